@@ -115,7 +115,7 @@ public static partial class ItemDefs
             }
         }
         if (!onlyStoreAds)
-            Log.Warning($"[ItemDefs] Content build on a registry holding {ItemInfo.items.Count} items; cleaning it first.");
+            ItemsLog.Warn($"[ItemDefs] Content build on a registry holding {ItemInfo.items.Count} items; cleaning it first.");
         ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
     }
 }

@@ -20,13 +20,13 @@ public static partial class ItemDefs
         t.Add(C("item_brain_50", [R("item_brain_25"), R("man_homo_australopithecus")], 0, Evo(9.0399998148608e11), CRY, 15, RESEARCH)); // 116
         t.Add(C("item_brain_74", [R("item_brain_50"), R("man_homo_habilis")], 0, Evo(2.35999999033344e12), CRY, 4001, RESEARCH, [E("effect_evo_tap", 1.5f)])); // 117
         t.Add(C("item_brain_93", [R("item_brain_74"), R("man_homo_erectus", 0, NoLine)], 0, Evo(2.419999958368256e13), CRY, 4002, RESEARCH, [E("item_humen", 0.5f)])); // 118
-        t.Add(C("item_brain_100", [R("item_humen"), R("item_brain_93", 0, NoLine)], 0, Evo(BASECOST_12 * 8), CRY, 41, RESEARCH, [E("effect_idea_tap_precent", 0.01f)])); // 119
+        t.Add(C("item_brain_100", [R("item_humen"), R("item_brain_93", 0, NoLine)], 0, BASECOST_12 * 8, CRY, 41, RESEARCH, [E("effect_idea_tap_precent", 0.01f)])); // 119
         t.Add(C("item_problem_solving", [R("item_brain_100"), R("item_humen", 49, NoLine)], 0, Evo(P10(6.3, 16)), CRY, 1089, RESEARCH, [E("item_humen", 1.5f)])); // 120
-        t.Add(C("item_morality", [R("item_brain_100"), R("item_humen", 99, NoLine)], 0, Evo(BASECOST_12 * PRODUCTION_MULTIPLIER_125), CRY, 1090, RESEARCH, [E("item_humen", 2)])); // 121
+        t.Add(C("item_morality", [R("item_brain_100"), R("item_humen", 99, NoLine)], 0, BASECOST_12 * PRODUCTION_MULTIPLIER_125, CRY, 1090, RESEARCH, [E("item_humen", 2)])); // 121
         t.Add(C("man_homo_australopithecus", [R("item_monkey"), R("item_brain_25")], 0, Evo(4.3899999100927997e11), CRY, 56, RESEARCH, [E("item_monkey", 0.4f)])); // 122
         t.Add(C("man_homo_habilis", [R("man_homo_australopithecus"), R("item_brain_50")], 0, Evo(8.6799998222336e11), CRY, 42, RESEARCH, [E("item_monkey", 0.75f)])); // 123
         t.Add(C("man_homo_erectus", [R("man_homo_habilis"), R("item_brain_74")], 0, Evo(5.349999978086399e12), CRY, 43, RESEARCH, [E("item_monkey", 1.1f)])); // 124
-        t.Add(C("man_neanderthal", [R("man_homo_erectus"), R("item_brain_93", 0, NoLine)], 0, Evo(BASECOST_12 * 20), CRY, 57, RESEARCH, [E("item_humen", 1)])); // 125
+        t.Add(C("man_neanderthal", [R("man_homo_erectus"), R("item_brain_93", 0, NoLine)], 0, BASECOST_12 * 20, CRY, 57, RESEARCH, [E("item_humen", 1)])); // 125
         t.Add(C("item_cart_skel", [R("item_fish"), R("item_shark", 0, NoLine)], 0, Evo(BASECOST_8 * 16), CRY, 1244, RESEARCH, [E("item_fish", 1)])); // 126
         t.Add(C("item_replace_teeth", [R("item_cart_skel")], 0, Evo(BASECOST_8 * 256), CRY, 1243, RESEARCH, [E("item_fish", 1)])); // 127
     }
