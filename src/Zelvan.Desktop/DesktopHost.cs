@@ -25,6 +25,13 @@ internal sealed class DesktopHost(HostOptions options)
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var exitCode = 0;
+        if (AudioProbe.WorthOpening())
+            Raylib.InitAudioDevice();
+        var audioReady = Raylib.IsAudioDeviceReady();
+        Console.WriteLine(audioReady ? "[Desktop] Sound device ready." : "[Desktop] No sound device; playing silently.");
+        var soundBank = audioReady ? new SoundBank() : null;
+        soundBank?.PlayMusic("bgmWelcome", 0.6f);
+        soundBank?.Play("preloadClick", 1f, 1f);
         var fonts = new FontSet([]);
         var text = new TextPainter(fonts);
         try
@@ -35,6 +42,7 @@ internal sealed class DesktopHost(HostOptions options)
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
+                soundBank?.Update();
                 seconds += Raylib.GetFrameTime();
                 var last = options.Frames is { } n && frame >= n;
 
@@ -57,6 +65,9 @@ internal sealed class DesktopHost(HostOptions options)
         finally
         {
             fonts.Dispose();
+            soundBank?.Dispose();
+            if (audioReady)
+                Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
         return exitCode;
