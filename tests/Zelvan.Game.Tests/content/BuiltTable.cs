@@ -39,6 +39,10 @@ internal static class BuiltTable
                 item.owned = count;
     }
 
+    /// <summary>A row is locked while some requirement's item is owned no more than its need.</summary>
+    public static bool IsLocked(ItemInfo row) =>
+        row.required.Any(q => !(ItemInfo.FindItem(q.id).owned > q.need));
+
     public static HashSet<string> LockedIds(IEnumerable<ItemInfo> rows) =>
-        rows.Where(r => r.locked).Select(r => r.type).ToHashSet();
+        rows.Where(IsLocked).Select(r => r.type).ToHashSet();
 }

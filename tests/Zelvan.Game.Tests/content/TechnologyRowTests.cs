@@ -82,10 +82,10 @@ public class TechnologyRowTests
         var generator = BuiltTable.Item(required);
 
         generator.owned = need;
-        Assert.True(item.locked, $"{row} should stay locked with {need} {required}");
+        Assert.True(BuiltTable.IsLocked(item), $"{row} should stay locked with {need} {required}");
 
         generator.owned = need + 1;
-        Assert.False(item.locked, $"{row} should open with {need + 1} {required}");
+        Assert.False(BuiltTable.IsLocked(item), $"{row} should open with {need + 1} {required}");
     }
 
     [Fact]
