@@ -1,6 +1,5 @@
 namespace Zelvan.Game.Content;
 
-using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 
 /// <summary>
@@ -11,7 +10,6 @@ using Zelvan.Game.Core.Items;
 public static class Sharks
 {
     public const string ITEM_SHARK = "item_shark";
-    const string ERROR_ID = "item_error";
 
     /// <summary>Trophies in dealing order, each with the meta item that remembers it across reboots.</summary>
     public static readonly IReadOnlyList<(string Trophy, string Meta)> DealOrder =
@@ -37,10 +35,11 @@ public static class Sharks
             var (trophyId, metaId) = DealOrder[pos];
             // Sharks k = pos, pos + n, pos + 2n, ... below the count land on this trophy.
             long dealt = received > pos ? (received - pos + n - 1) / n : 0;
-            var meta = ItemInfo.FindItem(metaId);
+            var meta = ItemInfo.FindItemOrNull(metaId);
             if (dealt > 0)
                 RaiseTo(meta, 1);
-            RaiseTo(ItemInfo.FindItem(trophyId), Math.Max(dealt, meta.owned >= 1 ? 1 : 0));
+            // A trophy whose meta item survived a reboot is owned again even without a count.
+            RaiseTo(ItemInfo.FindItemOrNull(trophyId), Math.Max(dealt, meta is { owned: >= 1 } ? 1 : 0));
         }
         return received > 0 ? DealOrder[(int)((received - 1) % n)].Trophy : null;
     }
@@ -52,11 +51,10 @@ public static class Sharks
     /// </summary>
     public static bool Repair()
     {
-        double received = ItemInfo.FindItem(ITEM_SHARK).owned;
         // The first shark always marks the leopard; without that mark the save lost its dealing.
-        bool broken = received > 0 && ItemInfo.FindItem(DealOrder[0].Meta).owned < 1;
+        bool broken = SharkCount() > 0 && !(ItemInfo.FindItemOrNull(DealOrder[0].Meta) is { owned: >= 1 });
         if (broken)
-            Log.Info("fixing sharks");
+            ItemsLog.Info("fixing sharks");
         Deal();
         return broken;
     }
@@ -68,24 +66,24 @@ public static class Sharks
     /// </summary>
     public static string? Give(int count)
     {
-        var shark = ItemInfo.FindItem(ITEM_SHARK);
-        if (shark.type == ERROR_ID)
+        var shark = ItemInfo.FindItemOrNull(ITEM_SHARK);
+        if (shark == null)
             return null;
-        shark.owned = Math.Max(0, shark.owned) + Math.Max(0, count);
-        Log.Info("sharks owned " + shark.owned);
+        double have = double.IsFinite(shark.owned) && shark.owned > 0 ? shark.owned : 0;
+        shark.owned = have + Math.Max(0, count);
+        ItemsLog.Info("sharks owned " + shark.owned);
         return Deal();
     }
 
     static long SharkCount()
     {
-        double owned = ItemInfo.FindItem(ITEM_SHARK).owned;
+        double owned = ItemInfo.FindItemOrNull(ITEM_SHARK)?.owned ?? 0;
         return double.IsFinite(owned) && owned > 0 ? (long)Math.Min(owned, int.MaxValue) : 0;
     }
 
-    static void RaiseTo(ItemInfo item, double value)
+    static void RaiseTo(ItemInfo? item, double value)
     {
-        // The placeholder answers unknown ids; it must keep its owned count of -1.
-        if (item.type != ERROR_ID && item.owned < value)
+        if (item != null && !(item.owned >= value))
             item.owned = value;
     }
 }
