@@ -20,8 +20,6 @@ public static partial class ItemDefs
     /// </summary>
     public static readonly ItemInfo ITEM_STORE_AD_DOUBLE;
     public static readonly ItemInfo ITEM_STORE_AD_SINGLE;
-    public const string STORE_AD_DOUBLE = "store_ad_double";
-    public const string STORE_AD_SINGLE = "store_ad_single";
 
     static ItemDefs()
     {
