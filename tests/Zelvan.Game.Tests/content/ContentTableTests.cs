@@ -137,8 +137,11 @@ public sealed class ContentTableTests : IDisposable
             {
                 Assert.False(string.IsNullOrEmpty(effect.id));
                 Assert.Equal(EffectMetaType.STANDARD, effect.type);
-                // Pseudo-items are rows of the table too, so every target must resolve.
-                if (ItemInfo.FindItemOrNull(effect.id) == null)
+                // Pseudo-items are rows of the table too, so every target must resolve; the meta
+                // rows' own effect keys (boost time, flux time, nanobot, value) are read by id only.
+                bool metaEffectKey = Array.IndexOf(defs, row) >= ItemDefs.MAIN_TABLE_SIZE
+                    && effect.id!.StartsWith("effect_", StringComparison.Ordinal);
+                if (ItemInfo.FindItemOrNull(effect.id) == null && !metaEffectKey)
                     unresolved.Add($"{row.type} affects {effect.id}");
             }
         }
