@@ -230,6 +230,13 @@ public partial class ItemInfo
 
     public void SetCostCurated() => isCurated = true;
 
+    /// <summary>The serialised fields that only a tree asset carries: the icon number and the progress-bar cycle length.</summary>
+    public void SetTreeAssetData(int spriteIndex, double dVar3)
+    {
+        _spriteIndex = spriteIndex;
+        _dVar3 = dVar3;
+    }
+
     /// <summary>True for the shared placeholder that answers unknown ids.</summary>
     public bool IsPlaceholder => ReferenceEquals(this, s_errorItem) || type == ERROR_ID;
 
