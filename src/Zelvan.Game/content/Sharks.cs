@@ -1,5 +1,6 @@
 namespace Zelvan.Game.Content;
 
+using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 
 /// <summary>
@@ -52,7 +53,7 @@ public static class Sharks
         // The first shark always marks the leopard; without that mark the save lost its dealing.
         bool broken = SharkCount() > 0 && !(ItemInfo.FindItemOrNull(DealOrder[0].Meta) is { owned: >= 1 });
         if (broken)
-            ItemsLog.Info("fixing sharks");
+            Log.Info("fixing sharks");
         Deal();
         return broken;
     }
@@ -69,7 +70,7 @@ public static class Sharks
             return null;
         double have = double.IsFinite(shark.owned) && shark.owned > 0 ? shark.owned : 0;
         shark.owned = have + Math.Max(0, count);
-        ItemsLog.Info("sharks owned " + shark.owned);
+        Log.Info("sharks owned " + shark.owned);
         return Deal();
     }
 
