@@ -94,6 +94,7 @@ public static partial class ItemDefs
     {
         defs = null;
         rowBuilt = null;
+        utcNow = () => DateTime.UtcNow;
     }
 
     static void ClearStaleRegistry()

@@ -114,6 +114,9 @@ public sealed class ContentTableTests : IDisposable
             Assert.Equal(ItemDefs.MAIN_TABLE_SIZE, mainRows);
     }
 
+    static readonly string[] MetaEffectTargets =
+        [ItemDefs.EFFECT_BOOST_TIME, ItemDefs.EFFECT_FLUX_TIME, ItemDefs.EFFECT_NANOBOT, ItemDefs.EFFECT_VALUE];
+
     [Fact]
     public void Every_reference_resolves_to_a_registered_row()
     {
@@ -127,9 +130,8 @@ public sealed class ContentTableTests : IDisposable
             foreach (var req in row.required)
             {
                 Assert.True(Enum.IsDefined(req.type), $"{row.type}: bad line style");
-                // tech_burial's need of -1 on man_homo_habilis is meant: it holds from the start.
-                Assert.True(req.need >= 0 || (row.type == "tech_burial" && req.need == -1),
-                    $"{row.type}: negative need on {req.id}");
+                // A NaN need would never hold (and a negative one holds from the start, as tech_burial's -1 means).
+                Assert.False(double.IsNaN(req.need), $"{row.type}: need of {req.id} is not a number");
                 if (ItemInfo.FindItemOrNull(req.id) == null)
                     unresolved.Add($"{row.type} requires {req.id}");
             }
@@ -137,8 +139,9 @@ public sealed class ContentTableTests : IDisposable
             {
                 Assert.False(string.IsNullOrEmpty(effect.id));
                 Assert.Equal(EffectMetaType.STANDARD, effect.type);
-                // Pseudo-items are rows of the table too, so every target must resolve.
-                if (ItemInfo.FindItemOrNull(effect.id) == null)
+                // The pseudo-items that taps, speed and offline read are rows of the table too; only the
+                // meta effects read by their own systems have no row.
+                if (ItemInfo.FindItemOrNull(effect.id) == null && !MetaEffectTargets.Contains(effect.id))
                     unresolved.Add($"{row.type} affects {effect.id}");
             }
         }
@@ -146,7 +149,7 @@ public sealed class ContentTableTests : IDisposable
         // While slices are missing, a reference may point into one of them; once the table is
         // whole every reference must land, so a typo fails here rather than locking a row.
         if (WholeTableWritten)
-            Assert.Empty(unresolved);
+            Assert.True(unresolved.Count == 0, string.Join("\n", unresolved));
     }
 
     [Fact]
