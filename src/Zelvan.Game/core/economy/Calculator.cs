@@ -153,7 +153,7 @@ public partial class Calculator : PerfectSingleton<Calculator>
     /// <summary>Writes the bank without counting production (purchases, scene start, loading).</summary>
     public void SetBankDirect(Cry value) => _bank = value;
 
-    protected override void Start()
+    public override void Start()
     {
         base.Start();
         if (!ReferenceEquals(InstanceIfLive, this))

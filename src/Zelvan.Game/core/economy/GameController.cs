@@ -88,7 +88,7 @@ public partial class GameController : GameControllerBase
     public Component? CurrentState =>
         gameViews != null && gameViews.TryGetValue(currentViewID, out Component? v) ? v : null;
 
-    protected override void Awake()
+    public override void Awake()
     {
         instance = this;
         GameInfo.CURRENT_SIM = SimulationMode.Primary;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.Core.Items;
 
@@ -38,9 +39,9 @@ public partial class ItemInfo
     /// <summary>The store row showing this item; set by the row.</summary>
     [NonSerialized] public object? uiView;
     /// <summary>The tree-side navigation node that can be triggered for this item.</summary>
-    [NonSerialized] public object? triggerable_tree;
+    [NonSerialized] public IUINode? triggerable_tree;
     /// <summary>The list-side navigation row for this item; a row sets it only when still null.</summary>
-    [NonSerialized] public object? triggerable_ui;
+    [NonSerialized] public IUINode? triggerable_ui;
     private bool bSynthetic;
     private string? displayType;
     public int[] levels = (int[])DefaultLevels.Clone();

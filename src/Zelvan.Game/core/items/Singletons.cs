@@ -34,7 +34,7 @@ public abstract class PerfectSingleton<T> : Component where T : PerfectSingleton
     private void TryInit() => _instance = (T)this;
 
     /// <summary>Derived classes call the base first.</summary>
-    protected override void Start()
+    public override void Start()
     {
         if (!ReferenceEquals(_instance, this) || !Exists(_instance))
         {
@@ -61,7 +61,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>The stored instance exactly as stored: may be absent or a destroyed component; test it before use.</summary>
     public static T? instance => _instance;
 
-    protected override void Awake()
+    public override void Awake()
     {
         if (isPersistant)
         {

@@ -28,7 +28,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         }
     }
 
-    protected override void Awake()
+    public override void Awake()
     {
         if (Exists(instance_) && !ReferenceEquals(instance_, this))
         {
@@ -39,7 +39,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         instance_ = (T)this;
     }
 
-    protected override void OnDestroy()
+    public override void OnDestroy()
     {
         if (ReferenceEquals(instance_, this))
         {
