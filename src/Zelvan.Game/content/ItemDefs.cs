@@ -1,3 +1,4 @@
+using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Content;
@@ -20,8 +21,6 @@ public static partial class ItemDefs
     /// </summary>
     public static readonly ItemInfo ITEM_STORE_AD_DOUBLE;
     public static readonly ItemInfo ITEM_STORE_AD_SINGLE;
-    public const string STORE_AD_DOUBLE = "store_ad_double";
-    public const string STORE_AD_SINGLE = "store_ad_single";
 
     static ItemDefs()
     {
@@ -115,7 +114,7 @@ public static partial class ItemDefs
             }
         }
         if (!onlyStoreAds)
-            ItemsLog.Warn($"[ItemDefs] Content build on a registry holding {ItemInfo.items.Count} items; cleaning it first.");
+            Log.Warn($"[ItemDefs] Content build on a registry holding {ItemInfo.items.Count} items; cleaning it first.");
         ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
     }
 }
