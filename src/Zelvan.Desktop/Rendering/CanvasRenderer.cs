@@ -5,6 +5,8 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using EColor = Zelvan.Engine.Color;
 using RColor = Raylib_cs.Color;
+using Image = Zelvan.Engine.UI.Image;
+using Transform = Zelvan.Engine.Transform;
 
 namespace Zelvan.Desktop.Rendering;
 

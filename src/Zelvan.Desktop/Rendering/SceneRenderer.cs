@@ -13,6 +13,8 @@ internal sealed class SceneRenderer(AssetCache assets)
     /// <param name="showTitle">No scene is loaded: show the game's title on the backdrop.</param>
     public void Draw(int width, int height, bool showTitle)
     {
+        // Clearing also empties the depth buffer, which the 3D pass relies on.
+        Raylib.ClearBackground(Palette.BackgroundLow);
         TitleBackdrop.DrawBackground(width, height);
         if (showTitle)
             TitleBackdrop.DrawTitle(assets.Text, width, height, Time.UnscaledTime);

@@ -179,7 +179,7 @@ internal sealed class TextLayout
                 else
                     while (i < text.Length && (text[i] == ' ') == blank && !IsCjk(text[i]))
                         i++;
-                var w = Width(text, start, i - start, size, bold, metrics);
+                var w = TextWidth(text, start, i - start, size, bold, metrics);
 
                 if (blank)
                 {
@@ -199,7 +199,7 @@ internal sealed class TextLayout
                     var pieceWidth = 0f;
                     for (var c = start; c < i; c++)
                     {
-                        var cw = Width(text, c, 1, size, bold, metrics);
+                        var cw = TextWidth(text, c, 1, size, bold, metrics);
                         if (pieceWidth > 0 && pieceWidth + cw > wrapWidth)
                         {
                             line.Add(new LayoutItem { Run = r, Start = pieceStart, Length = c - pieceStart, X = 0, Size = size });
@@ -265,7 +265,7 @@ internal sealed class TextLayout
     private float Measure(in LayoutItem item, IGlyphMetrics metrics)
     {
         var run = Runs[item.Run];
-        return Width(run.Text, item.Start, item.Length, item.Size, run.Bold || Settings.Bold, metrics);
+        return TextWidth(run.Text, item.Start, item.Length, item.Size, run.Bold || Settings.Bold, metrics);
     }
 
     private bool IsBlank(in LayoutItem item)
@@ -277,7 +277,7 @@ internal sealed class TextLayout
         return true;
     }
 
-    private static float Width(string text, int start, int length, float size, bool bold, IGlyphMetrics metrics)
+    private static float TextWidth(string text, int start, int length, float size, bool bold, IGlyphMetrics metrics)
     {
         var w = 0f;
         var span = text.AsSpan(start, length);

@@ -138,6 +138,11 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
     private void DrawParticles(Camera3D view)
     {
         var emitters = DrawLists.Emitters;
+        if (emitters.Count == 0)
+            return;
+        // Soft dots that never hide one another through the depth buffer.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
@@ -151,6 +156,8 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
                 Raylib.DrawBillboard(view, dot, Mirror(p.Position), p.Size, colour);
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     public static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
