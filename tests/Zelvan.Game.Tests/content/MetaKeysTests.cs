@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Zelvan.Engine;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
 
@@ -9,7 +10,7 @@ public sealed class MetaKeysTests : IDisposable
 {
     public void Dispose()
     {
-        ItemDefs.utcNow = () => DateTime.UtcNow;
+        WallClock.Reset();
         ContentFixture.Reset();
     }
 
@@ -67,7 +68,7 @@ public sealed class MetaKeysTests : IDisposable
     public void Unique_ids_join_base_counter_and_ticks()
     {
         var now = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
-        ItemDefs.utcNow = () => now;
+        WallClock.UseManual(now);
 
         string first = ItemDefs.CreateUniqueifiedId("SunTile");
         string second = ItemDefs.CreateUniqueifiedId("SunTile");
