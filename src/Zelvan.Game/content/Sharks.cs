@@ -1,5 +1,6 @@
 namespace Zelvan.Game.Content;
 
+using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 
 /// <summary>
@@ -9,17 +10,15 @@ using Zelvan.Game.Core.Items;
 /// </summary>
 public static class Sharks
 {
-    public const string ITEM_SHARK = "item_shark";
-
     /// <summary>Trophies in dealing order, each with the meta item that remembers it across reboots.</summary>
     public static readonly IReadOnlyList<(string Trophy, string Meta)> DealOrder =
     [
-        ("item_shark_leopard", "achievement_leopard"),
-        ("item_shark_tiger", "achievement_tiger"),
-        ("item_shark_whale", "achievement_whale"),
-        ("item_shark_white", "achievement_white"),
-        ("item_shark_hammer", "achievement_hammer"),
-        ("item_shark_megalodon", "achivement_megalodon"),
+        (ItemDefs.ITEM_SHARK_LEOPARD, ItemDefs.ACHIEVEMENT_LEOPARD),
+        (ItemDefs.ITEM_SHARK_TIGER, ItemDefs.ACHIEVEMENT_TIGER),
+        (ItemDefs.ITEM_SHARK_WHALE, ItemDefs.ACHIEVEMENT_WHALE),
+        (ItemDefs.ITEM_SHARK_WHITE, ItemDefs.ACHIEVEMENT_WHITE),
+        (ItemDefs.ITEM_SHARK_HAMMER, ItemDefs.ACHIEVEMENT_HAMMER),
+        (ItemDefs.ITEM_SHARK_MEGALODON, ItemDefs.ACHIEVEMENT_MEGALODON), // "achivement_", spelt so
     ];
 
     /// <summary>
@@ -54,7 +53,7 @@ public static class Sharks
         // The first shark always marks the leopard; without that mark the save lost its dealing.
         bool broken = SharkCount() > 0 && !(ItemInfo.FindItemOrNull(DealOrder[0].Meta) is { owned: >= 1 });
         if (broken)
-            ItemsLog.Info("fixing sharks");
+            Log.Info("fixing sharks");
         Deal();
         return broken;
     }
@@ -66,18 +65,18 @@ public static class Sharks
     /// </summary>
     public static string? Give(int count)
     {
-        var shark = ItemInfo.FindItemOrNull(ITEM_SHARK);
+        var shark = ItemInfo.FindItemOrNull(ItemDefs.ITEM_SHARK);
         if (shark == null)
             return null;
         double have = double.IsFinite(shark.owned) && shark.owned > 0 ? shark.owned : 0;
         shark.owned = have + Math.Max(0, count);
-        ItemsLog.Info("sharks owned " + shark.owned);
+        Log.Info("sharks owned " + shark.owned);
         return Deal();
     }
 
     static long SharkCount()
     {
-        double owned = ItemInfo.FindItemOrNull(ITEM_SHARK)?.owned ?? 0;
+        double owned = ItemInfo.FindItemOrNull(ItemDefs.ITEM_SHARK)?.owned ?? 0;
         return double.IsFinite(owned) && owned > 0 ? (long)Math.Min(owned, int.MaxValue) : 0;
     }
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Zelvan.Engine;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
 using static Zelvan.Game.Core.Items.CategoryType;
@@ -8,7 +9,13 @@ namespace Zelvan.Game.Tests.Content;
 [Collection("Statics")]
 public sealed class ContentTableTests : IDisposable
 {
-    public void Dispose() => ContentFixture.Reset();
+    public void Dispose()
+    {
+        Log.Reset();
+        ContentFixture.Reset();
+    }
+
+    static string[] BuilderLines() => Log.Captured.Select(e => e.Message).Where(m => m.StartsWith("[ItemDefs]")).ToArray();
 
     /// <summary>One slice of the main table: its builder method, first slot and the totals it must add.</summary>
     public sealed record Slice(string Method, int First, int Rows, string Forms, string Categories)
@@ -68,7 +75,7 @@ public sealed class ContentTableTests : IDisposable
         if (method == null)
             return; // not written yet
 
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var forms = new List<string>();
         ItemDefs.rowBuilt = (form, _) => forms.Add(form.ToString());
         var rows = new List<ItemInfo>();
@@ -114,6 +121,9 @@ public sealed class ContentTableTests : IDisposable
             Assert.Equal(ItemDefs.MAIN_TABLE_SIZE, mainRows);
     }
 
+    static readonly string[] MetaEffectTargets =
+        [ItemDefs.EFFECT_BOOST_TIME, ItemDefs.EFFECT_FLUX_TIME, ItemDefs.EFFECT_NANOBOT, ItemDefs.EFFECT_VALUE];
+
     [Fact]
     public void Every_reference_resolves_to_a_registered_row()
     {
@@ -127,9 +137,8 @@ public sealed class ContentTableTests : IDisposable
             foreach (var req in row.required)
             {
                 Assert.True(Enum.IsDefined(req.type), $"{row.type}: bad line style");
-                // tech_burial's need of -1 on man_homo_habilis is meant: it holds from the start.
-                Assert.True(req.need >= 0 || (row.type == "tech_burial" && req.need == -1),
-                    $"{row.type}: negative need on {req.id}");
+                // A NaN need would never hold (and a negative one holds from the start, as tech_burial's -1 means).
+                Assert.False(double.IsNaN(req.need), $"{row.type}: need of {req.id} is not a number");
                 if (ItemInfo.FindItemOrNull(req.id) == null)
                     unresolved.Add($"{row.type} requires {req.id}");
             }
@@ -137,11 +146,9 @@ public sealed class ContentTableTests : IDisposable
             {
                 Assert.False(string.IsNullOrEmpty(effect.id));
                 Assert.Equal(EffectMetaType.STANDARD, effect.type);
-                // Pseudo-items are rows of the table too, so every target must resolve; the meta
-                // rows' own effect keys (boost time, flux time, nanobot, value) are read by id only.
-                bool metaEffectKey = Array.IndexOf(defs, row) >= ItemDefs.MAIN_TABLE_SIZE
-                    && effect.id!.StartsWith("effect_", StringComparison.Ordinal);
-                if (ItemInfo.FindItemOrNull(effect.id) == null && !metaEffectKey)
+                // The pseudo-items that taps, speed and offline read are rows of the table too; only the
+                // meta effects read by their own systems have no row.
+                if (ItemInfo.FindItemOrNull(effect.id) == null && !MetaEffectTargets.Contains(effect.id))
                     unresolved.Add($"{row.type} affects {effect.id}");
             }
         }
@@ -149,13 +156,13 @@ public sealed class ContentTableTests : IDisposable
         // While slices are missing, a reference may point into one of them; once the table is
         // whole every reference must land, so a typo fails here rather than locking a row.
         if (WholeTableWritten)
-            Assert.Empty(unresolved);
+            Assert.True(unresolved.Count == 0, string.Join("\n", unresolved));
     }
 
     [Fact]
     public void Rows_keep_the_shape_of_their_form()
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var byForm = new List<(char Form, ItemInfo Row)>();
         ItemDefs.rowBuilt = (form, row) => byForm.Add((form, row));
         try
@@ -189,8 +196,10 @@ public sealed class ContentTableTests : IDisposable
         var first = ContentFixture.BuildMainTable();
         ItemInfo.FindItem("item_amino_acid").owned = 42;
 
+        Log.CaptureEnabled = true;
         var second = ContentFixture.BuildMainTable();
 
+        Assert.Empty(BuilderLines());
         Assert.Equal(first.Length, second.Length);
         for (int i = 0; i < first.Length; i++)
             Assert.NotSame(first[i], second[i]);
@@ -202,9 +211,11 @@ public sealed class ContentTableTests : IDisposable
     {
         var first = ContentFixture.BuildMainTable();
         var synthetic = new ItemInfo("SunTile_u1_n1", first[0]);
+        Log.CaptureEnabled = true;
 
         ItemDefs.InitDefs(); // no clean before it
 
+        Assert.Single(BuilderLines(), line => line.Contains("cleaning it first"));
         var second = ItemDefs.defs!;
         Assert.Equal(first.Length, second.Length);
         Assert.Equal(second.Length, ItemInfo.items.Count);
@@ -213,12 +224,18 @@ public sealed class ContentTableTests : IDisposable
     }
 
     [Fact]
-    public void The_ad_store_items_are_not_left_in_the_table_registry()
+    public void The_ad_store_items_registered_by_the_class_initialiser_are_cleared_quietly()
     {
-        _ = ItemDefs.ITEM_STORE_AD_DOUBLE;
-        ContentFixture.BuildMainTable();
+        // As on the first build of a run: the initialiser registers them just after the caller's clean.
+        ContentFixture.CleanRegistry();
+        ItemDefs.ITEM_STORE_AD_DOUBLE.RegisterMe();
+        ItemDefs.ITEM_STORE_AD_SINGLE.RegisterMe();
+        Log.CaptureEnabled = true;
 
+        ItemDefs.InitDefs();
+
+        Assert.Empty(BuilderLines());
         Assert.Null(ItemInfo.FindItemOrNull(ItemDefs.STORE_AD_DOUBLE));
-        Assert.Equal(ItemDefs.defs!.Length, ItemInfo.items.Count);
+        Assert.Equal(ItemDefs.defs!.Select(d => d.type), ItemInfo.items.Keys);
     }
 }

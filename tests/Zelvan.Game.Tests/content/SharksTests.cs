@@ -1,3 +1,4 @@
+using Zelvan.Engine;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
 
@@ -10,9 +11,18 @@ public sealed class SharksTests : IDisposable
     static readonly string[] Trophies = Sharks.DealOrder.Select(d => d.Trophy).ToArray();
     static readonly string[] Metas = Sharks.DealOrder.Select(d => d.Meta).ToArray();
 
-    public SharksTests() => ContentFixture.BuildMainTable();
+    public SharksTests()
+    {
+        ContentFixture.BuildMainTable();
+        Log.CaptureEnabled = true;
+        Log.ClearCaptured();
+    }
 
-    public void Dispose() => ContentFixture.Reset();
+    public void Dispose()
+    {
+        Log.Reset();
+        ContentFixture.Reset();
+    }
 
     static ItemInfo Row(string id) => ItemInfo.FindItemOrNull(id) ?? throw new Xunit.Sdk.XunitException("missing row " + id);
 
@@ -46,6 +56,7 @@ public sealed class SharksTests : IDisposable
         Assert.Equal("item_shark_tiger", Sharks.Give(1));
 
         Assert.Equal(8, Row("item_shark").owned);
+        Assert.True(Log.Contains("sharks owned 8"));
         Assert.Equal([2, 2, 1, 1, 1, 1], Owned(Trophies));
         // A repeat shark: the caller pays premium currency instead of showing an arrival.
         Assert.True(Row("item_shark_tiger").owned > 1);
@@ -67,6 +78,7 @@ public sealed class SharksTests : IDisposable
         Row("item_shark").owned = 3;
 
         Assert.True(Sharks.Repair());
+        Assert.True(Log.Contains("fixing sharks"));
 
         Assert.Equal(3, Row("item_shark").owned);
         Assert.Equal([1, 1, 1, 0, 0, 0], Owned(Trophies));
@@ -81,6 +93,7 @@ public sealed class SharksTests : IDisposable
         Row("item_shark_hammer").owned = 2; // more than the count explains; left alone
 
         Assert.False(Sharks.Repair());
+        Assert.False(Log.Contains("fixing sharks"));
 
         Assert.Equal([0, 0, 0, 1, 2, 0], Owned(Trophies));
         Assert.Equal(0, Row("item_shark").owned);
