@@ -75,7 +75,7 @@ public sealed class ContentTableTests : IDisposable
         if (method == null)
             return; // not written yet
 
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var forms = new List<string>();
         ItemDefs.rowBuilt = (form, _) => forms.Add(form.ToString());
         var rows = new List<ItemInfo>();
@@ -162,7 +162,7 @@ public sealed class ContentTableTests : IDisposable
     [Fact]
     public void Rows_keep_the_shape_of_their_form()
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var byForm = new List<(char Form, ItemInfo Row)>();
         ItemDefs.rowBuilt = (form, row) => byForm.Add((form, row));
         try
@@ -227,7 +227,7 @@ public sealed class ContentTableTests : IDisposable
     public void The_ad_store_items_registered_by_the_class_initialiser_are_cleared_quietly()
     {
         // As on the first build of a run: the initialiser registers them just after the caller's clean.
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         ItemDefs.ITEM_STORE_AD_DOUBLE.RegisterMe();
         ItemDefs.ITEM_STORE_AD_SINGLE.RegisterMe();
         Log.CaptureEnabled = true;

@@ -55,7 +55,7 @@ public sealed class MetaKeysTests : IDisposable
     [Fact]
     public void Tags_make_a_mode_row_a_meta_variable_too()
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var story = new ItemInfo("d_story", null, 0, 0, 0, 0, CategoryType.ACHIEVEMENT, [MetaTag.ACHIEVEMENT_CIV, MetaTag.ACHIEVEMENT_STORY]);
         var life = new ItemInfo("ac_acid_1", null, 0, 0, 0, 0, CategoryType.ACHIEVEMENT, [MetaTag.ACHIEVEMENT_LIFE]);
 
