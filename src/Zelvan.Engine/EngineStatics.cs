@@ -30,8 +30,14 @@ public static class EngineStatics
         Prefs.Reset();
         DataPaths.Reset();
         Screen.Reset();
+        QualitySettings.Reset();
+        ShaderGlobals.Reset();
         Application.Reset();
         Input.Reset();
+        Physics.Reset();
+        Resources.Reset();
+        Audio.Reset();
+        Localization.Reset();
         Canvas.ResetStatics();
         DrawLists.Reset();
         GameRandom.Reset();
