@@ -131,10 +131,11 @@ public static class SaveFileFormat
         {
             return new SaveReadResult(SaveStreamReader.Read(bytes, length), null);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e)
         {
-            // The decoder reports bad input through several exception types; all of them mean
-            // the same here: this is not a save we can use.
+            // The decoder reports bad input through many exception types (and a forged length can
+            // even ask for an impossible allocation); all of them mean the same here: this is not
+            // a save we can use.
             return Fail(e.Message);
         }
     }

@@ -187,23 +187,13 @@ internal sealed class NrbfBuilder
         return Class(id, "SaveFile", 2, members);
     }
 
-    /// <summary>A stream whose root has metaVars = record 3 and every other section null; <paramref name="rest"/> writes record 3 on.</summary>
-    public static byte[] WithMetaVars(Action<NrbfBuilder> rest)
-    {
-        var b = new NrbfBuilder().Header().Library().SaveFileRecord().Ref(3);
-        for (int i = 1; i < 10; i++)
-            b.Null();
-        rest(b);
-        return b.End().Bytes;
-    }
-
-    /// <summary>A stream whose root has dinoRanks = record 3 and every other section null.</summary>
-    public static byte[] WithDinoRanks(Action<NrbfBuilder> rest)
+    /// <summary>A stream whose root has section <paramref name="index"/> = record 3 and every other section null; <paramref name="rest"/> writes record 3 on.</summary>
+    public static byte[] WithSection(int index, Action<NrbfBuilder> rest)
     {
         var b = new NrbfBuilder().Header().Library().SaveFileRecord();
         for (int i = 0; i < 10; i++)
         {
-            if (i == 3)
+            if (i == index)
                 b.Ref(3);
             else
                 b.Null();
@@ -211,6 +201,10 @@ internal sealed class NrbfBuilder
         rest(b);
         return b.End().Bytes;
     }
+
+    public static byte[] WithMetaVars(Action<NrbfBuilder> rest) => WithSection(0, rest);
+
+    public static byte[] WithDinoRanks(Action<NrbfBuilder> rest) => WithSection(3, rest);
 
     /// <summary>metaVars with one entry "k" whose value is record 6; <paramref name="item"/> writes record 6 on.</summary>
     public static byte[] WithOneItem(Action<NrbfBuilder> item) => WithMetaVars(b =>
@@ -223,7 +217,7 @@ internal sealed class NrbfBuilder
     });
 
     /// <summary>A map record and its values: the comparer is record <paramref name="comparerId"/>, the pairs record <paramref name="pairsId"/>.</summary>
-    public NrbfBuilder MapRecord(int id, int version, int hashSize, bool pairs, int comparerId = 4, int pairsId = 5, string? name = null)
+    public NrbfBuilder MapRecord(int id, int version, int hashSize, bool pairs, int comparerId = 4, int pairsId = 5, string? name = null, string? pairName = null)
     {
         var members = new List<M>
         {
@@ -232,7 +226,7 @@ internal sealed class NrbfBuilder
             new("HashSize", TPrimitive, PInt32),
         };
         if (pairs)
-            members.Add(new M("KeyValuePairs", TSystemClass, ItemPair + "[]"));
+            members.Add(new M("KeyValuePairs", TSystemClass, (pairName ?? ItemPair) + "[]"));
         Class(id, name ?? ItemMap, null, members.ToArray());
         Int(version).Ref(comparerId).Int(hashSize);
         return pairs ? Ref(pairsId) : this;
