@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Zelvan.Game.Core.Items;
 
@@ -171,8 +172,9 @@ public static class SaveFileMagic
 {
     private const string LogName = "SaveFileMagic";
 
-    private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true };
-    private static readonly JsonSerializerOptions Indented = new() { IncludeFields = true, WriteIndented = true };
+    // The text is for people reading a file, not for a web page: keep "+" and non-ASCII letters as they are.
+    private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions Indented = new(Compact) { WriteIndented = true };
 
     /// <summary>The record's JSON text. Throws when a section is absent.</summary>
     public static string ToJson(SaveFile sf, bool bPrettyPrint) =>
