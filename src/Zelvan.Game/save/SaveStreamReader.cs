@@ -39,8 +39,38 @@ internal sealed class SaveStreamReader
     // Records already mapped, so a shared object stays shared and is mapped once.
     private readonly Dictionary<SerializationRecord, object> _mapped = new(ReferenceEqualityComparer.Instance);
 
+    // Type names and member lists are shared by every record of one layout, so each is checked once.
+    private readonly Dictionary<TypeName, string> _plainNames = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, string[]> _checkedMembers = new(ReferenceEqualityComparer.Instance);
+
+    // Where in the record the mapping is, for the error text; kept as parts so that nothing is
+    // built unless there is an error.
+    private readonly List<(string? Name, int Index)> _path = new();
+
     private SaveStreamReader()
     {
+    }
+
+    private void Enter(string name) => _path.Add((name, -1));
+    private void Enter(int index) => _path.Add((null, index));
+    private void EnterKey(string key) => _path.Add((key, -2));
+    private void Leave() => _path.RemoveAt(_path.Count - 1);
+
+    private InvalidDataException Bad(string message)
+    {
+        var where = new System.Text.StringBuilder();
+        foreach (var (name, index) in _path)
+        {
+            if (name == null)
+                where.Append('[').Append(index).Append(']');
+            else if (index == -2)
+                where.Append("[\"").Append(name).Append("\"]");
+            else if (where.Length == 0)
+                where.Append(name);
+            else
+                where.Append('.').Append(name);
+        }
+        return new InvalidDataException(where.Length == 0 ? message : where + ": " + message);
     }
 
     /// <summary>Decodes one message from the bytes and maps it; throws on anything that is not a save.</summary>
@@ -48,17 +78,17 @@ internal sealed class SaveStreamReader
     {
         using var stream = new MemoryStream(bytes, 0, length, writable: false);
         if (!NrbfDecoder.StartsWithPayloadHeader(stream))
-            throw Bad("not a serialised message");
+            throw new InvalidDataException("not a serialised message");
         var root = NrbfDecoder.Decode(stream, Options, leaveOpen: true);
         return new SaveStreamReader().MapSaveFile(root);
     }
 
-    private static InvalidDataException Bad(string message) => new(message);
-
     private SaveFile MapSaveFile(SerializationRecord root)
     {
-        var c = ExpectClass(root, SaveFormat.SaveFileType, "root");
-        ExpectMembers(c, SaveFileMembers, "SaveFile");
+        Enter("root");
+        var c = ExpectClass(root, SaveFormat.SaveFileType);
+        ExpectMembers(c, SaveFileMembers);
+        Leave();
         var save = new SaveFile
         {
             metaVars = Map(c, "metaVars", ItemPlain, MapItem),
@@ -95,13 +125,17 @@ internal sealed class SaveStreamReader
         return t.FullName;
     }
 
-    private static ClassRecord ExpectClass(object? raw, string plainName, string where)
+    private ClassRecord ExpectClass(object? raw, string plainName)
     {
         if (raw is not ClassRecord c)
-            throw Bad(where + ": expected " + plainName + ", found " + Describe(raw));
-        string found = Plain(c.TypeName);
+            throw Bad("expected " + plainName + ", found " + Describe(raw));
+        if (!_plainNames.TryGetValue(c.TypeName, out string? found))
+        {
+            found = Plain(c.TypeName);
+            _plainNames.Add(c.TypeName, found);
+        }
         if (!string.Equals(found, plainName, StringComparison.Ordinal))
-            throw Bad(where + ": expected " + plainName + ", found " + found);
+            throw Bad("expected " + plainName + ", found " + found);
         return c;
     }
 
@@ -113,157 +147,177 @@ internal sealed class SaveStreamReader
         _ => raw.GetType().Name,
     };
 
-    private static void ExpectMembers(ClassRecord c, string[] expected, string where)
+    private void ExpectMembers(ClassRecord c, string[] expected)
     {
+        var names = c.MemberNames;
+        if (_checkedMembers.TryGetValue(names, out var checkedAs) && ReferenceEquals(checkedAs, expected))
+            return;
         int count = 0;
-        foreach (string name in c.MemberNames)
+        foreach (string name in names)
         {
             if (Array.IndexOf(expected, name) < 0)
-                throw Bad(where + ": unexpected member " + name);
+                throw Bad("unexpected member " + name);
             count++;
         }
         if (count != expected.Length)
-            throw Bad(where + ": members missing");
+            throw Bad("members missing");
+        _checkedMembers[names] = expected;
     }
 
     // --- primitives ------------------------------------------------------------------------------
 
-    private static int Int(ClassRecord c, string member, string where) =>
-        c.GetRawValue(member) is int v ? v : throw Bad(where + "." + member + ": not a 32-bit integer");
+    private int Int(ClassRecord c, string member) =>
+        c.GetRawValue(member) is int v ? v : throw Bad(member + ": not a 32-bit integer");
 
-    private static bool Bool(ClassRecord c, string member, string where) =>
-        c.GetRawValue(member) is bool v ? v : throw Bad(where + "." + member + ": not a boolean");
+    private bool Bool(ClassRecord c, string member) =>
+        c.GetRawValue(member) is bool v ? v : throw Bad(member + ": not a boolean");
 
-    private static double Number(ClassRecord c, string member, string where)
+    private double Number(ClassRecord c, string member)
     {
         if (c.GetRawValue(member) is not double v)
-            throw Bad(where + "." + member + ": not a double");
+            throw Bad(member + ": not a double");
         if (!SaveRecordCheck.IsFinite(v))
-            throw Bad(where + "." + member + ": not a finite number");
+            throw Bad(member + ": not a finite number");
         return v;
     }
 
-    private static string? Text(object? raw, string where)
+    private string? Text(object? raw)
     {
         if (raw == null)
             return null;
         if (raw is not string s)
-            throw Bad(where + ": not a text");
+            throw Bad("not a text");
         if (s.Length > SaveFormat.MaxStringLength)
-            throw Bad(where + ": text too long");
+            throw Bad("text too long");
         return s;
     }
 
-    private SerializationRecord?[] Elements(object? raw, int maxLength, string where)
+    private SerializationRecord?[] Elements(object? raw, int maxLength)
     {
         if (raw is not SZArrayRecord<SerializationRecord> array)
-            throw Bad(where + ": expected an array of records, found " + Describe(raw));
+            throw Bad("expected an array of records, found " + Describe(raw));
         if (array.Length > maxLength)
-            throw Bad(where + ": " + array.Length + " elements, at most " + maxLength + " allowed");
+            throw Bad(array.Length + " elements, at most " + maxLength + " allowed");
         return array.GetArray(allowNulls: true);
     }
 
     // --- maps ------------------------------------------------------------------------------------
 
-    private Dictionary<string, T>? Map<T>(ClassRecord owner, string member, string valuePlain, Func<object?, string, T> mapValue)
+    private Dictionary<string, T>? Map<T>(ClassRecord owner, string member, string valuePlain, Func<object?, T> mapValue)
     {
         object? raw = owner.GetRawValue(member);
         if (raw == null)
             return null;
-        string mapPlain = SaveFormat.DictionaryType + "[" + StringPlain + "," + valuePlain + "]";
-        var c = ExpectClass(raw, mapPlain, member);
+        Enter(member);
+        var c = ExpectClass(raw, SaveFormat.DictionaryType + "[" + StringPlain + "," + valuePlain + "]");
         if (_mapped.TryGetValue(c, out var known))
+        {
+            Leave();
             return (Dictionary<string, T>)known;
+        }
 
         bool hasPairs = c.HasMember("KeyValuePairs");
-        ExpectMembers(c, hasPairs ? MapMembersWithPairs : MapMembers, member);
-        int version = Int(c, "Version", member);
-        int hashSize = Int(c, "HashSize", member);
+        ExpectMembers(c, hasPairs ? MapMembersWithPairs : MapMembers);
+        int version = Int(c, "Version");
+        int hashSize = Int(c, "HashSize");
         if (hashSize < 0 || hashSize > SaveFormat.MaxHashSize)
-            throw Bad(member + ": storage size " + hashSize + " out of range");
+            throw Bad("storage size " + hashSize + " out of range");
         object? comparer = c.GetRawValue("Comparer");
         if (comparer != null)
         {
-            var cmp = ExpectClass(comparer, ComparerPlain, member + ".Comparer");
-            ExpectMembers(cmp, [], member + ".Comparer");
+            Enter("Comparer");
+            ExpectMembers(ExpectClass(comparer, ComparerPlain), []);
+            Leave();
         }
         if (hashSize == 0 && hasPairs)
-            throw Bad(member + ": entries stored without storage");
+            throw Bad("entries stored without storage");
         if (hashSize != 0 && !hasPairs)
-            throw Bad(member + ": storage without entries");
+            throw Bad("storage without entries");
 
         var map = new Dictionary<string, T>(hashSize);
         if (hasPairs)
         {
-            var pairs = Elements(c.GetRawValue("KeyValuePairs"), SaveFormat.MaxMapEntries, member + ".KeyValuePairs");
+            Enter("KeyValuePairs");
+            var pairs = Elements(c.GetRawValue("KeyValuePairs"), SaveFormat.MaxMapEntries);
+            Leave();
             string pairPlain = SaveFormat.KeyValuePairType + "[" + StringPlain + "," + valuePlain + "]";
-            foreach (var element in pairs)
+            for (int i = 0; i < pairs.Length; i++)
             {
-                var pair = ExpectClass(element, pairPlain, member + " entry");
-                ExpectMembers(pair, PairMembers, member + " entry");
-                string key = Text(pair.GetRawValue("key"), member + " key") ?? throw Bad(member + ": entry without key");
-                T value = mapValue(pair.GetRawValue("value"), member + "[" + key + "]");
+                Enter(i);
+                var pair = ExpectClass(pairs[i], pairPlain);
+                ExpectMembers(pair, PairMembers);
+                string key = Text(pair.GetRawValue("key")) ?? throw Bad("entry without key");
+                Leave();
+                EnterKey(key);
+                T value = mapValue(pair.GetRawValue("value"));
                 if (!map.TryAdd(key, value))
-                    throw Bad(member + ": key " + key + " stored twice");
+                    throw Bad("key stored twice");
+                Leave();
             }
         }
         CollectionVersion<string, T>.Of(map) = version;
         _mapped.Add(c, map);
+        Leave();
         return map;
     }
 
     // A text value may be absent (a date never set); item, timer, rank and mission entries may not.
-    private static string MapText(object? raw, string where) => Text(raw, where)!;
+    private string MapText(object? raw) => Text(raw)!;
 
-    private static int MapInt(object? raw, string where) => raw is int v ? v : throw Bad(where + ": not a 32-bit integer");
+    private int MapInt(object? raw) => raw is int v ? v : throw Bad("not a 32-bit integer");
 
-    private ItemSaveData MapItem(object? raw, string where)
+    private ItemSaveData MapItem(object? raw)
     {
-        var c = ExpectClass(raw, ItemPlain, where);
+        var c = ExpectClass(raw, ItemPlain);
         if (_mapped.TryGetValue(c, out var known))
             return (ItemSaveData)known;
-        ExpectMembers(c, ItemMembers, where);
+        ExpectMembers(c, ItemMembers);
         var item = new ItemSaveData
         {
-            owned = Number(c, "owned", where),
-            progress = Number(c, "progress", where),
-            dVar1 = Number(c, "dVar1", where),
-            dVars = Doubles(c.GetRawValue("dVars"), where + ".dVars"),
+            owned = Number(c, "owned"),
+            progress = Number(c, "progress"),
+            dVar1 = Number(c, "dVar1"),
+            dVars = Doubles(c.GetRawValue("dVars")),
         };
         _mapped.Add(c, item);
         return item;
     }
 
-    private double[]? Doubles(object? raw, string where)
+    private double[]? Doubles(object? raw)
     {
         if (raw == null)
             return null;
+        Enter("dVars");
         if (raw is not SZArrayRecord<double> array)
-            throw Bad(where + ": expected an array of doubles, found " + Describe(raw));
+            throw Bad("expected an array of doubles, found " + Describe(raw));
         if (_mapped.TryGetValue(array, out var known))
+        {
+            Leave();
             return (double[])known;
+        }
         if (array.Length > SaveFormat.MaxDoublesPerItem)
-            throw Bad(where + ": " + array.Length + " values, at most " + SaveFormat.MaxDoublesPerItem + " allowed");
+            throw Bad(array.Length + " values, at most " + SaveFormat.MaxDoublesPerItem + " allowed");
         var values = array.GetArray();
         foreach (double d in values)
         {
             if (!SaveRecordCheck.IsFinite(d))
-                throw Bad(where + ": not a finite number");
+                throw Bad("not a finite number");
         }
         _mapped.Add(array, values);
+        Leave();
         return values;
     }
 
-    private GameTimer MapTimer(object? raw, string where)
+    private GameTimer MapTimer(object? raw)
     {
-        var c = ExpectClass(raw, TimerPlain, where);
+        var c = ExpectClass(raw, TimerPlain);
         if (_mapped.TryGetValue(c, out var known))
             return (GameTimer)known;
-        ExpectMembers(c, TimerMembers, where);
+        ExpectMembers(c, TimerMembers);
         if (c.GetRawValue("startTime") is not DateTime start)
-            throw Bad(where + ".startTime: not a date-time");
+            throw Bad("startTime: not a date-time");
         if (c.GetRawValue("duration") is not TimeSpan duration)
-            throw Bad(where + ".duration: not a duration");
+            throw Bad("duration: not a duration");
         var timer = new GameTimer(start, duration);
         _mapped.Add(c, timer);
         return timer;
@@ -276,70 +330,87 @@ internal sealed class SaveStreamReader
         object? raw = owner.GetRawValue(member);
         if (raw == null)
             return null;
-        var c = ExpectClass(raw, RankListPlain, member);
+        Enter(member);
+        var c = ExpectClass(raw, RankListPlain);
         if (_mapped.TryGetValue(c, out var known))
+        {
+            Leave();
             return (List<RankSaveData>)known;
-        ExpectMembers(c, ListMembers, member);
-        int size = Int(c, "_size", member);
-        int version = Int(c, "_version", member);
-        var items = Elements(c.GetRawValue("_items"), SaveFormat.MaxListCapacity, member + "._items");
+        }
+        ExpectMembers(c, ListMembers);
+        int size = Int(c, "_size");
+        int version = Int(c, "_version");
+        Enter("_items");
+        var items = Elements(c.GetRawValue("_items"), SaveFormat.MaxListCapacity);
+        Leave();
         if (size < 0 || size > items.Length)
-            throw Bad(member + ": size " + size + " outside its storage of " + items.Length);
+            throw Bad("size " + size + " outside its storage of " + items.Length);
 
         // Keep the storage length, so the list is written back the way it was read.
         var list = new List<RankSaveData>(items.Length);
         for (int i = 0; i < size; i++)
-            list.Add(MapRank(items[i], member + "[" + i + "]"));
+        {
+            Enter(i);
+            list.Add(MapRank(items[i]));
+            Leave();
+        }
         CollectionVersion<RankSaveData>.Of(list) = version;
         _mapped.Add(c, list);
+        Leave();
         return list;
     }
 
-    private RankSaveData MapRank(SerializationRecord? raw, string where)
+    private RankSaveData MapRank(SerializationRecord? raw)
     {
-        var c = ExpectClass(raw, SaveFormat.RankSaveDataType, where);
+        var c = ExpectClass(raw, SaveFormat.RankSaveDataType);
         if (_mapped.TryGetValue(c, out var known))
             return (RankSaveData)known;
-        ExpectMembers(c, RankMembers, where);
+        ExpectMembers(c, RankMembers);
         var rank = new RankSaveData
         {
-            completed = Int(c, "completed", where),
-            collected = Int(c, "collected", where),
-            missions = Missions(c.GetRawValue("missions"), where + ".missions"),
+            completed = Int(c, "completed"),
+            collected = Int(c, "collected"),
+            missions = Missions(c.GetRawValue("missions")),
         };
         _mapped.Add(c, rank);
         return rank;
     }
 
-    private MissionSaveData[]? Missions(object? raw, string where)
+    private MissionSaveData[]? Missions(object? raw)
     {
         if (raw == null)
             return null;
-        var elements = Elements(raw, SaveFormat.MaxMissionsPerRank, where);
-        var arrayId = (SerializationRecord)raw;
-        if (_mapped.TryGetValue(arrayId, out var known))
+        Enter("missions");
+        if (raw is SerializationRecord record && _mapped.TryGetValue(record, out var known))
+        {
+            Leave();
             return (MissionSaveData[])known;
+        }
+        var elements = Elements(raw, SaveFormat.MaxMissionsPerRank);
         var missions = new MissionSaveData[elements.Length];
         for (int i = 0; i < elements.Length; i++)
-            missions[i] = MapMission(elements[i], where + "[" + i + "]");
-        _mapped.Add(arrayId, missions);
+        {
+            Enter(i);
+            missions[i] = MapMission(elements[i]);
+            Leave();
+        }
+        _mapped.Add((SerializationRecord)raw, missions);
+        Leave();
         return missions;
     }
 
-    private MissionSaveData MapMission(SerializationRecord? raw, string where)
+    private MissionSaveData MapMission(SerializationRecord? raw)
     {
-        var c = ExpectClass(raw, SaveFormat.MissionSaveDataType, where);
+        var c = ExpectClass(raw, SaveFormat.MissionSaveDataType);
         if (_mapped.TryGetValue(c, out var known))
             return (MissionSaveData)known;
-        ExpectMembers(c, MissionMembers, where);
-        var mission = new MissionSaveData
+        ExpectMembers(c, MissionMembers);
+        return (MissionSaveData)(_mapped[c] = new MissionSaveData
         {
-            earned = Number(c, "earned", where),
-            active = Bool(c, "active", where),
-            complete = Bool(c, "complete", where),
-            collected = Bool(c, "collected", where),
-        };
-        _mapped.Add(c, mission);
-        return mission;
+            earned = Number(c, "earned"),
+            active = Bool(c, "active"),
+            complete = Bool(c, "complete"),
+            collected = Bool(c, "collected"),
+        });
     }
 }

@@ -102,9 +102,9 @@ public class SaveBadInputTests
         ["item entry missing"] = (() => Pairs(1, 3, b => b.PairRecord(-7).Str(8, "k").Null()), "found null"),
         ["entry without key"] = (() => Pairs(1, 3, b => b.PairRecord(-7).Null().Ref(6).ItemRecord(6).Null()), "entry without key"),
         ["key stored twice"] = (() => Pairs(2, 3, b => b.PairRecord(-7).Str(8, "k").Ref(6).ClassWithId(-9, -7).Ref(8).Ref(6)
-            .ItemRecord(6).Null()), "key k stored twice"),
+            .ItemRecord(6).Null()), "metaVars[\"k\"]: key stored twice"),
         ["entry of another type"] = (() => Pairs(1, 3, b => b.Class(-7, "System.Collections.Generic.KeyValuePair`2[" + StringArg + "," + StringArg + "]", null,
-            new M("key", TString), new M("value", TString)).Str(8, "k").Str(9, "v")), "metaVars entry: expected"),
+            new M("key", TString), new M("value", TString)).Str(8, "k").Str(9, "v")), "metaVars[0]: expected"),
         ["map entries past the limit"] = (() => Pairs(1_000_000, 3, b => b.Nulls(1_000_000)), "1000000 elements"),
         ["map entries with a huge length"] = (() => Pairs(int.MaxValue, 3, b => b.PairRecord(-7).Str(8, "k").Null()), null),
         ["storage size negative"] = (() => Pairs(0, -1, _ => { }), "storage size -1"),
