@@ -68,6 +68,10 @@ internal static class SaveRecordCheck
             return name + ": more than " + SaveFormat.MaxMapEntries + " entries";
         if (map.EnsureCapacity(0) > SaveFormat.MaxHashSize)
             return name + ": storage larger than " + SaveFormat.MaxHashSize;
+        // Keys are stored as compared by exact text; a map that compares them otherwise (ignoring
+        // case, say) would come back with other rules.
+        if (!ReferenceEquals(map.Comparer, EqualityComparer<string>.Default) && !ReferenceEquals(map.Comparer, StringComparer.Ordinal))
+            return name + ": keys compared by another rule than exact text";
         foreach (var key in map.Keys)
         {
             string? p = Text(key, name + " key");

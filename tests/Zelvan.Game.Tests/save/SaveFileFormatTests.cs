@@ -58,6 +58,11 @@ public class SaveFileFormatTests
             s.eventRanks.Add(new RankSaveData());
             return s;
         },
+        ["map given the exact-text comparer"] = () =>
+        {
+            var s = new SaveFile { customVars = new Dictionary<string, string>(StringComparer.Ordinal) { ["a"] = "1", ["A"] = "2" } };
+            return s;
+        },
         ["maps that lost entries"] = () =>
         {
             var s = new SaveFile();
@@ -204,6 +209,7 @@ public class SaveFileFormatTests
         ["mission entry missing"] = s => s.dinoRanks!.Add(new RankSaveData { missions = [null!] }),
         ["key with a lone surrogate"] = s => s.customVars!.Add("bad\ud800", "x"),
         ["text with a lone surrogate"] = s => s.customVars!.Add("bad", "\udc00"),
+        ["map that ignores the case of its keys"] = s => s.customVars = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase) { ["a"] = "1" },
         ["too many values on an item"] = s => s.metaVars!.Add("a", new ItemSaveData { dVars = new double[100_000] }),
     };
 
