@@ -1,1 +1,10 @@
-Console.WriteLine("Zelvan");
+using Zelvan.Desktop;
+
+var options = HostOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"Zelvan: {error}");
+    Console.Error.WriteLine(HostOptions.Usage);
+    return 2;
+}
+return new DesktopHost(options).Run();

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Zelvan.Desktop.Assets;
+
+/// <summary>One rasterised font and the advance of each of its glyphs, kept on our side so measuring text costs no native call.</summary>
+internal sealed unsafe class DesktopFont
+{
+    private readonly Dictionary<int, float> advances = [];
+
+    public Font Font { get; }
+    public bool IsDefault { get; }
+    public float BaseSize => Font.BaseSize;
+
+    public DesktopFont(Font font, bool isDefault)
+    {
+        Font = font;
+        IsDefault = isDefault;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            // Same rule as the native text drawing: a glyph without an advance steps by its width.
+            advances[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+        }
+    }
+
+    public bool Has(int codepoint) => advances.ContainsKey(codepoint);
+
+    public float Advance(int codepoint, float size) =>
+        advances.TryGetValue(codepoint, out var a) ? a * size / Font.BaseSize : 0f;
+
+    public void Draw(int codepoint, Vector2 position, float size, Color colour) =>
+        Raylib.DrawTextCodepoint(Font, codepoint, position, size, colour);
+}
+
+/// <summary>
+/// The regular, bold and (where the system has one) Chinese fonts, found by path with Raylib's own font as the fallback.
+/// Each is rasterised twice: a small atlas for body text and a large one for titles, so neither is blurred by scaling.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    public const int SmallRaster = 32;
+    public const int LargeRaster = 96;
+    /// <summary>Text up to this size draws from the small atlas.</summary>
+    public const float LargeFrom = 44f;
+
+    private readonly List<Font> owned = [];
+    private readonly Style small;
+    private readonly Style large;
+
+    private sealed record Style(DesktopFont Regular, DesktopFont Bold, DesktopFont? Cjk);
+
+    public string Description { get; }
+
+    public FontSet(IEnumerable<string> texts)
+    {
+        var codepoints = FontCodepoints.Build(texts);
+        var regularPath = FontFiles.Find(FontFiles.RegularNames);
+        var boldPath = FontFiles.Find(FontFiles.BoldNames);
+        var cjkPath = FontFiles.FindCjk();
+
+        var regularCoverage = Coverage(regularPath);
+        var boldCoverage = Coverage(boldPath);
+        // Whatever the main font lacks (the Chinese number forms, mostly) comes from a CJK font if there is one.
+        var missing = regularCoverage.Count == 0 ? [] : codepoints.Where(c => !regularCoverage.Contains(c)).ToArray();
+        var cjkCoverage = missing.Length > 0 ? Coverage(cjkPath) : [];
+
+        small = Make(SmallRaster);
+        large = Make(LargeRaster);
+
+        Description = regularPath is null || small.Regular.IsDefault
+            ? "Raylib's built-in font (no DejaVu or Noto font found)"
+            : $"{Path.GetFileName(regularPath)}{(small.Cjk is null ? "" : " with " + Path.GetFileName(cjkPath) + " for CJK")}";
+
+        Style Make(int raster)
+        {
+            var regular = Load(regularPath, codepoints, regularCoverage, raster)
+                ?? new DesktopFont(Raylib.GetFontDefault(), isDefault: true);
+            var bold = Load(boldPath, codepoints, boldCoverage, raster) ?? regular;
+            var cjk = cjkCoverage.Count > 0 ? Load(cjkPath, missing, cjkCoverage, raster) : null;
+            return new Style(regular, bold, cjk);
+        }
+    }
+
+    /// <summary>The font that draws <paramref name="codepoint"/> at <paramref name="size"/>: the asked style, then the others, then the main font's '?'.</summary>
+    public DesktopFont For(int codepoint, bool bold, float size)
+    {
+        var style = size > LargeFrom ? large : small;
+        var first = bold ? style.Bold : style.Regular;
+        if (first.Has(codepoint))
+            return first;
+        if (style.Regular.Has(codepoint))
+            return style.Regular;
+        if (style.Cjk is not null && style.Cjk.Has(codepoint))
+            return style.Cjk;
+        return first;
+    }
+
+    private static HashSet<int> Coverage(string? path)
+    {
+        if (path is null)
+            return [];
+        try
+        {
+            return FontCoverage.Read(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    private DesktopFont? Load(string? path, int[] codepoints, HashSet<int> coverage, int raster)
+    {
+        if (path is null || !File.Exists(path))
+            return null;
+        // When the map cannot be read, ask for everything and let the rasteriser do what it can.
+        var wanted = coverage.Count == 0 ? codepoints : codepoints.Where(coverage.Contains).ToArray();
+        if (wanted.Length == 0)
+            return null;
+        var font = Raylib.LoadFontEx(path, raster, wanted, wanted.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+            return null;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        owned.Add(font);
+        return new DesktopFont(font, isDefault: false);
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in owned)
+            Raylib.UnloadFont(font);
+        owned.Clear();
+    }
+}

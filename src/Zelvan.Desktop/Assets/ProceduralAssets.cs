@@ -1,0 +1,119 @@
+namespace Zelvan.Desktop.Assets;
+
+internal enum PrimitiveShape { Cube, Sphere, Cylinder, Cone }
+
+/// <summary>How a model path is drawn: a flat-shaded primitive in one palette colour.</summary>
+internal readonly record struct ModelLook(PrimitiveShape Shape, int ColourIndex);
+
+/// <summary>How a sprite is drawn: a rounded badge in one palette colour carrying one glyph.</summary>
+internal readonly record struct BadgeLook(int ColourIndex, int Glyph);
+
+internal enum Waveform { Sine, Triangle }
+
+/// <summary>A short synthesised tone; a second frequency makes it a two-note chirp.</summary>
+internal readonly record struct ToneSpec(float Frequency, float SecondFrequency, float Seconds, Waveform Wave);
+
+/// <summary>A soft looping chord.</summary>
+internal readonly record struct PadSpec(float Root, bool Minor);
+
+/// <summary>
+/// Maps asset paths to procedural stand-ins. Everything is derived from a stable hash of the path,
+/// so the same path looks and sounds the same on every run and every machine.
+/// </summary>
+internal static class ProceduralAssets
+{
+    /// <summary>Symbols a badge can carry; all of them are in DejaVu Sans and in the loaded codepoints.</summary>
+    public static readonly int[] BadgeGlyphs =
+    [
+        '●', '▲', '■', '◆', '★', '✚', '♥', '♣', '♠', '♦', '☀', '☁', '☂', '☘', '✿', '❖',
+        '✦', '♪', '⚙', '⚛', '☄', 'Ω', 'Δ', 'Σ', 'Ψ', 'λ', 'π', '∞', '☾', '✧', '⬢', '◐',
+    ];
+
+    // Words in a path that suggest a shape; anything else gets a shape from the hash.
+    private static readonly (string Word, PrimitiveShape Shape)[] ShapeHints =
+    [
+        ("sphere", PrimitiveShape.Sphere), ("planet", PrimitiveShape.Sphere), ("earth", PrimitiveShape.Sphere),
+        ("sun", PrimitiveShape.Sphere), ("moon", PrimitiveShape.Sphere), ("star", PrimitiveShape.Sphere),
+        ("ball", PrimitiveShape.Sphere), ("cell", PrimitiveShape.Sphere), ("egg", PrimitiveShape.Sphere),
+        ("orb", PrimitiveShape.Sphere), ("bubble", PrimitiveShape.Sphere), ("molecule", PrimitiveShape.Sphere),
+        ("atom", PrimitiveShape.Sphere), ("geode", PrimitiveShape.Sphere),
+        ("tree", PrimitiveShape.Cone), ("pine", PrimitiveShape.Cone), ("cone", PrimitiveShape.Cone),
+        ("mountain", PrimitiveShape.Cone), ("rocket", PrimitiveShape.Cone), ("spike", PrimitiveShape.Cone),
+        ("tower", PrimitiveShape.Cylinder), ("pillar", PrimitiveShape.Cylinder), ("column", PrimitiveShape.Cylinder),
+        ("cylinder", PrimitiveShape.Cylinder), ("trunk", PrimitiveShape.Cylinder), ("tube", PrimitiveShape.Cylinder),
+        ("cube", PrimitiveShape.Cube), ("box", PrimitiveShape.Cube), ("crate", PrimitiveShape.Cube),
+        ("building", PrimitiveShape.Cube), ("house", PrimitiveShape.Cube), ("block", PrimitiveShape.Cube),
+    ];
+
+    /// <summary>FNV-1a over the UTF-16 code units; string.GetHashCode changes between runs, this does not.</summary>
+    public static uint Hash(string text)
+    {
+        var h = 2166136261u;
+        foreach (var c in text)
+        {
+            h ^= c;
+            h *= 16777619u;
+        }
+        return h;
+    }
+
+    /// <summary>Spreads small numbers (sprite indices) over the whole range before mixing them in.</summary>
+    public static uint Mix(uint h, int value)
+    {
+        var x = h ^ unchecked((uint)value * 0x9E3779B1u);
+        x ^= x >> 16;
+        x *= 0x85EBCA6Bu;
+        x ^= x >> 13;
+        x *= 0xC2B2AE35u;
+        x ^= x >> 16;
+        return x;
+    }
+
+    public static ModelLook ModelFor(string path)
+    {
+        var h = Hash(path);
+        var colour = (int)(h % (uint)Palette.Accents.Length);
+        var name = FileNameOf(path);
+        foreach (var (word, shape) in ShapeHints)
+        {
+            if (name.Contains(word, StringComparison.OrdinalIgnoreCase))
+                return new ModelLook(shape, colour);
+        }
+        return new ModelLook((PrimitiveShape)((h >> 8) % 4), colour);
+    }
+
+    public static BadgeLook BadgeFor(string sheetPath, int index)
+    {
+        var h = Mix(Hash(sheetPath), index);
+        return new BadgeLook((int)(h % (uint)Palette.Accents.Length), BadgeGlyphs[(h >> 8) % (uint)BadgeGlyphs.Length]);
+    }
+
+    // Minor pentatonic over two octaves from A3: pleasant in any order.
+    private static readonly int[] Pentatonic = [0, 3, 5, 7, 10, 12, 15, 17, 19, 22];
+
+    public static ToneSpec ToneFor(string soundName)
+    {
+        var h = Hash(soundName);
+        var step = Pentatonic[h % (uint)Pentatonic.Length];
+        var frequency = 220f * MathF.Pow(2f, step / 12f);
+        var seconds = 0.08f + (h >> 8) % 8 * 0.02f;
+        var wave = ((h >> 12) & 1) == 0 ? Waveform.Sine : Waveform.Triangle;
+        // A third of the sounds rise by a fifth: they read as "something good happened".
+        var second = (h >> 16) % 3 == 0 ? frequency * 1.5f : 0f;
+        return new ToneSpec(frequency, second, seconds, wave);
+    }
+
+    private static readonly float[] PadRoots = [110f, 130.81f, 146.83f, 164.81f, 174.61f, 196f];
+
+    public static PadSpec PadFor(string musicName)
+    {
+        var h = Hash(musicName);
+        return new PadSpec(PadRoots[h % (uint)PadRoots.Length], ((h >> 8) & 1) == 0);
+    }
+
+    private static string FileNameOf(string path)
+    {
+        var slash = path.LastIndexOfAny(['/', '\\']);
+        return slash < 0 ? path : path[(slash + 1)..];
+    }
+}

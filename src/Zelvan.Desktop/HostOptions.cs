@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Zelvan.Desktop;
+
+/// <summary>Command-line flags of the desktop host. Parsing is pure so it can be tested without a window.</summary>
+internal sealed record HostOptions
+{
+    public string? DataDir { get; init; }
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Save the last frame as a PNG here before quitting.</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>Scene to start in; null picks the default.</summary>
+    public string? Scene { get; init; }
+
+    public const string Usage =
+        "usage: Zelvan.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME]";
+
+    /// <summary>Parses the flags; answers null and a message for anything it does not understand.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new HostOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name;
+            string? value = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+
+            if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--scene"))
+            {
+                error = $"unknown argument '{arg}'";
+                return null;
+            }
+
+            if (value is null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{name} needs a value";
+                    return null;
+                }
+                value = args[++i];
+            }
+
+            if (value.Length == 0 || value.Trim().Length == 0)
+            {
+                error = $"{name} needs a value";
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--data-dir":
+                    options = options with { DataDir = Path.GetFullPath(value) };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{value}'";
+                        return null;
+                    }
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot saves a PNG; give a file name ending in .png, not '{value}'";
+                        return null;
+                    }
+                    options = options with { Screenshot = Path.GetFullPath(value) };
+                    break;
+                case "--scene":
+                    options = options with { Scene = value };
+                    break;
+            }
+        }
+        return options;
+    }
+}

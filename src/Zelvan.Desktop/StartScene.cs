@@ -1,0 +1,28 @@
+namespace Zelvan.Desktop;
+
+/// <summary>Which scene the window opens with.</summary>
+internal static class StartScene
+{
+    public const string Main = "Main";
+    public const string Loader = "Loader";
+
+    /// <summary>
+    /// The asked scene when it exists, else "Main", else the loader scene, else null (the empty title scene).
+    /// An asked scene that is not registered gives a warning and falls back to the default.
+    /// </summary>
+    public static string? Choose(string? requested, Func<string, bool> isRegistered, out string? warning)
+    {
+        warning = null;
+        if (requested is not null)
+        {
+            if (isRegistered(requested))
+                return requested;
+            warning = $"[Desktop] No scene named \"{requested}\" is registered; starting the default scene.";
+        }
+        if (isRegistered(Main))
+            return Main;
+        if (isRegistered(Loader))
+            return Loader;
+        return null;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelvan.Desktop.Assets;
+
+namespace Zelvan.Desktop;
+
+/// <summary>
+/// Draws and measures plain strings glyph by glyph through the font set, so each character finds a font that has it.
+/// Works straight off the string: nothing is converted or allocated per frame.
+/// </summary>
+internal sealed class TextPainter(FontSet fonts)
+{
+    public FontSet Fonts { get; } = fonts;
+
+    public float Measure(string text, float size, bool bold) => Measure(text.AsSpan(), size, bold);
+
+    public float Measure(ReadOnlySpan<char> text, float size, bool bold)
+    {
+        var width = 0f;
+        var line = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = Next(text, ref i);
+            if (cp == '\n')
+            {
+                width = MathF.Max(width, line);
+                line = 0f;
+                continue;
+            }
+            line += Advance(cp, size, bold);
+        }
+        return MathF.Max(width, line);
+    }
+
+    public float Advance(int codepoint, float size, bool bold)
+    {
+        var font = Fonts.For(codepoint, bold, size);
+        var a = font.Has(codepoint) ? font.Advance(codepoint, size) : font.Advance('?', size);
+        return a + Spacing(font, size);
+    }
+
+    /// <summary>Draws one line (or several, split at '\n') with its top-left corner at <paramref name="position"/>; answers the end of the last line.</summary>
+    public Vector2 Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color colour, bool bold)
+    {
+        var x = position.X;
+        var y = position.Y;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = Next(text, ref i);
+            if (cp == '\n')
+            {
+                x = position.X;
+                y += LineHeight(size);
+                continue;
+            }
+            x += DrawGlyph(cp, new Vector2(x, y), size, colour, bold);
+        }
+        return new Vector2(x, y);
+    }
+
+    public Vector2 Draw(string text, Vector2 position, float size, Color colour, bool bold) =>
+        Draw(text.AsSpan(), position, size, colour, bold);
+
+    /// <summary>Draws one codepoint and answers how far the pen moves.</summary>
+    public float DrawGlyph(int codepoint, Vector2 position, float size, Color colour, bool bold)
+    {
+        var font = Fonts.For(codepoint, bold, size);
+        var cp = font.Has(codepoint) ? codepoint : '?';
+        if (cp != ' ' && cp != '\t')
+            font.Draw(cp, position, size, colour);
+        return font.Advance(cp, size) + Spacing(font, size);
+    }
+
+    public static float LineHeight(float size) => size * 1.2f;
+
+    // Raylib's own bitmap font has no spacing built into its advances.
+    private static float Spacing(DesktopFont font, float size) => font.IsDefault ? size / 10f : 0f;
+
+    /// <summary>The codepoint at <paramref name="i"/>, stepping over a surrogate pair.</summary>
+    public static int Next(ReadOnlySpan<char> text, ref int i)
+    {
+        var c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, text[i]);
+        }
+        return c;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Zelvan.Engine;
+
+/// <summary>RGBA colour with float channels in 0..1.</summary>
+public readonly struct Color : IEquatable<Color>
+{
+    public readonly float R, G, B, A;
+
+    public Color(float r, float g, float b, float a = 1f)
+    {
+        R = r; G = g; B = b; A = a;
+    }
+
+    public static Color White => new(1, 1, 1);
+    public static Color Black => new(0, 0, 0);
+    public static Color Clear => new(0, 0, 0, 0);
+    public static Color Red => new(1, 0, 0);
+    public static Color Green => new(0, 1, 0);
+    public static Color Blue => new(0, 0, 1);
+    public static Color Yellow => new(1, 0.92f, 0.016f);
+    public static Color Grey => new(0.5f, 0.5f, 0.5f);
+    public static Color Gray => Grey;
+    public static Color Cyan => new(0, 1, 1);
+    public static Color Magenta => new(1, 0, 1);
+    public static Color Orange => new(1, 0.5f, 0);
+
+    public Color WithAlpha(float a) => new(R, G, B, a);
+
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return LerpUnclamped(a, b, t);
+    }
+
+    public static Color LerpUnclamped(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+    public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
+    public static bool operator ==(Color a, Color b) => a.Equals(b);
+    public static bool operator !=(Color a, Color b) => !a.Equals(b);
+
+    public bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
+    public override bool Equals(object? obj) => obj is Color c && Equals(c);
+    public override int GetHashCode() => HashCode.Combine(R, G, B, A);
+
+    public byte R8 => ToByte(R);
+    public byte G8 => ToByte(G);
+    public byte B8 => ToByte(B);
+    public byte A8 => ToByte(A);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>"RRGGBB" or "RRGGBBAA" (alpha only when not opaque), no leading '#'.</summary>
+    public string ToHex(bool includeAlpha = false)
+    {
+        var s = $"{R8:X2}{G8:X2}{B8:X2}";
+        return includeAlpha || A8 != 255 ? s + $"{A8:X2}" : s;
+    }
+
+    /// <summary>Parses "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
+    public static bool TryFromHex(string? hex, out Color color)
+    {
+        color = default;
+        if (string.IsNullOrWhiteSpace(hex)) return false;
+        var s = hex.Trim();
+        if (s.StartsWith('#')) s = s[1..];
+        if (s.Length is 3 or 4)
+        {
+            Span<char> wide = stackalloc char[s.Length * 2];
+            for (int i = 0; i < s.Length; i++) { wide[2 * i] = s[i]; wide[2 * i + 1] = s[i]; }
+            s = new string(wide);
+        }
+        if (s.Length is not (6 or 8)) return false;
+        if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
+        if (s.Length == 6) v = (v << 8) | 0xFF;
+        color = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
+    }
+
+    public static Color FromHex(string hex) =>
+        TryFromHex(hex, out var c) ? c : throw new FormatException($"Not a hex colour: '{hex}'");
+
+    /// <summary>Named colours as rich-text tags use them.</summary>
+    public static bool TryFromName(string name, out Color color)
+    {
+        switch (name.Trim().ToLowerInvariant())
+        {
+            case "white": color = White; return true;
+            case "black": color = Black; return true;
+            case "red": color = Red; return true;
+            case "green": color = Green; return true;
+            case "blue": color = Blue; return true;
+            case "yellow": color = Yellow; return true;
+            case "orange": color = Orange; return true;
+            case "purple": color = new Color(0.63f, 0.13f, 0.94f); return true;
+            case "grey": case "gray": color = Grey; return true;
+            case "cyan": color = Cyan; return true;
+            case "magenta": color = Magenta; return true;
+            case "clear": color = Clear; return true;
+            default: color = default; return false;
+        }
+    }
+
+    public override string ToString() => $"#{ToHex(includeAlpha: true)}";
+}

@@ -1,0 +1,141 @@
+namespace Zelvan.Engine;
+
+public enum LogLevel { Info, Warn, Error }
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>
+/// Plain log lines to standard output and, once a file is set, to a log file.
+/// Callers write the class name in brackets themselves: Log.Info("[SaveManager] saved").
+/// Thread-safe: background work (network, file writes) may log too.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogLevel, string>> Sinks = new();
+    private static readonly List<LogEntry> CapturedLines = new();
+    private static StreamWriter? _file;
+    private static string? _filePath;
+
+    /// <summary>Write lines to standard output (on by default; tests may turn it off).</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    /// <summary>When on, every line is kept in <see cref="Captured"/> (test hook).</summary>
+    public static bool CaptureEnabled { get; set; }
+
+    /// <summary>Lines kept while <see cref="CaptureEnabled"/> is on. Returns a snapshot.</summary>
+    public static IReadOnlyList<LogEntry> Captured
+    {
+        get { lock (Gate) return CapturedLines.ToArray(); }
+    }
+
+    public static string? FilePath => _filePath;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warn(string message) => Write(LogLevel.Warn, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception exception, string? context = null)
+    {
+        var text = context is null
+            ? $"{exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}"
+            : $"{context}: {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}";
+        Write(LogLevel.Error, text);
+    }
+
+    /// <summary>True when any captured line at the level contains the text (test helper).</summary>
+    public static bool Contains(string text, LogLevel? level = null)
+    {
+        lock (Gate)
+        {
+            foreach (var e in CapturedLines)
+                if ((level is null || e.Level == level) && e.Message.Contains(text, StringComparison.Ordinal))
+                    return true;
+        }
+        return false;
+    }
+
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate) Sinks.Add(sink);
+    }
+
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate) Sinks.Remove(sink);
+    }
+
+    /// <summary>Appends lines to the file from now on. A file that cannot be opened is reported and skipped.</summary>
+    public static void SetFile(string path)
+    {
+        lock (Gate)
+        {
+            CloseFileLocked();
+            try
+            {
+                var dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _filePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                _filePath = null;
+                if (ToConsole) Console.WriteLine($"WARN  [Log] cannot open log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Opens "zelvan.log" in the data folder.</summary>
+    public static void UseDataFolder() => SetFile(Path.Combine(DataPaths.DataDir, "zelvan.log"));
+
+    public static void CloseFile()
+    {
+        lock (Gate) CloseFileLocked();
+    }
+
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            Sinks.Clear();
+            CapturedLines.Clear();
+            CaptureEnabled = false;
+            ToConsole = true;
+            CloseFileLocked();
+        }
+    }
+
+    /// <summary>Clears captured lines but keeps capture on.</summary>
+    public static void ClearCaptured()
+    {
+        lock (Gate) CapturedLines.Clear();
+    }
+
+    private static void CloseFileLocked()
+    {
+        _file?.Dispose();
+        _file = null;
+        _filePath = null;
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        Action<LogLevel, string>[]? sinks = null;
+        lock (Gate)
+        {
+            var tag = level switch { LogLevel.Info => "INFO ", LogLevel.Warn => "WARN ", _ => "ERROR" };
+            if (ToConsole) Console.WriteLine($"{tag} {message}");
+            if (_file is not null)
+            {
+                try { _file.WriteLine($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {tag} {message}"); }
+                catch (IOException) { CloseFileLocked(); }
+            }
+            if (CaptureEnabled) CapturedLines.Add(new LogEntry(level, message));
+            if (Sinks.Count > 0) sinks = Sinks.ToArray();
+        }
+        if (sinks is null) return;
+        foreach (var s in sinks) s(level, message);
+    }
+}

@@ -1,0 +1,228 @@
+using Zelvan.Engine.UI;
+using System.Numerics;
+
+namespace Zelvan.Engine;
+
+/// <summary>Axis-aligned rectangle, origin at its minimum corner (canvas space: y grows upwards).</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMin => X;
+    public float YMin => Y;
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(X + Width, Y + Height);
+    public Vector2 Size => new(Width, Height);
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+
+    public bool Overlaps(Rect o) => o.X < XMax && o.XMax > X && o.Y < YMax && o.YMax > Y;
+
+    public Rect Intersect(Rect o)
+    {
+        var min = Vector2.Max(Min, o.Min);
+        var max = Vector2.Min(Max, o.Max);
+        return max.X <= min.X || max.Y <= min.Y ? new Rect(min.X, min.Y, 0, 0) : FromMinMax(min, max);
+    }
+}
+
+/// <summary>
+/// Canvas layout. Canvas space has its origin at the bottom-left of the root canvas and y upwards,
+/// in canvas units (screen pixels divided by the canvas scale factor).
+/// The anchors are fractions of the parent rectangle; the pivot is a fraction of this rectangle;
+/// <see cref="AnchoredPosition"/> places the pivot relative to the anchor reference point.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 AnchoredPosition { get; set; }
+
+    /// <summary>Stretches to fill the parent with no margins.</summary>
+    public void SetStretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var offsetMax = OffsetMax;
+            SetOffsets(value, offsetMax);
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var offsetMin = OffsetMin;
+            SetOffsets(offsetMin, value);
+        }
+    }
+
+    private void SetOffsets(Vector2 min, Vector2 max)
+    {
+        SizeDelta = max - min;
+        AnchoredPosition = min + SizeDelta * Pivot;
+    }
+
+    /// <summary>Sets the size along one axis (0 = width, 1 = height) keeping anchors.</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float size)
+    {
+        var parentSize = ParentRect().Size;
+        var sd = SizeDelta;
+        if (axis == 0) sd.X = size - parentSize.X * (AnchorMax.X - AnchorMin.X);
+        else sd.Y = size - parentSize.Y * (AnchorMax.Y - AnchorMin.Y);
+        SizeDelta = sd;
+    }
+
+    /// <summary>Size in local units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var canvas = RootCanvasHere();
+            if (canvas is not null) return canvas.CanvasSize;
+            var parentSize = ParentRect().Size;
+            return parentSize * (AnchorMax - AnchorMin) + SizeDelta;
+        }
+    }
+
+    /// <summary>The rectangle in local units relative to the pivot.</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            var s = Size;
+            return new Rect(-s.X * Pivot.X, -s.Y * Pivot.Y, s.X, s.Y);
+        }
+    }
+
+    /// <summary>Rectangle in canvas space (scale included, rotation ignored).</summary>
+    public Rect GetWorldRect()
+    {
+        Frame(out var pivotWorld, out var scale);
+        var s = Size * scale;
+        var min = pivotWorld - s * Pivot;
+        return new Rect(min.X, min.Y, s.X, s.Y);
+    }
+
+    /// <summary>Rectangle in screen pixels (y upwards from the bottom of the screen).</summary>
+    public Rect GetScreenRect()
+    {
+        var r = GetWorldRect();
+        var k = ScaleFactorHere();
+        return new Rect(r.X * k, r.Y * k, r.Width * k, r.Height * k);
+    }
+
+    /// <summary>The canvas scale factor that applies to this object (1 outside a canvas).</summary>
+    public float ScaleFactorHere()
+    {
+        var canvas = GameObject.GetComponentInParent<Canvas>();
+        return canvas?.RootCanvas.ScaleFactor ?? 1f;
+    }
+
+    /// <summary>World position of the pivot in canvas space.</summary>
+    public override Vector3 Position
+    {
+        get
+        {
+            Frame(out var p, out _);
+            return new Vector3(p, LocalPosition.Z);
+        }
+        set
+        {
+            Frame(out var p, out _);
+            ParentFrame(out _, out var parentScale);
+            var delta = new Vector2(value.X, value.Y) - p;
+            AnchoredPosition += new Vector2(parentScale.X == 0 ? 0 : delta.X / parentScale.X, parentScale.Y == 0 ? 0 : delta.Y / parentScale.Y);
+        }
+    }
+
+    /// <summary>Pivot relative to the parent's pivot, in parent units.</summary>
+    public override Vector3 LocalPosition
+    {
+        get
+        {
+            var p = LocalPivot();
+            return new Vector3(p, base.LocalPosition.Z);
+        }
+        set
+        {
+            var now = LocalPivot();
+            AnchoredPosition += new Vector2(value.X, value.Y) - now;
+            base.LocalPosition = new Vector3(0, 0, value.Z);
+        }
+    }
+
+    private Vector2 LocalPivot()
+    {
+        if (RootCanvasHere() is not null) return Vector2.Zero;
+        var pr = ParentRect();
+        var anchorRef = pr.Min + pr.Size * Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
+        return anchorRef + AnchoredPosition;
+    }
+
+    // Parent rectangle in the parent's local units relative to the parent's pivot.
+    private Rect ParentRect()
+    {
+        if (ParentRef is RectTransform prt) return prt.LocalRect;
+        return new Rect(0, 0, 0, 0);
+    }
+
+    private Canvas? RootCanvasHere()
+    {
+        var c = GameObject.GetComponent<Canvas>();
+        return c is not null && c.IsRootCanvas ? c : null;
+    }
+
+    private void ParentFrame(out Vector2 pivotWorld, out Vector2 scale)
+    {
+        switch (ParentRef)
+        {
+            case RectTransform prt:
+                prt.Frame(out pivotWorld, out scale);
+                return;
+            case null:
+                pivotWorld = Vector2.Zero;
+                scale = Vector2.One;
+                return;
+            default:
+                var p = ParentRef.Position;
+                var s = ParentRef.LossyScale;
+                pivotWorld = new Vector2(p.X, p.Y);
+                scale = new Vector2(s.X, s.Y);
+                return;
+        }
+    }
+
+    // Pivot position in canvas space and the accumulated scale.
+    internal void Frame(out Vector2 pivotWorld, out Vector2 scale)
+    {
+        var canvas = RootCanvasHere();
+        var ls = new Vector2(LocalScale.X, LocalScale.Y);
+        if (canvas is not null)
+        {
+            pivotWorld = canvas.CanvasSize * Pivot;
+            scale = ls;
+            return;
+        }
+        ParentFrame(out var parentPivot, out var parentScale);
+        pivotWorld = parentPivot + parentScale * LocalPivot();
+        scale = parentScale * ls;
+    }
+}

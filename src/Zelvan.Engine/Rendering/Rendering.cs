@@ -1,0 +1,245 @@
+using System.Numerics;
+
+namespace Zelvan.Engine.Rendering;
+
+/// <summary>Enabled instances of a drawable type, in enable order; the renderer reads these lists.</summary>
+public static class DrawLists
+{
+    internal static readonly List<Camera> CameraList = new();
+    internal static readonly List<ModelRenderer> ModelList = new();
+    internal static readonly List<LineRenderer> LineList = new();
+    internal static readonly List<ParticleEmitter> EmitterList = new();
+
+    public static IReadOnlyList<Camera> Cameras => CameraList;
+    public static IReadOnlyList<ModelRenderer> Models => ModelList;
+    public static IReadOnlyList<LineRenderer> Lines => LineList;
+    public static IReadOnlyList<ParticleEmitter> Emitters => EmitterList;
+
+    internal static void Reset()
+    {
+        CameraList.Clear();
+        ModelList.Clear();
+        LineList.Clear();
+        EmitterList.Clear();
+    }
+}
+
+/// <summary>A ray: origin and unit direction.</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
+
+/// <summary>
+/// The 3D view. It looks along its transform's forward (+Z) with its up (+Y); screen right is the
+/// transform's right (+X), as in a left-handed world. A right-handed renderer mirrors X to match.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view height in world units when orthographic.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+    public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    public bool ClearBackground { get; set; } = true;
+
+    /// <summary>Cameras draw in ascending depth order.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var c in DrawLists.CameraList) if (c.GameObject.Tag == "MainCamera") return c;
+            return DrawLists.CameraList.Count > 0 ? DrawLists.CameraList[0] : null;
+        }
+    }
+
+    public float Aspect => (float)Screen.Width / Screen.Height;
+
+    /// <summary>Points the camera at a world position.</summary>
+    public void LookAt(Vector3 target) => Transform.LookAt(target);
+
+    /// <summary>Ray through a screen point (pixels, y upwards from the bottom).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var nx = screen.X / Screen.Width * 2f - 1f;
+        var ny = screen.Y / Screen.Height * 2f - 1f;
+        var t = Transform;
+        var pos = t.Position;
+        var f = t.Forward;
+        var u = t.Up;
+        var r = t.Right;
+        if (Orthographic)
+        {
+            var origin = pos + r * (nx * OrthographicSize * Aspect) + u * (ny * OrthographicSize);
+            return new Ray(origin, f);
+        }
+        var tan = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var dir = Vector3.Normalize(f + r * (nx * tan * Aspect) + u * (ny * tan));
+        return new Ray(pos, dir);
+    }
+
+    /// <summary>Screen pixels (y upwards) and depth along the view of a world point; Z &lt;= 0 means behind.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var t = Transform;
+        var d = world - t.Position;
+        var x = Vector3.Dot(d, t.Right);
+        var y = Vector3.Dot(d, t.Up);
+        var z = Vector3.Dot(d, t.Forward);
+        float nx, ny;
+        if (Orthographic)
+        {
+            nx = x / (OrthographicSize * Aspect);
+            ny = y / OrthographicSize;
+        }
+        else
+        {
+            var tan = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            var zz = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
+            nx = x / (zz * tan * Aspect);
+            ny = y / (zz * tan);
+        }
+        return new Vector3((nx + 1f) * 0.5f * Screen.Width, (ny + 1f) * 0.5f * Screen.Height, z);
+    }
+
+    internal override void EngineEnabled() => DrawLists.CameraList.Add(this);
+    internal override void EngineDisabled() => DrawLists.CameraList.Remove(this);
+}
+
+/// <summary>A model drawn at its transform; the host turns the path into a mesh (procedural when missing).</summary>
+public sealed class ModelRenderer : Component
+{
+    public string ModelPath { get; set; } = "";
+    public Color Tint { get; set; } = Color.White;
+    public Material? Material { get; set; }
+    public bool CastShadows { get; set; }
+
+    internal override void EngineEnabled() => DrawLists.ModelList.Add(this);
+    internal override void EngineDisabled() => DrawLists.ModelList.Remove(this);
+}
+
+/// <summary>A polyline with widths and colours interpolated from start to end.</summary>
+public sealed class LineRenderer : Component
+{
+    public List<Vector3> Points { get; } = new();
+    public float StartWidth { get; set; } = 0.1f;
+    public float EndWidth { get; set; } = 0.1f;
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White;
+
+    /// <summary>Points are world positions; otherwise local to the transform.</summary>
+    public bool UseWorldSpace { get; set; } = true;
+    public bool Loop { get; set; }
+    public Material? Material { get; set; }
+
+    public int PositionCount => Points.Count;
+
+    public void SetPositions(IEnumerable<Vector3> points)
+    {
+        Points.Clear();
+        Points.AddRange(points);
+    }
+
+    internal override void EngineEnabled() => DrawLists.LineList.Add(this);
+    internal override void EngineDisabled() => DrawLists.LineList.Remove(this);
+}
+
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float Size;
+    public Color Color;
+}
+
+/// <summary>Simple point particles simulated in the engine (deterministic, drawn by the host as sprites).</summary>
+public sealed class ParticleEmitter : Component
+{
+    private Particle[] _particles = new Particle[64];
+    private int _count;
+    private float _emitDebt;
+
+    public float RatePerSecond { get; set; } = 10f;
+    public float Lifetime { get; set; } = 1f;
+    public float StartSpeed { get; set; } = 1f;
+    public float StartSize { get; set; } = 0.1f;
+    public float EndSize { get; set; } = 0.05f;
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    public Vector3 Gravity { get; set; } = Vector3.Zero;
+
+    /// <summary>Spread of the emission direction around up (+Y), 0..1 (1 = any direction).</summary>
+    public float Spread { get; set; } = 0.3f;
+    public int MaxParticles { get; set; } = 256;
+    public bool Playing { get; set; } = true;
+    public bool UseUnscaledTime { get; set; }
+    public string? Sprite { get; set; }
+
+    public int Count => _count;
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    public void Play() => Playing = true;
+    public void Stop() => Playing = false;
+
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits a number of particles at once.</summary>
+    public void Emit(int n)
+    {
+        for (int i = 0; i < n; i++) Spawn();
+    }
+
+    private void Spawn()
+    {
+        if (_count >= MaxParticles) return;
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
+        var rnd = GameRandom.Default;
+        var dir = Vector3.Normalize(new Vector3(rnd.Range(-1f, 1f) * Spread, 1f, rnd.Range(-1f, 1f) * Spread));
+        _particles[_count++] = new Particle
+        {
+            Position = Transform.Position,
+            Velocity = Transform.TransformDirection(dir) * StartSpeed,
+            Age = 0,
+            Lifetime = Lifetime,
+            Size = StartSize,
+            Color = StartColor,
+        };
+    }
+
+    public override void Update()
+    {
+        var dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        if (Playing && RatePerSecond > 0)
+        {
+            _emitDebt += RatePerSecond * dt;
+            while (_emitDebt >= 1f) { _emitDebt -= 1f; Spawn(); }
+        }
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
+            p.Velocity += Gravity * dt;
+            p.Position += p.Velocity * dt;
+            var k = p.Age / p.Lifetime;
+            p.Size = StartSize + (EndSize - StartSize) * k;
+            p.Color = Color.Lerp(StartColor, EndColor, k);
+            i++;
+        }
+    }
+
+    internal override void EngineEnabled() => DrawLists.EmitterList.Add(this);
+    internal override void EngineDisabled() => DrawLists.EmitterList.Remove(this);
+}

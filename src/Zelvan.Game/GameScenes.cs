@@ -1,0 +1,12 @@
+namespace Zelvan.Game;
+
+/// <summary>
+/// The one place the game registers its scenes with the engine. The desktop host and the tests call it once at
+/// start; each scene's own subsystem adds its registration here.
+/// </summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+    }
+}

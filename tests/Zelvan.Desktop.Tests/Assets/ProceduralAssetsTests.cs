@@ -1,0 +1,66 @@
+using Zelvan.Desktop.Assets;
+
+namespace Zelvan.Desktop.Tests.Assets;
+
+public class ProceduralAssetsTests
+{
+    // Published FNV-1a test vectors: the hash must not depend on the process the way string.GetHashCode does.
+    [Theory]
+    [InlineData("", 0x811C9DC5u)]
+    [InlineData("a", 0xE40C292Cu)]
+    [InlineData("foobar", 0xBF9CF968u)]
+    public void The_path_hash_is_the_same_on_every_run(string text, uint expected)
+    {
+        Assert.Equal(expected, ProceduralAssets.Hash(text));
+    }
+
+    [Theory]
+    [InlineData("model/planet_earth", "Sphere")]
+    [InlineData("gardens/PineTree_03", "Cone")]
+    [InlineData("beyond/relay_tower", "Cylinder")]
+    [InlineData("model/BuildingSmall", "Cube")]
+    public void Words_in_the_file_name_pick_the_shape(string path, string shape)
+    {
+        Assert.Equal(Enum.Parse<PrimitiveShape>(shape), ProceduralAssets.ModelFor(path).Shape);
+    }
+
+    [Fact]
+    public void Models_and_badges_spread_over_the_whole_palette_and_glyph_set()
+    {
+        var models = Enumerable.Range(0, 400).Select(i => ProceduralAssets.ModelFor($"model/item_{i}")).ToArray();
+        var badges = Enumerable.Range(0, 400).Select(i => ProceduralAssets.BadgeFor("IconSpriteSheet", i)).ToArray();
+
+        Assert.Equal(Palette.Accents.Length, models.Select(m => m.ColourIndex).Distinct().Count());
+        Assert.Equal(4, models.Select(m => m.Shape).Distinct().Count());
+        Assert.Equal(Palette.Accents.Length, badges.Select(b => b.ColourIndex).Distinct().Count());
+        Assert.True(badges.Select(b => b.Glyph).Distinct().Count() > ProceduralAssets.BadgeGlyphs.Length * 3 / 4);
+        Assert.All(badges, b => Assert.Contains(b.Glyph, ProceduralAssets.BadgeGlyphs));
+    }
+
+    [Fact]
+    public void Neighbouring_sprites_and_sheets_do_not_share_one_look()
+    {
+        // Sprites 0..5 are the currency icons: they sit side by side and must be told apart.
+        var looks = Enumerable.Range(0, 6).Select(i => ProceduralAssets.BadgeFor("IconSpriteSheet", i)).ToArray();
+        Assert.Equal(6, looks.Distinct().Count());
+        Assert.NotEqual(ProceduralAssets.BadgeFor("IconSpriteSheet", 3), ProceduralAssets.BadgeFor("IconSpriteSheet_b", 3));
+    }
+
+    [Fact]
+    public void Tones_stay_short_and_in_a_comfortable_range()
+    {
+        var tones = new[] { "unlockUpgrade", "computerOn", "preloadClick", "preloadhmm", "preloadWakeup", "" }
+            .Concat(Enumerable.Range(0, 200).Select(i => $"sound_{i}"))
+            .Select(ProceduralAssets.ToneFor)
+            .ToArray();
+
+        Assert.All(tones, t =>
+        {
+            Assert.InRange(t.Seconds, 0.05f, 0.3f);
+            Assert.InRange(t.Frequency, 200f, 1000f);
+            Assert.True(t.SecondFrequency == 0 || t.SecondFrequency > t.Frequency);
+        });
+        Assert.True(tones.Select(t => t.Frequency).Distinct().Count() > 5);
+        Assert.Equal(ProceduralAssets.ToneFor("unlockUpgrade"), ProceduralAssets.ToneFor("unlockUpgrade"));
+    }
+}

@@ -1,0 +1,73 @@
+namespace Zelvan.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void No_flags_run_until_the_window_closes_in_the_default_scene()
+    {
+        var options = HostOptions.Parse([], out var error);
+        Assert.Null(error);
+        Assert.Equal(new HostOptions(), options);
+    }
+
+    [Fact]
+    public void Every_flag_is_read_in_both_spellings()
+    {
+        var spaced = HostOptions.Parse(["--data-dir", "d", "--frames", "40", "--screenshot", "s.png", "--scene", "Main"], out var e1);
+        var joined = HostOptions.Parse(["--data-dir=d", "--frames=40", "--screenshot=s.png", "--scene=Main"], out var e2);
+
+        Assert.Null(e1);
+        Assert.Null(e2);
+        Assert.Equal(spaced, joined);
+        Assert.Equal(Path.GetFullPath("d"), spaced!.DataDir);
+        Assert.Equal(40, spaced.Frames);
+        Assert.Equal(Path.GetFullPath("s.png"), spaced.Screenshot);
+        Assert.Equal("Main", spaced.Scene);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--scene", " ")]
+    [InlineData("--data-dir", "")]
+    public void Bad_values_are_refused_with_a_message(string flag, string value)
+    {
+        Assert.Null(HostOptions.Parse([flag, value], out var error));
+        Assert.Contains(flag, error);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--scene --frames 3")]
+    [InlineData("--fullscreen")]
+    [InlineData("Main")]
+    public void Missing_values_and_unknown_arguments_are_refused(string commandLine)
+    {
+        var args = commandLine.Split(' ');
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}
+
+public class StartSceneTests
+{
+    [Theory]
+    [InlineData(null, "Main,Loader", "Main", false)]
+    [InlineData(null, "Loader", "Loader", false)]
+    [InlineData(null, "", null, false)]
+    [InlineData("lte_beyond", "Main,lte_beyond", "lte_beyond", false)]
+    [InlineData("Nowhere", "Main", "Main", true)]
+    [InlineData("Nowhere", "", null, true)]
+    public void The_asked_scene_wins_when_it_exists_then_Main_then_the_loader(
+        string? asked, string registeredList, string? expected, bool warns)
+    {
+        var registered = registeredList.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        var chosen = StartScene.Choose(asked, registered.Contains, out var warning);
+        Assert.Equal(expected, chosen);
+        Assert.Equal(warns, warning is not null);
+    }
+}
