@@ -1,3 +1,5 @@
+using Zelvan.Engine;
+
 namespace Zelvan.Game.Save;
 
 /// <summary>Outcome of reading a save: the record, or why there is none.</summary>
@@ -17,8 +19,6 @@ public readonly record struct SaveReadResult(SaveFile? Save, string? Error, bool
 /// </summary>
 public static class SaveFileFormat
 {
-    private const string LogName = "SaveFileFormat";
-
     /// <summary>Writes the record as one message at the stream's position. Throws on failure.</summary>
     public static void Write(Stream stream, SaveFile save) => SaveStreamWriter.Write(stream, save);
 
@@ -121,7 +121,7 @@ public static class SaveFileFormat
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SaveLog.Warn(LogName, "Could not remove " + path + ": " + e.Message);
+            Log.Warn("[SaveFileFormat] Could not remove " + path + ": " + e.Message);
         }
     }
 
@@ -142,7 +142,7 @@ public static class SaveFileFormat
 
     private static SaveReadResult Fail(string error)
     {
-        SaveLog.Error(LogName, "Save not loaded: " + error);
+        Log.Error("[SaveFileFormat] Save not loaded: " + error);
         return SaveReadResult.Failed(error);
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Save;
@@ -170,8 +171,6 @@ public sealed class SaveFileJSON
 /// </summary>
 public static class SaveFileMagic
 {
-    private const string LogName = "SaveFileMagic";
-
     // The text is for people reading a file, not for a web page: keep "+" and non-ASCII letters as they are.
     private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly JsonSerializerOptions Indented = new(Compact) { WriteIndented = true };
@@ -198,7 +197,10 @@ public static class SaveFileMagic
     {
         string text = File.ReadAllText(path);
         if (string.IsNullOrWhiteSpace(text))
+        {
+            Log.Error("[SaveFileMagic] No save in " + path + ": the file is empty");
             return null;
+        }
         return FromJson(text, path);
     }
 
@@ -221,7 +223,7 @@ public static class SaveFileMagic
         var loaded = LoadJSON(savePath + ".json");
         if (loaded == null)
         {
-            SaveLog.Error(LogName, "Test: the JSON written to " + savePath + ".json did not read back");
+            Log.Error("[SaveFileMagic] Test: the JSON written to " + savePath + ".json did not read back");
             return;
         }
         using (var file = new FileStream(savePath + ".json.GD", FileMode.Create, FileAccess.Write))
@@ -236,21 +238,21 @@ public static class SaveFileMagic
             var mirror = JsonSerializer.Deserialize<SaveFileJSON>(text, Compact);
             if (mirror == null)
             {
-                SaveLog.Error(LogName, "No save in " + source);
+                Log.Error("[SaveFileMagic] No save in " + source);
                 return null;
             }
             var sf = mirror.ToSaveFile();
             string? problem = SaveRecordCheck.Find(sf);
             if (problem != null)
             {
-                SaveLog.Error(LogName, "Save in " + source + " not loaded: " + problem);
+                Log.Error("[SaveFileMagic] Save in " + source + " not loaded: " + problem);
                 return null;
             }
             return sf;
         }
         catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
         {
-            SaveLog.Error(LogName, "Save in " + source + " not loaded: " + e.Message);
+            Log.Error("[SaveFileMagic] Save in " + source + " not loaded: " + e.Message);
             return null;
         }
     }

@@ -1,11 +1,22 @@
 using System.Runtime.CompilerServices;
+using Zelvan.Engine;
 using Zelvan.Game.Save;
 using static Zelvan.Game.Tests.Save.NrbfBuilder;
 
 namespace Zelvan.Game.Tests.Save;
 
-public class SaveBadInputTests
+[Collection("Statics")]
+public sealed class SaveBadInputTests : IDisposable
 {
+    public SaveBadInputTests()
+    {
+        Log.ToConsole = false;
+        Log.CaptureEnabled = true;
+        Log.ClearCaptured();
+    }
+
+    public void Dispose() => Log.Reset();
+
     private static byte[] Fixture([CallerFilePath] string here = "") =>
         File.ReadAllBytes(Path.Combine(Path.GetDirectoryName(here)!, "fixtures", "small-save.gd"));
 
@@ -150,6 +161,13 @@ public class SaveBadInputTests
             if (reason != null)
                 Assert.Contains(reason, result.Error);
         }
+        var lines = Log.Captured;
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, line =>
+        {
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.StartsWith("[SaveFileFormat] Save not loaded: ", line.Message);
+        });
     }
 
     [Fact]

@@ -1,11 +1,22 @@
 using System.Formats.Nrbf;
+using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
 
 namespace Zelvan.Game.Tests.Save;
 
-public class SaveFileFormatTests
+[Collection("Statics")]
+public sealed class SaveFileFormatTests : IDisposable
 {
+    public SaveFileFormatTests()
+    {
+        Log.ToConsole = false;
+        Log.CaptureEnabled = true;
+        Log.ClearCaptured();
+    }
+
+    public void Dispose() => Log.Reset();
+
     public static TheoryData<string> RoundTripCases => new(RoundTripRecords.Keys);
 
     private static readonly Dictionary<string, Func<SaveFile>> RoundTripRecords = new()
@@ -285,6 +296,8 @@ public class SaveFileFormatTests
 
             Assert.False(missing.Loaded);
             Assert.True(missing.Missing);
+            Assert.False(Log.Contains("none.gd"));
+            Assert.True(Log.Contains("[SaveFileFormat] Save not loaded", LogLevel.Error));
             Assert.False(unreadable.Loaded);
             Assert.False(unreadable.Missing);
         }

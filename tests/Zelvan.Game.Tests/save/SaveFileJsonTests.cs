@@ -1,14 +1,27 @@
 using System.Text.Json;
+using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
 
 namespace Zelvan.Game.Tests.Save;
 
+[Collection("Statics")]
 public sealed class SaveFileJsonTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("zelvan-json-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public SaveFileJsonTests()
+    {
+        Log.ToConsole = false;
+        Log.CaptureEnabled = true;
+        Log.ClearCaptured();
+    }
+
+    public void Dispose()
+    {
+        Log.Reset();
+        Directory.Delete(_dir, recursive: true);
+    }
 
     /// <summary>The fixture record with its wiped sections back: the JSON form cannot hold absent sections.</summary>
     private static SaveFile Sample()
@@ -127,6 +140,7 @@ public sealed class SaveFileJsonTests : IDisposable
         File.WriteAllText(path, text);
 
         Assert.Null(SaveFileMagic.LoadJSON(path));
+        Assert.True(Log.Contains("[SaveFileMagic] ", LogLevel.Error));
     }
 
     [Fact]

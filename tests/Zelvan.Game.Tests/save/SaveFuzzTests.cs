@@ -1,3 +1,4 @@
+using Zelvan.Engine;
 using Zelvan.Game.Save;
 
 namespace Zelvan.Game.Tests.Save;
@@ -6,8 +7,16 @@ namespace Zelvan.Game.Tests.Save;
 /// Mutated copies of valid save files, from a fixed seed: the reader must never throw, and whatever
 /// it does load must be a whole record that can be written and read again.
 /// </summary>
-public class SaveFuzzTests
+[Collection("Statics")]
+public sealed class SaveFuzzTests : IDisposable
 {
+    public SaveFuzzTests()
+    {
+        Log.ToConsole = false;
+    }
+
+    public void Dispose() => Log.Reset();
+
     private static readonly int[] ExtremeInts = [0, -1, 1, int.MaxValue, int.MinValue, 0x7FFFFFF0, 255, 256];
 
     public static TheoryData<int> Seeds => new(1, 2, 3);
