@@ -179,6 +179,9 @@ public partial class Analytics : Component
         return (int)value;
     }
 
+    // The registry answers its placeholder for an unknown id; a registry without one reads as 0.
+    private static double OwnedOfFindItem(string id) => ItemInfo.FindItem(id) is { } item ? item.owned : 0;
+
     private static IPlatformGameState Game => PlatformGameState.Current;
 
     private static string Screen() => getScreenName(GameInfo.CURRENT_SIM);
@@ -273,7 +276,7 @@ public partial class Analytics : Component
 
     public void LogBeyondMissionComplete(string missionName)
     {
-        string rank = Int(ItemInfo.FindItem(STAT_BEYOND_RANK).owned);
+        string rank = Int(OwnedOfFindItem(STAT_BEYOND_RANK));
         DebugError("LOG." + rank + "_" + missionName);
         if (!bFirebaseReady || !ModeState.BeyondRuns || ItemInfo.FindItemOrNull(STAT_CUMULATIVE_DARKMATTER) is null) return;
         Send(AnalyticsNames.EventLevelUp,
@@ -521,7 +524,7 @@ public partial class Analytics : Component
     {
         foreach (var id in SecretAchievements)
         {
-            if (ItemInfo.FindItem(id).owned == 0)
+            if (OwnedOfFindItem(id) == 0)
             {
                 Log.Info("I failed " + id);
                 return false;
