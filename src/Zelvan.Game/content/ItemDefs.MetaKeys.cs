@@ -1,3 +1,4 @@
+using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Content;
@@ -10,9 +11,6 @@ public static partial class ItemDefs
 
     /// <summary>Counts the unique ids handed out; lives as long as the process.</summary>
     public static long uniqueIdCounter;
-
-    /// <summary>Reads the wall clock for unique ids; tests and hosts may replace it.</summary>
-    public static Func<DateTime> utcNow = () => DateTime.UtcNow;
 
     static readonly string[] MetaVarsByName =
     [
@@ -49,7 +47,7 @@ public static partial class ItemDefs
     {
         string b = baseName ?? "unique";
         long n = Interlocked.Increment(ref uniqueIdCounter);
-        long ticks = utcNow().ToUniversalTime().Ticks;
+        long ticks = WallClock.UtcNow.Ticks;
         return string.Concat(b, "_u", n.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "_n", ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

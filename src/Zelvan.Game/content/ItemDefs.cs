@@ -1,3 +1,4 @@
+using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Content;
@@ -94,7 +95,6 @@ public static partial class ItemDefs
     {
         defs = null;
         rowBuilt = null;
-        utcNow = () => DateTime.UtcNow;
     }
 
     static void ClearStaleRegistry()
@@ -114,7 +114,7 @@ public static partial class ItemDefs
             }
         }
         if (!onlyStoreAds)
-            ItemsLog.Warn($"[ItemDefs] Content build on a registry holding {ItemInfo.items.Count} items; cleaning it first.");
+            Log.Warn($"[ItemDefs] Content build on a registry holding {ItemInfo.items.Count} items; cleaning it first.");
         ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
     }
 }

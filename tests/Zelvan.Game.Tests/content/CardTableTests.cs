@@ -16,7 +16,7 @@ public sealed class CardTableTests : IDisposable
     [MemberData(nameof(Tables))]
     public void Every_card_is_a_plain_other_achievement_with_paired_sprites(string table)
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var cards = Build(table);
 
         Assert.Equal(table == "dino" ? 50 : 80, cards.Length);
@@ -60,7 +60,7 @@ public sealed class CardTableTests : IDisposable
     [InlineData("beyond", 79, "ab_pisces_5", 5105)]
     public void Cards_sit_in_table_order(string table, int position, string id, int sprite)
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var card = Build(table)[position];
         Assert.Equal((id, sprite), (card.type, card.spriteIndex));
     }
@@ -68,7 +68,7 @@ public sealed class CardTableTests : IDisposable
     [Fact]
     public void Each_call_builds_and_registers_new_cards()
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var first = ItemDefs.GetBeyondAchievementDefs();
         var second = ItemDefs.GetBeyondAchievementDefs();
 

@@ -26,14 +26,14 @@ public sealed class ContentMapsTests : IDisposable
     [InlineData("ab_sol_1", CategoryType.ACHIEVEMENT, GameViewID.EARTH)]
     public void Item_views(string id, CategoryType category, GameViewID view)
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         Assert.Equal(view, ItemDefs.GetItemView(Item(id, category)));
     }
 
     [Fact]
     public void Only_the_registered_shark_research_leaves_the_tree()
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var stale = Item("item_shark", CategoryType.RESEARCH);
         var shark = Item("item_shark", CategoryType.RESEARCH);
 

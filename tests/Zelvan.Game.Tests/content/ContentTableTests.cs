@@ -1,4 +1,5 @@
 using System.Reflection;
+using Zelvan.Engine;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
 using static Zelvan.Game.Core.Items.CategoryType;
@@ -8,7 +9,13 @@ namespace Zelvan.Game.Tests.Content;
 [Collection("Statics")]
 public sealed class ContentTableTests : IDisposable
 {
-    public void Dispose() => ContentFixture.Reset();
+    public void Dispose()
+    {
+        Log.Reset();
+        ContentFixture.Reset();
+    }
+
+    static string[] BuilderLines() => Log.Captured.Select(e => e.Message).Where(m => m.StartsWith("[ItemDefs]")).ToArray();
 
     /// <summary>One slice of the main table: its builder method, first slot and the totals it must add.</summary>
     public sealed record Slice(string Method, int First, int Rows, string Forms, string Categories)
@@ -68,7 +75,7 @@ public sealed class ContentTableTests : IDisposable
         if (method == null)
             return; // not written yet
 
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var forms = new List<string>();
         ItemDefs.rowBuilt = (form, _) => forms.Add(form.ToString());
         var rows = new List<ItemInfo>();
@@ -155,7 +162,7 @@ public sealed class ContentTableTests : IDisposable
     [Fact]
     public void Rows_keep_the_shape_of_their_form()
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var byForm = new List<(char Form, ItemInfo Row)>();
         ItemDefs.rowBuilt = (form, row) => byForm.Add((form, row));
         try
@@ -189,8 +196,10 @@ public sealed class ContentTableTests : IDisposable
         var first = ContentFixture.BuildMainTable();
         ItemInfo.FindItem("item_amino_acid").owned = 42;
 
+        Log.CaptureEnabled = true;
         var second = ContentFixture.BuildMainTable();
 
+        Assert.Empty(BuilderLines());
         Assert.Equal(first.Length, second.Length);
         for (int i = 0; i < first.Length; i++)
             Assert.NotSame(first[i], second[i]);
@@ -202,9 +211,11 @@ public sealed class ContentTableTests : IDisposable
     {
         var first = ContentFixture.BuildMainTable();
         var synthetic = new ItemInfo("SunTile_u1_n1", first[0]);
+        Log.CaptureEnabled = true;
 
         ItemDefs.InitDefs(); // no clean before it
 
+        Assert.Single(BuilderLines(), line => line.Contains("cleaning it first"));
         var second = ItemDefs.defs!;
         Assert.Equal(first.Length, second.Length);
         Assert.Equal(second.Length, ItemInfo.items.Count);
@@ -213,12 +224,18 @@ public sealed class ContentTableTests : IDisposable
     }
 
     [Fact]
-    public void The_ad_store_items_are_not_left_in_the_table_registry()
+    public void The_ad_store_items_registered_by_the_class_initialiser_are_cleared_quietly()
     {
-        _ = ItemDefs.ITEM_STORE_AD_DOUBLE;
-        ContentFixture.BuildMainTable();
+        // As on the first build of a run: the initialiser registers them just after the caller's clean.
+        ContentFixture.CleanRegistry();
+        ItemDefs.ITEM_STORE_AD_DOUBLE.RegisterMe();
+        ItemDefs.ITEM_STORE_AD_SINGLE.RegisterMe();
+        Log.CaptureEnabled = true;
 
+        ItemDefs.InitDefs();
+
+        Assert.Empty(BuilderLines());
         Assert.Null(ItemInfo.FindItemOrNull(ItemDefs.STORE_AD_DOUBLE));
-        Assert.Equal(ItemDefs.defs!.Length, ItemInfo.items.Count);
+        Assert.Equal(ItemDefs.defs!.Select(d => d.type), ItemInfo.items.Keys);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Zelvan.Engine;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
 
@@ -9,7 +10,7 @@ public sealed class MetaKeysTests : IDisposable
 {
     public void Dispose()
     {
-        ItemDefs.utcNow = () => DateTime.UtcNow;
+        WallClock.Reset();
         ContentFixture.Reset();
     }
 
@@ -54,7 +55,7 @@ public sealed class MetaKeysTests : IDisposable
     [Fact]
     public void Tags_make_a_mode_row_a_meta_variable_too()
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var story = new ItemInfo("d_story", null, 0, 0, 0, 0, CategoryType.ACHIEVEMENT, [MetaTag.ACHIEVEMENT_CIV, MetaTag.ACHIEVEMENT_STORY]);
         var life = new ItemInfo("ac_acid_1", null, 0, 0, 0, 0, CategoryType.ACHIEVEMENT, [MetaTag.ACHIEVEMENT_LIFE]);
 
@@ -67,7 +68,7 @@ public sealed class MetaKeysTests : IDisposable
     public void Unique_ids_join_base_counter_and_ticks()
     {
         var now = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
-        ItemDefs.utcNow = () => now;
+        WallClock.UseManual(now);
 
         string first = ItemDefs.CreateUniqueifiedId("SunTile");
         string second = ItemDefs.CreateUniqueifiedId("SunTile");

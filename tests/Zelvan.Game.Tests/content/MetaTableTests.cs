@@ -14,7 +14,7 @@ public sealed class MetaTableTests : IDisposable
     [Fact]
     public void Builds_166_rows_in_family_order_with_their_forms()
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var forms = new List<char>();
         ItemDefs.rowBuilt = (form, _) => forms.Add(form);
         ItemInfo[] meta;
@@ -110,7 +110,7 @@ public sealed class MetaTableTests : IDisposable
     [Fact]
     public void A_second_call_builds_new_rows_and_only_its_nanobot_is_curated()
     {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ContentFixture.CleanRegistry();
         var first = ItemDefs.GetMetaDefs();
         var firstNano = ItemInfo.FindItem("a_nano");
         firstNano.isCurated = false;

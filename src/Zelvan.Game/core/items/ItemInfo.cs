@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.Core.Items;
 
@@ -38,9 +39,9 @@ public partial class ItemInfo
     /// <summary>The store row showing this item; set by the row.</summary>
     [NonSerialized] public object? uiView;
     /// <summary>The tree-side navigation node that can be triggered for this item.</summary>
-    [NonSerialized] public object? triggerable_tree;
+    [NonSerialized] public IUINode? triggerable_tree;
     /// <summary>The list-side navigation row for this item; a row sets it only when still null.</summary>
-    [NonSerialized] public object? triggerable_ui;
+    [NonSerialized] public IUINode? triggerable_ui;
     private bool bSynthetic;
     private string? displayType;
     public int[] levels = (int[])DefaultLevels.Clone();
@@ -229,6 +230,13 @@ public partial class ItemInfo
     public bool IsSyntheticItem => bSynthetic;
 
     public void SetCostCurated() => isCurated = true;
+
+    /// <summary>The serialised fields that only a tree asset carries: the icon number and the progress-bar cycle length.</summary>
+    public void SetTreeAssetData(int spriteIndex, double dVar3)
+    {
+        _spriteIndex = spriteIndex;
+        _dVar3 = dVar3;
+    }
 
     /// <summary>True for the shared placeholder that answers unknown ids.</summary>
     public bool IsPlaceholder => ReferenceEquals(this, s_errorItem) || type == ERROR_ID;

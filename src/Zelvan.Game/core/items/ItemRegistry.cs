@@ -28,6 +28,7 @@ public partial class ItemInfo
     private void InsertItemHelper(bool bSetSynthetic, bool bFromConstructor)
     {
         bSynthetic = bSetSynthetic;
+        s_registryVersion++;
         if (type == null)
         {
             ItemsLog.Error("[ItemInfo] Refused to register an item without an id");
@@ -80,6 +81,7 @@ public partial class ItemInfo
         _itemsIncludingSynthetics.Clear();
         _itemsIncludingSynthetics = new OrderedDictionary<string, ItemInfo>(StringComparer.Ordinal);
         s_errorItem = null;
+        s_registryVersion++;
         if (!bSkipSyntheticList)
         {
             _syntheticItemList.Clear();

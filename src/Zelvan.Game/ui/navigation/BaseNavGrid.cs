@@ -1,3 +1,5 @@
+using Zelvan.Engine;
+
 namespace Zelvan.Game.UI.Navigation;
 
 /// <summary>
@@ -93,7 +95,7 @@ public abstract class BaseNavGrid<T> : INavGroup where T : class
             activeItem = null;
             if (!IsValid(lx, ly))
             {
-                NavLog.Error($"INVALID LX,LY: {lx}, {ly}");
+                Log.Error($"INVALID LX,LY: {lx}, {ly}");
                 return false;
             }
         }
@@ -141,7 +143,7 @@ public abstract class BaseNavGrid<T> : INavGroup where T : class
         if (!IsValid(x, y))
         {
             // Wrapped into a hole of the last row.
-            NavLog.Error($"IsValid Sanity Check failed!: ({x}, {y}):[{XY2Index(x, y, rowSlotCount)}]");
+            Log.Error($"IsValid Sanity Check failed!: ({x}, {y}):[{XY2Index(x, y, rowSlotCount)}]");
             return false;
         }
 
@@ -163,7 +165,7 @@ public abstract class BaseNavGrid<T> : INavGroup where T : class
     {
         if (!IsValid(caret.ix, caret.iy))
         {
-            NavLog.Info($"out of bounds: ({caret.ix}, {caret.iy})");
+            Log.Info($"out of bounds: ({caret.ix}, {caret.iy})");
             return;
         }
         lx = caret.ix;

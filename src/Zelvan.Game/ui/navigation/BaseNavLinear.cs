@@ -1,3 +1,5 @@
+using Zelvan.Engine;
+
 namespace Zelvan.Game.UI.Navigation;
 
 /// <summary>
@@ -185,7 +187,7 @@ public class GroupNavLinear : BaseNavLinear<INavGroup>
 
     public override void ReplaceItems(IReadOnlyList<IUINode>? nodes)
     {
-        NavLog.Error("GroupNavLinear::ReplaceItems not able to accept IUINode list!");
+        Log.Error("GroupNavLinear::ReplaceItems not able to accept IUINode list!");
         EnsureActiveItem();
     }
 
@@ -193,7 +195,7 @@ public class GroupNavLinear : BaseNavLinear<INavGroup>
     {
         if (step == 0)
         {
-            NavLog.Error("TryNavX: dx == 0!!");
+            Log.Error("TryNavX: dx == 0!!");
             return false;
         }
         return TryNavChildren(caret, step, wrap, enter, horizontal: true);
@@ -203,7 +205,7 @@ public class GroupNavLinear : BaseNavLinear<INavGroup>
     {
         if (step == 0)
         {
-            NavLog.Error("TryNavY: dy == 0!!");
+            Log.Error("TryNavY: dy == 0!!");
             return false;
         }
         return TryNavChildren(caret, step, wrap, enter, horizontal: false);
@@ -252,7 +254,7 @@ public class GroupNavLinear : BaseNavLinear<INavGroup>
         {
             if (!horizontal && budget < 0)
             {
-                NavLog.Info("out of tries!");
+                Log.Info("out of tries!");
                 return false;
             }
 
@@ -268,7 +270,7 @@ public class GroupNavLinear : BaseNavLinear<INavGroup>
             budget--;
             childEnter = true;
         }
-        NavLog.Error("paranoia exceeded!");
+        Log.Error("paranoia exceeded!");
         return false;
     }
 

@@ -1,3 +1,5 @@
+using Zelvan.Engine;
+
 namespace Zelvan.Game.UI.Navigation;
 
 /// <summary>Wraps and sorts node lists for the navigation groups.</summary>
@@ -23,7 +25,7 @@ public static class NavigationUtil
     public static List<T> SortEntries<T>(IReadOnlyList<T>? unsorted, CalcSortValue? weigher) where T : IUINode
     {
         var sorted = unsorted == null ? new List<T>() : new List<T>(unsorted);
-        if (weigher == null || sorted.Count < 2)
+        if (weigher == null)
             return sorted;
 
         var weights = new float[sorted.Count];
@@ -49,7 +51,11 @@ public static class NavigationUtil
     /// <summary>The index of an engine object's (or component's) transform among its siblings; defaultValue otherwise.</summary>
     public static int SiblingIndexHelper(object? obj, int defaultValue)
     {
-        // Filled in against the engine's object model.
-        return defaultValue;
+        return obj switch
+        {
+            Component component when component.GameObject != null => component.Transform.GetSiblingIndex(),
+            GameObject gameObject => gameObject.Transform.GetSiblingIndex(),
+            _ => defaultValue,
+        };
     }
 }

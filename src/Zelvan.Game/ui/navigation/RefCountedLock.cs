@@ -1,3 +1,5 @@
+using Zelvan.Engine;
+
 namespace Zelvan.Game.UI.Navigation;
 
 /// <summary>A shared condition that holds while at least one reference is out.</summary>
@@ -99,7 +101,7 @@ public sealed class LockPromise<T> : IPromise
     {
         if (bCompleted)
         {
-            NavLog.Info("WARN: promise already completed!");
+            Log.Info("WARN: promise already completed!");
             return;
         }
         // Marked first so that a callback completing the promise again cannot run twice.

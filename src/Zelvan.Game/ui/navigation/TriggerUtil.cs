@@ -1,3 +1,5 @@
+using Zelvan.Engine;
+
 namespace Zelvan.Game.UI.Navigation;
 
 /// <summary>Trigger verbs a navigator can ask a node to perform, and their mask bits.</summary>
@@ -36,7 +38,7 @@ public static class TriggerUtil
     {
         if (predicate == null)
         {
-            NavLog.Error("CaclTriggerMaskHelper: got null predicate!");
+            Log.Error("CaclTriggerMaskHelper: got null predicate!");
             return 0;
         }
         int mask = 0;

@@ -1,24 +1,13 @@
+using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Tests.Core.Items;
 
 [Collection("Statics")]
-public sealed class ItemRegistryTests : IDisposable
+public sealed class ItemRegistryTests : Zelvan.Game.Tests.Core.CoreTest
 {
-    private readonly ItemInfo _error;
 
-    public ItemRegistryTests()
-    {
-        ItemInfo.ResetStatics();
-        ModeState.Reset();
-        _error = MakeItem(ItemInfo.ERROR_ID, -1);
-    }
-
-    public void Dispose()
-    {
-        ItemInfo.ResetStatics();
-        ModeState.Reset();
-    }
+    private ItemInfo _error => Error;
 
     private static ItemInfo MakeItem(string id, int owned = 0, CategoryType category = CategoryType.UPGRADE) =>
         new(id, null, owned, 10.0, 1.0, null, null, 0, category, null, null);
@@ -52,6 +41,8 @@ public sealed class ItemRegistryTests : IDisposable
         Assert.Equal([ItemInfo.ERROR_ID, "item_a", "item_b", "item_c"], ItemInfo.items.Keys);
         Assert.Same(second, ItemInfo.FindItem("item_a"));
         Assert.Same(second, ItemInfo.ItemsIncludingSynthetics["item_a"]);
+        Assert.Single(Log.Captured, l => l.Message == "Key already used: item_a");
+        Assert.Single(Log.Captured, l => l.Message == "Key already used (in synthetics): item_a");
     }
 
     [Fact]
@@ -111,6 +102,7 @@ public sealed class ItemRegistryTests : IDisposable
         ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
 
         Assert.Equal([1, 3], calls);
+        Assert.True(Log.Contains("boom", LogLevel.Error));
     }
 
     [Fact]

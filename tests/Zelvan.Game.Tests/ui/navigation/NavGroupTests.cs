@@ -3,7 +3,8 @@ using Zelvan.Game.UI.Navigation;
 namespace Zelvan.Game.Tests.UI.Navigation;
 
 /// <summary>Single leaves: lists and grids, moved directly with a caret.</summary>
-public class NavGroupTests
+[Collection("Statics")]
+public class NavGroupTests : QuietLogTest
 {
     private static string? Name(INavGroup group) => (group.Selection as TestNode)?.Name;
 

@@ -3,7 +3,8 @@ using Zelvan.Game.UI.Navigation;
 namespace Zelvan.Game.Tests.UI.Navigation;
 
 /// <summary>Groups of groups: a model built from a layout, driven by a script of moves.</summary>
-public class NavModelTests
+[Collection("Statics")]
+public class NavModelTests : QuietLogTest
 {
     /// <summary>
     /// Layout: groups separated by spaces, named A, B, C... in order; "V3" a vertical list of 3,

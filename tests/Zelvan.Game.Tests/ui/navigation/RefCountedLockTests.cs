@@ -2,7 +2,8 @@ using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.Tests.UI.Navigation;
 
-public class RefCountedLockTests
+[Collection("Statics")]
+public class RefCountedLockTests : QuietLogTest
 {
     /// <summary>
     /// Script: "A" takes a reference (promises are numbered from 0), "Cn" completes promise n,

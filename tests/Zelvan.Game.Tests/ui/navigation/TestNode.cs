@@ -30,3 +30,18 @@ internal sealed class TestNode : IUINode
     public static List<IUINode> Many(string prefix, int count)
         => Enumerable.Range(0, count).Select(i => (IUINode)new TestNode(prefix + i)).ToList();
 }
+
+/// <summary>
+/// Base of navigation tests whose refused moves write log lines: they share the engine's log, so
+/// they run in the statics collection (each class names it: the attribute is not inherited) with
+/// the console quiet and the log reset afterwards.
+/// </summary>
+public abstract class QuietLogTest : IDisposable
+{
+    protected QuietLogTest()
+    {
+        Zelvan.Engine.Log.ToConsole = false;
+    }
+
+    public void Dispose() => Zelvan.Engine.Log.Reset();
+}

@@ -2,7 +2,8 @@ using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.Tests.UI.Navigation;
 
-public class TriggerUtilTests
+[Collection("Statics")]
+public class TriggerUtilTests : QuietLogTest
 {
     [Theory]
     [InlineData(TriggerUtil.NoVerb, 15, false)]
