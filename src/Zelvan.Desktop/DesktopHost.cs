@@ -42,7 +42,7 @@ internal sealed class DesktopHost(HostOptions options)
         Log.Info(audioReady ? "[Desktop] Sound device ready." : "[Desktop] No sound device; playing silently.");
 
         var exitCode = 0;
-        var assets = new AssetCache([], audioReady);
+        var assets = new AssetCache(ShippedTexts(), audioReady);
         try
         {
             Log.Info($"[Desktop] Font: {assets.Fonts.Description}");
@@ -64,11 +64,36 @@ internal sealed class DesktopHost(HostOptions options)
         return exitCode;
     }
 
+    /// <summary>The shipped term tables, read as plain text: every character in them gets a glyph.</summary>
+    private static IEnumerable<string> ShippedTexts()
+    {
+        var folder = Path.Combine(DataPaths.ContentDir, Localization.FolderName);
+        if (!Directory.Exists(folder))
+            yield break;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.*", SearchOption.AllDirectories))
+        {
+            if (!file.EndsWith(".csv", StringComparison.OrdinalIgnoreCase) && !file.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+                continue;
+            string text;
+            try
+            {
+                text = File.ReadAllText(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"[Desktop] Could not read {file} for its characters: {e.Message}");
+                continue;
+            }
+            yield return text;
+        }
+    }
+
     private int Loop(AssetCache assets)
     {
         var exitCode = 0;
         var renderer = new SceneRenderer(assets);
         Input.Source = new RaylibInput();
+        Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         GameScenes.RegisterAll();
@@ -115,6 +140,7 @@ internal sealed class DesktopHost(HostOptions options)
 
         // Components hear that the application quits while the window and its resources still exist.
         EngineLoop.Shutdown();
+        Audio.Backend = new SilentAudioBackend();
         return exitCode;
     }
 }

@@ -140,8 +140,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
             }
         }
 
-        var mask = go.GetComponent<RectMask>();
-        var masked = mask is { Enabled: true } && PushMask(rect);
+        var masked = Clips(go) && PushMask(rect);
 
         var t = go.Transform;
         for (var c = 0; c < t.ChildCount; c++)
@@ -152,6 +151,21 @@ internal sealed class CanvasRenderer : IGlyphMetrics
 
         if (masked)
             PopMask();
+    }
+
+    /// <summary>
+    /// Whether the object clips what is below it: a mask does, and so does a scroll view's viewport
+    /// (the scroll view itself when it names none), so scrolled content never spills out.
+    /// </summary>
+    private static bool Clips(GameObject go)
+    {
+        if (go.GetComponent<RectMask>() is { Enabled: true })
+            return true;
+        var rt = go.RectTransform;
+        if (go.GetComponent<ScrollRect>() is { Enabled: true } own && (own.Viewport is null || own.Viewport == rt))
+            return true;
+        return rt is not null && go.Transform.Parent?.GameObject.GetComponent<ScrollRect>() is { Enabled: true } parent
+            && parent.Viewport == rt;
     }
 
     /// <summary>Where a child sits given its parent's frame; mirrors the engine's rect transform rules.</summary>
