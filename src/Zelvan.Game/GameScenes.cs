@@ -8,5 +8,7 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
+        // The window starts in the loader, which loads "Main".
+        Core.Economy.LoaderScene.Register();
     }
 }
