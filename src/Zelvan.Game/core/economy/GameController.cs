@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -28,7 +29,7 @@ public partial class GameController : GameControllerBase
     // narrows its field's type when it lands.
     public static Component? cinema;
     public static Component? photos;
-    public static Component? UI;
+    public static UIManager? UI;
     public static Component? saveSystem;
     public static Component? camHandler;
     public static Component? time;
@@ -116,7 +117,8 @@ public partial class GameController : GameControllerBase
     {
         OnViewChange = null;
         updating = true;
-        cinema = photos = UI = saveSystem = camHandler = time = view = null;
+        cinema = photos = saveSystem = camHandler = time = view = null;
+        UI = null;
         clickValuePerSec = Cry.zero;
         TapCount = 0;
         curTapValuePerSec = Cry.zero;
