@@ -160,8 +160,8 @@ public sealed class UIShowAntiCheat : Component
     {
         var param = new ClockDialogParams
         {
-            headerText = "<b>" + GameText.Term("w_cheat_header"),
-            subheaderText = GameText.Term("w_cheat_subheader"),
+            headerText = "<b>" + Localization.Get("w_cheat_header"),
+            subheaderText = Localization.Get("w_cheat_subheader"),
             bodyText = timeText,
             spriteURL = "sprites/ui/519791-101_Warning-512",
             buttonParams =

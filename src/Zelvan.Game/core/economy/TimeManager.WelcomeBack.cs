@@ -23,7 +23,7 @@ public partial class TimeManager
     // The last offer of each world, so one left unpaid (its panel gone with its scene) is paid with the next.
     private readonly WelcomeBackOffer?[] _lastOffer = new WelcomeBackOffer?[4];
 
-    private static string T(string key) => GameText.Term(key);
+    private static string T(string key) => string.IsNullOrEmpty(key) ? "" : Localization.Get(key);
 
     /// <summary>Works out the earnings of the running world's absence and opens the welcome-back panel.</summary>
     public void ButtonClicked()
@@ -165,7 +165,7 @@ public partial class TimeManager
         string minutes = Math.Floor(d / 60.0 % 60.0).ToString("0", c);
         string hourPart = Math.Floor(hours % 24.0).ToString("0", c);
         string days = Math.Floor(hours / 24.0).ToString("0", c);
-        if (GameText.LanguageCode() == Constants.LANGUAGE_CODE_CHINA_SIM)
+        if (Localization.CurrentLanguage == Constants.LANGUAGE_CODE_CHINA_SIM)
         {
             return hours == 0 ? minutes + chineseMinutes : days + " " + hourPart + chineseHours + minutes + chineseMinutes;
         }

@@ -194,12 +194,12 @@ public partial class TimeManager : PerfectSingleton<TimeManager>
         else
         {
             CheckSpeedAchievment(c.TotalSeconds);
-            string finish = Utility.CapitalizeAllLetter(GameText.Term("w_speedrun_finish"))
+            string finish = Utility.CapitalizeAllLetter(Localization.Get("w_speedrun_finish"))
                             + "\n<size=20>" + Utility.FormatTimeSpan(c);
             if (statFastestTime2Sing > c)
             {
                 statFastestTime2Sing = c;
-                PopUpTime2SingMsg("</b><align=center><color=#ffeb12>" + Utility.CapitalizeAllLetter(GameText.Term("w_newbest"))
+                PopUpTime2SingMsg("</b><align=center><color=#ffeb12>" + Utility.CapitalizeAllLetter(Localization.Get("w_newbest"))
                                   + "</color>\n<color=#e97afc><size=10>" + finish);
                 ClockServices.PlaySound?.Invoke("besttime");
             }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Save;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -96,8 +97,11 @@ public interface IClockPlatform
     void ReportError(string crashLogLine, Exception exception);
 }
 
-/// <summary>Until the save system and analytics exist: the cheat level rises in the registry, the rest are log lines.</summary>
-public class LocalClockPlatform : IClockPlatform
+/// <summary>
+/// The game's analytics for the clock's events and the cheat level. Saving and the crash reporter wait for
+/// their owners: a save request is only counted, an error report is a log line.
+/// </summary>
+public class GameClockPlatform : IClockPlatform
 {
     public int SaveCount { get; private set; }
 
@@ -106,23 +110,13 @@ public class LocalClockPlatform : IClockPlatform
         SaveCount++;
     }
 
-    public virtual void IncrementCheatLevel(double numSecondsAway)
-    {
-        ItemInfo? lvl = ItemInfo.FindItemOrNull(TimeManager.STAT_CHEATER_LVL);
-        if (lvl == null)
-        {
-            return;
-        }
-        lvl.owned += 1;
-        Log.Info("[Analytics] cheater level " + lvl.owned.ToString(CultureInfo.InvariantCulture) + " after "
-                 + numSecondsAway.ToString(CultureInfo.InvariantCulture) + " s away");
-    }
+    public virtual void IncrementCheatLevel(double numSecondsAway) => Analytics.getSingleton().incrementCheatLevel(numSecondsAway);
 
-    public virtual void LogOfferPanel(string offerName) { }
+    public virtual void LogOfferPanel(string offerName) => Analytics.getSingleton().LogOfferPanel(offerName);
 
-    public virtual void LogADShow(string setName) => Log.Info("[Analytics] Ad:" + setName);
+    public virtual void LogADShow(string setName) => Analytics.getSingleton().LogADShow(setName);
 
-    public virtual void LogVazarePurchaseDesignEvent(string eventName) => Log.Info("[Analytics] " + eventName);
+    public virtual void LogVazarePurchaseDesignEvent(string eventName) => Analytics.LogVazarePurchaseDesignEvent(eventName);
 
     public virtual void ReportError(string crashLogLine, Exception exception) =>
         Log.Error("[CrashReport] " + crashLogLine + " " + exception.GetType().Name + ": " + exception.Message);
@@ -230,7 +224,7 @@ public static class ClockServices
     /// <summary>The rewarded-ad controller; null while none exists.</summary>
     public static IRewardedAds? Ads = new StandInRewardedAds();
 
-    public static IClockPlatform Platform = new LocalClockPlatform();
+    public static IClockPlatform Platform = new GameClockPlatform();
     public static IClockEconomy Economy = new ClockEconomy();
     public static ISpeedRunAchievements Achievements = new SpeedRunFlags();
 
@@ -246,20 +240,22 @@ public static class ClockServices
     /// <summary>The cinema controller's long glitch effect.</summary>
     public static Action? LongGlitchEffect;
 
-    /// <summary>Plays a sound by name.</summary>
-    public static Action<string>? PlaySound;
+    /// <summary>Plays a sound by name (the engine's audio until the sound controller exists).</summary>
+    public static Action<string>? PlaySound = PlayThroughEngine;
+
+    private static void PlayThroughEngine(string name) => Audio.PlaySound(name, 1f, 1f);
 
     public static void Reset()
     {
         View = new NoClockView();
         Ads = new StandInRewardedAds();
-        Platform = new LocalClockPlatform();
+        Platform = new GameClockPlatform();
         Economy = new ClockEconomy();
         Achievements = new SpeedRunFlags();
         BeyondReturnFromIdle = null;
         EventSubjectKey = null;
         RecomputeBoostOwed = null;
         LongGlitchEffect = null;
-        PlaySound = null;
+        PlaySound = PlayThroughEngine;
     }
 }

@@ -101,8 +101,21 @@ public sealed class FakeEconomy : ClockEconomy
     }
 }
 
-public sealed class RecordingPlatform : LocalClockPlatform
+/// <summary>Records the analytics calls instead of sending them; the cheat level rises in the registry as the analytics would raise it.</summary>
+public sealed class RecordingPlatform : GameClockPlatform
 {
+    public readonly List<double> CheatAbsences = new();
+
+    public override void IncrementCheatLevel(double numSecondsAway)
+    {
+        CheatAbsences.Add(numSecondsAway);
+        ItemInfo? lvl = ItemInfo.FindItemOrNull(TimeManager.STAT_CHEATER_LVL);
+        if (lvl != null)
+        {
+            lvl.owned += 1;
+        }
+    }
+
     public readonly List<string> AdShows = new();
     public readonly List<string> DesignEvents = new();
     public readonly List<string> OfferPanels = new();

@@ -117,6 +117,7 @@ public sealed class WelcomeBackTests : ClockTest
         Assert.Equal(paid, Clock.secondAwayFromGame);
         Assert.Equal(paid * R, Assert.Single(Economy.IncomeTimes));
         Assert.Equal(cheat ? 3 : 2, lvl.owned);
+        Assert.Equal(cheat ? [away] : [], Platform.CheatAbsences);
         Assert.Equal(cheat, Clock.flagCheater);
         Assert.Equal(cheat ? "w_welcome_back <color=yellow>w_cheat_1</color>" : "w_welcome_back", p.Params.headerText);
         Assert.StartsWith("w_welcome_msg1 " + text + ".", p.Params.subheaderText);
@@ -410,7 +411,7 @@ public sealed class WelcomeBackTests : ClockTest
     [InlineData("zh-CN", 86400 + 14 * 3600 + 24 * 60, "1 14小时24分")]
     public void TheTimeTextRoundsEveryPartDown(string language, double away, string text)
     {
-        GameText.LanguageCode = () => language;
+        Localization.CurrentLanguage = language;
         AwayFor(away);
         Assert.Equal(text, Clock.TimeStatus());
     }
