@@ -62,7 +62,7 @@ public class UIDecisionPanel : UIBasePanel
         if (bodyBG?.GetComponent<VerticalLayoutGroup>() is { } bodyLayout)
         {
             if (!p.padding)
-                bodyLayout.Padding = new RectOffset(bodyLayout.Padding.Left, bodyLayout.Padding.Right, 0, 0);
+                bodyLayout.Padding = new Padding(bodyLayout.Padding.Left, bodyLayout.Padding.Right, 0, 0);
             bodyLayout.Spacing = p.layoutSpacing;
         }
 

@@ -62,14 +62,18 @@ public static class UITemplates
         return t;
     }
 
-    private static T Layout<T>(RectTransform rt, float spacing, RectOffset padding, bool expandWidth, bool expandHeight)
-        where T : HorizontalOrVerticalLayoutGroup, new()
+    /// <summary>A layout group that sizes itself to its content vertically.</summary>
+    public static T Layout<T>(RectTransform rt, float spacing, Padding padding, bool expandWidth, bool fitHeight = true)
+        where T : LinearLayoutGroup, new()
     {
         var g = rt.GameObject.AddComponent<T>();
         g.Spacing = spacing;
         g.Padding = padding;
+        g.ControlChildWidth = true;
+        g.ControlChildHeight = true;
         g.ChildForceExpandWidth = expandWidth;
-        g.ChildForceExpandHeight = expandHeight;
+        g.ChildForceExpandHeight = false;
+        if (fitHeight) rt.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         return g;
     }
 
@@ -96,9 +100,8 @@ public static class UITemplates
         AddImage(body, UIPalette.Panel);
         // Starts clear: the entry animation fades it in.
         body.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        body.GameObject.AddComponent<FitToCanvasWidth>();
-        var column = Layout<VerticalLayoutGroup>(body, 14f, new RectOffset(22, 22, 22, 22), expandWidth: true, expandHeight: false);
-        column.FitHeightToContent = true;
+        body.GameObject.AddComponent<PanelLayoutFit>();
+        Layout<VerticalLayoutGroup>(body, 14f, new Padding(22, 22, 22, 22), expandWidth: true);
         dialog.panel = body.GameObject;
 
         dialog.headerText = AddText(Rect("Header", body), "", UIPalette.HeaderSize, UIPalette.Amber, bold: true);
@@ -106,7 +109,7 @@ public static class UITemplates
 
         var bodyBG = Rect("Body", body);
         dialog.bodyBG = AddImage(bodyBG, UIPalette.PanelInner, raycast: false);
-        var inner = Layout<VerticalLayoutGroup>(bodyBG, 15f, new RectOffset(16, 16, 16, 16), expandWidth: false, expandHeight: false);
+        var inner = Layout<VerticalLayoutGroup>(bodyBG, 15f, new Padding(16, 16, 16, 16), expandWidth: false);
         inner.ChildAlignment = TextAlignment.Top;
 
         var picture = Rect("Picture", bodyBG);
@@ -117,15 +120,14 @@ public static class UITemplates
         pe.PreferredHeight = 84f;
 
         dialog.bodyText = AddText(Rect("BodyText", bodyBG), "", UIPalette.BodySize, UIPalette.Text);
-        Element(dialog.bodyText.RectTransform!).FlexibleWidth = 1f;
         dialog.footerText = AddText(Rect("FooterText", bodyBG), "", UIPalette.FooterSize, UIPalette.TextDim);
-        Element(dialog.footerText.RectTransform!).FlexibleWidth = 1f;
 
         var row = Rect("ButtonRow", body);
-        Layout<HorizontalLayoutGroup>(row, 12f, default, expandWidth: true, expandHeight: false);
+        // The push-down side shows 4 units below each button.
+        Layout<HorizontalLayoutGroup>(row, 12f, new Padding(0, 0, 0, 4), expandWidth: false);
         dialog.horizontalButtonContainer = row;
         var col = Rect("ButtonColumn", body);
-        Layout<VerticalLayoutGroup>(col, 10f, default, expandWidth: true, expandHeight: false);
+        Layout<VerticalLayoutGroup>(col, 14f, new Padding(0, 0, 0, 4), expandWidth: true);
         dialog.verticalButtonContainer = col;
 
         var close = Rect("CloseButton", body);
@@ -252,23 +254,5 @@ public static class UITemplates
         m.SizeDelta = size;
         AddImage(m, Color.Black, raycast: false);
         return m;
-    }
-}
-
-/// <summary>Keeps a centred panel inside its canvas: its width follows the orientation and never passes the canvas edges.</summary>
-public class FitToCanvasWidth : Component
-{
-    public float portraitWidth = UITemplates.DialogWidthPortrait;
-    public float landscapeWidth = UITemplates.DialogWidthLandscape;
-    public float margin = 16f;
-
-    public override void Update()
-    {
-        if (RectTransform is not { } rt) return;
-        var canvas = GetComponentInParent<Canvas>();
-        if (canvas is null) return;
-        var available = canvas.RootCanvas.CanvasSize.X - 2 * margin;
-        var wanted = UIManager.Orientation == GameOrientation.Landscape ? landscapeWidth : portraitWidth;
-        rt.SizeDelta = new Vector2(MathF.Max(0f, MathF.Min(wanted, available)), rt.SizeDelta.Y);
     }
 }

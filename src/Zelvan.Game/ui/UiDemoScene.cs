@@ -30,10 +30,8 @@ public static class UiDemoScene
         menu.Pivot = new Vector2(0.5f, 1f);
         menu.AnchoredPosition = new Vector2(0f, -24f);
         menu.SizeDelta = new Vector2(360f, 400f);
-        var column = menu.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 14f;
-        column.ChildForceExpandHeight = false;
-        column.FitHeightToContent = true;
+        UITemplates.Layout<VerticalLayoutGroup>(menu, 14f, new Padding(0, 0, 0, 4), expandWidth: true);
+        menu.GameObject.AddComponent<PanelLayoutFit>().fitWidthToCanvas = false;
 
         UITemplates.AddText(UITemplates.Rect("Title", menu), "Zelvan interface", 34f, UIPalette.Amber, bold: true);
         var status = UITemplates.AddText(UITemplates.Rect("Status", menu), "", 20f, UIPalette.TextDim);

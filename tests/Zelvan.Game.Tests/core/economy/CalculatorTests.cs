@@ -85,7 +85,7 @@ public sealed class CalculatorTests : CoreTest
     public void SetupRefreshesCachesHalfASecondLater()
     {
         Prefs.SetInt("UI_Display", 2);
-        GameText.LanguageCode = () => "zh-CN";
+        Localization.CurrentLanguage = "zh-CN";
         Calculator calc = Calculator.instance;
         Calculator.hasSystemChanged = false;
         calc.Setup();
