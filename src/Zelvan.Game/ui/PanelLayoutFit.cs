@@ -53,18 +53,30 @@ public class PanelLayoutFit : Component
     public float landscapeWidth = UITemplates.DialogWidthLandscape;
     public float margin = 16f;
 
+    /// <summary>Scaled down (never up) so the panel's height fits the canvas; none leaves the size alone.</summary>
+    public Transform? scaleTarget;
+
     public override void Update()
     {
         if (RectTransform is not { } rt) return;
         var width = rt.SizeDelta.X;
-        if (fitWidthToCanvas && GetComponentInParent<Canvas>() is { } canvas)
+        var canvas = GetComponentInParent<Canvas>()?.RootCanvas;
+        if (fitWidthToCanvas && canvas is not null)
         {
-            var available = canvas.RootCanvas.CanvasSize.X - 2 * margin;
+            var available = canvas.CanvasSize.X - 2 * margin;
             var wanted = UIManager.Orientation == GameOrientation.Landscape ? landscapeWidth : portraitWidth;
             width = MathF.Max(0f, MathF.Min(wanted, available));
             rt.SizeDelta = new Vector2(width, rt.SizeDelta.Y);
         }
         Fit(rt, width);
+        if (scaleTarget is not null && canvas is not null)
+        {
+            // The height is the one the last layout pass gave.
+            var height = rt.SizeDelta.Y;
+            var room = canvas.CanvasSize.Y - 2 * margin;
+            var k = height > room && height > 0 ? MathF.Max(0.3f, room / height) : 1f;
+            scaleTarget.LocalScale = new Vector3(k, k, 1f);
+        }
     }
 
     /// <summary>Sizes the laid-out children of the group on this rectangle, which is <paramref name="width"/> wide.</summary>

@@ -16,7 +16,7 @@ public static class UITemplates
     public const string PushInButtonPath = "ui/UIEvoButtonPushIn";
 
     public const float DialogWidthPortrait = 410f;
-    public const float DialogWidthLandscape = 540f;
+    public const float DialogWidthLandscape = 500f;
 
     /// <summary>Registers every template path (again after a resources reset).</summary>
     public static void Register()
@@ -95,12 +95,14 @@ public static class UITemplates
         dialog.bgPanel = bg.GameObject.AddComponent<Button>();
         dialog.bgColor = UIPalette.Backdrop;
 
-        var body = Rect("Panel", root);
+        // The frame shrinks the whole body when it would be taller than the canvas (landscape, long texts).
+        var frame = Stretch("Frame", root);
+        var body = Rect("Panel", frame);
         body.SizeDelta = new Vector2(DialogWidthPortrait, 300f);
         AddImage(body, UIPalette.Panel);
         // Starts clear: the entry animation fades it in.
         body.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        body.GameObject.AddComponent<PanelLayoutFit>();
+        body.GameObject.AddComponent<PanelLayoutFit>().scaleTarget = frame;
         Layout<VerticalLayoutGroup>(body, 14f, new Padding(22, 22, 22, 22), expandWidth: true);
         dialog.panel = body.GameObject;
 
