@@ -1,9 +1,16 @@
 using Raylib_cs;
 using Zelvan.Desktop.Assets;
+using Zelvan.Desktop.Platform;
+using Zelvan.Desktop.Rendering;
+using Zelvan.Engine;
+using Zelvan.Game;
 
 namespace Zelvan.Desktop;
 
-/// <summary>The window: opens it, runs one frame after another, and closes everything it opened in reverse order.</summary>
+/// <summary>
+/// The window host: opens the window, runs the engine loop once per frame with the real frame time, draws the
+/// active scene, and closes everything it opened in reverse order. The headless host runs the same loop in tests.
+/// </summary>
 internal sealed class DesktopHost(HostOptions options)
 {
     public const int DefaultWidth = 1280;
@@ -11,12 +18,17 @@ internal sealed class DesktopHost(HostOptions options)
 
     public int Run()
     {
+        // The data folder must be settled before anything reads a preference or opens the log.
+        if (options.DataDir is { } dir)
+            DataPaths.Override(dir);
+        Log.UseDataFolder();
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zelvan");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("[Desktop] Could not open a window. On Linux this needs an X display (or Xvfb).");
+            Log.Error("[Desktop] Could not open a window. On Linux this needs an X display (or Xvfb).");
             return 1;
         }
         Raylib.SetWindowMinSize(320, 320);
@@ -24,41 +36,111 @@ internal sealed class DesktopHost(HostOptions options)
         // Esc is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        if (AudioProbe.WorthOpening())
+            Raylib.InitAudioDevice();
+        var audioReady = Raylib.IsAudioDeviceReady();
+        Log.Info(audioReady ? "[Desktop] Sound device ready." : "[Desktop] No sound device; playing silently.");
+
         var exitCode = 0;
-        var fonts = new FontSet([]);
-        var text = new TextPainter(fonts);
+        var assets = new AssetCache(ShippedTexts(), audioReady);
         try
         {
-            Console.WriteLine($"[Desktop] Font: {fonts.Description}");
-            var frame = 0;
-            var seconds = 0f;
-            while (!Raylib.WindowShouldClose())
-            {
-                frame++;
-                seconds += Raylib.GetFrameTime();
-                var last = options.Frames is { } n && frame >= n;
-
-                Raylib.BeginDrawing();
-                var width = Raylib.GetScreenWidth();
-                var height = Raylib.GetScreenHeight();
-                TitleBackdrop.DrawBackground(width, height);
-                TitleBackdrop.DrawTitle(fonts, text, width, height, seconds);
-
-                if (last && options.Screenshot is { } shot && !Screenshot.Save(shot))
-                {
-                    Console.Error.WriteLine($"[Desktop] Could not save the screenshot to {shot}.");
-                    exitCode = 1;
-                }
-                Raylib.EndDrawing();
-                if (last)
-                    break;
-            }
+            Log.Info($"[Desktop] Font: {assets.Fonts.Description}");
+            exitCode = Loop(assets);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[Desktop] The frame loop stopped");
+            exitCode = 1;
         }
         finally
         {
-            fonts.Dispose();
+            assets.Dispose();
+            if (audioReady)
+                Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
+            Log.CloseFile();
         }
+        return exitCode;
+    }
+
+    /// <summary>The shipped term tables, read as plain text: every character in them gets a glyph.</summary>
+    private static IEnumerable<string> ShippedTexts()
+    {
+        var folder = Path.Combine(DataPaths.ContentDir, Localization.FolderName);
+        if (!Directory.Exists(folder))
+            yield break;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.*", SearchOption.AllDirectories))
+        {
+            if (!file.EndsWith(".csv", StringComparison.OrdinalIgnoreCase) && !file.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+                continue;
+            string text;
+            try
+            {
+                text = File.ReadAllText(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"[Desktop] Could not read {file} for its characters: {e.Message}");
+                continue;
+            }
+            yield return text;
+        }
+    }
+
+    private int Loop(AssetCache assets)
+    {
+        var exitCode = 0;
+        var renderer = new SceneRenderer(assets);
+        Input.Source = new RaylibInput();
+        Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        GameScenes.RegisterAll();
+        var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);
+        if (warning is not null)
+            Log.Warn(warning);
+        if (scene is not null)
+            SceneManager.LoadScene(scene);
+        else
+            Log.Info("[Desktop] No game scene is registered; showing the title.");
+
+        var frame = 0;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            frame++;
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            Screen.SetSize(width, height);
+            EngineLoop.SetFocused(Raylib.IsWindowFocused());
+            EngineLoop.SetPaused(Raylib.IsWindowMinimized());
+
+            EngineLoop.Tick(Raylib.GetFrameTime());
+            assets.Sounds?.Update();
+
+            var last = options.Frames is { } n && frame >= n;
+            Raylib.BeginDrawing();
+            renderer.Draw(width, height, showTitle: scene is null);
+            if (last && options.Screenshot is { } shot)
+            {
+                if (Screenshot.Save(shot))
+                {
+                    Log.Info($"[Desktop] Saved the last frame to {shot}.");
+                }
+                else
+                {
+                    Log.Error($"[Desktop] Could not save the screenshot to {shot}.");
+                    exitCode = 1;
+                }
+            }
+            Raylib.EndDrawing();
+            if (last)
+                break;
+        }
+
+        // Components hear that the application quits while the window and its resources still exist.
+        EngineLoop.Shutdown();
+        Audio.Backend = new SilentAudioBackend();
         return exitCode;
     }
 }

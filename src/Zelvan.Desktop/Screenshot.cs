@@ -13,6 +13,8 @@ internal static class Screenshot
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
+        // What was drawn may still wait in the batch; the pixels are read straight from the framebuffer.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -34,7 +34,7 @@ internal sealed class TextPainter(FontSet fonts)
 
     public float Advance(int codepoint, float size, bool bold)
     {
-        var font = Fonts.For(codepoint, bold);
+        var font = Fonts.For(codepoint, bold, size);
         var a = font.Has(codepoint) ? font.Advance(codepoint, size) : font.Advance('?', size);
         return a + Spacing(font, size);
     }
@@ -64,7 +64,7 @@ internal sealed class TextPainter(FontSet fonts)
     /// <summary>Draws one codepoint and answers how far the pen moves.</summary>
     public float DrawGlyph(int codepoint, Vector2 position, float size, Color colour, bool bold)
     {
-        var font = Fonts.For(codepoint, bold);
+        var font = Fonts.For(codepoint, bold, size);
         var cp = font.Has(codepoint) ? codepoint : '?';
         if (cp != ' ' && cp != '\t')
             font.Draw(cp, position, size, colour);

@@ -21,7 +21,7 @@ internal static class TitleBackdrop
         Raylib.DrawRectangleGradientV(0, 0, width, height, Palette.Background, Palette.BackgroundLow);
     }
 
-    public static void DrawTitle(FontSet fonts, TextPainter text, int width, int height, float seconds)
+    public static void DrawTitle(TextPainter text, int width, int height, float seconds)
     {
         var shortSide = MathF.Min(width, height);
         foreach (var (x, y, r, speed, colour) in Cells)

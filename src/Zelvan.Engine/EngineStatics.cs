@@ -30,8 +30,15 @@ public static class EngineStatics
         Prefs.Reset();
         DataPaths.Reset();
         Screen.Reset();
+        QualitySettings.Reset();
+        ShaderGlobals.Reset();
+        TextMetrics.Reset();
         Application.Reset();
         Input.Reset();
+        Physics.Reset();
+        Resources.Reset();
+        Audio.Reset();
+        Localization.Reset();
         Canvas.ResetStatics();
         DrawLists.Reset();
         GameRandom.Reset();

@@ -64,7 +64,7 @@ public sealed class ManualInputSource : IInputSource
 }
 
 /// <summary>Input state for the current frame: keys, pointers and the wheel. Read once per frame from the source.</summary>
-public static partial class Input
+public static class Input
 {
     private static IInputSource? _source;
     private static readonly bool[] KeysNow = new bool[Enum.GetValues<Key>().Length];
@@ -132,12 +132,9 @@ public static partial class Input
         PointersNow.AddRange(Samples);
         ScrollDelta = _source.ReadScroll();
         if (PointersNow.Count > 0) PointerPosition = PointersNow[0].Position;
-        Dispatch();
+        Gestures.Update();
+        UI.EventSystem.Process();
     }
-
-    static partial void DispatchCore();
-
-    private static void Dispatch() => DispatchCore();
 
     public static void Reset()
     {
@@ -148,5 +145,9 @@ public static partial class Input
         PointersBefore.Clear();
         ScrollDelta = Vector2.Zero;
         PointerPosition = Vector2.Zero;
+        Gestures.Reset();
+        UI.EventSystem.Reset();
     }
+
+    internal static IReadOnlyList<PointerSample> PreviousPointers => PointersBefore;
 }

@@ -55,7 +55,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("root is not an object");
             if (root.TryGetProperty("ints", out var ints) && ints.ValueKind == JsonValueKind.Object)
                 foreach (var p in ints.EnumerateObject())
-                    if (p.Value.TryGetInt32(out var i)) result[p.Name] = new PrefValue(PrefKind.Int, i, 0, null);
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) result[p.Name] = new PrefValue(PrefKind.Int, i, 0, null);
             if (root.TryGetProperty("floats", out var floats) && floats.ValueKind == JsonValueKind.Object)
                 foreach (var p in floats.EnumerateObject())
                     if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out var d))

@@ -15,6 +15,36 @@ public static class Screen
 
     public static bool IsPortrait => Height >= Width;
 
+    public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.AutoRotation;
+    public static bool AutorotateToPortrait { get; set; } = true;
+    public static bool AutorotateToPortraitUpsideDown { get; set; } = true;
+    public static bool AutorotateToLandscapeLeft { get; set; } = true;
+    public static bool AutorotateToLandscapeRight { get; set; } = true;
+
+    /// <summary>Full-screen request; the host applies it.</summary>
+    public static bool FullScreen { get; set; }
+
+    /// <summary>Resolutions the host offers (filled by the host; the current size when empty).</summary>
+    public static IReadOnlyList<(int Width, int Height)> Resolutions =>
+        _resolutions.Count > 0 ? _resolutions : new[] { (Width, Height) };
+
+    private static readonly List<(int, int)> _resolutions = new();
+
+    public static void SetAvailableResolutions(IEnumerable<(int Width, int Height)> list)
+    {
+        _resolutions.Clear();
+        _resolutions.AddRange(list);
+    }
+
+    /// <summary>A resolution the game asked for; the host applies it and clears it.</summary>
+    public static (int Width, int Height, bool FullScreen)? RequestedResolution { get; set; }
+
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        RequestedResolution = (width, height, fullScreen);
+        FullScreen = fullScreen;
+    }
+
     public static event Action<int, int>? Resized;
 
     public static void SetSize(int width, int height)
@@ -36,6 +66,38 @@ public static class Screen
         Dpi = 96f;
         SafeArea = new Rect(0, 0, DefaultWidth, DefaultHeight);
         Resized = null;
+        Orientation = ScreenOrientation.AutoRotation;
+        AutorotateToPortrait = AutorotateToPortraitUpsideDown = AutorotateToLandscapeLeft = AutorotateToLandscapeRight = true;
+        FullScreen = false;
+        _resolutions.Clear();
+        RequestedResolution = null;
+    }
+}
+
+public enum ScreenOrientation { Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight, AutoRotation }
+
+/// <summary>Quality levels by name and vertical sync; the host reads them.</summary>
+public static class QualitySettings
+{
+    private static readonly string[] DefaultNames = { "Low", "Medium", "High" };
+    private static int _level = 2;
+
+    public static IReadOnlyList<string> Names { get; set; } = DefaultNames;
+
+    public static int Level
+    {
+        get => _level;
+        set => _level = Math.Clamp(value, 0, Math.Max(0, Names.Count - 1));
+    }
+
+    /// <summary>0 = off, 1 = every vertical blank.</summary>
+    public static int VSyncCount { get; set; } = 1;
+
+    public static void Reset()
+    {
+        Names = DefaultNames;
+        _level = 2;
+        VSyncCount = 1;
     }
 }
 

@@ -21,6 +21,9 @@ public static class Time
     internal static float FrameUnscaledDelta;
     internal static bool InFixedStep;
 
+    /// <summary>True while the loop runs a fixed step.</summary>
+    public static bool InFixedTimeStep => InFixedStep;
+
     public static float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDelta;
     public static float UnscaledDeltaTime => FrameUnscaledDelta;
     public static float SmoothDeltaTime => FrameDelta;

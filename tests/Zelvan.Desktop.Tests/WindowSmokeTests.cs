@@ -95,4 +95,11 @@ public sealed class WindowSmokeTests(WindowRun run) : IClassFixture<WindowRun>
         Assert.True(counts.Length > 16, $"only {counts.Length} colours in the frame");
         Assert.True(counts[0] < image.Pixels.Length * 0.95, "one colour covers almost the whole frame");
     }
+
+    [Fact]
+    public void The_data_folder_flag_is_where_the_program_writes()
+    {
+        // The log is the first file the program opens in its data folder.
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "zelvan.log")), $"nothing written to {run.DataDir}; output:\n{run.Output}");
+    }
 }

@@ -10,7 +10,6 @@ public class LifecycleTests : EngineTest
     // so tests that need them use this helper.
     private T Add<T>(GameObject go, string id = "r") where T : Recorder, new()
     {
-        var pending = new List<string>();
         var r = go.AddComponent<T>();
         r.Journal = _journal;
         r.Id = id;
@@ -44,7 +43,6 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void Awake_and_enable_happen_on_add_and_on_first_activation_of_an_inactive_object()
     {
-        var journal = new List<string>();
         var parent = new GameObject("parent");
         parent.SetActive(false);
         var child = new GameObject("child", parent.Transform);

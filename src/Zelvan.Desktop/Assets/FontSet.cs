@@ -33,16 +33,23 @@ internal sealed unsafe class DesktopFont
         Raylib.DrawTextCodepoint(Font, codepoint, position, size, colour);
 }
 
-/// <summary>The regular, bold and (where the system has one) Chinese fonts, found by path with Raylib's own font as the fallback.</summary>
+/// <summary>
+/// The regular, bold and (where the system has one) Chinese fonts, found by path with Raylib's own font as the fallback.
+/// Each is rasterised twice: a small atlas for body text and a large one for titles, so neither is blurred by scaling.
+/// </summary>
 internal sealed class FontSet : IDisposable
 {
-    public const int RasterSize = 48;
+    public const int SmallRaster = 32;
+    public const int LargeRaster = 96;
+    /// <summary>Text up to this size draws from the small atlas.</summary>
+    public const float LargeFrom = 44f;
 
     private readonly List<Font> owned = [];
+    private readonly Style small;
+    private readonly Style large;
 
-    public DesktopFont Regular { get; }
-    public DesktopFont Bold { get; }
-    public DesktopFont? Cjk { get; }
+    private sealed record Style(DesktopFont Regular, DesktopFont Bold, DesktopFont? Cjk);
+
     public string Description { get; }
 
     public FontSet(IEnumerable<string> texts)
@@ -50,61 +57,68 @@ internal sealed class FontSet : IDisposable
         var codepoints = FontCodepoints.Build(texts);
         var regularPath = FontFiles.Find(FontFiles.RegularNames);
         var boldPath = FontFiles.Find(FontFiles.BoldNames);
+        var cjkPath = FontFiles.FindCjk();
 
-        HashSet<int>? regularCoverage = null;
-        var regular = regularPath is null ? null : Load(regularPath, codepoints, out regularCoverage);
-        Regular = regular ?? new DesktopFont(Raylib.GetFontDefault(), isDefault: true);
-        Bold = (boldPath is null ? null : Load(boldPath, codepoints, out _)) ?? Regular;
-
+        var regularCoverage = Coverage(regularPath);
+        var boldCoverage = Coverage(boldPath);
         // Whatever the main font lacks (the Chinese number forms, mostly) comes from a CJK font if there is one.
-        if (regularCoverage is { Count: > 0 } && FontFiles.FindCjk() is { } cjkPath)
-        {
-            var missing = codepoints.Where(c => !regularCoverage.Contains(c)).ToArray();
-            if (missing.Length > 0)
-                Cjk = Load(cjkPath, missing, out _);
-        }
+        var missing = regularCoverage.Count == 0 ? [] : codepoints.Where(c => !regularCoverage.Contains(c)).ToArray();
+        var cjkCoverage = missing.Length > 0 ? Coverage(cjkPath) : [];
 
-        Description = regular is null
+        small = Make(SmallRaster);
+        large = Make(LargeRaster);
+
+        Description = regularPath is null || small.Regular.IsDefault
             ? "Raylib's built-in font (no DejaVu or Noto font found)"
-            : $"{Path.GetFileName(regularPath)}{(Cjk is null ? "" : " with a CJK fallback")}";
+            : $"{Path.GetFileName(regularPath)}{(small.Cjk is null ? "" : " with " + Path.GetFileName(cjkPath) + " for CJK")}";
+
+        Style Make(int raster)
+        {
+            var regular = Load(regularPath, codepoints, regularCoverage, raster)
+                ?? new DesktopFont(Raylib.GetFontDefault(), isDefault: true);
+            var bold = Load(boldPath, codepoints, boldCoverage, raster) ?? regular;
+            var cjk = cjkCoverage.Count > 0 ? Load(cjkPath, missing, cjkCoverage, raster) : null;
+            return new Style(regular, bold, cjk);
+        }
     }
 
-    /// <summary>The font that draws <paramref name="codepoint"/>: the asked style, then the others, then the main font's '?'.</summary>
-    public DesktopFont For(int codepoint, bool bold)
+    /// <summary>The font that draws <paramref name="codepoint"/> at <paramref name="size"/>: the asked style, then the others, then the main font's '?'.</summary>
+    public DesktopFont For(int codepoint, bool bold, float size)
     {
-        var first = bold ? Bold : Regular;
+        var style = size > LargeFrom ? large : small;
+        var first = bold ? style.Bold : style.Regular;
         if (first.Has(codepoint))
             return first;
-        if (Regular.Has(codepoint))
-            return Regular;
-        if (Cjk is not null && Cjk.Has(codepoint))
-            return Cjk;
+        if (style.Regular.Has(codepoint))
+            return style.Regular;
+        if (style.Cjk is not null && style.Cjk.Has(codepoint))
+            return style.Cjk;
         return first;
     }
 
-    private DesktopFont? Load(string path, int[] codepoints, out HashSet<int> coverage)
+    private static HashSet<int> Coverage(string? path)
     {
-        coverage = [];
-        byte[] bytes;
+        if (path is null)
+            return [];
         try
         {
-            bytes = File.ReadAllBytes(path);
+            return FontCoverage.Read(File.ReadAllBytes(path));
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
+            return [];
         }
-        catch (UnauthorizedAccessException)
-        {
+    }
+
+    private DesktopFont? Load(string? path, int[] codepoints, HashSet<int> coverage, int raster)
+    {
+        if (path is null || !File.Exists(path))
             return null;
-        }
-        coverage = FontCoverage.Read(bytes);
-        var covered = coverage;
-        // When the map cannot be read, ask for everything and let the rasteriser skip what is missing.
-        var wanted = covered.Count == 0 ? codepoints : codepoints.Where(covered.Contains).ToArray();
+        // When the map cannot be read, ask for everything and let the rasteriser do what it can.
+        var wanted = coverage.Count == 0 ? codepoints : codepoints.Where(coverage.Contains).ToArray();
         if (wanted.Length == 0)
             return null;
-        var font = Raylib.LoadFontEx(path, RasterSize, wanted, wanted.Length);
+        var font = Raylib.LoadFontEx(path, raster, wanted, wanted.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
             return null;
         Raylib.GenTextureMipmaps(ref font.Texture);

@@ -117,6 +117,7 @@ public sealed class ModelRenderer : Component
 {
     public string ModelPath { get; set; } = "";
     public Color Tint { get; set; } = Color.White;
+    public Material? Material { get; set; }
     public bool CastShadows { get; set; }
 
     internal override void EngineEnabled() => DrawLists.ModelList.Add(this);
@@ -135,6 +136,7 @@ public sealed class LineRenderer : Component
     /// <summary>Points are world positions; otherwise local to the transform.</summary>
     public bool UseWorldSpace { get; set; } = true;
     public bool Loop { get; set; }
+    public Material? Material { get; set; }
 
     public int PositionCount => Points.Count;
 

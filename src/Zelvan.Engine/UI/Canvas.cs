@@ -172,6 +172,9 @@ public sealed class Image : Graphic
     public bool FillClockwise { get; set; } = true;
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Optional look (greyed icons, glitch effect); null draws the sprite as is.</summary>
+    public Rendering.Material? Material { get; set; }
+
     /// <summary>True draws the sprite as a 9-slice panel.</summary>
     public bool Sliced
     {

@@ -30,6 +30,15 @@ public abstract class CoreTest : IDisposable
         return item;
     }
 
+    /// <summary>The meta statistics every mode registers, at their starting counts.</summary>
+    protected static void RegisterMetaStats()
+    {
+        Item("stat_dino_rank", 1, CategoryType.STAT);
+        Item("stat_total_dino_rank", 0, CategoryType.STAT);
+        Item("stat_beyond_rank", 1, CategoryType.STAT);
+        Item("stat_event_rerun_boost", 0, CategoryType.STAT);
+    }
+
     protected static Effect[] Fx(params (string id, float production, EffectMetaType type)[] effects) =>
         effects.Select(e => new Effect(e.id, e.production, e.type)).ToArray();
 }

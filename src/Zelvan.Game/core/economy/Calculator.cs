@@ -185,7 +185,7 @@ public partial class Calculator : PerfectSingleton<Calculator>
         bNeedNewPresitageBonus = true;
         bNeedNewBeyondCache = true;
         cachedisplayMode = Prefs.GetInt(PrefKey_UIDisplay, 0);
-        isChina = GameText.LanguageCode() == Constants.LANGUAGE_CODE_CHINA_SIM;
+        isChina = Localization.CurrentLanguage == Constants.LANGUAGE_CODE_CHINA_SIM;
     }
 
     /// <summary>Raises <see cref="OnUpdate"/> and marks the income stale; nothing happens without listeners.</summary>

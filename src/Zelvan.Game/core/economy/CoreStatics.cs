@@ -15,7 +15,6 @@ internal static class CoreStatics
         ItemInfo.ResetStatics();
         ModeState.Reset();
         GameInfo.Reset();
-        GameText.Reset();
         Constants.ResetStatics();
         GameController.ResetStatics();
         Calculator.ResetStatics();

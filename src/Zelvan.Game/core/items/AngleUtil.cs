@@ -16,7 +16,7 @@ public interface IOrbitMotion
 }
 
 /// <summary>Angles, rotations, Euler orders, spherical and circle coordinates, identity transforms and transform checks.</summary>
-public static class AngleUtil
+public static partial class AngleUtil
 {
     public const float TwoPi = 6.2831855f;
     public const float HalfPi = 1.5707964f;

@@ -190,9 +190,9 @@ public static class Utility
     private static string MinUnit(bool zh) => zh ? chineseMinutes : min;
     private static string SecUnit(bool zh) => zh ? chineseSeconds : perSec;
 
-    private static string Word(string term) => CapitalizeFirstLetter(GameText.Term(term)) ?? term;
+    private static string Word(string term) => CapitalizeFirstLetter(Localization.Get(term)) ?? term;
 
-    private static bool IsChina => GameText.LanguageCode() == ChinaLanguageCode;
+    private static bool IsChina => Localization.CurrentLanguage == ChinaLanguageCode;
 
     // ---- strings and numbers ----
 

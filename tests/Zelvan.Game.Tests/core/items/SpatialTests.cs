@@ -64,3 +64,60 @@ public sealed class SpatialTests : CoreTest
         Assert.True(Log.Contains("lbl: missing transform!", LogLevel.Error));
     }
 }
+
+[Collection("Statics")]
+public sealed class ComponentExtensionsTests : CoreTest
+{
+    private sealed class Counter : Component
+    {
+        public int enables;
+        public override void OnEnable() => enables++;
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
+    [Fact]
+    public void ConditionalSetActiveSkipsUnchangedStates()
+    {
+        var go = new GameObject("g");
+        Counter c = go.AddComponent<Counter>();
+        int before = c.enables;
+        go.ConditionalSetActive(true);
+        Assert.Equal(before, c.enables);
+        go.ConditionalSetActive(false);
+        go.ConditionalSetActive(true);
+        Assert.Equal(before + 1, c.enables);
+    }
+
+    [Fact]
+    public void ImmediateChildrenOnly()
+    {
+        var parent = new GameObject("p");
+        parent.AddComponent<Marker>();
+        var child = new GameObject("c", parent.Transform);
+        var grandchild = new GameObject("gc", child.Transform);
+        grandchild.AddComponent<Marker>();
+        Assert.Null(parent.Transform.GetComponentInImmediateChildren<Marker>());
+
+        var second = new GameObject("c2", parent.Transform);
+        Marker m = second.AddComponent<Marker>();
+        Assert.Same(m, parent.Transform.GetComponentInImmediateChildren<Marker>());
+        Assert.Same(m, second.AddMissingComponent<Marker>());
+    }
+
+    [Theory]
+    [InlineData(0f, false)]   // edges touch
+    [InlineData(-0.5f, true)]
+    public void RectanglesOverlapStrictly(float shift, bool expected)
+    {
+        var a = GameObject.CreateUI("a").Transform as RectTransform;
+        var b = GameObject.CreateUI("b").Transform as RectTransform;
+        a!.SizeDelta = new Vector2(10, 10);
+        b!.SizeDelta = new Vector2(10, 10);
+        a.Position = new Vector3(0, 0, 0);
+        b.Position = new Vector3(10 + shift, 0, 0);
+        Assert.Equal(expected, a.Overlaps(b));
+    }
+}

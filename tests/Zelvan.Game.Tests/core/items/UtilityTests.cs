@@ -48,7 +48,7 @@ public sealed class UtilityTests : CoreTest
     [Fact]
     public void WordsUseCapitalisedTerms()
     {
-        GameText.Term = key => key switch { "w_time_hours" => "hours", "w_time_mins" => "minutes", _ => key };
+        Localization.LoadTable("en", [new("w_time_hours", "hours"), new("w_time_mins", "minutes")]);
         Assert.Equal("1 Hours, 2 Minutes", Utility.FormatTimeWords(3725f));
     }
 
@@ -58,7 +58,7 @@ public sealed class UtilityTests : CoreTest
     [InlineData(42f, "42秒", "42秒", "42秒")]
     public void SimplifiedChineseDurations(float sec, string words, string extraShort, string shortForm)
     {
-        GameText.LanguageCode = () => "zh-CN";
+        Localization.CurrentLanguage = "zh-CN";
         Assert.Equal(words, Utility.FormatTimeWords(sec));
         Assert.Equal(extraShort, Utility.FormatTimeExtraShort(sec));
         Assert.Equal(shortForm, Utility.FormatTimeShort(sec));

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelvan.Desktop.Assets;
+
+namespace Zelvan.Desktop.Rendering;
+
+/// <summary>Sprites we do not have are drawn as badges: a rounded tile in a palette colour with one glyph on it.</summary>
+internal sealed class Badges(TextPainter text)
+{
+    private readonly Dictionary<(string Sheet, int Index), BadgeLook> looks = [];
+
+    public BadgeLook LookFor(string sheet, int index)
+    {
+        if (!looks.TryGetValue((sheet, index), out var look))
+        {
+            look = ProceduralAssets.BadgeFor(sheet, index);
+            looks[(sheet, index)] = look;
+        }
+        return look;
+    }
+
+    /// <summary>Draws the badge filling <paramref name="rect"/> (pixels), tinted and faded by <paramref name="tint"/>.</summary>
+    public void Draw(Rectangle rect, BadgeLook look, Color tint)
+    {
+        var side = MathF.Min(rect.Width, rect.Height);
+        if (side < 1f || tint.A == 0)
+            return;
+        var square = new Rectangle(rect.X + (rect.Width - side) / 2f, rect.Y + (rect.Height - side) / 2f, side, side);
+        var fill = Multiply(Palette.Accents[look.ColourIndex], tint);
+        Raylib.DrawRectangleRounded(square, 0.3f, 6, fill);
+
+        // Light tiles carry a dark glyph, dark tiles a light one.
+        var c = Palette.Accents[look.ColourIndex];
+        var light = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f > 150f;
+        var ink = Palette.WithAlpha(light ? Palette.Background : Palette.Text, tint.A / 255f);
+        var size = side * 0.62f;
+        var w = text.Advance(look.Glyph, size, bold: false);
+        var at = new Vector2(square.X + (side - w) / 2f, square.Y + (side - size) / 2f - size * 0.06f);
+        text.DrawGlyph(look.Glyph, at, size, ink, bold: false);
+    }
+
+    public static Color Multiply(Color a, Color b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+}

@@ -1,0 +1,359 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelvan.Desktop.Assets;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using EColor = Zelvan.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Image = Zelvan.Engine.UI.Image;
+using Transform = Zelvan.Engine.Transform;
+
+namespace Zelvan.Desktop.Rendering;
+
+/// <summary>
+/// Draws the screen-space canvases: every enabled root canvas in sort order, each by walking its children in
+/// sibling order. Rectangles are worked out top-down in one pass, faded by canvas groups, clipped by masks.
+/// </summary>
+internal sealed class CanvasRenderer : IGlyphMetrics
+{
+    private const int MaxMaskDepth = 32;
+    // Images at most this big (canvas units) with a sprite are icons; bigger ones are panels.
+    private const float IconMaxSide = 160f;
+    private const int PruneEvery = 600;
+
+    private readonly TextPainter text;
+    private readonly Badges badges;
+    private readonly Dictionary<Text, TextLayout> layouts = [];
+    private readonly List<Text> stale = [];
+    private readonly Rectangle[] masks = new Rectangle[MaxMaskDepth];
+    private int maskDepth;
+    private int frame;
+    private float screenHeight;
+
+    public CanvasRenderer(TextPainter text, Badges badges)
+    {
+        this.text = text;
+        this.badges = badges;
+    }
+
+    /// <summary>The frame of one object: its pivot in canvas space, its accumulated scale and its size in local units.</summary>
+    private readonly record struct Frame(Vector2 Pivot, Vector2 Scale, Vector2 Size, Vector2 PivotFraction)
+    {
+        public Vector2 Min => Pivot - Size * Scale * PivotFraction;
+    }
+
+    public void Draw(int width, int height)
+    {
+        frame++;
+        screenHeight = height;
+        var canvases = Canvas.ActiveCanvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled)
+                continue;
+            var root = canvas.IsRootCanvas ? canvas : canvas.RootCanvas;
+            var k = root.ScaleFactor;
+            if (!(k > 0))
+                continue;
+            var start = StartFrame(canvas, root);
+            var alpha = GroupAlphaAbove(canvas.Transform);
+            maskDepth = 0;
+            DrawObject(canvas.GameObject, start, alpha, k, isStart: true);
+            if (maskDepth > 0)
+                Raylib.EndScissorMode();
+        }
+        if (frame % PruneEvery == 0)
+            Prune();
+    }
+
+    private Frame StartFrame(Canvas canvas, Canvas root)
+    {
+        var rt = canvas.GameObject.RectTransform;
+        if (rt is null)
+            return default;
+        if (canvas == root)
+        {
+            var size = root.CanvasSize;
+            var ls = rt.LocalScale;
+            return new Frame(size * rt.Pivot, new Vector2(ls.X, ls.Y), size, rt.Pivot);
+        }
+        // A nested canvas drawn in its own order: ask the engine once for where it sits.
+        var r = rt.GetWorldRect();
+        var scale = rt.LossyScale;
+        var s = new Vector2(scale.X, scale.Y);
+        var local = new Vector2(s.X == 0 ? 0 : r.Width / s.X, s.Y == 0 ? 0 : r.Height / s.Y);
+        return new Frame(r.Min + r.Size * rt.Pivot, s, local, rt.Pivot);
+    }
+
+    private static float GroupAlphaAbove(Transform start)
+    {
+        var alpha = 1f;
+        for (var t = start.Parent; t is not null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g is null || !g.Enabled)
+                continue;
+            alpha *= g.Alpha;
+            if (g.IgnoreParentGroups)
+                break;
+        }
+        return alpha;
+    }
+
+    private void DrawObject(GameObject go, Frame f, float alpha, float k, bool isStart)
+    {
+        if (!go.ActiveSelf)
+            return;
+        if (!isStart && go.GetComponent<Canvas>() is { OverrideSorting: true, Enabled: true })
+            return; // drawn in its own turn
+
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is { Enabled: true })
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (alpha <= 0.002f)
+            return;
+
+        var rect = ToScreen(f, k);
+        var button = go.GetComponent<Button>();
+        var tint = 1f;
+        var fade = 1f;
+        if (button is not null)
+        {
+            if (!button.IsInteractable())
+                fade = 0.5f;
+            else if (button.IsPressed)
+                tint = 0.82f;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { Enabled: true } image:
+                    DrawImage(image, rect, f, alpha * fade, tint);
+                    break;
+                case Text { Enabled: true } label:
+                    DrawText(label, rect, k * MathF.Abs(f.Scale.Y), alpha * fade);
+                    break;
+            }
+        }
+
+        var masked = Clips(go) && PushMask(rect);
+
+        var t = go.Transform;
+        for (var c = 0; c < t.ChildCount; c++)
+        {
+            var child = t.GetChild(c);
+            DrawObject(child.GameObject, ChildFrame(f, child), alpha, k, isStart: false);
+        }
+
+        if (masked)
+            PopMask();
+    }
+
+    /// <summary>
+    /// Whether the object clips what is below it: a mask does, and so does a scroll view's viewport
+    /// (the scroll view itself when it names none), so scrolled content never spills out.
+    /// </summary>
+    private static bool Clips(GameObject go)
+    {
+        if (go.GetComponent<RectMask>() is { Enabled: true })
+            return true;
+        var rt = go.RectTransform;
+        if (go.GetComponent<ScrollRect>() is { Enabled: true } own && (own.Viewport is null || own.Viewport == rt))
+            return true;
+        return rt is not null && go.Transform.Parent?.GameObject.GetComponent<ScrollRect>() is { Enabled: true } parent
+            && parent.Viewport == rt;
+    }
+
+    /// <summary>Where a child sits given its parent's frame; mirrors the engine's rect transform rules.</summary>
+    private static Frame ChildFrame(in Frame parent, Transform child)
+    {
+        var ls = child.LocalScale;
+        var scale = parent.Scale * new Vector2(ls.X, ls.Y);
+        if (child is not RectTransform rt)
+        {
+            var p = child.LocalPosition;
+            return new Frame(parent.Pivot + parent.Scale * new Vector2(p.X, p.Y), scale, Vector2.Zero, new Vector2(0.5f));
+        }
+        var parentMin = -parent.Size * parent.PivotFraction;
+        var anchorRef = parentMin + parent.Size * Vector2.Lerp(rt.AnchorMin, rt.AnchorMax, rt.Pivot);
+        var localPivot = anchorRef + rt.AnchoredPosition;
+        var size = parent.Size * (rt.AnchorMax - rt.AnchorMin) + rt.SizeDelta;
+        return new Frame(parent.Pivot + parent.Scale * localPivot, scale, size, rt.Pivot);
+    }
+
+    /// <summary>Canvas space (y up from the bottom) to window pixels (y down from the top).</summary>
+    private Rectangle ToScreen(in Frame f, float k)
+    {
+        var min = f.Min;
+        var size = f.Size * f.Scale;
+        var w = MathF.Abs(size.X) * k;
+        var h = MathF.Abs(size.Y) * k;
+        var x = MathF.Min(min.X, min.X + size.X) * k;
+        var top = MathF.Max(min.Y, min.Y + size.Y) * k;
+        return new Rectangle(x, screenHeight - top, w, h);
+    }
+
+    private void DrawImage(Image image, Rectangle rect, in Frame f, float alpha, float tint)
+    {
+        if (rect.Width < 0.5f || rect.Height < 0.5f)
+            return;
+        var colour = ToRaylib(image.Color, alpha, tint);
+        if (colour.A == 0)
+            return;
+
+        if (image.Type == ImageType.Filled)
+        {
+            DrawFilled(image, rect, colour);
+            return;
+        }
+
+        var localSide = MathF.Max(MathF.Abs(f.Size.X), MathF.Abs(f.Size.Y));
+        var aspect = rect.Width / rect.Height;
+        var isIcon = image.Sprite is not null
+            && (image.SpriteIndex >= 0 || (localSide <= IconMaxSide && aspect is > 0.5f and < 2f && image.Type != ImageType.Sliced));
+        if (isIcon)
+        {
+            badges.Draw(rect, badges.LookFor(image.Sprite!, Math.Max(0, image.SpriteIndex)), colour);
+            return;
+        }
+
+        // A white sprite is a panel in the palette's panel colour; a tinted one keeps its tint.
+        if (image.Sprite is not null && image.Color.R > 0.99f && image.Color.G > 0.99f && image.Color.B > 0.99f)
+            colour = Badges.Multiply(Palette.Panel, new RColor((byte)(255 * tint), (byte)(255 * tint), (byte)(255 * tint), colour.A));
+        DrawPanel(rect, colour);
+    }
+
+    private void DrawPanel(Rectangle rect, RColor colour)
+    {
+        // Whatever covers the whole window is a backdrop or a dimmer: square corners.
+        var covers = rect.X <= 0.5f && rect.Y <= 0.5f && rect.Width >= Raylib.GetScreenWidth() - 1 && rect.Height >= screenHeight - 1;
+        var side = MathF.Min(rect.Width, rect.Height);
+        var radius = covers ? 0f : MathF.Min(14f, side * 0.25f);
+        if (radius < 1f)
+            Raylib.DrawRectangleRec(rect, colour);
+        else
+            Raylib.DrawRectangleRounded(rect, radius * 2f / side, 6, colour);
+    }
+
+    private static void DrawFilled(Image image, Rectangle rect, RColor colour)
+    {
+        var amount = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (amount <= 0f)
+            return;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width * amount, rect.Height), colour);
+                break;
+            case FillMethod.Vertical:
+                var h = rect.Height * amount;
+                Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y + rect.Height - h, rect.Width, h), colour);
+                break;
+            default:
+                // Radial from the top, as a ring so it reads as progress rather than a pie.
+                var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+                var outer = MathF.Min(rect.Width, rect.Height) / 2f;
+                var sweep = 360f * amount;
+                float from = image.FillClockwise ? -90f : -90f - sweep;
+                Raylib.DrawRing(centre, outer * 0.72f, outer, from, from + sweep, 48, colour);
+                break;
+        }
+    }
+
+    private void DrawText(Text label, Rectangle rect, float k, float alpha)
+    {
+        var content = label.Content;
+        if (content.Length == 0)
+            return;
+        var baseColour = label.Color;
+        if (baseColour.A * alpha <= 0.002f)
+            return;
+
+        var settings = new LayoutSettings(rect.Width, rect.Height, label.FontSize * k, label.Alignment, label.WordWrap,
+            label.Bold, label.AutoSize, label.FontSizeMin * k, label.FontSizeMax * k, label.Overflow, label.LineSpacing);
+        if (!layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            layouts[label] = layout;
+        }
+        if (!layout.Matches(content, label.RichText, settings))
+            layout.Build(content, label.RichText, settings, this);
+        layout.LastUsedFrame = frame;
+
+        var runs = layout.Runs;
+        var items = layout.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var at = new Vector2(MathF.Round(rect.X + item.X), MathF.Round(rect.Y + item.Y));
+            if (item.IsEllipsis)
+            {
+                text.DrawGlyph('…', at, item.Size, ToRaylib(baseColour, alpha, 1f), label.Bold);
+                continue;
+            }
+            var run = runs[item.Run];
+            var colour = ToRaylib(run.ColorOr(baseColour), alpha, 1f);
+            if (item.IsSprite)
+            {
+                var side = item.Size;
+                var sheet = run.SpriteSheet ?? run.SpriteName ?? "IconSpriteSheet";
+                var index = run.SpriteIndex >= 0 ? run.SpriteIndex : 0;
+                badges.Draw(new Rectangle(at.X, at.Y + side * 0.08f, side, side), badges.LookFor(sheet, index),
+                    new RColor((byte)255, (byte)255, (byte)255, colour.A));
+                continue;
+            }
+            text.Draw(run.Text.AsSpan(item.Start, item.Length), at, item.Size, colour, run.Bold || label.Bold);
+        }
+    }
+
+    float IGlyphMetrics.Advance(int codepoint, float size, bool bold) => text.Advance(codepoint, size, bold);
+
+    private bool PushMask(Rectangle rect)
+    {
+        if (maskDepth == MaxMaskDepth)
+            return false;
+        if (maskDepth > 0)
+        {
+            var outer = masks[maskDepth - 1];
+            var x0 = MathF.Max(rect.X, outer.X);
+            var y0 = MathF.Max(rect.Y, outer.Y);
+            var x1 = MathF.Min(rect.X + rect.Width, outer.X + outer.Width);
+            var y1 = MathF.Min(rect.Y + rect.Height, outer.Y + outer.Height);
+            rect = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+            Raylib.EndScissorMode();
+        }
+        masks[maskDepth++] = rect;
+        Scissor(rect);
+        return true;
+    }
+
+    private void PopMask()
+    {
+        Raylib.EndScissorMode();
+        maskDepth--;
+        if (maskDepth > 0)
+            Scissor(masks[maskDepth - 1]);
+    }
+
+    private static void Scissor(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private static RColor ToRaylib(EColor c, float alpha, float tint) =>
+        new((byte)Math.Clamp(c.R * tint * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * tint * 255f + 0.5f, 0f, 255f),
+            (byte)Math.Clamp(c.B * tint * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * alpha * 255f + 0.5f, 0f, 255f));
+
+    /// <summary>Forgets the layouts of texts that were not drawn lately (destroyed or hidden).</summary>
+    private void Prune()
+    {
+        stale.Clear();
+        foreach (var (label, layout) in layouts)
+            if (frame - layout.LastUsedFrame > PruneEvery)
+                stale.Add(label);
+        foreach (var label in stale)
+            layouts.Remove(label);
+    }
+}

@@ -1,0 +1,304 @@
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+
+namespace Zelvan.Desktop.Rendering;
+
+/// <summary>Widths of glyphs; the window measures with its fonts, tests with fixed widths.</summary>
+internal interface IGlyphMetrics
+{
+    float Advance(int codepoint, float size, bool bold);
+}
+
+/// <summary>One piece of a laid-out text: a slice of a run's text, or a sprite, at a place relative to the rectangle's top-left.</summary>
+internal struct LayoutItem
+{
+    public int Run;
+    public int Start;
+    public int Length;
+    public float X;
+    public float Y;
+    public float Size;
+    public bool IsSprite;
+    /// <summary>Set for the ellipsis the layout adds itself.</summary>
+    public bool IsEllipsis;
+}
+
+/// <summary>What a layout depends on besides the text; a change in any of them means laying out again.</summary>
+internal readonly record struct LayoutSettings(
+    float Width,
+    float Height,
+    float FontSize,
+    TextAlignment Alignment,
+    bool WordWrap,
+    bool Bold,
+    bool AutoSize,
+    float FontSizeMin,
+    float FontSizeMax,
+    TextOverflow Overflow,
+    float LineSpacing);
+
+/// <summary>
+/// Breaks rich-text runs into lines inside a rectangle (pixels, y down) and places every piece.
+/// Built once when the text or its rectangle changes and drawn from many frames.
+/// </summary>
+internal sealed class TextLayout
+{
+    public const float LineHeightFactor = 1.2f;
+    /// <summary>A sprite in text is a square badge of the font size, with a little air after it.</summary>
+    public const float SpriteAdvanceFactor = 1.15f;
+
+    public readonly List<LayoutItem> Items = [];
+    public List<TextRun> Runs { get; private set; } = [];
+    public string? Source { get; private set; }
+    public bool RichText { get; private set; }
+    public LayoutSettings Settings { get; private set; }
+    /// <summary>Base size after auto-sizing.</summary>
+    public float FontSize { get; private set; }
+    public float Width { get; private set; }
+    public float Height { get; private set; }
+    public int LastUsedFrame { get; set; }
+
+    private readonly List<LayoutItem> line = [];
+    private readonly List<LayoutItem> placed = [];
+    private readonly List<(int First, int Count, float Width, float Top, float Size)> lines = [];
+
+    public bool Matches(string source, bool richText, in LayoutSettings settings) =>
+        ReferenceEquals(source, Source) && richText == RichText && settings == Settings;
+
+    public void Build(string source, bool richText, in LayoutSettings settings, IGlyphMetrics metrics)
+    {
+        Source = source;
+        RichText = richText;
+        Settings = settings;
+        Runs = richText ? Engine.RichText.Parse(source) : PlainRuns(source);
+
+        if (!settings.AutoSize)
+        {
+            Place(settings.FontSize, metrics);
+        }
+        else
+        {
+            // Largest size that fits, in small steps down to the minimum.
+            var size = MathF.Max(settings.FontSizeMax, settings.FontSizeMin);
+            while (true)
+            {
+                Place(size, metrics);
+                var fits = Height <= settings.Height + 0.5f && Width <= settings.Width + 0.5f;
+                if (fits || size <= settings.FontSizeMin)
+                    break;
+                size = MathF.Max(settings.FontSizeMin, size * 0.92f);
+            }
+        }
+    }
+
+    private static List<TextRun> PlainRuns(string source)
+    {
+        var runs = new List<TextRun>();
+        var lines = source.Replace("\r", "").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (i > 0)
+                runs.Add(new TextRun("\n", null, null, false, false, false, IsLineBreak: true));
+            if (lines[i].Length > 0)
+                runs.Add(new TextRun(lines[i], null, null, false, false, false));
+        }
+        return runs;
+    }
+
+    private void Place(float baseSize, IGlyphMetrics metrics)
+    {
+        FontSize = baseSize;
+        Items.Clear();
+        placed.Clear();
+        line.Clear();
+        var s = Settings;
+        var wrapWidth = s.WordWrap ? s.Width : float.PositiveInfinity;
+        var x = 0f;
+        var y = 0f;
+        var lineSize = 0f;
+        var lineWidths = lines;
+        lineWidths.Clear();
+        var widest = 0f;
+        var wrapped = false;
+
+        void EndLine()
+        {
+            // Spaces at the end of a line take no room.
+            while (line.Count > 0 && line[^1] is { IsSprite: false } last && IsBlank(last))
+                line.RemoveAt(line.Count - 1);
+            var width = 0f;
+            if (line.Count > 0)
+            {
+                var last = line[^1];
+                width = last.X + (last.IsSprite ? last.Size * SpriteAdvanceFactor : Measure(last, metrics));
+            }
+            var size = lineSize > 0 ? lineSize : baseSize;
+            lineWidths.Add((placed.Count, line.Count, width, y, size));
+            placed.AddRange(line);
+            widest = MathF.Max(widest, width);
+            y += size * LineHeightFactor * s.LineSpacing;
+            line.Clear();
+            x = 0f;
+            lineSize = 0f;
+        }
+
+        for (var r = 0; r < Runs.Count; r++)
+        {
+            var run = Runs[r];
+            if (run.IsLineBreak)
+            {
+                EndLine();
+                wrapped = false;
+                continue;
+            }
+            var size = run.SizeFor(baseSize);
+            if (run.IsSprite)
+            {
+                var w = size * SpriteAdvanceFactor;
+                if (x > 0 && x + w > wrapWidth)
+                {
+                    EndLine();
+                    wrapped = true;
+                }
+                line.Add(new LayoutItem { Run = r, X = x, Size = size, IsSprite = true });
+                x += w;
+                lineSize = MathF.Max(lineSize, size);
+                continue;
+            }
+
+            var text = run.Text;
+            var bold = run.Bold || s.Bold;
+            var i = 0;
+            while (i < text.Length)
+            {
+                // A word, or a stretch of spaces; CJK characters stand alone so lines can break between them.
+                var start = i;
+                var blank = text[i] == ' ';
+                if (IsCjk(text[i]))
+                    i++;
+                else
+                    while (i < text.Length && (text[i] == ' ') == blank && !IsCjk(text[i]))
+                        i++;
+                var w = TextWidth(text, start, i - start, size, bold, metrics);
+
+                if (blank)
+                {
+                    if (wrapped && line.Count == 0)
+                        continue; // a wrapped line does not start with the space it wrapped at
+                }
+                else if (x > 0 && x + w > wrapWidth)
+                {
+                    EndLine();
+                    wrapped = true;
+                }
+
+                if (!blank && w > wrapWidth && x == 0)
+                {
+                    // One word wider than the whole line: break it between characters.
+                    var pieceStart = start;
+                    var pieceWidth = 0f;
+                    for (var c = start; c < i; c++)
+                    {
+                        var cw = TextWidth(text, c, 1, size, bold, metrics);
+                        if (pieceWidth > 0 && pieceWidth + cw > wrapWidth)
+                        {
+                            line.Add(new LayoutItem { Run = r, Start = pieceStart, Length = c - pieceStart, X = 0, Size = size });
+                            lineSize = MathF.Max(lineSize, size);
+                            EndLine();
+                            wrapped = true;
+                            pieceStart = c;
+                            pieceWidth = 0f;
+                        }
+                        pieceWidth += cw;
+                    }
+                    line.Add(new LayoutItem { Run = r, Start = pieceStart, Length = i - pieceStart, X = 0, Size = size });
+                    x = pieceWidth;
+                    lineSize = MathF.Max(lineSize, size);
+                    continue;
+                }
+
+                line.Add(new LayoutItem { Run = r, Start = start, Length = i - start, X = x, Size = size });
+                x += w;
+                lineSize = MathF.Max(lineSize, size);
+            }
+        }
+        if (line.Count > 0 || lineWidths.Count == 0 || (Runs.Count > 0 && Runs[^1].IsLineBreak))
+            EndLine();
+
+        var totalHeight = y;
+        var shown = lineWidths.Count;
+        var ellipsis = false;
+        if (s.Overflow != TextOverflow.Overflow && !s.AutoSize)
+        {
+            // Keep the lines that fit (always the first), the rest is cut.
+            while (shown > 1 && lineWidths[shown - 1].Top + lineWidths[shown - 1].Size * LineHeightFactor > s.Height + 0.5f)
+                shown--;
+            ellipsis = s.Overflow == TextOverflow.Ellipsis && shown < lineWidths.Count;
+            if (shown < lineWidths.Count)
+                totalHeight = lineWidths[shown - 1].Top + lineWidths[shown - 1].Size * LineHeightFactor * s.LineSpacing;
+        }
+
+        var (hx, vy) = Factors(s.Alignment);
+        var top = (s.Height - totalHeight) * vy;
+        widest = 0f;
+        for (var l = 0; l < shown; l++)
+        {
+            var (first, count, width, lineTop, size) = lineWidths[l];
+            var extra = ellipsis && l == shown - 1 ? metrics.Advance('…', size, s.Bold) : 0f;
+            var left = (s.Width - (width + extra)) * hx;
+            widest = MathF.Max(widest, width + extra);
+            for (var k = first; k < first + count; k++)
+            {
+                var item = placed[k];
+                // Smaller pieces sit on the line's baseline.
+                item.X += left;
+                item.Y = top + lineTop + (size - item.Size) * 0.8f;
+                Items.Add(item);
+            }
+            if (extra > 0)
+                Items.Add(new LayoutItem { IsEllipsis = true, X = left + width, Y = top + lineTop, Size = size });
+        }
+        Width = widest;
+        Height = totalHeight;
+    }
+
+    private float Measure(in LayoutItem item, IGlyphMetrics metrics)
+    {
+        var run = Runs[item.Run];
+        return TextWidth(run.Text, item.Start, item.Length, item.Size, run.Bold || Settings.Bold, metrics);
+    }
+
+    private bool IsBlank(in LayoutItem item)
+    {
+        var text = Runs[item.Run].Text;
+        for (var i = item.Start; i < item.Start + item.Length; i++)
+            if (text[i] != ' ')
+                return false;
+        return true;
+    }
+
+    private static float TextWidth(string text, int start, int length, float size, bool bold, IGlyphMetrics metrics)
+    {
+        var w = 0f;
+        var span = text.AsSpan(start, length);
+        for (var i = 0; i < span.Length; i++)
+            w += metrics.Advance(TextPainter.Next(span, ref i), size, bold);
+        return w;
+    }
+
+    private static bool IsCjk(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\u3000' and <= '\u303F';
+
+    /// <summary>Horizontal and vertical placement: 0 start, 0.5 centre, 1 end.</summary>
+    public static (float Horizontal, float Vertical) Factors(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.Top => (0.5f, 0f),
+        TextAlignment.TopRight => (1f, 0f),
+        TextAlignment.Left => (0f, 0.5f),
+        TextAlignment.Center => (0.5f, 0.5f),
+        TextAlignment.Right => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 1f),
+        TextAlignment.Bottom => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+}

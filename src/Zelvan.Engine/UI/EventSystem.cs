@@ -1,0 +1,230 @@
+using System.Numerics;
+using Zelvan.Engine.Rendering;
+
+namespace Zelvan.Engine.UI;
+
+/// <summary>
+/// Delivers pointer events to handler components. A pointer hits the top-most canvas graphic
+/// (raycast target, not under a canvas group that blocks raycasts, inside every mask), else the
+/// nearest collider seen by the main camera. Each event goes to the first handler of its kind on
+/// the hit object or its parents. A press that becomes a drag does not click.
+/// </summary>
+public static class EventSystem
+{
+    private sealed class PointerState
+    {
+        public int Id;
+        public bool Down;
+        public Vector2 Position;
+        public GameObject? DownHandler;
+        public GameObject? ClickHandler;
+        public GameObject? DragHandler;
+        public bool Dragging;
+        public readonly PointerEventData Data = new();
+    }
+
+    private static readonly List<PointerState> States = new(4);
+    private static readonly List<Canvas> CanvasScratch = new(8);
+
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>Movement in pixels before a press becomes a drag.</summary>
+    public static float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The object the primary pointer last went down on (after bubbling to a handler), if any.</summary>
+    public static GameObject? CurrentSelected { get; private set; }
+
+    /// <summary>True when the pointer position lies over a canvas graphic that takes raycasts.</summary>
+    public static bool IsPointerOverUI(Vector2 screen) => HitCanvas(screen) is not null;
+
+    /// <summary>True when the given pointer is over a canvas graphic now.</summary>
+    public static bool IsPointerOverUI(int pointerId = 0)
+    {
+        foreach (var p in Input.Pointers)
+            if (p.Id == pointerId) return HitCanvas(p.Position) is not null;
+        return false;
+    }
+
+    /// <summary>The top-most object a pointer at this screen position would hit (canvas first, then 3D), or null.</summary>
+    public static GameObject? Raycast(Vector2 screen)
+    {
+        var ui = HitCanvas(screen);
+        if (ui is not null) return ui;
+        var cam = Camera.Main;
+        if (cam is null) return null;
+        return Physics.Raycast(cam.ScreenPointToRay(screen), out var hit) ? hit.GameObject : null;
+    }
+
+    /// <summary>The top-most canvas graphic at the screen position.</summary>
+    public static GameObject? HitCanvas(Vector2 screen)
+    {
+        var canvases = Canvas.ActiveCanvases;
+        CanvasScratch.Clear();
+        for (int i = 0; i < canvases.Count; i++) CanvasScratch.Add(canvases[i]);
+        for (int i = CanvasScratch.Count - 1; i >= 0; i--)
+        {
+            var canvas = CanvasScratch[i];
+            var k = canvas.ScaleFactor;
+            var point = k > 0 ? screen / k : screen;
+            var hit = HitTest(canvas.Transform, point, blocked: false);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? HitTest(Transform t, Vector2 canvasPoint, bool blocked)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return null;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is not null && group.Enabled)
+        {
+            if (group.IgnoreParentGroups) blocked = !group.BlocksRaycasts;
+            else if (!group.BlocksRaycasts) blocked = true;
+        }
+        var rt = t as RectTransform;
+        var mask = go.GetComponent<RectMask>();
+        if (mask is not null && mask.Enabled && rt is not null && !rt.GetWorldRect().Contains(canvasPoint)) return null;
+        var children = t.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTest(children[i], canvasPoint, blocked);
+            if (hit is not null) return hit;
+        }
+        if (blocked || rt is null) return null;
+        var graphic = go.GetComponent<Graphic>();
+        if (graphic is null || !graphic.Enabled || !graphic.RaycastTarget) return null;
+        return rt.GetWorldRect().Contains(canvasPoint) ? go : null;
+    }
+
+    private static GameObject? FindHandler<T>(GameObject? from) where T : class
+    {
+        for (var t = from?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.ComponentList)
+                if (c is T && c.IsActiveAndEnabled) return t.GameObject;
+        }
+        return null;
+    }
+
+    private static void Send<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        if (target is null || target.IsDestroyed) return;
+        data.CurrentTarget = target;
+        var comps = target.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T handler || !comps[i].IsActiveAndEnabled) continue;
+            try { call(handler, data); }
+            catch (Exception e) { Log.Exception(e, $"[EventSystem] {typeof(T).Name} on '{target.Name}'"); }
+        }
+    }
+
+    internal static void Process()
+    {
+        if (!Enabled) return;
+        var pointers = Input.Pointers;
+        // Pointers that vanished count as released where they were.
+        for (int i = States.Count - 1; i >= 0; i--)
+        {
+            var s = States[i];
+            var present = false;
+            foreach (var p in pointers) if (p.Id == s.Id) { present = true; break; }
+            if (!present)
+            {
+                if (s.Down) Release(s, s.Position);
+                States.RemoveAt(i);
+            }
+        }
+        foreach (var p in pointers)
+        {
+            var s = GetState(p.Id);
+            var delta = p.Position - s.Position;
+            if (p.Down && !s.Down) Press(s, p.Position);
+            else if (p.Down && s.Down) Move(s, p.Position, delta);
+            else if (!p.Down && s.Down) Release(s, p.Position);
+            s.Position = p.Position;
+        }
+        var scroll = Input.ScrollDelta;
+        if (scroll != Vector2.Zero && pointers.Count > 0)
+        {
+            var pos = pointers[0].Position;
+            var target = FindHandler<IScrollHandler>(Raycast(pos));
+            var data = new PointerEventData(pointers[0].Id, pos) { ScrollDelta = scroll };
+            Send<IScrollHandler>(target, data, static (h, e) => h.OnScroll(e));
+        }
+    }
+
+    private static PointerState GetState(int id)
+    {
+        foreach (var s in States) if (s.Id == id) return s;
+        var n = new PointerState { Id = id };
+        States.Add(n);
+        return n;
+    }
+
+    private static void Press(PointerState s, Vector2 pos)
+    {
+        s.Down = true;
+        s.Dragging = false;
+        s.Position = pos;
+        var hit = Raycast(pos);
+        var d = s.Data;
+        d.PointerId = s.Id;
+        d.Position = pos;
+        d.PressPosition = pos;
+        d.Delta = Vector2.Zero;
+        d.Dragging = false;
+        d.Used = false;
+        s.DownHandler = FindHandler<IPointerDownHandler>(hit);
+        s.ClickHandler = FindHandler<IPointerClickHandler>(hit);
+        s.DragHandler = FindHandler<IDragHandler>(hit) ?? FindHandler<IBeginDragHandler>(hit);
+        d.PointerPress = s.ClickHandler ?? s.DownHandler;
+        d.PointerDrag = s.DragHandler;
+        if (s.Id == 0 || States.Count == 1) CurrentSelected = d.PointerPress;
+        Send<IPointerDownHandler>(s.DownHandler, d, static (h, e) => h.OnPointerDown(e));
+    }
+
+    private static void Move(PointerState s, Vector2 pos, Vector2 delta)
+    {
+        var d = s.Data;
+        d.Position = pos;
+        d.Delta = delta;
+        if (!s.Dragging && s.DragHandler is not null && Vector2.Distance(pos, d.PressPosition) > DragThreshold)
+        {
+            s.Dragging = true;
+            d.Dragging = true;
+            Send<IBeginDragHandler>(s.DragHandler, d, static (h, e) => h.OnBeginDrag(e));
+        }
+        if (s.Dragging && delta != Vector2.Zero) Send<IDragHandler>(s.DragHandler, d, static (h, e) => h.OnDrag(e));
+    }
+
+    private static void Release(PointerState s, Vector2 pos)
+    {
+        var d = s.Data;
+        d.Position = pos;
+        d.Delta = Vector2.Zero;
+        Send<IPointerUpHandler>(s.DownHandler, d, static (h, e) => h.OnPointerUp(e));
+        if (!s.Dragging && s.ClickHandler is not null)
+        {
+            var releaseClick = FindHandler<IPointerClickHandler>(Raycast(pos));
+            if (releaseClick == s.ClickHandler)
+            {
+                d.ClickCount = 1;
+                Send<IPointerClickHandler>(s.ClickHandler, d, static (h, e) => h.OnPointerClick(e));
+            }
+        }
+        if (s.Dragging) Send<IEndDragHandler>(s.DragHandler, d, static (h, e) => h.OnEndDrag(e));
+        s.Down = false;
+        s.Dragging = false;
+        s.DownHandler = s.ClickHandler = s.DragHandler = null;
+    }
+
+    internal static void Reset()
+    {
+        States.Clear();
+        CurrentSelected = null;
+        Enabled = true;
+        DragThreshold = 10f;
+    }
+}

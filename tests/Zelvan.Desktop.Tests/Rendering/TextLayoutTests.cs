@@ -1,0 +1,129 @@
+using Zelvan.Desktop.Rendering;
+using Zelvan.Engine.UI;
+
+namespace Zelvan.Desktop.Tests.Rendering;
+
+public class TextLayoutTests
+{
+    /// <summary>Every glyph is half the size wide, bold ones a little wider: easy sums.</summary>
+    private sealed class FixedMetrics : IGlyphMetrics
+    {
+        public float Advance(int codepoint, float size, bool bold) => size * (bold ? 0.6f : 0.5f);
+    }
+
+    private static readonly FixedMetrics Metrics = new();
+
+    private static LayoutSettings Box(float width, float height = 1000f, float size = 10f,
+        TextAlignment alignment = TextAlignment.TopLeft, bool wrap = true, TextOverflow overflow = TextOverflow.Overflow,
+        bool autoSize = false, float min = 4f, float max = 40f) =>
+        new(width, height, size, alignment, wrap, false, autoSize, min, max, overflow, 1f);
+
+    private static TextLayout Lay(string text, LayoutSettings settings, bool rich = true)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, rich, settings, Metrics);
+        return layout;
+    }
+
+    /// <summary>The text of each line, top to bottom, as the layout placed it.</summary>
+    private static string[] Lines(TextLayout layout) =>
+        layout.Items
+            .GroupBy(i => i.Y)
+            .OrderBy(g => g.Key)
+            .Select(g => string.Concat(g.OrderBy(i => i.X).Select(i =>
+                i.IsEllipsis ? "…" : i.IsSprite ? "[s]" : layout.Runs[i.Run].Text.Substring(i.Start, i.Length))))
+            .ToArray();
+
+    [Theory]
+    [InlineData("one two three", 100f, new[] { "one two three" })]
+    [InlineData("one two three", 40f, new[] { "one two", "three" })]   // 5 px a glyph: "one two" is 35 px
+    [InlineData("one  two", 20f, new[] { "one", "two" })]               // the spaces at the break take no line
+    [InlineData("abcdefghij", 25f, new[] { "abcde", "fghij" })]         // a word wider than the line breaks between letters
+    [InlineData("a\n\nb", 100f, new[] { "a", "b" })]                    // the empty middle line holds no item
+    [InlineData("万亿兆京垓", 15f, new[] { "万亿兆", "京垓" })]             // Chinese breaks between characters
+    public void Lines_break_at_spaces_and_fit_the_width(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Lines(Lay(text, Box(width))));
+    }
+
+    [Fact]
+    public void A_hard_break_keeps_its_empty_line_in_the_height()
+    {
+        var one = Lay("a", Box(100));
+        var three = Lay("a\n\nb", Box(100));
+        Assert.Equal(one.Height * 3, three.Height, 3);
+    }
+
+    [Fact]
+    public void Without_wrapping_a_long_line_stays_one_line()
+    {
+        var layout = Lay("one two three", Box(20, wrap: false));
+        Assert.Single(Lines(layout));
+        Assert.True(layout.Width > 20);
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.TopLeft, 0f, 0f)]
+    [InlineData(TextAlignment.Center, 45f, 44f)]
+    [InlineData(TextAlignment.BottomRight, 90f, 88f)]
+    public void Alignment_places_the_block_in_its_rectangle(TextAlignment alignment, float x, float y)
+    {
+        // "ab" is 10 px wide and one line of size 10 is 12 px high, in a 100 x 100 box.
+        var layout = Lay("ab", Box(100, 100, alignment: alignment));
+        var first = layout.Items[0];
+        Assert.Equal(x, first.X, 3);
+        Assert.Equal(y, first.Y, 3);
+    }
+
+    [Fact]
+    public void Sprites_and_sized_runs_take_their_own_room()
+    {
+        var layout = Lay("a<sprite=3><size=200%>b</size>", Box(1000));
+        var items = layout.Items.OrderBy(i => i.X).ToArray();
+
+        Assert.Equal(3, items.Length);
+        Assert.True(items[1].IsSprite);
+        Assert.Equal(5f, items[1].X, 3);
+        Assert.Equal(5f + 10f * TextLayout.SpriteAdvanceFactor, items[2].X, 3);
+        Assert.Equal(20f, items[2].Size, 3);
+        // The small pieces sit on the big one's baseline, lower than it.
+        Assert.True(items[0].Y > items[2].Y);
+    }
+
+    [Fact]
+    public void Auto_size_shrinks_until_the_text_fits()
+    {
+        var layout = Lay("one two three four five six", Box(60, 30, autoSize: true, min: 4, max: 40));
+        Assert.InRange(layout.FontSize, 4f, 39f);
+        Assert.True(layout.Height <= 30.5f);
+        Assert.True(layout.Width <= 60.5f);
+    }
+
+    [Fact]
+    public void Ellipsis_ends_the_last_line_that_fits()
+    {
+        var layout = Lay("one two three four", Box(40, 25, overflow: TextOverflow.Ellipsis));
+        Assert.Equal(new[] { "one two", "three…" }, Lines(layout));
+
+        var truncated = Lay("one two three four", Box(40, 25, overflow: TextOverflow.Truncate));
+        Assert.Equal(new[] { "one two", "three" }, Lines(truncated));
+    }
+
+    [Fact]
+    public void Plain_text_keeps_its_angle_brackets()
+    {
+        Assert.Equal(new[] { "<b>x</b>" }, Lines(Lay("<b>x</b>", Box(1000), rich: false)));
+        Assert.Equal(new[] { "x" }, Lines(Lay("<b>x</b>", Box(1000), rich: true)));
+    }
+
+    [Fact]
+    public void A_layout_is_reused_only_for_the_same_text_and_box()
+    {
+        var text = "one two";
+        var layout = Lay(text, Box(100));
+        Assert.True(layout.Matches(text, true, Box(100)));
+        Assert.False(layout.Matches(text, true, Box(90)));
+        Assert.False(layout.Matches(text, false, Box(100)));
+        Assert.False(layout.Matches(new string(text.ToCharArray()), true, Box(100)));
+    }
+}
