@@ -56,7 +56,7 @@ public partial class Calculator
         // a new level can change the incomes it feeds
         hasSystemChanged = true;
         // 5
-        EconomyHooks.ItemLevelUp?.Invoke(itemInfo.type, GameText.Term(itemInfo.UseDisplayType), CardFamily(itemInfo), level, level + 1);
+        EconomyHooks.ItemLevelUp?.Invoke(itemInfo.type, Localization.Get(itemInfo.UseDisplayType), CardFamily(itemInfo), level, level + 1);
         // 6
         RaiseOnItemBought(itemInfo);
         // 7

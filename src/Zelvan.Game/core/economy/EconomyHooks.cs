@@ -90,9 +90,6 @@ public interface IUpgradeEffectNode
 /// </summary>
 public static class EconomyHooks
 {
-    /// <summary>Plays a sound effect by name (volume, pitch). Null: silent.</summary>
-    public static Action<string, float, float>? PlaySfx;
-
     /// <summary>The running ad income boost.</summary>
     public static Func<BoostType>? AdBoostStatus;
 
@@ -111,20 +108,13 @@ public static class EconomyHooks
     /// <summary>Opens the dashboard's boost store at the row of a currency.</summary>
     public static Action<CurrencyType>? ShowStoreBoostTab;
 
-    internal static void Sfx(string name)
-    {
-        Action<string, float, float>? play = PlaySfx;
-        if (play != null)
-        {
-            play(name, 1f, 1f);
-        }
-    }
+    /// <summary>A sound effect at volume 1, pitch 1, through the engine's audio facade.</summary>
+    internal static void Sfx(string name) => Audio.PlaySound(name, 1f, 1f);
 
     internal static BoostType BoostStatus => AdBoostStatus?.Invoke() ?? BoostType.NONE;
 
     public static void Reset()
     {
-        PlaySfx = null;
         AdBoostStatus = null;
         UpdateDinoMissions = null;
         LogFirstUpgrade = null;
