@@ -51,17 +51,17 @@ public partial class SaveSystem
             if (clock != null)
             {
                 if (vars.TryGetValue(w.Idle, out string? idle))
-                    clock.SetIdleAway(w.World, idle ?? HeldClock.NO_VALUE);
+                    clock.SetIdleAway(w.World, idle ?? NoValue.Text);
                 if (vars.ContainsKey(w.Boost))
                     clock.SetBoostAway(w.World, Number(w.Boost));
             }
             if (vars.TryGetValue(w.Egg, out string? egg))
-                boost.SetEggDate(w.World, egg ?? HeldClock.NO_VALUE);
+                boost.SetEggDate(w.World, egg ?? NoValue.Text);
             if (vars.ContainsKey(w.Minutes))
                 boost.SetMinBoost(w.World, Number(w.Minutes));
         }
         if (vars.TryGetValue("lteAwayDate", out string? away))
-            SaveSystemLinks.Events.LTE_AWAY_DATE = away ?? HeldClock.NO_VALUE;
+            SaveSystemLinks.Events.LTE_AWAY_DATE = away ?? NoValue.Text;
         if (vars.TryGetValue("lteEventId", out string? eventId))
             SaveSystemLinks.Events.SAVED_EVENT_ID = eventId ?? "";
         if (vars.TryGetValue("pricingSet", out string? priceSet))

@@ -294,6 +294,7 @@ public partial class SaveSystem : Component
     {
         s_writeAllowed = false;
         debugLoadGameProgress = 0;
+        InstallSaveRequester();
         try
         {
             saveIndex = ReadSlotPreference();
@@ -311,7 +312,6 @@ public partial class SaveSystem : Component
             return;
         }
         s_writeAllowed = true;
-        InstallSaveRequester();
         try
         {
             SaveGame();

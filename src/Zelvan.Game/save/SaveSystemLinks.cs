@@ -1,6 +1,15 @@
 using Zelvan.Engine;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Save;
+
+/// <summary>The text of a stamp or name that was never set.</summary>
+public static class NoValue
+{
+    public const string Text = "NO_VALUE";
+}
 
 /// <summary>The four worlds whose away stamps and boost minutes the clock keeps.</summary>
 public enum SaveWorld
@@ -74,69 +83,104 @@ public interface ISaveDialog
 }
 
 /// <summary>
-/// Where the save reaches the live game's parts that are not its own. Each owner installs its own object
-/// when it exists; until then the stand-ins below keep the loaded values so they pass through every save
-/// unchanged. <see cref="Reset"/> runs with every other static reset.
+/// Where the save reaches the live game's parts that are not its own. The defaults reach the clock, the
+/// timer registry, the price sets and the UI root; the owners of the parts not built yet (the ad income
+/// boost, the events, the side modes' rank ladders) install theirs when they exist, and until then the
+/// stand-ins below keep the loaded values so they pass through every save unchanged.
+/// <see cref="Reset"/> runs with every other static reset.
 /// </summary>
 public static class SaveSystemLinks
 {
-    private static HeldClock s_heldClock = new();
-    private static Dictionary<string, GameTimer> s_heldTimers = new(StringComparer.Ordinal);
+    private static readonly ISaveDialog s_uiDialog = new UIManagerDialog();
 
     /// <summary>The clock; null when there is none (then no play times are written or applied).</summary>
-    public static Func<ISaveClock?> Clock = () => s_heldClock;
+    public static Func<ISaveClock?> Clock = LiveClock;
 
     public static IAdBoostSaveState AdBoost = new HeldAdBoostState();
     public static IEventSaveState Events = new HeldEventSaveState();
-    public static IPriceSetSaveState PriceSet = new HeldPriceSet();
+    public static IPriceSetSaveState PriceSet = new RuntimeImporterPriceSet();
 
     /// <summary>The named-timer registry's map: the save stores this very map and a load replaces it.</summary>
-    public static Func<Dictionary<string, GameTimer>> GetTimers = () => s_heldTimers;
-    public static Action<Dictionary<string, GameTimer>> SetTimers = map => s_heldTimers = map;
+    public static Func<Dictionary<string, GameTimer>> GetTimers = () => TimerManager.timers;
+    public static Action<Dictionary<string, GameTimer>> SetTimers = map => TimerManager.timers = map;
 
     /// <summary>The running side mode's or event's rank ladder; null in the main game or while it is not built.</summary>
     public static Func<ISaveRankLadder?> RunningLadder = () => null;
 
-    /// <summary>The UI root's message dialog; null while there is no UI root (the message is then only logged).</summary>
-    public static Func<ISaveDialog?> Dialog = () => null;
+    /// <summary>The UI root's message dialog; null while there is no UI root (messages then wait for one).</summary>
+    public static Func<ISaveDialog?> Dialog = LiveDialog;
 
+    private static ISaveClock? LiveClock() => TimeManager.InstanceIfLive is { } clock ? new TimeManagerSaveClock(clock) : null;
+
+    private static ISaveDialog? LiveDialog() => EngineObject.Exists(GameController.UI) ? s_uiDialog : null;
 
     public static void Reset()
     {
-        s_heldClock = new HeldClock();
-        Clock = () => s_heldClock;
+        Clock = LiveClock;
         AdBoost = new HeldAdBoostState();
         Events = new HeldEventSaveState();
-        PriceSet = new HeldPriceSet();
-        s_heldTimers = new Dictionary<string, GameTimer>(StringComparer.Ordinal);
-        GetTimers = () => s_heldTimers;
-        SetTimers = map => s_heldTimers = map;
+        PriceSet = new RuntimeImporterPriceSet();
+        GetTimers = () => TimerManager.timers;
+        SetTimers = map => TimerManager.timers = map;
         RunningLadder = () => null;
-        Dialog = () => null;
+        Dialog = LiveDialog;
     }
 }
 
-/// <summary>A clock that only holds what the save gives it (until the real clock is installed).</summary>
-public sealed class HeldClock : ISaveClock
+/// <summary>The clock singleton's played times and its four worlds' key sets.</summary>
+public sealed class TimeManagerSaveClock(TimeManager clock) : ISaveClock
 {
-    public const string NO_VALUE = "NO_VALUE";
-    private readonly string[] _idle = [NO_VALUE, NO_VALUE, NO_VALUE, NO_VALUE];
-    private readonly double[] _boost = new double[4];
+    public TimeSpan totalTimePlayed
+    {
+        get => clock.totalTimePlayed;
+        set => clock.totalTimePlayed = value;
+    }
 
-    public TimeSpan totalTimePlayed { get; set; }
-    public TimeSpan totalTimeCurSim { get; set; }
-    public TimeSpan statFastestTime2Sing { get; set; }
+    public TimeSpan totalTimeCurSim
+    {
+        get => clock.totalTimeCurSim;
+        set => clock.totalTimeCurSim = value;
+    }
 
-    public string GetIdleAway(SaveWorld world) => _idle[(int)world];
-    public void SetIdleAway(SaveWorld world, string stamp) => _idle[(int)world] = stamp;
-    public double GetBoostAway(SaveWorld world) => _boost[(int)world];
-    public void SetBoostAway(SaveWorld world, double minutes) => _boost[(int)world] = minutes;
+    public TimeSpan statFastestTime2Sing
+    {
+        get => clock.statFastestTime2Sing;
+        set => clock.statFastestTime2Sing = value;
+    }
+
+    private TimeManager.TimeManagerKeys Keys(SaveWorld world) => world switch
+    {
+        SaveWorld.Dino => clock.dinoKeys,
+        SaveWorld.Beyond => clock.beyondKeys,
+        SaveWorld.Event => clock.eventKeys,
+        _ => clock.mainKeys,
+    };
+
+    public string GetIdleAway(SaveWorld world) => Keys(world).idleAway;
+    public void SetIdleAway(SaveWorld world, string stamp) => Keys(world).idleAway = stamp;
+    public double GetBoostAway(SaveWorld world) => Keys(world).boostAway;
+    public void SetBoostAway(SaveWorld world, double minutes) => Keys(world).boostAway = minutes;
+}
+
+/// <summary>The price-set importer.</summary>
+public sealed class RuntimeImporterPriceSet : IPriceSetSaveState
+{
+    public string GetSet() => RuntimeImporter.GetSet();
+
+    public void SetFromSave(string setName) => RuntimeImporter.GetInstance().SetFromSave(setName);
+}
+
+/// <summary>The UI root's one-button dialog.</summary>
+public sealed class UIManagerDialog : ISaveDialog
+{
+    public void ShowDecisionPanel(string bodyText, string buttonText, string spriteURL, Action? onButtonDown) =>
+        UIManager.ShowDecisionPanel(bodyText, buttonText, spriteURL, onButtonDown);
 }
 
 /// <summary>Holds the ad boost's values between load and save (until the boost's owner is installed).</summary>
 public sealed class HeldAdBoostState : IAdBoostSaveState
 {
-    private readonly string[] _egg = [HeldClock.NO_VALUE, HeldClock.NO_VALUE, HeldClock.NO_VALUE, HeldClock.NO_VALUE];
+    private readonly string[] _egg = [NoValue.Text, NoValue.Text, NoValue.Text, NoValue.Text];
     private readonly double[] _minutes = new double[4];
 
     public string GetEggDate(SaveWorld world) => _egg[(int)world];
@@ -148,18 +192,8 @@ public sealed class HeldAdBoostState : IAdBoostSaveState
 /// <summary>Holds the events' two texts between load and save (until the events are installed).</summary>
 public sealed class HeldEventSaveState : IEventSaveState
 {
-    public string LTE_AWAY_DATE { get; set; } = HeldClock.NO_VALUE;
+    public string LTE_AWAY_DATE { get; set; } = NoValue.Text;
     public string SAVED_EVENT_ID { get; set; } = "";
-}
-
-/// <summary>Holds the selected price set's name (until the price importer is installed).</summary>
-public sealed class HeldPriceSet : IPriceSetSaveState
-{
-    private string _set = "DEFAULT";
-
-    public string GetSet() => _set;
-
-    public void SetFromSave(string setName) => _set = setName is "TEST_A" or "TEST_B" ? setName : "DEFAULT";
 }
 
 internal static class SaveSystemStatics

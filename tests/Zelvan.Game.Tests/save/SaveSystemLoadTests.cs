@@ -161,7 +161,7 @@ public sealed class SaveSystemLoadTests : SaveSystemTest
         Assert.False(File.Exists(Path.Combine(Dir, "cloud", CloudSavePush.FileName)));
 
         // A later scene's start-up load reads again but stays blocked.
-        SaveSystemLinks.PriceSet = new HeldPriceSet();
+        SaveSystemLinks.PriceSet = new RuntimeImporterPriceSet();
         StartSaveSystem();
         Assert.True(SaveSystem.bSavingBlocked);
         Assert.Equal(before[0], File.ReadAllBytes(SlotPath(0)));

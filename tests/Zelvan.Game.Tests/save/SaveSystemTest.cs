@@ -15,6 +15,7 @@ public abstract class SaveSystemTest : IDisposable
     protected readonly HeadlessHost Host;
     protected readonly string Dir;
     protected readonly RecordingDialog Dialog = new();
+    protected readonly TestClock Clock = new();
     protected MemoryPrefsStore PrefsStore;
 
     protected SaveSystemTest()
@@ -27,6 +28,7 @@ public abstract class SaveSystemTest : IDisposable
         DataPaths.Override(Dir);
         PrefsStore = Prefs.UseMemory();
         SaveSystemLinks.Dialog = () => Dialog;
+        SaveSystemLinks.Clock = () => Clock;
         BuildMainGame();
     }
 
@@ -107,4 +109,20 @@ public sealed class RecordingDialog : ISaveDialog
 
     public void ShowDecisionPanel(string bodyText, string buttonText, string spriteURL, Action? onButtonDown) =>
         Shown.Add((bodyText, buttonText, spriteURL));
+}
+
+/// <summary>A clock that only holds what it is given.</summary>
+public sealed class TestClock : ISaveClock
+{
+    private readonly string[] _idle = [NoValue.Text, NoValue.Text, NoValue.Text, NoValue.Text];
+    private readonly double[] _boost = new double[4];
+
+    public TimeSpan totalTimePlayed { get; set; }
+    public TimeSpan totalTimeCurSim { get; set; }
+    public TimeSpan statFastestTime2Sing { get; set; }
+
+    public string GetIdleAway(SaveWorld world) => _idle[(int)world];
+    public void SetIdleAway(SaveWorld world, string stamp) => _idle[(int)world] = stamp;
+    public double GetBoostAway(SaveWorld world) => _boost[(int)world];
+    public void SetBoostAway(SaveWorld world, double minutes) => _boost[(int)world] = minutes;
 }

@@ -98,8 +98,8 @@ public interface IClockPlatform
 }
 
 /// <summary>
-/// The game's analytics for the clock's events and the cheat level. Saving and the crash reporter wait for
-/// their owners: a save request is only counted, an error report is a log line.
+/// The game's analytics for the clock's events and the cheat level. Saves go through the economy's save hook
+/// (the save system once it is loaded); an error report is a log line.
 /// </summary>
 public class GameClockPlatform : IClockPlatform
 {
@@ -108,6 +108,7 @@ public class GameClockPlatform : IClockPlatform
     public virtual void SaveGame()
     {
         SaveCount++;
+        SaveHooks.SaveGame();
     }
 
     public virtual void IncrementCheatLevel(double numSecondsAway) => Analytics.getSingleton().incrementCheatLevel(numSecondsAway);
