@@ -292,3 +292,42 @@ internal static class CanvasRectExtensions
 {
     public static Rect GetWorldRectOfCanvas(this Canvas c) => new(0, 0, c.CanvasSize.X, c.CanvasSize.Y);
 }
+
+[Collection("Statics")]
+public sealed class UIClockViewTests : UiTest
+{
+    [Fact]
+    public void A_clock_dialog_becomes_a_decision_dialog_that_the_clock_can_update_and_close()
+    {
+        Root();
+        var view = new UIClockView();
+        var collected = 0;
+        var panel = view.ShowDecisionPanel(new ClockDialogParams
+        {
+            headerText = "Welcome back",
+            bodyText = "You were away.",
+            buttonParams = new()
+            {
+                new() { text = "Collect", onButtonDown = () => collected++, closePanelOnButtonDown = true, placeInRow = true, adType = ClockAdButton.REWARD },
+            },
+        })!;
+        var dialog = (UIDecisionPanel)UIBasePanel.ActivePanel!;
+        Assert.Equal("Welcome back", dialog.headerText!.Content);
+        Assert.Equal(UIEvoAdButton.ADTYPE.REWARD, dialog.buttons[0].GetComponent<UIEvoAdButton>()!.AdType);
+        Assert.Equal(0f, Time.TimeScale);
+
+        panel.SetBodyText("You were away for a day.");
+        Assert.Equal("You were away for a day.", dialog.bodyText!.Content);
+        Assert.True(panel.IsOpen);
+        Settle();
+        Tap(dialog.buttons[0].RectTransform!);
+        Assert.Equal(1, collected);
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void Without_a_UI_root_the_clock_gets_no_dialog()
+    {
+        Assert.Null(new UIClockView().ShowDecisionPanel(new ClockDialogParams()));
+    }
+}
