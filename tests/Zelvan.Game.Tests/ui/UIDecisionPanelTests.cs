@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
@@ -266,7 +267,7 @@ public sealed class UIDecisionPanelTests : UiTest
     }
 
     [Fact]
-    public void The_dialog_fits_inside_the_canvas_in_both_orientations()
+    public void The_dialog_stays_centred_inside_the_canvas_while_the_window_turns()
     {
         var ui = Root(1280, 720);
         var d = Show(new UIDecisionPanelParams
@@ -284,6 +285,7 @@ public sealed class UIDecisionPanelTests : UiTest
             var body = d.panel!.RectTransform!.GetWorldRect();
             Assert.True(body.X >= canvas.X && body.XMax <= canvas.XMax, $"{w}x{h}: width {body} in {canvas}");
             Assert.True(body.Y >= canvas.Y && body.YMax <= canvas.YMax, $"{w}x{h}: height {body} in {canvas}");
+            Assert.True(Vector2.Distance(body.Center, canvas.Center) < 1f, $"{w}x{h}: centred {body} in {canvas}");
         }
     }
 }
