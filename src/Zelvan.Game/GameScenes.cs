@@ -11,5 +11,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(UI.UiDemoScene.Name, UI.UiDemoScene.Build);
+        // The window starts in the loader, which loads "Main".
+        Core.Economy.LoaderScene.Register();
     }
 }
