@@ -3,6 +3,7 @@ using System.Text;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -203,7 +204,7 @@ public sealed class SpeedRunFlags : ISpeedRunAchievements
 /// </summary>
 public static class ClockServices
 {
-    public static IClockView View = new UiClockView();
+    public static IClockView View = new UIClockView();
 
     /// <summary>The rewarded-ad controller; null while none exists.</summary>
     public static IRewardedAds? Ads = new StandInRewardedAds();
@@ -231,7 +232,7 @@ public static class ClockServices
 
     public static void Reset()
     {
-        View = new UiClockView();
+        View = new UIClockView();
         Ads = new StandInRewardedAds();
         Platform = new GameClockPlatform();
         Economy = new ClockEconomy();
