@@ -56,7 +56,22 @@ public class PanelLayoutFit : Component
     /// <summary>Scaled down (never up) so the panel's height fits the canvas; none leaves the size alone.</summary>
     public Transform? scaleTarget;
 
-    public override void Update()
+    /// <summary>Where the panel rests; it returns there whenever no tween moves it (after a resize or a slide).</summary>
+    public Vector2? restPosition;
+
+    public override void Update() => Apply();
+
+    /// <summary>Sizes and lays the panel out now, so it is in its final shape before its first frame.</summary>
+    public void Settle()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            Apply();
+            GetComponent<LayoutGroup>()?.Rebuild();
+        }
+    }
+
+    private void Apply()
     {
         if (RectTransform is not { } rt) return;
         var width = rt.SizeDelta.X;
@@ -77,6 +92,9 @@ public class PanelLayoutFit : Component
             var k = height > room && height > 0 ? MathF.Max(0.3f, room / height) : 1f;
             scaleTarget.LocalScale = new Vector3(k, k, 1f);
         }
+        // A slide measured in world units drifts when the scale above changes during it: settle back after.
+        if (restPosition is { } rest && !Tweens.IsTweening(Transform) && GetComponentInParent<UIBasePanel>() is not { IsClosing: true })
+            rt.AnchoredPosition = rest;
     }
 
     /// <summary>Sizes the laid-out children of the group on this rectangle, which is <paramref name="width"/> wide.</summary>

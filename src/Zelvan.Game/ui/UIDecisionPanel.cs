@@ -96,6 +96,7 @@ public class UIDecisionPanel : UIBasePanel
 
         HideIfEmpty(horizontalButtonContainer);
         HideIfEmpty(verticalButtonContainer);
+        panel?.GetComponent<PanelLayoutFit>()?.Settle();
     }
 
     private static void SetLabel(Text? label, string? text)

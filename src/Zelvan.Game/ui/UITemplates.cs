@@ -102,7 +102,9 @@ public static class UITemplates
         AddImage(body, UIPalette.Panel);
         // Starts clear: the entry animation fades it in.
         body.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        body.GameObject.AddComponent<PanelLayoutFit>().scaleTarget = frame;
+        var fit = body.GameObject.AddComponent<PanelLayoutFit>();
+        fit.scaleTarget = frame;
+        fit.restPosition = Vector2.Zero;
         Layout<VerticalLayoutGroup>(body, 14f, new Padding(22, 22, 22, 22), expandWidth: true);
         dialog.panel = body.GameObject;
 

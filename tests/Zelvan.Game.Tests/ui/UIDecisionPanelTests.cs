@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
@@ -266,7 +267,7 @@ public sealed class UIDecisionPanelTests : UiTest
     }
 
     [Fact]
-    public void The_dialog_fits_inside_the_canvas_in_both_orientations()
+    public void The_dialog_stays_centred_inside_the_canvas_while_the_window_turns()
     {
         var ui = Root(1280, 720);
         var d = Show(new UIDecisionPanelParams
@@ -284,6 +285,7 @@ public sealed class UIDecisionPanelTests : UiTest
             var body = d.panel!.RectTransform!.GetWorldRect();
             Assert.True(body.X >= canvas.X && body.XMax <= canvas.XMax, $"{w}x{h}: width {body} in {canvas}");
             Assert.True(body.Y >= canvas.Y && body.YMax <= canvas.YMax, $"{w}x{h}: height {body} in {canvas}");
+            Assert.True(Vector2.Distance(body.Center, canvas.Center) < 1f, $"{w}x{h}: centred {body} in {canvas}");
         }
     }
 }
@@ -291,4 +293,43 @@ public sealed class UIDecisionPanelTests : UiTest
 internal static class CanvasRectExtensions
 {
     public static Rect GetWorldRectOfCanvas(this Canvas c) => new(0, 0, c.CanvasSize.X, c.CanvasSize.Y);
+}
+
+[Collection("Statics")]
+public sealed class UIClockViewTests : UiTest
+{
+    [Fact]
+    public void A_clock_dialog_becomes_a_decision_dialog_that_the_clock_can_update_and_close()
+    {
+        Root();
+        var view = new UIClockView();
+        var collected = 0;
+        var panel = view.ShowDecisionPanel(new ClockDialogParams
+        {
+            headerText = "Welcome back",
+            bodyText = "You were away.",
+            buttonParams = new()
+            {
+                new() { text = "Collect", onButtonDown = () => collected++, closePanelOnButtonDown = true, placeInRow = true, adType = ClockAdButton.REWARD },
+            },
+        })!;
+        var dialog = (UIDecisionPanel)UIBasePanel.ActivePanel!;
+        Assert.Equal("Welcome back", dialog.headerText!.Content);
+        Assert.Equal(UIEvoAdButton.ADTYPE.REWARD, dialog.buttons[0].GetComponent<UIEvoAdButton>()!.AdType);
+        Assert.Equal(0f, Time.TimeScale);
+
+        panel.SetBodyText("You were away for a day.");
+        Assert.Equal("You were away for a day.", dialog.bodyText!.Content);
+        Assert.True(panel.IsOpen);
+        Settle();
+        Tap(dialog.buttons[0].RectTransform!);
+        Assert.Equal(1, collected);
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void Without_a_UI_root_the_clock_gets_no_dialog()
+    {
+        Assert.Null(new UIClockView().ShowDecisionPanel(new ClockDialogParams()));
+    }
 }

@@ -32,7 +32,7 @@ public partial class GameController : GameControllerBase
     public static UIManager? UI;
     public static Component? saveSystem;
     public static Component? camHandler;
-    public static Component? time;
+    public static TimeManager? time;
 
     /// <summary>Tap earnings summed during the current second.</summary>
     public static Cry clickValuePerSec;
@@ -117,7 +117,8 @@ public partial class GameController : GameControllerBase
     {
         OnViewChange = null;
         updating = true;
-        cinema = photos = saveSystem = camHandler = time = view = null;
+        cinema = photos = saveSystem = camHandler = view = null;
+        time = null;
         UI = null;
         clickValuePerSec = Cry.zero;
         TapCount = 0;
