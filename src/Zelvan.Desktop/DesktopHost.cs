@@ -42,10 +42,13 @@ internal sealed class DesktopHost(HostOptions options)
         Log.Info(audioReady ? "[Desktop] Sound device ready." : "[Desktop] No sound device; playing silently.");
 
         var exitCode = 0;
-        var assets = new AssetCache([], audioReady);
+        var assets = new AssetCache(ShippedTexts(), audioReady);
         try
         {
             Log.Info($"[Desktop] Font: {assets.Fonts.Description}");
+            // Layout and auto-size measure with the font that is drawn, not the engine's estimate.
+            var painter = assets.Text;
+            Zelvan.Engine.UI.TextMetrics.WidthOf = (s, size, bold) => painter.Measure(s, size, bold);
             exitCode = Loop(assets);
         }
         catch (Exception e)
@@ -55,6 +58,7 @@ internal sealed class DesktopHost(HostOptions options)
         }
         finally
         {
+            Zelvan.Engine.UI.TextMetrics.Reset();
             assets.Dispose();
             if (audioReady)
                 Raylib.CloseAudioDevice();
@@ -64,11 +68,36 @@ internal sealed class DesktopHost(HostOptions options)
         return exitCode;
     }
 
+    /// <summary>The shipped term tables, read as plain text: every character in them gets a glyph.</summary>
+    private static IEnumerable<string> ShippedTexts()
+    {
+        var folder = Path.Combine(DataPaths.ContentDir, Localization.FolderName);
+        if (!Directory.Exists(folder))
+            yield break;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.*", SearchOption.AllDirectories))
+        {
+            if (!file.EndsWith(".csv", StringComparison.OrdinalIgnoreCase) && !file.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+                continue;
+            string text;
+            try
+            {
+                text = File.ReadAllText(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"[Desktop] Could not read {file} for its characters: {e.Message}");
+                continue;
+            }
+            yield return text;
+        }
+    }
+
     private int Loop(AssetCache assets)
     {
         var exitCode = 0;
         var renderer = new SceneRenderer(assets);
         Input.Source = new RaylibInput();
+        Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         GameScenes.RegisterAll();
@@ -78,22 +107,29 @@ internal sealed class DesktopHost(HostOptions options)
         if (scene is not null)
             SceneManager.LoadScene(scene);
         else
+        {
             Log.Info("[Desktop] No game scene is registered; showing the title.");
+            TitleScene.Build();
+        }
 
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        while (true)
         {
-            frame++;
+            // A close asked for (window button or the game) still gets one last frame, so --screenshot can keep it.
+            var closing = Raylib.WindowShouldClose() || Application.QuitRequested;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            Screen.SetSize(width, height);
-            EngineLoop.SetFocused(Raylib.IsWindowFocused());
-            EngineLoop.SetPaused(Raylib.IsWindowMinimized());
+            if (!closing)
+            {
+                frame++;
+                Screen.SetSize(width, height);
+                EngineLoop.SetFocused(Raylib.IsWindowFocused());
+                EngineLoop.SetPaused(Raylib.IsWindowMinimized());
+                EngineLoop.Tick(Raylib.GetFrameTime());
+                assets.Sounds?.Update();
+            }
 
-            EngineLoop.Tick(Raylib.GetFrameTime());
-            assets.Sounds?.Update();
-
-            var last = options.Frames is { } n && frame >= n;
+            var last = closing || (options.Frames is { } n && frame >= n);
             Raylib.BeginDrawing();
             renderer.Draw(width, height, showTitle: scene is null);
             if (last && options.Screenshot is { } shot)
@@ -115,6 +151,7 @@ internal sealed class DesktopHost(HostOptions options)
 
         // Components hear that the application quits while the window and its resources still exist.
         EngineLoop.Shutdown();
+        Audio.Backend = new SilentAudioBackend();
         return exitCode;
     }
 }

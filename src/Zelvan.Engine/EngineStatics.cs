@@ -32,6 +32,7 @@ public static class EngineStatics
         Screen.Reset();
         QualitySettings.Reset();
         ShaderGlobals.Reset();
+        TextMetrics.Reset();
         Application.Reset();
         Input.Reset();
         Physics.Reset();

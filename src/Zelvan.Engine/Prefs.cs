@@ -138,6 +138,9 @@ public static class Prefs
 
     public static void UseFile(string path) => UseStore(new JsonFilePrefsStore(path));
 
+    /// <summary>Uses "prefs.json" in the data folder (what the game runs with).</summary>
+    public static void UseDataFolder() => UseFile(DataPaths.DataFile(FileName));
+
     public static MemoryPrefsStore UseMemory()
     {
         var m = new MemoryPrefsStore();

@@ -83,7 +83,7 @@ public sealed class RectTransform : Transform
     /// <summary>Sets the size along one axis (0 = width, 1 = height) keeping anchors.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
-        var parentSize = ParentRect().Size;
+        var parentSize = ParentFrame().Size;
         var sd = SizeDelta;
         if (axis == 0) sd.X = size - parentSize.X * (AnchorMax.X - AnchorMin.X);
         else sd.Y = size - parentSize.Y * (AnchorMax.Y - AnchorMin.Y);
@@ -91,16 +91,7 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Size in local units.</summary>
-    public Vector2 Size
-    {
-        get
-        {
-            var canvas = RootCanvasHere();
-            if (canvas is not null) return canvas.CanvasSize;
-            var parentSize = ParentRect().Size;
-            return parentSize * (AnchorMax - AnchorMin) + SizeDelta;
-        }
-    }
+    public Vector2 Size => GetFrame().Size;
 
     /// <summary>The rectangle in local units relative to the pivot.</summary>
     public Rect LocalRect
@@ -113,13 +104,7 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Rectangle in canvas space (scale included, rotation ignored).</summary>
-    public Rect GetWorldRect()
-    {
-        Frame(out var pivotWorld, out var scale);
-        var s = Size * scale;
-        var min = pivotWorld - s * Pivot;
-        return new Rect(min.X, min.Y, s.X, s.Y);
-    }
+    public Rect GetWorldRect() => GetFrame().Rect;
 
     /// <summary>Rectangle in screen pixels (y upwards from the bottom of the screen).</summary>
     public Rect GetScreenRect()
@@ -139,15 +124,11 @@ public sealed class RectTransform : Transform
     /// <summary>World position of the pivot in canvas space.</summary>
     public override Vector3 Position
     {
-        get
-        {
-            Frame(out var p, out _);
-            return new Vector3(p, LocalPosition.Z);
-        }
+        get => new(GetFrame().PivotWorld, LocalPosition.Z);
         set
         {
-            Frame(out var p, out _);
-            ParentFrame(out _, out var parentScale);
+            var p = GetFrame().PivotWorld;
+            var parentScale = ParentFrame().Scale;
             var delta = new Vector2(value.X, value.Y) - p;
             AnchoredPosition += new Vector2(parentScale.X == 0 ? 0 : delta.X / parentScale.X, parentScale.Y == 0 ? 0 : delta.Y / parentScale.Y);
         }
@@ -156,32 +137,20 @@ public sealed class RectTransform : Transform
     /// <summary>Pivot relative to the parent's pivot, in parent units.</summary>
     public override Vector3 LocalPosition
     {
-        get
-        {
-            var p = LocalPivot();
-            return new Vector3(p, base.LocalPosition.Z);
-        }
+        get => new(LocalPivot(ParentFrame()), base.LocalPosition.Z);
         set
         {
-            var now = LocalPivot();
+            var now = LocalPivot(ParentFrame());
             AnchoredPosition += new Vector2(value.X, value.Y) - now;
             base.LocalPosition = new Vector3(0, 0, value.Z);
         }
     }
 
-    private Vector2 LocalPivot()
+    private Vector2 LocalPivot(in UiFrame parent)
     {
         if (RootCanvasHere() is not null) return Vector2.Zero;
-        var pr = ParentRect();
-        var anchorRef = pr.Min + pr.Size * Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
-        return anchorRef + AnchoredPosition;
-    }
-
-    // Parent rectangle in the parent's local units relative to the parent's pivot.
-    private Rect ParentRect()
-    {
-        if (ParentRef is RectTransform prt) return prt.LocalRect;
-        return new Rect(0, 0, 0, 0);
+        var parentMin = -parent.Size * parent.PivotFraction;
+        return parentMin + parent.Size * Vector2.Lerp(AnchorMin, AnchorMax, Pivot) + AnchoredPosition;
     }
 
     private Canvas? RootCanvasHere()
@@ -190,39 +159,59 @@ public sealed class RectTransform : Transform
         return c is not null && c.IsRootCanvas ? c : null;
     }
 
-    private void ParentFrame(out Vector2 pivotWorld, out Vector2 scale)
+    /// <summary>The frame this rectangle is laid out in (its parent's, or a zero-size frame at the origin).</summary>
+    private UiFrame ParentFrame()
     {
         switch (ParentRef)
         {
             case RectTransform prt:
-                prt.Frame(out pivotWorld, out scale);
-                return;
+                return prt.GetFrame();
             case null:
-                pivotWorld = Vector2.Zero;
-                scale = Vector2.One;
-                return;
+                return UiFrame.Origin;
             default:
                 var p = ParentRef.Position;
                 var s = ParentRef.LossyScale;
-                pivotWorld = new Vector2(p.X, p.Y);
-                scale = new Vector2(s.X, s.Y);
-                return;
+                return new UiFrame(new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), Vector2.Zero, Vector2.Zero);
         }
     }
 
-    // Pivot position in canvas space and the accumulated scale.
-    internal void Frame(out Vector2 pivotWorld, out Vector2 scale)
+    /// <summary>Pivot, accumulated scale and size in canvas space, computed from the parent chain.</summary>
+    public UiFrame GetFrame()
     {
         var canvas = RootCanvasHere();
-        var ls = new Vector2(LocalScale.X, LocalScale.Y);
         if (canvas is not null)
         {
-            pivotWorld = canvas.CanvasSize * Pivot;
-            scale = ls;
-            return;
+            var size = canvas.CanvasSize;
+            return new UiFrame(size * Pivot, new Vector2(LocalScale.X, LocalScale.Y), size, Pivot);
         }
-        ParentFrame(out var parentPivot, out var parentScale);
-        pivotWorld = parentPivot + parentScale * LocalPivot();
-        scale = parentScale * ls;
+        return FrameIn(ParentFrame());
+    }
+
+    /// <summary>
+    /// This rectangle's frame given its parent's: walk a canvas top-down with this to lay out
+    /// every rectangle once per frame (no parent chain walks).
+    /// </summary>
+    public UiFrame FrameIn(in UiFrame parent)
+    {
+        var size = parent.Size * (AnchorMax - AnchorMin) + SizeDelta;
+        var pivotWorld = parent.PivotWorld + parent.Scale * LocalPivot(parent);
+        return new UiFrame(pivotWorld, parent.Scale * new Vector2(LocalScale.X, LocalScale.Y), size, Pivot);
+    }
+}
+
+/// <summary>Where a rectangle sits in canvas space: its pivot point, accumulated scale, unscaled size and pivot fraction.</summary>
+public readonly record struct UiFrame(Vector2 PivotWorld, Vector2 Scale, Vector2 Size, Vector2 PivotFraction)
+{
+    public static readonly UiFrame Origin = new(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+
+    /// <summary>The rectangle in canvas space.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            var s = Size * Scale;
+            var min = PivotWorld - s * PivotFraction;
+            return new Rect(min.X, min.Y, s.X, s.Y);
+        }
     }
 }

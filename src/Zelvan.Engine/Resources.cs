@@ -204,7 +204,7 @@ public static class Resources
 
     private static string? FindTextFile(string p)
     {
-        if (p.Contains("..")) return null;
+        if (p.Contains("..") || Path.IsPathRooted(p)) return null;
         foreach (var root in ContentRoots)
         {
             foreach (var ext in TextExtensions)

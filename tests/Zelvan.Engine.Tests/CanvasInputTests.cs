@@ -55,6 +55,8 @@ public class CanvasInputTests : EngineTest
         inner.AnchorMin = Vector2.Zero;
         inner.AnchorMax = Vector2.One;
         Assert.Equal(new Rect(20, 1920 - 60 + 10, 80, 30), inner.GetWorldRect());
+        // A top-down walk gives the same rectangles.
+        Assert.Equal(inner.GetWorldRect(), inner.FrameIn(corner.FrameIn(full.FrameIn(_canvas.RectTransform!.GetFrame()))).Rect);
 
         corner.LocalScale = new Vector3(2, 2, 1); // scales around the pivot (top-left)
         Assert.Equal(new Rect(10, 1920 - 10 - 100, 200, 100), corner.GetWorldRect());

@@ -41,6 +41,36 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void One_frame_runs_tweens_then_delayed_calls_then_routines_then_update_then_late_update()
+    {
+        var order = new List<string>();
+        var c = new GameObject("o").AddComponent<Ordered>();
+        c.Order = order;
+        Host.Frame();
+        order.Clear();
+        Tweens.FromTo(0f, 1f, 10f, _ => order.Add("tween"));
+        Tweens.DelayedCall(0f, () => order.Add("call"));
+        c.StartCoroutine(c.Routine());
+        order.Clear(); // the routine's first step runs at once
+        Host.Frame();
+        Assert.Equal(new[] { "fixed", "tween", "call", "routine", "update", "late" }, order);
+    }
+
+    public class Ordered : Component
+    {
+        public List<string>? Order;
+        public override void FixedUpdate() => Order?.Add("fixed");
+        public override void Update() => Order?.Add("update");
+        public override void LateUpdate() => Order?.Add("late");
+        public System.Collections.IEnumerator Routine()
+        {
+            Order?.Add("routine");
+            yield return null;
+            Order?.Add("routine");
+        }
+    }
+
+    [Fact]
     public void Awake_and_enable_happen_on_add_and_on_first_activation_of_an_inactive_object()
     {
         var parent = new GameObject("parent");

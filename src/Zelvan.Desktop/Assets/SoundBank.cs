@@ -51,8 +51,8 @@ internal sealed unsafe class SoundBank : IDisposable
         return voices;
     }
 
-    /// <summary>Starts the named music loop (stopping any other); playing the same name again keeps it going.</summary>
-    public void PlayMusic(string name, float volume)
+    /// <summary>Starts the named music (stopping any other); playing the same name again keeps it going.</summary>
+    public void PlayMusic(string name, float volume, bool loop = true)
     {
         if (playing == name)
         {
@@ -74,12 +74,14 @@ internal sealed unsafe class SoundBank : IDisposable
                 NativeMemory.Free((void*)data);
                 return;
             }
-            m.Looping = true;
             entry = (m, data);
             music[name] = entry;
         }
-        Raylib.SetMusicVolume(entry.Music, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlayMusicStream(entry.Music);
+        var stream = entry.Music;
+        stream.Looping = loop;
+        music[name] = (stream, entry.Data);
+        Raylib.SetMusicVolume(stream, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlayMusicStream(stream);
         playing = name;
     }
 

@@ -140,8 +140,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
             }
         }
 
-        var mask = go.GetComponent<RectMask>();
-        var masked = mask is { Enabled: true } && PushMask(rect);
+        var masked = Clips(go) && PushMask(rect);
 
         var t = go.Transform;
         for (var c = 0; c < t.ChildCount; c++)
@@ -152,6 +151,21 @@ internal sealed class CanvasRenderer : IGlyphMetrics
 
         if (masked)
             PopMask();
+    }
+
+    /// <summary>
+    /// Whether the object clips what is below it: a mask does, and so does a scroll view's viewport
+    /// (the scroll view itself when it names none), so scrolled content never spills out.
+    /// </summary>
+    private static bool Clips(GameObject go)
+    {
+        if (go.GetComponent<RectMask>() is { Enabled: true })
+            return true;
+        var rt = go.RectTransform;
+        if (go.GetComponent<ScrollRect>() is { Enabled: true } own && (own.Viewport is null || own.Viewport == rt))
+            return true;
+        return rt is not null && go.Transform.Parent?.GameObject.GetComponent<ScrollRect>() is { Enabled: true } parent
+            && parent.Viewport == rt;
     }
 
     /// <summary>Where a child sits given its parent's frame; mirrors the engine's rect transform rules.</summary>
@@ -169,6 +183,32 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         var localPivot = anchorRef + rt.AnchoredPosition;
         var size = parent.Size * (rt.AnchorMax - rt.AnchorMin) + rt.SizeDelta;
         return new Frame(parent.Pivot + parent.Scale * localPivot, scale, size, rt.Pivot);
+    }
+
+    /// <summary>
+    /// Where the renderer draws <paramref name="target"/> (window pixels, y down), worked out top-down from its
+    /// root canvas the way a frame's walk does it.
+    /// </summary>
+    internal static Rectangle ScreenRectOf(RectTransform target, float windowHeight)
+    {
+        var path = new List<Transform>();
+        Canvas? root = null;
+        for (Transform? t = target; t is not null; t = t.Parent)
+        {
+            path.Add(t);
+            if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsRootCanvas)
+            {
+                root = c;
+                break;
+            }
+        }
+        if (root is null)
+            throw new ArgumentException("not under a canvas", nameof(target));
+        var renderer = new CanvasRenderer(null!, null!) { screenHeight = windowHeight };
+        var f = renderer.StartFrame(root, root);
+        for (var i = path.Count - 2; i >= 0; i--)
+            f = ChildFrame(f, path[i]);
+        return renderer.ToScreen(f, root.ScaleFactor);
     }
 
     /// <summary>Canvas space (y up from the bottom) to window pixels (y down from the top).</summary>

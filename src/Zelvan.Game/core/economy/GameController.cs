@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -28,10 +29,10 @@ public partial class GameController : GameControllerBase
     // narrows its field's type when it lands.
     public static Component? cinema;
     public static Component? photos;
-    public static Component? UI;
+    public static UIManager? UI;
     public static Component? saveSystem;
     public static Component? camHandler;
-    public static Component? time;
+    public static TimeManager? time;
 
     /// <summary>Tap earnings summed during the current second.</summary>
     public static Cry clickValuePerSec;
@@ -55,7 +56,7 @@ public partial class GameController : GameControllerBase
     public static GameViewID prevViewID = GameViewID.NONE;
 
     /// <summary>The view registry, filled at creation.</summary>
-    public Dictionary<GameViewID, Component>? gameViews;
+    public Dictionary<GameViewID, GameView>? gameViews;
 
     public static bool Quality { get; private set; }
     public static bool FullScreen { get; private set; }
@@ -85,8 +86,8 @@ public partial class GameController : GameControllerBase
     public static bool IsLive => EngineObject.Exists(instance);
 
     /// <summary>The view registered for the current view id, or null.</summary>
-    public Component? CurrentState =>
-        gameViews != null && gameViews.TryGetValue(currentViewID, out Component? v) ? v : null;
+    public GameView? CurrentState =>
+        gameViews != null && gameViews.TryGetValue(currentViewID, out GameView? v) ? v : null;
 
     public override void Awake()
     {
@@ -116,7 +117,9 @@ public partial class GameController : GameControllerBase
     {
         OnViewChange = null;
         updating = true;
-        cinema = photos = UI = saveSystem = camHandler = time = view = null;
+        cinema = photos = saveSystem = camHandler = view = null;
+        time = null;
+        UI = null;
         clickValuePerSec = Cry.zero;
         TapCount = 0;
         curTapValuePerSec = Cry.zero;

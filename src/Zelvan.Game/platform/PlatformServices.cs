@@ -1,0 +1,67 @@
+using Zelvan.Engine;
+
+namespace Zelvan.Game.Platform;
+
+/// <summary>
+/// The platform services the game talks to, each created on first use with its desktop stand-in. A host
+/// or a test installs others before the game first asks for them. <see cref="Reset"/> (run by the engine's
+/// static reset) drops them all so the next use starts afresh.
+/// </summary>
+public static class PlatformServices
+{
+    private static JsonLinesLog? _analyticsLog;
+    private static IAnalyticsSink? _analytics;
+    private static IAttributionSink? _attribution;
+    private static AttributionSettings? _attributionSettings;
+    private static IRemoteConfigSource? _remoteConfig;
+    private static INotificationService? _notifications;
+
+    static PlatformServices() => EngineStatics.Register(Reset);
+
+    /// <summary>The JSON-lines file shared by the desktop analytics and attribution stand-ins.</summary>
+    public static JsonLinesLog AnalyticsLog
+    {
+        get => _analyticsLog ??= new JsonLinesLog(DataPaths.DataFile(JsonLinesLog.DefaultFileName));
+        set => _analyticsLog = value;
+    }
+
+    public static IAnalyticsSink Analytics
+    {
+        get => _analytics ??= new JsonLinesAnalyticsSink(AnalyticsLog);
+        set => _analytics = value;
+    }
+
+    public static IAttributionSink Attribution
+    {
+        get => _attribution ??= new JsonLinesAttributionSink(AnalyticsLog);
+        set => _attribution = value;
+    }
+
+    public static AttributionSettings AttributionSettings
+    {
+        get => _attributionSettings ??= AttributionSettings.Load();
+        set => _attributionSettings = value;
+    }
+
+    public static IRemoteConfigSource RemoteConfig
+    {
+        get => _remoteConfig ??= new LocalRemoteConfigSource();
+        set => _remoteConfig = value;
+    }
+
+    public static INotificationService Notifications
+    {
+        get => _notifications ??= new InProcessNotificationScheduler();
+        set => _notifications = value;
+    }
+
+    public static void Reset()
+    {
+        _analyticsLog = null;
+        _analytics = null;
+        _attribution = null;
+        _attributionSettings = null;
+        _remoteConfig = null;
+        _notifications = null;
+    }
+}

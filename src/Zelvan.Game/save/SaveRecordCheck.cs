@@ -1,0 +1,177 @@
+using Zelvan.Game.Core.Items;
+
+namespace Zelvan.Game.Save;
+
+/// <summary>
+/// What a save record must satisfy to be stored: the reader refuses anything else, so the writer
+/// refuses it too rather than leave a file that can never be read back.
+/// </summary>
+internal static class SaveRecordCheck
+{
+    public static void ThrowIfInvalid(SaveFile save)
+    {
+        string? problem = Find(save);
+        if (problem != null)
+            throw new InvalidDataException("Save record cannot be stored: " + problem);
+    }
+
+    public static string? Find(SaveFile save)
+    {
+        return ItemMap(save.metaVars, "metaVars")
+            ?? StringMap(save.customVars, "customVars")
+            ?? ItemMap(save.dinoItems, "dinoItems")
+            ?? Ranks(save.dinoRanks, "dinoRanks")
+            ?? ItemMap(save.beyondItems, "beyondItems")
+            ?? Ranks(save.beyondRanks, "beyondRanks")
+            ?? TimerMap(save.timers, "timers")
+            ?? ItemMap(save.eventItems, "eventItems")
+            ?? Ranks(save.eventRanks, "eventRanks")
+            ?? IntMap(save.stateVars, "stateVars");
+    }
+
+    internal static bool IsFinite(double d) => double.IsFinite(d);
+
+    internal static string? Text(string? s, string where)
+    {
+        if (s == null)
+            return null;
+        if (s.Length > SaveFormat.MaxStringLength)
+            return where + ": text longer than " + SaveFormat.MaxStringLength;
+        // A lone surrogate has no UTF-8 form; it would be stored as a replacement character and
+        // could turn two keys into one.
+        return HasLoneSurrogate(s) ? where + ": text is not valid Unicode" : null;
+    }
+
+    private static bool HasLoneSurrogate(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+                {
+                    i++;
+                    continue;
+                }
+                return true;
+            }
+            if (char.IsLowSurrogate(c))
+                return true;
+        }
+        return false;
+    }
+
+    private static string? MapSize<T>(Dictionary<string, T> map, string name)
+    {
+        if (map.Count > SaveFormat.MaxMapEntries)
+            return name + ": more than " + SaveFormat.MaxMapEntries + " entries";
+        if (map.EnsureCapacity(0) > SaveFormat.MaxHashSize)
+            return name + ": storage larger than " + SaveFormat.MaxHashSize;
+        // Keys are stored as compared by exact text; a map that compares them otherwise (ignoring
+        // case, say) would come back with other rules.
+        if (!ReferenceEquals(map.Comparer, EqualityComparer<string>.Default) && !ReferenceEquals(map.Comparer, StringComparer.Ordinal))
+            return name + ": keys compared by another rule than exact text";
+        foreach (var key in map.Keys)
+        {
+            string? p = Text(key, name + " key");
+            if (p != null)
+                return p;
+        }
+        return null;
+    }
+
+    private static string? ItemMap(Dictionary<string, ItemSaveData>? map, string name)
+    {
+        if (map == null)
+            return null;
+        string? p = MapSize(map, name);
+        if (p != null)
+            return p;
+        foreach (var (key, item) in map)
+        {
+            p = Item(item, name + "[" + key + "]");
+            if (p != null)
+                return p;
+        }
+        return null;
+    }
+
+    internal static string? Item(ItemSaveData? item, string where)
+    {
+        if (item == null)
+            return where + ": no entry";
+        if (!IsFinite(item.owned) || !IsFinite(item.progress) || !IsFinite(item.dVar1))
+            return where + ": a number is not finite";
+        if (item.dVars != null)
+        {
+            if (item.dVars.Length > SaveFormat.MaxDoublesPerItem)
+                return where + ": more than " + SaveFormat.MaxDoublesPerItem + " values";
+            foreach (double d in item.dVars)
+            {
+                if (!IsFinite(d))
+                    return where + ": a number is not finite";
+            }
+        }
+        return null;
+    }
+
+    private static string? StringMap(Dictionary<string, string>? map, string name)
+    {
+        if (map == null)
+            return null;
+        string? p = MapSize(map, name);
+        if (p != null)
+            return p;
+        foreach (var (key, value) in map)
+        {
+            p = Text(value, name + "[" + key + "]");
+            if (p != null)
+                return p;
+        }
+        return null;
+    }
+
+    private static string? TimerMap(Dictionary<string, GameTimer>? map, string name)
+    {
+        if (map == null)
+            return null;
+        string? p = MapSize(map, name);
+        if (p != null)
+            return p;
+        foreach (var (key, timer) in map)
+        {
+            if (timer == null)
+                return name + "[" + key + "]: no entry";
+        }
+        return null;
+    }
+
+    private static string? IntMap(Dictionary<string, int>? map, string name) => map == null ? null : MapSize(map, name);
+
+    private static string? Ranks(List<RankSaveData>? list, string name)
+    {
+        if (list == null)
+            return null;
+        if (list.Capacity > SaveFormat.MaxListCapacity)
+            return name + ": more than " + SaveFormat.MaxListCapacity + " ranks";
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == null)
+                return name + "[" + i + "]: no entry";
+            var missions = list[i].missions;
+            if (missions == null)
+                continue;
+            if (missions.Length > SaveFormat.MaxMissionsPerRank)
+                return name + "[" + i + "]: more than " + SaveFormat.MaxMissionsPerRank + " missions";
+            foreach (var m in missions)
+            {
+                if (m == null)
+                    return name + "[" + i + "]: a mission without entry";
+                if (!IsFinite(m.earned))
+                    return name + "[" + i + "]: a number is not finite";
+            }
+        }
+        return null;
+    }
+}

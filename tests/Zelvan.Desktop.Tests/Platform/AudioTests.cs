@@ -1,0 +1,42 @@
+using Zelvan.Desktop.Platform;
+
+namespace Zelvan.Desktop.Tests.Platform;
+
+public class AudioTests
+{
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-6.0206f, 0.5f)]
+    [InlineData(-20f, 0.1f)]
+    [InlineData(-80f, 0f)]
+    [InlineData(-200f, 0f)]
+    [InlineData(12f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void Mixer_decibels_become_a_gain_between_silence_and_full(float db, float gain)
+    {
+        Assert.Equal(gain, RaylibAudio.DecibelsToGain(db), 3);
+    }
+
+    [Theory]
+    [InlineData("/dev/snd", null, true)]
+    [InlineData("", "PULSE_SERVER", true)]
+    [InlineData("/run/user/1/pulse/native", "XDG_RUNTIME_DIR", true)]
+    [InlineData("/run/user/1/pipewire-0", "XDG_RUNTIME_DIR", true)]
+    [InlineData("/home/me/.asoundrc", "HOME", true)]
+    [InlineData("/etc/asound.conf", null, true)]
+    [InlineData("", null, false)]
+    [InlineData("/run/user/1/other", "XDG_RUNTIME_DIR", false)]
+    public void The_sound_device_is_only_opened_where_something_can_play(string existing, string? variable, bool expected)
+    {
+        var env = new Dictionary<string, string>
+        {
+            ["XDG_RUNTIME_DIR"] = "/run/user/1",
+            ["HOME"] = "/home/me",
+            ["PULSE_SERVER"] = "unix:/tmp/pulse",
+        };
+        var worth = AudioProbe.WorthOpening(
+            path => path == existing,
+            name => name == variable || (name is "HOME" or "XDG_RUNTIME_DIR") ? env.GetValueOrDefault(name) : null);
+        Assert.Equal(OperatingSystem.IsLinux() ? expected : true, worth);
+    }
+}
