@@ -346,7 +346,7 @@ public partial class ItemInfo
         }
         Calculator.RaiseOnItemBought(this);
         Calculator.CallOnUpdate();
-        UnlockServices.LogFirstUpgrade?.Invoke(type);
+        EconomyHooks.LogFirstUpgrade?.Invoke(type);
         if (ModeState.BeyondRuns)
         {
             UnlockServices.RefreshBeyondTexts?.Invoke();

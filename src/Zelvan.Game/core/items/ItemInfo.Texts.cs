@@ -143,12 +143,12 @@ public partial class ItemInfo
         {
             cycle /= item.readRareSpeedMultipler;
         }
-        switch (AdBoostState.Status)
+        switch (EconomyHooks.BoostStatus)
         {
-            case AdBoost.BOOST:
+            case BoostType.BOOST:
                 cycle *= 0.5;
                 break;
-            case AdBoost.OVERDRIVE:
+            case BoostType.OVERDRIVE:
                 cycle *= 0.25;
                 break;
         }

@@ -1,3 +1,5 @@
+using Zelvan.Game.Core.Economy;
+
 namespace Zelvan.Game.Core.Items;
 
 /// <summary>
@@ -34,15 +36,15 @@ public static class TextDef
     /// <summary>The boost icon for a production text while the ad boost runs; the empty text otherwise.</summary>
     public static string getBoostStatus()
     {
-        AdBoost status = AdBoostState.Status;
-        if (status == AdBoost.NONE)
+        BoostType status = EconomyHooks.BoostStatus;
+        if (status == BoostType.NONE)
         {
             return "";
         }
         if (ModeState.DinoRuns)
         {
-            return status == AdBoost.OVERDRIVE ? boostDinoOverDrive : boostOn;
+            return status == BoostType.OVERDRIVE ? boostDinoOverDrive : boostOn;
         }
-        return status == AdBoost.OVERDRIVE ? boostMainOverDrive : boostOff;
+        return status == BoostType.OVERDRIVE ? boostMainOverDrive : boostOff;
     }
 }

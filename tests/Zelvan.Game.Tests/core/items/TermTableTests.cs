@@ -88,15 +88,15 @@ public sealed class TermTableTests : CoreTest
 
     [Theory]
     // boost, valley runs, icon
-    [InlineData(AdBoost.NONE, false, "")]
-    [InlineData(AdBoost.NONE, true, "")]
-    [InlineData(AdBoost.BOOST, false, " <sprite=6>")]
-    [InlineData(AdBoost.OVERDRIVE, false, " <sprite=5>")]
-    [InlineData(AdBoost.BOOST, true, " <sprite=12>")]
-    [InlineData(AdBoost.OVERDRIVE, true, " <sprite=13>")]
-    public void BoostIcon(AdBoost boost, bool valley, string expected)
+    [InlineData(BoostType.NONE, false, "")]
+    [InlineData(BoostType.NONE, true, "")]
+    [InlineData(BoostType.BOOST, false, " <sprite=6>")]
+    [InlineData(BoostType.OVERDRIVE, false, " <sprite=5>")]
+    [InlineData(BoostType.BOOST, true, " <sprite=12>")]
+    [InlineData(BoostType.OVERDRIVE, true, " <sprite=13>")]
+    public void BoostIcon(BoostType boost, bool valley, string expected)
     {
-        AdBoostState.Source = () => boost;
+        EconomyHooks.AdBoostStatus = () => boost;
         ModeState.IsDinoLive = () => valley;
         Assert.Equal(expected, TextDef.getBoostStatus());
     }

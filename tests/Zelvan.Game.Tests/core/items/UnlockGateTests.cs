@@ -190,7 +190,7 @@ public sealed class UnlockGateTests : CoreTest
         int refreshed = 0;
         UnlockServices.RefreshBeyondTexts = () => refreshed++;
         string? logged = null;
-        UnlockServices.LogFirstUpgrade = id => logged = id;
+        EconomyHooks.LogFirstUpgrade = id => logged = id;
 
         item.Unglitch();
 

@@ -3,27 +3,9 @@ using Zelvan.Engine;
 
 namespace Zelvan.Game.Core.Items;
 
-// What the item texts and unlock gates read of subsystems that live elsewhere (ads, missions, the
-// side modes' controllers). Each owner installs its source when it exists; until then the answers are
-// the quiet ones (no boost, no mission group, missions do not unlock generators).
-
-/// <summary>The ad income boost as the texts read it.</summary>
-public enum AdBoost
-{
-    NONE = 0,
-    BOOST = 1,
-    OVERDRIVE = 2,
-}
-
-/// <summary>The running ad income boost: NONE while none runs, OVERDRIVE while more than 960 minutes are left.</summary>
-public static class AdBoostState
-{
-    public static Func<AdBoost>? Source;
-
-    public static AdBoost Status => Source?.Invoke() ?? AdBoost.NONE;
-
-    public static void Reset() => Source = null;
-}
+// What the unlock gates read of subsystems that live elsewhere (missions, the side modes' controllers).
+// Each owner installs its source when it exists; until then the answers are the quiet ones (no mission
+// group, missions do not unlock generators).
 
 public enum PrizeType
 {
@@ -80,9 +62,6 @@ public static class UnlockServices
     /// <summary>An event runs and its tree says that its missions unlock the generators.</summary>
     public static Func<bool>? EventMissionsUnlockGenerators;
 
-    /// <summary>Analytics: the first purchase of an item (its id).</summary>
-    public static Action<string>? LogFirstUpgrade;
-
     /// <summary>The Beyond refreshes its progress-bar texts, node texts and tooltip.</summary>
     public static Action? RefreshBeyondTexts;
 
@@ -99,9 +78,7 @@ public static class UnlockServices
         CurrentMissionGroup = null;
         EventUnlockMissionGroupForItem = null;
         EventMissionsUnlockGenerators = null;
-        LogFirstUpgrade = null;
         RefreshBeyondTexts = null;
-        AdBoostState.Reset();
     }
 
     [ModuleInitializer]
