@@ -79,7 +79,7 @@ public partial class GameController : GameControllerBase
     public event Action? OnItemBought;
 
     /// <summary>The exit dialog while it is shown.</summary>
-    public static Component? view;
+    public static IModalPanel? view;
 
     /// <summary>The main scene runs: the controller is set and its object not destroyed.</summary>
     public static bool IsLive => EngineObject.Exists(instance);
@@ -116,7 +116,8 @@ public partial class GameController : GameControllerBase
     {
         OnViewChange = null;
         updating = true;
-        cinema = photos = UI = saveSystem = camHandler = time = view = null;
+        cinema = photos = UI = saveSystem = camHandler = time = null;
+        view = null;
         clickValuePerSec = Cry.zero;
         TapCount = 0;
         curTapValuePerSec = Cry.zero;

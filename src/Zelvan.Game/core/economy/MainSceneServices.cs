@@ -1,0 +1,312 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Zelvan.Engine;
+using Zelvan.Game.Core.Items;
+
+namespace Zelvan.Game.Core.Economy;
+
+/// <summary>The HUD's layout states as the back key and the Tab key read them.</summary>
+public enum HudLayoutState
+{
+    Unloaded = 0,
+    Minimized = 1,
+    Split = 2,
+    Maximized = 3,
+}
+
+/// <summary>A modal panel as the back key and the dialogs' owners see it.</summary>
+public interface IModalPanel
+{
+    /// <summary>Still shown (not closed or destroyed).</summary>
+    bool IsOpen { get; }
+
+    /// <summary>A touch on the background (and the back key) may close it.</summary>
+    bool DismissOnBackgroundTouch { get; }
+
+    void Close();
+}
+
+/// <summary>One button of a decision dialog.</summary>
+public sealed record DecisionButton(string Text, Color Colour, Action? OnPress = null, bool PlaceInRow = true,
+    float Height = 80f, bool IsRewardedAd = false, bool CloseOnPress = true);
+
+/// <summary>What a decision dialog shows.</summary>
+public sealed record DecisionRequest(string Header, string Body, string? Sprite, IReadOnlyList<DecisionButton> Buttons,
+    bool ShowClose = true, bool DismissOnBackgroundTouch = true);
+
+/// <summary>
+/// What the main scene needs of its UI root: the layers the back key walks, the decision dialog, the
+/// entry fade, the floating currency texts and the store refreshes.
+/// </summary>
+public interface IMainSceneUi
+{
+    void Init();
+
+    /// <summary>The back key is honoured (false while a sequence owns the screen).</summary>
+    bool BackButtonActive { get; set; }
+
+    bool PhotoModeOpen { get; }
+    void ClosePhotoMode();
+
+    /// <summary>The most recently opened panel that is still open, or null.</summary>
+    IModalPanel? ActivePanel { get; }
+
+    bool PauseMenuOpen { get; }
+    void ClosePauseMenu();
+
+    bool HasHud { get; }
+    HudLayoutState HudState { get; }
+
+    /// <summary>Sets the HUD layout; a negative duration uses the layout's default.</summary>
+    void SetHudState(HudLayoutState state, float duration = -1f);
+
+    /// <summary>Leaves the ascension screen (it may refuse right after a reboot).</summary>
+    void LeaveAscension();
+
+    IModalPanel ShowDecisionPanel(DecisionRequest request);
+
+    /// <summary>Shows the full-screen black image and fades it out over the given seconds.</summary>
+    void FadeFromBlack(float seconds);
+
+    /// <summary>A floating currency text at a screen point (pixels, y upwards).</summary>
+    void ShowCurrencyMessage(string text, Vector2 screenPoint, CurrencyType currency, float duration);
+
+    /// <summary>Refreshes the dashboard's store when there is a HUD with a dashboard.</summary>
+    void RefreshDashboardStore();
+
+    /// <summary>Opens the premium store popup.</summary>
+    void ShowStorePopup();
+}
+
+/// <summary>What the main scene asks of the save system.</summary>
+public interface IMainSceneSave
+{
+    /// <summary>Loads the save into the registry and the economy.</summary>
+    void InitSave();
+
+    void RepairFungiBadges();
+}
+
+/// <summary>Crash-report lines and non-fatal reports.</summary>
+public interface ICrashReporter
+{
+    void Log(string line);
+    void RecordNonFatal(string message);
+}
+
+/// <summary>What the main scene and the nano-bot boost ask of the clock.</summary>
+public interface IMainSceneClock
+{
+    void InitWorld();
+    void ResetIdleTimer();
+    TimeSpan totalTimePlayed { get; set; }
+    bool hasOfferedDouble { get; set; }
+
+    /// <summary>The stored moment the player left the main world (or the event world), invariant text.</summary>
+    string IdleAwayStamp(bool eventWorld);
+}
+
+/// <summary>What the main scene asks of the achievement registry.</summary>
+public interface IMainSceneAchievements
+{
+    void Setup();
+
+    /// <summary>Tests the achievements of the current mode once.</summary>
+    void Status();
+
+    void ShowFirstRebootmsg();
+    void UnlockSteamAchievementsFromSave();
+
+    /// <summary>Calls the platform check of every registered achievement.</summary>
+    void StatusAll();
+}
+
+/// <summary>Which body the nanobots use.</summary>
+public enum NanoBotMode
+{
+    BUYER = 0,
+    EARNER = 1,
+}
+
+/// <summary>The nanobot assistant as the boost drives it.</summary>
+public interface INanoAssistant
+{
+    NanoBotMode managerMode { get; set; }
+    string curSkin { get; }
+
+    /// <summary>Toggles the bots between buying and tapping (only once the buying mode is bought).</summary>
+    void SwitchBotMode();
+}
+
+/// <summary>Rewarded videos as the nano-bot recharge uses them.</summary>
+public interface IRewardedVideo
+{
+    bool IsReady { get; }
+
+    /// <summary>Shows a video; exactly one of the two callbacks runs when it ends.</summary>
+    void Show(Action onComplete, Action onExit);
+}
+
+/// <summary>
+/// The neighbours of the main scene. Each owner installs its implementation when it exists; until then
+/// the stand-ins below answer (no save, no achievements, a quiet crash log, an in-memory clock).
+/// </summary>
+public static class MainSceneServices
+{
+    public static IMainSceneSave Save = new NoSaveSystem();
+    public static ICrashReporter Crash = new LogCrashReporter();
+    public static IMainSceneClock Clock = new StandInClock();
+    public static IMainSceneAchievements Achievements = new NoAchievements();
+    public static INanoAssistant Assistant = new StandInAssistant();
+
+    /// <summary>Rewarded videos; null while there is no ad system (the ad offers are then not ready).</summary>
+    public static IRewardedVideo? Ads;
+
+    /// <summary>Creates the offer manager.</summary>
+    public static Action? CreateOfferManager;
+
+    /// <summary>Sets the reboot bank's metabits earned this round.</summary>
+    public static Action<double>? SetPrestigeEarnThisRound;
+
+    /// <summary>Sets (or clears) the tree's selected item.</summary>
+    public static Action<ItemInfo?>? SetTreeSelectedItem;
+
+    /// <summary>The shooting-star tap boost runs (taps are worth 30 times as much).</summary>
+    public static Func<bool>? IsClickBoosted;
+
+    /// <summary>The name of the running event's loaded data, or null.</summary>
+    public static Func<string?>? LoadedEventName;
+
+    /// <summary>The items of the Beyond's progress-bar nodes, in list order.</summary>
+    public static Func<IReadOnlyList<ItemInfo>>? BeyondProgressBarItems;
+
+    /// <summary>Loads a view on the live side-mode or event controller; false when none runs.</summary>
+    public static Func<GameViewID, ItemInfo?, bool>? SideModeLoadView;
+
+    /// <summary>Text of a tap's amount in a floating popup (currency icons, compact).</summary>
+    public static Func<Cry, string> FormatTapAmount = DefaultTapText;
+
+    /// <summary>A number as the readout shows it.</summary>
+    public static Func<double, string> FormatNumber = DefaultNumber;
+
+    internal static bool ClickBoosted => IsClickBoosted?.Invoke() == true;
+
+    /// <summary>Writes the line to the crash log and records the message as a non-fatal report.</summary>
+    public static void Report(string line, string message)
+    {
+        Crash.Log(line);
+        Crash.RecordNonFatal(message);
+    }
+
+    private static readonly string[] Suffixes = ["", "K", "M", "B", "T", "Qa", "Qi", "Sx", "Sp", "Oc", "No", "Dc"];
+
+    /// <summary>Short suffixed numbers until the game's number formatting is wired in.</summary>
+    public static string DefaultNumber(double n)
+    {
+        if (double.IsNaN(n)) return "NaN";
+        if (double.IsInfinity(n)) return n > 0 ? "∞" : "-∞";
+        double abs = Math.Abs(n);
+        if (abs < 1000) return n.ToString(abs < 10 && abs != Math.Floor(abs) ? "0.#" : "0", System.Globalization.CultureInfo.InvariantCulture);
+        int tier = Math.Min((int)(Math.Log10(abs) / 3), Suffixes.Length - 1);
+        double scaled = n / Math.Pow(1000, tier);
+        return scaled.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + Suffixes[tier];
+    }
+
+    private static string DefaultTapText(Cry amount)
+    {
+        var parts = new List<string>(2);
+        if (amount.a != 0) parts.Add(DefaultNumber(amount.a));
+        if (amount.b != 0) parts.Add(DefaultNumber(amount.b) + " ideas");
+        if (amount.c != 0) parts.Add(DefaultNumber(amount.c) + " vazareium");
+        if (amount.e != 0) parts.Add(DefaultNumber(amount.e) + " mutagen");
+        if (amount.f != 0) parts.Add(DefaultNumber(amount.f) + " fossils");
+        return parts.Count == 0 ? "" : "+" + string.Join("  +", parts);
+    }
+
+    public static void Reset()
+    {
+        Save = new NoSaveSystem();
+        Crash = new LogCrashReporter();
+        Clock = new StandInClock();
+        Achievements = new NoAchievements();
+        Assistant = new StandInAssistant();
+        Ads = null;
+        CreateOfferManager = null;
+        SetPrestigeEarnThisRound = null;
+        SetTreeSelectedItem = null;
+        IsClickBoosted = null;
+        LoadedEventName = null;
+        BeyondProgressBarItems = null;
+        SideModeLoadView = null;
+        FormatTapAmount = DefaultTapText;
+        FormatNumber = DefaultNumber;
+    }
+}
+
+/// <summary>No save files yet: loading leaves the fresh content as it is, said once in the log.</summary>
+public sealed class NoSaveSystem : IMainSceneSave
+{
+    private bool _said;
+
+    public void InitSave()
+    {
+        if (_said) return;
+        _said = true;
+        Log.Info("[GameController] no save system yet; starting from the fresh content");
+    }
+
+    public void RepairFungiBadges() { }
+}
+
+/// <summary>Crash reports as warnings in the game's log.</summary>
+public sealed class LogCrashReporter : ICrashReporter
+{
+    public void Log(string line) => Engine.Log.Warn("[CrashReport] " + line);
+    public void RecordNonFatal(string message) => Engine.Log.Warn("[CrashReport] non-fatal: " + message);
+}
+
+/// <summary>A clock that only remembers what it is told (no offline progress).</summary>
+public sealed class StandInClock : IMainSceneClock
+{
+    public void InitWorld() { }
+    public void ResetIdleTimer() { }
+    public TimeSpan totalTimePlayed { get; set; }
+    public bool hasOfferedDouble { get; set; }
+    public string IdleAwayStamp(bool eventWorld) => "";
+}
+
+public sealed class NoAchievements : IMainSceneAchievements
+{
+    public void Setup() { }
+    public void Status() { }
+    public void ShowFirstRebootmsg() { }
+    public void UnlockSteamAchievementsFromSave() { }
+    public void StatusAll() { }
+}
+
+/// <summary>An assistant without bots: it only keeps its mode.</summary>
+public sealed class StandInAssistant : INanoAssistant
+{
+    public NanoBotMode managerMode { get; set; } = NanoBotMode.EARNER;
+    public string curSkin { get; set; } = "";
+
+    public void SwitchBotMode()
+    {
+        if (!(ItemInfo.FindItemOrNull("a_nano_buy") is { owned: > 0 })) return;
+        managerMode = managerMode == NanoBotMode.BUYER ? NanoBotMode.EARNER : NanoBotMode.BUYER;
+        Audio.PlaySound("nanoswitch");
+    }
+}
+
+internal static class MainSceneStatics
+{
+    [ModuleInitializer]
+    internal static void Register() => EngineStatics.Register(ResetAll);
+
+    internal static void ResetAll()
+    {
+        MainSceneServices.Reset();
+        GameControllerUtil.ResetKeyCache();
+        BoostTimerManager.ResetStatics();
+    }
+}
