@@ -103,22 +103,29 @@ internal sealed class DesktopHost(HostOptions options)
         if (scene is not null)
             SceneManager.LoadScene(scene);
         else
+        {
             Log.Info("[Desktop] No game scene is registered; showing the title.");
+            TitleScene.Build();
+        }
 
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        while (true)
         {
-            frame++;
+            // A close asked for (window button or the game) still gets one last frame, so --screenshot can keep it.
+            var closing = Raylib.WindowShouldClose() || Application.QuitRequested;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            Screen.SetSize(width, height);
-            EngineLoop.SetFocused(Raylib.IsWindowFocused());
-            EngineLoop.SetPaused(Raylib.IsWindowMinimized());
+            if (!closing)
+            {
+                frame++;
+                Screen.SetSize(width, height);
+                EngineLoop.SetFocused(Raylib.IsWindowFocused());
+                EngineLoop.SetPaused(Raylib.IsWindowMinimized());
+                EngineLoop.Tick(Raylib.GetFrameTime());
+                assets.Sounds?.Update();
+            }
 
-            EngineLoop.Tick(Raylib.GetFrameTime());
-            assets.Sounds?.Update();
-
-            var last = options.Frames is { } n && frame >= n;
+            var last = closing || (options.Frames is { } n && frame >= n);
             Raylib.BeginDrawing();
             renderer.Draw(width, height, showTitle: scene is null);
             if (last && options.Screenshot is { } shot)

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Zelvan.Desktop.Assets;
 
 namespace Zelvan.Desktop;
 
-/// <summary>The calm background every frame starts from; with no scene to show it also carries the title.</summary>
+/// <summary>The calm background every frame starts from, and the cells behind the title scene.</summary>
 internal static class TitleBackdrop
 {
     // Soft drifting cells: position as a fraction of the window, radius as a fraction of its shorter side.
@@ -21,7 +20,8 @@ internal static class TitleBackdrop
         Raylib.DrawRectangleGradientV(0, 0, width, height, Palette.Background, Palette.BackgroundLow);
     }
 
-    public static void DrawTitle(TextPainter text, int width, int height, float seconds)
+    /// <summary>Soft cells drifting behind the title.</summary>
+    public static void DrawCells(int width, int height, float seconds)
     {
         var shortSide = MathF.Min(width, height);
         foreach (var (x, y, r, speed, colour) in Cells)
@@ -32,18 +32,5 @@ internal static class TitleBackdrop
             Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, r * shortSide,
                 Palette.WithAlpha(c, 0.16f), Palette.WithAlpha(c, 0f));
         }
-
-        var size = MathF.Round(shortSide * 0.14f);
-        const string title = "Zelvan";
-        var w = text.Measure(title, size, bold: true);
-        var pos = new Vector2(MathF.Round((width - w) / 2f), MathF.Round(height / 2f - size * 0.62f));
-        text.Draw(title, pos + new Vector2(0, size * 0.04f), size, Palette.WithAlpha(Palette.Shadow, 0.6f), bold: true);
-        text.Draw(title, pos, size, Palette.Text, bold: true);
-
-        // A short amber rule under the title, breathing slowly.
-        var rule = w * (0.34f + 0.04f * MathF.Sin(seconds * 0.8f));
-        var ruleY = pos.Y + size * 1.12f;
-        Raylib.DrawRectangleRounded(new Rectangle(width / 2f - rule / 2f, ruleY, rule, MathF.Max(3f, size * 0.05f)),
-            1f, 8, Palette.Amber);
     }
 }

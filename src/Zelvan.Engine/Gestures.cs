@@ -53,7 +53,7 @@ public static class Gestures
         DragDelta = Vector2.Zero;
         ZoomFactor = 1f;
         var now = Time.UnscaledTimeD;
-        var pointers = Input.Pointers;
+        var pointers = Input.PointerList;
 
         // Ended presses.
         for (int i = Tracks.Count - 1; i >= 0; i--)
@@ -110,7 +110,7 @@ public static class Gestures
         }
     }
 
-    private static int CountDown(IReadOnlyList<PointerSample> pointers)
+    private static int CountDown(List<PointerSample> pointers)
     {
         int n = 0;
         foreach (var p in pointers) if (p.Down) n++;

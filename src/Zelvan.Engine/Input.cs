@@ -87,6 +87,8 @@ public static class Input
     public static Vector2 PointerPosition { get; private set; }
 
     public static IReadOnlyList<PointerSample> Pointers => PointersNow;
+
+    internal static List<PointerSample> PointerList => PointersNow;
     public static int TouchCount
     {
         get

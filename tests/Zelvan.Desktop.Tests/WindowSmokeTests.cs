@@ -97,6 +97,35 @@ public sealed class WindowSmokeTests(WindowRun run) : IClassFixture<WindowRun>
     }
 
     [Fact]
+    public void Without_game_scenes_the_title_is_drawn_through_the_canvas()
+    {
+        if (!run.Output.Contains("showing the title", StringComparison.Ordinal))
+            return; // a game scene is registered and starts instead; the picture test above covers it
+        var image = PngImage.Read(File.ReadAllBytes(run.ScreenshotPath));
+
+        // The title's off-white letters and its amber rule, near the middle of the window.
+        var text = Near(image, Palette.Text);
+        var amber = Near(image, Palette.Amber);
+        Assert.True(text > 2000, $"only {text} pixels of title text");
+        Assert.True(amber > 300, $"only {amber} pixels of the amber rule");
+    }
+
+    private static int Near(PngImage image, Raylib_cs.Color colour)
+    {
+        var count = 0;
+        for (var y = image.Height / 4; y < image.Height * 3 / 4; y++)
+        {
+            for (var x = image.Width / 4; x < image.Width * 3 / 4; x++)
+            {
+                var p = image.Pixels[y * image.Width + x];
+                if (Math.Abs((int)(p >> 24) - colour.R) + Math.Abs((int)((p >> 16) & 0xFF) - colour.G) + Math.Abs((int)((p >> 8) & 0xFF) - colour.B) < 24)
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    [Fact]
     public void The_data_folder_flag_is_where_the_program_writes()
     {
         // The log is the first file the program opens in its data folder.

@@ -17,6 +17,10 @@ public class EngineFrameBench
     {
         _host = new HeadlessHost();
         Log.ToConsole = false;
+        // The desktop always has a mouse: pointer 0 present and up.
+        var input = new ManualInputSource();
+        input.SetPointer(0, new System.Numerics.Vector2(100, 100), down: false);
+        Input.Source = input;
         for (int i = 0; i < Components; i++)
         {
             var go = new GameObject("o" + i);

@@ -185,6 +185,32 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         return new Frame(parent.Pivot + parent.Scale * localPivot, scale, size, rt.Pivot);
     }
 
+    /// <summary>
+    /// Where the renderer draws <paramref name="target"/> (window pixels, y down), worked out top-down from its
+    /// root canvas the way a frame's walk does it.
+    /// </summary>
+    internal static Rectangle ScreenRectOf(RectTransform target, float windowHeight)
+    {
+        var path = new List<Transform>();
+        Canvas? root = null;
+        for (Transform? t = target; t is not null; t = t.Parent)
+        {
+            path.Add(t);
+            if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsRootCanvas)
+            {
+                root = c;
+                break;
+            }
+        }
+        if (root is null)
+            throw new ArgumentException("not under a canvas", nameof(target));
+        var renderer = new CanvasRenderer(null!, null!) { screenHeight = windowHeight };
+        var f = renderer.StartFrame(root, root);
+        for (var i = path.Count - 2; i >= 0; i--)
+            f = ChildFrame(f, path[i]);
+        return renderer.ToScreen(f, root.ScaleFactor);
+    }
+
     /// <summary>Canvas space (y up from the bottom) to window pixels (y down from the top).</summary>
     private Rectangle ToScreen(in Frame f, float k)
     {

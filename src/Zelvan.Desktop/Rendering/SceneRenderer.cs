@@ -10,14 +10,14 @@ internal sealed class SceneRenderer(AssetCache assets)
     private readonly WorldRenderer world = new(assets.Shapes, assets.Dot);
     private readonly CanvasRenderer canvas = new(assets.Text, new Badges(assets.Text));
 
-    /// <param name="showTitle">No scene is loaded: show the game's title on the backdrop.</param>
+    /// <param name="showTitle">The title scene is up: drift its cells over the backdrop.</param>
     public void Draw(int width, int height, bool showTitle)
     {
         // Clearing also empties the depth buffer, which the 3D pass relies on.
         Raylib.ClearBackground(Palette.BackgroundLow);
         TitleBackdrop.DrawBackground(width, height);
         if (showTitle)
-            TitleBackdrop.DrawTitle(assets.Text, width, height, Time.UnscaledTime);
+            TitleBackdrop.DrawCells(width, height, Time.UnscaledTime);
         world.Draw();
         canvas.Draw(width, height);
     }

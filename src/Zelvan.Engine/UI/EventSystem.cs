@@ -40,7 +40,7 @@ public static class EventSystem
     /// <summary>True when the given pointer is over a canvas graphic now.</summary>
     public static bool IsPointerOverUI(int pointerId = 0)
     {
-        foreach (var p in Input.Pointers)
+        foreach (var p in Input.PointerList)
             if (p.Id == pointerId) return HitCanvas(p.Position) is not null;
         return false;
     }
@@ -123,7 +123,7 @@ public static class EventSystem
     internal static void Process()
     {
         if (!Enabled) return;
-        var pointers = Input.Pointers;
+        var pointers = Input.PointerList;
         // Pointers that vanished count as released where they were.
         for (int i = States.Count - 1; i >= 0; i--)
         {

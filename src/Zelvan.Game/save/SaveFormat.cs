@@ -27,17 +27,16 @@ internal static class SaveFormat
     public const string ListType = "System.Collections.Generic.List`1";
     public const string ComparerType = "System.Collections.Generic.GenericEqualityComparer`1";
 
-    // Bounds on what a reader accepts. A full main game is about 1,200 entries in its largest map and
-    // a few hundred kilobytes on disk; these leave a wide margin and still stop absurd inputs early.
+    // Bounds on what a reader accepts (and so on what the writer will store). A full main game has
+    // about 1,100 entries in its largest map and is about 135 KB on disk; these leave a wide margin
+    // and still stop absurd inputs before anything large is allocated.
     public const int MaxStreamBytes = 64 * 1024 * 1024;
-    public const int MaxMapEntries = 200_000;
-    public const int MaxHashSize = 1_048_576;
+    public const int MaxMapEntries = 100_000;
+    public const int MaxHashSize = 262_144;
     public const int MaxListCapacity = 100_000;
     public const int MaxMissionsPerRank = 10_000;
     public const int MaxDoublesPerItem = 1_024;
     public const int MaxStringLength = 1_048_576;
-    /// <summary>Most records the reader maps in one stream (shared references count once per use).</summary>
-    public const int MaxMappedRecords = 2_000_000;
 
     public static string Arg(string typeName, string library) => "[" + typeName + ", " + library + "]";
 

@@ -1,0 +1,261 @@
+using System.Globalization;
+using System.Text;
+using Zelvan.Engine;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Save;
+
+namespace Zelvan.Game.Core.Economy;
+
+/// <summary>The rewarded-ad controller as the clock uses it.</summary>
+public interface IRewardedAds
+{
+    /// <summary>A rewarded video (or, failing that, an interstitial) can be shown now.</summary>
+    bool IsRewardVideoReady();
+
+    /// <summary>An ad was asked for and has not reported its outcome yet; offline time does not count meanwhile.</summary>
+    bool AdBeingWatched { get; }
+
+    /// <summary>
+    /// Starts an ad. Exactly one of the callbacks runs later: <paramref name="onComplete"/> when it was
+    /// watched to the end, <paramref name="onExit"/> when it was closed early or failed. Answers false when
+    /// nothing could be shown; then neither callback runs.
+    /// </summary>
+    bool ShowRewardVideo(Action onComplete, Action onExit);
+
+    /// <summary>Forgets an ad that will never report back.</summary>
+    void ClearAdBeingWatched();
+}
+
+/// <summary>
+/// The desktop's ads until the ad controller exists: ready or not as set, and an ad that finishes at once
+/// (or, with <see cref="AutoComplete"/> off, when <see cref="Complete"/> or <see cref="Exit"/> is called).
+/// </summary>
+public sealed class StandInRewardedAds : IRewardedAds
+{
+    private Action? _onComplete;
+    private Action? _onExit;
+
+    public bool Ready { get; set; } = true;
+
+    /// <summary>A shown ad completes inside <see cref="ShowRewardVideo"/>.</summary>
+    public bool AutoComplete { get; set; } = true;
+
+    public bool AdBeingWatched { get; private set; }
+
+    public int ShowCount { get; private set; }
+
+    public bool IsRewardVideoReady() => Ready;
+
+    public bool ShowRewardVideo(Action onComplete, Action onExit)
+    {
+        AdBeingWatched = true;
+        if (!Ready)
+        {
+            // Like the real controller: nothing to show, no outcome will come, the flag stays set.
+            return false;
+        }
+        ShowCount++;
+        _onComplete = onComplete;
+        _onExit = onExit;
+        if (AutoComplete)
+        {
+            Complete();
+        }
+        return true;
+    }
+
+    public void ClearAdBeingWatched() => AdBeingWatched = false;
+
+    /// <summary>The ad was watched to the end.</summary>
+    public void Complete() => Finish(_onComplete);
+
+    /// <summary>The ad was closed early or failed.</summary>
+    public void Exit() => Finish(_onExit);
+
+    private void Finish(Action? outcome)
+    {
+        AdBeingWatched = false;
+        _onComplete = _onExit = null;
+        outcome?.Invoke();
+    }
+}
+
+/// <summary>The save system, analytics and crash reporter as the clock uses them.</summary>
+public interface IClockPlatform
+{
+    /// <summary>Builds the save record from the live game and writes it.</summary>
+    void SaveGame();
+
+    /// <summary>Raises the cheat level by one and reports the absence.</summary>
+    void IncrementCheatLevel(double numSecondsAway);
+
+    void LogOfferPanel(string offerName);
+    void LogADShow(string setName);
+    void LogVazarePurchaseDesignEvent(string eventName);
+
+    /// <summary>A crash-reporter log line followed by the exception's report.</summary>
+    void ReportError(string crashLogLine, Exception exception);
+}
+
+/// <summary>
+/// The game's analytics for the clock's events and the cheat level. Saving and the crash reporter wait for
+/// their owners: a save request is only counted, an error report is a log line.
+/// </summary>
+public class GameClockPlatform : IClockPlatform
+{
+    public int SaveCount { get; private set; }
+
+    public virtual void SaveGame()
+    {
+        SaveCount++;
+    }
+
+    public virtual void IncrementCheatLevel(double numSecondsAway) => Analytics.getSingleton().incrementCheatLevel(numSecondsAway);
+
+    public virtual void LogOfferPanel(string offerName) => Analytics.getSingleton().LogOfferPanel(offerName);
+
+    public virtual void LogADShow(string setName) => Analytics.getSingleton().LogADShow(setName);
+
+    public virtual void LogVazarePurchaseDesignEvent(string eventName) => Analytics.LogVazarePurchaseDesignEvent(eventName);
+
+    public virtual void ReportError(string crashLogLine, Exception exception) =>
+        Log.Error("[CrashReport] " + crashLogLine + " " + exception.GetType().Name + ": " + exception.Message);
+}
+
+/// <summary>The economy operations the clock calls: offline income, progress bars, a purchase and readable amounts.</summary>
+public interface IClockEconomy
+{
+    /// <summary>Income of the counted generators for <paramref name="time"/> seconds (income per second, recomputed first when asked, times the time).</summary>
+    Cry CalculateAddedIncome(double time, bool forceRefresh);
+
+    /// <summary>What the dinosaur valley's progress bars pay over the time.</summary>
+    Cry CalculateAddedProgIncome(double time);
+
+    /// <summary>Advances the running progress bars by the time and answers what their finished cycles pay.</summary>
+    Cry AdvanceProgressBarSystem(double time, bool givePayoutToBank, bool advanceTimeDontPayout);
+
+    bool BuyItem(ItemInfo item, int count, bool increment, bool cutTo, bool sound, bool fireOnItemBought);
+
+    string MakeReadableCry(Cry cry, bool showIcons, bool compact, bool showZero, bool linebreaks);
+}
+
+/// <summary>
+/// The economy until its loop, buying and number formatting land: income from the registry's continuous
+/// generators (one pass, whatever the time), no progress-bar payouts, a purchase that pays the item's price
+/// from the bank, plain number texts.
+/// </summary>
+public class ClockEconomy : IClockEconomy
+{
+    public virtual Cry CalculateAddedIncome(double time, bool forceRefresh) => ItemInfo.SumContinuousIncome(1.0) * time;
+
+    public virtual Cry CalculateAddedProgIncome(double time) => Cry.zero;
+
+    public virtual Cry AdvanceProgressBarSystem(double time, bool givePayoutToBank, bool advanceTimeDontPayout) => Cry.zero;
+
+    public virtual bool BuyItem(ItemInfo item, int count, bool increment, bool cutTo, bool sound, bool fireOnItemBought)
+    {
+        Calculator calc = Calculator.instance;
+        Cry price = item.cost;
+        if (!(calc.bank >= price))
+        {
+            return false;
+        }
+        calc.SetBankDirect(calc.bank - price);
+        if (increment)
+        {
+            item.owned += count;
+        }
+        if (fireOnItemBought)
+        {
+            Calculator.RaiseOnItemBought(item);
+        }
+        return true;
+    }
+
+    public virtual string MakeReadableCry(Cry cry, bool showIcons, bool compact, bool showZero, bool linebreaks)
+    {
+        var sb = new StringBuilder();
+        ReadOnlySpan<double> slots = [cry.a, cry.b, cry.c, cry.d, cry.e, cry.f];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (!showZero && slots[i] == 0)
+            {
+                continue;
+            }
+            if (sb.Length > 0)
+            {
+                sb.Append(linebreaks ? "\n" : " ");
+            }
+            sb.Append(slots[i].ToString("N0", CultureInfo.InvariantCulture));
+            if (showIcons)
+            {
+                sb.Append(' ').Append((char)('a' + i));
+            }
+        }
+        return sb.ToString();
+    }
+}
+
+/// <summary>The two speed-run achievements' completion flags; the achievement registry completes them at its next test.</summary>
+public interface ISpeedRunAchievements
+{
+    void CompleteSpeedrun1();
+    void CompleteSpeedrun2();
+}
+
+/// <summary>Holds the flags until the achievement registry exists.</summary>
+public sealed class SpeedRunFlags : ISpeedRunAchievements
+{
+    public bool speedrun1;
+    public bool speedrun2;
+
+    public void CompleteSpeedrun1() => speedrun1 = true;
+    public void CompleteSpeedrun2() => speedrun2 = true;
+}
+
+/// <summary>
+/// Where the clock finds its neighbours. Each starts as a local stand-in; the subsystem that owns the real
+/// service replaces it when its scene wires up. All are put back by <see cref="Reset"/>.
+/// </summary>
+public static class ClockServices
+{
+    public static IClockView View = new NoClockView();
+
+    /// <summary>The rewarded-ad controller; null while none exists.</summary>
+    public static IRewardedAds? Ads = new StandInRewardedAds();
+
+    public static IClockPlatform Platform = new GameClockPlatform();
+    public static IClockEconomy Economy = new ClockEconomy();
+    public static ISpeedRunAchievements Achievements = new SpeedRunFlags();
+
+    /// <summary>Raised before the Beyond's offline earnings are computed (its expeditions catch up).</summary>
+    public static Action? BeyondReturnFromIdle;
+
+    /// <summary>The localisation key of the running event's subject, for the event world's welcome-back title.</summary>
+    public static Func<string?>? EventSubjectKey;
+
+    /// <summary>Lets the ad income boost recompute the minutes it still owes the running world (when its panel is live).</summary>
+    public static Action? RecomputeBoostOwed;
+
+    /// <summary>The cinema controller's long glitch effect.</summary>
+    public static Action? LongGlitchEffect;
+
+    /// <summary>Plays a sound by name (the engine's audio until the sound controller exists).</summary>
+    public static Action<string>? PlaySound = PlayThroughEngine;
+
+    private static void PlayThroughEngine(string name) => Audio.PlaySound(name, 1f, 1f);
+
+    public static void Reset()
+    {
+        View = new NoClockView();
+        Ads = new StandInRewardedAds();
+        Platform = new GameClockPlatform();
+        Economy = new ClockEconomy();
+        Achievements = new SpeedRunFlags();
+        BeyondReturnFromIdle = null;
+        EventSubjectKey = null;
+        RecomputeBoostOwed = null;
+        LongGlitchEffect = null;
+        PlaySound = PlayThroughEngine;
+    }
+}
