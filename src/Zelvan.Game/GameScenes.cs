@@ -8,5 +8,6 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
+        Core.Economy.MainScene.Register();
     }
 }

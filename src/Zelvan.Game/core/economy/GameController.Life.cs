@@ -3,7 +3,6 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
-using Zelvan.Game.Platform;
 using Zelvan.Game.Save;
 
 namespace Zelvan.Game.Core.Economy;
@@ -42,7 +41,8 @@ public partial class GameController
         // cinematics, the photo mode and the save component do not exist yet.
         UI = FindInSubtree<IMainSceneUi>() as Component;
         camHandler = GameObject.GetComponentInChildren<Camera>(true);
-        MainSceneServices.Clock.InitWorld();
+        time = TimeManager.instance;
+        TimeManager.instance.InitWorld();
 
         LoadDisplaySettings();
 
@@ -126,7 +126,7 @@ public partial class GameController
                 Audio.PlaySound("computerOn", 1f, 1f);
                 Audio.StopMusic();
                 Tweens.DelayedCall(3f, () => Audio.PlayMusic("bgm06", 1f, true));
-                MainSceneServices.Clock.ResetIdleTimer();
+                TimeManager.instance.ResetIdleTimer();
                 if (GetView(GameViewID.TREE) is { } tree) tree.lastCamPos = VectorUtility.NaNVector;
                 if (!(ItemInfo.FindItem("achievement_reality_machine").owned > 0))
                 {
@@ -143,7 +143,7 @@ public partial class GameController
                 LoadView(GameViewID.INTRO, null);
                 Analytics.getSingleton().LogNewGame();
                 Prefs.SetInt(PrefKey_FirstRun, 1);
-                MainSceneServices.Clock.hasOfferedDouble = true;
+                TimeManager.instance.hasOfferedDouble = true;
                 break;
         }
     }
@@ -209,7 +209,7 @@ public partial class GameController
             Calculator.prestige = calc.HowMuchPrestige();
             SetBankSlotD(calc, Calculator.prestige);
         }
-        IMainSceneClock clock = MainSceneServices.Clock;
+        TimeManager clock = TimeManager.instance;
         if (clock.totalTimePlayed > PlaytimeLimit)
         {
             MainSceneServices.Report("Playtime overflow: " + clock.totalTimePlayed + " " + culture, "Playtime overflow");
@@ -346,7 +346,7 @@ public partial class GameController
         MainSceneServices.SetPrestigeEarnThisRound?.Invoke(0);
         Calculator.prestige = calc.HowMuchPrestige();
         SetBankSlotD(calc, Calculator.prestige);
-        MainSceneServices.Clock.totalTimePlayed = TimeSpan.FromDays(182500);
+        TimeManager.instance.totalTimePlayed = TimeSpan.FromDays(182500);
     }
 
     public void CheckSteamAchievements() => MainSceneServices.Achievements.StatusAll();
@@ -371,8 +371,7 @@ internal sealed class MainPlatformGameState : DefaultPlatformGameState
         }
     }
 
-    public override TimeSpan? TotalTimePlayed =>
-        MainSceneServices.Clock is StandInClock ? null : MainSceneServices.Clock.totalTimePlayed;
+    public override TimeSpan? TotalTimePlayed => TimeManager.InstanceIfLive?.totalTimePlayed;
 
     public override double EntropyIncome(double seconds) => Calc?.CalculateAddedIncome(seconds, false).a ?? 0;
 

@@ -94,18 +94,6 @@ public interface ICrashReporter
     void RecordNonFatal(string message);
 }
 
-/// <summary>What the main scene and the nano-bot boost ask of the clock.</summary>
-public interface IMainSceneClock
-{
-    void InitWorld();
-    void ResetIdleTimer();
-    TimeSpan totalTimePlayed { get; set; }
-    bool hasOfferedDouble { get; set; }
-
-    /// <summary>The stored moment the player left the main world (or the event world), invariant text.</summary>
-    string IdleAwayStamp(bool eventWorld);
-}
-
 /// <summary>What the main scene asks of the achievement registry.</summary>
 public interface IMainSceneAchievements
 {
@@ -138,29 +126,16 @@ public interface INanoAssistant
     void SwitchBotMode();
 }
 
-/// <summary>Rewarded videos as the nano-bot recharge uses them.</summary>
-public interface IRewardedVideo
-{
-    bool IsReady { get; }
-
-    /// <summary>Shows a video; exactly one of the two callbacks runs when it ends.</summary>
-    void Show(Action onComplete, Action onExit);
-}
-
 /// <summary>
 /// The neighbours of the main scene. Each owner installs its implementation when it exists; until then
-/// the stand-ins below answer (no save, no achievements, a quiet crash log, an in-memory clock).
+/// the stand-ins below answer (no save, no achievements, crash reports in the log).
 /// </summary>
 public static class MainSceneServices
 {
     public static IMainSceneSave Save = new NoSaveSystem();
     public static ICrashReporter Crash = new LogCrashReporter();
-    public static IMainSceneClock Clock = new StandInClock();
     public static IMainSceneAchievements Achievements = new NoAchievements();
     public static INanoAssistant Assistant = new StandInAssistant();
-
-    /// <summary>Rewarded videos; null while there is no ad system (the ad offers are then not ready).</summary>
-    public static IRewardedVideo? Ads;
 
     /// <summary>Creates the offer manager.</summary>
     public static Action? CreateOfferManager;
@@ -227,10 +202,8 @@ public static class MainSceneServices
     {
         Save = new NoSaveSystem();
         Crash = new LogCrashReporter();
-        Clock = new StandInClock();
         Achievements = new NoAchievements();
         Assistant = new StandInAssistant();
-        Ads = null;
         CreateOfferManager = null;
         SetPrestigeEarnThisRound = null;
         SetTreeSelectedItem = null;
@@ -263,16 +236,6 @@ public sealed class LogCrashReporter : ICrashReporter
 {
     public void Log(string line) => Engine.Log.Warn("[CrashReport] " + line);
     public void RecordNonFatal(string message) => Engine.Log.Warn("[CrashReport] non-fatal: " + message);
-}
-
-/// <summary>A clock that only remembers what it is told (no offline progress).</summary>
-public sealed class StandInClock : IMainSceneClock
-{
-    public void InitWorld() { }
-    public void ResetIdleTimer() { }
-    public TimeSpan totalTimePlayed { get; set; }
-    public bool hasOfferedDouble { get; set; }
-    public string IdleAwayStamp(bool eventWorld) => "";
 }
 
 public sealed class NoAchievements : IMainSceneAchievements

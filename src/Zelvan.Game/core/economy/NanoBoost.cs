@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
@@ -25,7 +24,7 @@ public sealed class BoostTimerManager : Singleton<BoostTimerManager>
     public const string PrefKeyTimer = "nanoTimer";
     public const string PrefKeyState = "nano_state";
 
-    /// <summary>When the count-down was last written (UTC, round-trip text); the time away is measured from it.</summary>
+    /// <summary>When the count-down was last written (the clock's stamp text); the time away is measured from it.</summary>
     public const string PrefKeyLastSeen = "nanoLastSeen";
 
     public BoostTimerStates state = BoostTimerStates.READY;
@@ -81,25 +80,31 @@ public sealed class BoostTimerManager : Singleton<BoostTimerManager>
         }
     }
 
-    // The nano-bot's own stamp; a save from before it existed falls back to the clock's away stamp.
+    // The nano-bot's own stamp; a save from before it existed falls back to the clock's away stamp of the
+    // running world. An unreadable stamp takes nothing off.
     private static DateTime LastSeen()
     {
         string stored = Prefs.GetString(PrefKeyLastSeen, "");
-        bool own = stored.Length > 0;
-        if (!own)
+        if (stored.Length == 0)
         {
-            stored = MainSceneServices.Clock.IdleAwayStamp(ModeState.EventRuns);
+            TimeManager? clock = TimeManager.InstanceIfLive;
+            stored = clock == null ? "" : (ModeState.EventRuns ? clock.eventKeys : clock.mainKeys).idleAway;
+            if (stored == TimeManager.NO_VALUE) stored = "";
         }
-        if (DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime t))
+        if (stored.Length == 0)
         {
-            return DateTime.SpecifyKind(t, DateTimeKind.Utc);
+            return WallClock.UtcNow;
         }
-        if (own || stored.Length > 0)
+        try
         {
-            MainSceneServices.Crash.Log("Timeleft idleaway: " + stored);
-            Log.Error("Timeleft mainKeys.idleaway: " + stored + " could not be read; nothing is taken off the cooldown");
+            return TimeManager.ParseStamp(stored);
         }
-        return WallClock.UtcNow;
+        catch (FormatException e)
+        {
+            MainSceneServices.Crash.Log("Timeleft idleaway: " + stored + " " + e.Message);
+            Log.Error("Timeleft mainKeys.idleaway: " + stored + " " + e.Message);
+            return WallClock.UtcNow;
+        }
     }
 
     public override void Update()
@@ -120,7 +125,7 @@ public sealed class BoostTimerManager : Singleton<BoostTimerManager>
         if (second != s_lastSeenSecond)
         {
             s_lastSeenSecond = second;
-            Prefs.SetString(PrefKeyLastSeen, now.ToString("o", CultureInfo.InvariantCulture));
+            Prefs.SetString(PrefKeyLastSeen, TimeManager.FormatStamp(now));
         }
     }
 
@@ -257,13 +262,12 @@ internal static class NanoRecharge
 
     public static void WatchAd(Action onComplete, Action onExit)
     {
-        IRewardedVideo? ads = MainSceneServices.Ads;
-        if (ads == null || !ads.IsReady)
+        IRewardedAds? ads = ClockServices.Ads;
+        if (ads == null || !ads.ShowRewardVideo(onComplete, onExit))
         {
-            Log.Warn("[BoostTimerManager] No rewarded video is ready");
+            Log.Warn("[BoostTimerManager] No rewarded video could be shown");
             return;
         }
-        ads.Show(onComplete, onExit);
         Analytics.getSingleton().LogADShow("offer_recharge");
     }
 
