@@ -55,7 +55,7 @@ public partial class GameController : GameControllerBase
     public static GameViewID prevViewID = GameViewID.NONE;
 
     /// <summary>The view registry, filled at creation.</summary>
-    public Dictionary<GameViewID, Component>? gameViews;
+    public Dictionary<GameViewID, GameView>? gameViews;
 
     public static bool Quality { get; private set; }
     public static bool FullScreen { get; private set; }
@@ -85,8 +85,8 @@ public partial class GameController : GameControllerBase
     public static bool IsLive => EngineObject.Exists(instance);
 
     /// <summary>The view registered for the current view id, or null.</summary>
-    public Component? CurrentState =>
-        gameViews != null && gameViews.TryGetValue(currentViewID, out Component? v) ? v : null;
+    public GameView? CurrentState =>
+        gameViews != null && gameViews.TryGetValue(currentViewID, out GameView? v) ? v : null;
 
     public override void Awake()
     {

@@ -87,6 +87,8 @@ public sealed class CalculatorTests : CoreTest
         Prefs.SetInt("UI_Display", 2);
         Localization.CurrentLanguage = "zh-CN";
         Calculator calc = Calculator.instance;
+        // the fixed-step loop would consume the flag as soon as it is set
+        calc.Enabled = false;
         Calculator.hasSystemChanged = false;
         calc.Setup();
         Host.Advance(0.4);
@@ -197,7 +199,7 @@ public sealed class CalculatorTests : CoreTest
         Assert.Null(main.CurrentState);
         Assert.True(VectorUtility.IsNaN(GameController.sessionTreeStartPos));
 
-        var view = new GameObject("tree").AddComponent<MakeSingleton>();
+        var view = new GameObject("tree").AddComponent<GameView>();
         main.gameViews = new() { [GameViewID.TREE] = view };
         GameController.currentViewID = GameViewID.TREE;
         Assert.Same(view, main.CurrentState);
