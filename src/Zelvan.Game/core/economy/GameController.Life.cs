@@ -33,9 +33,17 @@ public partial class GameController
     public static readonly TimeSpan PlaytimeLimit = TimeSpan.FromDays(9125);
     public static readonly TimeSpan PlaytimeAfterOverflow = TimeSpan.FromDays(365);
 
+    /// <summary>
+    /// Set by the scene builder before the scene is switched on: the controller wires the scene at creation
+    /// and enters it at start. A bare controller (the economy's own tests) only marks the main simulation
+    /// as running.
+    /// </summary>
+    public bool wiresScene;
+
     /// <summary>The wiring at creation, in the scene's fixed order.</summary>
     partial void AwakeWiring()
     {
+        if (!wiresScene) return;
         Tweens.SetCapacity(TweenCapacity);
         // The scene's services: the UI root and the camera rig are found in the controller's subtree; the
         // cinematics, the photo mode and the save component do not exist yet.
@@ -93,6 +101,7 @@ public partial class GameController
 
     public override void Start()
     {
+        if (!wiresScene) return;
         CleanSaveFile();
         Analytics.getSingleton();
         currentViewID = GameViewID.NONE;
@@ -178,6 +187,7 @@ public partial class GameController
 
     public override void OnDestroy()
     {
+        // Unsubscribing a handler that was never added is harmless.
         Localization.LanguageChanged -= OnLanguageChanged;
         clickPool.Clear();
     }

@@ -44,14 +44,14 @@ public partial class GameController
         }
         if (beyond)
         {
-            int n = CardLevel("s_ecliptic", ItemCardTables.ClickMultiplierRareBeyond);
+            int n = CardLevel("s_ecliptic", ItemInfo.ClickMultiplierRareBeyond);
             if (n > 0)
             {
-                v = v + v * (ItemCardTables.ClickMultiplierRareBeyond[n] + 1);
+                v = v + v * (ItemInfo.ClickMultiplierRareBeyond[n] + 1);
             }
             if (ModeState.IsConstellationFinished(ModeState.constellationPisces))
             {
-                v = v + v * ItemCardTables.ConstellationMultiplier[11];
+                v = v + v * ItemInfo.ConstellationMultiplier[11];
             }
         }
         Cry amount = new Cry(v, 0, 0, 0, 0, 0);
@@ -89,10 +89,10 @@ public partial class GameController
         {
             v += OneSecondIncome().f * EventIncomeShare;
         }
-        int n = CardLevel("d_ammonoidea", ItemCardTables.ClickMultiplierRare);
+        int n = CardLevel("d_ammonoidea", ItemInfo.ClickMultiplierRare);
         if (n > 0)
         {
-            v = v + v * (ItemCardTables.ClickMultiplierRare[n] + 1) - v;
+            v = v + v * (ItemInfo.ClickMultiplierRare[n] + 1) - v;
         }
         Cry amount = new Cry(0, 0, 0, 0, 0, v * scale);
         if (MainSceneServices.ClickBoosted) amount = amount * ClickBoostFactor;

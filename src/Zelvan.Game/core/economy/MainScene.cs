@@ -43,7 +43,7 @@ public static class MainScene
 
         GameObject.CreateUI("UI", r).AddComponent<StandInUiRoot>();
 
-        root.AddComponent<GameController>();
+        root.AddComponent<GameController>().wiresScene = true;
         root.SetActive(true);
     }
 

@@ -61,7 +61,7 @@ public sealed class StandInUiRoot : Component, IMainSceneUi
 
         BuildReadout(root);
         Label(root, "Hint", "Click the Earth to earn entropy    Space: tap    Tab: HUD    Esc: back",
-            new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(1400, 50), 30, DimText);
+            Vector2.Zero, Vector2.Zero, new Vector2(40, 40), new Vector2(820, 50), 28, DimText, Vector2.Zero).Alignment = TextAlignment.Left;
         BuildHud(root);
         Boost = BuildBoostWidget(root);
         BuildSettings(root);
