@@ -71,6 +71,8 @@ public sealed class StandInUiRoot : Component, IMainSceneUi
         RectTransform black = Ui.Stretch("Black", root);
         _black = black.GameObject.AddComponent<Image>();
         _black.Color = Color.Black;
+        // The fade is a look only; taps go through it.
+        _black.RaycastTarget = false;
         black.GameObject.SetActive(false);
     }
 
