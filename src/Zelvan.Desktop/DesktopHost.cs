@@ -46,6 +46,9 @@ internal sealed class DesktopHost(HostOptions options)
         try
         {
             Log.Info($"[Desktop] Font: {assets.Fonts.Description}");
+            // Layout and auto-size measure with the font that is drawn, not the engine's estimate.
+            var painter = assets.Text;
+            Zelvan.Engine.UI.TextMetrics.WidthOf = (s, size, bold) => painter.Measure(s, size, bold);
             exitCode = Loop(assets);
         }
         catch (Exception e)
@@ -55,6 +58,7 @@ internal sealed class DesktopHost(HostOptions options)
         }
         finally
         {
+            Zelvan.Engine.UI.TextMetrics.Reset();
             assets.Dispose();
             if (audioReady)
                 Raylib.CloseAudioDevice();

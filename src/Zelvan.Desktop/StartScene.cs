@@ -7,7 +7,7 @@ internal static class StartScene
     public const string Loader = "Loader";
 
     /// <summary>
-    /// The asked scene when it exists, else "Main", else the loader scene, else null (the empty title scene).
+    /// The asked scene when it exists, else the loader scene (which goes on to "Main"), else "Main", else null (the empty title scene).
     /// An asked scene that is not registered gives a warning and falls back to the default.
     /// </summary>
     public static string? Choose(string? requested, Func<string, bool> isRegistered, out string? warning)
@@ -19,10 +19,10 @@ internal static class StartScene
                 return requested;
             warning = $"[Desktop] No scene named \"{requested}\" is registered; starting the default scene.";
         }
-        if (isRegistered(Main))
-            return Main;
         if (isRegistered(Loader))
             return Loader;
+        if (isRegistered(Main))
+            return Main;
         return null;
     }
 }

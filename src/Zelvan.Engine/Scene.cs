@@ -231,7 +231,8 @@ public static class SceneManager
         if (op.FramesDone < frames)
         {
             op.FramesDone++;
-            op.Progress = 0.9f * op.FramesDone / frames;
+            // Exactly 0.9 at the end: waiters test "at least 0.9", which 0.9f * n / n can miss by rounding.
+            op.Progress = op.FramesDone >= frames ? 0.9f : 0.9f * op.FramesDone / frames;
             return;
         }
         if (!op.AllowSceneActivation) return;

@@ -1,3 +1,5 @@
+using Zelvan.Engine;
+
 namespace Zelvan.Game;
 
 /// <summary>
@@ -8,6 +10,9 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
+        SceneManager.Register(UI.UiDemoScene.Name, UI.UiDemoScene.Build);
+        // The window starts in the loader, which loads "Main".
+        Core.Economy.LoaderScene.Register();
         Core.Economy.MainScene.Register();
     }
 }

@@ -56,13 +56,14 @@ public class HostOptionsTests
 public class StartSceneTests
 {
     [Theory]
-    [InlineData(null, "Main,Loader", "Main", false)]
+    [InlineData(null, "Main,Loader", "Loader", false)]
     [InlineData(null, "Loader", "Loader", false)]
+    [InlineData(null, "Main", "Main", false)]
     [InlineData(null, "", null, false)]
     [InlineData("lte_beyond", "Main,lte_beyond", "lte_beyond", false)]
     [InlineData("Nowhere", "Main", "Main", true)]
     [InlineData("Nowhere", "", null, true)]
-    public void The_asked_scene_wins_when_it_exists_then_Main_then_the_loader(
+    public void The_asked_scene_wins_when_it_exists_then_the_loader_then_Main(
         string? asked, string registeredList, string? expected, bool warns)
     {
         var registered = registeredList.Split(',', StringSplitOptions.RemoveEmptyEntries);

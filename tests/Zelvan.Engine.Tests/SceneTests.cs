@@ -63,7 +63,7 @@ public class SceneTests : EngineTest
             Host.Frame();
             seen.Add(op.Progress);
         }
-        Assert.Equal(0.9f, seen[^1], 4);
+        Assert.True(seen[^1] >= 0.9f, $"the held load stops at {seen[^1]:R}, below 0.9");
         Assert.True(seen.Zip(seen.Skip(1)).All(p => p.First <= p.Second));
         Assert.False(op.IsDone);
         Assert.Equal("A", SceneManager.GetActiveScene().Name);

@@ -16,6 +16,11 @@ public partial class Calculator
     /// </summary>
     public bool BuyItem(ItemInfo item, int buy = 1, bool increment = true, bool cutTo = false, bool sound = true, bool fireOnItemBought = true)
     {
+        // The curated price list prices one unit whatever the count, so several units would come for the price of one.
+        if (item.isCurated && buy > 1)
+        {
+            buy = 1;
+        }
         // 1-2: affordability and the price, from the count before the purchase
         if (!TryGetAffordablePrice(item, buy, out Cry price))
         {

@@ -17,9 +17,9 @@ public partial class Calculator
     // version and again after every income recompute, so a step only reads owned counts.
     private static int s_loopCacheVersion = int.MinValue;
     private static bool s_loopCacheDirty = true;
-    private static ItemInfo[] s_speedItems = [];
-    private static float[] s_speedProduction = [];
-    private static ItemInfo[] s_cards = [];
+    private static readonly List<ItemInfo> s_speedItems = new();
+    private static readonly List<float> s_speedProduction = new();
+    private static readonly List<ItemInfo> s_cards = new();
     private static ItemInfo? s_statRankup;
     private static ItemInfo? s_statCurrency;
     private static ItemInfo? s_statScience;
@@ -99,9 +99,9 @@ public partial class Calculator
     {
         EnsureLoopCaches();
         float boost = 1f;
-        ItemInfo[] items = s_speedItems;
-        float[] production = s_speedProduction;
-        for (int i = 0; i < items.Length; i++)
+        List<ItemInfo> items = s_speedItems;
+        List<float> production = s_speedProduction;
+        for (int i = 0; i < items.Count; i++)
         {
             if (items[i].purchased)
             {
@@ -142,8 +142,8 @@ public partial class Calculator
         if (s_statRankup != null)
         {
             double sum = 0;
-            ItemInfo[] cards = s_cards;
-            for (int i = 0; i < cards.Length; i++)
+            List<ItemInfo> cards = s_cards;
+            for (int i = 0; i < cards.Count; i++)
             {
                 sum += cards[i].owned;
             }
@@ -192,9 +192,12 @@ public partial class Calculator
         {
             return;
         }
-        var speedItems = new List<ItemInfo>();
-        var speedProduction = new List<float>();
-        var cards = new List<ItemInfo>();
+        List<ItemInfo> speedItems = s_speedItems;
+        List<float> speedProduction = s_speedProduction;
+        List<ItemInfo> cards = s_cards;
+        speedItems.Clear();
+        speedProduction.Clear();
+        cards.Clear();
         foreach (ItemInfo item in ItemInfo.items.Values)
         {
             if (item.nodeType == NodeType.MANAGER)
@@ -215,9 +218,6 @@ public partial class Calculator
                 }
             }
         }
-        s_speedItems = speedItems.ToArray();
-        s_speedProduction = speedProduction.ToArray();
-        s_cards = cards.ToArray();
         s_statRankup = Stat("stat_rankup");
         s_statCurrency = Stat("stat_currency");
         s_statScience = Stat("stat_science");
@@ -241,9 +241,9 @@ public partial class Calculator
     {
         s_loopCacheVersion = int.MinValue;
         s_loopCacheDirty = true;
-        s_speedItems = [];
-        s_speedProduction = [];
-        s_cards = [];
+        s_speedItems.Clear();
+        s_speedProduction.Clear();
+        s_cards.Clear();
         s_statRankup = s_statCurrency = s_statScience = s_statStardust = null;
         s_statDarkMatter = s_statEnergy = s_statCurrencyEvent = s_statCurrencyEvent2 = null;
         s_warnedBadCycle.Clear();

@@ -97,5 +97,5 @@ public partial class GameController
     public void LanguageChange() => Calculator.CallOnUpdate();
 
     /// <summary>The dashboard's store refreshes when the UI root has one.</summary>
-    public void ChangeLanguage() => Ui?.RefreshDashboardStore();
+    public void ChangeLanguage() => Hud?.RefreshDashboardStore();
 }

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -45,9 +47,10 @@ public partial class GameController
     {
         if (!wiresScene) return;
         Tweens.SetCapacity(TweenCapacity);
-        // The scene's services: the UI root and the camera rig are found in the controller's subtree; the
-        // cinematics, the photo mode and the save component do not exist yet.
-        UI = FindInSubtree<IMainSceneUi>() as Component;
+        // The scene's services in the controller's subtree. The cinematics and the photo mode do not exist
+        // yet; the camera itself stands in for the camera rig.
+        saveSystem = FindInSubtree<SaveSystem>();
+        UI = FindInSubtree<UIManager>();
         camHandler = GameObject.GetComponentInChildren<Camera>(true);
         time = TimeManager.instance;
         TimeManager.instance.InitWorld();
@@ -56,11 +59,12 @@ public partial class GameController
 
         ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
         ItemDefs.InitDefs();
-        MainSceneServices.Save.InitSave();
+        if (saveSystem is SaveSystem saves) saves.InitSave();
+        else Log.Warn("[GameController] The scene has no save system; playing from the fresh content");
         Calculator.instance.Setup();
         MainSceneServices.Achievements.Setup();
         MainSceneServices.CreateOfferManager?.Invoke();
-        Ui?.Init();
+        UI?.Init();
 
         RegisterViews();
 
@@ -79,7 +83,7 @@ public partial class GameController
         GameInfo.CURRENT_SIM = SimulationMode.Primary;
         PlatformGameState.Current = new MainPlatformGameState();
         Analytics.getSingleton().LogScreenView();
-        MainSceneServices.Save.RepairFungiBadges();
+        SaveSystem.RepairFungiBadges();
     }
 
     private T? FindInSubtree<T>() where T : class => GameObject.GetComponentInChildren<T>(true);
@@ -111,7 +115,7 @@ public partial class GameController
         MainSceneServices.Achievements.UnlockSteamAchievementsFromSave();
         CheckSharkUnlock();
         CheckReptileUnlock();
-        if (Ui != null) Ui.BackButtonActive = true;
+        UIManager.bBackButtonActive = true;
         MainSceneServices.SetTreeSelectedItem?.Invoke(null);
         SetAutoBuySpeed();
         Analytics.getSingleton().LogInitState();
@@ -145,7 +149,7 @@ public partial class GameController
                 break;
             case MainEntry.ReturningPlayer:
                 LoadView(GameViewID.EARTH, null);
-                Ui?.FadeFromBlack(2f);
+                FadeFromBlack(UI?.black, 2f);
                 Audio.PlayMusic("bgmWelcome", 1f, false);
                 break;
             default:
@@ -155,6 +159,15 @@ public partial class GameController
                 TimeManager.instance.hasOfferedDouble = true;
                 break;
         }
+    }
+
+    // The UI root's full-screen black image shows and fades out.
+    private static void FadeFromBlack(Image? black, float seconds)
+    {
+        if (black == null) return;
+        black.GameObject.SetActive(true);
+        black.Color = black.Color.WithAlpha(1f);
+        black.FadeTo(0f, seconds).OnComplete(() => black.GameObject.SetActive(false));
     }
 
     public override void Update()

@@ -229,10 +229,13 @@ public partial class GameController
 // The shared end of every background tap: the pop sound and the floating amount.
 public static partial class GameControllerUtil
 {
+    /// <summary>The running scene's floating texts, when its UI root has them.</summary>
+    public static ICurrencyPopups? Popups => GameController.UI?.Popups as ICurrencyPopups;
+
     public static void DoBackgroundTap(Vector2 tapPos, CurrencyType currency, Cry amount)
     {
         Audio.PlaySound(popString, 1f, 1f);
-        GameController.Ui?.ShowCurrencyMessage(MainSceneServices.FormatTapAmount(amount), tapPos, currency, 1f);
+        Popups?.ShowCurrencyMessage(MainSceneServices.FormatTapAmount(amount), tapPos, currency, 1f);
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -28,10 +29,10 @@ public partial class GameController : GameControllerBase
     // narrows its field's type when it lands.
     public static Component? cinema;
     public static Component? photos;
-    public static Component? UI;
+    public static UIManager? UI;
     public static Component? saveSystem;
     public static Component? camHandler;
-    public static Component? time;
+    public static TimeManager? time;
 
     /// <summary>Tap earnings summed during the current second.</summary>
     public static Cry clickValuePerSec;
@@ -79,7 +80,7 @@ public partial class GameController : GameControllerBase
     public event Action? OnItemBought;
 
     /// <summary>The exit dialog while it is shown.</summary>
-    public static IModalPanel? view;
+    public static UIDecisionPanel? view;
 
     /// <summary>The main scene runs: the controller is set and its object not destroyed.</summary>
     public static bool IsLive => EngineObject.Exists(instance);
@@ -116,8 +117,10 @@ public partial class GameController : GameControllerBase
     {
         OnViewChange = null;
         updating = true;
-        cinema = photos = UI = saveSystem = camHandler = time = null;
+        cinema = photos = saveSystem = camHandler = null;
         view = null;
+        time = null;
+        UI = null;
         clickValuePerSec = Cry.zero;
         TapCount = 0;
         curTapValuePerSec = Cry.zero;

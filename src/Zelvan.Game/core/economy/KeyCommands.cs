@@ -1,5 +1,6 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -87,76 +88,86 @@ public static partial class GameControllerUtil
 // The back key, the Tab key and the exit dialog.
 public partial class GameController
 {
-    /// <summary>The UI root's services, or null before the scene is wired.</summary>
-    public static IMainSceneUi? Ui => UI as IMainSceneUi;
+    /// <summary>The HUD's layout control, when the UI root has a HUD.</summary>
+    public static IHudLayout? Hud => UI?.hud as IHudLayout;
 
     /// <summary>
-    /// The back key walks back through the open layers: photo mode, the active panel (only when it may be
-    /// dismissed), the pause menu, an open HUD, the ascension screen, and finally the exit dialog.
-    /// Tab cycles the HUD.
+    /// The back key walks back through the open layers: photo mode, the newest panel (closed only when it may
+    /// be dismissed), the pause menu, an open HUD, the ascension screen, and finally the exit dialog. Tab
+    /// cycles the HUD.
     /// </summary>
     private void KeyCommands()
     {
-        IMainSceneUi? ui = Ui;
-        if (Input.BackPressed && ui != null && ui.BackButtonActive)
+        if (Input.BackPressed)
         {
-            BackKey(ui, currentViewID);
+            BackKey(currentViewID);
         }
-        if (Input.GetKeyDown(Key.Tab) && ui != null)
+        if (Input.GetKeyDown(Key.Tab))
         {
-            CycleHud(ui);
+            CycleHud();
         }
     }
 
-    /// <summary>One press of the back key; answers which layer it acted on.</summary>
-    public static BackKeyStep BackKey(IMainSceneUi ui, GameViewID current, bool withAscension = true)
+    /// <summary>One press of the back key. The side modes pass false: they have no ascension screen.</summary>
+    public static BackKeyResult BackKey(GameViewID current, bool withAscension = true)
     {
-        if (ui.PhotoModeOpen)
-        {
-            ui.ClosePhotoMode();
-            return BackKeyStep.PhotoMode;
-        }
-        IModalPanel? panel = ui.ActivePanel;
-        if (panel != null)
-        {
-            if (panel.DismissOnBackgroundTouch)
+        UIManager? ui = UI;
+        return UIBackKey.Handle(
+            closePhotoMode: () => Close(ui?.photos as IPhotoMode),
+            closePauseMenu: () => Close(Exists(ui) ? ui!.GetComponentInChildren<IPauseMenu>() : null),
+            minimizeHud: MinimizeHud,
+            openExitDialog: () =>
             {
-                panel.Close();
-                return BackKeyStep.ClosedPanel;
-            }
-            return BackKeyStep.PanelRefused;
-        }
-        if (ui.PauseMenuOpen)
-        {
-            ui.ClosePauseMenu();
-            return BackKeyStep.PauseMenu;
-        }
-        if (ui.HasHud && ui.HudState is HudLayoutState.Maximized or HudLayoutState.Split)
-        {
-            ui.SetHudState(HudLayoutState.Minimized, -1f);
-            return BackKeyStep.Hud;
-        }
-        if (withAscension && current is GameViewID.ASCENSION or GameViewID.GARDEN_SIMULACRUM)
-        {
-            ui.LeaveAscension();
-            return BackKeyStep.Ascension;
-        }
-        ShowExitGame(true);
-        return BackKeyStep.ExitDialog;
+                if (withAscension && current is GameViewID.ASCENSION or GameViewID.GARDEN_SIMULACRUM)
+                {
+                    LeaveAscension(ui);
+                    return;
+                }
+                ShowExitGame(true);
+            });
+    }
+
+    private static bool Close(IPhotoMode? photos)
+    {
+        if (photos is not { IsLoaded: true }) return false;
+        photos.Unload();
+        return true;
+    }
+
+    private static bool Close(IPauseMenu? menu)
+    {
+        if (menu == null) return false;
+        menu.Close();
+        return true;
+    }
+
+    private static bool MinimizeHud()
+    {
+        IHudLayout? hud = Hud;
+        if (hud is not { State: HudLayoutState.Maximized or HudLayoutState.Split }) return false;
+        hud.SetState(HudLayoutState.Minimized, -1f);
+        return true;
+    }
+
+    private static void LeaveAscension(UIManager? ui)
+    {
+        if (ui?.ascension is IAscensionScreen screen) screen.OnCloseClicked();
+        else Log.Warn("[GameController] No ascension screen to leave");
     }
 
     /// <summary>Tab: an open HUD closes to minimised, a minimised one opens split; an unloaded one stays.</summary>
-    public static void CycleHud(IMainSceneUi ui)
+    public static void CycleHud()
     {
-        if (!ui.HasHud) return;
-        switch (ui.HudState)
+        IHudLayout? hud = Hud;
+        if (hud == null) return;
+        switch (hud.State)
         {
             case HudLayoutState.Maximized:
             case HudLayoutState.Split:
-                ui.SetHudState(HudLayoutState.Minimized, -1f);
+                hud.SetState(HudLayoutState.Minimized, -1f);
                 break;
             case HudLayoutState.Minimized:
-                ui.SetHudState(HudLayoutState.Split, -1f);
+                hud.SetState(HudLayoutState.Split, -1f);
                 break;
         }
     }
@@ -172,40 +183,30 @@ public partial class GameController
             Application.Quit();
             return;
         }
-        if (view != null && view.IsOpen)
+        if (Exists(view))
         {
             return;
         }
-        IMainSceneUi? ui = Ui;
-        if (ui == null)
+        view = UIManager.ShowDecisionPanel(new UIDecisionPanelParams
         {
-            Log.Warn("[GameController] No UI root to ask before quitting");
-            return;
-        }
-        var request = new DecisionRequest(
-            Localization.Get("w_exit_game"),
-            Localization.Get("w_exit_msg"),
-            "sprites/altsheet/goodbye",
+            headerText = Localization.Get("w_exit_game"),
+            bodyText = Localization.Get("w_exit_msg"),
+            showCloseButton = true,
+            spriteURL = "sprites/altsheet/goodbye",
+            dismissOnBackgroundTouch = true,
+            buttonParams =
             [
-                new DecisionButton(Localization.Get("w_exit"), Constants.COLOR_BTN_WARNING, ExitGame),
-                new DecisionButton(Localization.Get("w_no"), Constants.COLOR_BTN_DISMISS),
+                new UIDecisionPanelButtonParams
+                {
+                    text = Localization.Get("w_exit"), color = Constants.COLOR_BTN_WARNING, placeInRow = true, onButtonDown = ExitGame,
+                },
+                new UIDecisionPanelButtonParams
+                {
+                    text = Localization.Get("w_no"), color = Constants.COLOR_BTN_DISMISS, placeInRow = true,
+                },
             ],
-            ShowClose: true,
-            DismissOnBackgroundTouch: true);
-        view = ui.ShowDecisionPanel(request);
+        });
     }
 
     private static void ExitGame() => Application.Quit();
-}
-
-/// <summary>What one press of the back key did.</summary>
-public enum BackKeyStep
-{
-    PhotoMode,
-    ClosedPanel,
-    PanelRefused,
-    PauseMenu,
-    Hud,
-    Ascension,
-    ExitDialog,
 }

@@ -3,12 +3,14 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Save;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
 /// <summary>
-/// The scene "Main": the controller at the root with the camera, the game views, the nano-bot boost and the
-/// UI root below it. The hierarchy is built inactive and switched on at the end, so the controller's wiring
+/// The scene "Main": the controller at the root with the camera, the game views, the nano-bot boost, the save
+/// system and the UI root below it. The hierarchy is built inactive and switched on at the end, so the controller's wiring
 /// finds every part of the scene in place.
 /// </summary>
 public static class MainScene
@@ -41,7 +43,11 @@ public static class MainScene
         boost.boostTime = 60f;
         boost.coolDownTime = 300f;
 
-        GameObject.CreateUI("UI", r).AddComponent<StandInUiRoot>();
+        new GameObject("SaveSystem", r).AddComponent<SaveSystem>();
+
+        UIManager ui = UITemplates.BuildUIRoot("UI");
+        MainSceneCanvas.Build(ui);
+        ui.Transform.SetParent(r, false);
 
         root.AddComponent<GameController>().wiresScene = true;
         root.SetActive(true);

@@ -14,77 +14,42 @@ public enum HudLayoutState
     Maximized = 3,
 }
 
-/// <summary>A modal panel as the back key and the dialogs' owners see it.</summary>
-public interface IModalPanel
+/// <summary>The HUD as the back key, the Tab key and the language change drive it.</summary>
+public interface IHudLayout
 {
-    /// <summary>Still shown (not closed or destroyed).</summary>
-    bool IsOpen { get; }
+    HudLayoutState State { get; }
 
-    /// <summary>A touch on the background (and the back key) may close it.</summary>
-    bool DismissOnBackgroundTouch { get; }
+    /// <summary>Sets the layout; a negative duration uses the layout's default.</summary>
+    void SetState(HudLayoutState state, float duration = -1f);
 
+    /// <summary>Refreshes the dashboard's store, when the HUD has one.</summary>
+    void RefreshDashboardStore();
+}
+
+/// <summary>The photo mode as the back key closes it.</summary>
+public interface IPhotoMode
+{
+    bool IsLoaded { get; }
+    void Unload();
+}
+
+/// <summary>The pause menu, when one is open under the UI root.</summary>
+public interface IPauseMenu
+{
     void Close();
 }
 
-/// <summary>One button of a decision dialog.</summary>
-public sealed record DecisionButton(string Text, Color Colour, Action? OnPress = null, bool PlaceInRow = true,
-    float Height = 80f, bool IsRewardedAd = false, bool CloseOnPress = true);
-
-/// <summary>What a decision dialog shows.</summary>
-public sealed record DecisionRequest(string Header, string Body, string? Sprite, IReadOnlyList<DecisionButton> Buttons,
-    bool ShowClose = true, bool DismissOnBackgroundTouch = true);
-
-/// <summary>
-/// What the main scene needs of its UI root: the layers the back key walks, the decision dialog, the
-/// entry fade, the floating currency texts and the store refreshes.
-/// </summary>
-public interface IMainSceneUi
+/// <summary>The ascension screen's close (it refuses right after a reboot).</summary>
+public interface IAscensionScreen
 {
-    void Init();
-
-    /// <summary>The back key is honoured (false while a sequence owns the screen).</summary>
-    bool BackButtonActive { get; set; }
-
-    bool PhotoModeOpen { get; }
-    void ClosePhotoMode();
-
-    /// <summary>The most recently opened panel that is still open, or null.</summary>
-    IModalPanel? ActivePanel { get; }
-
-    bool PauseMenuOpen { get; }
-    void ClosePauseMenu();
-
-    bool HasHud { get; }
-    HudLayoutState HudState { get; }
-
-    /// <summary>Sets the HUD layout; a negative duration uses the layout's default.</summary>
-    void SetHudState(HudLayoutState state, float duration = -1f);
-
-    /// <summary>Leaves the ascension screen (it may refuse right after a reboot).</summary>
-    void LeaveAscension();
-
-    IModalPanel ShowDecisionPanel(DecisionRequest request);
-
-    /// <summary>Shows the full-screen black image and fades it out over the given seconds.</summary>
-    void FadeFromBlack(float seconds);
-
-    /// <summary>A floating currency text at a screen point (pixels, y upwards).</summary>
-    void ShowCurrencyMessage(string text, Vector2 screenPoint, CurrencyType currency, float duration);
-
-    /// <summary>Refreshes the dashboard's store when there is a HUD with a dashboard.</summary>
-    void RefreshDashboardStore();
-
-    /// <summary>Opens the premium store popup.</summary>
-    void ShowStorePopup();
+    void OnCloseClicked();
 }
 
-/// <summary>What the main scene asks of the save system.</summary>
-public interface IMainSceneSave
+/// <summary>The floating currency texts of the UI root's popup manager.</summary>
+public interface ICurrencyPopups
 {
-    /// <summary>Loads the save into the registry and the economy.</summary>
-    void InitSave();
-
-    void RepairFungiBadges();
+    /// <summary>A floating text at a screen point (pixels, y upwards) for the duration.</summary>
+    void ShowCurrencyMessage(string text, Vector2 screenPoint, CurrencyType currency, float duration);
 }
 
 /// <summary>Crash-report lines and non-fatal reports.</summary>
@@ -128,11 +93,10 @@ public interface INanoAssistant
 
 /// <summary>
 /// The neighbours of the main scene. Each owner installs its implementation when it exists; until then
-/// the stand-ins below answer (no save, no achievements, crash reports in the log).
+/// the stand-ins below answer (no achievements, a bot-less assistant, crash reports in the log).
 /// </summary>
 public static class MainSceneServices
 {
-    public static IMainSceneSave Save = new NoSaveSystem();
     public static ICrashReporter Crash = new LogCrashReporter();
     public static IMainSceneAchievements Achievements = new NoAchievements();
     public static INanoAssistant Assistant = new StandInAssistant();
@@ -200,7 +164,6 @@ public static class MainSceneServices
 
     public static void Reset()
     {
-        Save = new NoSaveSystem();
         Crash = new LogCrashReporter();
         Achievements = new NoAchievements();
         Assistant = new StandInAssistant();
@@ -216,26 +179,11 @@ public static class MainSceneServices
     }
 }
 
-/// <summary>No save files yet: loading leaves the fresh content as it is, said once in the log.</summary>
-public sealed class NoSaveSystem : IMainSceneSave
-{
-    private bool _said;
-
-    public void InitSave()
-    {
-        if (_said) return;
-        _said = true;
-        Log.Info("[GameController] no save system yet; starting from the fresh content");
-    }
-
-    public void RepairFungiBadges() { }
-}
-
-/// <summary>Crash reports as warnings in the game's log.</summary>
+/// <summary>Crash reports through the save system's crash log (the game's log on the desktop).</summary>
 public sealed class LogCrashReporter : ICrashReporter
 {
-    public void Log(string line) => Engine.Log.Warn("[CrashReport] " + line);
-    public void RecordNonFatal(string message) => Engine.Log.Warn("[CrashReport] non-fatal: " + message);
+    public void Log(string line) => Save.CrashReporter.Log(line);
+    public void RecordNonFatal(string message) => Save.CrashReporter.Log("non-fatal: " + message);
 }
 
 public sealed class NoAchievements : IMainSceneAchievements

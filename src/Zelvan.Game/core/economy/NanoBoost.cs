@@ -4,6 +4,8 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
+using Zelvan.Game.Shop;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -35,7 +37,7 @@ public sealed class BoostTimerManager : Singleton<BoostTimerManager>
     public static float timer;
 
     /// <summary>The recharge dialog while it is open.</summary>
-    public IModalPanel? view;
+    public UIDecisionPanel? view;
 
     // The time away is taken off the cooldown once per run, at the first set-up; a later scene's set-up
     // finds the count-down already current.
@@ -204,7 +206,7 @@ public sealed class BoostTimerManager : Singleton<BoostTimerManager>
 
     public void RewardSucess()
     {
-        if (view != null && view.IsOpen) view.Close();
+        if (Exists(view)) view!.ClosePanel();
         view = null;
         ResetTimerToActive();
         timer = 0f;
@@ -237,25 +239,32 @@ public sealed class BoostTimerManager : Singleton<BoostTimerManager>
 /// <summary>The recharge offer shared by the boost's widget and the second recharge button.</summary>
 internal static class NanoRecharge
 {
-    public static IModalPanel? ShowDialog(Action onPremium, Action onAd)
+    public static UIDecisionPanel? ShowDialog(Action onPremium, Action onAd)
     {
-        IMainSceneUi? ui = GameController.Ui;
-        if (ui == null)
-        {
-            Log.Warn("[BoostTimerManager] No UI root for the recharge offer");
-            return null;
-        }
         string recharge = Localization.Get("w_recharge");
-        var request = new DecisionRequest(
-            recharge,
-            Localization.Get("w_recharge_msg"),
-            "sprites/uiNoBake/icon_boost_recharge",
+        UIDecisionPanel? panel = UIManager.ShowDecisionPanel(new UIDecisionPanelParams
+        {
+            headerText = recharge,
+            bodyText = Localization.Get("w_recharge_msg"),
+            spriteURL = "sprites/uiNoBake/icon_boost_recharge",
+            buttonParams =
             [
-                new DecisionButton(recharge + "\n<sprite=4> x 2", Constants.COLOR_BTN_PREMIUM, onPremium, true, 80f),
-                new DecisionButton(recharge + "\n<sprite=15> " + Localization.Get("w_free"), Constants.COLOR_BTN_AD, onAd, true, 80f, IsRewardedAd: true),
-                new DecisionButton(Localization.Get("w_skip"), Constants.COLOR_BTN_DISMISS, null, false, 50f),
-            ]);
-        IModalPanel panel = ui.ShowDecisionPanel(request);
+                new UIDecisionPanelButtonParams
+                {
+                    text = recharge + "\n<sprite=4> x 2", color = Constants.COLOR_BTN_PREMIUM, placeInRow = true, height = 80,
+                    onButtonDown = onPremium,
+                },
+                new UIDecisionPanelButtonParams
+                {
+                    text = recharge + "\n<sprite=15> " + Localization.Get("w_free"), color = Constants.COLOR_BTN_AD, placeInRow = true,
+                    height = 80, adType = UIEvoAdButton.ADTYPE.REWARD, onButtonDown = onAd,
+                },
+                new UIDecisionPanelButtonParams
+                {
+                    text = Localization.Get("w_skip"), color = Constants.COLOR_BTN_DISMISS, placeInRow = false, height = 50,
+                },
+            ],
+        });
         Analytics.getSingleton().LogOfferPanel("offer_recharge");
         return panel;
     }
@@ -278,7 +287,7 @@ internal static class NanoRecharge
         {
             return true;
         }
-        GameController.Ui?.ShowStorePopup();
+        GameController.UI?.ShowStorePopup();
         return false;
     }
 }
@@ -423,7 +432,7 @@ public sealed class BoostRecharge : Component
     public static readonly Color Lit = new(1f, 0.92156863f, 0.015686275f, 1f);
     public static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
-    public IModalPanel? view;
+    public UIDecisionPanel? view;
     public Image? icon;
     public CanvasGroup? cg;
 
@@ -444,7 +453,7 @@ public sealed class BoostRecharge : Component
 
     public void RewardSucess()
     {
-        if (view != null && view.IsOpen) view.Close();
+        if (Exists(view)) view!.ClosePanel();
         view = null;
         BoostTimerManager.Live?.ResetTimerToActive();
     }
@@ -491,7 +500,7 @@ public sealed class AutoTapper : Component
     private void Tap()
     {
         double value = GameController.CalTapEvolutionValue(1.0);
-        GameController.Ui?.ShowCurrencyMessage(MainSceneServices.FormatTapAmount(new Cry(value, 0, 0, 0, 0, 0)),
+        GameControllerUtil.Popups?.ShowCurrencyMessage(MainSceneServices.FormatTapAmount(new Cry(value, 0, 0, 0, 0, 0)),
             TapPointOnScreen(), CurrencyType.EVO, 1f);
         Image? icon = boostTimer!.icon;
         if (icon != null)

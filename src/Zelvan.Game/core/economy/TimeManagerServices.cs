@@ -3,6 +3,7 @@ using System.Text;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -98,8 +99,8 @@ public interface IClockPlatform
 }
 
 /// <summary>
-/// The game's analytics for the clock's events and the cheat level. Saving and the crash reporter wait for
-/// their owners: a save request is only counted, an error report is a log line.
+/// The game's analytics for the clock's events and the cheat level, saves through the economy's save request.
+/// The crash reporter waits for its owner: an error report is a log line.
 /// </summary>
 public class GameClockPlatform : IClockPlatform
 {
@@ -108,6 +109,7 @@ public class GameClockPlatform : IClockPlatform
     public virtual void SaveGame()
     {
         SaveCount++;
+        SaveHooks.SaveGame();
     }
 
     public virtual void IncrementCheatLevel(double numSecondsAway) => Analytics.getSingleton().incrementCheatLevel(numSecondsAway);
@@ -140,37 +142,20 @@ public interface IClockEconomy
 }
 
 /// <summary>
-/// The economy until its loop, buying and number formatting land: income from the registry's continuous
-/// generators (one pass, whatever the time), no progress-bar payouts, a purchase that pays the item's price
-/// from the bank, plain number texts.
+/// The running scene's <see cref="Calculator"/> for offline income, progress bars and the premium purchase;
+/// amounts are written as plain numbers until the readable-number formatting exists.
 /// </summary>
 public class ClockEconomy : IClockEconomy
 {
-    public virtual Cry CalculateAddedIncome(double time, bool forceRefresh) => ItemInfo.SumContinuousIncome(1.0) * time;
+    public virtual Cry CalculateAddedIncome(double time, bool forceRefresh) => Calculator.instance.CalculateAddedIncome(time, forceRefresh);
 
-    public virtual Cry CalculateAddedProgIncome(double time) => Cry.zero;
+    public virtual Cry CalculateAddedProgIncome(double time) => Calculator.instance.CalculateAddedProgIncome(time);
 
-    public virtual Cry AdvanceProgressBarSystem(double time, bool givePayoutToBank, bool advanceTimeDontPayout) => Cry.zero;
+    public virtual Cry AdvanceProgressBarSystem(double time, bool givePayoutToBank, bool advanceTimeDontPayout) =>
+        Calculator.instance.AdvanceProgressBarSystem(time, givePayoutToBank, advanceTimeDontPayout);
 
-    public virtual bool BuyItem(ItemInfo item, int count, bool increment, bool cutTo, bool sound, bool fireOnItemBought)
-    {
-        Calculator calc = Calculator.instance;
-        Cry price = item.cost;
-        if (!(calc.bank >= price))
-        {
-            return false;
-        }
-        calc.SetBankDirect(calc.bank - price);
-        if (increment)
-        {
-            item.owned += count;
-        }
-        if (fireOnItemBought)
-        {
-            Calculator.RaiseOnItemBought(item);
-        }
-        return true;
-    }
+    public virtual bool BuyItem(ItemInfo item, int count, bool increment, bool cutTo, bool sound, bool fireOnItemBought) =>
+        Calculator.instance.BuyItem(item, count, increment, cutTo, sound, fireOnItemBought);
 
     public virtual string MakeReadableCry(Cry cry, bool showIcons, bool compact, bool showZero, bool linebreaks)
     {
@@ -219,7 +204,7 @@ public sealed class SpeedRunFlags : ISpeedRunAchievements
 /// </summary>
 public static class ClockServices
 {
-    public static IClockView View = new NoClockView();
+    public static IClockView View = new UIClockView();
 
     /// <summary>The rewarded-ad controller; null while none exists.</summary>
     public static IRewardedAds? Ads = new StandInRewardedAds();
@@ -247,7 +232,7 @@ public static class ClockServices
 
     public static void Reset()
     {
-        View = new NoClockView();
+        View = new UIClockView();
         Ads = new StandInRewardedAds();
         Platform = new GameClockPlatform();
         Economy = new ClockEconomy();

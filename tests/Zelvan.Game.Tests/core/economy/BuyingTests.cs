@@ -208,6 +208,19 @@ public sealed class BuyingTests : EconomyTest
     }
 
     [Fact]
+    public void ACuratedItemIsBoughtOneUnitAtATime()
+    {
+        ItemInfo nano = Item("a_nano", 3, CategoryType.UPGRADE, cost: 1);
+        nano.SetCostCurated();
+        Calc.SetBankDirect(new Cry(0, 0, 0, 1000, 0, 0));
+
+        Assert.True(Calc.BuyItem(nano, 5));
+
+        Assert.Equal(4, nano.owned);
+        Assert.Equal(1000 - 16, Calc.bank.d, 6);
+    }
+
+    [Fact]
     public void AnotherCuratedItemIsNeverAffordable()
     {
         ItemInfo item = Item("item_curated", 0, CategoryType.UPGRADE, cost: 1);

@@ -3,56 +3,75 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Core.Economy;
 
-/// <summary>A UI root whose layers are set by the test; records what the back key did to them.</summary>
-internal sealed class FakeUi : Component, IMainSceneUi
+/// <summary>The UI root's parts the back key and Tab reach, set by the test; each records what was done to it.</summary>
+internal sealed class FakeParts
 {
-    internal sealed class Panel(bool dismissable) : IModalPanel
-    {
-        public bool IsOpen { get; private set; } = true;
-        public bool DismissOnBackgroundTouch => dismissable;
-        public void Close() => IsOpen = false;
-    }
-
     public readonly List<string> Done = new();
-    public readonly List<DecisionRequest> Dialogs = new();
-    public Panel? Open;
+    public readonly Hud hud;
+    public readonly Photos photos;
+    public readonly Ascension ascension;
 
-    public void Init() { }
-    public bool BackButtonActive { get; set; } = true;
-    public bool PhotoModeOpen { get; set; }
-    public void ClosePhotoMode() { PhotoModeOpen = false; Done.Add("photo"); }
-    public IModalPanel? ActivePanel => Open is { IsOpen: true } ? Open : null;
-    public bool PauseMenuOpen { get; set; }
-    public void ClosePauseMenu() { PauseMenuOpen = false; Done.Add("pause"); }
-    public bool HasHud { get; set; } = true;
-    public HudLayoutState HudState { get; set; } = HudLayoutState.Minimized;
-    public void SetHudState(HudLayoutState state, float duration = -1f) { HudState = state; Done.Add("hud " + state); }
-    public void LeaveAscension() => Done.Add("ascension");
-
-    public IModalPanel ShowDecisionPanel(DecisionRequest request)
+    public FakeParts(UIManager ui)
     {
-        Dialogs.Add(request);
-        Open = new Panel(request.DismissOnBackgroundTouch);
-        return Open;
+        hud = new GameObject("hud").AddComponent<Hud>();
+        hud.parts = this;
+        photos = new Photos(this);
+        ascension = new Ascension(this);
+        ui.hud = hud;
+        ui.photos = photos;
+        ui.ascension = ascension;
     }
 
-    public void FadeFromBlack(float seconds) { }
-    public void ShowCurrencyMessage(string text, Vector2 screenPoint, CurrencyType currency, float duration) { }
-    public void RefreshDashboardStore() => Done.Add("store");
-    public void ShowStorePopup() => Done.Add("premium store");
+    internal sealed class Hud : Component, IUIHud, IHudLayout
+    {
+        public FakeParts parts = null!;
+        public HudLayoutState State { get; set; } = HudLayoutState.Minimized;
+        public void SetState(HudLayoutState state, float duration = -1f) { State = state; parts.Done.Add("hud " + state); }
+        public void RefreshDashboardStore() => parts.Done.Add("store");
+        public void Init() { }
+        public void Cleanup() { }
+        public void SetLandscape() { }
+        public void SetPortrait() { }
+        public Transform? Notifications => null;
+    }
+
+    internal sealed class Photos(FakeParts parts) : IUIRootPart, IPhotoMode
+    {
+        public bool IsLoaded { get; set; }
+        public void Unload() { IsLoaded = false; parts.Done.Add("photo"); }
+        public void Init() { }
+    }
+
+    internal sealed class Ascension(FakeParts parts) : IUIHud, IAscensionScreen
+    {
+        public void OnCloseClicked() => parts.Done.Add("ascension");
+        public void Init() { }
+        public void Cleanup() { }
+        public void SetLandscape() { }
+        public void SetPortrait() { }
+        public Transform? Notifications => null;
+    }
+
+    internal sealed class PauseMenu : Component, IPauseMenu
+    {
+        public FakeParts parts = null!;
+        public void Close() { parts.Done.Add("pause"); Destroy(GameObject); }
+    }
 }
 
 [Collection("Statics")]
 public sealed class KeyCommandTests : MainSceneTest
 {
-    private static FakeUi NewFakeUi()
+    /// <summary>A bare UI root with fake parts, as the scene controllers publish it.</summary>
+    private static FakeParts NewUi()
     {
-        FakeUi ui = new GameObject("ui").AddComponent<FakeUi>();
+        UIManager ui = UITemplates.BuildUIRoot();
         GameController.UI = ui;
-        return ui;
+        return new FakeParts(ui);
     }
 
     /// <summary>True when pressing the key this frame counts as a tap.</summary>
@@ -116,18 +135,18 @@ public sealed class KeyCommandTests : MainSceneTest
     public enum Layer { Photo, DismissablePanel, StuckPanel, Pause, HudSplit, HudMaximized, AscensionView, SimulacrumView, Nothing }
 
     [Theory]
-    [InlineData(Layer.Photo, BackKeyStep.PhotoMode, "photo")]
-    [InlineData(Layer.DismissablePanel, BackKeyStep.ClosedPanel, "")]
-    [InlineData(Layer.StuckPanel, BackKeyStep.PanelRefused, "")]
-    [InlineData(Layer.Pause, BackKeyStep.PauseMenu, "pause")]
-    [InlineData(Layer.HudSplit, BackKeyStep.Hud, "hud Minimized")]
-    [InlineData(Layer.HudMaximized, BackKeyStep.Hud, "hud Minimized")]
-    [InlineData(Layer.AscensionView, BackKeyStep.Ascension, "ascension")]
-    [InlineData(Layer.SimulacrumView, BackKeyStep.Ascension, "ascension")]
-    [InlineData(Layer.Nothing, BackKeyStep.ExitDialog, "")]
-    public void TheBackKeyActsOnTheTopLayerOnly(Layer top, BackKeyStep step, string done)
+    [InlineData(Layer.Photo, BackKeyResult.PhotoMode, "photo")]
+    [InlineData(Layer.DismissablePanel, BackKeyResult.ClosedPanel, "")]
+    [InlineData(Layer.StuckPanel, BackKeyResult.PanelKept, "")]
+    [InlineData(Layer.Pause, BackKeyResult.PauseMenu, "pause")]
+    [InlineData(Layer.HudSplit, BackKeyResult.Hud, "hud Minimized")]
+    [InlineData(Layer.HudMaximized, BackKeyResult.Hud, "hud Minimized")]
+    [InlineData(Layer.AscensionView, BackKeyResult.ExitDialog, "ascension")]
+    [InlineData(Layer.SimulacrumView, BackKeyResult.ExitDialog, "ascension")]
+    [InlineData(Layer.Nothing, BackKeyResult.ExitDialog, "")]
+    public void TheBackKeyActsOnTheTopLayerOnly(Layer top, BackKeyResult result, string done)
     {
-        FakeUi ui = NewFakeUi();
+        FakeParts parts = NewUi();
         // every layer below the top one is open too, so only the order decides
         int depth = top switch
         {
@@ -138,57 +157,78 @@ public sealed class KeyCommandTests : MainSceneTest
             Layer.AscensionView or Layer.SimulacrumView => 4,
             _ => 5,
         };
-        ui.PhotoModeOpen = depth <= 0;
-        if (depth <= 1) ui.Open = new FakeUi.Panel(top != Layer.StuckPanel);
-        ui.PauseMenuOpen = depth <= 2;
-        ui.HudState = depth > 3 ? HudLayoutState.Minimized : top == Layer.HudMaximized ? HudLayoutState.Maximized : HudLayoutState.Split;
+        parts.photos.IsLoaded = depth <= 0;
+        UIDecisionPanel? panel = depth <= 1
+            ? UIManager.ShowDecisionPanel(new UIDecisionPanelParams { dismissOnBackgroundTouch = top != Layer.StuckPanel })
+            : null;
+        if (depth <= 2)
+        {
+            var menu = new GameObject("pause", Ui.Transform).AddComponent<FakeParts.PauseMenu>();
+            menu.parts = parts;
+        }
+        parts.hud.State = depth > 3 ? HudLayoutState.Minimized : top == Layer.HudMaximized ? HudLayoutState.Maximized : HudLayoutState.Split;
         GameViewID view = depth > 4 ? GameViewID.EARTH : top == Layer.SimulacrumView ? GameViewID.GARDEN_SIMULACRUM : GameViewID.ASCENSION;
-        FakeUi.Panel? panel = ui.Open;
 
-        Assert.Equal(step, GameController.BackKey(ui, view));
+        Assert.Equal(result, GameController.BackKey(view));
 
-        Assert.Equal(done.Length == 0 ? [] : [done], ui.Done);
-        if (top == Layer.DismissablePanel) Assert.False(panel!.IsOpen);
-        if (top == Layer.StuckPanel) Assert.True(panel!.IsOpen);
-        Assert.Equal(step == BackKeyStep.ExitDialog ? 1 : 0, ui.Dialogs.Count);
+        Assert.Equal(done.Length == 0 ? [] : [done], parts.Done);
+        if (panel != null) Assert.Equal(top == Layer.DismissablePanel, panel.IsClosing);
+        bool asked = top == Layer.Nothing;
+        Assert.Equal(asked, GameController.view != null);
     }
 
     [Fact]
     public void SideModesSkipTheAscensionStep()
     {
-        FakeUi ui = NewFakeUi();
-        Assert.Equal(BackKeyStep.ExitDialog, GameController.BackKey(ui, GameViewID.ASCENSION, withAscension: false));
+        FakeParts parts = NewUi();
+        Assert.Equal(BackKeyResult.ExitDialog, GameController.BackKey(GameViewID.ASCENSION, withAscension: false));
+        Assert.Empty(parts.Done);
+        Assert.NotNull(GameController.view);
+    }
+
+    [Fact]
+    public void TheBackKeyDoesNothingWhileItIsBlocked()
+    {
+        FakeParts parts = NewUi();
+        parts.hud.State = HudLayoutState.Split;
+        UIManager.bBackButtonActive = false;
+        Assert.Equal(BackKeyResult.None, GameController.BackKey(GameViewID.EARTH));
+        Assert.Empty(parts.Done);
     }
 
     [Fact]
     public void TheExitDialogAsksOnceAndItsExitButtonQuits()
     {
-        FakeUi ui = NewFakeUi();
+        NewUi();
         GameController.ShowExitGame(true);
+        UIDecisionPanel first = GameController.view!;
         GameController.ShowExitGame(true);
 
-        DecisionRequest dialog = Assert.Single(ui.Dialogs);
-        Assert.Equal("w_exit_game", dialog.Header);
-        Assert.Equal("w_exit_msg", dialog.Body);
-        Assert.Equal("sprites/altsheet/goodbye", dialog.Sprite);
-        Assert.True(dialog.ShowClose && dialog.DismissOnBackgroundTouch);
-        Assert.Equal(["w_exit", "w_no"], dialog.Buttons.Select(b => b.Text));
-        Assert.Equal(Constants.COLOR_BTN_WARNING, dialog.Buttons[0].Colour);
-        Assert.Equal(Constants.COLOR_BTN_DISMISS, dialog.Buttons[1].Colour);
-        Assert.Null(dialog.Buttons[1].OnPress);
-        Assert.All(dialog.Buttons, b => Assert.True(b.PlaceInRow));
+        Assert.Same(first, GameController.view);
+        Assert.Single(GameObject.FindObjectsOfType<UIDecisionPanel>());
+        UIDecisionPanelParams p = first.usingParams!;
+        Assert.Equal("w_exit_game", p.headerText);
+        Assert.Equal("w_exit_msg", p.bodyText);
+        Assert.Equal("sprites/altsheet/goodbye", p.spriteURL);
+        Assert.True(p.showCloseButton && p.dismissOnBackgroundTouch);
+        List<UIDecisionPanelButtonParams> buttons = p.buttonParams!;
+        Assert.Equal(["w_exit", "w_no"], buttons.Select(b => b.text));
+        Assert.Equal([Constants.COLOR_BTN_WARNING, Constants.COLOR_BTN_DISMISS], buttons.Select(b => b.color));
+        Assert.Null(buttons[1].onButtonDown);
+        Assert.All(buttons, b => Assert.True(b.placeInRow));
 
         Assert.False(Application.QuitRequested);
-        dialog.Buttons[0].OnPress!();
+        buttons[0].onButtonDown!();
         Assert.True(Application.QuitRequested);
     }
 
     [Fact]
     public void WithoutThePopupTheGameQuitsAtOnce()
     {
-        NewFakeUi();
+        NewUi();
         GameController.ShowExitGame(false);
         Assert.True(Application.QuitRequested);
+        Assert.Null(GameController.view);
     }
 
     [Theory]
@@ -198,10 +238,10 @@ public sealed class KeyCommandTests : MainSceneTest
     [InlineData(HudLayoutState.Unloaded, HudLayoutState.Unloaded)]
     public void TabCyclesTheHud(HudLayoutState from, HudLayoutState to)
     {
-        FakeUi ui = NewFakeUi();
-        ui.HudState = from;
-        GameController.CycleHud(ui);
-        Assert.Equal(to, ui.HudState);
+        FakeParts parts = NewUi();
+        parts.hud.State = from;
+        GameController.CycleHud();
+        Assert.Equal(to, parts.hud.State);
     }
 
     [Fact]
@@ -209,19 +249,22 @@ public sealed class KeyCommandTests : MainSceneTest
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         LoadMain();
-        Ui.SetHudState(HudLayoutState.Split);
+        Hud.SetState(HudLayoutState.Split);
 
         Press(Key.Escape);
-        Assert.Equal(HudLayoutState.Minimized, Ui.HudState);
+        Assert.Equal(HudLayoutState.Minimized, Hud.State);
         Assert.Null(OpenDialog());
 
         Press(Key.Escape);
-        StandInDecisionPanel dialog = Assert.IsType<StandInDecisionPanel>(OpenDialog());
+        UIDecisionPanel dialog = Assert.IsType<UIDecisionPanel>(OpenDialog());
         Assert.Same(dialog, GameController.view);
+        Assert.Equal("Exit the game?", dialog.headerText!.Content);
 
         Press(Key.Escape);
         Assert.Null(OpenDialog());
-        Assert.False(dialog.IsOpen);
+        Assert.True(dialog.IsClosing);
+        Host.Advance(0.7);
+        Assert.False(EngineObject.Exists(dialog));
         Assert.False(Application.QuitRequested);
     }
 
@@ -232,15 +275,20 @@ public sealed class KeyCommandTests : MainSceneTest
         LoadMain();
 
         Press(Key.Escape);
-        Click(OpenDialog()!.Buttons[1]);
+        LetDialogSettle();
+        Click(OpenDialog()!.buttons[1]);
         Assert.Null(OpenDialog());
+        Host.Advance(0.7);
 
         Press(Key.Escape);
+        LetDialogSettle();
         Click(new Vector2(8, 8));
         Assert.Null(OpenDialog());
+        Host.Advance(0.7);
 
         Press(Key.Escape);
-        Click(OpenDialog()!.Buttons[0]);
+        LetDialogSettle();
+        Click(OpenDialog()!.buttons[0]);
         Assert.True(Application.QuitRequested);
     }
 
@@ -249,7 +297,7 @@ public sealed class KeyCommandTests : MainSceneTest
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         LoadMain();
-        Ui.BackButtonActive = false;
+        UIManager.bBackButtonActive = false;
 
         Press(Key.Escape);
 
@@ -267,7 +315,7 @@ public sealed class KeyCommandTests : MainSceneTest
 
         Press(Key.Tab);
 
-        Assert.Equal(HudLayoutState.Split, Ui.HudState);
+        Assert.Equal(HudLayoutState.Split, Hud.State);
         Assert.Equal(1, Calculator.instance.bank.a);
 
         Devices.SetKey(Key.Space, true);

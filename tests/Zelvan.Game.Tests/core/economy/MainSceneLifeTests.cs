@@ -4,6 +4,7 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Core.Economy;
 
@@ -33,13 +34,16 @@ public sealed class MainSceneLifeTests : MainSceneTest
         Assert.Equal(SimulationMode.Primary, GameInfo.CURRENT_SIM);
         Assert.NotNull(ItemInfo.FindItemOrNull("item_earth"));
         Assert.Equal([GameViewID.EARTH, GameViewID.TREE, GameViewID.ASCENSION, GameViewID.INTRO], main.gameViews!.Keys.Order());
-        Assert.IsType<StandInUiRoot>(GameController.UI);
+        Assert.NotNull(GameController.UI);
+        Assert.IsType<StandInHud>(GameController.UI!.hud);
+        Assert.IsType<SaveSystem>(GameController.saveSystem);
         Assert.IsType<Camera>(GameController.camHandler);
         Assert.Same(TimeManager.instance, GameController.time);
         Assert.Equal(1, Prefs.GetInt(GameController.PrefKey_Quality, -1));
         Assert.NotNull(RemoteConfigManager.InstanceIfLive);
         Assert.NotNull(NotificationManager.InstanceIfLive);
-        Assert.True(Ui.BackButtonActive);
+        Assert.True(UIManager.bBackButtonActive);
+        Assert.True(File.Exists(SaveSystem.SlotPath(SaveSystem.saveIndex)));
 
         Calculator.instance.SetBankDirect(new Cry(0, 0, 7, 0, 0, 0));
         Assert.Equal(7, PlatformGameState.Current.PremiumBalance);
@@ -56,7 +60,6 @@ public sealed class MainSceneLifeTests : MainSceneTest
         Assert.True(GameController.IsLive);
         Assert.Equal(GameViewID.EARTH, GameController.currentViewID);
         Assert.Equal(resolutions, GameController.availableResolutions.Count);
-        Assert.Single(Log.Captured, e => e.Message.Contains("no save system yet"));
     }
 
     [Theory]
@@ -100,7 +103,7 @@ public sealed class MainSceneLifeTests : MainSceneTest
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         LoadMain();
-        Image black = Ui.Transform.Find("Black")!.GameObject.GetComponent<Image>()!;
+        Image black = Ui.black!;
 
         Assert.True(black.GameObject.ActiveSelf);
         Assert.Equal("bgmWelcome", Sound.Music);

@@ -4,6 +4,7 @@ using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Core.Economy;
 
@@ -15,15 +16,26 @@ public abstract class MainSceneTest : CoreTest
 {
     protected readonly ManualInputSource Devices = new();
 
+    /// <summary>The scene's save system writes here, never into a real profile.</summary>
+    protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "zelvan-main-" + Guid.NewGuid().ToString("N"));
+
     protected MainSceneTest()
     {
         Input.Source = Devices;
+        DataPaths.Override(DataDir);
     }
 
     public override void Dispose()
     {
         ItemDefs.Reset();
         base.Dispose();
+        try
+        {
+            if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     /// <summary>Loads "Main" and runs its first frame (creation, then start).</summary>
@@ -35,7 +47,9 @@ public abstract class MainSceneTest : CoreTest
         return GameController.instance!;
     }
 
-    protected static StandInUiRoot Ui => (StandInUiRoot)GameController.UI!;
+    protected static UIManager Ui => GameController.UI!;
+
+    protected static StandInHud Hud => (StandInHud)GameController.UI!.hud!;
 
     protected static SilentAudioBackend Sound => (SilentAudioBackend)Audio.Backend;
 
@@ -59,7 +73,10 @@ public abstract class MainSceneTest : CoreTest
         Host.Frame();
     }
 
-    protected void Click(Button button) => Click(button.RectTransform!.GetScreenRect().Center);
+    protected void Click(Component button) => Click(button.RectTransform!.GetScreenRect().Center);
+
+    /// <summary>A dialog's buttons take presses once it has slid in.</summary>
+    protected void LetDialogSettle() => Host.Advance(0.6);
 
     /// <summary>The centre of the Earth on the screen.</summary>
     protected static Vector2 EarthOnScreen()
@@ -73,5 +90,6 @@ public abstract class MainSceneTest : CoreTest
     protected static List<Text> ShownPopups() =>
         GameController.instance!.clickPool.OfType<Text>().Where(t => t.GameObject.ActiveInHierarchy).ToList();
 
-    protected static StandInDecisionPanel? OpenDialog() => Ui.ActivePanel as StandInDecisionPanel;
+    /// <summary>The newest decision dialog that is open and not on its way out.</summary>
+    protected static UIDecisionPanel? OpenDialog() => UIBasePanel.ActivePanel is UIDecisionPanel { IsClosing: false } d ? d : null;
 }

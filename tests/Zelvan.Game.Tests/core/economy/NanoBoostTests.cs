@@ -2,6 +2,8 @@ using Zelvan.Engine;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Shop;
+using Zelvan.Game.UI;
 using static Zelvan.Game.Core.Economy.BoostTimerManager.BoostTimerStates;
 
 namespace Zelvan.Game.Tests.Core.Economy;
@@ -206,7 +208,7 @@ public sealed class NanoBoostTests : MainSceneTest
     }
 
     /// <summary>The main scene with the boost in its cooldown and the recharge dialog open.</summary>
-    private (BoostTimerManager, StandInDecisionPanel) CooldownWithDialog()
+    private (BoostTimerManager, UIDecisionPanel) CooldownWithDialog()
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         LoadMain();
@@ -214,21 +216,29 @@ public sealed class NanoBoostTests : MainSceneTest
         m.state = COOLDOWN;
         BoostTimerManager.timer = 200f;
         m.Trigger();
-        return (m, Assert.IsType<StandInDecisionPanel>(OpenDialog()));
+        UIDecisionPanel dialog = Assert.IsType<UIDecisionPanel>(OpenDialog());
+        Assert.Same(dialog, m.view);
+        LetDialogSettle();
+        return (m, dialog);
     }
 
     [Fact]
     public void TheRechargeOfferHasAPremiumAnAdAndASkipButton()
     {
-        (BoostTimerManager m, StandInDecisionPanel dialog) = CooldownWithDialog();
+        (BoostTimerManager m, UIDecisionPanel dialog) = CooldownWithDialog();
 
-        Assert.Equal("sprites/uiNoBake/icon_boost_recharge", dialog.Request.Sprite);
-        Assert.Equal([Constants.COLOR_BTN_PREMIUM, Constants.COLOR_BTN_AD, Constants.COLOR_BTN_DISMISS], dialog.Request.Buttons.Select(b => b.Colour));
-        Assert.Equal([true, true, false], dialog.Request.Buttons.Select(b => b.PlaceInRow));
-        Assert.Equal([80f, 80f, 50f], dialog.Request.Buttons.Select(b => b.Height));
+        UIDecisionPanelParams p = dialog.usingParams!;
+        Assert.Equal("Recharge", p.headerText);
+        Assert.Equal("sprites/uiNoBake/icon_boost_recharge", p.spriteURL);
+        List<UIDecisionPanelButtonParams> buttons = p.buttonParams!;
+        Assert.Equal([Constants.COLOR_BTN_PREMIUM, Constants.COLOR_BTN_AD, Constants.COLOR_BTN_DISMISS], buttons.Select(b => b.color));
+        Assert.Equal([true, true, false], buttons.Select(b => b.placeInRow));
+        Assert.Equal([80, 80, 50], buttons.Select(b => b.height));
+        Assert.Equal([UIEvoAdButton.ADTYPE.NONE, UIEvoAdButton.ADTYPE.REWARD, UIEvoAdButton.ADTYPE.NONE], buttons.Select(b => b.adType));
+        Assert.Equal("Recharge\n<sprite=4> x 2", buttons[0].text);
 
-        Click(dialog.Buttons[2]);
-        Assert.False(dialog.IsOpen);
+        Click(dialog.buttons[2]);
+        Assert.True(dialog.IsClosing);
         Assert.Equal(COOLDOWN, m.state);
     }
 
@@ -237,9 +247,9 @@ public sealed class NanoBoostTests : MainSceneTest
     [InlineData(false)]
     public void AnAdRechargesWhetherWatchedToTheEndOrClosedEarly(bool watched)
     {
-        (BoostTimerManager m, StandInDecisionPanel dialog) = CooldownWithDialog();
+        (BoostTimerManager m, UIDecisionPanel dialog) = CooldownWithDialog();
 
-        Click(dialog.Buttons[1]);
+        Click(dialog.buttons[1]);
         Assert.Equal(COOLDOWN, m.state);
         if (watched) _ads.Complete(); else _ads.Exit();
 
@@ -252,18 +262,21 @@ public sealed class NanoBoostTests : MainSceneTest
     [Fact]
     public void TwoPremiumRechargeAndTooFewOpenTheStore()
     {
-        (BoostTimerManager m, StandInDecisionPanel dialog) = CooldownWithDialog();
+        (BoostTimerManager m, UIDecisionPanel dialog) = CooldownWithDialog();
         Calculator calc = Calculator.instance;
         calc.SetBankDirect(new Cry(0, 0, 1, 0, 0, 0));
 
-        Click(dialog.Buttons[0]);
+        Click(dialog.buttons[0]);
         Assert.Equal(COOLDOWN, m.state);
         Assert.Equal(1, calc.bank.c);
-        Assert.True(Log.Contains("premium store"));
+        Assert.True(Log.Contains("ui/CanvasBuyGems"));
 
+        dialog.ClosePanel();
+        Host.Advance(0.7);
         m.Trigger();
+        LetDialogSettle();
         calc.SetBankDirect(new Cry(0, 0, 5, 0, 0, 0));
-        Click(OpenDialog()!.Buttons[0]);
+        Click(OpenDialog()!.buttons[0]);
         Assert.Equal(READY, m.state);
         Assert.Equal(3, calc.bank.c);
         Assert.Equal(0, ItemDefs.ITEM_STORE_AD_DOUBLE.owned);
@@ -276,7 +289,7 @@ public sealed class NanoBoostTests : MainSceneTest
         LoadMain();
         Calculator.instance.SetBankDirect(Cry.zero);
         BoostTimerManager m = BoostTimerManager.Live!;
-        AutoTapper tapper = Ui.Boost!.GetComponent<AutoTapper>()!;
+        AutoTapper tapper = Ui.GetComponentInChildren<AutoTapper>()!;
 
         Host.Advance(10, Step);
         Assert.Equal(0, GameController.TapCount);

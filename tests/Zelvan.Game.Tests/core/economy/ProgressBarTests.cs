@@ -88,6 +88,17 @@ public sealed class ProgressBarTests : EconomyTest
     }
 
     [Fact]
+    public void TheSideModeHudShowsTheBarsPerSecondPlusTaps()
+    {
+        Bar("item_bar", 2, 10, running: true); // 20 per 5 s cycle
+        Manager("item_bar", 2);
+        GameController.curTapValuePerSec = new Cry(0, 0, 0, 0, 0, 1);
+        Cry shown = Calc.IncomePreSecondDinoFossels();
+        Assert.Equal(3 * 20 / 15.0, shown.a, 9);
+        Assert.Equal(1, shown.f);
+    }
+
+    [Fact]
     public void EstimatesHaveNoSideEffects()
     {
         ItemInfo bar = Bar("item_bar", 30, 10); // purchased, managed, idle

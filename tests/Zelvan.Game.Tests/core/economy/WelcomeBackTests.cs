@@ -429,11 +429,11 @@ public sealed class WelcomeBackTests : ClockTest
     }
 
     [Fact]
-    public void TheDefaultEconomyPaysTheRegistryIncomeAndChargesThePremiumPrice()
+    public void TheDefaultEconomyPaysTheCalculatorsIncomeAndChargesThePremiumPrice()
     {
         ClockServices.Economy = new ClockEconomy();
         Item("gen_1", owned: 2, income: 1);
-        Cry perSecond = ItemInfo.SumContinuousIncome(1.0);
+        Cry perSecond = Calc.CalculateAddedIncome(1.0, true);
         Assert.NotEqual(Cry.zero, perSecond);
 
         FakePanel p = OpenWelcomeBack(1000);

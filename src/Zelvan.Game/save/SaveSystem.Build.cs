@@ -1,0 +1,303 @@
+using System.Globalization;
+using Zelvan.Engine;
+using Zelvan.Game.Content;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+
+namespace Zelvan.Game.Save;
+
+/// <summary>The mode whose scene controller is live; none of them means the main game.</summary>
+public enum SaveMode
+{
+    Main = 0,
+    Dino = 1,
+    Beyond = 2,
+    Event = 3,
+}
+
+// Building the record from the live game, and the two text conversions loading and migration use.
+public partial class SaveSystem
+{
+    /// <summary>Bank keys of the Beyond and the events that a main-game save carries over.</summary>
+    private static readonly string[] CarriedSideModeKeys =
+    [
+        "beyond_bank_stardust", "beyond_bank_energy", "beyond_bank_dark", "beyond_bank_sent", "bank_lte_a", "bank_lte_b",
+    ];
+
+    /// <summary>What the clock writes; a main-game save made while there is no clock carries these over.</summary>
+    private static readonly string[] ClockKeys =
+    [
+        "totalTimePlayed", "totalTimeCurSim", "time2sing", "PlayDate", "boostTimeLeft", "DinoDate", "dinoBoostTimeLeft",
+        "BeyondDate", "beyondBoostTimeLeft", "EventDate", "eventBoostTimeLeft",
+    ];
+
+    private static readonly (SaveWorld World, string Idle, string Boost, string Egg, string Minutes)[] WorldKeys =
+    [
+        (SaveWorld.Main, "PlayDate", "boostTimeLeft", "EggDate", "minBoost"),
+        (SaveWorld.Dino, "DinoDate", "dinoBoostTimeLeft", "EggDateDino", "minBoostDino"),
+        (SaveWorld.Beyond, "BeyondDate", "beyondBoostTimeLeft", "EggDateBeyond", "minBoostBeyond"),
+        (SaveWorld.Event, "EventDate", "eventBoostTimeLeft", "EggDateEvent", "minBoostEvent"),
+    ];
+
+    /// <summary>The running mode, told by which scene controller is live (valley, Beyond, event, else main).</summary>
+    public static SaveMode RunningMode()
+    {
+        if (ModeState.DinoRuns)
+            return SaveMode.Dino;
+        if (ModeState.BeyondRuns)
+            return SaveMode.Beyond;
+        if (ModeState.EventRuns)
+            return SaveMode.Event;
+        return SaveMode.Main;
+    }
+
+    /// <summary>
+    /// Builds the record from the live game of the running mode and writes it into the current main slot.
+    /// The new record replaces the live one only once it is complete: a failure while building propagates
+    /// to the caller and leaves the live record and the files as they were.
+    /// </summary>
+    public static void SaveGame() => SaveGameAndReport();
+
+    /// <summary><see cref="SaveGame"/>, answering whether the slot now holds the new record.</summary>
+    public static bool SaveGameAndReport()
+    {
+        if (!CheckWriteAllowed("the game"))
+            return false;
+        SaveFile next = BuildSave(save!);
+        save = next;
+        return WriteSave(saveIndex);
+    }
+
+    /// <summary>When no record is held, makes a new empty one the live record and writes it.</summary>
+    public static void UpdateSaveData()
+    {
+        if (save != null)
+            return;
+        save = new SaveFile();
+        Save();
+    }
+
+    /// <summary>A new record from the live game; the old record is only read (other modes' sections are shared).</summary>
+    internal static SaveFile BuildSave(SaveFile old)
+    {
+        SaveMode mode = RunningMode();
+        if (mode == SaveMode.Main && GameInfo.CURRENT_SIM != SimulationMode.Primary)
+        {
+            // A side mode's scene is being torn down (or not built yet): its state can no longer be told
+            // apart from the main game's, and saving it as the main game would put its bank over the main bank.
+            throw new InvalidOperationException("the " + GameInfo.CURRENT_SIM + " scene is not live; nothing to save");
+        }
+        Calculator calculator = Calculator.InstanceIfLive
+            ?? throw new InvalidOperationException("there is no economy to save");
+        ISaveClock? clock = SaveSystemLinks.Clock();
+        ISaveRankLadder? ladder = mode == SaveMode.Main ? null : SaveSystemLinks.RunningLadder();
+
+        var r = new SaveFile
+        {
+            metaVars = new Dictionary<string, ItemSaveData>(),
+            customVars = old.customVars,
+            dinoItems = old.dinoItems,
+            dinoRanks = old.dinoRanks,
+            beyondItems = old.beyondItems,
+            beyondRanks = old.beyondRanks,
+            timers = old.timers,
+            eventItems = old.eventItems,
+            eventRanks = old.eventRanks,
+            stateVars = old.stateVars,
+        };
+
+        // The running mode's sections start empty; rank lists only when there is a ladder to fill them from.
+        Dictionary<string, string> vars;
+        Dictionary<string, ItemSaveData>? modeItems = null;
+        switch (mode)
+        {
+            case SaveMode.Dino:
+                r.dinoItems = modeItems = new Dictionary<string, ItemSaveData>();
+                vars = CopyOf(old.customVars);
+                break;
+            case SaveMode.Beyond:
+                r.beyondItems = modeItems = new Dictionary<string, ItemSaveData>();
+                vars = CopyOf(old.customVars);
+                break;
+            case SaveMode.Event:
+                r.eventItems = modeItems = new Dictionary<string, ItemSaveData>();
+                vars = CopyOf(old.customVars);
+                break;
+            default:
+                vars = new Dictionary<string, string>();
+                CarryOver(old.customVars, vars, CarriedSideModeKeys);
+                if (clock == null)
+                    CarryOver(old.customVars, vars, ClockKeys);
+                break;
+        }
+        r.customVars = vars;
+
+        vars["saveVersion"] = Constants.VERSION;
+        vars["saveMigrateIndex"] = saveMigrateIndex.ToString(CultureInfo.InvariantCulture);
+
+        Cry bank = calculator.bank;
+        switch (mode)
+        {
+            case SaveMode.Beyond:
+                vars["bank_c"] = Num(bank.c);
+                vars["beyond_bank_stardust"] = Num(bank.a);
+                vars["beyond_bank_energy"] = Num(bank.b);
+                vars["beyond_bank_dark"] = Num(bank.e);
+                vars["beyond_bank_sent"] = Num(bank.f);
+                break;
+            case SaveMode.Event:
+                vars["bank_c"] = Num(bank.c);
+                vars["bank_lte_a"] = Num(bank.a);
+                vars["bank_lte_b"] = Num(bank.b);
+                break;
+            default:
+                vars["bank"] = Num(bank.a);
+                vars["bank_b"] = Num(bank.b);
+                vars["bank_c"] = Num(bank.c);
+                vars["bank_d"] = Num(bank.d);
+                vars["bank_e"] = Num(bank.e);
+                vars["bank_f"] = Num(bank.f);
+                break;
+        }
+        vars["prestige"] = Num(Calculator.prestige);
+        vars["prestigeCurGame"] = Num(Calculator.prestige);
+        vars["statTotal"] = Num(Calculator.statTotal);
+
+        if (clock != null)
+        {
+            vars["totalTimePlayed"] = Num(clock.totalTimePlayed.TotalSeconds);
+            vars["totalTimeCurSim"] = Num(clock.totalTimeCurSim.TotalSeconds);
+            vars["time2sing"] = Num(clock.statFastestTime2Sing.TotalSeconds);
+            foreach (var w in WorldKeys)
+            {
+                vars[w.Idle] = clock.GetIdleAway(w.World);
+                vars[w.Boost] = Num(clock.GetBoostAway(w.World));
+            }
+        }
+        IAdBoostSaveState boost = SaveSystemLinks.AdBoost;
+        foreach (var w in WorldKeys)
+        {
+            vars[w.Egg] = boost.GetEggDate(w.World);
+            vars[w.Minutes] = Num(boost.GetMinBoost(w.World));
+        }
+        vars["lteAwayDate"] = SaveSystemLinks.Events.LTE_AWAY_DATE;
+        vars["lteEventId"] = SaveSystemLinks.Events.SAVED_EVENT_ID;
+        vars["pricingSet"] = SaveSystemLinks.PriceSet.GetSet();
+
+        var unstorable = new List<string>();
+        foreach (var (id, item) in ItemInfo.items)
+        {
+            if (ItemDefs.IsMetaVar(item))
+                r.metaVars[id] = StorableData(item, id, unstorable);
+            else if (modeItems != null)
+                modeItems[id] = StorableData(item, id, unstorable);
+            else
+                vars[id] = Num(item.owned);
+        }
+
+        if (ladder != null)
+        {
+            var ranks = new List<RankSaveData>(ladder.Count);
+            for (int i = 0; i < ladder.Count; i++)
+                ranks.Add(StorableRank(ladder.GetSaveData(i), i, unstorable));
+            switch (mode)
+            {
+                case SaveMode.Dino: r.dinoRanks = ranks; break;
+                case SaveMode.Beyond: r.beyondRanks = ranks; break;
+                default: r.eventRanks = ranks; break;
+            }
+        }
+        if (unstorable.Count > 0)
+        {
+            Log.Warn("[SaveSystem] Stored " + unstorable.Count + " values that were not finite numbers as the nearest finite ones: " +
+                     string.Join(", ", unstorable.Take(10)));
+        }
+
+        r.timers = SaveSystemLinks.GetTimers();
+        r.stateVars = statesDictionary;
+        return r;
+    }
+
+    private static Dictionary<string, string> CopyOf(Dictionary<string, string>? vars) =>
+        vars == null ? new Dictionary<string, string>() : new Dictionary<string, string>(vars);
+
+    private static void CarryOver(Dictionary<string, string>? from, Dictionary<string, string> to, string[] keys)
+    {
+        if (from == null)
+            return;
+        foreach (string key in keys)
+        {
+            if (from.TryGetValue(key, out string? text) && !string.IsNullOrEmpty(text))
+                to[key] = text;
+        }
+    }
+
+    // A number the file cannot hold (not finite) would make every later save fail; it is stored as the
+    // nearest finite value instead.
+    private static ItemSaveData StorableData(ItemInfo item, string id, List<string> unstorable)
+    {
+        var data = new ItemSaveData(item);
+        bool changed = false;
+        data.owned = Finite(data.owned, ref changed);
+        data.progress = Finite(data.progress, ref changed);
+        data.dVar1 = Finite(data.dVar1, ref changed);
+        if (data.dVars != null)
+        {
+            for (int i = 0; i < data.dVars.Length; i++)
+                data.dVars[i] = Finite(data.dVars[i], ref changed);
+        }
+        if (changed)
+            unstorable.Add(id);
+        return data;
+    }
+
+    private static RankSaveData StorableRank(RankSaveData rank, int index, List<string> unstorable)
+    {
+        if (rank.missions == null)
+            return rank;
+        bool changed = false;
+        for (int i = 0; i < rank.missions.Length; i++)
+        {
+            if (rank.missions[i] == null)
+                rank.missions[i] = new MissionSaveData();
+            else
+                rank.missions[i].earned = Finite(rank.missions[i].earned, ref changed);
+        }
+        if (changed)
+            unstorable.Add("rank " + index);
+        return rank;
+    }
+
+    private static double Finite(double d, ref bool changed)
+    {
+        if (double.IsFinite(d))
+            return d;
+        changed = true;
+        return double.IsNaN(d) ? 0 : d > 0 ? double.MaxValue : double.MinValue;
+    }
+
+    /// <summary>A number as the save holds it: culture-neutral general form, at most 15 significant digits.</summary>
+    public static string Num(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
+
+    /// <summary>A stored number text read back culture-neutrally; an absent text gives 0, one that is no number 0 with error lines.</summary>
+    public static double ConvertSavePairToDouble(string key, string? value)
+    {
+        if (value == null)
+            return 0;
+        if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double d))
+            return d;
+        Log.Error("Key: " + key + " Value: " + value);
+        CrashReporter.Log("Key: " + key + " Value: " + value + " " + CultureInfo.CurrentCulture.Name);
+        return 0;
+    }
+
+    /// <summary>Seconds as a duration at whole milliseconds; a value outside the duration range gives zero.</summary>
+    public static TimeSpan ConvertSavePairToTimeSpan(string key, double seconds)
+    {
+        double ms = Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero);
+        if (!double.IsNaN(ms) && ms < TimeSpan.MaxValue.TotalMilliseconds && ms > TimeSpan.MinValue.TotalMilliseconds)
+            return TimeSpan.FromTicks(checked((long)ms * TimeSpan.TicksPerMillisecond));
+        CrashReporter.Log("Timespan: " + key + " Value: " + seconds.ToString(CultureInfo.CurrentCulture) + " " + CultureInfo.CurrentCulture.Name);
+        return TimeSpan.Zero;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+
+namespace Zelvan.Game.UI;
+
+/// <summary>Text sizes for layout: the engine measures one line; panels need the height of wrapped text.</summary>
+public static class UITextFit
+{
+    /// <summary>Height of the text wrapped at the width (greedy, by words), with the engine's text widths.</summary>
+    public static float WrappedHeight(Text text, float width)
+    {
+        var plain = text.RichText ? RichText.Strip(text.Content) : text.Content;
+        if (plain.Length == 0) return 0f;
+        var size = text.FontSize;
+        var space = TextMetrics.WidthOf(" ", size, text.Bold);
+        int lines = 0;
+        foreach (var paragraph in plain.Split('\n'))
+        {
+            lines++;
+            if (!text.WordWrap || width <= 0) continue;
+            float line = 0;
+            foreach (var word in paragraph.Split(' '))
+            {
+                var w = TextMetrics.WidthOf(word, size, text.Bold);
+                if (line > 0 && line + space + w > width)
+                {
+                    lines++;
+                    line = 0;
+                }
+                line += (line > 0 ? space : 0) + w;
+                // A word wider than the line breaks by itself.
+                while (line > width && width > 0)
+                {
+                    lines++;
+                    line -= width;
+                }
+            }
+        }
+        return lines * size * 1.2f * text.LineSpacing;
+    }
+}
+
+/// <summary>
+/// Sizes the contents of a panel laid out by the engine's layout groups: each text gets the width it is laid out
+/// at and the height of its wrapped lines, the buttons of a row share its width, and (optionally) the panel's
+/// width follows the orientation without passing the canvas edges. Runs in Update, before the layout pass.
+/// </summary>
+public class PanelLayoutFit : Component
+{
+    public bool fitWidthToCanvas = true;
+    public float portraitWidth = UITemplates.DialogWidthPortrait;
+    public float landscapeWidth = UITemplates.DialogWidthLandscape;
+    public float margin = 16f;
+
+    /// <summary>Scaled down (never up) so the panel's height fits the canvas; none leaves the size alone.</summary>
+    public Transform? scaleTarget;
+
+    /// <summary>Where the panel rests; it returns there whenever no tween moves it (after a resize or a slide).</summary>
+    public Vector2? restPosition;
+
+    public override void Update() => Apply();
+
+    /// <summary>Sizes and lays the panel out now, so it is in its final shape before its first frame.</summary>
+    public void Settle()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            Apply();
+            GetComponent<LayoutGroup>()?.Rebuild();
+        }
+    }
+
+    private void Apply()
+    {
+        if (RectTransform is not { } rt) return;
+        var width = rt.SizeDelta.X;
+        var canvas = GetComponentInParent<Canvas>()?.RootCanvas;
+        if (fitWidthToCanvas && canvas is not null)
+        {
+            var available = canvas.CanvasSize.X - 2 * margin;
+            var wanted = UIManager.Orientation == GameOrientation.Landscape ? landscapeWidth : portraitWidth;
+            width = MathF.Max(0f, MathF.Min(wanted, available));
+            rt.SizeDelta = new Vector2(width, rt.SizeDelta.Y);
+        }
+        Fit(rt, width);
+        if (scaleTarget is not null && canvas is not null)
+        {
+            // The height is the one the last layout pass gave.
+            var height = rt.SizeDelta.Y;
+            var room = canvas.CanvasSize.Y - 2 * margin;
+            var k = height > room && height > 0 ? MathF.Max(0.3f, room / height) : 1f;
+            scaleTarget.LocalScale = new Vector3(k, k, 1f);
+        }
+        // A slide measured in world units drifts when the scale above changes during it: settle back after.
+        if (restPosition is { } rest && !Tweens.IsTweening(Transform) && GetComponentInParent<UIBasePanel>() is not { IsClosing: true })
+            rt.AnchoredPosition = rest;
+    }
+
+    /// <summary>Sizes the laid-out children of the group on this rectangle, which is <paramref name="width"/> wide.</summary>
+    public static void Fit(RectTransform rt, float width)
+    {
+        var group = rt.GameObject.GetComponent<LinearLayoutGroup>();
+        if (group is null) return;
+        var inner = width - group.Padding.Horizontal;
+        var vertical = group is VerticalLayoutGroup;
+        int count = 0;
+        foreach (var child in rt.Children)
+            if (IsLaidOut(child)) count++;
+        var share = vertical ? inner : (inner - group.Spacing * Math.Max(0, count - 1)) / Math.Max(1, count);
+        foreach (var child in rt.Children)
+        {
+            if (!IsLaidOut(child) || child is not RectTransform c) continue;
+            var element = c.GameObject.GetComponent<LayoutElement>();
+            if (c.GameObject.GetComponent<Text>() is { Enabled: true } text)
+            {
+                element ??= c.GameObject.AddComponent<LayoutElement>();
+                element.PreferredWidth = share;
+                element.PreferredHeight = UITextFit.WrappedHeight(text, share);
+            }
+            else if (!vertical && element is not null)
+                element.PreferredWidth = share;
+            var childWidth = vertical && !(group.ControlChildWidth && group.ChildForceExpandWidth) && element is { PreferredWidth: >= 0 }
+                ? element.PreferredWidth
+                : share;
+            Fit(c, childWidth);
+        }
+    }
+
+    private static bool IsLaidOut(Transform t) =>
+        t.GameObject.ActiveSelf && t.GameObject.GetComponent<LayoutElement>() is not { Enabled: true, IgnoreLayout: true };
+}

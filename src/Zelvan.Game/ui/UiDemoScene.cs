@@ -1,0 +1,143 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+
+namespace Zelvan.Game.UI;
+
+/// <summary>
+/// A small scene that shows the UI framework on its own: a UI root, a clock of game time that stops while a
+/// pausing dialog is open, and buttons that open decision dialogs. Esc follows the back-key order.
+/// </summary>
+public static class UiDemoScene
+{
+    public const string Name = "UiDemo";
+
+    public static void Build(Scene scene)
+    {
+        var ui = UITemplates.BuildUIRoot("UI");
+        GameController.UI = ui;
+        ui.Init();
+        UIManager.bBackButtonActive = true;
+
+        var back = UITemplates.Stretch("Background", ui.Transform);
+        back.SetAsFirstSibling();
+        UITemplates.AddImage(back, new Color(0.047f, 0.141f, 0.165f, 1f), raycast: false);
+
+        var safe = ui.safeAreaAdjust!.RectTransform!;
+        var menu = UITemplates.Rect("Menu", safe);
+        menu.AnchorMin = menu.AnchorMax = new Vector2(0.5f, 1f);
+        menu.Pivot = new Vector2(0.5f, 1f);
+        menu.AnchoredPosition = new Vector2(0f, -24f);
+        menu.SizeDelta = new Vector2(360f, 400f);
+        UITemplates.Layout<VerticalLayoutGroup>(menu, 14f, new Padding(0, 0, 0, 4), expandWidth: true);
+        menu.GameObject.AddComponent<PanelLayoutFit>().fitWidthToCanvas = false;
+
+        UITemplates.AddText(UITemplates.Rect("Title", menu), "Zelvan interface", 34f, UIPalette.Amber, bold: true);
+        var status = UITemplates.AddText(UITemplates.Rect("Status", menu), "", 20f, UIPalette.TextDim);
+
+        var controller = ui.GameObject.AddComponent<UiDemoController>();
+        controller.status = status;
+        AddMenuButton(menu, "Ask a question", controller.ShowQuestion);
+        AddMenuButton(menu, "Story message", controller.ShowStory);
+        AddMenuButton(menu, "Two dialogs at once", controller.ShowStacked);
+    }
+
+    private static void AddMenuButton(RectTransform menu, string label, Action action)
+    {
+        var go = Resources.Instantiate(UITemplates.PushDownButtonPath, menu);
+        var button = go.GetComponent<UIEvoButton>()!;
+        button.SetText(label);
+        button.SetTint(UIPalette.PanelEdge);
+        button.timeBetweenClicks = 0.2f;
+        button.onButtonDown += action;
+    }
+}
+
+/// <summary>Runs the demo: the status line, the dialogs and the back key.</summary>
+public class UiDemoController : Component
+{
+    public Text? status;
+    private UIDecisionPanel? exitDialog;
+
+    public override void Start() => ShowQuestion();
+
+    public override void Update()
+    {
+        if (status is not null)
+        {
+            var r = GameController.UI?.scaler?.ReferenceResolution ?? Vector2.Zero;
+            status.Content = $"Game time {Time.ScaledTime:0.0} s{(GamePause.IsPaused ? "  (paused)" : "")}\n"
+                + $"{UIManager.Orientation}  {Screen.Width} x {Screen.Height}  (layout {r.X:0} x {r.Y:0})";
+        }
+        UIBackKey.HandleIfPressed(openExitDialog: ShowExit);
+    }
+
+    public void ShowQuestion()
+    {
+        UIManager.ShowDecisionPanel(new UIDecisionPanelParams
+        {
+            headerText = "A new branch",
+            bodyText = "Life has found a way onto land. Spend ideas to let it spread, or wait and keep them?",
+            footerText = "Tap outside or press Esc to decide later.",
+            spriteURL = "sprites/altsheet/goodbye",
+            spriteColor = UIPalette.Teal,
+            showCloseButton = true,
+            dismissOnBackgroundTouch = true,
+            buttonParams = new List<UIDecisionPanelButtonParams>
+            {
+                new() { text = "Spread", color = UIPalette.Teal, placeInRow = true, onButtonDown = () => Log.Info("[UiDemo] spread"), closePanelOnButtonDown = true },
+                new() { text = "Wait", color = Constants.COLOR_BTN_DISMISS, placeInRow = true },
+                new() { text = "Tell me more", color = UIPalette.Amber, pushInButton = true, onButtonDown = ShowStory, height = 52 },
+            },
+        });
+    }
+
+    public void ShowStory()
+    {
+        UIDecisionPanel? story = null;
+        story = UIManager.ShowDecisionPanel(
+            "The first cells drift in a warm sea. Every tap gives them a little more energy.",
+            "Continue", null, () => story?.ClosePanel());
+    }
+
+    public void ShowStacked()
+    {
+        UIManager.ShowDecisionPanel(new UIDecisionPanelParams
+        {
+            headerText = "Underneath",
+            bodyText = "This dialog stays open under the next one. Time stays stopped until both are closed.",
+            startPoint = ScreenEdge.Left,
+            endPoint = ScreenEdge.Right,
+            dismissOnBackgroundTouch = true,
+            buttonParams = new() { new() { text = "Close", color = Constants.COLOR_BTN_DISMISS } },
+        });
+        UIManager.ShowDecisionPanel(new UIDecisionPanelParams
+        {
+            headerText = "On top",
+            bodyText = "Close me first.",
+            startPoint = ScreenEdge.Foreground,
+            endPoint = ScreenEdge.Background,
+            dismissOnBackgroundTouch = true,
+            buttonParams = new() { new() { text = "Close", color = UIPalette.Teal } },
+        });
+    }
+
+    private void ShowExit()
+    {
+        if (Exists(exitDialog)) return;
+        exitDialog = UIManager.ShowDecisionPanel(new UIDecisionPanelParams
+        {
+            headerText = "Leave the game?",
+            bodyText = "Your world keeps evolving while you are away.",
+            spriteURL = "sprites/altsheet/goodbye",
+            showCloseButton = true,
+            dismissOnBackgroundTouch = true,
+            buttonParams = new()
+            {
+                new() { text = "Leave", color = Constants.COLOR_BTN_WARNING, placeInRow = true, onButtonDown = Application.Quit },
+                new() { text = "Stay", color = Constants.COLOR_BTN_DISMISS, placeInRow = true },
+            },
+        });
+    }
+}

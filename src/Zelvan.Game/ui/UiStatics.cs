@@ -1,0 +1,30 @@
+using System.Runtime.CompilerServices;
+using Zelvan.Engine;
+
+namespace Zelvan.Game.UI;
+
+/// <summary>Registers the UI framework's templates and the resets of its statics with the engine.</summary>
+internal static class UiStatics
+{
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        EngineStatics.Register(ResetAll);
+        // Panels leave the lists as they are destroyed; the pause holders they had are void after a scene change.
+        SceneManager.RegisterStaticReset(GamePause.Reset);
+        UITemplates.Register();
+    }
+
+    internal static void ResetAll()
+    {
+        UIManager.ResetStatics();
+        UIBasePanel.ResetStatics();
+        ZelvanModalDialogManager.Reset();
+        GamePause.Reset();
+        AutoRotationMaintainer.ResetStatics();
+        AndroidDetectAutoRotation.Reset();
+        SharedAnimations.moveEase = Ease.OutQuad;
+        // The engine's reset cleared the registered templates.
+        UITemplates.Register();
+    }
+}
