@@ -398,7 +398,7 @@ internal sealed class MainPlatformGameState : DefaultPlatformGameState
 
     public override double EntropyIncome(double seconds) => Calc?.CalculateAddedIncome(seconds, false).a ?? 0;
 
-    public override string MakeReadableNumber(double num, bool compact, bool allowDecimal) => MainSceneServices.FormatNumber(num);
+    public override string MakeReadableNumber(double num, bool compact, bool allowDecimal) => Calculator.MakeReadableNumber(num, compact, allowDecimal);
 
     public override bool IsAchievementUnlocked(string achievementId) => ItemInfo.FindItemOrNull(achievementId) is { owned: > 0 };
 

@@ -235,7 +235,7 @@ public static partial class GameControllerUtil
     public static void DoBackgroundTap(Vector2 tapPos, CurrencyType currency, Cry amount)
     {
         Audio.PlaySound(popString, 1f, 1f);
-        Popups?.ShowCurrencyMessage(MainSceneServices.FormatTapAmount(amount), tapPos, currency, 1f);
+        Popups?.ShowCurrencyMessage(MainSceneServices.TapText(amount), tapPos, currency, 1f);
     }
 }
 

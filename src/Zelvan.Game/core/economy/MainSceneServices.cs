@@ -122,12 +122,6 @@ public static class MainSceneServices
     /// <summary>Loads a view on the live side-mode or event controller; false when none runs.</summary>
     public static Func<GameViewID, ItemInfo?, bool>? SideModeLoadView;
 
-    /// <summary>Text of a tap's amount in a floating popup (currency icons, compact).</summary>
-    public static Func<Cry, string> FormatTapAmount = DefaultTapText;
-
-    /// <summary>A number as the readout shows it.</summary>
-    public static Func<double, string> FormatNumber = DefaultNumber;
-
     internal static bool ClickBoosted => IsClickBoosted?.Invoke() == true;
 
     /// <summary>Writes the line to the crash log and records the message as a non-fatal report.</summary>
@@ -137,29 +131,11 @@ public static class MainSceneServices
         Crash.RecordNonFatal(message);
     }
 
-    private static readonly string[] Suffixes = ["", "K", "M", "B", "T", "Qa", "Qi", "Sx", "Sp", "Oc", "No", "Dc"];
-
-    /// <summary>Short suffixed numbers until the game's number formatting is wired in.</summary>
-    public static string DefaultNumber(double n)
+    /// <summary>A tap's amount as its floating text shows it: "+" and the amount with its currency icon; empty for nothing.</summary>
+    public static string TapText(Cry amount)
     {
-        if (double.IsNaN(n)) return "NaN";
-        if (double.IsInfinity(n)) return n > 0 ? "∞" : "-∞";
-        double abs = Math.Abs(n);
-        if (abs < 1000) return n.ToString(abs < 10 && abs != Math.Floor(abs) ? "0.#" : "0", System.Globalization.CultureInfo.InvariantCulture);
-        int tier = Math.Min((int)(Math.Log10(abs) / 3), Suffixes.Length - 1);
-        double scaled = n / Math.Pow(1000, tier);
-        return scaled.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + Suffixes[tier];
-    }
-
-    private static string DefaultTapText(Cry amount)
-    {
-        var parts = new List<string>(2);
-        if (amount.a != 0) parts.Add(DefaultNumber(amount.a));
-        if (amount.b != 0) parts.Add(DefaultNumber(amount.b) + " ideas");
-        if (amount.c != 0) parts.Add(DefaultNumber(amount.c) + " vazareium");
-        if (amount.e != 0) parts.Add(DefaultNumber(amount.e) + " mutagen");
-        if (amount.f != 0) parts.Add(DefaultNumber(amount.f) + " fossils");
-        return parts.Count == 0 ? "" : "+" + string.Join("  +", parts);
+        string readable = Calculator.MakeReadableCry(amount, true, true, false, false);
+        return readable.Length == 0 ? "" : "+" + readable;
     }
 
     public static void Reset()
@@ -174,8 +150,6 @@ public static class MainSceneServices
         LoadedEventName = null;
         BeyondProgressBarItems = null;
         SideModeLoadView = null;
-        FormatTapAmount = DefaultTapText;
-        FormatNumber = DefaultNumber;
     }
 }
 

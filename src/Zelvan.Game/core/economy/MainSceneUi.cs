@@ -115,13 +115,13 @@ public sealed class EntropyReadout : Component
         if (!bank.Equals(_shownBank))
         {
             _shownBank = bank;
-            bankText.Content = MainSceneServices.FormatNumber(bank) + " entropy";
+            bankText.Content = Calculator.MakeReadableNumber(bank) + " entropy";
         }
         double income = calc.IncomePerSecond().a;
         if (!income.Equals(_shownIncome))
         {
             _shownIncome = income;
-            incomeText.Content = MainSceneServices.FormatNumber(income) + " per second";
+            incomeText.Content = Calculator.MakeReadableNumber(income) + " per second";
         }
     }
 }

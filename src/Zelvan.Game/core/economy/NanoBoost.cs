@@ -500,7 +500,7 @@ public sealed class AutoTapper : Component
     private void Tap()
     {
         double value = GameController.CalTapEvolutionValue(1.0);
-        GameControllerUtil.Popups?.ShowCurrencyMessage(MainSceneServices.FormatTapAmount(new Cry(value, 0, 0, 0, 0, 0)),
+        GameControllerUtil.Popups?.ShowCurrencyMessage(MainSceneServices.TapText(new Cry(value, 0, 0, 0, 0, 0)),
             TapPointOnScreen(), CurrencyType.EVO, 1f);
         Image? icon = boostTimer!.icon;
         if (icon != null)

@@ -175,7 +175,7 @@ public sealed class TapIncomeTests : MainSceneTest
         Assert.Equal(1, Calc.bank.a);
         Assert.Contains("pop", SoundsPlayed);
         Text popup = Assert.Single(ShownPopups());
-        Assert.Equal("+1", popup.Content);
+        Assert.Equal("+" + Calculator.MakeReadableCry(new Cry(1, 0, 0, 0, 0, 0)), popup.Content);
         Vector2 start = popup.RectTransform!.AnchoredPosition;
         Host.Advance(0.5);
         Assert.True(popup.RectTransform.AnchoredPosition.Y > start.Y);
