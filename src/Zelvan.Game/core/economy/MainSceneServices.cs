@@ -45,13 +45,6 @@ public interface IAscensionScreen
     void OnCloseClicked();
 }
 
-/// <summary>The floating currency texts of the UI root's popup manager.</summary>
-public interface ICurrencyPopups
-{
-    /// <summary>A floating text at a screen point (pixels, y upwards) for the duration.</summary>
-    void ShowCurrencyMessage(string text, Vector2 screenPoint, CurrencyType currency, float duration);
-}
-
 /// <summary>Crash-report lines and non-fatal reports.</summary>
 public interface ICrashReporter
 {
