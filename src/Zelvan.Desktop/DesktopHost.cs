@@ -46,6 +46,9 @@ internal sealed class DesktopHost(HostOptions options)
         try
         {
             Log.Info($"[Desktop] Font: {assets.Fonts.Description}");
+            // Layout and auto-size measure with the font that is drawn, not the engine's estimate.
+            var painter = assets.Text;
+            Zelvan.Engine.UI.TextMetrics.WidthOf = (s, size, bold) => painter.Measure(s, size, bold);
             exitCode = Loop(assets);
         }
         catch (Exception e)
@@ -55,6 +58,7 @@ internal sealed class DesktopHost(HostOptions options)
         }
         finally
         {
+            Zelvan.Engine.UI.TextMetrics.Reset();
             assets.Dispose();
             if (audioReady)
                 Raylib.CloseAudioDevice();
@@ -95,6 +99,8 @@ internal sealed class DesktopHost(HostOptions options)
         Input.Source = new RaylibInput();
         Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight);
+        screenSettings.OfferResolutions();
 
         GameScenes.RegisterAll();
         var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);

@@ -5,6 +5,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Platform;
 using Zelvan.Game.Save;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -233,15 +234,8 @@ public class Preloader : Component
         }
         if (cg != null)
         {
-            FadeOutCanvasAndDestroy(cg, 2f);
+            SharedAnimations.FadeOutCanvusAndDistroy(cg, 2f);
         }
-    }
-
-    /// <summary>After a 0.2 s pause fades the group out over the duration in real time, then destroys its object.</summary>
-    public static void FadeOutCanvasAndDestroy(CanvasGroup group, float duration)
-    {
-        group.FadeTo(0f, duration).SetEase(Ease.Linear).SetDelay(0.2f).SetUpdate(true)
-            .OnComplete(() => Destroy(group.GameObject));
     }
 
     /// <summary>Shows one more boot line: the newest first in white, older ones below in darker greys; ten at most.</summary>

@@ -1,6 +1,4 @@
 using Zelvan.Engine;
-using Zelvan.Game.Shop;
-using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -102,91 +100,4 @@ public sealed class NoClockView : IClockView
     public void CryExplosion(Items.Cry cry, int amount, float spawnDuration, float arcDuration, bool showQty, float arcStrength, float randomRadius) { }
     public void ShowStorePopup() { }
     public void SetOfflineIndicator(bool visible) { }
-}
-
-/// <summary>
-/// The clock's dialogs through the running scene's UI root (<see cref="UIManager.ShowDecisionPanel(UIDecisionPanelParams)"/>)
-/// and its premium store. Floating popups, currency bursts and the HUD's offline indicator are skipped until the
-/// popup manager and the HUD offer them.
-/// </summary>
-public sealed class UiClockView : IClockView
-{
-    public IClockPanel? ShowDecisionPanel(ClockDialogParams param)
-    {
-        UIDecisionPanel? dialog = UIManager.ShowDecisionPanel(ToUi(param));
-        return dialog == null ? null : new UiClockPanel(dialog);
-    }
-
-    /// <summary>The dialog record the UI root takes, field by field.</summary>
-    public static UIDecisionPanelParams ToUi(ClockDialogParams p)
-    {
-        var buttons = new List<UIDecisionPanelButtonParams>(p.buttonParams.Count);
-        foreach (ClockDialogButton b in p.buttonParams)
-        {
-            buttons.Add(new UIDecisionPanelButtonParams
-            {
-                text = b.text,
-                color = b.color,
-                placeInRow = b.placeInRow,
-                onButtonDown = b.onButtonDown,
-                closePanelOnButtonDown = b.closePanelOnButtonDown,
-                adType = (UIEvoAdButton.ADTYPE)(int)b.adType,
-                height = b.height,
-                pushInButton = b.pushInButton,
-            });
-        }
-        return new UIDecisionPanelParams
-        {
-            headerText = p.headerText,
-            subheaderText = p.subheaderText,
-            bodyText = p.bodyText,
-            footerText = p.footerText,
-            spriteURL = p.spriteURL,
-            spriteHeight = p.spriteHeight,
-            pause = p.pause,
-            dismissOnBackgroundTouch = p.dismissOnBackgroundTouch,
-            buttonParams = buttons,
-        };
-    }
-
-    public void ShowFloatingPopup(string msg, float duration, float vDist) { }
-
-    public void CryExplosion(Items.Cry cry, int amount, float spawnDuration, float arcDuration, bool showQty, float arcStrength, float randomRadius) { }
-
-    public void ShowStorePopup()
-    {
-        UIManager? ui = GameController.UI;
-        if (EngineObject.Exists(ui))
-        {
-            ui!.ShowStorePopup();
-        }
-    }
-
-    public void SetOfflineIndicator(bool visible) { }
-}
-
-/// <summary>A decision dialog of the UI root as the clock sees it.</summary>
-public sealed class UiClockPanel : IClockPanel
-{
-    public UiClockPanel(UIDecisionPanel dialog) => Dialog = dialog;
-
-    public UIDecisionPanel Dialog { get; }
-
-    public bool IsOpen => Dialog.IsAlive && !Dialog.IsClosing;
-
-    public bool dismissOnBackgroundTouch
-    {
-        get => Dialog.dismissOnBackgroundTouch;
-        set => Dialog.dismissOnBackgroundTouch = value;
-    }
-
-    public void SetBodyText(string text)
-    {
-        if (Dialog.bodyText != null)
-        {
-            Dialog.bodyText.Content = text;
-        }
-    }
-
-    public void ClosePanel() => Dialog.ClosePanel();
 }

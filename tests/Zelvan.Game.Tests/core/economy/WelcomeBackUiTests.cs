@@ -17,7 +17,7 @@ public sealed class WelcomeBackUiTests : ClockTest
         _root = UITemplates.BuildUIRoot();
         GameController.UI = _root;
         _root.Init();
-        ClockServices.View = new UiClockView();
+        ClockServices.View = new UIClockView();
     }
 
     [Fact]
@@ -26,8 +26,8 @@ public sealed class WelcomeBackUiTests : ClockTest
         AwayFor(1000);
         Clock.ButtonClicked();
 
-        var panel = Assert.IsType<UiClockPanel>(Clock.view);
-        UIDecisionPanel d = panel.Dialog;
+        IClockPanel panel = Clock.view!;
+        UIDecisionPanel d = UIBasePanel.activeBaseBanels.OfType<UIDecisionPanel>().Single();
         Assert.Equal("w_welcome_back", d.headerText!.Content);
         Assert.False(d.dismissOnBackgroundTouch);
         Assert.Equal(1f, Time.TimeScale);
