@@ -37,8 +37,9 @@ public static class CloudSavePush
             cloud.Commit(FileName, bytes, localPlayed, WallClock.UtcNow.ToString(CultureInfo.InvariantCulture));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // The local slots are written already; a cloud failure only means no cloud copy this time.
             Log.Warn("GoogleServiceManager: Save write failed: " + e.Message);
             return false;
         }

@@ -430,8 +430,16 @@ public partial class SaveSystem : Component
     {
         while (true)
         {
-            ShowPendingMessages();
-            AutoSaveStep(Time.DeltaTime);
+            try
+            {
+                ShowPendingMessages();
+                AutoSaveStep(Time.DeltaTime);
+            }
+            catch (Exception e)
+            {
+                // One bad step must not end the autosave for the rest of the scene.
+                Log.Exception(e, "[SaveSystem] Autosave step failed");
+            }
             yield return null;
         }
     }
