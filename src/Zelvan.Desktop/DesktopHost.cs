@@ -99,6 +99,8 @@ internal sealed class DesktopHost(HostOptions options)
         Input.Source = new RaylibInput();
         Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight);
+        screenSettings.OfferResolutions();
 
         GameScenes.RegisterAll();
         var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);

@@ -13,5 +13,6 @@ public static class GameScenes
         SceneManager.Register(UI.UiDemoScene.Name, UI.UiDemoScene.Build);
         // The window starts in the loader, which loads "Main".
         Core.Economy.LoaderScene.Register();
+        Core.Economy.MainScene.Register();
     }
 }

@@ -37,6 +37,7 @@ internal static class ProceduralAssets
         ("ball", PrimitiveShape.Sphere), ("cell", PrimitiveShape.Sphere), ("egg", PrimitiveShape.Sphere),
         ("orb", PrimitiveShape.Sphere), ("bubble", PrimitiveShape.Sphere), ("molecule", PrimitiveShape.Sphere),
         ("atom", PrimitiveShape.Sphere), ("geode", PrimitiveShape.Sphere),
+        ("vivizevi", PrimitiveShape.Sphere), // the Earth's own model name
         ("tree", PrimitiveShape.Cone), ("pine", PrimitiveShape.Cone), ("cone", PrimitiveShape.Cone),
         ("mountain", PrimitiveShape.Cone), ("rocket", PrimitiveShape.Cone), ("spike", PrimitiveShape.Cone),
         ("tower", PrimitiveShape.Cylinder), ("pillar", PrimitiveShape.Cylinder), ("column", PrimitiveShape.Cylinder),

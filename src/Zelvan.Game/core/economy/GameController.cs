@@ -80,7 +80,7 @@ public partial class GameController : GameControllerBase
     public event Action? OnItemBought;
 
     /// <summary>The exit dialog while it is shown.</summary>
-    public static Component? view;
+    public static UIDecisionPanel? view;
 
     /// <summary>The main scene runs: the controller is set and its object not destroyed.</summary>
     public static bool IsLive => EngineObject.Exists(instance);
@@ -117,7 +117,8 @@ public partial class GameController : GameControllerBase
     {
         OnViewChange = null;
         updating = true;
-        cinema = photos = saveSystem = camHandler = view = null;
+        cinema = photos = saveSystem = camHandler = null;
+        view = null;
         time = null;
         UI = null;
         clickValuePerSec = Cry.zero;

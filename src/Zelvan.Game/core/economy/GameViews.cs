@@ -81,7 +81,7 @@ public interface ISideModeViewLoader
 }
 
 /// <summary>Mode-independent view operations for whichever scene controller is given (gamepad navigation).</summary>
-public static class GameControllerUtil
+public static partial class GameControllerUtil
 {
     /// <summary>The engine object carrying the item's store row (<paramref name="bUI"/>) or tree node, or null.</summary>
     public static GameObject? TryResolveItemInfoTriggerable(ItemInfo? info, bool bUI)

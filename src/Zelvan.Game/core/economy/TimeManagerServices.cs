@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
@@ -141,10 +139,7 @@ public interface IClockEconomy
     string MakeReadableCry(Cry cry, bool showIcons, bool compact, bool showZero, bool linebreaks);
 }
 
-/// <summary>
-/// The running scene's <see cref="Calculator"/> for offline income, progress bars and the premium purchase;
-/// amounts are written as plain numbers until the readable-number formatting exists.
-/// </summary>
+/// <summary>The running scene's <see cref="Calculator"/>: offline income, progress bars, the premium purchase and readable amounts.</summary>
 public class ClockEconomy : IClockEconomy
 {
     public virtual Cry CalculateAddedIncome(double time, bool forceRefresh) => Calculator.instance.CalculateAddedIncome(time, forceRefresh);
@@ -157,28 +152,8 @@ public class ClockEconomy : IClockEconomy
     public virtual bool BuyItem(ItemInfo item, int count, bool increment, bool cutTo, bool sound, bool fireOnItemBought) =>
         Calculator.instance.BuyItem(item, count, increment, cutTo, sound, fireOnItemBought);
 
-    public virtual string MakeReadableCry(Cry cry, bool showIcons, bool compact, bool showZero, bool linebreaks)
-    {
-        var sb = new StringBuilder();
-        ReadOnlySpan<double> slots = [cry.a, cry.b, cry.c, cry.d, cry.e, cry.f];
-        for (int i = 0; i < slots.Length; i++)
-        {
-            if (!showZero && slots[i] == 0)
-            {
-                continue;
-            }
-            if (sb.Length > 0)
-            {
-                sb.Append(linebreaks ? "\n" : " ");
-            }
-            sb.Append(slots[i].ToString("N0", CultureInfo.InvariantCulture));
-            if (showIcons)
-            {
-                sb.Append(' ').Append((char)('a' + i));
-            }
-        }
-        return sb.ToString();
-    }
+    public virtual string MakeReadableCry(Cry cry, bool showIcons, bool compact, bool showZero, bool linebreaks) =>
+        Calculator.MakeReadableCry(cry, showIcons, compact, showZero, linebreaks);
 }
 
 /// <summary>The two speed-run achievements' completion flags; the achievement registry completes them at its next test.</summary>

@@ -1,0 +1,327 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Core.Economy;
+
+/// <summary>
+/// The main scene's own parts of the interface until the HUD and the popups of the UI subsystem exist: a
+/// readout of the bank and the income per second, the nano-bot widget, the settings, a HUD placeholder the
+/// back and Tab keys open and close, and the floating tap texts. All sit on the UI root's canvas.
+/// </summary>
+public static class MainSceneCanvas
+{
+    public const string Hint = "Click the Earth to earn entropy   Space: tap   Tab: HUD   Esc: back";
+
+    public static void Build(UIManager ui)
+    {
+        Transform safe = ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform;
+
+        EntropyReadout.Build(safe);
+        Text hint = Label(safe, "Hint", Hint, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(430, 24), UIPalette.FooterSize - 5, UIPalette.TextDim);
+        hint.RaycastTarget = false;
+        ui.hud = StandInHud.Build(safe);
+        BoostWidget(safe);
+        StandInSettingsStrip.Build(safe);
+        ui.Popups = StandInPopups.Build(ui.Transform);
+    }
+
+    private static void BoostWidget(Transform parent)
+    {
+        RectTransform box = Rect("NanoBoost", parent, new Vector2(1, 1), new Vector2(-12, -10), new Vector2(170, 52), new Vector2(1, 1));
+        UITemplates.AddImage(box, UIPalette.Bar);
+        Button button = box.GameObject.AddComponent<Button>();
+        BoostTimer widget = box.GameObject.AddComponent<BoostTimer>();
+        button.OnClick.AddListener(widget.OnPressed);
+
+        RectTransform icon = Rect("Icon", box, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
+        widget.icon = UITemplates.AddImage(icon, Color.White, raycast: false);
+        widget.icon.Sprite = widget.bots;
+
+        widget.text = Label(box, "Time", "", new Vector2(0, 1), new Vector2(54, -5), new Vector2(108, 26), UIPalette.SubheaderSize - 2, UIPalette.Text, new Vector2(0, 1));
+        widget.text.Alignment = TextAlignment.Left;
+        widget.text.Bold = true;
+
+        RectTransform track = Rect("Track", box, new Vector2(0, 0), new Vector2(54, 9), new Vector2(106, 9), new Vector2(0, 0));
+        UITemplates.AddImage(track, UIPalette.PanelInner, raycast: false);
+        widget.cooldownBar = FillBar(track, "Cooldown", widget.inactiveColor);
+        widget.progressBar = FillBar(track, "Boost", widget.activeBarColor);
+
+        RectTransform badge = Rect("Mode", box, new Vector2(1, 1), new Vector2(-4, -4), new Vector2(20, 20), new Vector2(1, 1));
+        widget.imgAltModeBg = UITemplates.AddImage(badge, Color.White, raycast: false);
+        RectTransform badgeIcon = Rect("Icon", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16, 16));
+        widget.imgAltModeIcon = UITemplates.AddImage(badgeIcon, Color.White, raycast: false);
+        badge.GameObject.SetActive(false);
+
+        AutoTapper tapper = box.GameObject.AddComponent<AutoTapper>();
+        tapper.boostTimer = widget;
+        tapper.tapPoint = Rect("TapPoint", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4));
+    }
+
+    private static Image FillBar(Transform track, string name, Color colour)
+    {
+        RectTransform rt = UITemplates.Stretch(name, track);
+        Image bar = UITemplates.AddImage(rt, colour, raycast: false);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        return bar;
+    }
+
+    /// <summary>A rectangle anchored at one point of its parent.</summary>
+    internal static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
+    {
+        RectTransform rt = UITemplates.Rect(name, parent);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = pos;
+        return rt;
+    }
+
+    internal static Text Label(Transform parent, string name, string content, Vector2 anchor, Vector2 pos, Vector2 size,
+        float fontSize, Color colour, Vector2? pivot = null) =>
+        UITemplates.AddText(Rect(name, parent, anchor, pos, size, pivot), content, fontSize, colour);
+}
+
+/// <summary>The bank's entropy and the income per second, rewritten only when they change.</summary>
+public sealed class EntropyReadout : Component
+{
+    public Text? bankText;
+    public Text? incomeText;
+    private double _shownBank = double.NaN;
+    private double _shownIncome = double.NaN;
+
+    internal static EntropyReadout Build(Transform parent)
+    {
+        RectTransform box = MainSceneCanvas.Rect("Readout", parent, new Vector2(0, 1), new Vector2(12, -10), new Vector2(250, 62), new Vector2(0, 1));
+        UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
+        EntropyReadout r = box.GameObject.AddComponent<EntropyReadout>();
+        r.bankText = MainSceneCanvas.Label(box, "Entropy", "", new Vector2(0, 1), new Vector2(12, -5), new Vector2(232, 30), UIPalette.HeaderSize - 4, UIPalette.Text, new Vector2(0, 1));
+        r.bankText.Alignment = TextAlignment.Left;
+        r.bankText.Bold = true;
+        r.incomeText = MainSceneCanvas.Label(box, "Income", "", new Vector2(0, 1), new Vector2(12, -36), new Vector2(232, 22), UIPalette.FooterSize - 2, UIPalette.TextDim, new Vector2(0, 1));
+        r.incomeText.Alignment = TextAlignment.Left;
+        return r;
+    }
+
+    public override void Update()
+    {
+        Calculator? calc = Calculator.InstanceIfLive;
+        if (calc == null || bankText == null || incomeText == null) return;
+        double bank = calc.bank.a;
+        if (!bank.Equals(_shownBank))
+        {
+            _shownBank = bank;
+            bankText.Content = Calculator.MakeReadableNumber(bank) + " entropy";
+        }
+        double income = calc.IncomePerSecond().a;
+        if (!income.Equals(_shownIncome))
+        {
+            _shownIncome = income;
+            incomeText.Content = Calculator.MakeReadableNumber(income) + " per second";
+        }
+    }
+}
+
+/// <summary>A HUD placeholder: a side panel shown while the HUD is split or maximised.</summary>
+public sealed class StandInHud : Component, IUIHud, IHudLayout
+{
+    public const float SplitWidth = 220f;
+    public const float MaximizedWidth = 400f;
+
+    private HudLayoutState _state = HudLayoutState.Minimized;
+    public RectTransform? panel;
+
+    public HudLayoutState State => _state;
+    public Transform? Notifications => null;
+
+    internal static StandInHud Build(Transform parent)
+    {
+        RectTransform rt = UITemplates.Rect("Hud", parent);
+        rt.AnchorMin = new Vector2(1, 0);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(1, 0.5f);
+        rt.SizeDelta = new Vector2(SplitWidth, -150);
+        rt.AnchoredPosition = new Vector2(-12, -10);
+        UITemplates.AddImage(rt, UIPalette.Panel);
+        UITemplates.AddText(MainSceneCanvas.Rect("Title", rt, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(200, 34)),
+            "Dashboard", UIPalette.HeaderSize - 4, UIPalette.Amber, bold: true);
+        UITemplates.AddText(MainSceneCanvas.Rect("Body", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196, 120)),
+            "The stores open here.\nTab or Esc closes it.", UIPalette.FooterSize - 2, UIPalette.TextDim);
+        StandInHud hud = rt.GameObject.AddComponent<StandInHud>();
+        hud.panel = rt;
+        hud.Apply();
+        return hud;
+    }
+
+    public void SetState(HudLayoutState state, float duration = -1f)
+    {
+        _state = state;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (panel == null) return;
+        panel.SizeDelta = new Vector2(_state == HudLayoutState.Maximized ? MaximizedWidth : SplitWidth, panel.SizeDelta.Y);
+        panel.GameObject.SetActive(_state is HudLayoutState.Split or HudLayoutState.Maximized);
+    }
+
+    public void RefreshDashboardStore() { }
+    public void Init() { }
+    public void Cleanup() { }
+    public void SetLandscape() { }
+    public void SetPortrait() { }
+}
+
+/// <summary>Floating currency texts: each rises and fades over its duration; the texts are pooled.</summary>
+public sealed class StandInPopups : Component, ICurrencyPopups
+{
+    public const float Rise = 60f;
+    private readonly List<Component> _ownPool = new();
+
+    internal static StandInPopups Build(Transform parent)
+    {
+        RectTransform rt = UITemplates.Stretch("Popups", parent);
+        return rt.GameObject.AddComponent<StandInPopups>();
+    }
+
+    // The main controller keeps the pool while it lives, so the texts outlast a change of UI root.
+    private List<Component> Pool => GameController.IsLive ? GameController.instance!.clickPool : _ownPool;
+
+    public void ShowCurrencyMessage(string text, Vector2 screenPoint, CurrencyType currency, float duration)
+    {
+        if (text.Length == 0) return;
+        Text? label = null;
+        foreach (Component c in Pool)
+        {
+            if (c is Text t && Exists(t) && !t.GameObject.ActiveSelf)
+            {
+                label = t;
+                break;
+            }
+        }
+        if (label == null)
+        {
+            RectTransform made = MainSceneCanvas.Rect("Popup", Transform, Vector2.Zero, Vector2.Zero, new Vector2(260, 32));
+            label = UITemplates.AddText(made, "", UIPalette.HeaderSize - 6, UIPalette.Text, bold: true);
+            Pool.Add(label);
+        }
+        RectTransform rt = label.RectTransform!;
+        float k = rt.ScaleFactorHere();
+        if (!(k > 0)) k = 1f;
+        Vector2 start = screenPoint / k + new Vector2(0, 14);
+        rt.AnchoredPosition = start;
+        label.Content = text;
+        label.Color = CurrencyColour(currency);
+        label.GameObject.SetActive(true);
+        Text shown = label;
+        rt.AnchorPosTo(start + new Vector2(0, Rise), duration).SetEase(Ease.OutQuad);
+        shown.FadeTo(0f, duration).SetEase(Ease.InQuad).OnComplete(() => shown.GameObject.SetActive(false));
+    }
+
+    private static Color CurrencyColour(CurrencyType currency) => currency switch
+    {
+        CurrencyType.IDEA => UIPalette.Amber,
+        CurrencyType.PREMIUM => new Color(0.8f, 0.6f, 1f),
+        CurrencyType.DINO => new Color(0.95f, 0.7f, 0.45f),
+        CurrencyType.SCI => new Color(0.55f, 1f, 0.6f),
+        _ => new Color(0.6f, 0.92f, 1f),
+    };
+}
+
+/// <summary>
+/// The settings widgets until the UI subsystem's exist: graphics quality, full screen and the resolution,
+/// each stored the way the settings panel stores it.
+/// </summary>
+public sealed class StandInSettingsStrip : Component
+{
+    public const float ButtonWidth = 130f;
+
+    private Text? _quality;
+    private Text? _fullScreen;
+    private Text? _resolution;
+    private int _resolutionIndex = -1;
+    private (bool Quality, bool FullScreen, ScreenResolutionOption? Resolution)? _shown;
+
+    public Button? QualityButton { get; private set; }
+    public Button? FullScreenButton { get; private set; }
+    public Button? ResolutionButton { get; private set; }
+
+    internal static StandInSettingsStrip Build(Transform parent)
+    {
+        RectTransform strip = MainSceneCanvas.Rect("Settings", parent, new Vector2(1, 0), new Vector2(-12, 10), new Vector2(3 * ButtonWidth + 12, 30), new Vector2(1, 0));
+        StandInSettingsStrip s = strip.GameObject.AddComponent<StandInSettingsStrip>();
+        s.QualityButton = Make(strip, 0, out s._quality);
+        s.QualityButton.OnClick.AddListener(() => GameController.GraphicQuality(!GameController.Quality));
+        s.FullScreenButton = Make(strip, 1, out s._fullScreen);
+        s.FullScreenButton.OnClick.AddListener(s.ToggleFullScreen);
+        s.ResolutionButton = Make(strip, 2, out s._resolution);
+        s.ResolutionButton.OnClick.AddListener(s.NextResolution);
+        return s;
+    }
+
+    private static Button Make(RectTransform strip, int slot, out Text label)
+    {
+        RectTransform rt = MainSceneCanvas.Rect("Setting" + slot, strip, new Vector2(0, 0.5f), new Vector2(slot * (ButtonWidth + 6), 0), new Vector2(ButtonWidth, 30), new Vector2(0, 0.5f));
+        Image bg = UITemplates.AddImage(rt, UIPalette.Bar);
+        label = UITemplates.AddText(UITemplates.Stretch("Text", rt), "", UIPalette.FooterSize - 5, UIPalette.Text);
+        Button b = rt.GameObject.AddComponent<Button>();
+        b.TargetGraphic = bg;
+        return b;
+    }
+
+    private int ResolutionIndex
+    {
+        get
+        {
+            if (_resolutionIndex < 0) _resolutionIndex = Prefs.GetInt(GameController.PrefKey_ScreenResolution, 0);
+            int n = GameController.availableResolutions.Count;
+            return n == 0 ? 0 : Math.Clamp(_resolutionIndex, 0, n - 1);
+        }
+    }
+
+    /// <summary>Stores the choice; in full screen the stored resolution applies, windowed keeps the window.</summary>
+    public void ToggleFullScreen()
+    {
+        bool on = !GameController.FullScreen;
+        GameController.ScreenMode(on);
+        Prefs.SetInt(GameController.PrefKey_FullScreen, on ? 1 : 0);
+        if (on) GameController.SetResolution(ResolutionIndex);
+        else Screen.FullScreen = false;
+    }
+
+    /// <summary>The next offered resolution: stored, and applied (in full screen as the game's, windowed as the window's size).</summary>
+    public void NextResolution()
+    {
+        int n = GameController.availableResolutions.Count;
+        if (n == 0) return;
+        _resolutionIndex = (ResolutionIndex + 1) % n;
+        Prefs.SetInt(GameController.PrefKey_ScreenResolution, _resolutionIndex);
+        if (GameController.FullScreen)
+        {
+            GameController.SetResolution(_resolutionIndex);
+        }
+        else
+        {
+            ScreenResolutionOption r = GameController.availableResolutions[_resolutionIndex];
+            Screen.SetResolution(r.width, r.height, false);
+        }
+    }
+
+    public override void Update()
+    {
+        if (_quality == null || _fullScreen == null || _resolution == null) return;
+        int n = GameController.availableResolutions.Count;
+        ScreenResolutionOption? r = n == 0 ? null : GameController.availableResolutions[ResolutionIndex];
+        var now = (GameController.Quality, GameController.FullScreen, r);
+        if (_shown == now) return;
+        _shown = now;
+        _quality.Content = now.Quality ? "Quality: high" : "Quality: low";
+        _fullScreen.Content = now.FullScreen ? "Full screen: on" : "Full screen: off";
+        _resolution.Content = r is { } res ? res.width + " x " + res.height : "Resolution: -";
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Content;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Tests.Core.Economy;
+
+/// <summary>
+/// A clean engine with manual input and the real "Main" scene loaded through the scene manager, driven
+/// frame by frame on the manual clock.
+/// </summary>
+public abstract class MainSceneTest : CoreTest
+{
+    protected readonly ManualInputSource Devices = new();
+
+    /// <summary>The scene's save system writes here, never into a real profile.</summary>
+    protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "zelvan-main-" + Guid.NewGuid().ToString("N"));
+
+    protected MainSceneTest()
+    {
+        Input.Source = Devices;
+        DataPaths.Override(DataDir);
+    }
+
+    public override void Dispose()
+    {
+        ItemDefs.Reset();
+        base.Dispose();
+        try
+        {
+            if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Loads "Main" and runs its first frame (creation, then start).</summary>
+    protected GameController LoadMain()
+    {
+        MainScene.Register();
+        Assert.True(SceneManager.LoadScene(MainScene.Name));
+        Host.Frame();
+        return GameController.instance!;
+    }
+
+    protected static UIManager Ui => GameController.UI!;
+
+    protected static StandInHud Hud => (StandInHud)GameController.UI!.hud!;
+
+    protected static SilentAudioBackend Sound => (SilentAudioBackend)Audio.Backend;
+
+    protected static IEnumerable<string> SoundsPlayed => Sound.Played.Select(p => p.Name);
+
+    /// <summary>A key goes down for one frame and up the next.</summary>
+    protected void Press(Key key)
+    {
+        Devices.SetKey(key, true);
+        Host.Frame();
+        Devices.SetKey(key, false);
+        Host.Frame();
+    }
+
+    /// <summary>The primary pointer presses and releases at a screen point.</summary>
+    protected void Click(Vector2 screen)
+    {
+        Devices.SetPointer(0, screen, true);
+        Host.Frame();
+        Devices.SetPointer(0, screen, false);
+        Host.Frame();
+    }
+
+    protected void Click(Component button) => Click(button.RectTransform!.GetScreenRect().Center);
+
+    /// <summary>A dialog's buttons take presses once it has slid in.</summary>
+    protected void LetDialogSettle() => Host.Advance(0.6);
+
+    /// <summary>The centre of the Earth on the screen.</summary>
+    protected static Vector2 EarthOnScreen()
+    {
+        EarthView earth = GameObject.FindObjectOfType<EarthView>()!;
+        Vector3 p = Camera.Main!.WorldToScreenPoint(earth.planet!.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The floating texts shown now.</summary>
+    protected static List<Text> ShownPopups() =>
+        GameController.instance!.clickPool.OfType<Text>().Where(t => t.GameObject.ActiveInHierarchy).ToList();
+
+    /// <summary>The newest decision dialog that is open and not on its way out.</summary>
+    protected static UIDecisionPanel? OpenDialog() => UIBasePanel.ActivePanel is UIDecisionPanel { IsClosing: false } d ? d : null;
+}
