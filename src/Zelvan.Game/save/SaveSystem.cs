@@ -91,6 +91,29 @@ public partial class SaveSystem : Component
     /// <summary>The start-up load of the running mode: read, migrate, apply, and save straight back.</summary>
     public void InitSave() => StartupLoad();
 
+    // Quitting (or the platform pausing the game) would otherwise lose the play since the last autosave.
+    public override void OnApplicationQuit() => SaveOnLeaving("quitting");
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            SaveOnLeaving("pausing");
+    }
+
+    private static void SaveOnLeaving(string why)
+    {
+        if (!CanWrite)
+            return;
+        try
+        {
+            SaveGame();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[SaveSystem] Save on " + why + " failed");
+        }
+    }
+
     // ---- paths and slots ----
 
     /// <summary>Full path of a slot's file: the data folder followed by the slot's file name.</summary>
@@ -303,6 +326,7 @@ public partial class SaveSystem : Component
             MigrateData(save!);
             debugLoadGameProgress = 20;
             ApplySave(save!);
+            Log.Info("[SaveSystem] Save applied in the " + RunningMode() + " game: bank " + DescribeBank());
         }
         catch (Exception e)
         {
@@ -322,6 +346,12 @@ public partial class SaveSystem : Component
             CrashReporter.Log("debugLoadGameProgress: " + debugLoadGameProgress + " " + e);
             CrashReporter.LogException(e);
         }
+    }
+
+    private static string DescribeBank()
+    {
+        Core.Items.Cry bank = Core.Economy.Calculator.instance.bank;
+        return string.Join(" ", new[] { bank.a, bank.b, bank.c, bank.d, bank.e, bank.f }.Select(Num));
     }
 
     /// <summary>Puts the record in place by the fallback order: current slot, other slot, deep backup, new game.</summary>

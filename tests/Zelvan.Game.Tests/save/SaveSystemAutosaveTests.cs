@@ -148,6 +148,20 @@ public sealed class SaveSystemAutosaveTests : SaveSystemTest
         Assert.Equal(44, BankOf(ReadSlot(0)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Quitting_or_pausing_saves_the_play_since_the_last_autosave(bool quit)
+    {
+        SetBank(77);
+        if (quit)
+            EngineLoop.Shutdown();
+        else
+            EngineLoop.SetPaused(true);
+
+        Assert.Equal(77, BankOf(ReadSlot(0)));
+    }
+
     [Fact]
     public void Cloud_copy_with_more_play_time_is_not_overwritten()
     {

@@ -1,0 +1,63 @@
+using Zelvan.Engine;
+using Zelvan.Game.Content;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Save;
+
+// Usage: Zelvan.SaveHarness DATA_DIR
+// Loads the save in DATA_DIR as the game does at start-up, then saves forever: each round raises the bank
+// by one and writes it, as a plain save, an autosave into the other slot, or an autosave with the deep
+// backup. After each write that returned it prints "ack N", N being the bank now on disk. A first line
+// "ready N" tells the bank it loaded.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Zelvan.SaveHarness DATA_DIR");
+    return 2;
+}
+
+_ = new HeadlessHost();
+Log.ToConsole = false;
+DataPaths.Override(args[0]);
+Prefs.UseDataFolder();
+ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+ItemDefs.InitDefs();
+
+var system = new GameObject("SaveSystem").AddComponent<SaveSystem>();
+system.InitSave();
+if (!SaveSystem.CanWrite)
+{
+    Console.Error.WriteLine("the save did not load: " + SaveSystem.savingBlockedReason);
+    return 1;
+}
+
+var stdout = Console.Out;
+double bank = Calculator.instance.bank.a;
+stdout.WriteLine("ready " + bank);
+stdout.Flush();
+ItemInfo counter = ItemInfo.FindItem(ItemDefs.ITEM_AMINO_ACID);
+for (long round = 0; ; round++)
+{
+    bank++;
+    Calculator.instance.SetBankDirect(new Cry(bank, round, 0, 0, 0, 0));
+    counter.owned = bank;
+    bool written;
+    if (round % 5 is 1 or 3)
+    {
+        int slot = SaveSystem.saveIndex;
+        system.AutoSaveImmediate();
+        SaveSystem.timeUntilDeepSave = TimeSpan.FromSeconds(round % 10 == 3 ? 0 : 120);
+        SaveSystem.AutoSaveStep(0f);
+        written = SaveSystem.saveIndex != slot;
+    }
+    else
+    {
+        written = SaveSystem.SaveGameAndReport();
+    }
+    if (!written)
+    {
+        Console.Error.WriteLine("save " + bank + " was not written");
+        return 1;
+    }
+    stdout.WriteLine("ack " + bank);
+    stdout.Flush();
+}
