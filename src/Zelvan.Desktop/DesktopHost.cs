@@ -128,6 +128,7 @@ internal sealed class DesktopHost(HostOptions options)
                 EngineLoop.SetFocused(Raylib.IsWindowFocused());
                 EngineLoop.SetPaused(Raylib.IsWindowMinimized());
                 EngineLoop.Tick(Raylib.GetFrameTime());
+                screenSettings.Apply();
                 assets.Sounds?.Update();
             }
 

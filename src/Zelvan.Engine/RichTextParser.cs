@@ -89,6 +89,22 @@ public static partial class RichText
         return runs;
     }
 
+    private static readonly string[] PlainStyleTags =
+    [
+        "font", "align", "u", "s", "mark", "voffset", "cspace", "line-height", "alpha", "indent", "nobr",
+        "lowercase", "uppercase", "smallcaps", "sup", "sub", "pos", "margin", "style", "link", "mspace", "width",
+    ];
+
+    private static bool IsPlainStyleTag(string lower)
+    {
+        var name = lower.StartsWith('/') ? lower.AsSpan(1) : lower.AsSpan();
+        var end = name.IndexOfAny('=', ' ');
+        if (end >= 0) name = name[..end];
+        foreach (var t in PlainStyleTags)
+            if (name.SequenceEqual(t)) return true;
+        return false;
+    }
+
     private static bool ApplyTag(string tag, Stack<Color> colors, Stack<SizeEntry> sizes, ref int bold, ref int italic,
         Action flush, Action lineBreak, List<TextRun> runs, StringBuilder sb)
     {
@@ -103,6 +119,12 @@ public static partial class RichText
             case "br": case "br/": case "br /": lineBreak(); return true;
             case "/color": flush(); if (colors.Count > 0) colors.Pop(); return true;
             case "/size": flush(); if (sizes.Count > 0) sizes.Pop(); return true;
+        }
+        if (IsPlainStyleTag(lower))
+        {
+            // Known styling we draw plainly (fonts, alignment, underline...): consumed, never shown as text.
+            flush();
+            return true;
         }
         if (tag[0] == '#')
         {

@@ -27,6 +27,7 @@ public class RichTextTests
     [InlineData("<sprite=14> 12", "sprite[:14]|' 12'")]
     [InlineData("<sprite name=gem><sprite=\"icons\" index=3><sprite=\"icons\" name=\"star\">", "sprite[:gem]|sprite[icons:3]|sprite[icons:star]")]
     [InlineData("<unknown>x</unknown>", "'<unknown>x</unknown>'")]
+    [InlineData("<font=\"Title SDF\"><align=center>Hi</align></font> <u>u</u>", "'Hi'|' '|'u'")]
     [InlineData("1 < 2 and <b>3 > 2</b>", "'1 < 2 and '|'3 > 2' b")]
     [InlineData("<color=notacolour>x", "'<color=notacolour>x'")]
     [InlineData("<size=abc>x<b", "'<size=abc>x<b'")]

@@ -13,7 +13,7 @@ namespace Zelvan.Game.Core.Economy;
 /// </summary>
 public static class MainSceneCanvas
 {
-    public const string Hint = "Click the Earth to earn entropy   Space: tap   Tab: HUD   Esc: back";
+    public const string Hint = "Click the Earth to earn entropy.  Tab: HUD  Esc: back";
 
     public static void Build(UIManager ui)
     {

@@ -27,7 +27,7 @@ public partial class ItemInfo
         get
         {
             string key = UseDisplayType;
-            if (GameTerms.TermOrNull(key) is { } name)
+            if (GameTerms.TermOrNull(key) is { Length: > 0 } name)
             {
                 return name;
             }
@@ -37,10 +37,10 @@ public partial class ItemInfo
     }
 
     /// <summary>The term of the display key + "_effect"; one blank when there is none.</summary>
-    public string Explanation => GameTerms.TermOrNull(UseDisplayType + "_effect") ?? " ";
+    public string Explanation => GameTerms.TermOrNull(UseDisplayType + "_effect") is { Length: > 0 } text ? text : " ";
 
     /// <summary>The term of the display key + "_desc"; one blank when there is none.</summary>
-    public string Description => GameTerms.TermOrNull(UseDisplayType + "_desc") ?? " ";
+    public string Description => GameTerms.TermOrNull(UseDisplayType + "_desc") is { Length: > 0 } text ? text : " ";
 
     /// <summary>The item a card or manager acts on (its first effect's target); "item_error" without effects.</summary>
     public static ItemInfo GetAffectedItem(ItemInfo item) =>
