@@ -226,7 +226,7 @@ public static class UITemplates
         }
 
         var modal = Stretch("ModalBG", root);
-        AddImage(modal, new Color(0.02f, 0.06f, 0.07f, 0.55f));
+        AddImage(modal, UIPalette.Backdrop.WithAlpha(0.55f));
         modal.GameObject.AddComponent<Button>().OnClick.AddListener(ui.OnModalClicked);
         modal.GameObject.SetActive(false);
         ui.modalBG = modal.GameObject;

@@ -229,7 +229,7 @@ public sealed class StandInPopups : Component, ICurrencyPopups
         CurrencyType.PREMIUM => new Color(0.8f, 0.6f, 1f),
         CurrencyType.DINO => new Color(0.95f, 0.7f, 0.45f),
         CurrencyType.SCI => new Color(0.55f, 1f, 0.6f),
-        _ => new Color(0.6f, 0.92f, 1f),
+        _ => UIPalette.Text,
     };
 }
 
