@@ -112,15 +112,9 @@ public partial class ItemInfo
     public ItemInfo(string setType, Req[]? setRequired, int setOwned, double setBaseCost, double setBaseIncomeRate,
         string? setDisplayName, string? setDescription, int setSpriteIndex, CategoryType setCategory,
         string? setExplanation, Effect[]? setEffects)
+        : this(setType, setRequired, setOwned, new Cry(setBaseCost, 0, 0, 0, 0, 0), new Cry(setBaseIncomeRate, 0, 0, 0, 0, 0),
+            setDisplayName, setDescription, setSpriteIndex, setCategory, setExplanation, setEffects: null)
     {
-        type = setType;
-        required = setRequired ?? EmptyReq;
-        _owned = setOwned;
-        baseCost = new Cry(setBaseCost, 0, 0, 0, 0, 0);
-        _baseIncomeRate = new Cry(setBaseIncomeRate, 0, 0, 0, 0, 0);
-        _spriteIndex = setSpriteIndex;
-        category = setCategory;
-        InsertItemHelper(false, true);
     }
 
     /// <summary>Parameter-record form; -1 in setOwned or setSpriteIndex keeps the default.</summary>
