@@ -1,12 +1,10 @@
-using System.Runtime.CompilerServices;
 using Zelvan.Engine;
 
 namespace Zelvan.Game.UI;
 
-/// <summary>Registers the UI framework's templates and the resets of its statics with the engine.</summary>
+/// <summary>Registers the UI framework's templates and the resets of its statics with the engine; <see cref="GameStatics"/> calls it at load.</summary>
 internal static class UiStatics
 {
-    [ModuleInitializer]
     internal static void Register()
     {
         EngineStatics.Register(ResetAll);

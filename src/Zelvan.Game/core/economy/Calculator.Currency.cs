@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
@@ -25,9 +24,6 @@ public static class EventCurrencyIcons
 
     public static void Reset() =>
         currencyIcon = secondCurrencyIcon = thirdCurrencyIcon = fourthCurrencyIcon = Default;
-
-    [ModuleInitializer]
-    internal static void Register() => EngineStatics.Register(Reset);
 }
 
 // Amounts with their icons, currency icons, names and descriptions.

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 
@@ -136,12 +135,9 @@ public static class AutoBuyRates
     public static void Reset() => lifeTile = progressBar = Default;
 }
 
-/// <summary>Registers the resets of this folder's hooks and caches with the engine.</summary>
+/// <summary>Resets this folder's hooks and caches (registered with the engine in <see cref="GameStatics"/>).</summary>
 internal static class EconomyStatics
 {
-    [ModuleInitializer]
-    internal static void Register() => EngineStatics.Register(ResetAll);
-
     internal static void ResetAll()
     {
         SaveHooks.Reset();

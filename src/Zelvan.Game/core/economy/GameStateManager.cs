@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Items;
@@ -377,9 +376,6 @@ public partial class GameStateManager : Component
 
 internal static class GameStateManagerStatics
 {
-    [ModuleInitializer]
-    internal static void Register() => EngineStatics.Register(ResetAll);
-
     internal static void ResetAll()
     {
         GameStateManager.ResetStatics();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Save;
@@ -166,9 +165,6 @@ public static class LoaderScene
 
 internal static class LoaderStatics
 {
-    [ModuleInitializer]
-    internal static void Register() => EngineStatics.Register(ResetAll);
-
     internal static void ResetAll()
     {
         Preloader.ResetStatics();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 
@@ -178,9 +177,6 @@ public sealed class StandInAssistant : INanoAssistant
 
 internal static class MainSceneStatics
 {
-    [ModuleInitializer]
-    internal static void Register() => EngineStatics.Register(ResetAll);
-
     internal static void ResetAll()
     {
         MainSceneServices.Reset();

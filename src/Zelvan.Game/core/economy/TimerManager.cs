@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Zelvan.Engine;
 using Zelvan.Game.Save;
 
@@ -99,7 +98,4 @@ public class TimerManager : Component
     }
 
     public static void ResetStatics() => _timers = new Dictionary<string, GameTimer>(StringComparer.Ordinal);
-
-    [ModuleInitializer]
-    internal static void RegisterReset() => EngineStatics.Register(ResetStatics);
 }

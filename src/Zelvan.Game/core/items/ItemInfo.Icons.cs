@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 
@@ -172,12 +171,9 @@ public partial class ItemInfo
     }
 }
 
-/// <summary>Registers the resets of the icon and reaction statics with the engine.</summary>
+/// <summary>Resets the icon and reaction statics (registered with the engine in <see cref="GameStatics"/>).</summary>
 internal static class ItemIconStatics
 {
-    [ModuleInitializer]
-    internal static void Register() => EngineStatics.Register(ResetAll);
-
     internal static void ResetAll()
     {
         ItemInfo.ResetIconStatics();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Save;
@@ -335,10 +334,4 @@ public sealed class RuntimeImporter
         }
         _instance = null;
     }
-}
-
-internal static class PriceSetStatics
-{
-    [ModuleInitializer]
-    internal static void Register() => EngineStatics.Register(RuntimeImporter.ResetStatics);
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Zelvan.Engine;
 
 namespace Zelvan.Game.Core.Items;
@@ -80,7 +79,4 @@ public static class UnlockServices
         EventMissionsUnlockGenerators = null;
         RefreshBeyondTexts = null;
     }
-
-    [ModuleInitializer]
-    internal static void Register() => EngineStatics.Register(Reset);
 }

@@ -1,0 +1,36 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Zelvan.Engine;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game;
+
+/// <summary>
+/// The one place the game registers the resets of its statics with the engine, so that EngineStatics.ResetAll
+/// (tests, a fresh start) leaves nothing behind. A subsystem with statics adds its reset here; a class that
+/// registers from its own static constructor needs no line, since its statics cannot change before that runs.
+/// </summary>
+internal static class GameStatics
+{
+    // A library's module initializer is what CA2255 warns about; here it is the point: the resets must be known
+    // before any test or scene touches the statics, whichever type it reaches first.
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "Registers the game's static resets before any of its types is used.")]
+    internal static void Register()
+    {
+        EngineStatics.Register(EventCurrencyIcons.Reset);
+        EngineStatics.Register(CoreStatics.ResetAll);
+        EngineStatics.Register(EconomyStatics.ResetAll);
+        EngineStatics.Register(GameStateManagerStatics.ResetAll);
+        EngineStatics.Register(LoaderStatics.ResetAll);
+        EngineStatics.Register(MainSceneStatics.ResetAll);
+        EngineStatics.Register(TimeManagerStatics.ResetAll);
+        EngineStatics.Register(TimerManager.ResetStatics);
+        EngineStatics.Register(ItemIconStatics.ResetAll);
+        EngineStatics.Register(RuntimeImporter.ResetStatics);
+        EngineStatics.Register(UnlockServices.Reset);
+        UiStatics.Register();
+    }
+}
