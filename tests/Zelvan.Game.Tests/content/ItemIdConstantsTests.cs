@@ -23,7 +23,7 @@ public sealed class ItemIdConstantsTests : IDisposable
             .Concat(ItemDefs.GetBeyondAchievementDefs())
             .Select(r => r.type);
 
-        Assert.Empty(built.Where(id => !values.Contains(id)));
+        Assert.DoesNotContain(built, id => !values.Contains(id));
         Assert.Contains(ItemDefs.EFFECT_NANOBOT, values);
         Assert.Equal(Constants().Count, values.Count); // one name per id
     }

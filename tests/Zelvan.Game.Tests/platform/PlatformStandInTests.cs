@@ -110,15 +110,15 @@ public sealed class PlatformStandInTests : IDisposable
     }
 
     [Fact]
-    public void RemoteValuesComeFromTheLocalFileAndStayActiveForTheNextRun()
+    public async Task RemoteValuesComeFromTheLocalFileAndStayActiveForTheNextRun()
     {
         var source = new LocalRemoteConfigSource();
         source.SetDefaults(new Dictionary<string, string> { ["uses_notifications"] = "true", ["pricing_set"] = "0" });
         File.WriteAllText(DataFile(LocalRemoteConfigSource.ValuesFileName), """{"uses_notifications": false, "pricing_set": 2, "sale_button_mode": "eukaryotic", "nested": {}}""");
 
-        Assert.Equal(FetchStatus.RanToCompletion, source.FetchAsync(TimeSpan.Zero).Result);
+        Assert.Equal(FetchStatus.RanToCompletion, await source.FetchAsync(TimeSpan.Zero));
         Assert.Equal("true", source.GetValue("uses_notifications")); // fetched, not yet active
-        source.ActivateAsync().Wait();
+        await source.ActivateAsync();
 
         Assert.Equal("false", source.GetValue("uses_notifications"));
         Assert.Equal("2", source.GetValue("pricing_set"));
@@ -131,13 +131,13 @@ public sealed class PlatformStandInTests : IDisposable
     }
 
     [Fact]
-    public void NoValuesFileMeansTheDefaultsHold()
+    public async Task NoValuesFileMeansTheDefaultsHold()
     {
         var source = new LocalRemoteConfigSource();
         source.SetDefaults(new Dictionary<string, string> { ["pricing_set"] = "0" });
 
-        Assert.Equal(FetchStatus.RanToCompletion, source.FetchAsync(TimeSpan.Zero).Result);
-        source.ActivateAsync().Wait();
+        Assert.Equal(FetchStatus.RanToCompletion, await source.FetchAsync(TimeSpan.Zero));
+        await source.ActivateAsync();
 
         Assert.Equal("0", source.GetValue("pricing_set"));
         Assert.Null(source.GetValue("unknown"));
@@ -146,12 +146,12 @@ public sealed class PlatformStandInTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    public void AnUnreadableValuesFileFaultsTheFetchWithALogLine(string content)
+    public async Task AnUnreadableValuesFileFaultsTheFetchWithALogLine(string content)
     {
         File.WriteAllText(DataFile(LocalRemoteConfigSource.ValuesFileName), content);
         var source = new LocalRemoteConfigSource();
 
-        Assert.Equal(FetchStatus.Faulted, source.FetchAsync(TimeSpan.Zero).Result);
+        Assert.Equal(FetchStatus.Faulted, await source.FetchAsync(TimeSpan.Zero));
         Assert.True(Log.Contains("(remote values) is unreadable", LogLevel.Error));
     }
 

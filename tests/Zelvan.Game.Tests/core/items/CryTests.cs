@@ -50,7 +50,9 @@ public class CryTests
         Assert.True(double.IsPositiveInfinity(r.a));
         Assert.True(double.IsNaN(r.b));
         Assert.True(double.IsNegativeInfinity(r.c));
+#pragma warning disable CS1718 // comparing the value with itself is the point
         Assert.True(r != r); // NaN slot never equals
+#pragma warning restore CS1718
         Assert.True(r.Equals(r)); // but value identity holds for containers
     }
 }
