@@ -1,19 +1,18 @@
 using Raylib_cs;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Desktop;
 
-/// <summary>The one palette every procedural asset and the empty scene draw from.</summary>
+/// <summary>The game's palette in Raylib colours, and the accents every procedural asset draws from.</summary>
 internal static class Palette
 {
-    public static readonly Color Background = new(12, 36, 42, 255);      // deep blue-green
-    public static readonly Color BackgroundLow = new(7, 22, 28, 255);    // the darker foot of the backdrop
-    public static readonly Color Panel = new(24, 62, 68, 255);
-    public static readonly Color PanelEdge = new(44, 96, 100, 255);
-    public static readonly Color Teal = new(86, 178, 166, 255);          // soft teal
-    public static readonly Color Amber = new(238, 172, 82, 255);         // warm accent
-    public static readonly Color Text = new(240, 236, 224, 255);         // off-white
-    public static readonly Color TextDim = new(150, 180, 176, 255);
-    public static readonly Color Shadow = new(4, 14, 18, 255);
+    // The backdrop, panels and text are the game's own palette; only the accents below are the desktop's.
+    public static readonly Color Background = FromGame(UIPalette.Background);
+    public static readonly Color BackgroundLow = FromGame(UIPalette.BackgroundLow);
+    public static readonly Color Panel = FromGame(UIPalette.Panel);
+    public static readonly Color Teal = FromGame(UIPalette.Teal);
+    public static readonly Color Amber = FromGame(UIPalette.Amber);
+    public static readonly Color Text = FromGame(UIPalette.Text);
 
     /// <summary>Colours for models and badges; picked by hash, so their order is part of the look.</summary>
     public static readonly Color[] Accents =
@@ -27,6 +26,8 @@ internal static class Palette
         new(150, 132, 186, 255), // lavender
         new(64, 142, 150, 255),  // sea
     ];
+
+    public static Color FromGame(Zelvan.Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public static Color WithAlpha(Color c, float alpha)
     {

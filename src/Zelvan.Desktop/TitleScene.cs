@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
+using Zelvan.Game.UI;
 using EColor = Zelvan.Engine.Color;
 
 namespace Zelvan.Desktop;
@@ -21,14 +22,14 @@ internal static class TitleScene
         canvas.ReferenceResolution = new Vector2(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
         canvas.MatchWidthOrHeight = 0.5f;
 
-        Label(root, "Title Shadow", new Vector2(0, 16), ToEngine(Palette.Shadow).WithAlpha(0.6f));
-        Label(root, "Title", new Vector2(0, 20), ToEngine(Palette.Text));
+        Label(root, "Title Shadow", new Vector2(0, 16), UIPalette.Shadow.WithAlpha(0.6f));
+        Label(root, "Title", new Vector2(0, 20), UIPalette.Text);
 
         var rule = GameObject.CreateUI("Title Rule", root.Transform);
         var rt = rule.RectTransform!;
         rt.SizeDelta = new Vector2(TitleRule.RestWidth, 7);
         rt.AnchoredPosition = new Vector2(0, -52);
-        rule.AddComponent<Image>().Color = ToEngine(Palette.Amber);
+        rule.AddComponent<Image>().Color = UIPalette.Amber;
         rule.AddComponent<TitleRule>();
     }
 
@@ -46,8 +47,6 @@ internal static class TitleScene
         text.Alignment = TextAlignment.Center;
         text.RichText = false;
     }
-
-    public static EColor ToEngine(Raylib_cs.Color c) => EColor.FromBytes(c.R, c.G, c.B, c.A);
 }
 
 /// <summary>The amber rule under the title, breathing slowly.</summary>

@@ -2,18 +2,24 @@ using Zelvan.Engine;
 
 namespace Zelvan.Game.UI;
 
-/// <summary>The interface's one calm palette and its type sizes, in canvas units.</summary>
+/// <summary>
+/// The game's one calm palette and its type sizes, in canvas units. Every screen takes its colours from here,
+/// and the desktop window draws its backdrop from the same values.
+/// </summary>
 public static class UIPalette
 {
-    public static readonly Color Backdrop = new(0.02f, 0.06f, 0.07f, 0f);
-    public static readonly Color Panel = new(0.094f, 0.243f, 0.267f, 1f);       // dark blue-green
-    public static readonly Color PanelInner = new(0.125f, 0.306f, 0.322f, 1f);
-    public static readonly Color PanelEdge = new(0.173f, 0.376f, 0.392f, 1f);
-    public static readonly Color Teal = new(0.337f, 0.698f, 0.651f, 1f);        // soft teal
-    public static readonly Color Amber = new(0.933f, 0.675f, 0.322f, 1f);       // warm accent
-    public static readonly Color Text = new(0.941f, 0.925f, 0.878f, 1f);        // off-white
-    public static readonly Color TextDim = new(0.588f, 0.706f, 0.690f, 1f);
-    public static readonly Color Bar = new(0.047f, 0.141f, 0.165f, 0.92f);
+    public static readonly Color Background = Color.FromBytes(12, 36, 42);      // deep blue-green
+    public static readonly Color BackgroundLow = Color.FromBytes(7, 22, 28);    // the darker foot of the backdrop
+    public static readonly Color Shadow = Color.FromBytes(4, 14, 18);
+    public static readonly Color Backdrop = new(0.02f, 0.06f, 0.07f, 0f);       // dims what lies under a dialog
+    public static readonly Color Panel = Color.FromBytes(24, 62, 68);           // dark blue-green
+    public static readonly Color PanelInner = Color.FromBytes(32, 78, 82);
+    public static readonly Color PanelEdge = Color.FromBytes(44, 96, 100);
+    public static readonly Color Teal = Color.FromBytes(86, 178, 166);          // soft teal
+    public static readonly Color Amber = Color.FromBytes(238, 172, 82);         // warm accent
+    public static readonly Color Text = Color.FromBytes(240, 236, 224);         // off-white
+    public static readonly Color TextDim = Color.FromBytes(150, 180, 176);
+    public static readonly Color Bar = Background.WithAlpha(0.92f);
 
     public const float HeaderSize = 30f;
     public const float SubheaderSize = 22f;

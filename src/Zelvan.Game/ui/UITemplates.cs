@@ -18,6 +18,9 @@ public static class UITemplates
     public const float DialogWidthPortrait = 410f;
     public const float DialogWidthLandscape = 500f;
 
+    /// <summary>The middle of a rectangle, as an anchor or pivot.</summary>
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
     /// <summary>Registers every template path (again after a resources reset).</summary>
     public static void Register()
     {
@@ -32,6 +35,17 @@ public static class UITemplates
     {
         var go = GameObject.CreateUI(name, parent);
         return go.RectTransform!;
+    }
+
+    /// <summary>A rectangle of a size, placed from one point of its parent (its pivot at its centre unless given).</summary>
+    public static RectTransform Rect(string name, Transform? parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rt = Rect(name, parent);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.Pivot = pivot ?? Middle;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
     }
 
     public static RectTransform Stretch(string name, Transform? parent)
@@ -226,7 +240,7 @@ public static class UITemplates
         }
 
         var modal = Stretch("ModalBG", root);
-        AddImage(modal, new Color(0.02f, 0.06f, 0.07f, 0.55f));
+        AddImage(modal, UIPalette.Backdrop.WithAlpha(0.55f));
         modal.GameObject.AddComponent<Button>().OnClick.AddListener(ui.OnModalClicked);
         modal.GameObject.SetActive(false);
         ui.modalBG = modal.GameObject;

@@ -22,7 +22,7 @@ public static class UiDemoScene
 
         var back = UITemplates.Stretch("Background", ui.Transform);
         back.SetAsFirstSibling();
-        UITemplates.AddImage(back, new Color(0.047f, 0.141f, 0.165f, 1f), raycast: false);
+        UITemplates.AddImage(back, UIPalette.Background, raycast: false);
 
         var safe = ui.safeAreaAdjust!.RectTransform!;
         var menu = UITemplates.Rect("Menu", safe);

@@ -67,36 +67,11 @@ public partial class GameStateManager
             stage?.EnterNewLifeSpeed();
             SequenceGuard.Current?.Claim(SequenceGuard.Holds.BeyondSpeed);
         }
-        GameObject? newLife = instruction.gameObject;
-        if (newLife == null)
-        {
-            Log.Error("LIFEGO IS NULL SOMETHING'S WRONG");
-        }
-
-        isAnimating = true;
-        SequenceGuard.Current?.Claim(SequenceGuard.Holds.Input);
-        GameController.UI?.DisableUIInput();
+        GameObject? newLife = TakeInputForSequence(instruction);
         stage?.SetOverlaysAllowed(false);
         stage?.HideHud();
 
-        yield return new WaitForSecondsRealtime(1f);
-
-        LoadSequenceView(mode);
-        SpawnLife(instruction);
-        ScheduleBirthEffect(newLife);
-        if (newLife != null)
-        {
-            stage?.FocusOnNewLife(newLife, mode == NewLifeMode.Main && GameController.currentViewID == GameViewID.GARDEN_LAND);
-        }
-        INewLifeAnnouncement? announcement = ShowAnnouncement(stage, item);
-
-        yield return new WaitForSecondsRealtime(3f);
-        GameController.UI?.EnableUIInput();
-        announcement?.EnableInput();
-        while (announcement != null && !announcement.isComplete)
-        {
-            yield return null;
-        }
+        yield return PresentNewLifeCR(instruction, item, mode, newLife, stage);
 
         isAnimating = false;
         GameController.UI?.DisableUIInput();
@@ -133,34 +108,10 @@ public partial class GameStateManager
         ITrexFinaleStage? finale = NewLifeHooks.TrexFinale;
         INewLifeStage? stage = NewLifeHooks.Stage;
         finale?.CompleteTrexAchievement();
-        GameObject? newLife = instruction.gameObject;
-        if (newLife == null)
-        {
-            Log.Error("LIFEGO IS NULL SOMETHING'S WRONG");
-        }
-
-        isAnimating = true;
-        SequenceGuard.Current?.Claim(SequenceGuard.Holds.Input);
-        GameController.UI?.DisableUIInput();
+        GameObject? newLife = TakeInputForSequence(instruction);
         stage?.HideHud();
 
-        yield return new WaitForSecondsRealtime(1f);
-
-        LoadSequenceView(NewLifeMode.Valley);
-        SpawnLife(instruction);
-        ScheduleBirthEffect(newLife);
-        if (newLife != null)
-        {
-            stage?.FocusOnNewLife(newLife, landGarden: false);
-        }
-        INewLifeAnnouncement? announcement = ShowAnnouncement(stage, item);
-        yield return new WaitForSecondsRealtime(3f);
-        GameController.UI?.EnableUIInput();
-        announcement?.EnableInput();
-        while (announcement != null && !announcement.isComplete)
-        {
-            yield return null;
-        }
+        yield return PresentNewLifeCR(instruction, item, NewLifeMode.Valley, newLife, stage);
 
         finale?.BeginFinale();
         isAnimating = false;
@@ -186,6 +137,47 @@ public partial class GameStateManager
 
         yield return new WaitForSecondsRealtime(0.6f * d);
         finale?.SpawnEnding();
+    }
+
+    /// <summary>The start both sequences share: the new creature's object (an error when it has none), and input taken away.</summary>
+    private GameObject? TakeInputForSequence(Instructions instruction)
+    {
+        GameObject? newLife = instruction.gameObject;
+        if (newLife == null)
+        {
+            Log.Error("LIFEGO IS NULL SOMETHING'S WRONG");
+        }
+        isAnimating = true;
+        SequenceGuard.Current?.Claim(SequenceGuard.Holds.Input);
+        GameController.UI?.DisableUIInput();
+        return newLife;
+    }
+
+    /// <summary>
+    /// The middle both sequences share: a second later the mode's view loads and the creature is born in focus;
+    /// three seconds on, its announcement takes input until the player confirms it. It runs nested in the
+    /// sequence's routine, outside the guard's stepping, so it must claim nothing on the guard.
+    /// </summary>
+    private IEnumerator PresentNewLifeCR(Instructions instruction, ItemInfo item, NewLifeMode mode, GameObject? newLife, INewLifeStage? stage)
+    {
+        yield return new WaitForSecondsRealtime(1f);
+
+        LoadSequenceView(mode);
+        SpawnLife(instruction);
+        ScheduleBirthEffect(newLife);
+        if (newLife != null)
+        {
+            stage?.FocusOnNewLife(newLife, mode == NewLifeMode.Main && GameController.currentViewID == GameViewID.GARDEN_LAND);
+        }
+        INewLifeAnnouncement? announcement = ShowAnnouncement(stage, item);
+
+        yield return new WaitForSecondsRealtime(3f);
+        GameController.UI?.EnableUIInput();
+        announcement?.EnableInput();
+        while (announcement != null && !announcement.isComplete)
+        {
+            yield return null;
+        }
     }
 
     private void LoadSequenceView(NewLifeMode mode)

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Save;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -47,22 +48,22 @@ public class PrivacyPolicyPanel : Component
         GameObject root = GameObject.CreateUI("CanvasPublicPolicy");
         RectTransform rt = root.RectTransform!;
         rt.SetStretch();
-        root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.72f);
+        root.AddComponent<Image>().Color = UIPalette.Backdrop.WithAlpha(0.72f);
         PrivacyPolicyPanel panel = root.AddComponent<PrivacyPolicyPanel>();
 
         GameObject card = LoaderScene.Ui("Card", root.Transform, new Vector2(860, 540), Vector2.Zero);
-        card.AddComponent<Image>().Color = new Color(0.13f, 0.15f, 0.19f);
+        card.AddComponent<Image>().Color = UIPalette.Panel;
 
-        LoaderScene.Label("Title", card.Transform, new Vector2(760, 90), new Vector2(0, 190), TermTitle, 52, bold: true);
-        Text body = LoaderScene.Label("Body", card.Transform, new Vector2(760, 260), new Vector2(0, 10), TermBody, 32, bold: false);
+        LoaderScene.Label("Title", card.Transform, new Vector2(760, 90), new Vector2(0, 190), TermTitle, 52, bold: true, UIPalette.Amber);
+        Text body = LoaderScene.Label("Body", card.Transform, new Vector2(760, 260), new Vector2(0, 10), TermBody, 32, bold: false, UIPalette.Text);
         body.Alignment = TextAlignment.Top;
 
         GameObject button = LoaderScene.Ui("Accept", card.Transform, new Vector2(380, 100), new Vector2(0, -180));
         Image face = button.AddComponent<Image>();
-        face.Color = new Color(0.36f, 0.62f, 0.44f);
+        face.Color = UIPalette.Teal;
         Button b = button.AddComponent<Button>();
         b.TargetGraphic = face;
-        LoaderScene.Label("Label", button.Transform, new Vector2(360, 90), Vector2.Zero, TermAccept, 38, bold: true);
+        LoaderScene.Label("Label", button.Transform, new Vector2(360, 90), Vector2.Zero, TermAccept, 38, bold: true, UIPalette.Text);
         panel.acceptButton = b;
         return root;
     }
@@ -115,7 +116,7 @@ public static class LoaderScene
 
         GameObject backdrop = GameObject.CreateUI("Backdrop", root.Transform);
         backdrop.RectTransform!.SetStretch();
-        backdrop.AddComponent<Image>().Color = new Color(0.06f, 0.07f, 0.09f);
+        backdrop.AddComponent<Image>().Color = UIPalette.Background;
 
         GameObject iconGo = Ui("Icon", root.Transform, new Vector2(150, 150), new Vector2(0, 330));
         Image icon = iconGo.AddComponent<Image>();
@@ -127,7 +128,8 @@ public static class LoaderScene
         CanvasGroup cgTxt = textGroup.AddComponent<CanvasGroup>();
         RollingTextFadeOut rollIn = textGroup.AddComponent<RollingTextFadeOut>();
         rollIn.group = cgTxt;
-        Text text = Label("Boot Text", textGroup.Transform, new Vector2(900, 520), Vector2.Zero, null, 34, bold: false);
+        // The boot lines bring their own colours.
+        Text text = Label("Boot Text", textGroup.Transform, new Vector2(900, 520), Vector2.Zero, null, 34, bold: false, Color.White);
         text.Alignment = TextAlignment.Top;
 
         GameObject spinnerGo = Ui("Spinner", root.Transform, new Vector2(64, 64), new Vector2(0, -440));
@@ -147,26 +149,16 @@ public static class LoaderScene
         return loader;
     }
 
-    internal static GameObject Ui(string name, Transform parent, Vector2 size, Vector2 position)
-    {
-        GameObject go = GameObject.CreateUI(name, parent);
-        RectTransform rt = go.RectTransform!;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return go;
-    }
+    internal static GameObject Ui(string name, Transform parent, Vector2 size, Vector2 position) =>
+        UITemplates.Rect(name, parent, UITemplates.Middle, position, size).GameObject;
 
-    internal static Text Label(string name, Transform parent, Vector2 size, Vector2 position, string? term, float fontSize, bool bold)
+    /// <summary>A centred label; with a term, it shows that term in the current language.</summary>
+    internal static Text Label(string name, Transform parent, Vector2 size, Vector2 position, string? term, float fontSize, bool bold, Color colour)
     {
-        GameObject go = Ui(name, parent, size, position);
-        Text text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Bold = bold;
-        text.Alignment = TextAlignment.Center;
-        text.RaycastTarget = false;
+        Text text = UITemplates.AddText(UITemplates.Rect(name, parent, UITemplates.Middle, position, size), "", fontSize, colour, bold);
         if (term != null)
         {
-            go.AddComponent<LocalizedText>().Term = term;
+            text.GameObject.AddComponent<LocalizedText>().Term = term;
         }
         return text;
     }

@@ -28,7 +28,7 @@ public static class MainScene
         var camGo = new GameObject("Main Camera", r) { Tag = "MainCamera" };
         Camera cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 40f;
-        cam.ClearColor = new Color(0.03f, 0.05f, 0.1f);
+        cam.ClearColor = UIPalette.Background;
         camGo.Transform.Position = new Vector3(0, 0, -10);
 
         var views = new GameObject("Views", r).Transform;

@@ -30,13 +30,13 @@ public static class MainSceneCanvas
 
     private static void BoostWidget(Transform parent)
     {
-        RectTransform box = Rect("NanoBoost", parent, new Vector2(1, 1), new Vector2(-12, -10), new Vector2(170, 52), new Vector2(1, 1));
+        RectTransform box = UITemplates.Rect("NanoBoost", parent, new Vector2(1, 1), new Vector2(-12, -10), new Vector2(170, 52), new Vector2(1, 1));
         UITemplates.AddImage(box, UIPalette.Bar);
         Button button = box.GameObject.AddComponent<Button>();
         BoostTimer widget = box.GameObject.AddComponent<BoostTimer>();
         button.OnClick.AddListener(widget.OnPressed);
 
-        RectTransform icon = Rect("Icon", box, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
+        RectTransform icon = UITemplates.Rect("Icon", box, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
         widget.icon = UITemplates.AddImage(icon, Color.White, raycast: false);
         widget.icon.Sprite = widget.bots;
 
@@ -44,20 +44,20 @@ public static class MainSceneCanvas
         widget.text.Alignment = TextAlignment.Left;
         widget.text.Bold = true;
 
-        RectTransform track = Rect("Track", box, new Vector2(0, 0), new Vector2(54, 9), new Vector2(106, 9), new Vector2(0, 0));
+        RectTransform track = UITemplates.Rect("Track", box, new Vector2(0, 0), new Vector2(54, 9), new Vector2(106, 9), new Vector2(0, 0));
         UITemplates.AddImage(track, UIPalette.PanelInner, raycast: false);
         widget.cooldownBar = FillBar(track, "Cooldown", widget.inactiveColor);
         widget.progressBar = FillBar(track, "Boost", widget.activeBarColor);
 
-        RectTransform badge = Rect("Mode", box, new Vector2(1, 1), new Vector2(-4, -4), new Vector2(20, 20), new Vector2(1, 1));
+        RectTransform badge = UITemplates.Rect("Mode", box, new Vector2(1, 1), new Vector2(-4, -4), new Vector2(20, 20), new Vector2(1, 1));
         widget.imgAltModeBg = UITemplates.AddImage(badge, Color.White, raycast: false);
-        RectTransform badgeIcon = Rect("Icon", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16, 16));
+        RectTransform badgeIcon = UITemplates.Rect("Icon", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16, 16));
         widget.imgAltModeIcon = UITemplates.AddImage(badgeIcon, Color.White, raycast: false);
         badge.GameObject.SetActive(false);
 
         AutoTapper tapper = box.GameObject.AddComponent<AutoTapper>();
         tapper.boostTimer = widget;
-        tapper.tapPoint = Rect("TapPoint", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4));
+        tapper.tapPoint = UITemplates.Rect("TapPoint", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4));
     }
 
     private static Image FillBar(Transform track, string name, Color colour)
@@ -70,20 +70,9 @@ public static class MainSceneCanvas
         return bar;
     }
 
-    /// <summary>A rectangle anchored at one point of its parent.</summary>
-    internal static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-    {
-        RectTransform rt = UITemplates.Rect(name, parent);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = pos;
-        return rt;
-    }
-
     internal static Text Label(Transform parent, string name, string content, Vector2 anchor, Vector2 pos, Vector2 size,
         float fontSize, Color colour, Vector2? pivot = null) =>
-        UITemplates.AddText(Rect(name, parent, anchor, pos, size, pivot), content, fontSize, colour);
+        UITemplates.AddText(UITemplates.Rect(name, parent, anchor, pos, size, pivot), content, fontSize, colour);
 }
 
 /// <summary>The bank's entropy and the income per second, rewritten only when they change.</summary>
@@ -96,7 +85,7 @@ public sealed class EntropyReadout : Component
 
     internal static EntropyReadout Build(Transform parent)
     {
-        RectTransform box = MainSceneCanvas.Rect("Readout", parent, new Vector2(0, 1), new Vector2(12, -10), new Vector2(250, 62), new Vector2(0, 1));
+        RectTransform box = UITemplates.Rect("Readout", parent, new Vector2(0, 1), new Vector2(12, -10), new Vector2(250, 62), new Vector2(0, 1));
         UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
         EntropyReadout r = box.GameObject.AddComponent<EntropyReadout>();
         r.bankText = MainSceneCanvas.Label(box, "Entropy", "", new Vector2(0, 1), new Vector2(12, -5), new Vector2(232, 30), UIPalette.HeaderSize - 4, UIPalette.Text, new Vector2(0, 1));
@@ -147,9 +136,9 @@ public sealed class StandInHud : Component, IUIHud, IHudLayout
         rt.SizeDelta = new Vector2(SplitWidth, -150);
         rt.AnchoredPosition = new Vector2(-12, -10);
         UITemplates.AddImage(rt, UIPalette.Panel);
-        UITemplates.AddText(MainSceneCanvas.Rect("Title", rt, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(200, 34)),
+        UITemplates.AddText(UITemplates.Rect("Title", rt, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(200, 34)),
             "Dashboard", UIPalette.HeaderSize - 4, UIPalette.Amber, bold: true);
-        UITemplates.AddText(MainSceneCanvas.Rect("Body", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196, 120)),
+        UITemplates.AddText(UITemplates.Rect("Body", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196, 120)),
             "The stores open here.\nTab or Esc closes it.", UIPalette.FooterSize - 2, UIPalette.TextDim);
         StandInHud hud = rt.GameObject.AddComponent<StandInHud>();
         hud.panel = rt;
@@ -206,7 +195,7 @@ public sealed class StandInPopups : Component, ICurrencyPopups
         }
         if (label == null)
         {
-            RectTransform made = MainSceneCanvas.Rect("Popup", Transform, Vector2.Zero, Vector2.Zero, new Vector2(260, 32));
+            RectTransform made = UITemplates.Rect("Popup", Transform, Vector2.Zero, Vector2.Zero, new Vector2(260, 32));
             label = UITemplates.AddText(made, "", UIPalette.HeaderSize - 6, UIPalette.Text, bold: true);
             Pool.Add(label);
         }
@@ -229,7 +218,7 @@ public sealed class StandInPopups : Component, ICurrencyPopups
         CurrencyType.PREMIUM => new Color(0.8f, 0.6f, 1f),
         CurrencyType.DINO => new Color(0.95f, 0.7f, 0.45f),
         CurrencyType.SCI => new Color(0.55f, 1f, 0.6f),
-        _ => new Color(0.6f, 0.92f, 1f),
+        _ => UIPalette.Text,
     };
 }
 
@@ -253,7 +242,7 @@ public sealed class StandInSettingsStrip : Component
 
     internal static StandInSettingsStrip Build(Transform parent)
     {
-        RectTransform strip = MainSceneCanvas.Rect("Settings", parent, new Vector2(1, 0), new Vector2(-12, 10), new Vector2(3 * ButtonWidth + 12, 30), new Vector2(1, 0));
+        RectTransform strip = UITemplates.Rect("Settings", parent, new Vector2(1, 0), new Vector2(-12, 10), new Vector2(3 * ButtonWidth + 12, 30), new Vector2(1, 0));
         StandInSettingsStrip s = strip.GameObject.AddComponent<StandInSettingsStrip>();
         s.QualityButton = Make(strip, 0, out s._quality);
         s.QualityButton.OnClick.AddListener(() => GameController.GraphicQuality(!GameController.Quality));
@@ -266,7 +255,7 @@ public sealed class StandInSettingsStrip : Component
 
     private static Button Make(RectTransform strip, int slot, out Text label)
     {
-        RectTransform rt = MainSceneCanvas.Rect("Setting" + slot, strip, new Vector2(0, 0.5f), new Vector2(slot * (ButtonWidth + 6), 0), new Vector2(ButtonWidth, 30), new Vector2(0, 0.5f));
+        RectTransform rt = UITemplates.Rect("Setting" + slot, strip, new Vector2(0, 0.5f), new Vector2(slot * (ButtonWidth + 6), 0), new Vector2(ButtonWidth, 30), new Vector2(0, 0.5f));
         Image bg = UITemplates.AddImage(rt, UIPalette.Bar);
         label = UITemplates.AddText(UITemplates.Stretch("Text", rt), "", UIPalette.FooterSize - 5, UIPalette.Text);
         Button b = rt.GameObject.AddComponent<Button>();

@@ -112,15 +112,9 @@ public partial class ItemInfo
     public ItemInfo(string setType, Req[]? setRequired, int setOwned, double setBaseCost, double setBaseIncomeRate,
         string? setDisplayName, string? setDescription, int setSpriteIndex, CategoryType setCategory,
         string? setExplanation, Effect[]? setEffects)
+        : this(setType, setRequired, setOwned, new Cry(setBaseCost, 0, 0, 0, 0, 0), new Cry(setBaseIncomeRate, 0, 0, 0, 0, 0),
+            setDisplayName, setDescription, setSpriteIndex, setCategory, setExplanation, setEffects: null)
     {
-        type = setType;
-        required = setRequired ?? EmptyReq;
-        _owned = setOwned;
-        baseCost = new Cry(setBaseCost, 0, 0, 0, 0, 0);
-        _baseIncomeRate = new Cry(setBaseIncomeRate, 0, 0, 0, 0, 0);
-        _spriteIndex = setSpriteIndex;
-        category = setCategory;
-        InsertItemHelper(false, true);
     }
 
     /// <summary>Parameter-record form; -1 in setOwned or setSpriteIndex keeps the default.</summary>
@@ -172,29 +166,13 @@ public partial class ItemInfo
     public double owned
     {
         get => _owned;
-        set
-        {
-            if (IsPlaceholder)
-            {
-                ReportPlaceholderWrite(nameof(owned));
-                return;
-            }
-            _owned = value;
-        }
+        set => WriteUnlessPlaceholder(ref _owned, value, nameof(owned));
     }
 
     public double progress
     {
         get => _progress;
-        set
-        {
-            if (IsPlaceholder)
-            {
-                ReportPlaceholderWrite(nameof(progress));
-                return;
-            }
-            _progress = value;
-        }
+        set => WriteUnlessPlaceholder(ref _progress, value, nameof(progress));
     }
 
     public bool running
@@ -243,6 +221,17 @@ public partial class ItemInfo
 
     private void ReportPlaceholderWrite(string field) =>
         ItemsLog.Warn("[ItemInfo] Ignored write of " + field + " to the placeholder " + ERROR_ID + " (unknown item id)");
+
+    /// <summary>Stores a counter, except on the placeholder, where the write is reported and dropped.</summary>
+    private void WriteUnlessPlaceholder(ref double field, double value, string name)
+    {
+        if (IsPlaceholder)
+        {
+            ReportPlaceholderWrite(name);
+            return;
+        }
+        field = value;
+    }
 
     /// <summary>Applies a save record. A record aimed at the placeholder is dropped.</summary>
     public void LoadData(ItemSaveData saveData)

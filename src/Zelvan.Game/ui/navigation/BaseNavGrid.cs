@@ -149,14 +149,7 @@ public abstract class BaseNavGrid<T> : INavGroup where T : class
 
         caret.ix = x;
         caret.iy = y;
-        lx = x;
-        ly = y;
-        T item = items[XY2Index(x, y, rowSlotCount)];
-        if (!ReferenceEquals(item, activeItem))
-        {
-            activeItem = item;
-            OnActiveItemChanged();
-        }
+        MoveTo(x, y);
         return true;
     }
 
@@ -168,9 +161,15 @@ public abstract class BaseNavGrid<T> : INavGroup where T : class
             Log.Info($"out of bounds: ({caret.ix}, {caret.iy})");
             return;
         }
-        lx = caret.ix;
-        ly = caret.iy;
-        T item = items[XY2Index(lx, ly, rowSlotCount)];
+        MoveTo(caret.ix, caret.iy);
+    }
+
+    /// <summary>Moves onto a valid position; the item there becomes active, with the change reported when it is another.</summary>
+    private void MoveTo(int x, int y)
+    {
+        lx = x;
+        ly = y;
+        T item = items[XY2Index(x, y, rowSlotCount)];
         if (!ReferenceEquals(item, activeItem))
         {
             activeItem = item;
