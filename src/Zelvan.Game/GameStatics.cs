@@ -31,6 +31,7 @@ internal static class GameStatics
         EngineStatics.Register(ItemIconStatics.ResetAll);
         EngineStatics.Register(RuntimeImporter.ResetStatics);
         EngineStatics.Register(UnlockServices.Reset);
+        EngineStatics.Register(Save.SaveSystemStatics.ResetAll);
         UiStatics.Register();
     }
 }

@@ -198,9 +198,6 @@ public sealed class HeldEventSaveState : IEventSaveState
 
 internal static class SaveSystemStatics
 {
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => EngineStatics.Register(ResetAll);
-
     internal static void ResetAll()
     {
         SaveSystemLinks.Reset();
