@@ -22,16 +22,18 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
     /// <summary>The clear colour cameras start with; a camera still on it gets our backdrop instead.</summary>
     private static readonly EColor EngineDefaultClear = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>Draws every camera's view; answers whether one of them cleared the screen itself.</summary>
-    public bool Draw()
+    /// <summary>
+    /// Gathers the enabled cameras in depth order. Answers the colour the first of them clears the screen with,
+    /// or null when it wants our backdrop (it is still on the engine's default or on the palette's background).
+    /// Call before anything is queued for the frame: a clear runs at once, queued shapes only later.
+    /// </summary>
+    public RColor? Prepare()
     {
         cameras.Clear();
         var all = DrawLists.Cameras;
         for (var i = 0; i < all.Count; i++)
             if (all[i].IsActiveAndEnabled)
                 cameras.Add(all[i]);
-        if (cameras.Count == 0)
-            return false;
         // Stable insertion sort by depth: no allocation, and there are one or two cameras.
         for (var i = 1; i < cameras.Count; i++)
         {
@@ -44,19 +46,19 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
             }
             cameras[j + 1] = c;
         }
+        if (cameras.Count == 0)
+            return null;
+        var first = cameras[0];
+        if (!first.ClearBackground || first.ClearColor == EngineDefaultClear || first.ClearColor == Zelvan.Game.UI.UIPalette.Background)
+            return null;
+        return ToRaylib(first.ClearColor, 1f);
+    }
 
-        var cleared = false;
+    /// <summary>Draws the views of the cameras gathered by <see cref="Prepare"/>.</summary>
+    public void Draw()
+    {
         for (var i = 0; i < cameras.Count; i++)
-        {
-            var camera = cameras[i];
-            if (i == 0 && camera.ClearBackground && camera.ClearColor != EngineDefaultClear)
-            {
-                Raylib.ClearBackground(ToRaylib(camera.ClearColor, 1f));
-                cleared = true;
-            }
-            DrawView(camera);
-        }
-        return cleared;
+            DrawView(cameras[i]);
     }
 
     private void DrawView(Camera camera)

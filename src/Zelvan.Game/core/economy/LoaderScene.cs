@@ -115,7 +115,8 @@ public static class LoaderScene
 
         GameObject backdrop = GameObject.CreateUI("Backdrop", root.Transform);
         backdrop.RectTransform!.SetStretch();
-        backdrop.AddComponent<Image>().Color = UIPalette.Background;
+        // The boot lines fade through ever darker greys: they need the darkest tone under them to fade out.
+        backdrop.AddComponent<Image>().Color = UIPalette.Shadow;
 
         GameObject iconGo = Ui("Icon", root.Transform, new Vector2(150, 150), new Vector2(0, 330));
         Image icon = iconGo.AddComponent<Image>();
