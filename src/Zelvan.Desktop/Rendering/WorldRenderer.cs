@@ -19,9 +19,6 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
     private readonly Dictionary<string, ModelLook> looks = new(StringComparer.Ordinal);
     private readonly List<Camera> cameras = [];
 
-    /// <summary>The clear colour cameras start with; a camera still on it gets our backdrop instead.</summary>
-    private static readonly EColor EngineDefaultClear = new(0.19f, 0.3f, 0.47f);
-
     /// <summary>
     /// Gathers the enabled cameras in depth order. Answers the colour the first of them clears the screen with,
     /// or null when it wants our backdrop (it is still on the engine's default or on the palette's background).
@@ -49,7 +46,7 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
         if (cameras.Count == 0)
             return null;
         var first = cameras[0];
-        if (!first.ClearBackground || first.ClearColor == EngineDefaultClear || first.ClearColor == Zelvan.Game.UI.UIPalette.Background)
+        if (!first.ClearBackground || first.ClearColor == Camera.DefaultClearColor || first.ClearColor == Zelvan.Game.UI.UIPalette.Background)
             return null;
         return Palette.FromGame(first.ClearColor);
     }
