@@ -71,7 +71,7 @@ internal sealed class TextPainter(FontSet fonts)
         return font.Advance(cp, size) + Spacing(font, size);
     }
 
-    public static float LineHeight(float size) => size * 1.2f;
+    public static float LineHeight(float size) => size * Zelvan.Engine.UI.TextMetrics.LineHeightFactor;
 
     // Raylib's own bitmap font has no spacing built into its advances.
     private static float Spacing(DesktopFont font, float size) => font.IsDefault ? size / 10f : 0f;

@@ -69,7 +69,6 @@ public static class Input
     private static IInputSource? _source;
     private static readonly bool[] KeysNow = new bool[Enum.GetValues<Key>().Length];
     private static readonly bool[] KeysBefore = new bool[KeysNow.Length];
-    private static readonly List<PointerSample> Samples = new(4);
     private static readonly List<PointerSample> PointersNow = new(4);
     private static readonly List<PointerSample> PointersBefore = new(4);
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -129,9 +128,7 @@ public static class Input
             return;
         }
         foreach (var k in AllKeys) KeysNow[(int)k] = k != Key.None && _source.IsKeyDown(k);
-        Samples.Clear();
-        _source.ReadPointers(Samples);
-        PointersNow.AddRange(Samples);
+        _source.ReadPointers(PointersNow);
         ScrollDelta = _source.ReadScroll();
         if (PointersNow.Count > 0) PointerPosition = PointersNow[0].Position;
         Gestures.Update();

@@ -255,7 +255,7 @@ public static partial class RichText
     /// Width of the widest line and total height, given a measure of one run's width
     /// (text, font size, bold). Sprites count as one font size square.
     /// </summary>
-    public static Vector2 Measure(string? text, float baseSize, Func<string, float, bool, float> widthOf, float lineSpacing = 1.2f)
+    public static Vector2 Measure(string? text, float baseSize, Func<string, float, bool, float> widthOf, float lineSpacing = UI.TextMetrics.LineHeightFactor)
     {
         float width = 0, line = 0, lineHeight = 0, height = 0;
         foreach (var r in Parse(text))

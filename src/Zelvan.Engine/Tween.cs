@@ -337,8 +337,10 @@ public static class Tweens
 
     internal static void ReplaceExisting(Tween fresh)
     {
-        foreach (var t in Active)
+        // By index: a kill callback may start a tween, which joins Active while we walk it.
+        for (int i = 0; i < Active.Count; i++)
         {
+            var t = Active[i];
             if (t != fresh && t.IsActive && !t.InSequence && ReferenceEquals(t.Target, fresh.Target) && t.Property == fresh.Property)
                 t.Kill();
         }

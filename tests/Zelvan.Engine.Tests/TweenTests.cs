@@ -121,6 +121,18 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void A_replaced_tween_may_start_another_tween_when_it_is_killed()
+    {
+        var go = new GameObject("g");
+        go.Transform.MoveTo(new Vector3(10, 0, 0), 1f).OnKill(() => go.Transform.ScaleTo(2f, 0.5f));
+        Host.Advance(0.1);
+        go.Transform.MoveTo(new Vector3(0, 5, 0), 0.5f);
+        Host.Advance(0.6);
+        Assert.Equal(5f, go.Transform.Position.Y, 4);
+        Assert.Equal(2f, go.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void Sequence_runs_items_in_order_with_gaps_and_completes_once()
     {
         var log = new List<string>();

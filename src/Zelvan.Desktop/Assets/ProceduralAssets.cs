@@ -46,17 +46,8 @@ internal static class ProceduralAssets
         ("building", PrimitiveShape.Cube), ("house", PrimitiveShape.Cube), ("block", PrimitiveShape.Cube),
     ];
 
-    /// <summary>FNV-1a over the UTF-16 code units; string.GetHashCode changes between runs, this does not.</summary>
-    public static uint Hash(string text)
-    {
-        var h = 2166136261u;
-        foreach (var c in text)
-        {
-            h ^= c;
-            h *= 16777619u;
-        }
-        return h;
-    }
+    /// <summary>The engine's stable path hash, unsigned: the same path gives the same asset on every run.</summary>
+    public static uint Hash(string text) => unchecked((uint)Zelvan.Engine.ProceduralAsset.StableHash(text));
 
     /// <summary>Spreads small numbers (sprite indices) over the whole range before mixing them in.</summary>
     public static uint Mix(uint h, int value)

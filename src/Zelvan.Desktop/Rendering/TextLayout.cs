@@ -43,7 +43,7 @@ internal readonly record struct LayoutSettings(
 /// </summary>
 internal sealed class TextLayout
 {
-    public const float LineHeightFactor = 1.2f;
+    public const float LineHeightFactor = TextMetrics.LineHeightFactor;
     /// <summary>A sprite in text is a square badge of the font size, with a little air after it.</summary>
     public const float SpriteAdvanceFactor = 1.15f;
 

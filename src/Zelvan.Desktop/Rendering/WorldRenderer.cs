@@ -19,9 +19,6 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
     private readonly Dictionary<string, ModelLook> looks = new(StringComparer.Ordinal);
     private readonly List<Camera> cameras = [];
 
-    /// <summary>The clear colour cameras start with; a camera still on it gets our backdrop instead.</summary>
-    private static readonly EColor EngineDefaultClear = new(0.19f, 0.3f, 0.47f);
-
     /// <summary>
     /// Gathers the enabled cameras in depth order. Answers the colour the first of them clears the screen with,
     /// or null when it wants our backdrop (it is still on the engine's default or on the palette's background).
@@ -49,9 +46,9 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
         if (cameras.Count == 0)
             return null;
         var first = cameras[0];
-        if (!first.ClearBackground || first.ClearColor == EngineDefaultClear || first.ClearColor == Zelvan.Game.UI.UIPalette.Background)
+        if (!first.ClearBackground || first.ClearColor == Camera.DefaultClearColor || first.ClearColor == Zelvan.Game.UI.UIPalette.Background)
             return null;
-        return ToRaylib(first.ClearColor, 1f);
+        return Palette.FromGame(first.ClearColor);
     }
 
     /// <summary>Draws the views of the cameras gathered by <see cref="Prepare"/>.</summary>
@@ -96,7 +93,7 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
                 looks[path] = look;
             }
             var t = renderer.Transform;
-            var colour = Badges.Multiply(Palette.Accents[look.ColourIndex], ToRaylib(renderer.Tint, 1f));
+            var colour = Badges.Multiply(Palette.Accents[look.ColourIndex], Palette.FromGame(renderer.Tint));
             var (axis, degrees) = AxisAngle(MirrorRotation(t.Rotation));
             Raylib.DrawModelEx(shapes[look.Shape], Mirror(t.Position), axis, degrees, t.LossyScale, colour);
         }
@@ -121,7 +118,7 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
                 var b = Point(line, points[(s + 1) % n]);
                 var t0 = (float)s / segments;
                 var t1 = (float)(s + 1) / segments;
-                var colour = ToRaylib(EColor.Lerp(line.StartColor, line.EndColor, (t0 + t1) / 2f), 1f);
+                var colour = Palette.FromGame(EColor.Lerp(line.StartColor, line.EndColor, (t0 + t1) / 2f));
                 if (colour.A == 0)
                     continue;
                 var r0 = MathUtil.Lerp(line.StartWidth, line.EndWidth, t0) / 2f;
@@ -152,7 +149,7 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
                 continue;
             foreach (ref readonly var p in emitter.Particles)
             {
-                var colour = ToRaylib(p.Color, 1f);
+                var colour = Palette.FromGame(p.Color);
                 if (colour.A == 0 || p.Size <= 0f)
                     continue;
                 Raylib.DrawBillboard(view, dot, Mirror(p.Position), p.Size, colour);
@@ -177,8 +174,4 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
             return (Vector3.UnitY, 0f);
         return (new Vector3(q.X / s, q.Y / s, q.Z / s), 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f)) * (180f / MathF.PI));
     }
-
-    private static RColor ToRaylib(EColor c, float alpha) =>
-        new((byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
-            (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * alpha * 255f + 0.5f, 0f, 255f));
 }

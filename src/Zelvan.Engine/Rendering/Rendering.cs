@@ -43,7 +43,10 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = 5f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
-    public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    /// <summary>The colour a camera clears with until told otherwise; hosts may treat it as "no colour of its own".</summary>
+    public static readonly Color DefaultClearColor = new(0.19f, 0.3f, 0.47f);
+
+    public Color ClearColor { get; set; } = DefaultClearColor;
     public bool ClearBackground { get; set; } = true;
 
     /// <summary>Cameras draw in ascending depth order.</summary>

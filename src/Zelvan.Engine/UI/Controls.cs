@@ -162,6 +162,9 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
 /// </summary>
 public static class TextMetrics
 {
+    /// <summary>Line height as a multiple of the font size; layout here and drawing in the host both use it.</summary>
+    public const float LineHeightFactor = 1.2f;
+
     public static readonly Func<string, float, bool, float> DefaultWidthOf = static (s, size, bold) => s.Length * size * (bold ? 0.6f : 0.55f);
 
     public static Func<string, float, bool, float> WidthOf { get; set; } = DefaultWidthOf;
@@ -169,7 +172,7 @@ public static class TextMetrics
     /// <summary>Unwrapped size of the text in canvas units.</summary>
     public static Vector2 Measure(Text text)
     {
-        var spacing = 1.2f * text.LineSpacing;
+        var spacing = LineHeightFactor * text.LineSpacing;
         if (text.RichText) return Engine.RichText.Measure(text.Content, text.FontSize, WidthOf, spacing);
         float width = 0;
         var lines = text.Content.Split('\n');

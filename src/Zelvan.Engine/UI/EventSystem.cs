@@ -24,7 +24,6 @@ public static class EventSystem
     }
 
     private static readonly List<PointerState> States = new(4);
-    private static readonly List<Canvas> CanvasScratch = new(8);
 
     public static bool Enabled { get; set; } = true;
 
@@ -59,11 +58,9 @@ public static class EventSystem
     public static GameObject? HitCanvas(Vector2 screen)
     {
         var canvases = Canvas.ActiveCanvases;
-        CanvasScratch.Clear();
-        for (int i = 0; i < canvases.Count; i++) CanvasScratch.Add(canvases[i]);
-        for (int i = CanvasScratch.Count - 1; i >= 0; i--)
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            var canvas = CanvasScratch[i];
+            var canvas = canvases[i];
             var k = canvas.ScaleFactor;
             var point = k > 0 ? screen / k : screen;
             var hit = HitTest(canvas.Transform, point, blocked: false);

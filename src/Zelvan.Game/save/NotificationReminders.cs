@@ -22,7 +22,7 @@ public sealed class Notification
     public bool beyondOnly;
 }
 
-/// <summary>The reminder pools the notification manager draws from, and their English texts.</summary>
+/// <summary>The reminder pools the notification manager draws from; their texts ship in en.notifications.csv.</summary>
 public static class NotificationReminders
 {
     public const int Day = 86400;
@@ -54,24 +54,5 @@ public static class NotificationReminders
         scheduleTime = seconds,
         mezazoicValleyOnly = valleyOnly,
         beyondOnly = beyondOnly,
-    };
-
-    /// <summary>English texts of the reminder terms, used until the localisation tables carry them.</summary>
-    public static readonly IReadOnlyDictionary<string, string> EnglishTerms = new Dictionary<string, string>(StringComparer.Ordinal)
-    {
-        ["n_entropy_notification_1_title"] = "{0} entropy is waiting",
-        ["n_entropy_notification_1_desc"] = "Your universe kept growing while you were away. Come and spend it.",
-        ["n_day1_notification_1_title"] = "Life goes on",
-        ["n_day1_notification_1_desc"] = "Your cells have been busy. See what evolved while you were gone.",
-        ["n_day1_notification_2_title"] = "A new branch is close",
-        ["n_day1_notification_2_desc"] = "The tree of life is one step from something new.",
-        ["n_day3_notification_1_title"] = "Evolution never sleeps",
-        ["n_day3_notification_1_desc"] = "Three days of growth are waiting for you.",
-        ["n_day3_notification_2_title"] = "The valley is restless",
-        ["n_day3_notification_2_desc"] = "Your dinosaurs are waiting for their next rank.",
-        ["n_day7_notification_1_title"] = "A week of change",
-        ["n_day7_notification_1_desc"] = "Your world has changed a lot in a week. Come and look.",
-        ["n_day7_notification_2_title"] = "The stars have moved",
-        ["n_day7_notification_2_desc"] = "The Beyond kept turning while you were away.",
     };
 }

@@ -48,7 +48,7 @@ public interface IPlatformGameState
 
 /// <summary>
 /// The answers before the game's systems are wired in: an empty bank, no clock, no offers, no income,
-/// nothing unlocked, and the reminder texts in English.
+/// nothing unlocked, and terms from the loaded localisation tables (the key itself when none has it).
 /// </summary>
 public class DefaultPlatformGameState : IPlatformGameState
 {
@@ -66,8 +66,7 @@ public class DefaultPlatformGameState : IPlatformGameState
 
     public virtual bool IsAchievementUnlocked(string achievementId) => false;
 
-    public virtual string Translate(string term) =>
-        NotificationReminders.EnglishTerms.TryGetValue(term, out var text) ? text : term;
+    public virtual string Translate(string term) => Localization.GetOrNull(term) ?? term;
 }
 
 /// <summary>The installed game state; reset to the defaults with the engine's statics.</summary>

@@ -7,6 +7,10 @@ namespace Zelvan.Game.Tests.Save;
 [Collection("Statics")]
 public sealed class NotificationManagerTests : PlatformTest
 {
+    /// <summary>The reminder texts, as the main scene loads them with the other shipped tables.</summary>
+    public NotificationManagerTests() =>
+        Assert.True(Localization.LoadFile(Path.Combine(DataPaths.ContentDir, Localization.FolderName, "en.notifications.csv")) > 0);
+
     private static Notification Reminder(int id, int seconds, bool valleyOnly = false, bool beyondOnly = false) => new()
     {
         id = id,
@@ -247,8 +251,8 @@ public sealed class NotificationManagerTests : PlatformTest
         Assert.Equal(all.Count, all.Select(n => n.id).Distinct().Count());
         Assert.All(all, n =>
         {
-            Assert.True(NotificationReminders.EnglishTerms.ContainsKey(n.titleKey), n.titleKey);
-            Assert.True(NotificationReminders.EnglishTerms.ContainsKey(n.descriptionKey), n.descriptionKey);
+            Assert.True(Localization.Has(n.titleKey), n.titleKey);
+            Assert.True(Localization.Has(n.descriptionKey), n.descriptionKey);
         });
     }
 
