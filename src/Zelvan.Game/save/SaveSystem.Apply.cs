@@ -51,17 +51,17 @@ public partial class SaveSystem
             if (clock != null)
             {
                 if (vars.TryGetValue(w.Idle, out string? idle))
-                    clock.SetIdleAway(w.World, idle ?? NoValue.Text);
+                    clock.SetIdleAway(w.World, idle ?? TimeManager.NO_VALUE);
                 if (vars.ContainsKey(w.Boost))
                     clock.SetBoostAway(w.World, Number(w.Boost));
             }
             if (vars.TryGetValue(w.Egg, out string? egg))
-                boost.SetEggDate(w.World, egg ?? NoValue.Text);
+                boost.SetEggDate(w.World, egg ?? TimeManager.NO_VALUE);
             if (vars.ContainsKey(w.Minutes))
                 boost.SetMinBoost(w.World, Number(w.Minutes));
         }
         if (vars.TryGetValue("lteAwayDate", out string? away))
-            SaveSystemLinks.Events.LTE_AWAY_DATE = away ?? NoValue.Text;
+            SaveSystemLinks.Events.LTE_AWAY_DATE = away ?? TimeManager.NO_VALUE;
         if (vars.TryGetValue("lteEventId", out string? eventId))
             SaveSystemLinks.Events.SAVED_EVENT_ID = eventId ?? "";
         if (vars.TryGetValue("pricingSet", out string? priceSet))

@@ -5,12 +5,6 @@ using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Save;
 
-/// <summary>The text of a stamp or name that was never set.</summary>
-public static class NoValue
-{
-    public const string Text = "NO_VALUE";
-}
-
 /// <summary>The four worlds whose away stamps and boost minutes the clock keeps.</summary>
 public enum SaveWorld
 {
@@ -180,7 +174,7 @@ public sealed class UIManagerDialog : ISaveDialog
 /// <summary>Holds the ad boost's values between load and save (until the boost's owner is installed).</summary>
 public sealed class HeldAdBoostState : IAdBoostSaveState
 {
-    private readonly string[] _egg = [NoValue.Text, NoValue.Text, NoValue.Text, NoValue.Text];
+    private readonly string[] _egg = [TimeManager.NO_VALUE, TimeManager.NO_VALUE, TimeManager.NO_VALUE, TimeManager.NO_VALUE];
     private readonly double[] _minutes = new double[4];
 
     public string GetEggDate(SaveWorld world) => _egg[(int)world];
@@ -192,7 +186,7 @@ public sealed class HeldAdBoostState : IAdBoostSaveState
 /// <summary>Holds the events' two texts between load and save (until the events are installed).</summary>
 public sealed class HeldEventSaveState : IEventSaveState
 {
-    public string LTE_AWAY_DATE { get; set; } = NoValue.Text;
+    public string LTE_AWAY_DATE { get; set; } = TimeManager.NO_VALUE;
     public string SAVED_EVENT_ID { get; set; } = "";
 }
 

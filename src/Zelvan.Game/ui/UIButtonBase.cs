@@ -74,8 +74,6 @@ public class UIButtonBase : Component, IPointerClickHandler, IPointerDownHandler
         buttonState = ButtonState.UP;
     }
 
-    public virtual void OnDeselect() => anim?.AnimateUp();
-
     public virtual void OnBeginDrag(PointerEventData e) => isDragging = true;
 
     public virtual void OnEndDrag(PointerEventData e) => isDragging = false;

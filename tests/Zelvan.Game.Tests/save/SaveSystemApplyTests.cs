@@ -93,7 +93,7 @@ public sealed class SaveSystemApplyTests : SaveSystemTest
         foreach (var item in ItemInfo.items.Values)
             item.owned = item.progress = 0;
         Clock.totalTimePlayed = TimeSpan.Zero;
-        Clock.SetIdleAway(SaveWorld.Dino, NoValue.Text);
+        Clock.SetIdleAway(SaveWorld.Dino, TimeManager.NO_VALUE);
         SaveSystemLinks.AdBoost.SetMinBoost(SaveWorld.Beyond, 0);
         SaveSystemLinks.Events.SAVED_EVENT_ID = "";
         ladder.Ranks[1] = new RankSaveData();

@@ -114,7 +114,7 @@ public sealed class RecordingDialog : ISaveDialog
 /// <summary>A clock that only holds what it is given.</summary>
 public sealed class TestClock : ISaveClock
 {
-    private readonly string[] _idle = [NoValue.Text, NoValue.Text, NoValue.Text, NoValue.Text];
+    private readonly string[] _idle = [TimeManager.NO_VALUE, TimeManager.NO_VALUE, TimeManager.NO_VALUE, TimeManager.NO_VALUE];
     private readonly double[] _boost = new double[4];
 
     public TimeSpan totalTimePlayed { get; set; }
