@@ -349,13 +349,13 @@ public sealed class BoostTimer : Component
             case BoostTimerManager.BoostTimerStates.COOLDOWN:
                 Fill(progressBar, 0f, null);
                 Fill(cooldownBar, m.coolDownTime > 0 ? t / m.coolDownTime : 0f, null);
-                if (text != null) text.Content = Utility.FormatTimeSeconds(t);
+                ShowTime(t);
                 Paint(inactiveColor, charge);
                 Badge(false);
                 break;
             case BoostTimerManager.BoostTimerStates.ACTIVE:
                 Fill(cooldownBar, 0f, null);
-                if (text != null) text.Content = Utility.FormatTimeSeconds(t);
+                ShowTime(t);
                 Badge(true);
                 float left = m.boostTime > 0 ? t / m.boostTime : 0f;
                 if (MainSceneServices.Assistant.managerMode == NanoBotMode.EARNER)
@@ -382,6 +382,21 @@ public sealed class BoostTimer : Component
         {
             text.Content = Localization.Get("w_ready");
         }
+    }
+
+    // The clock text changes once a second; format it only then, not every frame.
+    private long _shownSecond = long.MinValue;
+    private string? _shownTime;
+
+    private void ShowTime(float t)
+    {
+        if (text == null) return;
+        bool plain = t >= 0f && t < 1e9f;
+        long second = plain ? Utility.SpanOfSeconds(t).Ticks / TimeSpan.TicksPerSecond : long.MinValue;
+        if (plain && second == _shownSecond && ReferenceEquals(text.Content, _shownTime)) return;
+        _shownSecond = second;
+        _shownTime = Utility.FormatTimeSeconds(t);
+        text.Content = _shownTime;
     }
 
     /// <summary>The shared blink of ready widgets: 0.2 to 1 and back every 1.5 s of real time.</summary>

@@ -19,7 +19,7 @@ public static class RectTransformExtensions
     }
 
     /// <summary>Strict overlap: rectangles that only touch do not overlap.</summary>
-    public static bool Overlaps(this RectTransform a, RectTransform b) => StrictOverlap(a.WorldRect(), b.WorldRect());
+    public static bool Overlaps(this RectTransform a, RectTransform b) => a.WorldRect().Overlaps(b.WorldRect());
 
     public static bool Overlaps(this RectTransform a, RectTransform b, bool allowInverse)
     {
@@ -30,11 +30,8 @@ public static class RectTransformExtensions
             ra = Positive(ra);
             rb = Positive(rb);
         }
-        return StrictOverlap(ra, rb);
+        return ra.Overlaps(rb);
     }
-
-    private static bool StrictOverlap(Rect a, Rect b) =>
-        a.XMax > b.XMin && a.XMin < b.XMax && a.YMax > b.YMin && a.YMin < b.YMax;
 
     private static Rect Positive(Rect r)
     {
@@ -64,8 +61,7 @@ public static class ExtensionMethods
     }
 
     /// <summary>The object's component of type T, added first when it has none.</summary>
-    public static T AddMissingComponent<T>(this GameObject go) where T : Component, new() =>
-        go.GetComponent<T>() ?? go.AddComponent<T>();
+    public static T AddMissingComponent<T>(this GameObject go) where T : Component, new() => go.GetOrAddComponent<T>();
 
     /// <summary>The first component of type T on a direct child (grandchildren and the parent itself are not searched).</summary>
     public static T? GetComponentInImmediateChildren<T>(this Transform parent) where T : class

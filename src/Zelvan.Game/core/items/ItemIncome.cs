@@ -236,7 +236,7 @@ public partial class ItemInfo
         Cry total = Cry.zero;
         foreach (ItemInfo item in _items.Values)
         {
-            if (item.nodeType == NodeType.PROGRESS_BAR || item.category is not (CategoryType.UPGRADE or CategoryType.UPGRADE_TECH))
+            if (!item.IsContinuousGenerator)
             {
                 continue;
             }

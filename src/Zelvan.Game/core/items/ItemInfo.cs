@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelvan.Engine;
 using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.Core.Items;
@@ -220,7 +221,7 @@ public partial class ItemInfo
     public bool IsPlaceholder => ReferenceEquals(this, s_errorItem) || type == ERROR_ID;
 
     private void ReportPlaceholderWrite(string field) =>
-        ItemsLog.Warn("[ItemInfo] Ignored write of " + field + " to the placeholder " + ERROR_ID + " (unknown item id)");
+        Log.Warn("[ItemInfo] Ignored write of " + field + " to the placeholder " + ERROR_ID + " (unknown item id)");
 
     /// <summary>Stores a counter, except on the placeholder, where the write is reported and dropped.</summary>
     private void WriteUnlessPlaceholder(ref double field, double value, string name)

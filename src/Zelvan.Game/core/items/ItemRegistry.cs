@@ -1,3 +1,5 @@
+using Zelvan.Engine;
+
 namespace Zelvan.Game.Core.Items;
 
 public delegate void CleanListenerDelegate();
@@ -31,14 +33,14 @@ public partial class ItemInfo
         s_registryVersion++;
         if (type == null)
         {
-            ItemsLog.Error("[ItemInfo] Refused to register an item without an id");
+            Log.Error("[ItemInfo] Refused to register an item without an id");
             return;
         }
         if (!bSynthetic)
         {
             if (_items.ContainsKey(type))
             {
-                ItemsLog.Info("Key already used: " + type);
+                Log.Info("Key already used: " + type);
             }
             _items[type] = this;
             if (type == ERROR_ID)
@@ -52,7 +54,7 @@ public partial class ItemInfo
         }
         if (_itemsIncludingSynthetics.ContainsKey(type))
         {
-            ItemsLog.Info("Key already used (in synthetics): " + type);
+            Log.Info("Key already used (in synthetics): " + type);
         }
         _itemsIncludingSynthetics[type] = this;
     }
@@ -100,7 +102,7 @@ public partial class ItemInfo
             }
             catch (Exception ex)
             {
-                ItemsLog.Error("[ItemInfo] Clean listener failed: " + ex.Message);
+                Log.Error("[ItemInfo] Clean listener failed: " + ex.Message);
             }
         }
     }

@@ -207,6 +207,33 @@ public sealed class NanoBoostTests : MainSceneTest
         Assert.Equal(GameViewID.TREE, GameController.currentViewID);
     }
 
+    [Fact]
+    public void TheWidgetsClockFollowsTheTimerAndComesBackAfterTheReadyText()
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        LoadMain();
+        BoostTimerManager m = BoostTimerManager.Live!;
+        var text = GameObject.FindObjectOfType<BoostTimer>()!.text!;
+
+        // mid-second readings, so the widget's place in the frame (before or after the count-down) doesn't matter
+        m.Trigger();
+        Host.Advance(10.5, Step);
+        Assert.Equal(Utility.FormatTimeSeconds(BoostTimerManager.timer), text.Content);
+        Host.Advance(1.0, Step);
+        Assert.Equal(Utility.FormatTimeSeconds(BoostTimerManager.timer), text.Content);
+
+        float shown = MathF.Floor(BoostTimerManager.timer) + 0.5f;
+        m.ResetTimerToActive();
+        Host.Frame(Step);
+        Assert.Equal("Ready", text.Content);
+
+        // the same second as before the ready text still shows the clock again
+        m.state = COOLDOWN;
+        BoostTimerManager.timer = shown;
+        Host.Frame(Step);
+        Assert.Equal(Utility.FormatTimeSeconds(BoostTimerManager.timer), text.Content);
+    }
+
     /// <summary>The main scene with the boost in its cooldown and the recharge dialog open.</summary>
     private (BoostTimerManager, UIDecisionPanel) CooldownWithDialog()
     {
