@@ -193,6 +193,4 @@ public sealed class GameObject : EngineObject
         }
         return list.ToArray();
     }
-
-    internal void SetActiveSelfRaw(bool v) => _activeSelf = v;
 }

@@ -28,6 +28,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
     private readonly Rectangle[] masks = new Rectangle[MaxMaskDepth];
     private int maskDepth;
     private int frame;
+    private float screenWidth;
     private float screenHeight;
 
     public CanvasRenderer(TextPainter text, Badges badges)
@@ -45,6 +46,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
     public void Draw(int width, int height)
     {
         frame++;
+        screenWidth = width;
         screenHeight = height;
         var canvases = Canvas.ActiveCanvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -256,7 +258,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
     private void DrawPanel(Rectangle rect, RColor colour)
     {
         // Whatever covers the whole window is a backdrop or a dimmer: square corners.
-        var covers = rect.X <= 0.5f && rect.Y <= 0.5f && rect.Width >= Raylib.GetScreenWidth() - 1 && rect.Height >= screenHeight - 1;
+        var covers = rect.X <= 0.5f && rect.Y <= 0.5f && rect.Width >= screenWidth - 1 && rect.Height >= screenHeight - 1;
         var side = MathF.Min(rect.Width, rect.Height);
         var radius = covers ? 0f : MathF.Min(14f, side * 0.25f);
         if (radius < 1f)

@@ -172,6 +172,6 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
         var s = MathF.Sqrt(MathF.Max(0f, 1f - q.W * q.W));
         if (s < 1e-5f)
             return (Vector3.UnitY, 0f);
-        return (new Vector3(q.X / s, q.Y / s, q.Z / s), 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f)) * (180f / MathF.PI));
+        return (new Vector3(q.X / s, q.Y / s, q.Z / s), 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f)) * MathUtil.Rad2Deg);
     }
 }

@@ -60,13 +60,7 @@ public abstract class LayoutGroup : Component
         foreach (var child in Transform.Children)
             if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<LayoutGroup>() is { Enabled: true } inner)
                 inner.Rebuild();
-        _children.Clear();
-        foreach (var child in Transform.Children)
-        {
-            if (child is not Engine.RectTransform rt || !child.GameObject.ActiveInHierarchy) continue;
-            if (child.GameObject.GetComponent<LayoutElement>() is { Enabled: true, IgnoreLayout: true }) continue;
-            _children.Add(rt);
-        }
+        CollectChildren();
         var fitter = GetComponent<ContentSizeFitter>();
         if (fitter is not null && fitter.Enabled)
         {
@@ -83,14 +77,15 @@ public abstract class LayoutGroup : Component
     /// <summary>Size the children need with padding and spacing.</summary>
     public Vector2 PreferredSize() => Transform is Engine.RectTransform self ? PreferredSize(CollectChildren(), self.Size) : Vector2.Zero;
 
+    /// <summary>The active rect children that take part in the layout, in sibling order (into a reused list).</summary>
     private List<RectTransform> CollectChildren()
     {
-        var list = new List<RectTransform>();
+        _children.Clear();
         foreach (var child in Transform.Children)
             if (child is Engine.RectTransform rt && child.GameObject.ActiveInHierarchy &&
                 child.GameObject.GetComponent<LayoutElement>() is not { Enabled: true, IgnoreLayout: true })
-                list.Add(rt);
-        return list;
+                _children.Add(rt);
+        return _children;
     }
 
     protected abstract Vector2 PreferredSize(List<RectTransform> children, Vector2 ownSize);
