@@ -89,22 +89,25 @@ public static class SaveFileFormat
 
     /// <summary>
     /// Writes the record to a file safely: into a temporary file beside it, flushed to disk, then
-    /// renamed over the target. On any failure the old file is left as it was and the error is
-    /// thrown to the caller.
+    /// renamed over the target. Answers the bytes written. On any failure the old file is left as it
+    /// was and the error is thrown to the caller.
     /// </summary>
-    public static void WriteFile(string path, SaveFile save)
+    public static byte[] WriteFile(string path, SaveFile save)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(save);
+        // A record that cannot be stored fails here, before any file is touched.
+        byte[] bytes = ToBytes(save);
         string temp = path + ".tmp";
         try
         {
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                SaveStreamWriter.Write(file, save);
+                file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            return bytes;
         }
         catch
         {

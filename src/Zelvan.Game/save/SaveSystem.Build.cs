@@ -24,19 +24,19 @@ public partial class SaveSystem
         "beyond_bank_stardust", "beyond_bank_energy", "beyond_bank_dark", "beyond_bank_sent", "bank_lte_a", "bank_lte_b",
     ];
 
-    /// <summary>What the clock writes; a main-game save made while there is no clock carries these over.</summary>
-    private static readonly string[] ClockKeys =
-    [
-        "totalTimePlayed", "totalTimeCurSim", "time2sing", "PlayDate", "boostTimeLeft", "DinoDate", "dinoBoostTimeLeft",
-        "BeyondDate", "beyondBoostTimeLeft", "EventDate", "eventBoostTimeLeft",
-    ];
-
     private static readonly (SaveWorld World, string Idle, string Boost, string Egg, string Minutes)[] WorldKeys =
     [
         (SaveWorld.Main, "PlayDate", "boostTimeLeft", "EggDate", "minBoost"),
         (SaveWorld.Dino, "DinoDate", "dinoBoostTimeLeft", "EggDateDino", "minBoostDino"),
         (SaveWorld.Beyond, "BeyondDate", "beyondBoostTimeLeft", "EggDateBeyond", "minBoostBeyond"),
         (SaveWorld.Event, "EventDate", "eventBoostTimeLeft", "EggDateEvent", "minBoostEvent"),
+    ];
+
+    /// <summary>What the clock writes; a main-game save made while there is no clock carries these over.</summary>
+    private static readonly string[] ClockKeys =
+    [
+        "totalTimePlayed", "totalTimeCurSim", "time2sing",
+        .. WorldKeys.SelectMany(w => new[] { w.Idle, w.Boost }),
     ];
 
     /// <summary>The running mode, told by which scene controller is live (valley, Beyond, event, else main).</summary>

@@ -269,28 +269,20 @@ public partial class SaveSystem : Component
     }
 
     /// <summary>
-    /// Serialises the record and writes it safely: into a temporary file beside the slot, flushed to disk,
-    /// then renamed over it. On failure the slot keeps its last content and the failure is logged.
+    /// Writes the record safely (<see cref="SaveFileFormat.WriteFile"/>). On failure the slot keeps its last
+    /// content and the failure is logged.
     /// </summary>
     private static bool WriteRecord(int slot, SaveFile record, out byte[]? bytes)
     {
         string path = SlotPath(slot);
-        string temp = path + ".tmp";
         try
         {
-            bytes = SaveFileFormat.ToBytes(record);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            bytes = SaveFileFormat.WriteFile(path, record);
             return true;
         }
         catch (Exception e)
         {
             bytes = null;
-            TryDelete(temp);
             Log.Error("[SaveSystem] Could not write save slot " + slot + " (" + path + "): " + e.Message +
                       "; the slot keeps its last saved content");
             PlatformSafeMessage("Failed to Save: " + e.Message);

@@ -21,14 +21,12 @@ public partial class Calculator
         {
             buy = 1;
         }
-        // 1-2: affordability and the price, from the count before the purchase
+        // affordability and the price, from the count before the purchase
         if (!TryGetAffordablePrice(item, buy, out Cry price))
         {
             return false;
         }
-        // 3
         bank = bank - price;
-        // 4
         if (increment)
         {
             item.owned += buy;
@@ -41,32 +39,27 @@ public partial class Calculator
                 EconomyHooks.LogFirstUpgrade?.Invoke(item.type);
             }
         }
-        // 5: the view that shows the item presents it (or the tree cuts to it)
+        // the view that shows the item presents it (or the tree cuts to it)
         GameController? controller = GameController.instance;
         if (GameController.IsLive && controller != null)
         {
             PresentPurchase(controller, item, buy, cutTo);
         }
-        // 6
         hasSystemChanged = true;
-        // 7
         if (fireOnItemBought)
         {
             RaiseOnItemBought(item);
         }
-        // 8
         if (ModeState.DinoRuns)
         {
             EconomyHooks.UpdateDinoMissions?.Invoke();
         }
-        // 9
         if (sound)
         {
             EconomyHooks.Sfx(SoundUnlockUpgrade);
         }
-        // 10
         saveQueFlag = true;
-        // 11
+        // a bank-emptying effect keeps only the premium currency
         Effect[]? fx = item.effects;
         if (fx != null)
         {

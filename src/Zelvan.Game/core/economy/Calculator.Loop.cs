@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Core.Economy;
@@ -10,7 +11,7 @@ public partial class Calculator
     /// <summary>A save check runs when the step count passes this: on every 13th fixed step.</summary>
     public const int SaveCheckSteps = 12;
 
-    public const string GameSpeedEffectId = "effect_game_speed";
+    public const string GameSpeedEffectId = ItemDefs.EFFECT_GAME_SPEED;
 
     // The registry scans of the boost and the statistic mirror run every fixed step; their inputs (which
     // items carry a speed effect, which are cards, which statistics exist) are collected once per registry
@@ -218,14 +219,14 @@ public partial class Calculator
                 }
             }
         }
-        s_statRankup = Stat("stat_rankup");
-        s_statCurrency = Stat("stat_currency");
-        s_statScience = Stat("stat_science");
-        s_statStardust = Stat("stat_stardust");
-        s_statDarkMatter = Stat("stat_dark_matter");
-        s_statEnergy = Stat("stat_energy");
-        s_statCurrencyEvent = Stat("stat_currency_event");
-        s_statCurrencyEvent2 = Stat("stat_currency_event_2");
+        s_statRankup = Stat(ItemDefs.STAT_RANKUP);
+        s_statCurrency = Stat(ItemDefs.STAT_CURRENCY);
+        s_statScience = Stat(ItemDefs.STAT_SCIENCE);
+        s_statStardust = Stat(ItemDefs.STAT_STARDUST);
+        s_statDarkMatter = Stat(ItemDefs.STAT_DARK_MATTER);
+        s_statEnergy = Stat(ItemDefs.STAT_ENERGY);
+        s_statCurrencyEvent = Stat(ItemDefs.STAT_CURRENCY_EVENT);
+        s_statCurrencyEvent2 = Stat(ItemDefs.STAT_CURRENCY_EVENT_2);
         s_loopCacheVersion = version;
         s_loopCacheDirty = false;
     }

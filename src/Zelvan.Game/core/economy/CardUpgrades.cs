@@ -33,37 +33,29 @@ public partial class Calculator
             return false;
         }
 
-        // 1: the price, in science (slot e); a Beyond card of a sentience item is paid in energy (slot b)
+        // the price, in science (slot e); a Beyond card of a sentience item is paid in energy (slot b)
         double s = science[level];
         bool beyond = ModeState.BeyondRuns;
         Cry price = beyond && ActsOnSentience(itemInfo) ? new Cry(0, s, 0, 0, 0, 0) : new Cry(0, 0, 0, 0, s, 0);
 
-        // 2
         if (!BuyPrice(price))
         {
             EconomyHooks.Sfx(SoundLocked);
             EconomyHooks.ShowStoreBoostTab?.Invoke(CurrencyType.SCI);
             return false;
         }
-        // 3
         if (beyond)
         {
             EconomyHooks.LogSpendVirtualCurrency?.Invoke(CurrencyType.SCI, price.e, _bank.e, itemInfo.type);
         }
-        // 4
         itemInfo.owned = ownedNow + 1;
         itemInfo.progress -= needed;
         // a new level can change the incomes it feeds
         hasSystemChanged = true;
-        // 5
         EconomyHooks.ItemLevelUp?.Invoke(itemInfo.type, Localization.Get(itemInfo.UseDisplayType), CardFamily(itemInfo), level, level + 1);
-        // 6
         RaiseOnItemBought(itemInfo);
-        // 7
         EconomyHooks.Sfx(SoundCardUpgrade);
-        // 8
         saveQueFlag = true;
-        // 9
         if (itemInfo.lifeTile is IUpgradeEffectNode node)
         {
             node.UpgradeEffect();

@@ -199,7 +199,7 @@ public class Constants
     /// <summary>Replaced by a test or a platform that knows its operating system's description.</summary>
     public static Func<string> OperatingSystemDescription = static () => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
 
-    private static Color Bytes(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+    private static Color Bytes(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
 
     private static Color Hex(string hex) => Utility.HexToColor(hex);
 

@@ -105,13 +105,6 @@ public partial class GameController : GameControllerBase
 
     public void RaiseOnItemBought() => OnItemBought?.Invoke();
 
-    internal static void SetDisplaySettings(bool quality, bool fullScreen, int resolution)
-    {
-        Quality = quality;
-        FullScreen = fullScreen;
-        ScreenResolution = resolution;
-    }
-
     /// <summary>Puts every static back to its start value (tests; a fresh run).</summary>
     public static void ResetStatics()
     {
