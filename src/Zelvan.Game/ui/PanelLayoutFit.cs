@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 
@@ -7,8 +8,37 @@ namespace Zelvan.Game.UI;
 /// <summary>Text sizes for layout: the engine measures one line; panels need the height of wrapped text.</summary>
 public static class UITextFit
 {
+    // Panels ask every frame while open; the answer changes only with the text or its box.
+    private sealed class Fit
+    {
+        public string? Content;
+        public float Width, Size, Spacing, Height;
+        public bool Bold, Wrap, Rich;
+    }
+
+    private static readonly ConditionalWeakTable<Text, Fit> s_fits = new();
+
     /// <summary>Height of the text wrapped at the width (greedy, by words), with the engine's text widths.</summary>
     public static float WrappedHeight(Text text, float width)
+    {
+        var fit = s_fits.GetValue(text, static _ => new Fit());
+        if (ReferenceEquals(fit.Content, text.Content) && fit.Width == width && fit.Size == text.FontSize
+            && fit.Spacing == text.LineSpacing && fit.Bold == text.Bold && fit.Wrap == text.WordWrap && fit.Rich == text.RichText)
+        {
+            return fit.Height;
+        }
+        fit.Content = text.Content;
+        fit.Width = width;
+        fit.Size = text.FontSize;
+        fit.Spacing = text.LineSpacing;
+        fit.Bold = text.Bold;
+        fit.Wrap = text.WordWrap;
+        fit.Rich = text.RichText;
+        fit.Height = Measure(text, width);
+        return fit.Height;
+    }
+
+    private static float Measure(Text text, float width)
     {
         var plain = text.RichText ? RichText.Strip(text.Content) : text.Content;
         if (plain.Length == 0) return 0f;
