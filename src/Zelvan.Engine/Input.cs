@@ -147,6 +147,4 @@ public static class Input
         Gestures.Reset();
         UI.EventSystem.Reset();
     }
-
-    internal static IReadOnlyList<PointerSample> PreviousPointers => PointersBefore;
 }

@@ -12,7 +12,6 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly List<Action<LogLevel, string>> Sinks = new();
     private static readonly List<LogEntry> CapturedLines = new();
     private static StreamWriter? _file;
     private static string? _filePath;
@@ -55,16 +54,6 @@ public static class Log
         return false;
     }
 
-    public static void AddSink(Action<LogLevel, string> sink)
-    {
-        lock (Gate) Sinks.Add(sink);
-    }
-
-    public static void RemoveSink(Action<LogLevel, string> sink)
-    {
-        lock (Gate) Sinks.Remove(sink);
-    }
-
     /// <summary>Appends lines to the file from now on. A file that cannot be opened is reported and skipped.</summary>
     public static void SetFile(string path)
     {
@@ -99,7 +88,6 @@ public static class Log
     {
         lock (Gate)
         {
-            Sinks.Clear();
             CapturedLines.Clear();
             CaptureEnabled = false;
             ToConsole = true;
@@ -122,7 +110,6 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        Action<LogLevel, string>[]? sinks = null;
         lock (Gate)
         {
             var tag = level switch { LogLevel.Info => "INFO ", LogLevel.Warn => "WARN ", _ => "ERROR" };
@@ -133,9 +120,6 @@ public static class Log
                 catch (IOException) { CloseFileLocked(); }
             }
             if (CaptureEnabled) CapturedLines.Add(new LogEntry(level, message));
-            if (Sinks.Count > 0) sinks = Sinks.ToArray();
         }
-        if (sinks is null) return;
-        foreach (var s in sinks) s(level, message);
     }
 }

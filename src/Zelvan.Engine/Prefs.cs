@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Zelvan.Engine;
@@ -240,11 +239,4 @@ public static class Prefs
         _values = null;
         _dirty = false;
     }
-
-    internal static string Describe(PrefValue v) => v.Kind switch
-    {
-        PrefKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
-        PrefKind.Float => v.Float.ToString("R", CultureInfo.InvariantCulture),
-        _ => v.String ?? "",
-    };
 }
