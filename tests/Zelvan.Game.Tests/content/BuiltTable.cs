@@ -20,6 +20,15 @@ internal static class BuiltTable
         return item;
     }
 
+    /// <summary>The row's base price is <paramref name="price"/> in slot <paramref name="slot"/> (0 = a .. 5 = f) and 0 in every other slot.</summary>
+    public static void AssertPriceInSlot(ItemInfo row, int slot, double price)
+    {
+        Cry cost = row.baseCost;
+        double[] slots = [cost.a, cost.b, cost.c, cost.d, cost.e, cost.f];
+        for (int i = 0; i < 6; i++)
+            Assert.Equal(i == slot ? price : 0, slots[i]);
+    }
+
     public static ItemInfo[] Slots(ItemInfo[] defs, int first, int last) => defs[first..(last + 1)];
 
     /// <summary>

@@ -11,7 +11,7 @@ public sealed class LifeTrunkTests : IDisposable
 
     public void Dispose() => ContentFixture.Reset();
 
-    static ItemInfo Row(string id) => ItemInfo.FindItemOrNull(id) ?? throw new Xunit.Sdk.XunitException("missing row " + id);
+    static ItemInfo Row(string id) => BuiltTable.Item(id);
 
     // Same test as the tree and the stores: every requirement's item owned more than its need.
     static bool Locked(ItemInfo row)
@@ -53,10 +53,7 @@ public sealed class LifeTrunkTests : IDisposable
     [InlineData("item_replace_teeth", 0, 4.26666496e8)]
     public void Prices_are_the_computed_doubles(string id, int slot, double price)
     {
-        var cost = Row(id).baseCost;
-        double[] slots = [cost.a, cost.b, cost.c, cost.d, cost.e, cost.f];
-        for (int i = 0; i < 6; i++)
-            Assert.Equal(i == slot ? price : 0, slots[i]);
+        BuiltTable.AssertPriceInSlot(Row(id), slot, price);
     }
 
     [Theory]

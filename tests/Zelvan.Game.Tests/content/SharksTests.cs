@@ -24,7 +24,7 @@ public sealed class SharksTests : IDisposable
         ContentFixture.Reset();
     }
 
-    static ItemInfo Row(string id) => ItemInfo.FindItemOrNull(id) ?? throw new Xunit.Sdk.XunitException("missing row " + id);
+    static ItemInfo Row(string id) => BuiltTable.Item(id);
 
     static double[] Owned(string[] ids) => ids.Select(id => Row(id).owned).ToArray();
 

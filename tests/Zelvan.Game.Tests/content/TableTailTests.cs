@@ -22,7 +22,7 @@ public sealed class TableTailTests : IDisposable
 
     public void Dispose() => ContentFixture.Reset();
 
-    static ItemInfo Row(string id) => ItemInfo.FindItemOrNull(id) ?? throw new Xunit.Sdk.XunitException("missing row " + id);
+    static ItemInfo Row(string id) => BuiltTable.Item(id);
 
     static string Family(string id) => id.IndexOf('_') is var i and >= 0 ? id[..(i + 1)] : id;
 
@@ -231,10 +231,7 @@ public sealed class TableTailTests : IDisposable
     [InlineData("item_shark_megalodon", 0, 0)]
     public void Prices_sit_in_their_currency_slot(string id, int slot, double price)
     {
-        var cost = Row(id).baseCost;
-        double[] slots = [cost.a, cost.b, cost.c, cost.d, cost.e, cost.f];
-        for (int i = 0; i < 6; i++)
-            Assert.Equal(i == slot ? price : 0, slots[i]);
+        BuiltTable.AssertPriceInSlot(Row(id), slot, price);
     }
 
     [Theory]

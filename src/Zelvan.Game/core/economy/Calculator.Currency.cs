@@ -46,7 +46,7 @@ public partial class Calculator
         Span<char> buf = stackalloc char[StackChars];
         for (int slot = 0; slot < 6; slot++)
         {
-            double amount = Slot(cry, slot);
+            double amount = cry[slot];
             if (!(amount > 0))
             {
                 continue;
@@ -70,16 +70,6 @@ public partial class Calculator
         }
         return sb.Length == 0 ? emptyString : sb.ToString();
     }
-
-    private static double Slot(in Cry cry, int slot) => slot switch
-    {
-        0 => cry.a,
-        1 => cry.b,
-        2 => cry.c,
-        3 => cry.d,
-        4 => cry.e,
-        _ => cry.f,
-    };
 
     // Events name their third currency by slot f and their fourth by slot e, as the currency types do.
     private static string SlotIcon(int slot, bool beyond, bool evt) => slot switch
@@ -105,7 +95,7 @@ public partial class Calculator
         bool beyond = ModeState.BeyondRuns;
         for (int slot = 0; slot < 6; slot++)
         {
-            if (Slot(cry, slot) > 0)
+            if (cry[slot] > 0)
             {
                 return SlotIcon(slot, beyond, false);
             }

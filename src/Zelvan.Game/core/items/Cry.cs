@@ -33,6 +33,34 @@ public struct Cry : IEquatable<Cry>
         f = setf;
     }
 
+    /// <summary>A slot by number: 0 is <see cref="a"/> up to 5 for <see cref="f"/>.</summary>
+    public double this[int slot]
+    {
+        readonly get => slot switch
+        {
+            0 => a,
+            1 => b,
+            2 => c,
+            3 => d,
+            4 => e,
+            5 => f,
+            _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "a currency slot is 0 to 5"),
+        };
+        set
+        {
+            switch (slot)
+            {
+                case 0: a = value; break;
+                case 1: b = value; break;
+                case 2: c = value; break;
+                case 3: d = value; break;
+                case 4: e = value; break;
+                case 5: f = value; break;
+                default: throw new ArgumentOutOfRangeException(nameof(slot), slot, "a currency slot is 0 to 5");
+            }
+        }
+    }
+
     public static Cry operator +(Cry b, Cry c) => new(b.a + c.a, b.b + c.b, b.c + c.c, b.d + c.d, b.e + c.e, b.f + c.f);
     public static Cry operator -(Cry b, Cry c) => new(b.a - c.a, b.b - c.b, b.c - c.c, b.d - c.d, b.e - c.e, b.f - c.f);
     public static Cry operator *(Cry b, Cry c) => new(b.a * c.a, b.b * c.b, b.c * c.c, b.d * c.d, b.e * c.e, b.f * c.f);

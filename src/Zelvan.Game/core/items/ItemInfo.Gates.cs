@@ -41,23 +41,19 @@ public partial class ItemInfo
     /// <summary>The Beyond's currency statistics stand for bank slots a, e, f and b.</summary>
     internal static bool TryBankSlot(string? id, out double held)
     {
-        held = 0;
-        int slot = id switch
-        {
-            "stat_stardust" => 0,
-            "stat_dark_matter" => 4,
-            "stat_sentience" => 5,
-            "stat_energy" => 1,
-            _ => -1,
-        };
-        if (slot < 0)
-        {
-            return false;
-        }
-        Cry bank = Calculator.instance.bank;
-        held = slot switch { 0 => bank.a, 1 => bank.b, 4 => bank.e, _ => bank.f };
-        return true;
+        int slot = BeyondBankSlot(id);
+        held = slot < 0 ? 0 : Calculator.instance.bank[slot];
+        return slot >= 0;
     }
+
+    private static int BeyondBankSlot(string? id) => id switch
+    {
+        "stat_stardust" => 0,
+        "stat_dark_matter" => 4,
+        "stat_sentience" => 5,
+        "stat_energy" => 1,
+        _ => -1,
+    };
 
     private static double OwnedOf(string id) => FindItem(id)?.owned ?? 0;
 
@@ -355,18 +351,12 @@ public partial class ItemInfo
 
     private static void PayMissionCost(string id, double amount)
     {
-        Cry? price = id switch
+        int slot = BeyondBankSlot(id);
+        if (slot >= 0)
         {
-            "stat_stardust" => new Cry(amount, 0, 0, 0, 0, 0),
-            "stat_dark_matter" => new Cry(0, 0, 0, 0, amount, 0),
-            "stat_sentience" => new Cry(0, 0, 0, 0, 0, amount),
-            "stat_energy" => new Cry(0, amount, 0, 0, 0, 0),
-            _ => null,
-        };
-        if (price is { } p)
-        {
-            Calculator calc = Calculator.instance;
-            calc.bank -= p;
+            Cry price = Cry.zero;
+            price[slot] = amount;
+            Calculator.instance.bank -= price;
         }
         else if (FindItem(id) is { } item)
         {

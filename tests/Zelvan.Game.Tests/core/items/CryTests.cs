@@ -44,6 +44,18 @@ public class CryTests
     }
 
     [Fact]
+    public void SlotsByNumberReadAndWriteTheirOwnField()
+    {
+        Cry x = C(1, 2, 3, 4, 5, 6);
+        Assert.Equal([1.0, 2, 3, 4, 5, 6], Enumerable.Range(0, 6).Select(i => x[i]));
+        Cry y = Cry.zero;
+        y[4] = 7;
+        Assert.True(y == C(0, 0, 0, 0, 7));
+        Assert.Throws<ArgumentOutOfRangeException>(() => x[6]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => y[-1] = 1);
+    }
+
+    [Fact]
     public void DivisionByZeroAmountFollowsIeee()
     {
         Cry r = C(1, 0, -2) / Cry.zero;
