@@ -27,7 +27,6 @@ public static class EngineLoop
         var scaled = Math.Min(realSeconds, Time.MaximumDeltaTime) * Time.TimeScale;
         Time.FrameUnscaledDelta = (float)realSeconds;
         Time.FrameDelta = (float)scaled;
-        Time.RealTime += realSeconds;
         Time.UnscaledTimeD += realSeconds;
         Time.ScaledTimeD += scaled;
 

@@ -83,7 +83,7 @@ public static class Gestures
             var t = Tracks[idx];
             var delta = p.Position - t.Last;
             if (!t.Moved && Vector2.Distance(p.Position, t.Start) > DragThreshold) t.Moved = true;
-            if (t.Moved && down == 1 && CountDown(pointers) == 1) DragDelta = delta;
+            if (t.Moved && down == 1 && Input.TouchCount == 1) DragDelta = delta;
             t.Last = p.Position;
             Tracks[idx] = t;
         }
@@ -108,13 +108,6 @@ public static class Gestures
                 ZoomCenter = Input.PointerPosition;
             }
         }
-    }
-
-    private static int CountDown(List<PointerSample> pointers)
-    {
-        int n = 0;
-        foreach (var p in pointers) if (p.Down) n++;
-        return n;
     }
 
     internal static void Reset()

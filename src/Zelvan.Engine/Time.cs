@@ -16,7 +16,6 @@ public static class Time
     internal static double ScaledTimeD;
     internal static double UnscaledTimeD;
     internal static double FixedTimeD;
-    internal static double RealTime;
     internal static float FrameDelta;
     internal static float FrameUnscaledDelta;
     internal static bool InFixedStep;
@@ -41,8 +40,9 @@ public static class Time
     public static double UnscaledTimeAsDouble => UnscaledTimeD;
     public static float FixedTime => (float)FixedTimeD;
     public static double FixedTimeAsDouble => FixedTimeD;
-    public static float RealtimeSinceStartup => (float)RealTime;
-    public static double RealtimeSinceStartupAsDouble => RealTime;
+    // Real time since start is unscaled time: both move by the frame's real length, and only then.
+    public static float RealtimeSinceStartup => (float)UnscaledTimeD;
+    public static double RealtimeSinceStartupAsDouble => UnscaledTimeD;
     public static int FrameCount { get; internal set; }
 
     /// <summary>Scale of game time; 0 pauses scaled time and fixed steps. Negative values read as 0.</summary>
@@ -64,7 +64,7 @@ public static class Time
         _fixedDeltaTime = DefaultFixedDeltaTime;
         MaximumDeltaTime = DefaultMaximumDeltaTime;
         MaxFixedStepsPerFrame = 50;
-        ScaledTimeD = UnscaledTimeD = FixedTimeD = RealTime = 0;
+        ScaledTimeD = UnscaledTimeD = FixedTimeD = 0;
         FrameDelta = FrameUnscaledDelta = 0;
         InFixedStep = false;
         FrameCount = 0;
