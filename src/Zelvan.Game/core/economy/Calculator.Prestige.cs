@@ -107,7 +107,7 @@ public partial class Calculator
         {
             return cachedDinoMult;
         }
-        int n = (int)(OwnedOf("stat_total_dino_rank") + (OwnedOf("stat_dino_rank") - 1));
+        int n = (int)(ItemInfo.OwnedOf(ItemInfo.STAT_TOTAL_DINO_RANK) + (ItemInfo.OwnedOf(ItemInfo.STAT_DINO_RANK) - 1));
         cachedDinoMult = (double)(1f + n * 0.1f);
         bNeedNewDinoCache = false;
         return cachedDinoMult;
@@ -122,14 +122,11 @@ public partial class Calculator
         }
         if (bNeedNewBeyondCache)
         {
-            cachedBeyondMult = 1 + (OwnedOf("stat_beyond_rank") - 1) * 0.25;
+            cachedBeyondMult = 1 + (ItemInfo.OwnedOf(ItemInfo.STAT_BEYOND_RANK) - 1) * 0.25;
             bNeedNewBeyondCache = false;
         }
         return cachedBeyondMult;
     }
-
-    // A statistic's count; the placeholder's when the id is not registered.
-    private static double OwnedOf(string id) => ItemInfo.FindItem(id)?.owned ?? 0;
 
     /// <summary>Rebuilds the badge list from the current content table.</summary>
     public void GetBadgeList()
@@ -155,7 +152,7 @@ public partial class Calculator
         badgeBonus = 1f;
         if (ModeState.EventRuns)
         {
-            badgeBonus += (float)OwnedOf("stat_event_rerun_boost") / 100f;
+            badgeBonus += (float)ItemInfo.OwnedOf(ItemDefs.STAT_EVENT_RERUN_BOOST) / 100f;
             return badgeBonus;
         }
         if (badgeInfos.Count == 0)

@@ -172,7 +172,7 @@ public partial class ItemInfo
             }
             if (cardId != null)
             {
-                s = LevelFactor(SpeedMultiplierRare, FindItem(cardId)?.owned ?? 0);
+                s = LevelFactor(SpeedMultiplierRare, OwnedOf(cardId));
             }
         }
         if (ModeState.BeyondRuns && tags != null)

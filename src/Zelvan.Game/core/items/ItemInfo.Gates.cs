@@ -55,7 +55,8 @@ public partial class ItemInfo
         _ => -1,
     };
 
-    private static double OwnedOf(string id) => FindItem(id)?.owned ?? 0;
+    /// <summary>An item's count; the placeholder's when the id is not registered.</summary>
+    internal static double OwnedOf(string id) => FindItem(id)?.owned ?? 0;
 
     /// <summary>Some requirement's item has owned ≤ need (a requirement is passed only strictly above its need).</summary>
     public bool locked
