@@ -37,12 +37,6 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         this.badges = badges;
     }
 
-    /// <summary>The frame of one object: its pivot in canvas space, its accumulated scale and its size in local units.</summary>
-    private readonly record struct Frame(Vector2 Pivot, Vector2 Scale, Vector2 Size, Vector2 PivotFraction)
-    {
-        public Vector2 Min => Pivot - Size * Scale * PivotFraction;
-    }
-
     public void Draw(int width, int height)
     {
         frame++;
@@ -58,7 +52,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
             var k = root.ScaleFactor;
             if (!(k > 0))
                 continue;
-            var start = StartFrame(canvas, root);
+            var start = StartFrame(canvas);
             var alpha = GroupAlphaAbove(canvas.Transform);
             maskDepth = 0;
             DrawObject(canvas.GameObject, start, alpha, k, isStart: true);
@@ -69,24 +63,11 @@ internal sealed class CanvasRenderer : IGlyphMetrics
             Prune();
     }
 
-    private Frame StartFrame(Canvas canvas, Canvas root)
-    {
-        var rt = canvas.GameObject.RectTransform;
-        if (rt is null)
-            return default;
-        if (canvas == root)
-        {
-            var size = root.CanvasSize;
-            var ls = rt.LocalScale;
-            return new Frame(size * rt.Pivot, new Vector2(ls.X, ls.Y), size, rt.Pivot);
-        }
-        // A nested canvas drawn in its own order: ask the engine once for where it sits.
-        var r = rt.GetWorldRect();
-        var scale = rt.LossyScale;
-        var s = new Vector2(scale.X, scale.Y);
-        var local = new Vector2(s.X == 0 ? 0 : r.Width / s.X, s.Y == 0 ? 0 : r.Height / s.Y);
-        return new Frame(r.Min + r.Size * rt.Pivot, s, local, rt.Pivot);
-    }
+    /// <summary>
+    /// Where a canvas drawn in its own turn starts: a root canvas fills its canvas size; a nested one asks
+    /// the engine once for where it sits. The walk below it goes top-down from there.
+    /// </summary>
+    private static UiFrame StartFrame(Canvas canvas) => canvas.GameObject.RectTransform?.GetFrame() ?? default;
 
     private static float GroupAlphaAbove(Transform start)
     {
@@ -103,7 +84,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         return alpha;
     }
 
-    private void DrawObject(GameObject go, Frame f, float alpha, float k, bool isStart)
+    private void DrawObject(GameObject go, UiFrame f, float alpha, float k, bool isStart)
     {
         if (!go.ActiveSelf)
             return;
@@ -170,21 +151,15 @@ internal sealed class CanvasRenderer : IGlyphMetrics
             && parent.Viewport == rt;
     }
 
-    /// <summary>Where a child sits given its parent's frame; mirrors the engine's rect transform rules.</summary>
-    private static Frame ChildFrame(in Frame parent, Transform child)
+    /// <summary>Where a child sits given its parent's frame: the engine's own rect rules; a plain transform is a point.</summary>
+    private static UiFrame ChildFrame(in UiFrame parent, Transform child)
     {
+        if (child is RectTransform rt)
+            return rt.FrameIn(parent);
         var ls = child.LocalScale;
-        var scale = parent.Scale * new Vector2(ls.X, ls.Y);
-        if (child is not RectTransform rt)
-        {
-            var p = child.LocalPosition;
-            return new Frame(parent.Pivot + parent.Scale * new Vector2(p.X, p.Y), scale, Vector2.Zero, new Vector2(0.5f));
-        }
-        var parentMin = -parent.Size * parent.PivotFraction;
-        var anchorRef = parentMin + parent.Size * Vector2.Lerp(rt.AnchorMin, rt.AnchorMax, rt.Pivot);
-        var localPivot = anchorRef + rt.AnchoredPosition;
-        var size = parent.Size * (rt.AnchorMax - rt.AnchorMin) + rt.SizeDelta;
-        return new Frame(parent.Pivot + parent.Scale * localPivot, scale, size, rt.Pivot);
+        var p = child.LocalPosition;
+        return new UiFrame(parent.PivotWorld + parent.Scale * new Vector2(p.X, p.Y), parent.Scale * new Vector2(ls.X, ls.Y),
+            Vector2.Zero, new Vector2(0.5f));
     }
 
     /// <summary>
@@ -207,25 +182,24 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         if (root is null)
             throw new ArgumentException("not under a canvas", nameof(target));
         var renderer = new CanvasRenderer(null!, null!) { screenHeight = windowHeight };
-        var f = renderer.StartFrame(root, root);
+        var f = StartFrame(root);
         for (var i = path.Count - 2; i >= 0; i--)
             f = ChildFrame(f, path[i]);
         return renderer.ToScreen(f, root.ScaleFactor);
     }
 
     /// <summary>Canvas space (y up from the bottom) to window pixels (y down from the top).</summary>
-    private Rectangle ToScreen(in Frame f, float k)
+    private Rectangle ToScreen(in UiFrame f, float k)
     {
-        var min = f.Min;
-        var size = f.Size * f.Scale;
-        var w = MathF.Abs(size.X) * k;
-        var h = MathF.Abs(size.Y) * k;
-        var x = MathF.Min(min.X, min.X + size.X) * k;
-        var top = MathF.Max(min.Y, min.Y + size.Y) * k;
+        var r = f.Rect;
+        var w = MathF.Abs(r.Width) * k;
+        var h = MathF.Abs(r.Height) * k;
+        var x = MathF.Min(r.X, r.X + r.Width) * k;
+        var top = MathF.Max(r.Y, r.Y + r.Height) * k;
         return new Rectangle(x, screenHeight - top, w, h);
     }
 
-    private void DrawImage(Image image, Rectangle rect, in Frame f, float alpha, float tint)
+    private void DrawImage(Image image, Rectangle rect, in UiFrame f, float alpha, float tint)
     {
         if (rect.Width < 0.5f || rect.Height < 0.5f)
             return;
