@@ -3,8 +3,8 @@ namespace Zelvan.Desktop;
 /// <summary>Which scene the window opens with.</summary>
 internal static class StartScene
 {
-    public const string Main = "Main";
-    public const string Loader = "Loader";
+    public const string Main = Zelvan.Game.Core.Economy.MainScene.Name;
+    public const string Loader = Zelvan.Game.Core.Economy.LoaderScene.Name;
 
     /// <summary>
     /// The asked scene when it exists, else the loader scene (which goes on to "Main"), else "Main", else null (the empty title scene).

@@ -30,16 +30,7 @@ internal static class FontCodepoints
     {
         for (var i = 0; i < text.Length; i++)
         {
-            int cp;
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                i++;
-            }
-            else
-            {
-                cp = text[i];
-            }
+            var cp = TextPainter.Next(text, ref i);
             // Control characters and lone surrogates have no glyph to draw.
             if (cp >= 32 && cp is not (>= 0x7F and < 0xA0) && cp is not (>= 0xD800 and <= 0xDFFF))
                 set.Add(cp);
