@@ -6,12 +6,7 @@ namespace Zelvan.Game.Tests.Content;
 /// <summary>Builds the main table on a clean registry and lets a test own whatever it needs.</summary>
 internal static class BuiltTable
 {
-    public static ItemInfo[] Build()
-    {
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
-        ItemDefs.InitDefs();
-        return ItemDefs.defs!;
-    }
+    public static ItemInfo[] Build() => ContentFixture.BuildMainTable();
 
     public static ItemInfo Item(string id)
     {
