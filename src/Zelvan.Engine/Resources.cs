@@ -159,7 +159,6 @@ public static class Resources
         {
             if (Prefabs.TryGetValue(p, out var prefab) && typeof(T) == typeof(object)) return (T)(object)prefab;
             var kind = ProceduralAsset.GuessKind(p);
-            if (Objects.TryGetValue(p, out var o2) && o2 is T t2) return t2;
             return (T)(object)new ProceduralAsset(p, kind == AssetKind.Unknown ? AssetKind.Sprite : kind);
         }
         ReportMissing(p, typeof(T).Name);
