@@ -17,6 +17,8 @@ public static class Localization
     private static readonly Dictionary<string, Dictionary<string, string>> Tables = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
     private static string _language = DefaultLanguage;
+    // "zh" for "zh-CN": kept with the language so a lookup never cuts a new string.
+    private static string? _baseLanguage;
 
     /// <summary>Raised after the current language changes, and by <see cref="Relocalize"/>.</summary>
     public static event Action? LanguageChanged;
@@ -29,6 +31,8 @@ public static class Localization
             var lang = string.IsNullOrWhiteSpace(value) ? DefaultLanguage : value.Trim();
             if (lang == _language) return;
             _language = lang;
+            var dash = lang.IndexOf('-');
+            _baseLanguage = dash > 0 ? lang[..dash] : null;
             Relocalize();
         }
     }
@@ -46,8 +50,7 @@ public static class Localization
         text = "";
         if (string.IsNullOrEmpty(key)) return false;
         if (Tables.TryGetValue(_language, out var t) && t.TryGetValue(key, out var s)) { text = s; return true; }
-        var dash = _language.IndexOf('-');
-        if (dash > 0 && Tables.TryGetValue(_language[..dash], out var tb) && tb.TryGetValue(key, out s)) { text = s; return true; }
+        if (_baseLanguage is not null && Tables.TryGetValue(_baseLanguage, out var tb) && tb.TryGetValue(key, out s)) { text = s; return true; }
         if (Tables.TryGetValue(DefaultLanguage, out var en) && en.TryGetValue(key, out s)) { text = s; return true; }
         return false;
     }
@@ -185,6 +188,7 @@ public static class Localization
         Tables.Clear();
         ReportedMissing.Clear();
         _language = DefaultLanguage;
+        _baseLanguage = null;
         LanguageChanged = null;
     }
 }
