@@ -69,6 +69,19 @@ public class PrefsTests : EngineTest
     }
 
     [Fact]
+    public void A_failed_atomic_write_leaves_neither_a_temp_file_nor_a_changed_target()
+    {
+        // The target is a folder: the final rename fails after the temp file was written.
+        var target = Path.Combine(_dir, "slot");
+        Directory.CreateDirectory(Path.Combine(target, "inner"));
+
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(target, "new"));
+
+        Assert.False(File.Exists(target + ".tmp"));
+        Assert.True(Directory.Exists(Path.Combine(target, "inner")));
+    }
+
+    [Fact]
     public void Keys_keep_one_type_and_bad_entries_are_skipped()
     {
         Directory.CreateDirectory(_dir);

@@ -401,6 +401,4 @@ internal sealed class MainPlatformGameState : DefaultPlatformGameState
     public override string MakeReadableNumber(double num, bool compact, bool allowDecimal) => Calculator.MakeReadableNumber(num, compact, allowDecimal);
 
     public override bool IsAchievementUnlocked(string achievementId) => ItemInfo.FindItemOrNull(achievementId) is { owned: > 0 };
-
-    public override string Translate(string term) => Localization.GetOrNull(term) ?? base.Translate(term);
 }
