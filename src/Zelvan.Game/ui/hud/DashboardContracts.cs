@@ -1,0 +1,31 @@
+namespace Zelvan.Game.UI;
+
+/// <summary>A panel that answers the number shown on its tab's badge (stores, the achievement grid).</summary>
+public interface ICounter
+{
+    int GetCount();
+}
+
+/// <summary>
+/// What the dashboard asks of an item store in one of its tabs: re-render after purchases, re-test
+/// affordability each fixed step, and the badge count. The stores implement it on their own component.
+/// </summary>
+public interface IDashboardStore : ICounter
+{
+    void Refresh();
+    void UpdateCanAfford();
+}
+
+/// <summary>
+/// Prefab paths of the dashboard's tab panels and of the HUD's optional children. The HUD instantiates each
+/// one whose owner has registered a factory (Resources.RegisterPrefab) and builds a titled empty panel
+/// (or nothing, for optional children) otherwise, so the HUD and the subsystems it hosts land separately.
+/// </summary>
+public static class HudPrefabPaths
+{
+    public const string LifeStore = "ui/dashboard/LifeStore";
+    public const string CivStore = "ui/dashboard/CivStore";
+    public const string ResearchStore = "ui/dashboard/ResearchStore";
+    public const string ToolboxStore = "ui/dashboard/ToolboxStore";
+    public const string ViewportNav = "ui/hud/ViewportNav";
+}
