@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Zelvan.Engine;
@@ -45,9 +44,7 @@ public sealed class MemoryPrefsStore : IPrefsStore
 public sealed class JsonFilePrefsStore : IPrefsStore
 {
     public const string LastGoodSuffix = ".bak";
-    public const string CorruptSuffix = ".corrupt";
-
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    public const string CorruptSuffix = OutsideText.CorruptSuffix;
 
     public JsonFilePrefsStore(string path) => Path = path;
 
@@ -93,11 +90,8 @@ public sealed class JsonFilePrefsStore : IPrefsStore
     {
         try
         {
-            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
             // An editor's byte-order mark is harmless; invalid UTF-8 anywhere means the file is damaged.
-            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
-            StrictUtf8.GetCharCount(bytes.Span);
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = OutsideText.ParseJson(File.ReadAllBytes(path));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
             var result = new Dictionary<string, PrefValue>();
@@ -129,32 +123,19 @@ public sealed class JsonFilePrefsStore : IPrefsStore
             return result;
         }
         // A lone surrogate escape ("\ud800") surfaces as InvalidOperationException when the text is read.
-        catch (Exception e) when (e is JsonException or InvalidOperationException or DecoderFallbackException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (OutsideText.IsDamage(e) || e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[Prefs] preference file {path} is damaged or unreadable ({e.Message})");
             return null;
         }
     }
 
-    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
-
     private static string Describe(JsonElement e) =>
         e.ValueKind is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False or JsonValueKind.Null
             ? e.GetRawText()
             : e.ValueKind.ToString().ToLowerInvariant();
 
-    private static void KeepAside(string path)
-    {
-        try
-        {
-            File.Copy(path, path + CorruptSuffix, overwrite: true);
-            Log.Warn($"[Prefs] kept the damaged file {path} as {path + CorruptSuffix}");
-        }
-        catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"[Prefs] could not keep a copy of the damaged file {path}: {copy.Message}");
-        }
-    }
+    private static void KeepAside(string path) => OutsideText.KeepAside(path, "[Prefs]");
 
     public void Save(IReadOnlyDictionary<string, PrefValue> values)
     {
