@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Zelvan.Engine;
 using Zelvan.Game.Presentation.Audio;
+using Zelvan.Game.Presentation.Cinematics;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Platform;
 using Zelvan.Game.Save;
@@ -277,24 +278,4 @@ public class Preloader : Component
     public override void OnDestroy() => Tweens.Kill(this);
 
     internal static void ResetStatics() => SceneSource = EngineSceneLoadSource.Instance;
-}
-
-/// <summary>Fades the boot text in when the boot sequence wakes up.</summary>
-public sealed class RollingTextFadeOut : Component
-{
-    public const float Duration = 0.6f;
-
-    /// <summary>The group faded in; the object's own when unset.</summary>
-    public CanvasGroup? group;
-
-    public void StartEffect()
-    {
-        CanvasGroup? g = group ?? GetComponent<CanvasGroup>();
-        if (g == null)
-        {
-            return;
-        }
-        g.Alpha = 0f;
-        g.FadeTo(1f, Duration).SetEase(Ease.Linear).SetUpdate(true);
-    }
 }
