@@ -33,5 +33,6 @@ internal static class GameStatics
         EngineStatics.Register(UnlockServices.Reset);
         EngineStatics.Register(Save.SaveSystemStatics.ResetAll);
         UiStatics.Register();
+        Stores.StoreStatics.Register();
     }
 }
