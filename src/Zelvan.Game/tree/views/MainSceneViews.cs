@@ -68,17 +68,18 @@ public static class MainSceneViews
             garden.camDistance = 26f;
             garden.dragSensitivity = 0.25f;
             garden.slowdownSpeed = 3f;
-            garden.vignetteColor = new Color(0f, 0f, 0f, 0.35f);
             GardenBackdrop.Build(garden.Transform, id);
         }
         return rig;
     }
 
+    // The UI root's vignette is a flat full-screen overlay here, so the main scene's views keep it hidden.
     private static T View<T>(Transform parent, string name, GameViewID id) where T : GameView, new()
     {
         var go = new GameObject(name, parent);
         T view = go.AddComponent<T>();
         view.viewID = id;
+        view.vignetteColor = new Color(0f, 0f, 0f, 0f);
         return view;
     }
 

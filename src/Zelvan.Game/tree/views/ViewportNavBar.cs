@@ -11,10 +11,10 @@ namespace Zelvan.Game.Tree.Views;
 /// </summary>
 public static class ViewportNavBar
 {
-    public const float Width = 84f;
-    public const float ButtonHeight = 40f;
-    public const float Spacing = 4f;
-    public const float Margin = 8f;
+    public const float Width = 66f;
+    public const float ButtonHeight = 30f;
+    public const float Spacing = 3f;
+    public const float Margin = 6f;
 
     public static void Register() => Resources.RegisterPrefab(HudPrefabPaths.ViewportNav, () => Build(null).GameObject);
 
@@ -45,7 +45,7 @@ public static class ViewportNavBar
             RectTransform b = UITemplates.Rect("Btn_" + buttons[i].term, rt, new Vector2(0.5f, 1f), new Vector2(0f, y),
                 new Vector2(Width - 2 * Margin, ButtonHeight), new Vector2(0.5f, 1f));
             Image bg = UITemplates.AddImage(b, UIPalette.Bar);
-            Text label = UITemplates.AddText(UITemplates.Stretch("Label", b), "", UIPalette.FooterSize - 4, UIPalette.Text, bold: true);
+            Text label = UITemplates.AddText(UITemplates.Stretch("Label", b), "", UIPalette.FooterSize - 7, UIPalette.Text, bold: true);
             label.GameObject.AddComponent<LocalizedText>().Term = buttons[i].term;
             ViewTabButton tab = b.GameObject.AddComponent<ViewTabButton>();
             tab.background = bg;
