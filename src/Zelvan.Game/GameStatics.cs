@@ -34,5 +34,6 @@ internal static class GameStatics
         EngineStatics.Register(Save.SaveSystemStatics.ResetAll);
         EngineStatics.Register(Tree.Views.TreeViewStatics.ResetAll);
         UiStatics.Register();
+        Stores.StoreStatics.Register();
     }
 }
