@@ -177,7 +177,7 @@ public class UIEvolutionItem : UIItem
         _labelAfford = canAfford;
         string label;
         if (!Follows) label = GameTerms.Term("w_unlock");
-        else if (order == BuyAmount.Max) label = canAfford ? maxOrder.ToString(CultureInfo.InvariantCulture) + bigX : oneX;
+        else if (order == BuyAmount.Max) label = canAfford && maxOrder > 0 ? maxOrder.ToString(CultureInfo.InvariantCulture) + bigX : oneX;
         else if (order == BuyAmount.Smart) label = smartOrder.ToString(CultureInfo.InvariantCulture) + bigX;
         else label = order.ToString(CultureInfo.InvariantCulture) + bigX;
         RowTexts.Write(textBuy, label);
