@@ -101,6 +101,26 @@ public sealed class RowTests : StoreTest
     }
 
     [Theory]
+    [InlineData(10)]
+    [InlineData(100)]
+    [InlineData(BuyAmount.Max)]
+    [InlineData(BuyAmount.Smart)]
+    public void AffordabilityAgreesWithThePriceOfTheUnitsBought(int order)
+    {
+        // Growing prices, banks on both sides of each amount's total.
+        ItemInfo item = Item("item_gen", 3, CategoryType.UPGRADE, cost: 7.5);
+        SetOrder(order);
+        UIEvolutionItem row = Bind(item);
+        foreach (double bank in new[] { 0, 7, 8.6, 60, 150, 152.3, 1e3, 1e4, 3.3e5, 1e7, 1e9 })
+        {
+            Bank(bank);
+            row.UpdateCanAfford();
+            int n = order == BuyAmount.Max ? row.maxOrder : order == BuyAmount.Smart ? row.smartOrder : order;
+            Assert.Equal(Calc.CanPlayerAffordItem(item, n), row.canAfford);
+        }
+    }
+
+    [Theory]
     [InlineData(CategoryType.RESEARCH)]
     [InlineData(CategoryType.RESEARCH_TECH)]
     [InlineData(CategoryType.TROPHY)]
