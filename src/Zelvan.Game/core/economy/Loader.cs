@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Text;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Platform;
 using Zelvan.Game.Save;
@@ -136,11 +137,11 @@ public class Preloader : Component
             m_Text.Content = "";
         }
         SceneManager.DontDestroyOnLoad(GameObject);
-        Tweens.DelayedCall(0.2f, () => Audio.PlaySound(SoundHmm, 1f, 1f)).SetTarget(this);
+        Tweens.DelayedCall(0.2f, () => AudioController.getSingleton().PlaySfx(SoundHmm)).SetTarget(this);
         Tweens.DelayedCall(0.8f, () =>
         {
             txtEffectRollIn?.StartEffect();
-            Audio.PlaySound(SoundWakeup, 1f, 1f);
+            AudioController.getSingleton().PlaySfx(SoundWakeup);
             Tweens.DelayedCall(0.5f, AddNextLine).SetTarget(this);
         }).SetTarget(this);
         Tweens.DelayedCall(1.2f, AddNextLine).SetTarget(this);
@@ -244,7 +245,7 @@ public class Preloader : Component
         int last = colOfText.Length - 1;
         if (loadindex < last)
         {
-            Audio.PlaySound(SoundClick, 1f, 1f);
+            AudioController.getSingleton().PlaySfx(SoundClick);
         }
         _sb.Clear();
         for (int i = loadindex, j = 0; i >= 0; i--, j++)

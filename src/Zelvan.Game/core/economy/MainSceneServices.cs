@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Core.Economy;
@@ -171,7 +172,7 @@ public sealed class StandInAssistant : INanoAssistant
     {
         if (!(ItemInfo.FindItemOrNull("a_nano_buy") is { owned: > 0 })) return;
         managerMode = managerMode == NanoBotMode.BUYER ? NanoBotMode.EARNER : NanoBotMode.BUYER;
-        Audio.PlaySound("nanoswitch");
+        AudioController.getSingleton().PlaySfx("nanoswitch");
     }
 }
 
