@@ -4,6 +4,7 @@ using Zelvan.Engine;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
