@@ -306,7 +306,7 @@ public sealed partial class AudioController : Component
     }
 
     /// <summary>What a play answers; valid while its voice still plays the sound it was made for.</summary>
-    public sealed class SfxHandle
+    public sealed class SfxHandle : Tree.Views.ISfxHandle
     {
         public long sfxId;
         public SfxEntry? entry;
