@@ -157,23 +157,23 @@ public sealed partial class AudioController : Component
         entry.Prepare(NextId(), clip, volume, pitch);
         var handle = new SfxHandle(entry);
         if (logEvents) Log.Info("Playing " + clip.Name);
-        if (delay != 0f)
-        {
-            entry.bLocked = true;
-            long id = entry.sfxId;
-            Tweens.DelayedCall(delay, () =>
-            {
-                // A cancel already freed the entry, which may carry another sound by now.
-                if (entry.sfxId != id) return;
-                entry.bLocked = false;
-                if (!handle.WasHandleCancelled() && entry.src is { } src && Exists(src)) src.Play();
-            });
-        }
-        else
-        {
-            entry.src!.Play();
-        }
+        if (delay != 0f) StartLater(entry, handle, delay);
+        else entry.src!.Play();
         return handle;
+    }
+
+    // Its own method, so only a delayed start pays for the closure.
+    private static void StartLater(SfxEntry entry, SfxHandle handle, float delay)
+    {
+        entry.bLocked = true;
+        long id = entry.sfxId;
+        Tweens.DelayedCall(delay, () =>
+        {
+            // A cancel already freed the entry, which may carry another sound by now.
+            if (entry.sfxId != id) return;
+            entry.bLocked = false;
+            if (!handle.WasHandleCancelled() && entry.src is { } src && Exists(src)) src.Play();
+        });
     }
 
     private SfxEntry? FreeEntry()
