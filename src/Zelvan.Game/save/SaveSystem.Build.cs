@@ -59,13 +59,15 @@ public partial class SaveSystem
     public static void SaveGame() => SaveGameAndReport();
 
     /// <summary><see cref="SaveGame"/>, answering whether the slot now holds the new record.</summary>
-    public static bool SaveGameAndReport()
+    public static bool SaveGameAndReport() => SaveGameAndReport(movedFrom: null);
+
+    private static bool SaveGameAndReport(int? movedFrom)
     {
         if (!CheckWriteAllowed("the game"))
             return false;
         SaveFile next = BuildSave(save!);
         save = next;
-        return WriteSave(saveIndex);
+        return QueueWrite(saveIndex, movedFrom, keepBytes: false);
     }
 
     /// <summary>When no record is held, makes a new empty one the live record and writes it.</summary>
