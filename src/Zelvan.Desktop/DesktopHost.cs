@@ -22,6 +22,8 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.DataDir is { } dir)
             DataPaths.Override(dir);
         Log.UseDataFolder();
+        // Saves are written off the frame; quitting waits for the last one.
+        Zelvan.Game.Save.SaveSystem.WriteInBackground = true;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
