@@ -29,16 +29,25 @@ public static class SaveSlotFile
 
     public static string SumPath(string path) => path + SumSuffix;
 
+    // The entry of the bytes last written to each file, so the next write need not read the file back.
+    private static readonly Dictionary<string, string> LastWritten = new(StringComparer.Ordinal);
+
     /// <summary>Writes the bytes to the file safely, with its sidecar. Throws on failure; the file then keeps its last bytes.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         string sum = SumPath(path);
         string next = Entry(bytes);
-        string? now = CurrentEntryIfSound(path, sum);
+        string? now;
+        lock (LastWritten)
+            LastWritten.Remove(path, out now);
+        if (now == null || !File.Exists(path))
+            now = CurrentEntryIfSound(path, sum);
         if (now != null && now != next)
             WriteAtomic(sum, Encoding.ASCII.GetBytes(Header + "\n" + next + "\n" + now + "\n"));
         WriteAtomic(path, bytes);
         WriteAtomic(sum, Encoding.ASCII.GetBytes(Header + "\n" + next + "\n"));
+        lock (LastWritten)
+            LastWritten[path] = next;
     }
 
     /// <summary>Checks bytes read from the file against its sidecar.</summary>
@@ -50,9 +59,18 @@ public static class SaveSlotFile
         return listed.Contains(Entry(bytes)) ? SlotChecksum.Matches : SlotChecksum.Mismatch;
     }
 
+    /// <summary>Forgets what was written (tests; a fresh run), so the next write reads each file back once.</summary>
+    internal static void ForgetWrites()
+    {
+        lock (LastWritten)
+            LastWritten.Clear();
+    }
+
     /// <summary>Removes a file's sidecar (when the file itself is removed).</summary>
     public static void DeleteSum(string path)
     {
+        lock (LastWritten)
+            LastWritten.Remove(path);
         string sum = SumPath(path);
         if (File.Exists(sum))
             File.Delete(sum);
@@ -163,5 +181,9 @@ public static class FileFaults
             throw e;
     }
 
-    public static void Reset() => OnWrite = null;
+    public static void Reset()
+    {
+        OnWrite = null;
+        SaveSlotFile.ForgetWrites();
+    }
 }
