@@ -35,7 +35,7 @@ public sealed class MainSceneLifeTests : MainSceneTest
         Assert.NotNull(ItemInfo.FindItemOrNull("item_earth"));
         Assert.Equal([GameViewID.EARTH, GameViewID.TREE, GameViewID.ASCENSION, GameViewID.INTRO], main.gameViews!.Keys.Order());
         Assert.NotNull(GameController.UI);
-        Assert.IsType<StandInHud>(GameController.UI!.hud);
+        Assert.IsType<Hud>(GameController.UI!.hud);
         Assert.IsType<SaveSystem>(GameController.saveSystem);
         Assert.IsType<Camera>(GameController.camHandler);
         Assert.Same(TimeManager.instance, GameController.time);
