@@ -5,6 +5,8 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
+using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
@@ -46,12 +48,14 @@ public partial class GameController
     partial void AwakeWiring()
     {
         if (!wiresScene) return;
+        // Terms first: the save load below may already show a message.
+        GameTerms.EnsureLoaded();
+        EconomyHooks.InstallAnalytics();
         Tweens.SetCapacity(TweenCapacity);
-        // The scene's services in the controller's subtree. The cinematics and the photo mode do not exist
-        // yet; the camera itself stands in for the camera rig.
+        // The scene's services in the controller's subtree. The cinematics and the photo mode do not exist yet.
         saveSystem = FindInSubtree<SaveSystem>();
         UI = FindInSubtree<UIManager>();
-        camHandler = GameObject.GetComponentInChildren<Camera>(true);
+        camHandler = FindInSubtree<CameraHandler>();
         time = TimeManager.instance;
         TimeManager.instance.InitWorld();
 
@@ -68,10 +72,6 @@ public partial class GameController
 
         RegisterViews();
 
-        if (!Localization.Languages.Any())
-        {
-            Localization.LoadShipped();
-        }
         Localization.LocalizeAll(GameObject, includeInactive: true);
         Localization.LanguageChanged += OnLanguageChanged;
 

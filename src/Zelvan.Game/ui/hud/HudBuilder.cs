@@ -271,12 +271,10 @@ public static class HudBuilder
         Text body = UITemplates.AddText(content, "", UIPalette.FooterSize - 2, UIPalette.TextDim);
         content.GameObject.AddComponent<LocalizedText>().Term = "hud_panel_empty";
         body.WordWrap = true;
-        ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = view;
-        scroll.Horizontal = false;
         ScrollRectDashboard list = view.GameObject.AddComponent<ScrollRectDashboard>();
-        list.view = scroll;
+        list.Content = content;
+        list.Viewport = view;
+        list.Horizontal = false;
         view.GameObject.AddComponent<ScrollSensitivity>();
     }
 

@@ -1,15 +1,5 @@
 namespace Zelvan.Game.UI;
 
-/// <summary>A scene's view-switch bar, found among the HUD's children (one implementation per mode).</summary>
-public interface IViewportNav
-{
-    /// <summary>Subscribes to view and HUD state changes.</summary>
-    void Init();
-
-    /// <summary>Slides the bar out.</summary>
-    void Unload();
-}
-
 /// <summary>The tree view's side panel, found among the HUD's children.</summary>
 public interface ITreeSidePanel
 {

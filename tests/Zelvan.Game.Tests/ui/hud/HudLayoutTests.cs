@@ -271,15 +271,15 @@ public sealed class HudLayoutTests : HudTest
 
     // ---- the lists' hand-over ----
 
-    /// <summary>A list of the given content height in the Life panel, scrolled to its top.</summary>
+    /// <summary>A list of the given content height in the boost panel (a titled empty one for now), scrolled to its top.</summary>
     private ScrollRectDashboard List(float contentHeight)
     {
-        var list = Dashboard.lifePanel!.GetComponentInChildren<ScrollRectDashboard>(includeInactive: true)!;
-        Dashboard.SetPanelState(Zelvan.Game.UI.AbstractDashboard.PanelState.Life, false);
+        var list = Dashboard.boostPanel!.GetComponentInChildren<ScrollRectDashboard>(includeInactive: true)!;
+        Dashboard.SetPanelState(Zelvan.Game.UI.AbstractDashboard.PanelState.Boost, false);
         Slide();
-        RectTransform content = list.View!.Content!;
+        RectTransform content = list.Content!;
         content.SizeDelta = new Vector2(0, contentHeight);
-        list.View.VerticalNormalizedPosition = 1f;
+        list.VerticalNormalizedPosition = 1f;
         return list;
     }
 
@@ -308,10 +308,10 @@ public sealed class HudLayoutTests : HudTest
         Drag(at, at + new Vector2(0, 150));
         Slide();
         Assert.Equal(HudState.Split, Hud.state);
-        Assert.True(list.View!.VerticalNormalizedPosition < 0.999f);
+        Assert.True(list.VerticalNormalizedPosition < 0.999f);
 
-        list.View.StopMovement();
-        list.View.VerticalNormalizedPosition = 1f;
+        list.StopMovement();
+        list.VerticalNormalizedPosition = 1f;
         Drag(at, at + new Vector2(0, -250));
         Slide();
         Assert.Equal(HudState.Minimized, Hud.state);
@@ -348,7 +348,7 @@ public sealed class HudLayoutTests : HudTest
         Pointer.AddScroll(new Vector2(0, -3));
         Frame();
 
-        Assert.True(list.View!.VerticalNormalizedPosition < 0.999f);
+        Assert.True(list.VerticalNormalizedPosition < 0.999f);
     }
 
     private static PointerEventData Moved(Vector2 at, Vector2 delta)

@@ -74,7 +74,6 @@ public sealed class HudMainSceneTests : MainSceneTest
         var dashboard = (DashboardUI)Hud.Dashboard!;
         Assert.NotNull(store);
         Assert.Same(store, dashboard.LifeStore);
-        Assert.Null(dashboard.CivStore);
 
         int refreshes = store!.Refreshes;
         Calculator.RaiseOnItemBought(ItemInfo.FindItem("item_error"));

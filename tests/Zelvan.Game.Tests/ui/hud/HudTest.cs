@@ -17,6 +17,10 @@ public abstract class HudTest : UiTest
 
     protected DashboardUI Dashboard => (DashboardUI)Hud.Dashboard!;
 
+    // The stores in the tab panels look items up; an unknown id answers the placeholder item.
+    protected HudTest() => _ = new Zelvan.Game.Core.Items.ItemInfo(Zelvan.Game.Core.Items.ItemInfo.ERROR_ID, null, -1, 0.0, 0.0, null, null, 0,
+        Zelvan.Game.Core.Items.CategoryType.NONE, null, null);
+
     /// <summary>Builds and sets up the HUD, then lets the root detect the orientation and every slide finish.</summary>
     protected void BuildHud(int width = 450, int height = 800)
     {

@@ -6,28 +6,15 @@ using Zelvan.Game.Core.Economy;
 namespace Zelvan.Game.UI;
 
 /// <summary>
-/// A scroll view that passes a drag across its scroll axis to the handlers of its ancestors, so the finger
-/// can move the panel that holds the list. It drives the engine's scroll view on its own object, which it
-/// keeps switched off so that the pointer events come here first.
+/// A scroll view that passes a drag across its scroll axis to the handlers of every ancestor, so the finger can
+/// move the panel that holds the list. It decides itself, so the engine's own hand-over is off.
 /// </summary>
-public class ScrollRectEx : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollRectEx : ScrollRect
 {
     /// <summary>Whether the drag in progress is being passed to the ancestors.</summary>
     public bool routeToParent;
 
-    /// <summary>The engine's scroll view this one drives.</summary>
-    public ScrollRect? view;
-
-    public ScrollRect? View => view;
-
-    public override void Awake()
-    {
-        view ??= GetComponent<ScrollRect>();
-        if (view != null) view.Enabled = false;
-    }
-
-    // The scroll view is switched off, so its glide after a flick runs from here.
-    public override void LateUpdate() => view?.LateUpdate();
+    public override void Awake() => HandDragToAncestors = false;
 
     /// <summary>Calls the action on every handler of the kind on each ancestor, nearest first (not on this object).</summary>
     protected void DoForParents<T>(PointerEventData e, Action<T, PointerEventData> action) where T : class
@@ -49,32 +36,25 @@ public class ScrollRectEx : Component, IBeginDragHandler, IDragHandler, IEndDrag
         return d == Vector2.Zero ? e.Delta : d;
     }
 
-    public virtual void OnBeginDrag(PointerEventData e)
+    public override void OnBeginDrag(PointerEventData e)
     {
         Vector2 d = DragMovement(e);
-        bool horizontal = view?.Horizontal ?? false;
-        bool vertical = view?.Vertical ?? true;
-        routeToParent = (!horizontal && MathF.Abs(d.X) > MathF.Abs(d.Y)) || (!vertical && MathF.Abs(d.X) < MathF.Abs(d.Y));
+        routeToParent = (!Horizontal && MathF.Abs(d.X) > MathF.Abs(d.Y)) || (!Vertical && MathF.Abs(d.X) < MathF.Abs(d.Y));
         if (routeToParent) DoForParents<IBeginDragHandler>(e, static (h, ev) => h.OnBeginDrag(ev));
-        else if (view != null) ((IBeginDragHandler)view).OnBeginDrag(e);
+        else base.OnBeginDrag(e);
     }
 
-    public virtual void OnDrag(PointerEventData e)
+    public override void OnDrag(PointerEventData e)
     {
         if (routeToParent) DoForParents<IDragHandler>(e, static (h, ev) => h.OnDrag(ev));
-        else if (view != null) ((IDragHandler)view).OnDrag(e);
+        else base.OnDrag(e);
     }
 
-    public virtual void OnEndDrag(PointerEventData e)
+    public override void OnEndDrag(PointerEventData e)
     {
         if (routeToParent) DoForParents<IEndDragHandler>(e, static (h, ev) => h.OnEndDrag(ev));
-        else if (view != null) ((IEndDragHandler)view).OnEndDrag(e);
+        else base.OnEndDrag(e);
         routeToParent = false;
-    }
-
-    public void OnScroll(PointerEventData e)
-    {
-        if (view != null) ((IScrollHandler)view).OnScroll(e);
     }
 }
 
@@ -89,11 +69,11 @@ public sealed class ScrollRectDashboard : ScrollRectEx
 
     public bool IsDraggingAtEnd(PointerEventData e)
     {
-        if (UIManager.Orientation != GameOrientation.Portrait || view?.Content == null) return false;
+        if (UIManager.Orientation != GameOrientation.Portrait || Content == null) return false;
         float dy = DragMovement(e).Y;
-        RectTransform viewport = view.Viewport ?? RectTransform!;
-        if (view.Content.Size.Y < viewport.Size.Y) return true;
-        float v = view.VerticalNormalizedPosition;
+        RectTransform viewport = Viewport ?? RectTransform!;
+        if (Content.Size.Y < viewport.Size.Y) return true;
+        float v = VerticalNormalizedPosition;
         return (v > 0.999f && dy < 0) || (v < 0.001f && dy > 0);
     }
 
@@ -161,7 +141,7 @@ public sealed class ScrollSensitivity : Component
 
     public override void Start()
     {
-        if (GetComponent<ScrollRectEx>()?.View is not { } view) return;
+        if (GetComponent<ScrollRectEx>() is not { } view) return;
         switch (Constants.CheckOperatingSystem())
         {
             case OPERATING_SYSTEM.MAC:
