@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
@@ -124,7 +125,7 @@ public sealed class DashboardUI : AbstractDashboard
         btnMenuExplorations?.SetActiveMenuItem(false);
         PanelOf(state)?.SetActive(true);
         ButtonOf(state)?.SetActiveMenuItem(true);
-        if (sfx) Audio.PlaySound(ChangeTabSound, 1f, 1f);
+        if (sfx) AudioController.getSingleton().PlaySfx(ChangeTabSound);
         Calculator.CallOnUpdate();
         lastPanelState = state;
         OnPanelStateChanged?.Invoke(state);

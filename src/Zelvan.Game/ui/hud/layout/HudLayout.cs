@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Engine.UI;
 
@@ -110,7 +111,7 @@ public class HudLayout : Component
     protected void PlaySlideSound(HudState state)
     {
         if (!GameObject.ActiveInHierarchy || !allowSfx) return;
-        Audio.PlaySound(state == HudState.Minimized ? SoundSlideOut : SoundSlideIn, 1f, 1f);
+        AudioController.getSingleton().PlaySfx(state == HudState.Minimized ? SoundSlideOut : SoundSlideIn);
     }
 
     internal static void ResetStatics() => toggleID = null;
