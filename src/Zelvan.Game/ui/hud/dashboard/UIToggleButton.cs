@@ -1,3 +1,4 @@
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;

@@ -1,3 +1,4 @@
+using Zelvan.Game.Presentation.Audio;
 using System.Collections;
 using System.Numerics;
 using Zelvan.Engine;
