@@ -75,9 +75,6 @@ public sealed partial class AudioController : Component
         return controller;
     }
 
-    /// <summary>True once something asked for the controller (tests and debug views look without creating it).</summary>
-    public static bool IsCreated => singleton is not null && Exists(singleton);
-
     /// <summary>The template: the controller, its error source and the ambient layer of the Beyond.</summary>
     public static GameObject BuildTemplate()
     {
@@ -122,9 +119,6 @@ public sealed partial class AudioController : Component
     }
 
     public bool HasSfx(string id) => audioDict.ContainsKey(id);
-
-    /// <summary>The ids in the table (the window's sound bank checks it synthesises each).</summary>
-    public IReadOnlyCollection<string> SoundIds => audioDict.Keys;
 
     public SfxHandle PlaySfx(string id, float volume = DefaultVolume, float pitch = DefaultPitch, float delay = DefaultDelay)
     {

@@ -1,7 +1,6 @@
 using Zelvan.Game.Presentation.Audio;
 using System.Numerics;
 using Zelvan.Engine;
-using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;

@@ -1,6 +1,5 @@
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine;
-using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;
 
 namespace Zelvan.Game.UI;

@@ -2,7 +2,6 @@ using Zelvan.Game.Presentation.Audio;
 using System.Collections;
 using System.Numerics;
 using Zelvan.Engine;
-using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Engine.UI;
 
