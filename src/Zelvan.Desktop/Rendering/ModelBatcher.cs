@@ -20,8 +20,8 @@ internal struct ModelInstance
 internal sealed class ModelQueue
 {
     public const int Shapes = 4;
-    // Shapes in both levels of detail: mesh index = shape * 2 + (fine ? 1 : 0).
-    public const int Meshes = Shapes * 2;
+    // Shapes in every level of detail: mesh index = shape * levels + level.
+    public const int Meshes = Shapes * LowPolyShapes.Levels;
 
     // [mesh * 2 + (see-through ? 1 : 0)]
     private readonly ModelInstance[][] groups = new ModelInstance[Meshes * 2][];
@@ -41,10 +41,10 @@ internal sealed class ModelQueue
         Count = 0;
     }
 
-    /// <param name="fine">Big on screen: drawn with the fine mesh.</param>
-    public void Add(PrimitiveShape shape, bool fine, in Matrix4x4 transform, Color colour)
+    /// <param name="level">The mesh detail (see <see cref="LowPolyShapes.LevelFor"/>).</param>
+    public void Add(PrimitiveShape shape, int level, in Matrix4x4 transform, Color colour)
     {
-        var g = ((int)shape * 2 + (fine ? 1 : 0)) * 2 + (colour.A < 255 ? 1 : 0);
+        var g = ((int)shape * LowPolyShapes.Levels + level) * 2 + (colour.A < 255 ? 1 : 0);
         ref var list = ref groups[g];
         if (counts[g] == list.Length)
             Array.Resize(ref list, list.Length * 2);
@@ -106,8 +106,12 @@ internal sealed unsafe class ModelBatcher : IDisposable
     private readonly int mvpLoc, transformLoc, colourLoc;
     private ModelQueue queue = new();
     private ModelInstance[] staging = new ModelInstance[256];
-    private uint vbo;
-    private int vboCapacity;
+    // A few instance buffers used in turn: refilling the buffer the last draw still reads would make the CPU
+    // wait for the (software) GPU to finish with it.
+    private const int BufferRing = 4;
+    private readonly uint[] vbos = new uint[BufferRing];
+    private readonly int[] vboCapacities = new int[BufferRing];
+    private int nextVbo;
 
     public ModelBatcher(ShapeModels shapes)
     {
@@ -122,7 +126,7 @@ internal sealed unsafe class ModelBatcher : IDisposable
         Instanced = Raylib.IsShaderValid(shader) && transformLoc >= 0 && colourLoc >= 0;
         if (Instanced)
             for (var i = 0; i < Meshes; i++)
-                meshes[i] = Upload(LowPolyShapes.Build((PrimitiveShape)(i / 2), fine: (i & 1) == 1));
+                meshes[i] = Upload(LowPolyShapes.Build((PrimitiveShape)(i / LowPolyShapes.Levels), i % LowPolyShapes.Levels));
         else
             Zelvan.Engine.Log.Warn("[Desktop] This GL cannot draw instanced models; drawing them one by one.");
     }
@@ -200,17 +204,20 @@ internal sealed unsafe class ModelBatcher : IDisposable
         Rlgl.DrawRenderBatchActive();
         var stride = sizeof(ModelInstance);
         var bytes = total * stride;
+        var slot = nextVbo;
+        nextVbo = (nextVbo + 1) % BufferRing;
         fixed (ModelInstance* data = staging)
         {
-            if (vbo == 0 || bytes > vboCapacity)
+            if (vbos[slot] == 0 || bytes > vboCapacities[slot])
             {
-                if (vbo != 0)
-                    Rlgl.UnloadVertexBuffer(vbo);
-                vboCapacity = Math.Max(bytes, vboCapacity * 2);
-                vbo = Rlgl.LoadVertexBuffer(null, vboCapacity, true);
+                if (vbos[slot] != 0)
+                    Rlgl.UnloadVertexBuffer(vbos[slot]);
+                vboCapacities[slot] = Math.Max(bytes, vboCapacities[slot] * 2);
+                vbos[slot] = Rlgl.LoadVertexBuffer(null, vboCapacities[slot], true);
             }
-            Rlgl.UpdateVertexBuffer(vbo, data, bytes, 0);
+            Rlgl.UpdateVertexBuffer(vbos[slot], data, bytes, 0);
         }
+        var vbo = vbos[slot];
 
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(shader.Id);
@@ -260,7 +267,7 @@ internal sealed unsafe class ModelBatcher : IDisposable
     {
         for (var s = 0; s < Meshes; s++)
         {
-            var model = shapes[(PrimitiveShape)(s / 2)];
+            var model = shapes[(PrimitiveShape)(s / LowPolyShapes.Levels)];
             var list = queue.ListOf(s, pass);
             for (var i = 0; i < queue.CountOf(s, pass); i++)
             {
@@ -275,8 +282,9 @@ internal sealed unsafe class ModelBatcher : IDisposable
 
     public void Dispose()
     {
-        if (vbo != 0)
-            Rlgl.UnloadVertexBuffer(vbo);
+        foreach (var id in vbos)
+            if (id != 0)
+                Rlgl.UnloadVertexBuffer(id);
         foreach (var mesh in meshes)
             if (mesh.VaoId != 0)
                 Raylib.UnloadMesh(mesh);

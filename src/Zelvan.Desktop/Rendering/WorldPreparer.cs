@@ -16,8 +16,6 @@ internal sealed class WorldPreparer
 {
     // Half the diagonal of the unit cube: a sphere that holds any of our unit primitives.
     private const float ShapeRadius = 0.87f;
-    // Models bigger than this on screen (radius in pixels) get the fine mesh.
-    private const float FineFromPixels = 48f;
 
     private readonly Dictionary<string, ModelLook> looks = new(StringComparer.Ordinal);
     private readonly ModelQueue models = new();
@@ -85,7 +83,7 @@ internal sealed class WorldPreparer
                 * Matrix4x4.CreateScale(scale)
                 * Matrix4x4.CreateFromQuaternion(MirrorRotation(t.Rotation))
                 * Matrix4x4.CreateTranslation(Mirror(position));
-            models.Add(look.Shape, frustum.PixelRadius(position, radius, screenHeight) > FineFromPixels, matrix, Palette.FromGame(colour));
+            models.Add(look.Shape, LowPolyShapes.LevelFor(frustum.PixelRadius(position, radius, screenHeight)), matrix, Palette.FromGame(colour));
             ModelsDrawn++;
         }
     }
