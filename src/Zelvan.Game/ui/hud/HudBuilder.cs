@@ -95,8 +95,8 @@ public static class HudBuilder
         // The grip above the panel's top edge; a drag on it (or anywhere on the panel) resizes the panel.
         RectTransform grip = UITemplates.Rect("Grip", slide, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(96, GripHeight), new Vector2(0.5f, 0f));
         UITemplates.AddImage(grip, UIPalette.Panel);
-        DashHandle turn = grip.GameObject.AddComponent<DashHandle>();
-        turn.handleDesktop = Chevron(grip);
+        RectTransform bar = UITemplates.Rect("Bar", grip, UITemplates.Middle, new Vector2(0, 1), new Vector2(44, 5));
+        UITemplates.AddImage(bar, UIPalette.TextDim, raycast: false);
 
         RectTransform container = UITemplates.Stretch("DashboardContainer", slide);
         layout.dashboardContainer = container;
@@ -147,11 +147,13 @@ public static class HudBuilder
         return layout;
     }
 
-    // An arrow that the handle turns with the state: it points the way the panel will go.
+    // An upward arrow that the handle turns with the state: right while minimised, left while open.
     private static Text Chevron(RectTransform parent)
     {
-        RectTransform rt = UITemplates.Rect("Arrow", parent, UITemplates.Middle, Vector2.Zero, new Vector2(20, 20));
-        return UITemplates.AddText(rt, ">", UIPalette.SubheaderSize - 4, UIPalette.Text, bold: true);
+        RectTransform rt = UITemplates.Rect("Arrow", parent, UITemplates.Middle, Vector2.Zero, new Vector2(22, 22));
+        Text arrow = UITemplates.AddText(rt, "\u2191", UIPalette.SubheaderSize, UIPalette.Text, bold: true);
+        arrow.WordWrap = false;
+        return arrow;
     }
 
     // ---- dashboard ----
