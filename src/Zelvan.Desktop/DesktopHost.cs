@@ -99,7 +99,7 @@ internal sealed class DesktopHost(HostOptions options)
         var exitCode = 0;
         using var renderer = new SceneRenderer(assets);
         Input.Source = new RaylibInput();
-        Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend();
+        Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend(recordLimit: 0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
         screenSettings.OfferResolutions();
@@ -181,7 +181,7 @@ internal sealed class DesktopHost(HostOptions options)
 
         // Components hear that the application quits while the window and its resources still exist.
         EngineLoop.Shutdown();
-        Audio.Backend = new SilentAudioBackend();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
         return exitCode;
     }
 }
