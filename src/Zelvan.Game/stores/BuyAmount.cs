@@ -122,7 +122,7 @@ public static class StoreButtons
     /// <summary>Shows the button unless the HUD's current state is Minimized.</summary>
     public static void ApplyHudState(GameObject button)
     {
-        bool minimized = (GameController.UI?.hud as IHudLayout)?.State == HudLayoutState.Minimized;
+        bool minimized = (GameController.UI?.hud as IHudLayout)?.State == HudState.Minimized;
         button.SetActive(!minimized);
     }
 }
