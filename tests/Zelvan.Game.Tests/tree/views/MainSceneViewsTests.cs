@@ -66,11 +66,11 @@ public sealed class MainSceneViewsTests : MainSceneTest
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         LoadMain();
         Host.Advance(0.5);
-        Hud.SetState(HudLayoutState.Maximized);
+        Hud.SetState(HudState.Maximized);
         Host.Advance(0.3);
         Assert.False(Bar.isLoaded);
         Assert.Equal(ViewportNavUI.SlideOut, Bar.rect!.AnchoredPosition.X);
-        Hud.SetState(HudLayoutState.Minimized);
+        Hud.SetState(HudState.Minimized);
         Host.Advance(0.3);
         Assert.Equal(ViewportNavUI.SlideIn, Bar.rect.AnchoredPosition.X);
     }

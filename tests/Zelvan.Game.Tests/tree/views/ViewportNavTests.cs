@@ -11,25 +11,14 @@ namespace Zelvan.Game.Tests.Tree.Views;
 [Collection("Statics")]
 public sealed class ViewportNavTests : ViewTest
 {
-    private sealed class Hud : Component, IUIHud, IHudLayout
-    {
-        public HudLayoutState State { get; set; } = HudLayoutState.Minimized;
-        public void SetState(HudLayoutState state, float duration = -1) => State = state;
-        public void RefreshDashboardStore() { }
-        public void Init() { }
-        public void Cleanup() { }
-        public void SetLandscape() { }
-        public void SetPortrait() { }
-        public Transform? Notifications => null;
-    }
-
-    private readonly Hud _hud;
+    private readonly HudBase _hud;
     private readonly GameController _main;
     private readonly List<GameViewID> _changes = new();
 
     public ViewportNavTests()
     {
-        _hud = new GameObject("hud").AddComponent<Hud>();
+        _hud = new GameObject("hud").AddComponent<HudBase>();
+        _hud.SetState(HudState.Minimized, 0f);
         var ui = new GameObject("ui").AddComponent<UIManager>();
         ui.hud = _hud;
         GameController.UI = ui;
@@ -124,12 +113,11 @@ public sealed class ViewportNavTests : ViewTest
         // Still minimised at the next change, or split: no second slide.
         int tweens = Tweens.ActiveCount;
         _main.LoadView(GameViewID.TREE);
-        _hud.State = HudLayoutState.Split;
-        Frame();
+        _hud.SetState(HudState.Minimized);
+        _hud.SetState(HudState.Split);
         Assert.Equal(tweens, Tweens.ActiveCount);
 
-        _hud.State = HudLayoutState.Maximized;
-        Frame();
+        _hud.SetState(HudState.Maximized);
         Assert.False(bar.isLoaded);
         Host.Advance(0.2);
         Assert.Equal(ViewportNavUI.SlideOut, rect.AnchoredPosition.X);
@@ -137,10 +125,8 @@ public sealed class ViewportNavTests : ViewTest
         bar.Unload(); // already out
         Assert.Equal(tweens, Tweens.ActiveCount);
 
-        _hud.State = HudLayoutState.Unloaded;
-        Frame();
-        _hud.State = HudLayoutState.Minimized;
-        Frame();
+        _hud.SetState(HudState.Unloaded);
+        _hud.SetState(HudState.Minimized);
         Assert.True(bar.isLoaded);
     }
 
