@@ -85,14 +85,14 @@ public sealed class GameViewCameraTests : ViewTest
     [Fact]
     public void UnloadingAHiddenViewNeitherSoundsNorSaves()
     {
-        GameView view = View<GameView>(GameViewID.TREE, v => v.sfx = "leave");
+        GameView view = View<GameView>(GameViewID.TREE, v => v.sfx = "exitWater");
         view.Unload();
         Assert.True(VectorUtility.IsNaN(view.lastCamPos));
-        Assert.DoesNotContain(((SilentAudioBackend)Audio.Backend).Played, p => p.Name == "leave");
+        Assert.DoesNotContain(((SilentAudioBackend)Audio.Backend).Played, p => p.Name == "exitWater");
 
         view.Load(null);
         view.Unload();
-        Assert.Contains(((SilentAudioBackend)Audio.Backend).Played, p => p.Name == "leave");
+        Assert.Contains(((SilentAudioBackend)Audio.Backend).Played, p => p.Name == "exitWater");
         Assert.False(VectorUtility.IsNaN(view.lastCamPos));
     }
 
