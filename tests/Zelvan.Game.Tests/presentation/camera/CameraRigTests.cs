@@ -3,6 +3,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Tests.Tree.Views;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Presentation.Camera;
@@ -134,5 +135,25 @@ public sealed class CameraRigTests : ViewTest
         Wheel(1, ctrl: true);
         Assert.Equal([2f], scrolls);
         Assert.Equal((WorldTouchHandler.PinchPixelsPerWheelUnit, Vector3.Zero), pinches[^1]);
+    }
+
+    [Fact]
+    public void AGlidingPannedViewAllocatesNothingPerFrame()
+    {
+        GameView view = View<GameView>(Zelvan.Game.Core.Items.GameViewID.TREE, v => v.camMovement = GameView.CamMovement.Pan);
+        view.Load(null);
+        view.moveSpeed = new Vector3(5, 0, 0);
+        Source.SetKey(Key.Up, true);
+        WorldTouchHandler touch = Rig.GetComponent<WorldTouchHandler>()!;
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            touch.Update();
+            view.Update();
+            Rig.LateUpdate();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Rig.GetRootPosition().X > 0f);
     }
 }

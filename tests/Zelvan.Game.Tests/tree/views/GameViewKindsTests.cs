@@ -5,6 +5,7 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Tree.Views;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Tree.Views;
 
@@ -313,5 +314,71 @@ public sealed class GameViewKindsTests : ViewTest
         Assert.Equal(ascending ? view.ascendingColor : view.defaultColor, view.bg!.Tint);
         Assert.Equal(ascending, view.ascendedParticles!.ActiveSelf);
         Assert.Equal(!ascending, view.grayParticles!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMapRoomTurnsGoldWhileAscendingAndLeavesTheVignettesShowingAlone(bool ascending)
+    {
+        GameController.isAscending = ascending;
+        var ui = new GameObject("ui").AddComponent<UIManager>();
+        ui.vignette = new GameObject("vignette").AddComponent<Engine.UI.Image>();
+        ui.vignette.GameObject.SetActive(false);
+        GameController.UI = ui;
+        GameViewMapRoom room = View<GameViewMapRoom>(GameViewID.GARDEN_SIMULACRUM, v =>
+        {
+            v.bgRenderer = new GameObject("bg", v.Transform).AddComponent<ModelRenderer>();
+            v.matBgNormal = new Material("normal");
+            v.matBgAscension = new Material("gold");
+            v.vignetteColor = new Color(0, 0, 0, 0);
+        });
+        room.Load(null);
+        Assert.Same(ascending ? room.matBgAscension : room.matBgNormal, room.bgRenderer!.Material);
+        Assert.Equal(ascending ? room.ascendingVignetteColor : room.vignetteColor, ui.vignette.Color);
+        Assert.False(ui.vignette.GameObject.ActiveSelf);
+
+        Rig.PlaceAt(new Vector3(3, 3, 3));
+        room.Load(null); // shown already: the camera stays
+        Near(new Vector3(3, 3, 3), Rig.GetRootPosition());
+    }
+
+    [Fact]
+    public void APlainViewLoadedAgainGoesBackToWhatItSavedLast()
+    {
+        GameView view = View<GameView>(GameViewID.GARDEN_MARS);
+        view.Load(null);
+        Rig.PlaceAt(new Vector3(1, 1, 1));
+        view.Unload();
+        view.Load(null);
+        Rig.PlaceAt(new Vector3(8, 8, 8));
+        view.Load(null);
+        Near(new Vector3(1, 1, 1), Rig.GetRootPosition());
+    }
+
+    [Fact]
+    public void ClosingPhotoModeLevelsASpinningViewWithInputHeldMeanwhile()
+    {
+        var ui = new GameObject("ui").AddComponent<UIManager>();
+        GameController.UI = ui;
+        ui.EnableUIInput();
+        GameView garden = View<GameView>(GameViewID.GARDEN_LAND, v =>
+        {
+            v.camMovement = GameView.CamMovement.Spin;
+            v.rotation = new Vector3(40, 0, 0);
+        });
+        garden.Load(null);
+        garden.moveSpeed = new Vector3(3, 0, 0);
+        garden.OnPhotoModeUnloaded();
+        Assert.Equal(Vector3.Zero, garden.moveSpeed);
+        Assert.False(UIManager.IsInputEnabled);
+        Host.Advance(0.25);
+        Assert.True(UIManager.IsInputEnabled);
+        Near(0, Rig.RotationX, 0.2f);
+
+        GameView tree = View<GameView>(GameViewID.TREE, v => v.camMovement = GameView.CamMovement.Pan);
+        tree.moveSpeed = Vector3.One;
+        tree.OnPhotoModeUnloaded(); // a pan view is left as it is
+        Assert.Equal(Vector3.One, tree.moveSpeed);
     }
 }
