@@ -47,9 +47,6 @@ public sealed class ViewportNavUI : Component, IViewportNav
         _subscribed = true;
     }
 
-    // A bar placed without a HUD to set it up sets itself up.
-    public override void Start() => Init();
-
     public override void OnDestroy()
     {
         if (!_subscribed) return;
