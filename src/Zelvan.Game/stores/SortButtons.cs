@@ -144,18 +144,21 @@ public class BtnSortCards : Component
     public Text? txt;
     public ICardSortStore? cardStore;
 
-    private Action? _press;
+    private Action? _press, _relabel;
 
     public override void OnEnable()
     {
         UpdateText();
         _press ??= NextSortType;
+        _relabel ??= UpdateText;
         if (btn != null) btn.onButtonDown += _press;
+        Localization.LanguageChanged += _relabel;
     }
 
     public override void OnDisable()
     {
         if (btn != null) btn.onButtonDown -= _press;
+        Localization.LanguageChanged -= _relabel;
     }
 
     public override void Start() => UpdateText();

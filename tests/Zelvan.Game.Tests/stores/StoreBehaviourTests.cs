@@ -65,6 +65,25 @@ public sealed class StoreBehaviourTests : StoreTest
     }
 
     [Fact]
+    public void ATabShownAgainShowsTheBuyAmountChosenMeanwhile()
+    {
+        Item("item_fish", 0, cost: 10);
+        Bank(1e6);
+        LifeStore store = Life();
+        Step();
+        UIEvolutionItem row = Row(store, "item_fish");
+        Assert.Equal("1X", row.textBuy!.Content);
+        store.GameObject.SetActive(false);
+        Calculator.purchaseOrder = 10;
+        Step();
+        store.GameObject.SetActive(true);
+        int renders = store.RenderCount;
+        Step();
+        Assert.Equal("10X", row.textBuy.Content);
+        Assert.Equal(renders, store.RenderCount); // only the rows that missed the change render, not the store
+    }
+
+    [Fact]
     public void AOneSecondHoldRefreshesTheStoresAtMostOncePerFrame()
     {
         StartMainScene();
