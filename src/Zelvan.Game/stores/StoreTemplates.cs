@@ -268,8 +268,9 @@ public static class StoreTemplates
         store.upgradeContainer = content;
         store.upgradePrefab = EvolutionRowPath;
         if (store is ResearchStore research) research.storyPrefab = StoryRowPath;
+        // The rows are made on the store's first call or start: the HUD builds its tabs before the scene's
+        // controller has built the content.
         go.SetActive(true);
-        store.Init();
         return go;
     }
 }

@@ -65,6 +65,21 @@ public sealed class StoreBehaviourTests : StoreTest
     }
 
     [Fact]
+    public void APanelMadeBeforeTheContentMakesItsRowsOnceTheSceneStarts()
+    {
+        // The HUD builds its tabs while the scene is assembled; the controller builds the content after.
+        var panel = Resources.Instantiate(HudPrefabPaths.LifeStore);
+        panel.SetActive(false);
+        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        Item("item_fish", 0, cost: 10);
+        Item("item_dna", 0, cost: 5);
+        panel.SetActive(true);
+        Step();
+        LifeStore store = panel.GetComponent<LifeStore>()!;
+        Assert.Equal(["item_fish", "item_dna"], Placed(store));
+    }
+
+    [Fact]
     public void ATabShownAgainShowsTheBuyAmountChosenMeanwhile()
     {
         Item("item_fish", 0, cost: 10);
