@@ -127,9 +127,9 @@ public class BtnPurchaseOrder : Component
 public static class StoreButtons
 {
     /// <summary>Shows the button unless the HUD's current state is Minimized.</summary>
-    public static void ApplyHudState(GameObject button)
-    {
-        bool minimized = (GameController.UI?.hud as IHudLayout)?.State == HudLayoutState.Minimized;
-        button.SetActive(!minimized);
-    }
+    public static void ApplyHudState(GameObject button) => button.SetActive(!IsHudMinimized());
+
+    // Read by name: the HUD's state type is its own, and this only asks whether it is the minimised one.
+    private static bool IsHudMinimized() =>
+        GameController.UI?.hud is IHudLayout layout && layout.State.ToString() == "Minimized";
 }
