@@ -14,6 +14,5 @@ public static class GameScenes
         // The window starts in the loader, which loads "Main".
         Core.Economy.LoaderScene.Register();
         Core.Economy.MainScene.Register();
-        SceneManager.Register(Stores.StoreDemoScene.Name, Stores.StoreDemoScene.Build);
     }
 }

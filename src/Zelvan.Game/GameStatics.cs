@@ -32,6 +32,7 @@ internal static class GameStatics
         EngineStatics.Register(RuntimeImporter.ResetStatics);
         EngineStatics.Register(UnlockServices.Reset);
         EngineStatics.Register(Save.SaveSystemStatics.ResetAll);
+        EngineStatics.Register(HudStatics.ResetAll);
         EngineStatics.Register(Tree.Views.TreeViewStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();

@@ -88,6 +88,15 @@ public class BtnPurchaseOrder : Component
     public Text? txt;
 
     private Action? _press, _relabel;
+    private Action<HudState>? _hudChanged;
+
+    public override void Awake()
+    {
+        _hudChanged = _ => OnHudStateChanged();
+        HudBase.OnStateChanged += _hudChanged;
+    }
+
+    public override void OnDestroy() => HudBase.OnStateChanged -= _hudChanged;
 
     public override void OnEnable()
     {
@@ -127,9 +136,9 @@ public class BtnPurchaseOrder : Component
 public static class StoreButtons
 {
     /// <summary>Shows the button unless the HUD's current state is Minimized.</summary>
-    public static void ApplyHudState(GameObject button) => button.SetActive(!IsHudMinimized());
-
-    // Read by name: the HUD's state type is its own, and this only asks whether it is the minimised one.
-    private static bool IsHudMinimized() =>
-        GameController.UI?.hud is IHudLayout layout && layout.State.ToString() == "Minimized";
+    public static void ApplyHudState(GameObject button)
+    {
+        bool minimized = (GameController.UI?.hud as IHudLayout)?.State == HudState.Minimized;
+        button.SetActive(!minimized);
+    }
 }

@@ -28,6 +28,15 @@ public class BtnSortGenerators : Component
     public UIDecisionPanel? view;
 
     private Action? _press;
+    private Action<HudState>? _hudChanged;
+
+    public override void Awake()
+    {
+        _hudChanged = _ => OnHudStateChanged();
+        HudBase.OnStateChanged += _hudChanged;
+    }
+
+    public override void OnDestroy() => HudBase.OnStateChanged -= _hudChanged;
 
     public override void OnEnable()
     {
@@ -145,6 +154,15 @@ public class BtnSortCards : Component
     public ICardSortStore? cardStore;
 
     private Action? _press, _relabel;
+    private Action<HudState>? _hudChanged;
+
+    public override void Awake()
+    {
+        _hudChanged = _ => OnHudStateChanged();
+        HudBase.OnStateChanged += _hudChanged;
+    }
+
+    public override void OnDestroy() => HudBase.OnStateChanged -= _hudChanged;
 
     public override void OnEnable()
     {

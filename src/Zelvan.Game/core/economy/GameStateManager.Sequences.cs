@@ -70,7 +70,7 @@ public partial class GameStateManager
         }
         GameObject? newLife = TakeInputForSequence(instruction);
         stage?.SetOverlaysAllowed(false);
-        stage?.HideHud();
+        NewLifeHooks.Hud?.HideHud();
 
         yield return PresentNewLifeCR(instruction, item, mode, newLife, stage);
 
@@ -78,7 +78,7 @@ public partial class GameStateManager
         GameController.UI?.DisableUIInput();
         stage?.SetOverlaysAllowed(true);
         stage?.ReturnCamera(CurrentViewOf(mode));
-        stage?.RestoreHud();
+        NewLifeHooks.Hud?.RestoreHud();
 
         yield return new WaitForSecondsRealtime(3f);
         GameController.UI?.EnableUIInput();
@@ -110,7 +110,7 @@ public partial class GameStateManager
         INewLifeStage? stage = NewLifeHooks.Stage;
         finale?.CompleteTrexAchievement();
         GameObject? newLife = TakeInputForSequence(instruction);
-        stage?.HideHud();
+        NewLifeHooks.Hud?.HideHud();
 
         yield return PresentNewLifeCR(instruction, item, NewLifeMode.Valley, newLife, stage);
 

@@ -47,12 +47,6 @@ public interface INewLifeAnnouncement
 /// </summary>
 public interface INewLifeStage
 {
-    /// <summary>Fades the HUD's canvas group out over 0.5 s, remembers the HUD's state and unloads the HUD over 1 s.</summary>
-    void HideHud();
-
-    /// <summary>Puts the HUD back in the remembered state over 2 s.</summary>
-    void RestoreHud();
-
     /// <summary>Allows or forbids the Beyond's object overlays.</summary>
     void SetOverlaysAllowed(bool allowed);
 
@@ -95,14 +89,27 @@ public interface ITrexFinaleStage
     void SpawnEnding();
 }
 
+/// <summary>What a new-life sequence asks of the scene's HUD; the HUD installs it in <see cref="NewLifeHooks.Hud"/>.</summary>
+public interface INewLifeHud
+{
+    /// <summary>Fades the HUD's canvas group out over 0.5 s, remembers the HUD's state and unloads the HUD over 1 s.</summary>
+    void HideHud();
+
+    /// <summary>Puts the HUD back in the remembered state over 2 s.</summary>
+    void RestoreHud();
+}
+
 /// <summary>
 /// How the new-life sequences reach the parts of the game that own the scene's presentation and its side modes.
 /// Each owner installs its piece when it exists; every piece is optional. Reset with every other static.
 /// </summary>
 public static class NewLifeHooks
 {
-    /// <summary>The running scene's HUD, camera and announcement side.</summary>
+    /// <summary>The running scene's camera and announcement side.</summary>
     public static INewLifeStage? Stage;
+
+    /// <summary>The running scene's HUD.</summary>
+    public static INewLifeHud? Hud;
 
     /// <summary>The valley's finale after the T-rex.</summary>
     public static ITrexFinaleStage? TrexFinale;
@@ -129,6 +136,7 @@ public static class NewLifeHooks
     public static void Reset()
     {
         Stage = null;
+        Hud = null;
         TrexFinale = null;
         SideModeController = null;
         SubscribeAchievementPasses = null;

@@ -38,12 +38,6 @@ public interface IPhotoModeView
     ICameraReticule? reticule { get; }
 }
 
-/// <summary>The HUD's fade group as the ascension view fades it in.</summary>
-public interface IHudFadeIn
-{
-    void FadeIn(float seconds);
-}
-
 /// <summary>The first-launch intro words.</summary>
 public interface IIntroWords
 {

@@ -33,7 +33,7 @@ public sealed class ViewportNavUI : Component, IViewportNav
 
     private bool _initialised;
     private bool _subscribed;
-    private HudLayoutState? _seenHudState;
+    private HudState? _seenHudState;
     private Tween? _slide;
 
     /// <summary>Set-up, once, by the HUD; nothing in the dinosaur valley, where the bar stays unwired.</summary>
@@ -45,7 +45,7 @@ public sealed class ViewportNavUI : Component, IViewportNav
         rect = RectTransform;
         GameController.OnViewChange += OnViewChange;
         _subscribed = true;
-        _seenHudState = HudState;
+        _seenHudState = CurrentHudState;
     }
 
     // A bar placed without a HUD to set it up sets itself up.
@@ -104,15 +104,15 @@ public sealed class ViewportNavUI : Component, IViewportNav
     public override void Update()
     {
         if (!_subscribed) return;
-        HudLayoutState? now = HudState;
+        HudState? now = CurrentHudState;
         if (now == _seenHudState) return;
         _seenHudState = now;
         if (now is { } s) OnLayoutChange(s);
     }
 
-    private static HudLayoutState? HudState => GameController.UI?.hud is IHudLayout hud ? hud.State : null;
+    private static HudState? CurrentHudState => GameController.UI?.hud is IHudLayout hud ? hud.State : null;
 
-    public void OnLayoutChange(HudLayoutState _) => Refresh();
+    public void OnLayoutChange(HudState _) => Refresh();
 
     /// <summary>Lights the button of the shown view (none for views without one), then slides by the HUD's state.</summary>
     public void OnViewChange(GameViewID id)
@@ -154,9 +154,9 @@ public sealed class ViewportNavUI : Component, IViewportNav
     /// <summary>Slides in while the HUD is minimised or split, out otherwise.</summary>
     public void Refresh()
     {
-        switch (HudState)
+        switch (CurrentHudState)
         {
-            case HudLayoutState.Minimized or HudLayoutState.Split:
+            case HudState.Minimized or HudState.Split:
                 if (isLoaded) return;
                 isLoaded = true;
                 SlideTo(SlideIn);
