@@ -38,6 +38,10 @@ public class SaveFileBench
     [Benchmark]
     public SaveFile? Read() => SaveFileFormat.Read(_bytes).Save;
 
+    /// <summary>The decoder alone, without mapping its records onto a save record.</summary>
+    [Benchmark]
+    public object Decode() => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(_bytes, writable: false));
+
     public static SaveFile FullMainGame()
     {
         var save = new SaveFile();

@@ -22,6 +22,8 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.DataDir is { } dir)
             DataPaths.Override(dir);
         Log.UseDataFolder();
+        // Saves are written off the frame; quitting waits for the last one.
+        Zelvan.Game.Save.SaveSystem.WriteInBackground = true;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -97,7 +99,7 @@ internal sealed class DesktopHost(HostOptions options)
         var exitCode = 0;
         using var renderer = new SceneRenderer(assets);
         Input.Source = new RaylibInput();
-        Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend();
+        Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend(recordLimit: 0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
         screenSettings.OfferResolutions();
@@ -179,7 +181,7 @@ internal sealed class DesktopHost(HostOptions options)
 
         // Components hear that the application quits while the window and its resources still exist.
         EngineLoop.Shutdown();
-        Audio.Backend = new SilentAudioBackend();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
         return exitCode;
     }
 }

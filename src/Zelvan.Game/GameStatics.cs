@@ -34,6 +34,7 @@ internal static class GameStatics
         EngineStatics.Register(Save.SaveSystemStatics.ResetAll);
         EngineStatics.Register(HudStatics.ResetAll);
         EngineStatics.Register(Tree.Views.TreeViewStatics.ResetAll);
+        EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
         UiStatics.Register();
         Stores.StoreStatics.Register();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
@@ -377,7 +378,7 @@ public class UIEvolutionItem : UIItem
             if (n >= 1 && Calculator.instance.BuyItem(item, n, true, !fromController, playSound, true))
             {
                 (item.lifeTile as ITileBuyReactions)?.OnBuySuccess();
-                if (!playSound) Audio.PlaySound(SoundHoldBuy, 1f, 1f);
+                if (!playSound) AudioController.getSingleton().PlaySfx(SoundHoldBuy);
             }
         }
         StoreSelection.Select(item);

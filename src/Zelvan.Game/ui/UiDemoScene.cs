@@ -41,6 +41,7 @@ public static class UiDemoScene
         AddMenuButton(menu, "Ask a question", controller.ShowQuestion);
         AddMenuButton(menu, "Story message", controller.ShowStory);
         AddMenuButton(menu, "Two dialogs at once", controller.ShowStacked);
+        AddMenuButton(menu, Localization.Get("w_back_to_main"), UIManager.ExitCurrentSceneAndLoadMain);
     }
 
     private static void AddMenuButton(RectTransform menu, string label, Action action)

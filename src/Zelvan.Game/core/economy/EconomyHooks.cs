@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
 
@@ -121,7 +122,7 @@ public static class EconomyHooks
     }
 
     /// <summary>A sound effect at volume 1, pitch 1, through the engine's audio facade.</summary>
-    internal static void Sfx(string name) => Audio.PlaySound(name, 1f, 1f);
+    internal static void Sfx(string name) => AudioController.getSingleton().PlaySfx(name);
 
     internal static BoostType BoostStatus => AdBoostStatus?.Invoke() ?? BoostType.NONE;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Tree.Views;
@@ -218,7 +219,7 @@ public partial class GameStateManager
                 particle.Transform.LocalRotation = Quaternion.Identity;
                 Destroy(particle, 4f);
             }
-            Audio.PlaySound(SoundNewLife, 1f, 1f);
+            AudioController.getSingleton().PlaySfx(SoundNewLife);
         });
     }
 

@@ -124,11 +124,15 @@ public static class NewLifeHooks
     /// <summary>The event scene's own new-life sequence for a bought item.</summary>
     public static Action<ItemInfo>? StartEventNewLife;
 
-    /// <summary>An interlude over the current music; without it the cue plays as a sound.</summary>
-    public static Action<string>? PlayBgmInterlude;
+    /// <summary>An interlude over the current music (the audio controller's).</summary>
+    public static Action<string>? PlayBgmInterlude = DefaultInterlude;
 
-    /// <summary>The Beyond's generator song of an item id.</summary>
-    public static Action<string>? PlayBeyondGeneratorSong;
+    /// <summary>The Beyond's generator song of an item id (the audio controller's, not forced).</summary>
+    public static Action<string>? PlayBeyondGeneratorSong = DefaultGeneratorSong;
+
+    private static void DefaultInterlude(string id) => Presentation.Audio.AudioController.getSingleton().PlayBgmInterlude(id);
+
+    private static void DefaultGeneratorSong(string type) => Presentation.Audio.AudioController.getSingleton().PlayBeyondGeneratorSong(type);
 
     /// <summary>The Beyond's dispatch tutorial as a step-wise routine, or null once its mission is finished.</summary>
     public static Func<System.Collections.IEnumerator?>? DispatchTutorial;
@@ -142,8 +146,8 @@ public static class NewLifeHooks
         SubscribeAchievementPasses = null;
         UnsubscribeAchievementPasses = null;
         StartEventNewLife = null;
-        PlayBgmInterlude = null;
-        PlayBeyondGeneratorSong = null;
+        PlayBgmInterlude = DefaultInterlude;
+        PlayBeyondGeneratorSong = DefaultGeneratorSong;
         DispatchTutorial = null;
     }
 }

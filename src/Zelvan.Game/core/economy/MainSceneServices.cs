@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.UI;
 
@@ -163,7 +164,7 @@ public sealed class StandInAssistant : INanoAssistant
     {
         if (!(ItemInfo.FindItemOrNull("a_nano_buy") is { owned: > 0 })) return;
         managerMode = managerMode == NanoBotMode.BUYER ? NanoBotMode.EARNER : NanoBotMode.BUYER;
-        Audio.PlaySound("nanoswitch");
+        AudioController.getSingleton().PlaySfx("nanoswitch");
     }
 }
 

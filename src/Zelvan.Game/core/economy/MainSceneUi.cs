@@ -137,8 +137,8 @@ public sealed class StandInPopups : Component, ICurrencyPopups
 }
 
 /// <summary>
-/// The settings widgets until the UI subsystem's exist: graphics quality, full screen and the resolution,
-/// each stored the way the settings panel stores it.
+/// The settings widgets until the UI subsystem's exist: graphics quality, full screen, the resolution and the
+/// sound and music switches, each stored the way the settings panel stores it.
 /// </summary>
 public sealed class StandInSettingsStrip : Component
 {
@@ -156,7 +156,7 @@ public sealed class StandInSettingsStrip : Component
 
     internal static StandInSettingsStrip Build(Transform parent)
     {
-        RectTransform strip = UITemplates.Rect("Settings", parent, new Vector2(1, 0), new Vector2(-12, 10), new Vector2(3 * ButtonWidth + 12, 30), new Vector2(1, 0));
+        RectTransform strip = UITemplates.Rect("Settings", parent, new Vector2(1, 0), new Vector2(-12, 10), new Vector2(5 * ButtonWidth + 24, 30), new Vector2(1, 0));
         StandInSettingsStrip s = strip.GameObject.AddComponent<StandInSettingsStrip>();
         s.QualityButton = Make(strip, 0, out s._quality);
         s.QualityButton.OnClick.AddListener(() => GameController.GraphicQuality(!GameController.Quality));
@@ -164,7 +164,34 @@ public sealed class StandInSettingsStrip : Component
         s.FullScreenButton.OnClick.AddListener(s.ToggleFullScreen);
         s.ResolutionButton = Make(strip, 2, out s._resolution);
         s.ResolutionButton.OnClick.AddListener(s.NextResolution);
+        s.SoundToggle = MakeToggle<Presentation.Audio.MuteButton>(strip, 3);
+        s.MusicToggle = MakeToggle<Presentation.Audio.MuteMusic>(strip, 4);
         return s;
+    }
+
+    public Presentation.Audio.MuteButton? SoundToggle { get; private set; }
+    public Presentation.Audio.MuteMusic? MusicToggle { get; private set; }
+
+    // A mute switch: its face takes the on/off tint, its label the switch's state.
+    private static T MakeToggle<T>(RectTransform strip, int slot) where T : Presentation.Audio.MuteToggleBase, new()
+    {
+        RectTransform rt = UITemplates.Rect("Setting" + slot, strip, new Vector2(0, 0.5f), new Vector2(slot * (ButtonWidth + 6), 0), new Vector2(ButtonWidth, 30), new Vector2(0, 0.5f));
+        rt.GameObject.AddComponent<Image>().Color = UIPalette.Bar;
+        RectTransform face = UITemplates.Stretch("Face", rt);
+        UITemplates.AddImage(face, UIPalette.Bar);
+        Text label = UITemplates.AddText(UITemplates.Stretch("Text", rt), "", UIPalette.FooterSize - 5, UIPalette.Text);
+        rt.GameObject.AddComponent<Button>();
+        PushInButtonAnimation anim = rt.GameObject.AddComponent<PushInButtonAnimation>();
+        anim.top = face;
+        anim.mode = PushInButtonAnimation.Mode.Move;
+        UIButtonBase button = rt.GameObject.AddComponent<UIButtonBase>();
+        button.anim = anim;
+        rt.GameObject.SetActive(false);
+        T toggle = rt.GameObject.AddComponent<T>();
+        toggle.txt = label;
+        toggle.btn = button;
+        rt.GameObject.SetActive(true);
+        return toggle;
     }
 
     private static Button Make(RectTransform strip, int slot, out Text label)

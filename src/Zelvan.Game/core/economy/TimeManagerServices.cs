@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
 using Zelvan.Game.UI;
@@ -203,7 +204,7 @@ public static class ClockServices
     /// <summary>Plays a sound by name (the engine's audio until the sound controller exists).</summary>
     public static Action<string>? PlaySound = PlayThroughEngine;
 
-    private static void PlayThroughEngine(string name) => Audio.PlaySound(name, 1f, 1f);
+    private static void PlayThroughEngine(string name) => AudioController.getSingleton().PlaySfx(name);
 
     public static void Reset()
     {

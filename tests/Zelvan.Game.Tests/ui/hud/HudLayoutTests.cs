@@ -65,7 +65,7 @@ public sealed class HudLayoutTests : HudTest
         BuildHud(800, 450);
         Advance(2.5);
         SetState(HudState.Split);
-        Sounds.Played.Clear();
+        Sounds.ClearRecord();
 
         SetState(HudState.Maximized);
 

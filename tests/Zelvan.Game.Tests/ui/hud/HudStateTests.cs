@@ -112,7 +112,7 @@ public sealed class HudStateTests : HudTest
         SetState(state);
         UIToggleButton life = Dashboard.btnMenuLife!;
         Vector2 at = Centre(life);
-        Sounds.Played.Clear();
+        Sounds.ClearRecord();
 
         Pointer.SetPointer(0, at, down: true);
         Frame();
@@ -210,7 +210,7 @@ public sealed class HudStateTests : HudTest
     public void TheBoostShortcutOpensTheBoostTabWithItsSound()
     {
         BuildHud();
-        Sounds.Played.Clear();
+        Sounds.ClearRecord();
 
         EconomyHooks.ShowStoreBoostTab!(Zelvan.Game.Core.Items.CurrencyType.SCI);
         Slide();

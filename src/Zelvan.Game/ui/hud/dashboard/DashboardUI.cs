@@ -1,3 +1,4 @@
+using Zelvan.Game.Presentation.Audio;
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
@@ -124,7 +125,7 @@ public sealed class DashboardUI : AbstractDashboard
         btnMenuExplorations?.SetActiveMenuItem(false);
         PanelOf(state)?.SetActive(true);
         ButtonOf(state)?.SetActiveMenuItem(true);
-        if (sfx) Audio.PlaySound(ChangeTabSound, 1f, 1f);
+        if (sfx) AudioController.getSingleton().PlaySfx(ChangeTabSound);
         Calculator.CallOnUpdate();
         lastPanelState = state;
         OnPanelStateChanged?.Invoke(state);

@@ -1,3 +1,4 @@
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 
@@ -72,7 +73,7 @@ public sealed class UIToggleButton : Component, IPointerDownHandler, IBeginDragH
     {
         if (isDragging || e.Dragging || !IsPrimary(e.PointerId)) return;
         Run(onButtonDown);
-        if (sfx) Audio.PlaySound(PressSound, 1f, 1f);
+        if (sfx) AudioController.getSingleton().PlaySfx(PressSound);
     }
 
     public void OnButtonClicked()

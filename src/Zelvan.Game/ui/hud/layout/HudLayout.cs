@@ -1,3 +1,4 @@
+using Zelvan.Game.Presentation.Audio;
 using System.Collections;
 using System.Numerics;
 using Zelvan.Engine;
@@ -110,7 +111,7 @@ public class HudLayout : Component
     protected void PlaySlideSound(HudState state)
     {
         if (!GameObject.ActiveInHierarchy || !allowSfx) return;
-        Audio.PlaySound(state == HudState.Minimized ? SoundSlideOut : SoundSlideIn, 1f, 1f);
+        AudioController.getSingleton().PlaySfx(state == HudState.Minimized ? SoundSlideOut : SoundSlideIn);
     }
 
     internal static void ResetStatics() => toggleID = null;
