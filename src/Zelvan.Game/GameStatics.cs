@@ -32,6 +32,7 @@ internal static class GameStatics
         EngineStatics.Register(RuntimeImporter.ResetStatics);
         EngineStatics.Register(UnlockServices.Reset);
         EngineStatics.Register(Save.SaveSystemStatics.ResetAll);
+        EngineStatics.Register(Tree.TreeStatics.ResetAll);
         UiStatics.Register();
     }
 }

@@ -36,7 +36,7 @@ public static class MainScene
         earth.planet = Planet(earth.Transform, EarthView.EarthScale, clicker: true);
         IntroView intro = View<IntroView>(views, "Intro", GameViewID.INTRO);
         intro.seed = Planet(intro.Transform, 0.2f, clicker: false);
-        View<GameView>(views, "Tree", GameViewID.TREE);
+        View<Tree.Views.GameViewViviZevi>(views, "Tree", GameViewID.TREE);
         View<GameView>(views, "Ascension", GameViewID.ASCENSION);
 
         BoostTimerManager boost = new GameObject("BoostTimerManager", r).AddComponent<BoostTimerManager>();
@@ -49,6 +49,7 @@ public static class MainScene
         MainSceneCanvas.Build(ui);
         ui.Transform.SetParent(r, false);
 
+        root.AddComponent<Tree.Views.TreeViewShortcut>();
         root.AddComponent<GameController>().wiresScene = true;
         root.SetActive(true);
     }

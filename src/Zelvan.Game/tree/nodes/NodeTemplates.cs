@@ -1,0 +1,157 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Content;
+using Zelvan.Game.Core.Items;
+using Color = Zelvan.Engine.Color;
+
+namespace Zelvan.Game.Tree.Nodes;
+
+/// <summary>
+/// The object templates of the tree's nodes and lines, as code factories registered by their resource paths.
+/// A node's object carries its component, a tile button and a tap target; its child "holder" carries the look.
+/// </summary>
+public static class NodeTemplates
+{
+    public const string LifeTilePath = "LifeTile";
+    public const string NodePath = "nodes/Node";
+    public const string GlitchNodePath = "nodes/glitchNode";
+    public const string LineConnectionPath = "LineConnection";
+
+    /// <summary>Width of a NORM line in world units (THICK lines are 1).</summary>
+    public const float LineWidth = 0.35f;
+
+    /// <summary>Size of a tile's tap target and look, in world units.</summary>
+    public const float TileSize = 5f;
+
+    /// <summary>Scale of a node's model (the procedural models are one unit across).</summary>
+    public const float ModelScale = 3.2f;
+
+    public static readonly Material LineNorm = new("line_norm");
+    public static readonly Material LineNormLock = new("line_norm_lock");
+    public static readonly Material LineThick = new("line_thick");
+    public static readonly Material LineThickLock = new("line_thick_lock");
+    public static readonly Material ModelLocked = new("model_locked");
+    public static readonly Material ModelUnlocked = new("model_unlocked");
+    public static readonly Material ModelGlitch = new("model_glitch");
+
+    /// <summary>The life tile's factory; the life tile kinds replace the plain tile here once they exist.</summary>
+    public static Func<GameObject> LifeTileFactory = CreatePlainTile;
+
+    public static void ResetStatics() => LifeTileFactory = CreatePlainTile;
+
+    /// <summary>Registers every template that is not registered yet (a reset of the resources clears them).</summary>
+    public static void Register()
+    {
+        if (!Resources.HasPrefab(LineConnectionPath)) Resources.RegisterPrefab(LineConnectionPath, CreateLine);
+        if (!Resources.HasPrefab(LifeTilePath)) Resources.RegisterPrefab(LifeTilePath, () => LifeTileFactory());
+        if (!Resources.HasPrefab(NodePath)) Resources.RegisterPrefab(NodePath, CreateStoryNode);
+        if (!Resources.HasPrefab(GlitchNodePath)) Resources.RegisterPrefab(GlitchNodePath, CreateGlitchNode);
+    }
+
+    public static GameObject CreateLine()
+    {
+        var go = new GameObject("LineConnection");
+        LineRenderer lr = go.AddComponent<LineRenderer>();
+        lr.UseWorldSpace = true;
+        lr.StartWidth = lr.EndWidth = LineWidth;
+        LineConnection lc = go.AddComponent<LineConnection>();
+        lc.lr = lr;
+        lc.matNorm = LineNorm;
+        lc.matNormLock = LineNormLock;
+        lc.matThick = LineThick;
+        lc.matThickLock = LineThickLock;
+        return go;
+    }
+
+    /// <summary>A node object with its component, button, tap target and an empty holder with a model and a name.</summary>
+    public static T CreateNode<T>(string name) where T : NodeBase, new()
+    {
+        var go = new GameObject(name);
+        T node = go.AddComponent<T>();
+        go.AddComponent<BtnTile>();
+        go.AddComponent<BoxCollider>().Size = new Vector3(TileSize, TileSize, 1f);
+        var holder = new GameObject("holder", go.Transform);
+        holder.Transform.LocalScale = new Vector3(ModelScale);
+        holder.AddComponent<ModelRenderer>().Material = ModelUnlocked;
+        var label = new GameObject("name", holder.Transform);
+        label.Transform.LocalPosition = new Vector3(0, -0.62f * TileSize / ModelScale, -0.5f);
+        label.AddComponent<WorldLabel>().size = 1.1f;
+        node.holder = holder;
+        node.matLocked = ModelLocked;
+        node.matUnlocked = ModelUnlocked;
+        return node;
+    }
+
+    private static GameObject CreatePlainTile() => CreateNode<PlainTile>("LifeTile").GameObject;
+
+    private static GameObject CreateStoryNode() => CreateNode<PlainTile>("Node").GameObject;
+
+    public static GameObject CreateGlitchNode()
+    {
+        var go = new GameObject("glitchNode");
+        Glitch_Node node = go.AddComponent<Glitch_Node>();
+        SphereCollider tap = go.AddComponent<SphereCollider>();
+        tap.Radius = TileSize * 0.5f;
+        node.tapTarget = tap;
+        var glitch = new GameObject("glitch", go.Transform);
+        node.glitchHolder = glitch;
+        node.GlitchBuyRing = new GameObject("ring", glitch.Transform).AddComponent<SpritePart>();
+        node.GlitchBuyRing.sprite = "sprites/ring";
+        var scrambled = new GameObject("glitchText", glitch.Transform);
+        scrambled.Transform.LocalPosition = new Vector3(0, -TileSize * 0.62f, -0.5f);
+        node.glitchText = scrambled.AddComponent<WorldLabel>();
+        node.glitchText.color = new Color(0.88f, 0.15f, 0.25f, 1f);
+        var model = new GameObject("model", go.Transform);
+        node.modelHolder = model;
+        node.holder = model;
+        var price = new GameObject("label", go.Transform);
+        price.Transform.LocalPosition = new Vector3(0, -TileSize * 0.95f, -0.5f);
+        node.label = price.AddComponent<WorldLabel>();
+        node.label.size = 0.9f;
+        node.glitchMat = ModelGlitch;
+        node.matUnlock = ModelUnlocked;
+        return go;
+    }
+}
+
+/// <summary>
+/// The tree's tile until the life tile kinds replace it: the item's model and name, shown once the item is
+/// reachable. A first click selects the item with its sound; a click on the selected tile pulses it.
+/// </summary>
+public class PlainTile : NodeBase, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    private WorldLabel? _name;
+
+    public override void Init(string id)
+    {
+        base.Init(id);
+        if (holder != null)
+        {
+            ModelRenderer? model = holder.GetComponent<ModelRenderer>();
+            if (model != null) model.ModelPath = ItemDefs.GetModelURL(id);
+            _name = holder.GetComponentInChildren<WorldLabel>(true);
+            if (_name != null) _name.text = itemInfo?.DisplayName ?? id;
+        }
+        SetUpVisibleState();
+        if (holder != null && itemInfo != null && itemInfo.required.Length > 0 && itemInfo.locked) holder.SetActive(false);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        // Unlocked tiles are shown by the tile itself; the base only hides them.
+        if (holder != null && itemInfo != null && !holder.ActiveSelf && !itemInfo.locked) holder.SetActive(true);
+    }
+
+    public void OnPointerDown(PointerEventData e) => TouchDown();
+
+    public void OnPointerUp(PointerEventData e) => TouchUp();
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (holder != null && !holder.ActiveInHierarchy) return;
+        if (!IsCurrentInfo()) SetAsActiveNode(false);
+    }
+}
