@@ -91,3 +91,49 @@ public static class AtomicFile
         }
     }
 }
+
+/// <summary>
+/// Reading text that came from outside the program (preference, config and service files): invalid UTF-8
+/// and lone surrogate escapes count as damage like any parse error, and a damaged file is kept aside.
+/// </summary>
+public static class OutsideText
+{
+    public const string CorruptSuffix = ".corrupt";
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Parses JSON bytes, allowing a leading byte-order mark. Throws <see cref="System.Text.Json.JsonException"/>
+    /// for any damage, invalid UTF-8 included.
+    /// </summary>
+    public static System.Text.Json.JsonDocument ParseJson(ReadOnlyMemory<byte> bytes)
+    {
+        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        try { StrictUtf8.GetCharCount(bytes.Span); }
+        catch (System.Text.DecoderFallbackException e) { throw new System.Text.Json.JsonException("not valid UTF-8: " + e.Message, e); }
+        return System.Text.Json.JsonDocument.Parse(bytes);
+    }
+
+    /// <summary>
+    /// True for the errors that mean "the content is damaged" while reading parsed JSON: parse errors, and the
+    /// InvalidOperationException a text with a lone surrogate escape ("\ud800") raises when it is read.
+    /// </summary>
+    public static bool IsDamage(Exception e) =>
+        e is System.Text.Json.JsonException or InvalidOperationException or System.Text.DecoderFallbackException or FormatException;
+
+    /// <summary>Copies a damaged file to "name.corrupt" (replacing an older copy), with a log line naming both.</summary>
+    public static bool KeepAside(string path, string logTag)
+    {
+        try
+        {
+            File.Copy(path, path + CorruptSuffix, overwrite: true);
+            Log.Warn($"{logTag} kept the damaged file {path} as {path + CorruptSuffix}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"{logTag} could not keep a copy of the damaged file {path}: {e.Message}");
+            return false;
+        }
+    }
+}

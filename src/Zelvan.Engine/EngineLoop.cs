@@ -77,18 +77,24 @@ public static class EngineLoop
     }
 
     /// <summary>Tells every running component the application paused or resumed.</summary>
+    // The host calls both every frame: the callbacks are fixed delegates, so an unchanged state allocates nothing.
+    private static readonly Action<Component> s_paused = static c => c.OnApplicationPause(true);
+    private static readonly Action<Component> s_resumed = static c => c.OnApplicationPause(false);
+    private static readonly Action<Component> s_focused = static c => c.OnApplicationFocus(true);
+    private static readonly Action<Component> s_unfocused = static c => c.OnApplicationFocus(false);
+
     public static void SetPaused(bool paused)
     {
         if (Application.IsPaused == paused) return;
         Application.IsPaused = paused;
-        World.Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
+        World.Broadcast(paused ? s_paused : s_resumed, "OnApplicationPause");
     }
 
     public static void SetFocused(bool focused)
     {
         if (Application.IsFocused == focused) return;
         Application.IsFocused = focused;
-        World.Broadcast(c => c.OnApplicationFocus(focused), "OnApplicationFocus");
+        World.Broadcast(focused ? s_focused : s_unfocused, "OnApplicationFocus");
     }
 
     /// <summary>OnApplicationQuit on every running component, the quitting event, then the preferences are saved.</summary>

@@ -15,6 +15,7 @@ public static class Log
     private static readonly List<LogEntry> CapturedLines = new();
     private static StreamWriter? _file;
     private static string? _filePath;
+    private static bool _fileFailed;
 
     /// <summary>Write lines to standard output (on by default; tests may turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -66,14 +67,33 @@ public static class Log
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 _filePath = path;
+                _fileFailed = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
                 _filePath = null;
-                if (ToConsole) Console.WriteLine($"WARN  [Log] cannot open log file {path}: {e.Message}");
+                ConsoleLine($"WARN  [Log] cannot open log file {path}: {e.Message}");
             }
         }
+    }
+
+    /// <summary>Logs into an already open stream (tests give one that fails like a full disk).</summary>
+    internal static void SetStream(Stream stream, string name)
+    {
+        lock (Gate)
+        {
+            CloseFileLocked();
+            _file = new StreamWriter(stream) { AutoFlush = true };
+            _filePath = name;
+            _fileFailed = false;
+        }
+    }
+
+    /// <summary>The log file failed (a full disk, a removed folder) and lines go to standard output only.</summary>
+    public static bool FileFailed
+    {
+        get { lock (Gate) return _fileFailed; }
     }
 
     /// <summary>Opens "zelvan.log" in the data folder.</summary>
@@ -92,6 +112,7 @@ public static class Log
             CaptureEnabled = false;
             ToConsole = true;
             CloseFileLocked();
+            _fileFailed = false;
         }
     }
 
@@ -103,9 +124,21 @@ public static class Log
 
     private static void CloseFileLocked()
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
         _filePath = null;
+        if (file is null) return;
+        // Closing flushes what is buffered, and on a full disk that fails again; the file is gone either way.
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+    }
+
+    private static void ConsoleLine(string line)
+    {
+        if (!ToConsole) return;
+        // A closed or broken standard output must not take the game down either.
+        try { Console.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
     private static void Write(LogLevel level, string message)
@@ -113,11 +146,17 @@ public static class Log
         lock (Gate)
         {
             var tag = level switch { LogLevel.Info => "INFO ", LogLevel.Warn => "WARN ", _ => "ERROR" };
-            if (ToConsole) Console.WriteLine($"{tag} {message}");
+            ConsoleLine($"{tag} {message}");
             if (_file is not null)
             {
                 try { _file.WriteLine($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {tag} {message}"); }
-                catch (IOException) { CloseFileLocked(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    var path = _filePath;
+                    CloseFileLocked();
+                    _fileFailed = true;
+                    ConsoleLine($"WARN  [Log] writing the log file {path} failed ({e.Message}); logging to standard output only");
+                }
             }
             if (CaptureEnabled) CapturedLines.Add(new LogEntry(level, message));
         }

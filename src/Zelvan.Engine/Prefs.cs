@@ -7,6 +7,9 @@ public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, str
 
 public enum PrefKind { Int, Float, String }
 
+/// <summary>How a preference file was read: as it was, from its last-good copy, not at all (damaged), or there was none.</summary>
+public enum PrefsLoadOutcome { Missing, Read, Recovered, Lost }
+
 /// <summary>Where preferences are kept between runs.</summary>
 public interface IPrefsStore
 {
@@ -33,49 +36,106 @@ public sealed class MemoryPrefsStore : IPrefsStore
 }
 
 /// <summary>
-/// A JSON file {"ints":{..},"floats":{..},"strings":{..}} written atomically.
-/// A corrupt file is kept aside as "name.corrupt" and reads as empty, with a log line.
+/// A JSON file {"ints":{..},"floats":{..},"strings":{..}} written atomically, and beside it a last-good copy
+/// ("name.bak") written the same way just before it. A damaged file (it does not parse, is not valid UTF-8,
+/// holds a lone surrogate) is kept aside as "name.corrupt" with a log line naming it, and the last-good copy
+/// is read instead; only when both are unusable do the preferences start empty.
 /// </summary>
 public sealed class JsonFilePrefsStore : IPrefsStore
 {
+    public const string LastGoodSuffix = ".bak";
+    public const string CorruptSuffix = OutsideText.CorruptSuffix;
+
     public JsonFilePrefsStore(string path) => Path = path;
 
     public string Path { get; }
 
+    public string LastGoodPath => Path + LastGoodSuffix;
+
+    /// <summary>How the last <see cref="Load"/> went: the file was read, the last-good copy stood in, or neither.</summary>
+    public PrefsLoadOutcome LastOutcome { get; private set; }
+
     public Dictionary<string, PrefValue> Load()
     {
-        var result = new Dictionary<string, PrefValue>();
-        if (!File.Exists(Path)) return result;
+        bool mainExists = File.Exists(Path);
+        if (mainExists)
+        {
+            var values = TryRead(Path);
+            if (values is not null)
+            {
+                LastOutcome = PrefsLoadOutcome.Read;
+                return values;
+            }
+            KeepAside(Path);
+        }
+        if (File.Exists(LastGoodPath))
+        {
+            var values = TryRead(LastGoodPath);
+            if (values is not null)
+            {
+                Log.Warn($"[Prefs] recovered the preferences from the last good copy {LastGoodPath}" +
+                         (mainExists ? "" : $" ({Path} is missing)"));
+                LastOutcome = PrefsLoadOutcome.Recovered;
+                return values;
+            }
+            KeepAside(LastGoodPath);
+        }
+        if (mainExists) Log.Error($"[Prefs] no usable preferences in {Path} or its last good copy; starting with empty preferences");
+        LastOutcome = mainExists ? PrefsLoadOutcome.Lost : PrefsLoadOutcome.Missing;
+        return new Dictionary<string, PrefValue>();
+    }
+
+    /// <summary>The file's preferences, or null (with a log line naming the file) when it is damaged or unreadable.</summary>
+    private static Dictionary<string, PrefValue>? TryRead(string path)
+    {
         try
         {
-            var bytes = File.ReadAllBytes(Path);
-            using var doc = JsonDocument.Parse(bytes);
+            // An editor's byte-order mark is harmless; invalid UTF-8 anywhere means the file is damaged.
+            using var doc = OutsideText.ParseJson(File.ReadAllBytes(path));
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("root is not an object");
-            if (root.TryGetProperty("ints", out var ints) && ints.ValueKind == JsonValueKind.Object)
-                foreach (var p in ints.EnumerateObject())
-                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) result[p.Name] = new PrefValue(PrefKind.Int, i, 0, null);
-            if (root.TryGetProperty("floats", out var floats) && floats.ValueKind == JsonValueKind.Object)
-                foreach (var p in floats.EnumerateObject())
-                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out var d))
-                        result[p.Name] = new PrefValue(PrefKind.Float, 0, (float)d, null);
-            if (root.TryGetProperty("strings", out var strings) && strings.ValueKind == JsonValueKind.Object)
-                foreach (var p in strings.EnumerateObject())
-                    if (p.Value.ValueKind == JsonValueKind.String)
-                        result[p.Name] = new PrefValue(PrefKind.String, 0, 0, p.Value.GetString());
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
+            var result = new Dictionary<string, PrefValue>();
+            foreach (var section in root.EnumerateObject())
+            {
+                if (section.Name is not ("ints" or "floats" or "strings"))
+                {
+                    Log.Warn($"[Prefs] {path}: unknown section \"{section.Name}\" ignored");
+                    continue;
+                }
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    Log.Warn($"[Prefs] {path}: section \"{section.Name}\" is {section.Value.ValueKind}, not an object; its entries are lost");
+                    continue;
+                }
+                foreach (var p in section.Value.EnumerateObject())
+                {
+                    PrefValue? v = section.Name switch
+                    {
+                        "ints" => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i) ? new PrefValue(PrefKind.Int, i, 0, null) : null,
+                        "floats" => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out var d) && float.IsFinite((float)d)
+                            ? new PrefValue(PrefKind.Float, 0, (float)d, null) : null,
+                        _ => p.Value.ValueKind == JsonValueKind.String ? new PrefValue(PrefKind.String, 0, 0, p.Value.GetString()) : null,
+                    };
+                    if (v is { } value) result[p.Name] = value;
+                    else Log.Warn($"[Prefs] {path}: \"{p.Name}\" in \"{section.Name}\" holds {Describe(p.Value)}, which is no {section.Name[..^1]} value; dropped");
+                }
+            }
             return result;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // A lone surrogate escape ("\ud800") surfaces as InvalidOperationException when the text is read.
+        catch (Exception e) when (OutsideText.IsDamage(e) || e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[Prefs] preference file {Path} is unreadable ({e.Message}); starting with empty preferences");
-            try { File.Copy(Path, Path + ".corrupt", overwrite: true); }
-            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
-            {
-                Log.Warn($"[Prefs] could not keep a copy of the unreadable file: {copy.Message}");
-            }
-            return new Dictionary<string, PrefValue>();
+            Log.Error($"[Prefs] preference file {path} is damaged or unreadable ({e.Message})");
+            return null;
         }
     }
+
+    private static string Describe(JsonElement e) =>
+        e.ValueKind is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False or JsonValueKind.Null
+            ? e.GetRawText()
+            : e.ValueKind.ToString().ToLowerInvariant();
+
+    private static void KeepAside(string path) => OutsideText.KeepAside(path, "[Prefs]");
 
     public void Save(IReadOnlyDictionary<string, PrefValue> values)
     {
@@ -88,7 +148,10 @@ public sealed class JsonFilePrefsStore : IPrefsStore
             WriteSection(w, "strings", values, PrefKind.String);
             w.WriteEndObject();
         }
-        AtomicFile.WriteAllBytes(Path, ms.ToArray());
+        var bytes = ms.GetBuffer().AsSpan(0, (int)ms.Length);
+        // The copy first: a kill between the two writes leaves two sound files, one a save older.
+        AtomicFile.WriteAllBytes(LastGoodPath, bytes);
+        AtomicFile.WriteAllBytes(Path, bytes);
     }
 
     private static void WriteSection(Utf8JsonWriter w, string name, IReadOnlyDictionary<string, PrefValue> values, PrefKind kind)

@@ -103,8 +103,31 @@ public sealed class RectTransform : Transform
         }
     }
 
-    /// <summary>Rectangle in canvas space (scale included, rotation ignored).</summary>
+    /// <summary>Rectangle in canvas space (scale included, rotation ignored; see <see cref="UiFrame.Contains"/>).</summary>
     public Rect GetWorldRect() => GetFrame().Rect;
+
+    /// <summary>The turn about the pivot, in degrees counter-clockwise, from the local rotation's z.</summary>
+    public float ZRotation
+    {
+        get => ZAngle(LocalRotation) * MathUtil.Rad2Deg;
+        set => LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * MathUtil.Deg2Rad);
+    }
+
+    /// <summary>Whether a screen point (pixels, y upwards) lies inside this rectangle as drawn, rotation included.</summary>
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        var k = ScaleFactorHere();
+        return k > 0 && GetFrame().Contains(screen / k);
+    }
+
+    /// <summary>Canvas-space point to this rectangle's own units, relative to its pivot (rotation and scale undone).</summary>
+    public Vector2 CanvasToLocal(Vector2 canvasPoint) => GetFrame().ToLocal(canvasPoint);
+
+    internal static float ZAngle(Quaternion q)
+    {
+        if (q.X == 0f && q.Y == 0f && q.Z == 0f) return 0f;
+        return MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+    }
 
     /// <summary>Rectangle in screen pixels (y upwards from the bottom of the screen).</summary>
     public Rect GetScreenRect()
@@ -181,6 +204,7 @@ public sealed class RectTransform : Transform
         var canvas = RootCanvasHere();
         if (canvas is not null)
         {
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace) return canvas.WorldFrame(this);
             var size = canvas.CanvasSize;
             return new UiFrame(size * Pivot, new Vector2(LocalScale.X, LocalScale.Y), size, Pivot);
         }
@@ -194,17 +218,78 @@ public sealed class RectTransform : Transform
     public UiFrame FrameIn(in UiFrame parent)
     {
         var size = parent.Size * (AnchorMax - AnchorMin) + SizeDelta;
-        var pivotWorld = parent.PivotWorld + parent.Scale * LocalPivot(parent);
-        return new UiFrame(pivotWorld, parent.Scale * new Vector2(LocalScale.X, LocalScale.Y), size, Pivot);
+        var pivotWorld = parent.PivotWorld + UiFrame.Turn(parent.Scale * LocalPivot(parent), parent.Rotation);
+        return new UiFrame(pivotWorld, parent.Scale * new Vector2(LocalScale.X, LocalScale.Y), size, Pivot,
+            parent.Rotation + ZAngle(LocalRotation));
     }
 }
 
-/// <summary>Where a rectangle sits in canvas space: its pivot point, accumulated scale, unscaled size and pivot fraction.</summary>
-public readonly record struct UiFrame(Vector2 PivotWorld, Vector2 Scale, Vector2 Size, Vector2 PivotFraction)
+/// <summary>
+/// Where a rectangle sits in canvas space: its pivot point, accumulated scale, unscaled size, pivot fraction, and
+/// accumulated turn about the pivot (radians, counter-clockwise).
+/// </summary>
+public readonly record struct UiFrame(Vector2 PivotWorld, Vector2 Scale, Vector2 Size, Vector2 PivotFraction, float Rotation = 0f)
 {
     public static readonly UiFrame Origin = new(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
-    /// <summary>The rectangle in canvas space.</summary>
+    /// <summary>A child's frame given this one: the rect rules for a rect child, a point for a plain transform.</summary>
+    public UiFrame Child(Transform child)
+    {
+        if (child is RectTransform rt) return rt.FrameIn(this);
+        var ls = child.LocalScale;
+        var p = child.LocalPosition;
+        return new UiFrame(PivotWorld + Turn(Scale * new Vector2(p.X, p.Y), Rotation), Scale * new Vector2(ls.X, ls.Y),
+            Vector2.Zero, new Vector2(0.5f), Rotation + RectTransform.ZAngle(child.LocalRotation));
+    }
+
+    /// <summary>A vector turned counter-clockwise by an angle in radians.</summary>
+    public static Vector2 Turn(Vector2 v, float radians)
+    {
+        if (radians == 0f) return v;
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+
+    /// <summary>A canvas point in the frame's own units relative to the pivot (turn and scale undone).</summary>
+    public Vector2 ToLocal(Vector2 canvasPoint)
+    {
+        var d = Turn(canvasPoint - PivotWorld, -Rotation);
+        return new Vector2(Scale.X == 0 ? 0 : d.X / Scale.X, Scale.Y == 0 ? 0 : d.Y / Scale.Y);
+    }
+
+    /// <summary>Whether a canvas point is inside the rectangle as drawn (turned about its pivot).</summary>
+    public bool Contains(Vector2 canvasPoint)
+    {
+        if (Rotation == 0f) return Rect.Contains(canvasPoint);
+        var s = Size * Scale;
+        var d = Turn(canvasPoint - PivotWorld, -Rotation);
+        var min = -s * PivotFraction;
+        var x0 = MathF.Min(min.X, min.X + s.X);
+        var y0 = MathF.Min(min.Y, min.Y + s.Y);
+        return d.X >= x0 && d.X <= x0 + MathF.Abs(s.X) && d.Y >= y0 && d.Y <= y0 + MathF.Abs(s.Y);
+    }
+
+    /// <summary>The axis-aligned box around the turned rectangle (culling, masks).</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            var r = Rect;
+            if (Rotation == 0f) return r;
+            var (sin, cos) = MathF.SinCos(Rotation);
+            var minX = float.MaxValue; var minY = float.MaxValue; var maxX = float.MinValue; var maxY = float.MinValue;
+            for (int i = 0; i < 4; i++)
+            {
+                var c = new Vector2((i & 1) == 0 ? r.X : r.XMax, (i & 2) == 0 ? r.Y : r.YMax) - PivotWorld;
+                var p = PivotWorld + new Vector2(c.X * cos - c.Y * sin, c.X * sin + c.Y * cos);
+                minX = MathF.Min(minX, p.X); minY = MathF.Min(minY, p.Y);
+                maxX = MathF.Max(maxX, p.X); maxY = MathF.Max(maxY, p.Y);
+            }
+            return new Rect(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    /// <summary>The rectangle in canvas space, unturned.</summary>
     public Rect Rect
     {
         get

@@ -34,5 +34,6 @@ internal static class GameStatics
         EngineStatics.Register(Save.SaveSystemStatics.ResetAll);
         EngineStatics.Register(Tree.TreeStatics.ResetAll);
         UiStatics.Register();
+        Stores.StoreStatics.Register();
     }
 }

@@ -183,4 +183,38 @@ public class LifecycleTests : EngineTest
             }
         }
     }
+
+    public class FocusProbe : Component
+    {
+        public readonly List<string> Calls = new();
+        public override void OnApplicationPause(bool paused) => Calls.Add("pause " + paused);
+        public override void OnApplicationFocus(bool focused) => Calls.Add("focus " + focused);
+    }
+
+    [Fact]
+    public void Focus_and_pause_reach_components_on_a_change_only_and_cost_nothing_when_unchanged()
+    {
+        var probe = new GameObject("p").AddComponent<FocusProbe>();
+        Host.Frame();
+        EngineLoop.SetFocused(true);
+        EngineLoop.SetPaused(false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            EngineLoop.SetFocused(true);
+            EngineLoop.SetPaused(false);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Empty(probe.Calls);
+
+        EngineLoop.SetFocused(false);
+        EngineLoop.SetPaused(true);
+        EngineLoop.SetPaused(true);
+        EngineLoop.SetPaused(false);
+        EngineLoop.SetFocused(true);
+        Assert.Equal(["focus False", "pause True", "pause False", "focus True"], probe.Calls);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Zelvan.Engine;
 
 namespace Zelvan.Engine.Tests;
@@ -97,5 +98,153 @@ public class PrefsTests : EngineTest
         Prefs.SetString("a", "now a string");
         Assert.Equal(0, Prefs.GetInt("a"));
         Assert.Equal("now a string", Prefs.GetString("a"));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
+    {
+        { "truncated", b => b[..(b.Length / 2)] },
+        { "empty", _ => [] },
+        { "text after the object", b => [.. b, .. "{}"u8] },
+        { "deep nesting", _ => Encoding.UTF8.GetBytes("{\"ints\":" + new string('[', 200) + new string(']', 200) + "}") },
+        { "invalid UTF-8 in a text", b => Replace(b, "\"kGDPR\"", [0x22, 0xC3, 0x28, 0x22]) },
+        { "lone surrogate in a value", b => Replace(b, "\"slot\"", "\"\\ud800\""u8.ToArray()) },
+        { "lone surrogate in a key", b => Replace(b, "\"FirstRun\"", "\"\\udc00x\""u8.ToArray()) },
+        { "zero bytes over the end", b => [.. b[..^8], 0, 0, 0, 0, 0, 0, 0, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_kept_aside_and_the_last_good_copy_restores_every_preference(string kind, Func<byte[], byte[]> damage)
+    {
+        DataPaths.Override(_dir);
+        Prefs.UseFile(PrefsFile);
+        Prefs.SetInt("ksaveslot", 1);
+        Prefs.SetInt("kGDPR", 1);
+        Prefs.SetInt("FirstRun", 1);
+        Prefs.SetString("name", "slot");
+        Assert.True(Prefs.Save());
+        byte[] damaged = damage(File.ReadAllBytes(PrefsFile));
+        File.WriteAllBytes(PrefsFile, damaged);
+
+        var store = new JsonFilePrefsStore(PrefsFile);
+        Prefs.UseStore(store);
+
+        Assert.True(Prefs.GetInt("ksaveslot") == 1 && Prefs.GetInt("kGDPR") == 1 && Prefs.GetInt("FirstRun") == 1, kind);
+        Assert.Equal("slot", Prefs.GetString("name"));
+        Assert.Equal(PrefsLoadOutcome.Recovered, store.LastOutcome);
+        Assert.Equal(damaged, File.ReadAllBytes(PrefsFile + ".corrupt"));
+        Assert.True(Log.Contains(PrefsFile, LogLevel.Error), "the log names the damaged file");
+
+        // The next save writes a sound file again, and the damaged copy stays for whoever looks.
+        Prefs.SetInt("more", 2);
+        Assert.True(Prefs.Save());
+        Prefs.UseFile(PrefsFile);
+        Assert.Equal(2, Prefs.GetInt("more"));
+        Assert.Equal(1, Prefs.GetInt("kGDPR"));
+        Assert.True(File.Exists(PrefsFile + ".corrupt"));
+    }
+
+    [Fact]
+    public void Both_copies_damaged_start_empty_and_keep_both_aside_while_a_missing_file_is_recovered()
+    {
+        DataPaths.Override(_dir);
+        Prefs.UseFile(PrefsFile);
+        Prefs.SetInt("kGDPR", 1);
+        Assert.True(Prefs.Save());
+
+        File.Delete(PrefsFile);
+        var store = new JsonFilePrefsStore(PrefsFile);
+        Prefs.UseStore(store);
+        Assert.Equal(1, Prefs.GetInt("kGDPR"));
+        Assert.Equal(PrefsLoadOutcome.Recovered, store.LastOutcome);
+
+        File.WriteAllText(PrefsFile, "{");
+        File.WriteAllText(PrefsFile + ".bak", "}");
+        store = new JsonFilePrefsStore(PrefsFile);
+        Prefs.UseStore(store);
+        Assert.False(Prefs.HasKey("kGDPR"));
+        Assert.Equal(PrefsLoadOutcome.Lost, store.LastOutcome);
+        Assert.Equal("{", File.ReadAllText(PrefsFile + ".corrupt"));
+        Assert.Equal("}", File.ReadAllText(PrefsFile + ".bak.corrupt"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_as_the_file_it_prefixes()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. """{"ints":{"kGDPR":1}}"""u8]);
+        var store = new JsonFilePrefsStore(PrefsFile);
+        Prefs.UseStore(store);
+        Assert.Equal(1, Prefs.GetInt("kGDPR"));
+        Assert.Equal(PrefsLoadOutcome.Read, store.LastOutcome);
+        Assert.False(File.Exists(PrefsFile + ".corrupt"));
+    }
+
+    [Theory]
+    [InlineData("""{"floats":{"v":1e39}}""", "\"v\"")]
+    [InlineData("""{"floats":{"v":-1e39}}""", "\"v\"")]
+    [InlineData("""{"ints":{"v":3000000000}}""", "\"v\"")]
+    [InlineData("""{"ints":{"v":true}}""", "\"v\"")]
+    [InlineData("""{"strings":{"v":null}}""", "\"v\"")]
+    [InlineData("""{"ints":[1,2]}""", "\"ints\"")]
+    [InlineData("""{"strings":"x"}""", "\"strings\"")]
+    public void Values_out_of_range_and_wrong_shapes_are_dropped_with_a_line_naming_them(string json, string named)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PrefsFile, json);
+        Prefs.UseFile(PrefsFile);
+        Assert.False(Prefs.HasKey("v"));
+        Assert.Empty(Prefs.Keys);
+        Assert.True(Log.Contains(named, LogLevel.Warn));
+        Assert.False(File.Exists(PrefsFile + ".corrupt"), "a wrong entry is no damaged file");
+    }
+
+    private static byte[] Replace(byte[] source, string find, byte[] with)
+    {
+        byte[] what = Encoding.UTF8.GetBytes(find);
+        int at = source.AsSpan().IndexOf(what);
+        Assert.True(at >= 0, find + " is in the file");
+        return [.. source[..at], .. with, .. source[(at + what.Length)..]];
+    }
+}
+
+public class LogFailureTests : EngineTest
+{
+    /// <summary>A stream that takes the first writes and then fails every one, like a disk that fills up.</summary>
+    private sealed class FillingStream(int capacity) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > capacity) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+    }
+
+    [Fact]
+    public void A_full_disk_under_the_log_file_drops_to_standard_output_and_nothing_throws()
+    {
+        Log.SetStream(new FillingStream(200), "zelvan.log");
+        var console = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(console);
+        try
+        {
+            Log.ToConsole = true;
+            for (int i = 0; i < 50; i++) Log.Info("line " + i);
+            Log.CloseFile();
+            Log.Error("after close");
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+        Assert.True(Log.FileFailed);
+        Assert.Null(Log.FilePath);
+        string text = console.ToString();
+        Assert.Contains("logging to standard output only", text);
+        Assert.Contains("line 49", text);
+        Assert.Contains("after close", text);
     }
 }

@@ -152,15 +152,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
     }
 
     /// <summary>Where a child sits given its parent's frame: the engine's own rect rules; a plain transform is a point.</summary>
-    private static UiFrame ChildFrame(in UiFrame parent, Transform child)
-    {
-        if (child is RectTransform rt)
-            return rt.FrameIn(parent);
-        var ls = child.LocalScale;
-        var p = child.LocalPosition;
-        return new UiFrame(parent.PivotWorld + parent.Scale * new Vector2(p.X, p.Y), parent.Scale * new Vector2(ls.X, ls.Y),
-            Vector2.Zero, new Vector2(0.5f));
-    }
+    private static UiFrame ChildFrame(in UiFrame parent, Transform child) => parent.Child(child);
 
     /// <summary>
     /// Where the renderer draws <paramref name="target"/> (window pixels, y down), worked out top-down from its

@@ -9,11 +9,15 @@ public static class DrawLists
     internal static readonly List<ModelRenderer> ModelList = new();
     internal static readonly List<LineRenderer> LineList = new();
     internal static readonly List<ParticleEmitter> EmitterList = new();
+    internal static readonly List<WorldLabel> LabelList = new();
+    internal static readonly List<WorldSprite> SpriteList = new();
 
     public static IReadOnlyList<Camera> Cameras => CameraList;
     public static IReadOnlyList<ModelRenderer> Models => ModelList;
     public static IReadOnlyList<LineRenderer> Lines => LineList;
     public static IReadOnlyList<ParticleEmitter> Emitters => EmitterList;
+    public static IReadOnlyList<WorldLabel> Labels => LabelList;
+    public static IReadOnlyList<WorldSprite> Sprites => SpriteList;
 
     internal static void Reset()
     {
@@ -21,6 +25,8 @@ public static class DrawLists
         ModelList.Clear();
         LineList.Clear();
         EmitterList.Clear();
+        LabelList.Clear();
+        SpriteList.Clear();
     }
 }
 
@@ -127,7 +133,11 @@ public sealed class ModelRenderer : Component
     internal override void EngineDisabled() => DrawLists.ModelList.Remove(this);
 }
 
-/// <summary>A polyline with widths and colours interpolated from start to end.</summary>
+/// <summary>
+/// A polyline with widths and colours shaded from start to end along its length. The host draws it as a flat
+/// ribbon facing the camera; a material with a main texture repeats it along the line, shifted by the texture
+/// offset (a growing offset scrolls it).
+/// </summary>
 public sealed class LineRenderer : Component
 {
     public List<Vector3> Points { get; } = new();
@@ -148,6 +158,24 @@ public sealed class LineRenderer : Component
         Points.Clear();
         Points.AddRange(points);
     }
+
+    /// <summary>Sets a point, growing the list when the index is the next one.</summary>
+    public void SetPosition(int index, Vector3 point)
+    {
+        if (index == Points.Count) Points.Add(point);
+        else Points[index] = point;
+    }
+
+    public Vector3 GetPosition(int index) => Points[index];
+
+    /// <summary>Colour at a fraction (0..1) of the way along the line.</summary>
+    public Color ColorAt(float t) => Color.Lerp(StartColor, EndColor, t);
+
+    /// <summary>Width at a fraction (0..1) of the way along the line.</summary>
+    public float WidthAt(float t) => MathUtil.Lerp(StartWidth, EndWidth, t);
+
+    /// <summary>A point of the line in world space.</summary>
+    public Vector3 WorldPoint(int index) => UseWorldSpace ? Points[index] : Transform.TransformPoint(Points[index]);
 
     internal override void EngineEnabled() => DrawLists.LineList.Add(this);
     internal override void EngineDisabled() => DrawLists.LineList.Remove(this);

@@ -4,6 +4,9 @@ namespace Zelvan.Engine.UI;
 
 public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }
 
+/// <summary>Screen space fills the screen; world space sits at a point of the 3D world, facing the camera.</summary>
+public enum CanvasRenderMode { ScreenSpace, WorldSpace }
+
 /// <summary>
 /// Root of a screen-space interface. The renderer draws enabled root canvases in <see cref="SortOrder"/>
 /// order (see <see cref="ActiveCanvases"/>), each by walking its transform children in sibling order.
@@ -14,6 +17,56 @@ public sealed class Canvas : Component
     private static readonly List<Canvas> Sorted = new();
     private static bool _sortDirty;
     private int _sortOrder;
+    private CanvasRenderMode _renderMode;
+
+    /// <summary>
+    /// A world-space canvas is drawn at <see cref="WorldPosition"/> as seen by <see cref="WorldCamera"/> (else the
+    /// main camera), always facing it and shrinking with distance; its size is its rect's size delta in canvas
+    /// units of <see cref="WorldScale"/> world units each. World canvases draw under every screen canvas.
+    /// </summary>
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set { _renderMode = value; _sortDirty = true; }
+    }
+
+    /// <summary>World units per canvas unit for a world-space canvas.</summary>
+    public float WorldScale { get; set; } = 0.01f;
+
+    /// <summary>Added to the parent's world position (or the origin without a parent) to place a world-space canvas.</summary>
+    public Vector3 WorldOffset { get; set; }
+
+    /// <summary>The camera a world-space canvas faces; null uses <see cref="Rendering.Camera.Main"/>.</summary>
+    public Rendering.Camera? WorldCamera { get; set; }
+
+    /// <summary>Where a world-space canvas's pivot sits in the world.</summary>
+    public Vector3 WorldPosition => (Transform.Parent?.Position ?? Vector3.Zero) + WorldOffset;
+
+    /// <summary>
+    /// Where a world-space canvas shows this frame: its pivot in screen pixels (y up) and screen pixels per canvas
+    /// unit. False when there is no camera or the point is behind the near plane.
+    /// </summary>
+    public bool TryPlaceInWorld(out Vector2 screen, out float pixelsPerUnit)
+    {
+        screen = default;
+        pixelsPerUnit = 0f;
+        var cam = WorldCamera ?? Rendering.Camera.Main;
+        if (cam is null) return false;
+        var p = cam.WorldToScreenPoint(WorldPosition);
+        if (!cam.Orthographic && p.Z <= cam.NearClip) return false;
+        var worldToPixels = cam.Orthographic
+            ? Screen.Height / (2f * MathF.Max(1e-4f, cam.OrthographicSize))
+            : Screen.Height / (2f * p.Z * MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        pixelsPerUnit = worldToPixels * WorldScale;
+        screen = new Vector2(p.X, p.Y);
+        return pixelsPerUnit > 0 && float.IsFinite(pixelsPerUnit);
+    }
+
+    internal UiFrame WorldFrame(RectTransform rt)
+    {
+        if (!TryPlaceInWorld(out var screen, out var k)) return new UiFrame(Vector2.Zero, Vector2.Zero, rt.SizeDelta, rt.Pivot);
+        return new UiFrame(screen / k, new Vector2(rt.LocalScale.X, rt.LocalScale.Y), rt.SizeDelta, rt.Pivot);
+    }
 
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
@@ -60,6 +113,7 @@ public sealed class Canvas : Component
         get
         {
             if (!IsRootCanvas) return RootCanvas.ScaleFactor;
+            if (_renderMode == CanvasRenderMode.WorldSpace) return TryPlaceInWorld(out _, out var k) ? k : 0f;
             if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ConstantScaleFactor;
             var rw = MathF.Max(1f, ReferenceResolution.X);
             var rh = MathF.Max(1f, ReferenceResolution.Y);
@@ -74,6 +128,7 @@ public sealed class Canvas : Component
     {
         get
         {
+            if (_renderMode == CanvasRenderMode.WorldSpace && IsRootCanvas) return RectTransform?.SizeDelta ?? Vector2.Zero;
             var k = ScaleFactor;
             return new Vector2(Screen.Width / k, Screen.Height / k);
         }
@@ -92,7 +147,7 @@ public sealed class Canvas : Component
                 {
                     var x = Sorted[i];
                     int j = i - 1;
-                    while (j >= 0 && Sorted[j].SortOrder > x.SortOrder) { Sorted[j + 1] = Sorted[j]; j--; }
+                    while (j >= 0 && SortKey(Sorted[j]) > SortKey(x)) { Sorted[j + 1] = Sorted[j]; j--; }
                     Sorted[j + 1] = x;
                 }
                 _sortDirty = false;
@@ -100,6 +155,8 @@ public sealed class Canvas : Component
             return Sorted;
         }
     }
+
+    private static long SortKey(Canvas c) => (c._renderMode == CanvasRenderMode.WorldSpace ? 0L : 1L << 33) + c._sortOrder;
 
     internal override void EngineEnabled()
     {
@@ -228,11 +285,14 @@ public sealed class RectMask : Component
 }
 
 /// <summary>A clickable control. Clicks arrive through the input system.</summary>
-public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public bool Interactable { get; set; } = true;
     public UiEvent OnClick { get; } = new();
     public bool IsPressed { get; private set; }
+
+    /// <summary>A pointer is over the button (the host lightens it while interactable).</summary>
+    public bool IsHovered { get; private set; }
 
     /// <summary>The graphic tinted by state (optional).</summary>
     public Graphic? TargetGraphic { get; set; }
@@ -260,13 +320,34 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     void IPointerClickHandler.OnPointerClick(PointerEventData e) => Click();
     void IPointerDownHandler.OnPointerDown(PointerEventData e) => IsPressed = true;
     void IPointerUpHandler.OnPointerUp(PointerEventData e) => IsPressed = false;
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData e) => IsHovered = true;
+    void IPointerExitHandler.OnPointerExit(PointerEventData e) => IsHovered = false;
+
+    public override void OnDisable()
+    {
+        IsHovered = false;
+        IsPressed = false;
+    }
 }
 
 public enum ScrollMovement { Unrestricted, Elastic, Clamped }
 
-/// <summary>A scroll view: drags move <see cref="Content"/> inside <see cref="Viewport"/>.</summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+/// <summary>
+/// A scroll view: drags move <see cref="Content"/> inside <see cref="Viewport"/>. With
+/// <see cref="HandDragToAncestors"/>, a drag that starts mostly across its scroll axis, or towards an end the
+/// content already sits at, goes to the nearest handler above it instead (begin, every drag, end), so a list
+/// inside a pannable view or another list lets the outer one move. Subclasses may override the handlers.
+/// </summary>
+public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    private GameObject? _handedTo;
+
+    /// <summary>Gives away drags it cannot use (see the class summary). On by default.</summary>
+    public bool HandDragToAncestors { get; set; } = true;
+
+    /// <summary>The object that has the current drag instead of this view, or null.</summary>
+    public GameObject? DragHandedTo => _handedTo;
+
     public RectTransform? Content { get; set; }
     public RectTransform? Viewport { get; set; }
     public bool Horizontal { get; set; }
@@ -357,14 +438,48 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (Velocity.LengthSquared() < 1f) Velocity = Vector2.Zero;
     }
 
-    void IBeginDragHandler.OnBeginDrag(PointerEventData e)
+    /// <summary>Whether the content can move by this canvas-space delta (an allowed axis with room that way).</summary>
+    public bool CanMove(Vector2 delta)
     {
+        if (Content is null) return false;
+        if (MovementType == ScrollMovement.Unrestricted) return (Horizontal && delta.X != 0) || (Vertical && delta.Y != 0);
+        var view = ViewRect.GetWorldRect();
+        var c = Content.GetWorldRect();
+        const float slack = 0.5f;
+        var x = Horizontal && ((delta.X > 0 && c.X < view.X - slack) || (delta.X < 0 && c.XMax > view.XMax + slack));
+        var y = Vertical && ((delta.Y > 0 && c.Y < view.Y - slack) || (delta.Y < 0 && c.YMax > view.YMax + slack));
+        return x || y;
+    }
+
+    /// <summary>Whether a drag starting with this movement (screen pixels since the press) belongs to an ancestor.</summary>
+    protected virtual bool ShouldHandDrag(Vector2 moved)
+    {
+        var across = (Vertical && !Horizontal && MathF.Abs(moved.X) > MathF.Abs(moved.Y))
+            || (Horizontal && !Vertical && MathF.Abs(moved.Y) > MathF.Abs(moved.X));
+        return across || !CanMove(moved);
+    }
+
+    public virtual void OnBeginDrag(PointerEventData e)
+    {
+        _handedTo = null;
+        if (HandDragToAncestors && ShouldHandDrag(e.Position - e.PressPosition)
+            && EventSystem.FindHandlerAbove<IDragHandler>(GameObject) is { } outer)
+        {
+            _handedTo = outer;
+            EventSystem.Execute<IBeginDragHandler>(outer, e, static (h, d) => h.OnBeginDrag(d));
+            return;
+        }
         IsDragging = true;
         Velocity = Vector2.Zero;
     }
 
-    void IDragHandler.OnDrag(PointerEventData e)
+    public virtual void OnDrag(PointerEventData e)
     {
+        if (_handedTo is not null)
+        {
+            EventSystem.Execute<IDragHandler>(_handedTo, e, static (h, d) => h.OnDrag(d));
+            return;
+        }
         var k = ViewRect.ScaleFactorHere();
         var delta = e.Delta / k;
         MoveContent(delta);
@@ -372,7 +487,17 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (dt > 0) Velocity = Vector2.Lerp(Velocity, delta / dt, 0.5f);
     }
 
-    void IEndDragHandler.OnEndDrag(PointerEventData e) => IsDragging = false;
+    public virtual void OnEndDrag(PointerEventData e)
+    {
+        if (_handedTo is not null)
+        {
+            var outer = _handedTo;
+            _handedTo = null;
+            EventSystem.Execute<IEndDragHandler>(outer, e, static (h, d) => h.OnEndDrag(d));
+            return;
+        }
+        IsDragging = false;
+    }
 
-    void IScrollHandler.OnScroll(PointerEventData e) => MoveContent(new Vector2(0, -e.ScrollDelta.Y * ScrollSensitivity));
+    public virtual void OnScroll(PointerEventData e) => MoveContent(new Vector2(0, -e.ScrollDelta.Y * ScrollSensitivity));
 }

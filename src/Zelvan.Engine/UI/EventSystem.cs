@@ -20,6 +20,7 @@ public static class EventSystem
         public GameObject? ClickHandler;
         public GameObject? DragHandler;
         public bool Dragging;
+        public GameObject? Hover;
         public readonly PointerEventData Data = new();
     }
 
@@ -54,25 +55,28 @@ public static class EventSystem
         return Physics.Raycast(cam.ScreenPointToRay(screen), out var hit) ? hit.GameObject : null;
     }
 
-    /// <summary>The top-most canvas graphic at the screen position.</summary>
+    /// <summary>The top-most canvas graphic at the screen position (rotated rectangles hit where they are drawn).</summary>
     public static GameObject? HitCanvas(Vector2 screen)
     {
         var canvases = Canvas.ActiveCanvases;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || canvas.RectTransform is not { } rt) continue;
             var k = canvas.ScaleFactor;
-            var point = k > 0 ? screen / k : screen;
-            var hit = HitTest(canvas.Transform, point, blocked: false);
+            if (!(k > 0)) continue;
+            var hit = HitTest(canvas.Transform, rt.GetFrame(), screen / k, blocked: false, isStart: true);
             if (hit is not null) return hit;
         }
         return null;
     }
 
-    private static GameObject? HitTest(Transform t, Vector2 canvasPoint, bool blocked)
+    // Walks top-down with each rectangle's frame, as the renderer does, so nothing walks the parent chain.
+    private static GameObject? HitTest(Transform t, in UiFrame frame, Vector2 canvasPoint, bool blocked, bool isStart)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return null;
+        if (!isStart && go.GetComponent<Canvas>() is { OverrideSorting: true, Enabled: true }) return null; // hit in its own turn
         var group = go.GetComponent<CanvasGroup>();
         if (group is not null && group.Enabled)
         {
@@ -81,17 +85,35 @@ public static class EventSystem
         }
         var rt = t as RectTransform;
         var mask = go.GetComponent<RectMask>();
-        if (mask is not null && mask.Enabled && rt is not null && !rt.GetWorldRect().Contains(canvasPoint)) return null;
+        if (mask is not null && mask.Enabled && rt is not null && !frame.Contains(canvasPoint)) return null;
         var children = t.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var hit = HitTest(children[i], canvasPoint, blocked);
+            var child = children[i];
+            var hit = HitTest(child, frame.Child(child), canvasPoint, blocked, isStart: false);
             if (hit is not null) return hit;
         }
         if (blocked || rt is null) return null;
         var graphic = go.GetComponent<Graphic>();
         if (graphic is null || !graphic.Enabled || !graphic.RaycastTarget) return null;
-        return rt.GetWorldRect().Contains(canvasPoint) ? go : null;
+        return frame.Contains(canvasPoint) ? go : null;
+    }
+
+    /// <summary>The nearest object above <paramref name="from"/> (its parent or further up) with an enabled handler of the kind.</summary>
+    public static GameObject? FindHandlerAbove<T>(GameObject from) where T : class => FindHandler<T>(from.Transform.Parent?.GameObject);
+
+    /// <summary>
+    /// Sends an event to every enabled handler of its kind on the object, for example
+    /// <c>EventSystem.Execute&lt;IDragHandler&gt;(parent, e, static (h, d) =&gt; h.OnDrag(d))</c>.
+    /// </summary>
+    public static void Execute<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class =>
+        Send(target, data, call);
+
+    /// <summary>What the pointer is over now (the object hit, before bubbling), or null.</summary>
+    public static GameObject? Hovered(int pointerId = 0)
+    {
+        foreach (var s in States) if (s.Id == pointerId) return s.Hover;
+        return null;
     }
 
     private static GameObject? FindHandler<T>(GameObject? from) where T : class
@@ -130,6 +152,7 @@ public static class EventSystem
             if (!present)
             {
                 if (s.Down) Release(s, s.Position);
+                SetHover(s, null);
                 States.RemoveAt(i);
             }
         }
@@ -141,6 +164,7 @@ public static class EventSystem
             else if (p.Down && s.Down) Move(s, p.Position, delta);
             else if (!p.Down && s.Down) Release(s, p.Position);
             s.Position = p.Position;
+            SetHover(s, Raycast(p.Position));
         }
         var scroll = Input.ScrollDelta;
         if (scroll != Vector2.Zero && pointers.Count > 0)
@@ -215,6 +239,40 @@ public static class EventSystem
         s.Down = false;
         s.Dragging = false;
         s.DownHandler = s.ClickHandler = s.DragHandler = null;
+    }
+
+    /// <summary>
+    /// Moves a pointer's hover: objects left (the old hit and its parents up to the one shared with the new hit)
+    /// hear exit, innermost first; objects entered hear enter, outermost first.
+    /// </summary>
+    private static void SetHover(PointerState s, GameObject? now)
+    {
+        if (s.Hover is { IsDestroyed: true }) s.Hover = null;
+        if (now == s.Hover) return;
+        var d = s.Data;
+        var shared = Shared(s.Hover, now);
+        for (var t = s.Hover?.Transform; t is not null && t != shared; t = t.Parent)
+            Send<IPointerExitHandler>(t.GameObject, d, static (h, e) => h.OnPointerExit(e));
+        s.Hover = now;
+        d.PointerEnter = now;
+        if (now is not null) EnterDown(now.Transform, shared, d);
+    }
+
+    private static void EnterDown(Transform t, Transform? stop, PointerEventData d)
+    {
+        if (t == stop) return;
+        if (t.Parent is { } parent) EnterDown(parent, stop, d);
+        Send<IPointerEnterHandler>(t.GameObject, d, static (h, e) => h.OnPointerEnter(e));
+    }
+
+    /// <summary>The innermost transform that both objects are at or below, or null.</summary>
+    private static Transform? Shared(GameObject? a, GameObject? b)
+    {
+        if (a is null || b is null) return null;
+        for (var x = a.Transform; x is not null; x = x.Parent)
+            for (var y = b.Transform; y is not null; y = y.Parent)
+                if (x == y) return x;
+        return null;
     }
 
     internal static void Reset()

@@ -18,6 +18,9 @@ public sealed class PointerEventData
     public GameObject? PointerDrag { get; internal set; }
     public GameObject? CurrentTarget { get; internal set; }
 
+    /// <summary>The object the pointer is over (what hover last entered), if any.</summary>
+    public GameObject? PointerEnter { get; internal set; }
+
     /// <summary>Set by a handler to stop the event reaching handlers further up.</summary>
     public bool Used { get; set; }
 

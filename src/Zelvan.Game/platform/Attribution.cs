@@ -147,15 +147,15 @@ public sealed partial class AttributionSettings
         if (path is null || !File.Exists(path)) return result;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = OutsideText.ParseJson(File.ReadAllBytes(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = p.Value.GetString()!;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (OutsideText.IsDamage(e) || e is IOException or UnauthorizedAccessException)
         {
             // A parser message can quote the file's text, which holds secrets: name the kind of fault only.
-            string why = e is JsonException ? "not valid JSON" : e.Message;
+            string why = OutsideText.IsDamage(e) ? "not valid JSON text" : e.Message;
             Log.Error("[AttributionSettings] " + path + " is unreadable (" + why + "); attribution tokens from it are ignored");
             result.Clear();
         }

@@ -52,7 +52,7 @@ public sealed class LocalCloudFolder : IGameServicesCloud
             return new CloudSaveMetadata(TimeSpan.Zero, "", DateTime.MinValue);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(meta));
+            using var doc = OutsideText.ParseJson(File.ReadAllBytes(meta));
             var root = doc.RootElement;
             long ticks = root.GetProperty("playedTicks").GetInt64();
             string description = root.GetProperty("description").GetString() ?? "";

@@ -48,7 +48,24 @@ public sealed class LocalRemoteConfigSource : IRemoteConfigSource
     {
         _valuesPath = valuesPath;
         _activePath = activePath;
-        _active = File.Exists(activePath) ? ReadValues(activePath, "activated values") ?? new(StringComparer.Ordinal) : new(StringComparer.Ordinal);
+        _active = new(StringComparer.Ordinal);
+        if (File.Exists(activePath))
+        {
+            if (ReadValues(activePath, "activated values") is { } active)
+            {
+                _active = active;
+            }
+            else if (OutsideText.KeepAside(activePath, "[LocalRemoteConfigSource]"))
+            {
+                // Kept aside, the damaged file goes, so the next run does not trip over it again; the defaults
+                // stand in until the next activation writes a sound one.
+                try { File.Delete(activePath); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warn("[LocalRemoteConfigSource] could not remove the damaged " + activePath + ": " + e.Message);
+                }
+            }
+        }
     }
 
     public void SetDefaults(IReadOnlyDictionary<string, string> defaults)
@@ -99,7 +116,7 @@ public sealed class LocalRemoteConfigSource : IRemoteConfigSource
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = OutsideText.ParseJson(File.ReadAllBytes(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
             var result = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
@@ -117,7 +134,7 @@ public sealed class LocalRemoteConfigSource : IRemoteConfigSource
             }
             return result;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (OutsideText.IsDamage(e) || e is IOException or UnauthorizedAccessException)
         {
             Log.Error("[LocalRemoteConfigSource] " + path + " (" + what + ") is unreadable: " + e.Message);
             return null;

@@ -23,7 +23,8 @@ public sealed class ContentTableTests : IDisposable
         public override string ToString() => Method;
     }
 
-    // The map of the whole table; a slice that is not written yet compiles away and is skipped.
+    // The map of the whole table. Each slice is a partial method of the builder: one that is renamed or
+    // missing compiles away without a word, so finding it fails the test instead of skipping its checks.
     public static readonly Slice[] Map =
     [
         new("AddLifeGenerators", 0, 32, "D24 C8", "UPGRADE16 RESEARCH6 GLITCH4 STORY_EVENT3 NONE3"),
@@ -56,10 +57,9 @@ public sealed class ContentTableTests : IDisposable
         return data;
     }
 
-    static MethodInfo? SliceMethod(string name)
-        => typeof(ItemDefs).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static);
-
-    static bool WholeTableWritten => Map.All(s => SliceMethod(s.Method) != null);
+    static MethodInfo SliceMethod(string name)
+        => typeof(ItemDefs).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static, [typeof(List<ItemInfo>)])
+           ?? throw new Xunit.Sdk.XunitException($"The builder has no slice method {name}(List<ItemInfo>): renamed or not built");
 
     static string Tally(IEnumerable<string> keys)
         => string.Join(" ", keys.GroupBy(k => k).OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Key + g.Count()));
@@ -69,11 +69,9 @@ public sealed class ContentTableTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Slices))]
-    public void Each_written_slice_adds_its_rows_forms_and_categories(Slice slice)
+    public void Each_slice_adds_its_rows_forms_and_categories(Slice slice)
     {
         var method = SliceMethod(slice.Method);
-        if (method == null)
-            return; // not written yet
 
         ContentFixture.CleanRegistry();
         var forms = new List<string>();
@@ -100,7 +98,7 @@ public sealed class ContentTableTests : IDisposable
     {
         var defs = ContentFixture.BuildMainTable();
 
-        int mainRows = Map.Where(s => SliceMethod(s.Method) != null).Sum(s => s.Rows);
+        int mainRows = Map.Sum(s => s.Rows);
         Assert.Equal(mainRows + ItemDefs.META_TABLE_SIZE, defs.Length);
         // Ids are distinct: the registry holds every entry of the table, in the table's order.
         Assert.Equal(defs.Select(d => d.type), ItemInfo.items.Keys);
@@ -108,17 +106,15 @@ public sealed class ContentTableTests : IDisposable
         Assert.Equal("stat_currency", defs[mainRows].type);
         Assert.Equal("ach_badge_money_3", defs[^1].type);
 
-        // Slots of written slices sit at their place when every earlier slice is written too.
+        // Every slice sits at its place and the slices cover the main table exactly.
         int offset = 0;
         foreach (var s in Map)
         {
-            if (SliceMethod(s.Method) == null)
-                break;
+            Assert.NotNull(SliceMethod(s.Method));
             Assert.Equal(s.First, offset);
             offset += s.Rows;
         }
-        if (WholeTableWritten)
-            Assert.Equal(ItemDefs.MAIN_TABLE_SIZE, mainRows);
+        Assert.Equal(ItemDefs.MAIN_TABLE_SIZE, mainRows);
     }
 
     static readonly string[] MetaEffectTargets =
@@ -153,10 +149,10 @@ public sealed class ContentTableTests : IDisposable
             }
         }
 
-        // While slices are missing, a reference may point into one of them; once the table is
-        // whole every reference must land, so a typo fails here rather than locking a row.
-        if (WholeTableWritten)
-            Assert.True(unresolved.Count == 0, string.Join("\n", unresolved));
+        // Every reference must land, so a typo fails here rather than locking a row.
+        foreach (var s in Map)
+            Assert.NotNull(SliceMethod(s.Method));
+        Assert.True(unresolved.Count == 0, string.Join("\n", unresolved));
     }
 
     [Fact]

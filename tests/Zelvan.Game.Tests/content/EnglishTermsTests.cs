@@ -60,26 +60,24 @@ public sealed class EnglishTermsTests : ClockTest
             .Where(f => f.FieldType == typeof(string) && named(f.Name))
             .Select(f => (string)f.GetValue(null)!);
 
-    /// <summary>Keys held in constants, tables and lists of the code.</summary>
-    private static IEnumerable<string> HeldKeys()
+    /// <summary>Keys held in constants, tables and lists of the code, by holder.</summary>
+    private static IEnumerable<(string Holder, string[] Keys)> HeldKeys()
     {
-        IEnumerable<string> keys = StringFields(typeof(PrivacyPolicyPanel), n => n.StartsWith("Term", StringComparison.Ordinal))
-            .Concat(StringFields(typeof(NotificationManager), n => n.EndsWith("Key", StringComparison.Ordinal)))
-            .Concat(StringFields(typeof(TimeUnitConstants), n => n.StartsWith("k_Translation", StringComparison.Ordinal)))
-            .Concat(new Preloader().loadText);
-        foreach (Notification n in NotificationReminders.Day1().Concat(NotificationReminders.Day3()).Concat(NotificationReminders.Day7()))
-        {
-            keys = keys.Append(n.titleKey).Append(n.descriptionKey);
-        }
-        return keys;
+        yield return ("privacy panel", StringFields(typeof(PrivacyPolicyPanel), n => n.StartsWith("Term", StringComparison.Ordinal)).ToArray());
+        yield return ("reminders", StringFields(typeof(NotificationManager), n => n.EndsWith("Key", StringComparison.Ordinal)).ToArray());
+        yield return ("time units", StringFields(typeof(TimeUnitConstants), n => n.StartsWith("k_Translation", StringComparison.Ordinal)).ToArray());
+        yield return ("loader", new Preloader().loadText);
+        yield return ("reminder texts", NotificationReminders.Day1().Concat(NotificationReminders.Day3()).Concat(NotificationReminders.Day7())
+            .SelectMany(n => new[] { n.titleKey, n.descriptionKey }).ToArray());
     }
 
     [Fact]
     public void EveryKeyHeldInCodeHasEnglish()
     {
-        string[] held = HeldKeys().ToArray();
-        Assert.True(held.Length >= 30, "the key holders were not found: " + held.Length);
-        string[] missing = Untranslated(held);
+        var holders = HeldKeys().ToArray();
+        // a renamed constant would leave its holder empty and its keys unchecked
+        Assert.All(holders, h => Assert.True(h.Keys.Length > 0, "no keys found in the " + h.Holder));
+        string[] missing = Untranslated(holders.SelectMany(h => h.Keys).ToArray());
         Assert.True(missing.Length == 0, "Keys without English: " + string.Join(", ", missing));
     }
 

@@ -130,6 +130,46 @@ public sealed class PlatformStandInTests : IDisposable
         Assert.Equal("eukaryotic", nextRun.GetValue("sale_button_mode"));
     }
 
+    public static TheoryData<string, byte[]> DamagedConfig => new()
+    {
+        { "lone surrogate", """{"pricing_set": "\ud800"}"""u8.ToArray() },
+        { "lone surrogate in a key", """{"\udfff": "1"}"""u8.ToArray() },
+        { "invalid UTF-8", [.. "{\"pricing_set\": \""u8, 0xFF, 0xFE, .. "\"}"u8] },
+        { "truncated", "{\"pricing_set\": \"1"u8.ToArray() },
+        { "deep nesting", System.Text.Encoding.UTF8.GetBytes("{\"a\":" + new string('[', 300) + new string(']', 300) + "}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedConfig))]
+    public async Task ADamagedActivatedFileIsKeptAsideAndTheDefaultsHoldUntilTheNextActivation(string kind, byte[] damaged)
+    {
+        string active = DataFile(LocalRemoteConfigSource.ActiveFileName);
+        File.WriteAllBytes(active, damaged);
+
+        var source = new LocalRemoteConfigSource();
+        source.SetDefaults(new Dictionary<string, string> { ["pricing_set"] = "0" });
+
+        Assert.Equal("0", source.GetValue("pricing_set"));
+        Assert.True(Log.Contains(active, LogLevel.Error), kind);
+        Assert.Equal(damaged, File.ReadAllBytes(active + ".corrupt"));
+        Assert.False(File.Exists(active), "the damaged file does not trip the next run");
+
+        File.WriteAllText(DataFile(LocalRemoteConfigSource.ValuesFileName), """{"pricing_set": 2}""");
+        Assert.Equal(FetchStatus.RanToCompletion, await source.FetchAsync(TimeSpan.Zero));
+        await source.ActivateAsync();
+        Assert.Equal("2", new LocalRemoteConfigSource().GetValue("pricing_set"));
+    }
+
+    [Fact]
+    public async Task ADamagedValuesFileFaultsTheFetchWithALineNamingIt()
+    {
+        string values = DataFile(LocalRemoteConfigSource.ValuesFileName);
+        File.WriteAllText(values, """{"pricing_set": "\udbff"}""");
+        var source = new LocalRemoteConfigSource();
+        Assert.Equal(FetchStatus.Faulted, await source.FetchAsync(TimeSpan.Zero));
+        Assert.True(Log.Contains(values, LogLevel.Error));
+    }
+
     [Fact]
     public async Task NoValuesFileMeansTheDefaultsHold()
     {

@@ -93,13 +93,31 @@ public sealed class RemoteConfigManagerTests : PlatformTest
         Assert.Equal(0, _retrieved);
     }
 
-    [Fact]
-    public void AFetchThatThrowsCountsAsFaulted()
+    [Theory]
+    [InlineData(false)] // the fetch's task faults
+    [InlineData(true)]  // the call itself throws
+    public void AFetchThatThrowsIsRetriedLikeAFaultedOne(bool throwsAtOnce)
     {
-        PlatformServices.RemoteConfig = new ThrowingSource();
-        RemoteConfigManager.GetInstance();
+        var source = new ThrowingSource(throwsAtOnce);
+        PlatformServices.RemoteConfig = source;
+        var manager = RemoteConfigManager.GetInstance();
         Host.Frame();
-        Assert.True(Log.Contains("Firebase Fetch Faulted"));
+
+        Assert.Equal(1, source.Fetches);
+        Assert.False(manager.VariablesRetrieved);
+        Host.Advance(RemoteConfigManager.RetrySeconds - 0.5);
+        Assert.Equal(1, source.Fetches);
+        Host.Advance(1);
+        Assert.Equal(2, source.Fetches);
+        Assert.False(manager.VariablesRetrieved);
+
+        // the service is back: the next retry is accepted
+        source.Throws = false;
+        Host.Advance(RemoteConfigManager.RetrySeconds + 0.5);
+        Assert.Equal(3, source.Fetches);
+        Assert.True(manager.VariablesRetrieved);
+        Assert.Equal(1, source.Activations);
+        Assert.Equal(1, _retrieved);
     }
 
     [Fact]
@@ -209,11 +227,29 @@ public sealed class RemoteConfigManagerTests : PlatformTest
         Assert.Equal(2, Log.Captured.Count(e => e.Level == LogLevel.Warn && e.Message.Contains("no_such_key")));
     }
 
-    private sealed class ThrowingSource : IRemoteConfigSource
+    /// <summary>Fetches fail with an exception while <see cref="Throws"/> is set, then complete.</summary>
+    private sealed class ThrowingSource(bool throwsAtOnce) : IRemoteConfigSource
     {
+        public bool Throws = true;
+        public int Fetches;
+        public int Activations;
+
         public void SetDefaults(IReadOnlyDictionary<string, string> defaults) { }
-        public Task<FetchStatus> FetchAsync(TimeSpan maxCacheAge) => Task.FromException<FetchStatus>(new IOException("offline"));
-        public Task ActivateAsync() => Task.CompletedTask;
+
+        public Task<FetchStatus> FetchAsync(TimeSpan maxCacheAge)
+        {
+            Fetches++;
+            if (!Throws) return Task.FromResult(FetchStatus.RanToCompletion);
+            if (throwsAtOnce) throw new IOException("offline");
+            return Task.FromException<FetchStatus>(new IOException("offline"));
+        }
+
+        public Task ActivateAsync()
+        {
+            Activations++;
+            return Task.CompletedTask;
+        }
+
         public string? GetValue(string key) => null;
     }
 }

@@ -21,6 +21,9 @@ public partial class Calculator
     private static readonly List<ItemInfo> s_speedItems = new();
     private static readonly List<float> s_speedProduction = new();
     private static readonly List<ItemInfo> s_cards = new();
+    // The per-frame bar pass walks only these: the progress-bar generators and the items with an epic-discount effect.
+    private static readonly List<ItemInfo> s_barItems = new();
+    private static readonly List<ItemInfo> s_epicDiscountItems = new();
     private static ItemInfo? s_statRankup;
     private static ItemInfo? s_statCurrency;
     private static ItemInfo? s_statScience;
@@ -196,26 +199,44 @@ public partial class Calculator
         List<ItemInfo> speedItems = s_speedItems;
         List<float> speedProduction = s_speedProduction;
         List<ItemInfo> cards = s_cards;
+        List<ItemInfo> bars = s_barItems;
+        List<ItemInfo> epic = s_epicDiscountItems;
         speedItems.Clear();
         speedProduction.Clear();
         cards.Clear();
+        bars.Clear();
+        epic.Clear();
         foreach (ItemInfo item in ItemInfo.items.Values)
         {
             if (item.nodeType == NodeType.MANAGER)
             {
                 cards.Add(item);
             }
+            else if (item.nodeType == NodeType.PROGRESS_BAR)
+            {
+                bars.Add(item);
+            }
             Effect[]? fx = item.effects;
             if (fx == null)
             {
                 continue;
             }
+            bool epicAdded = false;
             for (int i = 0; i < fx.Length; i++)
             {
-                if (fx[i] != null && fx[i].id == GameSpeedEffectId)
+                if (fx[i] == null)
+                {
+                    continue;
+                }
+                if (fx[i].id == GameSpeedEffectId)
                 {
                     speedItems.Add(item);
                     speedProduction.Add(fx[i].production);
+                }
+                if (!epicAdded && fx[i].type == EffectMetaType.DISCOUNT_EPIC)
+                {
+                    epic.Add(item);
+                    epicAdded = true;
                 }
             }
         }
@@ -245,6 +266,8 @@ public partial class Calculator
         s_speedItems.Clear();
         s_speedProduction.Clear();
         s_cards.Clear();
+        s_barItems.Clear();
+        s_epicDiscountItems.Clear();
         s_statRankup = s_statCurrency = s_statScience = s_statStardust = null;
         s_statDarkMatter = s_statEnergy = s_statCurrencyEvent = s_statCurrencyEvent2 = null;
         s_warnedBadCycle.Clear();

@@ -28,12 +28,11 @@ public partial class Calculator
             BoostType.OVERDRIVE => time * 4,
             _ => time,
         };
-        foreach (ItemInfo item in ItemInfo.items.Values)
+        EnsureLoopCaches();
+        List<ItemInfo> bars = s_barItems;
+        for (int i = 0; i < bars.Count; i++)
         {
-            if (item.nodeType != NodeType.PROGRESS_BAR)
-            {
-                continue;
-            }
+            ItemInfo item = bars[i];
             float m;
             float e;
             float r;
@@ -157,8 +156,11 @@ public partial class Calculator
     {
         float d = 1f;
         float[] table = ModeState.BeyondRuns ? ItemInfo.DiscountMultiplierEpicBeyond : ItemInfo.DiscountMultiplierEpic;
-        foreach (ItemInfo item in ItemInfo.items.Values)
+        EnsureLoopCaches();
+        List<ItemInfo> items = s_epicDiscountItems;
+        for (int k = 0; k < items.Count; k++)
         {
+            ItemInfo item = items[k];
             Effect[]? fx = item.effects;
             if (fx == null || !item.purchased)
             {

@@ -1,5 +1,6 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Save;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -106,6 +107,18 @@ public static class EconomyHooks
 
     /// <summary>Opens the dashboard's boost store at the row of a currency.</summary>
     public static Action<CurrencyType>? ShowStoreBoostTab;
+
+    /// <summary>
+    /// Installs the hooks whose owners exist: the analytics facade's first-upgrade, currency-spend and card
+    /// level-up reports. The main scene calls it at start; the other hooks wait for their subsystems.
+    /// </summary>
+    public static void InstallAnalytics()
+    {
+        LogFirstUpgrade = static id => Analytics.getSingleton().LogFirstUpgrade(id);
+        LogSpendVirtualCurrency = static (currency, amount, total, action) =>
+            Analytics.getSingleton().LogSpendVirtualCurrency(currency, amount, total, action);
+        ItemLevelUp = Analytics.Orvane_gt_item_levelup;
+    }
 
     /// <summary>A sound effect at volume 1, pitch 1, through the engine's audio facade.</summary>
     internal static void Sfx(string name) => Audio.PlaySound(name, 1f, 1f);

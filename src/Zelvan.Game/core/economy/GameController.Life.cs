@@ -46,6 +46,9 @@ public partial class GameController
     partial void AwakeWiring()
     {
         if (!wiresScene) return;
+        // Terms first: the save load below may already show a message.
+        GameTerms.EnsureLoaded();
+        EconomyHooks.InstallAnalytics();
         Tweens.SetCapacity(TweenCapacity);
         // The scene's services in the controller's subtree. The cinematics and the photo mode do not exist
         // yet; the camera itself stands in for the camera rig.
@@ -68,10 +71,6 @@ public partial class GameController
 
         RegisterViews();
 
-        if (!Localization.Languages.Any())
-        {
-            Localization.LoadShipped();
-        }
         Localization.LocalizeAll(GameObject, includeInactive: true);
         Localization.LanguageChanged += OnLanguageChanged;
 

@@ -49,6 +49,15 @@ public static class GameTerms
         return n;
     }
 
+    /// <summary>Loads every shipped term table unless some language is loaded already (the loader or "Main", whichever comes first).</summary>
+    public static void EnsureLoaded()
+    {
+        if (!Localization.Languages.Any())
+        {
+            Localization.LoadShipped();
+        }
+    }
+
     /// <summary>The translation in the current language (right-to-left fixed), or the empty text when no table has it.</summary>
     public static string Term(string key)
     {

@@ -58,14 +58,17 @@ public partial class ItemInfo
     /// <summary>An item's count; the placeholder's when the id is not registered.</summary>
     internal static double OwnedOf(string id) => FindItem(id)?.owned ?? 0;
 
-    /// <summary>Some requirement's item has owned ≤ need (a requirement is passed only strictly above its need).</summary>
+    /// <summary>
+    /// Some requirement's item is not strictly above its need (a requirement is passed only strictly above it).
+    /// A NaN count compares as nothing, so it locks rather than opening the row.
+    /// </summary>
     public bool locked
     {
         get
         {
             foreach (Req req in required)
             {
-                if (req != null && FindItem(req.id) is { } item && item.owned <= req.need)
+                if (req != null && FindItem(req.id) is { } item && !(item.owned > req.need))
                 {
                     return true;
                 }

@@ -29,16 +29,12 @@ public partial class ItemInfo
         }
     }
 
-    /// <summary>Price of the next <paramref name="buy"/> units together; zero for a buy of 0 or less.</summary>
+    /// <summary>Price of the next <paramref name="buy"/> units together; zero for a buy of 0 or less (the curated item answers its one-unit price).</summary>
     public Cry costOrder(int buy = 0)
     {
-        if (IsCuratedNano)
-        {
-            return ApplyCuratedPrice(Cry.zero);
-        }
         if (buy <= 0)
         {
-            return Cry.zero;
+            return ApplyCuratedPrice(Cry.zero);
         }
         double e = _owned < 0 ? 0 : _owned;
         double g = GrowthFactor;
@@ -48,7 +44,8 @@ public partial class ItemInfo
         {
             total += unit * Math.Pow(g, e + i);
         }
-        return total;
+        // Past the curated table the summed formula price stands, as it does for cost.
+        return ApplyCuratedPrice(total);
     }
 
     /// <summary>

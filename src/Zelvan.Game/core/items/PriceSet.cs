@@ -70,8 +70,14 @@ public sealed class RuntimeImporter
         return _instance;
     }
 
-    /// <summary>The chosen set's member name, as the save stores it under "pricingSet".</summary>
-    public static string GetSet() => GetInstance().selectedSet.ToString();
+    /// <summary>
+    /// The set whose prices are in force: DEFAULT until a table was imported whole. A chosen set whose table
+    /// was refused is not in force, so the save never records it for the next run to apply.
+    /// </summary>
+    public PricingSet inForce = PricingSet.DEFAULT;
+
+    /// <summary>The name of the set in force, as the save stores it under "pricingSet".</summary>
+    public static string GetSet() => GetInstance().inForce.ToString();
 
     private void FollowRemoteConfig()
     {
@@ -146,6 +152,7 @@ public sealed class RuntimeImporter
         firstRun = false;
         if (selectedSet == PricingSet.DEFAULT)
         {
+            inForce = PricingSet.DEFAULT;
             return;
         }
         if (!TryReadTable(out List<TempNode> rows))
@@ -174,6 +181,7 @@ public sealed class RuntimeImporter
                 fx[0].production = (float)rows[i].boost;
             }
         }
+        inForce = selectedSet;
         Calculator.ForceUIUpdate();
         Log.Info(LogTag + "Imported " + rows.Count + " prices of " + selectedSet);
     }
@@ -278,9 +286,24 @@ public sealed class RuntimeImporter
         {
             return false;
         }
+        double produced = prod * 2;
+        // Finite inputs can still give an infinite income (PROD doubled) or strength (held as a float).
+        if (!double.IsFinite(produced))
+        {
+            Log.Error(LogTag + "Line " + line + ": PROD " + prod.ToString(CultureInfo.InvariantCulture) + " gives an income too large to hold.");
+            ok = false;
+        }
+        if (!float.IsFinite((float)boost))
+        {
+            Log.Error(LogTag + "Line " + line + ": BOOST_STR " + boost.ToString(CultureInfo.InvariantCulture) + " is too large for an effect strength.");
+            ok = false;
+        }
+        if (!ok)
+        {
+            return false;
+        }
         row.cost = new Cry(costA, costB, 0, 0, 0, 0);
         row.boost = boost;
-        double produced = prod * 2;
         row.production = IsEntropy(category) ? new Cry(produced, 0, 0, 0, 0, 0) : new Cry(0, produced, 0, 0, 0, 0);
         node = row;
         return true;

@@ -92,10 +92,15 @@ public sealed class IncomeLoopTests : EconomyTest
         Assert.True(Calc.bank == new Cry(0, 0, 7, 0, 0, 0));
         Assert.True(Calculator.curEarnValuePerSec == Cry.zero);
 
-        // once the period is over income accrues again
-        Step(20);
-        Assert.True(Calc.timeKillBank <= 0);
-        Assert.True(Calc.bank.a > 0);
+        // the period ends after 1.5 s of steps (float counting may take one more); then income accrues again
+        while (Calc.timeKillBank > 0 && Steps < 200)
+        {
+            Step();
+        }
+        Assert.InRange(Steps, 75, 76);
+        AssertBank(new Cry(0, 0, 7, 0, 0, 0), Calc.bank);
+        Step(5);
+        AssertBank(new Cry(0, 0, 7, 0, 0, 0) + Rate * (FixedStep * 5), Calc.bank);
     }
 
     [Fact]
@@ -116,7 +121,10 @@ public sealed class IncomeLoopTests : EconomyTest
 
         loaded = true;
         Step(13);
-        Assert.True(Calc.bank.a > 0);
+        // an event's base production rate is 1, not 0.5: the first step still earns at the old rate,
+        // its boost pass then sets the event's rate for the twelve that follow
+        AssertBank(Rate * FixedStep + Rate * (2 * FixedStep * 12), Calc.bank);
+        Assert.Equal(13 * FixedStep, bar.progress, 9);
         Assert.Single(Saver.SavedAtStep);
     }
 

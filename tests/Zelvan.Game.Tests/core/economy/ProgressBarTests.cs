@@ -169,6 +169,29 @@ public sealed class ProgressBarTests : EconomyTest
     }
 
     [Fact]
+    public void ThePassFollowsTheRegistryAsItChanges()
+    {
+        ItemInfo first = Bar("item_bar", 1, 10, running: true, progress: 0.5);
+        Calc.AdvanceProgressBarSystem(1);
+        Assert.Equal(0.6, first.progress, 9);
+
+        // registered after a pass: the next pass runs it, and the discount card counts at once
+        ItemInfo later = Bar("item_bar_late", 1, 10, running: true, progress: 0.5);
+        Item("card_discount", 4, CategoryType.NONE, node: NodeType.MANAGER, effects: Fx(("x", 0f, EffectMetaType.DISCOUNT_EPIC)));
+        Calc.AdvanceProgressBarSystem(1);
+        Assert.Equal(0.6, later.progress, 9);
+        Assert.Equal(0.7, first.progress, 9);
+        Assert.Equal(ItemInfo.DiscountMultiplierEpic[4], Calculator.discountepic);
+
+        // after a clean neither the old bars nor the old card are walked
+        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        Calc.AdvanceProgressBarSystem(1);
+        Assert.Equal(0.7, first.progress, 9);
+        Assert.Equal(0.6, later.progress, 9);
+        Assert.Equal(1f, Calculator.discountepic);
+    }
+
+    [Fact]
     public void AdvancingWithoutPayoutFinishesCyclesUnpaid()
     {
         ItemInfo bar = Bar("item_bar", 1, 10, running: true, progress: 0.9);

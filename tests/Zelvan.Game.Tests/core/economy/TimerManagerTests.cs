@@ -113,9 +113,17 @@ public sealed class TimerManagerTests : ClockTest
     }
 
     [Fact]
-    public void AComponentInASceneAnnouncesItself()
+    public void AComponentInASceneAnnouncesItselfAndLeavesTheRunningTimersAsTheyAre()
     {
+        TimerManager.StartTimer("FreeLootbox", S(60));
+        Host.Clock.AdvanceSeconds(15);
+        GameTimer running = TimerManager.timers["FreeLootbox"];
+
         new GameObject("Timers").AddComponent<TimerManager>();
+
         Assert.True(Log.Contains("hey: Timers"));
+        Assert.Same(running, Assert.Single(TimerManager.timers).Value);
+        Assert.Equal(S(45), TimerManager.GetRemainingTime("FreeLootbox"));
+        Assert.Equal(["FreeLootbox: 00:00:45"], TimerManager.DebugLines());
     }
 }

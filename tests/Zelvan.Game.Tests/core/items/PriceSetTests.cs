@@ -85,6 +85,7 @@ public sealed class PriceSetTests : CoreTest
         RemoteSays(_remote, "1");
         Assert.Equal(PricingSet.TEST_A, importer.selectedSet);
         Assert.Equal(5, a.baseCost.a);
+        Assert.Equal("TEST_A", GetSet());
 
         a.baseCost = new Cry(100, 0, 0, 0, 0, 0);
         foreach (string junk in new[] { "7", "abc", "" })
@@ -153,6 +154,9 @@ public sealed class PriceSetTests : CoreTest
         { "no key column", "ID,COST_A\na,5\nc,5" },
         { "empty first line", "\n" + Header + "\na,5,0,0,UPGRADE,1" },
         { "quoted decimal comma", "KEY,COST_A,PROD\r\na,5,1\r\nc,\"5,5\",1\r\n" },
+        { "income doubles past the largest number", Header + "\na,5,0,0,UPGRADE,1\nc,5,0,0,UPGRADE,1e308" },
+        { "strength past the largest float", Header + "\na,5,0,1e300,UPGRADE,1\nc,5,0,0,UPGRADE,1" },
+        { "negative strength past the largest float", Header + "\na,5,0,-1e300,UPGRADE,1\nc,5,0,0,UPGRADE,1" },
     };
 
     [Theory]
@@ -166,6 +170,8 @@ public sealed class PriceSetTests : CoreTest
 
         Assert.True(a.baseCost.a == 100 && c.baseCost.a == 300, why);
         Assert.True(a.baseIncomeRate.a == 1 && c.baseIncomeRate.a == 3, why);
+        // The refused set is not in force, so a save made now records the default prices.
+        Assert.Equal("DEFAULT", GetSet());
         Assert.Contains(Log.Captured, e => e.Level >= LogLevel.Warn && e.Message.StartsWith(LogTag));
     }
 
@@ -196,5 +202,27 @@ public sealed class PriceSetTests : CoreTest
         Assert.True(Log.Contains(LogTag + "Failed to import. File not found.", LogLevel.Error));
         Assert.Equal(100, a.baseCost.a);
         Assert.Empty(importer.CsvToNodes());
+    }
+
+    [Fact]
+    public void ARefusedRemoteSetIsNotRecordedSoTheNextRunKeepsTheDefaultPrices()
+    {
+        ItemInfo a = Item("a", cost: 100);
+        ShipTableA(Header, "a,5,0,0,UPGRADE,1", "nobody,5,0,0,UPGRADE,1");
+        RemoteSays(_remote, "1");
+        Assert.Equal(PricingSet.TEST_A, GetInstance().selectedSet);
+        Assert.Equal(100, a.baseCost.a);
+        Assert.Equal("DEFAULT", GetSet());
+
+        // A set that was in force stays recorded while a later remote choice is refused.
+        ShipTableA(Header, "a,5,0,0,UPGRADE,1");
+        RemoteSays(_remote, "0");
+        RemoteSays(_remote, "1");
+        Assert.Equal("TEST_A", GetSet());
+        Resources.RegisterText(PATH_B, Header + "\nnobody,1,0,0,UPGRADE,1");
+        RemoteSays(_remote, "2");
+        Assert.Equal(PricingSet.TEST_B, GetInstance().selectedSet);
+        Assert.Equal("TEST_A", GetSet());
+        Assert.Equal(5, a.baseCost.a);
     }
 }

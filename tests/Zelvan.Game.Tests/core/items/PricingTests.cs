@@ -97,6 +97,25 @@ public sealed class PricingTests : CoreTest
         Assert.Equal(12, nano.owned);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(20)]
+    public void CuratedNanoChargesThePriceItShows(double owned)
+    {
+        ItemInfo nano = Item(ItemInfo.CURATED_NANO_ID, owned, CategoryType.UPGRADE, cost: 1);
+        nano.SetCostCurated();
+        Cry shown = nano.cost;
+        nano.owned = owned;
+        Cry charged = nano.costOrder(1);
+
+        Assert.True(shown == charged, $"cost {shown.d}/{shown.a}, costOrder {charged.d}/{charged.a}");
+        Assert.False(charged == Cry.zero);
+        Assert.True(nano.owned <= 12);
+    }
+
     [Fact]
     public void ValleyDiscountsByPeriodAndTags()
     {

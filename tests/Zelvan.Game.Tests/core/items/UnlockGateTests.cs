@@ -37,6 +37,7 @@ public sealed class UnlockGateTests : CoreTest
     [InlineData(5.5, false, true)]
     [InlineData(6, false, true)]
     [InlineData(4, true, false)]
+    [InlineData(double.NaN, true, false)]
     public void LockedIsStrictWhileIsMetMeetsAtTheNeed(double owned, bool locked, bool met)
     {
         Item("base", owned);

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Zelvan.Engine.UI;
+
+namespace Zelvan.Engine.Rendering;
+
+/// <summary>
+/// Text at a point of the 3D world (node names, labels): it always faces the camera and shrinks with distance,
+/// its height being <see cref="Size"/> world units. Labels smaller on screen than <see cref="MinPixelSize"/> are
+/// skipped, as they could not be read.
+/// </summary>
+public sealed class WorldLabel : Component
+{
+    private string _text = "";
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Letter height in world units.</summary>
+    public float Size { get; set; } = 0.3f;
+    public Color Color { get; set; } = Color.White;
+    public bool Bold { get; set; }
+
+    /// <summary>Where the text sits against its point: Center centres it, Top puts the point at its top edge, and so on.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>Added to the transform's world position.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>Letter heights below this many pixels are not drawn.</summary>
+    public float MinPixelSize { get; set; } = 5f;
+
+    /// <summary>Letter heights are held at most this many pixels (0 = no cap), so a near label does not fill the screen.</summary>
+    public float MaxPixelSize { get; set; }
+
+    public Vector3 WorldPosition => Transform.Position + Offset;
+
+    /// <summary>
+    /// Where and how big the label shows through the camera: screen point (pixels, y up) and letter height in
+    /// pixels. False when behind the camera or too small to read.
+    /// </summary>
+    public bool TryProject(Camera camera, out Vector2 screen, out float pixelSize)
+    {
+        var ok = WorldProjection.Project(camera, WorldPosition, Size, out screen, out pixelSize);
+        if (MaxPixelSize > 0 && pixelSize > MaxPixelSize) pixelSize = MaxPixelSize;
+        return ok && pixelSize >= MinPixelSize;
+    }
+
+    internal override void EngineEnabled() => DrawLists.LabelList.Add(this);
+    internal override void EngineDisabled() => DrawLists.LabelList.Remove(this);
+}
+
+/// <summary>
+/// A flat picture at a point of the 3D world, facing the camera: a sprite (badge) when <see cref="Sprite"/> is set,
+/// else a disc, or a ring when <see cref="RingThickness"/> is above 0. <see cref="Size"/> is its diameter in world units.
+/// </summary>
+public sealed class WorldSprite : Component
+{
+    public string? Sprite { get; set; }
+    public int SpriteIndex { get; set; } = -1;
+    public float Size { get; set; } = 1f;
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>0 draws filled; above 0 a ring whose band is this fraction of the radius.</summary>
+    public float RingThickness { get; set; }
+
+    /// <summary>Turn in the screen plane, degrees counter-clockwise.</summary>
+    public float Rotation { get; set; }
+
+    /// <summary>Optional look: colour multiply, "_Disabledness", "_SpriteRect", a look from <see cref="MaterialLooks"/>.</summary>
+    public Material? Material { get; set; }
+
+    public Vector3 Offset { get; set; }
+    public Vector3 WorldPosition => Transform.Position + Offset;
+
+    /// <summary>Screen centre (pixels, y up) and diameter in pixels; false when behind the camera.</summary>
+    public bool TryProject(Camera camera, out Vector2 screen, out float pixelSize) =>
+        WorldProjection.Project(camera, WorldPosition, Size, out screen, out pixelSize);
+
+    internal override void EngineEnabled() => DrawLists.SpriteList.Add(this);
+    internal override void EngineDisabled() => DrawLists.SpriteList.Remove(this);
+}
+
+/// <summary>Camera-facing placement: where a world point shows and how many pixels a world length there covers.</summary>
+public static class WorldProjection
+{
+    /// <summary>Screen point (pixels, y up) of a world point and the pixel length of <paramref name="worldSize"/> there.</summary>
+    public static bool Project(Camera camera, Vector3 world, float worldSize, out Vector2 screen, out float pixelSize)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        screen = new Vector2(p.X, p.Y);
+        if (camera.Orthographic)
+        {
+            pixelSize = worldSize * Screen.Height / (2f * MathF.Max(1e-4f, camera.OrthographicSize));
+            return true;
+        }
+        if (p.Z <= camera.NearClip || p.Z > camera.FarClip)
+        {
+            pixelSize = 0f;
+            return false;
+        }
+        pixelSize = worldSize * Screen.Height / (2f * p.Z * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        return true;
+    }
+}

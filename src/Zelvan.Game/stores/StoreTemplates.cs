@@ -1,0 +1,275 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.UI;
+using static Zelvan.Game.UI.UITemplates;
+
+namespace Zelvan.Game.Stores;
+
+/// <summary>
+/// The code templates of the stores: the evolution and story rows, the buy-amount and sort buttons, and the
+/// four tab panels the dashboard instantiates at its store paths. A panel is a bar of buttons over a scroll
+/// view whose content is the rows' vertical list.
+/// </summary>
+public static class StoreTemplates
+{
+    public const string EvolutionRowPath = "ui/UIEvolutionItem";
+    public const string StoryRowPath = "ui/UIStoryEventItem";
+
+    public const float RowHeight = 104f;
+    public const float BarHeight = 48f;
+    public const float BuyWidth = 118f;
+
+    public static readonly Color RowColour = UIPalette.PanelInner;
+    public static readonly Color ActiveColour = UIPalette.Teal;
+    public static readonly Color DisabledColour = Color.FromBytes(70, 92, 94);
+    public static readonly Color ActiveTextColour = Color.FromBytes(150, 236, 170);
+
+    public static void Register()
+    {
+        Resources.RegisterPrefab(EvolutionRowPath, () => BuildRow(story: false));
+        Resources.RegisterPrefab(StoryRowPath, () => BuildRow(story: true));
+        Resources.RegisterPrefab(UI.HudPrefabPaths.LifeStore, () => BuildPanel<LifeStore>("LifeStore", sortButton: true));
+        Resources.RegisterPrefab(UI.HudPrefabPaths.CivStore, () => BuildPanel<CivStore>("CivStore", sortButton: false));
+        Resources.RegisterPrefab(UI.HudPrefabPaths.ResearchStore, () => BuildPanel<ResearchStore>("ResearchStore", sortButton: false));
+        Resources.RegisterPrefab(UI.HudPrefabPaths.ToolboxStore, () => BuildPanel<ToolboxStore>("ToolboxStore", sortButton: false));
+    }
+
+    // ---- rows ----
+
+    /// <summary>
+    /// A row: icon, name and owned count, the effect, the income, and on the right the buy button (price over the
+    /// amount label) with the income gain under it and a small button that finds the item on the tree. It is
+    /// made hidden: its first render shows it when its item is on offer.
+    /// </summary>
+    public static GameObject BuildRow(bool story)
+    {
+        RectTransform root = Rect(story ? "UIStoryEventItem" : "UIEvolutionItem", null);
+        GameObject go = root.GameObject;
+        go.SetActive(false);
+        root.SizeDelta = new Vector2(400f, RowHeight);
+        go.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        AddImage(root, RowColour, raycast: false);
+        CanvasGroup group = go.AddComponent<CanvasGroup>();
+
+        RectTransform iconRt = Rect("Icon", root, new Vector2(0, 0.5f), new Vector2(10, 4), new Vector2(60, 60), new Vector2(0, 0.5f));
+        Image icon = AddImage(iconRt, Color.White, raycast: false);
+        icon.PreserveAspect = true;
+
+        // The text column between the icon and the buttons.
+        RectTransform col = Rect("Texts", root);
+        col.AnchorMin = new Vector2(0, 0);
+        col.AnchorMax = new Vector2(1, 1);
+        col.OffsetMin = new Vector2(80, 6);
+        col.OffsetMax = new Vector2(-(BuyWidth + 14), -6);
+
+        Text name = Line(col, "Name", 0, 24, UIPalette.BodySize - 3, UIPalette.Text, bold: true);
+        name.Overflow = TextOverflow.Ellipsis;
+        name.WordWrap = false;
+        Text owned = Line(col, "Owned", 0, 24, UIPalette.FooterSize - 1, UIPalette.Amber, bold: true, TextAlignment.TopRight);
+        Text desc = Line(col, "Description", 26, 44, UIPalette.FooterSize - 4, UIPalette.TextDim);
+        desc.Overflow = TextOverflow.Ellipsis;
+        Text income = Line(col, "Income", 72, 20, UIPalette.FooterSize - 3, UIPalette.Teal);
+        income.WordWrap = false;
+
+        // The buy button: the price, and the amount label under it.
+        RectTransform buy = Rect("BuyButton", root, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(BuyWidth, 58), new Vector2(1, 1));
+        Button engineButton = buy.GameObject.AddComponent<Button>();
+        RectTransform face = Stretch("Face", buy);
+        Image faceImage = AddImage(face, ActiveColour);
+        engineButton.TargetGraphic = faceImage;
+        Text price = AddText(Rect("Price", face, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(BuyWidth - 8, 28), new Vector2(0.5f, 1)),
+            "", UIPalette.FooterSize, Color.White, bold: true);
+        price.WordWrap = false;
+        price.AutoSize = true;
+        price.FontSizeMin = 10f;
+        price.FontSizeMax = UIPalette.FooterSize;
+        Text label = AddText(Rect("Label", face, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(BuyWidth - 8, 22), new Vector2(0.5f, 0)),
+            "", UIPalette.FooterSize - 3, Color.White, bold: true);
+        var anim = buy.GameObject.AddComponent<PushInButtonAnimation>();
+        anim.top = face;
+        anim.canvasGroup = group;
+        UIEvoButton buyButton = buy.GameObject.AddComponent<UIEvoButton>();
+
+        Text gain = AddText(Rect("Gain", root, new Vector2(1, 0), new Vector2(-8 - 30, 8), new Vector2(BuyWidth - 32, 22), new Vector2(1, 0)),
+            "", UIPalette.FooterSize - 4, ActiveTextColour, alignment: TextAlignment.Right);
+        gain.WordWrap = false;
+
+        // The find button: takes the tree to the item.
+        RectTransform find = Rect("CenterMap", root, new Vector2(1, 0), new Vector2(-8, 6), new Vector2(26, 26), new Vector2(1, 0));
+        AddImage(find, UIPalette.PanelEdge);
+        find.GameObject.AddComponent<Button>();
+        RectTransform ring = Rect("Ring", find, UITemplates.Middle, Vector2.Zero, new Vector2(12, 12));
+        AddImage(ring, UIPalette.Amber, raycast: false);
+        UIEvoButton findButton = find.GameObject.AddComponent<UIEvoButton>();
+
+        if (story)
+        {
+            UIStoryEventItem row = go.AddComponent<UIStoryEventItem>();
+            row.btnBuy = buyButton;
+            row.btnCenterMap = findButton;
+            row.textDisplayName = name;
+            row.textCost = price;
+            row.textDisc = desc;
+            row.textOwned = owned;
+            row.textIncomeRate = income;
+            row.textIncomeIncreaseFromPurchase = gain;
+            row.textBuy = label;
+            row.icon = icon;
+            row.canvasGroup = group;
+            row.colorActive = ActiveColour;
+            row.colorDisabled = DisabledColour;
+            row.colorActiveText = ActiveTextColour;
+            // Story items cost and earn nothing: their row shows no amounts.
+            income.GameObject.SetActive(false);
+            owned.GameObject.SetActive(false);
+            gain.GameObject.SetActive(false);
+            row.textIncomeRate = null;
+            row.textOwned = null;
+            row.textIncomeIncreaseFromPurchase = null;
+        }
+        else
+        {
+            UIEvolutionItem row = go.AddComponent<UIEvolutionItem>();
+            row.btnBuy = buyButton;
+            row.btnCenterMap = findButton;
+            row.textDisplayName = name;
+            row.textCost = price;
+            row.textDisc = desc;
+            row.textOwned = owned;
+            row.textIncomeRate = income;
+            row.textIncomeIncreaseFromPurchase = gain;
+            row.textBuy = label;
+            row.icon = icon;
+            row.canvasGroup = group;
+            row.colorActive = ActiveColour;
+            row.colorDisabled = DisabledColour;
+            row.colorActiveText = ActiveTextColour;
+            row.normalTitle = UIPalette.Text;
+        }
+        return go;
+    }
+
+    private static Text Line(RectTransform col, string name, float top, float height, float size, Color colour,
+        bool bold = false, TextAlignment alignment = TextAlignment.TopLeft)
+    {
+        RectTransform rt = Rect(name, col);
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(0, height);
+        rt.AnchoredPosition = new Vector2(0, -top);
+        return AddText(rt, "", size, colour, bold, alignment);
+    }
+
+    // ---- buttons ----
+
+    /// <summary>A bar button: a face with a label (a term, or text its owner writes).</summary>
+    public static UIEvoButton BarButton(RectTransform bar, string name, float width, string? term, out Text label)
+    {
+        RectTransform rt = Rect(name, bar);
+        rt.SizeDelta = new Vector2(width, BarHeight - 12);
+        LayoutElement le = rt.GameObject.AddComponent<LayoutElement>();
+        le.PreferredWidth = width;
+        le.PreferredHeight = BarHeight - 12;
+        Button b = rt.GameObject.AddComponent<Button>();
+        RectTransform face = Stretch("Face", rt);
+        b.TargetGraphic = AddImage(face, UIPalette.PanelEdge);
+        label = AddText(Stretch("Label", face), "", UIPalette.FooterSize - 1, UIPalette.Text, bold: true);
+        if (term != null) label.GameObject.AddComponent<LocalizedText>().Term = term;
+        rt.GameObject.AddComponent<PushInButtonAnimation>().top = face;
+        return rt.GameObject.AddComponent<UIEvoButton>();
+    }
+
+    public static BtnPurchaseOrder BuyAmountButton(RectTransform bar)
+    {
+        UIEvoButton b = BarButton(bar, "BuyAmount", 150, null, out Text label);
+        BtnPurchaseOrder order = b.GameObject.AddComponent<BtnPurchaseOrder>();
+        order.btn = b;
+        order.txt = label;
+        return order;
+    }
+
+    /// <summary>The value-order button: a coin that lights up in value order; hidden until "a_value" is owned.</summary>
+    public static BtnSortGenerators GeneratorSortButton(RectTransform bar, LifeStore store)
+    {
+        RectTransform holder = Rect("SortGenerators", bar);
+        holder.SizeDelta = new Vector2(BarHeight - 12, BarHeight - 12);
+        LayoutElement le = holder.GameObject.AddComponent<LayoutElement>();
+        le.PreferredWidth = BarHeight - 12;
+        le.PreferredHeight = BarHeight - 12;
+        RectTransform faceRt = Stretch("Button", holder);
+        faceRt.GameObject.AddComponent<Button>().TargetGraphic = AddImage(faceRt, UIPalette.PanelEdge);
+        RectTransform coinRt = Rect("Coin", faceRt, UITemplates.Middle, Vector2.Zero, new Vector2(22, 22));
+        Image coin = AddImage(coinRt, Color.White, raycast: false);
+        coin.Sprite = BtnSortGenerators.TutorialSprite;
+        UIEvoButton b = faceRt.GameObject.AddComponent<UIEvoButton>();
+        faceRt.GameObject.SetActive(false);
+        BtnSortGenerators sort = holder.GameObject.AddComponent<BtnSortGenerators>();
+        sort.btn = b;
+        sort.coin = coin;
+        sort.store = store;
+        return sort;
+    }
+
+    // ---- panels ----
+
+    /// <summary>A tab panel: the button bar over the scroll view of the store's rows.</summary>
+    public static GameObject BuildPanel<T>(string name, bool sortButton) where T : ItemStore, new()
+    {
+        RectTransform root = Stretch(name, null);
+        GameObject go = root.GameObject;
+        go.SetActive(false);
+        T store = go.AddComponent<T>();
+
+        RectTransform bar = Rect("Bar", root);
+        bar.AnchorMin = new Vector2(0, 1);
+        bar.AnchorMax = new Vector2(1, 1);
+        bar.Pivot = new Vector2(0.5f, 1);
+        bar.SizeDelta = new Vector2(0, BarHeight);
+        bar.AnchoredPosition = Vector2.Zero;
+        HorizontalLayoutGroup barLayout = bar.GameObject.AddComponent<HorizontalLayoutGroup>();
+        barLayout.Spacing = 8;
+        barLayout.Padding = new Padding(8, 8, 6, 6);
+        barLayout.ControlChildWidth = true;
+        barLayout.ControlChildHeight = true;
+        barLayout.ChildAlignment = TextAlignment.Left;
+        if (store is not ToolboxStore)
+        {
+            BuyAmountButton(bar);
+        }
+        if (sortButton && store is LifeStore life)
+        {
+            GeneratorSortButton(bar, life);
+        }
+
+        RectTransform view = Rect("Viewport", root);
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = Vector2.Zero;
+        view.OffsetMax = new Vector2(0, -BarHeight);
+        AddImage(view, UIPalette.Panel.WithAlpha(0.0f));
+        view.GameObject.AddComponent<RectMask>();
+
+        RectTransform content = Rect("Content", view);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 0);
+        content.AnchoredPosition = Vector2.Zero;
+        Layout<VerticalLayoutGroup>(content, 6f, new Padding(6, 6, 6, 6), expandWidth: true);
+
+        ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = view;
+        scroll.Content = content;
+        scroll.Vertical = true;
+        scroll.Horizontal = false;
+
+        store.upgradeContainer = content;
+        store.upgradePrefab = EvolutionRowPath;
+        if (store is ResearchStore research) research.storyPrefab = StoryRowPath;
+        go.SetActive(true);
+        store.Init();
+        return go;
+    }
+}

@@ -1,0 +1,377 @@
+using System.Globalization;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Tree;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Stores;
+
+/// <summary>
+/// The ordinary store row: icon, name, effect, income, owned count, the price and gain of the buy amount and a
+/// buy button (tap, or hold at 1X and 10X) beside a button that takes the tree to the item.
+/// </summary>
+public class UIEvolutionItem : UIItem
+{
+    public const float HoldInterval = 0.018f;
+    public const float HoldStartDelay = -0.4f;
+    public const string SoundHoldBuy = "holdbuy";
+    public const string DetailPanelPath = "UIDetailPanel";
+
+    public UIButtonBase? btnBuy;
+    public UIButtonBase? btnCenterMap;
+    public Text? textDisplayName;
+    public Text? textCost;
+    public Text? textDisc;
+    public Text? textOwned;
+    public Text? textIncomeRate;
+    public Text? textIncomeIncreaseFromPurchase;
+    public Text? textBuy;
+    public Material? matUnlocked = RowTexts.IconUnlocked;
+    public Material? matLocked = RowTexts.IconLocked;
+    public Image? icon;
+    public CanvasGroup? canvasGroup;
+    public Color colorActive = new(0, 1, 0, 1);
+    public Color colorDisabled = new(0.5f, 0.5f, 0.5f, 1);
+    public Color colorActiveText = new(0, 1, 0, 1);
+    public Color colorDisabledText = new(0.9f, 0.9f, 0.9f, 0.8f);
+    public int maxOrder;
+    public int smartOrder;
+    public float mouseDownDelta;
+    public float time;
+    public const string plus = "+", perSec = "/s", chinesePerSec = "/秒", bigX = "X", oneX = "1X";
+    public string tempString = "";
+    public GameObject? extinctButton;
+    public Color darkTitle = new(0.35f, 0.35f, 0.35f, 1f);
+    public Color normalTitle = Color.White;
+    public Image? extinctIcon;
+    public Text? extinctionText;
+    public bool scroll;
+    public ScrollRect? scrollRect;
+    public RectTransform? scrollContentRect;
+    public float scrollWaitTimer;
+    public bool descending;
+
+    /// <summary>Asks the extinction picture of an item (the event's extinction-icon component); null until events exist.</summary>
+    public static Func<ItemInfo, IconSprite?>? ExtinctionSprite;
+
+    private Action? _onUpdate, _onBuy, _onCenter;
+
+    // What the price, gain and label were last built from, so a step that changes nothing builds no text.
+    private int _shownUnits = int.MinValue;
+    private double _shownOwned = double.NaN;
+    private int _labelOrder = int.MinValue, _labelUnits = int.MinValue;
+    private bool _labelAfford;
+
+    private bool Follows => itemInfo != null && BuyAmount.FollowsBuyAmount(itemInfo);
+
+    public void Init(string id)
+    {
+        itemInfo = ItemInfo.FindItem(id);
+        if (icon != null) itemInfo.icon.ApplyTo(icon);
+        UpdateView();
+    }
+
+    public override void OnEnable()
+    {
+        _onUpdate ??= RequestView;
+        _onBuy ??= onBuyButtonDown;
+        _onCenter ??= centerMap;
+        Calculator.OnUpdate += _onUpdate;
+        if (btnCenterMap != null) btnCenterMap.onButtonDown += _onCenter;
+        if (btnBuy != null) btnBuy.onButtonDown += _onBuy;
+    }
+
+    public override void OnDisable()
+    {
+        Calculator.OnUpdate -= _onUpdate;
+        if (btnCenterMap != null) btnCenterMap.onButtonDown -= _onCenter;
+        if (btnBuy != null) btnBuy.onButtonDown -= _onBuy;
+    }
+
+    public override void OnDestroy()
+    {
+        textDisplayName = textCost = textDisc = textOwned = textIncomeRate = textIncomeIncreaseFromPurchase = textBuy = null;
+        matUnlocked = matLocked = null;
+    }
+
+    public override void UpdateView()
+    {
+        viewDirty = false;
+        ItemInfo? item = itemInfo;
+        if (item == null) return;
+        if (item.NeedsMissionUnlock || item.locked)
+        {
+            SetShown(false);
+            return;
+        }
+        if (hideIfOwned && item.owned > 0)
+        {
+            SetShown(false);
+            return;
+        }
+        SetShown(true);
+        bool glitch = item.category == CategoryType.GLITCH;
+        RowTexts.Write(textDisplayName, glitch ? "???" : item.DisplayName);
+        RowTexts.Write(textDisc, ItemInfo.GetEffectText(item, false, true));
+        if (textIncomeRate != null)
+        {
+            Cry rate = item.readIncomeRate;
+            string perSecond = Localization.CurrentLanguage == Constants.LANGUAGE_CODE_CHINA_SIM ? chinesePerSec : perSec;
+            RowTexts.Write(textIncomeRate, glitch || RowTexts.IsZero(rate) ? "" : RowTexts.Income(rate, perSecond));
+            RowTexts.Write(textOwned, glitch ? "" : RowTexts.Owned(item.owned));
+        }
+        UpdateBuyButton(force: true);
+    }
+
+    /// <summary>The units the price, gain and label stand for.</summary>
+    public int ShownUnits()
+    {
+        if (!Follows) return 1;
+        return Calculator.purchaseOrder switch
+        {
+            BuyAmount.Max => maxOrder == 0 ? 1 : maxOrder,
+            BuyAmount.Smart => smartOrder,
+            int order => order,
+        };
+    }
+
+    public void UpdateBuyButton() => UpdateBuyButton(force: true);
+
+    private void UpdateBuyButton(bool force)
+    {
+        ItemInfo? item = itemInfo;
+        if (item == null) return;
+        int n = ShownUnits();
+        if (force || n != _shownUnits || item.owned != _shownOwned)
+        {
+            _shownUnits = n;
+            _shownOwned = item.owned;
+            if (textCost != null)
+            {
+                tempString = RowTexts.Price(item, n);
+                RowTexts.Write(textCost, tempString);
+            }
+            if (textIncomeIncreaseFromPurchase != null)
+            {
+                RowTexts.Write(textIncomeIncreaseFromPurchase, Follows ? RowTexts.Gain(item, n) : "");
+            }
+        }
+        UpdateBuyButtonText(force);
+    }
+
+    public void UpdateBuyButtonText() => UpdateBuyButtonText(force: true);
+
+    private void UpdateBuyButtonText(bool force)
+    {
+        ItemInfo? item = itemInfo;
+        if (item == null || textBuy == null) return;
+        if (canAfford && textCost == null) return;
+        int order = Calculator.purchaseOrder;
+        int units = order == BuyAmount.Max ? maxOrder : order == BuyAmount.Smart ? smartOrder : order;
+        if (!force && order == _labelOrder && units == _labelUnits && canAfford == _labelAfford) return;
+        _labelOrder = order;
+        _labelUnits = units;
+        _labelAfford = canAfford;
+        string label;
+        if (!Follows) label = GameTerms.Term("w_unlock");
+        else if (order == BuyAmount.Max) label = canAfford ? maxOrder.ToString(CultureInfo.InvariantCulture) + bigX : oneX;
+        else if (order == BuyAmount.Smart) label = smartOrder.ToString(CultureInfo.InvariantCulture) + bigX;
+        else label = order.ToString(CultureInfo.InvariantCulture) + bigX;
+        RowTexts.Write(textBuy, label);
+    }
+
+    public override void UpdateCanAfford()
+    {
+        ItemInfo? item = itemInfo;
+        if (item == null) return;
+        Calculator calc = Calculator.instance;
+        if (!Follows)
+        {
+            canAfford = calc.CanPlayerAffordItem(item, 1);
+            return;
+        }
+        switch (Calculator.purchaseOrder)
+        {
+            case BuyAmount.Max:
+                if (GameObject.ActiveInHierarchy) UpdateBuyButton(force: false);
+                maxOrder = item.MaxPlayerCanBuy();
+                canAfford = calc.CanPlayerAffordItem(item, maxOrder);
+                break;
+            case BuyAmount.Smart:
+                if (GameObject.ActiveInHierarchy) UpdateBuyButton(force: false);
+                smartOrder = BuyAmount.SmartAmount(item);
+                canAfford = calc.CanPlayerAffordItem(item, smartOrder);
+                break;
+            default:
+                canAfford = calc.CanPlayerAffordItem(item, Calculator.purchaseOrder);
+                break;
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        time += Time.FixedDeltaTime;
+        if (time >= RowTexts.LookInterval && itemInfo != null)
+        {
+            time = 0f;
+            RowTexts.ApplyLook(canAfford, btnBuy, canvasGroup, icon, textCost, textBuy, textIncomeIncreaseFromPurchase,
+                colorActive, colorDisabled, colorActiveText, colorDisabledText, matUnlocked, matLocked, whiteGainWhenDisabled: false);
+        }
+        if (scroll && textDisc?.RectTransform is { } disc && scrollContentRect != null)
+        {
+            float h = disc.Size.Y;
+            if (h != scrollContentRect.Size.Y) scrollContentRect.SetSizeWithCurrentAnchors(1, h);
+        }
+    }
+
+    public override void Update()
+    {
+        HoldToBuy();
+        ScrollDescription();
+        ExtinctionLook();
+    }
+
+    private void HoldToBuy()
+    {
+        if (!Follows || btnBuy == null) return;
+        int order = Calculator.purchaseOrder;
+        if (order != BuyAmount.One && order != BuyAmount.Ten) return;
+        if (btnBuy.buttonState == ButtonState.DOWN && mouseDownDelta > HoldInterval)
+        {
+            buyItem(false);
+            mouseDownDelta = 0f;
+        }
+        mouseDownDelta += Time.UnscaledDeltaTime;
+        if (btnBuy.buttonState == ButtonState.UP) mouseDownDelta = HoldStartDelay;
+    }
+
+    private void ScrollDescription()
+    {
+        if (!scroll || scrollRect == null) return;
+        if (scrollWaitTimer < 1f)
+        {
+            descending = !descending;
+            scrollWaitTimer += Time.DeltaTime;
+            return;
+        }
+        float y = scrollRect.VerticalNormalizedPosition;
+        if (y > 0f && descending) scrollRect.VerticalNormalizedPosition = y - 0.0025f;
+        else if (y < 1f && !descending) scrollRect.VerticalNormalizedPosition = y + 0.0025f;
+        else scrollWaitTimer = 0f;
+    }
+
+    private void ExtinctionLook()
+    {
+        ItemInfo? item = itemInfo;
+        if (item == null || !ModeState.EventRuns || !(item.owned > 0)) return;
+        bool extinct = AllAtOrBelowZero(item.readIncomeRate) && MainSceneServices.LoadedEventName?.Invoke() == "extinct";
+        if (btnBuy != null) btnBuy.GameObject.SetActive(!extinct);
+        if (icon != null) icon.Color = extinct ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White;
+        if (extinctButton != null) extinctButton.SetActive(extinct);
+        if (textDisplayName != null) textDisplayName.Color = extinct ? darkTitle : normalTitle;
+        if (extinct)
+        {
+            if (extinctIcon != null && ExtinctionSprite?.Invoke(item) is { } sprite) sprite.ApplyTo(extinctIcon);
+            RowTexts.Write(extinctionText, GameTerms.Term("lte_extinction_extinct"));
+        }
+        if (textOwned != null) textOwned.GameObject.SetActive(!extinct);
+    }
+
+    private static bool AllAtOrBelowZero(in Cry c)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            if (c[i] > 0) return false;
+        }
+        return true;
+    }
+
+    public override bool TryTriggerItem(int actionIndex, bool bGamepadTriggered)
+    {
+        if (actionIndex != 0 || !canAfford) return false;
+        Buy(fromController: true, playSound: true);
+        return true;
+    }
+
+    public override int GetTriggerMask() => 1;
+
+    /// <summary>A tap's purchase; the controller is told of the attempt whether or not it went ahead.</summary>
+    public void buyItem(bool bPlaySound)
+    {
+        Buy(fromController: false, bPlaySound);
+        if (GameController.IsLive) GameController.instance!.RaiseOnItemBought();
+    }
+
+    public void onBuyButtonDown() => buyItem(true);
+
+    public void centerMap()
+    {
+        if (itemInfo != null) GameController.CenterMapOnItem(itemInfo);
+    }
+
+    public void showInfo()
+    {
+        if (itemInfo == null || !Resources.Exists(DetailPanelPath)) return;
+        Transform? parent = GameController.UI != null ? GameController.UI.Transform : null;
+        GameObject panel = Resources.Instantiate(DetailPanelPath, parent);
+        panel.GetComponent<IItemDetailView>()?.Init(itemInfo);
+    }
+
+    public void InitializeScrollContentRect()
+    {
+        if (scroll && scrollContentRect != null && textDisc?.RectTransform is { } disc)
+        {
+            scrollContentRect.SetSizeWithCurrentAnchors(1, disc.Size.Y);
+        }
+    }
+
+    /// <summary>The units a purchase takes now: "max" is recomputed, "smart" is the amount shown since the last step.</summary>
+    public int PurchaseUnits()
+    {
+        ItemInfo? item = itemInfo;
+        if (item == null) return 0;
+        if (!BuyAmount.FollowsBuyAmount(item)) return 1;
+        return Calculator.purchaseOrder switch
+        {
+            BuyAmount.Max => item.MaxPlayerCanBuy(),
+            BuyAmount.Smart => smartOrder,
+            int order => order,
+        };
+    }
+
+    private void Buy(bool fromController, bool playSound)
+    {
+        ItemInfo? item = itemInfo;
+        if (item == null) return;
+        if (item.category == CategoryType.GLITCH)
+        {
+            (item.lifeTile as IGlitchRepair)?.OpenUI();
+        }
+        else
+        {
+            // Below one unit there is nothing to buy: no reaction and no sound, as for any refused purchase.
+            int n = PurchaseUnits();
+            if (n >= 1 && Calculator.instance.BuyItem(item, n, true, !fromController, playSound, true))
+            {
+                (item.lifeTile as ITileBuyReactions)?.OnBuySuccess();
+                if (!playSound) Audio.PlaySound(SoundHoldBuy, 1f, 1f);
+            }
+        }
+        StoreSelection.Select(item);
+    }
+}
+
+/// <summary>The item detail panel a row can open (its template lands with the detail pop-ups).</summary>
+public interface IItemDetailView
+{
+    void Init(ItemInfo item);
+}
+
+/// <summary>How a store row makes its item the tree's selected item.</summary>
+public static class StoreSelection
+{
+    public static void Select(ItemInfo item) => MainSceneServices.SetTreeSelectedItem?.Invoke(item);
+}

@@ -1,0 +1,138 @@
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Stores;
+
+/// <summary>
+/// A story event's row in the Research store: it looks like an evolution row but does not buy; both of its
+/// buttons take the tree to the event. It hides for good once the event is owned.
+/// </summary>
+public class UIStoryEventItem : UIItem
+{
+    public UIButtonBase? btnBuy;
+    public UIButtonBase? btnCenterMap;
+    public Text? textDisplayName;
+    public Text? textCost;
+    public Text? textDisc;
+    public Text? textOwned;
+    public Text? textIncomeRate;
+    public Text? textIncomeIncreaseFromPurchase;
+    public Text? textBuy;
+    public Material? matUnlocked = RowTexts.IconUnlocked;
+    public Material? matLocked = RowTexts.IconLocked;
+    public Image? icon;
+    public CanvasGroup? canvasGroup;
+    public Color colorActive = new(0, 1, 0, 1);
+    public Color colorDisabled = new(0.5f, 0.5f, 0.5f, 1);
+    public Color colorActiveText = new(0, 1, 0, 1);
+    public Color colorDisabledText = new(0.9f, 0.9f, 0.9f, 0.8f);
+    public int maxOrder;
+    public float time;
+
+    private Action? _onUpdate, _onCenter;
+
+    public void Init(string id)
+    {
+        itemInfo = ItemInfo.FindItem(id);
+        if (icon != null) itemInfo.icon.ApplyTo(icon);
+        UpdateView();
+    }
+
+    public override void OnEnable()
+    {
+        _onUpdate ??= RequestView;
+        _onCenter ??= centerMap;
+        Calculator.OnUpdate += _onUpdate;
+        if (btnCenterMap != null) btnCenterMap.onButtonDown += _onCenter;
+        if (btnBuy != null) btnBuy.onButtonDown += _onCenter;
+    }
+
+    public override void OnDisable()
+    {
+        Calculator.OnUpdate -= _onUpdate;
+        if (btnCenterMap != null) btnCenterMap.onButtonDown -= _onCenter;
+        if (btnBuy != null) btnBuy.onButtonDown -= _onCenter;
+    }
+
+    public override void UpdateView()
+    {
+        viewDirty = false;
+        ItemInfo? item = itemInfo;
+        if (item == null) return;
+        if (item.locked)
+        {
+            SetShown(false);
+            return;
+        }
+        if (hideIfOwned && item.owned > 0)
+        {
+            SetShown(false);
+            return;
+        }
+        SetShown(true);
+        RowTexts.Write(textDisplayName, item.DisplayName);
+        RowTexts.Write(textDisc, ItemInfo.GetEffectText(item, false, true));
+        if (textIncomeRate != null)
+        {
+            RowTexts.Write(textIncomeRate, RowTexts.Income(item.readIncomeRate, UIEvolutionItem.perSec));
+            RowTexts.Write(textOwned, RowTexts.Owned(item.owned));
+        }
+        UpdatePriceTexts();
+        RowTexts.Write(textBuy, GameTerms.Term("w_view"));
+    }
+
+    private int Units()
+    {
+        int order = Calculator.purchaseOrder;
+        return order == BuyAmount.Max ? (maxOrder == 0 ? 1 : maxOrder) : order;
+    }
+
+    private void UpdatePriceTexts()
+    {
+        ItemInfo? item = itemInfo;
+        if (item == null) return;
+        if (textCost != null) RowTexts.Write(textCost, RowTexts.Price(item, BuyAmount.FollowsBuyAmount(item) ? Units() : 1));
+        if (textIncomeIncreaseFromPurchase != null) RowTexts.Write(textIncomeIncreaseFromPurchase, RowTexts.Gain(item, Units()));
+    }
+
+    public override void UpdateCanAfford()
+    {
+        ItemInfo? item = itemInfo;
+        if (item == null) return;
+        Calculator calc = Calculator.instance;
+        if (!BuyAmount.FollowsBuyAmount(item))
+        {
+            canAfford = calc.CanPlayerAffordItem(item, 1);
+        }
+        else if (Calculator.purchaseOrder == BuyAmount.Max)
+        {
+            if (GameObject.ActiveInHierarchy) UpdatePriceTexts();
+            maxOrder = item.MaxPlayerCanBuy();
+            canAfford = calc.CanPlayerAffordItem(item, maxOrder);
+        }
+        else
+        {
+            canAfford = calc.CanPlayerAffordItem(item, Calculator.purchaseOrder);
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        time += Time.FixedDeltaTime;
+        if (time < RowTexts.LookInterval || itemInfo == null) return;
+        time = 0f;
+        RowTexts.ApplyLook(canAfford, btnBuy, canvasGroup, icon, textCost, textBuy, textIncomeIncreaseFromPurchase,
+            colorActive, colorDisabled, colorActiveText, colorDisabledText, matUnlocked, matLocked, whiteGainWhenDisabled: true);
+    }
+
+    public void centerMap()
+    {
+        if (itemInfo != null) GameController.CenterMapOnItem(itemInfo);
+    }
+
+    public void buyItem() { }
+}
