@@ -5,7 +5,6 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
-using Zelvan.Game.Save;
 using Zelvan.Game.UI;
 using Zelvan.Game.UI.Navigation;
 using Color = Zelvan.Engine.Color;
@@ -31,7 +30,7 @@ public sealed class Glitch_Node : NodeBase, IPointerClickHandler, ITogglableNode
     public string toGlitchText = "";
     public WorldLabel? label;
     public WorldLabel? glitchText;
-    public SpritePart? GlitchBuyRing;
+    public WorldSprite? GlitchBuyRing;
     public Collider? tapTarget;
     public ItemInfo? monotremeInfo, marsupialInfo, glireInfo, caniformInfo, ungulateInfo, feliformInfo, cetaceansInfo;
 
@@ -72,7 +71,7 @@ public sealed class Glitch_Node : NodeBase, IPointerClickHandler, ITogglableNode
     {
         base.FixedUpdate();
         ToggleGlitchNode();
-        if (glitchText != null) glitchText.text = GlitchText(toGlitchText);
+        if (glitchText != null) glitchText.Text = GlitchText(toGlitchText);
         UpdateLabel();
     }
 
@@ -98,20 +97,20 @@ public sealed class Glitch_Node : NodeBase, IPointerClickHandler, ITogglableNode
     {
         if (label == null) return;
         // The price text is rebuilt only when the price changes.
-        if (!_labelPrice.Equals(nodePrice) || label.text.Length == 0)
+        if (!_labelPrice.Equals(nodePrice) || label.Text.Length == 0)
         {
-            label.text = PriceText(nodePrice);
+            label.Text = PriceText(nodePrice);
             _labelPrice = nodePrice;
         }
         if (Calculator.instance.CanPlayerAffordPrice(nodePrice))
         {
-            if (GlitchBuyRing != null) GlitchBuyRing.color = new Color(0, 1, 0, 1);
-            label.color = new Color(0, 1, 0, 1);
+            if (GlitchBuyRing != null) GlitchBuyRing.Color = new Color(0, 1, 0, 1);
+            label.Color = new Color(0, 1, 0, 1);
         }
         else
         {
-            if (GlitchBuyRing != null) GlitchBuyRing.color = new Color(0, 0, 0, 0);
-            label.color = new Color(0.5f, 0.5f, 0.5f, 1);
+            if (GlitchBuyRing != null) GlitchBuyRing.Color = new Color(0, 0, 0, 0);
+            label.Color = new Color(0.5f, 0.5f, 0.5f, 1);
         }
     }
 
@@ -123,7 +122,7 @@ public sealed class Glitch_Node : NodeBase, IPointerClickHandler, ITogglableNode
         if (smr != null) smr.Material = matUnlock;
         if (label != null)
         {
-            label.text = "";
+            label.Text = "";
             _labelPrice = new Cry(double.NaN, 0, 0, 0, 0, 0);
         }
     }
@@ -209,7 +208,7 @@ public sealed class Glitch_Node : NodeBase, IPointerClickHandler, ITogglableNode
         if (info == null || !(nodePrice <= calc.bank)) return;
         calc.bank = calc.bank - nodePrice;
         info.owned = 1;
-        SaveSystem.SaveGame();
+        SaveHooks.SaveGame();
         TreeServices.MinorEffect?.Invoke();
         glitchHolder?.SetActive(false);
         Calculator.RaiseOnItemBought(info);

@@ -32,9 +32,9 @@ public static class NodeTemplates
     public static readonly Material LineNormLock = new("line_norm_lock");
     public static readonly Material LineThick = new("line_thick");
     public static readonly Material LineThickLock = new("line_thick_lock");
-    public static readonly Material ModelLocked = new("model_locked");
-    public static readonly Material ModelUnlocked = new("model_unlocked");
-    public static readonly Material ModelGlitch = new("model_glitch");
+    public static readonly Material ModelLocked = new("model_locked", MaterialLooks.Locked);
+    public static readonly Material ModelUnlocked = new("model_unlocked", MaterialLooks.Unlocked);
+    public static readonly Material ModelGlitch = new("model_glitch", MaterialLooks.Glitch);
 
     /// <summary>The life tile's factory; the life tile kinds replace the plain tile here once they exist.</summary>
     public static Func<GameObject> LifeTileFactory = CreatePlainTile;
@@ -77,7 +77,9 @@ public static class NodeTemplates
         holder.AddComponent<ModelRenderer>().Material = ModelUnlocked;
         var label = new GameObject("name", holder.Transform);
         label.Transform.LocalPosition = new Vector3(0, -0.62f * TileSize / ModelScale, -0.5f);
-        label.AddComponent<WorldLabel>().size = 1.1f;
+        WorldLabel title = label.AddComponent<WorldLabel>();
+        title.Size = 0.9f;
+        title.Color = new Color(0.99609375f, 0.94140625f, 0.765625f, 0.8f);
         node.holder = holder;
         node.matLocked = ModelLocked;
         node.matUnlocked = ModelUnlocked;
@@ -97,19 +99,21 @@ public static class NodeTemplates
         node.tapTarget = tap;
         var glitch = new GameObject("glitch", go.Transform);
         node.glitchHolder = glitch;
-        node.GlitchBuyRing = new GameObject("ring", glitch.Transform).AddComponent<SpritePart>();
-        node.GlitchBuyRing.sprite = "sprites/ring";
+        node.GlitchBuyRing = new GameObject("ring", glitch.Transform).AddComponent<WorldSprite>();
+        node.GlitchBuyRing.Size = TileSize * 1.1f;
+        node.GlitchBuyRing.RingThickness = 0.12f;
         var scrambled = new GameObject("glitchText", glitch.Transform);
         scrambled.Transform.LocalPosition = new Vector3(0, -TileSize * 0.62f, -0.5f);
         node.glitchText = scrambled.AddComponent<WorldLabel>();
-        node.glitchText.color = new Color(0.88f, 0.15f, 0.25f, 1f);
+        node.glitchText.Color = new Color(0.88f, 0.15f, 0.25f, 1f);
+        node.glitchText.Size = 0.9f;
         var model = new GameObject("model", go.Transform);
         node.modelHolder = model;
         node.holder = model;
         var price = new GameObject("label", go.Transform);
         price.Transform.LocalPosition = new Vector3(0, -TileSize * 0.95f, -0.5f);
         node.label = price.AddComponent<WorldLabel>();
-        node.label.size = 0.9f;
+        node.label.Size = 0.7f;
         node.glitchMat = ModelGlitch;
         node.matUnlock = ModelUnlocked;
         return go;
@@ -132,7 +136,7 @@ public class PlainTile : NodeBase, IPointerDownHandler, IPointerUpHandler, IPoin
             ModelRenderer? model = holder.GetComponent<ModelRenderer>();
             if (model != null) model.ModelPath = ItemDefs.GetModelURL(id);
             _name = holder.GetComponentInChildren<WorldLabel>(true);
-            if (_name != null) _name.text = itemInfo?.DisplayName ?? id;
+            if (_name != null) _name.Text = itemInfo?.DisplayName ?? id;
         }
         SetUpVisibleState();
         if (holder != null && itemInfo != null && itemInfo.required.Length > 0 && itemInfo.locked) holder.SetActive(false);

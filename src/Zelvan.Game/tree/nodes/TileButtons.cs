@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Color = Zelvan.Engine.Color;
@@ -36,19 +37,12 @@ public class BtnTile : Component, IPointerExitHandler
     public void OnPointerExit(PointerEventData e) => ButtonExit();
 }
 
-/// <summary>A plain sprite-like part of a node's look (a button background or symbol) with a colour.</summary>
-public sealed class SpritePart : Component
-{
-    public string sprite = "";
-    public Color color = Color.White;
-}
-
 /// <summary>The stand-alone buy button of card and generator nodes: pulses in the money colours when affordable.</summary>
 public sealed class BuyBtnView : Component
 {
     public float delta;
     public Vector3 buyOptionStrScl = Vector3.One;
-    public SpritePart? icon, upgradeIcon, bg, gamepadWidget;
+    public WorldSprite? icon, upgradeIcon, bg, gamepadWidget;
     public bool canAfford;
 
     public override void Start()
@@ -64,19 +58,19 @@ public sealed class BuyBtnView : Component
         if (canAfford)
         {
             Transform.LocalScale = buyOptionStrScl * (1f + 0.09f * MathF.Sin(15f * delta));
-            if (bg != null) bg.color = Constants.COLOR_OF_MONEY;
-            if (icon != null) icon.color = Color.White;
-            if (upgradeIcon != null) upgradeIcon.color = Color.White;
-            if (gamepadWidget != null) gamepadWidget.color = Color.White;
+            if (bg != null) bg.Color = Constants.COLOR_OF_MONEY;
+            if (icon != null) icon.Color = Color.White;
+            if (upgradeIcon != null) upgradeIcon.Color = Color.White;
+            if (gamepadWidget != null) gamepadWidget.Color = Color.White;
         }
         else
         {
             delta = 0;
             Transform.LocalScale = buyOptionStrScl * 0.8f;
-            if (bg != null) bg.color = Constants.COLOR_DARKISH_GREY;
-            if (icon != null) icon.color = Constants.COLOR_GREY24;
-            if (upgradeIcon != null) upgradeIcon.color = Constants.COLOR_GREY24;
-            if (gamepadWidget != null) gamepadWidget.color = Constants.COLOR_GREY24;
+            if (bg != null) bg.Color = Constants.COLOR_DARKISH_GREY;
+            if (icon != null) icon.Color = Constants.COLOR_GREY24;
+            if (upgradeIcon != null) upgradeIcon.Color = Constants.COLOR_GREY24;
+            if (gamepadWidget != null) gamepadWidget.Color = Constants.COLOR_GREY24;
         }
         delta = GameObject.ActiveInHierarchy ? delta + Time.DeltaTime : 0;
     }
@@ -98,6 +92,6 @@ public sealed class BuyBtnView : Component
 /// <summary>Holds the two parts of the life tile's built-in buy button, which the extinction look recolours.</summary>
 public sealed class BuyPanel_Holder : Component
 {
-    public SpritePart? bg;
-    public SpritePart? fg;
+    public WorldSprite? bg;
+    public WorldSprite? fg;
 }
