@@ -18,6 +18,8 @@ public sealed class NodeBaseTests : TreeTest
 
     public NodeBaseTests()
     {
+        // The node base on its own: the plain tile adds nothing but showing itself and a select on click.
+        NodeTemplates.LifeTileFactory = () => NodeTemplates.CreateNode<PlainTile>("LifeTile").GameObject;
         _root = Item("item_root", owned: 1, category: CategoryType.UPGRADE);
         _research = Needs(Item("item_res", category: CategoryType.RESEARCH), ("item_root", 0, ConnectionType.NORM));
         _upgrade = Needs(Item("item_up", category: CategoryType.UPGRADE),

@@ -416,6 +416,30 @@ public static class TreeServices
     /// <summary>Opens the ascension HUD's statistics tab after switching to the ascension view.</summary>
     public static Action? ShowAscensionStats;
 
+    /// <summary>The event controller's line redraw, raised by tiles when the main controller is absent.</summary>
+    public static Action? RaiseEventUpdateConnections;
+
+    /// <summary>Claims a completed mission group's prize (the event's mission controller).</summary>
+    public static Action<IMissionGroup>? ClaimMissionPrize;
+
+    /// <summary>Opens the unlock pop-up of a mission group (the detail pop-ups).</summary>
+    public static Action<IMissionGroup, bool>? ShowUnlockPopup;
+
+    /// <summary>Whether the sound table has a voice clip of that name.</summary>
+    public static Func<string, bool>? HasVoice;
+
+    /// <summary>Spawns the owned sharks again in the ocean garden (after "item_replace_teeth").</summary>
+    public static Action? RespawnSharks;
+
+    /// <summary>The ascension HUD's reaction to a tap on a locked ascension tile.</summary>
+    public static Action? OnPressedLockedNode;
+
+    /// <summary>The dinosaur valley's progress-bar text refresh.</summary>
+    public static Action? ValleyUpdateProgBarText;
+
+    /// <summary>The glitched-trophy dialog of a store-gated tile: offers the doober store and selects the store item.</summary>
+    public static Action<ItemInfo>? ShowStoreGateDialog;
+
     /// <summary>Scaled time at which the current scene's tree was set up.</summary>
     public static double SceneLoadTime;
 
@@ -428,6 +452,14 @@ public static class TreeServices
         TrySelectPan = null;
         MinorEffect = null;
         ShowAscensionStats = null;
+        RaiseEventUpdateConnections = null;
+        ClaimMissionPrize = null;
+        ShowUnlockPopup = null;
+        HasVoice = null;
+        RespawnSharks = null;
+        OnPressedLockedNode = null;
+        ValleyUpdateProgBarText = null;
+        ShowStoreGateDialog = null;
         SceneLoadTime = 0;
     }
 }

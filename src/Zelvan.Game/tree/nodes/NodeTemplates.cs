@@ -37,9 +37,9 @@ public static class NodeTemplates
     public static readonly Material ModelGlitch = new("model_glitch", MaterialLooks.Glitch);
 
     /// <summary>The life tile's factory; the life tile kinds replace the plain tile here once they exist.</summary>
-    public static Func<GameObject> LifeTileFactory = CreatePlainTile;
+    public static Func<GameObject> LifeTileFactory = CreateLifeTile;
 
-    public static void ResetStatics() => LifeTileFactory = CreatePlainTile;
+    public static void ResetStatics() => LifeTileFactory = CreateLifeTile;
 
     /// <summary>Registers every template that is not registered yet (a reset of the resources clears them).</summary>
     public static void Register()
@@ -86,7 +86,109 @@ public static class NodeTemplates
         return node;
     }
 
-    private static GameObject CreatePlainTile() => CreateNode<PlainTile>("LifeTile").GameObject;
+    /// <summary>Base size of a tile's model before the tile's own scaling (the procedural models are one unit across).</summary>
+    public const float TileModelScale = 6f;
+
+    /// <summary>
+    /// The life tile: an icon with its frames, name, price and owned count, and the buy button shown on the
+    /// selected tile. Model tiles add their model under the holder when they set up.
+    /// </summary>
+    public static GameObject CreateLifeTile()
+    {
+        var go = new GameObject("LifeTile");
+        LifeTile tile = go.AddComponent<LifeTile>();
+        go.AddComponent<BtnTile>();
+        go.AddComponent<BoxCollider>().Size = new Vector3(TileSize, TileSize, 1f);
+        var holder = new GameObject("holder", go.Transform);
+        tile.holder = holder;
+        var outHolder = new GameObject("outHolder", holder.Transform);
+        tile.outHolder = outHolder;
+        tile.sr = Sprite(outHolder, "sr", TileSize * 0.72f, 0);
+        var plate = new GameObject("plate", outHolder.Transform);
+        plate.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
+        plate.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        plate.Transform.LocalScale = new Vector3(TileSize * 0.62f, 0.25f, TileSize * 0.62f);
+        plate.AddComponent<ModelRenderer>().ModelPath = "model/tile_plate_cylinder";
+        plate.AddComponent<PlateTint>().source = tile.sr;
+        tile.frameIcon = Sprite(outHolder, "frameIcon", TileSize * 0.8f, 0);
+        tile.frame = Sprite(outHolder, "frame", TileSize * 0.92f, 0.1f);
+        tile.textTitle = Label(holder, "title", new Vector3(0, -TileSize * 0.62f, -0.5f), 0.8f);
+        tile.textCost = Label(holder, "cost", new Vector3(0, -TileSize * 0.8f, -0.5f), 0.62f);
+        tile.textOwned = Label(holder, "owned", new Vector3(TileSize * 0.42f, TileSize * 0.42f, -0.5f), 0.6f);
+        tile.timeLeft = Label(holder, "timeLeft", new Vector3(0, TileSize * 0.75f, -0.5f), 0.5f);
+        tile.timeLeft.GameObject.SetActive(false);
+        var buy = new GameObject("buyOption", holder.Transform);
+        buy.Transform.LocalPosition = new Vector3(0, TileSize * 0.58f, -1f);
+        tile.buyOption = buy;
+        tile.buyIcon = Sprite(buy, "bg", 1.7f, 0);
+        tile.buyLogo = Sprite(buy, "fg", 0.9f, 0);
+        tile.buyLogo.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
+        BuyPanel_Holder panel = buy.AddComponent<BuyPanel_Holder>();
+        panel.bg = tile.buyIcon;
+        panel.fg = tile.buyLogo;
+        tile.marker = new GameObject("marker", go.Transform);
+        Sprite(tile.marker, "dot", 0.8f, 0).Color = new Color(1f, 0.42f, 0.42f, 0.9f);
+        tile.marker.SetActive(false);
+        tile.markerParticle = new GameObject("markerParticle", go.Transform);
+        Sprite(tile.markerParticle, "dot", 0.9f, 0.3f).Color = new Color(0.7f, 1f, 1f, 0.8f);
+        tile.markerParticle.SetActive(false);
+        tile.frameTrophy = "sprites/tile/frame_trophy";
+        tile.glowTrophy = "sprites/tile/glow_trophy";
+        tile.frameLifeFrom = "sprites/tile/frame_life";
+        tile.glowLifeFrom = "sprites/tile/glow_life";
+        tile.glowAscention = "sprites/tile/glow_ascension";
+        tile.sptArrow = "sprites/tile/arrow";
+        tile.sptCheckmark = "sprites/tile/check";
+        tile.spriteVenette = "sprites/tile/vignette";
+        tile.spriteFrameOwned = "sprites/tile/frame_owned";
+        tile.matLocked = TileLocked;
+        tile.matUnlocked = TileUnlocked;
+        tile.matModleLocked = ModelLocked;
+        tile.matHolo = ModelHologram;
+        tile.prefabBuyGlow = () => Glow(24, 1.2f);
+        tile.prefabSmallGlow = () => Glow(10, 0.7f);
+        return go;
+    }
+
+    public static readonly Material TileLocked = new("tile_locked") { Disabledness = 1f };
+    public static readonly Material TileUnlocked = new("tile_unlocked");
+    public static readonly Material ModelHologram = new("model_hologram", MaterialLooks.Hologram);
+
+    private static WorldSprite Sprite(GameObject parent, string name, float size, float ring)
+    {
+        var go = new GameObject(name, parent.Transform);
+        WorldSprite s = go.AddComponent<WorldSprite>();
+        s.Size = size;
+        s.RingThickness = ring;
+        return s;
+    }
+
+    private static WorldLabel Label(GameObject parent, string name, Vector3 at, float size)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = at;
+        WorldLabel l = go.AddComponent<WorldLabel>();
+        l.Size = size;
+        return l;
+    }
+
+    // A short burst of soft dots where a purchase landed.
+    private static GameObject Glow(int count, float speed)
+    {
+        var go = new GameObject("glow");
+        ParticleEmitter e = go.AddComponent<ParticleEmitter>();
+        e.RatePerSecond = 0;
+        e.Spread = 1f;
+        e.StartSpeed = speed * 4f;
+        e.Lifetime = 0.8f;
+        e.StartSize = 0.9f;
+        e.EndSize = 0.1f;
+        e.StartColor = new Color(0.99f, 0.94f, 0.77f, 0.9f);
+        e.EndColor = new Color(0.08f, 0.76f, 0.65f, 0f);
+        e.UseUnscaledTime = true;
+        go.AddComponent<GlowBurst>().count = count;
+        return go;
+    }
 
     private static GameObject CreateStoryNode() => CreateNode<PlainTile>("Node").GameObject;
 
@@ -157,5 +259,26 @@ public class PlainTile : NodeBase, IPointerDownHandler, IPointerUpHandler, IPoin
     {
         if (holder != null && !holder.ActiveInHierarchy) return;
         if (!IsCurrentInfo()) SetAsActiveNode(false);
+    }
+}
+
+/// <summary>Emits its burst once, where it was placed.</summary>
+public sealed class GlowBurst : Component
+{
+    public int count;
+
+    public override void Start() => GetComponent<ParticleEmitter>()?.Emit(count);
+}
+
+/// <summary>The tile's plate behind its icon takes the icon's colour, so the tile's state reads on the plate too.</summary>
+public sealed class PlateTint : Component
+{
+    public WorldSprite? source;
+    private ModelRenderer? _model;
+
+    public override void LateUpdate()
+    {
+        _model ??= GetComponent<ModelRenderer>();
+        if (_model != null && source != null && _model.Tint != source.Color) _model.Tint = source.Color;
     }
 }
