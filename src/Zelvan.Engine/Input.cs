@@ -38,14 +38,15 @@ public interface IInputSource
 public sealed class ManualInputSource : IInputSource
 {
     private readonly Dictionary<int, PointerSample> _pointers = new();
-    private readonly HashSet<Key> _keys = new();
+    // Indexed by key: the engine asks for every key every frame.
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private Vector2 _scroll;
 
     public void SetPointer(int id, Vector2 position, bool down) =>
         _pointers[id] = new PointerSample { Id = id, Position = position, Down = down };
 
     public void RemovePointer(int id) => _pointers.Remove(id);
-    public void SetKey(Key key, bool down) { if (down) _keys.Add(key); else _keys.Remove(key); }
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
     public void AddScroll(Vector2 delta) => _scroll += delta;
 
     public void ReadPointers(List<PointerSample> into)
@@ -53,7 +54,7 @@ public sealed class ManualInputSource : IInputSource
         foreach (var p in _pointers.Values) into.Add(p);
     }
 
-    public bool IsKeyDown(Key key) => _keys.Contains(key);
+    public bool IsKeyDown(Key key) => (uint)key < (uint)_keys.Length && _keys[(int)key];
 
     public Vector2 ReadScroll()
     {
@@ -102,6 +103,9 @@ public static class Input
     public static bool GetKeyDown(Key key) => KeysNow[(int)key] && !KeysBefore[(int)key];
     public static bool GetKeyUp(Key key) => !KeysNow[(int)key] && KeysBefore[(int)key];
 
+    /// <summary>Some key went down this frame (found while the keys are read, so asking costs nothing).</summary>
+    public static bool AnyKeyDown { get; private set; }
+
     /// <summary>The back key (Esc) went down this frame.</summary>
     public static bool BackPressed => GetKeyDown(Key.Escape);
 
@@ -122,12 +126,21 @@ public static class Input
         PointersBefore.AddRange(PointersNow);
         PointersNow.Clear();
         ScrollDelta = Vector2.Zero;
+        AnyKeyDown = false;
         if (_source is null)
         {
             Array.Clear(KeysNow);
             return;
         }
-        foreach (var k in AllKeys) KeysNow[(int)k] = k != Key.None && _source.IsKeyDown(k);
+        bool anyDown = false;
+        foreach (var k in AllKeys)
+        {
+            int i = (int)k;
+            bool down = k != Key.None && _source.IsKeyDown(k);
+            KeysNow[i] = down;
+            anyDown |= down && !KeysBefore[i];
+        }
+        AnyKeyDown = anyDown;
         _source.ReadPointers(PointersNow);
         ScrollDelta = _source.ReadScroll();
         if (PointersNow.Count > 0) PointerPosition = PointersNow[0].Position;
@@ -144,6 +157,7 @@ public static class Input
         PointersBefore.Clear();
         ScrollDelta = Vector2.Zero;
         PointerPosition = Vector2.Zero;
+        AnyKeyDown = false;
         Gestures.Reset();
         UI.EventSystem.Reset();
     }

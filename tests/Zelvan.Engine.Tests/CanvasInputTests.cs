@@ -208,6 +208,25 @@ public class CanvasInputTests : EngineTest
         Assert.False(Input.BackPressed);
     }
 
+    [Fact]
+    public void Any_key_down_holds_for_the_frame_a_key_goes_down_only()
+    {
+        _input.SetKey(Key.Q, true);
+        Host.Frame();
+        Assert.True(Input.AnyKeyDown);
+        Host.Frame(); // held
+        Assert.False(Input.AnyKeyDown);
+
+        _input.SetKey(Key.F12, true); // a second key while the first is held
+        Host.Frame();
+        Assert.True(Input.AnyKeyDown);
+        _input.SetKey(Key.Q, false);
+        _input.SetKey(Key.F12, false);
+        Host.Frame(); // releases are not presses
+        Assert.False(Input.AnyKeyDown);
+        Assert.False(Input.GetKey(Key.Q));
+    }
+
     public sealed class ClickCounter : Component, IPointerClickHandler
     {
         public int Clicks;

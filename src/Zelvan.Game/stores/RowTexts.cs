@@ -14,8 +14,8 @@ internal static class RowTexts
     public const float LookInterval = 0.5f;
 
     /// <summary>The looks of an icon the row can pay for and of one it cannot; the host draws the locked one greyed.</summary>
-    public static readonly Material IconUnlocked = new("UI/Default");
-    public static readonly Material IconLocked = new("UI/Greyscale") { Color = new Color(0.55f, 0.55f, 0.55f, 1f) };
+    public static readonly Material IconUnlocked = new("storeIcon", MaterialLooks.Unlocked);
+    public static readonly Material IconLocked = new("storeIcon", MaterialLooks.Locked) { Disabledness = 1f };
 
     public static bool IsZero(in Cry c)
     {

@@ -177,7 +177,7 @@ public class UIEvolutionItem : UIItem
         _labelAfford = canAfford;
         string label;
         if (!Follows) label = GameTerms.Term("w_unlock");
-        else if (order == BuyAmount.Max) label = canAfford ? maxOrder.ToString(CultureInfo.InvariantCulture) + bigX : oneX;
+        else if (order == BuyAmount.Max) label = canAfford && maxOrder > 0 ? maxOrder.ToString(CultureInfo.InvariantCulture) + bigX : oneX;
         else if (order == BuyAmount.Smart) label = smartOrder.ToString(CultureInfo.InvariantCulture) + bigX;
         else label = order.ToString(CultureInfo.InvariantCulture) + bigX;
         RowTexts.Write(textBuy, label);
@@ -188,28 +188,34 @@ public class UIEvolutionItem : UIItem
         ItemInfo? item = itemInfo;
         if (item == null) return;
         Calculator calc = Calculator.instance;
-        if (!Follows)
+        int order = Calculator.purchaseOrder;
+        if (!Follows || order == BuyAmount.One)
         {
             canAfford = calc.CanPlayerAffordItem(item, 1);
             return;
         }
-        switch (Calculator.purchaseOrder)
+        switch (order)
         {
             case BuyAmount.Max:
                 if (GameObject.ActiveInHierarchy) UpdateBuyButton(force: false);
                 maxOrder = item.MaxPlayerCanBuy();
-                canAfford = calc.CanPlayerAffordItem(item, maxOrder);
+                canAfford = CanAfford(calc, item, maxOrder, maxOrder);
                 break;
             case BuyAmount.Smart:
                 if (GameObject.ActiveInHierarchy) UpdateBuyButton(force: false);
                 smartOrder = BuyAmount.SmartAmount(item);
-                canAfford = calc.CanPlayerAffordItem(item, smartOrder);
+                canAfford = CanAfford(calc, item, smartOrder, item.MaxPlayerCanBuy());
                 break;
             default:
-                canAfford = calc.CanPlayerAffordItem(item, Calculator.purchaseOrder);
+                canAfford = CanAfford(calc, item, order, item.MaxPlayerCanBuy());
                 break;
         }
     }
+
+    // Whether n units are affordable, from the count the bank pays for (closed form) rather than summing n
+    // prices: the pricing guarantees that n units are affordable exactly when n is at most that count.
+    private static bool CanAfford(Calculator calc, ItemInfo item, int n, int affordable) =>
+        n >= 1 && n <= affordable && calc.CanPlayerAffordItem(item, 1);
 
     public override void FixedUpdate()
     {

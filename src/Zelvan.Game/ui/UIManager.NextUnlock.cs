@@ -2,6 +2,7 @@ using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Tree.Build;
 using Zelvan.Game.Tree.Nodes;
+using Zelvan.Game.Tree.Views;
 
 namespace Zelvan.Game.UI;
 
@@ -16,6 +17,6 @@ public partial class UIManager
         NodeBase? tile = tree.GetNextTile();
         if (tile == null) return;
         Audio.PlaySound("selectTile");
-        Tree.Views.GameViewViviZevi.PlaceAt(tile.Transform.Position);
+        GameController.camHandler?.PlaceAt(tile.Transform.Position);
     }
 }

@@ -1,5 +1,6 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Tree.Views;
 
 namespace Zelvan.Game.UI;
 

@@ -3,6 +3,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Tree.Build;
 using Zelvan.Game.Tree.Nodes;
 
@@ -81,11 +82,11 @@ public sealed class ItemTreeTests : TreeTest
     [Fact]
     public void Culling_waits_ten_seconds_then_runs_only_when_the_camera_moves()
     {
-        var camGo = new GameObject("cam");
-        Camera cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 40;
-        camGo.Transform.Position = new Vector3(0, 0, -70);
-        GameController.camHandler = cam;
+        CameraHandler rig = CameraHandler.Build(null);
+        GameController.camHandler = rig;
+        rig.SetCamDistance(70);
+        rig.SetZoom(40);
+        rig.PlaceAt(Vector3.Zero);
         ItemInfo near = Item("item_near", category: CategoryType.UPGRADE);
         ItemInfo far = Item("item_far", category: CategoryType.UPGRADE);
         ItemTree tree = BuildTree((near, Vector3.Zero), (far, new Vector3(500, 0, 0)));
@@ -101,10 +102,10 @@ public sealed class ItemTreeTests : TreeTest
         farNode.GameObject.SetActive(true);
         Host.Advance(1);
         Assert.True(farNode.GameObject.ActiveSelf);
-        cam.FieldOfView = 41; // a zoom counts as a move
+        rig.SetZoom(41); // a zoom counts as a move
         Host.Advance(0.1);
         Assert.False(farNode.GameObject.ActiveSelf);
-        camGo.Transform.Position = new Vector3(500, 0, -70);
+        rig.PlaceAt(new Vector3(500, 0, 0));
         Host.Advance(0.1);
         Assert.True(farNode.GameObject.ActiveSelf);
         Assert.False(((NodeBase)near.lifeTile!).GameObject.ActiveSelf);
@@ -113,11 +114,14 @@ public sealed class ItemTreeTests : TreeTest
     [Fact]
     public void The_view_margin_is_half_a_screen_with_strict_bounds_and_on_screen_is_well_inside()
     {
-        var camGo = new GameObject("cam");
-        Camera cam = camGo.AddComponent<Camera>();
+        CameraHandler rig = CameraHandler.Build(null);
+        GameController.camHandler = rig;
+        Camera cam = rig.cam!;
         cam.Orthographic = true;
         cam.OrthographicSize = 10;
-        GameController.camHandler = cam;
+        rig.SetCamDistance(10);
+        rig.PlaceAt(Vector3.Zero);
+        Host.Frame();
         float halfWidth = 10 * cam.Aspect;
         ItemInfo edge = Item("item_edge");
         ItemInfo inside = Item("item_inside");

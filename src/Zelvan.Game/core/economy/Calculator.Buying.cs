@@ -1,6 +1,7 @@
 using Zelvan.Engine;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Tree.Views;
 
 namespace Zelvan.Game.Core.Economy;
 

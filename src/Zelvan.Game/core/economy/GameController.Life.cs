@@ -5,6 +5,8 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
+using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
@@ -50,11 +52,10 @@ public partial class GameController
         GameTerms.EnsureLoaded();
         EconomyHooks.InstallAnalytics();
         Tweens.SetCapacity(TweenCapacity);
-        // The scene's services in the controller's subtree. The cinematics and the photo mode do not exist
-        // yet; the camera itself stands in for the camera rig.
+        // The scene's services in the controller's subtree. The cinematics and the photo mode do not exist yet.
         saveSystem = FindInSubtree<SaveSystem>();
         UI = FindInSubtree<UIManager>();
-        camHandler = GameObject.GetComponentInChildren<Camera>(true);
+        camHandler = FindInSubtree<CameraHandler>();
         time = TimeManager.instance;
         TimeManager.instance.InitWorld();
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
@@ -31,7 +33,7 @@ public partial class GameController : GameControllerBase
     public static Component? photos;
     public static UIManager? UI;
     public static Component? saveSystem;
-    public static Component? camHandler;
+    public static CameraHandler? camHandler;
     public static TimeManager? time;
 
     /// <summary>Tap earnings summed during the current second.</summary>
@@ -110,7 +112,8 @@ public partial class GameController : GameControllerBase
     {
         OnViewChange = null;
         updating = true;
-        cinema = photos = saveSystem = camHandler = null;
+        cinema = photos = saveSystem = null;
+        camHandler = null;
         view = null;
         time = null;
         UI = null;

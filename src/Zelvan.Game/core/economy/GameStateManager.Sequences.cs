@@ -3,6 +3,7 @@ using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;

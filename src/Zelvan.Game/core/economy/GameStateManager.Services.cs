@@ -1,5 +1,6 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Tree.Views;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -137,56 +138,4 @@ public static class NewLifeHooks
         PlayBeyondGeneratorSong = null;
         DispatchTutorial = null;
     }
-}
-
-/// <summary>The 3D object of each item in the views, by category; only garden objects are recorded.</summary>
-public static class GameNodeMappingManager
-{
-    public enum NodeCat
-    {
-        DontRecord = -1,
-        MainTree = 0,
-        SidePanel = 1,
-        Garden1 = 2,
-    }
-
-    private static readonly Dictionary<string, object> Garden = new(StringComparer.Ordinal);
-
-    public static void RegisterNode(string? itemId, NodeCat setCat, object go)
-    {
-        if (itemId == null || setCat == NodeCat.DontRecord)
-        {
-            Log.Error("[GameNodeMappingManager] Refused to record " + (itemId ?? "an object without an id") + " under " + setCat);
-            return;
-        }
-        if (setCat != NodeCat.Garden1)
-        {
-            Log.Info("[GameNodeMappingManager] Only garden objects are recorded; " + itemId + " under " + setCat + " is not");
-            return;
-        }
-        if (Garden.TryGetValue(itemId, out object? old) && !ReferenceEquals(old, go))
-        {
-            Log.Info("[GameNodeMappingManager] Replacing the recorded object of " + itemId);
-        }
-        Garden[itemId] = go;
-    }
-
-    public static void UnregisterNode(string? itemId, NodeCat clearCat, object? removeGo)
-    {
-        if (clearCat == NodeCat.DontRecord)
-        {
-            Log.Error("[GameNodeMappingManager] Refused to clear " + itemId + " under " + clearCat);
-            return;
-        }
-        if (itemId != null && clearCat == NodeCat.Garden1)
-        {
-            Garden.Remove(itemId);
-        }
-    }
-
-    /// <summary>The recorded object of an item in a category, or null.</summary>
-    public static object? FindNode(string itemId, NodeCat cat) =>
-        cat == NodeCat.Garden1 && Garden.TryGetValue(itemId, out object? go) ? go : null;
-
-    public static void Reset() => Garden.Clear();
 }

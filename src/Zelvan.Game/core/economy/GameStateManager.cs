@@ -1,6 +1,8 @@
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Tree.Build;
+using Zelvan.Game.Tree.Views;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -353,7 +355,7 @@ public partial class GameStateManager : Component
     /// <summary>Sets the main camera's background colour.</summary>
     public void UpdateCamBgColor(Color color)
     {
-        Camera? cam = GameController.camHandler?.GetComponentInChildren<Camera>(includeInactive: true) ?? Camera.Main;
+        Camera? cam = GameController.camHandler?.cam ?? Camera.Main;
         if (cam != null)
         {
             cam.ClearColor = color;

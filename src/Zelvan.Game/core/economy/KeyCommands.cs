@@ -69,14 +69,7 @@ public static partial class GameControllerUtil
         _ => false,
     };
 
-    private static bool AnyKeyDown()
-    {
-        foreach (Key k in keycodeValues_cached!)
-        {
-            if (k != Key.None && Input.GetKeyDown(k)) return true;
-        }
-        return false;
-    }
+    private static bool AnyKeyDown() => Input.AnyKeyDown;
 
     internal static void ResetKeyCache()
     {

@@ -65,6 +65,27 @@ public sealed class ItemTree : Component
 
     private readonly List<InstantiateTile> _placeholders = new();
 
+    /// <summary>
+    /// Lays out the current item table's main (or ascension) tree, puts one placeholder per item at its place
+    /// under a "tree" child of <paramref name="host"/>, adds the <see cref="ItemTree"/> to the host and spawns it.
+    /// The tree view and the ascension view build their trees this way.
+    /// </summary>
+    public static ItemTree Build(GameObject host, bool ascension, out TreeLayout layout)
+    {
+        IEnumerable<ItemInfo> items = (IEnumerable<ItemInfo>?)Content.ItemDefs.defs ?? ItemInfo.items.Values;
+        layout = ascension ? TreeLayout.BuildAscension(items) : TreeLayout.BuildMain(items);
+        var root = new GameObject("tree", host.Transform);
+        foreach (string id in layout.Order)
+        {
+            var go = new GameObject(id, root.Transform);
+            go.Transform.LocalPosition = layout.Positions[id];
+            go.AddComponent<InstantiateTile>().category = ItemInfo.FindItem(id).category;
+        }
+        ItemTree tree = host.AddComponent<ItemTree>();
+        tree.Init();
+        return tree;
+    }
+
     public void Init()
     {
         _placeholders.Clear();
@@ -168,12 +189,13 @@ public static class TreeCamera
 {
     public static Camera? Resolve()
     {
-        Component? rig = GameController.camHandler;
+        Presentation.Cameras.CameraHandler? rig = GameController.camHandler;
         if (rig == null || rig.IsDestroyed) return null;
-        return rig as Camera ?? rig.GetComponentInChildren<Camera>(true);
+        return rig.cam;
     }
 
-    public static float Fov(Camera cam) => cam.FieldOfView;
+    /// <summary>The rig's field of view (the camera's own when there is no rig).</summary>
+    public static float Fov(Camera cam) => GameController.camHandler is { } rig && !rig.IsDestroyed ? rig.Fov : cam.FieldOfView;
 
     /// <summary>x and y from 0 to 1 across the screen, z the depth in front of the camera.</summary>
     public static Vector3 WorldToViewport(Camera cam, Vector3 world)

@@ -1,6 +1,7 @@
 using Zelvan.Engine;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Tests.Core.Economy;

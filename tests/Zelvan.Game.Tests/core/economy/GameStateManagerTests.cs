@@ -1,6 +1,8 @@
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Tree.Build;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.UI;
 
@@ -393,12 +395,12 @@ public sealed class GameStateManagerTests : CoreTest
     public void TheNodeMapRecordsGardenObjectsOnly()
     {
         GameStateManager manager = Manager("x", out _);
-        Assert.Same(manager.GameObject, GameNodeMappingManager.FindNode("x", GameNodeMappingManager.NodeCat.Garden1));
+        Assert.Same(manager.GameObject, GameNodeMappingManager.LookupGameObject("x", GameNodeMappingManager.NodeCat.Garden1));
         GameNodeMappingManager.RegisterNode("y", GameNodeMappingManager.NodeCat.MainTree, manager.GameObject);
-        Assert.Null(GameNodeMappingManager.FindNode("y", GameNodeMappingManager.NodeCat.MainTree));
+        Assert.False(GameNodeMappingManager.GetMappings().ContainsKey("y"));
 
         EngineObject.Destroy(manager.GameObject);
         Host.Frame();
-        Assert.Null(GameNodeMappingManager.FindNode("x", GameNodeMappingManager.NodeCat.Garden1));
+        Assert.False(GameNodeMappingManager.GetMappings()["x"].ContainsKey(GameNodeMappingManager.NodeCat.Garden1));
     }
 }

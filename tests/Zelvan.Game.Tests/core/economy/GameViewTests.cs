@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Tests.Core.Economy;
@@ -194,21 +196,21 @@ public sealed class GameViewTests : EconomyTest
         view.ModifyViewPosition(Vector2.One);
         Assert.True(Log.Contains(typeof(TreeView).FullName + ": ScrollView not supported!", LogLevel.Error));
 
-        var rig = new GameObject("rig").AddComponent<MakeSingleton>();
-        rig.Transform.Position = new Vector3(3, 4, -10);
+        var rig = CameraHandler.Build(null);
+        rig.PlaceAt(new Vector3(3, 4, -10));
         GameController.camHandler = rig;
         Assert.Equal(new Vector2(3, 4), GameControllerUtil.GetViewPositionCurrent(view));
         GameControllerUtil.PanTo(view, new Vector2(7, 8), 0.5f);
-        Step(30);
-        Assert.Equal(new Vector3(7, 8, -10), rig.Transform.Position);
+        Step(50);
+        Assert.True(Vector3.Distance(new Vector3(7, 8, 0), rig.GetRootPosition()) < 0.01f, rig.GetRootPosition().ToString());
     }
 
     [Fact]
     public void ZoomMovesByAFractionOfTheRangeAndStaysInside()
     {
         var view = new GameObject("v").AddComponent<TreeView>();
-        view.fovMin = 30;
-        view.fovMax = 90;
+        view.minFov = 30;
+        view.maxFov = 90;
         view.fov = 60;
         GameControllerUtil.ModifyViewZoom(view, 0.25f);
         Assert.Equal(75, view.fov);

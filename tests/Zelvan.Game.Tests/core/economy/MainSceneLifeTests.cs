@@ -2,6 +2,8 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
 using Zelvan.Game.UI;
@@ -33,11 +35,13 @@ public sealed class MainSceneLifeTests : MainSceneTest
         Assert.True(GameController.IsLive);
         Assert.Equal(SimulationMode.Primary, GameInfo.CURRENT_SIM);
         Assert.NotNull(ItemInfo.FindItemOrNull("item_earth"));
-        Assert.Equal([GameViewID.EARTH, GameViewID.TREE, GameViewID.ASCENSION, GameViewID.INTRO], main.gameViews!.Keys.Order());
+        Assert.Equal([GameViewID.EARTH, GameViewID.TREE, GameViewID.GARDEN_MICRO, GameViewID.GARDEN_OCEAN, GameViewID.GARDEN_LAND,
+            GameViewID.GARDEN_MAN, GameViewID.ASCENSION, GameViewID.GARDEN_MIDDLE, GameViewID.GARDEN_ATOMIC, GameViewID.INTRO,
+            GameViewID.GARDEN_MARS, GameViewID.GARDEN_SIMULACRUM], main.gameViews!.Keys.Order());
         Assert.NotNull(GameController.UI);
         Assert.IsType<StandInHud>(GameController.UI!.hud);
         Assert.IsType<SaveSystem>(GameController.saveSystem);
-        Assert.IsType<Camera>(GameController.camHandler);
+        Assert.IsType<CameraHandler>(GameController.camHandler);
         Assert.Same(TimeManager.instance, GameController.time);
         Assert.Equal(1, Prefs.GetInt(GameController.PrefKey_Quality, -1));
         Assert.NotNull(RemoteConfigManager.InstanceIfLive);
@@ -91,11 +95,11 @@ public sealed class MainSceneLifeTests : MainSceneTest
         LoadMain();
         Assert.Equal(GameViewID.INTRO, GameController.currentViewID);
 
-        Host.Advance(IntroView.Seconds - 0.2);
+        Host.Advance(GameViewIntro.Seconds - 0.2);
         Assert.Equal(GameViewID.INTRO, GameController.currentViewID);
         Host.Advance(0.4);
         Assert.Equal(GameViewID.EARTH, GameController.currentViewID);
-        Assert.False(GameObject.FindObjectOfType<IntroView>(true)!.GameObject.ActiveSelf);
+        Assert.False(GameObject.FindObjectOfType<GameViewIntro>(true)!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Core.Economy;
@@ -81,7 +82,7 @@ public abstract class MainSceneTest : CoreTest
     /// <summary>The centre of the Earth on the screen.</summary>
     protected static Vector2 EarthOnScreen()
     {
-        EarthView earth = GameObject.FindObjectOfType<EarthView>()!;
+        GameViewEarth earth = GameObject.FindObjectOfType<GameViewEarth>()!;
         Vector3 p = Camera.Main!.WorldToScreenPoint(earth.planet!.Position);
         return new Vector2(p.X, p.Y);
     }

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+
+namespace Zelvan.Game.Tree.Views;
+
+/// <summary>
+/// The ascension (reboot) tree. Its backdrop, vignette and particles say whether a reboot is under way, and its
+/// title names the simulation by number. A second load while it is shown changes nothing.
+/// </summary>
+public class GameViewAscension : GameView
+{
+    public const string AscendStat = "stat_ascend";
+    public const string RealityMachine = "achievement_reality_machine";
+
+    public ModelRenderer? bg;
+    public Color ascendingColor = new(1f, 0f, 0f, 1f);
+    public Color defaultColor = new(0.5f, 0.5f, 0.5f, 1f);
+    public Color ascendingVignetteColor = new(1f, 0.9215686f, 0.0156863f, 1f);
+    public GameObject? ascendedParticles;
+    public GameObject? grayParticles;
+    public Component? tree;
+    public GameObject? titleContainer;
+    public Text? txtRealityEngine;
+    public Text? txtCurrentSimInfo;
+    public GameObject? realityEngineSprite;
+    public Component? iconRotationAxis;
+
+    public override void Init()
+    {
+        tree = ViewHooks.CreateAscensionTree?.Invoke(this);
+        base.Init();
+    }
+
+    public override void Load(ItemInfo? info)
+    {
+        if (GameObject.ActiveSelf) return;
+        base.Load(info);
+        string n = ((long)(ItemInfo.FindItemOrNull(AscendStat)?.owned ?? 0)).ToString("000", CultureInfo.InvariantCulture);
+        if (GameController.isAscending)
+        {
+            if (bg != null) bg.Tint = ascendingColor;
+            if (txtCurrentSimInfo != null) txtCurrentSimInfo.Content = Localization.Format("w_sim_upgrading", n);
+            if (iconRotationAxis != null) iconRotationAxis.Enabled = false;
+        }
+        else
+        {
+            if (bg != null) bg.Tint = defaultColor;
+            if (txtCurrentSimInfo != null) txtCurrentSimInfo.Content = Localization.Format("w_sim_in_progress", n) + "...";
+            if (iconRotationAxis != null) iconRotationAxis.Enabled = true;
+        }
+        if (ItemInfo.FindItemOrNull(RealityMachine) is { owned: > 0 } && UIRoot?.hudCanvasGroup is IHudFadeIn fade)
+        {
+            fade.FadeIn(2f);
+        }
+    }
+
+    protected override void UpdateVignetteColor()
+    {
+        bool up = GameController.isAscending;
+        TintVignette(up ? ascendingVignetteColor : vignetteColor);
+        ascendedParticles?.SetActive(up);
+        grayParticles?.SetActive(!up);
+    }
+}
+
+/// <summary>The map room (GARDEN_SIMULACRUM): its backdrop and vignette turn gold while a reboot is under way.</summary>
+public class GameViewMapRoom : GameView
+{
+    public ModelRenderer? bgRenderer;
+    public Color ascendingVignetteColor = new(1f, 0.9215686f, 0.0156863f, 1f);
+    public Material? matBgAscension;
+    public Material? matBgNormal;
+
+    public override void Load(ItemInfo? info)
+    {
+        if (GameObject.ActiveSelf) return;
+        base.Load(info);
+        if (bgRenderer != null) bgRenderer.Material = GameController.isAscending ? matBgAscension : matBgNormal;
+    }
+
+    protected override void UpdateVignetteColor() =>
+        TintVignette(GameController.isAscending ? ascendingVignetteColor : vignetteColor);
+}
+
+/// <summary>A main-scene garden whose garden objects can be selected.</summary>
+public class GameViewLandGarden : GameView
+{
+    public override bool AllowGardenObjectSelection() => true;
+}
+
+/// <summary>A main-scene garden of the ancient civilisations: the base behaviour.</summary>
+public class GameViewAncientCiv : GameView
+{
+}
+
+/// <summary>The view ids in which the HUD's settings button may show.</summary>
+public sealed class GameViewList : Component
+{
+    public List<GameViewID> viewList = new();
+
+    public bool Contains(GameViewID id) => viewList.Contains(id);
+}

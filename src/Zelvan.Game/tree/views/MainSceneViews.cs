@@ -1,0 +1,110 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Game.Content;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Tree.Views;
+
+/// <summary>The views of the scene "Main" with their scene values, and the camera rig they share.</summary>
+public static class MainSceneViews
+{
+    /// <summary>The gardens the view bar offers, in its order.</summary>
+    public static readonly GameViewID[] BarGardens =
+    {
+        GameViewID.GARDEN_MICRO, GameViewID.GARDEN_OCEAN, GameViewID.GARDEN_LAND, GameViewID.GARDEN_MAN,
+        GameViewID.GARDEN_MIDDLE, GameViewID.GARDEN_ATOMIC, GameViewID.GARDEN_MARS,
+    };
+
+    public static readonly float[] TreeBoundsX = { -60f, 60f };
+    public static readonly float[] TreeBoundsY = { -40f, 40f };
+
+    /// <summary>The rig (with its camera and the world touch events) and every view, under <paramref name="root"/>.</summary>
+    public static CameraHandler Build(Transform root)
+    {
+        CameraHandler rig = CameraHandler.Build(root);
+        rig.cam!.ClearColor = UIPalette.Background;
+        rig.GameObject.AddComponent<WorldTouchHandler>();
+
+        var views = new GameObject("Views", root).Transform;
+
+        GameViewEarth earth = View<GameViewEarth>(views, "Earth", GameViewID.EARTH);
+        earth.fov = 40f;
+        earth.camDistance = 10f;
+        earth.planet = Planet(earth.Transform, GameViewEarth.EarthScale, clicker: true);
+
+        GameViewIntro intro = View<GameViewIntro>(views, "Intro", GameViewID.INTRO);
+        intro.fov = 40f;
+        intro.camDistance = 10f;
+        intro.seed = Planet(intro.Transform, 0.2f, clicker: false);
+
+        // The tree view fits its pan bounds to the tree it lays out; its lines and tiles are its backdrop.
+        GameViewViviZevi tree = View<GameViewViviZevi>(views, "Tree", GameViewID.TREE);
+        tree.camMovement = GameView.CamMovement.Pan;
+        tree.camDistance = 40f;
+        tree.BoundsX = (float[])TreeBoundsX.Clone();
+        tree.BoundsZ = (float[])TreeBoundsY.Clone();
+        tree.slowdownSpeed = 4f;
+
+        GameViewAscension ascension = View<GameViewAscension>(views, "Ascension", GameViewID.ASCENSION);
+        ascension.camDistance = 30f;
+        ascension.bg = Backdrop(ascension.Transform, "models/ascension/backdrop_box");
+
+        GameViewMapRoom mapRoom = View<GameViewMapRoom>(views, "MapRoom", GameViewID.GARDEN_SIMULACRUM);
+        mapRoom.camDistance = 30f;
+        mapRoom.bgRenderer = Backdrop(mapRoom.Transform, "models/maproom/backdrop_box");
+        mapRoom.matBgNormal = new Material("maproom_normal");
+        mapRoom.matBgAscension = new Material("maproom_ascension") { Color = mapRoom.ascendingVignetteColor };
+
+        foreach (GameViewID id in BarGardens)
+        {
+            GameView garden = View<GameView>(views, id.ToString(), id);
+            garden.camMovement = GameView.CamMovement.Spin;
+            garden.rotation = new Vector3(25f, 0f, 0f);
+            garden.camDistance = 26f;
+            garden.dragSensitivity = 0.25f;
+            garden.slowdownSpeed = 3f;
+            GardenBackdrop.Build(garden.Transform, id);
+        }
+        return rig;
+    }
+
+    // The UI root's vignette is a flat full-screen overlay here, so the main scene's views keep it hidden.
+    private static T View<T>(Transform parent, string name, GameViewID id) where T : GameView, new()
+    {
+        var go = new GameObject(name, parent);
+        T view = go.AddComponent<T>();
+        view.viewID = id;
+        view.vignetteColor = new Color(0f, 0f, 0f, 0f);
+        return view;
+    }
+
+    private static ModelRenderer Backdrop(Transform view, string path)
+    {
+        var go = new GameObject("Backdrop", view);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+        go.Transform.LocalScale = new Vector3(80f, 50f, 1f);
+        ModelRenderer r = go.AddComponent<ModelRenderer>();
+        r.ModelPath = path;
+        return r;
+    }
+
+    // The Earth as the content maps name its model; the host draws it as a sphere.
+    private static Transform Planet(Transform parent, float scale, bool clicker)
+    {
+        var go = new GameObject("Planet", parent);
+        go.Transform.LocalScale = new Vector3(scale);
+        go.AddComponent<ModelRenderer>().ModelPath = ItemDefs.GetModelURL(ItemDefs.ITEM_EARTH);
+        if (clicker)
+        {
+            go.AddComponent<SphereCollider>();
+            TapEmptySpace tap = go.AddComponent<TapEmptySpace>();
+            tap.type = TapEmptySpace.ClickerType.Evolution;
+            tap.scale = 1;
+        }
+        return go.Transform;
+    }
+}

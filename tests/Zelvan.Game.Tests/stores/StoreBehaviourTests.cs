@@ -1,0 +1,208 @@
+using Zelvan.Engine;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Stores;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Tests.Stores;
+
+/// <summary>What a store does as a whole: its badge, its once-per-frame renders and its sort buttons.</summary>
+[Collection("Statics")]
+public sealed class StoreBehaviourTests : StoreTest
+{
+    public enum Case { Affordable, TooDear, Locked, OwnedResearch, OwnedGlitch, MissionGated, EventOwnedIdle, EventOwnedEarning, EventNotOwned }
+
+    [Theory]
+    [InlineData(Case.Affordable, 1)]
+    [InlineData(Case.TooDear, 0)]
+    [InlineData(Case.Locked, 0)]
+    [InlineData(Case.OwnedResearch, 0)]
+    [InlineData(Case.OwnedGlitch, 0)]
+    [InlineData(Case.MissionGated, 0)]
+    [InlineData(Case.EventOwnedIdle, 0)]
+    [InlineData(Case.EventOwnedEarning, 1)]
+    [InlineData(Case.EventNotOwned, 1)]
+    public void TheBadgeCountsRowsThePlayerCanBuyNow(Case c, int expected)
+    {
+        Item("item_gate", 0);
+        CategoryType category = c switch
+        {
+            Case.OwnedResearch => CategoryType.RESEARCH,
+            Case.OwnedGlitch => CategoryType.GLITCH,
+            _ => CategoryType.UPGRADE,
+        };
+        string id = category == CategoryType.GLITCH ? "glitch_glires" : category == CategoryType.RESEARCH ? "item_idea" : "item_fish";
+        ItemInfo item = Item(id, 0, category, cost: c == Case.TooDear ? 1e9 : 10);
+        Bank(1000);
+        switch (c)
+        {
+            case Case.Locked: item.required = [new Req("item_gate", 0, ConnectionType.NORM)]; break;
+            case Case.OwnedResearch or Case.OwnedGlitch or Case.EventOwnedIdle: item.owned = 1; break;
+            case Case.MissionGated: UnlockServices.EventMissionsUnlockGenerators = () => true; break;
+            case Case.EventOwnedEarning: item.owned = 1; item._readIncomeRate = new Cry(2, 0, 0, 0, 0, 0); break;
+        }
+        if (c is Case.EventOwnedIdle or Case.EventOwnedEarning or Case.EventNotOwned) ModeState.IsEventLive = () => true;
+
+        BaseStore store = category == CategoryType.RESEARCH ? Research() : Life();
+        store.UpdateCanAfford();
+        Assert.Equal(expected, store.GetCount());
+        Assert.Equal(0, Panel<ToolboxStore>(HudPrefabPaths.ToolboxStore).GetCount());
+    }
+
+    [Fact]
+    public void ManyRefreshesInOneFrameRenderOnceBeforeTheFrameEnds()
+    {
+        Item("item_fish", 0, cost: 10);
+        LifeStore store = Life();
+        Step();
+        int before = store.RenderCount;
+        for (int i = 0; i < 10; i++) store.Refresh();
+        Assert.Equal(before, store.RenderCount);
+        Step();
+        Assert.Equal(before + 1, store.RenderCount);
+        Step(3);
+        Assert.Equal(before + 1, store.RenderCount);
+    }
+
+    [Fact]
+    public void AOneSecondHoldRefreshesTheStoresAtMostOncePerFrame()
+    {
+        StartMainScene();
+        Item("item_fish", 0, cost: 1).multiplier = 1f;
+        Bank(1e9);
+        BaseStore[] stores = [Life(), Civ(), Research()];
+        // The dashboard's part: a refresh of every store after each purchase, the affordability each fixed step.
+        Calculator.OnItemBought += _ => { foreach (BaseStore s in stores) s.Refresh(); };
+        Step();
+        UIEvolutionItem row = Row(stores[0], "item_fish");
+        int[] before = stores.Select(s => s.RenderCount).ToArray();
+        row.btnBuy!.buttonState = ButtonState.DOWN;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Host.Frame(1.0 / 60);
+            foreach (BaseStore s in stores) s.UpdateCanAfford();
+        }
+        row.btnBuy.buttonState = ButtonState.UP;
+        Assert.True(ItemInfo.FindItem("item_fish").owned >= 15);
+        for (int i = 0; i < stores.Length; i++)
+        {
+            Assert.InRange(stores[i].RenderCount - before[i], 1, 60);
+            Assert.False(stores[i].RefreshPending);
+        }
+        Assert.Equal("X" + ItemInfo.FindItem("item_fish").owned, row.textOwned!.Content);
+    }
+
+    [Fact]
+    public void TheNavigationWalksTheShownRowsInDisplayOrder()
+    {
+        Item("item_fish", 0, cost: 10);
+        Item("item_dna", 0, cost: 100);
+        Item("item_gate", 0);
+        ItemInfo hidden = Item("item_sponge", 0, cost: 50);
+        hidden.required = [new Req("item_gate", 0, ConnectionType.NORM)];
+        LifeStore store = Life();
+        store.SyncData();
+        Assert.Equal(["item_dna", "item_fish"], store.GetNavFilteredItems().Select(r => r.itemInfo!.type));
+        Assert.NotNull(store.navModelGroup);
+        Assert.True(store.TryNavigateY(1, false));
+        Assert.Same(store.Selection, store.focusItem);
+        Assert.Equal("item_fish", store.focusItem!.itemInfo!.type);
+        Assert.True(store.TryNavigateY(-1, false));
+        Assert.Equal("item_dna", store.focusItem!.itemInfo!.type);
+    }
+
+    private UIManager Ui()
+    {
+        var ui = UITemplates.BuildUIRoot();
+        GameController.UI = ui;
+        ui.Init();
+        return ui;
+    }
+
+    private static BtnSortGenerators SortButton(LifeStore store)
+    {
+        var holder = Resources.Instantiate(HudPrefabPaths.LifeStore).GetComponentInChildren<BtnSortGenerators>(true)!;
+        holder.store = store;
+        return holder;
+    }
+
+    [Fact]
+    public void TheValueOrderIsExplainedOnTheFirstPressOnly()
+    {
+        Ui();
+        Item("a_value", 1, CategoryType.ASCENSION);
+        LifeStore store = Life();
+        BtnSortGenerators button = SortButton(store);
+        Step();
+        int Dialogs() => GameObject.FindObjectsOfType<UIDecisionPanel>().Length;
+
+        button.NextSortType();
+        Assert.Equal(GenSortType.Value, store.SortType);
+        Assert.Equal(1, Dialogs());
+        Assert.Equal(1, Prefs.GetInt(BtnSortGenerators.PrefKeyValueTut, 0));
+        Assert.Equal(new Color(1, 1, 1, 1), button.coin!.Color);
+
+        button.NextSortType();
+        Assert.Equal(GenSortType.Default, store.SortType);
+        Assert.Equal(1, Dialogs());
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1), button.coin.Color);
+
+        // A later run keeps the preference: no dialog.
+        BtnSortGenerators again = SortButton(store);
+        Step();
+        again.NextSortType();
+        Assert.Equal(1, Dialogs());
+    }
+
+    [Fact]
+    public void TheGeneratorSortButtonShowsOnceTheValueUpgradeIsOwned()
+    {
+        ItemInfo value = Item("a_value", 0, CategoryType.ASCENSION);
+        BtnSortGenerators button = SortButton(Life());
+        Step();
+        Assert.False(button.IsShown);
+        value.owned = 1;
+        Step();
+        Assert.True(button.IsShown);
+        Assert.True(BtnSortGenerators.valueUnlocked);
+        value.owned = 0;
+        Step();
+        Assert.False(button.IsShown);
+        // In the dinosaur valley it shows whenever it was unlocked earlier in the run.
+        ModeState.IsDinoLive = () => true;
+        Step();
+        Assert.True(button.IsShown);
+    }
+
+    private sealed class Cards : ICardSortStore
+    {
+        public CardSortType SortType { get; set; } = CardSortType.Rarity;
+
+        public void IncrementSortType() => SortType = SortType switch
+        {
+            CardSortType.Rarity => CardSortType.RarityDescending,
+            CardSortType.RarityDescending => CardSortType.RankUp,
+            CardSortType.RankUp => CardSortType.Rarity,
+            CardSortType other => other,
+        };
+    }
+
+    [Fact]
+    public void ThreeCardSortPressesReturnToRarity()
+    {
+        var button = new GameObject("cards").AddComponent<BtnSortCards>();
+        button.txt = new GameObject("label").AddComponent<Engine.UI.Text>();
+        var cards = new Cards();
+        button.cardStore = cards;
+        var labels = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            button.NextSortType();
+            labels.Add(button.txt.Content);
+        }
+        Assert.Equal(["TYPE <sprite=27>", "RANKUP", "TYPE <sprite=26>"], labels);
+        cards.SortType = CardSortType.Rank;
+        button.UpdateText();
+        Assert.Equal("TYPE <sprite=26>", button.txt.Content);
+    }
+}
