@@ -96,7 +96,11 @@ internal sealed class DesktopHost(HostOptions options)
     {
         var exitCode = 0;
         using var renderer = new SceneRenderer(assets);
-        Input.Source = new RaylibInput();
+        using var input = new RaylibInput();
+        Input.Source = input;
+        Log.Info(input.CatchesClicksBetweenFrames
+            ? "[Desktop] Clicks that fall between two frames are read from the X server."
+            : "[Desktop] Clicks shorter than a frame may be missed: the window library keeps only the button state per frame.");
         Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
