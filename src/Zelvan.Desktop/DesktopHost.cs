@@ -132,6 +132,7 @@ internal sealed class DesktopHost(HostOptions options)
         var times = options.FrameTimes ? new FrameTimes() : null;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var lastTick = clock.Elapsed.TotalMilliseconds;
+        (long Bytes, int Frame)? allocatedFrom = null;
         while (true)
         {
             // A close asked for (window button or the game) still gets one last frame, so --screenshot can keep it.
@@ -167,6 +168,9 @@ internal sealed class DesktopHost(HostOptions options)
             Raylib.EndDrawing();
             if (times is not null)
             {
+                // Managed bytes this thread allocated over the last quarter of the run: the steady state.
+                if (options.Frames is { } total && frame == total - total / 4)
+                    allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
                 var now = clock.Elapsed.TotalMilliseconds;
                 times.Add(scene == Dev.DrawingScene.Name ? Dev.DrawingScene.Phase : "frame", now - lastTick);
                 lastTick = now;
@@ -175,10 +179,15 @@ internal sealed class DesktopHost(HostOptions options)
                 break;
         }
 
+        var allocated = allocatedFrom is { } from && frame > from.Frame
+            ? (GC.GetAllocatedBytesForCurrentThread() - from.Bytes) / (frame - from.Frame)
+            : -1;
         if (times is not null)
         {
             foreach (var (phase, frames, median, p99) in times.Summaries())
                 Log.Info(FrameTimes.Format(phase, frames, median, p99));
+            if (allocated >= 0)
+                Log.Info($"[Desktop] Allocated {allocated} bytes a frame over the last {frame - allocatedFrom!.Value.Frame} frames.");
             var w = renderer.World.Prepared;
             Log.Info($"[Desktop] Last frame drew {w.ModelsDrawn} models ({w.ModelsCulled} culled), {w.LinesDrawn} lines ({w.LinesCulled} culled), {renderer.Overlay.LabelsDrawn} labels.");
         }
