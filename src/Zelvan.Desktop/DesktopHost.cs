@@ -22,6 +22,8 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.DataDir is { } dir)
             DataPaths.Override(dir);
         Log.UseDataFolder();
+        // Saves are written off the frame; quitting waits for the last one.
+        Zelvan.Game.Save.SaveSystem.WriteInBackground = true;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -101,7 +103,7 @@ internal sealed class DesktopHost(HostOptions options)
         Log.Info(input.CatchesClicksBetweenFrames
             ? "[Desktop] Clicks that fall between two frames are read from the X server."
             : "[Desktop] Clicks shorter than a frame may be missed: the window library keeps only the button state per frame.");
-        Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend();
+        Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend(recordLimit: 0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
         screenSettings.OfferResolutions();
@@ -194,7 +196,7 @@ internal sealed class DesktopHost(HostOptions options)
 
         // Components hear that the application quits while the window and its resources still exist.
         EngineLoop.Shutdown();
-        Audio.Backend = new SilentAudioBackend();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
         return exitCode;
     }
 }

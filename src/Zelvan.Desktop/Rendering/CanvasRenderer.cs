@@ -26,6 +26,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
     private readonly Badges badges;
     private readonly Dictionary<Text, TextLayout> layouts = [];
     private readonly List<Text> stale = [];
+    private readonly List<int> runOffsets = [];
     private readonly Rectangle[] masks = new Rectangle[MaxMaskDepth];
     private int maskDepth;
     private int frame;
@@ -351,6 +352,9 @@ internal sealed class CanvasRenderer : IGlyphMetrics
 
         var runs = layout.Runs;
         var items = layout.Items;
+        var perCharacter = label.CharacterColors;
+        if (perCharacter is not null)
+            RunOffsets(runs);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -371,7 +375,37 @@ internal sealed class CanvasRenderer : IGlyphMetrics
                     new RColor((byte)255, (byte)255, (byte)255, colour.A));
                 continue;
             }
-            text.Draw(run.Text.AsSpan(item.Start, item.Length), at, item.Size, colour, run.Bold || label.Bold);
+            if (perCharacter is not null)
+                DrawCharacters(run, item, at, colour, perCharacter, alpha, run.Bold || label.Bold);
+            else
+                text.Draw(run.Text.AsSpan(item.Start, item.Length), at, item.Size, colour, run.Bold || label.Bold);
+        }
+    }
+
+    // Where each run starts in the text's plain characters (sprites take none), for per-character colours.
+    private void RunOffsets(List<TextRun> runs)
+    {
+        runOffsets.Clear();
+        var at = 0;
+        foreach (var run in runs)
+        {
+            runOffsets.Add(at);
+            if (!run.IsSprite)
+                at += run.Text.Length;
+        }
+    }
+
+    private void DrawCharacters(in TextRun run, in LayoutItem item, Vector2 at, RColor usual, EColor[] colours, float alpha, bool bold)
+    {
+        var first = runOffsets[item.Run] + item.Start;
+        var chars = run.Text.AsSpan(item.Start, item.Length);
+        var x = at.X;
+        for (var j = 0; j < chars.Length; j++)
+        {
+            var index = first + j;
+            var cp = TextPainter.Next(chars, ref j);
+            var colour = index < colours.Length ? ToRaylib(colours[index], alpha, 1f) : usual;
+            x += text.DrawGlyph(cp, new Vector2(x, at.Y), item.Size, colour, bold);
         }
     }
 

@@ -39,12 +39,14 @@ public sealed class SaveMainSceneTests : MainSceneTest
         DateTime timerStart = TimerManager.timers["FreeLootbox"].startTime;
         Host.Advance(5);
         EngineLoop.Shutdown();
+        double bankAtQuit = Calculator.instance.bank.a;
 
         StartAgain();
         LoadMain();
 
         Assert.True(SaveSystem.CanWrite);
-        Assert.True(Calculator.instance.bank.a >= 123);
+        Assert.True(bankAtQuit > 123, "five seconds of seventeen amino acids earned nothing");
+        Assert.Equal(bankAtQuit, Calculator.instance.bank.a, 9); // stored with 15 significant digits
         Assert.Equal(4, Calculator.instance.bank.b);
         Assert.Equal(5, Calculator.instance.bank.c);
         Assert.Equal(2, Calculator.prestige);

@@ -197,7 +197,7 @@ public partial class TimeManager
         collectReg(offer);
     }
 
-    /// <summary>Plays a rewarded ad; the doubled earnings are paid when it reports completion.</summary>
+    /// <summary>Plays a rewarded ad; the doubled earnings are paid when it reports its outcome, completed or not.</summary>
     public void OnPressedWatchAd() => OnPressedWatchAd(currentOffer);
 
     private void OnPressedWatchAd(WelcomeBackOffer? offer)
@@ -302,22 +302,16 @@ public partial class TimeManager
         FinishDoubled(offer);
     }
 
-    /// <summary>The ad was closed early or failed: nothing doubled; the panel stays so the player can still collect.</summary>
+    /// <summary>
+    /// The ad was closed early or failed: it pays as a completed one (the doubled earnings, once), as every
+    /// rewarded ad of the game grants its reward on exit too.
+    /// </summary>
     public void RewardFail() => RewardFail(currentOffer);
 
     private void RewardFail(WelcomeBackOffer? offer)
     {
         Log.Info(Name + "-RewardFail");
-        if (offer == null || offer.state != WelcomeBackState.AwaitingAd)
-        {
-            return;
-        }
-        offer.state = WelcomeBackState.Open;
-        if (offer.panel == null || !offer.panel.IsOpen)
-        {
-            // Nobody is left to press collect.
-            collectReg(offer);
-        }
+        RewardSucess(offer);
     }
 
     private void FinishDoubled(WelcomeBackOffer offer)

@@ -163,8 +163,10 @@ public sealed class WelcomeBackTests : ClockTest
         Assert.Equal(0, Ads.ShowCount);
     }
 
-    [Fact]
-    public void TheAdDoublesTheEarningsOnlyWhenItCompletes()
+    [Theory]
+    [InlineData(true)]  // watched to the end
+    [InlineData(false)] // closed early or failed: the reward is granted on exit too
+    public void TheAdDoublesTheEarningsOnceWhateverItsOutcome(bool completes)
     {
         FakePanel p = OpenWelcomeBack(1000);
         Cry earned = Clock.amount;
@@ -175,10 +177,12 @@ public sealed class WelcomeBackTests : ClockTest
         Assert.True(p.IsOpen);
         Assert.Equal(["offer_idle_speed"], Platform.AdShows);
 
-        Ads.Complete();
+        if (completes) Ads.Complete();
+        else Ads.Exit();
         Assert.Equal(earned * 2, Calc.bank);
         Assert.False(p.IsOpen);
         Assert.Equal(1, Platform.SaveCount);
+        Assert.Equal(!completes, Log.Contains("-RewardFail"));
 
         Host.Advance(0.55);
         Assert.StartsWith("<color=yellow><size=55>x2</size></color>\n<color=#de2fdb>W_REWARD_CLAIM</color>\n", View.Popups.Single().msg);
@@ -186,31 +190,16 @@ public sealed class WelcomeBackTests : ClockTest
         Host.Advance(0.65);
         Assert.Equal((earned, 90), View.Bursts.Single());
 
+        // the other outcome arriving late, or any button, pays nothing more
         Clock.RewardSucess();
+        Clock.RewardFail();
         Clock.OnPressedCollect();
         Assert.Equal(earned * 2, Calc.bank);
+        Assert.Equal(1, Platform.SaveCount);
     }
 
     [Fact]
-    public void AnAdClosedEarlyPaysNothingDoubledAndLeavesThePanelToCollect()
-    {
-        FakePanel p = OpenWelcomeBack(1000);
-        Cry earned = Clock.amount;
-
-        p.Press(AdButton);
-        Ads.Exit();
-
-        Assert.Equal(Cry.zero, Calc.bank);
-        Assert.True(p.IsOpen);
-        Assert.True(Log.Contains("-RewardFail"));
-        Assert.Equal(WelcomeBackState.Open, Clock.currentOffer!.state);
-
-        p.Press(CollectButton);
-        Assert.Equal(earned, Calc.bank);
-    }
-
-    [Fact]
-    public void AnAdThatFailsAfterItsPanelWentAwayPaysTheSingleEarnings()
+    public void AnAdThatFailsAfterItsPanelWentAwayStillPaysTheDoubledEarnings()
     {
         FakePanel p = OpenWelcomeBack(1000);
         Cry earned = Clock.amount;
@@ -219,7 +208,7 @@ public sealed class WelcomeBackTests : ClockTest
 
         Ads.Exit();
 
-        Assert.Equal(earned, Calc.bank);
+        Assert.Equal(earned * 2, Calc.bank);
     }
 
     [Fact]
