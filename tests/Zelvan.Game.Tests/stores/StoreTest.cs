@@ -33,11 +33,15 @@ public abstract class StoreTest : EconomyTest
             ["w_view"] = "VIEW", ["w_valuesort"] = "VALUE", ["w_valuesort_desc"] = "VALUE_DESC", ["w_close"] = "CLOSE",
             ["w_type"] = "TYPE", ["d_rankUp"] = "RANKUP",
         });
-        MainSceneServices.SetTreeSelectedItem = item => Selected.Add(item);
+        Zelvan.Game.Tree.Views.GameViewViviZevi.OnInfoChanged += item => Selected.Add(item);
     }
 
-    protected static T Panel<T>(string path) where T : ItemStore =>
-        Resources.Instantiate(path).GetComponent<T>() ?? throw new InvalidOperationException("no store at " + path);
+    protected static T Panel<T>(string path) where T : ItemStore
+    {
+        T store = Resources.Instantiate(path).GetComponent<T>() ?? throw new InvalidOperationException("no store at " + path);
+        store.Init();
+        return store;
+    }
 
     protected static LifeStore Life() => Panel<LifeStore>(HudPrefabPaths.LifeStore);
     protected static CivStore Civ() => Panel<CivStore>(HudPrefabPaths.CivStore);

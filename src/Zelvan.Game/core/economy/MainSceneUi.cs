@@ -145,7 +145,10 @@ public sealed class StandInPopups : Component, ICurrencyPopups
 /// </summary>
 public sealed class StandInSettingsStrip : Component
 {
-    public const float ButtonWidth = 130f;
+    public const float ButtonWidth = 112f;
+
+    // Clear of the view bar down the right edge.
+    public const float RightMargin = 84f;
 
     private Text? _quality;
     private Text? _fullScreen;
@@ -159,7 +162,7 @@ public sealed class StandInSettingsStrip : Component
 
     internal static StandInSettingsStrip Build(Transform parent)
     {
-        RectTransform strip = UITemplates.Rect("Settings", parent, new Vector2(1, 0), new Vector2(-12, 10), new Vector2(5 * ButtonWidth + 24, 30), new Vector2(1, 0));
+        RectTransform strip = UITemplates.Rect("Settings", parent, new Vector2(1, 0), new Vector2(-RightMargin, 10), new Vector2(5 * ButtonWidth + 24, 30), new Vector2(1, 0));
         StandInSettingsStrip s = strip.GameObject.AddComponent<StandInSettingsStrip>();
         s.QualityButton = Make(strip, 0, out s._quality);
         s.QualityButton.OnClick.AddListener(() => GameController.GraphicQuality(!GameController.Quality));
