@@ -271,7 +271,8 @@ public static class StoreTemplates
         content.AnchoredPosition = Vector2.Zero;
         Layout<VerticalLayoutGroup>(content, 6f, new Padding(6, 6, 6, 6), expandWidth: true);
 
-        ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
+        // A dashboard list: in portrait a drag at its ends moves the panel that holds it.
+        ScrollRect scroll = view.GameObject.AddComponent<ScrollRectDashboard>();
         scroll.Viewport = view;
         scroll.Content = content;
         scroll.Vertical = true;
