@@ -283,7 +283,7 @@ public sealed class UIPopupManager : Component, ICurrencyPopups
         {
             UIPopup p = pool[i];
             if (!Exists(p)) continue;
-            if (!p.GameObject.ActiveInHierarchy || p.Transform.Position == shadowRealm)
+            if (!p.GameObject.ActiveInHierarchy || InShadowRealm(p))
             {
                 index = i;
                 return true;
@@ -291,6 +291,13 @@ public sealed class UIPopupManager : Component, ICurrencyPopups
         }
         index = -1;
         return false;
+    }
+
+    // On the flat canvas only x and y count, and they go through anchored offsets: a parked popup sits there to within rounding.
+    private bool InShadowRealm(UIPopup p)
+    {
+        Vector3 at = p.Transform.Position;
+        return Vector2.DistanceSquared(new Vector2(at.X, at.Y), new Vector2(shadowRealm.X, shadowRealm.Y)) < 1f;
     }
 
     /// <summary>The running scene controller's tap pool; only the main scene has one so far.</summary>
