@@ -113,6 +113,8 @@ internal sealed class DesktopHost(HostOptions options)
             Dev.DrawingScene.EmptyFrames = options.FrameTimes ? (options.Frames ?? 600) / 3 : 0;
             Dev.DrawingScene.Register();
         }
+        // One line per scene that comes up: the window checks read it.
+        SceneManager.ActiveSceneChanged += static (_, now) => Log.Info($"[Desktop] Scene \"{now.Name}\" is up.");
         var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);
         if (warning is not null)
             Log.Warn(warning);
@@ -175,7 +177,7 @@ internal sealed class DesktopHost(HostOptions options)
         {
             foreach (var (phase, frames, median, p99) in times.Summaries())
                 Log.Info(FrameTimes.Format(phase, frames, median, p99));
-            var w = renderer.World;
+            var w = renderer.World.Prepared;
             Log.Info($"[Desktop] Last frame drew {w.ModelsDrawn} models ({w.ModelsCulled} culled), {w.LinesDrawn} lines ({w.LinesCulled} culled), {renderer.Overlay.LabelsDrawn} labels.");
         }
 

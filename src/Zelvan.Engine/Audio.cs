@@ -126,17 +126,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 /// <summary>A sound asset by name; the host synthesises or loads what the name stands for.</summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, VoiceKind kind = VoiceKind.Effect)
-    {
-        Name = name;
-        Kind = kind;
-    }
+    public AudioClip(string name) => Name = name;
 
     public string Name { get; }
-    public VoiceKind Kind { get; }
-
-    /// <summary>Seconds one play lasts at pitch 1, as the host reports it.</summary>
-    public float Length => Audio.ClipLength(this);
 
     public override string ToString() => Name;
 }
@@ -292,8 +284,6 @@ public static class Audio
 
     /// <summary>What the voice is heard at: its volume times its groups' gains.</summary>
     public static float HeardVolume(int voice) => Valid(voice) ? Heard(voice) : 0f;
-
-    public static float ClipLength(AudioClip clip) => ClipLength(clip.Name, clip.Kind);
 
     public static float ClipLength(string clip, VoiceKind kind = VoiceKind.Effect)
     {

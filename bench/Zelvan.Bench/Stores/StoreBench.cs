@@ -60,6 +60,7 @@ public class StoreBench
             Resources.Instantiate(HudPrefabPaths.CivStore).GetComponent<CivStore>()!,
             Resources.Instantiate(HudPrefabPaths.ToolboxStore).GetComponent<ToolboxStore>()!,
         ];
+        foreach (BaseStore s in _stores) ((ItemStore)s).Init();
         Calculator.OnItemBought += _ => RefreshAll();
         Calculator.purchaseOrder = Order;
         _heldItem = ItemInfo.FindItem("item_amino_acid");

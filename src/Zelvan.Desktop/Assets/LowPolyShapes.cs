@@ -3,16 +3,21 @@ using System.Numerics;
 namespace Zelvan.Desktop.Assets;
 
 /// <summary>
-/// Indexed versions of the four primitives (unit size, centred on the origin) in two levels of detail: a coarse one
-/// for the many that are small on screen (software GL shades every vertex on one thread, so corners are what costs)
-/// and a fine one for the few that are big. Every triangle winds counter-clockwise seen from outside.
+/// Indexed versions of the four primitives (unit size, centred on the origin) in three levels of detail, picked by
+/// size on screen: software GL sets up every triangle on one thread, so the many small models get few of them and
+/// only the few big ones get smooth outlines. Every triangle winds counter-clockwise seen from outside.
 /// </summary>
 internal static class LowPolyShapes
 {
-    public static (Vector3[] Vertices, ushort[] Indices) Build(PrimitiveShape shape, bool fine)
+    public const int Levels = 3;
+    private static readonly (int Rings, int Slices)[] Detail = [(4, 7), (7, 12), (13, 24)];
+
+    /// <summary>The level for a model this many pixels in radius: 0 tiny, 1 small, 2 big.</summary>
+    public static int LevelFor(float pixelRadius) => pixelRadius < 10f ? 0 : pixelRadius < 48f ? 1 : 2;
+
+    public static (Vector3[] Vertices, ushort[] Indices) Build(PrimitiveShape shape, int level)
     {
-        var SphereRings = fine ? 16 : 7;
-        var Slices = fine ? 28 : 12;
+        var (SphereRings, Slices) = Detail[Math.Clamp(level, 0, Levels - 1)];
         var v = new List<Vector3>();
         var tris = new List<(int, int, int)>();
         switch (shape)

@@ -14,15 +14,56 @@ internal struct ModelInstance
 }
 
 /// <summary>
-/// Draws models batched: every primitive shape is one instanced draw for the opaque models and one for the
-/// see-through ones (drawn later, without writing depth), whatever their number. Instances go into one
-/// vertex buffer uploaded once per view; nothing is allocated once the buffers have grown to the scene.
+/// The models of a view sorted into batches: one list per mesh (shape and level of detail) and pass (opaque or
+/// see-through). Filled without any GL, so the preparation of a frame can be measured on its own.
+/// </summary>
+internal sealed class ModelQueue
+{
+    public const int Shapes = 4;
+    // Shapes in every level of detail: mesh index = shape * levels + level.
+    public const int Meshes = Shapes * LowPolyShapes.Levels;
+
+    // [mesh * 2 + (see-through ? 1 : 0)]
+    private readonly ModelInstance[][] groups = new ModelInstance[Meshes * 2][];
+    private readonly int[] counts = new int[Meshes * 2];
+
+    public ModelQueue()
+    {
+        for (var i = 0; i < groups.Length; i++)
+            groups[i] = new ModelInstance[64];
+    }
+
+    public int Count { get; private set; }
+
+    public void Clear()
+    {
+        Array.Clear(counts);
+        Count = 0;
+    }
+
+    /// <param name="level">The mesh detail (see <see cref="LowPolyShapes.LevelFor"/>).</param>
+    public void Add(PrimitiveShape shape, int level, in Matrix4x4 transform, Color colour)
+    {
+        var g = ((int)shape * LowPolyShapes.Levels + level) * 2 + (colour.A < 255 ? 1 : 0);
+        ref var list = ref groups[g];
+        if (counts[g] == list.Length)
+            Array.Resize(ref list, list.Length * 2);
+        list[counts[g]++] = new ModelInstance { Transform = transform, Colour = colour };
+        Count++;
+    }
+
+    public int CountOf(int mesh, int pass) => counts[mesh * 2 + pass];
+    public ModelInstance[] ListOf(int mesh, int pass) => groups[mesh * 2 + pass];
+}
+
+/// <summary>
+/// Draws models batched: every mesh (shape and level of detail) is one instanced draw for the opaque models and
+/// one for the see-through ones (drawn later, without writing depth), whatever their number. Instances go into one
+/// vertex buffer uploaded once per pass; nothing is allocated once the buffers have grown to the scene.
 /// </summary>
 internal sealed unsafe class ModelBatcher : IDisposable
 {
-    private const int Shapes = 4;
-    // Shapes in both levels of detail: mesh index = shape * 2 + (fine ? 1 : 0).
-    private const int Meshes = Shapes * 2;
+    private const int Meshes = ModelQueue.Meshes;
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
@@ -44,6 +85,7 @@ internal sealed unsafe class ModelBatcher : IDisposable
         }
         """;
 
+    // The face normal comes from the screen-space derivatives of the position: every triangle is lit as one flat face.
     private const string FragmentShader = """
         #version 330
         in vec3 worldPosition;
@@ -62,18 +104,18 @@ internal sealed unsafe class ModelBatcher : IDisposable
     private readonly Mesh[] meshes = new Mesh[Meshes];
     private readonly Shader shader;
     private readonly int mvpLoc, transformLoc, colourLoc;
-    // [mesh * 2 + (see-through ? 1 : 0)]
-    private readonly ModelInstance[][] groups = new ModelInstance[Meshes * 2][];
-    private readonly int[] counts = new int[Meshes * 2];
+    private ModelQueue queue = new();
     private ModelInstance[] staging = new ModelInstance[256];
-    private uint vbo;
-    private int vboCapacity;
+    // A few instance buffers used in turn: refilling the buffer the last draw still reads would make the CPU
+    // wait for the (software) GPU to finish with it.
+    private const int BufferRing = 4;
+    private readonly uint[] vbos = new uint[BufferRing];
+    private readonly int[] vboCapacities = new int[BufferRing];
+    private int nextVbo;
 
     public ModelBatcher(ShapeModels shapes)
     {
         this.shapes = shapes;
-        for (var i = 0; i < groups.Length; i++)
-            groups[i] = new ModelInstance[64];
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         if (Raylib.IsShaderValid(shader))
         {
@@ -84,7 +126,7 @@ internal sealed unsafe class ModelBatcher : IDisposable
         Instanced = Raylib.IsShaderValid(shader) && transformLoc >= 0 && colourLoc >= 0;
         if (Instanced)
             for (var i = 0; i < Meshes; i++)
-                meshes[i] = Upload(LowPolyShapes.Build((PrimitiveShape)(i / 2), fine: (i & 1) == 1));
+                meshes[i] = Upload(LowPolyShapes.Build((PrimitiveShape)(i / LowPolyShapes.Levels), i % LowPolyShapes.Levels));
         else
             Zelvan.Engine.Log.Warn("[Desktop] This GL cannot draw instanced models; drawing them one by one.");
     }
@@ -115,34 +157,20 @@ internal sealed unsafe class ModelBatcher : IDisposable
     /// <summary>False when the GL cannot instance; models are then drawn one by one.</summary>
     public bool Instanced { get; }
 
-    public int Count { get; private set; }
-
-    public void Clear()
+    /// <summary>Draws the opaque models of the queue (inside BeginMode3D).</summary>
+    public void DrawOpaque(ModelQueue models)
     {
-        Array.Clear(counts);
-        Count = 0;
+        queue = models;
+        Draw(0);
     }
-
-    /// <param name="fine">Big on screen: drawn with the fine mesh.</param>
-    public void Add(PrimitiveShape shape, bool fine, in Matrix4x4 transform, Color colour)
-    {
-        var g = ((int)shape * 2 + (fine ? 1 : 0)) * 2 + (colour.A < 255 ? 1 : 0);
-        ref var list = ref groups[g];
-        if (counts[g] == list.Length)
-            Array.Resize(ref list, list.Length * 2);
-        list[counts[g]++] = new ModelInstance { Transform = transform, Colour = colour };
-        Count++;
-    }
-
-    /// <summary>Draws the opaque models (inside BeginMode3D).</summary>
-    public void DrawOpaque() => Draw(0);
 
     /// <summary>Draws the see-through models after everything opaque, reading depth but not writing it.</summary>
-    public void DrawSeeThrough()
+    public void DrawSeeThrough(ModelQueue models)
     {
+        queue = models;
         var any = false;
         for (var s = 0; s < Meshes; s++)
-            any |= counts[s * 2 + 1] > 0;
+            any |= queue.CountOf(s, 1) > 0;
         if (!any)
             return;
         Rlgl.DrawRenderBatchActive();
@@ -160,7 +188,7 @@ internal sealed unsafe class ModelBatcher : IDisposable
         }
         var total = 0;
         for (var s = 0; s < Meshes; s++)
-            total += counts[s * 2 + pass];
+            total += queue.CountOf(s, pass);
         if (total == 0)
             return;
         if (staging.Length < total)
@@ -168,25 +196,28 @@ internal sealed unsafe class ModelBatcher : IDisposable
         var at = 0;
         for (var s = 0; s < Meshes; s++)
         {
-            var g = s * 2 + pass;
-            Array.Copy(groups[g], 0, staging, at, counts[g]);
-            at += counts[g];
+            var n = queue.CountOf(s, pass);
+            Array.Copy(queue.ListOf(s, pass), 0, staging, at, n);
+            at += n;
         }
 
         Rlgl.DrawRenderBatchActive();
         var stride = sizeof(ModelInstance);
         var bytes = total * stride;
+        var slot = nextVbo;
+        nextVbo = (nextVbo + 1) % BufferRing;
         fixed (ModelInstance* data = staging)
         {
-            if (vbo == 0 || bytes > vboCapacity)
+            if (vbos[slot] == 0 || bytes > vboCapacities[slot])
             {
-                if (vbo != 0)
-                    Rlgl.UnloadVertexBuffer(vbo);
-                vboCapacity = Math.Max(bytes, vboCapacity * 2);
-                vbo = Rlgl.LoadVertexBuffer(null, vboCapacity, true);
+                if (vbos[slot] != 0)
+                    Rlgl.UnloadVertexBuffer(vbos[slot]);
+                vboCapacities[slot] = Math.Max(bytes, vboCapacities[slot] * 2);
+                vbos[slot] = Rlgl.LoadVertexBuffer(null, vboCapacities[slot], true);
             }
-            Rlgl.UpdateVertexBuffer(vbo, data, bytes, 0);
+            Rlgl.UpdateVertexBuffer(vbos[slot], data, bytes, 0);
         }
+        var vbo = vbos[slot];
 
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(shader.Id);
@@ -194,7 +225,7 @@ internal sealed unsafe class ModelBatcher : IDisposable
         var first = 0;
         for (var s = 0; s < Meshes; s++)
         {
-            var n = counts[s * 2 + pass];
+            var n = queue.CountOf(s, pass);
             if (n == 0)
                 continue;
             var mesh = meshes[s];
@@ -236,10 +267,9 @@ internal sealed unsafe class ModelBatcher : IDisposable
     {
         for (var s = 0; s < Meshes; s++)
         {
-            var g = s * 2 + pass;
-            var model = shapes[(PrimitiveShape)(s / 2)];
-            var list = groups[g];
-            for (var i = 0; i < counts[g]; i++)
+            var model = shapes[(PrimitiveShape)(s / LowPolyShapes.Levels)];
+            var list = queue.ListOf(s, pass);
+            for (var i = 0; i < queue.CountOf(s, pass); i++)
             {
                 // The instance matrix already holds the shape's own lift.
                 var saved = model.Transform;
@@ -252,8 +282,9 @@ internal sealed unsafe class ModelBatcher : IDisposable
 
     public void Dispose()
     {
-        if (vbo != 0)
-            Rlgl.UnloadVertexBuffer(vbo);
+        foreach (var id in vbos)
+            if (id != 0)
+                Rlgl.UnloadVertexBuffer(id);
         foreach (var mesh in meshes)
             if (mesh.VaoId != 0)
                 Raylib.UnloadMesh(mesh);

@@ -18,6 +18,7 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges)
     private const float MeasureSize = 32f;
     private readonly Dictionary<WorldLabel, (string Text, bool Bold, float Width)> widths = [];
     private readonly List<WorldLabel> gone = [];
+    private readonly LabelPlacer placer = new();
     private int frame;
 
     public int LabelsDrawn { get; private set; }
@@ -75,25 +76,17 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges)
 
     private void DrawLabels(Camera camera, int width, int height)
     {
-        var labels = DrawLists.Labels;
-        for (var i = 0; i < labels.Count; i++)
+        placer.Place(camera, width, height);
+        var placed = placer.Placed;
+        for (var i = 0; i < placed.Count; i++)
         {
-            var label = labels[i];
+            var (label, at, size) = placed[i];
             var content = label.Text;
-            if (!label.IsActiveAndEnabled || content.Length == 0 || label.Color.A <= 0.002f)
-                continue;
-            if (!label.TryProject(camera, out var at, out var size))
-                continue;
-            var x = at.X;
-            var y = height - at.Y;
-            // A cheap reach before measuring: no label is wider than its letters times this.
-            if (y + size < 0 || y - size > height || x + size * content.Length < 0 || x - size * content.Length > width)
-                continue;
             var w = WidthOf(label, content) * size / MeasureSize;
             var h = TextPainter.LineHeight(size);
             var (fx, fy) = Anchor(label.Alignment);
-            var left = x - w * fx;
-            var top = y - h * fy;
+            var left = at.X - w * fx;
+            var top = at.Y - h * fy;
             if (left + w < 0 || left > width || top + h < 0 || top > height)
                 continue;
             text.Draw(content, new Vector2(MathF.Round(left), MathF.Round(top)), size, Palette.FromGame(label.Color), label.Bold);
@@ -133,5 +126,36 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges)
                 gone.Add(label);
         foreach (var label in gone)
             widths.Remove(label);
+    }
+}
+
+/// <summary>
+/// The GL-free half of drawing world labels: which labels show this frame, where (window pixels, y down) and at
+/// what letter height. Labels behind the camera, too small to read or plainly off the screen are left out.
+/// </summary>
+internal sealed class LabelPlacer
+{
+    public List<(WorldLabel Label, Vector2 At, float Size)> Placed { get; } = [];
+
+    public void Place(Camera camera, int width, int height)
+    {
+        Placed.Clear();
+        var labels = DrawLists.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            var content = label.Text;
+            if (!label.IsActiveAndEnabled || content.Length == 0 || label.Color.A <= 0.002f)
+                continue;
+            if (!label.TryProject(camera, out var at, out var size))
+                continue;
+            var x = at.X;
+            var y = height - at.Y;
+            // No label is wider than its letters times its height, nor further from its point.
+            var reach = size * content.Length;
+            if (y + 2f * size < 0 || y - 2f * size > height || x + reach < 0 || x - reach > width)
+                continue;
+            Placed.Add((label, new Vector2(x, y), size));
+        }
     }
 }

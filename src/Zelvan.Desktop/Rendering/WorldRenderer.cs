@@ -17,18 +17,9 @@ namespace Zelvan.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    // Half the diagonal of the unit cube: a sphere that holds any of our unit primitives.
-    private const float ShapeRadius = 0.87f;
-    // Models bigger than this on screen (radius in pixels) get the fine mesh.
-    private const float FineFromPixels = 48f;
-    private float screenHeight = 720f;
-
-    private readonly Dictionary<string, ModelLook> looks = new(StringComparer.Ordinal);
     private readonly List<Camera> cameras = [];
     private readonly ModelBatcher batcher;
-    private readonly RibbonBuilder plainLines = new();
-    private readonly RibbonBuilder texturedLines = new();
-    private readonly List<(int Start, int Count, Texture2D Texture)> texturedRanges = [];
+    private readonly WorldPreparer prepared = new();
     private readonly LineTextures lineTextures = new();
     private readonly Texture2D dot;
 
@@ -38,11 +29,8 @@ internal sealed class WorldRenderer : IDisposable
         batcher = new ModelBatcher(shapes);
     }
 
-    /// <summary>What the last frame drew and skipped (for the frame-time report).</summary>
-    public int ModelsDrawn { get; private set; }
-    public int ModelsCulled { get; private set; }
-    public int LinesDrawn { get; private set; }
-    public int LinesCulled { get; private set; }
+    /// <summary>What the last view drew and skipped (for the frame-time report).</summary>
+    public WorldPreparer Prepared => prepared;
 
     /// <summary>
     /// Gathers the enabled cameras in depth order. Answers the colour the first of them clears the screen with,
@@ -79,14 +67,11 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draws the views of the cameras gathered by <see cref="Prepare"/>.</summary>
     public void Draw(int width, int height)
     {
-        ModelsDrawn = ModelsCulled = LinesDrawn = LinesCulled = 0;
-        var aspect = height > 0 ? (float)width / height : 1f;
-        screenHeight = height;
         for (var i = 0; i < cameras.Count; i++)
-            DrawView(cameras[i], aspect);
+            DrawView(cameras[i], width, height);
     }
 
-    private void DrawView(Camera camera, float aspect)
+    private void DrawView(Camera camera, int width, int height)
     {
         var t = camera.Transform;
         var position = Mirror(t.Position);
@@ -98,138 +83,21 @@ internal sealed class WorldRenderer : IDisposable
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
-        var frustum = new ViewFrustum(camera, aspect);
-        QueueModels(frustum);
-        BuildLines(frustum);
+        prepared.Prepare(camera, width, height);
 
         Rlgl.SetClipPlanes(MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
         Raylib.BeginMode3D(view);
-        batcher.DrawOpaque();
+        batcher.DrawOpaque(prepared.Models);
         DrawLines();
         DrawParticles(view);
-        batcher.DrawSeeThrough();
+        batcher.DrawSeeThrough(prepared.Models);
         Raylib.EndMode3D();
-    }
-
-    private void QueueModels(in ViewFrustum frustum)
-    {
-        batcher.Clear();
-        var time = Time.UnscaledTime;
-        var models = DrawLists.Models;
-        for (var i = 0; i < models.Count; i++)
-        {
-            var renderer = models[i];
-            if (!renderer.IsActiveAndEnabled || renderer.Tint.A <= 0.002f)
-                continue;
-            var t = renderer.Transform;
-            var position = t.Position;
-            var scale = t.LossyScale;
-            var radius = ShapeRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            if (!frustum.Sees(position, radius))
-            {
-                ModelsCulled++;
-                continue;
-            }
-            var path = renderer.ModelPath;
-            if (!looks.TryGetValue(path, out var look))
-            {
-                look = ProceduralAssets.ModelFor(path);
-                looks[path] = look;
-            }
-            var material = renderer.Material;
-            var lookIndex = Looks.LookOf(material);
-            var seed = renderer.GetHashCode();
-            var colour = Colour(Palette.Accents[look.ColourIndex]) * renderer.Tint;
-            if (material is not null)
-                colour *= material.Color;
-            colour = Looks.Apply(colour, lookIndex, material?.Disabledness ?? 0f, time, seed);
-            if (colour.A <= 0.002f)
-                continue;
-            position += Looks.Jitter(lookIndex, time, seed, radius);
-            var matrix = Matrix4x4.CreateTranslation(0f, ShapeModels.Lift(look.Shape), 0f)
-                * Matrix4x4.CreateScale(scale)
-                * Matrix4x4.CreateFromQuaternion(MirrorRotation(t.Rotation))
-                * Matrix4x4.CreateTranslation(Mirror(position));
-            batcher.Add(look.Shape, frustum.PixelRadius(position, radius, screenHeight) > FineFromPixels, matrix, Palette.FromGame(colour));
-            ModelsDrawn++;
-        }
-    }
-
-    private void BuildLines(in ViewFrustum frustum)
-    {
-        plainLines.Clear();
-        texturedLines.Clear();
-        texturedRanges.Clear();
-        var eye = frustum.Eye;
-        var time = Time.UnscaledTime;
-        var lines = DrawLists.Lines;
-        for (var i = 0; i < lines.Count; i++)
-        {
-            var line = lines[i];
-            if (!line.IsActiveAndEnabled)
-                continue;
-            var n = line.Points.Count;
-            if (n < 2)
-                continue;
-            var material = line.Material;
-            var texture = material?.MainTexture;
-            var builder = texture is null ? plainLines : texturedLines;
-            builder.BeginLine();
-            if (line.UseWorldSpace)
-            {
-                var points = line.Points;
-                for (var p = 0; p < n; p++)
-                    builder.AddPoint(points[p]);
-            }
-            else
-            {
-                var m = line.Transform.LocalToWorldMatrix;
-                var points = line.Points;
-                for (var p = 0; p < n; p++)
-                    builder.AddPoint(Vector3.Transform(points[p], m));
-            }
-            var (centre, radius) = builder.Bounds();
-            if (!frustum.Sees(centre, radius + MathF.Max(line.StartWidth, line.EndWidth)))
-            {
-                LinesCulled++;
-                continue;
-            }
-            var look = Looks.LookOf(material);
-            var disabled = material?.Disabledness ?? 0f;
-            var seed = line.GetHashCode();
-            var tint = material?.Color ?? EColor.White;
-            var c0 = Looks.Apply(line.StartColor * tint, look, disabled, time, seed);
-            var c1 = Looks.Apply(line.EndColor * tint, look, disabled, time, seed);
-            if (c0.A <= 0.002f && c1.A <= 0.002f)
-                continue;
-            var start = builder.Count;
-            var uScale = 1f;
-            var uOffset = 0f;
-            if (material is not null && texture is not null)
-            {
-                uScale = material.MainTextureScale.X;
-                uOffset = material.MainTextureOffset.X;
-            }
-            builder.EndLine(eye, c0, c1, line.StartWidth, line.EndWidth, line.Loop, uScale, uOffset);
-            LinesDrawn++;
-            if (texture is not null)
-            {
-                var tex = lineTextures.For(texture);
-                if (texturedRanges.Count > 0 && texturedRanges[^1].Texture.Id == tex.Id)
-                {
-                    var last = texturedRanges[^1];
-                    texturedRanges[^1] = (last.Start, last.Count + builder.Count - start, tex);
-                }
-                else
-                {
-                    texturedRanges.Add((start, builder.Count - start, tex));
-                }
-            }
-        }
     }
 
     private void DrawLines()
     {
+        var plainLines = prepared.PlainLines;
+        var texturedLines = prepared.TexturedLines;
         if (plainLines.Count == 0 && texturedLines.Count == 0)
             return;
         // Ribbons face the eye from either side and blend over one another: no culling of back faces, no depth writes.
@@ -237,8 +105,8 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Submit(plainLines, 0, plainLines.Count, Rlgl.GetTextureIdDefault());
-        foreach (var (start, count, texture) in texturedRanges)
-            Submit(texturedLines, start, count, texture.Id);
+        foreach (var (start, count, texture) in prepared.TexturedRanges)
+            Submit(texturedLines, start, count, lineTextures.For(texture).Id);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -296,8 +164,6 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
-
-    private static EColor Colour(RColor c) => EColor.FromBytes(c.R, c.G, c.B, c.A);
 
     public static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 

@@ -81,6 +81,7 @@ public class UIEvolutionItem : UIItem
         _onBuy ??= onBuyButtonDown;
         _onCenter ??= centerMap;
         Calculator.OnUpdate += _onUpdate;
+        CatchUpOnEnable();
         if (btnCenterMap != null) btnCenterMap.onButtonDown += _onCenter;
         if (btnBuy != null) btnBuy.onButtonDown += _onBuy;
     }
@@ -99,6 +100,19 @@ public class UIEvolutionItem : UIItem
     }
 
     public override void UpdateView()
+    {
+        rendering = true;
+        try
+        {
+            Render();
+        }
+        finally
+        {
+            rendering = false;
+        }
+    }
+
+    private void Render()
     {
         viewDirty = false;
         ItemInfo? item = itemInfo;

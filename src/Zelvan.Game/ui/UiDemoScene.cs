@@ -15,6 +15,8 @@ public static class UiDemoScene
 
     public static void Build(Scene scene)
     {
+        // Started on its own, without the loader that normally reads the term tables.
+        if (!Localization.Languages.Any()) Localization.LoadShipped();
         var ui = UITemplates.BuildUIRoot("UI");
         GameController.UI = ui;
         ui.Init();

@@ -33,6 +33,15 @@ public sealed class SaveDamageTests : SaveSystemTest
         File.WriteAllBytes(path, bytes);
     }
 
+    private static void InvalidUtf8InTheFirst(string path, string text)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        int at = bytes.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(text));
+        Assert.True(at > 0);
+        bytes[at] = 0xFF;
+        File.WriteAllBytes(path, bytes);
+    }
+
     public static TheoryData<string, Damage, double, bool> Damages => new()
     {
         // kind of damage, what it does to slot 0, bank played on, slot 0 kept aside
@@ -47,6 +56,8 @@ public sealed class SaveDamageTests : SaveSystemTest
         { "a negative rank count", p => Rewrite(p, r => r.dinoRanks!.Add(new RankSaveData { completed = -2 })), 4, true },
         { "a negative state", p => Rewrite(p, r => r.stateVars!["h_ghost_1"] = -1), 4, true },
         { "a step number that is no number", p => Rewrite(p, r => r.customVars!["saveMigrateIndex"] = "2x"), 4, true },
+        // Without a checksum (an older save) the reader itself must refuse text that is not UTF-8.
+        { "invalid UTF-8 in an item id", p => { InvalidUtf8InTheFirst(p, Main1); File.Delete(SaveSlotFile.SumPath(p)); }, 4, true },
         // An older save has no sidecar and loads as it always did; a damaged sidecar does not make a sound slot damaged.
         { "no checksum (an older save)", p => File.Delete(SaveSlotFile.SumPath(p)), 5, false },
         { "a damaged checksum", p => File.WriteAllText(SaveSlotFile.SumPath(p), "zelvan-save-sum 1\nsha256 xyz"), 5, false },

@@ -121,7 +121,7 @@ public static class EconomyHooks
         ItemLevelUp = Analytics.Orvane_gt_item_levelup;
     }
 
-    /// <summary>A sound effect at volume 1, pitch 1, through the engine's audio facade.</summary>
+    /// <summary>A sound effect at volume 1, pitch 1, through the audio controller.</summary>
     internal static void Sfx(string name) => AudioController.getSingleton().PlaySfx(name);
 
     internal static BoostType BoostStatus => AdBoostStatus?.Invoke() ?? BoostType.NONE;

@@ -263,16 +263,18 @@ public class Preloader : Component
         }
     }
 
-    /// <summary>Nothing calls it here; our text renderer has no per-vertex colours, so the first word turns cyan as a whole.</summary>
+    /// <summary>Tints the characters of the label's first word cyan; the rest keep their colours. Nothing calls it here.</summary>
     public void ColorTextBox(Text myText)
     {
-        string s = myText.Content;
+        string s = myText.PlainText;
         int end = s.IndexOf(' ');
         if (end < 0)
         {
             end = s.Length;
         }
-        myText.Content = "<#00FFFF>" + s[..end] + "</color>" + s[end..];
+        var colours = new Color[end];
+        Array.Fill(colours, Color.FromBytes(0, 255, 255));
+        myText.CharacterColors = colours;
     }
 
     public override void OnDestroy() => Tweens.Kill(this);

@@ -21,7 +21,7 @@ public static class MainSceneCanvas
 
         Hud hud = HudBuilder.Build(safe);
         ui.hud = hud;
-        Transform free = hud.mainContents != null ? hud.mainContents : safe;
+        Transform free = HudBuilder.UnderTopBar(hud);
         // Above the bottom panel's grip in portrait.
         float lift = HudBuilder.GripHeight;
         Text hint = Label(free, "Hint", Hint, new Vector2(0.5f, 0), new Vector2(0, 50 + lift), new Vector2(430, 24), UIPalette.FooterSize - 5, UIPalette.TextDim);
@@ -29,7 +29,10 @@ public static class MainSceneCanvas
         Transform? bar = hud.GetComponentInChildren<TopBarUI>(includeInactive: true)?.Transform;
         BoostWidget(bar ?? safe);
         StandInSettingsStrip settings = StandInSettingsStrip.Build(free);
-        settings.RectTransform!.AnchoredPosition += new Vector2(0, lift);
+        // Bottom left of the free area, clear of the view bar on the right.
+        RectTransform strip = settings.RectTransform!;
+        strip.AnchorMin = strip.AnchorMax = strip.Pivot = new Vector2(0, 0);
+        strip.AnchoredPosition = new Vector2(12, 10 + lift);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 
@@ -86,7 +89,10 @@ public static class MainSceneCanvas
 /// </summary>
 public sealed class StandInSettingsStrip : Component
 {
-    public const float ButtonWidth = 130f;
+    public const float ButtonWidth = 112f;
+
+    // Clear of the view bar down the right edge.
+    public const float RightMargin = 84f;
 
     private Text? _quality;
     private Text? _fullScreen;
@@ -100,7 +106,7 @@ public sealed class StandInSettingsStrip : Component
 
     internal static StandInSettingsStrip Build(Transform parent)
     {
-        RectTransform strip = UITemplates.Rect("Settings", parent, new Vector2(1, 0), new Vector2(-12, 10), new Vector2(5 * ButtonWidth + 24, 30), new Vector2(1, 0));
+        RectTransform strip = UITemplates.Rect("Settings", parent, new Vector2(1, 0), new Vector2(-RightMargin, 10), new Vector2(5 * ButtonWidth + 24, 30), new Vector2(1, 0));
         StandInSettingsStrip s = strip.GameObject.AddComponent<StandInSettingsStrip>();
         s.QualityButton = Make(strip, 0, out s._quality);
         s.QualityButton.OnClick.AddListener(() => GameController.GraphicQuality(!GameController.Quality));

@@ -75,9 +75,6 @@ public sealed partial class AudioController : Component
         return controller;
     }
 
-    /// <summary>True once something asked for the controller (tests and debug views look without creating it).</summary>
-    public static bool IsCreated => singleton is not null && Exists(singleton);
-
     /// <summary>The template: the controller, its error source and the ambient layer of the Beyond.</summary>
     public static GameObject BuildTemplate()
     {
@@ -123,9 +120,6 @@ public sealed partial class AudioController : Component
 
     public bool HasSfx(string id) => audioDict.ContainsKey(id);
 
-    /// <summary>The ids in the table (the window's sound bank checks it synthesises each).</summary>
-    public IReadOnlyCollection<string> SoundIds => audioDict.Keys;
-
     public SfxHandle PlaySfx(string id, float volume = DefaultVolume, float pitch = DefaultPitch, float delay = DefaultDelay)
     {
         if (isSfxMuted) return BadHandle;
@@ -157,23 +151,23 @@ public sealed partial class AudioController : Component
         entry.Prepare(NextId(), clip, volume, pitch);
         var handle = new SfxHandle(entry);
         if (logEvents) Log.Info("Playing " + clip.Name);
-        if (delay != 0f)
-        {
-            entry.bLocked = true;
-            long id = entry.sfxId;
-            Tweens.DelayedCall(delay, () =>
-            {
-                // A cancel already freed the entry, which may carry another sound by now.
-                if (entry.sfxId != id) return;
-                entry.bLocked = false;
-                if (!handle.WasHandleCancelled() && entry.src is { } src && Exists(src)) src.Play();
-            });
-        }
-        else
-        {
-            entry.src!.Play();
-        }
+        if (delay != 0f) StartLater(entry, handle, delay);
+        else entry.src!.Play();
         return handle;
+    }
+
+    // Its own method, so only a delayed start pays for the closure.
+    private static void StartLater(SfxEntry entry, SfxHandle handle, float delay)
+    {
+        entry.bLocked = true;
+        long id = entry.sfxId;
+        Tweens.DelayedCall(delay, () =>
+        {
+            // A cancel already freed the entry, which may carry another sound by now.
+            if (entry.sfxId != id) return;
+            entry.bLocked = false;
+            if (!handle.WasHandleCancelled() && entry.src is { } src && Exists(src)) src.Play();
+        });
     }
 
     private SfxEntry? FreeEntry()

@@ -128,14 +128,14 @@ public sealed class TransitionUI : Component, ISceneTransition
         var backdrop = UITemplates.Stretch("Backdrop", root.Transform);
         UITemplates.AddImage(backdrop, UIPalette.Shadow);
 
-        var iconRect = UITemplates.Rect("Icon", root.Transform, UITemplates.Middle, new Vector2(0, 140), new Vector2(170, 170));
+        var iconRect = UITemplates.Rect("Icon", root.Transform, UITemplates.Middle, new Vector2(0, 170), new Vector2(200, 200));
         var iconImage = iconRect.GameObject.AddComponent<Image>();
         iconImage.Sprite = LoaderScene.IconSprite;
         iconImage.SpriteIndex = 20;
         iconImage.RaycastTarget = false;
 
-        var title = RollingLabel("Title", root.Transform, new Vector2(0, -40), 54f, bold: true, UIPalette.Teal, UIPalette.Text);
-        var sub = RollingLabel("Subtitle", root.Transform, new Vector2(0, -110), 30f, bold: false, UIPalette.TextDim, UIPalette.TextDim);
+        var title = RollingLabel("Title", root.Transform, new Vector2(0, -50), 76f, bold: true, UIPalette.Text, UIPalette.Teal);
+        var sub = RollingLabel("Subtitle", root.Transform, new Vector2(0, -140), 44f, bold: false, UIPalette.Text, UIPalette.TextDim);
         sub.m_TextComponent!.Content = Localization.Get("w_transition_sub");
 
         var overlay = root.AddComponent<TransitionUI>();

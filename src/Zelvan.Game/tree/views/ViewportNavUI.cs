@@ -33,7 +33,6 @@ public sealed class ViewportNavUI : Component, IViewportNav
 
     private bool _initialised;
     private bool _subscribed;
-    private HudState? _seenHudState;
     private Tween? _slide;
 
     /// <summary>Set-up, once, by the HUD; nothing in the dinosaur valley, where the bar stays unwired.</summary>
@@ -44,17 +43,15 @@ public sealed class ViewportNavUI : Component, IViewportNav
         if (ModeState.DinoRuns) return;
         rect = RectTransform;
         GameController.OnViewChange += OnViewChange;
+        HudBase.OnStateChanged += OnLayoutChange;
         _subscribed = true;
-        _seenHudState = CurrentHudState;
     }
-
-    // A bar placed without a HUD to set it up sets itself up.
-    public override void Start() => Init();
 
     public override void OnDestroy()
     {
         if (!_subscribed) return;
         GameController.OnViewChange -= OnViewChange;
+        HudBase.OnStateChanged -= OnLayoutChange;
         _subscribed = false;
     }
 
@@ -98,16 +95,6 @@ public sealed class ViewportNavUI : Component, IViewportNav
         if (b == null) return;
         if (up != null) b.onButtonUp -= up;
         if (down != null) b.onButtonDown -= down;
-    }
-
-    // The HUD's state changes are noticed here each frame, so the bar needs no hook into the HUD.
-    public override void Update()
-    {
-        if (!_subscribed) return;
-        HudState? now = CurrentHudState;
-        if (now == _seenHudState) return;
-        _seenHudState = now;
-        if (now is { } s) OnLayoutChange(s);
     }
 
     private static HudState? CurrentHudState => GameController.UI?.hud is IHudLayout hud ? hud.State : null;

@@ -20,6 +20,8 @@ public static class HudBuilder
     public const float HandleWidth = 30f;
     public const float TabRowHeight = 62f;
 
+    public const string UnderTopBarName = "UnderTopBar";
+
     public static readonly Color TabActive = UIPalette.Amber;
     public static readonly Color TabInactive = UIPalette.TextDim;
 
@@ -47,15 +49,17 @@ public static class HudBuilder
 
         RectTransform main = UITemplates.Stretch("MainContents", root);
         hud.mainContents = main;
+        RectTransform free = UITemplates.Stretch(UnderTopBarName, main);
+        free.OffsetMax = new Vector2(0, -TopBarHeight);
         DashboardUI dashboard = BuildDashboard(root);
 
         hud.portrait = BuildPortrait(root, dashboard);
         hud.landscape = BuildLandscape(root);
 
-        BuildNotifications(main);
+        BuildNotifications(free);
         if (Resources.HasPrefab(HudPrefabPaths.ViewportNav))
         {
-            Resources.Instantiate(HudPrefabPaths.ViewportNav, main, worldPositionStays: false);
+            Resources.Instantiate(HudPrefabPaths.ViewportNav, free, worldPositionStays: false);
         }
         hud.offlineProductionIndicator = BuildTopBar(root);
 
@@ -66,6 +70,10 @@ public static class HudBuilder
         go.SetActive(true);
         return hud;
     }
+
+    /// <summary>The part of the HUD's free area below the top bar, where the view bar, the notes and other overlays go.</summary>
+    public static Transform UnderTopBar(Hud hud) =>
+        hud.mainContents?.Find(UnderTopBarName) ?? (Transform?)hud.mainContents ?? hud.Transform;
 
     // ---- layouts ----
 
@@ -95,8 +103,8 @@ public static class HudBuilder
         // The grip above the panel's top edge; a drag on it (or anywhere on the panel) resizes the panel.
         RectTransform grip = UITemplates.Rect("Grip", slide, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(96, GripHeight), new Vector2(0.5f, 0f));
         UITemplates.AddImage(grip, UIPalette.Panel);
-        DashHandle turn = grip.GameObject.AddComponent<DashHandle>();
-        turn.handleDesktop = Chevron(grip);
+        RectTransform bar = UITemplates.Rect("Bar", grip, UITemplates.Middle, new Vector2(0, 1), new Vector2(44, 5));
+        UITemplates.AddImage(bar, UIPalette.TextDim, raycast: false);
 
         RectTransform container = UITemplates.Stretch("DashboardContainer", slide);
         layout.dashboardContainer = container;
@@ -147,11 +155,13 @@ public static class HudBuilder
         return layout;
     }
 
-    // An arrow that the handle turns with the state: it points the way the panel will go.
+    // An upward arrow that the handle turns with the state: right while minimised, left while open.
     private static Text Chevron(RectTransform parent)
     {
-        RectTransform rt = UITemplates.Rect("Arrow", parent, UITemplates.Middle, Vector2.Zero, new Vector2(20, 20));
-        return UITemplates.AddText(rt, ">", UIPalette.SubheaderSize - 4, UIPalette.Text, bold: true);
+        RectTransform rt = UITemplates.Rect("Arrow", parent, UITemplates.Middle, Vector2.Zero, new Vector2(22, 22));
+        Text arrow = UITemplates.AddText(rt, "\u2191", UIPalette.SubheaderSize, UIPalette.Text, bold: true);
+        arrow.WordWrap = false;
+        return arrow;
     }
 
     // ---- dashboard ----
@@ -282,7 +292,7 @@ public static class HudBuilder
 
     private static void BuildNotifications(RectTransform main)
     {
-        RectTransform rt = UITemplates.Rect("Notifications", main, new Vector2(0, 1), new Vector2(0, -TopBarHeight - 8), new Vector2(220, 300), new Vector2(0, 1));
+        RectTransform rt = UITemplates.Rect("Notifications", main, new Vector2(0, 1), new Vector2(0, -8), new Vector2(220, 300), new Vector2(0, 1));
         UITemplates.Layout<VerticalLayoutGroup>(rt, 6f, new Padding(8, 0, 0, 0), expandWidth: true);
         rt.GameObject.AddComponent<NotificationsUI>();
     }

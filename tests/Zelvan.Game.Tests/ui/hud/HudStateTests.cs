@@ -192,6 +192,19 @@ public sealed class HudStateTests : HudTest
     }
 
     [Fact]
+    public void AStripClosedInLandscapeKeepsItsTabRowWhenTurnedToPortrait()
+    {
+        BuildHud(800, 450);
+        Assert.False(Dashboard.GameObject.ActiveSelf);
+
+        Resize(450, 800);
+
+        Assert.Equal(HudState.Minimized, Hud.state);
+        Assert.True(Dashboard.btnMenuLife!.GameObject.ActiveInHierarchy);
+        Assert.False(Dashboard.researchPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void AQuickCloseAndReopenNeverHidesTheContents()
     {
         BuildHud(800, 450);

@@ -174,6 +174,8 @@ public sealed class DashboardUI : AbstractDashboard
             GameObject.SetActive(false);
             return;
         }
+        // A strip closed in landscape and turned to portrait would otherwise lose its tab row.
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
         HidePanels();
     }
 
