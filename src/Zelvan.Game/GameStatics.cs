@@ -38,5 +38,7 @@ internal static class GameStatics
         EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
         UiStatics.Register();
         Stores.StoreStatics.Register();
+        Stores.PanelStatics.Register();
+        Tree.Nodes.MarkerStatics.Register();
     }
 }
