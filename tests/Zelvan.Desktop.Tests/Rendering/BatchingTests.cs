@@ -248,6 +248,33 @@ public sealed class BatchingTests : IDisposable
         Assert.True(prepared.Models.ListOf(cell, 1)[0].Colour.A < 255);
     }
 
+    [Fact]
+    public void Labels_are_placed_far_to_near_and_those_off_screen_or_behind_are_left_out()
+    {
+        Screen.SetSize(1280, 720);
+        var cam = CameraAt(new Vector3(0, 0, -10));
+        Label("far", new Vector3(0, 0, 15)); // letters about 7.5 px: just readable
+        Label("speck", new Vector3(0, 0, 40)); // under 7 px: left out
+        Label("near", new Vector3(0, 0, 0));
+        Label("middle", new Vector3(0.5f, 0, 10));
+        Label("behind", new Vector3(0, 0, -20));
+        Label("aside", new Vector3(200, 0, 0));
+        Label("", new Vector3(0, 0, 5)); // nothing to write
+
+        var placer = new LabelPlacer();
+        placer.Place(cam, 1280, 720);
+        Assert.Equal(["far", "middle", "near"], placer.Placed.Select(p => p.Label.Text));
+        // Window pixels, y down: a point on the axis lands in the middle.
+        Assert.Equal(new Vector2(640, 360), placer.Placed[2].At);
+    }
+
+    private static void Label(string text, Vector3 at)
+    {
+        var go = new GameObject(text);
+        go.Transform.Position = at;
+        go.AddComponent<Zelvan.Engine.Rendering.WorldLabel>().Text = text;
+    }
+
     private static void Model(string path, Vector3 at, Zelvan.Engine.Rendering.Material? material)
     {
         var go = new GameObject(path);
