@@ -16,6 +16,14 @@ public class SaveFileBench
     private SaveFile _save = null!;
     private byte[] _bytes = null!;
     private MemoryStream _buffer = null!;
+    private string _path = null!;
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        File.Delete(_path);
+        File.Delete(SaveSlotFile.SumPath(_path));
+    }
 
     [GlobalSetup]
     public void Setup()
@@ -23,6 +31,8 @@ public class SaveFileBench
         _save = FullMainGame();
         _bytes = SaveFileFormat.ToBytes(_save);
         _buffer = new MemoryStream(_bytes.Length * 2);
+        _path = Path.Combine(Path.GetTempPath(), "zelvan-bench-slot-" + Guid.NewGuid().ToString("N") + ".gd");
+        SaveFileFormat.WriteFile(_path, _save);
         Console.WriteLine($"// Save file of a full main game: {_bytes.Length} bytes");
     }
 
@@ -37,6 +47,14 @@ public class SaveFileBench
 
     [Benchmark]
     public SaveFile? Read() => SaveFileFormat.Read(_bytes).Save;
+
+    /// <summary>A slot file read as the start-up load reads it: the file, its checksum, the record, its values.</summary>
+    [Benchmark]
+    public SaveFile? ReadSlot() => SaveSystem.ReadSlotFile(_path).Save;
+
+    /// <summary>The decoder alone, without mapping its records onto a save record.</summary>
+    [Benchmark]
+    public object Decode() => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(_bytes, writable: false));
 
     public static SaveFile FullMainGame()
     {

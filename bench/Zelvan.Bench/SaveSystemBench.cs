@@ -7,13 +7,16 @@ using Zelvan.Game.Save;
 namespace Zelvan.Bench;
 
 /// <summary>
-/// A save of the running main game (the full content table): building the record from the live game, and
-/// the whole save with its safe write (temporary file, flush to disk, rename) into a slot. Every purchase
-/// queues one and the autosave makes one every 30 s, all on the main thread.
+/// A save of the running main game (the full content table): building the record from the live game, the whole
+/// save written inside the call (its safe write: temporary file, flush to disk, rename, checksum), and the save
+/// as the game makes it, queued to the background writer: what the main thread pays for each purchase's save.
+/// The queued save is measured in batches whose writes are waited for after the batch, outside the measure.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveSystemBench
 {
+    private const int Batch = 16;
+
     private string _dir = null!;
 
     [GlobalSetup]
@@ -45,4 +48,29 @@ public class SaveSystemBench
 
     [Benchmark]
     public bool SaveGame() => SaveSystem.SaveGameAndReport();
+
+    [IterationSetup(Target = nameof(QueuedSave))]
+    public void StartWriter() => SaveSystem.WriteInBackground = true;
+
+    [IterationCleanup(Target = nameof(QueuedSave))]
+    public void StopWriter()
+    {
+        SaveSystem.WaitForWrites();
+        SaveSystem.WriteInBackground = false;
+    }
+
+    /// <summary>One purchase's save in the game: built here, written by the writer thread.</summary>
+    [Benchmark(OperationsPerInvoke = Batch)]
+    [InvocationCount(1)]
+    public bool QueuedSave()
+    {
+        bool queued = true;
+        for (int i = 0; i < Batch; i++)
+        {
+            // A purchase changes a count or two between saves.
+            ItemInfo.items[ItemDefs.ITEM_AMINO_ACID].owned += 1;
+            queued &= SaveSystem.SaveGameAndReport();
+        }
+        return queued;
+    }
 }

@@ -22,9 +22,11 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.DataDir is { } dir)
             DataPaths.Override(dir);
         Log.UseDataFolder();
+        // Saves are written off the frame; quitting waits for the last one.
+        Zelvan.Game.Save.SaveSystem.WriteInBackground = true;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zelvan");
         if (!Raylib.IsWindowReady())
         {
@@ -95,14 +97,24 @@ internal sealed class DesktopHost(HostOptions options)
     private int Loop(AssetCache assets)
     {
         var exitCode = 0;
-        var renderer = new SceneRenderer(assets);
+        using var renderer = new SceneRenderer(assets);
         Input.Source = new RaylibInput();
-        Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend();
+        Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend(recordLimit: 0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight);
+        var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
         screenSettings.OfferResolutions();
 
         GameScenes.RegisterAll();
+        // The drawing test scene is for developers: it exists only when asked for by name.
+        if (options.Scene == Dev.DrawingScene.Name)
+        {
+            Dev.DrawingScene.Counts = options.DrawCount ?? Dev.DrawingCounts.Default;
+            // Measuring: the first third of the run shows the scene empty, the rest full.
+            Dev.DrawingScene.EmptyFrames = options.FrameTimes ? (options.Frames ?? 600) / 3 : 0;
+            Dev.DrawingScene.Register();
+        }
+        // One line per scene that comes up: the window checks read it.
+        SceneManager.ActiveSceneChanged += static (_, now) => Log.Info($"[Desktop] Scene \"{now.Name}\" is up.");
         var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);
         if (warning is not null)
             Log.Warn(warning);
@@ -115,6 +127,9 @@ internal sealed class DesktopHost(HostOptions options)
         }
 
         var frame = 0;
+        var times = options.FrameTimes ? new FrameTimes() : null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var lastTick = clock.Elapsed.TotalMilliseconds;
         while (true)
         {
             // A close asked for (window button or the game) still gets one last frame, so --screenshot can keep it.
@@ -148,13 +163,27 @@ internal sealed class DesktopHost(HostOptions options)
                 }
             }
             Raylib.EndDrawing();
+            if (times is not null)
+            {
+                var now = clock.Elapsed.TotalMilliseconds;
+                times.Add(scene == Dev.DrawingScene.Name ? Dev.DrawingScene.Phase : "frame", now - lastTick);
+                lastTick = now;
+            }
             if (last)
                 break;
         }
 
+        if (times is not null)
+        {
+            foreach (var (phase, frames, median, p99) in times.Summaries())
+                Log.Info(FrameTimes.Format(phase, frames, median, p99));
+            var w = renderer.World.Prepared;
+            Log.Info($"[Desktop] Last frame drew {w.ModelsDrawn} models ({w.ModelsCulled} culled), {w.LinesDrawn} lines ({w.LinesCulled} culled), {renderer.Overlay.LabelsDrawn} labels.");
+        }
+
         // Components hear that the application quits while the window and its resources still exist.
         EngineLoop.Shutdown();
-        Audio.Backend = new SilentAudioBackend();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
         return exitCode;
     }
 }

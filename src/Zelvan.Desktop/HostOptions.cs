@@ -12,9 +12,13 @@ internal sealed record HostOptions
     public string? Screenshot { get; init; }
     /// <summary>Scene to start in; null picks the default.</summary>
     public string? Scene { get; init; }
+    /// <summary>What the drawing test scene builds (developer use).</summary>
+    public Dev.DrawingCounts? DrawCount { get; init; }
+    /// <summary>Run without a frame cap and log the median and 99th-percentile frame time at the end.</summary>
+    public bool FrameTimes { get; init; }
 
     public const string Usage =
-        "usage: Zelvan.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME]";
+        "usage: Zelvan.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times]";
 
     /// <summary>Parses the flags; answers null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -37,7 +41,13 @@ internal sealed record HostOptions
                 name = arg;
             }
 
-            if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--scene"))
+            if (name == "--frame-times" && value is null)
+            {
+                options = options with { FrameTimes = true };
+                continue;
+            }
+
+            if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -82,6 +92,11 @@ internal sealed record HostOptions
                     break;
                 case "--scene":
                     options = options with { Scene = value };
+                    break;
+                case "--draw-count":
+                    if (Dev.DrawingCounts.Parse(value, out error) is not { } counts)
+                        return null;
+                    options = options with { DrawCount = counts };
                     break;
             }
         }

@@ -15,9 +15,16 @@ internal sealed class ScreenSettings
     ];
 
     private int appliedFrameRate = -1;
+    private int appliedVSync = -1;
     private (int Width, int Height) windowedSize;
 
     public ScreenSettings(int windowedWidth, int windowedHeight) => windowedSize = (windowedWidth, windowedHeight);
+
+    /// <summary>No frame cap and no vsync whatever the game asks (frame-time measuring).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>The frame cap to give Raylib: 0 (none) when uncapped or when the game asks for none (0 or below).</summary>
+    public static int FrameCap(int targetFrameRate, bool uncapped) => uncapped || targetFrameRate <= 0 ? 0 : targetFrameRate;
 
     /// <summary>The sizes up to the monitor's, and the monitor's own.</summary>
     public static List<(int Width, int Height)> Offered(int monitorWidth, int monitorHeight)
@@ -40,10 +47,23 @@ internal sealed class ScreenSettings
     /// <summary>Called once per frame after the loop ran.</summary>
     public void Apply()
     {
+        // Both follow the game's display settings while it runs, not only at start.
+        var vsync = Uncapped ? 0 : QualitySettings.VSyncCount;
+        if (vsync != appliedVSync)
+        {
+            appliedVSync = vsync;
+            if (vsync > 0)
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Log.Info($"[Desktop] Vsync {(vsync > 0 ? "on" : "off")}.");
+        }
         if (Application.TargetFrameRate != appliedFrameRate)
         {
             appliedFrameRate = Application.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(1, appliedFrameRate));
+            var cap = FrameCap(appliedFrameRate, Uncapped);
+            Raylib.SetTargetFPS(cap);
+            Log.Info(cap > 0 ? $"[Desktop] Frame rate cap {cap}." : "[Desktop] No frame rate cap.");
         }
         if (Screen.RequestedResolution is { } request)
         {

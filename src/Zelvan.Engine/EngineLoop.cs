@@ -3,7 +3,7 @@ namespace Zelvan.Engine;
 /// <summary>
 /// The one frame loop. <see cref="Tick"/> runs, in this order:
 /// 1. time advances (scaled delta = min(real, MaximumDeltaTime) * TimeScale; unscaled = real);
-/// 2. input is read from the host's source and pointer events are delivered;
+/// 2. input is read from the host's source and pointer events are delivered; the audio host's clock moves on;
 /// 3. Start for components enabled since the last frame;
 /// 4. the fixed steps owed (each: FixedUpdate, then routines waiting for a fixed step), at most MaxFixedStepsPerFrame;
 /// 5. Start again for components created during the fixed steps;
@@ -31,6 +31,7 @@ public static class EngineLoop
         Time.ScaledTimeD += scaled;
 
         Input.BeginFrame();
+        Audio.Advance(realSeconds);
 
         World.RunStarts();
         RunFixedSteps(scaled);

@@ -11,6 +11,8 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(UI.UiDemoScene.Name, UI.UiDemoScene.Build);
+        // Every scene change runs behind this overlay.
+        Presentation.Cinematics.TransitionUI.RegisterTemplate();
         // The window starts in the loader, which loads "Main".
         Core.Economy.LoaderScene.Register();
         Core.Economy.MainScene.Register();

@@ -25,6 +25,18 @@ public class HostOptionsTests
         Assert.Equal("Main", spaced.Scene);
     }
 
+    [Fact]
+    public void The_drawing_flags_are_read_and_frame_times_needs_no_value()
+    {
+        var options = HostOptions.Parse(["--frame-times", "--draw-count", "10,20,30", "--frames", "5"], out var error);
+        Assert.Null(error);
+        Assert.True(options!.FrameTimes);
+        Assert.Equal(new Dev.DrawingCounts(10, 20, 30), options.DrawCount);
+        Assert.Equal(5, options.Frames);
+        Assert.Equal(new Dev.DrawingCounts(7, 7, 7), HostOptions.Parse(["--draw-count=7"], out _)!.DrawCount);
+        Assert.False(HostOptions.Parse([], out _)!.FrameTimes);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
@@ -34,6 +46,10 @@ public class HostOptionsTests
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--scene", " ")]
     [InlineData("--data-dir", "")]
+    [InlineData("--draw-count", "1,2")]
+    [InlineData("--draw-count", "-1")]
+    [InlineData("--draw-count", "lots")]
+    [InlineData("--draw-count", "1,2,3000000")]
     public void Bad_values_are_refused_with_a_message(string flag, string value)
     {
         Assert.Null(HostOptions.Parse([flag, value], out var error));

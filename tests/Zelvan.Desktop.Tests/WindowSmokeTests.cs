@@ -3,11 +3,13 @@ using System.Text;
 
 namespace Zelvan.Desktop.Tests;
 
-/// <summary>Runs the real desktop program once in a window under X, a few dozen frames, and keeps what it left behind.</summary>
-public sealed class WindowRun : IDisposable
+/// <summary>
+/// Runs the real desktop program once in a window under X for a number of frames, and keeps what it left behind.
+/// The data folder can be seeded before the start (consent given, so the game goes past the privacy panel).
+/// </summary>
+public abstract class WindowRun : IDisposable
 {
-    public const int Frames = 40;
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(4);
 
     public string Root { get; } = Path.Combine(Path.GetTempPath(), "zelvan-smoke-" + Guid.NewGuid().ToString("N"));
     public string DataDir => Path.Combine(Root, "data");
@@ -15,9 +17,11 @@ public sealed class WindowRun : IDisposable
     public int ExitCode { get; }
     public string Output { get; }
 
-    public WindowRun()
+    protected WindowRun(int frames, string? prefsJson, params string[] extraArgs)
     {
-        Directory.CreateDirectory(Root);
+        Directory.CreateDirectory(DataDir);
+        if (prefsJson is not null)
+            File.WriteAllText(Path.Combine(DataDir, "prefs.json"), prefsJson);
         using var display = XDisplay.Acquire(TimeSpan.FromSeconds(30));
 
         var program = Path.Combine(AppContext.BaseDirectory, "Zelvan.Desktop.dll");
@@ -30,7 +34,9 @@ public sealed class WindowRun : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "exec", program, "--frames", Frames.ToString(), "--screenshot", ScreenshotPath, "--data-dir", DataDir })
+        foreach (var arg in new[] { "exec", program, "--frames", frames.ToString(), "--screenshot", ScreenshotPath, "--data-dir", DataDir })
+            start.ArgumentList.Add(arg);
+        foreach (var arg in extraArgs)
             start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display.Name;
 
@@ -44,12 +50,18 @@ public sealed class WindowRun : IDisposable
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the desktop program did not quit after {Frames} frames within {Timeout}:\n{output}");
+            throw new TimeoutException($"the desktop program did not quit after {frames} frames within {Timeout}:\n{output}");
         }
         process.WaitForExit();
         ExitCode = process.ExitCode;
         lock (output)
             Output = output.ToString();
+    }
+
+    internal PngImage Screenshot()
+    {
+        Assert.True(File.Exists(ScreenshotPath), $"no screenshot; output:\n{Output}");
+        return PngImage.Read(File.ReadAllBytes(ScreenshotPath));
     }
 
     private static string DotnetHost()
@@ -75,7 +87,16 @@ public sealed class WindowRun : IDisposable
     }
 }
 
-public sealed class WindowSmokeTests(WindowRun run) : IClassFixture<WindowRun>
+/// <summary>
+/// The game as a returning player starts it: consent already given, the loader runs and hands over to "Main".
+/// At 60 frames a second the loader's lines and exit take about eight seconds; 720 frames leave room.
+/// </summary>
+public sealed class GameWindowRun() : WindowRun(720, """{"ints":{"kGDPR":1}}""");
+
+/// <summary>The developer drawing scene with a few hundred of everything, measured.</summary>
+public sealed class DrawingWindowRun() : WindowRun(90, null, "--scene", "DrawingTest", "--draw-count", "300", "--frame-times");
+
+public sealed class WindowSmokeTests(GameWindowRun run) : IClassFixture<GameWindowRun>
 {
     [Fact]
     public void The_program_quits_cleanly_after_its_frames()
@@ -84,45 +105,18 @@ public sealed class WindowSmokeTests(WindowRun run) : IClassFixture<WindowRun>
     }
 
     [Fact]
-    public void The_last_frame_is_saved_as_a_picture_that_is_not_blank()
+    public void With_consent_given_the_loader_hands_over_to_Main_and_Main_is_drawn()
     {
-        Assert.True(File.Exists(run.ScreenshotPath), $"no screenshot; output:\n{run.Output}");
-        var image = PngImage.Read(File.ReadAllBytes(run.ScreenshotPath));
-
+        Assert.Contains("[Desktop] Scene \"Main\" is up.", run.Output);
+        Assert.DoesNotContain("privacy", run.Output, StringComparison.OrdinalIgnoreCase);
+        var image = run.Screenshot();
         Assert.True(image.Width >= 320 && image.Height >= 320, $"a {image.Width}x{image.Height} frame is smaller than the window can be");
-        // A frame that drew nothing is one flat colour; ours has a backdrop, a title and more.
-        var counts = image.Pixels.GroupBy(p => p).Select(g => g.Count()).OrderByDescending(c => c).ToArray();
-        Assert.True(counts.Length > 16, $"only {counts.Length} colours in the frame");
-        Assert.True(counts[0] < image.Pixels.Length * 0.95, "one colour covers almost the whole frame");
-    }
 
-    [Fact]
-    public void Without_game_scenes_the_title_is_drawn_through_the_canvas()
-    {
-        if (!run.Output.Contains("showing the title", StringComparison.Ordinal))
-            return; // a game scene is registered and starts instead; the picture test above covers it
-        var image = PngImage.Read(File.ReadAllBytes(run.ScreenshotPath));
-
-        // The title's off-white letters and its amber rule, near the middle of the window.
-        var text = Near(image, Palette.Text);
-        var amber = Near(image, Palette.Amber);
-        Assert.True(text > 2000, $"only {text} pixels of title text");
-        Assert.True(amber > 300, $"only {amber} pixels of the amber rule");
-    }
-
-    private static int Near(PngImage image, Raylib_cs.Color colour)
-    {
-        var count = 0;
-        for (var y = image.Height / 4; y < image.Height * 3 / 4; y++)
-        {
-            for (var x = image.Width / 4; x < image.Width * 3 / 4; x++)
-            {
-                var p = image.Pixels[y * image.Width + x];
-                if (Math.Abs((int)(p >> 24) - colour.R) + Math.Abs((int)((p >> 16) & 0xFF) - colour.G) + Math.Abs((int)((p >> 8) & 0xFF) - colour.B) < 24)
-                    count++;
-            }
-        }
-        return count;
+        // The middle of the window holds the Earth: most of it is not the backdrop's gradient.
+        var differing = WindowPictures.OffBackdrop(image, 0.35, 0.65, 0.4, 0.6);
+        Assert.True(differing > 0.3, $"only {differing:P0} of the middle differs from the backdrop; output:\n{run.Output}");
+        // And the frame is a picture, not one flat colour.
+        Assert.True(WindowPictures.Colours(image) > 16, "the frame has almost no colours");
     }
 
     [Fact]
@@ -131,4 +125,59 @@ public sealed class WindowSmokeTests(WindowRun run) : IClassFixture<WindowRun>
         // The log is the first file the program opens in its data folder.
         Assert.True(File.Exists(Path.Combine(run.DataDir, "zelvan.log")), $"nothing written to {run.DataDir}; output:\n{run.Output}");
     }
+}
+
+public sealed class DrawingWindowTests(DrawingWindowRun run) : IClassFixture<DrawingWindowRun>
+{
+    [Fact]
+    public void The_drawing_scene_draws_its_models_lines_and_labels_and_reports_frame_times()
+    {
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; output:\n{run.Output}");
+        Assert.Contains("[Desktop] Scene \"DrawingTest\" is up.", run.Output);
+        Assert.Matches(@"Frame times \(empty\): median [0-9.]+ ms, p99 [0-9.]+ ms", run.Output);
+        Assert.Matches(@"Frame times \(full\): median [0-9.]+ ms, p99 [0-9.]+ ms", run.Output);
+        var drew = System.Text.RegularExpressions.Regex.Match(run.Output, @"Last frame drew (\d+) models \((\d+) culled\), (\d+) lines \((\d+) culled\), (\d+) labels");
+        Assert.True(drew.Success, run.Output);
+        var models = int.Parse(drew.Groups[1].Value);
+        var culled = int.Parse(drew.Groups[2].Value);
+        Assert.Equal(300, models + culled);
+        Assert.InRange(models, 1, 300);
+        Assert.True(int.Parse(drew.Groups[3].Value) > 0 && int.Parse(drew.Groups[5].Value) > 0, drew.Value);
+
+        var image = run.Screenshot();
+        var differing = WindowPictures.OffBackdrop(image, 0.3, 0.7, 0.3, 0.7);
+        Assert.True(differing > 0.2, $"only {differing:P0} of the middle differs from the backdrop");
+    }
+}
+
+internal static class WindowPictures
+{
+    /// <summary>
+    /// The share of pixels in a box (fractions of the width and height) that are far from the backdrop, the
+    /// vertical gradient every frame starts from.
+    /// </summary>
+    public static double OffBackdrop(PngImage image, double x0, double x1, double y0, double y1)
+    {
+        int far = 0, all = 0;
+        for (var y = (int)(image.Height * y0); y < (int)(image.Height * y1); y++)
+        {
+            var t = (float)y / Math.Max(1, image.Height - 1);
+            var top = Palette.Background;
+            var bottom = Palette.BackgroundLow;
+            var r = top.R + (bottom.R - top.R) * t;
+            var g = top.G + (bottom.G - top.G) * t;
+            var b = top.B + (bottom.B - top.B) * t;
+            for (var x = (int)(image.Width * x0); x < (int)(image.Width * x1); x++)
+            {
+                var p = image.Pixels[y * image.Width + x];
+                var d = Math.Abs((int)(p >> 24) - r) + Math.Abs((int)((p >> 16) & 0xFF) - g) + Math.Abs((int)((p >> 8) & 0xFF) - b);
+                if (d > 30)
+                    far++;
+                all++;
+            }
+        }
+        return all == 0 ? 0 : (double)far / all;
+    }
+
+    public static int Colours(PngImage image) => image.Pixels.Distinct().Count();
 }

@@ -98,22 +98,4 @@ public class ContentTests : EngineTest
             Directory.Delete(dir, true);
         }
     }
-
-    [Fact]
-    public void Audio_respects_mutes_and_volumes()
-    {
-        var backend = new SilentAudioBackend();
-        Audio.Backend = backend;
-        Audio.SfxVolume = 0.5f;
-        Audio.PlaySound("unlockUpgrade", 0.8f);
-        Audio.MuteSfx = true;
-        Audio.PlaySound("computerOn");
-        Audio.PlayMusic("bgmWelcome");
-        Audio.MuteMusic = true;
-        Assert.Equal(new[] { ("unlockUpgrade", 0.4f) }, backend.Played);
-        Assert.Equal("bgmWelcome", backend.Music);
-        Assert.Equal(0f, backend.MusicVolume);
-        Audio.SetMixerFloat("MusicVol", -20f);
-        Assert.True(Audio.GetMixerFloat("MusicVol", out var v) && v == -20f);
-    }
 }

@@ -4,11 +4,14 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
 
-// Usage: Zelvan.SaveHarness DATA_DIR
-// Loads the save in DATA_DIR as the game does at start-up, then saves forever: each round raises the bank
-// by one and writes it, as a plain save, an autosave into the other slot, or an autosave with the deep
-// backup. After each write that returned it prints "ack N", N being the bank now on disk. A first line
+// Usage: Zelvan.SaveHarness DATA_DIR (or --fuzz, see Fuzz.cs)
+// Loads the save in DATA_DIR as the game does at start-up, then saves forever with the game's background
+// writer: each round raises the bank by one and saves it, as a plain save, an autosave into the other slot, or
+// an autosave with the deep backup. "begin N" is printed once the save of bank N is handed to the writer,
+// "ack N" once the writer has it on disk, so a kill between the two landed inside a write. A first line
 // "ready N" tells the bank it loaded.
+if (args.Length >= 3 && args[0] == "--fuzz")
+    return Fuzz.Run(int.Parse(args[1]), int.Parse(args[2]), keepSidecar: !args.Contains("--no-sidecar"));
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Zelvan.SaveHarness DATA_DIR");
@@ -22,6 +25,7 @@ Prefs.UseDataFolder();
 ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
 ItemDefs.InitDefs();
 
+SaveSystem.WriteInBackground = true;
 var system = new GameObject("SaveSystem").AddComponent<SaveSystem>();
 system.InitSave();
 if (!SaveSystem.CanWrite)
@@ -41,9 +45,9 @@ for (long round = 0; ; round++)
     Calculator.instance.SetBankDirect(new Cry(bank, round, 0, 0, 0, 0));
     counter.owned = bank;
     bool written;
+    int slot = SaveSystem.saveIndex;
     if (round % 5 is 1 or 3)
     {
-        int slot = SaveSystem.saveIndex;
         system.AutoSaveImmediate();
         SaveSystem.timeUntilDeepSave = TimeSpan.FromSeconds(round % 10 == 3 ? 0 : 120);
         SaveSystem.AutoSaveStep(0f);
@@ -53,6 +57,12 @@ for (long round = 0; ; round++)
     {
         written = SaveSystem.SaveGameAndReport();
     }
+    stdout.WriteLine("begin " + bank);
+    stdout.Flush();
+    SaveSystem.WaitForWrites();
+    // A failed autosave moves back to the slot it came from.
+    if (round % 5 is 1 or 3)
+        written &= SaveSystem.saveIndex != slot;
     if (!written)
     {
         Console.Error.WriteLine("save " + bank + " was not written");

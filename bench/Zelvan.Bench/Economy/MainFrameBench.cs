@@ -21,15 +21,6 @@ public class MainFrameBench
     [Params(false, true)]
     public bool Mouse;
 
-    private sealed class DiscardingAudio : IAudioBackend
-    {
-        public void PlaySound(string name, float volume, float pitch) { }
-        public void PlayMusic(string name, float volume, bool loop) { }
-        public void SetMusicVolume(float volume) { }
-        public void StopMusic() { }
-        public void SetMixerParameter(string name, float value) { }
-    }
-
     [GlobalSetup]
     public void Setup()
     {
@@ -39,7 +30,7 @@ public class MainFrameBench
         DataPaths.Override(_dataDir);
         Prefs.UseMemory();
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
-        Audio.Backend = new DiscardingAudio();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
         var input = new ManualInputSource();
         if (Mouse) input.SetPointer(0, new System.Numerics.Vector2(400, 300), down: false);
         Input.Source = input;

@@ -26,22 +26,13 @@ public class StoreBench
     [Params(1, -1)]
     public int Order;
 
-    private sealed class DiscardingAudio : IAudioBackend
-    {
-        public void PlaySound(string name, float volume, float pitch) { }
-        public void PlayMusic(string name, float volume, bool loop) { }
-        public void SetMusicVolume(float volume) { }
-        public void StopMusic() { }
-        public void SetMixerParameter(string name, float value) { }
-    }
-
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost();
         Log.ToConsole = false;
         Prefs.UseMemory();
-        Audio.Backend = new DiscardingAudio();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
         new GameObject("GameController").AddComponent<GameController>();
         ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
         ItemDefs.InitDefs();
@@ -69,6 +60,7 @@ public class StoreBench
             Resources.Instantiate(HudPrefabPaths.CivStore).GetComponent<CivStore>()!,
             Resources.Instantiate(HudPrefabPaths.ToolboxStore).GetComponent<ToolboxStore>()!,
         ];
+        foreach (BaseStore s in _stores) ((ItemStore)s).Init();
         Calculator.OnItemBought += _ => RefreshAll();
         Calculator.purchaseOrder = Order;
         _heldItem = ItemInfo.FindItem("item_amino_acid");

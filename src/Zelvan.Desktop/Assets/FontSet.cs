@@ -3,10 +3,14 @@ using Raylib_cs;
 
 namespace Zelvan.Desktop.Assets;
 
-/// <summary>One rasterised font and the advance of each of its glyphs, kept on our side so measuring text costs no native call.</summary>
+/// <summary>
+/// One rasterised font and the advance and atlas place of each of its glyphs, kept on our side: measuring costs no
+/// native call, and drawing a glyph does not make Raylib search its whole glyph list for the codepoint.
+/// </summary>
 internal sealed unsafe class DesktopFont
 {
     private readonly Dictionary<int, float> advances = [];
+    private readonly Dictionary<int, int> indices = [];
 
     public Font Font { get; }
     public bool IsDefault { get; }
@@ -21,6 +25,7 @@ internal sealed unsafe class DesktopFont
             var glyph = font.Glyphs[i];
             // Same rule as the native text drawing: a glyph without an advance steps by its width.
             advances[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            indices.TryAdd(glyph.Value, i);
         }
     }
 
@@ -29,8 +34,24 @@ internal sealed unsafe class DesktopFont
     public float Advance(int codepoint, float size) =>
         advances.TryGetValue(codepoint, out var a) ? a * size / Font.BaseSize : 0f;
 
-    public void Draw(int codepoint, Vector2 position, float size, Color colour) =>
-        Raylib.DrawTextCodepoint(Font, codepoint, position, size, colour);
+    /// <summary>Draws one glyph as Raylib's DrawTextCodepoint does, from its atlas rectangle.</summary>
+    public void Draw(int codepoint, Vector2 position, float size, Color colour)
+    {
+        if (!indices.TryGetValue(codepoint, out var i))
+        {
+            Raylib.DrawTextCodepoint(Font, codepoint, position, size, colour);
+            return;
+        }
+        var font = Font;
+        var k = size / font.BaseSize;
+        var pad = (float)font.GlyphPadding;
+        var rec = font.Recs[i];
+        var glyph = font.Glyphs[i];
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        var target = new Rectangle(position.X + (glyph.OffsetX - pad) * k, position.Y + (glyph.OffsetY - pad) * k,
+            source.Width * k, source.Height * k);
+        Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, colour);
+    }
 }
 
 /// <summary>

@@ -60,6 +60,9 @@ internal sealed class ShapeModels : IDisposable
 
     public Model this[PrimitiveShape shape] => models[(int)shape];
 
+    /// <summary>How far a shape's mesh is moved up to centre it (cylinders and cones start at their base).</summary>
+    public static float Lift(PrimitiveShape shape) => shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone ? -0.5f : 0f;
+
     public unsafe void Dispose()
     {
         for (var i = 0; i < models.Length; i++)

@@ -60,6 +60,65 @@ internal static class ToneSynth
         return samples;
     }
 
+    /// <summary>Length of a synthesised song: four chords of <see cref="ChordSeconds"/> each.</summary>
+    public const float SongSeconds = 4 * ChordSeconds;
+
+    public const float ChordSeconds = 6f;
+
+    /// <summary>Ambience ("amb..." clips) loops a pad; every other stream is a short song.</summary>
+    public static bool IsAmbience(string clip) => clip.StartsWith("amb", StringComparison.Ordinal);
+
+    public static float StreamSeconds(string clip) => IsAmbience(clip) ? PadSeconds : SongSeconds;
+
+    public static short[] Stream(string clip) => IsAmbience(clip) ? Pad(ProceduralAssets.PadFor(clip)) : Song(ProceduralAssets.PadFor(clip), (int)ProceduralAssets.Hash(clip));
+
+    /// <summary>
+    /// A looping song: the pad's chord walks I, VI, IV, V (each chord's partials tuned to whole cycles of its
+    /// section, so the joins are seamless) under a soft plucked pentatonic line chosen by the seed.
+    /// </summary>
+    public static short[] Song(PadSpec spec, int seed)
+    {
+        var section = (int)(ChordSeconds * SampleRate);
+        var samples = new short[4 * section];
+        float[] roots = spec.Minor ? [1f, 0.7937f, 0.8909f, 1.1225f] : [1f, 0.8409f, 0.7492f, 0.8909f];
+        float[] ratios = [1f, spec.Minor ? 1.1892f : 1.2599f, 1.4983f, 2f];
+        float[] levels = [0.4f, 0.22f, 0.26f, 0.12f];
+        int[] scale = spec.Minor ? [0, 3, 5, 7, 10, 12, 15] : [0, 2, 4, 7, 9, 12, 14];
+        var random = new Random(seed);
+        var partials = new double[ratios.Length];
+        const float noteSeconds = 0.75f;
+        var noteSamples = (int)(noteSeconds * SampleRate);
+        for (var c = 0; c < 4; c++)
+        {
+            var root = spec.Root * roots[c];
+            for (var r = 0; r < ratios.Length; r++)
+                partials[r] = Math.Round(root * ratios[r] * ChordSeconds) / ChordSeconds;
+            var melody = new float[(int)(ChordSeconds / noteSeconds)];
+            for (var n = 0; n < melody.Length; n++)
+                melody[n] = random.Next(4) == 0 ? 0f : root * 4f * MathF.Pow(2f, scale[random.Next(scale.Length)] / 12f);
+            for (var i = 0; i < section; i++)
+            {
+                var t = (double)i / SampleRate;
+                double v = 0;
+                for (var k = 0; k < partials.Length; k++)
+                    v += levels[k] * Math.Sin(Math.Tau * partials[k] * t);
+                var swell = 0.8 + 0.2 * Math.Sin(Math.PI * t / ChordSeconds);
+                v *= swell * 0.07;
+                var n = i / noteSamples;
+                var f = n < melody.Length ? melody[n] : 0f;
+                if (f > 0f)
+                {
+                    var local = (float)(i - n * noteSamples) / SampleRate;
+                    // A plucked note: quick attack, exponential fall, gone before the next one.
+                    var env = MathF.Min(1f, local / 0.01f) * MathF.Exp(-5f * local);
+                    v += 0.09 * env * Math.Sin(Math.Tau * f * local) * (1.0 - local / noteSeconds);
+                }
+                samples[c * section + i] = ToPcm((float)v);
+            }
+        }
+        return samples;
+    }
+
     /// <summary>A RIFF/WAVE file around mono 16-bit samples.</summary>
     public static byte[] Wav(short[] samples)
     {

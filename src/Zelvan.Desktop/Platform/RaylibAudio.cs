@@ -1,55 +1,27 @@
-using Raylib_cs;
 using Zelvan.Desktop.Assets;
 using Zelvan.Engine;
 
 namespace Zelvan.Desktop.Platform;
 
 /// <summary>
-/// Plays the engine's sounds and music through Raylib with synthesised stand-ins keyed by name.
-/// Mixer parameters are group volumes in decibels: a name with "music" in it sets the music group,
-/// "master" the whole mix, anything else the sound effects.
+/// Plays the engine's voices through Raylib with synthesised stand-ins keyed by clip name. The engine hands over
+/// final volumes (mixer groups applied), so the host only plays them; the low-pass filters the whole mix.
 /// </summary>
 internal sealed class RaylibAudio(SoundBank bank) : IAudioBackend
 {
-    private float musicGain = 1f;
-    private float soundGain = 1f;
-    private float musicVolume = 1f;
+    public void Start(int voice, VoiceKind kind, string clip, float volume, float pitch, bool loop, float startTime) =>
+        bank.Start(voice, kind, clip, volume, pitch, loop, startTime);
 
-    public void PlaySound(string name, float volume, float pitch) => bank.Play(name, volume * soundGain, pitch);
+    public void Stop(int voice) => bank.Stop(voice);
 
-    public void PlayMusic(string name, float volume, bool loop)
-    {
-        musicVolume = volume;
-        bank.PlayMusic(name, volume * musicGain, loop);
-    }
+    public void SetVolume(int voice, float volume) => bank.SetVolume(voice, volume);
 
-    public void SetMusicVolume(float volume)
-    {
-        musicVolume = volume;
-        bank.SetMusicVolume(volume * musicGain);
-    }
+    public bool IsPlaying(int voice) => bank.IsPlaying(voice);
 
-    public void StopMusic() => bank.StopMusic();
+    public float ClipLength(string clip, VoiceKind kind) => SoundBank.ClipLength(clip, kind);
 
-    public void SetMixerParameter(string name, float value)
-    {
-        var gain = DecibelsToGain(value);
-        if (name.Contains("master", StringComparison.OrdinalIgnoreCase))
-        {
-            Raylib.SetMasterVolume(gain);
-        }
-        else if (name.Contains("music", StringComparison.OrdinalIgnoreCase) || name.Contains("bgm", StringComparison.OrdinalIgnoreCase))
-        {
-            musicGain = gain;
-            bank.SetMusicVolume(musicVolume * musicGain);
-        }
-        else
-        {
-            soundGain = gain;
-        }
-    }
+    public void SetLowPass(bool enabled, float cutoffHz) => LowPass.Set(enabled, cutoffHz);
 
-    /// <summary>0 dB is full volume; -80 dB and below is silence.</summary>
-    internal static float DecibelsToGain(float db) =>
-        !float.IsFinite(db) || db <= -80f ? 0f : Math.Clamp(MathF.Pow(10f, db / 20f), 0f, 1f);
+    // The host feeds the streams each frame (SoundBank.Update).
+    public void Advance(double realSeconds) { }
 }

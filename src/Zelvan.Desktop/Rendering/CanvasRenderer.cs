@@ -7,6 +7,7 @@ using EColor = Zelvan.Engine.Color;
 using RColor = Raylib_cs.Color;
 using Image = Zelvan.Engine.UI.Image;
 using Transform = Zelvan.Engine.Transform;
+using Rendering_Material = Zelvan.Engine.Rendering.Material;
 
 namespace Zelvan.Desktop.Rendering;
 
@@ -25,6 +26,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
     private readonly Badges badges;
     private readonly Dictionary<Text, TextLayout> layouts = [];
     private readonly List<Text> stale = [];
+    private readonly List<int> runOffsets = [];
     private readonly Rectangle[] masks = new Rectangle[MaxMaskDepth];
     private int maskDepth;
     private int frame;
@@ -107,23 +109,39 @@ internal sealed class CanvasRenderer : IGlyphMetrics
                 fade = 0.5f;
             else if (button.IsPressed)
                 tint = 0.82f;
+            else if (button.IsHovered)
+                tint = HoverLift;
         }
 
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        // Culled against what is visible now (the screen, or the innermost mask): the box around the turned rectangle.
+        var turned = f.Rotation != 0f;
+        var box = turned ? ToScreenBox(f.Bounds, k) : rect;
+        var visible = Overlaps(box, Clip());
+        if (visible)
         {
-            switch (components[i])
+            if (turned)
+                BeginTurn(f, k);
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                case Image { Enabled: true } image:
-                    DrawImage(image, rect, f, alpha * fade, tint);
-                    break;
-                case Text { Enabled: true } label:
-                    DrawText(label, rect, k * MathF.Abs(f.Scale.Y), alpha * fade);
-                    break;
+                switch (components[i])
+                {
+                    case Image { Enabled: true } image:
+                        DrawImage(image, rect, f, alpha * fade, tint);
+                        break;
+                    case Text { Enabled: true } label:
+                        DrawText(label, rect, k * MathF.Abs(f.Scale.Y), alpha * fade);
+                        break;
+                }
             }
+            if (turned)
+                EndTurn();
         }
 
-        var masked = Clips(go) && PushMask(rect);
+        var clips = Clips(go);
+        if (clips && !visible)
+            return; // a mask off the screen hides everything under it
+        var masked = clips && PushMask(box);
 
         var t = go.Transform;
         for (var c = 0; c < t.ChildCount; c++)
@@ -180,6 +198,42 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         return renderer.ToScreen(f, root.ScaleFactor);
     }
 
+    private const float HoverLift = 1.15f;
+
+    private Rectangle Clip() => maskDepth > 0 ? masks[maskDepth - 1] : new Rectangle(0, 0, screenWidth, screenHeight);
+
+    private static bool Overlaps(in Rectangle a, in Rectangle b) =>
+        a.X < b.X + b.Width && a.X + a.Width > b.X && a.Y < b.Y + b.Height && a.Y + a.Height > b.Y;
+
+    private Rectangle ToScreenBox(in Rect r, float k) =>
+        new(r.X * k, screenHeight - (r.Y + r.Height) * k, r.Width * k, r.Height * k);
+
+    /// <summary>Turns what is drawn next about the frame's pivot (canvas turns count counter-clockwise, y up).</summary>
+    private void BeginTurn(in UiFrame f, float k)
+    {
+        var px = f.PivotWorld.X * k;
+        var py = screenHeight - f.PivotWorld.Y * k;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(px, py, 0f);
+        Rlgl.Rotatef(-f.Rotation * MathUtil.Rad2Deg, 0f, 0f, 1f);
+        Rlgl.Translatef(-px, -py, 0f);
+    }
+
+    private static void EndTurn() => Rlgl.PopMatrix();
+
+    /// <summary>The icon a sheet rectangle picks: cells of the rectangle's size, counted row by row from the top-left.</summary>
+    internal static int CellOf(Vector4 spriteRect)
+    {
+        var w = spriteRect.Z;
+        var h = spriteRect.W;
+        if (!(w > 0f) || !(h > 0f) || w >= 1f && h >= 1f)
+            return 0;
+        var columns = Math.Max(1, (int)MathF.Round(1f / w));
+        var column = Math.Clamp((int)MathF.Round(spriteRect.X / w), 0, columns - 1);
+        var row = Math.Max(0, (int)MathF.Round(spriteRect.Y / h));
+        return row * columns + column;
+    }
+
     /// <summary>Canvas space (y up from the bottom) to window pixels (y down from the top).</summary>
     private Rectangle ToScreen(in UiFrame f, float k)
     {
@@ -195,7 +249,11 @@ internal sealed class CanvasRenderer : IGlyphMetrics
     {
         if (rect.Width < 0.5f || rect.Height < 0.5f)
             return;
-        var colour = ToRaylib(image.Color, alpha, tint);
+        var material = image.Material;
+        var baseColour = image.Color;
+        if (material is not null)
+            baseColour = Looks.Apply(baseColour * material.Color, Looks.LookOf(material), material.Disabledness, Time.UnscaledTime, image.GetHashCode());
+        var colour = ToRaylib(baseColour, alpha, tint);
         if (colour.A == 0)
             return;
 
@@ -208,15 +266,18 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         var localSide = MathF.Max(MathF.Abs(f.Size.X), MathF.Abs(f.Size.Y));
         var aspect = rect.Width / rect.Height;
         var isIcon = image.Sprite is not null
-            && (image.SpriteIndex >= 0 || (localSide <= IconMaxSide && aspect is > 0.5f and < 2f && image.Type != ImageType.Sliced));
+            && (image.SpriteIndex >= 0 || material?.HasVector(Rendering_Material.SpriteRectProperty) == true || (localSide <= IconMaxSide && aspect is > 0.5f and < 2f && image.Type != ImageType.Sliced));
         if (isIcon)
         {
-            badges.Draw(rect, badges.LookFor(image.Sprite!, Math.Max(0, image.SpriteIndex)), colour);
+            var index = material is not null && material.HasVector(Rendering_Material.SpriteRectProperty)
+                ? CellOf(material.SpriteRect)
+                : Math.Max(0, image.SpriteIndex);
+            badges.Draw(rect, badges.LookFor(image.Sprite!, index), colour);
             return;
         }
 
         // A white sprite is a panel in the palette's panel colour; a tinted one keeps its tint.
-        if (image.Sprite is not null && image.Color.R > 0.99f && image.Color.G > 0.99f && image.Color.B > 0.99f)
+        if (image.Sprite is not null && baseColour.R > 0.99f && baseColour.G > 0.99f && baseColour.B > 0.99f)
             colour = Badges.Multiply(Palette.Panel, new RColor((byte)(255 * tint), (byte)(255 * tint), (byte)(255 * tint), colour.A));
         DrawPanel(rect, colour);
     }
@@ -280,6 +341,9 @@ internal sealed class CanvasRenderer : IGlyphMetrics
 
         var runs = layout.Runs;
         var items = layout.Items;
+        var perCharacter = label.CharacterColors;
+        if (perCharacter is not null)
+            RunOffsets(runs);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -300,7 +364,37 @@ internal sealed class CanvasRenderer : IGlyphMetrics
                     new RColor((byte)255, (byte)255, (byte)255, colour.A));
                 continue;
             }
-            text.Draw(run.Text.AsSpan(item.Start, item.Length), at, item.Size, colour, run.Bold || label.Bold);
+            if (perCharacter is not null)
+                DrawCharacters(run, item, at, colour, perCharacter, alpha, run.Bold || label.Bold);
+            else
+                text.Draw(run.Text.AsSpan(item.Start, item.Length), at, item.Size, colour, run.Bold || label.Bold);
+        }
+    }
+
+    // Where each run starts in the text's plain characters (sprites take none), for per-character colours.
+    private void RunOffsets(List<TextRun> runs)
+    {
+        runOffsets.Clear();
+        var at = 0;
+        foreach (var run in runs)
+        {
+            runOffsets.Add(at);
+            if (!run.IsSprite)
+                at += run.Text.Length;
+        }
+    }
+
+    private void DrawCharacters(in TextRun run, in LayoutItem item, Vector2 at, RColor usual, EColor[] colours, float alpha, bool bold)
+    {
+        var first = runOffsets[item.Run] + item.Start;
+        var chars = run.Text.AsSpan(item.Start, item.Length);
+        var x = at.X;
+        for (var j = 0; j < chars.Length; j++)
+        {
+            var index = first + j;
+            var cp = TextPainter.Next(chars, ref j);
+            var colour = index < colours.Length ? ToRaylib(colours[index], alpha, 1f) : usual;
+            x += text.DrawGlyph(cp, new Vector2(x, at.Y), item.Size, colour, bold);
         }
     }
 

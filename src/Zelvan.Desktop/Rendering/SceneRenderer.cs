@@ -4,11 +4,23 @@ using Zelvan.Engine;
 
 namespace Zelvan.Desktop.Rendering;
 
-/// <summary>One frame's picture: the calm backdrop, the 3D views, then the canvases on top.</summary>
-internal sealed class SceneRenderer(AssetCache assets)
+/// <summary>One frame's picture: the calm backdrop, the 3D views, world labels and sprites, then the canvases on top.</summary>
+internal sealed class SceneRenderer : IDisposable
 {
-    private readonly WorldRenderer world = new(assets.Shapes, assets.Dot);
-    private readonly CanvasRenderer canvas = new(assets.Text, new Badges(assets.Text));
+    private readonly WorldRenderer world;
+    private readonly WorldOverlay overlay;
+    private readonly CanvasRenderer canvas;
+
+    public SceneRenderer(AssetCache assets)
+    {
+        var badges = new Badges(assets.Text);
+        world = new WorldRenderer(assets.Shapes, assets.Dot);
+        overlay = new WorldOverlay(assets.Text, badges);
+        canvas = new CanvasRenderer(assets.Text, badges);
+    }
+
+    public WorldRenderer World => world;
+    public WorldOverlay Overlay => overlay;
 
     /// <param name="showTitle">The title scene is up: drift its cells over the backdrop.</param>
     public void Draw(int width, int height, bool showTitle)
@@ -26,7 +38,10 @@ internal sealed class SceneRenderer(AssetCache assets)
         }
         if (showTitle)
             TitleBackdrop.DrawCells(width, height, Time.UnscaledTime);
-        world.Draw();
+        world.Draw(width, height);
+        overlay.Draw(width, height);
         canvas.Draw(width, height);
     }
+
+    public void Dispose() => world.Dispose();
 }

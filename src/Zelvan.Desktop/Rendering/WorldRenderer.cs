@@ -9,15 +9,28 @@ using RColor = Raylib_cs.Color;
 namespace Zelvan.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D objects through each enabled camera, in depth order: procedural primitives for models,
-/// tubes for lines, soft dots for particles.
+/// Draws the 3D objects through each enabled camera, in depth order. Whatever the camera cannot see is skipped
+/// before any work is done for it. Models are batched per shape (see <see cref="ModelBatcher"/>), lines are flat
+/// ribbons facing the camera in one vertex stream, particles are soft dots.
 /// The engine's world is left-handed (+Z forward, +X right) and Raylib's right-handed, so every position
 /// and direction is mirrored in X on the way, which keeps screen right on the engine's +X.
 /// </summary>
-internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
+internal sealed class WorldRenderer : IDisposable
 {
-    private readonly Dictionary<string, ModelLook> looks = new(StringComparer.Ordinal);
     private readonly List<Camera> cameras = [];
+    private readonly ModelBatcher batcher;
+    private readonly WorldPreparer prepared = new();
+    private readonly LineTextures lineTextures = new();
+    private readonly Texture2D dot;
+
+    public WorldRenderer(ShapeModels shapes, Texture2D dot)
+    {
+        this.dot = dot;
+        batcher = new ModelBatcher(shapes);
+    }
+
+    /// <summary>What the last view drew and skipped (for the frame-time report).</summary>
+    public WorldPreparer Prepared => prepared;
 
     /// <summary>
     /// Gathers the enabled cameras in depth order. Answers the colour the first of them clears the screen with,
@@ -52,13 +65,13 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
     }
 
     /// <summary>Draws the views of the cameras gathered by <see cref="Prepare"/>.</summary>
-    public void Draw()
+    public void Draw(int width, int height)
     {
         for (var i = 0; i < cameras.Count; i++)
-            DrawView(cameras[i]);
+            DrawView(cameras[i], width, height);
     }
 
-    private void DrawView(Camera camera)
+    private void DrawView(Camera camera, int width, int height)
     {
         var t = camera.Transform;
         var position = Mirror(t.Position);
@@ -70,69 +83,62 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
+        prepared.Prepare(camera, width, height);
+
         Rlgl.SetClipPlanes(MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
         Raylib.BeginMode3D(view);
-        DrawModels();
+        batcher.DrawOpaque(prepared.Models);
         DrawLines();
         DrawParticles(view);
+        batcher.DrawSeeThrough(prepared.Models);
         Raylib.EndMode3D();
     }
 
-    private void DrawModels()
+    private void DrawLines()
     {
-        var models = DrawLists.Models;
-        for (var i = 0; i < models.Count; i++)
-        {
-            var renderer = models[i];
-            if (!renderer.IsActiveAndEnabled || renderer.Tint.A <= 0.002f)
-                continue;
-            var path = renderer.ModelPath;
-            if (!looks.TryGetValue(path, out var look))
-            {
-                look = ProceduralAssets.ModelFor(path);
-                looks[path] = look;
-            }
-            var t = renderer.Transform;
-            var colour = Badges.Multiply(Palette.Accents[look.ColourIndex], Palette.FromGame(renderer.Tint));
-            var (axis, degrees) = AxisAngle(MirrorRotation(t.Rotation));
-            Raylib.DrawModelEx(shapes[look.Shape], Mirror(t.Position), axis, degrees, t.LossyScale, colour);
-        }
+        var plainLines = prepared.PlainLines;
+        var texturedLines = prepared.TexturedLines;
+        if (plainLines.Count == 0 && texturedLines.Count == 0)
+            return;
+        // Ribbons face the eye from either side and blend over one another: no culling of back faces, no depth writes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Submit(plainLines, 0, plainLines.Count, Rlgl.GetTextureIdDefault());
+        foreach (var (start, count, texture) in prepared.TexturedRanges)
+            Submit(texturedLines, start, count, lineTextures.For(texture).Id);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawLines()
+    private static void Submit(RibbonBuilder builder, int start, int count, uint texture)
     {
-        var lines = DrawLists.Lines;
-        for (var i = 0; i < lines.Count; i++)
+        if (count == 0)
+            return;
+        var v = builder.Vertices;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = start; i < start + count; i += 4)
         {
-            var line = lines[i];
-            if (!line.IsActiveAndEnabled)
-                continue;
-            var points = line.Points;
-            var n = points.Count;
-            if (n < 2)
-                continue;
-            var segments = line.Loop ? n : n - 1;
-            for (var s = 0; s < segments; s++)
+            // A full batch is drawn and a new one started; whole quads only.
+            if (Rlgl.CheckRenderBatchLimit(4))
             {
-                var a = Point(line, points[s]);
-                var b = Point(line, points[(s + 1) % n]);
-                var t0 = (float)s / segments;
-                var t1 = (float)(s + 1) / segments;
-                var colour = Palette.FromGame(EColor.Lerp(line.StartColor, line.EndColor, (t0 + t1) / 2f));
-                if (colour.A == 0)
-                    continue;
-                var r0 = MathUtil.Lerp(line.StartWidth, line.EndWidth, t0) / 2f;
-                var r1 = MathUtil.Lerp(line.StartWidth, line.EndWidth, t1) / 2f;
-                if (r0 < 0.004f && r1 < 0.004f)
-                    Raylib.DrawLine3D(a, b, colour);
-                else
-                    Raylib.DrawCylinderEx(a, b, r0, r1, 6, colour);
+                Rlgl.SetTexture(texture);
+                Rlgl.Begin(DrawMode.Quads);
+            }
+            for (var k = 0; k < 4; k++)
+            {
+                ref readonly var p = ref v[i + k];
+                var c = p.Colour;
+                Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+                Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
+                Rlgl.Vertex3f(p.Position.X, p.Position.Y, p.Position.Z);
             }
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
-
-    private static Vector3 Point(LineRenderer line, Vector3 p) =>
-        Mirror(line.UseWorldSpace ? p : line.Transform.TransformPoint(p));
 
     private void DrawParticles(Camera3D view)
     {
@@ -164,14 +170,53 @@ internal sealed class WorldRenderer(ShapeModels shapes, Texture2D dot)
     /// <summary>The same turn seen in the mirrored world: conjugating by the X mirror flips the Y and Z parts.</summary>
     public static Quaternion MirrorRotation(Quaternion q) => new(q.X, -q.Y, -q.Z, q.W);
 
-    private static (Vector3 Axis, float Degrees) AxisAngle(Quaternion q)
+    public void Dispose()
     {
-        q = Quaternion.Normalize(q);
-        if (q.W < 0)
-            q = -q;
-        var s = MathF.Sqrt(MathF.Max(0f, 1f - q.W * q.W));
-        if (s < 1e-5f)
-            return (Vector3.UnitY, 0f);
-        return (new Vector3(q.X / s, q.Y / s, q.Z / s), 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f)) * MathUtil.Rad2Deg);
+        batcher.Dispose();
+        lineTextures.Dispose();
+    }
+}
+
+/// <summary>
+/// Procedural line textures keyed by path: soft dashes that repeat along a line, so a scrolling texture offset
+/// reads as flow. The same path gives the same dash on every run.
+/// </summary>
+internal sealed class LineTextures : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+
+    public Texture2D For(string path)
+    {
+        if (textures.TryGetValue(path, out var t))
+            return t;
+        // The lit part of each repeat: from a third to two thirds, picked by the path.
+        var hash = 0u;
+        foreach (var ch in path)
+            hash = hash * 31u + ch;
+        var lit = 0.35f + (hash % 4) * 0.1f;
+        const int W = 64, H = 4;
+        var image = Raylib.GenImageColor(W, H, new RColor(255, 255, 255, 0));
+        for (var x = 0; x < W; x++)
+        {
+            var u = (x + 0.5f) / W;
+            // Soft edges so the dash does not shimmer as it moves.
+            var a = Math.Clamp(MathF.Min(u, lit - u) * W / 3f, 0f, 1f);
+            var alpha = (byte)(u < lit ? 255 * a : 40);
+            for (var y = 0; y < H; y++)
+                Raylib.ImageDrawPixel(ref image, x, y, new RColor((byte)255, (byte)255, (byte)255, alpha));
+        }
+        t = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        textures[path] = t;
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values)
+            Raylib.UnloadTexture(t);
+        textures.Clear();
     }
 }

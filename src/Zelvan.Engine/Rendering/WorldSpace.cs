@@ -29,8 +29,8 @@ public sealed class WorldLabel : Component
     /// <summary>Added to the transform's world position.</summary>
     public Vector3 Offset { get; set; }
 
-    /// <summary>Letter heights below this many pixels are not drawn.</summary>
-    public float MinPixelSize { get; set; } = 5f;
+    /// <summary>Letter heights below this many pixels are not drawn: they could not be read.</summary>
+    public float MinPixelSize { get; set; } = 7f;
 
     /// <summary>Letter heights are held at most this many pixels (0 = no cap), so a near label does not fill the screen.</summary>
     public float MaxPixelSize { get; set; }

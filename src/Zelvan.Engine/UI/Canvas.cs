@@ -277,6 +277,12 @@ public sealed class Text : Graphic
 
     /// <summary>The text without tags.</summary>
     public string PlainText => RichText ? Engine.RichText.Strip(_content) : _content;
+
+    /// <summary>
+    /// Colours of single characters by their index in <see cref="PlainText"/>: each one replaces the colour the
+    /// character would have (canvas groups still fade it). Null, or characters past the array's end, draw as usual.
+    /// </summary>
+    public Color[]? CharacterColors { get; set; }
 }
 
 /// <summary>Clips children to this object's rectangle (scroll views).</summary>

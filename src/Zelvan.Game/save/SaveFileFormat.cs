@@ -12,7 +12,7 @@ public readonly record struct SaveReadResult(SaveFile? Save, string? Error, bool
 
 /// <summary>
 /// The save record's byte form: one MS-NRBF message per stream, with nothing of our own around it
-/// (no header, checksum, compression or encryption). Writing a record that could not be read back
+/// (no header, checksum, compression or encryption; a slot's checksum is kept beside it, see <see cref="SaveSlotFile"/>). Writing a record that could not be read back
 /// (a number that is not finite, a text that is not valid Unicode, sizes past the reader's limits)
 /// throws and writes nothing usable; reading never throws for bad content and never hands out a
 /// partly filled record.
@@ -25,9 +25,9 @@ public static class SaveFileFormat
     /// <summary>The record's bytes: the same bytes a slot file or the cloud copy holds.</summary>
     public static byte[] ToBytes(SaveFile save)
     {
-        using var buffer = new MemoryStream();
+        using var buffer = new SaveBuffer(64 * 1024);
         SaveStreamWriter.Write(buffer, save);
-        return buffer.ToArray();
+        return buffer.Written.ToArray();
     }
 
     /// <summary>
@@ -71,26 +71,25 @@ public static class SaveFileFormat
         ArgumentNullException.ThrowIfNull(path);
         if (!File.Exists(path))
             return new SaveReadResult(null, "no such file: " + path, Missing: true);
-        FileStream file;
+        byte[] bytes;
         try
         {
-            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Read at its own size: no growing buffer, no copy.
+            if (new FileInfo(path).Length > SaveFormat.MaxStreamBytes)
+                return Fail(path + " is larger than " + SaveFormat.MaxStreamBytes + " bytes");
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail("could not open " + path + ": " + e.Message);
+            return Fail("could not read " + path + ": " + e.Message);
         }
-        using (file)
-        {
-            var result = Read(file);
-            return result;
-        }
+        return Decode(bytes, bytes.Length);
     }
 
     /// <summary>
-    /// Writes the record to a file safely: into a temporary file beside it, flushed to disk, then
-    /// renamed over the target. Answers the bytes written. On any failure the old file is left as it
-    /// was and the error is thrown to the caller.
+    /// Writes the record to a file through the one safe write (<see cref="SaveSlotFile.Write"/>: a temporary
+    /// file flushed to disk and renamed over the target, with its checksum beside it). Answers the bytes
+    /// written. On any failure the old file is left as it was and the error is thrown to the caller.
     /// </summary>
     public static byte[] WriteFile(string path, SaveFile save)
     {
@@ -98,34 +97,8 @@ public static class SaveFileFormat
         ArgumentNullException.ThrowIfNull(save);
         // A record that cannot be stored fails here, before any file is touched.
         byte[] bytes = ToBytes(save);
-        string temp = path + ".tmp";
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            return bytes;
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn("[SaveFileFormat] Could not remove " + path + ": " + e.Message);
-        }
+        SaveSlotFile.Write(path, bytes);
+        return bytes;
     }
 
     private static SaveReadResult Decode(byte[] bytes, int length)

@@ -186,16 +186,27 @@ public static class SaveFileMagic
     public static void SaveJSON(string path, SaveFile sf, bool bPrettyPrint)
     {
         string json = ToJson(sf, bPrettyPrint);
-        File.WriteAllText(path, json);
+        AtomicFile.WriteAllText(path, json);
     }
 
     /// <summary>
     /// Reads a record from a JSON file. A missing or unreadable file throws to the caller; text that
-    /// is empty, not a mirror, or would make a record that cannot be stored answers null with a log line.
+    /// is empty, not valid UTF-8, not a mirror, or would make a record that cannot be stored answers null
+    /// with a log line.
     /// </summary>
     public static SaveFile? LoadJSON(string path)
     {
-        string text = File.ReadAllText(path);
+        byte[] bytes = File.ReadAllBytes(path);
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            Log.Error("[SaveFileMagic] No save in " + path + ": the file is not valid UTF-8 text");
+            return null;
+        }
         if (string.IsNullOrWhiteSpace(text))
         {
             Log.Error("[SaveFileMagic] No save in " + path + ": the file is empty");
@@ -231,6 +242,8 @@ public static class SaveFileMagic
         SaveJSON(savePath + ".2.json", loaded, bPrettyPrint: true);
     }
 
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static SaveFile? FromJson(string text, string source)
     {
         try
@@ -250,7 +263,8 @@ public static class SaveFileMagic
             }
             return sf;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
+        // A lone surrogate escape ("\ud800") surfaces as InvalidOperationException.
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             Log.Error("[SaveFileMagic] Save in " + source + " not loaded: " + e.Message);
             return null;

@@ -31,6 +31,87 @@ internal static class SaveRecordCheck
 
     internal static bool IsFinite(double d) => double.IsFinite(d);
 
+    /// <summary>The named values of customVars that hold numbers (every other named value is a text).</summary>
+    private static readonly HashSet<string> NumberKeys = new(StringComparer.Ordinal)
+    {
+        "bank", "bank_b", "bank_c", "bank_d", "bank_e", "bank_f",
+        "beyond_bank_stardust", "beyond_bank_energy", "beyond_bank_dark", "beyond_bank_sent", "bank_lte_a", "bank_lte_b",
+        "prestige", "prestigeCurGame", "statTotal", "totalTimePlayed", "totalTimeCurSim", "time2sing",
+        "boostTimeLeft", "dinoBoostTimeLeft", "beyondBoostTimeLeft", "eventBoostTimeLeft",
+        "minBoost", "minBoostDino", "minBoostBeyond", "minBoostEvent",
+    };
+
+    /// <summary>
+    /// What a record read from a file must also satisfy to be played: counts that are never negative (owned
+    /// counts, rank counts, states) and numbers stored as text that read as finite numbers. A record that does not
+    /// is a damaged file, so the load falls back to the next slot rather than play wrong values.
+    /// </summary>
+    /// <param name="liveOwned">
+    /// The owned count a registered item holds now, null for an id that is not registered (its entry is then not
+    /// applied, and not judged). A few marker items are built with a negative count; storing that same count is no damage.
+    /// </param>
+    public static string? FindOutOfRange(SaveFile save, Func<string, double?> liveOwned)
+    {
+        string? p = OwnedCounts(save.metaVars, "metaVars", liveOwned) ?? OwnedCounts(save.dinoItems, "dinoItems", liveOwned)
+            ?? OwnedCounts(save.beyondItems, "beyondItems", liveOwned) ?? OwnedCounts(save.eventItems, "eventItems", liveOwned)
+            ?? RankCounts(save.dinoRanks, "dinoRanks") ?? RankCounts(save.beyondRanks, "beyondRanks")
+            ?? RankCounts(save.eventRanks, "eventRanks");
+        if (p != null)
+            return p;
+        if (save.stateVars != null)
+        {
+            foreach (var (key, value) in save.stateVars)
+            {
+                if (value < 0)
+                    return "stateVars[" + key + "] is " + value + ", below 0";
+            }
+        }
+        if (save.customVars == null)
+            return null;
+        foreach (var (key, text) in save.customVars)
+        {
+            if (key == "saveMigrateIndex")
+            {
+                if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _))
+                    return "customVars[saveMigrateIndex] \"" + text + "\" is no step number";
+                continue;
+            }
+            double? live = liveOwned(key);
+            if (live == null && !NumberKeys.Contains(key))
+                continue;
+            if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double d)
+                || !double.IsFinite(d))
+                return "customVars[" + key + "] \"" + text + "\" is not a number";
+            if (live is double now && d < 0 && d != now)
+                return "customVars[" + key + "] owns " + text + ", below 0";
+        }
+        return null;
+    }
+
+    private static string? OwnedCounts(Dictionary<string, ItemSaveData>? map, string name, Func<string, double?> liveOwned)
+    {
+        if (map == null)
+            return null;
+        foreach (var (key, item) in map)
+        {
+            if (item.owned < 0 && liveOwned(key) is double now && item.owned != now)
+                return name + "[" + key + "] owns " + item.owned + ", below 0";
+        }
+        return null;
+    }
+
+    private static string? RankCounts(List<RankSaveData>? ranks, string name)
+    {
+        if (ranks == null)
+            return null;
+        for (int i = 0; i < ranks.Count; i++)
+        {
+            if (ranks[i].completed < 0 || ranks[i].collected < 0)
+                return name + "[" + i + "] has a count below 0";
+        }
+        return null;
+    }
+
     internal static string? Text(string? s, string where)
     {
         if (s == null)

@@ -37,7 +37,7 @@ internal sealed class SaveStreamReader
     private static readonly string ComparerPlain = SaveFormat.ComparerType + "[" + StringPlain + "]";
 
     // Records already mapped, so a shared object stays shared and is mapped once.
-    private readonly Dictionary<SerializationRecord, object> _mapped = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SerializationRecord, object> _mapped;
 
     // Type names and member lists are shared by every record of one layout, so each is checked once.
     private readonly Dictionary<TypeName, string> _plainNames = new(ReferenceEqualityComparer.Instance);
@@ -47,8 +47,10 @@ internal sealed class SaveStreamReader
     // built unless there is an error.
     private readonly List<(string? Name, int Index)> _path = new();
 
-    private SaveStreamReader()
+    // Sized from the stream: an item entry takes about 60 bytes, so the map of mapped records rarely grows.
+    private SaveStreamReader(int length)
     {
+        _mapped = new Dictionary<SerializationRecord, object>(Math.Min(length / 60, 1 << 16), ReferenceEqualityComparer.Instance);
     }
 
     private void Enter(string name) => _path.Add((name, -1));
@@ -80,7 +82,7 @@ internal sealed class SaveStreamReader
         if (!NrbfDecoder.StartsWithPayloadHeader(stream))
             throw new InvalidDataException("not a serialised message");
         var root = NrbfDecoder.Decode(stream, Options, leaveOpen: true);
-        return new SaveStreamReader().MapSaveFile(root);
+        return new SaveStreamReader(length).MapSaveFile(root);
     }
 
     private SaveFile MapSaveFile(SerializationRecord root)

@@ -15,7 +15,11 @@ internal sealed class SaveStreamWriter
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly object DefaultComparer = EqualityComparer<string>.Default;
 
-    private readonly BinaryWriter _out;
+    // One writer per thread is kept and reused: its maps keep their storage, so a save allocates little.
+    [ThreadStatic]
+    private static SaveStreamWriter? t_reused;
+
+    private BinaryWriter _out = null!;
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
     private readonly Queue<object> _queue = new();
     private readonly Dictionary<string, (int Id, ClassLayout Layout)> _layouts = new(StringComparer.Ordinal);
@@ -27,19 +31,38 @@ internal sealed class SaveStreamWriter
     // Lists that never had storage share one empty storage array, as the standard list does.
     private readonly object _sharedEmptyRankItems = new ListItems(null);
 
-    private SaveStreamWriter(Stream stream)
-    {
-        _out = new BinaryWriter(stream, StrictUtf8, leaveOpen: true);
-    }
-
     public static void Write(Stream stream, SaveFile save)
     {
         ArgumentNullException.ThrowIfNull(stream);
         ArgumentNullException.ThrowIfNull(save);
         SaveRecordCheck.ThrowIfInvalid(save);
-        var writer = new SaveStreamWriter(stream);
-        writer.WriteMessage(save);
-        writer._out.Flush();
+        var writer = t_reused ?? new SaveStreamWriter();
+        t_reused = null; // a nested write (none today) gets its own
+        try
+        {
+            writer._out = new BinaryWriter(stream, StrictUtf8, leaveOpen: true);
+            writer.WriteMessage(save);
+            writer._out.Flush();
+        }
+        finally
+        {
+            writer.Clear();
+            t_reused = writer;
+        }
+    }
+
+    // Back to a fresh writer's state, keeping the maps' storage; nothing of the record stays referenced.
+    private void Clear()
+    {
+        _out = null!;
+        _ids.Clear();
+        _queue.Clear();
+        _layouts.Clear();
+        _currentId = 1;
+        _previousObj = null;
+        _previousId = 0;
+        _libraryId = 0;
+        _pendingNulls = 0;
     }
 
     private void WriteMessage(SaveFile save)

@@ -142,6 +142,8 @@ public partial class SaveSystem
     {
         if (save == null)
             return;
+        // The sections are changed in place; a save being written from them must be done first.
+        SaveWriter.WaitIdle();
         if (save.beyondItems != null)
         {
             save.beyondItems.Remove("ach_badge_fungi");
@@ -159,6 +161,8 @@ public partial class SaveSystem
         Time.TimeScale = 0f;
         if (!CheckWriteAllowed("a new game after deleting the save"))
             return;
+        // A save still on its way to slot 0 would bring the deleted game back.
+        WaitForWrites();
         string path = SlotPath(0);
         if (!File.Exists(path))
         {
@@ -166,6 +170,7 @@ public partial class SaveSystem
             return;
         }
         File.Delete(path);
+        SaveSlotFile.DeleteSum(path);
         save = new SaveFile();
         if (!bViaAscend)
         {

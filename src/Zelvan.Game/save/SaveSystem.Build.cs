@@ -59,13 +59,15 @@ public partial class SaveSystem
     public static void SaveGame() => SaveGameAndReport();
 
     /// <summary><see cref="SaveGame"/>, answering whether the slot now holds the new record.</summary>
-    public static bool SaveGameAndReport()
+    public static bool SaveGameAndReport() => SaveGameAndReport(movedFrom: null);
+
+    private static bool SaveGameAndReport(int? movedFrom)
     {
         if (!CheckWriteAllowed("the game"))
             return false;
         SaveFile next = BuildSave(save!);
         save = next;
-        return WriteSave(saveIndex);
+        return QueueWrite(saveIndex, movedFrom, keepBytes: false);
     }
 
     /// <summary>When no record is held, makes a new empty one the live record and writes it.</summary>
@@ -124,7 +126,8 @@ public partial class SaveSystem
                 vars = CopyOf(old.customVars);
                 break;
             default:
-                vars = new Dictionary<string, string>();
+                // Sized for what the last save held: a save is made every few tenths of a second while buying.
+                vars = new Dictionary<string, string>(old.customVars?.Count ?? 0);
                 CarryOver(old.customVars, vars, CarriedSideModeKeys);
                 if (clock == null)
                     CarryOver(old.customVars, vars, ClockKeys);
@@ -192,7 +195,7 @@ public partial class SaveSystem
             else if (modeItems != null)
                 modeItems[id] = StorableData(item, id, unstorable);
             else
-                vars[id] = Num(item.owned);
+                vars[id] = CountText(id, item.owned);
         }
 
         if (ladder != null)
@@ -274,6 +277,19 @@ public partial class SaveSystem
             return d;
         changed = true;
         return double.IsNaN(d) ? 0 : d > 0 ? double.MaxValue : double.MinValue;
+    }
+
+    // The text of each owned count as last saved: between two saves only a few counts change, so most texts are
+    // the ones made before.
+    private static readonly Dictionary<string, (long Bits, string Text)> s_countTexts = new(StringComparer.Ordinal);
+
+    private static string CountText(string id, double value)
+    {
+        long bits = BitConverter.DoubleToInt64Bits(value);
+        ref var known = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(s_countTexts, id, out bool exists);
+        if (!exists || known.Bits != bits || known.Text == null)
+            known = (bits, Num(value));
+        return known.Text;
     }
 
     /// <summary>A number as the save holds it: culture-neutral general form, at most 15 significant digits.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zelvan.Engine;
+using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Save;
 
@@ -65,6 +66,12 @@ public partial class SaveSystem : Component
     // from; before that (and for the rest of the session after a failed load) the slots are never touched.
     private static bool s_writeAllowed;
     private static bool s_slotPrefUnsaved;
+
+    // A save failed and no save has landed since: the player has been told progress is not being saved.
+    private static bool s_savesFailing;
+
+    public const string NotSavingTerm = "save_not_saving";
+    public const string SavingAgainTerm = "save_saving_again";
     private static readonly Queue<string> s_pendingMessages = new();
 
     /// <summary>A start-up load failed part-way: nothing is written for the rest of the session.</summary>
@@ -92,7 +99,11 @@ public partial class SaveSystem : Component
     public void InitSave() => StartupLoad();
 
     // Quitting (or the platform pausing the game) would otherwise lose the play since the last autosave.
-    public override void OnApplicationQuit() => SaveOnLeaving("quitting");
+    public override void OnApplicationQuit()
+    {
+        SaveOnLeaving("quitting");
+        WaitForWrites();
+    }
 
     public override void OnApplicationPause(bool paused)
     {
@@ -114,6 +125,147 @@ public partial class SaveSystem : Component
         }
     }
 
+    // ---- the writer ----
+
+    /// <summary>
+    /// Saves are written by one background writer, in order, so a save costs the main thread only building its
+    /// record; off, each save is written inside the call (tests and tools, where files must be there at once).
+    /// </summary>
+    public static bool WriteInBackground
+    {
+        get => SaveWriter.Background;
+        set => SaveWriter.Background = value;
+    }
+
+    /// <summary>Waits until every save handed to the writer is on disk (or failed), then reports them.</summary>
+    public static void WaitForWrites()
+    {
+        SaveWriter.WaitIdle();
+        ReportFinishedWrites();
+    }
+
+    private static void OnQuitting() => WaitForWrites();
+
+    /// <summary>Acts on the saves the writer has finished, in the order they were made (main thread).</summary>
+    internal static void ReportFinishedWrites()
+    {
+        while (SaveWriter.TryTakeFinished(out var job))
+        {
+            if (job.Error == null)
+                WriteSucceeded(job);
+            else
+                WriteFailed(job);
+        }
+    }
+
+    private static void WriteSucceeded(SaveWriter.Job job)
+    {
+        if (job.Slot is 0 or 1)
+            CommitSlotPreference(job.Slot);
+        if (job.Bytes != null)
+            CloudSavePush.Push(job.Bytes, job.Played);
+        if (s_savesFailing)
+        {
+            s_savesFailing = false;
+            Log.Info("[SaveSystem] Saving works again (" + job.Path + ")");
+            ShowPlayerMessage(Localization.Get(SavingAgainTerm));
+        }
+    }
+
+    private static void WriteFailed(SaveWriter.Job job)
+    {
+        Exception e = job.Error!;
+        Log.Error("[SaveSystem] Could not write save slot " + job.Slot + " (" + job.Path + "): " + e.Message +
+                  "; the slot keeps its last saved content");
+        PlatformSafeMessage("Failed to Save: " + e.Message);
+        // An autosave that moved to the other slot and failed: stay on the slot that holds the last good save.
+        if (job.MovedFrom is int from && saveIndex == job.Slot)
+            saveIndex = from;
+        if (!s_savesFailing)
+        {
+            s_savesFailing = true;
+            ShowPlayerMessage(Localization.Format(NotSavingTerm, WhyNotSaved(e)));
+        }
+    }
+
+    // "ksaveslot" names the main slot written last: it goes to disk only once that slot holds the save, so a
+    // kill in between leaves it on the slot written before.
+    private static void CommitSlotPreference(int slot)
+    {
+        bool recorded = Prefs.HasKey(kSaveSlot) ? Prefs.GetInt(kSaveSlot, -1) == slot : slot == 0;
+        if (recorded && !s_slotPrefUnsaved)
+            return;
+        Prefs.SetInt(kSaveSlot, slot);
+        s_slotPrefUnsaved = !Prefs.Save();
+    }
+
+    /// <summary>Why a save could not be written, in the player's words.</summary>
+    internal static string WhyNotSaved(Exception e)
+    {
+        if (IsDiskFull(e))
+            return Localization.Get("save_reason_full");
+        if (e is UnauthorizedAccessException || IsReadOnly(e))
+            return Localization.Get("save_reason_readonly");
+        return Localization.Format("save_reason_other", e.Message);
+    }
+
+    private static bool IsDiskFull(Exception e)
+    {
+        if (e is not IOException)
+            return false;
+        int code = e.HResult & 0xFFFF;
+        // ENOSPC and EDQUOT on Unix; ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+        return e.HResult is 28 or 122 || (e.HResult < 0 && code is 0x70 or 0x27)
+            || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static bool IsReadOnly(Exception e) =>
+        e is IOException && (e.HResult is 30 or 13 || e.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase));
+
+    // The record handed to the writer: the live one, except the maps the game keeps changing (the timers and the
+    // states are the live objects themselves), which the writer thread gets as copies of this moment.
+    private static SaveFile ForWriter(SaveFile r)
+    {
+        if (!SaveWriter.Background)
+            return r;
+        return new SaveFile
+        {
+            metaVars = r.metaVars,
+            customVars = r.customVars,
+            dinoItems = r.dinoItems,
+            dinoRanks = r.dinoRanks,
+            beyondItems = r.beyondItems,
+            beyondRanks = r.beyondRanks,
+            timers = CopyMap(r.timers, t => t == null ? null! : new GameTimer(t.startTime, t.duration)),
+            eventItems = r.eventItems,
+            eventRanks = r.eventRanks,
+            stateVars = CopyMap(r.stateVars, v => v),
+        };
+    }
+
+    // Same storage size, order and modification count, so the copy is written exactly as the map would be.
+    private static Dictionary<string, T>? CopyMap<T>(Dictionary<string, T>? map, Func<T, T> copy)
+    {
+        if (map == null)
+            return null;
+        var result = new Dictionary<string, T>(map.EnsureCapacity(0), map.Comparer);
+        var copies = new Dictionary<object, T>(ReferenceEqualityComparer.Instance);
+        foreach (var (key, value) in map)
+        {
+            if (value is null || typeof(T).IsValueType)
+            {
+                result.Add(key, value is null ? value! : copy(value));
+                continue;
+            }
+            // A value shared by two keys stays shared.
+            if (!copies.TryGetValue(value, out T? same))
+                copies.Add(value, same = copy(value));
+            result.Add(key, same);
+        }
+        CollectionVersion<string, T>.Of(result) = CollectionVersion<string, T>.Of(map);
+        return result;
+    }
+
     // ---- paths and slots ----
 
     /// <summary>Full path of a slot's file: the data folder followed by the slot's file name.</summary>
@@ -122,28 +274,38 @@ public partial class SaveSystem : Component
     /// <summary>The other main slot.</summary>
     public static int saveIndexBackup => saveIndex == 0 ? 1 : 0;
 
-    /// <summary>Makes the other main slot current and records it under "ksaveslot".</summary>
-    public static void SwapMainSaveSlot()
-    {
-        saveIndex = saveIndexBackup;
-        Prefs.SetInt(kSaveSlot, saveIndex);
-        s_slotPrefUnsaved = true;
-    }
+    /// <summary>
+    /// Makes the other main slot current. "ksaveslot" follows once a save has landed in it (see
+    /// <see cref="CommitSlotPreference"/>), never before.
+    /// </summary>
+    public static void SwapMainSaveSlot() => saveIndex = saveIndexBackup;
 
     /// <summary>Reloads the current slot from the preferences and answers whether its file exists.</summary>
     public static bool SaveExists()
     {
+        WaitForWrites();
         saveIndex = ReadSlotPreference();
         return File.Exists(SlotPath(saveIndex));
     }
 
+    // "ksaveslot" when it names a main slot; when it is missing or holds anything else (the preferences were
+    // lost or damaged), the main slot written last, so the choice never rolls the game back to the older one.
     private static int ReadSlotPreference()
     {
-        int slot = Prefs.GetInt(kSaveSlot, 0);
-        if (slot is 0 or 1)
-            return slot;
-        Log.Warn("[SaveSystem] Preference " + kSaveSlot + " holds " + slot + ", which is no main slot; using slot 0");
-        return 0;
+        if (Prefs.HasKey(kSaveSlot))
+        {
+            int slot = Prefs.GetInt(kSaveSlot, -1);
+            if (slot is 0 or 1)
+                return slot;
+            Log.Warn("[SaveSystem] Preference " + kSaveSlot + " does not name a main slot; using the main slot written last");
+        }
+        string p0 = SlotPath(0), p1 = SlotPath(1);
+        bool has0 = File.Exists(p0), has1 = File.Exists(p1);
+        if (!has1)
+            return 0;
+        if (!has0)
+            return 1;
+        return File.GetLastWriteTimeUtc(p1) > File.GetLastWriteTimeUtc(p0) ? 1 : 0;
     }
 
     // ---- reading ----
@@ -162,7 +324,7 @@ public partial class SaveSystem : Component
         SaveReadResult result;
         try
         {
-            result = SaveFileFormat.ReadFile(path);
+            result = ReadSlotFile(path);
         }
         catch (Exception e)
         {
@@ -179,6 +341,46 @@ public partial class SaveSystem : Component
         PlatformSafeMessage("Failed to Load: " + result.Error);
         KeepAside(path);
         return LoadResult.Failed;
+    }
+
+    /// <summary>
+    /// Reads a slot file as a save the game can play: its bytes match its checksum (when it has one), they
+    /// decode to a record, and every value in it is in range. Anything else is a damaged slot.
+    /// </summary>
+    internal static SaveReadResult ReadSlotFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (new FileInfo(path).Length > SaveFormat.MaxStreamBytes)
+                return SaveReadResult.Failed("larger than " + SaveFormat.MaxStreamBytes + " bytes");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return new SaveReadResult(null, "no such file: " + path, Missing: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[SaveSystem] Save not loaded: could not read " + path + ": " + e.Message);
+            return SaveReadResult.Failed("could not read " + path + ": " + e.Message);
+        }
+        if (SaveSlotFile.Check(path, bytes) == SlotChecksum.Mismatch)
+        {
+            Log.Error("[SaveSystem] " + path + " does not match its checksum " + SaveSlotFile.SumPath(path));
+            return SaveReadResult.Failed("the file does not match its checksum");
+        }
+        SaveReadResult result = SaveFileFormat.Read(bytes);
+        if (result.Save == null)
+            return result;
+        string? wrong = SaveRecordCheck.FindOutOfRange(result.Save,
+            id => ItemInfo.FindItemOrNull(id) is { IsPlaceholder: false } item ? item.owned : null);
+        if (wrong != null)
+        {
+            Log.Error("[SaveSystem] " + path + " holds a value out of range: " + wrong);
+            return SaveReadResult.Failed(wrong);
+        }
+        return result;
     }
 
     private static readonly HashSet<string> s_notKeptAside = new(StringComparer.Ordinal);
@@ -214,45 +416,49 @@ public partial class SaveSystem : Component
     /// <summary>Writes the live record into the current main slot, as it was last built.</summary>
     public static void Save() => WriteSave(saveIndex);
 
-    /// <summary>Writes the live record into slot 0, 1 or 2. Answers whether the slot now holds it.</summary>
-    public static bool WriteSave(int slot) => WriteSave(slot, out _);
+    /// <summary>
+    /// Writes the live record into slot 0, 1 or 2. Answers whether the slot now holds it; with
+    /// <see cref="WriteInBackground"/> on, whether it was handed to the writer (a failure is reported when it
+    /// finishes).
+    /// </summary>
+    public static bool WriteSave(int slot) => QueueWrite(slot, movedFrom: null, keepBytes: false);
 
-    private static bool WriteSave(int slot, out byte[]? bytes)
+    private static bool QueueWrite(int slot, int? movedFrom, bool keepBytes)
     {
-        bytes = null;
         if (!CheckWriteAllowed("slot " + slot))
             return false;
-        if (!WriteRecord(slot, save!, out bytes))
-            return false;
-        if (slot == saveIndex && s_slotPrefUnsaved)
+        var job = new SaveWriter.Job
         {
-            // The slot index goes to disk only once its slot holds the newest record, so a crash in
-            // between leaves the index on the slot written before.
-            s_slotPrefUnsaved = !Prefs.Save();
-        }
-        return true;
+            Slot = slot,
+            Path = SlotPath(slot),
+            Record = ForWriter(save!),
+            MovedFrom = movedFrom,
+            KeepBytes = keepBytes,
+            Played = keepBytes ? SaveSystemLinks.Clock()?.totalTimePlayed ?? TimeSpan.Zero : TimeSpan.Zero,
+        };
+        SaveWriter.Enqueue(job);
+        if (SaveWriter.Background)
+            return true;
+        ReportFinishedWrites();
+        return job.Error == null;
     }
 
     /// <summary>Writes slot 2, then pushes the same bytes to the cloud saved game. A failed write pushes nothing.</summary>
-    public static void SaveDeepBackup()
-    {
-        if (!WriteSave(saveDeepBackupIndex, out byte[]? bytes) || bytes == null)
-            return;
-        CloudSavePush.Push(bytes, SaveSystemLinks.Clock()?.totalTimePlayed ?? TimeSpan.Zero);
-    }
+    public static void SaveDeepBackup() => QueueWrite(saveDeepBackupIndex, movedFrom: null, keepBytes: true);
 
-    /// <summary>Writes the live record to any path (developer save tools); errors go to the caller.</summary>
+    /// <summary>Writes the live record to any path (developer save tools) through the one safe write; errors go to the caller.</summary>
     public static void SaveTo(string path)
     {
         ArgumentNullException.ThrowIfNull(save);
-        using (var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None))
-        {
-            SaveFileFormat.Write(file, save);
-        }
+        WaitForWrites();
+        SaveFileFormat.WriteFile(path, save);
         Log.Info(string.Format("<color=#800080ff>Saving to: {0}</color>", path));
     }
 
-    /// <summary>Failure texts of reading and writing slots; the desktop has no platform message for them.</summary>
+    /// <summary>
+    /// Failure texts of reading and writing slots. The desktop has no platform message of its own: the player
+    /// hears of failed saves through the window's dialog instead (once when saving stops, once when it works again).
+    /// </summary>
     public static void PlatformSafeMessage(string message)
     {
     }
@@ -269,25 +475,26 @@ public partial class SaveSystem : Component
     }
 
     /// <summary>
-    /// Writes the record safely (<see cref="SaveFileFormat.WriteFile"/>). On failure the slot keeps its last
-    /// content and the failure is logged.
+    /// Writes the record at once, past the writer (the new game of a start-up load, when the writer is idle).
+    /// On failure the slot keeps its last content and the failure is reported.
     /// </summary>
-    private static bool WriteRecord(int slot, SaveFile record, out byte[]? bytes)
+    private static bool WriteRecord(int slot, SaveFile record)
     {
-        string path = SlotPath(slot);
+        WaitForWrites();
+        var job = new SaveWriter.Job { Slot = slot, Path = SlotPath(slot), Record = record };
         try
         {
-            bytes = SaveFileFormat.WriteFile(path, record);
-            return true;
+            SaveFileFormat.WriteFile(job.Path, record);
         }
         catch (Exception e)
         {
-            bytes = null;
-            Log.Error("[SaveSystem] Could not write save slot " + slot + " (" + path + "): " + e.Message +
-                      "; the slot keeps its last saved content");
-            PlatformSafeMessage("Failed to Save: " + e.Message);
-            return false;
+            job.Error = e;
         }
+        if (job.Error == null)
+            WriteSucceeded(job);
+        else
+            WriteFailed(job);
+        return job.Error == null;
     }
 
     private static void TryDelete(string path)
@@ -307,9 +514,13 @@ public partial class SaveSystem : Component
 
     private static void StartupLoad()
     {
+        // Every save of the scene before is on disk before the slots are read again.
+        WaitForWrites();
         s_writeAllowed = false;
         debugLoadGameProgress = 0;
         InstallSaveRequester();
+        Application.Quitting -= OnQuitting;
+        Application.Quitting += OnQuitting;
         try
         {
             saveIndex = ReadSlotPreference();
@@ -367,7 +578,7 @@ public partial class SaveSystem : Component
             // the new game over it might destroy progress we merely failed to read.
             if (s_notKeptAside.Count > 0)
                 throw new IOException("unreadable save files could not be kept aside: " + string.Join(", ", s_notKeptAside));
-            if (!WriteRecord(saveIndex, save, out _))
+            if (!WriteRecord(saveIndex, save))
                 throw new IOException("the new game could not be written to slot " + saveIndex);
             return;
         }
@@ -424,6 +635,7 @@ public partial class SaveSystem : Component
         {
             try
             {
+                ReportFinishedWrites();
                 ShowPendingMessages();
                 AutoSaveStep(Time.DeltaTime);
             }
@@ -471,7 +683,7 @@ public partial class SaveSystem : Component
         bool written;
         try
         {
-            written = SaveGameAndReport();
+            written = SaveGameAndReport(movedFrom: before);
         }
         catch (Exception e)
         {
@@ -482,8 +694,6 @@ public partial class SaveSystem : Component
         {
             // Stay on the slot that holds the last good save; the next autosave tries the other one again.
             saveIndex = before;
-            Prefs.SetInt(kSaveSlot, before);
-            s_slotPrefUnsaved = true;
         }
     }
 
@@ -509,33 +719,47 @@ public partial class SaveSystem : Component
     /// <summary>Copies the deep backup over the main slot files that exist.</summary>
     public static void ReplaceSaveFilesWithBackup()
     {
+        WaitForWrites();
         string p0 = SlotPath(0), p1 = SlotPath(1), p2 = SlotPath(2);
         if (!File.Exists(p2))
         {
             Log.Warn("QQQ " + p2 + " not found");
             return;
         }
-        CopyOverIfPresent(p2, p0);
-        CopyOverIfPresent(p2, p1);
+        byte[] backup;
+        try
+        {
+            backup = File.ReadAllBytes(p2);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[SaveSystem] Could not read " + p2 + ": " + e.Message);
+            return;
+        }
+        if (SaveSlotFile.Check(p2, backup) == SlotChecksum.Mismatch)
+        {
+            // Copying a damaged backup over both main slots would leave nothing sound to fall back on.
+            Log.Error("[SaveSystem] " + p2 + " does not match its checksum; the main slots are left as they are");
+            return;
+        }
+        CopyOverIfPresent(backup, p0);
+        CopyOverIfPresent(backup, p1);
     }
 
-    private static void CopyOverIfPresent(string from, string to)
+    private static void CopyOverIfPresent(byte[] bytes, string to)
     {
         if (!File.Exists(to))
         {
             Log.Warn("QQQ " + to + " not found");
             return;
         }
-        string temp = to + ".tmp";
         try
         {
-            File.Copy(from, temp, overwrite: true);
-            File.Move(temp, to, overwrite: true);
+            SaveSlotFile.Write(to, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
-            Log.Error("[SaveSystem] Could not copy " + from + " over " + to + ": " + e.Message);
+            Log.Error("[SaveSystem] Could not copy the deep backup over " + to + ": " + e.Message);
         }
     }
 
@@ -553,8 +777,11 @@ public partial class SaveSystem : Component
         timeBetweenDeepSaves = TimeSpan.FromSeconds(120);
         timeUntilDeepSave = TimeSpan.FromSeconds(120);
         timeUntilAutoSave = TimeSpan.FromSeconds(30);
+        SaveWriter.Reset();
+        s_countTexts.Clear();
         s_writeAllowed = false;
         s_slotPrefUnsaved = false;
+        s_savesFailing = false;
         s_pendingMessages.Clear();
         s_notKeptAside.Clear();
         bSavingBlocked = false;

@@ -197,5 +197,6 @@ internal static class SaveSystemStatics
         SaveSystemLinks.Reset();
         CloudSavePush.Reset();
         SaveSystem.ResetStatics();
+        FileFaults.Reset();
     }
 }

@@ -87,15 +87,31 @@ public class BtnPurchaseOrder : Component
     public UIButtonBase? btn;
     public Text? txt;
 
+    private Action? _press, _relabel;
+    private Action<HudState>? _hudChanged;
+
+    public override void Awake()
+    {
+        _hudChanged = _ => OnHudStateChanged();
+        HudBase.OnStateChanged += _hudChanged;
+    }
+
+    public override void OnDestroy() => HudBase.OnStateChanged -= _hudChanged;
+
     public override void OnEnable()
     {
         UpdateText();
-        if (btn != null) btn.onButtonDown += NextPurchaseOrderAmount;
+        _press ??= NextPurchaseOrderAmount;
+        _relabel ??= UpdateText;
+        if (btn != null) btn.onButtonDown += _press;
+        // Every row re-renders on a language change; the label follows with them.
+        Localization.LanguageChanged += _relabel;
     }
 
     public override void OnDisable()
     {
-        if (btn != null) btn.onButtonDown -= NextPurchaseOrderAmount;
+        if (btn != null) btn.onButtonDown -= _press;
+        Localization.LanguageChanged -= _relabel;
     }
 
     public override void Start() => UpdateText();
@@ -122,7 +138,7 @@ public static class StoreButtons
     /// <summary>Shows the button unless the HUD's current state is Minimized.</summary>
     public static void ApplyHudState(GameObject button)
     {
-        bool minimized = (GameController.UI?.hud as IHudLayout)?.State == HudLayoutState.Minimized;
+        bool minimized = (GameController.UI?.hud as IHudLayout)?.State == HudState.Minimized;
         button.SetActive(!minimized);
     }
 }

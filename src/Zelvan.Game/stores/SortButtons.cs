@@ -28,6 +28,15 @@ public class BtnSortGenerators : Component
     public UIDecisionPanel? view;
 
     private Action? _press;
+    private Action<HudState>? _hudChanged;
+
+    public override void Awake()
+    {
+        _hudChanged = _ => OnHudStateChanged();
+        HudBase.OnStateChanged += _hudChanged;
+    }
+
+    public override void OnDestroy() => HudBase.OnStateChanged -= _hudChanged;
 
     public override void OnEnable()
     {
@@ -144,18 +153,30 @@ public class BtnSortCards : Component
     public Text? txt;
     public ICardSortStore? cardStore;
 
-    private Action? _press;
+    private Action? _press, _relabel;
+    private Action<HudState>? _hudChanged;
+
+    public override void Awake()
+    {
+        _hudChanged = _ => OnHudStateChanged();
+        HudBase.OnStateChanged += _hudChanged;
+    }
+
+    public override void OnDestroy() => HudBase.OnStateChanged -= _hudChanged;
 
     public override void OnEnable()
     {
         UpdateText();
         _press ??= NextSortType;
+        _relabel ??= UpdateText;
         if (btn != null) btn.onButtonDown += _press;
+        Localization.LanguageChanged += _relabel;
     }
 
     public override void OnDisable()
     {
         if (btn != null) btn.onButtonDown -= _press;
+        Localization.LanguageChanged -= _relabel;
     }
 
     public override void Start() => UpdateText();

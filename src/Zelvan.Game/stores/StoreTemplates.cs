@@ -18,7 +18,8 @@ public static class StoreTemplates
 
     public const float RowHeight = 104f;
     public const float BarHeight = 48f;
-    public const float BuyWidth = 118f;
+    public const float BuyWidth = 106f;
+    public const float OwnedWidth = 46f;
 
     public static readonly Color RowColour = UIPalette.PanelInner;
     public static readonly Color ActiveColour = UIPalette.Teal;
@@ -52,7 +53,7 @@ public static class StoreTemplates
         AddImage(root, RowColour, raycast: false);
         CanvasGroup group = go.AddComponent<CanvasGroup>();
 
-        RectTransform iconRt = Rect("Icon", root, new Vector2(0, 0.5f), new Vector2(10, 4), new Vector2(60, 60), new Vector2(0, 0.5f));
+        RectTransform iconRt = Rect("Icon", root, new Vector2(0, 0.5f), new Vector2(8, 4), new Vector2(52, 52), new Vector2(0, 0.5f));
         Image icon = AddImage(iconRt, Color.White, raycast: false);
         icon.PreserveAspect = true;
 
@@ -60,13 +61,24 @@ public static class StoreTemplates
         RectTransform col = Rect("Texts", root);
         col.AnchorMin = new Vector2(0, 0);
         col.AnchorMax = new Vector2(1, 1);
-        col.OffsetMin = new Vector2(80, 6);
+        col.OffsetMin = new Vector2(68, 6);
         col.OffsetMax = new Vector2(-(BuyWidth + 14), -6);
 
-        Text name = Line(col, "Name", 0, 24, UIPalette.BodySize - 3, UIPalette.Text, bold: true);
-        name.Overflow = TextOverflow.Ellipsis;
+        Text name = Line(col, "Name", 0, 24, UIPalette.BodySize - 4, UIPalette.Text, bold: true);
+        // A long name shrinks to its line in a narrow panel.
+        name.AutoSize = true;
+        name.FontSizeMax = UIPalette.BodySize - 4;
+        name.FontSizeMin = 13f;
         name.WordWrap = false;
+        // The owned count keeps its own corner.
+        name.RectTransform!.OffsetMax = new Vector2(-OwnedWidth, name.RectTransform.OffsetMax.Y);
         Text owned = Line(col, "Owned", 0, 24, UIPalette.FooterSize - 1, UIPalette.Amber, bold: true, TextAlignment.TopRight);
+        RectTransform ownedRt = owned.RectTransform!;
+        ownedRt.AnchorMin = new Vector2(1, 1);
+        ownedRt.Pivot = new Vector2(1, 1);
+        ownedRt.SizeDelta = new Vector2(OwnedWidth - 4, 24);
+        ownedRt.AnchoredPosition = Vector2.Zero;
+        owned.WordWrap = false;
         Text desc = Line(col, "Description", 26, 44, UIPalette.FooterSize - 4, UIPalette.TextDim);
         desc.Overflow = TextOverflow.Ellipsis;
         Text income = Line(col, "Income", 72, 20, UIPalette.FooterSize - 3, UIPalette.Teal);
@@ -259,7 +271,8 @@ public static class StoreTemplates
         content.AnchoredPosition = Vector2.Zero;
         Layout<VerticalLayoutGroup>(content, 6f, new Padding(6, 6, 6, 6), expandWidth: true);
 
-        ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
+        // A dashboard list: in portrait a drag at its ends moves the panel that holds it.
+        ScrollRect scroll = view.GameObject.AddComponent<ScrollRectDashboard>();
         scroll.Viewport = view;
         scroll.Content = content;
         scroll.Vertical = true;
@@ -268,8 +281,9 @@ public static class StoreTemplates
         store.upgradeContainer = content;
         store.upgradePrefab = EvolutionRowPath;
         if (store is ResearchStore research) research.storyPrefab = StoryRowPath;
+        // The rows are made on the store's first call or start: the HUD builds its tabs before the scene's
+        // controller has built the content.
         go.SetActive(true);
-        store.Init();
         return go;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
@@ -80,6 +81,7 @@ public class UIEvolutionItem : UIItem
         _onBuy ??= onBuyButtonDown;
         _onCenter ??= centerMap;
         Calculator.OnUpdate += _onUpdate;
+        CatchUpOnEnable();
         if (btnCenterMap != null) btnCenterMap.onButtonDown += _onCenter;
         if (btnBuy != null) btnBuy.onButtonDown += _onBuy;
     }
@@ -98,6 +100,19 @@ public class UIEvolutionItem : UIItem
     }
 
     public override void UpdateView()
+    {
+        rendering = true;
+        try
+        {
+            Render();
+        }
+        finally
+        {
+            rendering = false;
+        }
+    }
+
+    private void Render()
     {
         viewDirty = false;
         ItemInfo? item = itemInfo;
@@ -363,7 +378,7 @@ public class UIEvolutionItem : UIItem
             if (n >= 1 && Calculator.instance.BuyItem(item, n, true, !fromController, playSound, true))
             {
                 (item.lifeTile as ITileBuyReactions)?.OnBuySuccess();
-                if (!playSound) Audio.PlaySound(SoundHoldBuy, 1f, 1f);
+                if (!playSound) AudioController.getSingleton().PlaySfx(SoundHoldBuy);
             }
         }
         StoreSelection.Select(item);

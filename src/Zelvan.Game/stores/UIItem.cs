@@ -22,6 +22,9 @@ public class UIItem : Component, IUINode
     /// <summary>A re-render was asked (the economy's update signal) and waits for the store's pass.</summary>
     internal bool viewDirty;
 
+    /// <summary>The row is inside its own render (which may show it, and so enable it).</summary>
+    protected bool rendering;
+
     public virtual void UpdateView() { }
 
     public virtual void UpdateCanAfford() { }
@@ -49,6 +52,15 @@ public class UIItem : Component, IUINode
         {
             UpdateView();
         }
+    }
+
+    /// <summary>
+    /// A row that was hidden missed the update signals of that time (a new buy amount, a new language): it
+    /// renders again when it shows, unless its own render is what showed it.
+    /// </summary>
+    protected void CatchUpOnEnable()
+    {
+        if (!rendering && itemInfo != null) RequestView();
     }
 
     /// <summary>Shows or hides the row only when that changes, so an unchanged row costs the layout nothing.</summary>

@@ -47,6 +47,7 @@ public class UIStoryEventItem : UIItem
         _onUpdate ??= RequestView;
         _onCenter ??= centerMap;
         Calculator.OnUpdate += _onUpdate;
+        CatchUpOnEnable();
         if (btnCenterMap != null) btnCenterMap.onButtonDown += _onCenter;
         if (btnBuy != null) btnBuy.onButtonDown += _onCenter;
     }
@@ -59,6 +60,19 @@ public class UIStoryEventItem : UIItem
     }
 
     public override void UpdateView()
+    {
+        rendering = true;
+        try
+        {
+            Render();
+        }
+        finally
+        {
+            rendering = false;
+        }
+    }
+
+    private void Render()
     {
         viewDirty = false;
         ItemInfo? item = itemInfo;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;
 using Zelvan.Game.UI.Navigation;
 
@@ -93,7 +94,7 @@ public class UIBasePanel : Component
     public override void Start()
     {
         if (panel is not null) SharedAnimations.AnimateFrom(startPoint, panel, 0f, SharedAnimations.DefaultAnimDuration);
-        Audio.PlaySound("panelLoad");
+        AudioController.getSingleton().PlaySfx("panelLoad");
         canvasGroup = GetComponent<CanvasGroup>();
         if (canvasGroup is null)
         {
@@ -123,7 +124,7 @@ public class UIBasePanel : Component
         if (bgPanel is not null && bgRect is not null) SetBackDropFadeout(bgRect);
         SetPauseHold(false);
         if (panel is not null) SharedAnimations.AnimateTo(endPoint, panel, 0f, SharedAnimations.DefaultAnimDuration);
-        Audio.PlaySound("panelUnload");
+        AudioController.getSingleton().PlaySfx("panelUnload");
         DisableButtons();
         // Real time: a closed panel must go even while another panel keeps the game paused.
         var go = GameObject;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;
 
 namespace Zelvan.Game.UI;
@@ -164,7 +165,7 @@ public class PushDownButtonAnimation : Component, IButtonAnimation
 
     public void AnimateDown()
     {
-        Audio.PlaySound("clickButton");
+        AudioController.getSingleton().PlaySfx("clickButton");
         if (top is null) return;
         top.AnchorPosTo(new Vector2(top.AnchoredPosition.X, -pushDepth), 0.07f).SetEase(Ease.OutQuad).SetUpdate(true);
     }
@@ -200,7 +201,7 @@ public class PushInButtonAnimation : Component, IButtonAnimation
 
     public void AnimateDown()
     {
-        Audio.PlaySound("clickButton");
+        AudioController.getSingleton().PlaySfx("clickButton");
         To(-pushDepth);
     }
 
@@ -316,7 +317,7 @@ public class BaseSimpleButton : Component, IPointerDownHandler
     public virtual void ButtonPress()
     {
         SetGraphic();
-        if (sfx) Audio.PlaySound("clickButton");
+        if (sfx) AudioController.getSingleton().PlaySfx("clickButton");
     }
 
     public virtual void SetGraphic()

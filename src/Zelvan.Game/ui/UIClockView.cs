@@ -6,8 +6,8 @@ namespace Zelvan.Game.UI;
 
 /// <summary>
 /// The clock's view of the scene's UI, answered by the UI root: its dialogs become decision dialogs and its
-/// store request opens the premium store. Floating popups, currency bursts and the HUD's offline indicator
-/// belong to parts of the interface that are not built yet and do nothing here.
+/// store request opens the premium store and the offline indicator is the HUD's. Floating popups and currency
+/// bursts belong to parts of the interface that are not built yet and do nothing here.
 /// </summary>
 public sealed class UIClockView : IClockView
 {
@@ -45,7 +45,7 @@ public sealed class UIClockView : IClockView
 
     public void ShowStorePopup() => GameController.UI?.ShowStorePopup();
 
-    public void SetOfflineIndicator(bool visible) { }
+    public void SetOfflineIndicator(bool visible) => (GameController.UI?.hud as Hud)?.SetOfflineIndicator(visible);
 
     private sealed class Panel(UIDecisionPanel dialog) : IClockPanel
     {

@@ -1,3 +1,4 @@
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Tree.Build;
@@ -16,7 +17,7 @@ public partial class UIManager
         if (tree == null) return;
         NodeBase? tile = tree.GetNextTile();
         if (tile == null) return;
-        Audio.PlaySound("selectTile");
+        AudioController.getSingleton().PlaySfx("selectTile");
         GameController.camHandler?.PlaceAt(tile.Transform.Position);
     }
 }

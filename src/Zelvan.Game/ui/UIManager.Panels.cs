@@ -57,22 +57,13 @@ public partial class UIManager
     {
         var overlay = Resources.Instantiate(TransitionPath);
         var transition = overlay.GetComponentInChildren<ISceneTransition>(includeInactive: true);
-        if (transition is not null)
+        if (transition is null)
         {
-            transition.Load(destination, null);
+            Log.Error($"[UIManager] '{TransitionPath}' has no transition overlay: '{destination}' not loaded");
+            Destroy(overlay);
             return;
         }
-        // No overlay yet: go straight to the scene registered under that name (any letter case).
-        Destroy(overlay);
-        foreach (var name in SceneManager.RegisteredScenes)
-        {
-            if (string.Equals(name, destination, StringComparison.OrdinalIgnoreCase))
-            {
-                SceneManager.LoadSceneAsync(name);
-                return;
-            }
-        }
-        Log.Error($"[UIManager] no scene for '{destination}'");
+        transition.Load(destination, null);
     }
 
     // The main tree's camera is kept for the way back from a side mode; an inactive view gives what it saved last.

@@ -47,7 +47,7 @@ public partial class UIManager : Component
     public IUIRootPart? photos;
     public IUIHud? ascension;
     public IUIUnloadable? maproom;
-    public IUIRootPart? hudCanvasGroup;
+    public HudCanvasGroupController? hudCanvasGroup;
     public IUIRootPart? dailyRewards;
     public Component? Popups { get; set; }
 
@@ -89,7 +89,7 @@ public partial class UIManager : Component
         orientation = GameOrientation.Unset;
 
         hud ??= GetComponentInChildren<IUIHud>(includeInactive: true);
-        hudCanvasGroup ??= FindPart<IHudCanvasGroup>();
+        hudCanvasGroup ??= FindPart<HudCanvasGroupController>();
         Canvas = GetComponent<Canvas>();
         scaler ??= Canvas;
         // This scene's canvas and world hit tests start live whatever the last scene left behind.
@@ -314,9 +314,4 @@ public partial class UIManager : Component
         IsInputEnabled = false;
         holdLayoutWhile = null;
     }
-}
-
-/// <summary>The HUD's fade group, which the root initialises and other subsystems fade the HUD through.</summary>
-public interface IHudCanvasGroup : IUIRootPart
-{
 }

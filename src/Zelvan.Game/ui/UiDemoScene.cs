@@ -15,6 +15,8 @@ public static class UiDemoScene
 
     public static void Build(Scene scene)
     {
+        // Started on its own, without the loader that normally reads the term tables.
+        if (!Localization.Languages.Any()) Localization.LoadShipped();
         var ui = UITemplates.BuildUIRoot("UI");
         GameController.UI = ui;
         ui.Init();
@@ -41,6 +43,7 @@ public static class UiDemoScene
         AddMenuButton(menu, "Ask a question", controller.ShowQuestion);
         AddMenuButton(menu, "Story message", controller.ShowStory);
         AddMenuButton(menu, "Two dialogs at once", controller.ShowStacked);
+        AddMenuButton(menu, Localization.Get("w_back_to_main"), UIManager.ExitCurrentSceneAndLoadMain);
     }
 
     private static void AddMenuButton(RectTransform menu, string label, Action action)

@@ -51,4 +51,45 @@ public class ToneSynthTests
         for (var i = 0; i < samples.Length; i++)
             Assert.Equal(samples[i], BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + 2 * i)));
     }
+
+    [Fact]
+    public void Every_sound_in_the_shipped_table_is_a_short_audible_tone()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "data", "audio", "sounds.csv");
+        var table = Zelvan.Game.Presentation.Audio.SoundTable.Parse(new Zelvan.Engine.TextAsset("sounds", File.ReadAllText(path)));
+        var clips = table.Values.SelectMany(info => info.clips?.Select(c => c.Name) ?? [info.clip!.Name]).ToList();
+        Assert.True(clips.Count > 100);
+        foreach (var clip in clips)
+        {
+            var spec = ProceduralAssets.ToneFor(clip);
+            Assert.InRange(spec.Seconds, 0.05f, 0.3f);
+            var samples = ToneSynth.Tone(spec);
+            var peak = samples.Max(s => Math.Abs((int)s));
+            Assert.InRange(peak, 3000, short.MaxValue - 1);
+        }
+    }
+
+    [Theory]
+    [InlineData("bgmWelcome")]
+    [InlineData("bgm_beyond_3")]
+    public void A_song_loops_without_a_click_and_never_clips(string name)
+    {
+        var song = ToneSynth.Stream(name);
+        Assert.Equal((int)(ToneSynth.SongSeconds * ToneSynth.SampleRate), song.Length);
+        Assert.Equal(ToneSynth.SongSeconds, ToneSynth.StreamSeconds(name));
+
+        var largestStep = 0;
+        for (var i = 1; i < song.Length; i++)
+            largestStep = Math.Max(largestStep, Math.Abs(song[i] - song[i - 1]));
+        Assert.True(Math.Abs(song[0] - song[^1]) <= largestStep);
+        var peak = song.Max(s => Math.Abs((int)s));
+        Assert.InRange(peak, 2000, short.MaxValue - 1);
+    }
+
+    [Fact]
+    public void Ambience_streams_loop_the_pad()
+    {
+        Assert.Equal(ToneSynth.PadSeconds, ToneSynth.StreamSeconds("ambBeyondHum1"));
+        Assert.Equal((int)(ToneSynth.PadSeconds * ToneSynth.SampleRate), ToneSynth.Stream("ambBeyondHum1").Length);
+    }
 }

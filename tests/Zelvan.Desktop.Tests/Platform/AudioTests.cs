@@ -5,19 +5,6 @@ namespace Zelvan.Desktop.Tests.Platform;
 public class AudioTests
 {
     [Theory]
-    [InlineData(0f, 1f)]
-    [InlineData(-6.0206f, 0.5f)]
-    [InlineData(-20f, 0.1f)]
-    [InlineData(-80f, 0f)]
-    [InlineData(-200f, 0f)]
-    [InlineData(12f, 1f)]
-    [InlineData(float.NaN, 0f)]
-    public void Mixer_decibels_become_a_gain_between_silence_and_full(float db, float gain)
-    {
-        Assert.Equal(gain, RaylibAudio.DecibelsToGain(db), 3);
-    }
-
-    [Theory]
     [InlineData("/dev/snd", null, true)]
     [InlineData("", "PULSE_SERVER", true)]
     [InlineData("/run/user/1/pulse/native", "XDG_RUNTIME_DIR", true)]

@@ -252,7 +252,7 @@ public sealed class SaveFileFormatTests : IDisposable
             Assert.True(Serializer.FromByteArray(cloud, out SaveFile? back));
             Assert.Equal(SaveSamples.Dump(save), SaveSamples.Dump(back!));
             Assert.Equal(SaveSamples.Dump(save), SaveSamples.Dump(SaveFileFormat.ReadFile(path).Save!));
-            Assert.Equal([path], Directory.GetFiles(dir));
+            Assert.Equal([path, SaveSlotFile.SumPath(path)], Directory.GetFiles(dir).Order());
         }
         finally
         {
@@ -275,7 +275,7 @@ public sealed class SaveFileFormatTests : IDisposable
             Assert.Throws<InvalidDataException>(() => SaveFileFormat.WriteFile(path, bad));
 
             Assert.Equal(before, File.ReadAllBytes(path));
-            Assert.Equal([path], Directory.GetFiles(dir));
+            Assert.Equal([path, SaveSlotFile.SumPath(path)], Directory.GetFiles(dir).Order());
         }
         finally
         {

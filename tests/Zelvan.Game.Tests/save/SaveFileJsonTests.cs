@@ -134,6 +134,8 @@ public sealed class SaveFileJsonTests : IDisposable
     [InlineData("{\"metaVars\": [{\"key\": \"k\", \"value\": null}]}")]
     [InlineData("{\"dinoRanks\": [null]}")]
     [InlineData("{\"metaVars\": [{\"key\": \"k\", \"value\": {\"owned\": \"many\"}}]}")]
+    [InlineData("{\"customVars\": [{\"key\": \"\\ud800\", \"value\": \"1\"}]}")]
+    [InlineData("{\"customVars\": [{\"key\": \"k\", \"value\": \"\\udc00\"}]}")]
     public void Bad_json_text_answers_nothing(string text)
     {
         string path = Path.Combine(_dir, "bad.json");
@@ -141,6 +143,16 @@ public sealed class SaveFileJsonTests : IDisposable
 
         Assert.Null(SaveFileMagic.LoadJSON(path));
         Assert.True(Log.Contains("[SaveFileMagic] ", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Json_text_that_is_not_UTF8_answers_nothing()
+    {
+        string path = Path.Combine(_dir, "bad.json");
+        File.WriteAllBytes(path, [.. "{\"customVars\": [{\"key\": \""u8, 0xC3, 0x28, .. "\", \"value\": \"1\"}]}"u8]);
+
+        Assert.Null(SaveFileMagic.LoadJSON(path));
+        Assert.True(Log.Contains(path, LogLevel.Error));
     }
 
     [Fact]

@@ -10,14 +10,15 @@ namespace Zelvan.Game.Tests.Save;
 
 /// <summary>
 /// A game process killed at any point while it saves must leave a save that loads with everything it had
-/// reported written. The harness program saves in a loop (plain saves, autosaves into the other slot, deep
-/// backups) and prints each bank value once its save returned; the test kills it a bounded number of times
-/// at seeded points and starts the game again on the same folder after each kill.
+/// reported written. The harness program saves in a loop with the background writer (plain saves, autosaves
+/// into the other slot, deep backups), printing "begin N" when a save is handed to the writer and "ack N" once
+/// it is on disk; the test kills it a bounded number of times at seeded points, counts the kills that landed
+/// between the two (inside a write), and starts the game again on the same folder after each kill.
 /// </summary>
 [Collection("Statics")]
 public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Kills = 10;
+    private const int Kills = 12;
     private const int Seed = 20240611;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "zelvan-kill-" + Guid.NewGuid().ToString("N"));
 
@@ -41,23 +42,31 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(harness), "the harness program is built next to the tests");
         var random = new Random(Seed);
         double loaded = 0;
-        int midWrite = 0;
+        int insideWrites = 0, tempFiles = 0;
 
         for (int kill = 0; kill < Kills; kill++)
         {
             int acksBeforeKill = random.Next(1, 80);
             int spinMicroseconds = random.Next(0, 3000);
-            double lastAck = RunAndKill(harness, acksBeforeKill, spinMicroseconds, loaded);
-            midWrite += Directory.GetFiles(_dir, "*.tmp").Length;
+            (double lastAck, bool inside) = RunAndKill(harness, acksBeforeKill, spinMicroseconds, loaded);
+            if (inside)
+                insideWrites++;
+            if (Directory.GetFiles(_dir, "*.tmp").Length > 0)
+                tempFiles++;
 
             loaded = StartGameAgain();
             Assert.True(loaded >= lastAck, $"kill {kill}: the save reported {lastAck} written, the game started again with {loaded}");
         }
-        output.WriteLine($"{Kills} kills; {midWrite} left a temporary file behind (killed while writing); last bank {loaded}");
+        output.WriteLine($"{Kills} kills; {insideWrites} landed inside a write, {tempFiles} left a temporary file behind; last bank {loaded}");
+        // The harness spends nearly all its time writing: most kills must land there, or the test proves little.
+        Assert.True(insideWrites >= Kills / 2, $"only {insideWrites} of {Kills} kills landed inside a write");
     }
 
-    /// <summary>Runs the harness until it reported the given number of saves, kills it, and answers the last bank it reported.</summary>
-    private double RunAndKill(string harness, int acksBeforeKill, int spinMicroseconds, double expectedStart)
+    /// <summary>
+    /// Runs the harness until it reported the given number of saves, kills it, and answers the last bank it
+    /// reported and whether the kill came between a "begin" and its "ack".
+    /// </summary>
+    private (double LastAck, bool InsideWrite) RunAndKill(string harness, int acksBeforeKill, int spinMicroseconds, double expectedStart)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -76,6 +85,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         };
         child.BeginErrorReadLine();
         double last = double.NaN;
+        bool inside = false;
         try
         {
             string? ready = child.StandardOutput.ReadLine();
@@ -85,8 +95,15 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
                 lock (errors)
                     Assert.Fail("harness started with \"" + ready + "\", expected the bank " + expectedStart + ": " + errors);
             }
-            for (int i = 0; i < acksBeforeKill; i++)
-                last = ParseAck(child.StandardOutput.ReadLine());
+            for (int i = 0; i < acksBeforeKill;)
+            {
+                string? next = child.StandardOutput.ReadLine();
+                Assert.NotNull(next);
+                if (next.StartsWith("begin ", StringComparison.Ordinal))
+                    continue;
+                last = ParseAck(next);
+                i++;
+            }
             var spin = Stopwatch.StartNew();
             while (spin.Elapsed.TotalMicroseconds < spinMicroseconds)
                 Thread.SpinWait(20);
@@ -102,9 +119,16 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         {
             if (line.StartsWith("ack ", StringComparison.Ordinal)
                 && double.TryParse(line.AsSpan(4), System.Globalization.CultureInfo.InvariantCulture, out double value))
+            {
                 last = Math.Max(last, value);
+                inside = false;
+            }
+            else if (line.StartsWith("begin ", StringComparison.Ordinal))
+            {
+                inside = true;
+            }
         }
-        return last;
+        return (last, inside);
     }
 
     private static double ParseAck(string? line)

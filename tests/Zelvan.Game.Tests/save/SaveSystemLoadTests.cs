@@ -25,11 +25,11 @@ public sealed class SaveSystemLoadTests : SaveSystemTest
     [InlineData(0, "io", "7", "9", 7, false)]
     [InlineData(1, "io", "io", "9", 9, true)]
     [InlineData(0, "io", "x", "-", 0, false)]
-    [InlineData(5, "5", "7", "9", 5, false)]
+    [InlineData(5, "5", "7", "9", 7, false)]
     public void Start_up_load_follows_the_fallback_order(int slotPref, string s0, string s1, string s2, double bank, bool dialog)
     {
-        if (slotPref != 0)
-            Prefs.SetInt(SaveSystem.kSaveSlot, slotPref);
+        // A slot preference that names no main slot starts from the main slot written last (slot 1 here).
+        Prefs.SetInt(SaveSystem.kSaveSlot, slotPref);
         string[] states = [s0, s1, s2];
         var locks = new List<FileStream>();
         var original = new byte[3][];
@@ -64,15 +64,15 @@ public sealed class SaveSystemLoadTests : SaveSystemTest
             locks.ForEach(l => l.Dispose());
         }
 
-        int current = slotPref is 0 or 1 ? slotPref : 0;
+        int current = slotPref is 0 or 1 ? slotPref : 1;
         if (states.Contains("io"))
-            Assert.True(LogHas("could not open", LogLevel.Error));
+            Assert.True(LogHas("could not read", LogLevel.Error));
         Assert.False(SaveSystem.bSavingBlocked);
         Assert.Equal(bank, Calc.bank.a);
         Assert.Equal(bank, Find(Main1).owned);
         Assert.Equal(bank, BankOf(ReadSlot(current)));
         Assert.Equal(dialog ? 1 : 0, Dialog.Shown.Count(m => m.Body == SaveSystem.DeepBackupMessage));
-        Assert.Equal(slotPref, Prefs.GetInt(SaveSystem.kSaveSlot, 0));
+        Assert.Equal(current, Prefs.GetInt(SaveSystem.kSaveSlot, 0));
         for (int slot = 0; slot < 3; slot++)
         {
             string aside = SlotPath(slot) + SaveSystem.CorruptSuffix;
@@ -143,6 +143,7 @@ public sealed class SaveSystemLoadTests : SaveSystemTest
         WriteSlot(0, current);
         WriteSlot(1, Record(4));
         WriteSlot(2, Record(3));
+        Prefs.SetInt(SaveSystem.kSaveSlot, 0);
         var before = Enumerable.Range(0, 3).Select(s => File.ReadAllBytes(SlotPath(s))).ToArray();
         SaveSystemLinks.PriceSet = new ThrowingPriceSet();
 

@@ -65,6 +65,40 @@ public sealed class StoreBehaviourTests : StoreTest
     }
 
     [Fact]
+    public void APanelMadeBeforeTheContentMakesItsRowsOnceTheSceneStarts()
+    {
+        // The HUD builds its tabs while the scene is assembled; the controller builds the content after.
+        var panel = Resources.Instantiate(HudPrefabPaths.LifeStore);
+        panel.SetActive(false);
+        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        Item("item_fish", 0, cost: 10);
+        Item("item_dna", 0, cost: 5);
+        panel.SetActive(true);
+        Step();
+        LifeStore store = panel.GetComponent<LifeStore>()!;
+        Assert.Equal(["item_fish", "item_dna"], Placed(store));
+    }
+
+    [Fact]
+    public void ATabShownAgainShowsTheBuyAmountChosenMeanwhile()
+    {
+        Item("item_fish", 0, cost: 10);
+        Bank(1e6);
+        LifeStore store = Life();
+        Step();
+        UIEvolutionItem row = Row(store, "item_fish");
+        Assert.Equal("1X", row.textBuy!.Content);
+        store.GameObject.SetActive(false);
+        Calculator.purchaseOrder = 10;
+        Step();
+        store.GameObject.SetActive(true);
+        int renders = store.RenderCount;
+        Step();
+        Assert.Equal("10X", row.textBuy.Content);
+        Assert.Equal(renders, store.RenderCount); // only the rows that missed the change render, not the store
+    }
+
+    [Fact]
     public void AOneSecondHoldRefreshesTheStoresAtMostOncePerFrame()
     {
         StartMainScene();

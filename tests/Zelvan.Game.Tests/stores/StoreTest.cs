@@ -36,8 +36,12 @@ public abstract class StoreTest : EconomyTest
         Zelvan.Game.Tree.Views.GameViewViviZevi.OnInfoChanged += item => Selected.Add(item);
     }
 
-    protected static T Panel<T>(string path) where T : ItemStore =>
-        Resources.Instantiate(path).GetComponent<T>() ?? throw new InvalidOperationException("no store at " + path);
+    protected static T Panel<T>(string path) where T : ItemStore
+    {
+        T store = Resources.Instantiate(path).GetComponent<T>() ?? throw new InvalidOperationException("no store at " + path);
+        store.Init();
+        return store;
+    }
 
     protected static LifeStore Life() => Panel<LifeStore>(HudPrefabPaths.LifeStore);
     protected static CivStore Civ() => Panel<CivStore>(HudPrefabPaths.CivStore);

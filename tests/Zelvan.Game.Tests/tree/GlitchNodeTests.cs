@@ -98,7 +98,7 @@ public sealed class GlitchNodeTests : TreeTest
         ClearSounds();
         Assert.False(node.TryTriggerItem(1, false));
         Assert.True(node.TryTriggerItem(0, false));
-        Assert.Equal(["glitchNode"], Sounds);
+        Assert.StartsWith("glitchNode", Assert.Single(Sounds)); // the sound table picks one of its clips
         Assert.Same(_glitch, GameViewViviZevi.CurrentInfo);
         Assert.Same(node, _glitch.triggerable_tree);
         Assert.Same(node, _glitch.lifeTile);

@@ -34,5 +34,5 @@ public abstract class TreeTest : EconomyTest
         return node;
     }
 
-    protected static void ClearSounds() => ((SilentAudioBackend)Audio.Backend).Played.Clear();
+    protected static void ClearSounds() => ((SilentAudioBackend)Audio.Backend).ClearRecord();
 }

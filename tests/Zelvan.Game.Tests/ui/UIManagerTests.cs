@@ -236,16 +236,15 @@ public sealed class UIManagerTests : UiTest
     }
 
     [Fact]
-    public void Without_a_transition_overlay_the_scene_registered_under_the_name_loads()
+    public void Without_a_transition_overlay_no_scene_loads_and_the_fault_is_logged()
     {
         Root();
         var built = 0;
         SceneManager.Register("Main", _ => built++);
         UIManager.LoadSceneGeneric("main");
-        Frame();
+        Host.RunFrames(10);
         Assert.Equal(0, built);
-        Host.RunUntil(() => built > 0, maxFrames: 10);
-        Assert.Equal(1, built);
+        Assert.True(Log.Contains("no transition overlay", LogLevel.Error));
     }
 
     private sealed class RecordingTransition : Component, ISceneTransition

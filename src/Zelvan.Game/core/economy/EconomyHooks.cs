@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
 
@@ -120,8 +121,8 @@ public static class EconomyHooks
         ItemLevelUp = Analytics.Orvane_gt_item_levelup;
     }
 
-    /// <summary>A sound effect at volume 1, pitch 1, through the engine's audio facade.</summary>
-    internal static void Sfx(string name) => Audio.PlaySound(name, 1f, 1f);
+    /// <summary>A sound effect at volume 1, pitch 1, through the audio controller.</summary>
+    internal static void Sfx(string name) => AudioController.getSingleton().PlaySfx(name);
 
     internal static BoostType BoostStatus => AdBoostStatus?.Invoke() ?? BoostType.NONE;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Content;
@@ -136,9 +137,9 @@ public partial class GameController
         {
             case MainEntry.Ascension:
                 LoadView(GameViewID.ASCENSION, null);
-                Audio.PlaySound("computerOn", 1f, 1f);
-                Audio.StopMusic();
-                Tweens.DelayedCall(3f, () => Audio.PlayMusic("bgm06", 1f, true));
+                AudioController.getSingleton().PlaySfx("computerOn");
+                AudioController.getSingleton().StopBgm();
+                Tweens.DelayedCall(3f, () => AudioController.getSingleton().PlayBgm("bgm06", 1f, true));
                 TimeManager.instance.ResetIdleTimer();
                 if (GetView(GameViewID.TREE) is { } tree) tree.lastCamPos = VectorUtility.NaNVector;
                 if (!(ItemInfo.FindItem("achievement_reality_machine").owned > 0))
@@ -150,7 +151,7 @@ public partial class GameController
             case MainEntry.ReturningPlayer:
                 LoadView(GameViewID.EARTH, null);
                 FadeFromBlack(UI?.black, 2f);
-                Audio.PlayMusic("bgmWelcome", 1f, false);
+                AudioController.getSingleton().PlayBgmInterlude("bgmWelcome");
                 break;
             default:
                 LoadView(GameViewID.INTRO, null);
@@ -352,7 +353,7 @@ public partial class GameController
     /// <summary>Shows the item on the tree of the running mode and selects it.</summary>
     public static void CenterMapOnItem(ItemInfo item)
     {
-        Audio.PlaySound("selectTile", 1f, 1f);
+        AudioController.getSingleton().PlaySfx("selectTile");
         bool sideMode = MainSceneServices.SideModeLoadView?.Invoke(GameViewID.TREE, item) == true;
         if (!sideMode && IsLive)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Items;
@@ -234,7 +235,7 @@ public static partial class GameControllerUtil
 
     public static void DoBackgroundTap(Vector2 tapPos, CurrencyType currency, Cry amount)
     {
-        Audio.PlaySound(popString, 1f, 1f);
+        AudioController.getSingleton().PlaySfx(popString);
         Popups?.ShowCurrencyMessage(MainSceneServices.TapText(amount), tapPos, currency, 1f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Tree.Views;
@@ -70,7 +71,7 @@ public partial class GameStateManager
         }
         GameObject? newLife = TakeInputForSequence(instruction);
         stage?.SetOverlaysAllowed(false);
-        stage?.HideHud();
+        NewLifeHooks.Hud?.HideHud();
 
         yield return PresentNewLifeCR(instruction, item, mode, newLife, stage);
 
@@ -78,7 +79,7 @@ public partial class GameStateManager
         GameController.UI?.DisableUIInput();
         stage?.SetOverlaysAllowed(true);
         stage?.ReturnCamera(CurrentViewOf(mode));
-        stage?.RestoreHud();
+        NewLifeHooks.Hud?.RestoreHud();
 
         yield return new WaitForSecondsRealtime(3f);
         GameController.UI?.EnableUIInput();
@@ -110,7 +111,7 @@ public partial class GameStateManager
         INewLifeStage? stage = NewLifeHooks.Stage;
         finale?.CompleteTrexAchievement();
         GameObject? newLife = TakeInputForSequence(instruction);
-        stage?.HideHud();
+        NewLifeHooks.Hud?.HideHud();
 
         yield return PresentNewLifeCR(instruction, item, NewLifeMode.Valley, newLife, stage);
 
@@ -218,7 +219,7 @@ public partial class GameStateManager
                 particle.Transform.LocalRotation = Quaternion.Identity;
                 Destroy(particle, 4f);
             }
-            Audio.PlaySound(SoundNewLife, 1f, 1f);
+            AudioController.getSingleton().PlaySfx(SoundNewLife);
         });
     }
 

@@ -47,12 +47,6 @@ public interface INewLifeAnnouncement
 /// </summary>
 public interface INewLifeStage
 {
-    /// <summary>Fades the HUD's canvas group out over 0.5 s, remembers the HUD's state and unloads the HUD over 1 s.</summary>
-    void HideHud();
-
-    /// <summary>Puts the HUD back in the remembered state over 2 s.</summary>
-    void RestoreHud();
-
     /// <summary>Allows or forbids the Beyond's object overlays.</summary>
     void SetOverlaysAllowed(bool allowed);
 
@@ -95,14 +89,27 @@ public interface ITrexFinaleStage
     void SpawnEnding();
 }
 
+/// <summary>What a new-life sequence asks of the scene's HUD; the HUD installs it in <see cref="NewLifeHooks.Hud"/>.</summary>
+public interface INewLifeHud
+{
+    /// <summary>Fades the HUD's canvas group out over 0.5 s, remembers the HUD's state and unloads the HUD over 1 s.</summary>
+    void HideHud();
+
+    /// <summary>Puts the HUD back in the remembered state over 2 s.</summary>
+    void RestoreHud();
+}
+
 /// <summary>
 /// How the new-life sequences reach the parts of the game that own the scene's presentation and its side modes.
 /// Each owner installs its piece when it exists; every piece is optional. Reset with every other static.
 /// </summary>
 public static class NewLifeHooks
 {
-    /// <summary>The running scene's HUD, camera and announcement side.</summary>
+    /// <summary>The running scene's camera and announcement side.</summary>
     public static INewLifeStage? Stage;
+
+    /// <summary>The running scene's HUD.</summary>
+    public static INewLifeHud? Hud;
 
     /// <summary>The valley's finale after the T-rex.</summary>
     public static ITrexFinaleStage? TrexFinale;
@@ -117,11 +124,15 @@ public static class NewLifeHooks
     /// <summary>The event scene's own new-life sequence for a bought item.</summary>
     public static Action<ItemInfo>? StartEventNewLife;
 
-    /// <summary>An interlude over the current music; without it the cue plays as a sound.</summary>
-    public static Action<string>? PlayBgmInterlude;
+    /// <summary>An interlude over the current music (the audio controller's).</summary>
+    public static Action<string>? PlayBgmInterlude = DefaultInterlude;
 
-    /// <summary>The Beyond's generator song of an item id.</summary>
-    public static Action<string>? PlayBeyondGeneratorSong;
+    /// <summary>The Beyond's generator song of an item id (the audio controller's, not forced).</summary>
+    public static Action<string>? PlayBeyondGeneratorSong = DefaultGeneratorSong;
+
+    private static void DefaultInterlude(string id) => Presentation.Audio.AudioController.getSingleton().PlayBgmInterlude(id);
+
+    private static void DefaultGeneratorSong(string type) => Presentation.Audio.AudioController.getSingleton().PlayBeyondGeneratorSong(type);
 
     /// <summary>The Beyond's dispatch tutorial as a step-wise routine, or null once its mission is finished.</summary>
     public static Func<System.Collections.IEnumerator?>? DispatchTutorial;
@@ -129,13 +140,14 @@ public static class NewLifeHooks
     public static void Reset()
     {
         Stage = null;
+        Hud = null;
         TrexFinale = null;
         SideModeController = null;
         SubscribeAchievementPasses = null;
         UnsubscribeAchievementPasses = null;
         StartEventNewLife = null;
-        PlayBgmInterlude = null;
-        PlayBeyondGeneratorSong = null;
+        PlayBgmInterlude = DefaultInterlude;
+        PlayBeyondGeneratorSong = DefaultGeneratorSong;
         DispatchTutorial = null;
     }
 }

@@ -321,17 +321,7 @@ public partial class GameStateManager : Component
         }
     }
 
-    private static void Interlude(string cue)
-    {
-        if (NewLifeHooks.PlayBgmInterlude is { } play)
-        {
-            play(cue);
-        }
-        else
-        {
-            Audio.PlaySound(cue, 1f, 1f);
-        }
-    }
+    private static void Interlude(string cue) => NewLifeHooks.PlayBgmInterlude?.Invoke(cue);
 
     /// <summary>Selects the creature of the first instruction and applies its camera settings (the views' next and previous buttons).</summary>
     public void SelectFirst()

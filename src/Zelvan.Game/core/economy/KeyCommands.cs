@@ -137,8 +137,8 @@ public partial class GameController
     private static bool MinimizeHud()
     {
         IHudLayout? hud = Hud;
-        if (hud is not { State: HudLayoutState.Maximized or HudLayoutState.Split }) return false;
-        hud.SetState(HudLayoutState.Minimized, -1f);
+        if (hud is not { State: HudState.Maximized or HudState.Split }) return false;
+        hud.SetState(HudState.Minimized, -1f);
         return true;
     }
 
@@ -155,12 +155,12 @@ public partial class GameController
         if (hud == null) return;
         switch (hud.State)
         {
-            case HudLayoutState.Maximized:
-            case HudLayoutState.Split:
-                hud.SetState(HudLayoutState.Minimized, -1f);
+            case HudState.Maximized:
+            case HudState.Split:
+                hud.SetState(HudState.Minimized, -1f);
                 break;
-            case HudLayoutState.Minimized:
-                hud.SetState(HudLayoutState.Split, -1f);
+            case HudState.Minimized:
+                hud.SetState(HudState.Split, -1f);
                 break;
         }
     }

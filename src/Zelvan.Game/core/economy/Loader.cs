@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using System.Text;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
+using Zelvan.Game.Presentation.Cinematics;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Platform;
 using Zelvan.Game.Save;
@@ -136,11 +138,11 @@ public class Preloader : Component
             m_Text.Content = "";
         }
         SceneManager.DontDestroyOnLoad(GameObject);
-        Tweens.DelayedCall(0.2f, () => Audio.PlaySound(SoundHmm, 1f, 1f)).SetTarget(this);
+        Tweens.DelayedCall(0.2f, () => AudioController.getSingleton().PlaySfx(SoundHmm)).SetTarget(this);
         Tweens.DelayedCall(0.8f, () =>
         {
             txtEffectRollIn?.StartEffect();
-            Audio.PlaySound(SoundWakeup, 1f, 1f);
+            AudioController.getSingleton().PlaySfx(SoundWakeup);
             Tweens.DelayedCall(0.5f, AddNextLine).SetTarget(this);
         }).SetTarget(this);
         Tweens.DelayedCall(1.2f, AddNextLine).SetTarget(this);
@@ -244,7 +246,7 @@ public class Preloader : Component
         int last = colOfText.Length - 1;
         if (loadindex < last)
         {
-            Audio.PlaySound(SoundClick, 1f, 1f);
+            AudioController.getSingleton().PlaySfx(SoundClick);
         }
         _sb.Clear();
         for (int i = loadindex, j = 0; i >= 0; i--, j++)
@@ -261,39 +263,21 @@ public class Preloader : Component
         }
     }
 
-    /// <summary>Nothing calls it here; our text renderer has no per-vertex colours, so the first word turns cyan as a whole.</summary>
+    /// <summary>Tints the characters of the label's first word cyan; the rest keep their colours. Nothing calls it here.</summary>
     public void ColorTextBox(Text myText)
     {
-        string s = myText.Content;
+        string s = myText.PlainText;
         int end = s.IndexOf(' ');
         if (end < 0)
         {
             end = s.Length;
         }
-        myText.Content = "<#00FFFF>" + s[..end] + "</color>" + s[end..];
+        var colours = new Color[end];
+        Array.Fill(colours, Color.FromBytes(0, 255, 255));
+        myText.CharacterColors = colours;
     }
 
     public override void OnDestroy() => Tweens.Kill(this);
 
     internal static void ResetStatics() => SceneSource = EngineSceneLoadSource.Instance;
-}
-
-/// <summary>Fades the boot text in when the boot sequence wakes up.</summary>
-public sealed class RollingTextFadeOut : Component
-{
-    public const float Duration = 0.6f;
-
-    /// <summary>The group faded in; the object's own when unset.</summary>
-    public CanvasGroup? group;
-
-    public void StartEffect()
-    {
-        CanvasGroup? g = group ?? GetComponent<CanvasGroup>();
-        if (g == null)
-        {
-            return;
-        }
-        g.Alpha = 0f;
-        g.FadeTo(1f, Duration).SetEase(Ease.Linear).SetUpdate(true);
-    }
 }

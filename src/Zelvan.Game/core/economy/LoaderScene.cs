@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Cinematics;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Save;
 using Zelvan.Game.UI;
@@ -126,11 +127,12 @@ public static class LoaderScene
 
         GameObject textGroup = Ui("Boot Text Group", root.Transform, new Vector2(900, 520), new Vector2(0, -110));
         CanvasGroup cgTxt = textGroup.AddComponent<CanvasGroup>();
-        RollingTextFadeOut rollIn = textGroup.AddComponent<RollingTextFadeOut>();
-        rollIn.group = cgTxt;
-        // The boot lines bring their own colours.
+        // The boot lines bring their own colours; the roll-in lights each line up as it arrives.
         Text text = Label("Boot Text", textGroup.Transform, new Vector2(900, 520), Vector2.Zero, null, 34, bold: false, Color.White);
         text.Alignment = TextAlignment.Top;
+        RollingTextFadeOut rollIn = text.GameObject.AddComponent<RollingTextFadeOut>();
+        rollIn.ColorTint = UIPalette.Text;
+        rollIn.ExitColorTint = UIPalette.TextDim;
 
         GameObject spinnerGo = Ui("Spinner", root.Transform, new Vector2(64, 64), new Vector2(0, -440));
         Image spinner = spinnerGo.AddComponent<Image>();

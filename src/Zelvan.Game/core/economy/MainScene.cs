@@ -33,18 +33,9 @@ public static class MainScene
         UIManager ui = UITemplates.BuildUIRoot("UI");
         ViewportNavBar.Register();
         MainSceneCanvas.Build(ui);
-        PlaceViewBarWithoutHud(ui);
         ui.Transform.SetParent(r, false);
 
         root.AddComponent<GameController>().wiresScene = true;
         root.SetActive(true);
-    }
-
-    // Until the HUD places the view bar among its children, the scene puts it on the safe area itself.
-    private static void PlaceViewBarWithoutHud(UIManager ui)
-    {
-        if (ui.GetComponentInChildren<IViewportNav>(true) != null) return;
-        Transform safe = ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform;
-        Resources.Instantiate(HudPrefabPaths.ViewportNav, safe);
     }
 }

@@ -1,25 +1,18 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Core.Economy;
-
-/// <summary>The HUD's layout states as the back key and the Tab key read them.</summary>
-public enum HudLayoutState
-{
-    Unloaded = 0,
-    Minimized = 1,
-    Split = 2,
-    Maximized = 3,
-}
 
 /// <summary>The HUD as the back key, the Tab key and the language change drive it.</summary>
 public interface IHudLayout
 {
-    HudLayoutState State { get; }
+    HudState State { get; }
 
     /// <summary>Sets the layout; a negative duration uses the layout's default.</summary>
-    void SetState(HudLayoutState state, float duration = -1f);
+    void SetState(HudState state, float duration = -1f);
 
     /// <summary>Refreshes the dashboard's store, when the HUD has one.</summary>
     void RefreshDashboardStore();
@@ -167,7 +160,7 @@ public sealed class StandInAssistant : INanoAssistant
     {
         if (!(ItemInfo.FindItemOrNull("a_nano_buy") is { owned: > 0 })) return;
         managerMode = managerMode == NanoBotMode.BUYER ? NanoBotMode.EARNER : NanoBotMode.BUYER;
-        Audio.PlaySound("nanoswitch");
+        AudioController.getSingleton().PlaySfx("nanoswitch");
     }
 }
 

@@ -7,9 +7,9 @@ using Zelvan.Game.UI;
 namespace Zelvan.Game.Core.Economy;
 
 /// <summary>
-/// The main scene's own parts of the interface until the HUD and the popups of the UI subsystem exist: a
-/// readout of the bank and the income per second, the nano-bot widget, the settings, a HUD placeholder the
-/// back and Tab keys open and close, and the floating tap texts. All sit on the UI root's canvas.
+/// The main scene's own parts of the interface on the UI root's canvas: the HUD (top bar with the counters,
+/// the dashboard and its panels), and until the UI subsystem's own widgets exist, the nano-bot widget in the
+/// top bar, the settings and a hint in the HUD's free area, and the floating tap texts.
 /// </summary>
 public static class MainSceneCanvas
 {
@@ -19,12 +19,20 @@ public static class MainSceneCanvas
     {
         Transform safe = ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform;
 
-        EntropyReadout.Build(safe);
-        Text hint = Label(safe, "Hint", Hint, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(430, 24), UIPalette.FooterSize - 5, UIPalette.TextDim);
+        Hud hud = HudBuilder.Build(safe);
+        ui.hud = hud;
+        Transform free = HudBuilder.UnderTopBar(hud);
+        // Above the bottom panel's grip in portrait.
+        float lift = HudBuilder.GripHeight;
+        Text hint = Label(free, "Hint", Hint, new Vector2(0.5f, 0), new Vector2(0, 50 + lift), new Vector2(430, 24), UIPalette.FooterSize - 5, UIPalette.TextDim);
         hint.RaycastTarget = false;
-        ui.hud = StandInHud.Build(safe);
-        BoostWidget(safe);
-        StandInSettingsStrip.Build(safe);
+        Transform? bar = hud.GetComponentInChildren<TopBarUI>(includeInactive: true)?.Transform;
+        BoostWidget(bar ?? safe);
+        StandInSettingsStrip settings = StandInSettingsStrip.Build(free);
+        // Bottom left of the free area, clear of the view bar on the right.
+        RectTransform strip = settings.RectTransform!;
+        strip.AnchorMin = strip.AnchorMax = strip.Pivot = new Vector2(0, 0);
+        strip.AnchoredPosition = new Vector2(12, 10 + lift);
         ui.Popups = StandInPopups.Build(ui.Transform);
     }
 
@@ -73,97 +81,6 @@ public static class MainSceneCanvas
     internal static Text Label(Transform parent, string name, string content, Vector2 anchor, Vector2 pos, Vector2 size,
         float fontSize, Color colour, Vector2? pivot = null) =>
         UITemplates.AddText(UITemplates.Rect(name, parent, anchor, pos, size, pivot), content, fontSize, colour);
-}
-
-/// <summary>The bank's entropy and the income per second, rewritten only when they change.</summary>
-public sealed class EntropyReadout : Component
-{
-    public Text? bankText;
-    public Text? incomeText;
-    private double _shownBank = double.NaN;
-    private double _shownIncome = double.NaN;
-
-    internal static EntropyReadout Build(Transform parent)
-    {
-        RectTransform box = UITemplates.Rect("Readout", parent, new Vector2(0, 1), new Vector2(12, -10), new Vector2(250, 62), new Vector2(0, 1));
-        UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
-        EntropyReadout r = box.GameObject.AddComponent<EntropyReadout>();
-        r.bankText = MainSceneCanvas.Label(box, "Entropy", "", new Vector2(0, 1), new Vector2(12, -5), new Vector2(232, 30), UIPalette.HeaderSize - 4, UIPalette.Text, new Vector2(0, 1));
-        r.bankText.Alignment = TextAlignment.Left;
-        r.bankText.Bold = true;
-        r.incomeText = MainSceneCanvas.Label(box, "Income", "", new Vector2(0, 1), new Vector2(12, -36), new Vector2(232, 22), UIPalette.FooterSize - 2, UIPalette.TextDim, new Vector2(0, 1));
-        r.incomeText.Alignment = TextAlignment.Left;
-        return r;
-    }
-
-    public override void Update()
-    {
-        Calculator? calc = Calculator.InstanceIfLive;
-        if (calc == null || bankText == null || incomeText == null) return;
-        double bank = calc.bank.a;
-        if (!bank.Equals(_shownBank))
-        {
-            _shownBank = bank;
-            bankText.Content = Calculator.MakeReadableNumber(bank) + " entropy";
-        }
-        double income = calc.IncomePerSecond().a;
-        if (!income.Equals(_shownIncome))
-        {
-            _shownIncome = income;
-            incomeText.Content = Calculator.MakeReadableNumber(income) + " per second";
-        }
-    }
-}
-
-/// <summary>A HUD placeholder: a side panel shown while the HUD is split or maximised.</summary>
-public sealed class StandInHud : Component, IUIHud, IHudLayout
-{
-    public const float SplitWidth = 220f;
-    public const float MaximizedWidth = 400f;
-
-    private HudLayoutState _state = HudLayoutState.Minimized;
-    public RectTransform? panel;
-
-    public HudLayoutState State => _state;
-    public Transform? Notifications => null;
-
-    internal static StandInHud Build(Transform parent)
-    {
-        RectTransform rt = UITemplates.Rect("Hud", parent);
-        rt.AnchorMin = new Vector2(1, 0);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(1, 0.5f);
-        rt.SizeDelta = new Vector2(SplitWidth, -150);
-        rt.AnchoredPosition = new Vector2(-12, -10);
-        UITemplates.AddImage(rt, UIPalette.Panel);
-        UITemplates.AddText(UITemplates.Rect("Title", rt, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(200, 34)),
-            "Dashboard", UIPalette.HeaderSize - 4, UIPalette.Amber, bold: true);
-        UITemplates.AddText(UITemplates.Rect("Body", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196, 120)),
-            "The stores open here.\nTab or Esc closes it.", UIPalette.FooterSize - 2, UIPalette.TextDim);
-        StandInHud hud = rt.GameObject.AddComponent<StandInHud>();
-        hud.panel = rt;
-        hud.Apply();
-        return hud;
-    }
-
-    public void SetState(HudLayoutState state, float duration = -1f)
-    {
-        _state = state;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        if (panel == null) return;
-        panel.SizeDelta = new Vector2(_state == HudLayoutState.Maximized ? MaximizedWidth : SplitWidth, panel.SizeDelta.Y);
-        panel.GameObject.SetActive(_state is HudLayoutState.Split or HudLayoutState.Maximized);
-    }
-
-    public void RefreshDashboardStore() { }
-    public void Init() { }
-    public void Cleanup() { }
-    public void SetLandscape() { }
-    public void SetPortrait() { }
 }
 
 /// <summary>Floating currency texts: each rises and fades over its duration; the texts are pooled.</summary>
@@ -223,12 +140,15 @@ public sealed class StandInPopups : Component, ICurrencyPopups
 }
 
 /// <summary>
-/// The settings widgets until the UI subsystem's exist: graphics quality, full screen and the resolution,
-/// each stored the way the settings panel stores it.
+/// The settings widgets until the UI subsystem's exist: graphics quality, full screen, the resolution and the
+/// sound and music switches, each stored the way the settings panel stores it.
 /// </summary>
 public sealed class StandInSettingsStrip : Component
 {
-    public const float ButtonWidth = 130f;
+    public const float ButtonWidth = 112f;
+
+    // Clear of the view bar down the right edge.
+    public const float RightMargin = 84f;
 
     private Text? _quality;
     private Text? _fullScreen;
@@ -242,7 +162,7 @@ public sealed class StandInSettingsStrip : Component
 
     internal static StandInSettingsStrip Build(Transform parent)
     {
-        RectTransform strip = UITemplates.Rect("Settings", parent, new Vector2(1, 0), new Vector2(-12, 10), new Vector2(3 * ButtonWidth + 12, 30), new Vector2(1, 0));
+        RectTransform strip = UITemplates.Rect("Settings", parent, new Vector2(1, 0), new Vector2(-RightMargin, 10), new Vector2(5 * ButtonWidth + 24, 30), new Vector2(1, 0));
         StandInSettingsStrip s = strip.GameObject.AddComponent<StandInSettingsStrip>();
         s.QualityButton = Make(strip, 0, out s._quality);
         s.QualityButton.OnClick.AddListener(() => GameController.GraphicQuality(!GameController.Quality));
@@ -250,7 +170,34 @@ public sealed class StandInSettingsStrip : Component
         s.FullScreenButton.OnClick.AddListener(s.ToggleFullScreen);
         s.ResolutionButton = Make(strip, 2, out s._resolution);
         s.ResolutionButton.OnClick.AddListener(s.NextResolution);
+        s.SoundToggle = MakeToggle<Presentation.Audio.MuteButton>(strip, 3);
+        s.MusicToggle = MakeToggle<Presentation.Audio.MuteMusic>(strip, 4);
         return s;
+    }
+
+    public Presentation.Audio.MuteButton? SoundToggle { get; private set; }
+    public Presentation.Audio.MuteMusic? MusicToggle { get; private set; }
+
+    // A mute switch: its face takes the on/off tint, its label the switch's state.
+    private static T MakeToggle<T>(RectTransform strip, int slot) where T : Presentation.Audio.MuteToggleBase, new()
+    {
+        RectTransform rt = UITemplates.Rect("Setting" + slot, strip, new Vector2(0, 0.5f), new Vector2(slot * (ButtonWidth + 6), 0), new Vector2(ButtonWidth, 30), new Vector2(0, 0.5f));
+        rt.GameObject.AddComponent<Image>().Color = UIPalette.Bar;
+        RectTransform face = UITemplates.Stretch("Face", rt);
+        UITemplates.AddImage(face, UIPalette.Bar);
+        Text label = UITemplates.AddText(UITemplates.Stretch("Text", rt), "", UIPalette.FooterSize - 5, UIPalette.Text);
+        rt.GameObject.AddComponent<Button>();
+        PushInButtonAnimation anim = rt.GameObject.AddComponent<PushInButtonAnimation>();
+        anim.top = face;
+        anim.mode = PushInButtonAnimation.Mode.Move;
+        UIButtonBase button = rt.GameObject.AddComponent<UIButtonBase>();
+        button.anim = anim;
+        rt.GameObject.SetActive(false);
+        T toggle = rt.GameObject.AddComponent<T>();
+        toggle.txt = label;
+        toggle.btn = button;
+        rt.GameObject.SetActive(true);
+        return toggle;
     }
 
     private static Button Make(RectTransform strip, int slot, out Text label)

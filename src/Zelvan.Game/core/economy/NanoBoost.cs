@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
@@ -166,10 +167,10 @@ public sealed class BoostTimerManager : Singleton<BoostTimerManager>
                 SetState(BoostTimerStates.ACTIVE);
                 timer = boostTime;
                 bots.managerMode = NanoBotMode.EARNER;
-                Audio.PlaySound("nanostart");
-                Audio.PlaySound("nanoswitch");
-                if (bots.curSkin == "AssistantBodyCat") Audio.PlaySound("catbot_start");
-                else if (bots.curSkin == "AssistantBodyInvader") Audio.PlaySound("invaderbot_start");
+                AudioController.getSingleton().PlaySfx("nanostart");
+                AudioController.getSingleton().PlaySfx("nanoswitch");
+                if (bots.curSkin == "AssistantBodyCat") AudioController.getSingleton().PlaySfx("catbot_start");
+                else if (bots.curSkin == "AssistantBodyInvader") AudioController.getSingleton().PlaySfx("invaderbot_start");
                 if (GameController.IsLive && GameController.currentViewID != GameViewID.EARTH)
                 {
                     GameController.instance!.LoadView(GameViewID.EARTH, null);

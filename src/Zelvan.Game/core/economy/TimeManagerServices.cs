@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
 using Zelvan.Game.UI;
@@ -200,10 +201,10 @@ public static class ClockServices
     /// <summary>The cinema controller's long glitch effect.</summary>
     public static Action? LongGlitchEffect;
 
-    /// <summary>Plays a sound by name (the engine's audio until the sound controller exists).</summary>
-    public static Action<string>? PlaySound = PlayThroughEngine;
+    /// <summary>Plays a sound by name through the audio controller.</summary>
+    public static Action<string>? PlaySound = PlayThroughController;
 
-    private static void PlayThroughEngine(string name) => Audio.PlaySound(name, 1f, 1f);
+    private static void PlayThroughController(string name) => AudioController.getSingleton().PlaySfx(name);
 
     public static void Reset()
     {
@@ -216,6 +217,6 @@ public static class ClockServices
         EventSubjectKey = null;
         RecomputeBoostOwed = null;
         LongGlitchEffect = null;
-        PlaySound = PlayThroughEngine;
+        PlaySound = PlayThroughController;
     }
 }

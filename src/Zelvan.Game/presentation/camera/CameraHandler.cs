@@ -170,17 +170,17 @@ public sealed class CameraHandler : Component
         PlaceCamera();
     }
 
-    // Exponential easing that covers about 98 % of the way in the smoothing time; no time snaps.
+    // Exponential easing that covers all but a quarter per cent of the way in the smoothing time; no time snaps.
     private static float Ease(float from, float to, float smoothTime, float dt)
     {
         if (smoothTime <= 0f || MathF.Abs(to - from) < 1e-4f) return to;
-        return from + (to - from) * (1f - MathF.Exp(-4f * dt / smoothTime));
+        return from + (to - from) * (1f - MathF.Exp(-6f * dt / smoothTime));
     }
 
     private static Vector3 Ease(Vector3 from, Vector3 to, float smoothTime, float dt)
     {
         if (smoothTime <= 0f || Vector3.DistanceSquared(from, to) < 1e-8f) return to;
-        return from + (to - from) * (1f - MathF.Exp(-4f * dt / smoothTime));
+        return from + (to - from) * (1f - MathF.Exp(-6f * dt / smoothTime));
     }
 
     private void PlaceCamera()

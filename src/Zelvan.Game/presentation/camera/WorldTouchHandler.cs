@@ -38,8 +38,9 @@ public sealed class WorldTouchHandler : Component
         IReadOnlyList<PointerSample> pointers = Input.Pointers;
         int down = 0;
         Vector2 a = default, b = default;
-        foreach (PointerSample p in pointers)
+        for (int i = 0; i < pointers.Count; i++)
         {
+            PointerSample p = pointers[i];
             if (!p.Down) continue;
             if (down == 0) a = p.Position;
             else if (down == 1) b = p.Position;

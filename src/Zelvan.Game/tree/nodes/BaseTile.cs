@@ -1,3 +1,4 @@
+using Zelvan.Game.Presentation.Audio;
 using System.Globalization;
 using System.Numerics;
 using Zelvan.Engine;
@@ -626,7 +627,7 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         }
         else if (!IsCurrentInfo())
         {
-            if (TreeServices.HasVoice?.Invoke(item.type) == true) Audio.PlaySound(item.type, 0.5f);
+            if (TreeServices.HasVoice?.Invoke(item.type) == true) AudioController.getSingleton().PlayVoiceSfx(item.type, 0.5f);
         }
         else if (clickable)
         {
@@ -671,7 +672,7 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
             }
         }
         TreeServices.OnPressedLockedNode?.Invoke();
-        Audio.PlaySound("locked");
+        AudioController.getSingleton().PlaySfx("locked");
     }
 
     private static void DimText(Text? text, Color to)

@@ -1,3 +1,4 @@
+using Zelvan.Game.Presentation.Audio;
 using System.Text;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
@@ -178,7 +179,7 @@ public sealed class Glitch_Node : NodeBase, IPointerClickHandler, ITogglableNode
     /// <summary>Plays its sound, selects the item and, when it can be repaired, opens the repair dialog.</summary>
     public void OpenUI()
     {
-        Audio.PlaySound("glitchNode");
+        AudioController.getSingleton().PlaySfx("glitchNode");
         Selection.Tree.CurrentInfo = info;
         if (info != null && info.owned < 1 && MeetsRequirement(nodeReq))
         {

@@ -1,3 +1,4 @@
+using Zelvan.Game.Presentation.Audio;
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
@@ -103,12 +104,12 @@ public class LifeTile : BaseTile, IPointerUpHandler, IPointerExitHandler, IToggl
                 {
                     if (bFirstBuy)
                     {
-                        Audio.PlaySound("unlockUpgrade", 0.4f);
+                        AudioController.getSingleton().PlaySfx("unlockUpgrade", 0.4f);
                         bFirstBuy = false;
                     }
                     else
                     {
-                        Audio.PlaySound("holdbuy", 1f);
+                        AudioController.getSingleton().PlaySfx("holdbuy", 1f);
                     }
                 }
                 bBoughtWhileMouseDown = true;

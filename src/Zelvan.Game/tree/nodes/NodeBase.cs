@@ -1,3 +1,4 @@
+using Zelvan.Game.Presentation.Audio;
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
@@ -345,7 +346,7 @@ public class NodeBase : Node, IUINode, ITileBuyReactions
     public static void SetItemInfoAsActiveNode(ItemInfo? itemInfo, bool bGamepadTriggered, ItemInfo? currentInfo)
     {
         currentInfo ??= GlobalCurrentInfo();
-        if (!ReferenceEquals(itemInfo, currentInfo)) Audio.PlaySound(SelectSound(itemInfo));
+        if (!ReferenceEquals(itemInfo, currentInfo)) AudioController.getSingleton().PlaySfx(SelectSound(itemInfo));
         ItemInfo? previous;
         if (itemInfo != null && (itemInfo.category == CategoryType.ASCENSION || itemInfo.type == "a_nano"))
         {

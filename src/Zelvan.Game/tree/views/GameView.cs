@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
@@ -166,7 +167,7 @@ public partial class GameView : Component, ITreeCameraState, ILightPresetOwner
         }
 
         UpdateVignetteColor();
-        if (camChangeSfx) Audio.PlaySound("camChange");
+        if (camChangeSfx) AudioController.getSingleton().PlaySfx("camChange");
     }
 
     /// <summary>Places the rig at load: the followed object, the saved position, the spawn point, else the view's root.</summary>
@@ -206,7 +207,7 @@ public partial class GameView : Component, ITreeCameraState, ILightPresetOwner
     {
         if (!GameObject.ActiveSelf) return;
         GameObject.SetActive(false);
-        if (!string.IsNullOrEmpty(sfx)) Audio.PlaySound(sfx);
+        if (!string.IsNullOrEmpty(sfx)) AudioController.getSingleton().PlaySfx(sfx);
         SaveCamSettings();
     }
 

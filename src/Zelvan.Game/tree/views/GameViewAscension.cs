@@ -52,7 +52,7 @@ public class GameViewAscension : GameView
             if (txtCurrentSimInfo != null) txtCurrentSimInfo.Content = Localization.Format("w_sim_in_progress", n) + "...";
             if (iconRotationAxis != null) iconRotationAxis.Enabled = true;
         }
-        if (ItemInfo.FindItemOrNull(RealityMachine) is { owned: > 0 } && UIRoot?.hudCanvasGroup is IHudFadeIn fade)
+        if (ItemInfo.FindItemOrNull(RealityMachine) is { owned: > 0 } && UIRoot?.hudCanvasGroup is { } fade)
         {
             fade.FadeIn(2f);
         }

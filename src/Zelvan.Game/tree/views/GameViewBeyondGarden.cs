@@ -237,7 +237,7 @@ public class GameViewConstellationGarden : GameView
         }
         if (currentPos != null && ViewHooks.ConstellationObjects?.Invoke() is { } objects && ViewHooks.UpdateConstellationPos is { } place)
         {
-            foreach (GameObject o in objects) place(o, currentPos.Position);
+            for (int i = 0; i < objects.Count; i++) place(objects[i], currentPos.Position);
         }
         if (fov <= FadeFov && !faded)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Cameras;
@@ -62,7 +63,7 @@ public class GameViewDinoGarden : GameView
     {
         isUnderwater = true;
         ApplyLight(UnderwaterLight);
-        Audio.PlaySound("enterWater");
+        AudioController.getSingleton().PlaySfx("enterWater");
         underwaterSfxHandle?.Cancel();
         underwaterSfxHandle = ViewHooks.Voices.PlayVoiceSfx(AmbienceId);
         StartCoroutine(EnterWaterEffectCR());
@@ -83,7 +84,7 @@ public class GameViewDinoGarden : GameView
         isUnderwater = false;
         ApplyLight(SurfaceLight);
         if (ViewHooks.NightCosmetic is { active: true } night) night.ApplyNightLighting();
-        Audio.PlaySound("exitWater");
+        AudioController.getSingleton().PlaySfx("exitWater");
         StartCoroutine(EnterWaterEffectCR());
         StopAmbience();
         HideBubbles();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.UI;
@@ -72,8 +73,8 @@ public class GameViewIntro : GameView
         if (GameObject.ActiveSelf) return;
         base.Load(info);
         words?.KickItOff();
-        Audio.PlaySound("computerOn");
-        Audio.StopMusic();
+        AudioController.getSingleton().PlaySfx("computerOn");
+        AudioController.getSingleton().StopBgm();
         Tweens.DelayedCall(MusicDelay, () => ViewHooks.Voices.PlayBgmInterlude("bgm06"));
         GrowSeed();
     }

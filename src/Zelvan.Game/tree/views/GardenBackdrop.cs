@@ -106,10 +106,10 @@ public static class TreePlaneBackdrop
             {
                 var go = new GameObject("dot", root.Transform);
                 go.Transform.LocalPosition = new Vector3(x, y, 2f);
-                go.Transform.LocalScale = new Vector3(0.35f);
+                go.Transform.LocalScale = new Vector3(0.8f);
                 ModelRenderer r = go.AddComponent<ModelRenderer>();
                 r.ModelPath = "models/tree/plane_dot_sphere";
-                r.Tint = new Color(0.6f, 0.7f, 0.7f, 0.6f);
+                r.Tint = new Color(0.85f, 0.95f, 0.95f, 1f);
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Presentation.Cameras;
 
 namespace Zelvan.Game.Tree.Views;
@@ -38,12 +39,6 @@ public interface IPhotoModeView
     ICameraReticule? reticule { get; }
 }
 
-/// <summary>The HUD's fade group as the ascension view fades it in.</summary>
-public interface IHudFadeIn
-{
-    void FadeIn(float seconds);
-}
-
 /// <summary>The first-launch intro words.</summary>
 public interface IIntroWords
 {
@@ -63,26 +58,16 @@ public interface IViewVoices
     void PlayBgmInterlude(string track);
 }
 
-/// <summary>
-/// The current audio facade: it cannot stop a started sound, so a cancelled handle only stops counting as
-/// playing. The audio controller replaces it with stoppable voices.
-/// </summary>
-public sealed class FacadeVoices : IViewVoices
+/// <summary>The views' sounds through the audio controller: a muted or unknown sound answers no handle.</summary>
+public sealed class ControllerVoices : IViewVoices
 {
     public ISfxHandle? PlayVoiceSfx(string id, float volume = 1f, float pitch = 1f)
     {
-        if (Audio.MuteSfx) return null;
-        Audio.PlaySound(id, volume, pitch);
-        return new Handle();
+        var handle = AudioController.getSingleton().PlayVoiceSfx(id, volume, pitch);
+        return ReferenceEquals(handle, AudioController.BadHandle) ? null : handle;
     }
 
-    public void PlayBgmInterlude(string track) => Audio.PlayMusic(track, 1f, false);
-
-    private sealed class Handle : ISfxHandle
-    {
-        public bool Playing { get; private set; } = true;
-        public void Cancel() => Playing = false;
-    }
+    public void PlayBgmInterlude(string track) => AudioController.getSingleton().PlayBgmInterlude(track);
 }
 
 /// <summary>The dinosaur valley's night look.</summary>
@@ -99,7 +84,7 @@ public interface INightCosmetic
 /// </summary>
 public static class ViewHooks
 {
-    public static IViewVoices Voices = new FacadeVoices();
+    public static IViewVoices Voices = new ControllerVoices();
 
     /// <summary>The selected garden object (the gardens' own static once they exist).</summary>
     public static Core.Economy.IGardenObject? selectedGardenObject;
@@ -137,7 +122,7 @@ public static class ViewHooks
 
     public static void Reset()
     {
-        Voices = new FacadeVoices();
+        Voices = new ControllerVoices();
         selectedGardenObject = null;
         NightCosmetic = null;
         BeyondCurrentView = null;

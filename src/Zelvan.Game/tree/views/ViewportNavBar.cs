@@ -6,15 +6,16 @@ using Zelvan.Game.UI;
 namespace Zelvan.Game.Tree.Views;
 
 /// <summary>
-/// Builds the main scene's view bar: a strip of tab buttons on the right edge, registered as the HUD's
+/// Builds the main scene's view bar: a strip of tab buttons at the right edge, registered as the HUD's
 /// "ui/hud/ViewportNav" child. It starts slid out and slides in at the first view change.
 /// </summary>
 public static class ViewportNavBar
 {
     public const float Width = 66f;
-    public const float ButtonHeight = 30f;
+    public const float ButtonHeight = 26f;
     public const float Spacing = 3f;
     public const float Margin = 6f;
+    public const float TopOffset = 8f;
 
     public static void Register() => Resources.RegisterPrefab(HudPrefabPaths.ViewportNav, () => Build(null).GameObject);
 
@@ -33,8 +34,9 @@ public static class ViewportNavBar
             ("w_view_tree", n => b => n.btnTree = b),
         };
         float height = buttons.Length * (ButtonHeight + Spacing) - Spacing + 2 * Margin;
-        RectTransform rt = UITemplates.Rect("ViewportNav", parent, new Vector2(1f, 0.5f), new Vector2(ViewportNavUI.SlideOut, 0f),
-            new Vector2(Width, height), new Vector2(1f, 0.5f));
+        // Hung from the top right of the HUD's free area, clear of the corners' widgets below it.
+        RectTransform rt = UITemplates.Rect("ViewportNav", parent, new Vector2(1f, 1f), new Vector2(ViewportNavUI.SlideOut, -TopOffset),
+            new Vector2(Width, height), new Vector2(1f, 1f));
         UITemplates.AddImage(rt, UIPalette.Panel.WithAlpha(0.85f));
         rt.GameObject.SetActive(false);
         ViewportNavUI nav = rt.GameObject.AddComponent<ViewportNavUI>();

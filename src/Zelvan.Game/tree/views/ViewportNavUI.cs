@@ -33,7 +33,6 @@ public sealed class ViewportNavUI : Component, IViewportNav
 
     private bool _initialised;
     private bool _subscribed;
-    private HudLayoutState? _seenHudState;
     private Tween? _slide;
 
     /// <summary>Set-up, once, by the HUD; nothing in the dinosaur valley, where the bar stays unwired.</summary>
@@ -44,17 +43,15 @@ public sealed class ViewportNavUI : Component, IViewportNav
         if (ModeState.DinoRuns) return;
         rect = RectTransform;
         GameController.OnViewChange += OnViewChange;
+        HudBase.OnStateChanged += OnLayoutChange;
         _subscribed = true;
-        _seenHudState = HudState;
     }
-
-    // A bar placed without a HUD to set it up sets itself up.
-    public override void Start() => Init();
 
     public override void OnDestroy()
     {
         if (!_subscribed) return;
         GameController.OnViewChange -= OnViewChange;
+        HudBase.OnStateChanged -= OnLayoutChange;
         _subscribed = false;
     }
 
@@ -100,19 +97,9 @@ public sealed class ViewportNavUI : Component, IViewportNav
         if (down != null) b.onButtonDown -= down;
     }
 
-    // The HUD's state changes are noticed here each frame, so the bar needs no hook into the HUD.
-    public override void Update()
-    {
-        if (!_subscribed) return;
-        HudLayoutState? now = HudState;
-        if (now == _seenHudState) return;
-        _seenHudState = now;
-        if (now is { } s) OnLayoutChange(s);
-    }
+    private static HudState? CurrentHudState => GameController.UI?.hud is IHudLayout hud ? hud.State : null;
 
-    private static HudLayoutState? HudState => GameController.UI?.hud is IHudLayout hud ? hud.State : null;
-
-    public void OnLayoutChange(HudLayoutState _) => Refresh();
+    public void OnLayoutChange(HudState _) => Refresh();
 
     /// <summary>Lights the button of the shown view (none for views without one), then slides by the HUD's state.</summary>
     public void OnViewChange(GameViewID id)
@@ -154,9 +141,9 @@ public sealed class ViewportNavUI : Component, IViewportNav
     /// <summary>Slides in while the HUD is minimised or split, out otherwise.</summary>
     public void Refresh()
     {
-        switch (HudState)
+        switch (CurrentHudState)
         {
-            case HudLayoutState.Minimized or HudLayoutState.Split:
+            case HudState.Minimized or HudState.Split:
                 if (isLoaded) return;
                 isLoaded = true;
                 SlideTo(SlideIn);

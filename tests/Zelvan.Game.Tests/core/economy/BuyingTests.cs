@@ -22,11 +22,17 @@ public sealed class BuyingTests : EconomyTest
     /// <summary>Sounds reach this backend in order with everything else the road records.</summary>
     private sealed class RoadAudio(Action<string> played) : IAudioBackend
     {
-        public void PlaySound(string name, float volume, float pitch) => played(name);
-        public void PlayMusic(string name, float volume, bool loop) { }
-        public void SetMusicVolume(float volume) { }
-        public void StopMusic() { }
-        public void SetMixerParameter(string name, float value) { }
+        public void Start(int voice, VoiceKind kind, string clip, float volume, float pitch, bool loop, float startTime)
+        {
+            if (kind == VoiceKind.Effect) played(clip);
+        }
+
+        public void Stop(int voice) { }
+        public void SetVolume(int voice, float volume) { }
+        public bool IsPlaying(int voice) => false;
+        public float ClipLength(string clip, VoiceKind kind) => 1f;
+        public void SetLowPass(bool enabled, float cutoffHz) { }
+        public void Advance(double realSeconds) { }
     }
 
     private static GameView AddView(GameController main, GameViewID id, IGardenSpawner? spawner = null)

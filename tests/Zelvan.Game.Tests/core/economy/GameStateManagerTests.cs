@@ -26,7 +26,7 @@ public sealed class GameStateManagerTests : CoreTest
     }
 
     /// <summary>Writes each call with the real time it came at.</summary>
-    private sealed class Stage : INewLifeStage
+    private sealed class Stage : INewLifeStage, INewLifeHud
     {
         public readonly List<string> Calls = new();
         public readonly Announcement Announcement = new();
@@ -60,6 +60,7 @@ public sealed class GameStateManagerTests : CoreTest
     public GameStateManagerTests()
     {
         NewLifeHooks.Stage = _stage;
+        NewLifeHooks.Hud = _stage;
     }
 
     // A creature object with a dissolve below it, and the manager that shows it once the item is owned (by default).

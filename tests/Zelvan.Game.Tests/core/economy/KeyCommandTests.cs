@@ -29,8 +29,8 @@ internal sealed class FakeParts
     internal sealed class Hud : Component, IUIHud, IHudLayout
     {
         public FakeParts parts = null!;
-        public HudLayoutState State { get; set; } = HudLayoutState.Minimized;
-        public void SetState(HudLayoutState state, float duration = -1f) { State = state; parts.Done.Add("hud " + state); }
+        public HudState State { get; set; } = HudState.Minimized;
+        public void SetState(HudState state, float duration = -1f) { State = state; parts.Done.Add("hud " + state); }
         public void RefreshDashboardStore() => parts.Done.Add("store");
         public void Init() { }
         public void Cleanup() { }
@@ -166,7 +166,7 @@ public sealed class KeyCommandTests : MainSceneTest
             var menu = new GameObject("pause", Ui.Transform).AddComponent<FakeParts.PauseMenu>();
             menu.parts = parts;
         }
-        parts.hud.State = depth > 3 ? HudLayoutState.Minimized : top == Layer.HudMaximized ? HudLayoutState.Maximized : HudLayoutState.Split;
+        parts.hud.State = depth > 3 ? HudState.Minimized : top == Layer.HudMaximized ? HudState.Maximized : HudState.Split;
         GameViewID view = depth > 4 ? GameViewID.EARTH : top == Layer.SimulacrumView ? GameViewID.GARDEN_SIMULACRUM : GameViewID.ASCENSION;
 
         Assert.Equal(result, GameController.BackKey(view));
@@ -190,7 +190,7 @@ public sealed class KeyCommandTests : MainSceneTest
     public void TheBackKeyDoesNothingWhileItIsBlocked()
     {
         FakeParts parts = NewUi();
-        parts.hud.State = HudLayoutState.Split;
+        parts.hud.State = HudState.Split;
         UIManager.bBackButtonActive = false;
         Assert.Equal(BackKeyResult.None, GameController.BackKey(GameViewID.EARTH));
         Assert.Empty(parts.Done);
@@ -232,11 +232,11 @@ public sealed class KeyCommandTests : MainSceneTest
     }
 
     [Theory]
-    [InlineData(HudLayoutState.Minimized, HudLayoutState.Split)]
-    [InlineData(HudLayoutState.Split, HudLayoutState.Minimized)]
-    [InlineData(HudLayoutState.Maximized, HudLayoutState.Minimized)]
-    [InlineData(HudLayoutState.Unloaded, HudLayoutState.Unloaded)]
-    public void TabCyclesTheHud(HudLayoutState from, HudLayoutState to)
+    [InlineData(HudState.Minimized, HudState.Split)]
+    [InlineData(HudState.Split, HudState.Minimized)]
+    [InlineData(HudState.Maximized, HudState.Minimized)]
+    [InlineData(HudState.Unloaded, HudState.Unloaded)]
+    public void TabCyclesTheHud(HudState from, HudState to)
     {
         FakeParts parts = NewUi();
         parts.hud.State = from;
@@ -249,10 +249,10 @@ public sealed class KeyCommandTests : MainSceneTest
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         LoadMain();
-        Hud.SetState(HudLayoutState.Split);
+        Hud.SetState(HudState.Split);
 
         Press(Key.Escape);
-        Assert.Equal(HudLayoutState.Minimized, Hud.State);
+        Assert.Equal(HudState.Minimized, Hud.State);
         Assert.Null(OpenDialog());
 
         Press(Key.Escape);
@@ -315,7 +315,7 @@ public sealed class KeyCommandTests : MainSceneTest
 
         Press(Key.Tab);
 
-        Assert.Equal(HudLayoutState.Split, Hud.State);
+        Assert.Equal(HudState.Split, Hud.State);
         Assert.Equal(1, Calculator.instance.bank.a);
 
         Devices.SetKey(Key.Space, true);

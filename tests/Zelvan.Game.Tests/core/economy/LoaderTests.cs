@@ -218,4 +218,18 @@ public sealed class LoaderTests : CoreTest
         Assert.Equal("Main", SceneManager.GetActiveScene().Name);
         Assert.NotNull(GameObject.Find("Main marker"));
     }
+
+    [Theory]
+    [InlineData("<#999999>Folding</color> the proteins", 7)]
+    [InlineData("Waking", 6)]
+    public void Coloring_the_text_box_tints_only_the_first_word(string content, int word)
+    {
+        var text = new GameObject("label").AddComponent<Text>();
+        text.Content = content;
+        new GameObject("loader").AddComponent<Preloader>().ColorTextBox(text);
+
+        Assert.Equal(word, text.CharacterColors!.Length);
+        Assert.All(text.CharacterColors, c => Assert.Equal(Color.FromBytes(0, 255, 255), c));
+        Assert.Equal(content, text.Content);
+    }
 }

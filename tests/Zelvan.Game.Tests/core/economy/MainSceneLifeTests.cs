@@ -39,7 +39,7 @@ public sealed class MainSceneLifeTests : MainSceneTest
             GameViewID.GARDEN_MAN, GameViewID.ASCENSION, GameViewID.GARDEN_MIDDLE, GameViewID.GARDEN_ATOMIC, GameViewID.INTRO,
             GameViewID.GARDEN_MARS, GameViewID.GARDEN_SIMULACRUM], main.gameViews!.Keys.Order());
         Assert.NotNull(GameController.UI);
-        Assert.IsType<StandInHud>(GameController.UI!.hud);
+        Assert.IsType<Hud>(GameController.UI!.hud);
         Assert.IsType<SaveSystem>(GameController.saveSystem);
         Assert.IsType<CameraHandler>(GameController.camHandler);
         Assert.Same(TimeManager.instance, GameController.time);

@@ -50,7 +50,7 @@ public abstract class MainSceneTest : CoreTest
 
     protected static UIManager Ui => GameController.UI!;
 
-    protected static StandInHud Hud => (StandInHud)GameController.UI!.hud!;
+    protected static Hud Hud => (Hud)GameController.UI!.hud!;
 
     protected static SilentAudioBackend Sound => (SilentAudioBackend)Audio.Backend;
 

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Zelvan.Desktop.Assets;
+
+/// <summary>
+/// Indexed versions of the four primitives (unit size, centred on the origin) in three levels of detail, picked by
+/// size on screen: software GL sets up every triangle on one thread, so the many small models get few of them and
+/// only the few big ones get smooth outlines. Every triangle winds counter-clockwise seen from outside.
+/// </summary>
+internal static class LowPolyShapes
+{
+    public const int Levels = 3;
+    private static readonly (int Rings, int Slices)[] Detail = [(4, 7), (7, 12), (13, 24)];
+
+    /// <summary>The level for a model this many pixels in radius: 0 tiny, 1 small, 2 big.</summary>
+    public static int LevelFor(float pixelRadius) => pixelRadius < 10f ? 0 : pixelRadius < 48f ? 1 : 2;
+
+    public static (Vector3[] Vertices, ushort[] Indices) Build(PrimitiveShape shape, int level)
+    {
+        var (SphereRings, Slices) = Detail[Math.Clamp(level, 0, Levels - 1)];
+        var v = new List<Vector3>();
+        var tris = new List<(int, int, int)>();
+        switch (shape)
+        {
+            case PrimitiveShape.Cube:
+                for (var i = 0; i < 8; i++)
+                    v.Add(new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f));
+                // Two triangles per face, by the corner bits: x = 1, y = 2, z = 4.
+                int[][] faces = [[0, 2, 6, 4], [1, 3, 7, 5], [0, 1, 5, 4], [2, 3, 7, 6], [0, 1, 3, 2], [4, 5, 7, 6]];
+                foreach (var f in faces)
+                {
+                    tris.Add((f[0], f[1], f[2]));
+                    tris.Add((f[0], f[2], f[3]));
+                }
+                break;
+            case PrimitiveShape.Sphere:
+                v.Add(new Vector3(0, 0.5f, 0));
+                for (var r = 1; r < SphereRings; r++)
+                {
+                    var phi = MathF.PI * r / SphereRings;
+                    for (var s = 0; s < Slices; s++)
+                    {
+                        var theta = 2f * MathF.PI * s / Slices;
+                        v.Add(new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta)) * 0.5f);
+                    }
+                }
+                v.Add(new Vector3(0, -0.5f, 0));
+                var bottom = v.Count - 1;
+                for (var s = 0; s < Slices; s++)
+                {
+                    var n = (s + 1) % Slices;
+                    tris.Add((0, 1 + s, 1 + n));
+                    for (var r = 0; r < SphereRings - 2; r++)
+                    {
+                        int a = 1 + r * Slices + s, b = 1 + r * Slices + n, c = 1 + (r + 1) * Slices + s, d = 1 + (r + 1) * Slices + n;
+                        tris.Add((a, c, d));
+                        tris.Add((a, d, b));
+                    }
+                    var last = 1 + (SphereRings - 2) * Slices;
+                    tris.Add((bottom, last + s, last + n));
+                }
+                break;
+            case PrimitiveShape.Cylinder:
+            case PrimitiveShape.Cone:
+                var cone = shape == PrimitiveShape.Cone;
+                for (var s = 0; s < Slices; s++)
+                {
+                    var theta = 2f * MathF.PI * s / Slices;
+                    v.Add(new Vector3(MathF.Cos(theta) * 0.5f, -0.5f, MathF.Sin(theta) * 0.5f));
+                }
+                if (!cone)
+                    for (var s = 0; s < Slices; s++)
+                        v.Add(new Vector3(v[s].X, 0.5f, v[s].Z));
+                var baseCentre = v.Count;
+                v.Add(new Vector3(0, -0.5f, 0));
+                var top = v.Count;
+                v.Add(new Vector3(0, 0.5f, 0));
+                for (var s = 0; s < Slices; s++)
+                {
+                    var n = (s + 1) % Slices;
+                    tris.Add((baseCentre, s, n));
+                    if (cone)
+                    {
+                        tris.Add((s, n, top));
+                    }
+                    else
+                    {
+                        tris.Add((s, n, Slices + n));
+                        tris.Add((s, Slices + n, Slices + s));
+                        tris.Add((top, Slices + s, Slices + n));
+                    }
+                }
+                break;
+        }
+
+        // Convex and centred: a triangle faces outwards when its normal points away from the origin.
+        var indices = new ushort[tris.Count * 3];
+        for (var i = 0; i < tris.Count; i++)
+        {
+            var (a, b, c) = tris[i];
+            var normal = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            var centroid = (v[a] + v[b] + v[c]) / 3f;
+            if (Vector3.Dot(normal, centroid) < 0)
+                (b, c) = (c, b);
+            indices[i * 3] = (ushort)a;
+            indices[i * 3 + 1] = (ushort)b;
+            indices[i * 3 + 2] = (ushort)c;
+        }
+        return (v.ToArray(), indices);
+    }
+}

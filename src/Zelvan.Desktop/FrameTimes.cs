@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Zelvan.Desktop;
+
+/// <summary>
+/// Frame times grouped by a phase name ("empty", "full"), kept in arrays that grow only while a run warms up,
+/// and summarised as median and 99th percentile at the end.
+/// </summary>
+internal sealed class FrameTimes
+{
+    private readonly List<(string Phase, double[] Samples, int Count)> phases = [];
+
+    /// <summary>Frames dropped at the start of each phase: the first ones carry loading and first-use costs.</summary>
+    public int Warmup { get; init; } = 10;
+
+    private readonly Dictionary<string, int> seen = new(StringComparer.Ordinal);
+
+    public void Add(string phase, double milliseconds)
+    {
+        seen.TryGetValue(phase, out var n);
+        seen[phase] = n + 1;
+        if (n < Warmup)
+            return;
+        var i = -1;
+        for (var k = 0; k < phases.Count; k++)
+            if (phases[k].Phase == phase)
+                i = k;
+        if (i < 0)
+        {
+            phases.Add((phase, new double[256], 0));
+            i = phases.Count - 1;
+        }
+        var (name, samples, count) = phases[i];
+        if (count == samples.Length)
+            Array.Resize(ref samples, samples.Length * 2);
+        samples[count++] = milliseconds;
+        phases[i] = (name, samples, count);
+    }
+
+    public IEnumerable<(string Phase, int Frames, double Median, double P99)> Summaries()
+    {
+        foreach (var (phase, samples, count) in phases)
+        {
+            var sorted = samples[..count];
+            Array.Sort(sorted);
+            yield return (phase, count, Percentile(sorted, 0.5), Percentile(sorted, 0.99));
+        }
+    }
+
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    public static double Percentile(double[] sorted, double p)
+    {
+        if (sorted.Length == 0)
+            return double.NaN;
+        var rank = (int)Math.Ceiling(p * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    public static string Format(string phase, int frames, double median, double p99) =>
+        string.Create(CultureInfo.InvariantCulture, $"[Desktop] Frame times ({phase}): median {median:0.00} ms, p99 {p99:0.00} ms over {frames} frames");
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Camera = Zelvan.Engine.Rendering.Camera;
+
+namespace Zelvan.Desktop.Rendering;
+
+/// <summary>
+/// A camera's view volume in engine space, worked out once per view, so every object is tested with a few dot
+/// products before any drawing work is done for it.
+/// </summary>
+internal readonly struct ViewFrustum
+{
+    private readonly Vector3 eye, forward, up, right;
+    private readonly float near, far, tanX, tanY, secX, secY, halfW, halfH;
+    private readonly bool ortho;
+
+    public ViewFrustum(Camera camera, float aspect)
+    {
+        var t = camera.Transform;
+        eye = t.Position;
+        forward = t.Forward;
+        up = t.Up;
+        right = t.Right;
+        near = camera.NearClip;
+        far = camera.FarClip;
+        ortho = camera.Orthographic;
+        halfH = camera.OrthographicSize;
+        halfW = halfH * aspect;
+        tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        tanX = tanY * aspect;
+        // A sphere touches a side plane when its centre is within radius / cos(angle) of the edge line.
+        secX = MathF.Sqrt(1f + tanX * tanX);
+        secY = MathF.Sqrt(1f + tanY * tanY);
+    }
+
+    public Vector3 Eye => eye;
+
+    /// <summary>About how many pixels tall a sphere of this radius shows on a screen this many pixels tall.</summary>
+    public float PixelRadius(Vector3 centre, float radius, float screenHeight)
+    {
+        if (ortho)
+            return radius * screenHeight / (2f * MathF.Max(1e-4f, halfH));
+        var z = MathF.Max(near, Vector3.Dot(centre - eye, forward));
+        return radius * screenHeight / (2f * z * tanY);
+    }
+
+    /// <summary>Whether any part of the sphere can be seen.</summary>
+    public bool Sees(Vector3 centre, float radius)
+    {
+        var d = centre - eye;
+        var z = Vector3.Dot(d, forward);
+        if (z + radius < near || z - radius > far)
+            return false;
+        var x = MathF.Abs(Vector3.Dot(d, right));
+        var y = MathF.Abs(Vector3.Dot(d, up));
+        if (ortho)
+            return x - radius <= halfW && y - radius <= halfH;
+        return x <= z * tanX + radius * secX && y <= z * tanY + radius * secY;
+    }
+}

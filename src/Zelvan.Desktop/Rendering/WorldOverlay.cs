@@ -1,0 +1,161 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
+using EColor = Zelvan.Engine.Color;
+
+namespace Zelvan.Desktop.Rendering;
+
+/// <summary>
+/// Draws world labels and world sprites after the 3D pass: each is placed where its world point shows through the
+/// main camera, faces the screen and is sized by its distance. Whatever falls off the screen or behind the camera
+/// is skipped before any text is touched.
+/// </summary>
+internal sealed class WorldOverlay(TextPainter text, Badges badges)
+{
+    // Widths are measured once per text at this size and scaled: glyph advances grow in step with the size.
+    private const float MeasureSize = 32f;
+    private readonly Dictionary<WorldLabel, (string Text, bool Bold, float Width)> widths = [];
+    private readonly List<WorldLabel> gone = [];
+    private readonly LabelPlacer placer = new();
+    private int frame;
+
+    public int LabelsDrawn { get; private set; }
+    public int SpritesDrawn { get; private set; }
+
+    public void Draw(int width, int height)
+    {
+        LabelsDrawn = SpritesDrawn = 0;
+        var camera = Camera.Main;
+        if (camera is null || !camera.IsActiveAndEnabled)
+            return;
+        DrawSprites(camera, width, height);
+        DrawLabels(camera, width, height);
+        if (++frame % 600 == 0)
+            Prune();
+    }
+
+    private void DrawSprites(Camera camera, int width, int height)
+    {
+        var time = Time.UnscaledTime;
+        var sprites = DrawLists.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!s.IsActiveAndEnabled || s.Color.A <= 0.002f || !s.TryProject(camera, out var at, out var size))
+                continue;
+            var r = size * 0.5f;
+            var x = at.X;
+            var y = height - at.Y;
+            if (r < 0.5f || x + r < 0 || x - r > width || y + r < 0 || y - r > height)
+                continue;
+            var m = s.Material;
+            var colour = s.Color * (m?.Color ?? EColor.White);
+            colour = Looks.Apply(colour, Looks.LookOf(m), m?.Disabledness ?? 0f, time, s.GetHashCode());
+            var c = Palette.FromGame(colour);
+            if (s.Sprite is not null)
+            {
+                var index = m is not null && m.HasVector(Zelvan.Engine.Rendering.Material.SpriteRectProperty)
+                    ? CanvasRenderer.CellOf(m.SpriteRect)
+                    : Math.Max(0, s.SpriteIndex);
+                badges.Draw(new Rectangle(x - r, y - r, size, size), badges.LookFor(s.Sprite, index), c);
+            }
+            else
+            {
+                var segments = Math.Clamp((int)(r * 0.6f), 12, 64);
+                var centre = new Vector2(x, y);
+                if (s.RingThickness > 0f)
+                    Raylib.DrawRing(centre, r * (1f - Math.Clamp(s.RingThickness, 0f, 1f)), r, -s.Rotation, 360f - s.Rotation, segments, c);
+                else
+                    Raylib.DrawCircleSector(centre, r, 0f, 360f, segments, c);
+            }
+            SpritesDrawn++;
+        }
+    }
+
+    private void DrawLabels(Camera camera, int width, int height)
+    {
+        placer.Place(camera, width, height);
+        var placed = placer.Placed;
+        for (var i = 0; i < placed.Count; i++)
+        {
+            var (label, at, size) = placed[i];
+            var content = label.Text;
+            var w = WidthOf(label, content) * size / MeasureSize;
+            var h = TextPainter.LineHeight(size);
+            var (fx, fy) = Anchor(label.Alignment);
+            var left = at.X - w * fx;
+            var top = at.Y - h * fy;
+            if (left + w < 0 || left > width || top + h < 0 || top > height)
+                continue;
+            text.Draw(content, new Vector2(MathF.Round(left), MathF.Round(top)), size, Palette.FromGame(label.Color), label.Bold);
+            LabelsDrawn++;
+        }
+    }
+
+    private float WidthOf(WorldLabel label, string content)
+    {
+        if (widths.TryGetValue(label, out var known) && known.Bold == label.Bold
+            && (ReferenceEquals(known.Text, content) || known.Text == content))
+            return known.Width;
+        var w = text.Measure(content, MeasureSize, label.Bold);
+        widths[label] = (content, label.Bold, w);
+        return w;
+    }
+
+    /// <summary>Where the label's point sits on its box, as fractions of its width and height from the top-left.</summary>
+    internal static (float X, float Y) Anchor(TextAlignment a) => a switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.Top => (0.5f, 0f),
+        TextAlignment.TopRight => (1f, 0f),
+        TextAlignment.Left => (0f, 0.5f),
+        TextAlignment.Right => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 1f),
+        TextAlignment.Bottom => (0.5f, 1f),
+        TextAlignment.BottomRight => (1f, 1f),
+        _ => (0.5f, 0.5f),
+    };
+
+    private void Prune()
+    {
+        gone.Clear();
+        foreach (var label in widths.Keys)
+            if (label.IsDestroyed || !label.IsActiveAndEnabled)
+                gone.Add(label);
+        foreach (var label in gone)
+            widths.Remove(label);
+    }
+}
+
+/// <summary>
+/// The GL-free half of drawing world labels: which labels show this frame, where (window pixels, y down) and at
+/// what letter height. Labels behind the camera, too small to read or plainly off the screen are left out.
+/// </summary>
+internal sealed class LabelPlacer
+{
+    public List<(WorldLabel Label, Vector2 At, float Size)> Placed { get; } = [];
+
+    public void Place(Camera camera, int width, int height)
+    {
+        Placed.Clear();
+        var labels = DrawLists.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            var content = label.Text;
+            if (!label.IsActiveAndEnabled || content.Length == 0 || label.Color.A <= 0.002f)
+                continue;
+            if (!label.TryProject(camera, out var at, out var size))
+                continue;
+            var x = at.X;
+            var y = height - at.Y;
+            // No label is wider than its letters times its height, nor further from its point.
+            var reach = size * content.Length;
+            if (y + 2f * size < 0 || y - 2f * size > height || x + reach < 0 || x - reach > width)
+                continue;
+            Placed.Add((label, new Vector2(x, y), size));
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Zelvan.Desktop.Assets;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using EColor = Zelvan.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Zelvan.Desktop.Rendering;
+
+/// <summary>
+/// The CPU half of drawing a view, without any GL: skips what the camera cannot see, sorts models into batches
+/// with their host-space matrices and colours, and builds the line ribbons. Reuses every buffer, so a steady
+/// scene allocates nothing here.
+/// </summary>
+internal sealed class WorldPreparer
+{
+    // Half the diagonal of the unit cube: a sphere that holds any of our unit primitives.
+    private const float ShapeRadius = 0.87f;
+
+    private readonly Dictionary<string, ModelLook> looks = new(StringComparer.Ordinal);
+    private readonly ModelQueue models = new();
+    private readonly RibbonBuilder plainLines = new();
+    private readonly RibbonBuilder texturedLines = new();
+    private readonly List<(int Start, int Count, string Texture)> texturedRanges = [];
+    private float screenHeight = 720f;
+
+    public ModelQueue Models => models;
+    public RibbonBuilder PlainLines => plainLines;
+    public RibbonBuilder TexturedLines => texturedLines;
+    /// <summary>Runs of textured ribbon vertices that share a texture path.</summary>
+    public List<(int Start, int Count, string Texture)> TexturedRanges => texturedRanges;
+
+    public int ModelsDrawn { get; private set; }
+    public int ModelsCulled { get; private set; }
+    public int LinesDrawn { get; private set; }
+    public int LinesCulled { get; private set; }
+
+    public void Prepare(Camera camera, int width, int height)
+    {
+        ModelsDrawn = ModelsCulled = LinesDrawn = LinesCulled = 0;
+        screenHeight = height;
+        var frustum = new ViewFrustum(camera, height > 0 ? (float)width / height : 1f);
+        QueueModels(frustum);
+        BuildLines(frustum);
+    }
+
+    private void QueueModels(in ViewFrustum frustum)
+    {
+        models.Clear();
+        var time = Time.UnscaledTime;
+        var all = DrawLists.Models;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var renderer = all[i];
+            if (!renderer.IsActiveAndEnabled || renderer.Tint.A <= 0.002f)
+                continue;
+            var t = renderer.Transform;
+            var position = t.Position;
+            var scale = t.LossyScale;
+            var radius = ShapeRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!frustum.Sees(position, radius))
+            {
+                ModelsCulled++;
+                continue;
+            }
+            var path = renderer.ModelPath;
+            if (!looks.TryGetValue(path, out var look))
+            {
+                look = ProceduralAssets.ModelFor(path);
+                looks[path] = look;
+            }
+            var material = renderer.Material;
+            var lookIndex = Looks.LookOf(material);
+            var seed = renderer.GetHashCode();
+            var colour = Colour(Palette.Accents[look.ColourIndex]) * renderer.Tint;
+            if (material is not null)
+                colour *= material.Color;
+            colour = Looks.Apply(colour, lookIndex, material?.Disabledness ?? 0f, time, seed);
+            if (colour.A <= 0.002f)
+                continue;
+            position += Looks.Jitter(lookIndex, time, seed, radius);
+            var matrix = Matrix4x4.CreateTranslation(0f, ShapeModels.Lift(look.Shape), 0f)
+                * Matrix4x4.CreateScale(scale)
+                * Matrix4x4.CreateFromQuaternion(MirrorRotation(t.Rotation))
+                * Matrix4x4.CreateTranslation(Mirror(position));
+            models.Add(look.Shape, LowPolyShapes.LevelFor(frustum.PixelRadius(position, radius, screenHeight)), matrix, Palette.FromGame(colour));
+            ModelsDrawn++;
+        }
+    }
+
+    private void BuildLines(in ViewFrustum frustum)
+    {
+        plainLines.Clear();
+        texturedLines.Clear();
+        texturedRanges.Clear();
+        var eye = frustum.Eye;
+        var time = Time.UnscaledTime;
+        var lines = DrawLists.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (!line.IsActiveAndEnabled)
+                continue;
+            var n = line.Points.Count;
+            if (n < 2)
+                continue;
+            var material = line.Material;
+            var texture = material?.MainTexture;
+            var builder = texture is null ? plainLines : texturedLines;
+            builder.BeginLine();
+            if (line.UseWorldSpace)
+            {
+                var points = line.Points;
+                for (var p = 0; p < n; p++)
+                    builder.AddPoint(points[p]);
+            }
+            else
+            {
+                var m = line.Transform.LocalToWorldMatrix;
+                var points = line.Points;
+                for (var p = 0; p < n; p++)
+                    builder.AddPoint(Vector3.Transform(points[p], m));
+            }
+            var (centre, radius) = builder.Bounds();
+            if (!frustum.Sees(centre, radius + MathF.Max(line.StartWidth, line.EndWidth)))
+            {
+                LinesCulled++;
+                continue;
+            }
+            var look = Looks.LookOf(material);
+            var disabled = material?.Disabledness ?? 0f;
+            var seed = line.GetHashCode();
+            var tint = material?.Color ?? EColor.White;
+            var c0 = Looks.Apply(line.StartColor * tint, look, disabled, time, seed);
+            var c1 = Looks.Apply(line.EndColor * tint, look, disabled, time, seed);
+            if (c0.A <= 0.002f && c1.A <= 0.002f)
+                continue;
+            var start = builder.Count;
+            var uScale = 1f;
+            var uOffset = 0f;
+            if (material is not null && texture is not null)
+            {
+                uScale = material.MainTextureScale.X;
+                uOffset = material.MainTextureOffset.X;
+            }
+            builder.EndLine(eye, c0, c1, line.StartWidth, line.EndWidth, line.Loop, uScale, uOffset);
+            LinesDrawn++;
+            if (texture is not null)
+            {
+                if (texturedRanges.Count > 0 && texturedRanges[^1].Texture == texture)
+                {
+                    var last = texturedRanges[^1];
+                    texturedRanges[^1] = (last.Start, last.Count + builder.Count - start, texture);
+                }
+                else
+                {
+                    texturedRanges.Add((start, builder.Count - start, texture));
+                }
+            }
+        }
+    }
+
+    private static EColor Colour(RColor c) => EColor.FromBytes(c.R, c.G, c.B, c.A);
+
+    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private static Quaternion MirrorRotation(Quaternion q) => new(q.X, -q.Y, -q.Z, q.W);
+}

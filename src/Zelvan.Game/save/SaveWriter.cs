@@ -1,0 +1,201 @@
+using System.Buffers;
+
+namespace Zelvan.Game.Save;
+
+/// <summary>
+/// The one writer of save files. The main thread builds a record and hands it over; the writer turns it into
+/// bytes and writes them (<see cref="SaveSlotFile.Write"/>), one save at a time, in the order they were handed
+/// over. Finished saves wait in <see cref="TryTakeFinished"/> until the main thread reports them.
+/// In the synchronous mode (tests, tools) a save is written inside <see cref="Enqueue"/>; in the background mode
+/// one thread does it, so a save costs the main thread only its build.
+/// </summary>
+internal static class SaveWriter
+{
+    internal sealed class Job
+    {
+        public required int Slot;
+        public required string Path;
+        public required SaveFile Record;
+
+        /// <summary>The main slot the game was on before an autosave moved it here; null for other saves.</summary>
+        public int? MovedFrom;
+
+        /// <summary>Keep a copy of the bytes (the deep backup pushes them to the cloud).</summary>
+        public bool KeepBytes;
+
+        public TimeSpan Played;
+        public byte[]? Bytes;
+        public Exception? Error;
+    }
+
+    private static readonly object Gate = new();
+    private static readonly Queue<Job> Pending = new();
+    private static readonly Queue<Job> Finished = new();
+    private static Thread? s_thread;
+    private static bool s_background;
+
+    // The buffer a save is serialised into is sized from the one before, so it rarely grows.
+    private static int s_lastLength = 64 * 1024;
+
+    /// <summary>Saves are written by the writer thread (the game) rather than inside the call (tests, tools).</summary>
+    public static bool Background
+    {
+        get => s_background;
+        set
+        {
+            if (!value)
+                WaitIdle();
+            s_background = value;
+        }
+    }
+
+    /// <summary>Saves handed over and not yet written.</summary>
+    public static int PendingCount
+    {
+        get
+        {
+            lock (Gate)
+                return Pending.Count;
+        }
+    }
+
+    public static void Enqueue(Job job)
+    {
+        if (!s_background)
+        {
+            Run(job);
+            lock (Gate)
+                Finished.Enqueue(job);
+            return;
+        }
+        lock (Gate)
+        {
+            Pending.Enqueue(job);
+            if (s_thread == null)
+            {
+                s_thread = new Thread(Loop) { IsBackground = true, Name = "Zelvan save writer" };
+                s_thread.Start();
+            }
+            Monitor.PulseAll(Gate);
+        }
+    }
+
+    /// <summary>Blocks until every save handed over has been written (or has failed).</summary>
+    public static void WaitIdle()
+    {
+        lock (Gate)
+        {
+            while (Pending.Count > 0)
+                Monitor.Wait(Gate);
+        }
+    }
+
+    public static bool TryTakeFinished(out Job job)
+    {
+        lock (Gate)
+            return Finished.TryDequeue(out job!);
+    }
+
+    private static void Loop()
+    {
+        while (true)
+        {
+            Job job;
+            lock (Gate)
+            {
+                while (Pending.Count == 0)
+                    Monitor.Wait(Gate);
+                // Stays queued while it is written, so WaitIdle waits for it too.
+                job = Pending.Peek();
+            }
+            Run(job);
+            lock (Gate)
+            {
+                Pending.Dequeue();
+                Finished.Enqueue(job);
+                Monitor.PulseAll(Gate);
+            }
+        }
+    }
+
+    private static void Run(Job job)
+    {
+        try
+        {
+            using var buffer = new SaveBuffer(s_lastLength + 4096);
+            SaveFileFormat.Write(buffer, job.Record);
+            s_lastLength = (int)buffer.Length;
+            SaveSlotFile.Write(job.Path, buffer.Written);
+            if (job.KeepBytes)
+                job.Bytes = buffer.Written.ToArray();
+        }
+        catch (Exception e)
+        {
+            job.Error = e;
+        }
+    }
+
+    /// <summary>Waits for the writer and forgets finished saves nobody reported (tests; a fresh run).</summary>
+    public static void Reset()
+    {
+        WaitIdle();
+        lock (Gate)
+            Finished.Clear();
+        s_background = false;
+    }
+}
+
+/// <summary>A write-only stream over a pooled array, given back when disposed: a save's bytes without a copy.</summary>
+internal sealed class SaveBuffer(int capacity) : Stream
+{
+    private byte[] _array = ArrayPool<byte>.Shared.Rent(capacity);
+    private int _length;
+
+    public ReadOnlySpan<byte> Written => _array.AsSpan(0, _length);
+
+    public override bool CanRead => false;
+    public override bool CanSeek => false;
+    public override bool CanWrite => true;
+    public override long Length => _length;
+
+    public override long Position
+    {
+        get => _length;
+        set => throw new NotSupportedException();
+    }
+
+    public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+    public override void Write(ReadOnlySpan<byte> buffer)
+    {
+        if (_length + buffer.Length > _array.Length)
+        {
+            byte[] larger = ArrayPool<byte>.Shared.Rent(Math.Max(_array.Length * 2, _length + buffer.Length));
+            _array.AsSpan(0, _length).CopyTo(larger);
+            ArrayPool<byte>.Shared.Return(_array);
+            _array = larger;
+        }
+        buffer.CopyTo(_array.AsSpan(_length));
+        _length += buffer.Length;
+    }
+
+    public override void WriteByte(byte value) => Write([value]);
+
+    public override void Flush()
+    {
+    }
+
+    public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+    public override void SetLength(long value) => throw new NotSupportedException();
+
+    protected override void Dispose(bool disposing)
+    {
+        if (_array.Length > 0)
+        {
+            ArrayPool<byte>.Shared.Return(_array);
+            _array = [];
+        }
+        base.Dispose(disposing);
+    }
+}

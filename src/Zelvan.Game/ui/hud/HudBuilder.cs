@@ -1,0 +1,351 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Stores;
+
+namespace Zelvan.Game.UI;
+
+/// <summary>
+/// Builds the main scene's HUD under the UI root: the top bar with the counters, the portrait bottom panel and
+/// the landscape side panel with their handles, the dashboard with its eight tabs, the unlock-note strip and
+/// the free area over the 3D view. Tab panels come from their registered templates, or are titled empty
+/// panels until their owners register one. Built inactive and switched on at the end, so every part's
+/// creation step sees the values set here.
+/// </summary>
+public static class HudBuilder
+{
+    public const float TopBarHeight = 90f;
+    public const float GripHeight = 22f;
+    public const float HandleWidth = 30f;
+    public const float TabRowHeight = 62f;
+
+    public const string UnderTopBarName = "UnderTopBar";
+
+    public static readonly Color TabActive = UIPalette.Amber;
+    public static readonly Color TabInactive = UIPalette.TextDim;
+
+    private static readonly (AbstractDashboard.PanelState Tab, string Term, string Icon, string? Prefab)[] Tabs =
+    [
+        (AbstractDashboard.PanelState.Life, "hud_tab_life", "sprites/ui/tab_life", HudPrefabPaths.LifeStore),
+        (AbstractDashboard.PanelState.Civ, "hud_tab_civ", "sprites/ui/tab_civ", HudPrefabPaths.CivStore),
+        (AbstractDashboard.PanelState.Research, "hud_tab_research", "sprites/ui/tab_research", HudPrefabPaths.ResearchStore),
+        (AbstractDashboard.PanelState.Boost, "hud_tab_boost", "sprites/ui/tab_boost", null),
+        (AbstractDashboard.PanelState.Toolbox, "hud_tab_toolbox", "sprites/ui/tab_toolbox", HudPrefabPaths.ToolboxStore),
+        (AbstractDashboard.PanelState.Achievement, "hud_tab_achievement", "sprites/ui/tab_achievement", null),
+        (AbstractDashboard.PanelState.DataLog, "hud_tab_datalog", "sprites/ui/tab_datalog", null),
+        (AbstractDashboard.PanelState.Exploration, "hud_tab_exploration", "sprites/ui/tab_exploration", null),
+    ];
+
+    /// <summary>Builds the HUD under the parent; the UI root sets it up with the rest of the scene.</summary>
+    public static Hud Build(Transform parent)
+    {
+        RectTransform root = UITemplates.Stretch("Hud", parent);
+        GameObject go = root.GameObject;
+        go.SetActive(false);
+        go.AddComponent<CanvasGroup>();
+        Hud hud = go.AddComponent<Hud>();
+        go.AddComponent<HudCanvasGroupController>();
+
+        RectTransform main = UITemplates.Stretch("MainContents", root);
+        hud.mainContents = main;
+        RectTransform free = UITemplates.Stretch(UnderTopBarName, main);
+        free.OffsetMax = new Vector2(0, -TopBarHeight);
+        DashboardUI dashboard = BuildDashboard(root);
+
+        hud.portrait = BuildPortrait(root, dashboard);
+        hud.landscape = BuildLandscape(root);
+
+        BuildNotifications(free);
+        if (Resources.HasPrefab(HudPrefabPaths.ViewportNav))
+        {
+            Resources.Instantiate(HudPrefabPaths.ViewportNav, free, worldPositionStays: false);
+        }
+        hud.offlineProductionIndicator = BuildTopBar(root);
+
+        // The portrait layout is the one in place until the UI root detects the orientation.
+        hud.landscape.GameObject.SetActive(false);
+        dashboard.RectTransform!.SetParent(hud.portrait.dashboardContainer, false);
+        main.SetParent(hud.portrait.viewportPanel, false);
+        go.SetActive(true);
+        return hud;
+    }
+
+    /// <summary>The part of the HUD's free area below the top bar, where the view bar, the notes and other overlays go.</summary>
+    public static Transform UnderTopBar(Hud hud) =>
+        hud.mainContents?.Find(UnderTopBarName) ?? (Transform?)hud.mainContents ?? hud.Transform;
+
+    // ---- layouts ----
+
+    private static PortraitLayout BuildPortrait(RectTransform root, DashboardUI dashboard)
+    {
+        RectTransform rt = UITemplates.Stretch("PortraitLayout", root);
+        PortraitLayout layout = rt.GameObject.AddComponent<PortraitLayout>();
+        layout.topBarHeight = TopBarHeight;
+
+        RectTransform viewport = UITemplates.Stretch("Viewport", rt);
+        viewport.Pivot = new Vector2(0.5f, 1f);
+        layout.viewportPanel = viewport;
+        layout.unloadedPosition = new Vector2(0, -PortraitLayout.MinimizedHeight);
+
+        RectTransform slide = UITemplates.Rect("SlidePanel", rt);
+        slide.AnchorMin = new Vector2(0, 0);
+        slide.AnchorMax = new Vector2(1, 0);
+        slide.Pivot = new Vector2(0.5f, 0);
+        slide.SizeDelta = new Vector2(0, PortraitLayout.MinimizedHeight);
+        UITemplates.AddImage(slide, UIPalette.Panel);
+        layout.slidePanel = slide;
+        layout.unloadedSizeDelta = Vector2.Zero;
+        SlideDragHandle drag = slide.GameObject.AddComponent<SlideDragHandle>();
+        drag.slideRect = slide;
+        drag.viewportRect = viewport;
+
+        // The grip above the panel's top edge; a drag on it (or anywhere on the panel) resizes the panel.
+        RectTransform grip = UITemplates.Rect("Grip", slide, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(96, GripHeight), new Vector2(0.5f, 0f));
+        UITemplates.AddImage(grip, UIPalette.Panel);
+        RectTransform bar = UITemplates.Rect("Bar", grip, UITemplates.Middle, new Vector2(0, 1), new Vector2(44, 5));
+        UITemplates.AddImage(bar, UIPalette.TextDim, raycast: false);
+
+        RectTransform container = UITemplates.Stretch("DashboardContainer", slide);
+        layout.dashboardContainer = container;
+        return layout;
+    }
+
+    private static LandscapeLayout BuildLandscape(RectTransform root)
+    {
+        RectTransform rt = UITemplates.Stretch("LandscapeLayout", root);
+        // The side panel starts under the top bar.
+        rt.OffsetMax = new Vector2(0, -TopBarHeight);
+        LandscapeLayout layout = rt.GameObject.AddComponent<LandscapeLayout>();
+
+        RectTransform viewport = UITemplates.Stretch("Viewport", rt);
+        viewport.Pivot = new Vector2(1f, 0.5f);
+        layout.viewportPanel = viewport;
+        layout.unloadedPosition = new Vector2(-LandscapeLayout.MinimizedX, 0);
+
+        RectTransform slide = UITemplates.Rect("SlidePanel", rt);
+        slide.AnchorMin = new Vector2(0, 0);
+        slide.AnchorMax = new Vector2(0, 1);
+        slide.Pivot = new Vector2(1f, 0.5f);
+        slide.SizeDelta = new Vector2(LandscapeLayout.slideWidth, 0);
+        UITemplates.AddImage(slide, UIPalette.Panel);
+        layout.slidePanel = slide;
+        layout.unloadedSizeDelta = new Vector2(LandscapeLayout.MinimizedX, 0);
+        LandscapeSlidePanel drag = slide.GameObject.AddComponent<LandscapeSlidePanel>();
+        drag.slideRect = slide;
+        drag.viewPortRect = viewport;
+
+        RectTransform handle = UITemplates.Rect("Handle", slide);
+        handle.AnchorMin = new Vector2(1, 0);
+        handle.AnchorMax = new Vector2(1, 1);
+        handle.Pivot = new Vector2(1, 0.5f);
+        handle.SizeDelta = new Vector2(HandleWidth, 0);
+        Image handleImage = UITemplates.AddImage(handle, SlideDragHandleLandscape.RestColor);
+        handleImage.Sprite = "sprites/ui/hud_handle";
+        SlideDragHandleLandscape tap = handle.GameObject.AddComponent<SlideDragHandleLandscape>();
+        tap.slideRect = slide;
+        tap.viewPortRect = viewport;
+        tap.handle = handleImage;
+        DashHandle turn = handle.GameObject.AddComponent<DashHandle>();
+        turn.handleDesktop = Chevron(handle);
+
+        RectTransform container = UITemplates.Stretch("DashboardContainer", slide);
+        container.OffsetMax = new Vector2(-HandleWidth, 0);
+        layout.dashboardContainer = container;
+        return layout;
+    }
+
+    // An upward arrow that the handle turns with the state: right while minimised, left while open.
+    private static Text Chevron(RectTransform parent)
+    {
+        RectTransform rt = UITemplates.Rect("Arrow", parent, UITemplates.Middle, Vector2.Zero, new Vector2(22, 22));
+        Text arrow = UITemplates.AddText(rt, "\u2191", UIPalette.SubheaderSize, UIPalette.Text, bold: true);
+        arrow.WordWrap = false;
+        return arrow;
+    }
+
+    // ---- dashboard ----
+
+    private static DashboardUI BuildDashboard(RectTransform root)
+    {
+        RectTransform rt = UITemplates.Stretch("Dashboard", root);
+        DashboardUI dashboard = rt.GameObject.AddComponent<DashboardUI>();
+
+        RectTransform row = UITemplates.Rect("Tabs", rt, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Tabs.Length * 70, TabRowHeight), new Vector2(0.5f, 1f));
+        GridLayoutGroup grid = row.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(70, 60);
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 1;
+        grid.ChildAlignment = TextAlignment.Top;
+        dashboard.gridLayoutGroup = grid;
+        dashboard.tabRow = row;
+
+        RectTransform panels = UITemplates.Stretch("Panels", rt);
+        panels.OffsetMax = new Vector2(0, -TabRowHeight);
+        panels.OffsetMin = new Vector2(8, 8);
+
+        foreach (var (tab, term, icon, prefab) in Tabs)
+        {
+            GameObject panel = BuildPanel(panels, tab, term, prefab);
+            UIToggleButton button = BuildTab(row, tab, term, icon, panel);
+            switch (tab)
+            {
+                case AbstractDashboard.PanelState.Life: dashboard.btnMenuLife = button; dashboard.lifePanel = panel; break;
+                case AbstractDashboard.PanelState.Civ: dashboard.btnMenuCiv = button; dashboard.civPanel = panel; break;
+                case AbstractDashboard.PanelState.Research: dashboard.btnMenuResearch = button; dashboard.researchPanel = panel; break;
+                case AbstractDashboard.PanelState.Boost: dashboard.btnMenuBoost = button; dashboard.boostPanel = panel; break;
+                case AbstractDashboard.PanelState.Toolbox: dashboard.btnMenuToolbox = button; dashboard.toolboxPanel = panel; break;
+                case AbstractDashboard.PanelState.Achievement: dashboard.btnMenuAchievement = button; dashboard.achievementPanel = panel; break;
+                case AbstractDashboard.PanelState.DataLog: dashboard.btnMenuDataLog = button; dashboard.dataLogPanel = panel; break;
+                default: dashboard.btnMenuExplorations = button; dashboard.explorationPanel = panel; break;
+            }
+        }
+        return dashboard;
+    }
+
+    private static UIToggleButton BuildTab(RectTransform row, AbstractDashboard.PanelState tab, string term, string icon, GameObject panel)
+    {
+        RectTransform rt = UITemplates.Rect("Tab" + tab, row);
+        Image bg = UITemplates.AddImage(rt, Color.Clear);
+        Button engineButton = rt.GameObject.AddComponent<Button>();
+        engineButton.TargetGraphic = bg;
+
+        RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -5), new Vector2(30, 30), new Vector2(0.5f, 1f));
+        Image iconImage = UITemplates.AddImage(iconRt, TabInactive, raycast: false);
+        iconImage.Sprite = icon;
+        iconImage.PreserveAspect = true;
+
+        RectTransform labelRt = UITemplates.Rect("Label", rt, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(70, 18), new Vector2(0.5f, 0f));
+        Text label = UITemplates.AddText(labelRt, "", 13f, TabInactive);
+        label.WordWrap = false;
+        labelRt.GameObject.AddComponent<LocalizedText>().Term = term;
+
+        UIToggleButton button = rt.GameObject.AddComponent<UIToggleButton>();
+        button.colorTargets.Add(iconImage);
+        button.colorTargets.Add(label);
+        button.activeIconColor = TabActive;
+        button.inactiveIconColor = TabInactive;
+        button.activeBGColor = UIPalette.PanelInner;
+        button.inactiveBGColor = Color.Clear;
+
+        // The badge: how many items of the tab's panel await the player.
+        RectTransform badge = UITemplates.Rect("Badge", rt, new Vector2(1f, 1f), new Vector2(-6, -3), new Vector2(22, 18), new Vector2(1f, 1f));
+        UITemplates.AddImage(badge, UIPalette.Teal, raycast: false);
+        RectTransform numRt = UITemplates.Stretch("Count", badge);
+        Text num = UITemplates.AddText(numRt, "", 12f, UIPalette.Shadow, bold: true);
+        badge.GameObject.SetActive(false);
+        // On the tab, which stays active while the badge is hidden.
+        Indicator indicator = rt.GameObject.AddComponent<Indicator>();
+        indicator.counterObject = panel;
+        indicator.numText = num;
+        indicator.badge = badge.GameObject;
+        return button;
+    }
+
+    private static GameObject BuildPanel(RectTransform panels, AbstractDashboard.PanelState tab, string term, string? prefab)
+    {
+        RectTransform rt = UITemplates.Stretch("Panel" + tab, panels);
+        rt.GameObject.AddComponent<DashboardTab>();
+        if (prefab != null && Resources.HasPrefab(prefab))
+        {
+            GameObject store = Resources.Instantiate(prefab, rt, worldPositionStays: false);
+            if (store.RectTransform is { } s) s.SetStretch();
+        }
+        else
+        {
+            BuildEmptyPanel(rt, term);
+        }
+        rt.GameObject.SetActive(false);
+        return rt.GameObject;
+    }
+
+    /// <summary>A tab's panel until its owner registers one: the tab's title over a short list.</summary>
+    public static void BuildEmptyPanel(RectTransform panel, string titleTerm)
+    {
+        RectTransform title = UITemplates.Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(300, 32), new Vector2(0.5f, 1f));
+        title.AnchorMin = new Vector2(0, 1);
+        title.AnchorMax = new Vector2(1, 1);
+        title.SizeDelta = new Vector2(0, 32);
+        UITemplates.AddText(title, "", UIPalette.SubheaderSize, UIPalette.Amber, bold: true);
+        title.GameObject.AddComponent<LocalizedText>().Term = titleTerm;
+
+        RectTransform view = UITemplates.Stretch("List", panel);
+        view.OffsetMax = new Vector2(0, -40);
+        UITemplates.AddImage(view, UIPalette.PanelInner.WithAlpha(0.35f));
+        view.GameObject.AddComponent<RectMask>();
+        RectTransform content = UITemplates.Rect("Content", view);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0, 60);
+        Text body = UITemplates.AddText(content, "", UIPalette.FooterSize - 2, UIPalette.TextDim);
+        content.GameObject.AddComponent<LocalizedText>().Term = "hud_panel_empty";
+        body.WordWrap = true;
+        ScrollRectDashboard list = view.GameObject.AddComponent<ScrollRectDashboard>();
+        list.Content = content;
+        list.Viewport = view;
+        list.Horizontal = false;
+        view.GameObject.AddComponent<ScrollSensitivity>();
+    }
+
+    // ---- the strip of unlock notes ----
+
+    private static void BuildNotifications(RectTransform main)
+    {
+        RectTransform rt = UITemplates.Rect("Notifications", main, new Vector2(0, 1), new Vector2(0, -8), new Vector2(220, 300), new Vector2(0, 1));
+        UITemplates.Layout<VerticalLayoutGroup>(rt, 6f, new Padding(8, 0, 0, 0), expandWidth: true);
+        rt.GameObject.AddComponent<NotificationsUI>();
+    }
+
+    // ---- the top bar ----
+
+    /// <summary>The top bar with the entropy and idea counters; answers the offline-production indicator.</summary>
+    private static GameObject BuildTopBar(RectTransform root)
+    {
+        RectTransform bar = UITemplates.Rect("TopBar", root);
+        bar.AnchorMin = new Vector2(0, 1);
+        bar.AnchorMax = new Vector2(1, 1);
+        bar.Pivot = new Vector2(0.5f, 1f);
+        bar.SizeDelta = new Vector2(0, TopBarHeight - 4);
+        bar.AnchoredPosition = new Vector2(0, TopBarUI.UnloadedY);
+        TopBarUI top = bar.GameObject.AddComponent<TopBarUI>();
+        RectTransform offscreen = UITemplates.Rect("OffscreenTarget", bar, new Vector2(0.5f, 1f), new Vector2(0, 120), new Vector2(4, 4));
+        top.offscreenTarget = offscreen;
+
+        RectTransform group = UITemplates.Rect("Banks", bar, new Vector2(0, 1), new Vector2(8, 0), new Vector2(240, TopBarHeight - 8), new Vector2(0, 1));
+        BankGroupUI banks = group.GameObject.AddComponent<BankGroupUI>();
+        RectTransform counters = UITemplates.Stretch("Default", group);
+        banks.defaultContainer = counters.GameObject;
+        banks.evoUI = Counter(counters, "Entropy", Calculator.entropyText, 0);
+        banks.ideaUI = Counter(counters, "Ideas", Calculator.ideaText, 1);
+
+        RectTransform offline = UITemplates.Rect("OfflineIndicator", bar, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(260, 22), new Vector2(0.5f, 1f));
+        UITemplates.AddText(offline, "", UIPalette.FooterSize - 3, UIPalette.Teal);
+        offline.GameObject.AddComponent<LocalizedText>().Term = "hud_offline";
+        offline.GameObject.SetActive(false);
+        return offline.GameObject;
+    }
+
+    private static UIBankView Counter(RectTransform parent, string name, string icon, int row)
+    {
+        const float rowHeight = 39f;
+        RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0, 1), new Vector2(0, -4 - row * rowHeight), new Vector2(240, rowHeight), new Vector2(0, 1));
+        UIBankView view = rt.GameObject.AddComponent<UIBankView>();
+        RectTransform back = UITemplates.Stretch("Back", rt);
+        back.OffsetMin = new Vector2(0, 2);
+        back.OffsetMax = new Vector2(0, -2);
+        UITemplates.AddImage(back, UIPalette.Bar, raycast: false);
+        RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
+        UITemplates.AddText(iconRt, icon, 26f, Color.White);
+        view.targetPoint = iconRt;
+        RectTransform amount = UITemplates.Rect("Amount", rt, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(110, 32), new Vector2(0, 0.5f));
+        view.textBankAmount = UITemplates.AddText(amount, "", UIPalette.SubheaderSize + 2, UIPalette.Text, bold: true, TextAlignment.Left);
+        view.textBankAmount.WordWrap = false;
+        RectTransform rate = UITemplates.Rect("Rate", rt, new Vector2(0, 0.5f), new Vector2(152, 0), new Vector2(84, 28), new Vector2(0, 0.5f));
+        view.textIncomePerSecond = UITemplates.AddText(rate, "", UIPalette.FooterSize - 3, UIPalette.TextDim, alignment: TextAlignment.Left);
+        view.textIncomePerSecond.WordWrap = false;
+        // Hidden until the bank holds some of its currency.
+        rt.GameObject.SetActive(false);
+        return view;
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Zelvan.Desktop.Assets;
+using Zelvan.Desktop.Rendering;
+using Zelvan.Engine;
+using EColor = Zelvan.Engine.Color;
+using Camera = Zelvan.Engine.Rendering.Camera;
+
+namespace Zelvan.Desktop.Tests.Rendering;
+
+/// <summary>The pure parts of the world renderer: culling, line ribbons, looks, low-detail meshes, frame times.</summary>
+public sealed class BatchingTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => EngineStatics.ResetAll();
+
+    private static Camera CameraAt(Vector3 position, bool ortho = false)
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = position;
+        cam.Orthographic = ortho;
+        cam.FarClip = 100f;
+        return cam;
+    }
+
+    public static TheoryData<Vector3, float, bool> Spheres => new()
+    {
+        // Camera at -10 looking along +Z with a 60 degree view, 16:9.
+        { Vector3.Zero, 0.5f, true },
+        { new Vector3(0, 0, -20), 1f, false },      // behind
+        { new Vector3(0, 0, -9.9f), 0.05f, false }, // nearer than the near plane
+        { new Vector3(0, 0, 95f), 1f, false },      // past the far plane
+        { new Vector3(0, 0, 89.5f), 1f, true },     // reaching into it
+        { new Vector3(15f, 0, 0), 0.5f, false },    // off to the right (the edge is at about 10.3)
+        { new Vector3(10.6f, 0, 0), 0.5f, true },   // its rim crosses the edge
+        { new Vector3(0, -6.3f, 0), 0.5f, true },   // the top edge is at 5.77, the rim reaches 0.58 past it
+        { new Vector3(0, -7.5f, 0), 0.5f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spheres))]
+    public void The_frustum_keeps_what_the_camera_can_see_and_drops_the_rest(Vector3 centre, float radius, bool seen)
+    {
+        var frustum = new ViewFrustum(CameraAt(new Vector3(0, 0, -10)), 16f / 9f);
+        Assert.Equal(seen, frustum.Sees(centre, radius));
+    }
+
+    [Fact]
+    public void A_far_sphere_is_smaller_on_screen()
+    {
+        var frustum = new ViewFrustum(CameraAt(new Vector3(0, 0, -10)), 1f);
+        var near = frustum.PixelRadius(Vector3.Zero, 1f, 720f);
+        Assert.Equal(720f / (2f * 10f * MathF.Tan(MathF.PI / 6f)), near, 2);
+        Assert.Equal(near / 3f, frustum.PixelRadius(new Vector3(0, 0, 20), 1f, 720f), 2);
+    }
+
+    [Fact]
+    public void A_ribbon_faces_the_eye_and_shades_colour_and_width_along_its_length()
+    {
+        var ribbons = new RibbonBuilder();
+        var eye = new Vector3(0, 0, -10);
+        ribbons.BeginLine();
+        ribbons.AddPoint(new Vector3(-3, 0, 0));
+        ribbons.AddPoint(new Vector3(0, 0, 0));
+        ribbons.AddPoint(new Vector3(1, 0, 0)); // uneven segments: shading follows length, not point count
+        ribbons.EndLine(eye, EColor.Red, EColor.Blue, 0.4f, 0f, loop: false, uScale: 2f, uOffset: 0.5f);
+
+        Assert.Equal(8, ribbons.Count); // two quads
+        var v = ribbons.Vertices;
+        // The second point is 3/4 of the way: its corners carry 3/4 of the change.
+        var mid = v[2];
+        Assert.Equal(0.25f, mid.Colour.R, 3);
+        Assert.Equal(0.75f, mid.Colour.B, 3);
+        Assert.Equal(0.5f + 2f * 0.75f, mid.Uv.X, 3);
+        var width = Vector3.Distance(v[2].Position, v[3].Position);
+        Assert.Equal(0.1f, width, 3);
+        // Facing the eye: the corners spread across the view (y), not towards it (z).
+        Assert.Equal(0f, v[0].Position.Z - v[1].Position.Z, 4);
+        Assert.Equal(0.4f, MathF.Abs(v[0].Position.Y - v[1].Position.Y), 3);
+        // Written mirrored in X for the host.
+        Assert.Equal(3f, (v[0].Position.X + v[1].Position.X) / 2f, 3);
+        Assert.Equal(EColor.Red, v[0].Colour);
+        Assert.Equal(0f, Vector3.Distance(v[6].Position, v[7].Position), 4);
+    }
+
+    [Fact]
+    public void A_loop_closes_and_a_line_seen_end_on_still_gets_a_width()
+    {
+        var ribbons = new RibbonBuilder();
+        ribbons.BeginLine();
+        ribbons.AddPoint(new Vector3(0, 0, 0));
+        ribbons.AddPoint(new Vector3(0, 0, 5)); // straight away from the eye
+        ribbons.EndLine(new Vector3(0, 0, -10), EColor.White, EColor.White, 0.2f, 0.2f, loop: false);
+        Assert.Equal(4, ribbons.Count);
+        Assert.Equal(0.2f, Vector3.Distance(ribbons.Vertices[0].Position, ribbons.Vertices[1].Position), 3);
+
+        ribbons.Clear();
+        ribbons.BeginLine();
+        foreach (var p in new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY })
+            ribbons.AddPoint(p);
+        ribbons.EndLine(new Vector3(0, 0, -10), EColor.White, EColor.White, 0.1f, 0.1f, loop: true);
+        Assert.Equal(12, ribbons.Count); // three sides
+    }
+
+    public static TheoryData<int, float, string> LookCases => new()
+    {
+        { 0, 0f, "plain" },
+        { 1, 0f, "locked" },
+        { 2, 0f, "unlocked" },
+        { 3, 0f, "hologram" },
+        { 0, 1f, "greyed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookCases))]
+    public void Looks_change_a_colour_the_way_their_names_say(int look, float disabledness, string what)
+    {
+        var colour = new EColor(0.2f, 0.6f, 0.9f);
+        var c = Looks.Apply(colour, look, disabledness, time: 1.3f, seed: 17);
+        var spread = MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
+        var bright = c.R + c.G + c.B;
+        switch (what)
+        {
+            case "plain": Assert.Equal(colour, c); break;
+            case "locked": Assert.True(bright < 1.7f * 0.6f && spread < 0.3f, $"{c.R},{c.G},{c.B}"); break;
+            case "unlocked": Assert.True(bright > 1.7f && c.A == 1f); break;
+            case "hologram": Assert.InRange(c.A, 0.3f, 0.55f); break;
+            case "greyed": Assert.True(spread < 0.01f && bright < 1.7f, $"{c.R},{c.G},{c.B}"); break;
+        }
+    }
+
+    [Fact]
+    public void A_glitch_changes_over_time_and_most_objects_stay_put()
+    {
+        var colour = new EColor(0.2f, 0.6f, 0.9f);
+        var seen = new HashSet<EColor>();
+        var jumps = 0;
+        for (var step = 0; step < 90; step++)
+        {
+            var t = step / 9f;
+            seen.Add(Looks.Apply(colour, 4, 0f, t, 5));
+            if (Looks.Jitter(4, t, 5, 1f) != Vector3.Zero)
+                jumps++;
+            Assert.Equal(Vector3.Zero, Looks.Jitter(1, t, 5, 1f));
+        }
+        Assert.True(seen.Count >= 2);
+        Assert.InRange(jumps, 1, 45);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1f)] // cube
+    [InlineData(1, 2, 0.5236f)] // sphere
+    [InlineData(1, 1, 0.5236f)]
+    [InlineData(1, 0, 0.5236f)]
+    [InlineData(2, 2, 0.7854f)] // cylinder
+    [InlineData(2, 0, 0.7854f)]
+    [InlineData(3, 1, 0.2618f)] // cone
+    public void The_batched_meshes_are_closed_outward_facing_and_about_the_shape_size(int shape, int level, float volume)
+    {
+        var (v, indices) = LowPolyShapes.Build((PrimitiveShape)shape, level);
+        var fine = level == 2;
+        // The signed volume of a closed mesh wound outwards is its volume; a flipped triangle would take from it.
+        var signed = 0f;
+        for (var i = 0; i < indices.Length; i += 3)
+            signed += Vector3.Dot(v[indices[i]], Vector3.Cross(v[indices[i + 1]], v[indices[i + 2]])) / 6f;
+        Assert.InRange(signed, volume * (fine ? 0.95f : level == 1 ? 0.8f : 0.55f), volume * 1.001f);
+        foreach (var p in v)
+            Assert.True(MathF.Abs(p.X) <= 0.5f + 1e-5f && MathF.Abs(p.Y) <= 0.5f + 1e-5f && MathF.Abs(p.Z) <= 0.5f + 1e-5f);
+        // Every edge is shared by exactly two triangles, in opposite directions.
+        var edges = new Dictionary<(int, int), int>();
+        for (var i = 0; i < indices.Length; i += 3)
+            for (var k = 0; k < 3; k++)
+            {
+                var e = (indices[i + k], indices[i + (k + 1) % 3]);
+                edges[e] = edges.GetValueOrDefault(e) + 1;
+            }
+        foreach (var ((a, b), n) in edges)
+        {
+            Assert.Equal(1, n);
+            Assert.True(edges.ContainsKey((b, a)), $"edge {a}-{b} has no twin");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, 0)]
+    [InlineData(0.25f, 0f, 0.25f, 0.25f, 1)]
+    [InlineData(0.75f, 0.5f, 0.25f, 0.25f, 11)]
+    [InlineData(0f, 0.5f, 0.5f, 0.5f, 2)]
+    public void A_sprite_rectangle_picks_the_sheet_cell_it_covers(float x, float y, float w, float h, int cell)
+    {
+        Assert.Equal(cell, CanvasRenderer.CellOf(new Vector4(x, y, w, h)));
+    }
+
+    [Fact]
+    public void Frame_times_give_median_and_p99_per_phase_after_the_warm_up()
+    {
+        var times = new FrameTimes { Warmup = 2 };
+        times.Add("empty", 500); // warm-up frames are dropped
+        times.Add("empty", 500);
+        for (var i = 1; i <= 100; i++)
+        {
+            times.Add("empty", i);
+            times.Add("full", 1000 + i);
+        }
+        times.Add("full", 5000);
+        var all = times.Summaries().ToList();
+        Assert.Equal(2, all.Count);
+        Assert.Equal(("empty", 100, 50.0, 99.0), all[0]);
+        Assert.Equal("full", all[1].Phase);
+        Assert.Equal(99, all[1].Frames); // its own two warm-up frames dropped, plus the late one
+        Assert.Equal(1052.0, all[1].Median);
+        Assert.Equal(5000.0, all[1].P99); // one slow frame in a hundred is the 99th percentile
+        Assert.Equal(double.NaN, FrameTimes.Percentile([], 0.5));
+        Assert.Contains("median 50.00 ms, p99 99.00 ms over 100 frames", FrameTimes.Format("empty", 100, 50, 99));
+    }
+
+    [Theory]
+    [InlineData(60, false, 60)]
+    [InlineData(30, false, 30)]
+    [InlineData(0, false, 0)]
+    [InlineData(-1, false, 0)]
+    [InlineData(60, true, 0)]
+    public void The_frame_cap_follows_the_game_unless_measuring(int target, bool uncapped, int cap)
+    {
+        Assert.Equal(cap, ScreenSettings.FrameCap(target, uncapped));
+    }
+}

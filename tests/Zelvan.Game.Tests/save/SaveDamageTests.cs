@@ -1,0 +1,187 @@
+using Zelvan.Engine;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Save;
+
+namespace Zelvan.Game.Tests.Save;
+
+/// <summary>
+/// Damaged save files as a tester makes them: each kind of damage in the current slot (slot 0, bank 5) with a
+/// sound older slot beside it (slot 1, bank 4) and a deep backup (bank 3). What loads, what is kept aside and
+/// what the player is told.
+/// </summary>
+[Collection("Statics")]
+public sealed class SaveDamageTests : SaveSystemTest
+{
+    /// <summary>Rewrites a slot: the record's bytes through a change, with or without a matching checksum.</summary>
+    public delegate void Damage(string path);
+
+    private static void Rewrite(string path, Action<SaveFile> change)
+    {
+        var r = SaveFileFormat.ReadFile(path).Save!;
+        change(r);
+        // A record made wrong by hand still carries a matching checksum: only the value check can refuse it.
+        SaveFileFormat.WriteFile(path, r);
+    }
+
+    private static void FlipBitOfTheBank(string path)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        // The text "5" as the stream stores it: its length, then the digit.
+        int at = bytes.AsSpan().IndexOf((ReadOnlySpan<byte>)[0x01, (byte)'5']) + 1;
+        Assert.True(at > 0);
+        bytes[at] ^= 0x02; // "5" becomes "7": still a number, a wrong one
+        File.WriteAllBytes(path, bytes);
+    }
+
+    private static void InvalidUtf8InTheFirst(string path, string text)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        int at = bytes.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(text));
+        Assert.True(at > 0);
+        bytes[at] = 0xFF;
+        File.WriteAllBytes(path, bytes);
+    }
+
+    public static TheoryData<string, Damage, double, bool> Damages => new()
+    {
+        // kind of damage, what it does to slot 0, bank played on, slot 0 kept aside
+        { "none", _ => { }, 5, false },
+        { "a flipped bit inside a number", FlipBitOfTheBank, 4, true },
+        { "truncated", p => File.WriteAllBytes(p, File.ReadAllBytes(p)[..^40]), 4, true },
+        { "zeroed tail", p => { var b = File.ReadAllBytes(p); b.AsSpan(b.Length / 2).Clear(); File.WriteAllBytes(p, b); }, 4, true },
+        { "a negative owned count", p => Rewrite(p, r => r.customVars![Main1] = "-3"), 4, true },
+        { "a negative meta count", p => Rewrite(p, r => r.metaVars![Meta1] = new ItemSaveData(-1)), 4, true },
+        { "a count that is no number", p => Rewrite(p, r => r.customVars![Main2] = "12abc"), 4, true },
+        { "a bank that is no number", p => Rewrite(p, r => r.customVars!["bank"] = "lots"), 4, true },
+        { "a negative rank count", p => Rewrite(p, r => r.dinoRanks!.Add(new RankSaveData { completed = -2 })), 4, true },
+        { "a negative state", p => Rewrite(p, r => r.stateVars!["h_ghost_1"] = -1), 4, true },
+        { "a step number that is no number", p => Rewrite(p, r => r.customVars!["saveMigrateIndex"] = "2x"), 4, true },
+        // Without a checksum (an older save) the reader itself must refuse text that is not UTF-8.
+        { "invalid UTF-8 in an item id", p => { InvalidUtf8InTheFirst(p, Main1); File.Delete(SaveSlotFile.SumPath(p)); }, 4, true },
+        // An older save has no sidecar and loads as it always did; a damaged sidecar does not make a sound slot damaged.
+        { "no checksum (an older save)", p => File.Delete(SaveSlotFile.SumPath(p)), 5, false },
+        { "a damaged checksum", p => File.WriteAllText(SaveSlotFile.SumPath(p), "zelvan-save-sum 1\nsha256 xyz"), 5, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_current_slot_falls_back_to_the_other_and_is_kept_aside(string kind, Damage damage, double bank, bool keptAside)
+    {
+        WriteSlot(0, Record(5));
+        WriteSlot(1, Record(4));
+        WriteSlot(2, Record(3));
+        Prefs.SetInt(SaveSystem.kSaveSlot, 0);
+        damage(SlotPath(0));
+        byte[] damaged = File.ReadAllBytes(SlotPath(0));
+
+        StartSaveSystem();
+
+        Assert.False(SaveSystem.bSavingBlocked, kind);
+        Assert.True(bank == Calc.bank.a, kind + ": played on " + Calc.bank.a);
+        Assert.Equal(bank, Find(Main1).owned);
+        Assert.Equal(keptAside, File.Exists(SlotPath(0) + SaveSystem.CorruptSuffix));
+        if (keptAside)
+            Assert.Equal(damaged, File.ReadAllBytes(SlotPath(0) + SaveSystem.CorruptSuffix));
+        // A fallback between the main slots is silent; the start-up save makes slot 0 sound again.
+        Assert.Empty(Dialog.Shown);
+        Assert.Equal(bank, BankOf(ReadSlot(0)));
+        Assert.Equal(SlotChecksum.Matches, SaveSlotFile.Check(SlotPath(0), File.ReadAllBytes(SlotPath(0))));
+        Assert.Equal(4, BankOf(ReadSlot(1)));
+    }
+
+    [Fact]
+    public void Both_main_slots_damaged_play_the_deep_backup_and_say_so()
+    {
+        WriteSlot(0, Record(5));
+        WriteSlot(1, Record(4));
+        WriteSlot(2, Record(3));
+        FlipBitOfTheBank(SlotPath(0));
+        Rewrite(SlotPath(1), r => r.customVars![Main1] = "-4");
+
+        StartSaveSystem();
+
+        Assert.Equal(3, Calc.bank.a);
+        Assert.Equal(SaveSystem.DeepBackupMessage, Assert.Single(Dialog.Shown).Body);
+        Assert.True(File.Exists(SlotPath(0) + SaveSystem.CorruptSuffix));
+        Assert.True(File.Exists(SlotPath(1) + SaveSystem.CorruptSuffix));
+    }
+
+    [Fact]
+    public void Marker_items_built_with_a_negative_count_load_with_it()
+    {
+        BuildMainGame("item_marker");
+        Find("item_marker").owned = -1;
+        WriteSlot(0, Record(5));
+        Rewrite(SlotPath(0), r => r.customVars!["item_marker"] = "-1");
+
+        StartSaveSystem();
+
+        Assert.Equal(5, Calc.bank.a);
+        Assert.False(File.Exists(SlotPath(0) + SaveSystem.CorruptSuffix));
+    }
+
+    public static TheoryData<string, Action<string>> LostSlotPreferences => new()
+    {
+        { "the preference file gone", path => File.Delete(path) },
+        { "both preference copies damaged", path => { File.WriteAllText(path, "{\"ints\":{"); File.WriteAllText(path + ".bak", "\0"); } },
+        { "the slot stored as a text", path => File.WriteAllText(path, """{"strings":{"ksaveslot":"1"}}""") },
+        { "the slot out of range", path => File.WriteAllText(path, """{"ints":{"ksaveslot":7}}""") },
+    };
+
+    /// <summary>Without a usable "ksaveslot" the game starts from the main slot written last, not from slot 0.</summary>
+    [Theory]
+    [MemberData(nameof(LostSlotPreferences))]
+    public void Without_a_usable_slot_preference_the_slot_written_last_is_loaded(string kind, Action<string> loseIt)
+    {
+        string prefs = Path.Combine(Dir, Prefs.FileName);
+        Prefs.UseFile(prefs);
+        var system = StartSaveSystem();
+        Calc.SetBankDirect(new Cry(40, 0, 0, 0, 0, 0));
+        system.AutoSaveImmediate();
+        SaveSystem.timeUntilDeepSave = TimeSpan.FromSeconds(120);
+        Host.Frame();
+        Assert.Equal(1, SaveSystem.saveIndex);
+        Calc.SetBankDirect(new Cry(41, 0, 0, 0, 0, 0));
+        SaveSystem.SaveGame();
+        // Slot 0 is older, and sound.
+        File.SetLastWriteTimeUtc(SlotPath(0), File.GetLastWriteTimeUtc(SlotPath(1)).AddMinutes(-1));
+        Prefs.Save();
+        loseIt(prefs);
+
+        Prefs.UseFile(prefs);
+        BuildMainGame();
+        StartSaveSystem();
+
+        Assert.True(41 == Calc.bank.a, kind + ": played on " + Calc.bank.a);
+        Assert.Equal(1, SaveSystem.saveIndex);
+    }
+
+    [Fact]
+    public void The_slot_written_last_that_is_damaged_falls_back_to_the_other()
+    {
+        WriteSlot(0, Record(5));
+        WriteSlot(1, Record(6));
+        File.SetLastWriteTimeUtc(SlotPath(0), File.GetLastWriteTimeUtc(SlotPath(1)).AddMinutes(-1));
+        byte[] b = File.ReadAllBytes(SlotPath(1));
+        b[b.Length / 2] ^= 0x10;
+        File.WriteAllBytes(SlotPath(1), b);
+
+        StartSaveSystem();
+
+        Assert.Equal(5, Calc.bank.a);
+        Assert.True(File.Exists(SlotPath(1) + SaveSystem.CorruptSuffix));
+    }
+
+    [Fact]
+    public void SaveTo_over_a_longer_file_leaves_nothing_of_its_tail()
+    {
+        StartSaveSystem();
+        string path = Path.Combine(Dir, "dev.gd");
+        File.WriteAllBytes(path, new byte[200_000]);
+
+        SaveSystem.SaveTo(path);
+
+        Assert.Equal(SaveFileFormat.ToBytes(SaveSystem.save!), File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+}
