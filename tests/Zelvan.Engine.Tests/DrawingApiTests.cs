@@ -272,6 +272,13 @@ public class DrawingApiTests : EngineTest
         var sprite = new GameObject("s").AddComponent<WorldSprite>();
         Assert.Contains(sprite, DrawLists.Sprites);
 
+        // Rich text is kept as written and drawn without its tags.
+        label.Text = "<size=55%>X</size>12 <sprite=3>";
+        Assert.Equal("X12 ", label.DisplayText);
+        Assert.Equal("<size=55%>X</size>12 <sprite=3>", label.Text);
+        label.Text = "plain";
+        Assert.Same(label.Text, label.DisplayText);
+
         // The object's scale, with its parents', scales both: a node shrunk to nothing hides its name and picture.
         var parent = new GameObject("node");
         parent.Transform.LocalScale = new Vector3(2f);

@@ -81,7 +81,7 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges)
         for (var i = 0; i < placed.Count; i++)
         {
             var (label, at, size) = placed[i];
-            var content = label.Text;
+            var content = label.DisplayText;
             var w = WidthOf(label, content) * size / MeasureSize;
             var h = TextPainter.LineHeight(size);
             var (fx, fy) = Anchor(label.Alignment);
@@ -144,7 +144,7 @@ internal sealed class LabelPlacer
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            var content = label.Text;
+            var content = label.DisplayText;
             if (!label.IsActiveAndEnabled || content.Length == 0 || label.Color.A <= 0.002f)
                 continue;
             if (!label.TryProject(camera, out var at, out var size))

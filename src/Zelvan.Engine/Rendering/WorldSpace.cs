@@ -11,12 +11,24 @@ namespace Zelvan.Engine.Rendering;
 public sealed class WorldLabel : Component
 {
     private string _text = "";
+    private string _display = "";
 
+    /// <summary>The text; rich-text tags are allowed and left out of what is drawn (see <see cref="DisplayText"/>).</summary>
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _text) || value == _text) return;
+            _text = value;
+            // Tags are stripped once per change, never per frame.
+            _display = value.IndexOf('<') < 0 ? value : RichText.Strip(value);
+        }
     }
+
+    /// <summary>What is drawn: the text without its rich-text tags (sprites and size tags left out).</summary>
+    public string DisplayText => _display;
 
     /// <summary>Letter height in world units.</summary>
     public float Size { get; set; } = 0.3f;
