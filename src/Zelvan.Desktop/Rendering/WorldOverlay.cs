@@ -83,8 +83,9 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         for (var i = 0; i < placed.Count; i++)
         {
             var (label, at, size) = placed[i];
+            // Tagged text (a price with its currency icon) is laid out with its sprites; plain text draws directly.
             var content = label.Text;
-            if (content.Contains('<'))
+            if (!ReferenceEquals(content, label.DisplayText))
             {
                 if (DrawRich(label, content, at, size, width, height))
                     LabelsDrawn++;
@@ -204,7 +205,7 @@ internal sealed class LabelPlacer
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            var content = label.Text;
+            var content = label.DisplayText;
             if (!label.IsActiveAndEnabled || content.Length == 0 || label.Color.A <= 0.002f)
                 continue;
             if (!label.TryProject(camera, out var at, out var size))
