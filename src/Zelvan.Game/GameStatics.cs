@@ -40,5 +40,6 @@ internal static class GameStatics
         Stores.StoreStatics.Register();
         Stores.PanelStatics.Register();
         Tree.Nodes.MarkerStatics.Register();
+        Save.Cloud.CloudStatics.Register();
     }
 }
