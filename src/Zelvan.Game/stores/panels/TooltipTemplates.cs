@@ -166,7 +166,7 @@ public sealed class TooltipStack : Component
         float inner = MathF.Max(40f, width - 2 * Pad - 4);
         foreach (Text? t in rows)
         {
-            if (t == null || !t.GameObject.ActiveSelf || t.Content.Length == 0) continue;
+            if (t == null || !t.GameObject.ActiveSelf || string.IsNullOrWhiteSpace(t.Content)) continue;
             float h = WrappedHeight(t, inner);
             RectTransform r = t.RectTransform!;
             r.AnchoredPosition = new Vector2(Pad + 4, -y);

@@ -129,9 +129,9 @@ public static class MarkerTemplates
         Canvas canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldScale = 0.02f;
+        canvas.WorldOffset = at;
         go.RectTransform!.SizeDelta = new Vector2(360, 60);
-        go.Transform.LocalPosition = at;
-        Text t = UITemplates.AddText(UITemplates.Stretch("text", go.Transform), "", 36f, colour, bold: true);
+        Text t = UITemplates.AddText(UITemplates.Stretch("text", go.Transform), "", 42f, colour, bold: true);
         t.WordWrap = false;
         return t;
     }
