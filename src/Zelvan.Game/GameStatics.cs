@@ -38,5 +38,6 @@ internal static class GameStatics
         EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
         UiStatics.Register();
         Stores.StoreStatics.Register();
+        Save.Cloud.CloudStatics.Register();
     }
 }

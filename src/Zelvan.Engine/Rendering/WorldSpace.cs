@@ -13,7 +13,7 @@ public sealed class WorldLabel : Component
     private string _text = "";
     private string _display = "";
 
-    /// <summary>The text; rich-text tags are allowed and left out of what is drawn (see <see cref="DisplayText"/>).</summary>
+    /// <summary>The text; rich-text tags are allowed (the host draws sprite and colour tags; <see cref="DisplayText"/> is it without them).</summary>
     public string Text
     {
         get => _text;
@@ -27,7 +27,7 @@ public sealed class WorldLabel : Component
         }
     }
 
-    /// <summary>What is drawn: the text without its rich-text tags (sprites and size tags left out).</summary>
+    /// <summary>The text without its rich-text tags; the same string as Text when it has none.</summary>
     public string DisplayText => _display;
 
     /// <summary>Letter height in world units.</summary>
