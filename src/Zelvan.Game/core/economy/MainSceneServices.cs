@@ -95,6 +95,9 @@ public static class MainSceneServices
     /// <summary>Sets (or clears) the tree's selected item.</summary>
     public static Action<ItemInfo?>? SetTreeSelectedItem;
 
+    /// <summary>The tree's selected item, or null.</summary>
+    public static Func<ItemInfo?>? GetTreeSelectedItem;
+
     /// <summary>The shooting-star tap boost runs (taps are worth 30 times as much).</summary>
     public static Func<bool>? IsClickBoosted;
 
@@ -131,6 +134,7 @@ public static class MainSceneServices
         CreateOfferManager = null;
         SetPrestigeEarnThisRound = null;
         SetTreeSelectedItem = null;
+        GetTreeSelectedItem = null;
         IsClickBoosted = null;
         LoadedEventName = null;
         BeyondProgressBarItems = null;
