@@ -28,6 +28,7 @@ public static class MainSceneCanvas
         hint.RaycastTarget = false;
         Transform? bar = hud.GetComponentInChildren<TopBarUI>(includeInactive: true)?.Transform;
         BoostWidget(bar ?? safe);
+        MapRoomTemplates.Build(ui);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 

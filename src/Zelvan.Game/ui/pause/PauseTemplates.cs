@@ -42,7 +42,9 @@ public static class PauseTemplates
     /// <summary>The settings button at the top bar's right end, below the nano-bot widget; it slides up out of sight when hidden.</summary>
     public static UIOptionsButton BuildOptionsButton(Transform topBar)
     {
-        RectTransform rt = UITemplates.Rect("OptionsButton", topBar, new Vector2(1, 1), new Vector2(-12, -66), new Vector2(44, 30), new Vector2(1, 1));
+        // Its place; the button itself rests at anchored y 0 in it and hides 100 above.
+        RectTransform slot = UITemplates.Rect("OptionsSlot", topBar, new Vector2(1, 1), new Vector2(-12, -66), new Vector2(44, 30), new Vector2(1, 1));
+        RectTransform rt = UITemplates.Rect("OptionsButton", slot, UITemplates.Middle, Vector2.Zero, new Vector2(44, 30));
         Image bg = UITemplates.AddImage(rt, UIPalette.Bar);
         Button button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
@@ -53,7 +55,7 @@ public static class PauseTemplates
             UITemplates.AddImage(bar, UIPalette.Text, raycast: false);
         }
         UIOptionsButton options = rt.GameObject.AddComponent<UIOptionsButton>();
-        ViewList views = rt.GameObject.AddComponent<ViewList>();
+        Tree.Views.GameViewList views = rt.GameObject.AddComponent<Tree.Views.GameViewList>();
         views.viewList.AddRange(OptionsViews);
         options.allowedViews = views;
         return options;
@@ -141,6 +143,12 @@ public static class PauseTemplates
         display.normalButton = Button(numbers, "Normal", "w_normal");
         display.scienceButton = Button(numbers, "Scientific", "w_scientific");
         display.customButton = Button(numbers, "Custom", "w_custom");
+        // Three equal buttons across the row.
+        float third = (PanelWidth - 32 - 2 * h.Spacing) / 3f;
+        foreach (UIButtonBase b in new[] { display.normalButton, display.scienceButton, display.customButton })
+        {
+            b.GetComponent<LayoutElement>()!.PreferredWidth = third;
+        }
         numbers.GameObject.SetActive(true);
 
         Section(list, "w_sound_section");

@@ -8,12 +8,6 @@ using Zelvan.Game.Save;
 
 namespace Zelvan.Game.UI;
 
-/// <summary>The views an element shows in.</summary>
-public sealed class ViewList : Component
-{
-    public List<GameViewID> viewList = new();
-}
-
 /// <summary>The HUD's settings button: slides down into place in its views while the HUD shows, up out of sight otherwise.</summary>
 public sealed class UIOptionsButton : Component, IOptionsButton, IPointerClickHandler
 {
@@ -22,7 +16,7 @@ public sealed class UIOptionsButton : Component, IOptionsButton, IPointerClickHa
 
     public static UIOptionsButton? lastInstance;
 
-    public ViewList? allowedViews;
+    public Tree.Views.GameViewList? allowedViews;
     public RectTransform? rect;
 
     public static bool IsSettingsButtonVisible =>

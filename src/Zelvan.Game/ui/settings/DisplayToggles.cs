@@ -89,6 +89,8 @@ public sealed class ScreenSettings : SettingsToggle
             int index = Prefs.GetInt(GameController.PrefKey_ScreenResolution, 0);
             if (index < 0 || index >= GameController.availableResolutions.Count) return;
             ScreenResolutionOption r = GameController.availableResolutions[index];
+            // The list shows what applies, not the window's size before it.
+            resolutionButton?.GetComponent<UIResolutions>()?.resDropdown?.SetValueWithoutNotify(index);
             // Reopening the menu in the same mode asks the host for nothing new.
             if (!Screen.FullScreen || Screen.Width != r.width || Screen.Height != r.height) GameController.SetResolution(index);
         }

@@ -25,6 +25,9 @@ public sealed class UIResolutions : Component
                 list.AddOption(Describe(all[i]));
                 if (all[i].height == Screen.Height) list.SetValueWithoutNotify(i);
             }
+            // In full screen the stored entry is what applies, though the host may not have switched yet.
+            int stored = Prefs.GetInt(GameController.PrefKey_ScreenResolution, 0);
+            if (GameController.FullScreen && stored >= 0 && stored < all.Count) list.SetValueWithoutNotify(stored);
             list.OnValueChanged.RemoveAllListeners();
             list.OnValueChanged.AddListener(SetResolution);
         }
