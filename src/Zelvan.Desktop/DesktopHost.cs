@@ -21,6 +21,8 @@ internal sealed class DesktopHost(HostOptions options)
         // The data folder must be settled before anything reads a preference or opens the log.
         if (options.DataDir is { } dir)
             DataPaths.Override(dir);
+        if (options.CloudDir is { } cloud)
+            Zelvan.Game.Platform.LocalCloudFolder.OverrideFolder(cloud);
         Log.UseDataFolder();
         // Saves are written off the frame; quitting waits for the last one.
         Zelvan.Game.Save.SaveSystem.WriteInBackground = true;
@@ -98,7 +100,11 @@ internal sealed class DesktopHost(HostOptions options)
     {
         var exitCode = 0;
         using var renderer = new SceneRenderer(assets);
-        Input.Source = new RaylibInput();
+        using var input = new RaylibInput();
+        Input.Source = input;
+        Log.Info(input.CatchesClicksBetweenFrames
+            ? "[Desktop] Clicks that fall between two frames are read from the X server."
+            : "[Desktop] Clicks shorter than a frame may be missed: the window library keeps only the button state per frame.");
         Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend(recordLimit: 0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
@@ -130,6 +136,7 @@ internal sealed class DesktopHost(HostOptions options)
         var times = options.FrameTimes ? new FrameTimes() : null;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var lastTick = clock.Elapsed.TotalMilliseconds;
+        (long Bytes, int Frame)? allocatedFrom = null;
         while (true)
         {
             // A close asked for (window button or the game) still gets one last frame, so --screenshot can keep it.
@@ -165,6 +172,9 @@ internal sealed class DesktopHost(HostOptions options)
             Raylib.EndDrawing();
             if (times is not null)
             {
+                // Managed bytes this thread allocated over the last quarter of the run: the steady state.
+                if (options.Frames is { } total && frame == total - total / 4)
+                    allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
                 var now = clock.Elapsed.TotalMilliseconds;
                 times.Add(scene == Dev.DrawingScene.Name ? Dev.DrawingScene.Phase : "frame", now - lastTick);
                 lastTick = now;
@@ -173,10 +183,15 @@ internal sealed class DesktopHost(HostOptions options)
                 break;
         }
 
+        var allocated = allocatedFrom is { } from && frame > from.Frame
+            ? (GC.GetAllocatedBytesForCurrentThread() - from.Bytes) / (frame - from.Frame)
+            : -1;
         if (times is not null)
         {
             foreach (var (phase, frames, median, p99) in times.Summaries())
                 Log.Info(FrameTimes.Format(phase, frames, median, p99));
+            if (allocated >= 0)
+                Log.Info($"[Desktop] Allocated {allocated} bytes a frame over the last {frame - allocatedFrom!.Value.Frame} frames.");
             var w = renderer.World.Prepared;
             Log.Info($"[Desktop] Last frame drew {w.ModelsDrawn} models ({w.ModelsCulled} culled), {w.LinesDrawn} lines ({w.LinesCulled} culled), {renderer.Overlay.LabelsDrawn} labels.");
         }

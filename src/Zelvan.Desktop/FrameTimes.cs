@@ -27,7 +27,7 @@ internal sealed class FrameTimes
                 i = k;
         if (i < 0)
         {
-            phases.Add((phase, new double[256], 0));
+            phases.Add((phase, new double[4096], 0));
             i = phases.Count - 1;
         }
         var (name, samples, count) = phases[i];

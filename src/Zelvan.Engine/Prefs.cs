@@ -150,7 +150,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore
         }
         var bytes = ms.GetBuffer().AsSpan(0, (int)ms.Length);
         // The copy first: a kill between the two writes leaves two sound files, one a save older.
-        AtomicFile.WriteAllBytes(LastGoodPath, bytes);
+        AtomicFile.WriteAllBytes(LastGoodPath, bytes, flushToDisk: false);
         AtomicFile.WriteAllBytes(Path, bytes);
     }
 

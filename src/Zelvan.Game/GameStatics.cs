@@ -33,9 +33,11 @@ internal static class GameStatics
         EngineStatics.Register(UnlockServices.Reset);
         EngineStatics.Register(Save.SaveSystemStatics.ResetAll);
         EngineStatics.Register(HudStatics.ResetAll);
+        EngineStatics.Register(Tree.TreeStatics.ResetAll);
         EngineStatics.Register(Tree.Views.TreeViewStatics.ResetAll);
         EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
         UiStatics.Register();
         Stores.StoreStatics.Register();
+        Save.Cloud.CloudStatics.Register();
     }
 }

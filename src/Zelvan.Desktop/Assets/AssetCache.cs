@@ -52,6 +52,9 @@ internal sealed class AssetCache : IDisposable
                 }
             if (ok)
                 Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
+            Zelvan.Engine.Log.Info(ok
+                ? "[Desktop] Panels and body text share one texture (drawn in one batch)."
+                : "[Desktop] The font atlas has no white corner; panels and text draw in separate batches.");
         }
         finally
         {

@@ -135,6 +135,17 @@ internal static class DrawingScene
         ring.RingThickness = 0.12f;
         ring.Color = UIPalette.Amber;
 
+        // A world-space canvas over the middle of the grid: a tag that faces the camera and shrinks with distance.
+        var tag = GameObject.CreateUI("World Tag", ring.Transform);
+        var tagCanvas = tag.AddComponent<Canvas>();
+        tagCanvas.RenderMode = CanvasRenderMode.WorldSpace;
+        tagCanvas.WorldScale = 0.01f;
+        tagCanvas.WorldOffset = new Vector3(0f, 1.4f, 0f);
+        tag.RectTransform!.SizeDelta = new Vector2(180, 60);
+        var tagPanel = Panel(tag.Transform, "Tag Panel", Vector2.Zero, new Vector2(180, 60), UIPalette.Panel);
+        AddText(tagPanel, "★");
+        tagPanel.GameObject.AddComponent<Button>();
+
         var canvas = BuildCanvas();
         var driver = camera.AddComponent<DrawingDriver>();
         driver.Init(cam, world, models, lines, ends, flow, columns, rows, canvas.Spinner, canvas.Clicks);

@@ -4,22 +4,37 @@ using Zelvan.Engine;
 
 namespace Zelvan.Desktop.Platform;
 
-/// <summary>The mouse as pointer 0, the wheel as scroll (and pinch), and the keyboard, read from Raylib each frame.</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>
+/// The mouse as pointer 0, the wheel as scroll (and pinch), and the keyboard, read from Raylib each frame.
+/// Raylib keeps only the button's state per frame, so a click whose press and release both land between two frames
+/// is lost there; where the X server's raw button events can be read (<see cref="X11ClickQueue"/>), such a click is
+/// played to the engine as a press this frame and a release the next.
+/// </summary>
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly KeyboardKey[] Map = BuildMap();
+    private readonly X11ClickQueue? clicks = X11ClickQueue.Open();
+    private readonly ClickLatch latch = new();
+
+    /// <summary>Whether clicks that fall between frames can be caught here.</summary>
+    public bool CatchesClicksBetweenFrames => clicks is not null;
 
     public void ReadPointers(List<PointerSample> into)
     {
         var mouse = Raylib.GetMousePosition();
+        var (caught, _, _) = clicks?.Drain() ?? default;
+        // A click counts as ours only while the pointer is over the window.
+        var down = latch.Next(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsCursorOnScreen() ? caught : 0);
         into.Add(new PointerSample
         {
             Id = 0,
             // The engine counts y upwards from the bottom of the screen.
             Position = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y),
-            Down = Raylib.IsMouseButtonDown(MouseButton.Left),
+            Down = down,
         });
     }
+
+    public void Dispose() => clicks?.Dispose();
 
     public bool IsKeyDown(Key key)
     {
@@ -68,4 +83,39 @@ internal sealed class RaylibInput : IInputSource
         Key.Delete => KeyboardKey.Delete,
         _ => KeyboardKey.Null,
     };
+}
+
+/// <summary>
+/// Turns clicks that the window library missed (press and release both between two frames) into a press for one
+/// frame and a release the next, one click at a time, without disturbing the presses it did see.
+/// </summary>
+internal sealed class ClickLatch
+{
+    private int owed;
+    private bool releaseNext;
+
+    /// <param name="libraryDown">The button as the window library reports it now.</param>
+    /// <param name="completeClicks">
+    /// Press-and-release pairs the server delivered since the last frame. The library keeps only the state at the
+    /// end, so it saw none of them: a pair it saw would have had its press or release on the other side of a frame.
+    /// </param>
+    /// <returns>Whether the engine should see the button down this frame.</returns>
+    public bool Next(bool libraryDown, int completeClicks)
+    {
+        owed += Math.Max(0, completeClicks);
+        if (releaseNext)
+        {
+            releaseNext = false;
+            return false;
+        }
+        if (libraryDown)
+            return true;
+        if (owed > 0)
+        {
+            owed--;
+            releaseNext = true;
+            return true;
+        }
+        return false;
+    }
 }

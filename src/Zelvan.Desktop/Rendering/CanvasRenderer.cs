@@ -110,7 +110,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
             else if (button.IsPressed)
                 tint = 0.82f;
             else if (button.IsHovered)
-                tint = HoverLift;
+                tint = -HoverLift; // below zero: lift towards white instead of darkening
         }
 
         // Culled against what is visible now (the screen, or the innermost mask): the box around the turned rectangle.
@@ -198,7 +198,8 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         return renderer.ToScreen(f, root.ScaleFactor);
     }
 
-    private const float HoverLift = 1.15f;
+    // How far a hovered button's images move towards white: visible on dark panels and light ones alike.
+    private const float HoverLift = 0.14f;
 
     private Rectangle Clip() => maskDepth > 0 ? masks[maskDepth - 1] : new Rectangle(0, 0, screenWidth, screenHeight);
 
@@ -247,12 +248,19 @@ internal sealed class CanvasRenderer : IGlyphMetrics
 
     private void DrawImage(Image image, Rectangle rect, in UiFrame f, float alpha, float tint)
     {
+        var lift = tint < 0f ? -tint : 0f;
+        if (lift > 0f)
+            tint = 1f;
         if (rect.Width < 0.5f || rect.Height < 0.5f)
             return;
         var material = image.Material;
         var baseColour = image.Color;
         if (material is not null)
             baseColour = Looks.Apply(baseColour * material.Color, Looks.LookOf(material), material.Disabledness, Time.UnscaledTime, image.GetHashCode());
+        // A white sprite is a panel in the palette's panel colour; a tinted one keeps its tint.
+        var whitePanel = image.Sprite is not null && baseColour.R > 0.99f && baseColour.G > 0.99f && baseColour.B > 0.99f;
+        if (lift > 0f)
+            baseColour = EColor.LerpUnclamped(baseColour, EColor.White.WithAlpha(baseColour.A), lift);
         var colour = ToRaylib(baseColour, alpha, tint);
         if (colour.A == 0)
             return;
@@ -276,9 +284,12 @@ internal sealed class CanvasRenderer : IGlyphMetrics
             return;
         }
 
-        // A white sprite is a panel in the palette's panel colour; a tinted one keeps its tint.
-        if (image.Sprite is not null && baseColour.R > 0.99f && baseColour.G > 0.99f && baseColour.B > 0.99f)
+        if (whitePanel)
+        {
             colour = Badges.Multiply(Palette.Panel, new RColor((byte)(255 * tint), (byte)(255 * tint), (byte)(255 * tint), colour.A));
+            if (lift > 0f)
+                colour = Palette.Lerp(colour, new RColor((byte)255, (byte)255, (byte)255, colour.A), lift);
+        }
         DrawPanel(rect, colour);
     }
 

@@ -67,10 +67,12 @@ internal sealed class TextLayout
 
     public void Build(string source, bool richText, in LayoutSettings settings, IGlyphMetrics metrics)
     {
+        // Only the rectangle or size changed (a world canvas moving nearer): the runs stand, no new parse.
+        if (!ReferenceEquals(source, Source) || richText != RichText)
+            Runs = richText ? Engine.RichText.Parse(source) : PlainRuns(source);
         Source = source;
         RichText = richText;
         Settings = settings;
-        Runs = richText ? Engine.RichText.Parse(source) : PlainRuns(source);
 
         if (!settings.AutoSize)
         {

@@ -394,5 +394,5 @@ public interface IItemDetailView
 /// <summary>How a store row makes its item the tree's selected item.</summary>
 public static class StoreSelection
 {
-    public static void Select(ItemInfo item) => MainSceneServices.SetTreeSelectedItem?.Invoke(item);
+    public static void Select(ItemInfo item) => Tree.Views.GameViewViviZevi.CurrentInfo = item;
 }

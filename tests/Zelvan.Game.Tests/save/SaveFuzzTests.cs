@@ -55,6 +55,36 @@ public sealed class SaveFuzzTests : IDisposable
         Assert.InRange(loaded, 1, 599);
     }
 
+    /// <summary>The same mutations of a slot file on disk, its checksum beside it: nothing wrong is ever played.</summary>
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Mutated_slot_files_with_their_checksum_never_load_wrong_values(int seed)
+    {
+        string dir = Directory.CreateTempSubdirectory("zelvan-fuzz-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "savedGames.gd");
+            SaveFileFormat.WriteFile(path, SaveSamples.Full(metaItems: 12, mainItems: 20, sideItems: 6));
+            byte[] original = File.ReadAllBytes(path);
+            byte[] sidecar = File.ReadAllBytes(SaveSlotFile.SumPath(path));
+            var random = new Random(seed);
+            for (int i = 0; i < 300; i++)
+            {
+                File.WriteAllBytes(path, Mutate(original, random));
+                File.WriteAllBytes(SaveSlotFile.SumPath(path), sidecar);
+
+                SaveReadResult result = SaveSystem.ReadSlotFile(path);
+
+                if (result.Loaded)
+                    Assert.Equal(original, SaveFileFormat.ToBytes(result.Save!));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static byte[] Mutate(byte[] source, Random random)
     {
         var bytes = new List<byte>(source);

@@ -33,7 +33,7 @@ public abstract class StoreTest : EconomyTest
             ["w_view"] = "VIEW", ["w_valuesort"] = "VALUE", ["w_valuesort_desc"] = "VALUE_DESC", ["w_close"] = "CLOSE",
             ["w_type"] = "TYPE", ["d_rankUp"] = "RANKUP",
         });
-        MainSceneServices.SetTreeSelectedItem = item => Selected.Add(item);
+        Zelvan.Game.Tree.Views.GameViewViviZevi.OnInfoChanged += item => Selected.Add(item);
     }
 
     protected static T Panel<T>(string path) where T : ItemStore

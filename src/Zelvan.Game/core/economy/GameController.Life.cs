@@ -117,7 +117,7 @@ public partial class GameController
         CheckSharkUnlock();
         CheckReptileUnlock();
         UIManager.bBackButtonActive = true;
-        MainSceneServices.SetTreeSelectedItem?.Invoke(null);
+        Tree.Views.GameViewViviZevi.CurrentInfo = null;
         SetAutoBuySpeed();
         Analytics.getSingleton().LogInitState();
         RemoteConfigManager.GetInstance().ApplyRemoteVariablesFromMain();
@@ -359,7 +359,7 @@ public partial class GameController
         {
             instance!.LoadView(GameViewID.TREE, item);
         }
-        MainSceneServices.SetTreeSelectedItem?.Invoke(item);
+        Tree.Views.GameViewViviZevi.CurrentInfo = item;
     }
 
     /// <summary>Developer shortcut: a save from very late in the game (nothing is written by itself).</summary>

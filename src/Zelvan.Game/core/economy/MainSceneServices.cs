@@ -92,12 +92,6 @@ public static class MainSceneServices
     /// <summary>Sets the reboot bank's metabits earned this round.</summary>
     public static Action<double>? SetPrestigeEarnThisRound;
 
-    /// <summary>Sets (or clears) the tree's selected item.</summary>
-    public static Action<ItemInfo?>? SetTreeSelectedItem;
-
-    /// <summary>The tree's selected item, or null.</summary>
-    public static Func<ItemInfo?>? GetTreeSelectedItem;
-
     /// <summary>The shooting-star tap boost runs (taps are worth 30 times as much).</summary>
     public static Func<bool>? IsClickBoosted;
 
@@ -133,8 +127,6 @@ public static class MainSceneServices
         Assistant = new StandInAssistant();
         CreateOfferManager = null;
         SetPrestigeEarnThisRound = null;
-        SetTreeSelectedItem = null;
-        GetTreeSelectedItem = null;
         IsClickBoosted = null;
         LoadedEventName = null;
         BeyondProgressBarItems = null;

@@ -41,15 +41,15 @@ public static class MainSceneViews
         intro.camDistance = 10f;
         intro.seed = Planet(intro.Transform, 0.2f, clicker: false);
 
-        // The tree's own view replaces this plain one when the tree is built.
-        GameView tree = View<GameView>(views, "Tree", GameViewID.TREE);
+        // The tree view fits its pan bounds to the tree it lays out; its lines and tiles are its backdrop.
+        GameViewViviZevi tree = View<GameViewViviZevi>(views, "Tree", GameViewID.TREE);
         tree.camMovement = GameView.CamMovement.Pan;
         tree.camDistance = 40f;
         tree.BoundsX = (float[])TreeBoundsX.Clone();
         tree.BoundsZ = (float[])TreeBoundsY.Clone();
         tree.slowdownSpeed = 4f;
-        TreePlaneBackdrop.Build(tree.Transform, tree.BoundsX, tree.BoundsZ);
 
+        ViewHooks.CreateAscensionTree = static view => Tree.Build.ItemTree.Build(view.GameObject, ascension: true, out _);
         GameViewAscension ascension = View<GameViewAscension>(views, "Ascension", GameViewID.ASCENSION);
         ascension.camDistance = 30f;
         ascension.bg = Backdrop(ascension.Transform, "models/ascension/backdrop_box");

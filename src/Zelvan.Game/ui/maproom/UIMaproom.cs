@@ -38,7 +38,7 @@ public sealed class UIMaproom : Component, IUIUnloadable
 
     public void Load()
     {
-        MainSceneServices.SetTreeSelectedItem?.Invoke(null);
+        Tree.Views.GameViewViviZevi.CurrentInfo = null;
         IsLoaded = true;
         GameObject.SetActive(true);
         startUniverseButton?.SetActive(false);

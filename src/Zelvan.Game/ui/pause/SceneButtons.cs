@@ -265,8 +265,8 @@ public sealed class GotoLoungeSceneBtn : Component, IPointerClickHandler
     public void OnPointerClick(PointerEventData e)
     {
         if (e.PointerId is not (0 or -1)) return;
-        if (info != null && ReferenceEquals(info, MainSceneServices.GetTreeSelectedItem?.Invoke())) OnPressed();
-        MainSceneServices.SetTreeSelectedItem?.Invoke(ItemInfo.FindItem("a_ascension"));
+        if (info != null && ReferenceEquals(info, Tree.Views.GameViewViviZevi.CurrentInfo)) OnPressed();
+        Tree.Views.GameViewViviZevi.CurrentInfo = ItemInfo.FindItem("a_ascension");
         AudioController.getSingleton().PlaySfx("selectAscensionTile");
     }
 

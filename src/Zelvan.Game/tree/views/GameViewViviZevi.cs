@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Tree.Build;
+using Zelvan.Game.Tree.Nodes;
+
+namespace Zelvan.Game.Tree.Views;
+
+/// <summary>
+/// The game view of the evolution tree. It lays the tree out from the items' requirements, spawns its nodes
+/// through an <see cref="ItemTree"/>, places the camera rig when loaded, keeps the rig panning without rotation,
+/// pans on scroll requests and carries the tree's selected item.
+/// </summary>
+public class GameViewViviZevi : GameView
+{
+    /// <summary>Room around the tree's outermost nodes that the camera may pan into.</summary>
+    public const float BoundsMargin = 20f;
+
+    public static event Action<ItemInfo?>? OnInfoChanged
+    {
+        add => Selection.Tree.OnInfoChanged += value;
+        remove => Selection.Tree.OnInfoChanged -= value;
+    }
+
+    public static ItemInfo? CurrentInfo
+    {
+        get => Selection.Tree.CurrentInfo;
+        set => Selection.Tree.CurrentInfo = value;
+    }
+
+    public ItemTree? tree;
+
+    /// <summary>The layout the nodes were placed by (null before <see cref="Init"/>).</summary>
+    public TreeLayout? layout;
+
+    /// <summary>Which items this view's tree holds; the ascension tree is built the same way from its own items.</summary>
+    public bool ascensionTree;
+
+    public override void Init()
+    {
+        TreeServices.SceneLoadTime = Time.ScaledTimeAsDouble;
+        camMovement = CamMovement.Pan;
+        GameObject.SetActive(true);
+        // The routine's first step runs inside this call; while the scene is still switching on it cannot wait a frame.
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartCoroutine(InitCR());
+        }
+        else
+        {
+            SpawnTree();
+            base.Init();
+        }
+    }
+
+    private IEnumerator InitCR()
+    {
+        SpawnTree();
+        yield return null;
+        base.Init();
+    }
+
+    private void SpawnTree()
+    {
+        NodeTemplates.Register();
+        tree = ItemTree.Build(GameObject, ascensionTree, out layout);
+        FitBounds(layout);
+    }
+
+    // The camera may pan over the whole tree and a margin, whatever the layout's extent.
+    private void FitBounds(TreeLayout l)
+    {
+        if (l.Positions.Count == 0) return;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (Vector3 p in l.Positions.Values)
+        {
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        BoundsX = [minX - BoundsMargin, maxX + BoundsMargin];
+        BoundsZ = [minY - BoundsMargin, maxY + BoundsMargin];
+    }
+
+    /// <summary>Places the rig at the item's node, else where it was left, else at the next tile, else a fallback.</summary>
+    protected override void SetStartPosition(ItemInfo? info)
+    {
+        if (Rig is not { } rig) return;
+        if (info != null)
+        {
+            if (info.lifeTile is Component node && Exists(node)) rig.PlaceAt(node.Transform.Position);
+            return;
+        }
+        if (!VectorUtility.IsNaN(lastCamPos))
+        {
+            rig.PlaceAt(lastCamPos);
+            return;
+        }
+        if (tree?.GetNextTile() is { } next)
+        {
+            rig.PlaceAt(next.Transform.Position);
+            return;
+        }
+        string fallback = ModeState.BeyondRuns ? "s_sol" : ModeState.DinoRuns ? "d_archosaur" : "tech_singularity";
+        if (ItemInfo.FindItem(fallback).lifeTile is Component f && Exists(f)) rig.PlaceAt(f.Transform.Position);
+    }
+
+    public override void ModifyViewPosition(Vector2 delta) => Rig?.PanBy(new Vector3(delta.X, delta.Y, 0f));
+
+    public override void Update()
+    {
+        base.Update();
+        if (Rig is not { } rig) return;
+        camMovement = CamMovement.Pan;
+        if (rig.RotationX != 0f) rig.SetRotateX(0f);
+        if (rig.RotationY != 0f) rig.SetRotateY(0f);
+    }
+
+    /// <summary>The next tile's item, for debugging; "tech_singularity" when no tile is open.</summary>
+    public ItemInfo? HackGetNextItem()
+    {
+        if (tree == null)
+        {
+            Log.Error("null tree!");
+            return null;
+        }
+        NodeBase? tile = tree.GetNextTile();
+        if (tile == null)
+        {
+            Log.Info("tree returned null for getNextTile!");
+            return ItemInfo.FindItem("tech_singularity");
+        }
+        if (tile.itemInfo == null)
+        {
+            Log.Error("null iteminfo on tile: " + tile.Name);
+            return null;
+        }
+        return tile.itemInfo;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Tests.Core.Economy;
+using Zelvan.Game.Tree.Build;
+using Zelvan.Game.Tree.Nodes;
+using Zelvan.Game.Tree.Views;
+
+namespace Zelvan.Game.Tests.Tree;
+
+[Collection("Statics")]
+public sealed class MainTreeSceneTests : MainSceneTest
+{
+    [Fact]
+    public void The_main_scene_spawns_one_node_per_tree_item_and_the_tree_view_shows_the_reachable_ones()
+    {
+        GameController gc = LoadMain();
+        var view = (GameViewViviZevi)gc.GetView(GameViewID.TREE)!;
+        Assert.NotNull(view.tree);
+        int expected = ItemInfo.items.Values.Count(TreeLayout.IsMainTreeItem);
+        Assert.Equal(expected, view.tree!.tiles.Count);
+        Assert.All(view.tree.tiles, t => Assert.Same(t, t.itemInfo!.lifeTile));
+        Assert.All(ItemInfo.items.Values.Where(i => i.category == CategoryType.GLITCH), i => Assert.IsType<Glitch_Node>(i.lifeTile));
+
+        var ascension = (GameViewAscension)gc.GetView(GameViewID.ASCENSION)!;
+        ItemTree ascTree = Assert.IsType<ItemTree>(ascension.tree);
+        Assert.Equal(ItemInfo.items.Values.Count(TreeLayout.IsAscensionTreeItem), ascTree.tiles.Count);
+        Assert.All(ascTree.tiles, t => Assert.Equal(CategoryType.ASCENSION, t.itemInfo!.category));
+
+        gc.LoadView(GameViewID.TREE, null);
+        Host.RunFrames(30);
+        Camera cam = TreeCamera.Resolve()!;
+        List<LifeTile> shown = view.tree.tiles.OfType<LifeTile>().Where(t => t.holder!.ActiveInHierarchy && t.holder.Transform.LocalScale.X > 0.01f).ToList();
+        Assert.NotEmpty(shown);
+        Assert.Contains(shown, t => Vector3.Distance(t.Transform.Position, cam.Transform.Position) < 200);
+    }
+}
