@@ -33,6 +33,7 @@ public static class MainScene
         UIManager ui = UITemplates.BuildUIRoot("UI");
         ViewportNavBar.Register();
         MainSceneCanvas.Build(ui);
+        MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         ui.Transform.SetParent(r, false);
 
         root.AddComponent<GameController>().wiresScene = true;

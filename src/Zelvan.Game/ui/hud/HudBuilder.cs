@@ -324,6 +324,7 @@ public static class HudBuilder
         UITemplates.AddText(offline, "", UIPalette.FooterSize - 3, UIPalette.Teal);
         offline.GameObject.AddComponent<LocalizedText>().Term = "hud_offline";
         offline.GameObject.SetActive(false);
+        PauseTemplates.BuildOptionsButton(bar);
         return offline.GameObject;
     }
 
