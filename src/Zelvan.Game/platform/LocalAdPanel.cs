@@ -37,7 +37,7 @@ public sealed class LocalAdPanel : Component
 
         UITemplates.AddImage(UITemplates.Stretch("Screen", root), UIPalette.Shadow);
 
-        var title = UITemplates.Rect("Title", root, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(400, 60));
+        var title = UITemplates.Rect("Title", root, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(400, 60));
         UITemplates.AddText(title, Localization.Get("ads_local_title"), UIPalette.HeaderSize, UIPalette.Amber, bold: true);
         var pitch = UITemplates.Rect("Pitch", root, new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(380, 80));
         UITemplates.AddText(pitch, Localization.Get("ads_local_pitch"), UIPalette.SubheaderSize, UIPalette.Text).WordWrap = true;
