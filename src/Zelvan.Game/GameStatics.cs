@@ -39,5 +39,6 @@ internal static class GameStatics
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
+        Save.Cloud.CloudStatics.Register();
     }
 }

@@ -184,7 +184,6 @@ internal static class SaveSystemStatics
     internal static void ResetAll()
     {
         SaveSystemLinks.Reset();
-        CloudSavePush.Reset();
         SaveSystem.ResetStatics();
         FileFaults.Reset();
     }
