@@ -85,33 +85,69 @@ internal static class ToneSynth
         float[] levels = [0.4f, 0.22f, 0.26f, 0.12f];
         int[] scale = spec.Minor ? [0, 3, 5, 7, 10, 12, 15] : [0, 2, 4, 7, 9, 12, 14];
         var random = new Random(seed);
-        var partials = new double[ratios.Length];
         const float noteSeconds = 0.75f;
         var noteSamples = (int)(noteSeconds * SampleRate);
+        // Sines by rotating phasors (a multiply-add per sample instead of a sine): a song is made in a few milliseconds.
+        Span<double> cos = stackalloc double[ratios.Length];
+        Span<double> sin = stackalloc double[ratios.Length];
+        Span<double> stepCos = stackalloc double[ratios.Length];
+        Span<double> stepSin = stackalloc double[ratios.Length];
+        var swellStepCos = Math.Cos(Math.PI / (ChordSeconds * SampleRate));
+        var swellStepSin = Math.Sin(Math.PI / (ChordSeconds * SampleRate));
+        var fall = Math.Exp(-5.0 / SampleRate);
         for (var c = 0; c < 4; c++)
         {
             var root = spec.Root * roots[c];
             for (var r = 0; r < ratios.Length; r++)
-                partials[r] = Math.Round(root * ratios[r] * ChordSeconds) / ChordSeconds;
-            var melody = new float[(int)(ChordSeconds / noteSeconds)];
-            for (var n = 0; n < melody.Length; n++)
-                melody[n] = random.Next(4) == 0 ? 0f : root * 4f * MathF.Pow(2f, scale[random.Next(scale.Length)] / 12f);
+            {
+                // Whole cycles per section, so every section starts and ends at phase 0.
+                var f = Math.Round(root * ratios[r] * ChordSeconds) / ChordSeconds;
+                cos[r] = 1;
+                sin[r] = 0;
+                stepCos[r] = Math.Cos(Math.Tau * f / SampleRate);
+                stepSin[r] = Math.Sin(Math.Tau * f / SampleRate);
+            }
+            double swellCos = 1, swellSin = 0;
+            double noteCos = 1, noteSin = 0, noteStepCos = 1, noteStepSin = 0, decay = 1;
+            var noteFrequency = 0f;
             for (var i = 0; i < section; i++)
             {
-                var t = (double)i / SampleRate;
                 double v = 0;
-                for (var k = 0; k < partials.Length; k++)
-                    v += levels[k] * Math.Sin(Math.Tau * partials[k] * t);
-                var swell = 0.8 + 0.2 * Math.Sin(Math.PI * t / ChordSeconds);
-                v *= swell * 0.07;
-                var n = i / noteSamples;
-                var f = n < melody.Length ? melody[n] : 0f;
-                if (f > 0f)
+                for (var k = 0; k < ratios.Length; k++)
                 {
-                    var local = (float)(i - n * noteSamples) / SampleRate;
+                    v += levels[k] * sin[k];
+                    var nc = cos[k] * stepCos[k] - sin[k] * stepSin[k];
+                    sin[k] = sin[k] * stepCos[k] + cos[k] * stepSin[k];
+                    cos[k] = nc;
+                }
+                v *= (0.8 + 0.2 * swellSin) * 0.07;
+                var sc = swellCos * swellStepCos - swellSin * swellStepSin;
+                swellSin = swellSin * swellStepCos + swellCos * swellStepSin;
+                swellCos = sc;
+
+                var local = i % noteSamples;
+                if (local == 0)
+                {
+                    var n = i / noteSamples;
+                    noteFrequency = n * noteSamples + noteSamples <= section && random.Next(4) != 0
+                        ? root * 4f * MathF.Pow(2f, scale[random.Next(scale.Length)] / 12f)
+                        : 0f;
+                    noteCos = 1;
+                    noteSin = 0;
+                    decay = 1;
+                    noteStepCos = Math.Cos(Math.Tau * noteFrequency / SampleRate);
+                    noteStepSin = Math.Sin(Math.Tau * noteFrequency / SampleRate);
+                }
+                if (noteFrequency > 0f)
+                {
+                    var t = (double)local / SampleRate;
                     // A plucked note: quick attack, exponential fall, gone before the next one.
-                    var env = MathF.Min(1f, local / 0.01f) * MathF.Exp(-5f * local);
-                    v += 0.09 * env * Math.Sin(Math.Tau * f * local) * (1.0 - local / noteSeconds);
+                    var env = Math.Min(1.0, t / 0.01) * decay * (1.0 - t / noteSeconds);
+                    decay *= fall;
+                    v += 0.09 * env * noteSin;
+                    var nc = noteCos * noteStepCos - noteSin * noteStepSin;
+                    noteSin = noteSin * noteStepCos + noteCos * noteStepSin;
+                    noteCos = nc;
                 }
                 samples[c * section + i] = ToPcm((float)v);
             }

@@ -157,5 +157,18 @@ internal sealed class LabelPlacer
                 continue;
             Placed.Add((label, new Vector2(x, y), size));
         }
+        // Far (small) first, so nearer labels are written over them. Stable, and the order barely changes from one
+        // frame to the next, so the insertion sort has little to do.
+        for (var i = 1; i < Placed.Count; i++)
+        {
+            var item = Placed[i];
+            var j = i - 1;
+            while (j >= 0 && Placed[j].Size > item.Size)
+            {
+                Placed[j + 1] = Placed[j];
+                j--;
+            }
+            Placed[j + 1] = item;
+        }
     }
 }

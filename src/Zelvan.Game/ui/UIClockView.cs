@@ -6,8 +6,8 @@ namespace Zelvan.Game.UI;
 
 /// <summary>
 /// The clock's view of the scene's UI, answered by the UI root: its dialogs become decision dialogs and its
-/// store request opens the premium store and the offline indicator is the HUD's. Floating popups and currency
-/// bursts belong to parts of the interface that are not built yet and do nothing here.
+/// store request opens the premium store and the offline indicator is the HUD's; floating texts and currency
+/// bursts start at the middle of the screen on the UI root's popup layer.
 /// </summary>
 public sealed class UIClockView : IClockView
 {
@@ -39,9 +39,13 @@ public sealed class UIClockView : IClockView
         return dialog is null ? null : new Panel(dialog);
     }
 
-    public void ShowFloatingPopup(string msg, float duration, float vDist) { }
+    public void ShowFloatingPopup(string msg, float duration, float vDist) =>
+        UIPopupManager.Current?.ShowFloatingPopup(msg, ScreenCentre, duration, vDist);
 
-    public void CryExplosion(Core.Items.Cry cry, int amount, float spawnDuration, float arcDuration, bool showQty, float arcStrength, float randomRadius) { }
+    public void CryExplosion(Core.Items.Cry cry, int amount, float spawnDuration, float arcDuration, bool showQty, float arcStrength, float randomRadius) =>
+        UIPopupManager.Current?.CryExplosion(cry, ScreenCentre, amount, spawnDuration, arcDuration, showQty, arcStrength, randomRadius);
+
+    private static System.Numerics.Vector2 ScreenCentre => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
 
     public void ShowStorePopup() => GameController.UI?.ShowStorePopup();
 

@@ -11,6 +11,7 @@ internal static class UiStatics
         // Panels leave the lists as they are destroyed; the pause holders they had are void after a scene change.
         SceneManager.RegisterStaticReset(GamePause.Reset);
         UITemplates.Register();
+        PopupTemplates.Register();
     }
 
     internal static void ResetAll()
@@ -22,7 +23,10 @@ internal static class UiStatics
         AutoRotationMaintainer.ResetStatics();
         AndroidDetectAutoRotation.Reset();
         SharedAnimations.moveEase = Ease.OutQuad;
+        UIPopup.ResetStatics();
+        UIPopupManager.ResetStatics();
         // The engine's reset cleared the registered templates.
         UITemplates.Register();
+        PopupTemplates.Register();
     }
 }

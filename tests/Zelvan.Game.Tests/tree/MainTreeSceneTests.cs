@@ -24,6 +24,11 @@ public sealed class MainTreeSceneTests : MainSceneTest
         Assert.All(view.tree.tiles, t => Assert.Same(t, t.itemInfo!.lifeTile));
         Assert.All(ItemInfo.items.Values.Where(i => i.category == CategoryType.GLITCH), i => Assert.IsType<Glitch_Node>(i.lifeTile));
 
+        var ascension = (GameViewAscension)gc.GetView(GameViewID.ASCENSION)!;
+        ItemTree ascTree = Assert.IsType<ItemTree>(ascension.tree);
+        Assert.Equal(ItemInfo.items.Values.Count(TreeLayout.IsAscensionTreeItem), ascTree.tiles.Count);
+        Assert.All(ascTree.tiles, t => Assert.Equal(CategoryType.ASCENSION, t.itemInfo!.category));
+
         gc.LoadView(GameViewID.TREE, null);
         Host.RunFrames(30);
         Camera cam = TreeCamera.Resolve()!;

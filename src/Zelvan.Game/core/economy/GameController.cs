@@ -73,7 +73,7 @@ public partial class GameController : GameControllerBase
     public bool debugShowCompletionTimers;
 
     /// <summary>Floating tap popups kept for reuse.</summary>
-    public List<Component> clickPool = new();
+    public List<UIPopup> clickPool = new();
 
     /// <summary>Raised by tree tiles when their purchase state changes.</summary>
     public event Action? OnUpdateConnections;

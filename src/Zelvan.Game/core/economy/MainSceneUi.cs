@@ -33,7 +33,7 @@ public static class MainSceneCanvas
         RectTransform strip = settings.RectTransform!;
         strip.AnchorMin = strip.AnchorMax = strip.Pivot = new Vector2(0, 0);
         strip.AnchoredPosition = new Vector2(12, 10 + lift);
-        ui.Popups = StandInPopups.Build(ui.Transform);
+        ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 
     private static void BoostWidget(Transform parent)
@@ -81,62 +81,6 @@ public static class MainSceneCanvas
     internal static Text Label(Transform parent, string name, string content, Vector2 anchor, Vector2 pos, Vector2 size,
         float fontSize, Color colour, Vector2? pivot = null) =>
         UITemplates.AddText(UITemplates.Rect(name, parent, anchor, pos, size, pivot), content, fontSize, colour);
-}
-
-/// <summary>Floating currency texts: each rises and fades over its duration; the texts are pooled.</summary>
-public sealed class StandInPopups : Component, ICurrencyPopups
-{
-    public const float Rise = 60f;
-    private readonly List<Component> _ownPool = new();
-
-    internal static StandInPopups Build(Transform parent)
-    {
-        RectTransform rt = UITemplates.Stretch("Popups", parent);
-        return rt.GameObject.AddComponent<StandInPopups>();
-    }
-
-    // The main controller keeps the pool while it lives, so the texts outlast a change of UI root.
-    private List<Component> Pool => GameController.IsLive ? GameController.instance!.clickPool : _ownPool;
-
-    public void ShowCurrencyMessage(string text, Vector2 screenPoint, CurrencyType currency, float duration)
-    {
-        if (text.Length == 0) return;
-        Text? label = null;
-        foreach (Component c in Pool)
-        {
-            if (c is Text t && Exists(t) && !t.GameObject.ActiveSelf)
-            {
-                label = t;
-                break;
-            }
-        }
-        if (label == null)
-        {
-            RectTransform made = UITemplates.Rect("Popup", Transform, Vector2.Zero, Vector2.Zero, new Vector2(260, 32));
-            label = UITemplates.AddText(made, "", UIPalette.HeaderSize - 6, UIPalette.Text, bold: true);
-            Pool.Add(label);
-        }
-        RectTransform rt = label.RectTransform!;
-        float k = rt.ScaleFactorHere();
-        if (!(k > 0)) k = 1f;
-        Vector2 start = screenPoint / k + new Vector2(0, 14);
-        rt.AnchoredPosition = start;
-        label.Content = text;
-        label.Color = CurrencyColour(currency);
-        label.GameObject.SetActive(true);
-        Text shown = label;
-        rt.AnchorPosTo(start + new Vector2(0, Rise), duration).SetEase(Ease.OutQuad);
-        shown.FadeTo(0f, duration).SetEase(Ease.InQuad).OnComplete(() => shown.GameObject.SetActive(false));
-    }
-
-    private static Color CurrencyColour(CurrencyType currency) => currency switch
-    {
-        CurrencyType.IDEA => UIPalette.Amber,
-        CurrencyType.PREMIUM => new Color(0.8f, 0.6f, 1f),
-        CurrencyType.DINO => new Color(0.95f, 0.7f, 0.45f),
-        CurrencyType.SCI => new Color(0.55f, 1f, 0.6f),
-        _ => UIPalette.Text,
-    };
 }
 
 /// <summary>

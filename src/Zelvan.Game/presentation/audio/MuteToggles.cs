@@ -23,16 +23,34 @@ public abstract class MuteToggleBase : Component
 
     public abstract void ButtonPress();
 
+    private UIButtonBase? _subscribed;
+
     public override void Awake()
     {
         btn ??= GetComponent<UIButtonBase>();
-        if (btn is not null) btn.onButtonDown += ButtonPress;
+        Subscribe();
+        SetGraphic();
+    }
+
+    // A button given after creation is taken up before the first frame.
+    public override void Start()
+    {
+        Subscribe();
         SetGraphic();
     }
 
     public override void OnDestroy()
     {
-        if (btn is not null) btn.onButtonDown -= ButtonPress;
+        if (_subscribed is not null) _subscribed.onButtonDown -= ButtonPress;
+        _subscribed = null;
+    }
+
+    private void Subscribe()
+    {
+        if (btn is null || _subscribed == btn) return;
+        if (_subscribed is not null) _subscribed.onButtonDown -= ButtonPress;
+        btn.onButtonDown += ButtonPress;
+        _subscribed = btn;
     }
 
     public void SetGraphic()

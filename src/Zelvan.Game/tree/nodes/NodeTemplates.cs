@@ -105,7 +105,7 @@ public static class NodeTemplates
         tile.outHolder = outHolder;
         tile.sr = Sprite(outHolder, "sr", TileSize * 0.72f, 0);
         var plate = new GameObject("plate", outHolder.Transform);
-        plate.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
+        plate.Transform.LocalPosition = new Vector3(0, 0, 3f);
         plate.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         plate.Transform.LocalScale = new Vector3(TileSize * 0.62f, 0.25f, TileSize * 0.62f);
         plate.AddComponent<ModelRenderer>().ModelPath = "model/tile_plate_cylinder";

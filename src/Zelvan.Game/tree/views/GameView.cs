@@ -70,8 +70,8 @@ public partial class GameView : Component, ITreeCameraState, ILightPresetOwner
     public float dragSensitivity = 1f;
     public float slowdownSpeed = 1f;
 
-    /// <summary>Played at unload, by name.</summary>
-    public string? sfx;
+    /// <summary>Played at unload, with the asset's name as the sound id.</summary>
+    public SfxInfo? sfx;
     public float gardenObjectScale = 1f;
 
     /// <summary>A populator set by code (tests, gardens built without one under the view).</summary>
@@ -207,7 +207,7 @@ public partial class GameView : Component, ITreeCameraState, ILightPresetOwner
     {
         if (!GameObject.ActiveSelf) return;
         GameObject.SetActive(false);
-        if (!string.IsNullOrEmpty(sfx)) AudioController.getSingleton().PlaySfx(sfx);
+        if (sfx != null) AudioController.getSingleton().PlaySfx(sfx.name);
         SaveCamSettings();
     }
 

@@ -6,16 +6,17 @@ using Zelvan.Game.UI;
 namespace Zelvan.Game.Tree.Views;
 
 /// <summary>
-/// Builds the main scene's view bar: a strip of tab buttons at the right edge, registered as the HUD's
-/// "ui/hud/ViewportNav" child. It starts slid out and slides in at the first view change.
+/// Builds the main scene's view bar: a column of tab buttons at the right edge of the HUD's free area, registered
+/// as the HUD's "ui/hud/ViewportNav" child. It starts slid out and slides in at the first view change.
 /// </summary>
 public static class ViewportNavBar
 {
     public const float Width = 66f;
-    public const float ButtonHeight = 26f;
-    public const float Spacing = 3f;
     public const float Margin = 6f;
     public const float TopOffset = 8f;
+
+    /// <summary>Room left under the bar for the bottom corner's widgets.</summary>
+    public const float BottomOffset = 56f;
 
     public static void Register() => Resources.RegisterPrefab(HudPrefabPaths.ViewportNav, () => Build(null).GameObject);
 
@@ -33,19 +34,25 @@ public static class ViewportNavBar
             ("w_view_mars", n => b => n.btnGardenMars = b),
             ("w_view_tree", n => b => n.btnTree = b),
         };
-        float height = buttons.Length * (ButtonHeight + Spacing) - Spacing + 2 * Margin;
-        // Hung from the top right of the HUD's free area, clear of the corners' widgets below it.
-        RectTransform rt = UITemplates.Rect("ViewportNav", parent, new Vector2(1f, 1f), new Vector2(ViewportNavUI.SlideOut, -TopOffset),
-            new Vector2(Width, height), new Vector2(1f, 1f));
-        UITemplates.AddImage(rt, UIPalette.Panel.WithAlpha(0.85f));
+        // The bar spans its parent's height; the column inside it sizes its buttons to fit.
+        RectTransform rt = UITemplates.Rect("ViewportNav", parent);
+        rt.AnchorMin = new Vector2(1f, 0f);
+        rt.AnchorMax = new Vector2(1f, 1f);
+        rt.Pivot = new Vector2(1f, 1f);
+        rt.SizeDelta = new Vector2(Width, -(TopOffset + BottomOffset));
+        rt.AnchoredPosition = new Vector2(ViewportNavUI.SlideOut, -TopOffset);
         rt.GameObject.SetActive(false);
         ViewportNavUI nav = rt.GameObject.AddComponent<ViewportNavUI>();
         nav.rect = rt;
+
+        RectTransform column = UITemplates.Rect("Column", rt, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Width, 0f), new Vector2(0.5f, 1f));
+        UITemplates.AddImage(column, UIPalette.Panel.WithAlpha(0.85f));
+        ViewportNavFit fit = rt.GameObject.AddComponent<ViewportNavFit>();
+        fit.column = column;
         for (int i = 0; i < buttons.Length; i++)
         {
-            float y = -Margin - i * (ButtonHeight + Spacing);
-            RectTransform b = UITemplates.Rect("Btn_" + buttons[i].term, rt, new Vector2(0.5f, 1f), new Vector2(0f, y),
-                new Vector2(Width - 2 * Margin, ButtonHeight), new Vector2(0.5f, 1f));
+            RectTransform b = UITemplates.Rect("Btn_" + buttons[i].term, column, new Vector2(0.5f, 1f), Vector2.Zero,
+                new Vector2(Width - 2 * Margin, ViewportNavFit.MaxButtonHeight), new Vector2(0.5f, 1f));
             Image bg = UITemplates.AddImage(b, UIPalette.Bar);
             Text label = UITemplates.AddText(UITemplates.Stretch("Label", b), "", UIPalette.FooterSize - 7, UIPalette.Text, bold: true);
             label.GameObject.AddComponent<LocalizedText>().Term = buttons[i].term;
@@ -54,8 +61,42 @@ public static class ViewportNavBar
             tab.icon = label;
             tab.SetActiveMenuItem(false);
             buttons[i].set(nav)(tab);
+            fit.buttons.Add(b);
         }
+        fit.Fit();
         rt.GameObject.SetActive(true);
         return nav;
+    }
+}
+
+/// <summary>Sizes the bar's buttons to the height its parent gives it, up to a comfortable size, whenever that height changes.</summary>
+public sealed class ViewportNavFit : Component
+{
+    public const float MaxButtonHeight = 30f;
+    public const float MinButtonHeight = 16f;
+    public const float Spacing = 3f;
+
+    public RectTransform? column;
+    public readonly List<RectTransform> buttons = new();
+    private float _fittedTo = -1f;
+
+    public override void LateUpdate() => Fit();
+
+    public void Fit()
+    {
+        if (column == null || RectTransform is not { } rt) return;
+        float height = rt.Size.Y;
+        if (MathF.Abs(height - _fittedTo) < 0.5f) return;
+        _fittedTo = height;
+        int n = buttons.Count;
+        if (n == 0) return;
+        float room = height - 2 * ViewportNavBar.Margin - (n - 1) * Spacing;
+        float h = Math.Clamp(room / n, MinButtonHeight, MaxButtonHeight);
+        for (int i = 0; i < n; i++)
+        {
+            buttons[i].SizeDelta = new Vector2(buttons[i].SizeDelta.X, h);
+            buttons[i].AnchoredPosition = new Vector2(0f, -ViewportNavBar.Margin - i * (h + Spacing));
+        }
+        column.SizeDelta = new Vector2(column.SizeDelta.X, n * (h + Spacing) - Spacing + 2 * ViewportNavBar.Margin);
     }
 }

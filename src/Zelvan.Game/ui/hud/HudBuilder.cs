@@ -114,8 +114,6 @@ public static class HudBuilder
     private static LandscapeLayout BuildLandscape(RectTransform root)
     {
         RectTransform rt = UITemplates.Stretch("LandscapeLayout", root);
-        // The side panel starts under the top bar.
-        rt.OffsetMax = new Vector2(0, -TopBarHeight);
         LandscapeLayout layout = rt.GameObject.AddComponent<LandscapeLayout>();
 
         RectTransform viewport = UITemplates.Stretch("Viewport", rt);
@@ -127,10 +125,13 @@ public static class HudBuilder
         slide.AnchorMin = new Vector2(0, 0);
         slide.AnchorMax = new Vector2(0, 1);
         slide.Pivot = new Vector2(1f, 0.5f);
-        slide.SizeDelta = new Vector2(LandscapeLayout.slideWidth, 0);
+        // The side panel starts under the top bar; the viewport beside it keeps the full height, since the
+        // free area inside it already leaves the top bar's room.
+        slide.SizeDelta = new Vector2(LandscapeLayout.slideWidth, -TopBarHeight);
+        slide.AnchoredPosition = new Vector2(0, -TopBarHeight / 2f);
         UITemplates.AddImage(slide, UIPalette.Panel);
         layout.slidePanel = slide;
-        layout.unloadedSizeDelta = new Vector2(LandscapeLayout.MinimizedX, 0);
+        layout.unloadedSizeDelta = new Vector2(LandscapeLayout.MinimizedX, -TopBarHeight / 2f);
         LandscapeSlidePanel drag = slide.GameObject.AddComponent<LandscapeSlidePanel>();
         drag.slideRect = slide;
         drag.viewPortRect = viewport;

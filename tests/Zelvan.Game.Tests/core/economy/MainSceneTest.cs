@@ -88,8 +88,8 @@ public abstract class MainSceneTest : CoreTest
     }
 
     /// <summary>The floating texts shown now.</summary>
-    protected static List<Text> ShownPopups() =>
-        GameController.instance!.clickPool.OfType<Text>().Where(t => t.GameObject.ActiveInHierarchy).ToList();
+    protected static List<UIPopup> ShownPopups() =>
+        GameController.instance!.clickPool.Where(p => p.GameObject.ActiveInHierarchy).ToList();
 
     /// <summary>The newest decision dialog that is open and not on its way out.</summary>
     protected static UIDecisionPanel? OpenDialog() => UIBasePanel.ActivePanel is UIDecisionPanel { IsClosing: false } d ? d : null;

@@ -3,6 +3,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Core.Economy;
 
@@ -174,16 +175,25 @@ public sealed class TapIncomeTests : MainSceneTest
 
         Assert.Equal(1, Calc.bank.a);
         Assert.Contains("pop", SoundsPlayed);
-        Text popup = Assert.Single(ShownPopups());
-        Assert.Equal("+" + Calculator.MakeReadableCry(new Cry(1, 0, 0, 0, 0, 0)), popup.Content);
+        UIPopup popup = Assert.Single(ShownPopups());
+        string tapText = "+" + Calculator.MakeReadableCry(new Cry(1, 0, 0, 0, 0, 0));
+        Assert.Equal(tapText, popup.text!.Content);
         Vector2 start = popup.RectTransform!.AnchoredPosition;
         Host.Advance(0.5);
         Assert.True(popup.RectTransform.AnchoredPosition.Y > start.Y);
-        Assert.InRange(popup.Color.A, 0.05f, 0.95f);
-        Host.Advance(0.6);
+        Assert.InRange(popup.canvasGroup!.Alpha, 0.9f, 1f);
+        // risen, it shrinks to its icon and flies into the entropy counter, which bumps
+        Host.Advance(1.15);
+        Assert.Equal(UIPopup.IconTag(tapText), popup.text.Content);
+        Transform counter = Hud.Banks!.evoUI!.targetPoint!;
+        Host.Advance(0.5);
         Assert.Empty(ShownPopups());
+        Assert.True(counter.LocalScale.X > 1.2f);
+        Assert.Contains(UIPopup.StackSound, SoundsPlayed);
+        Host.Advance(0.3);
+        Assert.Equal(1f, counter.LocalScale.X, 3);
 
-        // the next tap reuses the pooled text
+        // the next tap reuses the pooled popup
         Click(earth);
         Assert.Same(popup, Assert.Single(ShownPopups()));
         Assert.Single(GameController.instance!.clickPool);

@@ -3,6 +3,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
@@ -85,7 +86,7 @@ public sealed class GameViewCameraTests : ViewTest
     [Fact]
     public void UnloadingAHiddenViewNeitherSoundsNorSaves()
     {
-        GameView view = View<GameView>(GameViewID.TREE, v => v.sfx = "exitWater");
+        GameView view = View<GameView>(GameViewID.TREE, v => v.sfx = new SfxInfo("exitWater"));
         view.Unload();
         Assert.True(VectorUtility.IsNaN(view.lastCamPos));
         Assert.DoesNotContain(((SilentAudioBackend)Audio.Backend).Played, p => p.Name == "exitWater");

@@ -151,4 +151,24 @@ public sealed class ViewportNavTests : ViewTest
         Near(Vector3.UnitX, look.Transform.Forward);
         Near(Vector3.UnitY, look.Transform.Up);
     }
+
+    [Theory]
+    [InlineData(800f, 30f)]
+    [InlineData(200f, 16f)]
+    [InlineData(300f, 22.222f)]
+    public void TheButtonsShrinkToTheHeightTheBarIsGiven(float parentHeight, float buttonHeight)
+    {
+        RectTransform parent = UITemplates.Rect("free", UITemplates.BuildUIRoot("UI").Transform, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(300f, parentHeight));
+        ViewportNavUI bar = ViewportNavBar.Build(parent);
+        Frame();
+        RectTransform tree = bar.btnTree!.RectTransform!;
+        Near(buttonHeight, tree.Size.Y, 0.01f);
+        float barHeight = parentHeight - ViewportNavBar.TopOffset - ViewportNavBar.BottomOffset;
+        Near(barHeight, bar.rect!.Size.Y, 0.01f);
+        if (buttonHeight > ViewportNavFit.MinButtonHeight)
+        {
+            Assert.True(-tree.AnchoredPosition.Y + tree.Size.Y <= barHeight + 0.01f);
+        }
+    }
 }

@@ -249,9 +249,11 @@ public sealed class HudLayoutTests : HudTest
         BuildHud(800, 450);
         var handle = LandscapePanel.Transform.Find("Handle")!.GetComponent<SlideDragHandleLandscape>()!;
 
-        handle.OnPointerEnter(new PointerEventData(0, Vector2.Zero));
+        Pointer.SetPointer(0, Centre(handle), down: false);
+        Frame();
         Assert.Equal(SlideDragHandleLandscape.HoverColor, handle.handle!.Color);
-        handle.OnPointerExit(new PointerEventData(0, Vector2.Zero));
+        Pointer.SetPointer(0, new Vector2(600, 200), down: false);
+        Frame();
         Assert.Equal(SlideDragHandleLandscape.RestColor, handle.handle.Color);
     }
 
