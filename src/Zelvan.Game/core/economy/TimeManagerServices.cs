@@ -111,16 +111,6 @@ public interface ISpeedRunAchievements
     void CompleteSpeedrun2();
 }
 
-/// <summary>Holds the flags until the achievement registry exists.</summary>
-public sealed class SpeedRunFlags : ISpeedRunAchievements
-{
-    public bool speedrun1;
-    public bool speedrun2;
-
-    public void CompleteSpeedrun1() => speedrun1 = true;
-    public void CompleteSpeedrun2() => speedrun2 = true;
-}
-
 /// <summary>
 /// Where the clock finds its neighbours. Each starts as a local stand-in; the subsystem that owns the real
 /// service replaces it when its scene wires up. All are put back by <see cref="Reset"/>.
@@ -134,7 +124,7 @@ public static class ClockServices
 
     public static IClockPlatform Platform = new GameClockPlatform();
     public static IClockEconomy Economy = new ClockEconomy();
-    public static ISpeedRunAchievements Achievements = new SpeedRunFlags();
+    public static ISpeedRunAchievements Achievements = new global::Zelvan.Game.Achievements.SpeedRunAchievements();
 
     /// <summary>Raised before the Beyond's offline earnings are computed (its expeditions catch up).</summary>
     public static Action? BeyondReturnFromIdle;
@@ -156,7 +146,7 @@ public static class ClockServices
         Ads = null;
         Platform = new GameClockPlatform();
         Economy = new ClockEconomy();
-        Achievements = new SpeedRunFlags();
+        Achievements = new global::Zelvan.Game.Achievements.SpeedRunAchievements();
         BeyondReturnFromIdle = null;
         EventSubjectKey = null;
         LongGlitchEffect = null;

@@ -1,3 +1,4 @@
+using Zelvan.Game.Achievements;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
@@ -139,7 +140,7 @@ public abstract class ClockTest : CoreTest
     protected readonly FakeRewardedAds Ads = new() { AutoComplete = false };
     protected readonly FakeEconomy Economy = new();
     protected readonly RecordingPlatform Platform = new();
-    protected readonly SpeedRunFlags Speed = new();
+    protected readonly SpeedRunAchievements Speed = new();
 
     protected ClockTest()
     {

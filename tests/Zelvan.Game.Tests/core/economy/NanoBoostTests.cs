@@ -212,6 +212,8 @@ public sealed class NanoBoostTests : MainSceneTest
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         LoadMain();
+        // The bots' taps would earn the first money, whose story dialog holds game time.
+        ItemInfo.FindItem("achievement_first_money").owned = 1;
         BoostTimerManager m = BoostTimerManager.Live!;
         var text = GameObject.FindObjectOfType<BoostTimer>()!.text!;
 
