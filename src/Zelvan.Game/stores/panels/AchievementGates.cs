@@ -1,118 +1,29 @@
 using Zelvan.Engine;
-using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Achievements;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Stores;
 
-/// <summary>One achievement as the panels read it: whether it is complete, and the event it raises when it completes.</summary>
-public interface IAchievement
-{
-    string Id { get; }
-
-    bool isAchievementUnlocked();
-
-    event Action? OnAchievementComplete;
-}
-
-/// <summary>The achievement registry as the panels reach it; the achievement subsystem installs its own in <see cref="Achievements.Registry"/>.</summary>
-public interface IAchievementRegistry
-{
-    /// <summary>The registered achievement of the id; an unknown id answers the placeholder's.</summary>
-    IAchievement findAchievement(string id);
-}
-
-/// <summary>The installed achievement registry; reset to the item-backed stand-in with the other statics.</summary>
-public static class Achievements
-{
-    public static IAchievementRegistry Registry = new ItemAchievementRegistry();
-
-    public static IAchievement Find(string id) => Registry.findAchievement(id);
-
-    public static bool IsUnlocked(string id) => Registry.findAchievement(id).isAchievementUnlocked();
-
-    public static void Reset() => Registry = new ItemAchievementRegistry();
-}
-
 /// <summary>
-/// The stand-in until the achievement subsystem lands: an achievement is complete while its item is owned, as the
-/// platform state reads it, and it announces its completion on the first purchase after its item became owned.
+/// The achievements as the panels read them, from the achievement registry: an unknown id is reported once
+/// and read as the placeholder's achievement ("item_error"), which never completes.
 /// </summary>
-public sealed class ItemAchievementRegistry : IAchievementRegistry
+public static class PanelAchievements
 {
-    private readonly Dictionary<string, ItemAchievement> _known = new(StringComparer.Ordinal);
-    // Each unknown id is reported once, not on every look-up.
-    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
-    private bool _listening;
+    // Each unknown id is reported once, not on every fixed step of a footer.
+    private static readonly HashSet<string> Missing = new(StringComparer.Ordinal);
 
-    public IAchievement findAchievement(string id)
+    public static void Reset() => Missing.Clear();
+
+    /// <summary>The registered achievement of the id, else the placeholder's (none when that is not registered either).</summary>
+    public static Achievement? Find(string id)
     {
-        ItemInfo? item = ItemInfo.FindItemOrNull(id);
-        if (item == null)
-        {
-            if (_missing.Add(id)) Log.Error("Achievement TYPE NOT FOUND: " + id);
-            id = ItemInfo.ERROR_ID;
-        }
-        if (!_known.TryGetValue(id, out ItemAchievement? a))
-        {
-            a = new ItemAchievement(id);
-            _known[id] = a;
-        }
-        if (!_listening)
-        {
-            Calculator.OnItemBought += OnItemBought;
-            _listening = true;
-        }
-        return a;
+        if (Achievement.TryFind(id, out Achievement? a) && a != null) return a;
+        if (Missing.Add(id)) Log.Error("Achievement TYPE NOT FOUND: " + id);
+        return Achievement.TryFind(ItemInfo.ERROR_ID, out Achievement? placeholder) ? placeholder : null;
     }
 
-    /// <summary>Raises the completion of every achievement that became complete since the last check.</summary>
-    public void CheckCompletions()
-    {
-        foreach (ItemAchievement a in _known.Values) a.Check();
-    }
-
-    private void OnItemBought(ItemInfo item)
-    {
-        // After a reset a newer registry listens; this one stops.
-        if (!ReferenceEquals(Achievements.Registry, this))
-        {
-            Calculator.OnItemBought -= OnItemBought;
-            _listening = false;
-            return;
-        }
-        CheckCompletions();
-    }
-
-    private sealed class ItemAchievement : IAchievement
-    {
-        private bool _wasUnlocked;
-
-        public ItemAchievement(string id)
-        {
-            Id = id;
-            _wasUnlocked = isAchievementUnlocked();
-        }
-
-        public string Id { get; }
-
-        public event Action? OnAchievementComplete;
-
-        public bool isAchievementUnlocked() => ItemInfo.FindItemOrNull(Id) is { owned: > 0 };
-
-        public void Check()
-        {
-            bool now = isAchievementUnlocked();
-            if (now && !_wasUnlocked)
-            {
-                _wasUnlocked = true;
-                OnAchievementComplete?.Invoke();
-            }
-            else if (!now)
-            {
-                _wasUnlocked = false;
-            }
-        }
-    }
+    public static bool IsUnlocked(string id) => Find(id)?.isAchievementUnlocked() == true;
 }
 
 /// <summary>
@@ -122,14 +33,14 @@ public sealed class ItemAchievementRegistry : IAchievementRegistry
 /// </summary>
 public abstract class AchievementGate : Component
 {
-    private IAchievement? _waitingFor;
+    private Achievement? _waitingFor;
 
-    /// <summary>Hides the object until the achievement completes.</summary>
+    /// <summary>Hides the object until the achievement completes (for good when there is no such achievement).</summary>
     protected void HideUntil(string achievementId)
     {
         Leave();
-        _waitingFor = Achievements.Find(achievementId);
-        _waitingFor.OnAchievementComplete += Show;
+        _waitingFor = PanelAchievements.Find(achievementId);
+        if (_waitingFor != null) _waitingFor.OnAchievementComplete += Show;
         GameObject.SetActive(false);
     }
 
@@ -158,7 +69,7 @@ public sealed class UICulturePanelUnlock : AchievementGate
 {
     public override void Start()
     {
-        if (!Achievements.IsUnlocked("achievement_first_life")) HideUntil("achievement_first_life");
+        if (!PanelAchievements.IsUnlocked("achievement_first_life")) HideUntil("achievement_first_life");
     }
 }
 
@@ -167,7 +78,7 @@ public sealed class UIStoryUnlock : AchievementGate
 {
     public override void Start()
     {
-        if (Achievements.IsUnlocked("achievement_singularity") || Achievements.IsUnlocked("achievement_first_multicellular")) return;
+        if (PanelAchievements.IsUnlocked("achievement_singularity") || PanelAchievements.IsUnlocked("achievement_first_multicellular")) return;
         HideUntil("achievement_first_multicellular");
     }
 }
@@ -210,7 +121,7 @@ public sealed class UITechUnlock : AchievementGate
 
     private void SetUp()
     {
-        if (!Achievements.IsUnlocked(itemdef)) HideUntil(itemdef);
+        if (!PanelAchievements.IsUnlocked(itemdef)) HideUntil(itemdef);
     }
 
     private void LeaveReady()

@@ -16,7 +16,7 @@ internal static class PanelStatics
         UITooltipToggle.ResetStatics();
         UINewLifeController.ResetStatics();
         TooltipHooks.Reset();
-        Achievements.Reset();
+        PanelAchievements.Reset();
         UITechUnlock.ResetStatics();
         StoryFooter.ResetStatics();
         // The engine's reset cleared the registered templates.

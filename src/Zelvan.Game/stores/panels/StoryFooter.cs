@@ -54,13 +54,13 @@ public sealed class StoryFooter : Component
     /// <summary>The first status whose milestone is reached, in the footer's order.</summary>
     public static string StatusTerm()
     {
-        if (Achievements.IsUnlocked("achievement_terraform")) return "sty_status_waiting";
+        if (PanelAchievements.IsUnlocked("achievement_terraform")) return "sty_status_waiting";
         if (ItemInfo.FindItemOrNull("stat_info") is { owned: > 0 }) return "sty_status_accel";
-        if (Achievements.IsUnlocked("achievement_ai") || Achievements.IsUnlocked("achievement_mind_upload")
-            || Achievements.IsUnlocked("achievement_self_assembly")) return "sty_status_caution";
-        if (Achievements.IsUnlocked("achievement_singularity")) return "sty_status_newinfo";
-        if (Achievements.IsUnlocked("ach_second_singularity")) return "sty_status_iteration";
-        if (Achievements.IsUnlocked("achievement_thinking")) return "sty_status_processing";
+        if (PanelAchievements.IsUnlocked("achievement_ai") || PanelAchievements.IsUnlocked("achievement_mind_upload")
+            || PanelAchievements.IsUnlocked("achievement_self_assembly")) return "sty_status_caution";
+        if (PanelAchievements.IsUnlocked("achievement_singularity")) return "sty_status_newinfo";
+        if (PanelAchievements.IsUnlocked("ach_second_singularity")) return "sty_status_iteration";
+        if (PanelAchievements.IsUnlocked("achievement_thinking")) return "sty_status_processing";
         return "sty_status_normal";
     }
 }

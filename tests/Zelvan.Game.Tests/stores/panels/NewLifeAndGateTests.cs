@@ -2,6 +2,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Achievements;
 using Zelvan.Game.Stores;
 using Zelvan.Game.UI;
 
@@ -127,28 +128,42 @@ public sealed class NewLifeAndGateTests : PanelTest
 
     // ---- achievement gates ----
 
+    /// <summary>A registered achievement with its item.</summary>
+    private static Achievement Ach(string id, double owned = 0)
+    {
+        Item(id, owned, CategoryType.ACHIEVEMENT);
+        var a = new Achievement();
+        a.setAchievementType(id);
+        return a;
+    }
+
+    private static void Complete(Achievement a)
+    {
+        a.Item.owned = 1;
+        a.OnAchievementComplete?.Invoke();
+    }
+
     [Fact]
     public void A_gate_hides_its_object_until_the_achievement_completes_and_stays_shown()
     {
-        ItemInfo first = Item("achievement_first_life", 0, CategoryType.ACHIEVEMENT);
-        ItemInfo fish = Item("item_fish");
+        Achievement first = Ach("achievement_first_life");
         var go = new GameObject("culture");
-        go.AddComponent<UICulturePanelUnlock>();
+        UICulturePanelUnlock gate = go.AddComponent<UICulturePanelUnlock>();
         Frame();
         Assert.False(go.ActiveSelf);
-        first.owned = 1;
-        Calculator.RaiseOnItemBought(fish);
+        Complete(first);
         Assert.True(go.ActiveSelf);
-        first.owned = 0;
-        Calculator.RaiseOnItemBought(fish);
+        Assert.False(gate.IsWaiting);
+        first.Item.owned = 0;
+        first.OnAchievementComplete?.Invoke();
         Assert.True(go.ActiveSelf);
     }
 
     [Fact]
     public void A_gate_of_a_completed_achievement_never_hides()
     {
-        Item("achievement_singularity", 1, CategoryType.ACHIEVEMENT);
-        Item("achievement_first_multicellular", 0, CategoryType.ACHIEVEMENT);
+        Ach("achievement_singularity", 1);
+        Ach("achievement_first_multicellular");
         var go = new GameObject("story");
         go.AddComponent<UIStoryUnlock>();
         Frame();
@@ -158,7 +173,7 @@ public sealed class NewLifeAndGateTests : PanelTest
     [Fact]
     public void A_destroyed_gate_no_longer_listens_so_a_later_completion_touches_nothing()
     {
-        ItemInfo ach = Item("achievement_fire", 0, CategoryType.ACHIEVEMENT);
+        Achievement ach = Ach("achievement_fire");
         var go = new GameObject("tech");
         UITechUnlock gate = go.AddComponent<UITechUnlock>();
         gate.itemdef = "achievement_fire";
@@ -168,8 +183,8 @@ public sealed class NewLifeAndGateTests : PanelTest
         GameObject.Destroy(go);
         Frame();
         Assert.False(gate.IsWaiting);
-        ach.owned = 1;
-        Calculator.RaiseOnItemBought(ach);
+        Assert.Null(ach.OnAchievementComplete);
+        Complete(ach);
         Assert.True(go.IsDestroyed);
         Assert.False(Log.Captured.Any(e => e.Level >= LogLevel.Error));
     }
@@ -178,7 +193,7 @@ public sealed class NewLifeAndGateTests : PanelTest
     public void In_an_event_the_tech_gate_waits_for_the_event_content_then_leaves_that_event()
     {
         RunMode("event");
-        Item("achievement_fire", 0, CategoryType.ACHIEVEMENT);
+        Ach("achievement_fire");
         var go = new GameObject("tech");
         UITechUnlock gate = go.AddComponent<UITechUnlock>();
         gate.itemdef = "achievement_fire";
@@ -194,8 +209,8 @@ public sealed class NewLifeAndGateTests : PanelTest
     [Fact]
     public void An_unknown_achievement_is_reported_once_and_read_as_the_placeholder()
     {
-        Assert.False(Achievements.IsUnlocked("achievement_nope"));
-        Assert.False(Achievements.IsUnlocked("achievement_nope"));
+        Assert.False(PanelAchievements.IsUnlocked("achievement_nope"));
+        Assert.False(PanelAchievements.IsUnlocked("achievement_nope"));
         Assert.Equal(1, Log.Captured.Count(e => e.Message.Contains("Achievement TYPE NOT FOUND: achievement_nope")));
     }
 
@@ -220,7 +235,8 @@ public sealed class NewLifeAndGateTests : PanelTest
         foreach (string id in new[] { "achievement_terraform", "stat_info", "achievement_ai", "achievement_mind_upload", "achievement_self_assembly",
                      "achievement_singularity", "ach_second_singularity", "achievement_thinking" })
         {
-            Item(id, owned.Contains(id) ? 1 : 0, CategoryType.ACHIEVEMENT);
+            if (id == "stat_info") Item(id, owned.Contains(id) ? 1 : 0, CategoryType.STAT);
+            else Ach(id, owned.Contains(id) ? 1 : 0);
         }
         Assert.Equal(term, StoryFooter.StatusTerm());
         var go = GameObject.CreateUI("footer", null);
