@@ -98,6 +98,8 @@ public static class TooltipTemplates
         }
         stack.textX = textX;
 
+        if (expanded) DetailButton(rt, tip);
+
         // The expand/collapse switch in the card's top-right corner.
         RectTransform btn = UITemplates.Rect("Toggle", rt, new Vector2(1, 1), new Vector2(-4, -4), new Vector2(28, 28), new Vector2(1, 1));
         Image bg = UITemplates.AddImage(btn, UIPalette.PanelInner);
@@ -106,6 +108,21 @@ public static class TooltipTemplates
         b.OnClick.AddListener(toggle.Toggle);
         UITemplates.AddText(UITemplates.Stretch("Glyph", btn), expanded ? "\u2212" : "+", UIPalette.SubheaderSize, UIPalette.Text, bold: true);
         return tip;
+    }
+
+    // "More details" in the side modes: below the switch, shown by the tooltip for generators and cards.
+    private static void DetailButton(RectTransform card, UIToolTip tip)
+    {
+        RectTransform btn = UITemplates.Rect("Details", card, new Vector2(1, 1), new Vector2(-4, -36), new Vector2(28, 28), new Vector2(1, 1));
+        Image bg = UITemplates.AddImage(btn, UIPalette.Teal);
+        Button b = btn.GameObject.AddComponent<Button>();
+        b.TargetGraphic = bg;
+        b.OnClick.AddListener(tip.ShowMoreDetails);
+        UITemplates.AddText(UITemplates.Stretch("Glyph", btn), "i", UIPalette.SubheaderSize - 2, UIPalette.Shadow, bold: true);
+        tip.cardDetailBtnImage = btn.GameObject;
+        tip.cardDetailBtn = b;
+        b.Enabled = false;
+        btn.GameObject.SetActive(false);
     }
 
     private static GameObject Frame(RectTransform iconBg, string name, Color colour)

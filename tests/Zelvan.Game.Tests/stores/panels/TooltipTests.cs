@@ -255,4 +255,50 @@ public sealed class TooltipTests : PanelTest
         Assert.Equal(expected, tip.layout!.PreferredWidth);
         Assert.Equal(expected, tip.RectTransform!.SizeDelta.X);
     }
+
+    private sealed class Popups : IItemDetailPopups
+    {
+        public readonly List<string> Opened = new();
+
+        public void ShowProgBarDetail(ItemInfo item, bool bGamepadTriggered) => Opened.Add("bar:" + item.type + ":" + bGamepadTriggered);
+
+        public void ShowCardUpgradePopup(ItemInfo item, bool allowSelectAffectedItem) => Opened.Add("card:" + item.type + ":" + allowSelectAffectedItem);
+    }
+
+    [Theory]
+    // mode, node, owned, progress, offered
+    [InlineData("valley", NodeType.PROGRESS_BAR, 1, 0, true)]
+    [InlineData("valley", NodeType.MANAGER, 0, 2, true)]
+    [InlineData("valley", NodeType.MANAGER, 0, 0.5, false)]
+    [InlineData("beyond", NodeType.NONE, 5, 5, false)]
+    public void In_the_side_modes_the_detail_button_opens_the_generator_or_card_panel(string mode, NodeType node, double owned, double progress, bool offered)
+    {
+        var popups = new Popups();
+        TooltipHooks.DetailPopups = popups;
+        RunMode(mode);
+        ItemInfo item = Item("d_gen", owned, CategoryType.UPGRADE, 10, node);
+        item.progress = progress;
+        UIToolTip tip = Show(item);
+        Assert.Equal(offered, tip.cardDetailBtnImage!.ActiveSelf);
+        Assert.Equal(offered, tip.cardDetailBtn!.Enabled);
+        tip.ShowMoreDetails();
+        string[] expected = node switch
+        {
+            NodeType.PROGRESS_BAR => ["bar:d_gen:False"],
+            NodeType.MANAGER => ["card:d_gen:True"],
+            _ => [],
+        };
+        Assert.Equal(expected, popups.Opened);
+    }
+
+    [Fact]
+    public void In_the_main_game_there_is_no_detail_button_and_no_detail_panel()
+    {
+        var popups = new Popups();
+        TooltipHooks.DetailPopups = popups;
+        UIToolTip tip = Show(Item("bar", 1, CategoryType.UPGRADE, 10, NodeType.PROGRESS_BAR));
+        Assert.False(tip.cardDetailBtnImage!.ActiveSelf);
+        tip.ShowMoreDetails();
+        Assert.Empty(popups.Opened);
+    }
 }
