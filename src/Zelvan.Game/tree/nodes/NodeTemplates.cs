@@ -258,7 +258,7 @@ public class PlainTile : NodeBase, IPointerDownHandler, IPointerUpHandler, IPoin
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (holder != null && !holder.ActiveInHierarchy) return;
+        if (IsDrag(e) || (holder != null && !holder.ActiveInHierarchy)) return;
         if (!IsCurrentInfo()) SetAsActiveNode(false);
     }
 }
