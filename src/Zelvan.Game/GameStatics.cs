@@ -36,6 +36,8 @@ internal static class GameStatics
         EngineStatics.Register(Tree.TreeStatics.ResetAll);
         EngineStatics.Register(Tree.Views.TreeViewStatics.ResetAll);
         EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
+        EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
+        EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         UiStatics.Register();
         Stores.StoreStatics.Register();
         Save.Cloud.CloudStatics.Register();
