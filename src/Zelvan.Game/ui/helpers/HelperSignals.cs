@@ -1,29 +1,23 @@
+using Zelvan.Game.Achievements;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.UI;
 
 /// <summary>
-/// What the visibility helpers hear from subsystems that own the events: the achievement registry, the rank
-/// ladders and the event scene. Each owner answers or raises its part; until then achievements read as their
-/// items' owned counts and the two events never fire.
+/// What the visibility helpers hear from subsystems that own the events: achievements from their registry, and
+/// the rank ladders' reset and the event scene's ready signal, which their owners raise once they exist.
 /// </summary>
 public static class HelperSignals
 {
-    /// <summary>Whether an achievement is unlocked; answered by the achievement registry.</summary>
-    public static Func<string, bool>? IsAchievementUnlocked;
-
-    /// <summary>Adds or removes an action on an achievement's completion; answered by the achievement registry.</summary>
-    public static Action<string, Action>? AddOnAchievementComplete;
-    public static Action<string, Action>? RemoveOnAchievementComplete;
-
     /// <summary>Raised by the rank ladders after a rank of the current mode was reset and its missions rebuilt.</summary>
     public static event Action? OnRankReset;
 
     /// <summary>Raised by the event scene when it has loaded its event.</summary>
     public static event Action? OnEventReady;
 
+    /// <summary>Whether the achievement is unlocked; an id the registry lacks reads as its item's owned count.</summary>
     public static bool AchievementUnlocked(string id) =>
-        IsAchievementUnlocked?.Invoke(id) ?? ItemInfo.FindItemOrNull(id) is { owned: > 0 };
+        Achievement.TryFind(id, out Achievement? a) && a != null ? a.isAchievementUnlocked() : ItemInfo.FindItemOrNull(id) is { owned: > 0 };
 
     public static void RaiseRankReset() => OnRankReset?.Invoke();
 
@@ -31,9 +25,6 @@ public static class HelperSignals
 
     internal static void ResetStatics()
     {
-        IsAchievementUnlocked = null;
-        AddOnAchievementComplete = null;
-        RemoveOnAchievementComplete = null;
         OnRankReset = null;
         OnEventReady = null;
     }

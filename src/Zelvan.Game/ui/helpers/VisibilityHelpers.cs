@@ -137,16 +137,16 @@ public sealed class HideUntillOwned : Component
 public sealed class UILifeFromUpgradeButton : Component
 {
     public const string AchievementId = "achievement_earth";
-    private bool listening;
+    private Achievements.Achievement? listenedTo;
 
     public override void Start()
     {
         if (HelperSignals.AchievementUnlocked(AchievementId)) return;
         GameObject.SetActive(false);
-        if (HelperSignals.AddOnAchievementComplete is { } add)
+        if (Achievements.Achievement.TryFind(AchievementId, out Achievements.Achievement? a) && a != null)
         {
-            add(AchievementId, OnComplete);
-            listening = true;
+            a.OnAchievementComplete += OnComplete;
+            listenedTo = a;
         }
     }
 
@@ -158,9 +158,9 @@ public sealed class UILifeFromUpgradeButton : Component
     // A destroyed button must not be touched by a later completion.
     public override void OnDestroy()
     {
-        if (!listening) return;
-        HelperSignals.RemoveOnAchievementComplete?.Invoke(AchievementId, OnComplete);
-        listening = false;
+        if (listenedTo == null) return;
+        listenedTo.OnAchievementComplete -= OnComplete;
+        listenedTo = null;
     }
 }
 

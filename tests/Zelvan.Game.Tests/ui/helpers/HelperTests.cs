@@ -117,20 +117,37 @@ public sealed class HelperTests : UiTest
     [Fact]
     public void TheLifeButtonShowsOnTheEarthAchievementAndStopsListeningWhenDestroyed()
     {
-        var listeners = new Dictionary<string, Action?>();
-        HelperSignals.IsAchievementUnlocked = _ => false;
-        HelperSignals.AddOnAchievementComplete = (id, a) => listeners[id] = (listeners.GetValueOrDefault(id) ?? null) + a;
-        HelperSignals.RemoveOnAchievementComplete = (id, a) => listeners[id] = listeners.GetValueOrDefault(id) - a;
+        Item(UILifeFromUpgradeButton.AchievementId, 0);
+        var earth = new Zelvan.Game.Achievements.Achievement();
+        earth.setAchievementType(UILifeFromUpgradeButton.AchievementId);
 
         var button = new GameObject("life").AddComponent<UILifeFromUpgradeButton>();
+        var gone = new GameObject("gone").AddComponent<UILifeFromUpgradeButton>();
         Frame();
         Assert.False(button.GameObject.ActiveSelf);
-        listeners[UILifeFromUpgradeButton.AchievementId]!();
+        EngineObject.Destroy(gone.GameObject);
+        Frame();
+
+        earth.OnAchievementComplete!();
         Assert.True(button.GameObject.ActiveSelf);
+        Assert.Single(earth.OnAchievementComplete!.GetInvocationList());
 
         EngineObject.Destroy(button.GameObject);
         Frame();
-        Assert.Null(listeners[UILifeFromUpgradeButton.AchievementId]);
+        Assert.Null(earth.OnAchievementComplete);
+    }
+
+    [Fact]
+    public void AnUnlockedEarthLeavesTheLifeButtonAloneAndAnUnlockedValleyMarksTheRockSeen()
+    {
+        Item(UILifeFromUpgradeButton.AchievementId, 1);
+        Item("achievement_dinosaur", 1);
+        ItemInfo rock = Item("item_the_rock", 0);
+        var button = new GameObject("life").AddComponent<UILifeFromUpgradeButton>();
+        new GameObject("rock").AddComponent<HideTheRockStoryItemAfterUnlock>();
+        Frame();
+        Assert.True(button.GameObject.ActiveSelf);
+        Assert.Equal(1, rock.owned);
     }
 
     public static TheoryData<string, string, bool> Hiders => new()

@@ -64,7 +64,6 @@ public sealed class SettingsTests : MainSceneTest
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         LoadMain();
-        Calculator.instance.SetBankDirect(new Cry(123456789, 0, 0, 0, 0, 0));
         GameObject menu = OpenMenu();
 
         Press(In<UIQualitySettings>(menu));
