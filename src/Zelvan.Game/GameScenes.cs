@@ -16,5 +16,6 @@ public static class GameScenes
         // The window starts in the loader, which loads "Main".
         Core.Economy.LoaderScene.Register();
         Core.Economy.MainScene.Register();
+        Progression.Prestige.RebootScenes.Register();
     }
 }
