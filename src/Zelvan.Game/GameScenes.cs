@@ -17,5 +17,7 @@ public static class GameScenes
         Core.Economy.LoaderScene.Register();
         Core.Economy.MainScene.Register();
         Progression.Prestige.RebootScenes.Register();
+        // Deleting the save restarts through this scene.
+        Save.Cloud.DeleteSaveController.Register();
     }
 }

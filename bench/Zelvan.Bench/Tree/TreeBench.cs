@@ -21,22 +21,13 @@ public class TreeBench
     private ItemTree _tree = null!;
     private BaseTile[] _tiles = [];
 
-    private sealed class DiscardingAudio : IAudioBackend
-    {
-        public void PlaySound(string name, float volume, float pitch) { }
-        public void PlayMusic(string name, float volume, bool loop) { }
-        public void SetMusicVolume(float volume) { }
-        public void StopMusic() { }
-        public void SetMixerParameter(string name, float value) { }
-    }
-
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost();
         Log.ToConsole = false;
         Prefs.UseMemory();
-        Audio.Backend = new DiscardingAudio();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
         new GameObject("GameController").AddComponent<GameController>();
         ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
         ItemDefs.InitDefs();

@@ -16,7 +16,7 @@ namespace Zelvan.Game.Presentation.Cinematics;
 /// the ending of the main game, which cuts through four views and starts the reboot. Every timing is a delayed
 /// call in game time.
 /// </summary>
-public sealed class CinemaController : Component
+public sealed class CinemaController : Component, Achievements.IStoryStage
 {
     public const float EndingWorldCut = 4f, EndingOceanCut = 9f, EndingManCut = 14f, EndingSingularityCut = 18f, EndingExit = 23f;
 
@@ -55,6 +55,7 @@ public sealed class CinemaController : Component
         GameController.cinema = this;
         ClockServices.LongGlitchEffect = LongEffect;
         Tree.Nodes.TreeServices.MinorEffect = MinorEffect;
+        Achievements.AchievementServices.Stage = this;
     }
 
     public override void OnDestroy()
@@ -62,6 +63,7 @@ public sealed class CinemaController : Component
         if (ReferenceEquals(GameController.cinema, this)) GameController.cinema = null;
         if (ClockServices.LongGlitchEffect == LongEffect) ClockServices.LongGlitchEffect = null;
         if (Tree.Nodes.TreeServices.MinorEffect == MinorEffect) Tree.Nodes.TreeServices.MinorEffect = null;
+        if (ReferenceEquals(Achievements.AchievementServices.Stage, this)) Achievements.AchievementServices.Stage = new Achievements.StandInStage();
     }
 
     public override void Update()

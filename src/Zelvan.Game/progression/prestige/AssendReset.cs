@@ -149,7 +149,8 @@ public sealed class AssendReset : Component, IPointerClickHandler
         };
 
         ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
-        PrestigeHooks.CleanAchievements?.Invoke();
+        Achievements.AchievementSystem.RemoveOnAchievementComplete();
+        Achievements.Achievement.Clean();
 
         calc.SetBankDirect(Cry.zero);
         calc.SetBankDirect(new Cry(0, 0, bank.c, Math.Abs(bank.d), bank.e, bank.f));

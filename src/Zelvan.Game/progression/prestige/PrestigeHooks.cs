@@ -3,9 +3,6 @@ namespace Zelvan.Game.Progression.Prestige;
 /// <summary>What the reboot asks of neighbours that are installed when they exist.</summary>
 public static class PrestigeHooks
 {
-    /// <summary>Drops the achievement registry's completion listeners and its entries (the reboot rebuilds them).</summary>
-    public static Action? CleanAchievements;
-
     /// <summary>Resets the dinosaur valley's progress on its running controller; false when none runs.</summary>
     public static Func<bool>? ResetDinoProgress;
 
@@ -15,7 +12,6 @@ public static class PrestigeHooks
     public static void Reset()
     {
         DinoRankMissionProgress = null;
-        CleanAchievements = null;
         ResetDinoProgress = null;
     }
 }

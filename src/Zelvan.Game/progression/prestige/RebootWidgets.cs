@@ -14,7 +14,7 @@ public sealed class ClickEarlyReboot : Component, IPointerClickHandler
 
     public override void Update()
     {
-        bool reached = ItemInfo.FindItemOrNull(AssendReset.SingularityAchievement) is { owned: > 0 };
+        bool reached = Achievements.Achievement.findAchievement(AssendReset.SingularityAchievement)?.isAchievementUnlocked() == true;
         if (holder != null && holder.ActiveSelf == reached) holder.SetActive(!reached);
     }
 
