@@ -55,7 +55,7 @@ public class UITooltipToggle : Component, IHudTooltips
             }
             else
             {
-                Selection.Tree.OnInfoChanged += SetInfo;
+                Tree.Views.GameViewViviZevi.OnInfoChanged += SetInfo;
             }
             DashboardUI.OnPanelStateChanged += OnPanelStateChange;
             GameController.OnViewChange += OnViewChange;
@@ -76,7 +76,7 @@ public class UITooltipToggle : Component, IHudTooltips
         }
         else
         {
-            Selection.Tree.OnInfoChanged -= SetInfo;
+            Tree.Views.GameViewViviZevi.OnInfoChanged -= SetInfo;
         }
         DashboardUI.OnPanelStateChanged -= OnPanelStateChange;
         GameController.OnViewChange -= OnViewChange;
@@ -109,7 +109,7 @@ public class UITooltipToggle : Component, IHudTooltips
         GameViewID view = GameController.currentViewID;
         bool metaView = view is GameViewID.ASCENSION or GameViewID.GARDEN_SIMULACRUM;
         if (ascensionPair) return metaView;
-        ItemInfo? selected = Selection.Tree.CurrentInfo;
+        ItemInfo? selected = Tree.Views.GameViewViviZevi.CurrentInfo;
         HudState? hud = HudBase.Main?.state;
         if (metaView || selected == null || hud is HudState.Unloaded or HudState.Maximized) return false;
         if (selected.category == CategoryType.ACHIEVEMENT && DashboardUI.lastPanelState == AbstractDashboard.PanelState.Achievement) return true;
