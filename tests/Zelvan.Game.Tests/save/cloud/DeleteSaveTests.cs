@@ -151,6 +151,24 @@ public sealed class DeleteSaveTests : CloudTest
     }
 
     [Fact]
+    public void Without_a_ui_root_the_last_question_is_not_asked_and_a_new_tap_starts_over()
+    {
+        _flow.ShowInitialPanel();
+        Confirm(1);
+        Press(OnlyDialog(), 0);
+        UIManager ui = GameController.UI!;
+        GameController.UI = null;
+        Host.Advance(1.1);
+        Assert.True(LogHas("NULL DECISION PANEL!!!", LogLevel.Error));
+        Assert.Null(_flow.view);
+        Assert.Equal(0, _accepted + _rejected);
+
+        GameController.UI = ui;
+        _flow.ShowInitialPanel();
+        Assert.Equal(Term("w_delete_msg_1_p1"), OnlyDialog().headerText!.Content);
+    }
+
+    [Fact]
     public void The_restart_scene_lets_time_run_and_loads_main_after_two_seconds()
     {
         Time.TimeScale = 0f;
