@@ -13,7 +13,7 @@ namespace Zelvan.Game.Tests.Shop;
 [Collection("Statics")]
 public sealed class BoostEffectTests : HudTest
 {
-    private List<UIPopup> Floating() => GameObject.FindObjectsOfType<UIPopup>().Where(p => p.curText.Contains("25")).ToList();
+    private List<UIPopup> Floating() => GameObject.FindObjectsOfType<UIPopup>().Where(p => p.text?.Content.Contains("25") == true).ToList();
 
     [Theory]
     [InlineData(1, "")]
@@ -36,7 +36,7 @@ public sealed class BoostEffectTests : HudTest
         Assert.Empty(Floating());
         Advance(0.2);
         UIPopup text = Assert.Single(Floating());
-        Assert.Equal(headline + Calculator.MakeReadableCry(new Cry(25, 0, 0, 0, 0, 0), true, true, false, false), text.curText);
+        Assert.Equal(headline + Calculator.MakeReadableCry(new Cry(25, 0, 0, 0, 0, 0), true, true, false, false), text.text!.Content);
     }
 
     [Fact]
