@@ -125,6 +125,11 @@ public sealed class AdBoostTests : UiTest
         Assert.Equal(status, ADBoostButton.BoostStatus);
         Assert.Equal(bonus, Constants.BOOST_PRODUCTION, 5);
         Assert.Equal(left > 0, ADBoostButton.isBoosted);
+
+        // The economy's rate: the base 0.5 (1.0 in an event) plus the bonus, so a boost doubles it and overdrive quadruples it.
+        Calculator.instance.CalculateBoost();
+        double baseRate = eventScene ? 1.0 : 0.5;
+        Assert.Equal(baseRate + bonus, Constants.PRODUCTION_RATE, 5);
     }
 
     [Fact]
