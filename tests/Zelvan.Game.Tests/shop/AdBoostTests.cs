@@ -180,6 +180,36 @@ public sealed class AdBoostTests : UiTest
         Assert.Equal(["EggDate", "minBoost", "minBoostDino"], UIWatchVideo.PendingMigratedKeys);
     }
 
+    [Theory]
+    [InlineData("sprites/events/webb_icon", "sprites/events/webb_icon")]
+    [InlineData("sprites\\events\\fungi", "sprites/events/fungi")]
+    [InlineData("../../etc/passwd", "fallback")]
+    [InlineData("sprites/../../secret", "fallback")]
+    [InlineData("/abs/icon", "fallback")]
+    [InlineData("C:/icons/x", "fallback")]
+    [InlineData("", "fallback")]
+    [InlineData(null, "fallback")]
+    public void AnEventsPicturePathIsUsedOnlyWhenItNamesABundledAsset(string? path, string expected) =>
+        Assert.Equal(expected, ADBoostButton.SafeSprite(path, "fallback"));
+
+    [Fact]
+    public void ObjectsShownOnBoostFollowTheBoostAtTheNextFixedStep()
+    {
+        var holder = new GameObject("holder").AddComponent<ShowHideOnBoost>();
+        holder.go = new GameObject("glow");
+        holder.planetEffect = new GameObject("effect");
+        holder.planetEffectOn = false;
+        Advance(0.1);
+        Assert.False(holder.go.ActiveSelf);
+        ADBoostButton.isBoosted = true;
+        Advance(0.05);
+        Assert.True(holder.go.ActiveSelf);
+        Assert.False(holder.planetEffect.ActiveSelf);
+        holder.planetEffectOn = true;
+        Advance(0.05);
+        Assert.True(holder.planetEffect.ActiveSelf);
+    }
+
     [Fact]
     public void TheStatusKeepsUpdatingWhileTimeIsStopped()
     {
