@@ -126,6 +126,7 @@ public sealed class LocalAdProviderTests : UiTest
         Assert.False(_ads.IsRewardedVideoAvailable());
         _ads.CycleMode();
         Assert.Equal(LocalAdMode.Failing, _ads.Mode);
+        Assert.True(_ads.IsRewardedVideoAvailable());
         _ads.ShowRewardedVideo();
         Assert.Null(_ads.Showing);
         Assert.Equal(["failed"], Delivered());
