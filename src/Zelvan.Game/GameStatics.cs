@@ -36,6 +36,7 @@ internal static class GameStatics
         EngineStatics.Register(Tree.TreeStatics.ResetAll);
         EngineStatics.Register(Tree.Views.TreeViewStatics.ResetAll);
         EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
+        EngineStatics.Register(Presentation.Cameras.CameraStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
     }

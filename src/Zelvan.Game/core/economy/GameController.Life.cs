@@ -53,7 +53,7 @@ public partial class GameController
         GameTerms.EnsureLoaded();
         EconomyHooks.InstallAnalytics();
         Tweens.SetCapacity(TweenCapacity);
-        // The scene's services in the controller's subtree. The cinematics and the photo mode do not exist yet.
+        // The scene's services in the controller's subtree. The cinematics do not exist yet.
         saveSystem = FindInSubtree<SaveSystem>();
         UI = FindInSubtree<UIManager>();
         camHandler = FindInSubtree<CameraHandler>();
@@ -70,6 +70,7 @@ public partial class GameController
         MainSceneServices.Achievements.Setup();
         MainSceneServices.CreateOfferManager?.Invoke();
         UI?.Init();
+        photos = UI?.photos as Presentation.Photo.PhotoManager;
 
         RegisterViews();
 

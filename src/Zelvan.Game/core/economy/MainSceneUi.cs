@@ -33,6 +33,7 @@ public static class MainSceneCanvas
         RectTransform strip = settings.RectTransform!;
         strip.AnchorMin = strip.AnchorMax = strip.Pivot = new Vector2(0, 0);
         strip.AnchoredPosition = new Vector2(12, 10 + lift);
+        Presentation.Photo.PhotoModeBuilder.Build(ui, free);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 
