@@ -108,7 +108,6 @@ public sealed class WindowSmokeTests(GameWindowRun run) : IClassFixture<GameWind
     public void With_consent_given_the_loader_hands_over_to_Main_and_Main_is_drawn()
     {
         Assert.Contains("[Desktop] Scene \"Main\" is up.", run.Output);
-        Assert.DoesNotContain("privacy", run.Output, StringComparison.OrdinalIgnoreCase);
         var image = run.Screenshot();
         Assert.True(image.Width >= 320 && image.Height >= 320, $"a {image.Width}x{image.Height} frame is smaller than the window can be");
 

@@ -10,7 +10,7 @@ namespace Zelvan.Desktop.Assets;
 internal static class LowPolyShapes
 {
     public const int Levels = 3;
-    private static readonly (int Rings, int Slices)[] Detail = [(4, 7), (7, 12), (13, 24)];
+    private static readonly (int Rings, int Slices)[] Detail = [(4, 7), (7, 12), (18, 32)];
 
     /// <summary>The level for a model this many pixels in radius: 0 tiny, 1 small, 2 big.</summary>
     public static int LevelFor(float pixelRadius) => pixelRadius < 10f ? 0 : pixelRadius < 48f ? 1 : 2;

@@ -271,11 +271,10 @@ internal sealed unsafe class ModelBatcher : IDisposable
             var list = queue.ListOf(s, pass);
             for (var i = 0; i < queue.CountOf(s, pass); i++)
             {
-                // The instance matrix already holds the shape's own lift.
-                var saved = model.Transform;
-                model.Transform = Matrix4x4.Transpose(list[i].Transform);
+                // Raylib's own meshes start at their base where ours are centred: lift them first.
+                var lift = Matrix4x4.CreateTranslation(0f, ShapeModels.Lift((PrimitiveShape)(s / LowPolyShapes.Levels)), 0f);
+                model.Transform = Matrix4x4.Transpose(lift * list[i].Transform);
                 Raylib.DrawModel(model, Vector3.Zero, 1f, list[i].Colour);
-                model.Transform = saved;
             }
         }
     }

@@ -79,8 +79,7 @@ internal sealed class WorldPreparer
             if (colour.A <= 0.002f)
                 continue;
             position += Looks.Jitter(lookIndex, time, seed, radius);
-            var matrix = Matrix4x4.CreateTranslation(0f, ShapeModels.Lift(look.Shape), 0f)
-                * Matrix4x4.CreateScale(scale)
+            var matrix = Matrix4x4.CreateScale(scale)
                 * Matrix4x4.CreateFromQuaternion(MirrorRotation(t.Rotation))
                 * Matrix4x4.CreateTranslation(Mirror(position));
             models.Add(look.Shape, LowPolyShapes.LevelFor(frustum.PixelRadius(position, radius, screenHeight)), matrix, Palette.FromGame(colour));

@@ -214,6 +214,76 @@ public sealed class BatchingTests : IDisposable
         Assert.Contains("median 50.00 ms, p99 99.00 ms over 100 frames", FrameTimes.Format("empty", 100, 50, 99));
     }
 
+    [Fact]
+    public void Preparing_a_view_batches_what_is_seen_at_its_place_and_skips_the_rest()
+    {
+        Screen.SetSize(1280, 720);
+        var cam = CameraAt(new Vector3(0, 0, -10));
+        Model("cone", new Vector3(1, 2, 3), null);
+        Model("cone", new Vector3(0, 0, -30), null); // behind the camera
+        Model("cell", new Vector3(-1, 0, 0), new Zelvan.Engine.Rendering.Material("ghost", Zelvan.Engine.Rendering.MaterialLooks.Hologram));
+        var line = new GameObject("line").AddComponent<Zelvan.Engine.Rendering.LineRenderer>();
+        line.SetPositions([new Vector3(-2, 0, 0), new Vector3(2, 0, 0)]);
+        var far = new GameObject("far line").AddComponent<Zelvan.Engine.Rendering.LineRenderer>();
+        far.SetPositions([new Vector3(50, 0, 0), new Vector3(60, 0, 0)]);
+
+        var prepared = new WorldPreparer();
+        prepared.Prepare(cam, 1280, 720);
+
+        Assert.Equal((2, 1), (prepared.ModelsDrawn, prepared.ModelsCulled));
+        Assert.Equal((1, 1), (prepared.LinesDrawn, prepared.LinesCulled));
+        Assert.Equal(4, prepared.PlainLines.Count);
+        // The cone is opaque and its matrix puts its centre where the engine has it (mirrored in X for the host).
+        var (cone, cell) = (-1, -1);
+        for (var mesh = 0; mesh < ModelQueue.Meshes; mesh++)
+        {
+            if (prepared.Models.CountOf(mesh, 0) == 1 && mesh / LowPolyShapes.Levels == (int)PrimitiveShape.Cone)
+                cone = mesh;
+            if (prepared.Models.CountOf(mesh, 1) == 1)
+                cell = mesh;
+        }
+        Assert.True(cone >= 0 && cell >= 0, "the cone should be opaque and the hologram see-through");
+        var m = prepared.Models.ListOf(cone, 0)[0].Transform;
+        Assert.Equal(new Vector3(-1, 2, 3), Vector3.Transform(Vector3.Zero, m));
+        Assert.True(prepared.Models.ListOf(cell, 1)[0].Colour.A < 255);
+    }
+
+    [Fact]
+    public void Labels_are_placed_far_to_near_and_those_off_screen_or_behind_are_left_out()
+    {
+        Screen.SetSize(1280, 720);
+        var cam = CameraAt(new Vector3(0, 0, -10));
+        Label("far", new Vector3(0, 0, 15)); // letters about 7.5 px: just readable
+        Label("speck", new Vector3(0, 0, 40)); // under 7 px: left out
+        Label("near", new Vector3(0, 0, 0));
+        Label("middle", new Vector3(0.5f, 0, 10));
+        Label("behind", new Vector3(0, 0, -20));
+        Label("aside", new Vector3(200, 0, 0));
+        Label("", new Vector3(0, 0, 5)); // nothing to write
+
+        var placer = new LabelPlacer();
+        placer.Place(cam, 1280, 720);
+        Assert.Equal(["far", "middle", "near"], placer.Placed.Select(p => p.Label.Text));
+        // Window pixels, y down: a point on the axis lands in the middle.
+        Assert.Equal(new Vector2(640, 360), placer.Placed[2].At);
+    }
+
+    private static void Label(string text, Vector3 at)
+    {
+        var go = new GameObject(text);
+        go.Transform.Position = at;
+        go.AddComponent<Zelvan.Engine.Rendering.WorldLabel>().Text = text;
+    }
+
+    private static void Model(string path, Vector3 at, Zelvan.Engine.Rendering.Material? material)
+    {
+        var go = new GameObject(path);
+        go.Transform.Position = at;
+        var r = go.AddComponent<Zelvan.Engine.Rendering.ModelRenderer>();
+        r.ModelPath = path;
+        r.Material = material;
+    }
+
     [Theory]
     [InlineData(60, false, 60)]
     [InlineData(30, false, 30)]

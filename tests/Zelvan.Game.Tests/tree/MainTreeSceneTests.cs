@@ -24,11 +24,36 @@ public sealed class MainTreeSceneTests : MainSceneTest
         Assert.All(view.tree.tiles, t => Assert.Same(t, t.itemInfo!.lifeTile));
         Assert.All(ItemInfo.items.Values.Where(i => i.category == CategoryType.GLITCH), i => Assert.IsType<Glitch_Node>(i.lifeTile));
 
+        var ascension = (GameViewAscension)gc.GetView(GameViewID.ASCENSION)!;
+        ItemTree ascTree = Assert.IsType<ItemTree>(ascension.tree);
+        Assert.Equal(ItemInfo.items.Values.Count(TreeLayout.IsAscensionTreeItem), ascTree.tiles.Count);
+        Assert.All(ascTree.tiles, t => Assert.Equal(CategoryType.ASCENSION, t.itemInfo!.category));
+
         gc.LoadView(GameViewID.TREE, null);
         Host.RunFrames(30);
         Camera cam = TreeCamera.Resolve()!;
         List<LifeTile> shown = view.tree.tiles.OfType<LifeTile>().Where(t => t.holder!.ActiveInHierarchy && t.holder.Transform.LocalScale.X > 0.01f).ToList();
         Assert.NotEmpty(shown);
         Assert.Contains(shown, t => Vector3.Distance(t.Transform.Position, cam.Transform.Position) < 200);
+    }
+
+    [Fact]
+    public void ShowNextUnlock_places_the_rig_at_the_next_tile_of_the_current_tree_with_the_selection_sound()
+    {
+        GameController gc = LoadMain();
+        gc.LoadView(GameViewID.TREE, null);
+        Host.Frame();
+        var view = (GameViewViviZevi)gc.GetView(GameViewID.TREE)!;
+        view.tree!.openTiles.Clear();
+        int before = SoundsPlayed.Count(s => s == "selectTile");
+        Zelvan.Game.UI.UIManager.ShowNextUnlock();
+        Assert.Equal(before + 1, SoundsPlayed.Count(s => s == "selectTile"));
+        Vector3 root = GameController.camHandler!.GetRootPosition();
+        Assert.Contains(view.tree.tiles, t => Vector3.Distance(t.Transform.Position, root) < 0.001f);
+
+        gc.LoadView(GameViewID.EARTH, null);
+        before = SoundsPlayed.Count(s => s == "selectTile");
+        Zelvan.Game.UI.UIManager.ShowNextUnlock(); // the Earth has no tree: nothing happens
+        Assert.Equal(before, SoundsPlayed.Count(s => s == "selectTile"));
     }
 }

@@ -140,7 +140,8 @@ public partial class GameController
                 LoadView(GameViewID.ASCENSION, null);
                 AudioController.getSingleton().PlaySfx("computerOn");
                 AudioController.getSingleton().StopBgm();
-                Tweens.DelayedCall(3f, () => AudioController.getSingleton().PlayBgm("bgm06", 1f, true));
+                // Real time: the after-reboot messages hold game time while they are open.
+                Tweens.DelayedCall(3f, () => AudioController.getSingleton().PlayBgm("bgm06", 1f, true), unscaled: true);
                 TimeManager.instance.ResetIdleTimer();
                 if (GetView(GameViewID.TREE) is { } tree) tree.lastCamPos = VectorUtility.NaNVector;
                 if (!(ItemInfo.FindItem("achievement_reality_machine").owned > 0))

@@ -118,8 +118,8 @@ public static class NewLifeHooks
     public static Func<Component?>? SideModeController;
 
     /// <summary>Subscribes and unsubscribes a listener of the achievement registry's passes; without them no pass is waited for.</summary>
-    public static Action<Action>? SubscribeAchievementPasses;
-    public static Action<Action>? UnsubscribeAchievementPasses;
+    public static Action<Action>? SubscribeAchievementPasses = global::Zelvan.Game.Achievements.AchievementSystem.SubscribePasses;
+    public static Action<Action>? UnsubscribeAchievementPasses = global::Zelvan.Game.Achievements.AchievementSystem.UnsubscribePasses;
 
     /// <summary>The event scene's own new-life sequence for a bought item.</summary>
     public static Action<ItemInfo>? StartEventNewLife;
@@ -143,8 +143,8 @@ public static class NewLifeHooks
         Hud = null;
         TrexFinale = null;
         SideModeController = null;
-        SubscribeAchievementPasses = null;
-        UnsubscribeAchievementPasses = null;
+        SubscribeAchievementPasses = global::Zelvan.Game.Achievements.AchievementSystem.SubscribePasses;
+        UnsubscribeAchievementPasses = global::Zelvan.Game.Achievements.AchievementSystem.UnsubscribePasses;
         StartEventNewLife = null;
         PlayBgmInterlude = DefaultInterlude;
         PlayBeyondGeneratorSong = DefaultGeneratorSong;

@@ -78,12 +78,12 @@ public interface INanoAssistant
 
 /// <summary>
 /// The neighbours of the main scene. Each owner installs its implementation when it exists; until then
-/// the stand-ins below answer (no achievements, a bot-less assistant, crash reports in the log).
+/// the stand-ins below answer (a bot-less assistant, crash reports in the log).
 /// </summary>
 public static class MainSceneServices
 {
     public static ICrashReporter Crash = new LogCrashReporter();
-    public static IMainSceneAchievements Achievements = new NoAchievements();
+    public static IMainSceneAchievements Achievements = new global::Zelvan.Game.Achievements.RegistryServices();
     public static INanoAssistant Assistant = new StandInAssistant();
 
     /// <summary>Creates the offer manager.</summary>
@@ -123,7 +123,7 @@ public static class MainSceneServices
     public static void Reset()
     {
         Crash = new LogCrashReporter();
-        Achievements = new NoAchievements();
+        Achievements = new global::Zelvan.Game.Achievements.RegistryServices();
         Assistant = new StandInAssistant();
         CreateOfferManager = null;
         SetPrestigeEarnThisRound = null;
@@ -139,15 +139,6 @@ public sealed class LogCrashReporter : ICrashReporter
 {
     public void Log(string line) => Save.CrashReporter.Log(line);
     public void RecordNonFatal(string message) => Save.CrashReporter.Log("non-fatal: " + message);
-}
-
-public sealed class NoAchievements : IMainSceneAchievements
-{
-    public void Setup() { }
-    public void Status() { }
-    public void ShowFirstRebootmsg() { }
-    public void UnlockSteamAchievementsFromSave() { }
-    public void StatusAll() { }
 }
 
 /// <summary>An assistant without bots: it only keeps its mode.</summary>

@@ -72,6 +72,7 @@ public sealed class ItemTree : Component
     /// </summary>
     public static ItemTree Build(GameObject host, bool ascension, out TreeLayout layout)
     {
+        NodeTemplates.Register();
         IEnumerable<ItemInfo> items = (IEnumerable<ItemInfo>?)Content.ItemDefs.defs ?? ItemInfo.items.Values;
         layout = ascension ? TreeLayout.BuildAscension(items) : TreeLayout.BuildMain(items);
         var root = new GameObject("tree", host.Transform);

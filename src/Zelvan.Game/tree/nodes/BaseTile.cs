@@ -50,6 +50,9 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
 
     public const string SecondaryMaterialTag = "SecondaryMaterial";
 
+    /// <summary>Band of the ring drawn for a model tile's frame when the template has no frame picture.</summary>
+    public const float FrameRing = 0.14f;
+
     private double _ownedShown = double.NaN;
     private bool _ownedCurated;
     private bool _connectionsHooked;
@@ -170,6 +173,8 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
                 buyOption.Transform.LocalPosition = new Vector3(p.X, -0.93f, p.Z);
             }
         }
+        // A model tile shows its model; the plain plate behind icons would only double its draw.
+        GetComponentInChildren<PlateTint>(true)?.GameObject.SetActive(false);
         model = NewModel(path, holder?.Transform ?? Transform);
         model.Transform.LocalPosition = new Vector3(0, 0, 2);
         model.Transform.LocalScale *= 0.55f;
@@ -225,6 +230,8 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
                 if (cat == CategoryType.TROPHY) sr.Sprite = frameTrophy;
                 else if (!EventScene) sr.Sprite = frameLifeFrom;
                 sr.SpriteIndex = -1;
+                // Without a frame picture the frame is drawn as a ring, so the model shows inside it.
+                if (sr.Sprite == null) sr.RingThickness = FrameRing;
             }
         }
     }
@@ -652,23 +659,18 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
 
     private static void LockedAscensionReaction()
     {
-        if (GameController.instance?.GetView(GameViewID.ASCENSION) is IAscensionTitle view)
+        if (GameController.instance?.GetView(GameViewID.ASCENSION) is Views.GameViewAscension view)
         {
             Color dim = new(0.8f, 0.9f, 0.9f, 0.9f);
-            if (view.titleContainer is { } title)
+            if (view.titleContainer?.Transform is { } title)
             {
                 title.KillTweens();
                 title.LocalScale = new Vector3(1.1f);
                 title.ScaleTo(Vector3.One, 0.2f);
             }
-            foreach (Text? text in new[] { view.txtCurrentSimInfo, view.txtRealityEngine })
-            {
-                if (text == null) continue;
-                text.KillTweens();
-                text.Color = Color.White;
-                text.ColorTo(dim, 0.2f);
-            }
-            if (view.realityEngineSprite is { } sprite)
+            DimText(view.txtCurrentSimInfo, dim);
+            DimText(view.txtRealityEngine, dim);
+            if (view.realityEngineSprite?.GetComponent<Graphic>() is { } sprite)
             {
                 sprite.KillTweens();
                 sprite.ColorTo(dim, 0.2f);
@@ -676,6 +678,14 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         }
         TreeServices.OnPressedLockedNode?.Invoke();
         AudioController.getSingleton().PlaySfx("locked");
+    }
+
+    private static void DimText(Text? text, Color to)
+    {
+        if (text == null) return;
+        text.KillTweens();
+        text.Color = Color.White;
+        text.ColorTo(to, 0.2f);
     }
 
     public override void OnBuySuccess()
@@ -722,15 +732,6 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         TileClick(true, true);
         return true;
     }
-}
-
-/// <summary>The parts of the ascension view that a locked ascension tile's tap shakes.</summary>
-public interface IAscensionTitle
-{
-    Transform? titleContainer { get; }
-    Text? txtCurrentSimInfo { get; }
-    Text? txtRealityEngine { get; }
-    Graphic? realityEngineSprite { get; }
 }
 
 /// <summary>Marks the skinned part of a model (the engine draws every model alike; the tiles only tell them apart).</summary>

@@ -36,6 +36,12 @@ public sealed class Glitch_Node : NodeBase, IPointerClickHandler, ITogglableNode
     public ItemInfo? monotremeInfo, marsupialInfo, glireInfo, caniformInfo, ungulateInfo, feliformInfo, cetaceansInfo;
 
     private readonly StringBuilder _scramble = new(16);
+
+    // The fixed step shows a new scramble every step; drawing them from a pool made once keeps the step from
+    // allocating a string each time.
+    private const int ScramblePool = 32;
+    private string[]? _scrambles;
+    private string? _scrambledFrom;
     private Cry _labelPrice = new(double.NaN, 0, 0, 0, 0, 0);
 
     public override void Start()
@@ -72,7 +78,7 @@ public sealed class Glitch_Node : NodeBase, IPointerClickHandler, ITogglableNode
     {
         base.FixedUpdate();
         ToggleGlitchNode();
-        if (glitchText != null) glitchText.Text = GlitchText(toGlitchText);
+        if (glitchText != null) glitchText.Text = NextScramble();
         UpdateLabel();
     }
 
@@ -157,6 +163,17 @@ public sealed class Glitch_Node : NodeBase, IPointerClickHandler, ITogglableNode
             _scramble[at] = glitchChars[rnd.Range(0, glitchChars.Length)];
         }
         return _scramble.ToString();
+    }
+
+    private string NextScramble()
+    {
+        if (_scrambles == null || _scrambledFrom != toGlitchText)
+        {
+            _scrambles = new string[ScramblePool];
+            for (int i = 0; i < ScramblePool; i++) _scrambles[i] = GlitchText(toGlitchText);
+            _scrambledFrom = toGlitchText;
+        }
+        return _scrambles[GameRandom.Default.Range(0, ScramblePool)];
     }
 
     /// <summary>Plays its sound, selects the item and, when it can be repaired, opens the repair dialog.</summary>

@@ -54,6 +54,7 @@ public static class MainSceneViews
         tree.BoundsZ = (float[])TreeBoundsY.Clone();
         tree.slowdownSpeed = 4f;
 
+        ViewHooks.CreateAscensionTree = static view => Tree.Build.ItemTree.Build(view.GameObject, ascension: true, out _);
         GameViewAscension ascension = View<GameViewAscension>(views, "Ascension", GameViewID.ASCENSION);
         ascension.camDistance = 30f;
         ascension.bg = Backdrop(ascension.Transform, "models/ascension/backdrop_box");

@@ -114,8 +114,6 @@ public static class HudBuilder
     private static LandscapeLayout BuildLandscape(RectTransform root)
     {
         RectTransform rt = UITemplates.Stretch("LandscapeLayout", root);
-        // The side panel starts under the top bar.
-        rt.OffsetMax = new Vector2(0, -TopBarHeight);
         LandscapeLayout layout = rt.GameObject.AddComponent<LandscapeLayout>();
 
         RectTransform viewport = UITemplates.Stretch("Viewport", rt);
@@ -127,10 +125,13 @@ public static class HudBuilder
         slide.AnchorMin = new Vector2(0, 0);
         slide.AnchorMax = new Vector2(0, 1);
         slide.Pivot = new Vector2(1f, 0.5f);
-        slide.SizeDelta = new Vector2(LandscapeLayout.slideWidth, 0);
+        // The side panel starts under the top bar; the viewport beside it keeps the full height, since the
+        // free area inside it already leaves the top bar's room.
+        slide.SizeDelta = new Vector2(LandscapeLayout.slideWidth, -TopBarHeight);
+        slide.AnchoredPosition = new Vector2(0, -TopBarHeight / 2f);
         UITemplates.AddImage(slide, UIPalette.Panel);
         layout.slidePanel = slide;
-        layout.unloadedSizeDelta = new Vector2(LandscapeLayout.MinimizedX, 0);
+        layout.unloadedSizeDelta = new Vector2(LandscapeLayout.MinimizedX, -TopBarHeight / 2f);
         LandscapeSlidePanel drag = slide.GameObject.AddComponent<LandscapeSlidePanel>();
         drag.slideRect = slide;
         drag.viewPortRect = viewport;
@@ -319,10 +320,15 @@ public static class HudBuilder
         banks.evoUI = Counter(counters, "Entropy", Calculator.entropyText, 0);
         banks.ideaUI = Counter(counters, "Ideas", Calculator.ideaText, 1);
 
+        // The ad income boost's button and bar, at the bar's right end, when registered.
+        if (Resources.HasPrefab(Shop.Ads.AdBoostWidgets.PrefabPath))
+            Resources.Instantiate(Shop.Ads.AdBoostWidgets.PrefabPath, bar, worldPositionStays: false);
+
         RectTransform offline = UITemplates.Rect("OfflineIndicator", bar, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(260, 22), new Vector2(0.5f, 1f));
         UITemplates.AddText(offline, "", UIPalette.FooterSize - 3, UIPalette.Teal);
         offline.GameObject.AddComponent<LocalizedText>().Term = "hud_offline";
         offline.GameObject.SetActive(false);
+        PauseTemplates.BuildOptionsButton(bar);
         return offline.GameObject;
     }
 

@@ -1,3 +1,4 @@
+using Zelvan.Game.Achievements;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
@@ -136,10 +137,10 @@ public abstract class ClockTest : CoreTest
     protected static readonly DateTime Start = new(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);
 
     protected readonly FakeClockView View = new();
-    protected readonly StandInRewardedAds Ads = new() { AutoComplete = false };
+    protected readonly FakeRewardedAds Ads = new() { AutoComplete = false };
     protected readonly FakeEconomy Economy = new();
     protected readonly RecordingPlatform Platform = new();
-    protected readonly SpeedRunFlags Speed = new();
+    protected readonly SpeedRunAchievements Speed = new();
 
     protected ClockTest()
     {

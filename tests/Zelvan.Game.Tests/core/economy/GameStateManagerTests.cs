@@ -97,6 +97,8 @@ public sealed class GameStateManagerTests : CoreTest
         var ui = new GameObject("UI").AddComponent<UIManager>();
         GameController.UI = ui;
         ui.EnableUIInput();
+        // These sequences do not wait for an achievement pass; that wait has its own test.
+        NewLifeHooks.SubscribeAchievementPasses = null;
         return ui;
     }
 

@@ -1,3 +1,4 @@
+using Zelvan.Game.Achievements.Definitions;
 using System.Globalization;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
@@ -60,8 +61,8 @@ public sealed class TimeManagerTests : ClockTest
         ReachSingularity(sing, 100);
 
         Assert.Equal(TimeSpan.FromSeconds(100), Clock.statFastestTime2Sing);
-        Assert.True(Speed.speedrun1);
-        Assert.True(Speed.speedrun2);
+        Assert.True(Ach_speedrun_1.complete);
+        Assert.True(Ach_speedrun_2.complete);
         Assert.Empty(View.Popups);
         Assert.True(Clock.bSingRunComplete);
     }
@@ -82,8 +83,8 @@ public sealed class TimeManagerTests : ClockTest
         ReachSingularity(sing, run);
 
         Assert.Equal(TimeSpan.FromSeconds(newBest), Clock.statFastestTime2Sing);
-        Assert.Equal(speed1, Speed.speedrun1);
-        Assert.Equal(speed2, Speed.speedrun2);
+        Assert.Equal(speed1, Ach_speedrun_1.complete);
+        Assert.Equal(speed2, Ach_speedrun_2.complete);
         (string msg, float duration, float vDist) = Assert.Single(View.Popups);
         Assert.Equal((3f, 40f), (duration, vDist));
         string clock = Utility.FormatTimeSpan(TimeSpan.FromSeconds(run));

@@ -296,7 +296,7 @@ public sealed class GameViewCameraTests : ViewTest
 
         ui.SetLandscape();
         Assert.Equal(Vector3.UnitY, Rig.upVector);
-        Frame(); // the rig aims the camera at its next step
+        Rig.Step(); // the rig aims the camera at its next step
         Near(Vector3.UnitY, Rig.cam.Transform.Up);
 
         earth.Unload(); // a hidden Earth no longer follows
