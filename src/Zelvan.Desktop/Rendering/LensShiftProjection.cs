@@ -14,8 +14,8 @@ internal static class LensShiftProjection
         var far = MathF.Max(camera.NearClip + 0.1f, camera.FarClip);
         var top = near * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
         var right = top * width / height;
-        // The host mirrors x to draw a left-handed world, so the frustum moves the other way along x.
-        var dx = -shift.X * 2f * right;
+        // In screen terms, as the engine's projection: a negative shift moves the frustum left, the picture right.
+        var dx = shift.X * 2f * right;
         var dy = shift.Y * 2f * top;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();

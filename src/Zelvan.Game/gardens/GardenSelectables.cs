@@ -17,10 +17,13 @@ public static class GardenSelectables
     public static void Build(GameView view, GardenBackdrop backdrop, float viewDistance)
     {
         var home = new GameObject("ViewTarget", view.Transform);
+        // First under the view, so the view's own target is the one found for it.
+        home.Transform.SetAsFirstSibling();
         CameraHandlerTarget own = home.AddComponent<CameraHandlerTarget>();
         own.applySettings = CameraHandlerTarget.ApplySettings.ScriptOnly;
         own.followCamDist4 = viewDistance;
-        own.followHeight3 = view.viewHeight;
+        // A cancel levels the pitch; the height keeps the view's own downward look at the garden.
+        own.followHeight3 = view.viewHeight + viewDistance * MathF.Tan(view.rotation.X * MathF.PI / 180f);
         own.fov = view.fov;
         own.showReticule2 = false;
 

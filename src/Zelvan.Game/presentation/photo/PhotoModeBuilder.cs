@@ -124,7 +124,8 @@ public static class PhotoModeBuilder
 
     private static GameObject Button(RectTransform parent, string name, string term, Color colour)
     {
-        RectTransform rt = UITemplates.Rect(name, parent, UITemplates.Middle, Vector2.Zero, new Vector2(110, 54));
+        // Stretched, so a container it is moved into gives it its size.
+        RectTransform rt = UITemplates.Stretch(name, parent);
         Image face = UITemplates.AddImage(rt, colour);
         Text label = UITemplates.AddText(UITemplates.Stretch("Text", rt), Localization.Get(term), UIPalette.FooterSize, UIPalette.Text, bold: true);
         label.GameObject.AddComponent<LocalizedText>().Term = term;

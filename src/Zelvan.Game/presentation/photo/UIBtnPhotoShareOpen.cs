@@ -27,6 +27,19 @@ public sealed class UIBtnPhotoShareOpen : BaseSimpleButton
         base.ButtonPress();
     }
 
+    // The button makes way for photo mode's own controls while it is open.
+    private Engine.UI.Graphic[]? _graphics;
+    private bool _hidden;
+
+    public override void Update()
+    {
+        bool open = PhotoManager.Current is { IsLoaded: true };
+        if (open == _hidden) return;
+        _hidden = open;
+        _graphics ??= GetComponentsInChildren<Engine.UI.Graphic>(true).ToArray();
+        foreach (Engine.UI.Graphic g in _graphics) g.Enabled = !open;
+    }
+
     public static bool IsAnyCameraButtonVisible() => trackedInstances.Count > 0;
 
     public override void OnEnable()
