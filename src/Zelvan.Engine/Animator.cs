@@ -61,7 +61,7 @@ public sealed class Animator : Component
             {
                 if (!_triggers.Remove(trig)) continue;
             }
-            else if (t.Bool is { } b && GetBool(b) != t.BoolValue) continue;
+            else if (t.Bool is { } b && (GetBool(b) != t.BoolValue || t.To == CurrentState)) continue;
             Play(t.To);
             break;
         }
