@@ -104,13 +104,18 @@ public sealed class GardenObject : Component, IGardenItemObject, IPointerDownHan
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (applyOnPointerDown && !e.Dragging) Select();
+        if (applyOnPointerDown && !IsDrag(e)) Select();
     }
 
     public void OnPointerUp(PointerEventData e)
     {
-        if (!applyOnPointerDown && !e.Dragging) Select();
+        if (!applyOnPointerDown && !IsDrag(e)) Select();
     }
+
+    // Without a drag handler on the object the engine never marks the pointer as dragging; a release that moved
+    // past the drag threshold since its press is a drag as well.
+    private static bool IsDrag(PointerEventData e) =>
+        e.Dragging || System.Numerics.Vector2.Distance(e.Position, e.PressPosition) > EventSystem.DragThreshold;
 
     public void Select()
     {

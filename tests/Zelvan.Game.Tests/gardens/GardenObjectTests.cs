@@ -61,6 +61,18 @@ public sealed class GardenObjectTests : ViewTest
     }
 
     [Fact]
+    public void ADragAcrossAnObjectWithoutCameraTargetSelectsNothingEither()
+    {
+        Rig.SetCamDistance(10);
+        Rig.CompleteSmoothMovement();
+        Creature("fish");
+        Frame();
+        PressAndDrag(Centre, new Vector2(30, 0), new Vector2(30, 0));
+        Release();
+        Assert.Null(GardenObject.selected);
+    }
+
+    [Fact]
     public void SelectingAnotherSilencesThePreviousAndMutedSoundStaysOff()
     {
         GardenObject a = Creature("a");

@@ -178,9 +178,69 @@ public sealed class WorldTouchHandler : Component, IPointerDownHandler, IPointer
         if (pinching && (firstTouchID == -1 || secondTouchID == -1)) EndPinch();
     }
 
+    // ---- pointers that press on world objects ----
+
+    private struct Relayed
+    {
+        public int Id;
+        public Vector2 Press, Last;
+        public bool Dragging;
+    }
+
+    private static readonly List<Relayed> relayed = new(4);
+
+    /// <summary>
+    /// Presses that land on a world object without drag handling of its own (a tree tile, a prop) still belong to
+    /// the world: they are read from the input and handed on as touches, so a drag that starts on them pans too.
+    /// </summary>
+    public static void RelayObjectPointers(GameObject surface)
+    {
+        IReadOnlyList<PointerSample> pointers = Input.Pointers;
+        for (int i = relayed.Count - 1; i >= 0; i--)
+        {
+            Relayed r = relayed[i];
+            bool down = false;
+            Vector2 at = r.Last;
+            for (int k = 0; k < pointers.Count; k++)
+            {
+                if (pointers[k].Id != r.Id) continue;
+                down = pointers[k].Down;
+                at = pointers[k].Position;
+            }
+            if (!down)
+            {
+                relayed.RemoveAt(i);
+                HandleUp(r.Id, at, "relayed");
+                continue;
+            }
+            if (!r.Dragging && Vector2.Distance(at, r.Press) > EventSystem.DragThreshold) r.Dragging = true;
+            if (r.Dragging && at != r.Last) HandleDrag(r.Id, at, at - r.Last);
+            r.Last = at;
+            relayed[i] = r;
+        }
+        if (!EventSystem.Enabled) return;
+        for (int k = 0; k < pointers.Count; k++)
+        {
+            PointerSample p = pointers[k];
+            if (!p.Down || !Input.GetPointerDown(p.Id) || IsRelayed(p.Id)) continue;
+            GameObject? hit = EventSystem.Raycast(p.Position);
+            if (hit == null || hit == surface || hit.RectTransform != null) continue;
+            if (hit.GetComponent<IDragHandler>() != null || EventSystem.FindHandlerAbove<IDragHandler>(hit) != null) continue;
+            relayed.Add(new Relayed { Id = p.Id, Press = p.Position, Last = p.Position });
+            HandleDown(p.Id, p.Position, "relayed", hit.Name);
+        }
+    }
+
+    private static bool IsRelayed(int id)
+    {
+        foreach (Relayed r in relayed) if (r.Id == id) return true;
+        return false;
+    }
+
     /// <summary>Forgets every pointer (a pinch in progress ends).</summary>
     public static void ClearTouches()
     {
+        relayed.Clear();
         touchIDs.Clear();
         firstTouchID = secondTouchID = -1;
         EndPinch();
@@ -196,6 +256,7 @@ public sealed class WorldTouchHandler : Component, IPointerDownHandler, IPointer
         OnWorldPinchDrag = null;
         OnWorldScroll = null;
         touchIDs.Clear();
+        relayed.Clear();
         firstTouchID = secondTouchID = -1;
         pinching = false;
         firstTouchPos = secondTouchPos = Vector2.Zero;
@@ -247,6 +308,11 @@ public sealed class DefaultDragHandler : Component, IAfterLateUpdate
             copy.type = clicker.type;
         }
         tchHandler = go;
+    }
+
+    public override void Update()
+    {
+        if (tchHandler != null && Exists(tchHandler) && tchHandler.ActiveInHierarchy) WorldTouchHandler.RelayObjectPointers(tchHandler);
     }
 
     public void AfterLateUpdate()

@@ -77,7 +77,7 @@ public static class HudBuilder
 
     // ---- layouts ----
 
-    private static PortraitLayout BuildPortrait(RectTransform root, DashboardUI dashboard)
+    internal static PortraitLayout BuildPortrait(RectTransform root, AbstractDashboard dashboard)
     {
         RectTransform rt = UITemplates.Stretch("PortraitLayout", root);
         PortraitLayout layout = rt.GameObject.AddComponent<PortraitLayout>();
@@ -111,7 +111,7 @@ public static class HudBuilder
         return layout;
     }
 
-    private static LandscapeLayout BuildLandscape(RectTransform root)
+    internal static LandscapeLayout BuildLandscape(RectTransform root)
     {
         RectTransform rt = UITemplates.Stretch("LandscapeLayout", root);
         LandscapeLayout layout = rt.GameObject.AddComponent<LandscapeLayout>();
@@ -204,7 +204,7 @@ public static class HudBuilder
         return dashboard;
     }
 
-    private static UIToggleButton BuildTab(RectTransform row, AbstractDashboard.PanelState tab, string term, string icon, GameObject panel)
+    internal static UIToggleButton BuildTab(RectTransform row, AbstractDashboard.PanelState tab, string term, string icon, GameObject panel)
     {
         RectTransform rt = UITemplates.Rect("Tab" + tab, row);
         Image bg = UITemplates.AddImage(rt, Color.Clear);

@@ -121,4 +121,16 @@ public sealed class WorldTouchTests : ViewTest
         Set(0, Centre + new Vector2(30, 0), true);
         Assert.Equal(new[] { "down", "drag 30" }, _events);
     }
+
+    [Fact]
+    public void ADragThatStartsOnAPlainWorldObjectStillMovesTheCamera()
+    {
+        var go = new GameObject("tile");
+        go.AddComponent<SphereCollider>();
+        Set(0, Centre, true);
+        Set(0, Centre + new Vector2(30, 0), true);
+        Set(0, Centre + new Vector2(40, 0), true);
+        Set(0, Centre + new Vector2(40, 0), false);
+        Assert.Equal(new[] { "down", "drag 30", "drag 10", "up" }, _events);
+    }
 }
