@@ -186,8 +186,7 @@ public sealed partial class AchievementSystem
         if (view is { } offer && EngineObject.Exists(offer))
         {
             // No closing slide: gone at once, its pause and its place among the open panels given back.
-            offer.GameObject.SetActive(false);
-            EngineObject.Destroy(offer.GameObject);
+            offer.HideAtOnce();
         }
         view = null;
         if (Calculator.InstanceIfLive is { } calc) calc.bank = calc.bank + RebootBonus;
