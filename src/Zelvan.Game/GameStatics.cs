@@ -39,5 +39,6 @@ internal static class GameStatics
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         UiStatics.Register();
         Stores.StoreStatics.Register();
+        Achievements.UI.AchievementUiStatics.Register();
     }
 }

@@ -17,6 +17,23 @@ public interface IDashboardStore : ICounter
 }
 
 /// <summary>
+/// What the dashboard asks of its achievement tab's panel: set up and clean up with the dashboard, load when
+/// the tab is shown and unload when another is; a note's press jumps to its tile. The badge is its count.
+/// </summary>
+public interface IAchievementPanel : ICounter
+{
+    void Init();
+    void Cleanup();
+    void Load();
+    void Unload();
+
+    /// <summary>Recounts (the tab's badge reads it as it starts).</summary>
+    void CheckStatus();
+
+    void PressNote(Core.Items.ItemInfo item);
+}
+
+/// <summary>
 /// Prefab paths of the dashboard's tab panels and of the HUD's optional children. The HUD instantiates each
 /// one whose owner has registered a factory (Resources.RegisterPrefab) and builds a titled empty panel
 /// (or nothing, for optional children) otherwise, so the HUD and the subsystems it hosts land separately.
@@ -28,4 +45,5 @@ public static class HudPrefabPaths
     public const string ResearchStore = "ui/dashboard/ResearchStore";
     public const string ToolboxStore = "ui/dashboard/ToolboxStore";
     public const string ViewportNav = "ui/hud/ViewportNav";
+    public const string AchievementPanel = "ui/dashboard/AchievementPanel";
 }

@@ -22,6 +22,8 @@ public sealed class Indicator : Component
     {
         counter ??= counterObject?.GetComponentInChildren<ICounter>(includeInactive: true);
         numText ??= GetComponent<Text>();
+        // The achievement tab counts afresh as its badge starts in the main scene.
+        if (counter is IAchievementPanel achievements && Core.Economy.GameController.IsLive) achievements.CheckStatus();
         UIManager.onNotification += notificationEvent;
         Refresh();
     }
