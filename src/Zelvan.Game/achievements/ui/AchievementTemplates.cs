@@ -28,6 +28,7 @@ public static class AchievementTemplates
         Resources.RegisterPrefab(TilePath, () => BuildTile(badge: false));
         Resources.RegisterPrefab(BadgeTilePath, () => BuildTile(badge: true));
         Resources.RegisterPrefab(FullScreenPath, BuildFullScreen);
+        PopNote.Register();
     }
 
     // ---- the tile ----
@@ -44,6 +45,12 @@ public static class AchievementTemplates
         go.AddComponent<RectMask>();
 
         UIGridItem tile = go.AddComponent<UIGridItem>();
+        if (!badge)
+        {
+            tile.frame = bg;
+            tile.frameLocked = LockedColour;
+            tile.frameOpen = TileColour;
+        }
         tile.inactiveIcon = Icon(root, "InactiveIcon");
         tile.activeIcon = Icon(root, "ActiveIcon");
         if (!badge) tile.lockGlyph = LockGlyph(root);
@@ -116,9 +123,9 @@ public static class AchievementTemplates
         tabs.AnchorMax = new Vector2(1, 1);
         Layout<HorizontalLayoutGroup>(tabs, 4f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false).ChildForceExpandHeight = true;
         panel.tabs = tabs.GameObject;
-        (panel.imgBadge, panel.txtBadge) = Tab(tabs, "ach_tab_badges", () => panel.LoadBadges(true), null);
-        (panel.imgAchievement, panel.txtAchievement) = Tab(tabs, "ach_tab_achievements", () => panel.LoadAchievement(true), null);
-        (panel.imgDataLog, panel.txtDataLog) = Tab(tabs, "ach_tab_datalog", () => panel.LoadDataLog(true), img => panel.iconDataLog = img);
+        (panel.imgBadge, panel.txtBadge) = Tab(tabs, "ach_tab_badges", () => panel.LoadBadges(true));
+        (panel.imgAchievement, panel.txtAchievement) = Tab(tabs, "ach_tab_achievements", () => panel.LoadAchievement(true));
+        (panel.imgDataLog, panel.txtDataLog) = Tab(tabs, "ach_tab_datalog", () => panel.LoadDataLog(true));
 
         // The achievements: a scrolled column of titled sections.
         (RectTransform list, RectTransform content) = Scrolled(root, "Achievements");
@@ -149,17 +156,12 @@ public static class AchievementTemplates
         return panel;
     }
 
-    private static (Image, Text) Tab(RectTransform row, string term, Action press, Action<Image>? icon)
+    private static (Image, Text) Tab(RectTransform row, string term, Action press)
     {
         RectTransform rt = Rect("Tab_" + term, row);
         Image bg = AddImage(rt, UIPalette.Panel);
         Button b = rt.GameObject.AddComponent<Button>();
         b.TargetGraphic = bg;
-        if (icon != null)
-        {
-            RectTransform dot = Rect("Icon", rt, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(10, 10), new Vector2(0, 0.5f));
-            icon(AddImage(dot, GridToolTip.TabGrey, raycast: false));
-        }
         Text label = AddText(Stretch("Label", rt), "", UIPalette.FooterSize - 3, GridToolTip.TabGrey, bold: true);
         label.WordWrap = false;
         label.GameObject.AddComponent<LocalizedText>().Term = term;

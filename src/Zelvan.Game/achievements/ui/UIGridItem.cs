@@ -59,8 +59,12 @@ public sealed class UIGridItem : Component, IUINode
     public IUIShine? shine;
     public string? badgeViewPrefab;
 
-    /// <summary>The lock drawn over a locked tile.</summary>
+    /// <summary>The lock drawn over a locked tile; it stands in for the locked sprite's art.</summary>
     public GameObject? lockGlyph;
+
+    /// <summary>The tile's own background: darker while locked.</summary>
+    public Image? frame;
+    public Color frameLocked = Color.Clear, frameOpen = Color.Clear;
 
     public void Init(string id, GridToolTip? panel)
     {
@@ -118,9 +122,11 @@ public sealed class UIGridItem : Component, IUINode
         else
         {
             ItemInfo.getSprite(LockedSprite).ApplyTo(inactiveIcon);
-            inactiveIcon.Color = Color.White;
+            // With a drawn lock the sheet's locked picture is not needed on top of it.
+            inactiveIcon.Color = lockGlyph != null ? Color.Clear : Color.White;
             lockGlyph?.SetActive(true);
         }
+        if (frame != null) frame.Color = frameLocked;
     }
 
     private void ReadyLook()
@@ -131,6 +137,7 @@ public sealed class UIGridItem : Component, IUINode
         if (inactiveIcon == null) return;
         itemInfo!.icon.ApplyTo(inactiveIcon);
         inactiveIcon.Color = inactiveColor;
+        if (frame != null) frame.Color = frameOpen;
     }
 
     private void ClaimedLook()
@@ -138,6 +145,7 @@ public sealed class UIGridItem : Component, IUINode
         Show(inactiveIcon, false);
         Show(activeIcon, true);
         lockGlyph?.SetActive(false);
+        if (frame != null) frame.Color = frameOpen;
     }
 
     private static void Show(Image? image, bool on) => image?.GameObject.SetActive(on);
