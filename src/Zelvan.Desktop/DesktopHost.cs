@@ -21,6 +21,8 @@ internal sealed class DesktopHost(HostOptions options)
         // The data folder must be settled before anything reads a preference or opens the log.
         if (options.DataDir is { } dir)
             DataPaths.Override(dir);
+        if (options.CloudDir is { } cloud)
+            Zelvan.Game.Platform.LocalCloudFolder.OverrideFolder(cloud);
         Log.UseDataFolder();
         // Saves are written off the frame; quitting waits for the last one.
         Zelvan.Game.Save.SaveSystem.WriteInBackground = true;

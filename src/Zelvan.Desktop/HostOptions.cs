@@ -6,6 +6,8 @@ namespace Zelvan.Desktop;
 internal sealed record HostOptions
 {
     public string? DataDir { get; init; }
+    /// <summary>The local cloud folder of the game services (two profiles sharing one meet each other's cloud save).</summary>
+    public string? CloudDir { get; init; }
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
     /// <summary>Save the last frame as a PNG here before quitting.</summary>
@@ -18,7 +20,7 @@ internal sealed record HostOptions
     public bool FrameTimes { get; init; }
 
     public const string Usage =
-        "usage: Zelvan.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times]";
+        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times]";
 
     /// <summary>Parses the flags; answers null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -47,7 +49,7 @@ internal sealed record HostOptions
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count"))
+            if (name is not ("--data-dir" or "--cloud-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -73,6 +75,9 @@ internal sealed record HostOptions
             {
                 case "--data-dir":
                     options = options with { DataDir = Path.GetFullPath(value) };
+                    break;
+                case "--cloud-dir":
+                    options = options with { CloudDir = Path.GetFullPath(value) };
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

@@ -4,6 +4,7 @@ namespace Zelvan.Engine;
 /// The one frame loop. <see cref="Tick"/> runs, in this order:
 /// 1. time advances (scaled delta = min(real, MaximumDeltaTime) * TimeScale; unscaled = real);
 /// 2. input is read from the host's source and pointer events are delivered; the audio host's clock moves on;
+///    work posted from other threads (<see cref="MainThreadQueue"/>) runs;
 /// 3. Start for components enabled since the last frame;
 /// 4. the fixed steps owed (each: FixedUpdate, then routines waiting for a fixed step), at most MaxFixedStepsPerFrame;
 /// 5. Start again for components created during the fixed steps;
@@ -32,6 +33,7 @@ public static class EngineLoop
 
         Input.BeginFrame();
         Audio.Advance(realSeconds);
+        MainThreadQueue.Drain();
 
         World.RunStarts();
         RunFixedSteps(scaled);

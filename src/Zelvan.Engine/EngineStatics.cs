@@ -24,6 +24,7 @@ public static class EngineStatics
         SceneManager.Reset();
         Routines.Reset();
         Tweens.Reset();
+        MainThreadQueue.Reset();
         Time.Reset();
         EngineLoop.Reset();
         WallClock.Reset();

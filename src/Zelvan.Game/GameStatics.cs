@@ -36,9 +36,11 @@ internal static class GameStatics
         EngineStatics.Register(Tree.TreeStatics.ResetAll);
         EngineStatics.Register(Tree.Views.TreeViewStatics.ResetAll);
         EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
+        EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         UiStatics.Register();
         Stores.StoreStatics.Register();
         Achievements.UI.AchievementUiStatics.Register();
+        Save.Cloud.CloudStatics.Register();
     }
 }

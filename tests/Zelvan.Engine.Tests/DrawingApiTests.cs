@@ -271,6 +271,29 @@ public class DrawingApiTests : EngineTest
 
         var sprite = new GameObject("s").AddComponent<WorldSprite>();
         Assert.Contains(sprite, DrawLists.Sprites);
+
+        // Rich text is kept as written and drawn without its tags.
+        label.Text = "<size=55%>X</size>12 <sprite=3>";
+        Assert.Equal("X12 ", label.DisplayText);
+        Assert.Equal("<size=55%>X</size>12 <sprite=3>", label.Text);
+        label.Text = "plain";
+        Assert.Same(label.Text, label.DisplayText);
+
+        // The object's scale, with its parents', scales both: a node shrunk to nothing hides its name and picture.
+        var parent = new GameObject("node");
+        parent.Transform.LocalScale = new Vector3(2f);
+        label.Transform.SetParent(parent.Transform, false);
+        label.Transform.LocalPosition = Vector3.Zero;
+        label.Offset = Vector3.Zero;
+        sprite.Transform.SetParent(parent.Transform, false);
+        Assert.True(label.TryProject(cam, out _, out var doubled));
+        Assert.Equal(2f * px, doubled, 2);
+        Assert.True(sprite.TryProject(cam, out _, out var spriteDoubled));
+        parent.Transform.LocalScale = Vector3.Zero;
+        Assert.False(label.TryProject(cam, out _, out _));
+        Assert.True(sprite.TryProject(cam, out _, out var none));
+        Assert.Equal(0f, none);
+        Assert.True(spriteDoubled > 0f);
         Assert.Contains(label, DrawLists.Labels);
         sprite.Enabled = false;
         Assert.DoesNotContain(sprite, DrawLists.Sprites);

@@ -27,7 +27,7 @@ public class TreeBench
         _host = new HeadlessHost();
         Log.ToConsole = false;
         Prefs.UseMemory();
-        Audio.Backend = new SilentAudioBackend();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
         new GameObject("GameController").AddComponent<GameController>();
         ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
         ItemDefs.InitDefs();

@@ -12,12 +12,14 @@ namespace Zelvan.Desktop.Rendering;
 /// main camera, faces the screen and is sized by its distance. Whatever falls off the screen or behind the camera
 /// is skipped before any text is touched.
 /// </summary>
-internal sealed class WorldOverlay(TextPainter text, Badges badges)
+internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetrics
 {
     // Widths are measured once per text at this size and scaled: glyph advances grow in step with the size.
     private const float MeasureSize = 32f;
     private readonly Dictionary<WorldLabel, (string Text, bool Bold, float Width)> widths = [];
     private readonly List<WorldLabel> gone = [];
+    // Labels with tags (a price with its currency icon) are laid out once per text at the measuring size.
+    private readonly Dictionary<WorldLabel, TextLayout> rich = [];
     private readonly LabelPlacer placer = new();
     private int frame;
 
@@ -81,7 +83,14 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges)
         for (var i = 0; i < placed.Count; i++)
         {
             var (label, at, size) = placed[i];
+            // Tagged text (a price with its currency icon) is laid out with its sprites; plain text draws directly.
             var content = label.Text;
+            if (!ReferenceEquals(content, label.DisplayText))
+            {
+                if (DrawRich(label, content, at, size, width, height))
+                    LabelsDrawn++;
+                continue;
+            }
             var w = WidthOf(label, content) * size / MeasureSize;
             var h = TextPainter.LineHeight(size);
             var (fx, fy) = Anchor(label.Alignment);
@@ -93,6 +102,52 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges)
             LabelsDrawn++;
         }
     }
+
+    private bool DrawRich(WorldLabel label, string content, Vector2 at, float size, int width, int height)
+    {
+        var settings = new LayoutSettings(1e6f, 1e6f, MeasureSize, TextAlignment.TopLeft, false, label.Bold, false,
+            MeasureSize, MeasureSize, TextOverflow.Overflow, 1f);
+        if (!rich.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            rich[label] = layout;
+        }
+        if (!layout.Matches(content, true, settings))
+            layout.Build(content, true, settings, this);
+        var k = size / MeasureSize;
+        var w = layout.Width * k;
+        var h = layout.Height * k;
+        var (fx, fy) = Anchor(label.Alignment);
+        var left = at.X - w * fx;
+        var top = at.Y - h * fy;
+        if (left + w < 0 || left > width || top + h < 0 || top > height)
+            return false;
+        var baseColour = label.Color;
+        var runs = layout.Runs;
+        var items = layout.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var p = new Vector2(MathF.Round(left + item.X * k), MathF.Round(top + item.Y * k));
+            var itemSize = item.Size * k;
+            var run = runs[item.Run];
+            var colour = Palette.FromGame(run.ColorOr(baseColour));
+            if (item.IsSprite)
+            {
+                var sheet = run.SpriteSheet ?? run.SpriteName ?? Zelvan.Game.Core.Items.ItemInfo.PATH_SHEET1;
+                var index = run.SpriteIndex >= 0 ? run.SpriteIndex : 0;
+                badges.Draw(new Rectangle(p.X, p.Y + itemSize * 0.08f, itemSize, itemSize), badges.LookFor(sheet, index),
+                    new Raylib_cs.Color((byte)255, (byte)255, (byte)255, colour.A));
+            }
+            else if (!item.IsEllipsis)
+            {
+                text.Draw(run.Text.AsSpan(item.Start, item.Length), p, itemSize, colour, run.Bold || label.Bold);
+            }
+        }
+        return true;
+    }
+
+    float IGlyphMetrics.Advance(int codepoint, float size, bool bold) => text.Advance(codepoint, size, bold);
 
     private float WidthOf(WorldLabel label, string content)
     {
@@ -124,8 +179,14 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges)
         foreach (var label in widths.Keys)
             if (label.IsDestroyed || !label.IsActiveAndEnabled)
                 gone.Add(label);
+        foreach (var label in rich.Keys)
+            if (label.IsDestroyed || !label.IsActiveAndEnabled)
+                gone.Add(label);
         foreach (var label in gone)
+        {
             widths.Remove(label);
+            rich.Remove(label);
+        }
     }
 }
 
@@ -144,7 +205,7 @@ internal sealed class LabelPlacer
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            var content = label.Text;
+            var content = label.DisplayText;
             if (!label.IsActiveAndEnabled || content.Length == 0 || label.Color.A <= 0.002f)
                 continue;
             if (!label.TryProject(camera, out var at, out var size))

@@ -6,17 +6,29 @@ namespace Zelvan.Engine.Rendering;
 /// <summary>
 /// Text at a point of the 3D world (node names, labels): it always faces the camera and shrinks with distance,
 /// its height being <see cref="Size"/> world units. Labels smaller on screen than <see cref="MinPixelSize"/> are
-/// skipped, as they could not be read.
+/// skipped, as they could not be read. The object's scale (with its parents') scales the size.
 /// </summary>
 public sealed class WorldLabel : Component
 {
     private string _text = "";
+    private string _display = "";
 
+    /// <summary>The text; rich-text tags are allowed (the host draws sprite and colour tags; <see cref="DisplayText"/> is it without them).</summary>
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _text) || value == _text) return;
+            _text = value;
+            // Tags are stripped once per change, never per frame.
+            _display = value.IndexOf('<') < 0 ? value : RichText.Strip(value);
+        }
     }
+
+    /// <summary>The text without its rich-text tags; the same string as Text when it has none.</summary>
+    public string DisplayText => _display;
 
     /// <summary>Letter height in world units.</summary>
     public float Size { get; set; } = 0.3f;
@@ -43,7 +55,7 @@ public sealed class WorldLabel : Component
     /// </summary>
     public bool TryProject(Camera camera, out Vector2 screen, out float pixelSize)
     {
-        var ok = WorldProjection.Project(camera, WorldPosition, Size, out screen, out pixelSize);
+        var ok = WorldProjection.Project(camera, WorldPosition, Size * WorldProjection.ScaleOf(Transform), out screen, out pixelSize);
         if (MaxPixelSize > 0 && pixelSize > MaxPixelSize) pixelSize = MaxPixelSize;
         return ok && pixelSize >= MinPixelSize;
     }
@@ -54,7 +66,8 @@ public sealed class WorldLabel : Component
 
 /// <summary>
 /// A flat picture at a point of the 3D world, facing the camera: a sprite (badge) when <see cref="Sprite"/> is set,
-/// else a disc, or a ring when <see cref="RingThickness"/> is above 0. <see cref="Size"/> is its diameter in world units.
+/// else a disc, or a ring when <see cref="RingThickness"/> is above 0. <see cref="Size"/> is its diameter in world units,
+/// scaled by the object's scale.
 /// </summary>
 public sealed class WorldSprite : Component
 {
@@ -77,7 +90,7 @@ public sealed class WorldSprite : Component
 
     /// <summary>Screen centre (pixels, y up) and diameter in pixels; false when behind the camera.</summary>
     public bool TryProject(Camera camera, out Vector2 screen, out float pixelSize) =>
-        WorldProjection.Project(camera, WorldPosition, Size, out screen, out pixelSize);
+        WorldProjection.Project(camera, WorldPosition, Size * WorldProjection.ScaleOf(Transform), out screen, out pixelSize);
 
     internal override void EngineEnabled() => DrawLists.SpriteList.Add(this);
     internal override void EngineDisabled() => DrawLists.SpriteList.Remove(this);
@@ -86,6 +99,16 @@ public sealed class WorldSprite : Component
 /// <summary>Camera-facing placement: where a world point shows and how many pixels a world length there covers.</summary>
 public static class WorldProjection
 {
+    /// <summary>
+    /// How much an object's scale (its own and its parents') enlarges the labels and sprites on it: the larger of its
+    /// x and y scale, so a node that grows in from zero or pulses takes its labels and pictures with it.
+    /// </summary>
+    public static float ScaleOf(Transform t)
+    {
+        var s = t.LossyScale;
+        return MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+
     /// <summary>Screen point (pixels, y up) of a world point and the pixel length of <paramref name="worldSize"/> there.</summary>
     public static bool Project(Camera camera, Vector3 world, float worldSize, out Vector2 screen, out float pixelSize)
     {

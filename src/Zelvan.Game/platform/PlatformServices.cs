@@ -15,6 +15,8 @@ public static class PlatformServices
     private static AttributionSettings? _attributionSettings;
     private static IRemoteConfigSource? _remoteConfig;
     private static INotificationService? _notifications;
+    private static AdSettings? _adSettings;
+    private static IAdProvider? _ads;
 
     static PlatformServices() => EngineStatics.Register(Reset);
 
@@ -55,8 +57,25 @@ public static class PlatformServices
         set => _notifications = value;
     }
 
+    /// <summary>The ads' application key and the local ad's starting mode.</summary>
+    public static AdSettings AdSettings
+    {
+        get => _adSettings ??= AdSettings.Load();
+        set => _adSettings = value;
+    }
+
+    /// <summary>The ad-mediation SDK; on the desktop the local full-window ad.</summary>
+    public static IAdProvider Ads
+    {
+        get => _ads ??= new LocalAdProvider(AdSettings.LocalMode);
+        set => _ads = value;
+    }
+
     public static void Reset()
     {
+        _adSettings = null;
+        _ads = null;
+        LocalAdTag.ResetStatics();
         _analyticsLog = null;
         _analytics = null;
         _attribution = null;

@@ -163,7 +163,7 @@ public partial class SaveSystem : Component
         if (job.Slot is 0 or 1)
             CommitSlotPreference(job.Slot);
         if (job.Bytes != null)
-            CloudSavePush.Push(job.Bytes, job.Played);
+            Cloud.GoogleServiceManager.Instance.PushBackup(job.Bytes, job.Played);
         if (s_savesFailing)
         {
             s_savesFailing = false;
@@ -370,6 +370,14 @@ public partial class SaveSystem : Component
             Log.Error("[SaveSystem] " + path + " does not match its checksum " + SaveSlotFile.SumPath(path));
             return SaveReadResult.Failed("the file does not match its checksum");
         }
+        return ReadSaveBytes(bytes, path);
+    }
+
+    /// <summary>Reads bytes as a save the game can play: they decode to a record and every value in it is in range.</summary>
+    internal static SaveReadResult ReadSaveBytes(byte[] bytes, string from)
+    {
+        if (bytes.Length > SaveFormat.MaxStreamBytes)
+            return SaveReadResult.Failed("larger than " + SaveFormat.MaxStreamBytes + " bytes");
         SaveReadResult result = SaveFileFormat.Read(bytes);
         if (result.Save == null)
             return result;
@@ -377,7 +385,7 @@ public partial class SaveSystem : Component
             id => ItemInfo.FindItemOrNull(id) is { IsPlaceholder: false } item ? item.owned : null);
         if (wrong != null)
         {
-            Log.Error("[SaveSystem] " + path + " holds a value out of range: " + wrong);
+            Log.Error("[SaveSystem] " + from + " holds a value out of range: " + wrong);
             return SaveReadResult.Failed(wrong);
         }
         return result;

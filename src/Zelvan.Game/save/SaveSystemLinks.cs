@@ -78,8 +78,8 @@ public interface ISaveDialog
 
 /// <summary>
 /// Where the save reaches the live game's parts that are not its own. The defaults reach the clock, the
-/// timer registry, the price sets and the UI root; the owners of the parts not built yet (the ad income
-/// boost, the events, the side modes' rank ladders) install theirs when they exist, and until then the
+/// timer registry, the price sets, the ad income boost and the UI root; the owners of the parts not built yet (the
+/// events, the side modes' rank ladders) install theirs when they exist, and until then the
 /// stand-ins below keep the loaded values so they pass through every save unchanged.
 /// <see cref="Reset"/> runs with every other static reset.
 /// </summary>
@@ -90,7 +90,8 @@ public static class SaveSystemLinks
     /// <summary>The clock; null when there is none (then no play times are written or applied).</summary>
     public static Func<ISaveClock?> Clock = LiveClock;
 
-    public static IAdBoostSaveState AdBoost = new HeldAdBoostState();
+    /// <summary>The ad income boost's four windows.</summary>
+    public static IAdBoostSaveState AdBoost = new Shop.Ads.WatchVideoSaveState();
     public static IEventSaveState Events = new HeldEventSaveState();
     public static IPriceSetSaveState PriceSet = new RuntimeImporterPriceSet();
 
@@ -111,7 +112,7 @@ public static class SaveSystemLinks
     public static void Reset()
     {
         Clock = LiveClock;
-        AdBoost = new HeldAdBoostState();
+        AdBoost = new Shop.Ads.WatchVideoSaveState();
         Events = new HeldEventSaveState();
         PriceSet = new RuntimeImporterPriceSet();
         GetTimers = () => TimerManager.timers;
@@ -171,18 +172,6 @@ public sealed class UIManagerDialog : ISaveDialog
         UIManager.ShowDecisionPanel(bodyText, buttonText, spriteURL, onButtonDown);
 }
 
-/// <summary>Holds the ad boost's values between load and save (until the boost's owner is installed).</summary>
-public sealed class HeldAdBoostState : IAdBoostSaveState
-{
-    private readonly string[] _egg = [TimeManager.NO_VALUE, TimeManager.NO_VALUE, TimeManager.NO_VALUE, TimeManager.NO_VALUE];
-    private readonly double[] _minutes = new double[4];
-
-    public string GetEggDate(SaveWorld world) => _egg[(int)world];
-    public void SetEggDate(SaveWorld world, string stamp) => _egg[(int)world] = stamp;
-    public double GetMinBoost(SaveWorld world) => _minutes[(int)world];
-    public void SetMinBoost(SaveWorld world, double minutes) => _minutes[(int)world] = minutes;
-}
-
 /// <summary>Holds the events' two texts between load and save (until the events are installed).</summary>
 public sealed class HeldEventSaveState : IEventSaveState
 {
@@ -195,7 +184,6 @@ internal static class SaveSystemStatics
     internal static void ResetAll()
     {
         SaveSystemLinks.Reset();
-        CloudSavePush.Reset();
         SaveSystem.ResetStatics();
         FileFaults.Reset();
     }

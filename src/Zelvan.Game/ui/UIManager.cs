@@ -49,6 +49,9 @@ public partial class UIManager : Component
     public IUIUnloadable? maproom;
     public HudCanvasGroupController? hudCanvasGroup;
     public IUIRootPart? dailyRewards;
+
+    /// <summary>The account logic (sign-in, cloud save dialogs, the conflict prompt).</summary>
+    public Save.Cloud.UIAccountManager? Account;
     public Component? Popups { get; set; }
 
     /// <summary>Instantiated for every decision dialog; taken from <see cref="DecisionPanelPath"/> when empty.</summary>

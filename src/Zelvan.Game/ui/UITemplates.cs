@@ -221,6 +221,7 @@ public static class UITemplates
         canvas.ReferenceResolution = new Vector2(450, 800);
         var ui = go.AddComponent<UIManager>();
         ui.scaler = canvas;
+        ui.Account = go.AddComponent<Save.Cloud.UIAccountManager>();
 
         var safe = Stretch("SafeArea", root);
         var adjust = safe.GameObject.AddComponent<SafeAreaAdjust>();

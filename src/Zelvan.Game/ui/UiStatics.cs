@@ -12,6 +12,7 @@ internal static class UiStatics
         SceneManager.RegisterStaticReset(GamePause.Reset);
         UITemplates.Register();
         PopupTemplates.Register();
+        PauseTemplates.Register();
     }
 
     internal static void ResetAll()
@@ -25,8 +26,14 @@ internal static class UiStatics
         SharedAnimations.moveEase = Ease.OutQuad;
         UIPopup.ResetStatics();
         UIPopupManager.ResetStatics();
+        UIPauseMenu.ResetStatics();
+        UIOptionsButton.ResetStatics();
+        UIExitSceneBtn.ResetStatics();
+        UI_Num_Display.ResetStatics();
+        TranslationNotifier.ResetStatics();
         // The engine's reset cleared the registered templates.
         UITemplates.Register();
         PopupTemplates.Register();
+        PauseTemplates.Register();
     }
 }

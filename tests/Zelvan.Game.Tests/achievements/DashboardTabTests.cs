@@ -48,7 +48,7 @@ public sealed class DashboardTabTests : AchievementTest
         UIManager.ShowNote(_ready);
         PopNote note = GameController.UI!.hud!.Notifications!.GetComponentInChildren<PopNote>()!;
 
-        note.OnPressed();
+        note.PressNote();
         Host.Advance(1);
 
         Assert.Equal(AbstractDashboard.PanelState.Achievement, DashboardUI.lastPanelState);

@@ -166,16 +166,16 @@ public sealed class AmbientAndTogglesTests : AudioTest
     }
 
     [Fact]
-    public void The_settings_strip_mute_switches_hold_across_a_restart()
+    public void The_pause_menu_mute_switches_hold_across_a_restart()
     {
         Localization.LoadShipped();
         var store = new MemoryPrefsStore();
         Prefs.UseStore(store);
         Started();
         var strip = GameObject.CreateUI("root");
-        var settings = StandInSettingsStrip.Build(strip.Transform);
-        settings.MusicToggle!.btn!.TryPressButton();
-        settings.SoundToggle!.btn!.TryPressButton();
+        var settings = Resources.Instantiate(PauseTemplates.PausePath, strip.Transform);
+        settings.GetComponentInChildren<MuteMusic>()!.btn!.TryPressButton();
+        settings.GetComponentInChildren<MuteButton>()!.btn!.TryPressButton();
         Prefs.Save();
 
         EngineStatics.ResetAll();
@@ -184,13 +184,13 @@ public sealed class AmbientAndTogglesTests : AudioTest
         Resources.RegisterText(SoundTable.Path, FixtureTable);
         Localization.LoadShipped();
         Started();
-        var again = StandInSettingsStrip.Build(GameObject.CreateUI("root").Transform);
+        var again = Resources.Instantiate(PauseTemplates.PausePath, GameObject.CreateUI("root").Transform);
 
         Assert.True(AudioController.isBgmMuted);
         Assert.True(AudioController.isSfxMuted);
         Host.Frame();
-        Assert.Equal("Music Off", again.MusicToggle!.txt!.Content);
-        Assert.Equal("Sound Off", again.SoundToggle!.txt!.Content);
+        Assert.Equal("Music Off", again.GetComponentInChildren<MuteMusic>()!.txt!.Content);
+        Assert.Equal("Sound Off", again.GetComponentInChildren<MuteButton>()!.txt!.Content);
     }
 
     [Fact]

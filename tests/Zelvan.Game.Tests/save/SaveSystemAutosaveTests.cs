@@ -2,13 +2,15 @@ using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Platform;
 using Zelvan.Game.Save;
+using Zelvan.Game.Save.Cloud;
+using Zelvan.Game.Tests.Save.Cloud;
 
 namespace Zelvan.Game.Tests.Save;
 
 [Collection("Statics")]
 public sealed class SaveSystemAutosaveTests : SaveSystemTest
 {
-    private readonly RecordingCloud _cloud = new();
+    private readonly FakeGameServices _cloud = new();
     private readonly SaveSystem _system;
 
     public SaveSystemAutosaveTests()
@@ -66,7 +68,7 @@ public sealed class SaveSystemAutosaveTests : SaveSystemTest
         Assert.Equal(44, BankOf(ReadSlot(2)));
         var commit = Assert.Single(_cloud.Commits);
         Assert.Equal(File.ReadAllBytes(SlotPath(2)), commit.Data);
-        Assert.Equal(CloudSavePush.FileName, commit.Name);
+        Assert.Equal(GoogleServiceManager.FileName, commit.Name);
 
         for (int i = 5; i <= 8; i++)
             NextAutosave();
@@ -166,8 +168,8 @@ public sealed class SaveSystemAutosaveTests : SaveSystemTest
     public void Cloud_copy_with_more_play_time_is_not_overwritten()
     {
         var conflicts = 0;
-        CloudSavePush.OnSaveConflict += () => conflicts++;
-        _cloud.Played = TimeSpan.FromHours(5);
+        GoogleServiceManager.OnSaveConflict += () => conflicts++;
+        _cloud.CloudPlayed = TimeSpan.FromHours(5);
         _system.AutoSaveImmediate();
         Host.Frame();
 
@@ -179,32 +181,16 @@ public sealed class SaveSystemAutosaveTests : SaveSystemTest
     [Fact]
     public void Local_cloud_folder_keeps_the_pushed_bytes_and_play_time()
     {
-        GameServices.Cloud = new LocalCloudFolder();
+        var folder = new LocalCloudFolder();
+        folder.Authenticate(SignInInteractivity.CanPromptOnce);
+        GameServices.Cloud = folder;
         Clock.totalTimePlayed = TimeSpan.FromMinutes(90);
         _system.AutoSaveImmediate();
         Host.Frame();
 
         var cloud = GameServices.Cloud;
-        Assert.Equal(File.ReadAllBytes(SlotPath(2)), cloud.Read(CloudSavePush.FileName));
-        Assert.Equal(TimeSpan.FromMinutes(90), cloud.Open(CloudSavePush.FileName).TotalTimePlayed);
+        Assert.Equal(File.ReadAllBytes(SlotPath(2)), cloud.Read(GoogleServiceManager.FileName));
+        Assert.Equal(TimeSpan.FromMinutes(90), cloud.Open(GoogleServiceManager.FileName).TotalTimePlayed);
         Assert.Throws<ArgumentException>(() => cloud.Read("../escape"));
-    }
-
-    private sealed class RecordingCloud : IGameServicesCloud
-    {
-        public readonly List<(string Name, byte[] Data)> Commits = new();
-        public TimeSpan Played = TimeSpan.Zero;
-
-        public bool IsAuthenticated => true;
-
-        public CloudSaveMetadata Open(string name) => new(Played, "", DateTime.MinValue);
-
-        public byte[]? Read(string name) => Commits.LastOrDefault(c => c.Name == name).Data;
-
-        public CloudSaveMetadata Commit(string name, byte[] data, TimeSpan totalTimePlayed, string description)
-        {
-            Commits.Add((name, data));
-            return new CloudSaveMetadata(totalTimePlayed, description, WallClock.UtcNow);
-        }
     }
 }

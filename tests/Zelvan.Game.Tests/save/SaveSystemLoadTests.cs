@@ -1,6 +1,7 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
+using Zelvan.Game.Save.Cloud;
 
 namespace Zelvan.Game.Tests.Save;
 
@@ -159,7 +160,7 @@ public sealed class SaveSystemLoadTests : SaveSystemTest
         system.AutoSaveImmediate();
         Host.Advance(200);
         Assert.Equal(before, Enumerable.Range(0, 3).Select(s => File.ReadAllBytes(SlotPath(s))).ToArray());
-        Assert.False(File.Exists(Path.Combine(Dir, "cloud", CloudSavePush.FileName)));
+        Assert.False(File.Exists(Path.Combine(Dir, "cloud", GoogleServiceManager.FileName)));
 
         // A later scene's start-up load reads again but stays blocked.
         SaveSystemLinks.PriceSet = new RuntimeImporterPriceSet();

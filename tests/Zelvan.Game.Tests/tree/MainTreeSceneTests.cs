@@ -36,4 +36,24 @@ public sealed class MainTreeSceneTests : MainSceneTest
         Assert.NotEmpty(shown);
         Assert.Contains(shown, t => Vector3.Distance(t.Transform.Position, cam.Transform.Position) < 200);
     }
+
+    [Fact]
+    public void ShowNextUnlock_places_the_rig_at_the_next_tile_of_the_current_tree_with_the_selection_sound()
+    {
+        GameController gc = LoadMain();
+        gc.LoadView(GameViewID.TREE, null);
+        Host.Frame();
+        var view = (GameViewViviZevi)gc.GetView(GameViewID.TREE)!;
+        view.tree!.openTiles.Clear();
+        int before = SoundsPlayed.Count(s => s == "selectTile");
+        Zelvan.Game.UI.UIManager.ShowNextUnlock();
+        Assert.Equal(before + 1, SoundsPlayed.Count(s => s == "selectTile"));
+        Vector3 root = GameController.camHandler!.GetRootPosition();
+        Assert.Contains(view.tree.tiles, t => Vector3.Distance(t.Transform.Position, root) < 0.001f);
+
+        gc.LoadView(GameViewID.EARTH, null);
+        before = SoundsPlayed.Count(s => s == "selectTile");
+        Zelvan.Game.UI.UIManager.ShowNextUnlock(); // the Earth has no tree: nothing happens
+        Assert.Equal(before, SoundsPlayed.Count(s => s == "selectTile"));
+    }
 }

@@ -46,14 +46,14 @@ public sealed class NodeBaseTests : TreeTest
         GameController.currentViewID = view;
         ItemInfo item = Item(id, category: cat);
         var raised = new List<string>();
-        Selection.Tree.OnInfoChanged += i => raised.Add("tree");
-        Selection.Ascension.OnInfoChanged += i => raised.Add("ascension");
-        Selection.MapRoom.OnInfoChanged += i => raised.Add("maproom");
+        GameViewViviZevi.OnInfoChanged += i => raised.Add("tree");
+        GameViewAscension.OnInfoChanged += i => raised.Add("ascension");
+        GameViewMapRoom.OnInfoChanged += i => raised.Add("maproom");
 
         NodeBase.SetItemInfoAsActiveNode(item, false, null);
 
         Assert.Equal([slot], raised);
-        ItemInfo? written = slot switch { "tree" => Selection.Tree.CurrentInfo, "ascension" => Selection.Ascension.CurrentInfo, _ => Selection.MapRoom.CurrentInfo };
+        ItemInfo? written = slot switch { "tree" => GameViewViviZevi.CurrentInfo, "ascension" => GameViewAscension.CurrentInfo, _ => GameViewMapRoom.CurrentInfo };
         Assert.Same(item, written);
         Assert.Equal([sound], Sounds);
     }

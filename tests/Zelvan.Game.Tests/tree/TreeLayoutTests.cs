@@ -88,6 +88,16 @@ public sealed class TreeLayoutTests : IDisposable
         TreeLayout layout = TreeLayout.BuildMain(_defs);
         float mean = layout.Edges.Average(e => Vector3.Distance(layout.Positions[e.From], layout.Positions[e.To]));
         Assert.True(mean < 4 * TreeLayout.LayerSpacing, $"mean line {mean}");
+        var segs = layout.Edges.Select(e => (A: layout.Positions[e.From], B: layout.Positions[e.To])).ToArray();
+        int crossings = 0;
+        for (int i = 0; i < segs.Length; i++)
+        {
+            for (int j = i + 1; j < segs.Length; j++)
+            {
+                if (Cross(segs[i].A, segs[i].B, segs[j].A, segs[j].B)) crossings++;
+            }
+        }
+        Assert.True(crossings < segs.Length / 2, $"{crossings} crossings among {segs.Length} lines");
         Assert.Contains("ghost_item_mammal", layout.Markers.Keys);
         Assert.Contains("ghost_t_android", layout.Markers.Keys);
         Assert.Contains("btn_semblance", layout.Markers.Keys);
@@ -106,5 +116,14 @@ public sealed class TreeLayoutTests : IDisposable
         Assert.Equal(3, layout.Positions.Count);
         Assert.Equal(2, layout.Edges.Count);
         Assert.Equal(3, layout.LayerCount);
+    }
+
+    // Two lines cross when each one's ends lie on both sides of the other (lines sharing a node do not count).
+    private static bool Cross(Vector3 p1, Vector3 p2, Vector3 p3, Vector3 p4)
+    {
+        if (p1 == p3 || p1 == p4 || p2 == p3 || p2 == p4) return false;
+        static float Side(Vector3 a, Vector3 b, Vector3 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        float d1 = Side(p3, p4, p1), d2 = Side(p3, p4, p2), d3 = Side(p1, p2, p3), d4 = Side(p1, p2, p4);
+        return d1 * d2 < 0 && d3 * d4 < 0;
     }
 }

@@ -5,6 +5,7 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Navigation;
 using Zelvan.Game.Shop;
 using Zelvan.Game.UI;
+using Zelvan.Game.Tests.Core.Economy;
 
 namespace Zelvan.Game.Tests.UI;
 
@@ -252,6 +253,7 @@ public sealed class UIDecisionPanelTests : UiTest
     public void An_ad_button_gets_its_ad_component_and_switches_the_dialog_off_for_two_seconds_when_pressed()
     {
         Root();
+        ClockServices.Ads = new FakeRewardedAds();
         var watched = 0;
         var d = Show(new UIDecisionPanelParams
         {
@@ -302,6 +304,7 @@ public sealed class UIClockViewTests : UiTest
     public void A_clock_dialog_becomes_a_decision_dialog_that_the_clock_can_update_and_close()
     {
         Root();
+        ClockServices.Ads = new FakeRewardedAds();
         var view = new UIClockView();
         var collected = 0;
         var panel = view.ShowDecisionPanel(new ClockDialogParams

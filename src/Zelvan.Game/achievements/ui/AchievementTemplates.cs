@@ -28,7 +28,6 @@ public static class AchievementTemplates
         Resources.RegisterPrefab(TilePath, () => BuildTile(badge: false));
         Resources.RegisterPrefab(BadgeTilePath, () => BuildTile(badge: true));
         Resources.RegisterPrefab(FullScreenPath, BuildFullScreen);
-        PopNote.Register();
     }
 
     // ---- the tile ----

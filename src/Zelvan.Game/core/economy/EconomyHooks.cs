@@ -91,9 +91,6 @@ public interface IUpgradeEffectNode
 /// </summary>
 public static class EconomyHooks
 {
-    /// <summary>The running ad income boost.</summary>
-    public static Func<BoostType>? AdBoostStatus;
-
     /// <summary>Re-evaluates the dinosaur valley's missions after a purchase there.</summary>
     public static Action? UpdateDinoMissions;
 
@@ -124,11 +121,10 @@ public static class EconomyHooks
     /// <summary>A sound effect at volume 1, pitch 1, through the audio controller.</summary>
     internal static void Sfx(string name) => AudioController.getSingleton().PlaySfx(name);
 
-    internal static BoostType BoostStatus => AdBoostStatus?.Invoke() ?? BoostType.NONE;
+    internal static BoostType BoostStatus => Shop.Ads.ADBoostButton.BoostStatus;
 
     public static void Reset()
     {
-        AdBoostStatus = null;
         UpdateDinoMissions = null;
         LogFirstUpgrade = null;
         LogSpendVirtualCurrency = null;

@@ -29,10 +29,13 @@ public static class MainScene
         boost.coolDownTime = 300f;
 
         new GameObject("SaveSystem", r).AddComponent<SaveSystem>();
+        new GameObject("ADController", r).AddComponent<Shop.Ads.ADController>();
 
         UIManager ui = UITemplates.BuildUIRoot("UI");
         ViewportNavBar.Register();
+        Shop.Ads.AdBoostWidgets.Register();
         MainSceneCanvas.Build(ui);
+        MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         ui.Transform.SetParent(r, false);
 
         root.AddComponent<GameController>().wiresScene = true;

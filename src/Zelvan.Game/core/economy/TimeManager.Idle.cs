@@ -117,7 +117,7 @@ public partial class TimeManager
     public void ResetIdleTimer()
     {
         Keys.idleAway = FormatStamp(WallClock.UtcNow);
-        ClockServices.RecomputeBoostOwed?.Invoke();
+        Shop.Ads.UIWatchVideo.instance?.SaveHowMuchBoostedLeft();
         ClockServices.View.SetOfflineIndicator(false);
     }
 

@@ -16,68 +16,15 @@ public interface IRewardedAds
     bool AdBeingWatched { get; }
 
     /// <summary>
-    /// Starts an ad. Exactly one of the callbacks runs later: <paramref name="onComplete"/> when it was
-    /// watched to the end, <paramref name="onExit"/> when it was closed early or failed. Answers false when
-    /// nothing could be shown; then neither callback runs.
+    /// Starts an ad. At most one of the callbacks runs later, on the main loop: <paramref name="onComplete"/>
+    /// when the shown ad closed (watched to its end or not), <paramref name="onExit"/> when showing it failed.
+    /// A later request replaces the callbacks of an earlier one. Answers false when nothing could be shown;
+    /// then neither callback runs and the watching flag is already cleared.
     /// </summary>
     bool ShowRewardVideo(Action onComplete, Action onExit);
 
     /// <summary>Forgets an ad that will never report back.</summary>
     void ClearAdBeingWatched();
-}
-
-/// <summary>
-/// The desktop's ads until the ad controller exists: ready or not as set, and an ad that finishes at once
-/// (or, with <see cref="AutoComplete"/> off, when <see cref="Complete"/> or <see cref="Exit"/> is called).
-/// </summary>
-public sealed class StandInRewardedAds : IRewardedAds
-{
-    private Action? _onComplete;
-    private Action? _onExit;
-
-    public bool Ready { get; set; } = true;
-
-    /// <summary>A shown ad completes inside <see cref="ShowRewardVideo"/>.</summary>
-    public bool AutoComplete { get; set; } = true;
-
-    public bool AdBeingWatched { get; private set; }
-
-    public int ShowCount { get; private set; }
-
-    public bool IsRewardVideoReady() => Ready;
-
-    public bool ShowRewardVideo(Action onComplete, Action onExit)
-    {
-        AdBeingWatched = true;
-        if (!Ready)
-        {
-            // Like the real controller: nothing to show, no outcome will come, the flag stays set.
-            return false;
-        }
-        ShowCount++;
-        _onComplete = onComplete;
-        _onExit = onExit;
-        if (AutoComplete)
-        {
-            Complete();
-        }
-        return true;
-    }
-
-    public void ClearAdBeingWatched() => AdBeingWatched = false;
-
-    /// <summary>The ad was watched to the end.</summary>
-    public void Complete() => Finish(_onComplete);
-
-    /// <summary>The ad was closed early or failed.</summary>
-    public void Exit() => Finish(_onExit);
-
-    private void Finish(Action? outcome)
-    {
-        AdBeingWatched = false;
-        _onComplete = _onExit = null;
-        outcome?.Invoke();
-    }
 }
 
 /// <summary>The save system, analytics and crash reporter as the clock uses them.</summary>
@@ -172,8 +119,8 @@ public static class ClockServices
 {
     public static IClockView View = new UIClockView();
 
-    /// <summary>The rewarded-ad controller; null while none exists.</summary>
-    public static IRewardedAds? Ads = new StandInRewardedAds();
+    /// <summary>The rewarded-ad controller; null while none exists (the live controller installs itself).</summary>
+    public static IRewardedAds? Ads;
 
     public static IClockPlatform Platform = new GameClockPlatform();
     public static IClockEconomy Economy = new ClockEconomy();
@@ -184,9 +131,6 @@ public static class ClockServices
 
     /// <summary>The localisation key of the running event's subject, for the event world's welcome-back title.</summary>
     public static Func<string?>? EventSubjectKey;
-
-    /// <summary>Lets the ad income boost recompute the minutes it still owes the running world (when its panel is live).</summary>
-    public static Action? RecomputeBoostOwed;
 
     /// <summary>The cinema controller's long glitch effect.</summary>
     public static Action? LongGlitchEffect;
@@ -199,13 +143,12 @@ public static class ClockServices
     public static void Reset()
     {
         View = new UIClockView();
-        Ads = new StandInRewardedAds();
+        Ads = null;
         Platform = new GameClockPlatform();
         Economy = new ClockEconomy();
         Achievements = new global::Zelvan.Game.Achievements.SpeedRunAchievements();
         BeyondReturnFromIdle = null;
         EventSubjectKey = null;
-        RecomputeBoostOwed = null;
         LongGlitchEffect = null;
         PlaySound = PlayThroughController;
     }

@@ -99,7 +99,7 @@ public sealed class TreeLayout
         public bool IsMarker;
         public float Key;
         public float Y;
-        public int Slot;
+        public float Slot;
     }
 
     public static TreeLayout Build(IEnumerable<ItemInfo> source, Func<ItemInfo, bool> member, bool withMarkers)
@@ -325,6 +325,47 @@ public sealed class TreeLayout
             for (int l = layers.Length - 2; l >= 0; l--) Reorder(layers[l], down: false);
         }
         for (int l = 1; l < layers.Length; l++) Reorder(layers[l], down: true);
+        // Then neighbours swap wherever that uncrosses more of their lines than it crosses.
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool changed = false;
+            foreach (List<LNode> layer in layers) changed |= Transpose(layer);
+            if (!changed) break;
+        }
+    }
+
+    private static bool Transpose(List<LNode> layer)
+    {
+        bool changed = false;
+        for (int i = 0; i + 1 < layer.Count; i++)
+        {
+            LNode u = layer[i], v = layer[i + 1];
+            if (u.Group != v.Group || u.IsMarker || v.IsMarker || u.SiblingOf != null || v.SiblingOf != null) continue;
+            if (Crossings(v, u) < Crossings(u, v))
+            {
+                layer[i] = v;
+                layer[i + 1] = u;
+                (u.Slot, v.Slot) = (v.Slot, u.Slot);
+                changed = true;
+            }
+        }
+        return changed;
+    }
+
+    // Lines of u and of v that cross when u sits just above v: pairs whose far ends lie the other way round.
+    private static int Crossings(LNode u, LNode v) => Crossings(u.Parents, v.Parents) + Crossings(u.Children, v.Children);
+
+    private static int Crossings(List<LNode> a, List<LNode> b)
+    {
+        int n = 0;
+        foreach (LNode x in a)
+        {
+            foreach (LNode y in b)
+            {
+                if (x.Slot > y.Slot) n++;
+            }
+        }
+        return n;
     }
 
     private static void Reorder(List<LNode> layer, bool down)
@@ -372,7 +413,7 @@ public sealed class TreeLayout
             return c != 0 ? c : a.Index.CompareTo(b.Index);
         });
         float half = (layer.Count - 1) * 0.5f;
-        for (int i = 0; i < layer.Count; i++) layer[i].Slot = (int)MathF.Round(i - half);
+        for (int i = 0; i < layer.Count; i++) layer[i].Slot = i - half;
     }
 
     // ---- rows ----

@@ -50,6 +50,9 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
 
     public const string SecondaryMaterialTag = "SecondaryMaterial";
 
+    /// <summary>Band of the ring drawn for a model tile's frame when the template has no frame picture.</summary>
+    public const float FrameRing = 0.14f;
+
     private double _ownedShown = double.NaN;
     private bool _ownedCurated;
     private bool _connectionsHooked;
@@ -227,6 +230,8 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
                 if (cat == CategoryType.TROPHY) sr.Sprite = frameTrophy;
                 else if (!EventScene) sr.Sprite = frameLifeFrom;
                 sr.SpriteIndex = -1;
+                // Without a frame picture the frame is drawn as a ring, so the model shows inside it.
+                if (sr.Sprite == null) sr.RingThickness = FrameRing;
             }
         }
     }

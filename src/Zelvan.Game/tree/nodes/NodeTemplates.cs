@@ -112,8 +112,8 @@ public static class NodeTemplates
         plate.AddComponent<PlateTint>().source = tile.sr;
         tile.frameIcon = Sprite(outHolder, "frameIcon", TileSize * 0.8f, 0);
         tile.frame = Sprite(outHolder, "frame", TileSize * 0.92f, 0.1f);
-        tile.textTitle = Label(holder, "title", new Vector3(0, -TileSize * 0.62f, -0.5f), 0.8f);
-        tile.textCost = Label(holder, "cost", new Vector3(0, -TileSize * 0.8f, -0.5f), 0.62f);
+        tile.textTitle = Label(holder, "title", new Vector3(0, -TileSize * 0.66f, -0.5f), 0.8f);
+        tile.textCost = Label(holder, "cost", new Vector3(0, -TileSize * 0.86f, -0.5f), 0.62f);
         tile.textOwned = Label(holder, "owned", new Vector3(TileSize * 0.42f, TileSize * 0.42f, -0.5f), 0.6f);
         tile.timeLeft = Label(holder, "timeLeft", new Vector3(0, TileSize * 0.75f, -0.5f), 0.5f);
         tile.timeLeft.GameObject.SetActive(false);
@@ -132,9 +132,10 @@ public static class NodeTemplates
         tile.markerParticle = new GameObject("markerParticle", go.Transform);
         Sprite(tile.markerParticle, "dot", 0.9f, 0.3f).Color = new Color(0.7f, 1f, 1f, 0.8f);
         tile.markerParticle.SetActive(false);
-        tile.frameTrophy = "sprites/tile/frame_trophy";
+        // Model tiles draw their frames as rings (no frame pictures), so their models stay in sight.
+        tile.frameTrophy = null;
         tile.glowTrophy = "sprites/tile/glow_trophy";
-        tile.frameLifeFrom = "sprites/tile/frame_life";
+        tile.frameLifeFrom = null;
         tile.glowLifeFrom = "sprites/tile/glow_life";
         tile.glowAscention = "sprites/tile/glow_ascension";
         tile.sptArrow = "sprites/tile/arrow";

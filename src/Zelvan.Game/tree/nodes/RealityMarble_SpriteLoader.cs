@@ -140,14 +140,17 @@ public sealed class RealityMarble_SpriteLoader : Component
         }
     }
 
-    /// <summary>The cell of a sprite index as (xMin, yMin, xMax, yMax) in texture coordinates.</summary>
+    /// <summary>
+    /// The cell of a sprite index in texture coordinates, as the engine's materials carry a sprite rectangle:
+    /// (x, y, width, height), the whole sheet being (0, 0, 1, 1).
+    /// </summary>
     public static Vector4 RectOf(int index)
     {
         if (index < 0) return new Vector4(0, 0, 1, 1);
         const float cell = 1f / SheetColumns;
         float x = index % SheetColumns * cell;
         float y = index / SheetColumns % SheetColumns * cell;
-        return new Vector4(x, y, x + cell, y + cell);
+        return new Vector4(x, y, cell, cell);
     }
 }
 

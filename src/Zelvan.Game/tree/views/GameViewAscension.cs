@@ -13,6 +13,19 @@ namespace Zelvan.Game.Tree.Views;
 /// </summary>
 public class GameViewAscension : GameView
 {
+    /// <summary>The selection among ascension items and "a_nano" (the tree's nodes write it).</summary>
+    public static ItemInfo? CurrentInfo
+    {
+        get => Nodes.Selection.Ascension.CurrentInfo;
+        set => Nodes.Selection.Ascension.CurrentInfo = value;
+    }
+
+    public static event Action<ItemInfo?>? OnInfoChanged
+    {
+        add => Nodes.Selection.Ascension.OnInfoChanged += value;
+        remove => Nodes.Selection.Ascension.OnInfoChanged -= value;
+    }
+
     public const string AscendStat = "stat_ascend";
     public const string RealityMachine = "achievement_reality_machine";
 
@@ -70,6 +83,19 @@ public class GameViewAscension : GameView
 /// <summary>The map room (GARDEN_SIMULACRUM): its backdrop and vignette turn gold while a reboot is under way.</summary>
 public class GameViewMapRoom : GameView
 {
+    /// <summary>The selection while the map room is the current view (the tree's nodes write it).</summary>
+    public static ItemInfo? CurrentInfo
+    {
+        get => Nodes.Selection.MapRoom.CurrentInfo;
+        set => Nodes.Selection.MapRoom.CurrentInfo = value;
+    }
+
+    public static event Action<ItemInfo?>? OnInfoChanged
+    {
+        add => Nodes.Selection.MapRoom.OnInfoChanged += value;
+        remove => Nodes.Selection.MapRoom.OnInfoChanged -= value;
+    }
+
     public ModelRenderer? bgRenderer;
     public Color ascendingVignetteColor = new(1f, 0.9215686f, 0.0156863f, 1f);
     public Material? matBgAscension;

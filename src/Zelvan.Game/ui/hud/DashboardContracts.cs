@@ -18,9 +18,10 @@ public interface IDashboardStore : ICounter
 
 /// <summary>
 /// What the dashboard asks of its achievement tab's panel: set up and clean up with the dashboard, load when
-/// the tab is shown and unload when another is; a note's press jumps to its tile. The badge is its count.
+/// the tab is shown and unload when another is; a note's press jumps to its tile (<see cref="IAchievementGrid"/>).
+/// The tab's badge is its count.
 /// </summary>
-public interface IAchievementPanel : ICounter
+public interface IAchievementPanel : ICounter, IAchievementGrid
 {
     void Init();
     void Cleanup();
@@ -29,8 +30,6 @@ public interface IAchievementPanel : ICounter
 
     /// <summary>Recounts (the tab's badge reads it as it starts).</summary>
     void CheckStatus();
-
-    void PressNote(Core.Items.ItemInfo item);
 }
 
 /// <summary>

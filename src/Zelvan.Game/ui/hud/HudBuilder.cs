@@ -320,10 +320,15 @@ public static class HudBuilder
         banks.evoUI = Counter(counters, "Entropy", Calculator.entropyText, 0);
         banks.ideaUI = Counter(counters, "Ideas", Calculator.ideaText, 1);
 
+        // The ad income boost's button and bar, at the bar's right end, when registered.
+        if (Resources.HasPrefab(Shop.Ads.AdBoostWidgets.PrefabPath))
+            Resources.Instantiate(Shop.Ads.AdBoostWidgets.PrefabPath, bar, worldPositionStays: false);
+
         RectTransform offline = UITemplates.Rect("OfflineIndicator", bar, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(260, 22), new Vector2(0.5f, 1f));
         UITemplates.AddText(offline, "", UIPalette.FooterSize - 3, UIPalette.Teal);
         offline.GameObject.AddComponent<LocalizedText>().Term = "hud_offline";
         offline.GameObject.SetActive(false);
+        PauseTemplates.BuildOptionsButton(bar);
         return offline.GameObject;
     }
 

@@ -13,6 +13,7 @@ public static class PopupTemplates
     {
         Resources.RegisterPrefab(PopupPath, BuildPopup);
         Resources.RegisterPrefab(UIPopupManager.RankUpParticlePath, BuildRankUpBurst);
+        Resources.RegisterPrefab(PopNote.Path, PopNote.Build);
     }
 
     /// <summary>The popup layer, stretched over its parent; it takes no clicks.</summary>

@@ -137,7 +137,7 @@ public abstract class ClockTest : CoreTest
     protected static readonly DateTime Start = new(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);
 
     protected readonly FakeClockView View = new();
-    protected readonly StandInRewardedAds Ads = new() { AutoComplete = false };
+    protected readonly FakeRewardedAds Ads = new() { AutoComplete = false };
     protected readonly FakeEconomy Economy = new();
     protected readonly RecordingPlatform Platform = new();
     protected readonly SpeedRunAchievements Speed = new();

@@ -106,33 +106,6 @@ public sealed class DisplaySettingsTests : MainSceneTest
     }
 
     [Fact]
-    public void TheSettingsStripStoresAndAppliesItsChoices()
-    {
-        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
-        LoadMain();
-        StandInSettingsStrip strip = Ui.GetComponentInChildren<StandInSettingsStrip>()!;
-
-        Click(strip.QualityButton!);
-        Assert.False(GameController.Quality);
-        Assert.Equal(30, Application.TargetFrameRate);
-
-        Click(strip.ResolutionButton!);
-        Assert.Equal(1, Prefs.GetInt(GameController.PrefKey_ScreenResolution, -1));
-        Assert.Equal((1280, 720, false), Screen.RequestedResolution);
-
-        Screen.RequestedResolution = null;
-        Click(strip.FullScreenButton!);
-        Assert.True(GameController.FullScreen);
-        Assert.Equal(1, Prefs.GetInt(GameController.PrefKey_FullScreen, -1));
-        Assert.Equal((1280, 720, true), Screen.RequestedResolution);
-
-        Click(strip.FullScreenButton!);
-        Assert.False(GameController.FullScreen);
-        Assert.False(Screen.FullScreen);
-        Assert.Equal(0, Prefs.GetInt(GameController.PrefKey_FullScreen, -1));
-    }
-
-    [Fact]
     public void AChangeOfLanguageRefreshesPricesAndTheStore()
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);

@@ -15,7 +15,7 @@ public sealed class NanoBoostTests : MainSceneTest
     private const float BoostTime = 60f;
     private const float CoolDown = 300f;
     private const double Step = (double)Time.DefaultFixedDeltaTime;
-    private readonly StandInRewardedAds _ads = new() { AutoComplete = false };
+    private readonly FakeRewardedAds _ads = new() { AutoComplete = false };
 
     public NanoBoostTests()
     {
@@ -241,6 +241,8 @@ public sealed class NanoBoostTests : MainSceneTest
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         LoadMain();
+        // The scene's ad controller installs itself; these tests drive the ad by hand.
+        ClockServices.Ads = _ads;
         BoostTimerManager m = BoostTimerManager.Live!;
         m.state = COOLDOWN;
         BoostTimerManager.timer = 200f;

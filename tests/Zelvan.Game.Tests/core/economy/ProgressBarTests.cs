@@ -1,3 +1,4 @@
+using Zelvan.Game.Tests.Shop;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
@@ -83,7 +84,7 @@ public sealed class ProgressBarTests : EconomyTest
     {
         Bar("item_bar", 1, 10, running: true);
         Manager("item_bar", 1);
-        EconomyHooks.AdBoostStatus = () => boost;
+        AdBoostState.Set(boost);
         Assert.Equal(cycles * 10, Calc.CalculateAddedProgIncome(15).a);
     }
 

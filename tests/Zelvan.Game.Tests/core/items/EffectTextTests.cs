@@ -1,3 +1,4 @@
+using Zelvan.Game.Tests.Shop;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
@@ -96,7 +97,7 @@ public sealed class EffectTextTests : TextTest
             "\n<b><color=#f9dc6a>x3</color></b> <color=#fff1c4>producing </color><b></b><color=white><b><sprite=0>6</b></color>/sec",
             Text(gen));
 
-        EconomyHooks.AdBoostStatus = () => BoostType.BOOST;
+        AdBoostState.Set(BoostType.BOOST);
         Localization.CurrentLanguage = "zh-CN";
         Assert.EndsWith("</b></color>/秒 <sprite=6>", Text(gen));
     }
@@ -115,7 +116,7 @@ public sealed class EffectTextTests : TextTest
     public void CycleTextShortensTheCycleBySpeedAndBoost()
     {
         ItemInfo bar = Bar(10, speed: 2);
-        EconomyHooks.AdBoostStatus = () => BoostType.OVERDRIVE;
+        AdBoostState.Set(BoostType.OVERDRIVE);
         string time = Utility.FormatTimeMid(1.25f);
         Assert.Equal("EARN <color=white><b><sprite=0>20</color></b> EVERY <color=white><b>" + time + "</color></b> <sprite=5>", Text(bar));
     }

@@ -1,3 +1,4 @@
+using Zelvan.Game.Tests.Shop;
 using Zelvan.Engine;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
@@ -96,7 +97,7 @@ public sealed class TermTableTests : CoreTest
     [InlineData(BoostType.OVERDRIVE, true, " <sprite=13>")]
     public void BoostIcon(BoostType boost, bool valley, string expected)
     {
-        EconomyHooks.AdBoostStatus = () => boost;
+        AdBoostState.Set(boost);
         ModeState.IsDinoLive = () => valley;
         Assert.Equal(expected, TextDef.getBoostStatus());
     }

@@ -1,0 +1,22 @@
+using Zelvan.Engine;
+
+namespace Zelvan.Game.Save.Cloud;
+
+/// <summary>Registers the account panels' templates and the resets of their statics; <see cref="GameStatics"/> calls it at load.</summary>
+internal static class CloudStatics
+{
+    internal static void Register()
+    {
+        EngineStatics.Register(ResetAll);
+        CloudTemplates.Register();
+    }
+
+    internal static void ResetAll()
+    {
+        GoogleServiceManager.ResetStatics();
+        CloudKitBridge.ResetStatics();
+        DeleteSaveLinks.Reset();
+        // The engine's reset cleared the registered templates.
+        CloudTemplates.Register();
+    }
+}

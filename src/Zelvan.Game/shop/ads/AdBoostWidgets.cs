@@ -1,0 +1,61 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Shop.Ads;
+
+/// <summary>
+/// The HUD's boost widget, registered as a template the HUD places in its top bar: the boost button
+/// (<see cref="ADBoostButton"/>) with its icon, and the boost bar with the time left (<see cref="UIWatchVideo"/>).
+/// </summary>
+public static class AdBoostWidgets
+{
+    public const string PrefabPath = "ui/hud/AdBoost";
+    public const float Width = 170f;
+    public const float Height = 52f;
+
+    public static void Register() => Resources.RegisterPrefab(PrefabPath, Build);
+
+    public static GameObject Build()
+    {
+        // Left of the nano-bot boost's widget at the top bar's right end.
+        RectTransform root = UITemplates.Rect("AdBoost", null, new Vector2(1f, 1f), new Vector2(-192, -10), new Vector2(Width, Height), new Vector2(1f, 1f));
+        GameObject go = root.GameObject;
+        go.SetActive(false);
+        Image back = UITemplates.AddImage(root, UIPalette.Bar);
+        Button engineButton = go.AddComponent<Button>();
+        engineButton.TargetGraphic = back;
+
+        RectTransform iconRt = UITemplates.Rect("Icon", root, new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(40, 40), new Vector2(0f, 0.5f));
+        Image icon = UITemplates.AddImage(iconRt, Constants.COLOR_BOOST, raycast: false);
+        icon.Sprite = "sprites/uiNoBake/icon_boost_ready";
+        icon.PreserveAspect = true;
+        RectTransform x2 = UITemplates.Stretch("X2", iconRt);
+        UITemplates.AddText(x2, "2x", UIPalette.FooterSize - 3, UIPalette.Text, bold: true).WordWrap = false;
+
+        RectTransform timeRt = UITemplates.Rect("Time", root, new Vector2(0f, 1f), new Vector2(54, -5), new Vector2(Width - 60, 26), new Vector2(0f, 1f));
+        Text time = UITemplates.AddText(timeRt, "", UIPalette.SubheaderSize - 2, UIPalette.Text, bold: true, TextAlignment.Left);
+        time.WordWrap = false;
+
+        RectTransform track = UITemplates.Rect("Track", root, new Vector2(0f, 0f), new Vector2(54, 9), new Vector2(Width - 64, 9), new Vector2(0f, 0f));
+        UITemplates.AddImage(track, UIPalette.PanelInner, raycast: false);
+        RectTransform fillRt = UITemplates.Stretch("Fill", track);
+        Image fill = UITemplates.AddImage(fillRt, Constants.COLOR_BOOST, raycast: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+
+        UIWatchVideo watch = go.AddComponent<UIWatchVideo>();
+        watch.progressBar = fill;
+        watch.icon = icon;
+        watch.txtTime = time;
+        watch.activeBarColor = Constants.COLOR_BOOST;
+        watch.inactiveColor = UIPalette.TextDim;
+
+        ADBoostButton button = go.AddComponent<ADBoostButton>();
+        button.watchVideo = watch;
+        go.SetActive(true);
+        return go;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Audio;
+
+namespace Zelvan.Game.UI;
+
+/// <summary>
+/// The map room's overlay: the metabit bank, the room's name, a pulsing status notice, the end-universe
+/// (reboot) button and a close button. It shows while the map room view is current.
+/// </summary>
+public sealed class UIMaproom : Component, IUIUnloadable
+{
+    /// <summary>The start-universe button's object; hidden while the panel shows. Prestige supplies the button.</summary>
+    public GameObject? startUniverseButton;
+
+    /// <summary>The end-universe (reboot) button's object; shown with the panel. Prestige supplies the button.</summary>
+    public GameObject? endUniverseButton;
+    public Button? closeButton;
+    public Text? txtBank;
+    public Text? txtRoomname;
+    public Text? txtNotice;
+
+    public bool IsLoaded { get; private set; }
+
+    private string shownBank = "";
+
+    public void Init() => Unload();
+
+    public void Unload()
+    {
+        IsLoaded = false;
+        GameObject.SetActive(false);
+    }
+
+    public void Load()
+    {
+        Tree.Views.GameViewViviZevi.CurrentInfo = null;
+        IsLoaded = true;
+        GameObject.SetActive(true);
+        startUniverseButton?.SetActive(false);
+        endUniverseButton?.SetActive(true);
+        closeButton?.GameObject.SetActive(true);
+        if (txtRoomname != null) txtRoomname.Content = Localization.Get("w_term_chamber");
+        if (txtNotice != null)
+        {
+            txtNotice.Content = Localization.Get("w_research_status") + Localization.Get("w_ok");
+            if (txtNotice.GetComponent<CanvasGroup>() is { } g)
+            {
+                g.Alpha = 1f;
+                // Game time: the notice stands still while the game is paused.
+                g.FadeTo(0.3f, 1f).SetLoops(-1, LoopType.Yoyo);
+            }
+        }
+        RefreshBank();
+    }
+
+    public override void OnEnable() => closeButton?.OnClick.AddListener(OnCloseClicked);
+
+    public override void OnDisable() => closeButton?.OnClick.RemoveListener(OnCloseClicked);
+
+    public override void FixedUpdate() => RefreshBank();
+
+    /// <summary>The term, the metabit icon and the bank's metabits, joined without spaces.</summary>
+    public static string BankText(double metabits) =>
+        Localization.Get("w_metabit") + Calculator.metaText + Calculator.MakeReadableNumber(metabits, true, true);
+
+    private void RefreshBank()
+    {
+        if (txtBank == null || Calculator.InstanceIfLive is not { } calc) return;
+        string text = BankText(calc.bank.d);
+        if (text == shownBank) return;
+        shownBank = text;
+        txtBank.Content = text;
+    }
+
+    /// <summary>Back to the view before, with the music of the mode and view.</summary>
+    public void OnCloseClicked()
+    {
+        if (!GameController.IsLive) return;
+        GameController.instance!.RestoreLastView();
+        AudioController audio = AudioController.getSingleton();
+        audio.PlayBgm(audio.GetIDForBgm(), 1f, true, 0f);
+    }
+}
+
+/// <summary>Loads the map room's panel when its view is entered and unloads it when the view is left.</summary>
+public sealed class MapRoomViewSwitch : Component
+{
+    public UIMaproom? maproom;
+
+    public override void OnEnable() => GameController.OnViewChange += OnViewChange;
+
+    public override void OnDisable() => GameController.OnViewChange -= OnViewChange;
+
+    public void OnViewChange(GameViewID view)
+    {
+        if (maproom == null) return;
+        bool inRoom = view == GameViewID.GARDEN_SIMULACRUM;
+        if (inRoom && !maproom.IsLoaded) maproom.Load();
+        else if (!inRoom && maproom.IsLoaded) maproom.Unload();
+    }
+}
+
+/// <summary>A highlighted object in the map room: tapped, it tells in two dialogs what the room is for.</summary>
+public sealed class DialogSemblenceMapRoom : Component, IPointerClickHandler
+{
+    public GameObject? glowbehind;
+    public GameObject? highlight;
+    public Vector3 highlightScl;
+    public ItemInfo? info;
+    public float delta;
+
+    public override void Start()
+    {
+        if (highlight != null) highlightScl = highlight.Transform.LocalScale;
+    }
+
+    public override void Update()
+    {
+        if (highlight == null || !highlight.ActiveSelf) return;
+        delta += Time.DeltaTime;
+        highlight.Transform.LocalScale = highlightScl * (1f + 0.08f * MathF.Sin(12f * delta));
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (e.PointerId is not (0 or -1)) return;
+        Partone();
+        AudioController.getSingleton().PlaySfx("selectAscensionTile");
+    }
+
+    public void Partone() => UIManager.ShowDecisionPanel(new UIDecisionPanelParams
+    {
+        headerText = "",
+        spriteURL = "sprites/ui/maproom",
+        bodyText = Localization.Get("sty_maproom_1"),
+        buttonParams =
+        [
+            new UIDecisionPanelButtonParams
+            {
+                text = Localization.Get("w_ok"), color = Constants.COLOR_BTN_DISMISS, placeInRow = true,
+                closePanelOnButtonDown = true, onButtonDown = PartTwo,
+            },
+        ],
+    });
+
+    public static void PartTwo() => UIManager.ShowDecisionPanel(new UIDecisionPanelParams
+    {
+        headerText = "",
+        spriteURL = "sprites/ach/dino/ach_newbranch_square",
+        bodyText = Localization.Format("sty_maproom_2", Calculator.metaText),
+        buttonParams =
+        [
+            new UIDecisionPanelButtonParams
+            {
+                text = Localization.Get("w_ok"), color = Constants.COLOR_BTN_DISMISS, placeInRow = true, closePanelOnButtonDown = true,
+            },
+        ],
+    });
+
+    public void PartThree() { }
+}
+
+/// <summary>How many reboots the player has made.</summary>
+public sealed class MapRoomButton : Component
+{
+    public Text? numText;
+
+    public override void OnEnable()
+    {
+        if (numText != null) numText.Content = ItemInfo.FindItem("stat_ascend").owned.ToString("N0", CultureInfo.CurrentCulture);
+    }
+}
