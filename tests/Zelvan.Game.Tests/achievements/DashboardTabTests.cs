@@ -56,4 +56,18 @@ public sealed class DashboardTabTests : AchievementTest
         Assert.Equal(0, Grid.GetCount());
         Assert.True(note.IsDestroyed);
     }
+
+    [Fact]
+    public void TheClaimedCounterShowsClaimedOverCounted()
+    {
+        var go = new GameObject("counter");
+        Zelvan.Engine.UI.Text text = go.AddComponent<Zelvan.Engine.UI.Text>();
+        go.AddComponent<Zelvan.Game.Achievements.UIAchievementsComplete>();
+        Host.Frame();
+        Assert.Equal("0 / 1", text.Content);
+
+        Grid.GetGridItem(_ready)!.ButtonClick();
+        Host.Advance(0.1);
+        Assert.Equal("1 / 1", text.Content);
+    }
 }
