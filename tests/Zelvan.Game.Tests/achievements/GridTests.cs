@@ -330,6 +330,23 @@ public sealed class GridTests : AchievementTest
         Assert.True(UIManager.IsInputEnabled);
     }
 
+    [Fact]
+    public void TheFullScreenListOpensLoadedAndItsCloseButtonTakesItAway()
+    {
+        AchItem("ac_a_1", 1, tags: LIFE);
+
+        UIManager.ShowAchievements();
+        Host.Frame();
+
+        GridToolTip panel = _ui.GetComponentInChildren<FullScreenAchievements>()!.panel!;
+        Assert.Equal(1, panel.GetCount());
+        Assert.True(panel.tabs!.ActiveSelf);
+        _ui.GetComponentInChildren<FullScreenAchievements>()!.GameObject.Transform.Find("Close")!
+            .GameObject.GetComponent<UIButtonBase>()!.onButtonDown!.Invoke();
+        Host.Frame();
+        Assert.Null(_ui.GetComponentInChildren<FullScreenAchievements>());
+    }
+
     private sealed class FixedScience(int min, int max) : ILootBoxScience
     {
         public int GetMinScience(int boxIndex) => min;
