@@ -179,18 +179,12 @@ public sealed class CheckRewardAch : Component
             rewardObjOne?.SetActive(true);
             canvasOne?.GameObject.SetActive(true);
         }
-        if (GameController.UI?.ascension is IRebootScreen { IsLoaded: true })
+        if (GameController.UI?.ascension is Progression.Prestige.AscensionUI { IsLoaded: true })
         {
             canvasOne?.GameObject.SetActive(false);
             canvasTwo?.GameObject.SetActive(false);
         }
     }
-}
-
-/// <summary>The reboot screen as the reward markers ask for it.</summary>
-public interface IRebootScreen
-{
-    bool IsLoaded { get; }
 }
 
 /// <summary>The claimed-achievement counter: claimed " / " counted, from the dashboard's achievement grid.</summary>

@@ -27,9 +27,6 @@ public interface IAchievementPanel : ICounter, IAchievementGrid
     void Cleanup();
     void Load();
     void Unload();
-
-    /// <summary>Recounts (the tab's badge reads it as it starts).</summary>
-    void CheckStatus();
 }
 
 /// <summary>
@@ -45,4 +42,6 @@ public static class HudPrefabPaths
     public const string ToolboxStore = "ui/dashboard/ToolboxStore";
     public const string ViewportNav = "ui/hud/ViewportNav";
     public const string AchievementPanel = "ui/dashboard/AchievementPanel";
+    public const string Tooltips = "ui/hud/Tooltips";
+    public const string TreeUI = "ui/hud/TreeUI";
 }

@@ -22,9 +22,11 @@ public sealed class Indicator : Component
     {
         counter ??= counterObject?.GetComponentInChildren<ICounter>(includeInactive: true);
         numText ??= GetComponent<Text>();
-        // The achievement tab counts afresh as its badge starts in the main scene.
-        if (counter is IAchievementPanel achievements && Core.Economy.GameController.IsLive) achievements.CheckStatus();
         UIManager.onNotification += notificationEvent;
+        if (Core.Economy.GameController.IsLive)
+        {
+            HudBase.Main?.Dashboard?.AchievementStore?.GetComponentInChildren<IAchievementGrid>(includeInactive: true)?.CheckStatus();
+        }
         Refresh();
     }
 
