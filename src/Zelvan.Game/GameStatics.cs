@@ -42,6 +42,7 @@ internal static class GameStatics
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         UiStatics.Register();
         Stores.StoreStatics.Register();
+        Achievements.UI.AchievementUiStatics.Register();
         Stores.PanelStatics.Register();
         Tree.Nodes.MarkerStatics.Register();
         Save.Cloud.CloudStatics.Register();
