@@ -38,6 +38,7 @@ internal static class GameStatics
         EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
+        EngineStatics.Register(Gardens.GardenStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
         Save.Cloud.CloudStatics.Register();

@@ -75,6 +75,7 @@ public static class MainSceneViews
             garden.slowdownSpeed = 3f;
             GardenBackdrop.Build(garden.Transform, id);
         }
+        Gardens.Spawning.GardenContents.BuildAll(views);
         return rig;
     }
 
