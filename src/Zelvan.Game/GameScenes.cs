@@ -16,6 +16,7 @@ public static class GameScenes
         // The window starts in the loader, which loads "Main".
         Core.Economy.LoaderScene.Register();
         Core.Economy.MainScene.Register();
+        Progression.Prestige.RebootScenes.Register();
         // Deleting the save restarts through this scene.
         Save.Cloud.DeleteSaveController.Register();
     }

@@ -36,11 +36,14 @@ internal static class GameStatics
         EngineStatics.Register(Tree.TreeStatics.ResetAll);
         EngineStatics.Register(Tree.Views.TreeViewStatics.ResetAll);
         EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
+        EngineStatics.Register(Progression.Prestige.PrestigeStatics.ResetAll);
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         EngineStatics.Register(Gardens.GardenStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
+        Stores.PanelStatics.Register();
+        Tree.Nodes.MarkerStatics.Register();
         Save.Cloud.CloudStatics.Register();
     }
 }

@@ -53,7 +53,8 @@ public partial class GameController
         GameTerms.EnsureLoaded();
         EconomyHooks.InstallAnalytics();
         Tweens.SetCapacity(TweenCapacity);
-        // The scene's services in the controller's subtree. The cinematics and the photo mode do not exist yet.
+        // The scene's services in the controller's subtree. The photo mode does not exist yet.
+        cinema = FindInSubtree<Presentation.Cinematics.CinemaController>();
         saveSystem = FindInSubtree<SaveSystem>();
         UI = FindInSubtree<UIManager>();
         camHandler = FindInSubtree<CameraHandler>();

@@ -29,7 +29,7 @@ public partial class GameController : GameControllerBase
 
     // The running scene's services. Typed loosely until their owners' classes exist; each owner
     // narrows its field's type when it lands.
-    public static Component? cinema;
+    public static Presentation.Cinematics.CinemaController? cinema;
     public static Component? photos;
     public static UIManager? UI;
     public static Component? saveSystem;
@@ -112,7 +112,8 @@ public partial class GameController : GameControllerBase
     {
         OnViewChange = null;
         updating = true;
-        cinema = photos = saveSystem = null;
+        cinema = null;
+        photos = saveSystem = null;
         camHandler = null;
         view = null;
         time = null;

@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Save;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
@@ -22,7 +23,8 @@ public static class MainScene
         root.SetActive(false);
         Transform r = root.Transform;
 
-        MainSceneViews.Build(r);
+        CameraHandler rig = MainSceneViews.Build(r);
+        Presentation.Cinematics.CinemaController.Build(r, rig.cam);
 
         BoostTimerManager boost = new GameObject("BoostTimerManager", r).AddComponent<BoostTimerManager>();
         boost.boostTime = 60f;

@@ -21,6 +21,7 @@ public static class MainSceneCanvas
 
         Hud hud = HudBuilder.Build(safe);
         ui.hud = hud;
+        Progression.Prestige.AscensionHudBuilder.Build(safe, ui);
         Transform free = HudBuilder.UnderTopBar(hud);
         // Above the bottom panel's grip in portrait.
         float lift = HudBuilder.GripHeight;

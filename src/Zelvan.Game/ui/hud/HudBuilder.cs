@@ -57,9 +57,9 @@ public static class HudBuilder
         hud.landscape = BuildLandscape(root);
 
         BuildNotifications(free);
-        if (Resources.HasPrefab(HudPrefabPaths.ViewportNav))
+        foreach (string optional in OptionalChildren)
         {
-            Resources.Instantiate(HudPrefabPaths.ViewportNav, free, worldPositionStays: false);
+            if (Resources.HasPrefab(optional)) Resources.Instantiate(optional, free, worldPositionStays: false);
         }
         hud.offlineProductionIndicator = BuildTopBar(root);
 
@@ -75,9 +75,11 @@ public static class HudBuilder
     public static Transform UnderTopBar(Hud hud) =>
         hud.mainContents?.Find(UnderTopBarName) ?? (Transform?)hud.mainContents ?? hud.Transform;
 
+    private static readonly string[] OptionalChildren = [HudPrefabPaths.ViewportNav, HudPrefabPaths.TreeUI, HudPrefabPaths.Tooltips];
+
     // ---- layouts ----
 
-    private static PortraitLayout BuildPortrait(RectTransform root, DashboardUI dashboard)
+    internal static PortraitLayout BuildPortrait(RectTransform root, AbstractDashboard dashboard)
     {
         RectTransform rt = UITemplates.Stretch("PortraitLayout", root);
         PortraitLayout layout = rt.GameObject.AddComponent<PortraitLayout>();
@@ -111,7 +113,7 @@ public static class HudBuilder
         return layout;
     }
 
-    private static LandscapeLayout BuildLandscape(RectTransform root)
+    internal static LandscapeLayout BuildLandscape(RectTransform root)
     {
         RectTransform rt = UITemplates.Stretch("LandscapeLayout", root);
         LandscapeLayout layout = rt.GameObject.AddComponent<LandscapeLayout>();
@@ -204,7 +206,7 @@ public static class HudBuilder
         return dashboard;
     }
 
-    private static UIToggleButton BuildTab(RectTransform row, AbstractDashboard.PanelState tab, string term, string icon, GameObject panel)
+    internal static UIToggleButton BuildTab(RectTransform row, AbstractDashboard.PanelState tab, string term, string icon, GameObject panel)
     {
         RectTransform rt = UITemplates.Rect("Tab" + tab, row);
         Image bg = UITemplates.AddImage(rt, Color.Clear);

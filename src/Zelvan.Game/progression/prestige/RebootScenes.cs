@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Audio;
+using Zelvan.Game.Presentation.Cinematics;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Progression.Prestige;
+
+/// <summary>The start-universe button of the ascension screen: its dialog begins the new run.</summary>
+public sealed class StartUniverse : Component, IPointerClickHandler
+{
+    public UIDecisionPanel? view;
+
+    public void OnPointerClick(PointerEventData e) => Open();
+
+    public void Open()
+    {
+        double reboots = ItemInfo.FindItemOrNull(AssendReset.AscendStat)?.owned ?? 0;
+        view = UIManager.ShowDecisionPanel(new UIDecisionPanelParams
+        {
+            headerText = Localization.Get("w_reboot_game"),
+            bodyText = Localization.Format("w_reboot_game_msg", reboots.ToString(CultureInfo.InvariantCulture)),
+            spriteURL = "sprites/ach/bigbang",
+            buttonParams = new List<UIDecisionPanelButtonParams>
+            {
+                new() { text = Localization.Get("w_yes"), color = Constants.COLOR_BTN_GOOD, placeInRow = true, onButtonDown = OnPressedYes },
+                new() { text = Localization.Get("w_no"), color = Constants.COLOR_BTN_DISMISS, placeInRow = true, closePanelOnButtonDown = true },
+            },
+        });
+    }
+
+    public void OnPressedYes()
+    {
+        view?.ClosePanel();
+        TimeManager.instance.ResetSimTimer();
+        Save.SaveSystem.SaveGame();
+        if (GameController.IsLive) GameController.instance!.RebootUniverse();
+        GameController.isAscending = false;
+    }
+}
+
+/// <summary>The crash scene of the first reboots: a glitching screen, two beeps, an invitation to restart, then "Main".</summary>
+public sealed class AscensionController : Component
+{
+    public const string SceneName = "Ascension";
+
+    public Button? restartBtn;
+    public Component? glitch;
+    public GameObject? restartTxt;
+
+    public override void Start()
+    {
+        Time.TimeScale = 1f;
+        AudioController.getSingleton().PlaySfx("glitch2");
+        restartTxt?.SetActive(false);
+        Tweens.DelayedCall(4f, turnOffGlitch).SetTarget(this);
+        Tweens.DelayedCall(9f, ShowRestartTxt).SetTarget(this);
+        Tweens.DelayedCall(13f, restart).SetTarget(this);
+    }
+
+    public override void OnEnable() => restartBtn?.OnClick.AddListener(restart);
+
+    public override void OnDisable() => restartBtn?.OnClick.RemoveListener(restart);
+
+    public override void OnDestroy() => Tweens.Kill(this);
+
+    public void StartSequence()
+    {
+    }
+
+    public void turnOffGlitch()
+    {
+        AudioController sound = AudioController.getSingleton();
+        sound.PlaySfx("computerBeep");
+        sound.PlaySfx("computerReboot");
+        if (glitch != null) glitch.Enabled = false;
+    }
+
+    public void ShowRestartTxt()
+    {
+        AudioController.getSingleton().PlaySfx("computerBeep");
+        restartTxt?.SetActive(true);
+    }
+
+    public void restart()
+    {
+        // A press during the countdown and the countdown itself load "Main" once.
+        Tweens.Kill(this);
+        SceneManager.LoadSceneAsync(MainScene.Name);
+    }
+
+    /// <summary>The scene: a camera whose picture glitches, a restart text and a full-screen restart button.</summary>
+    public static void Build(Scene scene)
+    {
+        var root = new GameObject("Ascension");
+        root.SetActive(false);
+        var camGo = new GameObject("Main Camera", root.Transform) { Tag = "MainCamera" };
+        camGo.AddComponent<Camera>();
+        var shader = camGo.AddComponent<MobileGlitchCameraShader>();
+        shader.WhiteNoiseIntensity = 1.4f;
+
+        UIManager ui = UITemplates.BuildUIRoot("UI");
+        ui.Transform.SetParent(root.Transform, false);
+        RectTransform back = UITemplates.Stretch("Backdrop", ui.Transform);
+        UITemplates.AddImage(back, UIPalette.Shadow.WithAlpha(0.35f), raycast: false);
+        RectTransform crash = UITemplates.Rect("Crash", ui.Transform, UITemplates.Middle, new Vector2(0, 120), new Vector2(420, 60));
+        UITemplates.AddText(crash, "", UIPalette.HeaderSize, UIPalette.Amber, bold: true).RaycastTarget = false;
+        crash.GameObject.AddComponent<LocalizedText>().Term = "w_sim_crashed";
+        RectTransform txt = UITemplates.Rect("RestartText", ui.Transform, UITemplates.Middle, new Vector2(0, -40), new Vector2(420, 80));
+        UITemplates.AddText(txt, "", UIPalette.SubheaderSize, UIPalette.Text).RaycastTarget = false;
+        txt.GameObject.AddComponent<LocalizedText>().Term = "w_sim_restart";
+        RectTransform btn = UITemplates.Stretch("RestartButton", ui.Transform);
+        UITemplates.AddImage(btn, Color.Clear);
+
+        var controller = root.AddComponent<AscensionController>();
+        controller.restartBtn = btn.GameObject.AddComponent<Button>();
+        controller.glitch = shader;
+        controller.restartTxt = txt.GameObject;
+        root.SetActive(true);
+    }
+}
+
+/// <summary>The shutdown scene of later reboots: after 2 s the transition into the reality engine.</summary>
+public sealed class RebootControler : Component
+{
+    public const string SceneName = "reboot";
+
+    public override void Start()
+    {
+        Time.TimeScale = 1f;
+        Tweens.DelayedCall(2f, restart).SetTarget(this);
+    }
+
+    public override void OnDestroy() => Tweens.Kill(this);
+
+    public void restart() => UIManager.StartupWorld();
+
+    public static void Build(Scene scene)
+    {
+        var root = new GameObject("Reboot");
+        root.SetActive(false);
+        var camGo = new GameObject("Main Camera", root.Transform) { Tag = "MainCamera" };
+        camGo.AddComponent<Camera>();
+        UIManager ui = UITemplates.BuildUIRoot("UI");
+        ui.Transform.SetParent(root.Transform, false);
+        RectTransform back = UITemplates.Stretch("Backdrop", ui.Transform);
+        UITemplates.AddImage(back, UIPalette.Shadow, raycast: false);
+        root.AddComponent<RebootControler>();
+        root.SetActive(true);
+    }
+}
+
+/// <summary>The reboot's two scenes.</summary>
+public static class RebootScenes
+{
+    public static void Register()
+    {
+        SceneManager.Register(AscensionController.SceneName, AscensionController.Build);
+        SceneManager.Register(RebootControler.SceneName, RebootControler.Build);
+    }
+}

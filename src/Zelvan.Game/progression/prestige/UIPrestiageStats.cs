@@ -1,0 +1,194 @@
+using System.Globalization;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+
+namespace Zelvan.Game.Progression.Prestige;
+
+/// <summary>
+/// The statistics panel of the ascension dashboard: prestige level, metabits, lifetime total and what the next
+/// level needs, reboots, side-mode ranks, every production multiplier, the offline rate, play times, the fastest
+/// run to the singularity and, for clock cheaters, a warning. It mirrors the metabit bank's bar.
+/// </summary>
+public sealed class UIPrestiageStats : Component
+{
+    public const float RefreshSeconds = 1f / 6f;
+    public const int CheatWarningLevel = 8;
+
+    public float timer;
+    public Text? msg;
+    public Text? rankScore;
+    public Text? bank;
+    public Text? resourcesTotal;
+    public Text? resourcesTitleToNext;
+    public Text? resourcesToNext;
+    public Text? metabitsTotal, metabitsCollected;
+    public Text? metabitsCollectedThisSim;
+    public Text? reboots;
+    public Text? dinoRank, beyondRank;
+    public Text? multiplierTotal, multiplierSimLevel, multiplierUpgrades, multiplierDino, multiplierBeyond, multiplierBadge;
+    public Text? offlineRateTotal;
+    public Text? offlineRatebase, offlineRateUpgrades;
+    public Text? playtimeCurSim, playtime;
+    public Text? fastestTime2sing;
+    public Image? imgResearch;
+    public string? iconCheater = "sprites/ui/icon_cheater";
+    public Text? cheaterResearch;
+    public Slider? bar;
+    public Image? barRawImage, refbarRawImage;
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public void Init()
+    {
+    }
+
+    public override void FixedUpdate()
+    {
+        if (timer > RefreshSeconds)
+        {
+            Refresh();
+            timer = 0;
+        }
+        timer += Time.DeltaTime;
+    }
+
+    public override void Update()
+    {
+        if (AscensionBank.instance is not { } source) return;
+        if (bar != null && source.slider != null) bar.SetValueWithoutNotify(source.slider.Value);
+        if (barRawImage != null && source.barRawImage is { } fill)
+        {
+            refbarRawImage = fill;
+            barRawImage.Material = fill.Material;
+        }
+        if (resourcesToNext != null && source.bitsPerSecText is { } gain && gain.GameObject.ActiveSelf) resourcesToNext.Content = gain.Content;
+    }
+
+    /// <summary>Writes every line from the economy, the clock and the items.</summary>
+    public void Refresh()
+    {
+        Calculator calc = Calculator.instance;
+        AscensionBank.prestiageEarnThisRound = calc.HowMuchPrestige() - Calculator.prestige;
+        double earned = AscensionBank.prestiageEarnThisRound;
+
+        Set(rankScore, "<sprite=2>" + (Calculator.prestige + earned).ToString("N0", Inv));
+        Set(metabitsCollectedThisSim, "<sprite=3>" + earned.ToString("N0", Inv));
+        Set(bank, "<sprite=3>" + calc.bank.d.ToString("N0", Inv));
+        Set(resourcesTotal, Calculator.MakeReadableNumber(Calculator.statTotal, true, true));
+        double toNext = calc.HowMuchTillNext(0);
+        Set(resourcesToNext, toNext != 0 ? Calculator.MakeReadableNumber(toNext) : "");
+        Set(resourcesTitleToNext, Localization.Get("w_rank_metablock") + " " + Calculator.MakeReadableNumber(calc.SizeOfCurrentMetaBlock()));
+        Set(reboots, (ItemInfo.FindItemOrNull(AssendReset.AscendStat)?.owned ?? 0).ToString("N0", Inv));
+
+        double upgrades = calc.ascensionBoostValue;
+        double level = calc.CalPrestigeBonus(false, 0);
+        double dino = calc.DinoMultiplier();
+        double beyond = calc.BeyondMultiplier();
+        double badge = calc.CalculateBadgeBonus();
+        Set(multiplierTotal, "x" + (badge * (upgrades * level * dino * beyond)).ToString("N2", Inv));
+        Set(multiplierSimLevel, "x" + level.ToString("N2", Inv));
+        Set(multiplierUpgrades, "x" + upgrades.ToString("N2", Inv));
+        Set(multiplierDino, "x" + dino.ToString("N2", Inv));
+        Set(multiplierBeyond, "x" + beyond.ToString("N2", Inv));
+        Set(multiplierBadge, "x" + badge.ToString("N2", Inv));
+
+        TimeManager clock = TimeManager.instance;
+        Set(offlineRateTotal, (clock.offlineProdRate * 100f).ToString(Inv) + "%");
+        Set(dinoRank, Owned(ItemInfo.STAT_DINO_RANK).ToString(Inv));
+        Set(beyondRank, Owned(ItemInfo.STAT_BEYOND_RANK).ToString(Inv));
+        Set(playtimeCurSim, Utility.FormatTimeSpan(clock.totalTimeCurSim));
+        Set(playtime, Utility.FormatTimeSpan(clock.totalTimePlayed));
+        Set(fastestTime2sing, clock.statFastestTime2Sing == TimeSpan.Zero ? "N/A" : Utility.FormatTimeSpan(clock.statFastestTime2Sing));
+
+        if (ItemInfo.FindItemOrNull("stat_cheater_lvl") is not { } cheat) return;
+        if (cheat.owned < CheatWarningLevel)
+        {
+            cheaterResearch?.GameObject.SetActive(false);
+            return;
+        }
+        if (imgResearch != null)
+        {
+            imgResearch.Sprite = iconCheater;
+            imgResearch.Color = Color.White;
+        }
+        if (cheaterResearch != null)
+        {
+            cheaterResearch.GameObject.SetActive(true);
+            cheaterResearch.Content = Localization.Format("w_cheat_research", cheat.owned.ToString(Inv));
+        }
+    }
+
+    private static double Owned(string id) => ItemInfo.FindItemOrNull(id)?.owned ?? 0;
+
+    // Only a changed text is written, so an unchanged panel costs no layout.
+    private static void Set(Text? text, string value)
+    {
+        if (text != null && text.Content != value) text.Content = value;
+    }
+}
+
+/// <summary>The dinosaur valley's prestige block: current and next prestige with their rank colours, and whether the player can prestige.</summary>
+public sealed class PrestigeDetailUI : Component
+{
+    public Text? scienceRank, prestigeText, currentPrestige, currentRank, newPrestige, newRank, playerCurrentRank;
+    public Image? currentColor, newColor;
+    public GameObject? rankUp, scienceFrame, effectsFrame;
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public override void Start() => Init();
+
+    public void Init()
+    {
+        double p = Owned(ItemInfo.STAT_DINO_PRESTIGE);
+        double r = Owned(ItemInfo.STAT_DINO_RANK);
+        if (scienceRank != null) scienceRank.Content = "Some Scientist";
+        scienceFrame?.SetActive(false);
+        string prestigeTerm = Localization.Get("d_prestige");
+        string rankTerm = Localization.Get("d_endTxt1");
+        SetText(currentPrestige, prestigeTerm + " " + p.ToString(Inv));
+        SetText(currentRank, rankTerm + " " + r.ToString(Inv));
+        SetText(newPrestige, prestigeTerm + " " + (p + 1).ToString(Inv));
+        SetText(newRank, rankTerm + " 1");
+        SetText(playerCurrentRank, r.ToString(Inv));
+        int pi = (int)p;
+        if (currentColor != null) currentColor.Color = GetRankColor(pi);
+        if (newColor != null) newColor.Color = GetRankColor(pi + 1);
+
+        bool atMax = p >= Constants.DINO_MAX_PRESTIGE;
+        bool canPrestige = ModeState.DinoRuns && PrestigeHooks.DinoRankMissionProgress?.Invoke() >= 1f;
+        if (r >= 50 && canPrestige)
+        {
+            SetText(prestigeText, Localization.Get(atMax ? "d_maxPrestige" : "d_canPrestige"));
+            rankUp?.SetActive(!atMax);
+        }
+        else
+        {
+            int bonusRanks = (int)(Owned(ItemInfo.STAT_TOTAL_DINO_RANK) + r - 1);
+            SetText(prestigeText, atMax
+                ? Localization.Get("d_maxPrestige")
+                : Localization.Format("d_prestige_bonus", bonusRanks.ToString(Inv), Calculator.instance.DinoMultiplier().ToString("N2", Inv)));
+            rankUp?.SetActive(false);
+        }
+        effectsFrame?.SetActive(true);
+    }
+
+    private static double Owned(string id) => ItemInfo.FindItemOrNull(id)?.owned ?? 0;
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t != null) t.Content = value;
+    }
+
+    private static readonly Func<Color>[] RankColors =
+    [
+        () => Constants.COLOR_RANK_P1, () => Constants.COLOR_RANK_P2, () => Constants.COLOR_RANK_P3, () => Constants.COLOR_RANK_P4,
+        () => Constants.COLOR_RANK_P5, () => Constants.COLOR_RANK_P6, () => Constants.COLOR_RANK_P7, () => Constants.COLOR_RANK_P8,
+        () => Constants.COLOR_RANK_P9, () => Constants.COLOR_RANK_P10, () => Constants.COLOR_RANK_P11,
+    ];
+
+    /// <summary>0 or less: the first rank colour; 1 to 9: colours 2 to 10; 10 or more: the eleventh.</summary>
+    public static Color GetRankColor(int rank) => RankColors[Math.Clamp(rank, 0, 10)]();
+}
