@@ -346,10 +346,12 @@ public class ButtonBase : Component, IPointerClickHandler
     }
 }
 
-/// <summary>Calls its callback with itself at every fixed step while enabled.</summary>
+/// <summary>Calls its callback with itself when enabled and at every fixed step while enabled.</summary>
 public class FixedUpdateCallback : Component
 {
     public Action<Component>? updateCallback;
+
+    public override void OnEnable() => updateCallback?.Invoke(this);
 
     public override void FixedUpdate() => updateCallback?.Invoke(this);
 }

@@ -31,6 +31,7 @@ internal static class UiStatics
         UIExitSceneBtn.ResetStatics();
         UI_Num_Display.ResetStatics();
         TranslationNotifier.ResetStatics();
+        HelperSignals.ResetStatics();
         // The engine's reset cleared the registered templates.
         UITemplates.Register();
         PopupTemplates.Register();

@@ -56,4 +56,34 @@ public sealed class MainTreeSceneTests : MainSceneTest
         Zelvan.Game.UI.UIManager.ShowNextUnlock(); // the Earth has no tree: nothing happens
         Assert.Equal(before, SoundsPlayed.Count(s => s == "selectTile"));
     }
+
+    [Fact]
+    public void In_the_window_a_click_selects_a_tile_a_second_buys_it_and_a_drag_across_it_does_neither()
+    {
+        GameController gc = LoadMain();
+        gc.LoadView(GameViewID.TREE, ItemInfo.FindItem("item_earth"));
+        Host.RunFrames(10);
+        Calculator.instance.bank = new Cry(1000, 0, 0, 0, 0, 0);
+        ItemInfo earth = ItemInfo.FindItem("item_earth");
+        Vector2 OnScreen()
+        {
+            Vector3 p = GameController.camHandler!.cam!.WorldToScreenPoint(((NodeBase)earth.lifeTile!).Transform.Position);
+            return new Vector2(p.X, p.Y);
+        }
+
+        Vector2 at = OnScreen();
+        Devices.SetPointer(0, at, true);
+        Host.Frame();
+        Devices.SetPointer(0, at + new Vector2(60, 0), true);
+        Host.Frame();
+        Devices.SetPointer(0, OnScreen(), false); // released back over the tile after a drag
+        Host.Frame();
+        Assert.NotSame(earth, GameViewViviZevi.CurrentInfo);
+
+        Click(OnScreen());
+        Assert.Same(earth, GameViewViviZevi.CurrentInfo);
+        Assert.Equal(0, earth.owned);
+        Click(OnScreen());
+        Assert.Equal(1, earth.owned);
+    }
 }

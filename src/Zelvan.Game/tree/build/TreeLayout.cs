@@ -14,8 +14,8 @@ namespace Zelvan.Game.Tree.Build;
 public sealed class TreeLayout
 {
     /// <summary>World units between two layers (x) and between two rows of a layer (y).</summary>
-    public const float LayerSpacing = 11f;
-    public const float RowSpacing = 7f;
+    public const float LayerSpacing = 12f;
+    public const float RowSpacing = 8.5f;
 
     /// <summary>Extra rows of space between two content groups in the same layer.</summary>
     public const float GroupGap = 1.5f;

@@ -713,13 +713,13 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
 
     public virtual void OnPointerDown(PointerEventData e)
     {
-        if (e.Dragging) return;
+        if (IsDrag(e)) return;
         TouchDown();
     }
 
     public virtual void OnPointerClick(PointerEventData e)
     {
-        if (e.Dragging) return;
+        if (IsDrag(e)) return;
         TouchUp();
         TileClick(false, true);
     }

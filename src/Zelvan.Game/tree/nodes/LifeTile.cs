@@ -49,7 +49,7 @@ public class LifeTile : BaseTile, IPointerUpHandler, IPointerExitHandler, IToggl
 
     public override void OnPointerDown(PointerEventData e)
     {
-        if (e.Dragging) return;
+        if (IsDrag(e)) return;
         isMouseDownAuto = true;
         bBoughtWhileMouseDown = false;
         bFirstBuy = true;
@@ -71,7 +71,7 @@ public class LifeTile : BaseTile, IPointerUpHandler, IPointerExitHandler, IToggl
 
     public override void OnPointerClick(PointerEventData e)
     {
-        if (e.Dragging) return;
+        if (IsDrag(e)) return;
         TouchUp();
         if (StoreGate == null)
         {

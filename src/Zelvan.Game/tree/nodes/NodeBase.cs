@@ -121,6 +121,13 @@ public class NodeBase : Node, IUINode, ITileBuyReactions
         alphaLine = -0.4f;
     }
 
+    /// <summary>
+    /// Whether a pointer event belongs to a drag: the tree pans under the finger without a drag handler on the
+    /// node, so a release that moved past the drag threshold since its press counts as one too.
+    /// </summary>
+    public static bool IsDrag(Zelvan.Engine.UI.PointerEventData e) =>
+        e.Dragging || Vector2.Distance(e.Position, e.PressPosition) > Zelvan.Engine.UI.EventSystem.DragThreshold;
+
     private bool IsInertResearch() => itemInfo != null && itemInfo.purchased
         && itemInfo.category is CategoryType.RESEARCH or CategoryType.RESEARCH_TECH;
 

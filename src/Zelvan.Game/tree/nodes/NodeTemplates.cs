@@ -110,7 +110,7 @@ public static class NodeTemplates
         plate.Transform.LocalScale = new Vector3(TileSize * 0.62f, 0.25f, TileSize * 0.62f);
         plate.AddComponent<ModelRenderer>().ModelPath = "model/tile_plate_cylinder";
         plate.AddComponent<PlateTint>().source = tile.sr;
-        tile.frameIcon = Sprite(outHolder, "frameIcon", TileSize * 0.8f, 0);
+        tile.frameIcon = Sprite(outHolder, "frameIcon", TileSize * 0.8f, 0.07f);
         tile.frame = Sprite(outHolder, "frame", TileSize * 0.92f, 0.1f);
         tile.textTitle = Label(holder, "title", new Vector3(0, -TileSize * 0.66f, -0.5f), 0.8f);
         tile.textCost = Label(holder, "cost", new Vector3(0, -TileSize * 0.86f, -0.5f), 0.62f);
@@ -132,16 +132,16 @@ public static class NodeTemplates
         tile.markerParticle = new GameObject("markerParticle", go.Transform);
         Sprite(tile.markerParticle, "dot", 0.9f, 0.3f).Color = new Color(0.7f, 1f, 1f, 0.8f);
         tile.markerParticle.SetActive(false);
-        // Model tiles draw their frames as rings (no frame pictures), so their models stay in sight.
+        // Frames, glows and the owned overlay are drawn as rings (no pictures for them), so icons and models stay in sight.
         tile.frameTrophy = null;
-        tile.glowTrophy = "sprites/tile/glow_trophy";
+        tile.glowTrophy = null;
         tile.frameLifeFrom = null;
-        tile.glowLifeFrom = "sprites/tile/glow_life";
-        tile.glowAscention = "sprites/tile/glow_ascension";
+        tile.glowLifeFrom = null;
+        tile.glowAscention = null;
         tile.sptArrow = "sprites/tile/arrow";
         tile.sptCheckmark = "sprites/tile/check";
-        tile.spriteVenette = "sprites/tile/vignette";
-        tile.spriteFrameOwned = "sprites/tile/frame_owned";
+        tile.spriteVenette = null;
+        tile.spriteFrameOwned = null;
         tile.matLocked = TileLocked;
         tile.matUnlocked = TileUnlocked;
         tile.matModleLocked = ModelLocked;
@@ -258,7 +258,7 @@ public class PlainTile : NodeBase, IPointerDownHandler, IPointerUpHandler, IPoin
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (holder != null && !holder.ActiveInHierarchy) return;
+        if (IsDrag(e) || (holder != null && !holder.ActiveInHierarchy)) return;
         if (!IsCurrentInfo()) SetAsActiveNode(false);
     }
 }

@@ -44,7 +44,12 @@ public static class MainSceneViews
         // The tree view fits its pan bounds to the tree it lays out; its lines and tiles are its backdrop.
         GameViewViviZevi tree = View<GameViewViviZevi>(views, "Tree", GameViewID.TREE);
         tree.camMovement = GameView.CamMovement.Pan;
-        tree.camDistance = 40f;
+        // Far and narrow: the same framing as 40 units at 50 degrees, with a third of the depth parallax between a
+        // tile's model, frame and lines, which sit a few units apart in depth.
+        tree.camDistance = 120f;
+        tree.fov = 17.7f;
+        tree.minFov = 6.7f;
+        tree.maxFov = 31f;
         tree.BoundsX = (float[])TreeBoundsX.Clone();
         tree.BoundsZ = (float[])TreeBoundsY.Clone();
         tree.slowdownSpeed = 4f;

@@ -10,6 +10,9 @@ namespace Zelvan.Game.UI;
 public interface IAchievementGrid
 {
     void PressNote(ItemInfo item);
+
+    /// <summary>Recounts the achievements ready to unlock (its tab badge's count).</summary>
+    void CheckStatus();
 }
 
 /// <summary>

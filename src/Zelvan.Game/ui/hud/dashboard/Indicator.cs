@@ -23,6 +23,10 @@ public sealed class Indicator : Component
         counter ??= counterObject?.GetComponentInChildren<ICounter>(includeInactive: true);
         numText ??= GetComponent<Text>();
         UIManager.onNotification += notificationEvent;
+        if (Core.Economy.GameController.IsLive)
+        {
+            HudBase.Main?.Dashboard?.AchievementStore?.GetComponentInChildren<IAchievementGrid>(includeInactive: true)?.CheckStatus();
+        }
         Refresh();
     }
 

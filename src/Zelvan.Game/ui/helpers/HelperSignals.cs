@@ -1,0 +1,31 @@
+using Zelvan.Game.Achievements;
+using Zelvan.Game.Core.Items;
+
+namespace Zelvan.Game.UI;
+
+/// <summary>
+/// What the visibility helpers hear from subsystems that own the events: achievements from their registry, and
+/// the rank ladders' reset and the event scene's ready signal, which their owners raise once they exist.
+/// </summary>
+public static class HelperSignals
+{
+    /// <summary>Raised by the rank ladders after a rank of the current mode was reset and its missions rebuilt.</summary>
+    public static event Action? OnRankReset;
+
+    /// <summary>Raised by the event scene when it has loaded its event.</summary>
+    public static event Action? OnEventReady;
+
+    /// <summary>Whether the achievement is unlocked; an id the registry lacks reads as its item's owned count.</summary>
+    public static bool AchievementUnlocked(string id) =>
+        Achievement.TryFind(id, out Achievement? a) && a != null ? a.isAchievementUnlocked() : ItemInfo.FindItemOrNull(id) is { owned: > 0 };
+
+    public static void RaiseRankReset() => OnRankReset?.Invoke();
+
+    public static void RaiseEventReady() => OnEventReady?.Invoke();
+
+    internal static void ResetStatics()
+    {
+        OnRankReset = null;
+        OnEventReady = null;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Tests.Core.Economy;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Tests.UI.MapRoom;
+
+[Collection("Statics")]
+public sealed class MapRoomTests : MainSceneTest
+{
+    private static UIMaproom Room => (UIMaproom)Ui.maproom!;
+
+    [Fact]
+    public void ThePanelShowsInTheMapRoomViewWithTheBankAndGoesWhenTheViewIsLeft()
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        GameController main = LoadMain();
+        Assert.False(Room.IsLoaded);
+        Assert.False(Room.GameObject.ActiveSelf);
+        Calculator.instance.SetBankDirect(new Cry(0, 0, 0, 1234, 0, 0));
+
+        main.LoadView(GameViewID.GARDEN_SIMULACRUM);
+        Host.Frame();
+        Assert.True(Room.IsLoaded);
+        Assert.Equal(Localization.Get("w_term_chamber"), Room.txtRoomname!.Content);
+        Assert.Equal(Localization.Get("w_research_status") + Localization.Get("w_ok"), Room.txtNotice!.Content);
+        Assert.Equal(UIMaproom.BankText(1234), Room.txtBank!.Content);
+        Assert.StartsWith(Localization.Get("w_metabit") + Calculator.metaText, Room.txtBank.Content);
+        Assert.True(Room.endUniverseButton!.ActiveSelf);
+
+        // the close button goes back to the view before
+        Click(Room.closeButton!);
+        Assert.Equal(GameViewID.EARTH, GameController.currentViewID);
+        Assert.False(Room.IsLoaded);
+    }
+
+    [Fact]
+    public void AZeroBankReadsTheTermTheIconAndZeroWithoutSpaces() =>
+        Assert.Equal(Localization.Get("w_metabit") + "<sprite=3>" + Calculator.MakeReadableNumber(0, true, true), UIMaproom.BankText(0));
+
+    [Fact]
+    public void TheNoticePulsesOnGameTimeAndStandsStillWhileThePauseHolds()
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        GameController main = LoadMain();
+        main.LoadView(GameViewID.GARDEN_SIMULACRUM);
+        Host.Frame();
+        CanvasGroup notice = Room.txtNotice!.GetComponent<CanvasGroup>()!;
+        Host.Advance(0.5);
+        float half = notice.Alpha;
+        Assert.InRange(half, 0.31f, 0.99f);
+        Time.TimeScale = 0f;
+        Host.Advance(0.5);
+        Assert.Equal(half, notice.Alpha);
+    }
+
+    [Fact]
+    public void TheConsoleTellsItsTwoPartStoryAndPulsesOnlyWhileHighlighted()
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        GameController main = LoadMain();
+        main.LoadView(GameViewID.GARDEN_SIMULACRUM);
+        DialogSemblenceMapRoom console = GameObject.FindObjectOfType<DialogSemblenceMapRoom>(includeInactive: true)!;
+        Host.Frame();
+        console.OnPointerClick(new PointerEventData(1, Vector2.Zero));
+        Assert.Null(OpenDialog());
+
+        console.OnPointerClick(new PointerEventData(-1, Vector2.Zero));
+        Assert.Contains("selectAscensionTile", SoundsPlayed);
+        LetDialogSettle();
+        UIDecisionPanel first = OpenDialog()!;
+        Assert.Equal(Localization.Get("sty_maproom_1"), first.bodyText!.Content);
+        first.GetComponentsInChildren<UIButtonBase>().Last(b => b.onButtonDown != null && b.GameObject.Name != "CloseButton").TryPressButton();
+        LetDialogSettle();
+        UIDecisionPanel second = OpenDialog()!;
+        Assert.NotSame(first, second);
+        Assert.Equal(Localization.Format("sty_maproom_2", "<sprite=3>"), second.bodyText!.Content);
+
+        // the dialogs stop game time, and the pulse runs on it
+        UIBasePanel.CloseAllPanels();
+        Host.Advance(0.7);
+        console.delta = 0f;
+        console.highlight!.SetActive(false);
+        Host.Advance(0.2);
+        Assert.Equal(0f, console.delta);
+        console.highlight.SetActive(true);
+        Host.Advance(0.2);
+        Assert.True(console.delta > 0f);
+    }
+}
