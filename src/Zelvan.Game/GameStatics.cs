@@ -41,6 +41,8 @@ internal static class GameStatics
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         UiStatics.Register();
         Stores.StoreStatics.Register();
+        Stores.PanelStatics.Register();
+        Tree.Nodes.MarkerStatics.Register();
         Save.Cloud.CloudStatics.Register();
     }
 }

@@ -28,4 +28,6 @@ public static class HudPrefabPaths
     public const string ResearchStore = "ui/dashboard/ResearchStore";
     public const string ToolboxStore = "ui/dashboard/ToolboxStore";
     public const string ViewportNav = "ui/hud/ViewportNav";
+    public const string Tooltips = "ui/hud/Tooltips";
+    public const string TreeUI = "ui/hud/TreeUI";
 }

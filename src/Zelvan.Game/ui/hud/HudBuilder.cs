@@ -57,9 +57,9 @@ public static class HudBuilder
         hud.landscape = BuildLandscape(root);
 
         BuildNotifications(free);
-        if (Resources.HasPrefab(HudPrefabPaths.ViewportNav))
+        foreach (string optional in OptionalChildren)
         {
-            Resources.Instantiate(HudPrefabPaths.ViewportNav, free, worldPositionStays: false);
+            if (Resources.HasPrefab(optional)) Resources.Instantiate(optional, free, worldPositionStays: false);
         }
         hud.offlineProductionIndicator = BuildTopBar(root);
 
@@ -74,6 +74,8 @@ public static class HudBuilder
     /// <summary>The part of the HUD's free area below the top bar, where the view bar, the notes and other overlays go.</summary>
     public static Transform UnderTopBar(Hud hud) =>
         hud.mainContents?.Find(UnderTopBarName) ?? (Transform?)hud.mainContents ?? hud.Transform;
+
+    private static readonly string[] OptionalChildren = [HudPrefabPaths.ViewportNav, HudPrefabPaths.TreeUI, HudPrefabPaths.Tooltips];
 
     // ---- layouts ----
 
