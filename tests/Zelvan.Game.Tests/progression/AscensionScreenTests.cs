@@ -152,7 +152,8 @@ public sealed class AscensionScreenTests : MainSceneTest
         CanvasGroup bar = Ascension.bar!;
         Assert.False(bar.GameObject.ActiveSelf);
 
-        Ascension.OnPressedLockedNode();
+        // The ascension tree's locked tiles reach the HUD through the tree's hook.
+        Zelvan.Game.Tree.Nodes.TreeServices.OnPressedLockedNode!.Invoke();
         Host.Advance(3.5);
         Assert.InRange(bar.Alpha, 0.01f, 0.99f);
         Ascension.OnPressedLockedNode();
