@@ -41,6 +41,8 @@ public sealed class StartUniverse : Component, IPointerClickHandler
         Save.SaveSystem.SaveGame();
         if (GameController.IsLive) GameController.instance!.RebootUniverse();
         GameController.isAscending = false;
+        // Hidden on the way in until the reality machine is bought: a run started without it still needs its HUD.
+        if (GameController.UI?.hudCanvasGroup is { CanvasGroup: { Alpha: < 1f } } hud) hud.FadeIn(1f);
     }
 }
 
