@@ -108,6 +108,7 @@ internal sealed class DesktopHost(HostOptions options)
         Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend(recordLimit: 0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Zelvan.Game.Progression.Prestige.PrestigeDeveloper.Switch = options.Developer;
+        ShareSheet.Current = new Platform.OutboxShareSheet();
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
         screenSettings.OfferResolutions();
 
@@ -158,6 +159,7 @@ internal sealed class DesktopHost(HostOptions options)
             var last = closing || (options.Frames is { } n && frame >= n);
             Raylib.BeginDrawing();
             renderer.Draw(width, height, showTitle: scene is null);
+            ScreenCapture.ServePending(Platform.CapturePng.Write);
             if (last && options.Screenshot is { } shot)
             {
                 if (Screenshot.Save(shot))

@@ -39,6 +39,7 @@ public static class AscensionHudBuilder
         BuildRunButtons(main, hud);
         hud.bar = BuildBank(ui.Transform);
 
+        Stores.TooltipTemplates.BuildAscensionPair(main, HeaderHeight + ViewTabsHeight);
         if (PrestigeDeveloper.Switch) ui.GameObject.AddComponent<PrestigeDeveloper>();
         go.SetActive(true);
         ui.ascension = hud;
