@@ -36,11 +36,15 @@ internal static class GameStatics
         EngineStatics.Register(Tree.TreeStatics.ResetAll);
         EngineStatics.Register(Tree.Views.TreeViewStatics.ResetAll);
         EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
+        EngineStatics.Register(Presentation.Cameras.CameraStatics.ResetAll);
         EngineStatics.Register(Progression.Prestige.PrestigeStatics.ResetAll);
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         UiStatics.Register();
         Stores.StoreStatics.Register();
+        Achievements.UI.AchievementUiStatics.Register();
+        Stores.PanelStatics.Register();
+        Tree.Nodes.MarkerStatics.Register();
         Save.Cloud.CloudStatics.Register();
     }
 }

@@ -43,6 +43,7 @@ public static class UiDemoScene
         AddMenuButton(menu, "Ask a question", controller.ShowQuestion);
         AddMenuButton(menu, "Story message", controller.ShowStory);
         AddMenuButton(menu, "Two dialogs at once", controller.ShowStacked);
+        AddMenuButton(menu, Localization.Get("tt_demo_newlife"), controller.ShowNewLife);
         AddMenuButton(menu, Localization.Get("w_back_to_main"), UIManager.ExitCurrentSceneAndLoadMain);
     }
 
@@ -125,6 +126,22 @@ public class UiDemoController : Component
             buttonParams = new() { new() { text = "Close", color = UIPalette.Teal } },
         });
     }
+
+    /// <summary>The new-life announcement as a garden opens it: its card, confirmable after the opener's wait.</summary>
+    public void ShowNewLife()
+    {
+        if (GameController.UI is not { } ui) return;
+        GameObject go = Resources.Instantiate(Stores.UINewLifeController.PrefabPath, ui.Transform, worldPositionStays: false);
+        if (go.GetComponent<Stores.UINewLifeController>() is not { } card) return;
+        card.Init(Core.Items.GameTerms.Term("item_fish"), Core.Items.GameTerms.Term("w_life_create"));
+        Tweens.DelayedCall(NewLifeWait, () =>
+        {
+            if (!card.IsDestroyed) card.EnableInput();
+        }, unscaled: true);
+    }
+
+    /// <summary>The wait of a garden's new life before its card takes the confirmation.</summary>
+    public const float NewLifeWait = 3f;
 
     private void ShowExit()
     {

@@ -84,6 +84,7 @@ public sealed class ItemTree : Component
         }
         ItemTree tree = host.AddComponent<ItemTree>();
         tree.Init();
+        if (!ascension) MarkerTemplates.Place(root.Transform, layout);
         return tree;
     }
 

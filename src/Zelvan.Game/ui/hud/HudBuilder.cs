@@ -32,7 +32,7 @@ public static class HudBuilder
         (AbstractDashboard.PanelState.Research, "hud_tab_research", "sprites/ui/tab_research", HudPrefabPaths.ResearchStore),
         (AbstractDashboard.PanelState.Boost, "hud_tab_boost", "sprites/ui/tab_boost", null),
         (AbstractDashboard.PanelState.Toolbox, "hud_tab_toolbox", "sprites/ui/tab_toolbox", HudPrefabPaths.ToolboxStore),
-        (AbstractDashboard.PanelState.Achievement, "hud_tab_achievement", "sprites/ui/tab_achievement", null),
+        (AbstractDashboard.PanelState.Achievement, "hud_tab_achievement", "sprites/ui/tab_achievement", HudPrefabPaths.AchievementPanel),
         (AbstractDashboard.PanelState.DataLog, "hud_tab_datalog", "sprites/ui/tab_datalog", null),
         (AbstractDashboard.PanelState.Exploration, "hud_tab_exploration", "sprites/ui/tab_exploration", null),
     ];
@@ -57,9 +57,9 @@ public static class HudBuilder
         hud.landscape = BuildLandscape(root);
 
         BuildNotifications(free);
-        if (Resources.HasPrefab(HudPrefabPaths.ViewportNav))
+        foreach (string optional in OptionalChildren)
         {
-            Resources.Instantiate(HudPrefabPaths.ViewportNav, free, worldPositionStays: false);
+            if (Resources.HasPrefab(optional)) Resources.Instantiate(optional, free, worldPositionStays: false);
         }
         hud.offlineProductionIndicator = BuildTopBar(root);
 
@@ -74,6 +74,8 @@ public static class HudBuilder
     /// <summary>The part of the HUD's free area below the top bar, where the view bar, the notes and other overlays go.</summary>
     public static Transform UnderTopBar(Hud hud) =>
         hud.mainContents?.Find(UnderTopBarName) ?? (Transform?)hud.mainContents ?? hud.Transform;
+
+    private static readonly string[] OptionalChildren = [HudPrefabPaths.ViewportNav, HudPrefabPaths.TreeUI, HudPrefabPaths.Tooltips];
 
     // ---- layouts ----
 

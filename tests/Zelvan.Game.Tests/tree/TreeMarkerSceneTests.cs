@@ -1,0 +1,42 @@
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Stores;
+using Zelvan.Game.Tests.Core.Economy;
+using Zelvan.Game.Tree.Nodes;
+using Zelvan.Game.Tree.Views;
+
+namespace Zelvan.Game.Tests.Tree;
+
+[Collection("Statics")]
+public sealed class TreeMarkerSceneTests : MainSceneTest
+{
+    [Fact]
+    public void The_main_tree_places_one_ghost_per_gated_branch_the_sun_tile_and_the_tree_buttons()
+    {
+        GameController gc = LoadMain();
+        var view = (GameViewViviZevi)gc.GetView(GameViewID.TREE)!;
+        GhostNode[] ghosts = view.GetComponentsInChildren<GhostNode>(includeInactive: true);
+        string[] ids = ghosts.Select(g => g.itemID).ToArray();
+        Assert.Equal(ids.Distinct().Count(), ids.Length);
+        Assert.Contains("item_mammal", ids);
+        Assert.Contains("t_android", ids);
+        Assert.Contains("item_snakes", ids);
+        Assert.All(ids, id => Assert.True(id is "item_mammal" or "t_android" || GhostNode.RankNeeded(id) != null, id));
+        Assert.Single(view.GetComponentsInChildren<SunTile>(includeInactive: true));
+        Assert.Single(view.GetComponentsInChildren<TreeSemblenceBtn>(includeInactive: true));
+        Assert.Single(view.GetComponentsInChildren<TreeStoryBtn>(includeInactive: true));
+
+        // The HUD carries the tooltip pair and the tree panel.
+        Assert.IsType<UITooltipToggle>(Hud.Tooltips);
+        Assert.IsType<TreeUI>(Hud.Tree);
+    }
+
+    [Fact]
+    public void Accepting_the_reality_engine_loads_the_ascension_view()
+    {
+        GameController gc = LoadMain();
+        TreeSemblenceBtn.OnPressedJoin();
+        Host.RunFrames(3);
+        Assert.Equal(GameViewID.ASCENSION, GameController.currentViewID);
+    }
+}
