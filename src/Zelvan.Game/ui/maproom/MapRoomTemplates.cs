@@ -27,16 +27,16 @@ public static class MapRoomTemplates
             room.endUniverseButton = ascension.endUniverseButton;
         }
 
-        RectTransform strip = UITemplates.Rect("Bank", root, new Vector2(0.5f, 1), new Vector2(0, -176), new Vector2(340, 64), new Vector2(0.5f, 1));
+        RectTransform strip = UITemplates.Rect("Bank", root, new Vector2(0, 1), new Vector2(44, -176), new Vector2(260, 64), new Vector2(0, 1));
         UITemplates.AddImage(strip, UIPalette.Bar, raycast: false);
-        room.txtBank = UITemplates.AddText(UITemplates.Rect("Metabits", strip, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(320, 32), new Vector2(0.5f, 1)),
+        room.txtBank = UITemplates.AddText(UITemplates.Rect("Metabits", strip, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(250, 32), new Vector2(0.5f, 1)),
             "", UIPalette.SubheaderSize, UIPalette.Text);
 
-        RectTransform count = UITemplates.Rect("Reboots", strip, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(300, 24), new Vector2(0.5f, 0));
-        RectTransform countLabel = UITemplates.Rect("Label", count, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(200, 24), new Vector2(0, 0.5f));
+        RectTransform count = UITemplates.Rect("Reboots", strip, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(250, 24), new Vector2(0.5f, 0));
+        RectTransform countLabel = UITemplates.Rect("Label", count, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(150, 24), new Vector2(0, 0.5f));
         UITemplates.AddText(countLabel, "", UIPalette.FooterSize - 3, UIPalette.TextDim, alignment: TextAlignment.Right)
             .GameObject.AddComponent<LocalizedText>().Term = "w_reboots";
-        RectTransform countNum = UITemplates.Rect("Count", count, new Vector2(0, 0.5f), new Vector2(210, 0), new Vector2(90, 24), new Vector2(0, 0.5f));
+        RectTransform countNum = UITemplates.Rect("Count", count, new Vector2(0, 0.5f), new Vector2(160, 0), new Vector2(90, 24), new Vector2(0, 0.5f));
         MapRoomButton reboots = count.GameObject.AddComponent<MapRoomButton>();
         reboots.numText = UITemplates.AddText(countNum, "", UIPalette.FooterSize - 3, UIPalette.Text, bold: true, TextAlignment.Left);
 
@@ -51,8 +51,9 @@ public static class MapRoomTemplates
     {
         if (mapRoomView == null) return null;
         var go = new GameObject("Console", mapRoomView);
-        go.Transform.LocalPosition = new Vector3(0f, -2f, 0f);
-        go.Transform.LocalScale = new Vector3(4f);
+        // Right of the bank strip and above the reboot button, as the room's camera sees it.
+        go.Transform.LocalPosition = new Vector3(4f, -1f, 0f);
+        go.Transform.LocalScale = new Vector3(3f);
         go.AddComponent<ModelRenderer>().ModelPath = "models/maproom/console";
         go.AddComponent<SphereCollider>();
         var glow = new GameObject("Highlight", go.Transform);
