@@ -54,6 +54,27 @@ public sealed class SettingsWidgetTests : UiTest
     }
 
     [Fact]
+    public void AChosenSettingIsOnDiskAtOnceNotOnlyAtTheNextSave()
+    {
+        var store = new MemoryPrefsStore();
+        Prefs.UseStore(store);
+        var (display, normal, science, custom) = Numbers();
+        Frame();
+        science.TryPressButton();
+        var go = GameObject.CreateUI("q", GameController.UI!.Transform);
+        UIButtonBase b = Button(go.Transform, "b");
+        go.AddComponent<UIQualitySettings>().btn = b;
+        GameController.GraphicQuality(true);
+        Frame();
+        b.TryPressButton();
+
+        // what a crash right now would leave: the store's contents only
+        Prefs.UseStore(store);
+        Assert.Equal(1, Prefs.GetInt(Calculator.PrefKey_UIDisplay, -1));
+        Assert.Equal(0, Prefs.GetInt(GameController.PrefKey_Quality, -1));
+    }
+
+    [Fact]
     public void AStoredFormatOutsideTheThreeLeavesTheTintsAsTheyWere()
     {
         var (display, normal, science, custom) = Numbers();
