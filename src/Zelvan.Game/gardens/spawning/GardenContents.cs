@@ -34,9 +34,7 @@ public static class GardenContents
     /// <summary>Fills every bar garden under the views' parent and adds the scene's reward spawners.</summary>
     public static void BuildAll(Transform views)
     {
-        GardenModels.Register();
-        RewardStandIn.Register();
-        if (!Resources.HasPrefab(CreaturePath)) Resources.RegisterPrefab(CreaturePath, BuildCreature);
+        RegisterTemplates();
         GardenNewLifeStage.Install();
 
         var spawners = new List<SpawnOnPlanet>();
@@ -57,6 +55,14 @@ public static class GardenContents
         floater.minTimeSpawn = 25f;
         floater.maxTimeSpawn = 70f;
         floater.rewardPrefab = Resources.LoadPrefab(RewardStandIn.FloaterPath);
+    }
+
+    /// <summary>The models, the creature and the reward templates the gardens copy.</summary>
+    public static void RegisterTemplates()
+    {
+        GardenModels.Register();
+        RewardStandIn.Register();
+        if (!Resources.HasPrefab(CreaturePath)) Resources.RegisterPrefab(CreaturePath, BuildCreature);
     }
 
     /// <summary>The contents of one garden view; returns its spawner.</summary>

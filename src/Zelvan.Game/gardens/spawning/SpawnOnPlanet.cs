@@ -128,7 +128,7 @@ public sealed partial class SpawnOnPlanet : Component, IGardenPopulator
             // Only the first MAX_ANIMALS units get a creature; counting on past them changes nothing.
             double owned = item.owned;
             if (owned > 0) viewActiveInGame = true;
-            int n = (int)Math.Min(owned, MAX_ANIMALS);
+            int n = (int)Math.Min(Math.Ceiling(owned), MAX_ANIMALS);
             for (int i = 0; i < n; i++)
             {
                 last = PlaceOnSphere(item);
