@@ -9,14 +9,20 @@ internal static class CloudStatics
     {
         EngineStatics.Register(ResetAll);
         CloudTemplates.Register();
+        InstallServices();
     }
+
+    // Runs after the achievements' own reset (registered before this one), which puts their stand-in back.
+    private static void InstallServices() => Achievements.AchievementServices.SignIn = new CloudSignIn();
 
     internal static void ResetAll()
     {
         GoogleServiceManager.ResetStatics();
         CloudKitBridge.ResetStatics();
         DeleteSaveLinks.Reset();
+        FileMaintenanceLinks.Reset();
         // The engine's reset cleared the registered templates.
         CloudTemplates.Register();
+        InstallServices();
     }
 }

@@ -122,6 +122,35 @@ public static class CloudTemplates
         button.onButtonDown += action;
     }
 
+    /// <summary>The pause menu's account rows: the connect button, the cloud save and load, and deleting the save.</summary>
+    public static void PlaceInPauseMenu(RectTransform list)
+    {
+        Resources.Instantiate(ConnectAccountButtonPath, list);
+        PauseRow(list, "CloudSave", "w_save").onButtonDown += () => Account()?.OnPressedManualSave();
+        PauseRow(list, "CloudLoad", "w_load").onButtonDown += () => Account()?.OnPressedManualLoad();
+        UIButtonBase delete = PauseRow(list, "DeleteSave", "w_delete_save");
+        delete.SetTint(Core.Economy.Constants.COLOR_BTN_WARNING);
+        delete.GameObject.AddComponent<DeleteSave>();
+    }
+
+    private static UIButtonBase PauseRow(RectTransform list, string name, string term)
+    {
+        RectTransform rt = PauseTemplates.Row(list, name, out Text label);
+        label.GameObject.AddComponent<LocalizedText>().Term = term;
+        UIButtonBase button = rt.GameObject.GetComponent<UIButtonBase>()!;
+        button.SetTint(UIPalette.PanelInner);
+        return button;
+    }
+
+    private static UIAccountManager? Account()
+    {
+        UIAccountManager? account = Core.Economy.GameController.UI?.Account;
+        if (EngineObject.Exists(account))
+            return account;
+        Log.Warn("[CloudTemplates] no account logic on the UI root");
+        return null;
+    }
+
     public static GameObject BuildDeleteSaveButton()
     {
         RectTransform root = Root("DeleteSaveButton", new Vector2(260, 56));

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
+using Zelvan.Game.Achievements;
+using Zelvan.Game.Progression.Prestige;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
@@ -9,24 +11,19 @@ using Zelvan.Game.UI;
 namespace Zelvan.Game.Save.Cloud;
 
 /// <summary>
-/// What deleting the save clears in the parts that are not built yet (the reboot's kept counts, the side modes'
-/// rank ladders, the achievement registry); their owners install these. <see cref="LoadScene"/> starts the scene
-/// changes of the wipe and the restart.
+/// What deleting the save clears in the parts that are not built yet (the side modes' rank ladders); their owners
+/// install it. <see cref="LoadScene"/> starts the scene changes of the wipe and the restart.
 /// </summary>
 public static class DeleteSaveLinks
 {
-    public static Action? ClearRebootCounts;
     public static Action? ClearSideModeLadders;
-    public static Action? CleanAchievements;
     public static Action<string> LoadScene = DefaultLoadScene;
 
     private static void DefaultLoadScene(string name) => SceneManager.LoadSceneAsync(name);
 
     public static void Reset()
     {
-        ClearRebootCounts = null;
         ClearSideModeLadders = null;
-        CleanAchievements = null;
         LoadScene = DefaultLoadScene;
     }
 }
@@ -102,8 +99,11 @@ public sealed class DeleteSave : Component
         }
         view = Show("w_delete_msg_1_p1", "w_delete_msg_2_p2", WarningSprite, "w_delete_save", () =>
         {
+            // A second press of the same button finds the flow resolved: no second wipe, no second accept.
+            bool wiped = !resolved;
             OnPressedYesThirdTime();
-            OnAccept?.Invoke(this);
+            if (wiped)
+                OnAccept?.Invoke(this);
         });
     }
 
@@ -173,7 +173,7 @@ public sealed class DeleteSave : Component
         Prefs.DeleteAll();
         Prefs.Save();
 
-        Run(DeleteSaveLinks.ClearRebootCounts, "the reboot's kept counts");
+        AssendReset.dontDeleteVars?.Clear();
         SaveFile record = SaveSystem.save!;
         record.dinoRanks = null;
         record.beyondRanks = null;
@@ -181,7 +181,7 @@ public sealed class DeleteSave : Component
         Run(DeleteSaveLinks.ClearSideModeLadders, "the side modes' ranks");
 
         ItemInfo.Clean(false);
-        Run(DeleteSaveLinks.CleanAchievements, "the achievements");
+        CleanAchievements();
 
         calc.bank = new Cry(0, 0, 0, 0, 0, 0);
         calc.bank = new Cry(0, 0, premium, 0, 0, 0);
@@ -214,6 +214,13 @@ public sealed class DeleteSave : Component
         SaveSystem.HoldWritesUntilNextLoad("the save was deleted");
     }
 
+    /// <summary>Detaches every achievement's completion callback and empties the registry.</summary>
+    internal static void CleanAchievements()
+    {
+        AchievementSystem.RemoveOnAchievementComplete();
+        Achievement.Clean();
+    }
+
     private static void Run(Action? step, string what)
     {
         try
@@ -239,14 +246,7 @@ public sealed class DeleteSaveController : Component
     public override void Start()
     {
         ItemInfo.Clean(false);
-        try
-        {
-            DeleteSaveLinks.CleanAchievements?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "[DeleteSaveController] Could not clear the achievements");
-        }
+        DeleteSave.CleanAchievements();
         Time.TimeScale = 1f;
         Tweens.DelayedCall(RestartDelay, restart, unscaled: true).SetTarget(this);
     }

@@ -2,6 +2,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Progression.Prestige;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Save.Cloud;
@@ -17,9 +18,6 @@ public static class FileMaintenanceLinks
 {
     public static IBeyondReset? BeyondReset;
 
-    /// <summary>Sets the metabits earned in the current run to 0.</summary>
-    public static Action? ClearRunMetabits;
-
     public static Action<string> LoadScene = DefaultLoadScene;
 
     private static void DefaultLoadScene(string name) => SceneManager.LoadSceneAsync(name);
@@ -27,7 +25,6 @@ public static class FileMaintenanceLinks
     public static void Reset()
     {
         BeyondReset = null;
-        ClearRunMetabits = null;
         LoadScene = DefaultLoadScene;
     }
 }
@@ -106,7 +103,7 @@ public sealed class UIFileMaintenance : Component, IPointerClickHandler
         Calculator.statTotal = FIX_STAT_CAP;
         if (SaveSystemLinks.Clock() is { } clock)
             clock.totalTimePlayed = TimeSpan.FromDays(365);
-        FileMaintenanceLinks.ClearRunMetabits?.Invoke();
+        AscensionBank.prestiageEarnThisRound = 0;
         Calculator.prestige = calc.HowMuchPrestige();
         SaveSystem.SaveGame();
         FileMaintenanceLinks.LoadScene(GoogleServiceManager.SceneName);

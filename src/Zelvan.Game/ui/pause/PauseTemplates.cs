@@ -116,6 +116,11 @@ public static class PauseTemplates
 
     private static void BuildSettings(RectTransform list)
     {
+        // The account first: the cloud save rows are the ones a player looks for.
+        Section(list, "w_account");
+        Save.Cloud.CloudTemplates.PlaceInPauseMenu(list);
+        Section(list, "w_display_section");
+
         UIQualitySettings quality = Row(list, "Quality", out Text qualityText).GameObject.AddComponent<UIQualitySettings>();
         quality.btn = quality.GetComponent<UIButtonBase>();
         quality.txt = qualityText;

@@ -192,4 +192,11 @@ public sealed class AccountPanelTests : CloudTest
     [InlineData(-3, "00:00")]
     public void The_next_cloud_save_reads_as_minutes_and_seconds(double seconds, string text) =>
         Assert.Equal(text, UIUserProfile.NextSaveText(TimeSpan.FromSeconds(seconds)));
+
+    [Fact]
+    public void Before_any_open_the_cloud_play_time_reads_not_available()
+    {
+        Assert.Null(Manager.lastOpenedGame);
+        Assert.Equal("N/A", UISaveConflict.GetCloudTotalTimePlayedText());
+    }
 }

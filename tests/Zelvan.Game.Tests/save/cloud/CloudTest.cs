@@ -54,7 +54,7 @@ public abstract class CloudTest : SaveSystemTest
 
     /// <summary>Every file in the data folder, its name and bytes.</summary>
     protected Dictionary<string, byte[]> DataFiles() =>
-        Directory.GetFiles(Dir).ToDictionary(Path.GetFileName, f => File.ReadAllBytes(f))!;
+        Directory.GetFiles(Dir).ToDictionary(f => Path.GetFileName(f), f => File.ReadAllBytes(f));
 
     protected static string Term(string key) => Localization.Get(key);
 }

@@ -1,6 +1,8 @@
 using Zelvan.Engine;
+using Zelvan.Game.Achievements;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Progression.Prestige;
 using Zelvan.Game.Save;
 using Zelvan.Game.Save.Cloud;
 using Zelvan.Game.UI;
@@ -42,6 +44,9 @@ public sealed class DeleteSaveTests : CloudTest
             File.WriteAllText(SlotPath(slot) + SaveSystem.CorruptSuffix, "old");
         }
         Cloud.CloudBytes = File.ReadAllBytes(SlotPath(2));
+        AssendReset.dontDeleteVars[Main1] = 12;
+        AchievementSystem.Instance.setup();
+        Assert.NotEmpty(Achievement.achievements);
     }
 
     /// <summary>Presses "yes" on each dialog of the flow up to the given one (1 to 3), waiting out the pause before the last.</summary>
@@ -121,10 +126,46 @@ public sealed class DeleteSaveTests : CloudTest
         Assert.Equal(TimeSpan.Zero, Clock.totalTimePlayed);
         Assert.Empty(Prefs.Keys);
         Assert.True(VectorUtility.IsNaN(GameController.sessionTreeStartPos));
+        Assert.Empty(Achievement.achievements);
+        Assert.Empty(AssendReset.dontDeleteVars);
 
         // Nothing of the old live game is written back before the restart reads the fresh save.
         SaveSystem.SaveGame();
         Assert.Equal(new[] { "savedGames.gd", "savedGames.gd.sum" }, DataFiles().Keys.Order());
+    }
+
+    [Fact]
+    public void A_second_press_of_the_last_delete_wipes_and_accepts_nothing_more()
+    {
+        _flow.ShowInitialPanel();
+        Confirm(2);
+        UIDecisionPanel last = OnlyDialog();
+        Settle();
+        last.buttons[0].onButtonDown!.Invoke();
+        SaveSystem.statesDictionary["after"] = 1;
+        last.buttons[0].onButtonDown!.Invoke();
+
+        Assert.Equal(1, _accepted);
+        Assert.Equal([DeleteSaveController.SceneName], ScenesLoaded);
+        Assert.Equal(1, SaveSystem.statesDictionary["after"]);
+    }
+
+    [Fact]
+    public void Without_a_ui_root_the_last_question_is_not_asked_and_a_new_tap_starts_over()
+    {
+        _flow.ShowInitialPanel();
+        Confirm(1);
+        Press(OnlyDialog(), 0);
+        UIManager ui = GameController.UI!;
+        GameController.UI = null;
+        Host.Advance(1.1);
+        Assert.True(LogHas("NULL DECISION PANEL!!!", LogLevel.Error));
+        Assert.Null(_flow.view);
+        Assert.Equal(0, _accepted + _rejected);
+
+        GameController.UI = ui;
+        _flow.ShowInitialPanel();
+        Assert.Equal(Term("w_delete_msg_1_p1"), OnlyDialog().headerText!.Content);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Progression.Prestige;
 using Zelvan.Game.Save;
 using Zelvan.Game.Save.Cloud;
 
@@ -28,14 +29,13 @@ public sealed class FileMaintenanceTests : CloudTest
         Calc.SetBankDirect(new Cry(1, 2, 3, metabits, 5, 6));
         Calculator.prestige = 1;
         Clock.totalTimePlayed = TimeSpan.FromMinutes(3);
-        int runCleared = 0;
-        FileMaintenanceLinks.ClearRunMetabits = () => runCleared++;
+        AscensionBank.prestiageEarnThisRound = 44;
         _control.CleanSaveFile();
 
         Assert.Equal(new Cry(1, 2, 3, left, 5, 6), Calc.bank);
         Assert.Equal(9_999_999_778_196_308_361_216d, Calculator.statTotal);
         Assert.Equal(TimeSpan.FromDays(365), Clock.totalTimePlayed);
-        Assert.Equal(1, runCleared);
+        Assert.Equal(0, AscensionBank.prestiageEarnThisRound);
         Assert.Equal(Calc.HowMuchPrestige(), Calculator.prestige);
         Assert.NotEqual(1, Calculator.prestige);
         Assert.Equal(SaveSystem.Num(9_999_999_778_196_308_361_216d), ReadSlot(SaveSystem.saveIndex).customVars!["statTotal"]);

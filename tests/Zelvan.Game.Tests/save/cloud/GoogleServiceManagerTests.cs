@@ -286,4 +286,14 @@ public sealed class GoogleServiceManagerTests : CloudTest
         Assert.Same(first, GoogleServiceManager.Instance);
         Assert.Equal(SceneManager.PersistentSceneName, first.GameObject.Scene.Name);
     }
+
+    [Fact]
+    public void The_save_tutorial_signs_in_through_the_manager()
+    {
+        Cloud.SignedIn = false;
+        Assert.False(Zelvan.Game.Achievements.AchievementServices.SignIn.IsAuthenticated);
+        Zelvan.Game.Achievements.AchievementServices.SignIn.SignIn(true);
+        Assert.True(Zelvan.Game.Achievements.AchievementServices.SignIn.IsAuthenticated);
+        Assert.Equal(["manual"], _events);
+    }
 }
