@@ -187,6 +187,7 @@ public sealed partial class SpawnOnPlanet : Component, IGardenPopulator
         creature.Name = item.type;
         creature.Transform.LocalScale = new Vector3(CreatureScale);
         creature.Transform.LocalPosition = Vector3.Zero;
+        if (creature.GetComponent<GardenObject>() is { } selectable) selectable.ItemInfo = item;
         string id = item.type;
         if (id == ItemDefs.ITEM_FISH)
         {
