@@ -43,6 +43,7 @@ internal static class GameStatics
         EngineStatics.Register(Gardens.GardenStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
+        Achievements.UI.AchievementUiStatics.Register();
         Stores.PanelStatics.Register();
         Tree.Nodes.MarkerStatics.Register();
         Save.Cloud.CloudStatics.Register();

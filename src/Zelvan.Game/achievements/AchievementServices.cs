@@ -21,17 +21,17 @@ public interface IPlatformSignIn
 
 /// <summary>
 /// Where the achievements find the cinematics and the platform sign-in. Each starts as a stand-in; the cinema
-/// controller and the cloud services install theirs when they exist. Reset with every other static.
+/// controller installs its own when it exists; the sign-in is the platform game services'. Reset with every other static.
 /// </summary>
 public static class AchievementServices
 {
     public static IStoryStage Stage = new StandInStage();
-    public static IPlatformSignIn SignIn = new NeverSignedIn();
+    public static IPlatformSignIn SignIn = new GameServicesSignIn();
 
     internal static void Reset()
     {
         Stage = new StandInStage();
-        SignIn = new NeverSignedIn();
+        SignIn = new GameServicesSignIn();
     }
 }
 
@@ -43,10 +43,10 @@ public sealed class StandInStage : IStoryStage
     public void GlitchEffect() => Log.Info("[AchievementSystem] the singularity ending and the reboot are not installed");
 }
 
-/// <summary>Until the cloud services exist: never signed in; a sign-in is only logged.</summary>
-public sealed class NeverSignedIn : IPlatformSignIn
+/// <summary>The platform's game services.</summary>
+public sealed class GameServicesSignIn : IPlatformSignIn
 {
-    public bool IsAuthenticated => false;
+    public bool IsAuthenticated => Save.Cloud.GoogleServiceManager.Instance.IsAuthenticated();
 
-    public void SignIn(bool isManualLogin) => Log.Info("[AchievementSystem] platform sign-in is not available");
+    public void SignIn(bool isManualLogin) => Save.Cloud.GoogleServiceManager.Instance.SignIn(isManualLogin);
 }

@@ -172,11 +172,12 @@ public sealed partial class AchievementSystem
                 new() { text = Localization.Get("w_no"), color = Constants.COLOR_BTN_DISMISS, placeInRow = true },
             ],
         });
-        // Undone until the player accepts; what the technology cost goes back to the bank.
+        // Undone until the player accepts; what the technology cost goes back to the bank: the price of the unit
+        // just undone, discounts included, so declining and buying again never gains anything.
         ItemInfo tech = ItemInfo.FindItem(SingularityTech);
         tech.owned = 0;
         ItemInfo.FindItem(SingularityId).owned = 0;
-        if (Calculator.InstanceIfLive is { } calc) calc.bank = calc.bank + tech.baseCost;
+        if (Calculator.InstanceIfLive is { } calc) calc.bank = calc.bank + tech.cost;
         SaveHooks.SaveGame();
     }
 
@@ -186,8 +187,7 @@ public sealed partial class AchievementSystem
         if (view is { } offer && EngineObject.Exists(offer))
         {
             // No closing slide: gone at once, its pause and its place among the open panels given back.
-            offer.GameObject.SetActive(false);
-            EngineObject.Destroy(offer.GameObject);
+            offer.HideAtOnce();
         }
         view = null;
         if (Calculator.InstanceIfLive is { } calc) calc.bank = calc.bank + RebootBonus;

@@ -131,6 +131,15 @@ public class UIBasePanel : Component
         Tweens.DelayedCall(ExitDestroyDelay, () => Destroy(go), unscaled: true).SetTarget(this);
     }
 
+    /// <summary>Removes the panel at once, without its closing slide: hidden, its pause given back, destroyed.</summary>
+    public void HideAtOnce()
+    {
+        closing = true;
+        SetPauseHold(false);
+        GameObject.SetActive(false);
+        Destroy(GameObject);
+    }
+
     /// <summary>Switches the buttons off for 2 s of real time (after an ad button's press).</summary>
     public virtual void ButtonTimeOut()
     {

@@ -299,6 +299,9 @@ public partial class UIManager : Component
         onNotification?.Invoke(item);
     }
 
+    /// <summary>Tells the note listeners about the item without showing a note (a pressed achievement tile).</summary>
+    public static void RaiseNotification(ItemInfo item) => onNotification?.Invoke(item);
+
     /// <summary>The small sprite listed for the item's id, or none.</summary>
     public string? GetRelatedItemSprite(ItemInfo item) =>
         relatedItemSpriteDict.TryGetValue(item.type, out var s) ? s : null;

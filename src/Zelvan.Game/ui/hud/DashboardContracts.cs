@@ -17,6 +17,19 @@ public interface IDashboardStore : ICounter
 }
 
 /// <summary>
+/// What the dashboard asks of its achievement tab's panel: set up and clean up with the dashboard, load when
+/// the tab is shown and unload when another is; a note's press jumps to its tile (<see cref="IAchievementGrid"/>).
+/// The tab's badge is its count.
+/// </summary>
+public interface IAchievementPanel : ICounter, IAchievementGrid
+{
+    void Init();
+    void Cleanup();
+    void Load();
+    void Unload();
+}
+
+/// <summary>
 /// Prefab paths of the dashboard's tab panels and of the HUD's optional children. The HUD instantiates each
 /// one whose owner has registered a factory (Resources.RegisterPrefab) and builds a titled empty panel
 /// (or nothing, for optional children) otherwise, so the HUD and the subsystems it hosts land separately.
@@ -28,6 +41,7 @@ public static class HudPrefabPaths
     public const string ResearchStore = "ui/dashboard/ResearchStore";
     public const string ToolboxStore = "ui/dashboard/ToolboxStore";
     public const string ViewportNav = "ui/hud/ViewportNav";
+    public const string AchievementPanel = "ui/dashboard/AchievementPanel";
     public const string Tooltips = "ui/hud/Tooltips";
     public const string TreeUI = "ui/hud/TreeUI";
 }

@@ -32,7 +32,7 @@ public static class HudBuilder
         (AbstractDashboard.PanelState.Research, "hud_tab_research", "sprites/ui/tab_research", HudPrefabPaths.ResearchStore),
         (AbstractDashboard.PanelState.Boost, "hud_tab_boost", "sprites/ui/tab_boost", null),
         (AbstractDashboard.PanelState.Toolbox, "hud_tab_toolbox", "sprites/ui/tab_toolbox", HudPrefabPaths.ToolboxStore),
-        (AbstractDashboard.PanelState.Achievement, "hud_tab_achievement", "sprites/ui/tab_achievement", null),
+        (AbstractDashboard.PanelState.Achievement, "hud_tab_achievement", "sprites/ui/tab_achievement", HudPrefabPaths.AchievementPanel),
         (AbstractDashboard.PanelState.DataLog, "hud_tab_datalog", "sprites/ui/tab_datalog", null),
         (AbstractDashboard.PanelState.Exploration, "hud_tab_exploration", "sprites/ui/tab_exploration", null),
     ];
@@ -317,6 +317,9 @@ public static class HudBuilder
 
         RectTransform group = UITemplates.Rect("Banks", bar, new Vector2(0, 1), new Vector2(8, 0), new Vector2(240, TopBarHeight - 8), new Vector2(0, 1));
         BankGroupUI banks = group.GameObject.AddComponent<BankGroupUI>();
+        // A press on the counters opens the meta views once the singularity is reached.
+        UITemplates.AddImage(group, Color.Clear);
+        group.GameObject.AddComponent<Button>().OnClick.AddListener(banks.OnPress);
         RectTransform counters = UITemplates.Stretch("Default", group);
         banks.defaultContainer = counters.GameObject;
         banks.evoUI = Counter(counters, "Entropy", Calculator.entropyText, 0);

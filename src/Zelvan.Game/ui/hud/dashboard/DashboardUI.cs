@@ -36,6 +36,9 @@ public sealed class DashboardUI : AbstractDashboard
     public IDashboardStore? ToolboxStore { get; private set; }
     public GameObject? DataLog => dataLogPanel;
 
+    /// <summary>The achievement tab's panel, loaded while its tab shows.</summary>
+    public IAchievementPanel? AchievementPanel { get; private set; }
+
     public override GameObject? BoostStore => boostPanel;
     public override GameObject? AchievementStore => achievementPanel;
     public override GameObject? ExplorationTab => explorationPanel;
@@ -49,7 +52,15 @@ public sealed class DashboardUI : AbstractDashboard
         CivStore = StoreIn(civPanel);
         ResearchStore = StoreIn(researchPanel);
         ToolboxStore = StoreIn(toolboxPanel);
+        AchievementPanel = achievementPanel?.GetComponentInChildren<IAchievementPanel>(includeInactive: true);
+        AchievementPanel?.Init();
         SetPanelState(PanelState.Research, false);
+    }
+
+    public override void Cleanup()
+    {
+        base.Cleanup();
+        AchievementPanel?.Cleanup();
     }
 
     private static IDashboardStore? StoreIn(GameObject? panel) => panel?.GetComponentInChildren<IDashboardStore>(includeInactive: true);
@@ -124,6 +135,8 @@ public sealed class DashboardUI : AbstractDashboard
         btnMenuDataLog?.SetActiveMenuItem(false);
         btnMenuExplorations?.SetActiveMenuItem(false);
         PanelOf(state)?.SetActive(true);
+        if (state == PanelState.Achievement) AchievementPanel?.Load();
+        else AchievementPanel?.Unload();
         ButtonOf(state)?.SetActiveMenuItem(true);
         if (sfx) AudioController.getSingleton().PlaySfx(ChangeTabSound);
         Calculator.CallOnUpdate();
@@ -164,11 +177,13 @@ public sealed class DashboardUI : AbstractDashboard
     {
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
         PanelOf(lastPanelState)?.SetActive(true);
+        if (lastPanelState == PanelState.Achievement) AchievementPanel?.Load();
     }
 
     /// <summary>Landscape hides the whole dashboard, tabs included; portrait keeps the tab row in the minimised strip.</summary>
     public override void HideContents()
     {
+        AchievementPanel?.Unload();
         if (UIManager.Orientation == GameOrientation.Landscape)
         {
             GameObject.SetActive(false);
