@@ -172,6 +172,8 @@ public sealed class MapRoomButton : Component
 
     public override void OnEnable()
     {
-        if (numText != null) numText.Content = ItemInfo.FindItem("stat_ascend").owned.ToString("N0", CultureInfo.CurrentCulture);
+        // The panel is built before the content table exists; the count shows once the room is entered.
+        if (numText != null && ItemInfo.FindItemOrNull("stat_ascend") is { } reboots)
+            numText.Content = reboots.owned.ToString("N0", CultureInfo.CurrentCulture);
     }
 }
