@@ -6,5 +6,6 @@ internal static class EffectStatics
     public static void ResetAll()
     {
         AlphaInOut.ResetStatics();
+        Wireframer.instance = null;
     }
 }
