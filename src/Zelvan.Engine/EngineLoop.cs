@@ -8,7 +8,8 @@ namespace Zelvan.Engine;
 /// 3. Start for components enabled since the last frame;
 /// 4. the fixed steps owed (each: FixedUpdate, then routines waiting for a fixed step), at most MaxFixedStepsPerFrame;
 /// 5. Start again for components created during the fixed steps;
-/// 6. tweens; 7. delayed calls; 8. routines; 9. Update; 10. LateUpdate;
+/// 6. tweens; 7. delayed calls; 8. routines; 9. Update; 10. LateUpdate; 10b. the after-LateUpdate phase, then
+/// routines waiting for the end of the frame;
 /// 11. end of frame: step-wise scene loads, then destruction of everything destroyed this frame.
 /// </summary>
 public static class EngineLoop
@@ -45,6 +46,7 @@ public static class EngineLoop
 
         World.RunUpdate();
         World.RunLateUpdate();
+        FramePhases.Run();
 
         SceneManager.StepAsyncLoads();
         World.EndOfFrame();

@@ -44,6 +44,9 @@ public static class EngineStatics
         DrawLists.Reset();
         GameRandom.Reset();
         Log.Reset();
+        FramePhases.Reset();
+        ScreenCapture.Reset();
+        ShareSheet.Reset();
         Action[] resets;
         lock (GameResets) resets = GameResets.ToArray();
         foreach (var r in resets)

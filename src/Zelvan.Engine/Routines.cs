@@ -50,6 +50,7 @@ public sealed class Routine : WaitInstruction
     internal double WaitScaledUntil = double.NegativeInfinity;
     internal double WaitUnscaledUntil = double.NegativeInfinity;
     internal bool WaitFixed;
+    internal bool WaitEndOfFrame;
     internal object? WaitOn;
     internal int LastStepFrame = -1;
 
@@ -76,6 +77,7 @@ public sealed class Routine : WaitInstruction
         LastStepFrame = Time.FrameCount;
         WaitOn = null;
         WaitFixed = false;
+        WaitEndOfFrame = false;
         WaitScaledUntil = WaitUnscaledUntil = double.NegativeInfinity;
         while (IsRunning && Stack.Count > 0)
         {
@@ -111,6 +113,9 @@ public sealed class Routine : WaitInstruction
                 case WaitForFixedUpdate:
                     WaitFixed = true;
                     return;
+                case WaitForEndOfFrame:
+                    WaitEndOfFrame = true;
+                    return;
                 case WaitInstruction wi:
                     if (!wi.KeepWaiting) continue;
                     WaitOn = wi;
@@ -129,7 +134,7 @@ public sealed class Routine : WaitInstruction
 
     internal bool ReadyThisFrame()
     {
-        if (WaitFixed) return false;
+        if (WaitFixed || WaitEndOfFrame) return false;
         if (Time.ScaledTimeD < WaitScaledUntil - 1e-9) return false;
         if (Time.UnscaledTimeD < WaitUnscaledUntil - 1e-9) return false;
         switch (WaitOn)
@@ -204,6 +209,20 @@ public static class Routines
         {
             var r = list[i];
             if (!r.IsRunning || !r.WaitFixed) continue;
+            r.Step();
+            if (!r.IsRunning) _dirty = true;
+        }
+    }
+
+    /// <summary>Resumes the routines that wait for the end of the frame.</summary>
+    internal static void StepEndOfFrame()
+    {
+        var list = Running;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = list[i];
+            if (!r.IsRunning || !r.WaitEndOfFrame) continue;
             r.Step();
             if (!r.IsRunning) _dirty = true;
         }

@@ -40,7 +40,7 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 /// The 3D view. It looks along its transform's forward (+Z) with its up (+Y); screen right is the
 /// transform's right (+X), as in a left-handed world. A right-handed renderer mirrors X to match.
 /// </summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     public float FieldOfView { get; set; } = 60f;
     public bool Orthographic { get; set; }
@@ -76,8 +76,9 @@ public sealed class Camera : Component
     /// <summary>Ray through a screen point (pixels, y upwards from the bottom).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        var nx = screen.X / Screen.Width * 2f - 1f;
-        var ny = screen.Y / Screen.Height * 2f - 1f;
+        var shifted = ShiftFromScreen(screen.X / Screen.Width * 2f - 1f, screen.Y / Screen.Height * 2f - 1f);
+        var nx = shifted.X;
+        var ny = shifted.Y;
         var t = Transform;
         var pos = t.Position;
         var f = t.Forward;
@@ -114,7 +115,8 @@ public sealed class Camera : Component
             nx = x / (zz * tan * Aspect);
             ny = y / (zz * tan);
         }
-        return new Vector3((nx + 1f) * 0.5f * Screen.Width, (ny + 1f) * 0.5f * Screen.Height, z);
+        var onScreen = ShiftToScreen(nx, ny);
+        return new Vector3((onScreen.X + 1f) * 0.5f * Screen.Width, (onScreen.Y + 1f) * 0.5f * Screen.Height, z);
     }
 
     internal override void EngineEnabled() => DrawLists.CameraList.Add(this);

@@ -63,13 +63,14 @@ public sealed class LocalAdProvider : IAdProvider
 
     public void OnApplicationPause(bool paused) => Paused = paused;
 
-    public bool IsRewardedVideoAvailable() => _initialised && Mode == LocalAdMode.Ready && Showing is null && Now >= _readyAt;
+    // A failing ad claims to be ready, as an SDK does: the failure comes when it is shown.
+    public bool IsRewardedVideoAvailable() => _initialised && Mode != LocalAdMode.NotReady && Showing is null && Now >= _readyAt;
 
     public bool IsInterstitialReady() => IsRewardedVideoAvailable() && _interstitialLoaded;
 
     public void ShowRewardedVideo()
     {
-        if (Mode == LocalAdMode.Failing || !IsRewardedVideoAvailable())
+        if (!IsRewardedVideoAvailable() || Mode == LocalAdMode.Failing)
         {
             string why = Mode == LocalAdMode.Failing ? "the local ad is set to fail" : "no ad is loaded";
             Raise(() => RewardedVideoShowFailed?.Invoke(509, why));
@@ -81,7 +82,7 @@ public sealed class LocalAdProvider : IAdProvider
 
     public void ShowInterstitial()
     {
-        if (Mode == LocalAdMode.Failing || !IsInterstitialReady())
+        if (!IsInterstitialReady() || Mode == LocalAdMode.Failing)
         {
             Raise(() => InterstitialShowFailed?.Invoke(Mode == LocalAdMode.Failing ? "the local ad is set to fail" : "no interstitial is loaded"));
             return;

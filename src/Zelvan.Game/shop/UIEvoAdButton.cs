@@ -1,5 +1,6 @@
 using System.Collections;
 using Zelvan.Engine;
+using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Shop.Ads;
 using Zelvan.Game.UI;
@@ -30,6 +31,11 @@ public partial class UIEvoAdButton : Component
 
     /// <summary>Locked after a press.</summary>
     public bool tappedout;
+
+    // The greyed look of the button's own images; the images keep any material they had when enabled.
+    private static readonly Engine.Rendering.Material s_grey = new("adButtonOff") { Disabledness = 1f };
+    private Image[]? _images;
+    private Engine.Rendering.Material?[]? _materials;
 
     public override void Awake()
     {
@@ -76,6 +82,19 @@ public partial class UIEvoAdButton : Component
         }
         btn.SetTint(on ? Constants.COLOR_BTN_AD : Color.Lerp(Constants.COLOR_BTN_AD, Color.Black, 0.5f));
         if (btn.GetCanvasGroup() is { } group) group.Alpha = on ? 1f : 0.2f;
+        Grey(!on);
+    }
+
+    private void Grey(bool grey)
+    {
+        if (_images is null)
+        {
+            _images = GetComponentsInChildren<Image>(includeInactive: true);
+            _materials = new Engine.Rendering.Material?[_images.Length];
+            for (int i = 0; i < _images.Length; i++) _materials[i] = _images[i].Material;
+        }
+        for (int i = 0; i < _images.Length; i++)
+            _images[i].Material = grey ? s_grey : _materials![i];
     }
 
     private void OnTap()

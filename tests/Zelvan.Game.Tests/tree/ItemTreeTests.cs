@@ -83,6 +83,8 @@ public sealed class ItemTreeTests : TreeTest
     public void Culling_waits_ten_seconds_then_runs_only_when_the_camera_moves()
     {
         CameraHandler rig = CameraHandler.Build(null);
+        GameController.UI = new GameObject("UI").AddComponent<Zelvan.Game.UI.UIManager>();
+        GameController.UI.hud = GameController.UI.GameObject.AddComponent<Zelvan.Game.UI.HudBase>();
         GameController.camHandler = rig;
         rig.SetCamDistance(70);
         rig.SetZoom(40);

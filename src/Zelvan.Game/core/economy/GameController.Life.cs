@@ -53,7 +53,7 @@ public partial class GameController
         GameTerms.EnsureLoaded();
         EconomyHooks.InstallAnalytics();
         Tweens.SetCapacity(TweenCapacity);
-        // The scene's services in the controller's subtree. The photo mode does not exist yet.
+        // The scene's services in the controller's subtree.
         cinema = FindInSubtree<Presentation.Cinematics.CinemaController>();
         saveSystem = FindInSubtree<SaveSystem>();
         UI = FindInSubtree<UIManager>();
@@ -71,6 +71,7 @@ public partial class GameController
         MainSceneServices.Achievements.Setup();
         MainSceneServices.CreateOfferManager?.Invoke();
         UI?.Init();
+        photos = UI?.photos as Presentation.Photo.PhotoManager;
 
         RegisterViews();
 

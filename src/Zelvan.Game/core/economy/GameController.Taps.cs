@@ -4,6 +4,7 @@ using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Cameras;
 
 namespace Zelvan.Game.Core.Economy;
 
@@ -237,92 +238,5 @@ public static partial class GameControllerUtil
     {
         AudioController.getSingleton().PlaySfx(popString);
         Popups?.ShowCurrencyMessage(MainSceneServices.TapText(amount), tapPos, currency, 1f);
-    }
-}
-
-/// <summary>
-/// A clicker in the world: a tap on it earns one tap of its currency, shown where it was tapped.
-/// Kinds Dino and Sci swap in an event scene.
-/// </summary>
-public sealed class TapEmptySpace : Component, IPointerClickHandler
-{
-    public enum ClickerType
-    {
-        Evolution = 0,
-        Idea = 1,
-        Dino = 2,
-        Sci = 3,
-        None = 4,
-    }
-
-    public ClickerType type;
-    public double scale = 1;
-
-    /// <summary>Fills one slot of the amount through the tap routine of the currency; other currencies give zero.</summary>
-    public static void DoCurrencyHelper(CurrencyType inputType, float scale, out Cry outVal)
-    {
-        outVal = Cry.zero;
-        switch (inputType)
-        {
-            case CurrencyType.DINO:
-                outVal.f = GameController.CalTapDinoValue(scale);
-                break;
-            case CurrencyType.IDEA:
-                outVal.b = GameController.CalTapIdeaValue(scale);
-                break;
-            case CurrencyType.EVO:
-                outVal.a = GameController.CalTapEvolutionValue(scale);
-                if (ModeState.BeyondRuns)
-                {
-                    ItemInfo stat = ItemInfo.FindItem("stat_stardust_tap");
-                    if (stat.type != ItemInfo.ERROR_ID) stat.owned += outVal.a;
-                }
-                break;
-        }
-    }
-
-    /// <summary>Evolution and Idea clickers credit their tap; the other kinds leave the amount and answer EVO.</summary>
-    public CurrencyType GetCurrencyType(out Cry val)
-    {
-        val = Cry.zero;
-        switch (type)
-        {
-            case ClickerType.Evolution:
-                val.a = GameController.CalTapEvolutionValue(scale);
-                return CurrencyType.EVO;
-            case ClickerType.Idea:
-                val.b = GameController.CalTapIdeaValue(scale);
-                return CurrencyType.IDEA;
-            default:
-                return CurrencyType.EVO;
-        }
-    }
-
-    /// <summary>A touch on this clicker: its own currency, through the same tap routines.</summary>
-    public void OnPointerClick(PointerEventData e)
-    {
-        bool eventScene = ModeState.EventRuns;
-        Cry amount = Cry.zero;
-        CurrencyType currency;
-        switch (type)
-        {
-            case ClickerType.Evolution:
-            case ClickerType.Idea:
-                currency = GetCurrencyType(out amount);
-                break;
-            case ClickerType.Dino:
-                currency = eventScene ? CurrencyType.SCI : CurrencyType.DINO;
-                if (eventScene) amount.e = GameController.CalTapSciValue(scale);
-                else amount.f = GameController.CalTapDinoValue(scale);
-                break;
-            case ClickerType.Sci:
-                currency = eventScene ? CurrencyType.DINO : CurrencyType.SCI;
-                if (eventScene) amount.f = GameController.CalTapDinoValue(scale);
-                else amount.e = GameController.CalTapSciValue(scale);
-                break;
-            default:
-                return;
-        }
-        GameControllerUtil.DoBackgroundTap(e.Position, currency, amount);
     }
 }

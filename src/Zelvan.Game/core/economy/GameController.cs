@@ -30,7 +30,7 @@ public partial class GameController : GameControllerBase
     // The running scene's services. Typed loosely until their owners' classes exist; each owner
     // narrows its field's type when it lands.
     public static Presentation.Cinematics.CinemaController? cinema;
-    public static Component? photos;
+    public static Presentation.Photo.PhotoManager? photos;
     public static UIManager? UI;
     public static Component? saveSystem;
     public static CameraHandler? camHandler;
@@ -113,7 +113,8 @@ public partial class GameController : GameControllerBase
         OnViewChange = null;
         updating = true;
         cinema = null;
-        photos = saveSystem = null;
+        photos = null;
+        saveSystem = null;
         camHandler = null;
         view = null;
         time = null;

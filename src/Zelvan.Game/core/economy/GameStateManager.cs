@@ -345,7 +345,7 @@ public partial class GameStateManager : Component
     /// <summary>Sets the main camera's background colour.</summary>
     public void UpdateCamBgColor(Color color)
     {
-        Camera? cam = GameController.camHandler?.cam ?? Camera.Main;
+        Camera? cam = GameController.camHandler?.cam;
         if (cam != null)
         {
             cam.ClearColor = color;

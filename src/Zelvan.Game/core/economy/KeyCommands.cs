@@ -66,6 +66,8 @@ public static partial class GameControllerUtil
         Key.A or Key.D or Key.S or Key.W => true,
         Key.Left or Key.Right or Key.Up or Key.Down => true,
         Key.Escape => true,
+        // The desktop's local-ad switch.
+        Key.F10 => true,
         _ => false,
     };
 

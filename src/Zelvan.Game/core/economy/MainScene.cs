@@ -32,6 +32,7 @@ public static class MainScene
 
         new GameObject("SaveSystem", r).AddComponent<SaveSystem>();
         new GameObject("ADController", r).AddComponent<Shop.Ads.ADController>();
+        new GameObject("BoostStarField", r).AddComponent<Shop.Ads.BoostStarField>();
 
         UIManager ui = UITemplates.BuildUIRoot("UI");
         ViewportNavBar.Register();

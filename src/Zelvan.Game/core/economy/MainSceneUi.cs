@@ -30,6 +30,7 @@ public static class MainSceneCanvas
         Transform? bar = hud.GetComponentInChildren<TopBarUI>(includeInactive: true)?.Transform;
         BoostWidget(bar ?? safe);
         MapRoomTemplates.Build(ui);
+        Presentation.Photo.PhotoModeBuilder.Build(ui, free);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 

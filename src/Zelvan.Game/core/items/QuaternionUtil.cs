@@ -32,24 +32,7 @@ public static class QuaternionUtil
         return new Quaternion(result.X, result.Y, result.Z, result.W);
     }
 
-    /// <summary>The engine-style critically damped spring towards a target, no speed limit.</summary>
-    public static float SmoothDampScalar(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float originalTo = target;
-        target = current - change;
-        float temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if (originalTo - current > 0f == output > originalTo)
-        {
-            output = originalTo;
-            velocity = (output - originalTo) / deltaTime;
-        }
-        return output;
-    }
+    /// <summary>The engine's critically damped spring towards a target, no speed limit.</summary>
+    public static float SmoothDampScalar(float current, float target, ref float velocity, float smoothTime, float deltaTime) =>
+        Zelvan.Engine.Smoothing.SmoothDamp(current, target, ref velocity, smoothTime, deltaTime);
 }

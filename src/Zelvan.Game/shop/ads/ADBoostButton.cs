@@ -211,12 +211,13 @@ public sealed class ADBoostButton : UIButtonBase
     /// <summary>A rewarded ad for 240 minutes; a failed show pays the same.</summary>
     public void OnPressedWatchAd()
     {
-        ADController? ads = ADController.instance;
-        if (!Exists(ads) || ads is null)
+        // The live ad controller, as every rewarded caller reaches it; its handlers pay once and remove themselves.
+        IRewardedAds? ads = ClockServices.Ads;
+        if (ads is null)
         {
             Log.Warn("Adcontroller instance not found");
         }
-        else if (!ads.ShowRewardVideo(this, RewardSucess, RewardFail))
+        else if (!ads.ShowRewardVideo(RewardSucess, RewardFail))
         {
             Log.Warn("[ADBoostButton] no ad could be shown; the dialog stays open");
         }

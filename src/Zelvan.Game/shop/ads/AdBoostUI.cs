@@ -22,6 +22,9 @@ public sealed class AdBoostUI : Component
     public Text? txtTime;
     public Text? overdriveText;
 
+    private string? _timeSource;
+    private bool _noteSet;
+
     /// <summary>A fresh bar for one dialog.</summary>
     public static GameObject Build()
     {
@@ -88,13 +91,18 @@ public sealed class AdBoostUI : Component
         if (txtTime is not null)
         {
             if (left > UIWatchVideo.OverdriveMinutes) txtTime.Color = OverdriveTimeColor;
-            string t = w.TimeText + " " + Localization.Get("w_remaining");
-            if (txtTime.Content != t) txtTime.Content = t;
+            // Rebuilt only when the bar's text changes (once a second), not every frame.
+            string shown = w.TimeText;
+            if (!ReferenceEquals(shown, _timeSource))
+            {
+                _timeSource = shown;
+                txtTime.Content = shown + " " + Localization.Get("w_remaining");
+            }
         }
-        if (overdriveText is not null)
+        if (overdriveText is not null && !_noteSet)
         {
-            string o = Localization.Get("w_overdrive") + "(x2 <sprite=7> x4)";
-            if (overdriveText.Content != o) overdriveText.Content = o;
+            _noteSet = true;
+            overdriveText.Content = Localization.Get("w_overdrive") + "(x2 <sprite=7> x4)";
         }
     }
 }

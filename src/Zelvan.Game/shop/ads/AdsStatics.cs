@@ -8,5 +8,6 @@ internal static class AdsStatics
         ADController.ResetStatics();
         UIWatchVideo.ResetStatics();
         ADBoostButton.ResetStatics();
+        UIBoostDisplay.FrenzyTimeLeft = null;
     }
 }

@@ -27,7 +27,12 @@ public static class MainSceneViews
     {
         CameraHandler rig = CameraHandler.Build(root);
         rig.cam!.ClearColor = UIPalette.Background;
-        rig.GameObject.AddComponent<WorldTouchHandler>();
+        rig.topBarHeight = UI.HudBuilder.TopBarHeight;
+        // The scene's background clicker: the touch surface behind the world takes a copy of it.
+        TapEmptySpace clicker = rig.GameObject.AddComponent<TapEmptySpace>();
+        clicker.type = TapEmptySpace.ClickerType.Evolution;
+        clicker.scale = 1;
+        rig.GameObject.AddComponent<DefaultDragHandler>();
 
         var views = new GameObject("Views", root).Transform;
 
@@ -73,7 +78,8 @@ public static class MainSceneViews
             garden.camDistance = 26f;
             garden.dragSensitivity = 0.25f;
             garden.slowdownSpeed = 3f;
-            GardenBackdrop.Build(garden.Transform, id);
+            GardenBackdrop backdrop = GardenBackdrop.Build(garden.Transform, id);
+            Gardens.GardenSelectables.Build(garden, backdrop, garden.camDistance);
         }
         return rig;
     }

@@ -1,8 +1,6 @@
-using Zelvan.Game.Presentation.Cameras;
-
 namespace Zelvan.Game.Tree.Views;
 
-/// <summary>The resets of the views' and the camera rig's statics.</summary>
+/// <summary>The resets of the views' statics.</summary>
 internal static class TreeViewStatics
 {
     internal static void ResetAll()
@@ -11,7 +9,5 @@ internal static class TreeViewStatics
         GameViewBeyondGarden.ResetStatics();
         GameViewConstellationGarden.ResetStatics();
         ViewHooks.Reset();
-        CameraHandlerTarget.ResetStatics();
-        WorldTouchHandler.ResetStatics();
     }
 }

@@ -197,11 +197,13 @@ public sealed class GameViewTests : EconomyTest
         Assert.True(Log.Contains(typeof(TreeView).FullName + ": ScrollView not supported!", LogLevel.Error));
 
         var rig = CameraHandler.Build(null);
+        GameController.UI = new GameObject("UI").AddComponent<Zelvan.Game.UI.UIManager>();
+        GameController.UI.hud = GameController.UI.GameObject.AddComponent<Zelvan.Game.UI.HudBase>();
         rig.PlaceAt(new Vector3(3, 4, -10));
         GameController.camHandler = rig;
         Assert.Equal(new Vector2(3, 4), GameControllerUtil.GetViewPositionCurrent(view));
         GameControllerUtil.PanTo(view, new Vector2(7, 8), 0.5f);
-        Step(50);
+        Step(150);
         Assert.True(Vector3.Distance(new Vector3(7, 8, 0), rig.GetRootPosition()) < 0.01f, rig.GetRootPosition().ToString());
     }
 

@@ -200,30 +200,28 @@ public sealed class TapIncomeTests : MainSceneTest
     }
 
     [Fact]
-    public void ClickingEmptySpaceEarnsNothing()
+    public void ClickingEmptySpaceEarnsATapButDraggingAcrossItDoesNot()
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         LoadMain();
         Calc.SetBankDirect(Cry.zero);
+        var empty = new Vector2(Screen.Width * 0.2f, Screen.Height * 0.6f);
 
-        Click(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.1f));
-        Devices.SetPointer(0, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.1f), false);
-        Press(Key.Space);
+        Click(empty);
+        double paid = Calc.bank.a;
+        Assert.True(paid > 0);
+        Assert.Contains("pop", SoundsPlayed);
+        Assert.NotEmpty(ShownPopups());
 
-        Assert.Equal(0, Calc.bank.a);
-        Assert.DoesNotContain("pop", SoundsPlayed);
-        Assert.Empty(ShownPopups());
-    }
-
-    [Fact]
-    public void TheIntroIsNotAClicker()
-    {
-        LoadMain();
-        Assert.Equal(GameViewID.INTRO, GameController.currentViewID);
-        Calc.SetBankDirect(Cry.zero);
-
-        Click(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
-
-        Assert.Equal(0, Calc.bank.a);
+        Devices.SetPointer(0, empty, true);
+        Host.Frame();
+        for (int i = 1; i <= 4; i++)
+        {
+            Devices.SetPointer(0, empty + new Vector2(12 * i, 0), true);
+            Host.Frame();
+        }
+        Devices.SetPointer(0, empty + new Vector2(48, 0), false);
+        Host.Frame();
+        Assert.Equal(paid, Calc.bank.a);
     }
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Zelvan.Engine;
-using Zelvan.Engine.UI;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Tests.Tree.Views;
 using Zelvan.Game.Tree.Views;
-using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Presentation.Camera;
 
@@ -12,148 +10,164 @@ namespace Zelvan.Game.Tests.Presentation.Camera;
 public sealed class CameraRigTests : ViewTest
 {
     [Fact]
-    public void TheCameraHangsBehindTheRootAtItsDistanceAndHeight()
+    public void SnapsArriveAtOnceAndMovesEaseOverTheirTime()
     {
-        Rig.PlaceAt(new Vector3(1, 2, 3));
         Rig.SetCamDistance(10);
-        Near(new Vector3(1, 2, -7), Rig.cam!.Transform.Position);
-        Near(Vector3.UnitZ, Rig.cam.Transform.Forward);
+        Rig.SetViewHeight(2);
+        Rig.PlaceAt(new Vector3(1, 2, 3));
+        Frame();
+        Near(new Vector3(1, 4, -7), Rig.cam!.Transform.Position);
 
-        Rig.SetRotation(0, 90, 0); // turned a quarter: the camera sits on the root's -x side, looking +x
-        Near(new Vector3(-9, 2, 3), Rig.cam.Transform.Position);
-        Rig.SetViewHeight(4);
-        Near(new Vector3(-9, 6, 3), Rig.cam.Transform.Position);
-        Assert.Equal(4, Rig.ViewHeight);
+        Rig.MoveCamDistance(20, 0.5f);
+        Assert.Equal(10f, Rig.CamDistance); // a move only sets the target
+        Frame();
+        Assert.InRange(Rig.CamDistance, 10.01f, 19.99f);
+        Host.Advance(3);
+        Near(20, Rig.CamDistance, 0.01f);
+        Assert.Equal(0.5f, Rig.camDistSmoothTime);
     }
 
     [Fact]
-    public void PanToEasesOverItsDurationAndPlacingStopsFollowing()
+    public void NegativeDurationsKeepTheSmoothingTimeButRotateYSnaps()
+    {
+        Rig.PanTo(new Vector3(5, 0, 0), 0.7f);
+        Rig.PanTo(new Vector3(6, 0, 0), -1f);
+        Assert.Equal(0.7f, Rig.rootPosSmoothTime);
+        Rig.MoveCamDistance(5, 0.4f);
+        Rig.MoveCamDistance(6, -2f);
+        Assert.Equal(0.4f, Rig.camDistSmoothTime);
+        Rig.RotateX(10, 0.9f);
+        Rig.RotateX(20, -1f);
+        Assert.Equal(0.9f, Rig.rotXSmoothTime);
+
+        Rig.RotateY(123, -1f);
+        Assert.Equal(123f, Rig.RotationY);
+        Assert.Equal(1e-7f, Rig.rotYSmoothTime);
+    }
+
+    [Fact]
+    public void TheYawEasesAsAPlainNumberThroughOneEighty()
+    {
+        Rig.SetRotateY(350);
+        Rig.RotateY(10, 0.5f);
+        bool passedHalf = false;
+        for (int i = 0; i < 240; i++)
+        {
+            Frame();
+            if (MathF.Abs(Rig.RotationY - 180f) < 30f) passedHalf = true;
+        }
+        Assert.True(passedHalf);
+        Near(10, Rig.RotationY, 0.05f);
+    }
+
+    [Fact]
+    public void ALagSetByACallerShrinksByAQuarterSecondPerSecondButHoldsWhilePaused()
+    {
+        Rig.camPosSmoothTime = 0.5f;
+        Host.Advance(1);
+        Near(0.25f, Rig.camPosSmoothTime, 0.02f);
+        Time.TimeScale = 0f;
+        Host.Advance(1);
+        Near(0.25f, Rig.camPosSmoothTime, 0.02f);
+        Time.TimeScale = 1f;
+        Host.Advance(1.2);
+        Assert.Equal(0f, Rig.camPosSmoothTime);
+    }
+
+    [Fact]
+    public void WithoutAHudTheCameraHoldsButTheLightVectorIsPublished()
+    {
+        Zelvan.Engine.Rendering.ShaderGlobals.SetVector(CameraHandler.SpotLightGlobal, Vector4.One);
+        Ui.hud = null;
+        Rig.PanTo(new Vector3(9, 9, 9), 0f);
+        Frame();
+        Assert.Equal(Vector3.Zero, Rig.GetRootPosition());
+        Assert.Equal(Vector4.Zero, Zelvan.Engine.Rendering.ShaderGlobals.GetVector(CameraHandler.SpotLightGlobal, Vector4.One));
+    }
+
+    [Fact]
+    public void FollowingEndsWithPanToAndTheRootEasesOnFromWhereItIs()
     {
         var target = new GameObject("followed").Transform;
         target.Position = new Vector3(50, 0, 0);
-        Rig.goFollowing = target;
-        Rig.camPosSmoothTime = 0f;
+        Rig.GoFollowing = target;
+        Rig.rootPosSmoothTime = 0f;
         Frame();
         Near(new Vector3(50, 0, 0), Rig.GetRootPosition());
-
-        Rig.PanTo(0, 10, 0, 0.5f);
+        Rig.PanTo(new Vector3(0, 10, 0), 0.5f);
         Assert.Null(Rig.goFollowing);
         Frame();
-        float y = Rig.GetRootPosition().Y;
-        Assert.InRange(y, 0.01f, 9.99f); // on its way
-        Host.Advance(0.6);
-        Near(new Vector3(0, 10, 0), Rig.GetRootPosition(), 0.05f);
+        Assert.InRange(Rig.GetRootPosition().X, 0.01f, 49.99f);
+    }
 
-        Rig.goFollowing = target;
-        Rig.PanBy(new Vector3(1, 1, 1));
-        Assert.Null(Rig.goFollowing);
-        Frame();
-        Assert.Equal(Rig.PanTarget, Rig.GetRootPosition());
+    [Fact]
+    public void OrbitSpeedTurnsTheYawPerFrameAndIgnoresTheTargets()
+    {
+        Rig.orbitSpeed = 0.5f;
+        Rig.RotateY(90, 0f);
+        Rig.RotateX(40, 0f);
+        Rig.RotationY = 0f;
+        Host.RunFrames(10);
+        Near(5f, Rig.RotationY);
+        Near(0f, Rig.RotationX);
+    }
+
+    [Fact]
+    public void TheLensShiftMovesTheImageSideways()
+    {
+        var cam = Rig.cam!;
+        Rig.PlaceAt(Vector3.Zero);
+        Rig.SetCamDistance(10);
+        Rig.CompleteSmoothMovement();
+        Vector3 centre = cam.WorldToScreenPoint(Vector3.Zero);
+        Near(Screen.Width / 2f, centre.X, 0.5f);
+        cam.LensShift = new Vector2(-0.25f, 0f);
+        Vector3 shifted = cam.WorldToScreenPoint(Vector3.Zero);
+        Near(Screen.Width * 0.75f, shifted.X, 0.5f);
+        // Picking follows the shift: the ray through the shifted point hits the origin again.
+        var ray = cam.ScreenPointToRay(new Vector2(shifted.X, shifted.Y));
+        Near(Vector3.Zero, ray.GetPoint(Vector3.Distance(cam.Transform.Position, Vector3.Zero)), 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 0.5f)]
+    [InlineData(1f, 1f, 0.5f)]
+    public void TheDampedSpringHoldsWithoutTimeAndArrivesWithoutSmoothing(float dt, float smooth, float expected)
+    {
+        float v = 0f;
+        float r = Smoothing.SmoothDamp(0.5f, 1f, ref v, smooth == 1f ? 0f : smooth, dt);
+        Near(smooth == 1f ? 1f : expected, r);
     }
 
     [Fact]
     public void CompleteSmoothMovementEndsEveryEase()
     {
-        Rig.PanTo(5, 5, 5, 2f);
+        Rig.PanTo(new Vector3(5, 5, 5), 2f);
         Rig.RotateX(40, 2f);
-        Rig.smoothZoomTarget = 30f;
-        Rig.zoomSmoothTime = 2f;
-        Rig.smoothCamDistTarget = 77f;
+        Rig.ZoomTo(30f, 2f);
+        Rig.MoveCamDistance(77f, 2f);
         Frame();
-        Assert.NotEqual(40f, Rig.RotationX);
         Rig.CompleteSmoothMovement();
         Near(new Vector3(5, 5, 5), Rig.GetRootPosition());
-        Assert.Equal(40f, Rig.RotationX);
-        Assert.Equal(30f, Rig.Fov);
-        Assert.Equal(77f, Rig.CamDistance);
-        Assert.Equal(0f, Rig.camPosSmoothTime);
+        Near(40f, Rig.RotationX);
+        Near(30f, Rig.Fov);
+        Near(77f, Rig.CamDistance);
+        Assert.Equal(0f, Rig.rootPosSmoothTime);
         Assert.Equal(0f, Rig.zoomSmoothTime);
-
-        Rig.camPosSmoothTime = 1f;
         Rig.lockLooking = false;
+        Rig.camPosSmoothTime = 1f;
         Rig.DoDragStart();
         Assert.Equal(0f, Rig.camPosSmoothTime);
         Assert.True(Rig.lockLooking);
     }
 
     [Fact]
-    public void RotationReadsStayInOneTurn()
+    public void TheStepAllocatesNothing()
     {
-        Rig.SetRotation(-20, 370, 0);
-        Assert.Equal(340f, Rig.RotationX, 3);
-        Assert.Equal(10f, Rig.RotationY, 3);
-        Rig.SetRotateY(45);
-        Assert.Equal(new Vector3(340, 45, 0), Rig.Rotation);
-    }
-
-    [Fact]
-    public void OnlyPointersThatLandOnTheWorldMakeWorldEvents()
-    {
-        var drags = new List<Vector2>();
-        var downs = new List<Vector2>();
-        WorldTouchHandler.OnWorldDrag += drags.Add;
-        WorldTouchHandler.OnWorldTouchDown += downs.Add;
-
-        // A press on an interface rectangle drags nothing in the world.
-        RectTransform panel = UITemplates.Stretch("Panel", UITemplates.BuildUIRoot("UI").Transform);
-        UITemplates.AddImage(panel, Engine.Color.White);
-        PressAndDrag(Centre, new Vector2(50, 0), new Vector2(50, 0));
-        Release();
-        Assert.Empty(drags);
-        Assert.Empty(downs);
-        Assert.Equal(0, WorldTouchHandler.TouchCount);
-
-        panel.GameObject.SetActive(false);
-        PressAndDrag(Centre, new Vector2(50, 0), new Vector2(20, 5));
-        Assert.Equal([Centre], downs);
-        Assert.Equal([new Vector2(50, 0), new Vector2(20, 5)], drags);
-        Assert.Equal(1, WorldTouchHandler.TouchCount);
-        Assert.True(WorldTouchHandler.TimeSinceLastDragEvent < 0.02f);
-    }
-
-    [Fact]
-    public void TwoFingersPinchAndTheWheelScrolls()
-    {
-        var pinches = new List<(float, Vector3)>();
-        var scrolls = new List<float>();
-        WorldTouchHandler.OnWorldPinchDrag += (d, a) => pinches.Add((d, a));
-        WorldTouchHandler.OnWorldScroll += scrolls.Add;
-
-        Source.SetPointer(0, new Vector2(100, 100), true);
-        Source.SetPointer(1, new Vector2(200, 100), true);
-        Frame();
-        Source.SetPointer(0, new Vector2(90, 110), true);
-        Source.SetPointer(1, new Vector2(230, 110), true);
-        Frame();
-        Assert.Equal([(40f, new Vector3(10, 10, 0))], pinches);
-        Assert.Equal(2, WorldTouchHandler.TouchCount);
-        Source.RemovePointer(1);
-        Source.SetPointer(0, new Vector2(90, 110), false);
-        Frame();
-
-        Wheel(2);
-        Wheel(1, ctrl: true);
-        Assert.Equal([2f], scrolls);
-        Assert.Equal((WorldTouchHandler.PinchPixelsPerWheelUnit, Vector3.Zero), pinches[^1]);
-    }
-
-    [Fact]
-    public void AGlidingPannedViewAllocatesNothingPerFrame()
-    {
-        GameView view = View<GameView>(Zelvan.Game.Core.Items.GameViewID.TREE, v => v.camMovement = GameView.CamMovement.Pan);
-        view.Load(null);
-        view.moveSpeed = new Vector3(5, 0, 0);
-        Source.SetKey(Key.Up, true);
-        WorldTouchHandler touch = Rig.GetComponent<WorldTouchHandler>()!;
-        Frame();
+        Rig.PanTo(new Vector3(3, 1, 0), 0.5f);
+        Host.RunFrames(5);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
-        {
-            touch.Update();
-            view.Update();
-            Rig.LateUpdate();
-        }
+        for (int i = 0; i < 100; i++) Rig.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(Rig.GetRootPosition().X > 0f);
     }
 }

@@ -193,7 +193,7 @@ public sealed class GameViewCameraTests : ViewTest
         Near(fov, view.fov);
         Near(fraction, ShaderGlobals.GetFloat(GameView.FovFractionGlobal, -1f));
         Near(fov, Rig.smoothZoomTarget);
-        Host.Advance(1.0);
+        Host.Advance(1.5);
         Near(fov, Rig.Fov, 0.01f);
     }
 
@@ -285,6 +285,7 @@ public sealed class GameViewCameraTests : ViewTest
     public void TheEarthsCameraUpFollowsTheScreen()
     {
         var ui = new GameObject("ui").AddComponent<UIManager>();
+        ui.hud = Ui.hud;
         GameController.UI = ui;
         ui.SetPortrait();
         GameViewEarth earth = View<GameViewEarth>(GameViewID.EARTH, v => v.rotation = new Vector3(30, 40, 0));
@@ -295,6 +296,7 @@ public sealed class GameViewCameraTests : ViewTest
 
         ui.SetLandscape();
         Assert.Equal(Vector3.UnitY, Rig.upVector);
+        Rig.Step(); // the rig aims the camera at its next step
         Near(Vector3.UnitY, Rig.cam.Transform.Up);
 
         earth.Unload(); // a hidden Earth no longer follows

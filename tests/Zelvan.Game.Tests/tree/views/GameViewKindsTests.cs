@@ -60,7 +60,8 @@ public sealed class GameViewKindsTests : ViewTest
     {
         GameViewBeyondGarden solar = Solar(3);
         CameraHandlerTarget body = new GameObject("body", solar.Transform).AddComponent<CameraHandlerTarget>();
-        body.sizeRadius = 100f;
+        body.overlayRadius2 = 100f;
+        body.overlayRadiusScalar = 1f;
         Rig.focusCHT = body;
         Rig.SetCamDistance(1000f);
         solar.SetTargetZoom(-0.99f);
@@ -360,6 +361,7 @@ public sealed class GameViewKindsTests : ViewTest
     public void ClosingPhotoModeLevelsASpinningViewWithInputHeldMeanwhile()
     {
         var ui = new GameObject("ui").AddComponent<UIManager>();
+        ui.hud = Ui.hud;
         GameController.UI = ui;
         ui.EnableUIInput();
         GameView garden = View<GameView>(GameViewID.GARDEN_LAND, v =>
@@ -374,6 +376,7 @@ public sealed class GameViewKindsTests : ViewTest
         Assert.False(UIManager.IsInputEnabled);
         Host.Advance(0.25);
         Assert.True(UIManager.IsInputEnabled);
+        Host.Advance(0.75); // the spring settles within a few smoothing times
         Near(0, Rig.RotationX, 0.2f);
 
         GameView tree = View<GameView>(GameViewID.TREE, v => v.camMovement = GameView.CamMovement.Pan);

@@ -13,12 +13,26 @@ public abstract class ViewTest : CoreTest
 {
     protected readonly CameraHandler Rig;
     protected readonly ManualInputSource Source = new();
+    protected readonly Zelvan.Game.UI.UIManager Ui;
+
+    private sealed class StubHud : Component, Zelvan.Game.UI.IUIHud
+    {
+        public void Init() { }
+        public void Cleanup() { }
+        public void SetLandscape() { }
+        public void SetPortrait() { }
+        public Transform? Notifications => null;
+    }
 
     protected ViewTest()
     {
         Rig = CameraHandler.Build(null);
-        Rig.GameObject.AddComponent<WorldTouchHandler>();
+        Rig.GameObject.AddComponent<DefaultDragHandler>();
         GameController.camHandler = Rig;
+        // The rig moves only while a UI root with a HUD is up.
+        Ui = new GameObject("UI").AddComponent<Zelvan.Game.UI.UIManager>();
+        Ui.hud = Ui.GameObject.AddComponent<StubHud>();
+        GameController.UI = Ui;
         Engine.Input.Source = Source;
     }
 
@@ -61,6 +75,8 @@ public abstract class ViewTest : CoreTest
     protected void Wheel(float notches, bool ctrl = false)
     {
         Source.SetKey(Key.LeftControl, ctrl);
+        // The wheel reaches the world where the mouse is.
+        if (Engine.Input.Pointers.Count == 0) Source.SetPointer(0, Centre, false);
         Source.AddScroll(new Vector2(0, notches));
         Frame();
         Source.SetKey(Key.LeftControl, false);

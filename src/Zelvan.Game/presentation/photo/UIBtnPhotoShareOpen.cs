@@ -1,0 +1,64 @@
+using Zelvan.Engine;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Presentation.Photo;
+
+/// <summary>The camera button: it hides the HUD and opens photo mode.</summary>
+public sealed class UIBtnPhotoShareOpen : BaseSimpleButton
+{
+    public static readonly List<UIBtnPhotoShareOpen> trackedInstances = new();
+
+    /// <summary>The tutorial's photo achievement completes once this is set.</summary>
+    public static bool tutorialPhotoComplete;
+
+    public bool bTracked;
+
+    public static void ClickCameraButton()
+    {
+        tutorialPhotoComplete = true;
+        (GameController.UI?.hud as IHudLayout)?.SetState(HudState.Unloaded, -1f);
+        PhotoManager.Current?.Load();
+    }
+
+    public override void ButtonPress()
+    {
+        ClickCameraButton();
+        base.ButtonPress();
+    }
+
+    // The button makes way for photo mode's own controls while it is open.
+    private Engine.UI.Graphic[]? _graphics;
+    private bool _hidden;
+
+    public override void Update()
+    {
+        bool open = PhotoManager.Current is { IsLoaded: true };
+        if (open == _hidden) return;
+        _hidden = open;
+        _graphics ??= GetComponentsInChildren<Engine.UI.Graphic>(true).ToArray();
+        foreach (Engine.UI.Graphic g in _graphics) g.Enabled = !open;
+    }
+
+    public static bool IsAnyCameraButtonVisible() => trackedInstances.Count > 0;
+
+    public override void OnEnable()
+    {
+        if (bTracked) return;
+        trackedInstances.Add(this);
+        bTracked = true;
+    }
+
+    public override void OnDisable()
+    {
+        if (!bTracked) return;
+        trackedInstances.Remove(this);
+        bTracked = false;
+    }
+
+    public static void ResetStatics()
+    {
+        trackedInstances.Clear();
+        tutorialPhotoComplete = false;
+    }
+}
