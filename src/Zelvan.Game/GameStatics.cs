@@ -39,6 +39,7 @@ internal static class GameStatics
         EngineStatics.Register(Presentation.Cameras.CameraStatics.ResetAll);
         EngineStatics.Register(Progression.Prestige.PrestigeStatics.ResetAll);
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
+        EngineStatics.Register(Shop.Rewards.RewardStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         UiStatics.Register();
         Stores.StoreStatics.Register();
