@@ -41,6 +41,7 @@ internal static class GameStatics
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
         EngineStatics.Register(Shop.Rewards.RewardStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
+        EngineStatics.Register(Gardens.GardenStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
         Achievements.UI.AchievementUiStatics.Register();

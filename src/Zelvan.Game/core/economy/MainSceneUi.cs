@@ -27,6 +27,7 @@ public static class MainSceneCanvas
         float lift = HudBuilder.GripHeight;
         Text hint = Label(free, "Hint", Hint, new Vector2(0.5f, 0), new Vector2(0, 50 + lift), new Vector2(430, 24), UIPalette.FooterSize - 5, UIPalette.TextDim);
         hint.RaycastTarget = false;
+        hint.GameObject.AddComponent<HudUnloader>();
         Transform? bar = hud.GetComponentInChildren<TopBarUI>(includeInactive: true)?.Transform;
         BoostWidget(bar ?? safe);
         MapRoomTemplates.Build(ui);
