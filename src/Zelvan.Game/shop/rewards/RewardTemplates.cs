@@ -90,16 +90,17 @@ public static class RewardTemplates
     {
         var go = new GameObject("ShootingStar");
         go.AddComponent<SphereCollider>().Radius = 2.2f;
-        go.AddComponent<ADShootingStar>().curveRate = new Vector3(0f, -0.004f, 0f);
+        // Speeds up and sinks a little: the streak leaves the view on the far side about when it expires.
+        go.AddComponent<ADShootingStar>().curveRate = new Vector3(0.005f, -0.001f, 0f);
         var head = go.AddComponent<WorldSprite>();
-        head.Size = 1.1f;
+        head.Size = 1.6f;
         head.Color = Color.White;
         for (int i = 1; i <= 8; i++)
         {
             var dot = new GameObject("trail", go.Transform);
-            dot.Transform.LocalPosition = new Vector3(-0.55f * i, 0.02f * i, 0f);
+            dot.Transform.LocalPosition = new Vector3(-0.9f * i, 0.03f * i, 0f);
             var s = dot.AddComponent<WorldSprite>();
-            s.Size = 1.0f * (1f - i / 10f);
+            s.Size = 1.4f * (1f - i / 10f);
             s.Color = new Color(0.85f, 0.95f, 1f, 0.8f * (1f - i / 9f));
         }
         return go;

@@ -39,7 +39,7 @@ public sealed class ShootingStarController : Singleton<ShootingStarController>
         ShootingStarController c = go.AddComponent<ShootingStarController>();
         c.starPrefab = Resources.LoadPrefab(RewardTemplates.StarPath);
         var lane = new GameObject("StarLane", camera);
-        lane.Transform.LocalPosition = new System.Numerics.Vector3(-34f, 14f, 70f);
+        lane.Transform.LocalPosition = new System.Numerics.Vector3(-44f, 14f, 70f);
         c.strTrans = lane.Transform;
         return c;
     }
