@@ -38,6 +38,7 @@ public static class GardenContents
     {
         RegisterTemplates();
         GardenNewLifeStage.Install();
+        Tree.Nodes.TreeServices.RespawnSharks = OceanGardenHolder.RespawnSharks;
 
         var spawners = new List<SpawnOnPlanet>();
         foreach (GameView view in views.GameObject.GetComponentsInChildren<GameView>(true))
