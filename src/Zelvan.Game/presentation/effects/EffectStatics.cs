@@ -7,5 +7,6 @@ internal static class EffectStatics
     {
         AlphaInOut.ResetStatics();
         Wireframer.instance = null;
+        EffectsDeveloper.Switch = false;
     }
 }
