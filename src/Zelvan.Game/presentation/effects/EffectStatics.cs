@@ -8,5 +8,6 @@ internal static class EffectStatics
         AlphaInOut.ResetStatics();
         Wireframer.instance = null;
         EffectsDeveloper.Switch = false;
+        MeshBakerUtil.abortBake = false;
     }
 }
