@@ -99,9 +99,9 @@ public sealed class PaintTarget : Component
         Array.Clear(_covered);
         Mesh? mesh = SurfaceMesh;
         _surfaceMeshVersion = mesh?.Version ?? -1;
-        if (mesh is null) return;
+        if (mesh is null) { BuildGrid(); return; }
         Vector2[] uv2 = mesh.Uv2.Length == mesh.VertexCount ? mesh.Uv2 : mesh.Uv;
-        if (uv2.Length != mesh.VertexCount) return;
+        if (uv2.Length != mesh.VertexCount) { BuildGrid(); return; }
         Vector3[] v = mesh.Vertices;
         int[] tris = mesh.Triangles;
         int size = renderTextureSize;
@@ -129,6 +129,7 @@ public sealed class PaintTarget : Component
         }
         Widen();
         Widen();
+        BuildGrid();
     }
 
     private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
@@ -241,40 +242,97 @@ public sealed class PaintTarget : Component
         }
     }
 
-    private void Stamp(byte[] from, byte[] to, int count)
+    // Mask texels binned by world position, so a splat visits only the texels near its box.
+    private const int Cells = 16;
+    private int[] _cellStart = [];
+    private int[] _cellTexels = [];
+    private Vector3 _gridMin, _gridCell;
+
+    private void BuildGrid()
     {
-        int size = paintTextureSize;
-        int rs = renderTextureSize;
+        int size = paintTextureSize, rs = renderTextureSize;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        int covered = 0;
         for (int y = 0; y < size; y++)
-        {
-            int sy = y * rs / size;
             for (int x = 0; x < size; x++)
             {
-                int k = (y * size + x) * 4;
-                float r = from[k], g = from[k + 1], b = from[k + 2], a = from[k + 3];
-                int s = sy * rs + x * rs / size;
-                if (_covered[s])
-                {
-                    Vector3 w = _worldPos[s];
-                    for (int i = 0; i < count; i++)
-                    {
-                        Vector3 lo = _batchMin[i], hi = _batchMax[i];
-                        if (w.X < lo.X || w.Y < lo.Y || w.Z < lo.Z || w.X > hi.X || w.Y > hi.Y || w.Z > hi.Z) continue;
-                        Vector3 p = Vector3.Transform(w, _batchMatrix[i]);
-                        if (MathF.Abs(p.X) > 0.5f || MathF.Abs(p.Y) > 0.5f || MathF.Abs(p.Z) > 0.5f) continue;
-                        float shape = SplatShape(p.X, p.Z, _batchTile[i]);
-                        if (shape <= 0f) continue;
-                        Vector4 m = _batchMask[i];
-                        float v = shape * 255f;
-                        // The splat's channel rises to the shape; the other channels give way so the newest paint shows.
-                        r = m.X > 0 ? MathF.Max(r, v) : r * (1f - shape * (m.Y + m.Z + m.W));
-                        g = m.Y > 0 ? MathF.Max(g, v) : g * (1f - shape * (m.X + m.Z + m.W));
-                        b = m.Z > 0 ? MathF.Max(b, v) : b * (1f - shape * (m.X + m.Y + m.W));
-                        a = m.W > 0 ? MathF.Max(a, v) : a * (1f - shape * (m.X + m.Y + m.Z));
-                    }
-                }
-                to[k] = (byte)r; to[k + 1] = (byte)g; to[k + 2] = (byte)b; to[k + 3] = (byte)a;
+                int s = (y * rs / size) * rs + x * rs / size;
+                if (!_covered[s]) continue;
+                min = Vector3.Min(min, _worldPos[s]);
+                max = Vector3.Max(max, _worldPos[s]);
+                covered++;
             }
+        _cellStart = new int[Cells * Cells * Cells + 1];
+        _cellTexels = new int[covered];
+        if (covered == 0) return;
+        _gridMin = min;
+        _gridCell = Vector3.Max((max - min) / Cells, new Vector3(1e-5f));
+        var counts = new int[Cells * Cells * Cells];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    int s = (y * rs / size) * rs + x * rs / size;
+                    if (!_covered[s]) continue;
+                    int c = CellOf(_worldPos[s]);
+                    if (pass == 0) counts[c]++;
+                    else _cellTexels[_cellStart[c] + counts[c]++] = y * size + x;
+                }
+            if (pass == 0)
+            {
+                for (int c = 0; c < counts.Length; c++) _cellStart[c + 1] = _cellStart[c] + counts[c];
+                Array.Clear(counts);
+            }
+        }
+    }
+
+    private int CellOf(Vector3 w)
+    {
+        Vector3 f = (w - _gridMin) / _gridCell;
+        int x = Math.Clamp((int)f.X, 0, Cells - 1), y = Math.Clamp((int)f.Y, 0, Cells - 1), z = Math.Clamp((int)f.Z, 0, Cells - 1);
+        return (z * Cells + y) * Cells + x;
+    }
+
+    private void Stamp(byte[] from, byte[] to, int count)
+    {
+        Buffer.BlockCopy(from, 0, to, 0, from.Length);
+        if (_cellTexels.Length == 0) return;
+        int size = paintTextureSize, rs = renderTextureSize;
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 lo = _batchMin[i], hi = _batchMax[i];
+            Vector3 c0 = (lo - _gridMin) / _gridCell, c1 = (hi - _gridMin) / _gridCell;
+            if (c1.X < 0 || c1.Y < 0 || c1.Z < 0 || c0.X >= Cells || c0.Y >= Cells || c0.Z >= Cells) continue;
+            int x0 = Math.Clamp((int)c0.X, 0, Cells - 1), x1 = Math.Clamp((int)c1.X, 0, Cells - 1);
+            int y0 = Math.Clamp((int)c0.Y, 0, Cells - 1), y1 = Math.Clamp((int)c1.Y, 0, Cells - 1);
+            int z0 = Math.Clamp((int)c0.Z, 0, Cells - 1), z1 = Math.Clamp((int)c1.Z, 0, Cells - 1);
+            Matrix4x4 toSplat = _batchMatrix[i];
+            Vector4 m = _batchMask[i], tile = _batchTile[i];
+            for (int cz = z0; cz <= z1; cz++)
+                for (int cy = y0; cy <= y1; cy++)
+                    for (int cx = x0; cx <= x1; cx++)
+                    {
+                        int cell = (cz * Cells + cy) * Cells + cx;
+                        for (int j = _cellStart[cell]; j < _cellStart[cell + 1]; j++)
+                        {
+                            int t = _cellTexels[j];
+                            int s = (t / size * rs / size) * rs + t % size * rs / size;
+                            Vector3 w = _worldPos[s];
+                            if (w.X < lo.X || w.Y < lo.Y || w.Z < lo.Z || w.X > hi.X || w.Y > hi.Y || w.Z > hi.Z) continue;
+                            Vector3 p = Vector3.Transform(w, toSplat);
+                            if (MathF.Abs(p.X) > 0.5f || MathF.Abs(p.Y) > 0.5f || MathF.Abs(p.Z) > 0.5f) continue;
+                            float shape = SplatShape(p.X, p.Z, tile);
+                            if (shape <= 0f) continue;
+                            int k = t * 4;
+                            float v = shape * 255f;
+                            // The splat's channel rises to the shape; the other channels give way so the newest paint shows.
+                            to[k] = (byte)(m.X > 0 ? MathF.Max(to[k], v) : to[k] * (1f - shape * (m.Y + m.Z + m.W)));
+                            to[k + 1] = (byte)(m.Y > 0 ? MathF.Max(to[k + 1], v) : to[k + 1] * (1f - shape * (m.X + m.Z + m.W)));
+                            to[k + 2] = (byte)(m.Z > 0 ? MathF.Max(to[k + 2], v) : to[k + 2] * (1f - shape * (m.X + m.Y + m.W)));
+                            to[k + 3] = (byte)(m.W > 0 ? MathF.Max(to[k + 3], v) : to[k + 3] * (1f - shape * (m.X + m.Y + m.Z)));
+                        }
+                    }
         }
     }
 
