@@ -119,6 +119,7 @@ public static class EarthScene
         controller.colMarsfinish = GlowMarsFinished;
         controller.boostFXController = boost;
 
+        if (Progression.Prestige.PrestigeDeveloper.Switch) holderEarth.AddComponent<EarthDeveloper>();
         cosmetic = holderEarth.AddComponent<CosmeticEarth>();
         cosmetic.defaultEarth = globe.GameObject;
         cosmetic.wireFrameEarth = wire.GameObject;
