@@ -145,7 +145,9 @@ public sealed class RowBuyCurrency : RowBoost
     private double _shownAmount = double.NaN;
 
     /// <summary>The burst's count-down or recharge runs (the description shows the sequence, not the view).</summary>
-    public bool Busy => _burst is { IsRunning: true };
+    public bool Busy => _bursting;
+
+    private bool _bursting;
 
     public override void Awake()
     {
@@ -166,6 +168,7 @@ public sealed class RowBuyCurrency : RowBoost
         if (!didStart) return;
         if (_burst != null) StopCoroutine(_burst);
         _burst = null;
+        _bursting = false;
         if (icon != null)
         {
             Tweens.Kill(icon.Transform);
@@ -199,11 +202,15 @@ public sealed class RowBuyCurrency : RowBoost
     {
         if (currencyType == CurrencyType.IDEA) Analytics.LogVazarePurchaseDesignEvent("event_vazare_main_ideaburst");
         else if (currencyType == CurrencyType.EVO) Analytics.LogVazarePurchaseDesignEvent("event_vazare_main_entropyburst");
+        // The first step pays at once, so the save that follows holds the burst.
+        BeginBurst();
+        _bursting = true;
         _burst = StartCoroutine(Burst());
     }
 
-    private IEnumerator Burst()
+    private void BeginBurst()
     {
+        payoutAmount = CurrentPayOut(currencyType);
         if (glow != null) glow.Transform.LocalScale = new Vector3(1.5f);
         if (shake != null)
         {
@@ -217,7 +224,10 @@ public sealed class RowBuyCurrency : RowBoost
         UIPopupManager.Current?.CurrencyExplosion(currencyType, 40, from, payDuration, 0.6f, 200f, 0f);
         DailyRewards.GiveMoney(amount);
         AudioController.getSingleton().PlaySfx(currencyType == CurrencyType.IDEA ? "IdeaBurst" : "EntropyBurst");
+    }
 
+    private IEnumerator Burst()
+    {
         string iconText = Calculator.GetCurrencyIconText(currencyType);
         float p = 0f;
         while (p < 1f)
@@ -244,6 +254,7 @@ public sealed class RowBuyCurrency : RowBoost
             yield return null;
         }
         _burst = null;
+        _bursting = false;
         _shownAmount = double.NaN;
         UpdateView();
     }
@@ -269,7 +280,9 @@ public sealed class RowTimeWarpBoost : RowBoost
     private bool _locked;
     private float _startFov;
 
-    public bool Warping => _warp is { IsRunning: true };
+    private bool _warping, _counting;
+
+    public bool Warping => _warping;
 
     public override void Awake()
     {
@@ -293,7 +306,7 @@ public sealed class RowTimeWarpBoost : RowBoost
     {
         warpTime = WarpHours();
         if (ModeState.DinoRuns && Calculator.InstanceIfLive is { } c) SetInteractable(!Warping && c.CalculateAddedProgIncome(3600) != Cry.zero);
-        if (_countdown is { IsRunning: true }) return;
+        if (_counting) return;
         string lang = Localization.CurrentLanguage;
         if (warpTime == _shownHours && ReferenceEquals(lang, shownLanguage)) return;
         _shownHours = warpTime;
@@ -319,19 +332,20 @@ public sealed class RowTimeWarpBoost : RowBoost
         else if (GameController.IsLive) Analytics.LogVazarePurchaseDesignEvent("event_vazare_main_timeflux");
         AutoRotationMaintainer.LockOrientation();
         _locked = true;
+        // The first step pays at once, so the save that follows holds the earnings.
+        GameController.UI?.DisableUIInput();
+        SetInteractable(false);
+        SetGlitch(true);
+        AudioController.getSingleton().PlaySfx("timeflux");
+        earnedCry = Earnings();
+        if (Calculator.InstanceIfLive is { } calc) calc.bank = calc.bank + earnedCry;
+        _warping = _counting = true;
+        _countdown = StartCoroutine(Countdown());
         _warp = StartCoroutine(Warp());
     }
 
     private IEnumerator Warp()
     {
-        GameController.UI?.DisableUIInput();
-        SetInteractable(false);
-        SetGlitch(true);
-        AudioController.getSingleton().PlaySfx("timeflux");
-
-        earnedCry = Earnings();
-        if (Calculator.InstanceIfLive is { } calc) calc.bank = calc.bank + earnedCry;
-        _countdown = StartCoroutine(Countdown());
 
         CameraHandler? rig = GameController.camHandler;
         TwirlEffect? vortex = rig != null && !rig.IsDestroyed ? rig.vortex : null;
@@ -372,6 +386,7 @@ public sealed class RowTimeWarpBoost : RowBoost
         });
         Unlock();
         _warp = null;
+        _warping = false;
     }
 
     private static Vector2 WarpCentre(CameraHandler? rig)
@@ -397,6 +412,7 @@ public sealed class RowTimeWarpBoost : RowBoost
             yield return null;
         }
         _countdown = null;
+        _counting = false;
         _shownHours = -1;
         UpdateView();
     }
@@ -428,16 +444,17 @@ public sealed class RowTimeWarpBoost : RowBoost
     public override void OnDisable()
     {
         base.OnDisable();
-        if (_warp is { IsRunning: true })
+        if (_warping)
         {
-            StopCoroutine(_warp);
+            if (_warp != null) StopCoroutine(_warp);
             EndEffects();
             if (GameController.camHandler is { IsDestroyed: false } rig) rig.SetZoom(_startFov);
             GameController.UI?.EnableUIInput();
             SetInteractable(true);
         }
-        if (_countdown is { IsRunning: true }) StopCoroutine(_countdown);
+        if (_countdown != null) StopCoroutine(_countdown);
         _warp = _countdown = null;
+        _warping = _counting = false;
         _shownHours = -1;
         Unlock();
     }

@@ -38,6 +38,8 @@ public sealed class PremiumStoreButton : Component, IPremiumStoreButton
         if (rect != null) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, HiddenY);
         UIPopupManager.PremiumStoreTarget = IAPButtonTiggers.GetPopupTarget;
         if (SpecialOfferManager.InstanceIfLive is { newOfferRevealed: false }) StartNewOfferAnim();
+        // A HUD already out of its unloaded state raises no change for the button: it slides in now.
+        if (GameController.UI?.hud is HudBase { state: not HudState.Unloaded }) Load();
     }
 
     public override void OnEnable()
