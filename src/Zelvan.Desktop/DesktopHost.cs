@@ -107,6 +107,7 @@ internal sealed class DesktopHost(HostOptions options)
             : "[Desktop] Clicks shorter than a frame may be missed: the window library keeps only the button state per frame.");
         Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend(recordLimit: 0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Zelvan.Game.Progression.Prestige.PrestigeDeveloper.Switch = options.Developer;
         ShareSheet.Current = new Platform.OutboxShareSheet();
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
         screenSettings.OfferResolutions();

@@ -18,9 +18,11 @@ internal sealed record HostOptions
     public Dev.DrawingCounts? DrawCount { get; init; }
     /// <summary>Run without a frame cap and log the median and 99th-percentile frame time at the end.</summary>
     public bool FrameTimes { get; init; }
+    /// <summary>The developer switch: the developer keys and the beta testers' tools (never for players).</summary>
+    public bool Developer { get; init; }
 
     public const string Usage =
-        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times]";
+        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--developer]";
 
     /// <summary>Parses the flags; answers null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -46,6 +48,12 @@ internal sealed record HostOptions
             if (name == "--frame-times" && value is null)
             {
                 options = options with { FrameTimes = true };
+                continue;
+            }
+
+            if (name == "--developer" && value is null)
+            {
+                options = options with { Developer = true };
                 continue;
             }
 

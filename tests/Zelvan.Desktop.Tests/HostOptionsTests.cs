@@ -37,6 +37,16 @@ public class HostOptionsTests
         Assert.False(HostOptions.Parse([], out _)!.FrameTimes);
     }
 
+    [Fact]
+    public void The_developer_switch_is_off_unless_given_and_takes_no_value()
+    {
+        Assert.False(HostOptions.Parse([], out _)!.Developer);
+        Assert.True(HostOptions.Parse(["--developer", "--frames", "3"], out var error)!.Developer);
+        Assert.Null(error);
+        Assert.Null(HostOptions.Parse(["--developer=yes"], out error));
+        Assert.NotNull(error);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]

@@ -10,6 +10,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldRenderer world;
     private readonly WorldOverlay overlay;
     private readonly CanvasRenderer canvas;
+    private readonly PostEffects post = new();
 
     public SceneRenderer(AssetCache assets)
     {
@@ -27,9 +28,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         // Clearing also empties the depth buffer, which the 3D pass relies on. A camera with a colour of its own
         // (a cutscene's flash) clears with it; otherwise the calm backdrop goes under everything.
-        if (world.Prepare() is { } clear)
+        var clear = world.Prepare();
+        // The cameras' screen effects take the world through a render texture; the canvases stay sharp on top.
+        var effects = post.Gather(world.Cameras);
+        if (effects)
+            post.Begin(width, height);
+        if (clear is { } c)
         {
-            Raylib.ClearBackground(clear);
+            Raylib.ClearBackground(c);
         }
         else
         {
@@ -40,8 +46,14 @@ internal sealed class SceneRenderer : IDisposable
             TitleBackdrop.DrawCells(width, height, Time.UnscaledTime);
         world.Draw(width, height);
         overlay.Draw(width, height);
+        if (effects)
+            post.End(width, height);
         canvas.Draw(width, height);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        post.Dispose();
+        world.Dispose();
+    }
 }

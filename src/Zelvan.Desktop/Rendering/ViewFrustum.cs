@@ -11,7 +11,7 @@ namespace Zelvan.Desktop.Rendering;
 internal readonly struct ViewFrustum
 {
     private readonly Vector3 eye, forward, up, right;
-    private readonly float near, far, tanX, tanY, secX, secY, halfW, halfH;
+    private readonly float near, far, tanX, tanY, cullX, cullY, secX, secY, halfW, halfH;
     private readonly bool ortho;
 
     public ViewFrustum(Camera camera, float aspect)
@@ -28,9 +28,12 @@ internal readonly struct ViewFrustum
         halfW = halfH * aspect;
         tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         tanX = tanY * aspect;
+        // A shifted lens moves the frustum sideways; the symmetric test widens to cover both of its edges.
+        cullX = tanX * (1f + 2f * MathF.Abs(camera.LensShift.X));
+        cullY = tanY * (1f + 2f * MathF.Abs(camera.LensShift.Y));
         // A sphere touches a side plane when its centre is within radius / cos(angle) of the edge line.
-        secX = MathF.Sqrt(1f + tanX * tanX);
-        secY = MathF.Sqrt(1f + tanY * tanY);
+        secX = MathF.Sqrt(1f + cullX * cullX);
+        secY = MathF.Sqrt(1f + cullY * cullY);
     }
 
     public Vector3 Eye => eye;
@@ -55,6 +58,6 @@ internal readonly struct ViewFrustum
         var y = MathF.Abs(Vector3.Dot(d, up));
         if (ortho)
             return x - radius <= halfW && y - radius <= halfH;
-        return x <= z * tanX + radius * secX && y <= z * tanY + radius * secY;
+        return x <= z * cullX + radius * secX && y <= z * cullY + radius * secY;
     }
 }

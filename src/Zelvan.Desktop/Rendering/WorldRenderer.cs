@@ -29,6 +29,9 @@ internal sealed class WorldRenderer : IDisposable
         batcher = new ModelBatcher(shapes);
     }
 
+    /// <summary>The enabled cameras of the frame, in depth order (after <see cref="Prepare"/>).</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
     /// <summary>What the last view drew and skipped (for the frame-time report).</summary>
     public WorldPreparer Prepared => prepared;
 

@@ -36,6 +36,9 @@ public sealed class GardenObject : Component, IGardenItemObject, IPointerDownHan
     public float newLifeYRotationOffset = 120f;
     public bool applyOnPointerDown;
     public float moveProgress;
+
+    /// <summary>The renderer the fixed-size label measures, cached there.</summary>
+    public Engine.Rendering.ModelRenderer? rend;
     public Transform tr = null!;
     public string overrideItemID = "";
     public event OnSelectedListenerFunc? OnSelectedListeners;

@@ -226,6 +226,8 @@ public sealed class PrestigeRebootTests : MainSceneTest
         Assert.True(ascension.startUniverseButton!.GameObject.ActiveSelf);
         Assert.False(ascension.endUniverseButton!.GameObject.ActiveSelf);
         Assert.False(ascension.exitBtn!.ActiveSelf);
+        // Before the reality machine is bought the main HUD is hidden on the way in.
+        Assert.Equal(0f, Ui.hudCanvasGroup!.CanvasGroup!.Alpha);
 
         // The way back refuses while ascending.
         ascension.OnCloseClicked();
@@ -239,5 +241,11 @@ public sealed class PrestigeRebootTests : MainSceneTest
         Assert.False(ascension.IsLoaded);
         Assert.Equal(8, Calculator.instance.bank.d);
         Assert.Equal(TimeSpan.Zero, TimeManager.instance.totalTimeCurSim);
+        // Once the dialogs (this one and the first reboot's story) are closed and time runs, the HUD fades in.
+        foreach (Zelvan.Game.UI.UIBasePanel panel in Zelvan.Game.UI.UIBasePanel.activeBaseBanels.ToList()) panel.ClosePanel();
+        Host.Advance(3);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, Ui.hudCanvasGroup.CanvasGroup.Alpha);
+        Assert.True(Ui.hudCanvasGroup.CanInteract());
     }
 }

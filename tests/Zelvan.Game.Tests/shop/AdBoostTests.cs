@@ -403,3 +403,18 @@ public sealed class AdBoostSaveTests : Zelvan.Game.Tests.Save.SaveSystemTest
         Assert.Equal("90", SaveSystem.save!.customVars!["minBoostDino"]);
     }
 }
+
+[Collection("Statics")]
+public sealed class AdBoostPlacementTests : UiTest
+{
+    [Theory]
+    [InlineData(1280, 720, -192, -10)]
+    [InlineData(720, 1280, -12, -68)]
+    public void TheWidgetSitsBesideTheNanoBoostWhenWideAndBelowItWhenTall(int w, int h, float x, float y)
+    {
+        Screen.SetSize(w, h);
+        GameObject go = AdBoostWidgets.Build();
+        Frame();
+        Assert.Equal(new System.Numerics.Vector2(x, y), go.RectTransform!.AnchoredPosition);
+    }
+}

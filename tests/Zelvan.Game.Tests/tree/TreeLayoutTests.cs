@@ -34,6 +34,15 @@ public sealed class TreeLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData("item_error")]
+    [InlineData("item_raw_text")]
+    public void Placeholder_rows_of_a_tree_category_get_no_node(string id)
+    {
+        Assert.Contains(_defs, d => d.type == id);
+        Assert.DoesNotContain(id, TreeLayout.BuildMain(_defs).Positions.Keys);
+    }
+
+    [Theory]
     [MemberData(nameof(Trees))]
     public void No_two_places_overlap_markers_included(string which)
     {

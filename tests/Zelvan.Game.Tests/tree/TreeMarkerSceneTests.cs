@@ -39,4 +39,22 @@ public sealed class TreeMarkerSceneTests : MainSceneTest
         Host.RunFrames(3);
         Assert.Equal(GameViewID.ASCENSION, GameController.currentViewID);
     }
+
+    [Fact]
+    public void The_ascension_hud_carries_its_own_pair_which_follows_the_ascension_selection()
+    {
+        GameController gc = LoadMain();
+        var ascension = (Zelvan.Game.UI.HudBase)Ui.ascension!;
+        UITooltipToggle pair = Assert.IsType<UITooltipToggle>(ascension.Tooltips);
+        Assert.True(pair.ascensionTooltip);
+        Assert.NotSame(pair, Hud.Tooltips);
+        gc.LoadView(GameViewID.ASCENSION, null);
+        Host.RunFrames(3);
+        ItemInfo speed = ItemInfo.FindItem("a_speed_1");
+        Selection.Ascension.CurrentInfo = speed;
+        Host.RunFrames(2);
+        Assert.True(pair.GameObject.ActiveInHierarchy);
+        Assert.Same(speed, pair.expandedTooltip!.currentInfo);
+        Assert.False(((UITooltipToggle)Hud.Tooltips!).GameObject.ActiveSelf);
+    }
 }

@@ -208,6 +208,8 @@ public sealed class TreeMarkerTests : PanelTest
     [Fact]
     public void On_a_fresh_install_the_second_tap_opens_the_three_pages_then_the_offer_and_remembers_it()
     {
+        Assert.All(new[] { "w_post_reboot1", "w_post_reboot2", "w_post_reboot3", "w_post_reboot4", "w_reality_engine", "w_ok", "w_later", "w_yes" },
+            k => Assert.False(string.IsNullOrWhiteSpace(T(k)), k));
         TreeSemblenceBtn btn = SemblanceButton();
         Sounds.ClearRecord();
         btn.TileClick(false);

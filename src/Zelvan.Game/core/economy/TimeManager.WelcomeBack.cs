@@ -289,7 +289,7 @@ public partial class TimeManager
         ClockServices.Platform.SaveGame();
     }
 
-    /// <summary>The ad was watched to the end: pays the doubled earnings.</summary>
+    /// <summary>The shown ad closed (watched to its end or not): pays the doubled earnings.</summary>
     public void RewardSucess() => RewardSucess(currentOffer);
 
     private void RewardSucess(WelcomeBackOffer? offer)
@@ -303,7 +303,7 @@ public partial class TimeManager
     }
 
     /// <summary>
-    /// The ad was closed early or failed: it pays as a completed one (the doubled earnings, once), as every
+    /// The ad failed to show: it pays as a completed one (the doubled earnings, once), as every
     /// rewarded ad of the game grants its reward on exit too.
     /// </summary>
     public void RewardFail() => RewardFail(currentOffer);

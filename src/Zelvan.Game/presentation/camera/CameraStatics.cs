@@ -15,5 +15,9 @@ internal static class CameraStatics
         PhotoServices.Reset();
         UIBtnPhotoShareOpen.ResetStatics();
         GardenServices.Reset();
+        ToggleDepthBuffer.ResetStatics();
+        StandaloneInputModuleV2.ResetStatics();
+        ManualPhysics.ResetStatics();
+        MouseAxes.Reset();
     }
 }

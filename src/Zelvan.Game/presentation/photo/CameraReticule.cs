@@ -96,7 +96,13 @@ public sealed class CameraReticule : Component, ICameraReticule, IAfterLateUpdat
         rt.AnchoredPosition = localPt + new Vector2(localOffset.X, localOffset.Y);
     }
 
-    private float CanvasScale() => GetComponentInParent<Canvas>()?.ScaleFactor is > 0f and var k ? k : 1f;
+    private Canvas? _canvas;
+
+    private float CanvasScale()
+    {
+        if (_canvas == null || _canvas.IsDestroyed) _canvas = GetComponentInParent<Canvas>();
+        return _canvas?.ScaleFactor is > 0f and var k ? k : 1f;
+    }
 
     // The ring is anchored at its parent's lower left corner: a screen point becomes a canvas point from there.
     private Vector2 ToParent(Vector2 screen)

@@ -35,10 +35,11 @@ public static class AscensionHudBuilder
         dashboard.RectTransform!.SetParent(hud.portrait.dashboardContainer, false);
         main.SetParent(hud.portrait.viewportPanel, false);
 
-        BuildHeader(root, hud);
+        BuildHeader(main, hud);
         BuildRunButtons(main, hud);
         hud.bar = BuildBank(ui.Transform);
 
+        Stores.TooltipTemplates.BuildAscensionPair(main, HeaderHeight + ViewTabsHeight);
         if (PrestigeDeveloper.Switch) ui.GameObject.AddComponent<PrestigeDeveloper>();
         go.SetActive(true);
         ui.ascension = hud;
@@ -118,7 +119,7 @@ public static class AscensionHudBuilder
 
     private static RectTransform RunButton(RectTransform parent, string name, string term, Color colour)
     {
-        RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0.5f, 0), new Vector2(0, 24 + PortraitLayout.MinimizedHeight), new Vector2(240, 52), new Vector2(0.5f, 0));
+        RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(220, 46), new Vector2(0.5f, 0));
         Image face = UITemplates.AddImage(rt, colour);
         rt.GameObject.AddComponent<Button>().TargetGraphic = face;
         Text label = UITemplates.AddText(UITemplates.Stretch("Label", rt), "", UIPalette.ButtonSize - 2, UIPalette.Text, bold: true);
@@ -192,6 +193,9 @@ public static class AscensionHudBuilder
         RectTransform fill = UITemplates.Rect("Fill", track);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0, 1);
+        fill.Pivot = new Vector2(0, 0.5f);
+        fill.SizeDelta = Vector2.Zero;
+        fill.AnchoredPosition = Vector2.Zero;
         UITemplates.AddImage(fill, UIPalette.Teal, raycast: false);
         Slider slider = track.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
@@ -224,6 +228,8 @@ internal static class StatsPanelBuilder
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = new Vector2(1, 1);
         content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
+        content.AnchoredPosition = Vector2.Zero;
         UITemplates.Layout<VerticalLayoutGroup>(content, 2f, new Padding(4, 4, 4, 4), expandWidth: true);
         ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;
@@ -279,10 +285,24 @@ internal static class StatsPanelBuilder
     {
         RectTransform row = Row(content, term ?? "ToNext", RowHeight);
         UITemplates.AddImage(row, UIPalette.PanelInner.WithAlpha(0.25f), raycast: false);
-        label = AscensionHudBuilder.Label(row, "Label", new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(220, RowHeight), UIPalette.FooterSize - 5, UIPalette.TextDim, pivot: new Vector2(0, 0.5f));
+        label = Column(row, "Label", 0f, 0.62f, UIPalette.FooterSize - 5, UIPalette.TextDim, bold: false);
         if (term != null) label.GameObject.AddComponent<LocalizedText>().Term = term;
-        Text value = AscensionHudBuilder.Label(row, "Value", new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(160, RowHeight), UIPalette.FooterSize - 4, UIPalette.Text, bold: true, pivot: new Vector2(1, 0.5f));
+        Text value = Column(row, "Value", 0.38f, 1f, UIPalette.FooterSize - 4, UIPalette.Text, bold: true);
         value.Alignment = TextAlignment.Right;
         return value;
+    }
+
+    // A text over a horizontal share of the row, inset a little from its edges.
+    private static Text Column(RectTransform row, string name, float from, float to, float size, Color colour, bool bold)
+    {
+        RectTransform rt = UITemplates.Rect(name, row);
+        rt.AnchorMin = new Vector2(from, 0);
+        rt.AnchorMax = new Vector2(to, 1);
+        rt.OffsetMin = new Vector2(6, 0);
+        rt.OffsetMax = new Vector2(-6, 0);
+        Text t = UITemplates.AddText(rt, "", size, colour, bold, TextAlignment.Left);
+        t.RaycastTarget = false;
+        t.WordWrap = false;
+        return t;
     }
 }

@@ -44,12 +44,14 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
         bar?.GameObject.SetActive(false);
         Unload();
         GameController.OnViewChange += OnViewChange;
+        Tree.Nodes.TreeServices.OnPressedLockedNode = OnPressedLockedNode;
     }
 
     public override void Cleanup()
     {
         base.Cleanup();
         GameController.OnViewChange -= OnViewChange;
+        if (Tree.Nodes.TreeServices.OnPressedLockedNode == OnPressedLockedNode) Tree.Nodes.TreeServices.OnPressedLockedNode = null;
     }
 
     public override void OnEnable()

@@ -6,8 +6,8 @@ using Zelvan.Game.Save;
 namespace Zelvan.Game.Progression.Prestige;
 
 /// <summary>
-/// Developer keys of the main scene, present only when the host starts with its developer switch: F9 turns the
-/// run into a very late one (a huge lifetime total, the singularity reached) and saves it; F10 plays the
+/// Developer keys of the main scene, present only when the host starts with its developer switch: F7 turns the
+/// run into a very late one (a huge lifetime total, the singularity reached) and saves it; F8 plays the
 /// singularity ending.
 /// </summary>
 public sealed class PrestigeDeveloper : Component
@@ -18,8 +18,8 @@ public sealed class PrestigeDeveloper : Component
     public override void Update()
     {
         if (!Switch || !GameController.IsLive) return;
-        if (Input.GetKeyDown(Key.F9)) MakeLateSave();
-        if (Input.GetKeyDown(Key.F10)) GameController.cinema?.GlitchEffect();
+        if (Input.GetKeyDown(Key.F7)) MakeLateSave();
+        if (Input.GetKeyDown(Key.F8)) GameController.cinema?.GlitchEffect();
     }
 
     /// <summary>A run with a lifetime total far into the levels and the singularity reached, written at once.</summary>
@@ -28,7 +28,7 @@ public sealed class PrestigeDeveloper : Component
         if (ItemInfo.FindItemOrNull(AssendReset.SingularityAchievement) is { } singularity) singularity.owned = 1;
         // 250 levels above the level the run started at: the bank pays them on the next frames.
         Calculator calc = Calculator.instance;
-        Calculator.statTotal = 1e45;
+        Calculator.statTotal = 1.2e45;
         Calculator.prestige = calc.HowMuchPrestige() - 250;
         Calculator.bNeedNewPresitageBonus = true;
         calc.SetBankDirect(calc.bank with { d = Calculator.prestige });

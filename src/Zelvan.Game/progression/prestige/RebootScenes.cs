@@ -41,6 +41,8 @@ public sealed class StartUniverse : Component, IPointerClickHandler
         Save.SaveSystem.SaveGame();
         if (GameController.IsLive) GameController.instance!.RebootUniverse();
         GameController.isAscending = false;
+        // Hidden on the way in until the reality machine is bought: a run started without it still needs its HUD.
+        if (GameController.UI?.hudCanvasGroup is { CanvasGroup: { Alpha: < 1f } } hud) hud.FadeIn(1f);
     }
 }
 
@@ -87,6 +89,14 @@ public sealed class AscensionController : Component
         restartTxt?.SetActive(true);
     }
 
+    private static void Model(Transform parent, string path, Vector3 at, float size)
+    {
+        var go = new GameObject("Model", parent);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = new Vector3(size);
+        go.AddComponent<ModelRenderer>().ModelPath = path;
+    }
+
     public void restart()
     {
         // A press during the countdown and the countdown itself load "Main" once.
@@ -97,12 +107,22 @@ public sealed class AscensionController : Component
     /// <summary>The scene: a camera whose picture glitches, a restart text and a full-screen restart button.</summary>
     public static void Build(Scene scene)
     {
+        GameTerms.EnsureLoaded();
         var root = new GameObject("Ascension");
         root.SetActive(false);
         var camGo = new GameObject("Main Camera", root.Transform) { Tag = "MainCamera" };
         camGo.AddComponent<Camera>();
         var shader = camGo.AddComponent<MobileGlitchCameraShader>();
         shader.WhiteNoiseIntensity = 1.4f;
+        // The world that crashed: the planet and a ring of its works, for the glitch to tear apart.
+        var world = new GameObject("World", root.Transform);
+        world.Transform.Position = new Vector3(0, 0, 12);
+        Model(world.Transform, Content.ItemDefs.GetModelURL(Content.ItemDefs.ITEM_EARTH), Vector3.Zero, 4.5f);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            Model(world.Transform, "model/node_temp", new Vector3(MathF.Cos(a) * 4.4f, MathF.Sin(a) * 4.4f, 0.5f), 0.8f);
+        }
 
         UIManager ui = UITemplates.BuildUIRoot("UI");
         ui.Transform.SetParent(root.Transform, false);

@@ -55,7 +55,28 @@ public static class AdBoostWidgets
 
         ADBoostButton button = go.AddComponent<ADBoostButton>();
         button.watchVideo = watch;
+        go.AddComponent<AdBoostPlacement>();
         go.SetActive(true);
         return go;
+    }
+}
+
+/// <summary>
+/// Keeps the boost widget clear of the bank counters: beside the nano-bot boost in a wide window, below it in a
+/// tall one, where the top bar has no room for both.
+/// </summary>
+public sealed class AdBoostPlacement : Component
+{
+    public static readonly Vector2 Wide = new(-192, -10);
+    public static readonly Vector2 Tall = new(-12, -68);
+
+    private bool? _tall;
+
+    public override void Update()
+    {
+        bool tall = Screen.Height > Screen.Width;
+        if (_tall == tall || RectTransform is not { } rt) return;
+        _tall = tall;
+        rt.AnchoredPosition = tall ? Tall : Wide;
     }
 }

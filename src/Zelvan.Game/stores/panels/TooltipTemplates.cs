@@ -44,6 +44,15 @@ public static class TooltipTemplates
         return toggle;
     }
 
+    /// <summary>The ascension HUD's pair: it shows the ascension view's and the map room's selections, under the HUD's header.</summary>
+    public static UITooltipToggle BuildAscensionPair(Transform parent, float top)
+    {
+        UITooltipToggle pair = Build(parent);
+        pair.ascensionTooltip = true;
+        pair.RectTransform!.AnchoredPosition = new Vector2(0, -top - Margin);
+        return pair;
+    }
+
     private static UIToolTip Card(RectTransform strip, UITooltipToggle toggle, bool expanded)
     {
         RectTransform rt = UITemplates.Rect(expanded ? "Expanded" : "Collapsed", strip, new Vector2(0.5f, 1f), Vector2.Zero,

@@ -100,6 +100,7 @@ public class UIToolTip : Component
 
     private void Build(ItemInfo item, bool full)
     {
+        _stepItem = null;
         GameObject.SetActive(true);
         if (icon != null)
         {
@@ -340,8 +341,24 @@ public class UIToolTip : Component
 
     public override void FixedUpdate()
     {
-        UpdateToolTipText();
+        if (StepStateChanged()) UpdateToolTipText();
         UpdateColors();
+    }
+
+    // What the per-step texts are made of; while it holds still they would be written unchanged, so the step skips them.
+    private ItemInfo? _stepItem;
+    private (double Owned, double Progress, bool Locked, bool Mission, int Mode, string Language) _stepState;
+
+    private bool StepStateChanged()
+    {
+        ItemInfo? item = currentInfo;
+        if (item == null) return false;
+        int mode = (ModeState.BeyondRuns ? 1 : 0) | (ModeState.DinoRuns ? 2 : 0) | (ModeState.EventRuns ? 4 : 0);
+        var state = (item.owned, item.progress, item.locked, item.NeedsMissionUnlock, mode, Localization.CurrentLanguage);
+        if (ReferenceEquals(item, _stepItem) && state.Equals(_stepState)) return false;
+        _stepItem = item;
+        _stepState = state;
+        return true;
     }
 
     /// <summary>The texts that change while the item stays selected: cards, the side modes' locks, the Beyond's dispatches.</summary>
@@ -466,6 +483,7 @@ public class UIToolTip : Component
     /// <summary>Turns the shown item into an anomaly card explaining a requirement.</summary>
     public void SetRawText(string setReqTxt)
     {
+        _stepItem = null;
         SetText(textTitle, "<sprite=14>" + T("w_glitch"));
         ShowGlitchDescription();
         if (icon != null) ItemInfo.getSprite(AnomalySprite).ApplyTo(icon);

@@ -55,7 +55,10 @@ public sealed class TreeLayout
     /// <summary>Categories of the main tree: every item of these gets a node.</summary>
     public static bool IsMainTreeItem(ItemInfo item) => item.category is CategoryType.UPGRADE or CategoryType.RESEARCH
         or CategoryType.UPGRADE_TECH or CategoryType.RESEARCH_TECH or CategoryType.TROPHY or CategoryType.GLITCH
-        or CategoryType.STORY_EVENT;
+        or CategoryType.STORY_EVENT && !NotOnTree.Contains(item.type);
+
+    // Rows of a tree category that are not things to buy: the error placeholder and the tooltip's raw-text key.
+    private static readonly HashSet<string> NotOnTree = new(StringComparer.Ordinal) { "item_error", "item_raw_text" };
 
     public static bool IsAscensionTreeItem(ItemInfo item) => item.category == CategoryType.ASCENSION;
 

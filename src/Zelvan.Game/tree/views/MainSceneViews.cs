@@ -81,6 +81,7 @@ public static class MainSceneViews
             GardenBackdrop backdrop = GardenBackdrop.Build(garden.Transform, id);
             Gardens.GardenSelectables.Build(garden, backdrop, garden.camDistance);
         }
+        Gardens.Spawning.GardenContents.BuildAll(views);
         return rig;
     }
 

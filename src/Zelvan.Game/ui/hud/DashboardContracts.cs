@@ -1,4 +1,15 @@
+using Zelvan.Game.Core.Items;
+
 namespace Zelvan.Game.UI;
+
+/// <summary>The achievement grid in the dashboard's achievement panel: unlock notes open it at an item, the tab badge asks it to recount.</summary>
+public interface IAchievementGrid
+{
+    void PressNote(ItemInfo item);
+
+    /// <summary>Recounts the achievements ready to unlock (its tab badge's count).</summary>
+    void CheckStatus();
+}
 
 /// <summary>A panel that answers the number shown on its tab's badge (stores, the achievement grid).</summary>
 public interface ICounter

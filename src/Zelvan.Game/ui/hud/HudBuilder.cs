@@ -317,6 +317,9 @@ public static class HudBuilder
 
         RectTransform group = UITemplates.Rect("Banks", bar, new Vector2(0, 1), new Vector2(8, 0), new Vector2(240, TopBarHeight - 8), new Vector2(0, 1));
         BankGroupUI banks = group.GameObject.AddComponent<BankGroupUI>();
+        // A press on the counters opens the meta views once the singularity is reached.
+        UITemplates.AddImage(group, Color.Clear);
+        group.GameObject.AddComponent<Button>().OnClick.AddListener(banks.OnPress);
         RectTransform counters = UITemplates.Stretch("Default", group);
         banks.defaultContainer = counters.GameObject;
         banks.evoUI = Counter(counters, "Entropy", Calculator.entropyText, 0);

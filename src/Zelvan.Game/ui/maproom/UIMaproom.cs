@@ -14,11 +14,11 @@ namespace Zelvan.Game.UI;
 /// </summary>
 public sealed class UIMaproom : Component, IUIUnloadable
 {
-    /// <summary>The start-universe button's object; hidden while the panel shows. Prestige supplies the button.</summary>
-    public GameObject? startUniverseButton;
+    /// <summary>The start-universe button; hidden while the panel shows.</summary>
+    public Progression.Prestige.StartUniverse? startUniverseButton;
 
-    /// <summary>The end-universe (reboot) button's object; shown with the panel. Prestige supplies the button.</summary>
-    public GameObject? endUniverseButton;
+    /// <summary>The end-universe (reboot) button; shown with the panel.</summary>
+    public Progression.Prestige.AssendReset? endUniverseButton;
     public Button? closeButton;
     public Text? txtBank;
     public Text? txtRoomname;
@@ -41,8 +41,8 @@ public sealed class UIMaproom : Component, IUIUnloadable
         Tree.Views.GameViewViviZevi.CurrentInfo = null;
         IsLoaded = true;
         GameObject.SetActive(true);
-        startUniverseButton?.SetActive(false);
-        endUniverseButton?.SetActive(true);
+        startUniverseButton?.GameObject.SetActive(false);
+        endUniverseButton?.GameObject.SetActive(true);
         closeButton?.GameObject.SetActive(true);
         if (txtRoomname != null) txtRoomname.Content = Localization.Get("w_term_chamber");
         if (txtNotice != null)
@@ -172,6 +172,7 @@ public sealed class MapRoomButton : Component
 
     public override void OnEnable()
     {
-        if (numText != null) numText.Content = ItemInfo.FindItem("stat_ascend").owned.ToString("N0", CultureInfo.CurrentCulture);
+        double reboots = ItemInfo.FindItemOrNull("stat_ascend")?.owned ?? 0;
+        if (numText != null) numText.Content = reboots.ToString("N0", CultureInfo.CurrentCulture);
     }
 }

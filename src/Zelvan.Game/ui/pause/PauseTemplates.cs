@@ -101,6 +101,8 @@ public static class PauseTemplates
         view.OffsetMax = new Vector2(-16, -58);
         view.OffsetMin = new Vector2(16, 12);
         view.GameObject.AddComponent<RectMask>();
+        // Clear but hit: the wheel over a gap between rows still scrolls the list.
+        UITemplates.AddImage(view, Color.Clear);
         RectTransform content = UITemplates.Rect("Content", view);
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = new Vector2(1, 1);

@@ -6,15 +6,6 @@ using Zelvan.Game.Presentation.Audio;
 
 namespace Zelvan.Game.UI;
 
-/// <summary>The achievement grid as an unlock note opens it at an item.</summary>
-public interface IAchievementGrid
-{
-    void PressNote(ItemInfo item);
-
-    /// <summary>Recounts the achievements ready to unlock (its tab badge's count).</summary>
-    void CheckStatus();
-}
-
 /// <summary>
 /// The unlock note in the HUD's list: fades in, stays 14 s, fades out and goes at 15 s; a tap opens the
 /// achievement grid at its item. Notes of hidden badges go at once.

@@ -16,13 +16,20 @@ public abstract class SettingsToggle : Component
 
     public override void Start()
     {
-        if (btn != null) btn.onButtonDown += ButtonPress;
+        if (btn != null) btn.onButtonDown += Pressed;
         SetGraphic();
     }
 
     public override void OnDestroy()
     {
-        if (btn != null) btn.onButtonDown -= ButtonPress;
+        if (btn != null) btn.onButtonDown -= Pressed;
+    }
+
+    // A setting is on disk as soon as it is chosen, not only at the next save or a clean exit.
+    private void Pressed()
+    {
+        ButtonPress();
+        Prefs.Save();
     }
 
     public abstract void ButtonPress();

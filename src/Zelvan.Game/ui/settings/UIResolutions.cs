@@ -49,5 +49,6 @@ public sealed class UIResolutions : Component
         }
         Screen.SetResolution(all[i].width, all[i].height, true);
         Prefs.SetInt(GameController.PrefKey_ScreenResolution, i);
+        Prefs.Save();
     }
 }

@@ -44,6 +44,7 @@ public sealed class UI_Num_Display : Component
     private void Store(int mode)
     {
         Prefs.SetInt(Calculator.PrefKey_UIDisplay, mode);
+        Prefs.Save();
         UpdateView();
     }
 

@@ -170,4 +170,26 @@ public sealed class CameraRigTests : ViewTest
         for (int i = 0; i < 100; i++) Rig.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void QuittingTheMainSceneKeepsTheTreePositionUnderItsOwnKeys()
+    {
+        new GameObject("gc").AddComponent<Zelvan.Game.Core.Economy.GameController>();
+        Rig.PlaceAt(new Vector3(3, 4, 5));
+        Rig.OnApplicationQuit();
+        Assert.Equal(3f, Prefs.GetFloat("MainTreeX", 0f));
+        Assert.Equal(4f, Prefs.GetFloat("MainTreeY", 0f));
+        Assert.False(Prefs.HasKey("DinoTreeX"));
+    }
+
+    [Fact]
+    public void ASceneLoadForgetsTheTouchesItInterrupted()
+    {
+        WorldTouchHandler.HandleDown(0, Centre);
+        Assert.Equal(1, WorldTouchHandler.TouchCount);
+        SceneManager.Register("next", _ => { });
+        SceneManager.LoadScene("next");
+        Frame();
+        Assert.Equal(0, WorldTouchHandler.TouchCount);
+    }
 }

@@ -301,4 +301,20 @@ public sealed class TooltipTests : PanelTest
         tip.ShowMoreDetails();
         Assert.Empty(popups.Opened);
     }
+
+    [Fact]
+    public void A_selected_cards_progress_line_follows_its_cards_on_the_fixed_step()
+    {
+        ItemInfo card = Item("card_c", 2, CategoryType.NONE, 0, NodeType.MANAGER);
+        card.progress = 1;
+        UIToolTip tip = Show(card);
+        Advance(0.1);
+        Assert.Equal("<sprite=10> 1/5", tip.textPrice!.Content);
+        card.progress = 4;
+        Advance(0.05);
+        Assert.Equal("<sprite=10> 4/5", tip.textPrice.Content);
+        card.progress = 5;
+        Advance(0.05);
+        Assert.Equal("<sprite=8>100", tip.textPrice.Content);
+    }
 }

@@ -25,16 +25,20 @@ public sealed class MapRoomTests : MainSceneTest
         main.LoadView(GameViewID.GARDEN_SIMULACRUM);
         Host.Frame();
         Assert.True(Room.IsLoaded);
-        Assert.Equal(Localization.Get("w_term_chamber"), Room.txtRoomname!.Content);
-        Assert.Equal(Localization.Get("w_research_status") + Localization.Get("w_ok"), Room.txtNotice!.Content);
         Assert.Equal(UIMaproom.BankText(1234), Room.txtBank!.Content);
         Assert.StartsWith(Localization.Get("w_metabit") + Calculator.metaText, Room.txtBank.Content);
-        Assert.True(Room.endUniverseButton!.ActiveSelf);
+        // the universe buttons are the ascension HUD's, not copies
+        Assert.Same(((Zelvan.Game.Progression.Prestige.AscensionUI)Ui.ascension!).endUniverseButton, Room.endUniverseButton);
+        Assert.True(Room.endUniverseButton!.GameObject.ActiveSelf);
+        Assert.False(Room.startUniverseButton!.GameObject.ActiveSelf);
+        Assert.Equal("0", Room.GetComponentInChildren<MapRoomButton>()!.numText!.Content);
 
-        // the close button goes back to the view before
-        Click(Room.closeButton!);
+        // closing goes back to the view before, which unloads the panel
+        Room.OnCloseClicked();
+        Host.Frame();
         Assert.Equal(GameViewID.EARTH, GameController.currentViewID);
         Assert.False(Room.IsLoaded);
+        Assert.False(Room.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -42,19 +46,26 @@ public sealed class MapRoomTests : MainSceneTest
         Assert.Equal(Localization.Get("w_metabit") + "<sprite=3>" + Calculator.MakeReadableNumber(0, true, true), UIMaproom.BankText(0));
 
     [Fact]
-    public void TheNoticePulsesOnGameTimeAndStandsStillWhileThePauseHolds()
+    public void TheNameAndNoticeShowAndTheNoticePulsesOnGameTimeOnly()
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
-        GameController main = LoadMain();
-        main.LoadView(GameViewID.GARDEN_SIMULACRUM);
-        Host.Frame();
-        CanvasGroup notice = Room.txtNotice!.GetComponent<CanvasGroup>()!;
+        LoadMain();
+        var go = GameObject.CreateUI("room", Ui.Transform);
+        go.SetActive(false);
+        UIMaproom room = go.AddComponent<UIMaproom>();
+        room.txtRoomname = GameObject.CreateUI("name", go.Transform).AddComponent<Text>();
+        var notice = GameObject.CreateUI("notice", go.Transform);
+        CanvasGroup pulse = notice.AddComponent<CanvasGroup>();
+        room.txtNotice = notice.AddComponent<Text>();
+        room.Load();
+        Assert.Equal(Localization.Get("w_term_chamber"), room.txtRoomname.Content);
+        Assert.Equal(Localization.Get("w_research_status") + Localization.Get("w_ok"), room.txtNotice.Content);
         Host.Advance(0.5);
-        float half = notice.Alpha;
+        float half = pulse.Alpha;
         Assert.InRange(half, 0.31f, 0.99f);
         Time.TimeScale = 0f;
         Host.Advance(0.5);
-        Assert.Equal(half, notice.Alpha);
+        Assert.Equal(half, pulse.Alpha);
     }
 
     [Fact]

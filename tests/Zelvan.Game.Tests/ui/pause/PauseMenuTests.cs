@@ -119,6 +119,25 @@ public sealed class PauseMenuTests : HudTest
     }
 
     [Fact]
+    public void TheWheelScrollsTheListNotchByNotchEvenWithThePointerBetweenRows()
+    {
+        UIPauseMenu menu = Open();
+        Advance(0.6);
+        RectTransform list = menu.GetComponentInChildren<ScrollRect>()!.Viewport!;
+        RectTransform content = menu.GetComponentInChildren<ScrollRect>()!.Content!;
+        Pointer.SetPointer(0, list.GetScreenRect().Center, false);
+        Frame();
+        var seen = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            Pointer.AddScroll(new Vector2(0, -1));
+            Frame();
+            seen.Add(content.AnchoredPosition.Y);
+        }
+        Assert.Equal(seen.OrderBy(y => y).Distinct().Count(), seen.Count);
+    }
+
+    [Fact]
     public void ASecondMenuDoesNotReplaceTheFirstRecord()
     {
         UIPauseMenu first = Open();

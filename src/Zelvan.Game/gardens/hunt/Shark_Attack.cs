@@ -1,0 +1,179 @@
+using System.Collections;
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Game.Content;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Gardens.Movers;
+
+namespace Zelvan.Game.Gardens.Hunt;
+
+/// <summary>
+/// A shark of the ocean garden: it circles, and every few seconds leaves its circle to catch one of the fish the
+/// spawner placed, bites (the fish vanishes), swims back to where it left, lets the fish reappear and circles on.
+/// </summary>
+public sealed class Shark_Attack : Component
+{
+    public enum HuntState
+    {
+        Waiting,
+        Circling,
+        Chasing,
+        Biting,
+        Returning,
+    }
+
+    public const float ChaseSpeed = 8f;
+    public const float CircleSeconds = 5f;
+    public const string AttackState = "Rig_attacking_shake";
+    public const string SwimState = "Rig_swimming";
+
+    /// <summary>Every fish creature the spawner placed; shared by all sharks, entries of gone scenes are dropped lazily.</summary>
+    public static readonly List<GameObject> fishList = new();
+
+    public readonly List<GameObject> currentFishList = new();
+
+    /// <summary>The object that carries the circling <see cref="Swim"/>.</summary>
+    public GameObject? parent;
+
+    /// <summary>The point the shark circles.</summary>
+    public GameObject? pivot;
+
+    /// <summary>The marker left where the shark leaves its circle.</summary>
+    public Prefab? prefab;
+    public ItemInfo? fishItem;
+    public string animPrefix = "";
+
+    /// <summary>The state the shark's animation plays ("…Rig_swimming", "…Rig_attacking_shake").</summary>
+    public string animState = "";
+    public Transform? sphereTransform;
+
+    public HuntState state = HuntState.Waiting;
+    public GameObject? target;
+    public GameObject? marker;
+
+    private bool _started;
+
+    public static void ResetStatics() => fishList.Clear();
+
+    public override void OnEnable()
+    {
+        GetFishList();
+        if (parent != null && parent.GetComponent<Swim>() is { } swim) swim.Enabled = true;
+        // The first enabling runs before Start has found the fish item and the sphere; Start begins that hunt.
+        if (_started) StartCoroutine(AttackFish());
+    }
+
+    // Hidden mid-hunt (the view closed): the fish comes back and the marker goes; the circle resumes at the next enabling.
+    public override void OnDisable()
+    {
+        if (target != null && !target.IsDestroyed && state is HuntState.Chasing or HuntState.Biting or HuntState.Returning)
+        {
+            target.SetActive(true);
+        }
+        if (marker != null) Destroy(marker);
+        marker = null;
+        target = null;
+        state = HuntState.Waiting;
+    }
+
+    public override void Start()
+    {
+        GetFishList();
+        fishItem = ItemInfo.FindItem(ItemDefs.ITEM_FISH);
+        sphereTransform = GameObject.Find("GardenOcean")?.Transform.Find("Sphere") ?? Transform.Parent;
+        _started = true;
+        StartCoroutine(AttackFish());
+    }
+
+    /// <summary>This shark's prey: the live entries of the registry; destroyed entries leave the registry.</summary>
+    public void GetFishList()
+    {
+        currentFishList.Clear();
+        for (int i = 0; i < fishList.Count; i++)
+        {
+            GameObject fish = fishList[i];
+            if (fish == null || fish.IsDestroyed)
+            {
+                fishList.RemoveAt(i);
+                i--;
+                continue;
+            }
+            currentFishList.Add(fish);
+        }
+    }
+
+    public IEnumerator AttackFish()
+    {
+        state = HuntState.Waiting;
+        yield return new WaitForSeconds(GameRandom.Default.Range(5f, 10f));
+        while (true)
+        {
+            float timer = 0f;
+            target = null;
+            bool hasFish = fishItem != null && fishItem.owned > 0 && currentFishList.Count > 0;
+            if (hasFish)
+            {
+                target = currentFishList[GameRandom.Default.Range(0, currentFishList.Count)];
+                if (target == null || target.IsDestroyed) target = null;
+            }
+            if (target != null)
+            {
+                state = HuntState.Chasing;
+                marker = prefab != null ? prefab.Instantiate() : new GameObject("SharkMarker");
+                marker.Transform.Position = Transform.Position;
+                if (sphereTransform != null) marker.Transform.SetParent(sphereTransform, true);
+                if (parent != null && parent.GetComponent<Swim>() is { } swim) swim.Enabled = false;
+
+                yield return SwimTo(target.Transform);
+                Transform.Position = target.Transform.Position;
+                target.SetActive(false);
+                state = HuntState.Biting;
+                animState = animPrefix + AttackState;
+                yield return new WaitForSeconds(1f);
+
+                state = HuntState.Returning;
+                yield return SwimTo(marker.Transform);
+                Transform.Position = marker.Transform.Position;
+                Destroy(marker);
+                marker = null;
+                if (parent != null && parent.GetComponent<Swim>() is { } back) back.Enabled = true;
+                animState = animPrefix + SwimState;
+                if (!target.IsDestroyed) target.SetActive(true);
+            }
+            state = HuntState.Circling;
+            while (timer < CircleSeconds)
+            {
+                FaceAlongCircle();
+                yield return null;
+                timer += Time.DeltaTime;
+            }
+        }
+    }
+
+    // Straight at the goal; arrived when less than one unit away (the distance is rounded down).
+    private IEnumerator SwimTo(Transform goal)
+    {
+        float d = MathF.Floor(Vector3.Distance(Transform.Position, goal.Position));
+        while (d > 0f)
+        {
+            if (goal.IsDestroyed) yield break;
+            Transform.Position = Wander.MoveTowards(Transform.Position, goal.Position, ChaseSpeed * Time.DeltaTime);
+            d = MathF.Floor(Vector3.Distance(Transform.Position, goal.Position));
+            if (d > 0f)
+            {
+                Vector3 dir = goal.Position - Transform.Position;
+                if (dir.LengthSquared() > 1e-12f) Transform.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+            }
+            yield return null;
+        }
+    }
+
+    private void FaceAlongCircle()
+    {
+        if (pivot == null) return;
+        Vector3 to = pivot.Transform.Position - Transform.Position;
+        if (to.LengthSquared() < 1e-12f) return;
+        Vector3 forward = -Vector3.Cross(Vector3.Normalize(to), Transform.Up);
+        if (forward.LengthSquared() > 1e-12f) Transform.Rotation = MathUtil.LookRotation(forward, Transform.Up);
+    }
+}
