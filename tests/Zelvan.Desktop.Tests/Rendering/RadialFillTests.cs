@@ -5,6 +5,7 @@ using Zelvan.Engine.Rendering;
 namespace Zelvan.Desktop.Tests.Rendering;
 
 /// <summary>A sprite's radial fill: clamped on the component, swept clockwise from the top by the host.</summary>
+[Collection("Statics")]
 public sealed class RadialFillTests : IDisposable
 {
     private readonly HeadlessHost host = new();
