@@ -23,6 +23,7 @@ public static class SideTreeDemoScene
         var ui = UITemplates.BuildUIRoot("UI");
         GameController.UI = ui;
         ui.Init();
+        ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
         UIManager.bBackButtonActive = true;
 
         var camera = new GameObject("Camera") { Tag = "MainCamera" };

@@ -94,10 +94,11 @@ public sealed class BarStartBtn : Component, IPointerClickHandler
     public void ActiveButton()
     {
         if (Shown(top)) return;
+        // Back to front: sprites shown later draw over those shown earlier.
         Show(GameObject, true);
-        Show(top, true);
-        Show(bot, true);
         Show(behindFrame, true);
+        Show(bot, true);
+        Show(top, true);
     }
 
     public void Running()

@@ -73,13 +73,13 @@ public static class SideNodeTemplates
         BuyBtnView view = buy.AddComponent<BuyBtnView>();
         view.bg = Disc(buy, "bg", 1.6f, Constants.COLOR_DARKISH_GREY, 0);
         view.icon = Disc(buy, "icon", 0.7f, Color.White, -0.1f);
-        buy.SetActive(false);
         node.buyBtn = view;
-        var price = new GameObject("price", holder.Transform);
-        price.Transform.LocalPosition = new Vector3(0, S * 0.98f, -1f);
+        // The price rides on the buy button, so it shows only on the selected node.
+        var price = new GameObject("price", buy.Transform);
+        price.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
         node.priceHolder = price;
-        node.textPrice = Label(price, "text", Vector3.Zero, 0.65f, Constants.COLOR_OF_CAN_NOT_BUY);
-        price.SetActive(false);
+        node.textPrice = Label(price, "text", Vector3.Zero, 0.75f, Constants.COLOR_OF_CAN_NOT_BUY);
+        buy.SetActive(false);
 
         // The start button, at the lower right of the ring.
         var start = new GameObject("start", holder.Transform);
