@@ -40,6 +40,7 @@ internal static class GameStatics
         EngineStatics.Register(Presentation.Effects.EffectStatics.ResetAll);
         EngineStatics.Register(Progression.Prestige.PrestigeStatics.ResetAll);
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
+        EngineStatics.Register(Shop.Rewards.RewardStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         EngineStatics.Register(Gardens.GardenStatics.ResetAll);
         EngineStatics.Register(Gardens.Cosmetics.CosmeticStatics.ResetAll);
