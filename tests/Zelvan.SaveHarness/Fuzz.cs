@@ -12,8 +12,6 @@ using Zelvan.Game.Save;
 /// </summary>
 internal static class Fuzz
 {
-    private static readonly int[] ExtremeInts = [0, -1, 1, int.MaxValue, int.MinValue, 0x7FFFFFF0, 255, 256];
-
     public static int Run(int cases, int seed, bool keepSidecar)
     {
         string dir = Path.Combine(Path.GetTempPath(), "zelvan-fuzz-" + Guid.NewGuid().ToString("N"));
@@ -42,7 +40,7 @@ internal static class Fuzz
         var timer = Stopwatch.StartNew();
         for (int i = 0; i < cases; i++)
         {
-            byte[] bytes = Mutate(original, random);
+            byte[] bytes = SaveMutator.Mutate(original, random, digitEdits: true);
             File.WriteAllBytes(slot, bytes);
             if (sidecar != null && keepSidecar)
                 File.WriteAllBytes(sum, sidecar);
@@ -80,46 +78,5 @@ internal static class Fuzz
         {
         }
         return 0;
-    }
-
-    private static byte[] Mutate(byte[] source, Random random)
-    {
-        var bytes = new List<byte>(source);
-        int steps = random.Next(1, 4);
-        for (int s = 0; s < steps && bytes.Count > 0; s++)
-        {
-            int at = random.Next(bytes.Count);
-            switch (random.Next(7))
-            {
-                case 0:
-                    bytes[at] ^= (byte)(1 << random.Next(8));
-                    break;
-                case 1:
-                    bytes[at] = (byte)random.Next(256);
-                    break;
-                case 2:
-                    var value = BitConverter.GetBytes(ExtremeInts[random.Next(ExtremeInts.Length)]);
-                    for (int k = 0; k < 4 && at + k < bytes.Count; k++)
-                        bytes[at + k] = value[k];
-                    break;
-                case 3:
-                    bytes.RemoveRange(at, bytes.Count - at);
-                    break;
-                case 4:
-                    int length = Math.Min(random.Next(1, 64), bytes.Count - at);
-                    bytes.InsertRange(random.Next(bytes.Count), bytes.GetRange(at, length));
-                    break;
-                case 5:
-                    // A digit of a stored number text changed: the kind of damage that still parses.
-                    int digit = bytes.FindIndex(random.Next(bytes.Count), b => b is >= (byte)'0' and <= (byte)'9');
-                    if (digit >= 0)
-                        bytes[digit] = (byte)('0' + (bytes[digit] - '0' + 1 + random.Next(9)) % 10);
-                    break;
-                default:
-                    bytes.RemoveRange(at, Math.Min(random.Next(1, 16), bytes.Count - at));
-                    break;
-            }
-        }
-        return bytes.ToArray();
     }
 }

@@ -17,8 +17,6 @@ public sealed class SaveFuzzTests : IDisposable
 
     public void Dispose() => Log.Reset();
 
-    private static readonly int[] ExtremeInts = [0, -1, 1, int.MaxValue, int.MinValue, 0x7FFFFFF0, 255, 256];
-
     public static TheoryData<int> Seeds => new(1, 2, 3);
 
     [Theory]
@@ -35,7 +33,7 @@ public sealed class SaveFuzzTests : IDisposable
 
         for (int i = 0; i < 600; i++)
         {
-            byte[] bytes = Mutate(bases[i % bases.Length], random);
+            byte[] bytes = SaveMutator.Mutate(bases[i % bases.Length], random, digitEdits: false);
 
             SaveReadResult result = default;
             var thrown = Record.Exception(() => result = SaveFileFormat.Read(bytes));
@@ -70,7 +68,7 @@ public sealed class SaveFuzzTests : IDisposable
             var random = new Random(seed);
             for (int i = 0; i < 300; i++)
             {
-                File.WriteAllBytes(path, Mutate(original, random));
+                File.WriteAllBytes(path, SaveMutator.Mutate(original, random, digitEdits: false));
                 File.WriteAllBytes(SaveSlotFile.SumPath(path), sidecar);
 
                 SaveReadResult result = SaveSystem.ReadSlotFile(path);
@@ -83,40 +81,5 @@ public sealed class SaveFuzzTests : IDisposable
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    private static byte[] Mutate(byte[] source, Random random)
-    {
-        var bytes = new List<byte>(source);
-        int steps = random.Next(1, 4);
-        for (int s = 0; s < steps && bytes.Count > 0; s++)
-        {
-            int at = random.Next(bytes.Count);
-            switch (random.Next(6))
-            {
-                case 0:
-                    bytes[at] ^= (byte)(1 << random.Next(8));
-                    break;
-                case 1:
-                    bytes[at] = (byte)random.Next(256);
-                    break;
-                case 2:
-                    var value = BitConverter.GetBytes(ExtremeInts[random.Next(ExtremeInts.Length)]);
-                    for (int k = 0; k < 4 && at + k < bytes.Count; k++)
-                        bytes[at + k] = value[k];
-                    break;
-                case 3:
-                    bytes.RemoveRange(at, bytes.Count - at);
-                    break;
-                case 4:
-                    int length = Math.Min(random.Next(1, 64), bytes.Count - at);
-                    bytes.InsertRange(random.Next(bytes.Count), bytes.GetRange(at, length));
-                    break;
-                default:
-                    bytes.RemoveRange(at, Math.Min(random.Next(1, 16), bytes.Count - at));
-                    break;
-            }
-        }
-        return bytes.ToArray();
     }
 }
