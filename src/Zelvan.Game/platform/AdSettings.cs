@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using Zelvan.Engine;
 
@@ -41,7 +40,7 @@ public sealed partial class AdSettings
 
     public static AdSettings Load(string? filePath, Func<string, string?> environment)
     {
-        var file = ReadFile(filePath);
+        var file = SettingsFile.ReadStrings(filePath, "AdSettings", "no application key, the local ad starts ready");
         string key = "";
         string? fromEnv = environment(AppKeyVariable);
         string source = "the variable " + AppKeyVariable;
@@ -79,27 +78,6 @@ public sealed partial class AdSettings
             case "failing": mode = LocalAdMode.Failing; return true;
             default: mode = LocalAdMode.Ready; return false;
         }
-    }
-
-    private static Dictionary<string, string> ReadFile(string? path)
-    {
-        var result = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (path is null || !File.Exists(path)) return result;
-        try
-        {
-            using var doc = OutsideText.ParseJson(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = p.Value.GetString()!;
-        }
-        catch (Exception e) when (OutsideText.IsDamage(e) || e is IOException or UnauthorizedAccessException)
-        {
-            // The file holds the key: name the kind of fault only, never the parser's quote of the text.
-            string why = OutsideText.IsDamage(e) ? "not valid JSON text" : e.Message;
-            Log.Error("[AdSettings] " + path + " is unreadable (" + why + "); no application key, the local ad starts ready");
-            result.Clear();
-        }
-        return result;
     }
 
     public override string ToString() => $"AdSettings(app key {(AppKey.Length == 0 ? "unset" : "set")}, local ads {LocalMode})";

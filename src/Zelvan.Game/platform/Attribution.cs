@@ -117,7 +117,7 @@ public sealed partial class AttributionSettings
 
     public static AttributionSettings Load(string? filePath, Func<string, string?> environment)
     {
-        var file = ReadFile(filePath);
+        var file = SettingsFile.ReadStrings(filePath, "AttributionSettings", "attribution tokens from it are ignored");
         return new AttributionSettings(
             Pick("app token", AppTokenVariable, "appToken", environment, file, AppTokenForm(), "12"),
             Pick("ad impression token", AdImpressionTokenVariable, "adImpressionToken", environment, file, EventTokenForm(), "6"),
@@ -139,27 +139,6 @@ public sealed partial class AttributionSettings
         Log.Warn("[AttributionSettings] the " + what + " from " + source + " is not " + length +
                  " lower-case letters and digits; ignored");
         return null;
-    }
-
-    private static Dictionary<string, string> ReadFile(string? path)
-    {
-        var result = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (path is null || !File.Exists(path)) return result;
-        try
-        {
-            using var doc = OutsideText.ParseJson(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = p.Value.GetString()!;
-        }
-        catch (Exception e) when (OutsideText.IsDamage(e) || e is IOException or UnauthorizedAccessException)
-        {
-            // A parser message can quote the file's text, which holds secrets: name the kind of fault only.
-            string why = OutsideText.IsDamage(e) ? "not valid JSON text" : e.Message;
-            Log.Error("[AttributionSettings] " + path + " is unreadable (" + why + "); attribution tokens from it are ignored");
-            result.Clear();
-        }
-        return result;
     }
 
     public override string ToString() =>
