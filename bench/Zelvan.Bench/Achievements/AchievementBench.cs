@@ -23,13 +23,7 @@ public class AchievementBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        Log.ToConsole = false;
-        Prefs.UseMemory();
-        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
-        new GameObject("GameController").AddComponent<GameController>();
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
-        ItemDefs.InitDefs();
+        _host = BenchWorld.MainTable();
         _ = Calculator.instance;
         AchievementSystem.Instance.setup();
         // The first pass binds every definition to its item.

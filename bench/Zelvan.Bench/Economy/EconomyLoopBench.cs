@@ -26,13 +26,7 @@ public class EconomyLoopBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        Log.ToConsole = false;
-        Prefs.UseMemory();
-        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
-        new GameObject("GameController").AddComponent<GameController>();
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
-        ItemDefs.InitDefs();
+        _host = BenchWorld.MainTable();
         _calc = Calculator.instance;
         _amino = ItemInfo.FindItem("item_amino_acid");
         _generators = ItemInfo.items.Values.Where(i => i.IsContinuousGenerator).ToArray();

@@ -24,19 +24,9 @@ public class MainFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        Log.ToConsole = false;
-        _dataDir = Path.Combine(Path.GetTempPath(), "zelvan-bench-main-" + Guid.NewGuid().ToString("N"));
-        DataPaths.Override(_dataDir);
-        Prefs.UseMemory();
-        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
-        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
         var input = new ManualInputSource();
         if (Mouse) input.SetPointer(0, new System.Numerics.Vector2(400, 300), down: false);
-        Input.Source = input;
-
-        MainScene.Register();
-        if (!SceneManager.LoadScene(MainScene.Name)) throw new InvalidOperationException("Main did not load");
+        _host = BenchWorld.MainScene("main", input, out _dataDir);
         // past the opening tweens and the first autosave, into steady state
         _host.RunFrames(60 * 40, 0.02);
         if (ItemInfo.items.Values.Any(i => i.nodeType == NodeType.PROGRESS_BAR))
@@ -45,17 +35,7 @@ public class MainFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        EngineStatics.ResetAll();
-        try
-        {
-            if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchWorld.End(_dataDir);
 
     [Benchmark]
     public void Frame() => _host.Frame(0.02);

@@ -23,12 +23,8 @@ public class GardenBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        Log.ToConsole = false;
-        Prefs.UseMemory();
-        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
-        ItemDefs.InitDefs();
+        _host = BenchWorld.Quiet();
+        BenchWorld.LoadMainTable();
         foreach (ItemInfo i in ItemInfo.items.Values) i.owned = 0;
         GardenContents.RegisterTemplates();
         var list = new List<SpawnOnPlanet>();

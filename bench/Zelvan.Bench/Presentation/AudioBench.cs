@@ -20,10 +20,7 @@ public class AudioBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        Log.ToConsole = false;
-        Prefs.UseMemory();
-        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
+        _host = BenchWorld.Quiet();
         _audio = AudioController.getSingleton();
         _host.Frame();
         // Warm: grow the pool to the burst and let every voice end.

@@ -25,10 +25,7 @@ public class CameraRigBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        Log.ToConsole = false;
-        Prefs.UseMemory();
-        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
+        _host = BenchWorld.Quiet();
         Screen.SetSize(1280, 720);
         UIManager ui = UITemplates.BuildUIRoot("UI");
         ui.hud = Zelvan.Game.UI.HudBuilder.Build(ui.Transform);

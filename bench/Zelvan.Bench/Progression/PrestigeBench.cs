@@ -21,16 +21,7 @@ public class PrestigeBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        Log.ToConsole = false;
-        _dataDir = Path.Combine(Path.GetTempPath(), "zelvan-bench-prestige-" + Guid.NewGuid().ToString("N"));
-        DataPaths.Override(_dataDir);
-        Prefs.UseMemory();
-        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
-        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
-        Input.Source = new ManualInputSource();
-        MainScene.Register();
-        if (!SceneManager.LoadScene(MainScene.Name)) throw new InvalidOperationException("Main did not load");
+        _host = BenchWorld.MainScene("prestige", new ManualInputSource(), out _dataDir);
         Calculator.statTotal = 1.2e45;
         Calculator.prestige = Calculator.instance.HowMuchPrestige() - 250;
         _host.RunFrames(120, 0.02);
@@ -40,17 +31,7 @@ public class PrestigeBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        EngineStatics.ResetAll();
-        try
-        {
-            if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchWorld.End(_dataDir);
 
     [Benchmark]
     public void BankUpdateView() => _bank.UpdateView();

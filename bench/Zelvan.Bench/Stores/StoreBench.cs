@@ -29,13 +29,7 @@ public class StoreBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        Log.ToConsole = false;
-        Prefs.UseMemory();
-        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
-        new GameObject("GameController").AddComponent<GameController>();
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
-        ItemDefs.InitDefs();
+        _host = BenchWorld.MainTable();
         Localization.LoadShipped();
         int research = 0;
         foreach (ItemInfo item in ItemInfo.items.Values)

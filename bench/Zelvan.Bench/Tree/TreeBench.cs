@@ -24,13 +24,7 @@ public class TreeBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        Log.ToConsole = false;
-        Prefs.UseMemory();
-        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
-        new GameObject("GameController").AddComponent<GameController>();
-        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
-        ItemDefs.InitDefs();
+        _host = BenchWorld.MainTable();
         _defs = ItemDefs.defs!;
         // A mid-game state: the first half of the tree owned, so nodes of every state (bought, open, locked) are drawn.
         int half = 0;
