@@ -115,23 +115,23 @@ public static class StoreTemplates
         AddImage(ring, UIPalette.Amber, raycast: false);
         UIEvoButton findButton = find.GameObject.AddComponent<UIEvoButton>();
 
+        UIItem row = story ? go.AddComponent<UIStoryEventItem>() : go.AddComponent<UIEvolutionItem>();
+        row.btnBuy = buyButton;
+        row.btnCenterMap = findButton;
+        row.textDisplayName = name;
+        row.textCost = price;
+        row.textDisc = desc;
+        row.textOwned = owned;
+        row.textIncomeRate = income;
+        row.textIncomeIncreaseFromPurchase = gain;
+        row.textBuy = label;
+        row.icon = icon;
+        row.canvasGroup = group;
+        row.colorActive = ActiveColour;
+        row.colorDisabled = DisabledColour;
+        row.colorActiveText = ActiveTextColour;
         if (story)
         {
-            UIStoryEventItem row = go.AddComponent<UIStoryEventItem>();
-            row.btnBuy = buyButton;
-            row.btnCenterMap = findButton;
-            row.textDisplayName = name;
-            row.textCost = price;
-            row.textDisc = desc;
-            row.textOwned = owned;
-            row.textIncomeRate = income;
-            row.textIncomeIncreaseFromPurchase = gain;
-            row.textBuy = label;
-            row.icon = icon;
-            row.canvasGroup = group;
-            row.colorActive = ActiveColour;
-            row.colorDisabled = DisabledColour;
-            row.colorActiveText = ActiveTextColour;
             // Story items cost and earn nothing: their row shows no amounts.
             income.GameObject.SetActive(false);
             owned.GameObject.SetActive(false);
@@ -142,22 +142,7 @@ public static class StoreTemplates
         }
         else
         {
-            UIEvolutionItem row = go.AddComponent<UIEvolutionItem>();
-            row.btnBuy = buyButton;
-            row.btnCenterMap = findButton;
-            row.textDisplayName = name;
-            row.textCost = price;
-            row.textDisc = desc;
-            row.textOwned = owned;
-            row.textIncomeRate = income;
-            row.textIncomeIncreaseFromPurchase = gain;
-            row.textBuy = label;
-            row.icon = icon;
-            row.canvasGroup = group;
-            row.colorActive = ActiveColour;
-            row.colorDisabled = DisabledColour;
-            row.colorActiveText = ActiveTextColour;
-            row.normalTitle = UIPalette.Text;
+            ((UIEvolutionItem)row).normalTitle = UIPalette.Text;
         }
         return go;
     }

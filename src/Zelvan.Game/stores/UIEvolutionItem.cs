@@ -21,27 +21,8 @@ public class UIEvolutionItem : UIItem
     public const string SoundHoldBuy = "holdbuy";
     public const string DetailPanelPath = "UIDetailPanel";
 
-    public UIButtonBase? btnBuy;
-    public UIButtonBase? btnCenterMap;
-    public Text? textDisplayName;
-    public Text? textCost;
-    public Text? textDisc;
-    public Text? textOwned;
-    public Text? textIncomeRate;
-    public Text? textIncomeIncreaseFromPurchase;
-    public Text? textBuy;
-    public Material? matUnlocked = RowTexts.IconUnlocked;
-    public Material? matLocked = RowTexts.IconLocked;
-    public Image? icon;
-    public CanvasGroup? canvasGroup;
-    public Color colorActive = new(0, 1, 0, 1);
-    public Color colorDisabled = new(0.5f, 0.5f, 0.5f, 1);
-    public Color colorActiveText = new(0, 1, 0, 1);
-    public Color colorDisabledText = new(0.9f, 0.9f, 0.9f, 0.8f);
-    public int maxOrder;
     public int smartOrder;
     public float mouseDownDelta;
-    public float time;
     public const string plus = "+", perSec = "/s", chinesePerSec = "/秒", bigX = "X", oneX = "1X";
     public string tempString = "";
     public GameObject? extinctButton;
@@ -68,13 +49,6 @@ public class UIEvolutionItem : UIItem
 
     private bool Follows => itemInfo != null && BuyAmount.FollowsBuyAmount(itemInfo);
 
-    public void Init(string id)
-    {
-        itemInfo = ItemInfo.FindItem(id);
-        if (icon != null) itemInfo.icon.ApplyTo(icon);
-        UpdateView();
-    }
-
     public override void OnEnable()
     {
         _onUpdate ??= RequestView;
@@ -99,20 +73,7 @@ public class UIEvolutionItem : UIItem
         matUnlocked = matLocked = null;
     }
 
-    public override void UpdateView()
-    {
-        rendering = true;
-        try
-        {
-            Render();
-        }
-        finally
-        {
-            rendering = false;
-        }
-    }
-
-    private void Render()
+    protected override void Render()
     {
         viewDirty = false;
         ItemInfo? item = itemInfo;
@@ -234,13 +195,7 @@ public class UIEvolutionItem : UIItem
 
     public override void FixedUpdate()
     {
-        time += Time.FixedDeltaTime;
-        if (time >= RowTexts.LookInterval && itemInfo != null)
-        {
-            time = 0f;
-            RowTexts.ApplyLook(canAfford, btnBuy, canvasGroup, icon, textCost, textBuy, textIncomeIncreaseFromPurchase,
-                colorActive, colorDisabled, colorActiveText, colorDisabledText, matUnlocked, matLocked, whiteGainWhenDisabled: false);
-        }
+        StepLook(whiteGainWhenDisabled: false);
         if (scroll && textDisc?.RectTransform is { } disc && scrollContentRect != null)
         {
             float h = disc.Size.Y;
@@ -327,11 +282,6 @@ public class UIEvolutionItem : UIItem
     }
 
     public void onBuyButtonDown() => buyItem(true);
-
-    public void centerMap()
-    {
-        if (itemInfo != null) GameController.CenterMapOnItem(itemInfo);
-    }
 
     public void showInfo()
     {

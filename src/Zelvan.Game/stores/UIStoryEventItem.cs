@@ -13,34 +13,8 @@ namespace Zelvan.Game.Stores;
 /// </summary>
 public class UIStoryEventItem : UIItem
 {
-    public UIButtonBase? btnBuy;
-    public UIButtonBase? btnCenterMap;
-    public Text? textDisplayName;
-    public Text? textCost;
-    public Text? textDisc;
-    public Text? textOwned;
-    public Text? textIncomeRate;
-    public Text? textIncomeIncreaseFromPurchase;
-    public Text? textBuy;
-    public Material? matUnlocked = RowTexts.IconUnlocked;
-    public Material? matLocked = RowTexts.IconLocked;
-    public Image? icon;
-    public CanvasGroup? canvasGroup;
-    public Color colorActive = new(0, 1, 0, 1);
-    public Color colorDisabled = new(0.5f, 0.5f, 0.5f, 1);
-    public Color colorActiveText = new(0, 1, 0, 1);
-    public Color colorDisabledText = new(0.9f, 0.9f, 0.9f, 0.8f);
-    public int maxOrder;
-    public float time;
 
     private Action? _onUpdate, _onCenter;
-
-    public void Init(string id)
-    {
-        itemInfo = ItemInfo.FindItem(id);
-        if (icon != null) itemInfo.icon.ApplyTo(icon);
-        UpdateView();
-    }
 
     public override void OnEnable()
     {
@@ -59,20 +33,7 @@ public class UIStoryEventItem : UIItem
         if (btnBuy != null) btnBuy.onButtonDown -= _onCenter;
     }
 
-    public override void UpdateView()
-    {
-        rendering = true;
-        try
-        {
-            Render();
-        }
-        finally
-        {
-            rendering = false;
-        }
-    }
-
-    private void Render()
+    protected override void Render()
     {
         viewDirty = false;
         ItemInfo? item = itemInfo;
@@ -134,19 +95,7 @@ public class UIStoryEventItem : UIItem
         }
     }
 
-    public override void FixedUpdate()
-    {
-        time += Time.FixedDeltaTime;
-        if (time < RowTexts.LookInterval || itemInfo == null) return;
-        time = 0f;
-        RowTexts.ApplyLook(canAfford, btnBuy, canvasGroup, icon, textCost, textBuy, textIncomeIncreaseFromPurchase,
-            colorActive, colorDisabled, colorActiveText, colorDisabledText, matUnlocked, matLocked, whiteGainWhenDisabled: true);
-    }
-
-    public void centerMap()
-    {
-        if (itemInfo != null) GameController.CenterMapOnItem(itemInfo);
-    }
+    public override void FixedUpdate() => StepLook(whiteGainWhenDisabled: true);
 
     public void buyItem() { }
 }
