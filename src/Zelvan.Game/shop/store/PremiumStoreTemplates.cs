@@ -14,7 +14,7 @@ public static class PremiumStoreTemplates
 {
     public const string StorePopupPath = "ui/CanvasBuyGems";
     public const float RowHeight = 78f;
-    public const float PackHeight = 74f;
+    public const float PackHeight = 56f;
 
     public static readonly Color PremiumFace = Color.FromBytes(150, 96, 200);
 
@@ -229,11 +229,12 @@ public static class PremiumStoreTemplates
         Button engine = rt.GameObject.AddComponent<Button>();
         RectTransform face = UITemplates.Stretch("Face", rt);
         engine.TargetGraphic = UITemplates.AddImage(face, UIPalette.PanelInner);
-        UITemplates.AddText(UITemplates.Rect("Amount", face, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(180, 30), new Vector2(0.5f, 1)),
-            Calculator.vazareText + " " + Calculator.MakeReadableNumber(pack.Amount, true, false), UIPalette.SubheaderSize, UIPalette.Text, bold: true);
-        RectTransform priceRt = UITemplates.Rect("Price", face, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(110, 26), new Vector2(0.5f, 0));
+        Text amount = UITemplates.AddText(UITemplates.Rect("Amount", face, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(100, 30), new Vector2(0, 0.5f)),
+            Calculator.vazareText + " " + Calculator.MakeReadableNumber(pack.Amount, true, false), UIPalette.SubheaderSize, UIPalette.Text, bold: true, TextAlignment.Left);
+        amount.WordWrap = false;
+        RectTransform priceRt = UITemplates.Rect("Price", face, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(72, 30), new Vector2(1, 0.5f));
         UITemplates.AddImage(priceRt, UIPalette.Teal, raycast: false);
-        UITemplates.AddText(priceRt, Platform.LocalStoreSheet.FormatPrice(pack.PriceCents), UIPalette.FooterSize - 2, UIPalette.Text, bold: true);
+        UITemplates.AddText(priceRt, Platform.LocalStoreSheet.FormatPrice(pack.PriceCents), UIPalette.FooterSize - 3, UIPalette.Text, bold: true);
         var anim = rt.GameObject.AddComponent<PushInButtonAnimation>();
         anim.top = face;
         PackButton button = rt.GameObject.AddComponent<PackButton>();
@@ -257,15 +258,15 @@ public static class PremiumStoreTemplates
         panel.bgPanel = backdrop.GameObject.AddComponent<Button>();
         panel.bgColor = UIPalette.Backdrop;
 
-        float height = 120 + OfferTemplates.CardHeight + 3 * (PackHeight + 6) + 24;
+        float height = 96 + OfferTemplates.CardHeight + 8 + 3 * (PackHeight + 6) + 12;
         RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(412, height));
         UITemplates.AddImage(body, UIPalette.Panel);
         panel.panel = body.GameObject;
-        RectTransform title = UITemplates.Rect("Title", body, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(300, 36), new Vector2(0.5f, 1));
+        RectTransform title = UITemplates.Rect("Title", body, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(300, 34), new Vector2(0.5f, 1));
         UITemplates.AddText(title, "", UIPalette.HeaderSize, UIPalette.Amber, bold: true).GameObject.AddComponent<LocalizedText>().Term = "store_title";
 
         // The balance, where bought icons land while the popup is open.
-        RectTransform bankRt = UITemplates.Rect("Bank", body, new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(200, 34), new Vector2(0.5f, 1));
+        RectTransform bankRt = UITemplates.Rect("Bank", body, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(200, 32), new Vector2(0.5f, 1));
         UITemplates.AddImage(bankRt, UIPalette.Shadow.WithAlpha(0.5f), raycast: false);
         RectTransform target = UITemplates.Rect("Icon", bankRt, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
         UITemplates.AddText(target, Calculator.vazareText, 24f, Color.White);
@@ -277,7 +278,7 @@ public static class PremiumStoreTemplates
         pageRt.AnchorMin = new Vector2(0, 0);
         pageRt.AnchorMax = new Vector2(1, 1);
         pageRt.OffsetMin = new Vector2(12, 12);
-        pageRt.OffsetMax = new Vector2(-12, -100);
+        pageRt.OffsetMax = new Vector2(-12, -86);
         UITemplates.Layout<VerticalLayoutGroup>(pageRt, 8f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
         IAPButtonTiggers page = BuildPage(pageRt, isPopup: true);
         page.popupTarget = target;
@@ -346,7 +347,7 @@ public static class PremiumStoreTemplates
     private static GameObject Face(RectTransform root, string name, Color color, string? tagTerm, out Image image)
     {
         RectTransform top = UITemplates.Stretch(name, root);
-        image = UITemplates.AddImage(top, color, raycast: false);
+        image = UITemplates.AddImage(top, color);
         RectTransform icon = UITemplates.Rect("Icon", top, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
         UITemplates.AddText(icon, Calculator.vazareText, 24f, Color.White);
         RectTransform amount = UITemplates.Rect("Amount", top, new Vector2(0, 0.5f), new Vector2(42, tagTerm == null ? 0 : -7), new Vector2(100, 28), new Vector2(0, 0.5f));
