@@ -57,8 +57,11 @@ public static class PremiumStoreTemplates
         Warp(bursts);
 
         Header(content, "store_section_premium");
-        RectTransform page = Section(content, "PremiumPage", OfferTemplates.CardHeight + 6 + 3 * (PackHeight + 6));
+        RectTransform page = Section(content, "PremiumPage", 3 * (PackHeight + 6));
         IAPButtonTiggers tab = BuildPage(page, isPopup: false);
+        tab.growWithOffer = page;
+        tab.growElement = page.GameObject.GetComponent<LayoutElement>();
+        tab.offerHeight = OfferTemplates.CardHeight + 6;
 
         RectTransform science = Section(content, "Science", RowsHeight);
         Header(science, "store_section_science");
@@ -271,7 +274,7 @@ public static class PremiumStoreTemplates
         panel.bgPanel = backdrop.GameObject.AddComponent<Button>();
         panel.bgColor = UIPalette.Backdrop;
 
-        float height = 96 + OfferTemplates.CardHeight + 8 + 3 * (PackHeight + 6) + 12;
+        float height = 96 + 3 * (PackHeight + 6) + 12;
         RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(412, height));
         UITemplates.AddImage(body, UIPalette.Panel);
         panel.panel = body.GameObject;
@@ -295,6 +298,8 @@ public static class PremiumStoreTemplates
         UITemplates.Layout<VerticalLayoutGroup>(pageRt, 8f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
         IAPButtonTiggers page = BuildPage(pageRt, isPopup: true);
         page.popupTarget = target;
+        page.growWithOffer = body;
+        page.offerHeight = OfferTemplates.CardHeight + 8;
 
         RectTransform close = UITemplates.Rect("CloseButton", body, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(40, 40), new Vector2(1, 1));
         UITemplates.AddImage(close, UIPalette.PanelEdge);
