@@ -39,6 +39,8 @@ internal static class GameStatics
         EngineStatics.Register(Presentation.Cameras.CameraStatics.ResetAll);
         EngineStatics.Register(Progression.Prestige.PrestigeStatics.ResetAll);
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
+        EngineStatics.Register(Shop.Rewards.FreeVazareStatics.ResetAll);
+        EngineStatics.Register(Shop.Doobers.DooberStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         EngineStatics.Register(Gardens.GardenStatics.ResetAll);
         UiStatics.Register();
