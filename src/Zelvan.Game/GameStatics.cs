@@ -37,8 +37,10 @@ internal static class GameStatics
         EngineStatics.Register(Tree.Views.TreeViewStatics.ResetAll);
         EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
         EngineStatics.Register(Presentation.Cameras.CameraStatics.ResetAll);
+        EngineStatics.Register(Presentation.Effects.EffectStatics.ResetAll);
         EngineStatics.Register(Progression.Prestige.PrestigeStatics.ResetAll);
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
+        EngineStatics.Register(Shop.Rewards.RewardStatics.ResetAll);
         EngineStatics.Register(Shop.Rewards.FreeVazareStatics.ResetAll);
         EngineStatics.Register(Shop.Doobers.DooberStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);

@@ -131,6 +131,25 @@ public sealed class ModelRenderer : Component
     public Material? Material { get; set; }
     public bool CastShadows { get; set; }
 
+    private MaterialPropertyBlock? _block;
+
+    /// <summary>The values laid over <see cref="Material"/> for this renderer only; null until one is set.</summary>
+    public MaterialPropertyBlock? PropertyBlock => _block;
+
+    /// <summary>Copies this renderer's block into <paramref name="into"/> (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock into)
+    {
+        if (_block is null) into.Clear();
+        else into.CopyFrom(_block);
+    }
+
+    /// <summary>Takes a copy of <paramref name="block"/>; null removes the renderer's block.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block is null) { _block = null; return; }
+        (_block ??= new MaterialPropertyBlock()).CopyFrom(block);
+    }
+
     internal override void EngineEnabled() => DrawLists.ModelList.Add(this);
     internal override void EngineDisabled() => DrawLists.ModelList.Remove(this);
 }

@@ -173,11 +173,11 @@ public sealed partial class AchievementSystem
             ],
         });
         // Undone until the player accepts; what the technology cost goes back to the bank: the price of the unit
-        // just undone, discounts included, so declining and buying again never gains anything.
+        // just undone, written past the production count, so declining and buying again never earns anything.
         ItemInfo tech = ItemInfo.FindItem(SingularityTech);
         tech.owned = 0;
         ItemInfo.FindItem(SingularityId).owned = 0;
-        if (Calculator.InstanceIfLive is { } calc) calc.bank = calc.bank + tech.cost;
+        if (Calculator.InstanceIfLive is { } calc) calc.SetBankDirect(calc.bank + tech.cost);
         SaveHooks.SaveGame();
     }
 

@@ -331,6 +331,25 @@ public sealed class GridTests : AchievementTest
     }
 
     [Fact]
+    public void NavigationTakesTheShownContainersInOrderWithTheirTiles()
+    {
+        AchItem("ach_story");
+        AchItem("ac_a_1", tags: LIFE);
+        AchItem("ac_b_1", tags: LIFE);
+        AchItem("ach_other", tags: OTHER);
+        GridToolTip panel = Panel();
+        panel.Load();
+        Host.Frame();
+
+        panel.SyncData();
+
+        // Story, life, civ and secret on the achievements tab; "other" is hidden in the main game, the badges on their own tab.
+        Assert.False(panel.bDataChanged);
+        Assert.Equal(4, panel.Model!.Groups.Count);
+        Assert.Same(panel.groupMap[panel.lifeContainer!], panel.Model.Groups[1]);
+    }
+
+    [Fact]
     public void TheFullScreenListOpensLoadedAndItsCloseButtonTakesItAway()
     {
         AchItem("ac_a_1", 1, tags: LIFE);

@@ -107,8 +107,12 @@ public sealed class StoryTests : AchievementTest
         Calc.SetBankDirect(new Cry(10, 0, 0, 0, 0, 0));
         Setup();
         int saves = Saver.SavedAtStep.Count;
+        double produced = Calculator.statTotal;
 
         Pass();
+
+        // The refund is no production: declining and buying again earns nothing.
+        Assert.Equal(produced, Calculator.statTotal);
 
         UIDecisionPanel offer = Assert.Single(OpenDialogs());
         Assert.Same(offer, Registry.view);

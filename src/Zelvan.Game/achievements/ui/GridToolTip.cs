@@ -384,7 +384,7 @@ public sealed class GridToolTip : CustomNavigableContainer, IAchievementPanel
             List<UIGridItem> tiles = PickItems(container);
             if (!groupMap.TryGetValue(container, out INavGroup? group))
             {
-                group = model.AddGridGroup(Math.Max(1, container.ConstraintCount), tiles);
+                group = model.AddGridGroup(ColumnsOf(container, tiles.Count), tiles);
                 groupMap[container] = group;
             }
             if (!container.GameObject.ActiveInHierarchy || !container.Enabled) continue;
@@ -393,6 +393,13 @@ public sealed class GridToolTip : CustomNavigableContainer, IAchievementPanel
         }
         model.LoadGroups(kept);
         bDataChanged = false;
+    }
+
+    // The grids flow with the panel's width: the columns as laid out now.
+    private static int ColumnsOf(GridLayoutGroup container, int count)
+    {
+        float width = container.RectTransform is { } rt ? rt.Size.X - container.Padding.Horizontal : 0f;
+        return container.Columns(count, width);
     }
 
     private static List<UIGridItem> PickItems(GridLayoutGroup container)

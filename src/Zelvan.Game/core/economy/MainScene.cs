@@ -23,6 +23,8 @@ public static class MainScene
         root.SetActive(false);
         Transform r = root.Transform;
 
+        // Before the views: the garden spawners load the reward templates as they are built.
+        Shop.Rewards.RewardTemplates.Register();
         CameraHandler rig = MainSceneViews.Build(r);
         Presentation.Cinematics.CinemaController.Build(r, rig.cam);
 
@@ -33,6 +35,7 @@ public static class MainScene
         new GameObject("SaveSystem", r).AddComponent<SaveSystem>();
         new GameObject("ADController", r).AddComponent<Shop.Ads.ADController>();
         new GameObject("BoostStarField", r).AddComponent<Shop.Ads.BoostStarField>();
+        Shop.Rewards.ShootingStarController.Build(r, rig.cam!.Transform);
 
         UIManager ui = UITemplates.BuildUIRoot("UI");
         ViewportNavBar.Register();

@@ -92,9 +92,6 @@ public static class MainSceneServices
     /// <summary>Sets the reboot bank's metabits earned this round.</summary>
     public static Action<double>? SetPrestigeEarnThisRound;
 
-    /// <summary>The shooting-star tap boost runs (taps are worth 30 times as much).</summary>
-    public static Func<bool>? IsClickBoosted;
-
     /// <summary>The name of the running event's loaded data, or null.</summary>
     public static Func<string?>? LoadedEventName;
 
@@ -104,7 +101,8 @@ public static class MainSceneServices
     /// <summary>Loads a view on the live side-mode or event controller; false when none runs.</summary>
     public static Func<GameViewID, ItemInfo?, bool>? SideModeLoadView;
 
-    internal static bool ClickBoosted => IsClickBoosted?.Invoke() == true;
+    /// <summary>The shooting-star tap frenzy runs (taps are worth 30 times as much).</summary>
+    internal static bool ClickBoosted => Shop.Rewards.ShootingStarController.isClickBoosted;
 
     /// <summary>Writes the line to the crash log and records the message as a non-fatal report.</summary>
     public static void Report(string line, string message)
@@ -127,7 +125,6 @@ public static class MainSceneServices
         Assistant = new StandInAssistant();
         CreateOfferManager = null;
         SetPrestigeEarnThisRound = null;
-        IsClickBoosted = null;
         LoadedEventName = null;
         BeyondProgressBarItems = null;
         SideModeLoadView = null;

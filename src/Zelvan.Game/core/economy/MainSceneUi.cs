@@ -8,13 +8,11 @@ namespace Zelvan.Game.Core.Economy;
 
 /// <summary>
 /// The main scene's own parts of the interface on the UI root's canvas: the HUD (top bar with the counters,
-/// the dashboard and its panels, the settings button), the popup layer, and until their own widgets exist, the
-/// nano-bot widget in the top bar and a hint in the HUD's free area.
+/// the dashboard and its panels, the settings button), the popup layer, and until its own widget exists, the
+/// nano-bot widget in the top bar. The first-money tutorial tells a new player to tap.
 /// </summary>
 public static class MainSceneCanvas
 {
-    public const string Hint = "Click the Earth to earn entropy.  Tab: HUD  Esc: back";
-
     public static void Build(UIManager ui)
     {
         Transform safe = ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform;
@@ -23,11 +21,6 @@ public static class MainSceneCanvas
         ui.hud = hud;
         Progression.Prestige.AscensionHudBuilder.Build(safe, ui);
         Transform free = HudBuilder.UnderTopBar(hud);
-        // Above the bottom panel's grip in portrait.
-        float lift = HudBuilder.GripHeight;
-        Text hint = Label(free, "Hint", Hint, new Vector2(0.5f, 0), new Vector2(0, 50 + lift), new Vector2(430, 24), UIPalette.FooterSize - 5, UIPalette.TextDim);
-        hint.RaycastTarget = false;
-        hint.GameObject.AddComponent<HudUnloader>();
         Transform? bar = hud.GetComponentInChildren<TopBarUI>(includeInactive: true)?.Transform;
         BoostWidget(bar ?? safe);
         MapRoomTemplates.Build(ui);

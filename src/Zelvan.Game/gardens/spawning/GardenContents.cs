@@ -30,13 +30,13 @@ public static class GardenContents
 
     /// <summary>The camera distance of a creature's close-up.</summary>
     public const float CreatureFollowDistance = 7f;
+    public const float CreatureFollowHeight = 1.5f;
+    public const float CreatureFov = 50f;
 
     /// <summary>Fills every bar garden under the views' parent and adds the scene's reward spawners.</summary>
     public static void BuildAll(Transform views)
     {
-        GardenModels.Register();
-        RewardStandIn.Register();
-        if (!Resources.HasPrefab(CreaturePath)) Resources.RegisterPrefab(CreaturePath, BuildCreature);
+        RegisterTemplates();
         GardenNewLifeStage.Install();
 
         var spawners = new List<SpawnOnPlanet>();
@@ -57,6 +57,14 @@ public static class GardenContents
         floater.minTimeSpawn = 25f;
         floater.maxTimeSpawn = 70f;
         floater.rewardPrefab = Resources.LoadPrefab(RewardStandIn.FloaterPath);
+    }
+
+    /// <summary>The models, the creature and the reward templates the gardens copy.</summary>
+    public static void RegisterTemplates()
+    {
+        GardenModels.Register();
+        RewardStandIn.Register();
+        if (!Resources.HasPrefab(CreaturePath)) Resources.RegisterPrefab(CreaturePath, BuildCreature);
     }
 
     /// <summary>The contents of one garden view; returns its spawner.</summary>
@@ -103,15 +111,15 @@ public static class GardenContents
         go.AddComponent<SphereCollider>().Radius = 3f;
         CameraHandlerTarget target = go.AddComponent<CameraHandlerTarget>();
         target.followCamDist4 = CreatureFollowDistance;
+        target.followHeight3 = CreatureFollowHeight;
+        target.fov = CreatureFov;
         target.showReticule2 = true;
         AddSelection(go);
         return go;
     }
 
-    /// <summary>Makes a garden creature selectable by a tap; the garden object component joins here.</summary>
-    public static void AddSelection(GameObject creature)
-    {
-    }
+    /// <summary>Makes a garden creature selectable by a tap.</summary>
+    public static GardenObject AddSelection(GameObject creature) => creature.AddComponent<GardenObject>();
 
     // Invisible markers on the garden floor (the spawner hides their models when it initialises).
     private static GameObject Markers(Transform spawner)
@@ -235,7 +243,9 @@ public static class GardenContents
             tech.AddComponent<SphereCollider>().Radius = 1.5f;
             CameraHandlerTarget target = tech.AddComponent<CameraHandlerTarget>();
             target.followCamDist4 = CreatureFollowDistance + 3f;
-            AddSelection(tech);
+            target.followHeight3 = CreatureFollowHeight;
+            target.fov = CreatureFov;
+            AddSelection(tech).overrideItemID = itemId;
             tech.SetActive(false);
         }
         return holder;

@@ -90,66 +90,79 @@ public static class GardenModels
         return go.Transform;
     }
 
+    /// <summary>How much larger a creature's parts are drawn than they are laid out, so small creatures still read.</summary>
+    public const float CreatureFigureScale = 1.7f;
+
     private static GameObject Root(string path) => new(path.Substring(path.LastIndexOf('/') + 1));
+
+    // A creature's root with the scaled part that its parts hang under.
+    private static GameObject Creature(string path, out Transform figure)
+    {
+        GameObject root = Root(path);
+        var go = new GameObject("Figure", root.Transform);
+        go.Transform.LocalScale = new Vector3(CreatureFigureScale);
+        figure = go.Transform;
+        return root;
+    }
 
     private static GameObject Amino()
     {
-        GameObject root = Root("model/amino");
-        Part(root.Transform, "model/amino/atom_core", Vector3.Zero, new Vector3(2.6f), Sand);
-        Part(root.Transform, "model/amino/atom_side", new Vector3(1.8f, 0.9f, 0f), new Vector3(1.6f), Sand);
-        Part(root.Transform, "model/amino/atom_tail", new Vector3(-1.5f, -1f, 0.6f), new Vector3(1.3f), Sand);
+        GameObject root = Creature("model/amino", out Transform f);
+        Part(f, "model/amino/atom_core", Vector3.Zero, new Vector3(2.6f), Sand);
+        Part(f, "model/amino/atom_side", new Vector3(1.8f, 0.9f, 0f), new Vector3(1.6f), Sand);
+        Part(f, "model/amino/atom_tail", new Vector3(-1.5f, -1f, 0.6f), new Vector3(1.3f), Sand);
         return root;
     }
 
     private static GameObject Dna()
     {
-        GameObject root = Root("model/dna");
-        Part(root.Transform, "model/dna/core_cylinder", Vector3.Zero, new Vector3(0.35f, 6f, 0.35f), Glass);
+        GameObject root = Creature("model/dna", out Transform f);
+        Part(f, "model/dna/core_cylinder", Vector3.Zero, new Vector3(0.35f, 6f, 0.35f), Glass);
         for (int i = 0; i < 6; i++)
         {
             float y = -2.5f + i;
             float a = i * 0.9f;
             var side = new Vector3(MathF.Cos(a) * 1.2f, y, MathF.Sin(a) * 1.2f);
-            Part(root.Transform, "model/dna/base_a_orb", side, new Vector3(0.8f), Color.White);
-            Part(root.Transform, "model/dna/base_b_orb", new Vector3(-side.X, y, -side.Z), new Vector3(0.8f), Color.White);
+            Part(f, "model/dna/base_a_orb", side, new Vector3(0.8f), Color.White);
+            Part(f, "model/dna/base_b_orb", new Vector3(-side.X, y, -side.Z), new Vector3(0.8f), Color.White);
         }
         return root;
     }
 
     private static GameObject Cell(string path, int organelles)
     {
-        GameObject root = Root(path);
-        Part(root.Transform, path + "/nucleus_orb", new Vector3(0.4f, 0.2f, 0f), new Vector3(1.6f), Color.White);
+        GameObject root = Creature(path, out Transform f);
+        Part(f, path + "/nucleus_orb", new Vector3(0.4f, 0.2f, 0f), new Vector3(1.6f), Color.White);
         for (int i = 1; i < organelles; i++)
         {
-            Part(root.Transform, path + "/organelle_orb", new Vector3(-1f, -0.4f * i, 0.6f * i), new Vector3(0.7f), Sand);
+            Part(f, path + "/organelle_orb", new Vector3(-1f, -0.4f * i, 0.6f * i), new Vector3(0.7f), Sand);
         }
-        Part(root.Transform, path + "/membrane_sphere", Vector3.Zero, new Vector3(4.2f, 3.6f, 3.8f), Glass);
+        Part(f, path + "/membrane_sphere", Vector3.Zero, new Vector3(4.2f, 3.6f, 3.8f), Glass);
         return root;
     }
 
     private static GameObject CoralFigure()
     {
-        GameObject root = Root("model/coral");
-        Part(root.Transform, "model/coral/stem_tube", new Vector3(0f, 2f, 0f), new Vector3(1f, 4f, 1f), Coral);
+        GameObject root = Creature("model/coral", out Transform f);
+        Part(f, "model/coral/stem_tube", new Vector3(0f, 2f, 0f), new Vector3(1f, 4f, 1f), Coral);
         for (int i = 0; i < 3; i++)
         {
             float a = i * MathF.Tau / 3f;
             var at = new Vector3(MathF.Cos(a) * 1.2f, 3.2f, MathF.Sin(a) * 1.2f);
-            Part(root.Transform, "model/coral/branch_tube", at, new Vector3(0.6f, 2.4f, 0.6f), Coral, new Vector3(MathF.Cos(a) * 30f, 0f, MathF.Sin(a) * 30f));
-            Part(root.Transform, "model/coral/tip_orb", at + new Vector3(0f, 1.3f, 0f), new Vector3(0.9f), Sand);
+            Part(f, "model/coral/branch_tube", at, new Vector3(0.6f, 2.4f, 0.6f), Coral, new Vector3(MathF.Cos(a) * 30f, 0f, MathF.Sin(a) * 30f));
+            Part(f, "model/coral/tip_orb", at + new Vector3(0f, 1.3f, 0f), new Vector3(0.9f), Sand);
         }
         return root;
     }
 
     private static GameObject Jelly()
     {
-        GameObject root = Root("model/jelly");
-        Part(root.Transform, "model/jelly/bell_sphere", new Vector3(0f, 1f, 0f), new Vector3(3.6f, 2.2f, 3.6f), Glass);
+        GameObject root = Creature("model/jelly", out Transform f);
+        Part(f, "model/jelly/bell_sphere", new Vector3(0f, 1f, 0f), new Vector3(3.6f, 2.2f, 3.6f), Glass);
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.Tau / 4f + 0.4f;
-            Part(root.Transform, "model/jelly/tentacle_tube", new Vector3(MathF.Cos(a) * 0.9f, -1f, MathF.Sin(a) * 0.9f),
+            Part(f, "model/jelly/tentacle_tube", new Vector3(MathF.Cos(a) * 0.9f, -1f, MathF.Sin(a) * 0.9f),
                 new Vector3(0.25f, 3f, 0.25f), Sea);
         }
         return root;
@@ -157,21 +170,21 @@ public static class GardenModels
 
     private static GameObject Worm()
     {
-        GameObject root = Root("model/worm");
+        GameObject root = Creature("model/worm", out Transform f);
         for (int i = 0; i < 5; i++)
         {
             float s = 1.5f - 0.15f * i;
-            Part(root.Transform, "model/worm/segment_orb", new Vector3(0f, 0f, 1.2f * i - 2.4f), new Vector3(s * 1.2f, s * 0.5f, s), Sand);
+            Part(f, "model/worm/segment_orb", new Vector3(0f, 0f, 1.2f * i - 2.4f), new Vector3(s * 1.2f, s * 0.5f, s), Sand);
         }
         return root;
     }
 
     private static GameObject Fish()
     {
-        GameObject root = Root("model/fishGarden");
-        Part(root.Transform, "model/fishGarden/body_sphere", Vector3.Zero, new Vector3(1.6f, 2f, 4f), Sea);
-        Part(root.Transform, "model/fishGarden/tail_cone", new Vector3(0f, 0f, -2.6f), new Vector3(0.4f, 1.8f, 1.4f), Sea, new Vector3(-90f, 0f, 0f));
-        Part(root.Transform, "model/fishGarden/eye_orb", new Vector3(0.55f, 0.35f, 1.4f), new Vector3(0.4f), Color.White);
+        GameObject root = Creature("model/fishGarden", out Transform f);
+        Part(f, "model/fishGarden/body_sphere", Vector3.Zero, new Vector3(1.6f, 2f, 4f), Sea);
+        Part(f, "model/fishGarden/tail_cone", new Vector3(0f, 0f, -2.6f), new Vector3(0.4f, 1.8f, 1.4f), Sea, new Vector3(-90f, 0f, 0f));
+        Part(f, "model/fishGarden/eye_orb", new Vector3(0.55f, 0.35f, 1.4f), new Vector3(0.4f), Color.White);
         return root;
     }
 

@@ -43,7 +43,7 @@ public sealed class GardenNewLifeStage : INewLifeStage
         CameraHandlerTarget? focus = life.GetComponentInChildren<CameraHandlerTarget>(true);
         Transform follow = focus != null ? focus.Transform : life.Transform;
         rig.PlaceAt(follow.Position);
-        rig.goFollowing = follow;
+        rig.GoFollowing = follow;
         rig.SetViewHeight(focus != null ? FollowHeight(focus) : SpawnOnPlanet.defaultFollowViewHeight);
         rig.SetCamDistance(focus != null ? focus.followCamDist4 : SpawnOnPlanet.defaultFollowDist);
         rig.CompleteSmoothMovement();
@@ -61,7 +61,7 @@ public sealed class GardenNewLifeStage : INewLifeStage
             CameraHandlerTarget? focus = newLife.GetComponentInChildren<CameraHandlerTarget>(true);
             Transform follow = focus != null ? focus.Transform : newLife.Transform;
             rig.PlaceAt(follow.Position);
-            rig.goFollowing = follow;
+            rig.GoFollowing = follow;
             rig.SetViewHeight(focus != null ? FollowHeight(focus) : SpawnOnPlanet.defaultFollowViewHeight);
             rig.SetCamDistance(focus != null ? focus.followCamDist4 : SpawnOnPlanet.defaultFollowDist);
             GameView? view = GameController.instance?.CurrentState;
@@ -84,8 +84,8 @@ public sealed class GardenNewLifeStage : INewLifeStage
         rig.PanTo(home.X, home.Y, home.Z, ReturnSeconds);
         rig.lookSmoothTime = ModeState.BeyondRuns ? 0.2f : 1f;
         rig.lockLooking = false;
-        rig.smoothCamDistTarget = currentView.camDistance;
-        rig.SetViewHeight(currentView.viewHeight);
+        rig.MoveCamDistance(currentView.camDistance, ReturnSeconds);
+        rig.MoveViewHeight(currentView.viewHeight, ReturnSeconds);
     }
 
     /// <summary>The announcement of the item, when its template carries one.</summary>
@@ -106,6 +106,5 @@ public sealed class GardenNewLifeStage : INewLifeStage
         return announcement;
     }
 
-    // The target's own view height where it has one (the rig's fuller targets do).
-    private static float FollowHeight(CameraHandlerTarget focus) => SpawnOnPlanet.defaultFollowViewHeight;
+    private static float FollowHeight(CameraHandlerTarget focus) => focus.followHeight3;
 }

@@ -26,7 +26,7 @@ public sealed partial class SpawnOnPlanet
     {
         if (item.category is CategoryType.UPGRADE or CategoryType.UPGRADE_TECH || item.type == TechPhilosophy)
         {
-            ItemInfo? stat = Calculator.GetFactoryStat(item);
+            ItemInfo? stat = FactoryStat(item);
             if (stat != null && stat.owned > 1)
             {
                 GameController? gc = GameController.instance;
@@ -42,10 +42,13 @@ public sealed partial class SpawnOnPlanet
         else if (item.category == CategoryType.TROPHY)
         {
             StartNewLife(item);
-            ItemInfo? stat = Calculator.GetFactoryStat(item);
+            ItemInfo? stat = FactoryStat(item);
             if (stat != null) stat.owned += buy;
         }
     }
+
+    // The item's factory statistic; an id mapped to a statistic the content lacks counts as none.
+    private static ItemInfo? FactoryStat(ItemInfo item) => Calculator.GetFactoryStat(item) is { IsPlaceholder: false } s ? s : null;
 
     // On the main controller, so the close-up outlives this garden's view being hidden.
     private void StartNewLife(ItemInfo item)

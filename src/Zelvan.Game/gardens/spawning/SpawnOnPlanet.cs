@@ -128,7 +128,7 @@ public sealed partial class SpawnOnPlanet : Component, IGardenPopulator
             // Only the first MAX_ANIMALS units get a creature; counting on past them changes nothing.
             double owned = item.owned;
             if (owned > 0) viewActiveInGame = true;
-            int n = (int)Math.Min(owned, MAX_ANIMALS);
+            int n = (int)Math.Min(Math.Ceiling(owned), MAX_ANIMALS);
             for (int i = 0; i < n; i++)
             {
                 last = PlaceOnSphere(item);
@@ -187,6 +187,7 @@ public sealed partial class SpawnOnPlanet : Component, IGardenPopulator
         creature.Name = item.type;
         creature.Transform.LocalScale = new Vector3(CreatureScale);
         creature.Transform.LocalPosition = Vector3.Zero;
+        if (creature.GetComponent<GardenObject>() is { } selectable) selectable.ItemInfo = item;
         string id = item.type;
         if (id == ItemDefs.ITEM_FISH)
         {

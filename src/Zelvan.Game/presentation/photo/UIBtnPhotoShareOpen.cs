@@ -9,14 +9,11 @@ public sealed class UIBtnPhotoShareOpen : BaseSimpleButton
 {
     public static readonly List<UIBtnPhotoShareOpen> trackedInstances = new();
 
-    /// <summary>The tutorial's photo achievement completes once this is set.</summary>
-    public static bool tutorialPhotoComplete;
-
     public bool bTracked;
 
     public static void ClickCameraButton()
     {
-        tutorialPhotoComplete = true;
+        Achievements.Definitions.Achievement_tut_photo.complete = true;
         (GameController.UI?.hud as IHudLayout)?.SetState(HudState.Unloaded, -1f);
         PhotoManager.Current?.Load();
     }
@@ -59,6 +56,5 @@ public sealed class UIBtnPhotoShareOpen : BaseSimpleButton
     public static void ResetStatics()
     {
         trackedInstances.Clear();
-        tutorialPhotoComplete = false;
     }
 }

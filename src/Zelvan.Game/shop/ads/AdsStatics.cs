@@ -8,6 +8,5 @@ internal static class AdsStatics
         ADController.ResetStatics();
         UIWatchVideo.ResetStatics();
         ADBoostButton.ResetStatics();
-        UIBoostDisplay.FrenzyTimeLeft = null;
     }
 }

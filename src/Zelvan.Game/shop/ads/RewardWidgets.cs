@@ -13,9 +13,6 @@ namespace Zelvan.Game.Shop.Ads;
 /// </summary>
 public sealed class UIBoostDisplay : Component
 {
-    /// <summary>Seconds of frenzy left, from the shooting-star controller once it exists.</summary>
-    public static Func<float>? FrenzyTimeLeft;
-
     public Text? txt;
     public float timeleft;
 
@@ -28,7 +25,7 @@ public sealed class UIBoostDisplay : Component
 
     public override void FixedUpdate()
     {
-        timeleft = FrenzyTimeLeft?.Invoke() ?? 0f;
+        timeleft = Rewards.ShootingStarController.instance?.timeleft ?? 0f;
         if (txt is null) return;
         if (timeleft > 0f)
         {

@@ -50,7 +50,7 @@ public sealed class TapIncomeTests : MainSceneTest
     [InlineData(Routine.Sci, 2, true, 60)]
     public void ATapCreditsTheBankTheTallyAndTheCount(Routine routine, double scale, bool boosted, double expected)
     {
-        MainSceneServices.IsClickBoosted = () => boosted;
+        Zelvan.Game.Shop.Rewards.ShootingStarController.isClickBoosted = boosted;
         Calc.SetBankDirect(new Cry(10, 10, 0, 0, 10, 10));
 
         double credited = Tap(routine, scale);

@@ -197,7 +197,7 @@ public sealed class PhotoManagerTests : ViewTest
         Assert.True(UIBtnPhotoShareOpen.IsAnyCameraButtonVisible());
         b.ButtonPress();
         Assert.True(_photos.IsLoaded);
-        Assert.True(UIBtnPhotoShareOpen.tutorialPhotoComplete);
+        Assert.True(Zelvan.Game.Achievements.Definitions.Achievement_tut_photo.complete);
         go.SetActive(false);
         Assert.False(UIBtnPhotoShareOpen.IsAnyCameraButtonVisible());
     }

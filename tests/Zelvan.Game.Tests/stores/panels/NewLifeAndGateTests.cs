@@ -186,7 +186,7 @@ public sealed class NewLifeAndGateTests : PanelTest
         Assert.Null(ach.OnAchievementComplete);
         Complete(ach);
         Assert.True(go.IsDestroyed);
-        Assert.False(Log.Captured.Any(e => e.Level >= LogLevel.Error));
+        Assert.DoesNotContain(Log.Captured, e => e.Level >= LogLevel.Error);
     }
 
     [Fact]

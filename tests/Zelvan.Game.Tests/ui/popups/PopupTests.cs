@@ -202,7 +202,7 @@ public sealed class PopupTests : HudTest
     public void TapTextsTurnGreenWhileTheTapBoostRunsButFlyWithTheUncolouredIcon()
     {
         Build();
-        MainSceneServices.IsClickBoosted = () => true;
+        Zelvan.Game.Shop.Rewards.ShootingStarController.isClickBoosted = true;
         UIPopup popup = Manager.ShowCurrencyMessage(CurrencyType.EVO, 5, new Vector2(100, 100), 1f);
         Assert.Equal(string.Format(UIPopup.DefaultSetColor, Calculator.MakeReadableCurrency(CurrencyType.EVO, 5)), popup.text!.Content);
         Advance(1.65);

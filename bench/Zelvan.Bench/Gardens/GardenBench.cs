@@ -1,0 +1,81 @@
+using BenchmarkDotNet.Attributes;
+using Zelvan.Engine;
+using Zelvan.Game.Content;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Gardens.Spawning;
+using Zelvan.Game.Tree.Views;
+
+namespace Zelvan.Bench.Gardens;
+
+/// <summary>
+/// The gardens over the main content (about 1,161 items): every bar garden's Init at scene start with nothing to
+/// create (the registry walk alone), and the spawn of one bought unit (one creature made, then taken away again so
+/// every call does the same work).
+/// </summary>
+[MemoryDiagnoser]
+public class GardenBench
+{
+    private HeadlessHost _host = null!;
+    private SpawnOnPlanet[] _gardens = [];
+    private SpawnOnPlanet _ocean = null!;
+    private ItemInfo _fish = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost();
+        Log.ToConsole = false;
+        Prefs.UseMemory();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
+        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ItemDefs.InitDefs();
+        foreach (ItemInfo i in ItemInfo.items.Values) i.owned = 0;
+        GardenContents.RegisterTemplates();
+        var list = new List<SpawnOnPlanet>();
+        foreach (GameViewID id in MainSceneViews.BarGardens)
+        {
+            GameView view = new GameObject(id.ToString()).AddComponent<GameView>();
+            view.viewID = id;
+            list.Add(GardenContents.Build(view));
+        }
+        _gardens = list.ToArray();
+        _ocean = _gardens[Array.IndexOf(MainSceneViews.BarGardens, GameViewID.GARDEN_OCEAN)];
+        _fish = ItemInfo.FindItem(ItemDefs.ITEM_FISH);
+        _fish.owned = 10;
+        _ocean.Init();
+        _host.RunFrames(3);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => EngineStatics.ResetAll();
+
+    /// <summary>Every bar garden's Init as the scene start runs them (no unit owned, so no model is made).</summary>
+    [Benchmark]
+    public int InitAllGardens()
+    {
+        double keep = _fish.owned;
+        _fish.owned = 0;
+        int n = 0;
+        foreach (SpawnOnPlanet g in _gardens)
+        {
+            g.Init();
+            n += g.objCount.Count;
+        }
+        _fish.owned = keep;
+        return n;
+    }
+
+    /// <summary>One unit bought: the spawner adds its creature from its own counts.</summary>
+    [Benchmark]
+    public GameObject? SpawnOneBoughtUnit()
+    {
+        _fish.owned += 1;
+        GameObject? made = _ocean.SpawnLife(_fish, false);
+        // Undo, so the next call makes one again below the cap.
+        _fish.owned -= 1;
+        _ocean.objCount[_fish.type]--;
+        Zelvan.Game.Gardens.Hunt.Shark_Attack.fishList.RemoveAt(Zelvan.Game.Gardens.Hunt.Shark_Attack.fishList.Count - 1);
+        EngineObject.DestroyImmediate(made);
+        return made;
+    }
+}
