@@ -17,9 +17,9 @@ public static class DooberTemplates
     public const string StorePath = "ui/DooberStore";
     public const string TilePath = "ui/DooberTile";
     public const string InfoPath = "ui/DooberInfoPanel";
-    public const float TileWidth = 150f;
-    public const float TileHeight = 176f;
-    public const float TooltipHeight = 200f;
+    public const float TileWidth = 124f;
+    public const float TileHeight = 150f;
+    public const float TooltipWidth = 250f;
 
     /// <summary>The doober colour: a small violet coin.</summary>
     public static readonly Color Violet = Color.FromBytes(150, 104, 214);
@@ -87,8 +87,8 @@ public static class DooberTemplates
 
         // The grid of tiles, scrolled.
         RectTransform view = UITemplates.Stretch("Grid", card);
-        view.OffsetMax = new Vector2(-16, -114);
-        view.OffsetMin = new Vector2(16, TooltipHeight + 24);
+        view.OffsetMax = new Vector2(-TooltipWidth - 28, -114);
+        view.OffsetMin = new Vector2(16, 16);
         view.GameObject.AddComponent<RectMask>();
         UITemplates.AddImage(view, Color.Clear);
         RectTransform content = UITemplates.Rect("Content", view);
@@ -123,27 +123,28 @@ public static class DooberTemplates
 
     private static void BuildTooltip(RectTransform card, DooberStore store)
     {
-        RectTransform tip = UITemplates.Rect("Tooltip", card, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(0, TooltipHeight), new Vector2(0.5f, 0));
-        tip.AnchorMin = new Vector2(0, 0);
-        tip.AnchorMax = new Vector2(1, 0);
-        tip.SizeDelta = new Vector2(-32, TooltipHeight);
+        // A column beside the grid, so the grid keeps its height in a wide window.
+        RectTransform tip = UITemplates.Rect("Tooltip", card, new Vector2(1, 0), new Vector2(-16, 16), new Vector2(TooltipWidth, 0), new Vector2(1, 0));
+        tip.AnchorMin = new Vector2(1, 0);
+        tip.AnchorMax = new Vector2(1, 1);
+        tip.SizeDelta = new Vector2(TooltipWidth, -130);
         UITemplates.AddImage(tip, UIPalette.PanelInner);
         store.toolTip = tip.GameObject;
 
-        RectTransform icon = UITemplates.Rect("Icon", tip, new Vector2(0, 1), new Vector2(16, -16), new Vector2(88, 88), new Vector2(0, 1));
+        RectTransform icon = UITemplates.Rect("Icon", tip, new Vector2(0, 1), new Vector2(12, -12), new Vector2(64, 64), new Vector2(0, 1));
         store.icon = UITemplates.AddImage(icon, Color.White, raycast: false);
         store.icon.PreserveAspect = true;
-        RectTransform name = UITemplates.Rect("Name", tip, new Vector2(0, 1), new Vector2(120, -14), new Vector2(0, 32), new Vector2(0, 1));
+        RectTransform name = UITemplates.Rect("Name", tip, new Vector2(0, 1), new Vector2(86, -12), new Vector2(0, 64), new Vector2(0, 1));
         name.AnchorMax = new Vector2(1, 1);
-        name.SizeDelta = new Vector2(-136, 32);
-        store.txtTitle = UITemplates.AddText(name, "", UIPalette.SubheaderSize, UIPalette.Amber, bold: true, TextAlignment.Left);
-        RectTransform desc = UITemplates.Rect("Description", tip, new Vector2(0, 1), new Vector2(120, -50), new Vector2(0, 72), new Vector2(0, 1));
-        desc.AnchorMax = new Vector2(1, 1);
-        desc.SizeDelta = new Vector2(-136, 72);
+        name.SizeDelta = new Vector2(-96, 64);
+        store.txtTitle = UITemplates.AddText(name, "", UIPalette.FooterSize, UIPalette.Amber, bold: true, TextAlignment.Left);
+        RectTransform desc = UITemplates.Stretch("Description", tip);
+        desc.OffsetMax = new Vector2(-12, -86);
+        desc.OffsetMin = new Vector2(12, 76);
         store.txtDescription = UITemplates.AddText(desc, "", UIPalette.FooterSize - 2, UIPalette.TextDim, alignment: TextAlignment.TopLeft);
 
         // The buy button: a face over its side, greyed when it cannot be pressed.
-        RectTransform buy = UITemplates.Rect("Buy", tip, new Vector2(1, 0), new Vector2(-16, 14), new Vector2(220, 58), new Vector2(1, 0));
+        RectTransform buy = UITemplates.Rect("Buy", tip, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(TooltipWidth - 24, 56), new Vector2(0.5f, 0));
         store.buySide = UITemplates.AddImage(buy, Constants.COLOR_BUY_BTN_DARK);
         RectTransform top = UITemplates.Stretch("Top", buy);
         top.OffsetMin = new Vector2(0, 5);
@@ -154,7 +155,7 @@ public static class DooberTemplates
         store.buyBtn.onButtonDown = store.OnPressButton;
 
         // The switch of an owned cosmetic.
-        RectTransform sw = UITemplates.Rect("Switch", tip, new Vector2(1, 0), new Vector2(-16, 14), new Vector2(220, 58), new Vector2(1, 0));
+        RectTransform sw = UITemplates.Rect("Switch", tip, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(TooltipWidth - 24, 56), new Vector2(0.5f, 0));
         UITemplates.AddImage(sw, UIPalette.Panel);
         RectTransform box = UITemplates.Rect("Box", sw, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(36, 36), new Vector2(0, 0.5f));
         UITemplates.AddImage(box, UIPalette.Shadow, raycast: false);
@@ -202,12 +203,12 @@ public static class DooberTemplates
         go.AddComponent<Button>().TargetGraphic = faceImage;
         tile.button = go.AddComponent<UIButtonBase>();
 
-        RectTransform icon = UITemplates.Rect("Icon", face, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(76, 76), new Vector2(0.5f, 1));
+        RectTransform icon = UITemplates.Rect("Icon", face, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(60, 60), new Vector2(0.5f, 1));
         tile.icon = UITemplates.AddImage(icon, Color.White, raycast: false);
         tile.icon.PreserveAspect = true;
-        RectTransform name = UITemplates.Rect("Name", face, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(TileWidth - 16, 40), new Vector2(0.5f, 0));
+        RectTransform name = UITemplates.Rect("Name", face, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(TileWidth - 12, 40), new Vector2(0.5f, 0));
         tile.textDisplayName = UITemplates.AddText(name, "", UIPalette.FooterSize - 4, UIPalette.Text);
-        RectTransform cost = UITemplates.Rect("Cost", face, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(TileWidth - 16, 28), new Vector2(0.5f, 0));
+        RectTransform cost = UITemplates.Rect("Cost", face, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(TileWidth - 12, 28), new Vector2(0.5f, 0));
         tile.textCost = UITemplates.AddText(cost, "", UIPalette.FooterSize - 2, UIPalette.Amber, bold: true);
         tile.textCost.WordWrap = false;
 
@@ -240,13 +241,13 @@ public static class DooberTemplates
         panel.bgPanel = backdrop.GameObject.AddComponent<Button>();
         panel.bgColor = UIPalette.Backdrop;
 
-        RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(UITemplates.DialogWidthPortrait, 430));
+        RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(UITemplates.DialogWidthPortrait, 380));
         UITemplates.AddImage(body, UIPalette.Panel);
         panel.panel = body.GameObject;
         panel.startPoint = ScreenEdge.Bottom;
         panel.endPoint = ScreenEdge.Bottom;
-        Coin(body, "Coin", new Vector2(0.5f, 1), new Vector2(0, -18), 56, new Vector2(0.5f, 1));
-        RectTransform list = UITemplates.Rect("Bodies", body, new Vector2(0.5f, 1), new Vector2(0, -86), new Vector2(UITemplates.DialogWidthPortrait - 40, 250), new Vector2(0.5f, 1));
+        Coin(body, "Coin", new Vector2(0.5f, 1), new Vector2(0, -16), 52, new Vector2(0.5f, 1));
+        RectTransform list = UITemplates.Rect("Bodies", body, new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(UITemplates.DialogWidthPortrait - 40, 210), new Vector2(0.5f, 1));
         UITemplates.Layout<VerticalLayoutGroup>(list, 10, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
         panel.body1 = Body(list, "Body1");
         panel.body2 = Body(list, "Body2");
@@ -265,7 +266,7 @@ public static class DooberTemplates
     private static Text Body(RectTransform list, string name)
     {
         RectTransform rt = UITemplates.Rect(name, list);
-        rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = 76;
+        rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = 62;
         return UITemplates.AddText(rt, "", UIPalette.FooterSize - 1, UIPalette.Text);
     }
 }

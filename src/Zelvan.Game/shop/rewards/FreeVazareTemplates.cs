@@ -81,7 +81,7 @@ public static class FreeVazareTemplates
         w.claimTextLarge.GameObject.SetActive(false);
 
         // The charge bar in three steps.
-        RectTransform track = UITemplates.Rect("Bar", face, new Vector2(0, 0), new Vector2(left, 34), new Vector2(0, 12), new Vector2(0, 0));
+        RectTransform track = UITemplates.Rect("Bar", face, new Vector2(0, 0), new Vector2(left, 46), new Vector2(0, 12), new Vector2(0, 0));
         track.AnchorMax = new Vector2(1, 0);
         track.SizeDelta = new Vector2(-left - 16, 12);
         UITemplates.AddImage(track, UIPalette.Panel, raycast: false);
@@ -90,7 +90,8 @@ public static class FreeVazareTemplates
         w.bar.FillMethod = FillMethod.Horizontal;
         w.bar.FillAmount = 0f;
 
-        RectTransform timePanel = UITemplates.Rect("TimePanel", face, new Vector2(1, 0), new Vector2(-16, 52), new Vector2(150, 26), new Vector2(1, 0));
+        // Under the bar: the time to the next charge, or MAX.
+        RectTransform timePanel = UITemplates.Rect("TimePanel", face, new Vector2(0, 0), new Vector2(left, 12), new Vector2(120, 26), new Vector2(0, 0));
         w.timePanel = UITemplates.AddImage(timePanel, UIPalette.Shadow, raycast: false);
         w.untilnextChargeText = UITemplates.AddText(UITemplates.Stretch("Next", timePanel), "", UIPalette.FooterSize - 2, UIPalette.Text, bold: true);
         w.untilnextChargeText.WordWrap = false;
@@ -107,7 +108,7 @@ public static class FreeVazareTemplates
     {
         RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0, 1), pos, new Vector2(0, height), new Vector2(0, 1));
         rt.AnchorMax = new Vector2(1, 1);
-        rt.SizeDelta = new Vector2(-pos.X - 180, height);
+        rt.SizeDelta = new Vector2(-pos.X - 12, height);
         Text t = UITemplates.AddText(rt, "", size, colour, bold, TextAlignment.Left);
         t.WordWrap = false;
         return t;
