@@ -108,6 +108,7 @@ internal sealed class DesktopHost(HostOptions options)
         Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend(recordLimit: 0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Zelvan.Game.Progression.Prestige.PrestigeDeveloper.Switch = options.Developer;
+        Zelvan.Game.Presentation.Effects.EffectsDeveloper.Switch = options.Developer;
         Zelvan.Game.Shop.Doobers.DooberDeveloper.Switch = options.Developer;
         Zelvan.Game.Shop.Rewards.LinkOpener.Current = new Platform.DesktopUrlOpener();
         ShareSheet.Current = new Platform.OutboxShareSheet();

@@ -45,6 +45,7 @@ internal static class GameStatics
         EngineStatics.Register(Shop.Doobers.DooberStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         EngineStatics.Register(Gardens.GardenStatics.ResetAll);
+        EngineStatics.Register(Gardens.Cosmetics.CosmeticStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
         Achievements.UI.AchievementUiStatics.Register();

@@ -79,3 +79,36 @@ public class GardenBench
         return made;
     }
 }
+
+/// <summary>One 60 Hz frame of a full ocean garden: 50 each of sponges, jellyfish, flatworms and fish, and six sharks.</summary>
+[MemoryDiagnoser]
+public class GardenFrameBench
+{
+    private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost();
+        Log.ToConsole = false;
+        Prefs.UseMemory();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
+        ItemInfo.Clean(ItemInfo.CLEAN_DISCARD_SYNTHETICS);
+        ItemDefs.InitDefs();
+        foreach (ItemInfo i in ItemInfo.items.Values) i.owned = 0;
+        foreach (string id in new[] { "item_sponge", "item_jelly_fish", "item_flat_worm", "item_fish" }) ItemInfo.FindItem(id).owned = 50;
+        foreach (string id in SpawnOnPlanet.SharkModels.Keys) ItemInfo.FindItem(id).owned = 1;
+        GardenContents.RegisterTemplates();
+        GameView view = new GameObject("ocean").AddComponent<GameView>();
+        view.viewID = GameViewID.GARDEN_OCEAN;
+        GardenContents.Build(view).Init();
+        // Past the sharks' first wait, so hunts run too.
+        _host.Advance(12.0);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => EngineStatics.ResetAll();
+
+    [Benchmark]
+    public void OceanFrame() => _host.Frame(1.0 / 60);
+}

@@ -3,6 +3,7 @@ using Zelvan.Engine;
 
 namespace Zelvan.Desktop.Tests.Platform;
 
+[Collection("Statics")]
 public sealed class OutboxShareSheetTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "zelvan-outbox-" + Guid.NewGuid().ToString("N"));

@@ -8,6 +8,7 @@ using Camera = Zelvan.Engine.Rendering.Camera;
 namespace Zelvan.Desktop.Tests.Rendering;
 
 /// <summary>The pure parts of the world renderer: culling, line ribbons, looks, low-detail meshes, frame times.</summary>
+[Collection("Statics")]
 public sealed class BatchingTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -176,4 +176,18 @@ public sealed class SpawnOnPlanetTests : GardenTest
         Garden(GameViewID.GARDEN_MICRO);
         Assert.Same(ocean, OceanGardenHolder.Find());
     }
+
+    [Fact]
+    public void NewTeethGiveEveryOwnedKindOfSharkOneMore()
+    {
+        Item("item_shark_leopard", 1, CategoryType.TROPHY);
+        Item("item_shark_whale", 2, CategoryType.TROPHY);
+        Item("item_shark_tiger", 0, CategoryType.TROPHY);
+        SpawnOnPlanet ocean = Garden(GameViewID.GARDEN_OCEAN);
+        ocean.Init();
+        OceanGardenHolder.RespawnSharks();
+        Assert.Equal(2, Creatures(ocean, "item_shark_leopard"));
+        Assert.Equal(2, Creatures(ocean, "item_shark_whale"));
+        Assert.Equal(0, Creatures(ocean, "item_shark_tiger"));
+    }
 }

@@ -74,6 +74,9 @@ public interface INanoAssistant
 
     /// <summary>Toggles the bots between buying and tapping (only once the buying mode is bought).</summary>
     void SwitchBotMode();
+
+    /// <summary>Sets the bots' skin (a template name such as "AssistantBodyCat") and reapplies their look.</summary>
+    void SwapSkins(string skin);
 }
 
 /// <summary>
@@ -150,6 +153,8 @@ public sealed class StandInAssistant : INanoAssistant
         managerMode = managerMode == NanoBotMode.BUYER ? NanoBotMode.EARNER : NanoBotMode.BUYER;
         AudioController.getSingleton().PlaySfx("nanoswitch");
     }
+
+    public void SwapSkins(string skin) => curSkin = skin ?? "";
 }
 
 internal static class MainSceneStatics

@@ -38,6 +38,7 @@ public static class GardenContents
     {
         RegisterTemplates();
         GardenNewLifeStage.Install();
+        Tree.Nodes.TreeServices.RespawnSharks = OceanGardenHolder.RespawnSharks;
 
         var spawners = new List<SpawnOnPlanet>();
         foreach (GameView view in views.GameObject.GetComponentsInChildren<GameView>(true))
@@ -94,9 +95,12 @@ public static class GardenContents
             case GameViewID.GARDEN_LAND:
                 LandReveals(view.Transform);
                 break;
+            case GameViewID.GARDEN_ATOMIC:
+                spawner.holder = Technology(view.Transform, id);
+                Traffic(view.Transform);
+                break;
             case GameViewID.GARDEN_MAN:
             case GameViewID.GARDEN_MIDDLE:
-            case GameViewID.GARDEN_ATOMIC:
                 spawner.holder = Technology(view.Transform, id);
                 break;
         }
@@ -159,8 +163,8 @@ public static class GardenContents
         sphere.Transform.LocalPosition = new Vector3(6.5f, 7f, 8f);
         sphere.Transform.LocalScale = new Vector3(3f);
         ModelRenderer marsR = sphere.AddComponent<ModelRenderer>();
-        marsR.ModelPath = "models/gardens/mars/planet_sphere";
-        marsR.Tint = new Color(1f, 0.8f, 0.7f, 1f);
+        marsR.ModelPath = "models/gardens/mars/red_planet_sphere";
+        marsR.Tint = Color.White;
         MarsTerraformState terraform = sphere.AddComponent<MarsTerraformState>();
         terraform.marsR = marsR;
         terraform.mapMarsFinished = "textures/mars_finished";
@@ -169,10 +173,10 @@ public static class GardenContents
         floor.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
         floor.Transform.LocalScale = new Vector3(17f, 0.02f, 17f);
         ModelRenderer floorR = floor.AddComponent<ModelRenderer>();
-        floorR.ModelPath = "models/gardens/mars/floor_cylinder";
+        floorR.ModelPath = "models/gardens/mars/dust_floor_cylinder";
         MarsFloor marsFloor = floor.AddComponent<MarsFloor>();
         marsFloor.r = floorR;
-        marsFloor.marsBefore = new Material("mars_before") { Color = new Color(1f, 0.72f, 0.6f, 1f) };
+        marsFloor.marsBefore = new Material("mars_before") { Color = new Color(1f, 0.78f, 0.66f, 1f) };
         marsFloor.marsAfter = new Material("mars_after") { Color = new Color(0.7f, 0.95f, 0.75f, 1f) };
 
         var land = new GameObject("GardenLandscape", spawner);
@@ -249,6 +253,31 @@ public static class GardenContents
             tech.SetActive(false);
         }
         return holder;
+    }
+
+    // A ring road of the atomic age with a few cars going round.
+    private static void Traffic(Transform view)
+    {
+        var road = new GameObject("Traffic", view);
+        GardenPathCurve curve = road.AddComponent<GardenPathCurve>();
+        var ring = new List<Vector3>();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            ring.Add(new Vector3(MathF.Cos(a) * 7.6f, 0.3f, MathF.Sin(a) * 7.6f));
+        }
+        curve.path = CubicPath.Through(ring, closed: true);
+        GardenPath path = road.AddComponent<GardenPath>();
+        path.loopDuration = 40f;
+        path.minSpacing = 0.18f;
+        path.maxSpacing = 0.22f;
+        for (int i = 0; i < 4; i++)
+        {
+            var car = new GameObject("Car" + i, road.Transform);
+            GardenModels.Part(car.Transform, "model/atomic/car/body_box", Vector3.Zero, new Vector3(0.5f, 0.3f, 0.9f), Color.White);
+            GardenModels.Part(car.Transform, "model/atomic/car/cabin_box", new Vector3(0f, 0.25f, -0.05f), new Vector3(0.4f, 0.22f, 0.45f), new Color(0.85f, 0.95f, 1f, 1f));
+            car.AddComponent<GardenObject>();
+        }
     }
 
     private static string MonumentShape(int i) => (i % 3) switch

@@ -9,6 +9,17 @@ public sealed class OceanGardenHolder : Component
 
     public SpawnOnPlanet? oceanSpawner;
 
+    /// <summary>After new teeth: every owned kind of shark gains one more shark in the ocean.</summary>
+    public static void RespawnSharks()
+    {
+        SpawnOnPlanet? ocean = Find();
+        if (ocean == null) return;
+        foreach (string id in SpawnOnPlanet.SharkModels.Keys)
+        {
+            if (Core.Items.ItemInfo.FindItemOrNull(id) is { owned: > 0 } shark) ocean.SpawnLife(shark, false);
+        }
+    }
+
     /// <summary>The ocean spawner through the object named "SpawnController", or none.</summary>
     public static SpawnOnPlanet? Find()
     {

@@ -24,7 +24,12 @@ public sealed class DooberStore : BaseStore
     public const string InfoShownPref = "DooberInfoShown";
     public const float FadeSeconds = 0.2f;
 
-    public static event Action<ItemInfo>? OnCosmeticChange;
+    /// <summary>Raised with a store item after a buy or a switch; the garden cosmetics redraw on it.</summary>
+    public static event Action<ItemInfo?>? OnCosmeticChange
+    {
+        add => Gardens.Cosmetics.CosmeticChanges.OnCosmeticChange += value;
+        remove => Gardens.Cosmetics.CosmeticChanges.OnCosmeticChange -= value;
+    }
     public static DooberStore? instance;
     public static ItemInfo? current;
 
@@ -249,7 +254,7 @@ public sealed class DooberStore : BaseStore
             item.owned = item.owned == DooberCount_Enabled ? DooberCount_Disabled : DooberCount_Enabled;
         }
         AdjustVariants(item);
-        OnCosmeticChange?.Invoke(item);
+        Gardens.Cosmetics.CosmeticChanges.Raise(item);
         SaveHooks.SaveGame();
         RefreshAll();
         AudioController.getSingleton().PlaySfx("clickButton");
@@ -302,7 +307,7 @@ public sealed class DooberStore : BaseStore
             item.owned += 1;
             doobers.owned -= price;
             AdjustVariants(item);
-            OnCosmeticChange?.Invoke(item);
+            Gardens.Cosmetics.CosmeticChanges.Raise(item);
             AudioController.getSingleton().PlaySfx("newLife");
             EconomyHooks.LogSpendVirtualCurrency?.Invoke(CurrencyType.LOGIT, price, doobers.owned, item.type);
         }
@@ -373,6 +378,5 @@ public sealed class DooberStore : BaseStore
     {
         instance = null;
         current = null;
-        OnCosmeticChange = null;
     }
 }

@@ -89,7 +89,7 @@ public sealed class DooberStoreTests : UiTest
         I("store_cosmetic_1").owned = 1;
         DooberStore s = Open();
         var changes = new List<string>();
-        DooberStore.OnCosmeticChange += i => changes.Add(i.type);
+        DooberStore.OnCosmeticChange += i => changes.Add(i!.type);
 
         DooberStore.current = I("store_cos_earth_flat");
         s.BuyDoober();
