@@ -124,6 +124,9 @@ public static class FreeVazareTemplates
             bool wasActive = go.ActiveSelf;
             go.SetActive(false);
             label.GameObject.AddComponent<LocalizedText>().Term = term;
+            // Clear of the badge at the row's right end.
+            label.RectTransform!.OffsetMax = new Vector2(-78, 0);
+            label.RectTransform.OffsetMin = new Vector2(8, 0);
             UIButtonBase button = go.GetComponent<UIButtonBase>()!;
             button.SetTint(UIPalette.PanelInner);
 

@@ -62,8 +62,10 @@ public sealed class DooberStoreTests : UiTest
 
         // The second press acts: a confirmation, or the not-enough dialog.
         tile.ClickDoober();
-        Assert.NotNull(s.lastDialog);
-        Assert.Equal(buys ? 1 : 0, s.lastDialog!.buttons.Count > 0 && s.lastDialog.buttons[0].GetComponentInChildren<Text>()!.Content.Contains("<sprite=51> x 40") ? 1 : 0);
+        UIDecisionPanel dialog = s.lastDialog!;
+        Assert.Equal(buys ? "Earth Donut" : "Not enough Doobers", dialog.headerText!.Content);
+        Assert.Equal(buys, dialog.buttons[0].GetComponentInChildren<Text>()!.Content.Contains("<sprite=51> x 40"));
+        Assert.Equal(balance, _doobers.owned);
         if (buys) s.BuyDoober();
         Assert.Equal(left, _doobers.owned);
         Assert.Equal(buys ? 1 : 0, I("store_cos_earth_donut").owned);
