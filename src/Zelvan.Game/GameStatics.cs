@@ -52,5 +52,6 @@ internal static class GameStatics
         Stores.PanelStatics.Register();
         Tree.Nodes.MarkerStatics.Register();
         Save.Cloud.CloudStatics.Register();
+        Shop.Store.ShopStoreStatics.Register();
     }
 }
