@@ -24,13 +24,36 @@ public static class FreeVazareTemplates
 
     public static void Register() => Resources.RegisterPrefab(FreeVazareStore.PrefabPath, BuildWidget);
 
-    /// <summary>Puts the widget at the top of the boost tab's panel (the premium page takes it when it lands).</summary>
+    /// <summary>
+    /// Puts the widget at the top of the boost tab's premium page, or at the top of the boost tab's panel when
+    /// the tab carries no premium page.
+    /// </summary>
     public static FreeVazareStore? PlaceInBoostTab(UIManager ui)
     {
         GameObject? panel = ui.GetComponentInChildren<DashboardUI>(includeInactive: true)?.boostPanel;
         if (panel == null) return null;
-        GameObject go = Resources.Instantiate(FreeVazareStore.PrefabPath, panel.Transform, worldPositionStays: false);
+        Transform? page = panel.GetComponentInChildren<Store.BoostStore>(includeInactive: true) is { } store
+            ? FindChild(store.Transform, PremiumPageName)
+            : null;
+        GameObject go = Resources.Instantiate(FreeVazareStore.PrefabPath, page ?? panel.Transform, worldPositionStays: false);
+        if (page != null)
+        {
+            go.Transform.SetSiblingIndex(0);
+            go.GetOrAddComponent<LayoutElement>().PreferredHeight = WidgetHeight;
+        }
         return go.GetComponent<FreeVazareStore>();
+    }
+
+    public const string PremiumPageName = "PremiumPage";
+
+    private static Transform? FindChild(Transform root, string name)
+    {
+        foreach (Transform child in root.Children)
+        {
+            if (child.GameObject.Name == name) return child;
+            if (FindChild(child, name) is { } found) return found;
+        }
+        return null;
     }
 
     public static GameObject BuildWidget()
@@ -46,7 +69,7 @@ public static class FreeVazareTemplates
         FreeVazareStore w = go.AddComponent<FreeVazareStore>();
 
         RectTransform card = UITemplates.Stretch("Card", root);
-        w.content = card.GameObject;
+        w.content = go;
         // The side is the card's lower edge; the face sits on it and is the claim button.
         w.sideButton = UITemplates.AddImage(card, UIPalette.Shadow);
         RectTransform face = UITemplates.Stretch("Face", card);
