@@ -38,6 +38,11 @@ public static class FreeVazareTemplates
         GameObject go = Resources.Instantiate(FreeVazareStore.PrefabPath, page ?? panel.Transform, worldPositionStays: false);
         if (page != null)
         {
+            // A row of the page's list: the list places and sizes it from a point anchor.
+            RectTransform rt = go.RectTransform!;
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = UITemplates.Middle;
+            rt.AnchoredPosition = Vector2.Zero;
+            rt.SizeDelta = new Vector2(380, WidgetHeight);
             go.Transform.SetSiblingIndex(0);
             go.GetOrAddComponent<LayoutElement>().PreferredHeight = WidgetHeight;
         }
