@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Shop.Ads;
@@ -252,5 +253,27 @@ public sealed class LinkRewardTests : UiTest
         LinkOpener.Current = opener;
         Assert.Equal(opened, LinkOpener.Open(address));
         Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
+    }
+}
+
+[Collection("Statics")]
+public sealed class PauseMenuLinkTests : UiTest
+{
+    [Fact]
+    public void A_rewarded_link_row_shows_its_badge_pays_once_and_then_hides_it()
+    {
+        _ = Calculator.instance;
+        Root();
+        GameObject menu = PauseTemplates.BuildPauseMenu();
+        Frame();
+        UIRewardHandler link = menu.GetComponentsInChildren<UIRewardHandler>(includeInactive: true).First(h => h.websiteName == "Community");
+        UIPauseButtonReward badge = link.menuAwardHolder!;
+        Assert.True(badge.GameObject.ActiveSelf);
+        Assert.Equal("<sprite=4>5", badge.GetComponentInChildren<Text>(includeInactive: true)!.Content);
+
+        link.GetComponent<UIButtonBase>()!.onButtonDown!.Invoke();
+        link.GetComponent<UIButtonBase>()!.onButtonDown!.Invoke();
+        Assert.Equal(5, Calculator.instance.bank.c);
+        Assert.False(badge.GameObject.ActiveSelf);
     }
 }

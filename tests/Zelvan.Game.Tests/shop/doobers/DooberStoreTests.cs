@@ -255,3 +255,45 @@ public sealed class DooberBannerTests : UiTest
         Assert.True(b.isFadingOut);
     }
 }
+
+[Collection("Statics")]
+public sealed class DooberContainerTests : UiTest
+{
+    private static UIDooberStoreContainer Container()
+    {
+        var go = new GameObject("container");
+        UIDooberStoreContainer c = go.AddComponent<UIDooberStoreContainer>();
+        c.dooberHeader = new GameObject("header", go.Transform);
+        c.dooberHeaderLocked = new GameObject("locked", go.Transform);
+        c.dooberStoreBut = new GameObject("button", go.Transform);
+        c.dooberLock = new GameObject("lock", go.Transform);
+        return c;
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_header_unlocks_once_doobers_are(double unlocked, bool open)
+    {
+        new ItemInfo(UIDooberStoreContainer.UnlockItem, null, 0, Cry.zero, Cry.zero, null, null, 0, CategoryType.STAT, null, null).owned = unlocked;
+        UIDooberStoreContainer c = Container();
+        c.Init();
+        c.SetDoobersLockedState();
+        Assert.Equal(open, c.dooberHeader!.ActiveSelf);
+        Assert.Equal(open, c.dooberStoreBut!.ActiveSelf);
+        Assert.Equal(!open, c.dooberLock!.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_an_event_the_check_waits_for_the_ready_signal()
+    {
+        ModeState.IsEventLive = () => true;
+        ItemInfo flag = new(UIDooberStoreContainer.UnlockItem, null, 0, Cry.zero, Cry.zero, null, null, 0, CategoryType.STAT, null, null);
+        UIDooberStoreContainer c = Container();
+        c.Init();
+        flag.owned = 1;
+        Assert.False(c.hasEnteredEvent);
+        HelperSignals.RaiseEventReady();
+        Assert.True(c.hasEnteredEvent);
+    }
+}
