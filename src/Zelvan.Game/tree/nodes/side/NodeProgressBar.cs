@@ -43,7 +43,7 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
     public ProgBarRadial? bar;
     public GameObject? artHolder;
     public ModelRenderer? model;
-    public GameObject? viewCardButton;
+    public NodeZoomButton? viewCardButton;
     public Cry payment;
     public bool superCharged;
     public GameObject? chargedPs, dispensePs;
@@ -74,6 +74,7 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
         }
         UpdateModelView();
         if (item.running) strBarBtn?.Running();
+        viewCardButton?.Refresh(item);
         SetUpVisibleState();
     }
 
@@ -528,7 +529,7 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
                 RunBar(bGamepadTriggered);
                 return true;
             case TriggerUtil.TRIGGER_MODE_TERTIARY:
-                if (itemInfo != null) SideTreeServices.Popups.ShowProgBarDetail(itemInfo, bGamepadTriggered);
+                if (itemInfo != null) Stores.TooltipHooks.OpenProgBarDetail(itemInfo, bGamepadTriggered);
                 return true;
             default:
                 return false;
