@@ -633,3 +633,25 @@ public sealed class PortalTests : SideTreeTest
     public void The_version_gate_compares_numeric_parts_and_an_unparsable_requirement_asks_for_an_update(string app, string req, bool needs) =>
         Assert.Equal(needs, NodeClicker.NeedsUpdate(app, req));
 }
+
+[Collection("Statics")]
+public sealed class SideTreeSteadyStateTests : SideTreeTest
+{
+    [Fact]
+    public void The_demo_tree_allocates_nothing_per_frame_or_fixed_step_while_nothing_changes()
+    {
+        LTE_Tree tree = SideTreeDemoScene.MakeTree();
+        ItemInfo.FindItem("sd_forge_card").owned = 0; // no bar running: the bank stays as it is
+        ItemInfo.FindItem("sd_ember").owned = 1;      // the trophy is unlockable with its price shown
+        Calc.bank = new Cry(0, 0, 0, 40, 600, 0);
+        BuildTree(tree.nodes);
+        GameViewViviZevi.CurrentInfo = ItemInfo.FindItem("sd_spark");
+        Step(200);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.All(tree.nodes, r => Assert.NotNull(r.lifeTile));
+    }
+}
