@@ -52,7 +52,7 @@ internal sealed class WorldPreparer
         for (var i = 0; i < all.Count; i++)
         {
             var renderer = all[i];
-            if (!renderer.IsActiveAndEnabled || renderer.Tint.A <= 0.002f)
+            if (!renderer.IsActiveAndEnabled || renderer.Tint.A <= 0.002f || EngineMeshes.Owns(renderer))
                 continue;
             var t = renderer.Transform;
             var position = t.Position;
@@ -76,6 +76,7 @@ internal sealed class WorldPreparer
             if (material is not null)
                 colour *= material.Color;
             colour = Looks.Apply(colour, lookIndex, material?.Disabledness ?? 0f, time, seed);
+            colour = colour.WithAlpha(colour.A * EngineMeshes.DissolveFraction(renderer));
             if (colour.A <= 0.002f)
                 continue;
             position += Looks.Jitter(lookIndex, time, seed, radius);

@@ -21,6 +21,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ModelBatcher batcher;
     private readonly WorldPreparer prepared = new();
     private readonly LineTextures lineTextures = new();
+    private readonly EngineMeshes meshes = new();
     private readonly Texture2D dot;
 
     public WorldRenderer(ShapeModels shapes, Texture2D dot)
@@ -92,6 +93,7 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view);
         LensShiftProjection.Apply(camera, width, height);
         batcher.DrawOpaque(prepared.Models);
+        meshes.Draw();
         DrawLines();
         DrawParticles(view);
         batcher.DrawSeeThrough(prepared.Models);
@@ -176,6 +178,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        meshes.Dispose();
         batcher.Dispose();
         lineTextures.Dispose();
     }

@@ -160,6 +160,35 @@ public sealed class Mesh
         mesh.SetTriangles(tris, 0);
         return mesh;
     }
+
+    /// <summary>A UV sphere of diameter 1 with <paramref name="rings"/> bands and <paramref name="segments"/> slices.</summary>
+    public static Mesh Sphere(int rings = 12, int segments = 18, string name = "sphere")
+    {
+        rings = Math.Max(2, rings); segments = Math.Max(3, segments);
+        int cols = segments + 1;
+        var verts = new Vector3[(rings + 1) * cols]; var norms = new Vector3[verts.Length]; var uvs = new Vector2[verts.Length];
+        for (int r = 0; r <= rings; r++)
+            for (int s = 0; s <= segments; s++)
+            {
+                float theta = MathF.PI * r / rings, phi = 2f * MathF.PI * s / segments;
+                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                int i = r * cols + s;
+                verts[i] = n * 0.5f;
+                norms[i] = n;
+                uvs[i] = new Vector2(s / (float)segments, 1f - r / (float)rings);
+            }
+        var tris = new List<int>(rings * segments * 6);
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * cols + s, b = a + 1, c = a + cols, d = c + 1;
+                if (r > 0) tris.AddRange([a, b, c]);
+                if (r < rings - 1) tris.AddRange([b, d, c]);
+            }
+        var mesh = new Mesh(name) { Vertices = verts, Normals = norms, Uv = uvs, Uv2 = (Vector2[])uvs.Clone() };
+        mesh.SetTriangles(tris.ToArray(), 0);
+        return mesh;
+    }
 }
 
 /// <summary>Holds the mesh a renderer on the same object draws (in place of its model path).</summary>

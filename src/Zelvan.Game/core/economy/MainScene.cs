@@ -33,6 +33,8 @@ public static class MainScene
         boost.coolDownTime = 300f;
 
         new GameObject("SaveSystem", r).AddComponent<SaveSystem>();
+        // The pulse clock every blinking widget of the scene reads, so they blink in step.
+        new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
         new GameObject("ADController", r).AddComponent<Shop.Ads.ADController>();
         new GameObject("BoostStarField", r).AddComponent<Shop.Ads.BoostStarField>();
         Shop.Rewards.ShootingStarController.Build(r, rig.cam!.Transform);

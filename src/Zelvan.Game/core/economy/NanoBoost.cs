@@ -400,14 +400,8 @@ public sealed class BoostTimer : Component
         text.Content = _shownTime;
     }
 
-    /// <summary>The shared blink of ready widgets: 0.2 to 1 and back every 1.5 s of real time.</summary>
-    public static float PulseAlpha()
-    {
-        float k = Time.UnscaledTime / 0.75f;
-        float frac = k - MathF.Floor(k);
-        float v = ((int)MathF.Floor(k) & 1) == 0 ? frac : 1f - frac;
-        return 0.2f + 0.8f * v;
-    }
+    /// <summary>The shared blink of ready widgets: the game's one pulse clock, 0.2 to 1 and back every 1.5 s of real time.</summary>
+    public static float PulseAlpha() => Presentation.Effects.AlphaInOut.alphaValue;
 
     private static void Fill(Image? bar, float amount, Color? colour)
     {

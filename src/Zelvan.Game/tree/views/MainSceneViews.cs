@@ -40,6 +40,8 @@ public static class MainSceneViews
         earth.fov = 40f;
         earth.camDistance = 10f;
         earth.planet = Gardens.Earth.EarthScene.Build(earth.Transform, GameViewEarth.EarthScale, out _, out _);
+        if (Presentation.Effects.EffectsDeveloper.Switch)
+            earth.GameObject.AddComponent<Presentation.Effects.WireframeDevKey>().model = earth.planet;
 
         GameViewIntro intro = View<GameViewIntro>(views, "Intro", GameViewID.INTRO);
         intro.fov = 40f;

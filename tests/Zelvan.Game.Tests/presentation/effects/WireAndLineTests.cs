@@ -185,3 +185,38 @@ public sealed class WireAndLineTests : CoreTest
         Assert.False(f.fluxing);
     }
 }
+
+[Collection("Statics")]
+public sealed class WireframeDevKeyTests : CoreTest
+{
+    [Fact]
+    public void The_developer_key_lays_a_wire_copy_over_the_model_and_takes_it_off_and_needs_the_switch()
+    {
+        var earth = new GameObject("earth");
+        earth.AddComponent<ModelRenderer>();
+        var dev = new GameObject("view").AddComponent<WireframeDevKey>();
+        dev.model = earth.Transform;
+        var keys = new ManualInputSource();
+        Input.Source = keys;
+
+        Host.Frame();
+        keys.SetKey(Key.F9, true);
+        Host.Frame();
+        Assert.Null(earth.Transform.Find(WireframeDevKey.WireName));
+
+        keys.SetKey(Key.F9, false);
+        Host.Frame();
+        EffectsDeveloper.Switch = true;
+        keys.SetKey(Key.F9, true);
+        Host.Frame();
+        Transform wire = earth.Transform.Find(WireframeDevKey.WireName)!;
+        var r = wire.GetComponent<ModelRenderer>()!;
+        Assert.Equal(WireMesh.Look, r.Material!.Look);
+        Mesh m = wire.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.Equal(m.VertexCount, m.Triangles.Length);
+
+        dev.Toggle();
+        Host.Frame();
+        Assert.Null(earth.Transform.Find(WireframeDevKey.WireName));
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelvan.Engine.Rendering;
+using EngineMesh = Zelvan.Engine.Rendering.Mesh;
+
+namespace Zelvan.Desktop.Rendering;
+
+/// <summary>
+/// Draws renderers that carry an engine mesh (merged props, wireframes, paintable ground): each mesh is uploaded once
+/// and again when its version moves; the wire look draws the triangles' edges as lines.
+/// </summary>
+internal sealed unsafe class EngineMeshes : IDisposable
+{
+    public const string WireLook = "wireframe";
+    public const string DissolveProperty = "_DissolvePower";
+
+    private readonly Dictionary<EngineMesh, (int Version, Raylib_cs.Mesh Gpu)> uploaded = new();
+    private Raylib_cs.Material material;
+    private bool materialLoaded;
+
+    /// <summary>True when the renderer draws an engine mesh here rather than a primitive.</summary>
+    public static bool Owns(ModelRenderer r) => r.GetComponent<MeshFilter>() is { SharedMesh: not null };
+
+    /// <summary>How far a dissolve has built the model up, 0..1 (1 without a dissolve).</summary>
+    public static float DissolveFraction(ModelRenderer r) =>
+        r.PropertyBlock is { } b && b.HasFloat(DissolveProperty)
+            ? Math.Clamp((b.GetFloat(DissolveProperty) + 0.2f) / 0.85f, 0f, 1f)
+            : 1f;
+
+    public void Draw()
+    {
+        var all = DrawLists.Models;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.IsActiveAndEnabled || r.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh || mesh.VertexCount == 0)
+                continue;
+            var gpu = Upload(mesh);
+            if (gpu.VaoId == 0)
+                continue;
+            if (!materialLoaded)
+            {
+                material = Raylib.LoadMaterialDefault();
+                materialLoaded = true;
+            }
+            var colour = r.Tint;
+            if (r.Material is { } m)
+                colour *= m.Color;
+            colour = colour.WithAlpha(colour.A * DissolveFraction(r));
+            if (colour.A <= 0.002f)
+                continue;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = Palette.FromGame(colour);
+            // The engine is left-handed; the host mirrors x.
+            var world = r.Transform.LocalToWorldMatrix * Matrix4x4.CreateScale(-1f, 1f, 1f);
+            var wire = r.Material?.Look == WireLook;
+            if (wire)
+                Rlgl.EnableWireMode();
+            Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+            Rlgl.EnableBackfaceCulling();
+            if (wire)
+                Rlgl.DisableWireMode();
+        }
+    }
+
+    private Raylib_cs.Mesh Upload(EngineMesh mesh)
+    {
+        if (uploaded.TryGetValue(mesh, out var known) && known.Version == mesh.Version)
+            return known.Gpu;
+        if (known.Gpu.VaoId != 0)
+            Raylib.UnloadMesh(known.Gpu);
+        var v = mesh.Vertices;
+        var tris = mesh.Triangles;
+        // Indices are 16-bit on the GPU: larger meshes go up unrolled, three corners per triangle.
+        var indexed = v.Length <= ushort.MaxValue;
+        var count = indexed ? v.Length : tris.Length;
+        var gpu = new Raylib_cs.Mesh
+        {
+            VertexCount = count,
+            TriangleCount = tris.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+        };
+        for (var i = 0; i < count; i++)
+        {
+            var p = v[indexed ? i : tris[i]];
+            gpu.Vertices[i * 3] = p.X;
+            gpu.Vertices[i * 3 + 1] = p.Y;
+            gpu.Vertices[i * 3 + 2] = p.Z;
+        }
+        if (indexed)
+        {
+            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * sizeof(ushort)));
+            for (var i = 0; i < tris.Length; i++)
+                gpu.Indices[i] = (ushort)tris[i];
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        uploaded[mesh] = (mesh.Version, gpu);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, gpu) in uploaded.Values)
+            if (gpu.VaoId != 0)
+                Raylib.UnloadMesh(gpu);
+        uploaded.Clear();
+    }
+}
