@@ -109,6 +109,8 @@ internal sealed class DesktopHost(HostOptions options)
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Zelvan.Game.Progression.Prestige.PrestigeDeveloper.Switch = options.Developer;
         Zelvan.Game.Presentation.Effects.EffectsDeveloper.Switch = options.Developer;
+        Zelvan.Game.Shop.Doobers.DooberDeveloper.Switch = options.Developer;
+        Zelvan.Game.Shop.Rewards.LinkOpener.Current = new Platform.DesktopUrlOpener();
         ShareSheet.Current = new Platform.OutboxShareSheet();
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
         screenSettings.OfferResolutions();

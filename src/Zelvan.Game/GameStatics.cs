@@ -41,6 +41,8 @@ internal static class GameStatics
         EngineStatics.Register(Progression.Prestige.PrestigeStatics.ResetAll);
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
         EngineStatics.Register(Shop.Rewards.RewardStatics.ResetAll);
+        EngineStatics.Register(Shop.Rewards.FreeVazareStatics.ResetAll);
+        EngineStatics.Register(Shop.Doobers.DooberStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         EngineStatics.Register(Gardens.GardenStatics.ResetAll);
         EngineStatics.Register(Gardens.Cosmetics.CosmeticStatics.ResetAll);

@@ -514,3 +514,63 @@ public sealed class PremiumRowTests : StoreTest
         Assert.Equal("0", label.Content);
     }
 }
+
+[Collection("Statics")]
+public sealed class OfferCardTests : StoreTest
+{
+    private SpecialOfferManager Running()
+    {
+        List<OfferEvent> calendar = OfferCalendar.Load();
+        SpecialOfferManager.CalendarSource = () => calendar;
+        Root();
+        SpecialOfferManager m = SpecialOfferManager.GetInstance();
+        Frame();
+        ItemInfo.FindItem(SpecialOfferManager.IndexItemId).owned = 0;
+        m.FindNextOffer();
+        return m;
+    }
+
+    private static SpecialOfferButton? PopupCard()
+    {
+        GameController.UI!.ShowStorePopup();
+        return IAPButtonTiggers.popupInstance?.offerButton;
+    }
+
+    [Fact]
+    public void TheStorePopupRevealsANewOfferOnceAndTheBoostTabNever()
+    {
+        SpecialOfferManager m = Running();
+        GameObject tab = Resources.Instantiate(HudPrefabPaths.BoostStore, GameController.UI!.Transform);
+        Frame();
+        Assert.Equal(0, IAPButtonTiggers.boostTabInstance!.offerButton!.reveals);
+        Assert.False(m.newOfferRevealed);
+
+        SpecialOfferButton first = PopupCard()!;
+        Assert.Equal(1, first.reveals);
+        Assert.True(m.newOfferRevealed && m.offerRevealedThisSession);
+        Assert.NotEmpty(first.offerTime!.Content);
+        Assert.Equal("600", first.offerImageObj!.GetComponent<IAP_BundleInfo>()!.vazareiumText!.Content);
+        Destroy(IAPButtonTiggers.popupInstance!.GameObject);
+        Frame();
+
+        Assert.Equal(0, PopupCard()!.reveals);
+        _ = tab;
+    }
+
+    [Fact]
+    public void TheWindowsEndRemovesTheCardsAndClosesTheOfferPopup()
+    {
+        SpecialOfferManager m = Running();
+        SaleButton.OpenOffer();
+        Frame();
+        Assert.NotNull(m.activePopup);
+        SpecialOfferButton card = PopupCard()!;
+        Host.Clock.Advance(TimeSpan.FromSeconds(259200 - SpecialOfferManager.CooldownSeconds + 1));
+        Advance(0.1);
+        Assert.False(m.offerActive);
+        Assert.False(EngineObject.Exists(card));
+        Assert.Null(m.activePopup);
+    }
+
+    private static void Destroy(GameObject go) => EngineObject.Destroy(go);
+}

@@ -113,6 +113,8 @@ public partial class GameController
         CleanSaveFile();
         Analytics.getSingleton();
         currentViewID = GameViewID.NONE;
+        // Before any entry renews the away stamp: the generator credits the time away from it.
+        Shop.Rewards.FreeVazareInit.StartInScene(Transform);
         EnterScene(ChooseEntry());
         updating = true;
         Time.TimeScale = 1f;

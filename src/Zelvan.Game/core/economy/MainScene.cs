@@ -41,6 +41,9 @@ public static class MainScene
         ViewportNavBar.Register();
         Shop.Ads.AdBoostWidgets.Register();
         MainSceneCanvas.Build(ui);
+        Shop.Rewards.FreeVazareTemplates.Register();
+        Shop.Rewards.FreeVazareTemplates.PlaceInBoostTab(ui);
+        Shop.Doobers.DooberTemplates.Register(ui);
         MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         ui.Transform.SetParent(r, false);
 

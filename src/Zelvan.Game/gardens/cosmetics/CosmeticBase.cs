@@ -4,8 +4,8 @@ using Zelvan.Game.Core.Items;
 namespace Zelvan.Game.Gardens.Cosmetics;
 
 /// <summary>
-/// The change of a worn cosmetic. The doober store raises it after a buy or a switch; until that store exists
-/// nothing does, and every cosmetic shows the owned counts it found at start.
+/// The change of a worn cosmetic. The doober store raises it after a buy or a switch (as
+/// <c>DooberStore.OnCosmeticChange</c>); every cosmetic also shows the owned counts it finds at start.
 /// </summary>
 public static class CosmeticChanges
 {

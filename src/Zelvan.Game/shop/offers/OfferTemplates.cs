@@ -12,7 +12,7 @@ public static class OfferTemplates
     public const string CardPath = "ui/store/OfferCard";
     public const string PicturePath = "ui/store/OfferPicture";
     public const string PopupPath = "ui/CanvasSpecialOffer";
-    public const float CardHeight = 150f;
+    public const float CardHeight = 120f;
 
     public static void Register()
     {
@@ -38,7 +38,7 @@ public static class OfferTemplates
         Text bannerText = UITemplates.AddText(banner, "", UIPalette.SubheaderSize, UIPalette.Amber, bold: true);
         bannerText.WordWrap = false;
 
-        RectTransform holder = UITemplates.Rect("Picture", inner, new Vector2(0f, 0.5f), new Vector2(10, -6), new Vector2(220, 80), new Vector2(0f, 0.5f));
+        RectTransform holder = UITemplates.Rect("Picture", inner, new Vector2(0f, 0.5f), new Vector2(10, 2), new Vector2(220, 60), new Vector2(0f, 0.5f));
 
         RectTransform timeRow = UITemplates.Rect("TimeRow", inner, new Vector2(0f, 0f), new Vector2(10, 6), new Vector2(220, 22), new Vector2(0f, 0f));
         UITemplates.AddText(UITemplates.Rect("Label", timeRow, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(90, 22), new Vector2(0, 0.5f)),
@@ -47,7 +47,7 @@ public static class OfferTemplates
             "", UIPalette.FooterSize - 2, UIPalette.Text, bold: true, TextAlignment.Left);
         time.WordWrap = false;
 
-        RectTransform buy = UITemplates.Rect("Buy", inner, new Vector2(1f, 0.5f), new Vector2(-10, -8), new Vector2(120, 64), new Vector2(1f, 0.5f));
+        RectTransform buy = UITemplates.Rect("Buy", inner, new Vector2(1f, 0.5f), new Vector2(-10, -8), new Vector2(120, 56), new Vector2(1f, 0.5f));
         Button engine = buy.GameObject.AddComponent<Button>();
         RectTransform face = UITemplates.Stretch("Face", buy);
         engine.TargetGraphic = UITemplates.AddImage(face, UIPalette.Teal);
@@ -115,7 +115,7 @@ public static class OfferTemplates
         UITemplates.AddImage(backdrop, UIPalette.Backdrop);
         panel.bgPanel = backdrop.GameObject.AddComponent<Button>();
         panel.bgColor = UIPalette.Backdrop;
-        RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(420, 290));
+        RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(420, 260));
         UITemplates.AddImage(body, UIPalette.Panel);
         panel.panel = body.GameObject;
         RectTransform title = UITemplates.Rect("Title", body, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(320, 36), new Vector2(0.5f, 1));

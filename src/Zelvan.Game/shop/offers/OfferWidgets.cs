@@ -24,6 +24,11 @@ public sealed class IAPButtonTiggers : Component
     public RectTransform? offerRow;
     public SpecialOfferButton? offerButton;
     public bool initialized;
+    /// <summary>Grows by <see cref="offerHeight"/> while the card shows, so no room is kept for a card that is not there.</summary>
+    public RectTransform? growWithOffer;
+    public LayoutElement? growElement;
+    public float offerHeight;
+    private bool _grown;
 
     public static IAPButtonTiggers? boostTabInstance => Exists(s_boostTab) ? s_boostTab : null;
     public static IAPButtonTiggers? popupInstance => Exists(s_popup) ? s_popup : null;
@@ -56,6 +61,7 @@ public sealed class IAPButtonTiggers : Component
         DestroySpecialOffer();
         if (offerRow == null) return;
         offerRow.GameObject.SetActive(true);
+        Grow(true);
         offerButton = Resources.Instantiate(offerPrefab, offerRow, worldPositionStays: false).GetComponent<SpecialOfferButton>();
         if (offerButton == null) return;
         offerButton.MakeButton();
@@ -71,8 +77,18 @@ public sealed class IAPButtonTiggers : Component
     {
         if (!Exists(offerButton)) return;
         offerRow?.GameObject.SetActive(false);
+        Grow(false);
         Destroy(offerButton!.GameObject);
         offerButton = null;
+    }
+
+    private void Grow(bool on)
+    {
+        if (_grown == on) return;
+        _grown = on;
+        float d = on ? offerHeight : -offerHeight;
+        if (growWithOffer != null) growWithOffer.SizeDelta += new Vector2(0, d);
+        if (growElement != null) growElement.PreferredHeight += d;
     }
 
     /// <summary>Where premium icons land: the open store popup's page, else the HUD's store button.</summary>

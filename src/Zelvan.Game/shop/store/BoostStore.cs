@@ -96,13 +96,13 @@ public sealed class BoostStore : Component, IDashboardStore
         foreach (RowBoost row in rows) row.RefreshRow();
     }
 
-    /// <summary>Scrolls to the premium page (PREMIUM and others) or to the science rows (SCI).</summary>
+    /// <summary>Scrolls to the premium page below the boosts (PREMIUM), or to the science rows (SCI) in the side modes.</summary>
     public void ScrollTo(CurrencyType currency)
     {
         if (scroll == null) return;
         scroll.Velocity = Vector2.Zero;
-        scroll.NormalizedPosition = currency == CurrencyType.SCI && scienceContainer != null && scienceContainer.GameObject.ActiveSelf
-            ? new Vector2(0, 0) : new Vector2(0, 1);
+        bool science = currency == CurrencyType.SCI && scienceContainer != null && scienceContainer.GameObject.ActiveSelf;
+        scroll.NormalizedPosition = currency == CurrencyType.PREMIUM || science ? new Vector2(0, 0) : new Vector2(0, 1);
     }
 
     internal static void ResetStatics() => s_instance = null;

@@ -14,7 +14,7 @@ public static class PremiumStoreTemplates
 {
     public const string StorePopupPath = "ui/CanvasBuyGems";
     public const float RowHeight = 78f;
-    public const float PackHeight = 74f;
+    public const float PackHeight = 56f;
 
     public static readonly Color PremiumFace = Color.FromBytes(150, 96, 200);
 
@@ -41,6 +41,7 @@ public static class PremiumStoreTemplates
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = new Vector2(1, 1);
         content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
         UITemplates.Layout<VerticalLayoutGroup>(content, 8f, new Padding(4, 4, 4, 8), expandWidth: true);
         ScrollRectDashboard scroll = view.GameObject.AddComponent<ScrollRectDashboard>();
         scroll.Content = content;
@@ -48,20 +49,24 @@ public static class PremiumStoreTemplates
         scroll.Horizontal = false;
         view.GameObject.AddComponent<ScrollSensitivity>();
 
-        Header(content, "store_section_premium");
-        RectTransform page = Section(content, "PremiumPage");
-        IAPButtonTiggers tab = BuildPage(page, isPopup: false);
-
-        RectTransform bursts = Section(content, "MainGameBursts");
+        // The boosts first: they are what the tab is for; the premium page follows.
+        RectTransform bursts = Section(content, "MainGameBursts", RowsHeight);
         Header(bursts, "store_section_boosts");
         Burst(bursts, CurrencyType.EVO, "w_burst_entropy");
         Burst(bursts, CurrencyType.IDEA, "w_burst_ideas");
         Warp(bursts);
 
-        RectTransform science = Section(content, "Science");
+        Header(content, "store_section_premium");
+        RectTransform page = Section(content, "PremiumPage", 3 * (PackHeight + 6));
+        IAPButtonTiggers tab = BuildPage(page, isPopup: false);
+        tab.growWithOffer = page;
+        tab.growElement = page.GameObject.GetComponent<LayoutElement>();
+        tab.offerHeight = OfferTemplates.CardHeight + 6;
+
+        RectTransform science = Section(content, "Science", RowsHeight);
         Header(science, "store_section_science");
         foreach (var (amount, cost) in new[] { (1000, 10), (6500, 50), (75000, 400) }) Science(science, amount, cost);
-        RectTransform loot = Section(content, "Lootboxes");
+        RectTransform loot = Section(content, "Lootboxes", 34);
         Text lootLabel = Header(loot, "store_section_lootboxes");
 
         BoostStore store = go.AddComponent<BoostStore>();
@@ -75,12 +80,17 @@ public static class PremiumStoreTemplates
         return go;
     }
 
-    private static RectTransform Section(RectTransform parent, string name)
+    // A section of the list: its rows stacked, its height fixed at what its rows take.
+    private static RectTransform Section(RectTransform parent, string name, float height)
     {
         RectTransform rt = UITemplates.Rect(name, parent);
-        UITemplates.Layout<VerticalLayoutGroup>(rt, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
+        rt.SizeDelta = new Vector2(0, height);
+        rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;
+        UITemplates.Layout<VerticalLayoutGroup>(rt, 6f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
         return rt;
     }
+
+    private const float RowsHeight = 28 + 3 * (RowHeight + 6);
 
     private static Text Header(RectTransform parent, string term)
     {
@@ -105,7 +115,8 @@ public static class PremiumStoreTemplates
         RectTransform glowRt = UITemplates.Rect("Glow", rt, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(60, 60), new Vector2(0, 0.5f));
         glow = UITemplates.AddImage(glowRt, UIPalette.Amber.WithAlpha(0.35f), raycast: false);
         glow.Sprite = "sprites/ui/circle";
-        RectTransform iconRt = UITemplates.Rect("Icon", glowRt, UITemplates.Middle, Vector2.Zero, new Vector2(46, 46));
+        // Beside the glow, not in it: the glow rests small while the icon keeps its size.
+        RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0, 0.5f), new Vector2(15, 0), new Vector2(46, 46), new Vector2(0, 0.5f));
         icon = UITemplates.AddImage(iconRt, Color.Clear, raycast: false);
         UITemplates.AddText(UITemplates.Stretch("Glyph", iconRt), iconText, 30f, Color.White);
 
@@ -113,18 +124,22 @@ public static class PremiumStoreTemplates
         col.AnchorMin = Vector2.Zero;
         col.AnchorMax = Vector2.One;
         col.OffsetMin = new Vector2(76, 6);
-        col.OffsetMax = new Vector2(-140, -6);
+        col.OffsetMax = new Vector2(-126, -6);
         title = UITemplates.AddText(UITemplates.Rect("Title", col, new Vector2(0, 1), Vector2.Zero, new Vector2(200, 28), new Vector2(0, 1)), "",
             UIPalette.BodySize - 4, UIPalette.Text, bold: true, TextAlignment.Left);
         title.RectTransform!.AnchorMax = new Vector2(1, 1);
         title.RectTransform.SizeDelta = new Vector2(0, 28);
+        title.WordWrap = false;
+        title.AutoSize = true;
+        title.FontSizeMin = 12f;
+        title.FontSizeMax = UIPalette.BodySize - 4;
         dscr = UITemplates.AddText(UITemplates.Rect("Description", col, new Vector2(0, 0), Vector2.Zero, new Vector2(200, 34), new Vector2(0, 0)), "",
             UIPalette.FooterSize - 2, UIPalette.TextDim, alignment: TextAlignment.Left);
         dscr.RectTransform!.AnchorMax = new Vector2(1, 0);
         dscr.RectTransform.SizeDelta = new Vector2(0, 34);
         dscr.WordWrap = false;
 
-        RectTransform buy = UITemplates.Rect("Buy", rt, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(124, 56), new Vector2(1, 0.5f));
+        RectTransform buy = UITemplates.Rect("Buy", rt, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(112, 52), new Vector2(1, 0.5f));
         Button engine = buy.GameObject.AddComponent<Button>();
         RectTransform face = UITemplates.Stretch("Face", buy);
         engine.TargetGraphic = UITemplates.AddImage(face, PremiumFace);
@@ -168,7 +183,7 @@ public static class PremiumStoreTemplates
 
     private static void Warp(RectTransform parent)
     {
-        RectTransform rt = RowShell(parent, "TimeWarp", "\u231B", out Text title, out Text dscr, out Text price,
+        RectTransform rt = RowShell(parent, "TimeWarp", "+1h", out Text title, out Text dscr, out Text price,
             out UIButtonBase btn, out CanvasGroup group, out _, out _);
         rt.GameObject.SetActive(false);
         RowTimeWarpBoost row = rt.GameObject.AddComponent<RowTimeWarpBoost>();
@@ -208,10 +223,11 @@ public static class PremiumStoreTemplates
         grid.SizeDelta = new Vector2(380, 3 * (PackHeight + 6));
         grid.GameObject.AddComponent<LayoutElement>().PreferredHeight = 3 * (PackHeight + 6);
         GridLayoutGroup g = grid.GameObject.AddComponent<GridLayoutGroup>();
-        g.CellSize = new Vector2(186, PackHeight);
+        g.CellSize = new Vector2(168, PackHeight);
         g.Spacing = new Vector2(6, 6);
         g.Constraint = GridConstraint.FixedColumnCount;
         g.ConstraintCount = 2;
+        g.ChildAlignment = TextAlignment.Top;
         for (int i = 0; i < StorePurchases.Packs.Length; i++) Pack(grid, i);
 
         IAPButtonTiggers page = holder.AddComponent<IAPButtonTiggers>();
@@ -229,11 +245,12 @@ public static class PremiumStoreTemplates
         Button engine = rt.GameObject.AddComponent<Button>();
         RectTransform face = UITemplates.Stretch("Face", rt);
         engine.TargetGraphic = UITemplates.AddImage(face, UIPalette.PanelInner);
-        UITemplates.AddText(UITemplates.Rect("Amount", face, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(180, 30), new Vector2(0.5f, 1)),
-            Calculator.vazareText + " " + Calculator.MakeReadableNumber(pack.Amount, true, false), UIPalette.SubheaderSize, UIPalette.Text, bold: true);
-        RectTransform priceRt = UITemplates.Rect("Price", face, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(110, 26), new Vector2(0.5f, 0));
+        Text amount = UITemplates.AddText(UITemplates.Rect("Amount", face, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(100, 30), new Vector2(0, 0.5f)),
+            Calculator.vazareText + " " + Calculator.MakeReadableNumber(pack.Amount, true, false), UIPalette.SubheaderSize, UIPalette.Text, bold: true, TextAlignment.Left);
+        amount.WordWrap = false;
+        RectTransform priceRt = UITemplates.Rect("Price", face, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(66, 30), new Vector2(1, 0.5f));
         UITemplates.AddImage(priceRt, UIPalette.Teal, raycast: false);
-        UITemplates.AddText(priceRt, Platform.LocalStoreSheet.FormatPrice(pack.PriceCents), UIPalette.FooterSize - 2, UIPalette.Text, bold: true);
+        UITemplates.AddText(priceRt, Platform.LocalStoreSheet.FormatPrice(pack.PriceCents), UIPalette.FooterSize - 3, UIPalette.Text, bold: true);
         var anim = rt.GameObject.AddComponent<PushInButtonAnimation>();
         anim.top = face;
         PackButton button = rt.GameObject.AddComponent<PackButton>();
@@ -257,15 +274,15 @@ public static class PremiumStoreTemplates
         panel.bgPanel = backdrop.GameObject.AddComponent<Button>();
         panel.bgColor = UIPalette.Backdrop;
 
-        float height = 120 + OfferTemplates.CardHeight + 3 * (PackHeight + 6) + 24;
+        float height = 96 + 3 * (PackHeight + 6) + 12;
         RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(412, height));
         UITemplates.AddImage(body, UIPalette.Panel);
         panel.panel = body.GameObject;
-        RectTransform title = UITemplates.Rect("Title", body, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(300, 36), new Vector2(0.5f, 1));
+        RectTransform title = UITemplates.Rect("Title", body, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(300, 34), new Vector2(0.5f, 1));
         UITemplates.AddText(title, "", UIPalette.HeaderSize, UIPalette.Amber, bold: true).GameObject.AddComponent<LocalizedText>().Term = "store_title";
 
         // The balance, where bought icons land while the popup is open.
-        RectTransform bankRt = UITemplates.Rect("Bank", body, new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(200, 34), new Vector2(0.5f, 1));
+        RectTransform bankRt = UITemplates.Rect("Bank", body, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(200, 32), new Vector2(0.5f, 1));
         UITemplates.AddImage(bankRt, UIPalette.Shadow.WithAlpha(0.5f), raycast: false);
         RectTransform target = UITemplates.Rect("Icon", bankRt, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
         UITemplates.AddText(target, Calculator.vazareText, 24f, Color.White);
@@ -277,10 +294,12 @@ public static class PremiumStoreTemplates
         pageRt.AnchorMin = new Vector2(0, 0);
         pageRt.AnchorMax = new Vector2(1, 1);
         pageRt.OffsetMin = new Vector2(12, 12);
-        pageRt.OffsetMax = new Vector2(-12, -100);
+        pageRt.OffsetMax = new Vector2(-12, -86);
         UITemplates.Layout<VerticalLayoutGroup>(pageRt, 8f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
         IAPButtonTiggers page = BuildPage(pageRt, isPopup: true);
         page.popupTarget = target;
+        page.growWithOffer = body;
+        page.offerHeight = OfferTemplates.CardHeight + 8;
 
         RectTransform close = UITemplates.Rect("CloseButton", body, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(40, 40), new Vector2(1, 1));
         UITemplates.AddImage(close, UIPalette.PanelEdge);
@@ -346,7 +365,7 @@ public static class PremiumStoreTemplates
     private static GameObject Face(RectTransform root, string name, Color color, string? tagTerm, out Image image)
     {
         RectTransform top = UITemplates.Stretch(name, root);
-        image = UITemplates.AddImage(top, color, raycast: false);
+        image = UITemplates.AddImage(top, color);
         RectTransform icon = UITemplates.Rect("Icon", top, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
         UITemplates.AddText(icon, Calculator.vazareText, 24f, Color.White);
         RectTransform amount = UITemplates.Rect("Amount", top, new Vector2(0, 0.5f), new Vector2(42, tagTerm == null ? 0 : -7), new Vector2(100, 28), new Vector2(0, 0.5f));

@@ -75,13 +75,11 @@ public static class SideTreeDemoScene
         ItemInfo forgeCard = Card("sd_forge_card", "sd_forge", level: 1, copies: 1, at: new Vector3(28, -8, 0));
         ItemInfo emberCard = Card("sd_ember_card", "sd_ember", level: 0, copies: 0, at: new Vector3(14, -8, 0));
         ItemInfo sparkCard = Card("sd_spark_card", "sd_spark", level: 0, copies: 1, at: new Vector3(7, -8, 0));
-        var key = new ItemInfo("sd_store_key", null, 0, Cry.zero, Cry.zero, null, null, 0, CategoryType.STORE, null, null);
         var trophy = new ItemInfo("sd_trophy", [new Req("sd_ember", 0, ConnectionType.NORM)], 0,
             new Cry(0, 0, 0, 30, 0, 0), Cry.zero, null, null, 0, CategoryType.TROPHY, null, null);
         trophy.nodeType = NodeType.BASE;
         trophy.tags = [MetaTag.LTE_TROPHY];
         trophy.position = new Vector3(0, -8, 0);
-        _ = key;
         return new LTE_Tree { nodes = [spark, ember, forge, sparkCard, emberCard, forgeCard, trophy] };
     }
 

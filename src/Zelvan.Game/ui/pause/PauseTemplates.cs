@@ -165,6 +165,7 @@ public static class PauseTemplates
         Section(list, "w_game");
         Button(list, "Language", "w_language").GameObject.AddComponent<UIShowLanguagePanel>();
         Button(list, "Credits", "w_credits").GameObject.AddComponent<UIShowCredits>();
+        Shop.Rewards.FreeVazareTemplates.PlaceInPauseMenu(list);
         UIButtonBase mapRoom = Button(list, "MapRoom", "w_map_room");
         BtnViewSimulation view = mapRoom.GameObject.AddComponent<BtnViewSimulation>();
         mapRoom.onButtonDown += view.ButtonPress;

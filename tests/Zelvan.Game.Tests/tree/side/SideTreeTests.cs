@@ -91,6 +91,40 @@ public sealed class SideTreeBuilderTests : SideTreeTest
         Assert.Null(constellation.lifeTile); // no Beyond controller: skipped
     }
 
+    private sealed class Lists : ISideModeNodeLists, ISuperCharge
+    {
+        public readonly List<NodeBase> Dispatch = new(), Valley = new(), Beyond = new(), Charged = new();
+        public void AddDispatchNode(NodeBase node) => Dispatch.Add(node);
+        public void AddBeyondGenerator(NodeProgressBar node) => Beyond.Add(node);
+        public void AddValleyGenerator(NodeProgressBar node) => Valley.Add(node);
+        public Transform? ConstellationTree => null;
+        public void AddConstellation(GameObject node) { }
+        public void AddNode(NodeProgressBar node) => Charged.Add(node);
+        public void ShowPanel(NodeProgressBar node) { }
+    }
+
+    [Fact]
+    public void In_the_valley_a_generator_joins_the_super_charge_and_the_valley_lists_and_in_the_Beyond_plain_nodes_are_dispatches()
+    {
+        var lists = new Lists();
+        ConvertItemToScriptObject.NodeLists = lists;
+        SideTreeServices.SuperCharge = lists;
+        ModeState.IsDinoLive = () => true;
+        ItemInfo bar = Gen("g_bar", 1, 2);
+        BuildTree(bar);
+        Assert.Equal([bar.lifeTile], lists.Valley.Cast<object>());
+        Assert.Equal([bar.lifeTile], lists.Charged.Cast<object>());
+
+        ModeState.IsDinoLive = null;
+        ModeState.IsBeyondLive = () => true;
+        ItemInfo plain = Item("g_plain", 0, CategoryType.DISPATCH, node: NodeType.BASE);
+        ItemInfo bar2 = Gen("g_bar2", 1, 2);
+        GameObject root = BuildTree(plain, bar2);
+        Assert.Equal([plain.lifeTile], lists.Dispatch.Cast<object>());
+        Assert.Equal([bar2.lifeTile], lists.Beyond.Cast<object>());
+        Assert.Equal("prog_g_bar2", root.Transform.GetChild(1).GameObject.Name);
+    }
+
     [Fact]
     public void Copying_back_stores_the_node_positions_and_an_unset_tree_does_nothing()
     {
@@ -178,6 +212,7 @@ public sealed class NodeProgressBarTests : SideTreeTest
     public void A_short_hold_buys_once_on_release_and_a_long_hold_repeats_without_a_buy_on_release()
     {
         ItemInfo g = Gen("g", 1, 2, price: 1);
+        g.collectionAward = []; // no level milestone rewards to collect in between
         NodeProgressBar node = Build(g);
         Calc.bank = new Cry(0, 0, 0, 1e9, 0, 0);
         GameViewViviZevi.CurrentInfo = g;
@@ -193,6 +228,9 @@ public sealed class NodeProgressBarTests : SideTreeTest
         node.OnPointerDown(Tap);
         Step(30); // 0.6 s: the first repeat after 0.42 s, then one every frame past 0.018 s
         Assert.InRange(g.owned, 8, 12);
+        Assert.Equal("unlockUpgrade", Sounds[0]);
+        Assert.All(Sounds.Skip(1), n => Assert.Equal("holdbuy", n));
+        Assert.Equal(g.owned - 2, Sounds.Count);
         double held = g.owned;
         node.OnPointerUp(Tap);
         node.OnPointerClick(Tap);
@@ -293,6 +331,42 @@ public sealed class NodeProgressBarTests : SideTreeTest
 [Collection("Statics")]
 public sealed class StartButtonTests : SideTreeTest
 {
+    [Theory]
+    [InlineData(2.0, false, true, -50f)]
+    [InlineData(2.0, true, true, -210f)]
+    [InlineData(1.99, false, false, 0f)]
+    public void The_radial_bar_spins_its_full_speed_arc_only_from_two_on(double precent, bool boosted, bool spins, float degreesPerSecond)
+    {
+        ItemInfo g = Gen("g", 1, 5);
+        BuildTree(g);
+        ProgBarRadial bar = NodeOf<NodeProgressBar>(g).bar!;
+        NodeOf<NodeProgressBar>(g).Enabled = false; // the owner would rewrite precent
+        ADBoostButton.isBoosted = boosted;
+        bar.precent = precent;
+        Step();
+        float before = bar.fullSpeed!.Rotation;
+        Step(50);
+        Assert.Equal(spins, bar.fullSpeed.GameObject.ActiveSelf);
+        Assert.Equal(degreesPerSecond, (bar.fullSpeed.Rotation - before) / (50 * (float)FixedStep), 1);
+        Assert.Equal(1f, bar.fg!.Fill);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5, 0.5f)]
+    [InlineData(2f, 0.5, 2f * 0.5f)]
+    [InlineData(1f, 1.7, 1f)]
+    [InlineData(1f, -0.3, 0f)]
+    public void The_world_bar_scales_its_pivot_by_size_times_the_clamped_fraction(float size, double precent, float scale)
+    {
+        var go = new GameObject("bar");
+        ProgBarWorldSpace bar = go.AddComponent<ProgBarWorldSpace>();
+        bar.scalePivot = new GameObject("pivot", go.Transform).Transform;
+        bar.size = size;
+        bar.precent = precent;
+        Step();
+        Assert.Equal(scale, bar.scalePivot.LocalScale.X, 5);
+    }
+
     [Fact]
     public void The_looks_move_only_forward_and_other_pointers_are_ignored()
     {
@@ -558,4 +632,26 @@ public sealed class PortalTests : SideTreeTest
     [InlineData("4_10", "v5", true)]
     public void The_version_gate_compares_numeric_parts_and_an_unparsable_requirement_asks_for_an_update(string app, string req, bool needs) =>
         Assert.Equal(needs, NodeClicker.NeedsUpdate(app, req));
+}
+
+[Collection("Statics")]
+public sealed class SideTreeSteadyStateTests : SideTreeTest
+{
+    [Fact]
+    public void The_demo_tree_allocates_nothing_per_frame_or_fixed_step_while_nothing_changes()
+    {
+        LTE_Tree tree = SideTreeDemoScene.MakeTree();
+        ItemInfo.FindItem("sd_forge_card").owned = 0; // no bar running: the bank stays as it is
+        ItemInfo.FindItem("sd_ember").owned = 1;      // the trophy is unlockable with its price shown
+        Calc.bank = new Cry(0, 0, 0, 40, 600, 0);
+        BuildTree(tree.nodes);
+        GameViewViviZevi.CurrentInfo = ItemInfo.FindItem("sd_spark");
+        Step(200);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.All(tree.nodes, r => Assert.NotNull(r.lifeTile));
+    }
 }

@@ -24,7 +24,7 @@ public class NodeBuyable : NodeBase, IUpgradeEffectNode, IPointerDownHandler, IP
     public GameObject? cardHolder;
     public ProgBarWorldSpace? bar;
     public BuyBtnView? buyBtn;
-    public GameObject? viewCardButton;
+    public NodeZoomButton? viewCardButton;
     public GameObject? rankHolder;
     public WorldSprite? rankGlow, rankFrame, rankBG, rankOutline2, frame, selected;
     public GameObject? marker;
@@ -79,6 +79,7 @@ public class NodeBuyable : NodeBase, IUpgradeEffectNode, IPointerDownHandler, IP
         barCardsNeedMax = CardsNeededAt(Level);
         if (sprite != null) SetIcon(sprite, item.icon);
         bar ??= GetComponentInChildren<ProgBarWorldSpace>(true);
+        viewCardButton?.Refresh(item);
         Color rarity;
         if (ItemInfo.IsEpic(item)) rarity = Constants.COLOR_EPIC;
         else if (ItemInfo.IsRare(item)) rarity = Constants.COLOR_RARE;
@@ -202,7 +203,7 @@ public class NodeBuyable : NodeBase, IUpgradeEffectNode, IPointerDownHandler, IP
             }
             NodeProgressBar.Show(textTitle, !empty);
             NodeProgressBar.Show(textLevel, !empty);
-            NodeProgressBar.Show(viewCardButton, !empty);
+            NodeProgressBar.Show(viewCardButton?.Transform.Parent?.GameObject, !empty);
             NodeProgressBar.Show(bar, !empty);
             NodeProgressBar.Show(rankHolder, !empty);
             if (empty && frame != null) frame.Color = new Color(0.4f, 0.4f, 0.4f, 1f);

@@ -43,7 +43,7 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
     public ProgBarRadial? bar;
     public GameObject? artHolder;
     public ModelRenderer? model;
-    public GameObject? viewCardButton;
+    public NodeZoomButton? viewCardButton;
     public Cry payment;
     public bool superCharged;
     public GameObject? chargedPs, dispensePs;
@@ -58,6 +58,8 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
     public readonly ReadableCryCache payoutCache = new(), priceTextCache = new();
 
     private string? _ownedShown;
+    private double _awardShown = double.NaN;
+    private int _rankShown = int.MinValue;
     private double _ownedValue = double.NaN;
 
     public override void Init(string id)
@@ -74,6 +76,7 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
         }
         UpdateModelView();
         if (item.running) strBarBtn?.Running();
+        viewCardButton?.Refresh(item);
         SetUpVisibleState();
     }
 
@@ -187,7 +190,11 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
         {
             bool award = ModeState.DinoRuns && item.dVar4 > 0;
             if (holderAward.ActiveSelf != award) holderAward.SetActive(award);
-            if (award && textAward != null) textAward.Text = "<sprite=8>" + Math.Floor(item.dVar4).ToString("N0", CultureInfo.InvariantCulture);
+            if (award && textAward != null && item.dVar4 != _awardShown)
+            {
+                _awardShown = item.dVar4;
+                textAward.Text = "<sprite=8>" + Math.Floor(item.dVar4).ToString("N0", CultureInfo.InvariantCulture);
+            }
         }
         if (ModeState.BeyondRuns && holderRankUp != null && Exists(holderRankUp))
         {
@@ -455,7 +462,11 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
         {
             bool rank = item.currentLevelReached >= 1;
             Show(rankCounterBG, rank);
-            if (rank && rankLabel != null) rankLabel.Text = item.currentLevelReached.ToString(CultureInfo.InvariantCulture);
+            if (rank && rankLabel != null && item.currentLevelReached != _rankShown)
+            {
+                _rankShown = item.currentLevelReached;
+                rankLabel.Text = item.currentLevelReached.ToString(CultureInfo.InvariantCulture);
+            }
         }
         bool affordable = Calculator.instance.CanPlayerAffordItem(item, 1);
         if (IsCurrentInfo())
@@ -528,7 +539,7 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
                 RunBar(bGamepadTriggered);
                 return true;
             case TriggerUtil.TRIGGER_MODE_TERTIARY:
-                if (itemInfo != null) SideTreeServices.Popups.ShowProgBarDetail(itemInfo, bGamepadTriggered);
+                if (itemInfo != null) Stores.TooltipHooks.OpenProgBarDetail(itemInfo, bGamepadTriggered);
                 return true;
             default:
                 return false;

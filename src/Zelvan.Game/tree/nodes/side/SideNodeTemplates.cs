@@ -81,6 +81,8 @@ public static class SideNodeTemplates
         node.textPrice = Label(price, "text", Vector3.Zero, 0.75f, Constants.COLOR_OF_CAN_NOT_BUY);
         buy.SetActive(false);
 
+        node.viewCardButton = ZoomButton(holder, new Vector3(-S * 0.5f, -S * 0.45f, -1.2f));
+
         // The start button, at the lower right of the ring.
         var start = new GameObject("start", holder.Transform);
         start.Transform.LocalPosition = new Vector3(S * 0.48f, -S * 0.42f, -1.2f);
@@ -155,6 +157,8 @@ public static class SideNodeTemplates
         view.icon = Disc(buy, "icon", 0.6f, Color.White, -0.1f);
         buy.SetActive(false);
         node.buyBtn = view;
+        var zoomHolder = new GameObject("zoomHolder", card.Transform);
+        node.viewCardButton = ZoomButton(zoomHolder, new Vector3(S * 0.42f, -S * 0.42f, -0.6f));
         var marker = new GameObject("marker", go.Transform);
         Disc(marker, "dot", 0.8f, new Color(1f, 0.42f, 0.42f, 0.9f), 0);
         marker.SetActive(false);
@@ -183,6 +187,20 @@ public static class SideNodeTemplates
         node.matModelGlitch = NodeTemplates.ModelGlitch;
         node.matModleLocked = NodeTemplates.ModelLocked;
         return go;
+    }
+
+    /// <summary>The small detail button: a ring with a dot, hidden until the node shows it.</summary>
+    private static NodeZoomButton ZoomButton(GameObject parent, Vector3 at)
+    {
+        var go = new GameObject("viewCardButton", parent.Transform);
+        go.Transform.LocalPosition = at;
+        go.AddComponent<SphereCollider>().Radius = 0.6f;
+        Ring(go, "ring", 1.1f, 0.25f, new Color(0.99f, 0.94f, 0.77f, 0.9f));
+        Disc(go, "dot", 0.35f, new Color(0.99f, 0.94f, 0.77f, 0.9f), -0.05f);
+        NodeZoomButton b = go.AddComponent<NodeZoomButton>();
+        go.SetActive(false);
+        b.hidden = true;
+        return b;
     }
 
     /// <summary>A disc bar of beads: ten small discs along x, 0..1 across the pivot's unit length (scaled to S).</summary>

@@ -50,12 +50,9 @@ public interface IDooberStore
     void Open(ItemInfo? current);
 }
 
-/// <summary>Pop-ups of other subsystems that the side nodes open.</summary>
+/// <summary>The Beyond's rank-up cutscene, which the generator nodes start.</summary>
 public interface ISideTreePopups
 {
-    /// <summary>The generator's detail pop-up.</summary>
-    void ShowProgBarDetail(ItemInfo item, bool bGamepadTriggered);
-
     /// <summary>The Beyond's rank-up cutscene of a generator; false when it could not play.</summary>
     bool ShowRankUpCutscene(ItemInfo item);
 }
@@ -124,7 +121,6 @@ public sealed class QuietSideServices : IEventSchedule, ISideModeScenes, IDoober
     public void JoinValley() => Log.Info("[SideTree] The dinosaur valley is not available here");
     public void JoinBeyond() => Log.Info("[SideTree] The Beyond is not available here");
     public void Open(ItemInfo? current) => Log.Info("[SideTree] The doober store is not available here (" + current?.type + ")");
-    public void ShowProgBarDetail(ItemInfo item, bool bGamepadTriggered) => Log.Info("[SideTree] No generator detail pop-up for " + item.type);
     public bool ShowRankUpCutscene(ItemInfo item)
     {
         Log.Info("[SideTree] No rank-up cutscene for " + item.type);

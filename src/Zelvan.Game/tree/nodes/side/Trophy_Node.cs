@@ -37,6 +37,10 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
     public static ItemInfo? curDoober;
     public Material? matModelGlitch, matModelUnlocked, matModleLocked;
 
+    private string? _nameText;
+    private Cry _namePrice;
+    private bool _nameAffordable;
+
     /// <summary>The node's own set-up, before the base binding: its model, name and price, and the hidden rule.</summary>
     public void Init()
     {
@@ -118,12 +122,20 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
             NodeProgressBar.Show(nodeName, true);
             NodeProgressBar.Show(bgFrame, true);
             bool affordable = Calculator.instance.CanPlayerAffordItem(item, 1);
-            string price = Calculator.MakeReadableCry(item.cost, true, true);
             if (nodeName != null)
             {
-                nodeName.Text = affordable
-                    ? Localization.Get(item.type) + "\n<color=#15c1a7>" + price + "</color>"
-                    : Localization.Get(item.type) + "\n" + price;
+                // Rebuilt only when the price or its affordability changes: the fixed step runs this every time.
+                Cry cost = item.cost;
+                if (_nameText == null || cost != _namePrice || affordable != _nameAffordable || !ReferenceEquals(nodeName.Text, _nameText))
+                {
+                    string price = Calculator.MakeReadableCry(cost, true, true);
+                    _nameText = affordable
+                        ? Localization.Get(item.type) + "\n<color=#15c1a7>" + price + "</color>"
+                        : Localization.Get(item.type) + "\n" + price;
+                    _namePrice = cost;
+                    _nameAffordable = affordable;
+                }
+                nodeName.Text = _nameText;
             }
             if (!IsCurrentInfo())
             {

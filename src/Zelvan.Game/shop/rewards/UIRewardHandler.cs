@@ -1,0 +1,105 @@
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Shop.Ads;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Shop.Rewards;
+
+/// <summary>
+/// A one-time premium reward for following one of the game's links, remembered per link in the preference
+/// "Visit" + the link's name.
+/// </summary>
+public sealed class UIRewardHandler : Component
+{
+    public const string PrefPrefix = "Visit";
+
+    public bool givesReward;
+    public string websiteName = "";
+    public string url = "";
+    public Prefab? awardHolderPrefab;
+    public UIPauseButtonReward? menuAwardHolder;
+    public bool rewardRedeemed;
+    public GameObject? rewardInstance;
+
+    /// <summary>The reward when no pause-menu badge carries the amount.</summary>
+    public int numReward;
+
+    private int Amount => menuAwardHolder != null ? menuAwardHolder.numReward : numReward;
+
+    public override void Awake() => rewardRedeemed = !givesReward || Prefs.GetInt(PrefPrefix + websiteName, 0) != 0;
+
+    public void SpawnRewardOnView(UIDecisionPanel view)
+    {
+        if (awardHolderPrefab == null || view.buttons.Count < 2) return;
+        rewardInstance = awardHolderPrefab.Instantiate(view.buttons[1].Transform, worldPositionStays: false);
+        if (rewardInstance.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.Content = "<sprite=4>" + Amount;
+    }
+
+    public void SetButtonReward(bool on) => menuAwardHolder?.SetActive(on);
+
+    /// <summary>Pays the link once: a second call, from whichever caller, does nothing.</summary>
+    public void GiveReward()
+    {
+        if (rewardRedeemed) return;
+        rewardRedeemed = true;
+        Calculator calc = Calculator.instance;
+        calc.bank = calc.bank + new Cry(0, 0, Amount, 0, 0, 0);
+        Prefs.SetInt(PrefPrefix + websiteName, 1);
+        if (GameController.saveSystem != null) SaveHooks.SaveGame();
+        if (menuAwardHolder != null) menuAwardHolder.SetActive(false);
+        if (rewardInstance != null && Exists(rewardInstance)) Destroy(rewardInstance);
+        rewardInstance = null;
+    }
+
+    /// <summary>Follows the link (logged, and opened where the desktop can) and pays its reward.</summary>
+    public void OpenLink()
+    {
+        LinkOpener.Open(url);
+        GiveReward();
+    }
+}
+
+/// <summary>Keeps its object hidden until the achievement "achievement_reward" completes.</summary>
+public sealed class UIRewardUnlocker : Component
+{
+    public const string AchievementId = "achievement_reward";
+
+    public override void Start()
+    {
+        Achievements.Achievement? achievement = Achievements.Achievement.findAchievement(AchievementId);
+        if (achievement != null ? achievement.isAchievementUnlocked() : ItemInfo.FindItem(AchievementId).owned > 0) return;
+        Log.Info("IT NOT UNLOCKED!");
+        GameObject go = GameObject;
+        if (achievement != null) achievement.OnAchievementComplete += () => { if (Exists(go)) go.SetActive(true); };
+        go.SetActive(false);
+    }
+}
+
+/// <summary>Opens a web address with the platform's opener; the address is always logged.</summary>
+public interface IUrlOpener
+{
+    /// <summary>Opens an absolute http(s) address; false when it could not.</summary>
+    bool Open(Uri address);
+}
+
+public static class LinkOpener
+{
+    /// <summary>The desktop's opener; none where the platform has none (the link is only logged).</summary>
+    public static IUrlOpener? Current;
+
+    /// <summary>Only absolute http and https addresses are ever handed to the opener.</summary>
+    public static bool Open(string address)
+    {
+        Log.Info("[Link] " + address);
+        if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warn("[Link] not an http(s) address, not opened: " + address);
+            return false;
+        }
+        return Current?.Open(uri) ?? false;
+    }
+
+    internal static void ResetStatics() => Current = null;
+}
