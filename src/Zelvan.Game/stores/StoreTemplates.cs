@@ -115,7 +115,7 @@ public static class StoreTemplates
         AddImage(ring, UIPalette.Amber, raycast: false);
         UIEvoButton findButton = find.GameObject.AddComponent<UIEvoButton>();
 
-        UIItem row = story ? go.AddComponent<UIStoryEventItem>() : go.AddComponent<UIEvolutionItem>();
+        UIItemRow row = story ? go.AddComponent<UIStoryEventItem>() : go.AddComponent<UIEvolutionItem>();
         row.btnBuy = buyButton;
         row.btnCenterMap = findButton;
         row.textDisplayName = name;

@@ -14,7 +14,7 @@ namespace Zelvan.Game.Stores;
 /// The ordinary store row: icon, name, effect, income, owned count, the price and gain of the buy amount and a
 /// buy button (tap, or hold at 1X and 10X) beside a button that takes the tree to the item.
 /// </summary>
-public class UIEvolutionItem : UIItem
+public class UIEvolutionItem : UIItemRow
 {
     public const float HoldInterval = 0.018f;
     public const float HoldStartDelay = -0.4f;

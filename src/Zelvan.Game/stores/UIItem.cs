@@ -1,10 +1,6 @@
 using System.Globalization;
 using Zelvan.Engine;
-using Zelvan.Engine.Rendering;
-using Zelvan.Engine.UI;
-using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
-using Zelvan.Game.UI;
 using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.Stores;
@@ -19,27 +15,6 @@ public class UIItem : Component, IUINode
     public ItemInfo? itemInfo;
     public bool canAfford;
     public bool hideIfOwned;
-
-    // The parts every item row has (the templates bind them); a row without one leaves it null.
-    public UIButtonBase? btnBuy;
-    public UIButtonBase? btnCenterMap;
-    public Text? textDisplayName;
-    public Text? textCost;
-    public Text? textDisc;
-    public Text? textOwned;
-    public Text? textIncomeRate;
-    public Text? textIncomeIncreaseFromPurchase;
-    public Text? textBuy;
-    public Material? matUnlocked = RowTexts.IconUnlocked;
-    public Material? matLocked = RowTexts.IconLocked;
-    public Image? icon;
-    public CanvasGroup? canvasGroup;
-    public Color colorActive = new(0, 1, 0, 1);
-    public Color colorDisabled = new(0.5f, 0.5f, 0.5f, 1);
-    public Color colorActiveText = new(0, 1, 0, 1);
-    public Color colorDisabledText = new(0.9f, 0.9f, 0.9f, 0.8f);
-    public int maxOrder;
-    public float time;
 
     /// <summary>The store that created the row; it batches the row's re-renders into one per frame.</summary>
     internal BaseStore? store;
@@ -65,29 +40,6 @@ public class UIItem : Component, IUINode
     }
 
     protected virtual void Render() { }
-
-    /// <summary>Binds the row to an item, shows its icon and renders it.</summary>
-    public void Init(string id)
-    {
-        itemInfo = ItemInfo.FindItem(id);
-        if (icon != null) itemInfo.icon.ApplyTo(icon);
-        UpdateView();
-    }
-
-    public void centerMap()
-    {
-        if (itemInfo != null) GameController.CenterMapOnItem(itemInfo);
-    }
-
-    /// <summary>The fixed step's look pass: recolours the row for its affordability every look interval.</summary>
-    protected void StepLook(bool whiteGainWhenDisabled)
-    {
-        time += Time.FixedDeltaTime;
-        if (time < RowTexts.LookInterval || itemInfo == null) return;
-        time = 0f;
-        RowTexts.ApplyLook(canAfford, btnBuy, canvasGroup, icon, textCost, textBuy, textIncomeIncreaseFromPurchase,
-            colorActive, colorDisabled, colorActiveText, colorDisabledText, matUnlocked, matLocked, whiteGainWhenDisabled);
-    }
 
     public virtual void UpdateCanAfford() { }
 

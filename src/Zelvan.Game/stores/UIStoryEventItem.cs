@@ -11,7 +11,7 @@ namespace Zelvan.Game.Stores;
 /// A story event's row in the Research store: it looks like an evolution row but does not buy; both of its
 /// buttons take the tree to the event. It hides for good once the event is owned.
 /// </summary>
-public class UIStoryEventItem : UIItem
+public class UIStoryEventItem : UIItemRow
 {
 
     private Action? _onUpdate, _onCenter;
