@@ -82,39 +82,9 @@ public static class BuyAmount
 }
 
 /// <summary>The button above the stores that cycles the buy amount.</summary>
-public class BtnPurchaseOrder : Component
+public class BtnPurchaseOrder : StoreCycleButton
 {
-    public UIButtonBase? btn;
-    public Text? txt;
-
-    private Action? _press, _relabel;
-    private Action<HudState>? _hudChanged;
-
-    public override void Awake()
-    {
-        _hudChanged = _ => OnHudStateChanged();
-        HudBase.OnStateChanged += _hudChanged;
-    }
-
-    public override void OnDestroy() => HudBase.OnStateChanged -= _hudChanged;
-
-    public override void OnEnable()
-    {
-        UpdateText();
-        _press ??= NextPurchaseOrderAmount;
-        _relabel ??= UpdateText;
-        if (btn != null) btn.onButtonDown += _press;
-        // Every row re-renders on a language change; the label follows with them.
-        Localization.LanguageChanged += _relabel;
-    }
-
-    public override void OnDisable()
-    {
-        if (btn != null) btn.onButtonDown -= _press;
-        Localization.LanguageChanged -= _relabel;
-    }
-
-    public override void Start() => UpdateText();
+    protected override void Press() => NextPurchaseOrderAmount();
 
     public void NextPurchaseOrderAmount()
     {
@@ -123,13 +93,10 @@ public class BtnPurchaseOrder : Component
         UpdateText();
     }
 
-    public void UpdateText()
+    public override void UpdateText()
     {
         if (txt != null) txt.Content = BuyAmount.Label(Calculator.purchaseOrder);
     }
-
-    /// <summary>The HUD's state-change handler: hidden while the HUD is minimised (it reads the HUD, not the argument).</summary>
-    public void OnHudStateChanged() => StoreButtons.ApplyHudState(GameObject);
 }
 
 /// <summary>What the buy-amount and sort buttons share.</summary>

@@ -147,39 +147,11 @@ public interface ICardSortStore
 }
 
 /// <summary>Cycles the order of the card collection and names it.</summary>
-public class BtnSortCards : Component
+public class BtnSortCards : StoreCycleButton
 {
-    public UIButtonBase? btn;
-    public Text? txt;
     public ICardSortStore? cardStore;
 
-    private Action? _press, _relabel;
-    private Action<HudState>? _hudChanged;
-
-    public override void Awake()
-    {
-        _hudChanged = _ => OnHudStateChanged();
-        HudBase.OnStateChanged += _hudChanged;
-    }
-
-    public override void OnDestroy() => HudBase.OnStateChanged -= _hudChanged;
-
-    public override void OnEnable()
-    {
-        UpdateText();
-        _press ??= NextSortType;
-        _relabel ??= UpdateText;
-        if (btn != null) btn.onButtonDown += _press;
-        Localization.LanguageChanged += _relabel;
-    }
-
-    public override void OnDisable()
-    {
-        if (btn != null) btn.onButtonDown -= _press;
-        Localization.LanguageChanged -= _relabel;
-    }
-
-    public override void Start() => UpdateText();
+    protected override void Press() => NextSortType();
 
     public void NextSortType()
     {
@@ -187,7 +159,7 @@ public class BtnSortCards : Component
         UpdateText();
     }
 
-    public void UpdateText()
+    public override void UpdateText()
     {
         if (txt == null || cardStore == null) return;
         string? label = cardStore.SortType switch
@@ -199,6 +171,4 @@ public class BtnSortCards : Component
         };
         if (label != null) txt.Content = label;
     }
-
-    public void OnHudStateChanged() => StoreButtons.ApplyHudState(GameObject);
 }
