@@ -23,10 +23,7 @@ public class BoostTabBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        Log.ToConsole = false;
-        Prefs.UseMemory();
-        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
+        _host = BenchWorld.Quiet();
         _ = new ItemInfo(ItemInfo.ERROR_ID, null, -1, 0.0, 0.0, null, null, 0, CategoryType.NONE, null, null);
         new GameObject("GameController").AddComponent<GameController>();
         _calc = Calculator.instance;
