@@ -100,18 +100,7 @@ public class LifeTile : BaseTile, IPointerUpHandler, IPointerExitHandler, IToggl
         {
             if (isMouseDownAuto && mouseDownDelta > autoBuyRate)
             {
-                if (TileClick(false, false))
-                {
-                    if (bFirstBuy)
-                    {
-                        AudioController.getSingleton().PlaySfx("unlockUpgrade", 0.4f);
-                        bFirstBuy = false;
-                    }
-                    else
-                    {
-                        AudioController.getSingleton().PlaySfx("holdbuy", 1f);
-                    }
-                }
+                HoldBuySound.After(TileClick(false, false), ref bFirstBuy);
                 bBoughtWhileMouseDown = true;
                 mouseDownDelta = 0;
             }

@@ -211,18 +211,7 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
     {
         if (isMouseDownAuto && mouseDownDelta > autoBuyRate)
         {
-            if (TileClick(false, false))
-            {
-                if (bFirstBuy)
-                {
-                    AudioController.getSingleton().PlaySfx("unlockUpgrade", 0.4f);
-                    bFirstBuy = false;
-                }
-                else
-                {
-                    AudioController.getSingleton().PlaySfx("holdbuy", 1f);
-                }
-            }
+            HoldBuySound.After(TileClick(false, false), ref bFirstBuy);
             bBoughtWhileMouseDown = true;
             mouseDownDelta = 0;
         }
