@@ -32,6 +32,8 @@ public sealed class GardenSceneTests : MainSceneTest
         return gc;
     }
 
+    private static readonly int MainSceneViewsCount = Zelvan.Game.Tree.Views.MainSceneViews.BarGardens.Length;
+
     private static bool Dismissed()
     {
         UIBasePanel.CloseAllPanels();
@@ -88,5 +90,16 @@ public sealed class GardenSceneTests : MainSceneTest
         Assert.Empty(land.objCount);
         GameObject creature = gc.GetView(GameViewID.GARDEN_LAND)!.spawnerDict["item_lizard"].instructions[0].gameObject!;
         Assert.True(Host.RunUntil(() => Dismissed() && creature.ActiveSelf, 60 * 10));
+    }
+
+    [Fact]
+    public void AChargeAppearsInOneOfTheScenesGardens()
+    {
+        GameController gc = Start();
+        var charges = GameObject.FindObjectOfType<Zelvan.Game.Gardens.Rewards.MutationSpawner>(true)!;
+        Assert.Equal(MainSceneViewsCount, charges.gardens.Length);
+        foreach (SpawnOnPlanet g in charges.gardens) g.viewActiveInGame = true;
+        Assert.True(Host.RunUntil(() => Dismissed() && charges.mutation != null, 60 * 10));
+        Assert.Contains(charges.gardens, g => charges.mutation!.Transform.IsChildOf(g.quantumChargeHolder!));
     }
 }

@@ -23,8 +23,8 @@ public sealed class RewardStandIn : Component, IPointerClickHandler
     /// <summary>Registers the stand-in templates unless the real ones are registered.</summary>
     public static void Register()
     {
-        if (!Resources.HasPrefab(ChargePath)) Resources.RegisterPrefab(ChargePath, () => Build("QuantumCharge", ChargePath, 6f));
-        if (!Resources.HasPrefab(FloaterPath)) Resources.RegisterPrefab(FloaterPath, () => Build("FloaterReward", FloaterPath, 2.5f));
+        if (!Resources.HasPrefab(ChargePath)) Resources.RegisterPrefab(ChargePath, () => Build("QuantumCharge", ChargePath, 6f, "aura_orb", "spark_orb"));
+        if (!Resources.HasPrefab(FloaterPath)) Resources.RegisterPrefab(FloaterPath, () => Build("FloaterReward", FloaterPath, 2.5f, "aura_orb", "halo_orb"));
     }
 
     /// <summary>The component that stands for a created reward: a stand-in, else the template's first component.</summary>
@@ -39,14 +39,15 @@ public sealed class RewardStandIn : Component, IPointerClickHandler
         return go.Transform;
     }
 
-    private static GameObject Build(string name, string path, float size)
+    // A soft glow around a bright core; the part names pick the host's warm colours for them.
+    private static GameObject Build(string name, string path, float size, string glow, string core)
     {
         var go = new GameObject(name);
         SphereCollider collider = go.AddComponent<SphereCollider>();
         collider.Radius = 0.5f * size;
         RewardStandIn standIn = go.AddComponent<RewardStandIn>();
-        standIn._glow = GardenModels.Part(go.Transform, path + "/glow_orb", Vector3.Zero, new Vector3(size), new Color(1f, 0.95f, 0.7f, 0.6f));
-        GardenModels.Part(go.Transform, path + "/core_orb", Vector3.Zero, new Vector3(size * 0.45f), Color.White);
+        standIn._glow = GardenModels.Part(go.Transform, path + "/" + glow, Vector3.Zero, new Vector3(size), new Color(1f, 1f, 1f, 0.45f));
+        GardenModels.Part(go.Transform, path + "/" + core, Vector3.Zero, new Vector3(size * 0.55f), Color.White);
         return go;
     }
 

@@ -31,6 +31,7 @@ public static class GardenContents
     /// <summary>The camera distance of a creature's close-up.</summary>
     public const float CreatureFollowDistance = 7f;
     public const float CreatureFollowHeight = 1.5f;
+    public const float CreatureFirstSpeed = 1.5f;
     public const float CreatureFov = 50f;
 
     /// <summary>Fills every bar garden under the views' parent and adds the scene's reward spawners.</summary>
@@ -111,7 +112,8 @@ public static class GardenContents
     private static GameObject BuildCreature()
     {
         var go = new GameObject("Creature");
-        go.AddComponent<Wander>();
+        // Every creature starts at the spawner; a quicker first leg spreads a newly shown garden out.
+        go.AddComponent<Wander>().speed = CreatureFirstSpeed;
         go.AddComponent<SphereCollider>().Radius = 3f;
         CameraHandlerTarget target = go.AddComponent<CameraHandlerTarget>();
         target.followCamDist4 = CreatureFollowDistance;
