@@ -29,6 +29,30 @@ public readonly struct Color : IEquatable<Color>
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    /// <summary>
+    /// Hue, saturation and brightness (each 0..1; the hue wraps) to an opaque colour. The six hue sectors run
+    /// red, yellow, green, cyan, blue, magenta.
+    /// </summary>
+    public static Color HSVToRGB(float h, float s, float v)
+    {
+        h -= MathF.Floor(h);
+        s = Math.Clamp(s, 0f, 1f);
+        v = Math.Clamp(v, 0f, 1f);
+        float x = h * 6f;
+        int sector = Math.Min((int)x, 5);
+        float f = x - sector;
+        float p = v * (1f - s), q = v * (1f - s * f), t = v * (1f - s * (1f - f));
+        return sector switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -197,6 +197,14 @@ public static class MathUtil
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>Runs up from 0 to <paramref name="length"/> and back down as <paramref name="t"/> grows.</summary>
+    public static float PingPong(float t, float length)
+    {
+        if (length <= 0f) return 0f;
+        float m = t - MathF.Floor(t / (length * 2f)) * length * 2f;
+        return length - MathF.Abs(m - length);
+    }
+
     public static Quaternion FromEulerDegrees(Vector3 e) =>
         Quaternion.CreateFromYawPitchRoll(e.Y * Deg2Rad, e.X * Deg2Rad, e.Z * Deg2Rad);
 

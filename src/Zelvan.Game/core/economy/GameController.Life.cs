@@ -389,6 +389,7 @@ internal sealed class MainPlatformGameState : DefaultPlatformGameState
 
     public override double PremiumBalance => Calc?.bank.c ?? 0;
     public override double Prestige => Calculator.prestige;
+    public override int ResearchProgress => Gardens.Extras.MandalaController.CheckStatusResearchProgress();
 
     public override double PrestigeEarnedThisRun
     {

@@ -6,6 +6,7 @@ internal static class CosmeticStatics
     internal static void ResetAll()
     {
         CosmeticChanges.Reset();
+        Extras.DanceParty.Reset();
         Cosmetic_Meso_Night.Reset();
     }
 }

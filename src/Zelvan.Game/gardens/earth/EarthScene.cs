@@ -31,9 +31,9 @@ public static class EarthScene
     {
         Transform anchors = new GameObject("Anchors", view).Transform;
         Transform origEarth = Anchor(anchors, "OrigEarth", Vector3.Zero);
-        Transform tanzEarth = Anchor(anchors, "EarthAfterMars", new Vector3(-3.3f, 1.5f, 3f));
+        Transform tanzEarth = Anchor(anchors, "EarthAfterMars", new Vector3(-4f, 1.7f, 5f));
         Transform origMars = Anchor(anchors, "OrigMars", Vector3.Zero);
-        Transform secondaryMars = Anchor(anchors, "SecondaryMars", new Vector3(3.6f, -1.7f, 4f));
+        Transform secondaryMars = Anchor(anchors, "SecondaryMars", new Vector3(4.8f, -2.2f, 7f));
 
         var holderEarth = new GameObject("HolderEarth", view);
         var planetGo = new GameObject("Planet", holderEarth.Transform);
@@ -74,7 +74,7 @@ public static class EarthScene
         wireMoon.Transform.LocalScale = moon.Transform.LocalScale;
         wireMoon.GameObject.SetActive(false);
 
-        WorldSprite glow = Ring(holderEarth.Transform, "Glow", earthScale * 1.07f, GlowHadean);
+        WorldSprite glow = Ring(holderEarth.Transform, "Glow", earthScale * 1.1f, GlowHadean);
         WorldSprite wireGlow = Ring(holderEarth.Transform, "WireframeGlow", earthScale * 1.1f, GlowWire);
         wireGlow.GameObject.SetActive(false);
 
@@ -90,8 +90,8 @@ public static class EarthScene
         marsGo.Transform.LocalScale = new Vector3(MarsScale);
         ModelRenderer mars = Model(marsGo.Transform, "Globe", MarsModel, new Material(GlobeMaps.MatMars) { Color = GlobeMaps.MarsRed, MainTexture = GlobeMaps.MapMars });
         mars.GameObject.AddComponent<GlobeSkin>().globe = mars;
-        WorldSprite glowMars = Ring(holderMars.Transform, "GlowMars", MarsScale * 1.07f, GlowMarsPlain);
-        WorldSprite glowMarsSecondary = Ring(holderMars.Transform, "GlowMarsSecondary", MarsScale * 1.07f, GlowMarsPlain);
+        WorldSprite glowMars = Ring(holderMars.Transform, "GlowMars", MarsScale * 1.1f, GlowMarsPlain);
+        WorldSprite glowMarsSecondary = Ring(holderMars.Transform, "GlowMarsSecondary", MarsScale * 1.1f, GlowMarsPlain);
 
         controller = holderEarth.AddComponent<EarthController>();
         controller.map1000Marect = GlobeMaps.Map1000;
