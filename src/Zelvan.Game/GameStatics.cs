@@ -50,5 +50,6 @@ internal static class GameStatics
         Stores.PanelStatics.Register();
         Tree.Nodes.MarkerStatics.Register();
         Save.Cloud.CloudStatics.Register();
+        Shop.Store.ShopStoreStatics.Register();
     }
 }

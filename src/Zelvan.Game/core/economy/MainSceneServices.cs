@@ -89,9 +89,6 @@ public static class MainSceneServices
     public static IMainSceneAchievements Achievements = new global::Zelvan.Game.Achievements.RegistryServices();
     public static INanoAssistant Assistant = new StandInAssistant();
 
-    /// <summary>Creates the offer manager.</summary>
-    public static Action? CreateOfferManager;
-
     /// <summary>Sets the reboot bank's metabits earned this round.</summary>
     public static Action<double>? SetPrestigeEarnThisRound;
 
@@ -126,7 +123,6 @@ public static class MainSceneServices
         Crash = new LogCrashReporter();
         Achievements = new global::Zelvan.Game.Achievements.RegistryServices();
         Assistant = new StandInAssistant();
-        CreateOfferManager = null;
         SetPrestigeEarnThisRound = null;
         LoadedEventName = null;
         BeyondProgressBarItems = null;
