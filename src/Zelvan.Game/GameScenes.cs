@@ -11,6 +11,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(UI.UiDemoScene.Name, UI.UiDemoScene.Build);
+        SceneManager.Register(Tree.Build.SideTreeDemoScene.Name, Tree.Build.SideTreeDemoScene.Build);
         // Every scene change runs behind this overlay.
         Presentation.Cinematics.TransitionUI.RegisterTemplate();
         // The window starts in the loader, which loads "Main".

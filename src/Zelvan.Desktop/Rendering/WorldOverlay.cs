@@ -67,13 +67,26 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
             {
                 var segments = Math.Clamp((int)(r * 0.6f), 12, 64);
                 var centre = new Vector2(x, y);
+                // A partial fill sweeps clockwise from the top (raylib's angles run clockwise from +x on screen).
+                var (from, to) = SweepOf(s.Fill, s.Rotation);
+                if (to <= from)
+                    continue;
                 if (s.RingThickness > 0f)
-                    Raylib.DrawRing(centre, r * (1f - Math.Clamp(s.RingThickness, 0f, 1f)), r, -s.Rotation, 360f - s.Rotation, segments, c);
+                    Raylib.DrawRing(centre, r * (1f - Math.Clamp(s.RingThickness, 0f, 1f)), r, from, to, segments, c);
                 else
-                    Raylib.DrawCircleSector(centre, r, 0f, 360f, segments, c);
+                    Raylib.DrawCircleSector(centre, r, from, to, segments, c);
             }
             SpritesDrawn++;
         }
+    }
+
+    /// <summary>Start and end angle (raylib's, degrees clockwise from +x) of a disc filled to <paramref name="fill"/>.</summary>
+    internal static (float From, float To) SweepOf(float fill, float rotation)
+    {
+        if (fill >= 1f)
+            return (-rotation, 360f - rotation);
+        var from = -90f - rotation;
+        return (from, from + 360f * Math.Clamp(fill, 0f, 1f));
     }
 
     private void DrawLabels(Camera camera, int width, int height)

@@ -82,6 +82,10 @@ public sealed class WorldSprite : Component
     /// <summary>Turn in the screen plane, degrees counter-clockwise.</summary>
     public float Rotation { get; set; }
 
+    /// <summary>Radial fill of a plain disc or ring, 0..1 clockwise from the top (values outside are clamped); 1 draws it whole.</summary>
+    public float Fill { get => _fill; set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+    private float _fill = 1f;
+
     /// <summary>Optional look: colour multiply, "_Disabledness", "_SpriteRect", a look from <see cref="MaterialLooks"/>.</summary>
     public Material? Material { get; set; }
 

@@ -9,6 +9,8 @@ internal static class TreeStatics
     public static void ResetAll()
     {
         Selection.Reset();
+        SideTreeServices.Reset();
+        ConvertItemToScriptObject.ResetStatics();
         TreeServices.Reset();
         InstantiateTile.ResetStatics();
         NodeTemplates.ResetStatics();

@@ -446,7 +446,7 @@ public static class TreeServices
     public static Action? ValleyUpdateProgBarText;
 
     /// <summary>The glitched-trophy dialog of a store-gated tile: offers the doober store and selects the store item.</summary>
-    public static Action<ItemInfo>? ShowStoreGateDialog;
+    public static Action<ItemInfo>? ShowStoreGateDialog = Trophy_Node.DoGlitchBehavior;
 
     /// <summary>Scaled time at which the current scene's tree was set up.</summary>
     public static double SceneLoadTime;
@@ -467,7 +467,7 @@ public static class TreeServices
         RespawnSharks = null;
         OnPressedLockedNode = null;
         ValleyUpdateProgBarText = null;
-        ShowStoreGateDialog = null;
+        ShowStoreGateDialog = Trophy_Node.DoGlitchBehavior;
         SceneLoadTime = 0;
     }
 }
