@@ -3,6 +3,7 @@ using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Gardens.Spawning;
+using Zelvan.Game.Shop.Rewards;
 using Zelvan.Game.Tree.Views;
 
 namespace Zelvan.Game.Gardens.Rewards;
@@ -16,8 +17,8 @@ public sealed class MutationSpawner : Component
     public const int PickTries = 10;
     public const string LizardId = "item_lizard";
 
-    /// <summary>The live charge's component, or none.</summary>
-    public Component? mutation;
+    /// <summary>The live charge, or none.</summary>
+    public ADSuperCell? mutation;
     public Prefab? prefab;
     public SpawnOnPlanet[] gardens = Array.Empty<SpawnOnPlanet>();
     public float timer;
@@ -66,13 +67,15 @@ public sealed class MutationSpawner : Component
         foreach (Transform child in holder.Children) mutation = Create(child, 0.4f);
     }
 
-    private Component? Create(Transform point, float scale)
+    private ADSuperCell? Create(Transform point, float scale)
     {
         if (prefab == null) return null;
         GameObject charge = prefab.Instantiate(point);
         charge.Transform.Position = point.Position;
         charge.Transform.Rotation = Quaternion.Identity;
         charge.Transform.LocalScale = new Vector3(scale);
-        return RewardStandIn.ChargeOf(charge);
+        ADSuperCell? cell = charge.GetComponentInChildren<ADSuperCell>(true);
+        if (cell == null) Log.Warn("[MutationSpawner] The charge template carries no charge");
+        return cell;
     }
 }

@@ -7,6 +7,7 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Gardens.Landscape;
 using Zelvan.Game.Gardens.Movers;
 using Zelvan.Game.Gardens.Rewards;
+using Zelvan.Game.Shop.Rewards;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Tree.Views;
 
@@ -50,7 +51,7 @@ public static class GardenContents
 
         var rewards = new GameObject("Rewards", views.Parent ?? views);
         MutationSpawner charges = rewards.AddComponent<MutationSpawner>();
-        charges.prefab = Resources.LoadPrefab(RewardStandIn.ChargePath);
+        charges.prefab = Resources.LoadPrefab(RewardTemplates.ChargePath);
         charges.gardens = spawners.ToArray();
         Floater_Reward_Spawner floater = rewards.AddComponent<Floater_Reward_Spawner>();
         floater.main = true;
@@ -58,14 +59,14 @@ public static class GardenContents
         floater.align = true;
         floater.minTimeSpawn = 25f;
         floater.maxTimeSpawn = 70f;
-        floater.rewardPrefab = Resources.LoadPrefab(RewardStandIn.FloaterPath);
+        floater.rewardPrefab = Resources.LoadPrefab(RewardTemplates.FloaterPath);
     }
 
-    /// <summary>The models, the creature and the reward templates the gardens copy.</summary>
+    /// <summary>The models, the creature and the reward templates the gardens copy (the scene registers the rewards first).</summary>
     public static void RegisterTemplates()
     {
         GardenModels.Register();
-        RewardStandIn.Register();
+        if (!Resources.HasPrefab(RewardTemplates.ChargePath)) RewardTemplates.Register();
         if (!Resources.HasPrefab(CreaturePath)) Resources.RegisterPrefab(CreaturePath, BuildCreature);
     }
 
