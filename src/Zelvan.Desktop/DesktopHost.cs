@@ -108,6 +108,7 @@ internal sealed class DesktopHost(HostOptions options)
         Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend(recordLimit: 0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Zelvan.Game.Progression.Prestige.PrestigeDeveloper.Switch = options.Developer;
+        Zelvan.Game.Presentation.Effects.EffectsDeveloper.Switch = options.Developer;
         ShareSheet.Current = new Platform.OutboxShareSheet();
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
         screenSettings.OfferResolutions();

@@ -43,11 +43,13 @@ internal static class GameStatics
         EngineStatics.Register(Shop.Rewards.RewardStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         EngineStatics.Register(Gardens.GardenStatics.ResetAll);
+        EngineStatics.Register(Gardens.Cosmetics.CosmeticStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
         Achievements.UI.AchievementUiStatics.Register();
         Stores.PanelStatics.Register();
         Tree.Nodes.MarkerStatics.Register();
         Save.Cloud.CloudStatics.Register();
+        Shop.Store.ShopStoreStatics.Register();
     }
 }

@@ -21,7 +21,7 @@ public sealed class GameStaticsTests : IDisposable
         ["economy hooks"] = (() => AutoBuyRates.lifeTile = AutoBuyRates.Fast, () => AutoBuyRates.lifeTile == AutoBuyRates.Default),
         ["new-life sequences"] = (() => GameStateManager.newLifeInProgress = true, () => !GameStateManager.newLifeInProgress),
         ["loader"] = (() => Preloader.SceneSource = new NoScenes(), () => Preloader.SceneSource == EngineSceneLoadSource.Instance),
-        ["main scene"] = (() => MainSceneServices.CreateOfferManager = () => { }, () => MainSceneServices.CreateOfferManager == null),
+        ["main scene"] = (() => MainSceneServices.LoadedEventName = () => "x", () => MainSceneServices.LoadedEventName == null),
         ["clock"] = (() => ClockServices.EventSubjectKey = () => "event", () => ClockServices.EventSubjectKey == null),
         ["timers"] = (() => TimerManager.StartTimer("t", TimeSpan.FromMinutes(1)), () => !TimerManager.TimerExists("t")),
         ["item reactions"] = (() => ItemInfo.bTutMutgenShown = true, () => !ItemInfo.bTutMutgenShown),

@@ -91,6 +91,8 @@ internal static class LowPolyShapes
                     }
                 }
                 break;
+            case PrimitiveShape.Torus:
+                return Torus(Slices, Math.Max(4, SphereRings));
         }
 
         // Convex and centred: a triangle faces outwards when its normal points away from the origin.
@@ -107,5 +109,51 @@ internal static class LowPolyShapes
             indices[i * 3 + 2] = (ushort)c;
         }
         return (v.ToArray(), indices);
+    }
+
+    // Tube radius and ring radius: the outer edge is 0.5 from the centre, the ring lies flat (axis y).
+    public const float TorusTube = 0.15f, TorusRing = 0.35f;
+
+    /// <summary>A ring of <paramref name="around"/> segments, each a tube of <paramref name="tube"/> sides, wound outwards.</summary>
+    private static (Vector3[] Vertices, ushort[] Indices) Torus(int around, int tube)
+    {
+        var v = new Vector3[around * tube];
+        for (var i = 0; i < around; i++)
+        {
+            var a = 2f * MathF.PI * i / around;
+            var centre = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            for (var j = 0; j < tube; j++)
+            {
+                var b = 2f * MathF.PI * j / tube;
+                v[i * tube + j] = centre * (TorusRing + TorusTube * MathF.Cos(b)) + new Vector3(0f, TorusTube * MathF.Sin(b), 0f);
+            }
+        }
+        var indices = new List<ushort>(around * tube * 6);
+        for (var i = 0; i < around; i++)
+        {
+            var ni = (i + 1) % around;
+            for (var j = 0; j < tube; j++)
+            {
+                var nj = (j + 1) % tube;
+                int p = i * tube + j, q = ni * tube + j, r = ni * tube + nj, s = i * tube + nj;
+                AddOutward(v, indices, p, q, r, i, around);
+                AddOutward(v, indices, p, r, s, i, around);
+            }
+        }
+        return (v, indices.ToArray());
+    }
+
+    // Not convex: a triangle faces outwards when its normal points away from the tube's centre line.
+    private static void AddOutward(Vector3[] v, List<ushort> into, int a, int b, int c, int segment, int around)
+    {
+        var angle = 2f * MathF.PI * (segment + 0.5f) / around;
+        var tubeCentre = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * TorusRing;
+        var normal = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+        var centroid = (v[a] + v[b] + v[c]) / 3f;
+        if (Vector3.Dot(normal, centroid - tubeCentre) < 0)
+            (b, c) = (c, b);
+        into.Add((ushort)a);
+        into.Add((ushort)b);
+        into.Add((ushort)c);
     }
 }

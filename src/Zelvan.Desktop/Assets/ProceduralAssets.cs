@@ -1,6 +1,6 @@
 namespace Zelvan.Desktop.Assets;
 
-internal enum PrimitiveShape { Cube, Sphere, Cylinder, Cone }
+internal enum PrimitiveShape { Cube, Sphere, Cylinder, Cone, Torus }
 
 /// <summary>How a model path is drawn: a flat-shaded primitive in one palette colour.</summary>
 internal readonly record struct ModelLook(PrimitiveShape Shape, int ColourIndex);
@@ -32,6 +32,7 @@ internal static class ProceduralAssets
     // Words in a path that suggest a shape; anything else gets a shape from the hash.
     private static readonly (string Word, PrimitiveShape Shape)[] ShapeHints =
     [
+        ("torus", PrimitiveShape.Torus), ("donut", PrimitiveShape.Torus),
         ("sphere", PrimitiveShape.Sphere), ("planet", PrimitiveShape.Sphere), ("earth", PrimitiveShape.Sphere),
         ("sun", PrimitiveShape.Sphere), ("moon", PrimitiveShape.Sphere), ("star", PrimitiveShape.Sphere),
         ("ball", PrimitiveShape.Sphere), ("cell", PrimitiveShape.Sphere), ("egg", PrimitiveShape.Sphere),
@@ -71,8 +72,16 @@ internal static class ProceduralAssets
             if (name.Contains(word, StringComparison.OrdinalIgnoreCase))
                 return new ModelLook(shape, colour);
         }
+        // The torus only where a name asks for it: hashed paths keep the four plain shapes they always had.
         return new ModelLook((PrimitiveShape)((h >> 8) % 4), colour);
     }
+
+    /// <summary>
+    /// Materials named "globe..." (planet maps and their patches) are drawn in their own colour rather than tinting
+    /// the path's palette colour, so a map's oceans and lands read as such.
+    /// </summary>
+    public static bool DrawsOwnColour(string? materialName) =>
+        materialName is not null && materialName.StartsWith("globe", StringComparison.Ordinal);
 
     public static BadgeLook BadgeFor(string sheetPath, int index)
     {

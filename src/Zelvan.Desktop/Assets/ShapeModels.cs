@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Zelvan.Desktop.Assets;
 
 /// <summary>
-/// The four primitive meshes every model path is drawn with, all of unit size and centred on their origin,
+/// The five primitive meshes every model path is drawn with, all of unit size and centred on their origin,
 /// sharing one shader that lights each face flat from a fixed sun.
 /// </summary>
 internal sealed class ShapeModels : IDisposable
@@ -36,7 +36,7 @@ internal sealed class ShapeModels : IDisposable
         }
         """;
 
-    private readonly Model[] models = new Model[4];
+    private readonly Model[] models = new Model[5];
     public Shader Shader { get; }
 
     public ShapeModels()
@@ -47,6 +47,7 @@ internal sealed class ShapeModels : IDisposable
         // Cylinder and cone meshes start at their base; shift them down so every shape is centred.
         models[(int)PrimitiveShape.Cylinder] = Make(Raylib.GenMeshCylinder(0.5f, 1f, 14), -0.5f);
         models[(int)PrimitiveShape.Cone] = Make(Raylib.GenMeshCone(0.5f, 1f, 14), -0.5f);
+        models[(int)PrimitiveShape.Torus] = Make(Raylib.GenMeshTorus(0.3f, 0.7f, 12, 20), 0f);
     }
 
     private unsafe Model Make(Mesh mesh, float lift)

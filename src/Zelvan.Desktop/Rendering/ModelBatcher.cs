@@ -19,7 +19,7 @@ internal struct ModelInstance
 /// </summary>
 internal sealed class ModelQueue
 {
-    public const int Shapes = 4;
+    public const int Shapes = 5;
     // Shapes in every level of detail: mesh index = shape * levels + level.
     public const int Meshes = Shapes * LowPolyShapes.Levels;
 

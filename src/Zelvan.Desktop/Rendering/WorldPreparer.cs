@@ -72,7 +72,7 @@ internal sealed class WorldPreparer
             var material = renderer.Material;
             var lookIndex = Looks.LookOf(material);
             var seed = renderer.GetHashCode();
-            var colour = Colour(Palette.Accents[look.ColourIndex]) * renderer.Tint;
+            var colour = (ProceduralAssets.DrawsOwnColour(material?.Name) ? EColor.White : Colour(Palette.Accents[look.ColourIndex])) * renderer.Tint;
             if (material is not null)
                 colour *= material.Color;
             colour = Looks.Apply(colour, lookIndex, material?.Disabledness ?? 0f, time, seed);

@@ -17,6 +17,7 @@ public static class PlatformServices
     private static INotificationService? _notifications;
     private static AdSettings? _adSettings;
     private static IAdProvider? _ads;
+    private static IStoreProvider? _store;
 
     static PlatformServices() => EngineStatics.Register(Reset);
 
@@ -71,8 +72,17 @@ public static class PlatformServices
         set => _ads = value;
     }
 
+    /// <summary>The store for real-money purchases; on the desktop the local store, which moves no money.</summary>
+    public static IStoreProvider Store
+    {
+        get => _store ??= LocalStore.FromDataFolder();
+        set => _store = value;
+    }
+
     public static void Reset()
     {
+        _store = null;
+        LocalStoreTag.ResetStatics();
         _adSettings = null;
         _ads = null;
         LocalAdTag.ResetStatics();

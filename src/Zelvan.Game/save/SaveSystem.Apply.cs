@@ -16,6 +16,8 @@ public partial class SaveSystem
         SaveMode mode = RunningMode();
         Dictionary<string, string> vars = r.customVars ?? new Dictionary<string, string>();
 
+        SaveSystemLinks.Purchases.SetGranted(vars.TryGetValue(GrantedPurchasesKey, out string? granted) ? granted : "");
+
         double Number(string key) => vars.TryGetValue(key, out string? text) ? ConvertSavePairToDouble(key, text) : 0;
 
         Cry bank = mode switch

@@ -19,6 +19,9 @@ public enum SaveMode
 public partial class SaveSystem
 {
     /// <summary>Bank keys of the Beyond and the events that a main-game save carries over.</summary>
+    /// <summary>The transaction ids of the store purchases granted so far, comma-separated.</summary>
+    public const string GrantedPurchasesKey = "iap_granted";
+
     private static readonly string[] CarriedSideModeKeys =
     [
         "beyond_bank_stardust", "beyond_bank_energy", "beyond_bank_dark", "beyond_bank_sent", "bank_lte_a", "bank_lte_b",
@@ -134,6 +137,7 @@ public partial class SaveSystem
                 break;
         }
         r.customVars = vars;
+        vars[GrantedPurchasesKey] = SaveSystemLinks.Purchases.GetGranted();
 
         vars["saveVersion"] = Constants.VERSION;
         vars["saveMigrateIndex"] = saveMigrateIndex.ToString(CultureInfo.InvariantCulture);

@@ -70,6 +70,13 @@ public interface ISaveRankLadder
     void RefreshMissionGroups();
 }
 
+/// <summary>The transaction ids of the granted store purchases, as one text.</summary>
+public interface IPurchaseSaveState
+{
+    string GetGranted();
+    void SetGranted(string text);
+}
+
 /// <summary>The one-button message dialog of the UI root (its short form).</summary>
 public interface ISaveDialog
 {
@@ -95,6 +102,9 @@ public static class SaveSystemLinks
     public static IEventSaveState Events = new HeldEventSaveState();
     public static IPriceSetSaveState PriceSet = new RuntimeImporterPriceSet();
 
+    /// <summary>The store purchases already granted, saved with the grant they paid for.</summary>
+    public static IPurchaseSaveState Purchases = new Shop.Store.StoreGrantsSaveState();
+
     /// <summary>The named-timer registry's map: the save stores this very map and a load replaces it.</summary>
     public static Func<Dictionary<string, GameTimer>> GetTimers = () => TimerManager.timers;
     public static Action<Dictionary<string, GameTimer>> SetTimers = map => TimerManager.timers = map;
@@ -115,6 +125,7 @@ public static class SaveSystemLinks
         AdBoost = new Shop.Ads.WatchVideoSaveState();
         Events = new HeldEventSaveState();
         PriceSet = new RuntimeImporterPriceSet();
+        Purchases = new Shop.Store.StoreGrantsSaveState();
         GetTimers = () => TimerManager.timers;
         SetTimers = map => TimerManager.timers = map;
         RunningLadder = () => null;

@@ -18,6 +18,13 @@ public partial class UIManager
     public static void ShowCredits() => OpenPanel("ui/CanvasCredits");
     public void ShowStorePopup() => OpenPanel("ui/CanvasBuyGems");
 
+    /// <summary>Opens the dashboard's boost tab and scrolls it to the currency's section (the premium page for PREMIUM).</summary>
+    public static void ShowStoreBoostTab(Core.Items.CurrencyType currency)
+    {
+        EconomyHooks.ShowStoreBoostTab?.Invoke(currency);
+        Shop.Store.BoostStore.instance?.ScrollTo(currency);
+    }
+
     /// <summary>Instantiates the template at the path under the UI root, keeping the template's local placement.</summary>
     public static GameObject? OpenPanel(string path)
     {

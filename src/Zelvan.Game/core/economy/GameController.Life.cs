@@ -69,7 +69,8 @@ public partial class GameController
         else Log.Warn("[GameController] The scene has no save system; playing from the fresh content");
         Calculator.instance.Setup();
         MainSceneServices.Achievements.Setup();
-        MainSceneServices.CreateOfferManager?.Invoke();
+        Shop.Offers.SpecialOfferManager.GetInstance();
+        Shop.Store.StorePurchases.RecoverPending();
         UI?.Init();
         photos = UI?.photos as Presentation.Photo.PhotoManager;
 
@@ -382,6 +383,8 @@ public partial class GameController
 /// <summary>What analytics and the reminders read of the running main simulation.</summary>
 internal sealed class MainPlatformGameState : DefaultPlatformGameState
 {
+    public override IReadOnlyList<ShopOfferInfo> ShopOffers => Shop.Offers.SpecialOfferManager.OfferInfos;
+
     private static Calculator? Calc => Calculator.InstanceIfLive;
 
     public override double PremiumBalance => Calc?.bank.c ?? 0;

@@ -74,6 +74,9 @@ public interface INanoAssistant
 
     /// <summary>Toggles the bots between buying and tapping (only once the buying mode is bought).</summary>
     void SwitchBotMode();
+
+    /// <summary>Sets the bots' skin (a template name such as "AssistantBodyCat") and reapplies their look.</summary>
+    void SwapSkins(string skin);
 }
 
 /// <summary>
@@ -85,9 +88,6 @@ public static class MainSceneServices
     public static ICrashReporter Crash = new LogCrashReporter();
     public static IMainSceneAchievements Achievements = new global::Zelvan.Game.Achievements.RegistryServices();
     public static INanoAssistant Assistant = new StandInAssistant();
-
-    /// <summary>Creates the offer manager.</summary>
-    public static Action? CreateOfferManager;
 
     /// <summary>Sets the reboot bank's metabits earned this round.</summary>
     public static Action<double>? SetPrestigeEarnThisRound;
@@ -123,7 +123,6 @@ public static class MainSceneServices
         Crash = new LogCrashReporter();
         Achievements = new global::Zelvan.Game.Achievements.RegistryServices();
         Assistant = new StandInAssistant();
-        CreateOfferManager = null;
         SetPrestigeEarnThisRound = null;
         LoadedEventName = null;
         BeyondProgressBarItems = null;
@@ -150,6 +149,8 @@ public sealed class StandInAssistant : INanoAssistant
         managerMode = managerMode == NanoBotMode.BUYER ? NanoBotMode.EARNER : NanoBotMode.BUYER;
         AudioController.getSingleton().PlaySfx("nanoswitch");
     }
+
+    public void SwapSkins(string skin) => curSkin = skin ?? "";
 }
 
 internal static class MainSceneStatics

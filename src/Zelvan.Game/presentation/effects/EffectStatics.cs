@@ -7,5 +7,7 @@ internal static class EffectStatics
     {
         AlphaInOut.ResetStatics();
         Wireframer.instance = null;
+        EffectsDeveloper.Switch = false;
+        MeshBakerUtil.abortBake = false;
     }
 }

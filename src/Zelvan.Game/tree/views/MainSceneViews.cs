@@ -39,12 +39,12 @@ public static class MainSceneViews
         GameViewEarth earth = View<GameViewEarth>(views, "Earth", GameViewID.EARTH);
         earth.fov = 40f;
         earth.camDistance = 10f;
-        earth.planet = Planet(earth.Transform, GameViewEarth.EarthScale, clicker: true);
+        earth.planet = Gardens.Earth.EarthScene.Build(earth.Transform, GameViewEarth.EarthScale, out _, out _);
 
         GameViewIntro intro = View<GameViewIntro>(views, "Intro", GameViewID.INTRO);
         intro.fov = 40f;
         intro.camDistance = 10f;
-        intro.seed = Planet(intro.Transform, 0.2f, clicker: false);
+        intro.seed = Planet(intro.Transform, 0.2f);
 
         // The tree view fits its pan bounds to the tree it lays out; its lines and tiles are its backdrop.
         GameViewViviZevi tree = View<GameViewViviZevi>(views, "Tree", GameViewID.TREE);
@@ -105,19 +105,12 @@ public static class MainSceneViews
         return r;
     }
 
-    // The Earth as the content maps name its model; the host draws it as a sphere.
-    private static Transform Planet(Transform parent, float scale, bool clicker)
+    // The intro's seed: the Earth as the content maps name its model; the host draws it as a sphere.
+    private static Transform Planet(Transform parent, float scale)
     {
         var go = new GameObject("Planet", parent);
         go.Transform.LocalScale = new Vector3(scale);
         go.AddComponent<ModelRenderer>().ModelPath = ItemDefs.GetModelURL(ItemDefs.ITEM_EARTH);
-        if (clicker)
-        {
-            go.AddComponent<SphereCollider>();
-            TapEmptySpace tap = go.AddComponent<TapEmptySpace>();
-            tap.type = TapEmptySpace.ClickerType.Evolution;
-            tap.scale = 1;
-        }
         return go.Transform;
     }
 }

@@ -55,4 +55,6 @@ public static class HudPrefabPaths
     public const string AchievementPanel = "ui/dashboard/AchievementPanel";
     public const string Tooltips = "ui/hud/Tooltips";
     public const string TreeUI = "ui/hud/TreeUI";
+    public const string BoostStore = "ui/dashboard/BoostStore";
+    public const string StoreButton = "ui/hud/StoreButton";
 }

@@ -30,7 +30,7 @@ public static class HudBuilder
         (AbstractDashboard.PanelState.Life, "hud_tab_life", "sprites/ui/tab_life", HudPrefabPaths.LifeStore),
         (AbstractDashboard.PanelState.Civ, "hud_tab_civ", "sprites/ui/tab_civ", HudPrefabPaths.CivStore),
         (AbstractDashboard.PanelState.Research, "hud_tab_research", "sprites/ui/tab_research", HudPrefabPaths.ResearchStore),
-        (AbstractDashboard.PanelState.Boost, "hud_tab_boost", "sprites/ui/tab_boost", null),
+        (AbstractDashboard.PanelState.Boost, "hud_tab_boost", "sprites/ui/tab_boost", HudPrefabPaths.BoostStore),
         (AbstractDashboard.PanelState.Toolbox, "hud_tab_toolbox", "sprites/ui/tab_toolbox", HudPrefabPaths.ToolboxStore),
         (AbstractDashboard.PanelState.Achievement, "hud_tab_achievement", "sprites/ui/tab_achievement", HudPrefabPaths.AchievementPanel),
         (AbstractDashboard.PanelState.DataLog, "hud_tab_datalog", "sprites/ui/tab_datalog", null),
@@ -328,6 +328,9 @@ public static class HudBuilder
         // The ad income boost's button and bar, at the bar's right end, when registered.
         if (Resources.HasPrefab(Shop.Ads.AdBoostWidgets.PrefabPath))
             Resources.Instantiate(Shop.Ads.AdBoostWidgets.PrefabPath, bar, worldPositionStays: false);
+
+        if (Resources.HasPrefab(HudPrefabPaths.StoreButton))
+            Resources.Instantiate(HudPrefabPaths.StoreButton, bar, worldPositionStays: false);
 
         RectTransform offline = UITemplates.Rect("OfflineIndicator", bar, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(260, 22), new Vector2(0.5f, 1f));
         UITemplates.AddText(offline, "", UIPalette.FooterSize - 3, UIPalette.Teal);

@@ -300,7 +300,7 @@ public sealed class NanoBoostTests : MainSceneTest
         Click(dialog.buttons[0]);
         Assert.Equal(COOLDOWN, m.state);
         Assert.Equal(1, calc.bank.c);
-        Assert.True(Log.Contains("ui/CanvasBuyGems"));
+        Assert.NotNull(Zelvan.Game.Shop.Offers.IAPButtonTiggers.popupInstance);
 
         dialog.ClosePanel();
         Host.Advance(0.7);

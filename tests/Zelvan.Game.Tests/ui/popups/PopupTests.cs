@@ -127,9 +127,12 @@ public sealed class PopupTests : HudTest
     }
 
     [Fact]
-    public void PremiumFlightsHeadOffScreenUntilThereIsAStore()
+    public void PremiumFlightsHeadToTheStoreButtonAndOffScreenWithoutOne()
     {
         Build();
+        var button = Hud.GetComponentInChildren<Zelvan.Game.Shop.Store.PremiumStoreButton>(includeInactive: true)!;
+        Assert.Same(button.popupTarget, UIPopupManager.GetCurrencyTarget(CurrencyType.PREMIUM, false));
+        EngineObject.DestroyImmediate(button.GameObject);
         Assert.Same(Hud.TopBar!.offscreenTarget, UIPopupManager.GetCurrencyTarget(CurrencyType.PREMIUM, false));
     }
 

@@ -1,0 +1,68 @@
+using Zelvan.Engine;
+using Zelvan.Game.Core.Items;
+
+namespace Zelvan.Game.Gardens.Cosmetics;
+
+/// <summary>
+/// The change of a worn cosmetic. The doober store raises it after a buy or a switch; until that store exists
+/// nothing does, and every cosmetic shows the owned counts it found at start.
+/// </summary>
+public static class CosmeticChanges
+{
+    public static event Action<ItemInfo?>? OnCosmeticChange;
+
+    public static void Raise(ItemInfo? item) => OnCosmeticChange?.Invoke(item);
+
+    internal static void Reset() => OnCosmeticChange = null;
+}
+
+/// <summary>
+/// A look switched by store items: applied from the owned counts when the scene is ready and again on every
+/// cosmetic change. A cosmetic is worn at owned exactly 1; 2 is bought and switched off.
+/// </summary>
+public abstract class CosmeticBase : Component
+{
+    private bool _listening;
+
+    public static bool IsWorn(ItemInfo? item) => item is { owned: 1 };
+    public static bool IsWorn(string id) => IsWorn(ItemInfo.FindItemOrNull(id));
+
+    public override void Start()
+    {
+        // Event scenes are not built yet: their controller would delay this until its content exists.
+        SetUp();
+    }
+
+    private void SetUp()
+    {
+        SetCosmeticState(null);
+        if (_listening) return;
+        CosmeticChanges.OnCosmeticChange += SetCosmeticState;
+        _listening = true;
+    }
+
+    public override void OnDestroy()
+    {
+        if (!_listening) return;
+        CosmeticChanges.OnCosmeticChange -= SetCosmeticState;
+        _listening = false;
+    }
+
+    /// <summary>Recomputes the whole look from this member's own items; the item passed is not read.</summary>
+    public virtual void SetCosmeticState(ItemInfo? _) { }
+
+    protected static void Show(GameObject? go, bool on)
+    {
+        if (go != null && go.ActiveSelf != on) go.SetActive(on);
+    }
+
+    protected static void AddItems(List<ItemInfo> into, params string[] ids)
+    {
+        foreach (string id in ids)
+        {
+            ItemInfo? item = ItemInfo.FindItemOrNull(id);
+            if (item != null) into.Add(item);
+            else Log.Warn($"[Cosmetics] no item \"{id}\" in the content table; its look is never worn");
+        }
+    }
+}

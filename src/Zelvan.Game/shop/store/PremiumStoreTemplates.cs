@@ -1,0 +1,363 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Shop.Offers;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Shop.Store;
+
+/// <summary>The boost tab, the store popup and the HUD's store button, registered at their paths.</summary>
+public static class PremiumStoreTemplates
+{
+    public const string StorePopupPath = "ui/CanvasBuyGems";
+    public const float RowHeight = 78f;
+    public const float PackHeight = 74f;
+
+    public static readonly Color PremiumFace = Color.FromBytes(150, 96, 200);
+
+    public static void Register()
+    {
+        Resources.RegisterPrefab(HudPrefabPaths.BoostStore, BuildBoostStore);
+        Resources.RegisterPrefab(HudPrefabPaths.StoreButton, BuildStoreButton);
+        Resources.RegisterPrefab(StorePopupPath, BuildStorePopup);
+        OfferTemplates.Register();
+    }
+
+    // ---- the boost tab ----
+
+    public static GameObject BuildBoostStore()
+    {
+        RectTransform root = UITemplates.Rect("BoostStore", null);
+        GameObject go = root.GameObject;
+        go.SetActive(false);
+        root.SetStretch();
+
+        RectTransform view = UITemplates.Stretch("List", root);
+        view.GameObject.AddComponent<RectMask>();
+        RectTransform content = UITemplates.Rect("Content", view);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1f);
+        UITemplates.Layout<VerticalLayoutGroup>(content, 8f, new Padding(4, 4, 4, 8), expandWidth: true);
+        ScrollRectDashboard scroll = view.GameObject.AddComponent<ScrollRectDashboard>();
+        scroll.Content = content;
+        scroll.Viewport = view;
+        scroll.Horizontal = false;
+        view.GameObject.AddComponent<ScrollSensitivity>();
+
+        Header(content, "store_section_premium");
+        RectTransform page = Section(content, "PremiumPage");
+        IAPButtonTiggers tab = BuildPage(page, isPopup: false);
+
+        RectTransform bursts = Section(content, "MainGameBursts");
+        Header(bursts, "store_section_boosts");
+        Burst(bursts, CurrencyType.EVO, "w_burst_entropy");
+        Burst(bursts, CurrencyType.IDEA, "w_burst_ideas");
+        Warp(bursts);
+
+        RectTransform science = Section(content, "Science");
+        Header(science, "store_section_science");
+        foreach (var (amount, cost) in new[] { (1000, 10), (6500, 50), (75000, 400) }) Science(science, amount, cost);
+        RectTransform loot = Section(content, "Lootboxes");
+        Text lootLabel = Header(loot, "store_section_lootboxes");
+
+        BoostStore store = go.AddComponent<BoostStore>();
+        store.mainGameBurstContainer = bursts.GameObject;
+        store.scienceContainer = science;
+        store.lootboxContainer = loot;
+        store.lootboxLabel = lootLabel;
+        store.scroll = scroll;
+        _ = tab;
+        go.SetActive(true);
+        return go;
+    }
+
+    private static RectTransform Section(RectTransform parent, string name)
+    {
+        RectTransform rt = UITemplates.Rect(name, parent);
+        UITemplates.Layout<VerticalLayoutGroup>(rt, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
+        return rt;
+    }
+
+    private static Text Header(RectTransform parent, string term)
+    {
+        RectTransform rt = UITemplates.Rect("Header", parent);
+        rt.SizeDelta = new Vector2(380, 28);
+        rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = 28;
+        Text t = UITemplates.AddText(rt, "", UIPalette.SubheaderSize - 2, UIPalette.Amber, bold: true, TextAlignment.Left);
+        rt.GameObject.AddComponent<LocalizedText>().Term = term;
+        return t;
+    }
+
+    // A row: icon circle, title over description, the price button on the right.
+    private static RectTransform RowShell(RectTransform parent, string name, string iconText, out Text title, out Text dscr, out Text price,
+        out UIButtonBase btn, out CanvasGroup group, out Image icon, out Image glow)
+    {
+        RectTransform rt = UITemplates.Rect(name, parent);
+        rt.SizeDelta = new Vector2(380, RowHeight);
+        rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        UITemplates.AddImage(rt, UIPalette.PanelInner, raycast: false);
+        group = rt.GameObject.AddComponent<CanvasGroup>();
+
+        RectTransform glowRt = UITemplates.Rect("Glow", rt, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(60, 60), new Vector2(0, 0.5f));
+        glow = UITemplates.AddImage(glowRt, UIPalette.Amber.WithAlpha(0.35f), raycast: false);
+        glow.Sprite = "sprites/ui/circle";
+        RectTransform iconRt = UITemplates.Rect("Icon", glowRt, UITemplates.Middle, Vector2.Zero, new Vector2(46, 46));
+        icon = UITemplates.AddImage(iconRt, Color.Clear, raycast: false);
+        UITemplates.AddText(UITemplates.Stretch("Glyph", iconRt), iconText, 30f, Color.White);
+
+        RectTransform col = UITemplates.Rect("Texts", rt);
+        col.AnchorMin = Vector2.Zero;
+        col.AnchorMax = Vector2.One;
+        col.OffsetMin = new Vector2(76, 6);
+        col.OffsetMax = new Vector2(-140, -6);
+        title = UITemplates.AddText(UITemplates.Rect("Title", col, new Vector2(0, 1), Vector2.Zero, new Vector2(200, 28), new Vector2(0, 1)), "",
+            UIPalette.BodySize - 4, UIPalette.Text, bold: true, TextAlignment.Left);
+        title.RectTransform!.AnchorMax = new Vector2(1, 1);
+        title.RectTransform.SizeDelta = new Vector2(0, 28);
+        dscr = UITemplates.AddText(UITemplates.Rect("Description", col, new Vector2(0, 0), Vector2.Zero, new Vector2(200, 34), new Vector2(0, 0)), "",
+            UIPalette.FooterSize - 2, UIPalette.TextDim, alignment: TextAlignment.Left);
+        dscr.RectTransform!.AnchorMax = new Vector2(1, 0);
+        dscr.RectTransform.SizeDelta = new Vector2(0, 34);
+        dscr.WordWrap = false;
+
+        RectTransform buy = UITemplates.Rect("Buy", rt, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(124, 56), new Vector2(1, 0.5f));
+        Button engine = buy.GameObject.AddComponent<Button>();
+        RectTransform face = UITemplates.Stretch("Face", buy);
+        engine.TargetGraphic = UITemplates.AddImage(face, PremiumFace);
+        price = UITemplates.AddText(face, "", UIPalette.FooterSize - 1, Color.White, bold: true);
+        price.AutoSize = true;
+        price.FontSizeMin = 10f;
+        price.FontSizeMax = UIPalette.FooterSize - 1;
+        var anim = buy.GameObject.AddComponent<PushInButtonAnimation>();
+        anim.top = face;
+        btn = buy.GameObject.AddComponent<UIEvoButton>();
+        return rt;
+    }
+
+    private static void Wire(RowBoost row, Text title, Text dscr, Text price, UIButtonBase btn, CanvasGroup group)
+    {
+        row.txtTitle = title;
+        row.txtDscr = dscr;
+        row.txtPrice = price;
+        row.btn = btn;
+        row.canvas = group;
+        row.colorActive = PremiumFace;
+        row.colorDisabled = UIPalette.PanelEdge;
+        row.colorActiveText = Color.White;
+        row.colorDisabledText = UIPalette.TextDim;
+    }
+
+    private static void Burst(RectTransform parent, CurrencyType type, string titleKey)
+    {
+        RectTransform rt = RowShell(parent, "Burst" + type, Calculator.GetCurrencyIconText(type), out Text title, out Text dscr, out Text price,
+            out UIButtonBase btn, out CanvasGroup group, out Image icon, out Image glow);
+        rt.GameObject.SetActive(false);
+        icon.GameObject.AddComponent<CamShake>();
+        RowBuyCurrency row = rt.GameObject.AddComponent<RowBuyCurrency>();
+        Wire(row, title, dscr, price, btn, group);
+        row.icon = icon;
+        row.glow = glow;
+        row.currencyType = type;
+        row.titleTextKey = titleKey;
+        rt.GameObject.SetActive(true);
+    }
+
+    private static void Warp(RectTransform parent)
+    {
+        RectTransform rt = RowShell(parent, "TimeWarp", "\u231B", out Text title, out Text dscr, out Text price,
+            out UIButtonBase btn, out CanvasGroup group, out _, out _);
+        rt.GameObject.SetActive(false);
+        RowTimeWarpBoost row = rt.GameObject.AddComponent<RowTimeWarpBoost>();
+        Wire(row, title, dscr, price, btn, group);
+        row.targetFov = 18f;
+        rt.GameObject.SetActive(true);
+    }
+
+    private static void Science(RectTransform parent, int amount, int cost)
+    {
+        RectTransform rt = RowShell(parent, "Science" + amount, "<sprite=8>", out Text title, out Text dscr, out Text price,
+            out UIButtonBase btn, out _, out _, out _);
+        rt.GameObject.SetActive(false);
+        title.GameObject.AddComponent<LocalizedText>().Term = "d_muta";
+        RowBuyScience row = rt.GameObject.AddComponent<RowBuyScience>();
+        row.btn = btn;
+        row.amount = amount;
+        row.cost = cost;
+        row.amountLabel = dscr;
+        row.costLabel = price;
+        rt.GameObject.SetActive(true);
+    }
+
+    // ---- the premium store page ----
+
+    /// <summary>The page: the offer row, then the six packs two by two.</summary>
+    public static IAPButtonTiggers BuildPage(RectTransform parent, bool isPopup)
+    {
+        GameObject holder = parent.GameObject;
+        bool was = holder.ActiveSelf;
+        holder.SetActive(false);
+        RectTransform offerRow = UITemplates.Rect("OfferRow", parent);
+        offerRow.SizeDelta = new Vector2(380, OfferTemplates.CardHeight);
+        offerRow.GameObject.AddComponent<LayoutElement>().PreferredHeight = OfferTemplates.CardHeight;
+
+        RectTransform grid = UITemplates.Rect("Packs", parent);
+        grid.SizeDelta = new Vector2(380, 3 * (PackHeight + 6));
+        grid.GameObject.AddComponent<LayoutElement>().PreferredHeight = 3 * (PackHeight + 6);
+        GridLayoutGroup g = grid.GameObject.AddComponent<GridLayoutGroup>();
+        g.CellSize = new Vector2(186, PackHeight);
+        g.Spacing = new Vector2(6, 6);
+        g.Constraint = GridConstraint.FixedColumnCount;
+        g.ConstraintCount = 2;
+        for (int i = 0; i < StorePurchases.Packs.Length; i++) Pack(grid, i);
+
+        IAPButtonTiggers page = holder.AddComponent<IAPButtonTiggers>();
+        page.isPopup = isPopup;
+        page.offerRow = offerRow;
+        holder.SetActive(was);
+        return page;
+    }
+
+    private static void Pack(RectTransform grid, int index)
+    {
+        StorePack pack = StorePurchases.Packs[index];
+        RectTransform rt = UITemplates.Rect("Pack" + index, grid);
+        rt.GameObject.SetActive(false);
+        Button engine = rt.GameObject.AddComponent<Button>();
+        RectTransform face = UITemplates.Stretch("Face", rt);
+        engine.TargetGraphic = UITemplates.AddImage(face, UIPalette.PanelInner);
+        UITemplates.AddText(UITemplates.Rect("Amount", face, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(180, 30), new Vector2(0.5f, 1)),
+            Calculator.vazareText + " " + Calculator.MakeReadableNumber(pack.Amount, true, false), UIPalette.SubheaderSize, UIPalette.Text, bold: true);
+        RectTransform priceRt = UITemplates.Rect("Price", face, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(110, 26), new Vector2(0.5f, 0));
+        UITemplates.AddImage(priceRt, UIPalette.Teal, raycast: false);
+        UITemplates.AddText(priceRt, Platform.LocalStoreSheet.FormatPrice(pack.PriceCents), UIPalette.FooterSize - 2, UIPalette.Text, bold: true);
+        var anim = rt.GameObject.AddComponent<PushInButtonAnimation>();
+        anim.top = face;
+        PackButton button = rt.GameObject.AddComponent<PackButton>();
+        button.pack = index;
+        button.btn = rt.GameObject.AddComponent<UIEvoButton>();
+        rt.GameObject.SetActive(true);
+    }
+
+    // ---- the store popup ----
+
+    public static GameObject BuildStorePopup()
+    {
+        RectTransform root = UITemplates.Stretch("CanvasBuyGems", null);
+        GameObject go = root.GameObject;
+        go.SetActive(false);
+        UIBasePanel panel = go.AddComponent<UIBasePanel>();
+        panel.startPoint = ScreenEdge.Bottom;
+        panel.endPoint = ScreenEdge.Bottom;
+        RectTransform backdrop = UITemplates.Stretch("Backdrop", root);
+        UITemplates.AddImage(backdrop, UIPalette.Backdrop);
+        panel.bgPanel = backdrop.GameObject.AddComponent<Button>();
+        panel.bgColor = UIPalette.Backdrop;
+
+        float height = 120 + OfferTemplates.CardHeight + 3 * (PackHeight + 6) + 24;
+        RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(412, height));
+        UITemplates.AddImage(body, UIPalette.Panel);
+        panel.panel = body.GameObject;
+        RectTransform title = UITemplates.Rect("Title", body, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(300, 36), new Vector2(0.5f, 1));
+        UITemplates.AddText(title, "", UIPalette.HeaderSize, UIPalette.Amber, bold: true).GameObject.AddComponent<LocalizedText>().Term = "store_title";
+
+        // The balance, where bought icons land while the popup is open.
+        RectTransform bankRt = UITemplates.Rect("Bank", body, new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(200, 34), new Vector2(0.5f, 1));
+        UITemplates.AddImage(bankRt, UIPalette.Shadow.WithAlpha(0.5f), raycast: false);
+        RectTransform target = UITemplates.Rect("Icon", bankRt, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
+        UITemplates.AddText(target, Calculator.vazareText, 24f, Color.White);
+        PremiumBankUI bank = bankRt.GameObject.AddComponent<PremiumBankUI>();
+        bank.textBankAmount = UITemplates.AddText(UITemplates.Rect("Amount", bankRt, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(150, 30), new Vector2(0, 0.5f)),
+            "", UIPalette.SubheaderSize, UIPalette.Text, bold: true, TextAlignment.Left);
+
+        RectTransform pageRt = UITemplates.Rect("Page", body);
+        pageRt.AnchorMin = new Vector2(0, 0);
+        pageRt.AnchorMax = new Vector2(1, 1);
+        pageRt.OffsetMin = new Vector2(12, 12);
+        pageRt.OffsetMax = new Vector2(-12, -100);
+        UITemplates.Layout<VerticalLayoutGroup>(pageRt, 8f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
+        IAPButtonTiggers page = BuildPage(pageRt, isPopup: true);
+        page.popupTarget = target;
+
+        RectTransform close = UITemplates.Rect("CloseButton", body, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(40, 40), new Vector2(1, 1));
+        UITemplates.AddImage(close, UIPalette.PanelEdge);
+        UITemplates.AddText(UITemplates.Stretch("X", close), "X", 22f, UIPalette.Text, bold: true);
+        close.GameObject.AddComponent<Button>();
+        close.GameObject.AddComponent<UIEvoButton>().onButtonDown += panel.ClosePanel;
+        go.SetActive(true);
+        return go;
+    }
+
+    // ---- the HUD's store button ----
+
+    public static GameObject BuildStoreButton()
+    {
+        RectTransform root = UITemplates.Rect("PremiumStoreButton", null, new Vector2(1f, 1f), new Vector2(-202, -68), new Vector2(150, 46), new Vector2(1f, 1f));
+        GameObject go = root.GameObject;
+        go.SetActive(false);
+        Button engine = go.AddComponent<Button>();
+        RectTransform side = UITemplates.Stretch("Side", root);
+        side.AnchoredPosition = new Vector2(0, -4);
+        UITemplates.AddImage(side, Color.Lerp(PremiumFace, Color.Black, 0.5f), raycast: false);
+
+        GameObject regular = Face(root, "RegularTop", PremiumFace, null, out Image regularImage);
+        GameObject offer = Face(root, "NewOfferTop", UIPalette.Amber, "store_new_offer", out _);
+        offer.SetActive(false);
+        engine.TargetGraphic = regularImage;
+
+        var anim = go.AddComponent<PushDownButtonAnimation>();
+        anim.top = regular.RectTransform;
+        anim.side = side;
+        UIEvoButton button = go.AddComponent<UIEvoButton>();
+        button.anim = anim;
+
+        RectTransform target = UITemplates.Rect("PopupTarget", root, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(4, 4));
+
+        // The sale tag under the button: the share of the offer window left; a tap opens the offer.
+        RectTransform sale = UITemplates.Rect("SaleButton", root, new Vector2(0.5f, 0f), new Vector2(0, -30), new Vector2(150, 24), new Vector2(0.5f, 0f));
+        RectTransform saleFace = UITemplates.Stretch("Face", sale);
+        Image hit = UITemplates.AddImage(saleFace, UIPalette.Amber);
+        UITemplates.AddText(saleFace, "", UIPalette.FooterSize - 4, UIPalette.Shadow, bold: true).GameObject.AddComponent<LocalizedText>().Term = "store_sale";
+        RectTransform track = UITemplates.Rect("Timer", saleFace, new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(140, 3), new Vector2(0.5f, 0f));
+        UITemplates.AddImage(track, UIPalette.Shadow.WithAlpha(0.4f), raycast: false);
+        Image bar = UITemplates.AddImage(UITemplates.Stretch("Fill", track), UIPalette.Shadow, raycast: false);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        SaleButton saleButton = saleFace.GameObject.AddComponent<SaleButton>();
+        saleButton.button = saleFace.GameObject;
+        saleButton.hitImage = hit;
+        saleButton.saleLimitBar = bar;
+        saleButton.timerObject = track.GameObject;
+
+        PremiumStoreButton store = go.AddComponent<PremiumStoreButton>();
+        store.regularButtonTop = regular;
+        store.newOfferButtonTop = offer;
+        store.btnShowPanel = button;
+        store.press = anim;
+        store.popupTarget = target;
+        store.restY = root.AnchoredPosition.Y;
+        go.SetActive(true);
+        return go;
+    }
+
+    private static GameObject Face(RectTransform root, string name, Color color, string? tagTerm, out Image image)
+    {
+        RectTransform top = UITemplates.Stretch(name, root);
+        image = UITemplates.AddImage(top, color, raycast: false);
+        RectTransform icon = UITemplates.Rect("Icon", top, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
+        UITemplates.AddText(icon, Calculator.vazareText, 24f, Color.White);
+        RectTransform amount = UITemplates.Rect("Amount", top, new Vector2(0, 0.5f), new Vector2(42, tagTerm == null ? 0 : -7), new Vector2(100, 28), new Vector2(0, 0.5f));
+        PremiumBankUI bank = top.GameObject.AddComponent<PremiumBankUI>();
+        bank.textBankAmount = UITemplates.AddText(amount, "", UIPalette.SubheaderSize, UIPalette.Text, bold: true, TextAlignment.Left);
+        bank.textBankAmount.WordWrap = false;
+        if (tagTerm != null)
+        {
+            RectTransform tag = UITemplates.Rect("Tag", top, new Vector2(0, 1), new Vector2(42, -3), new Vector2(100, 16), new Vector2(0, 1));
+            UITemplates.AddText(tag, "", UIPalette.FooterSize - 6, UIPalette.Shadow, bold: true, TextAlignment.Left).GameObject.AddComponent<LocalizedText>().Term = tagTerm;
+        }
+        return top.GameObject;
+    }
+}
