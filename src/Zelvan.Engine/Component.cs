@@ -90,6 +90,22 @@ public abstract class Component : EngineObject
     /// <summary>Calls an action after a delay in scaled seconds, tied to this component (cancelled with its routines).</summary>
     public Routine Invoke(Action action, float delaySeconds) => Routines.Start(this, InvokeAfter(action, delaySeconds));
 
+    /// <summary>Calls an action after a delay and then every <paramref name="repeatSeconds"/> (scaled seconds), until
+    /// the routine is stopped or this component is disabled or destroyed.</summary>
+    public Routine InvokeRepeating(Action action, float delaySeconds, float repeatSeconds) =>
+        Routines.Start(this, InvokeEvery(action, delaySeconds, Math.Max(0.0001f, repeatSeconds)));
+
+    private static IEnumerator InvokeEvery(Action action, float delay, float rate)
+    {
+        yield return new WaitForSeconds(delay);
+        var wait = new WaitForSeconds(rate);
+        while (true)
+        {
+            action();
+            yield return wait;
+        }
+    }
+
     private static IEnumerator InvokeAfter(Action action, float delay)
     {
         yield return new WaitForSeconds(delay);

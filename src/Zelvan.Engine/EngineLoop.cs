@@ -73,6 +73,7 @@ public static class EngineLoop
             try
             {
                 World.RunFixedUpdate();
+                PhysicsWorld.Step((float)step);
                 Routines.StepFixed();
             }
             finally { Time.InFixedStep = false; }

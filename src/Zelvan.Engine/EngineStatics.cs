@@ -37,6 +37,7 @@ public static class EngineStatics
         Application.Reset();
         Input.Reset();
         Physics.Reset();
+        PhysicsWorld.Reset();
         Resources.Reset();
         Audio.Reset();
         Localization.Reset();

@@ -18,6 +18,9 @@ public abstract class Collider : Component
     /// <summary>Centre in local space.</summary>
     public Vector3 Center { get; set; }
 
+    /// <summary>Reports overlaps through <see cref="ITriggerHandler"/> (rays still hit it).</summary>
+    public bool IsTrigger { get; set; }
+
     /// <summary>Distance along the ray to the shape, or null.</summary>
     public abstract float? Intersect(Ray ray);
 
@@ -68,6 +71,17 @@ public sealed class BoxCollider : Collider
 public sealed class SphereCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
+
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    public float WorldRadius
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+    }
 
     public override float? Intersect(Ray ray)
     {

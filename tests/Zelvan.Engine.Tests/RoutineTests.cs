@@ -15,6 +15,23 @@ public class RoutineTests : EngineTest
         done();
     }
 
+    [Fact]
+    public void A_repeating_invoke_fires_after_its_delay_then_at_its_rate_and_stops_with_its_owner()
+    {
+        var owner = NewOwner();
+        var at = new List<double>();
+        owner.InvokeRepeating(() => at.Add(Math.Round(Time.ScaledTimeAsDouble, 2)), 0.5f, 1f);
+        Host.Advance(3.0, 0.05);
+        Assert.Equal(new[] { 0.5, 1.5, 2.5 }, at);
+        Time.TimeScale = 0f;
+        Host.Advance(2.0, 0.05);
+        Assert.Equal(3, at.Count);
+        Time.TimeScale = 1f;
+        owner.Enabled = false;
+        Host.Advance(2.0, 0.05);
+        Assert.Equal(3, at.Count);
+    }
+
     [Theory]
     // time scale, run for (real s), done for WaitForSeconds(1), done for WaitForSecondsRealtime(1)
     [InlineData(1.0, 0.9, false, false)]

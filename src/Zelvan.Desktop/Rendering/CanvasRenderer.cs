@@ -132,6 +132,9 @@ internal sealed class CanvasRenderer : IGlyphMetrics
                     case Text { Enabled: true } label:
                         DrawText(label, rect, k * MathF.Abs(f.Scale.Y), alpha * fade);
                         break;
+                    case RawImage { Enabled: true } raw:
+                        DrawRawImage(raw, rect, alpha * fade);
+                        break;
                 }
             }
             if (turned)
@@ -244,6 +247,35 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         var x = MathF.Min(r.X, r.X + r.Width) * k;
         var top = MathF.Max(r.Y, r.Y + r.Height) * k;
         return new Rectangle(x, screenHeight - top, w, h);
+    }
+
+    /// <summary>
+    /// A raw image as a procedural pattern (no texture art): one dot per tile of its uv rectangle, shifted by the
+    /// rectangle's offset, so a growing offset scrolls the pattern.
+    /// </summary>
+    private static void DrawRawImage(RawImage raw, Rectangle rect, float alpha)
+    {
+        var colour = ToRaylib(raw.Color, alpha, 1f);
+        if (colour.A == 0 || rect.Width < 1f || rect.Height < 1f)
+            return;
+        var size = raw.UvRect.Size;
+        var tilesX = Math.Clamp((int)MathF.Ceiling(MathF.Abs(size.X)), 1, 64);
+        var tilesY = Math.Clamp((int)MathF.Ceiling(MathF.Abs(size.Y)), 1, 64);
+        var cellW = rect.Width / MathF.Max(0.01f, MathF.Abs(size.X));
+        var cellH = rect.Height / MathF.Max(0.01f, MathF.Abs(size.Y));
+        var pos = raw.UvRect.Position;
+        var shiftX = (pos.X - MathF.Floor(pos.X)) * cellW;
+        var shiftY = (pos.Y - MathF.Floor(pos.Y)) * cellH;
+        var radius = MathF.Max(1f, 0.18f * MathF.Min(cellW, cellH));
+        for (var y = -1; y <= tilesY; y++)
+            for (var x = -1; x <= tilesX; x++)
+            {
+                var cx = rect.X + (x + 0.5f) * cellW - shiftX;
+                var cy = rect.Y + (y + 0.5f) * cellH + shiftY;
+                if (cx - radius < rect.X || cy - radius < rect.Y || cx + radius > rect.X + rect.Width || cy + radius > rect.Y + rect.Height)
+                    continue;
+                Raylib.DrawCircleV(new System.Numerics.Vector2(cx, cy), radius, colour);
+            }
     }
 
     private void DrawImage(Image image, Rectangle rect, in UiFrame f, float alpha, float tint)

@@ -75,6 +75,7 @@ internal sealed class WorldPreparer
             var colour = (ProceduralAssets.DrawsOwnColour(material?.Name) ? EColor.White : Colour(Palette.Accents[look.ColourIndex])) * renderer.Tint;
             if (material is not null)
                 colour *= material.Color;
+            colour = PointLit(colour, position);
             colour = Looks.Apply(colour, lookIndex, material?.Disabledness ?? 0f, time, seed);
             colour = colour.WithAlpha(colour.A * EngineMeshes.DissolveFraction(renderer));
             if (colour.A <= 0.002f)
@@ -158,6 +159,27 @@ internal sealed class WorldPreparer
                 }
             }
         }
+    }
+
+    // A point light tints what stands in its reach, fully at its centre and fading to nothing at its range.
+    private static EColor PointLit(EColor colour, Vector3 position)
+    {
+        var lights = Light.Active;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light.Range <= 0f || !light.IsActiveAndEnabled)
+                continue;
+            var d = Vector3.Distance(light.Transform.Position, position);
+            if (d >= light.Range)
+                continue;
+            var w = 1f - d / light.Range;
+            var c = light.Color;
+            var k = light.Intensity;
+            var lit = new EColor(colour.R * c.R * k, colour.G * c.G * k, colour.B * c.B * k, colour.A);
+            colour = EColor.LerpUnclamped(colour, lit, w);
+        }
+        return colour;
     }
 
     private static EColor Colour(RColor c) => EColor.FromBytes(c.R, c.G, c.B, c.A);

@@ -28,6 +28,7 @@ public static class SceneLighting
         FogEnabled = false;
         FogColor = Color.White;
         FogDensity = 0f;
+        Light.ActiveList.Clear();
     }
 }
 
@@ -37,6 +38,17 @@ public sealed class Light : Component
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
     public float ShadowStrength { get; set; } = 1f;
+
+    /// <summary>Above 0 a point light: it tints the models within this many units, fading with distance.</summary>
+    public float Range { get; set; }
+
+    internal static readonly List<Light> ActiveList = new();
+
+    /// <summary>The enabled lights, for the host.</summary>
+    public static IReadOnlyList<Light> Active => ActiveList;
+
+    internal override void EngineEnabled() => ActiveList.Add(this);
+    internal override void EngineDisabled() => ActiveList.Remove(this);
 }
 
 /// <summary>What a light preset lights besides the scene: the owner's sun and sky sphere.</summary>

@@ -250,6 +250,31 @@ public sealed class BatchingTests : IDisposable
     }
 
     [Fact]
+    public void Globes_draw_their_own_colours_and_a_point_light_tints_only_what_it_reaches()
+    {
+        Screen.SetSize(1280, 720);
+        var cam = CameraAt(new Vector3(0, 0, -10));
+        var ocean = new EColor(0.2f, 0.4f, 0.8f);
+        Model("models/globe/land_sphere", new Vector3(-3, 0, 0), new Zelvan.Engine.Rendering.Material("globe_land") { Color = ocean });
+        Model("models/globe/other_sphere", new Vector3(3, 0, 0), new Zelvan.Engine.Rendering.Material("globe_land") { Color = ocean });
+        var light = new GameObject("party").AddComponent<Zelvan.Engine.Rendering.Light>();
+        light.Transform.Position = new Vector3(3, 0, 0);
+        light.Range = 2f;
+        light.Color = new EColor(1f, 0f, 0f);
+
+        var prepared = new WorldPreparer();
+        prepared.Prepare(cam, 1280, 720);
+        var colours = new List<Raylib_cs.Color>();
+        for (var mesh = 0; mesh < ModelQueue.Meshes; mesh++)
+            for (var i = 0; i < prepared.Models.CountOf(mesh, 0); i++)
+                colours.Add(prepared.Models.ListOf(mesh, 0)[i].Colour);
+        Assert.Equal(2, colours.Count);
+        // the unlit globe is exactly its material's colour; the lit one has lost its blue to the red light
+        Assert.Contains(colours, c => c.R == 51 && c.G == 102 && c.B == 204);
+        Assert.Contains(colours, c => c.B == 0 && c.G == 0 && c.R == 51);
+    }
+
+    [Fact]
     public void Labels_are_placed_far_to_near_and_those_off_screen_or_behind_are_left_out()
     {
         Screen.SetSize(1280, 720);

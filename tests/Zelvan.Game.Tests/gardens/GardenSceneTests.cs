@@ -102,4 +102,23 @@ public sealed class GardenSceneTests : MainSceneTest
         Assert.True(Host.RunUntil(() => Dismissed() && charges.mutation != null, 60 * 10));
         Assert.Contains(charges.gardens, g => charges.mutation!.Transform.IsChildOf(g.quantumChargeHolder!));
     }
+
+    [Fact]
+    public void ACloseUpCutShortWithItsControllerGivesInputAndTheFlagBack()
+    {
+        GameController gc = Start();
+        Calculator.instance.bank = new Cry(1e30, 1e30, 0, 0, 0, 0);
+        SpawnOnPlanet ocean = SpawnerOf(gc, GameViewID.GARDEN_OCEAN);
+        Calculator.instance.BuyItem(ItemInfo.FindItem(ItemDefs.ITEM_SPONGE), 1);
+        Assert.True(Host.RunUntil(() => Dismissed() && ocean.holdsInput, 60 * 10));
+        Assert.False(EventSystem.Enabled);
+
+        EngineObject.Destroy(gc.GameObject);
+        Host.Frame();
+        Assert.False(GameStateManager.newLifeInProgress);
+        Assert.True(EventSystem.Enabled);
+        Assert.True(Logged("stopped before its end"));
+    }
+
+    private static bool Logged(string text) => Log.Captured.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
 }

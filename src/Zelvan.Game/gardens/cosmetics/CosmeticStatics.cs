@@ -7,6 +7,7 @@ internal static class CosmeticStatics
     {
         CosmeticChanges.Reset();
         Extras.DanceParty.Reset();
+        Extras.Shark.SharkInput.Reset();
         Cosmetic_Meso_Night.Reset();
     }
 }

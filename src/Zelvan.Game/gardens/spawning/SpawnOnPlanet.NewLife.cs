@@ -56,23 +56,16 @@ public sealed partial class SpawnOnPlanet
         GameController? gc = GameController.instance;
         if (GameController.IsLive && gc!.IsActiveAndEnabled)
         {
-            newLifeRoutine = gc.StartCoroutine(Guarded(ShowNewLifeCR(item), gc.GameObject));
+            // The guard on the controller runs the close-up, so both stop together with the controller's object.
+            NewLifeSequenceGuard guard = gc.GameObject.AddComponent<NewLifeSequenceGuard>();
+            guard.spawner = this;
+            newLifeRoutine = guard.StartCoroutine(guard.Run(ShowNewLifeCR(item)));
         }
         else
         {
             Log.Warn("[SpawnOnPlanet] No live main controller; the new life of " + item.type + " runs on its own");
             newLifeRoutine = Routines.StartGlobal(ShowNewLifeCR(item));
         }
-    }
-
-    // A guard on the controller gives back what a stopped close-up holds (its flag, input, the HUD).
-    private IEnumerator Guarded(IEnumerator sequence, GameObject host)
-    {
-        NewLifeSequenceGuard guard = host.AddComponent<NewLifeSequenceGuard>();
-        guard.spawner = this;
-        yield return sequence;
-        guard.finished = true;
-        Destroy(guard);
     }
 
     /// <summary>The new-life close-up: a short wait for the achievement poll, the HUD goes, the new life appears in focus with its announcement, and the camera returns when the player confirms.</summary>
@@ -178,6 +171,13 @@ public sealed class NewLifeSequenceGuard : Component
 {
     public SpawnOnPlanet? spawner;
     public bool finished;
+
+    internal IEnumerator Run(IEnumerator sequence)
+    {
+        yield return sequence;
+        finished = true;
+        Destroy(this);
+    }
 
     public override void OnDisable()
     {

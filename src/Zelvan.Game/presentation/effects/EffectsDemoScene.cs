@@ -78,6 +78,16 @@ public static class EffectsDemoScene
         Wireframer.Wireframeize(wr, fast: true);
         wire.AddComponent<SpinObject>().rotateSpeed = new Vector3(0, 30, 0);
 
+        // A scrolling pattern strip along the bottom of the screen.
+        var canvasGo = GameObject.CreateUI("Canvas");
+        canvasGo.AddComponent<Zelvan.Engine.UI.Canvas>();
+        var strip = UITemplates.Rect("Pattern", canvasGo.Transform, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(420, 50));
+        var raw = strip.GameObject.AddComponent<Zelvan.Engine.UI.RawImage>();
+        raw.Color = UIPalette.Teal.WithAlpha(0.8f);
+        var scroller = strip.GameObject.AddComponent<PatternScroller>();
+        scroller.uvSize = new Vector2(12, 1.5f);
+        scroller.scrollSpeed = new Vector2(0.5f, 0);
+
         Label("fx_demo_spin", new Vector3(-6.5f, 3, 0));
         Label("fx_demo_float", new Vector3(-6.5f, 1, 0));
         Label("fx_demo_pulse", new Vector3(-6.5f, -0.8f, 0));

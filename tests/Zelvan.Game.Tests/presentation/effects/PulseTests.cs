@@ -73,6 +73,25 @@ public sealed class PulseTests : CoreTest
     }
 
     [Fact]
+    public void The_outline_pulses_only_while_shown()
+    {
+        Clock();
+        var ui = GameObject.CreateUI("card");
+        var outline = ui.AddComponent<Outline>();
+        outline.EffectColor = new Color(1, 1, 0, 1);
+        var pulse = ui.AddComponent<PulseOutline>();
+        pulse.Hide();
+        Host.Advance(2.4, 0.05);
+        Assert.Equal(1f, outline.EffectColor.A);
+        pulse.Show();
+        Host.Frame();
+        Assert.Equal(new Color(1, 1, 0, AlphaInOut.alphaValue), outline.EffectColor);
+        pulse.pulse = false;
+        Host.Frame();
+        Assert.Equal(1f, outline.EffectColor.A);
+    }
+
+    [Fact]
     public void A_target_colour_with_a_canvas_group_warns_every_frame_and_touches_nothing()
     {
         var ui = GameObject.CreateUI("both");

@@ -59,3 +59,33 @@ public sealed class PulseUIImage : Component
         else if (img is not null) img.Color = imgColor.WithAlpha(pulse ? AlphaInOut.alphaValue : 1f);
     }
 }
+
+/// <summary>Pulses a UI outline's alpha with the pulse clock while the outline is shown.</summary>
+public sealed class PulseOutline : Component
+{
+    public Outline? outline;
+    public bool pulse = true;
+    public Color outlineColor = Color.White;
+
+    public override void Awake()
+    {
+        outline = GetComponent<Outline>();
+        if (outline is not null) outlineColor = outline.EffectColor;
+    }
+
+    public void Show()
+    {
+        if (outline is not null) outline.Enabled = true;
+    }
+
+    public void Hide()
+    {
+        if (outline is not null) outline.Enabled = false;
+    }
+
+    public override void Update()
+    {
+        if (outline is null || !outline.Enabled) return;
+        outline.EffectColor = outlineColor.WithAlpha(pulse ? AlphaInOut.alphaValue : 1f);
+    }
+}
