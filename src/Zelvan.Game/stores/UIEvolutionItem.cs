@@ -39,8 +39,6 @@ public class UIEvolutionItem : UIItemRow
     /// <summary>Asks the extinction picture of an item (the event's extinction-icon component); null until events exist.</summary>
     public static Func<ItemInfo, IconSprite?>? ExtinctionSprite;
 
-    private Action? _onUpdate, _onBuy, _onCenter;
-
     // What the price, gain and label were last built from, so a step that changes nothing builds no text.
     private int _shownUnits = int.MinValue;
     private double _shownOwned = double.NaN;
@@ -49,23 +47,7 @@ public class UIEvolutionItem : UIItemRow
 
     private bool Follows => itemInfo != null && BuyAmount.FollowsBuyAmount(itemInfo);
 
-    public override void OnEnable()
-    {
-        _onUpdate ??= RequestView;
-        _onBuy ??= onBuyButtonDown;
-        _onCenter ??= centerMap;
-        Calculator.OnUpdate += _onUpdate;
-        CatchUpOnEnable();
-        if (btnCenterMap != null) btnCenterMap.onButtonDown += _onCenter;
-        if (btnBuy != null) btnBuy.onButtonDown += _onBuy;
-    }
-
-    public override void OnDisable()
-    {
-        Calculator.OnUpdate -= _onUpdate;
-        if (btnCenterMap != null) btnCenterMap.onButtonDown -= _onCenter;
-        if (btnBuy != null) btnBuy.onButtonDown -= _onBuy;
-    }
+    protected override void OnBuyButton() => onBuyButtonDown();
 
     public override void OnDestroy()
     {

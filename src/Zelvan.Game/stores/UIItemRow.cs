@@ -9,7 +9,8 @@ namespace Zelvan.Game.Stores;
 
 /// <summary>
 /// What the evolution and story event rows share: the parts the store template binds (a row without one leaves
-/// it null), the binding to an item, the find button's jump and the fixed step's affordability look.
+/// it null), their subscriptions, the binding to an item, the find button's jump and the fixed step's
+/// affordability look.
 /// </summary>
 public abstract class UIItemRow : UIItem
 {
@@ -32,6 +33,29 @@ public abstract class UIItemRow : UIItem
     public Color colorDisabledText = new(0.9f, 0.9f, 0.9f, 0.8f);
     public int maxOrder;
     public float time;
+
+    private Action? _onUpdate, _onBuy, _onCenter;
+
+    /// <summary>What the buy button does.</summary>
+    protected abstract void OnBuyButton();
+
+    public override void OnEnable()
+    {
+        _onUpdate ??= RequestView;
+        _onBuy ??= OnBuyButton;
+        _onCenter ??= centerMap;
+        Calculator.OnUpdate += _onUpdate;
+        CatchUpOnEnable();
+        if (btnCenterMap != null) btnCenterMap.onButtonDown += _onCenter;
+        if (btnBuy != null) btnBuy.onButtonDown += _onBuy;
+    }
+
+    public override void OnDisable()
+    {
+        Calculator.OnUpdate -= _onUpdate;
+        if (btnCenterMap != null) btnCenterMap.onButtonDown -= _onCenter;
+        if (btnBuy != null) btnBuy.onButtonDown -= _onBuy;
+    }
 
     /// <summary>Binds the row to an item, shows its icon and renders it.</summary>
     public void Init(string id)

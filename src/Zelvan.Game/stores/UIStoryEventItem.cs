@@ -13,25 +13,8 @@ namespace Zelvan.Game.Stores;
 /// </summary>
 public class UIStoryEventItem : UIItemRow
 {
-
-    private Action? _onUpdate, _onCenter;
-
-    public override void OnEnable()
-    {
-        _onUpdate ??= RequestView;
-        _onCenter ??= centerMap;
-        Calculator.OnUpdate += _onUpdate;
-        CatchUpOnEnable();
-        if (btnCenterMap != null) btnCenterMap.onButtonDown += _onCenter;
-        if (btnBuy != null) btnBuy.onButtonDown += _onCenter;
-    }
-
-    public override void OnDisable()
-    {
-        Calculator.OnUpdate -= _onUpdate;
-        if (btnCenterMap != null) btnCenterMap.onButtonDown -= _onCenter;
-        if (btnBuy != null) btnBuy.onButtonDown -= _onCenter;
-    }
+    // A story row does not buy: its buy button also takes the tree to the event.
+    protected override void OnBuyButton() => centerMap();
 
     protected override void Render()
     {
