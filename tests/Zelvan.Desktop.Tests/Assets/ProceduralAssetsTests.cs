@@ -47,6 +47,15 @@ public class ProceduralAssetsTests
     }
 
     [Fact]
+    public void Sprite_paths_differing_only_in_letter_case_find_the_same_picture()
+    {
+        Assert.Equal(ProceduralAssets.BadgeFor("sprites/uiNoBake/icon_quantum_charge", -1),
+            ProceduralAssets.BadgeFor("sprites/uiNobake/icon_quantum_charge", -1));
+        Assert.NotEqual(ProceduralAssets.BadgeFor("sprites/uiNoBake/icon_quantum_charge", -1),
+            ProceduralAssets.BadgeFor("sprites/uiNoBake/icon_beyond_charge", -1));
+    }
+
+    [Fact]
     public void Tones_stay_short_and_in_a_comfortable_range()
     {
         var tones = new[] { "unlockUpgrade", "computerOn", "preloadClick", "preloadhmm", "preloadWakeup", "" }

@@ -4,6 +4,7 @@ using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Gardens.Rewards;
 using Zelvan.Game.Gardens.Spawning;
+using Zelvan.Game.Shop.Rewards;
 using Zelvan.Game.Tree.Views;
 
 namespace Zelvan.Game.Tests.Gardens;
@@ -14,12 +15,12 @@ public sealed class RewardSpawnerTests : GardenTest
     private MutationSpawner Charges(params SpawnOnPlanet[] gardens)
     {
         MutationSpawner spawner = new GameObject("charges").AddComponent<MutationSpawner>();
-        spawner.prefab = Resources.LoadPrefab(RewardStandIn.ChargePath);
+        spawner.prefab = Resources.LoadPrefab(RewardTemplates.ChargePath);
         spawner.gardens = gardens;
         return spawner;
     }
 
-    private static int Live => GameObject.FindObjectsOfType<RewardStandIn>().Count(c => c.GameObject.IsAlive);
+    private static int Live => GameObject.FindObjectsOfType<ADSuperCell>().Count(c => c.GameObject.IsAlive);
 
     [Fact]
     public void OneChargeAtATimeFirstAfterFiveSecondsThenAfterItIsGone()
@@ -66,15 +67,6 @@ public sealed class RewardSpawnerTests : GardenTest
     }
 
     [Fact]
-    public void ATappedStandInVanishes()
-    {
-        GameObject charge = Resources.Instantiate(RewardStandIn.ChargePath);
-        charge.GetComponent<RewardStandIn>()!.OnPointerClick(new Zelvan.Engine.UI.PointerEventData());
-        Host.Frame();
-        Assert.True(charge.IsDestroyed);
-    }
-
-    [Fact]
     public void AFloatingRewardCrossesTheTreeViewAndLeavesOnTheOtherSide()
     {
         var camGo = new GameObject("cam") { Tag = "MainCamera" };
@@ -87,7 +79,7 @@ public sealed class RewardSpawnerTests : GardenTest
         Floater_Reward_Spawner floater = new GameObject("floater").AddComponent<Floater_Reward_Spawner>();
         floater.main = true;
         floater.minTimeSpawn = floater.maxTimeSpawn = 2f;
-        floater.rewardPrefab = Resources.LoadPrefab(RewardStandIn.FloaterPath);
+        floater.rewardPrefab = Resources.LoadPrefab(RewardTemplates.FloaterPath);
         floater.findCamera = () => cam;
         Host.Advance(1.9);
         Assert.Null(floater.reward);

@@ -23,8 +23,6 @@ public static class MainScene
         root.SetActive(false);
         Transform r = root.Transform;
 
-        // Before the views: the garden spawners load the reward templates as they are built.
-        Shop.Rewards.RewardTemplates.Register();
         CameraHandler rig = MainSceneViews.Build(r);
         Presentation.Cinematics.CinemaController.Build(r, rig.cam);
 

@@ -73,6 +73,6 @@ public sealed class MutationSpawner : Component
         charge.Transform.Position = point.Position;
         charge.Transform.Rotation = Quaternion.Identity;
         charge.Transform.LocalScale = new Vector3(scale);
-        return RewardStandIn.ChargeOf(charge);
+        return (Component?)charge.GetComponent<Shop.Rewards.RewardObject>() ?? charge.Transform;
     }
 }

@@ -50,7 +50,7 @@ public static class GardenContents
 
         var rewards = new GameObject("Rewards", views.Parent ?? views);
         MutationSpawner charges = rewards.AddComponent<MutationSpawner>();
-        charges.prefab = Resources.LoadPrefab(RewardStandIn.ChargePath);
+        charges.prefab = Resources.LoadPrefab(Shop.Rewards.RewardTemplates.ChargePath);
         charges.gardens = spawners.ToArray();
         Floater_Reward_Spawner floater = rewards.AddComponent<Floater_Reward_Spawner>();
         floater.main = true;
@@ -58,14 +58,14 @@ public static class GardenContents
         floater.align = true;
         floater.minTimeSpawn = 25f;
         floater.maxTimeSpawn = 70f;
-        floater.rewardPrefab = Resources.LoadPrefab(RewardStandIn.FloaterPath);
+        floater.rewardPrefab = Resources.LoadPrefab(Shop.Rewards.RewardTemplates.FloaterPath);
     }
 
     /// <summary>The models, the creature and the reward templates the gardens copy.</summary>
     public static void RegisterTemplates()
     {
         GardenModels.Register();
-        RewardStandIn.Register();
+        Shop.Rewards.RewardTemplates.Register();
         if (!Resources.HasPrefab(CreaturePath)) Resources.RegisterPrefab(CreaturePath, BuildCreature);
     }
 

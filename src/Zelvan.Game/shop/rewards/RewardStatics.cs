@@ -7,5 +7,6 @@ internal static class RewardStatics
     {
         ShootingStarController.ResetStatics();
         RewardModes.Reset();
+        Floater_Beyond_Garden_Spawner.ResetStatics();
     }
 }

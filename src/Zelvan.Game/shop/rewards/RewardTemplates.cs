@@ -29,7 +29,7 @@ public static class RewardTemplates
         Resources.RegisterPrefab(BurstPath, BuildBurst);
         Resources.RegisterPrefab(PostBoostPath, static () => { var go = new GameObject("EffectPostBoost"); go.AddComponent<EffectPostBoost>(); EngineObject.Destroy(go, 2f); return go; });
         Resources.RegisterPrefab(ChargePath, () => Charge<ADSuperCell>("QuantumCharge", 6f, Cyan));
-        Resources.RegisterPrefab(FloaterPath, () => Charge<AdSuperCellTree>("TreeCharge", 2.5f, Cyan));
+        Resources.RegisterPrefab(FloaterPath, () => Charge<AdSuperCellTree>("TreeCharge", 5f, Cyan));
         Resources.RegisterPrefab(OrbitChargePath, () => Charge<ADSuperCellOrbit>("OrbitCharge", 6f, Gold));
         Resources.RegisterPrefab(AsteroidPath, BuildAsteroid);
         Resources.RegisterPrefab(DinoPath, BuildDino);
@@ -56,7 +56,7 @@ public static class RewardTemplates
         Part(model.Transform, "model/rewards/crystal_core_cube", Vector3.Zero, new Vector3(size * 0.28f), Color.White, new Vector3(0f, 45f, 35f));
         var halo = go.AddComponent<WorldSprite>();
         halo.Size = size * 1.1f;
-        halo.Color = new Color(look.R, look.G, look.B, 0.35f);
+        halo.Color = new Color(look.R, look.G, look.B, 0.5f);
         go.AddComponent<RewardPulse>().halo = halo;
         if (reward is AdSuperCellTree tree) tree.baseModel = model;
         return go;

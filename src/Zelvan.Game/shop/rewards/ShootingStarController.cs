@@ -39,6 +39,7 @@ public sealed class ShootingStarController : Singleton<ShootingStarController>
         ShootingStarController c = go.AddComponent<ShootingStarController>();
         c.starPrefab = Resources.LoadPrefab(RewardTemplates.StarPath);
         var lane = new GameObject("StarLane", camera);
+        lane.AddComponent<StarLane>().cam = camera.GetComponent<Engine.Rendering.Camera>();
         lane.Transform.LocalPosition = new System.Numerics.Vector3(-44f, 14f, 70f);
         c.strTrans = lane.Transform;
         return c;
@@ -174,5 +175,24 @@ public sealed class ShootingStarController : Singleton<ShootingStarController>
     {
         isClickBoosted = false;
         ResetInstance();
+    }
+}
+
+/// <summary>Keeps the stars' starting point just beyond the view's left edge, high up, whatever the screen's shape.</summary>
+public sealed class StarLane : Component
+{
+    public const float Depth = 70f;
+
+    public Engine.Rendering.Camera? cam;
+
+    public override void LateUpdate()
+    {
+        // A flying star moves with its lane: the lane stays put until the star is gone.
+        if (cam == null || Transform.ChildCount > 0 || Screen.Width <= 0) return;
+        var ray = cam.ScreenPointToRay(new System.Numerics.Vector2(-0.04f * Screen.Width, 0.8f * Screen.Height));
+        float along = System.Numerics.Vector3.Dot(ray.Direction, cam.Transform.Forward);
+        if (along <= 1e-4f) return;
+        System.Numerics.Vector3 world = ray.Origin + ray.Direction * (Depth / along);
+        Transform.LocalPosition = Transform.Parent!.InverseTransformPoint(world);
     }
 }

@@ -315,3 +315,52 @@ public sealed class ChargeTests : RewardTest
         Assert.Equal(7f, tree.GetComponent<SphereCollider>()!.Radius);
     }
 }
+
+[Collection("Statics")]
+public sealed class OrbitSpawnerTests : RewardTest
+{
+    [Fact]
+    public void TheBeyondKeepsOneAsteroidOnAnOpenOrbitShownOnlyInTheSolarView()
+    {
+        bool solar = false;
+        Floater_Beyond_Garden_Spawner.SolarViewShown = () => solar;
+        var locked = new GameObject("locked plane");
+        var open = new GameObject("open plane");
+        open.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
+        Item("s_mars", 0);
+        var spawner = new GameObject("orbits").AddComponent<Floater_Beyond_Garden_Spawner>();
+        spawner.minTimeSpawn = spawner.maxTimeSpawn = 10f;
+        spawner.rewardPrefab = Resources.LoadPrefab(RewardTemplates.OrbitChargePath);
+        spawner.orbits =
+        [
+            new OrbitCandidate { referencePlane = locked.Transform, requiredItem = "s_mars", weight = 100f },
+            new OrbitCandidate { referencePlane = open.Transform, weight = 1f },
+        ];
+
+        // Outside the Beyond nothing is timed.
+        Host.Advance(20);
+        Assert.Null(spawner.reward);
+        Enter(Mode.Beyond);
+        Host.Advance(9.9);
+        Assert.Null(spawner.reward);
+        Host.Advance(0.2);
+        GameObject reward = spawner.reward!;
+        Assert.Same(open.Transform, reward.GetComponent<OrbitBindings>()!.ReferencePlane);
+        Assert.False(reward.ActiveSelf);
+        solar = true;
+        Host.Frame();
+        Assert.True(reward.ActiveSelf);
+
+        // Collected: the next one is timed from then on.
+        ADSuperCellOrbit orbit = reward.GetComponent<ADSuperCellOrbit>()!;
+        orbit.chance = 0.9f;
+        Click(orbit);
+        Assert.Equal(100, Calc.bank.a, 6);
+        Host.Advance(0.3);
+        Assert.Null(spawner.reward);
+        Host.Advance(9.8);
+        Assert.Null(spawner.reward);
+        Host.Advance(0.3);
+        Assert.NotNull(spawner.reward);
+    }
+}
