@@ -20,7 +20,7 @@ public enum LocalStoreMode
 /// <summary>
 /// The desktop's store. No money moves: a purchase opens a sheet (product, price, Buy, Cancel) and Buy answers
 /// by the mode, which starts from "store.json" in the data folder ({"localStore": "succeed" | "fail" | "cancel"})
-/// and F9 cycles; a corner tag shows it. A success comes with a receipt signed (HMAC-SHA256) with the key in the
+/// and F11 cycles; a corner tag shows it. A success comes with a receipt signed (HMAC-SHA256) with the key in the
 /// data folder's "store_key.bin", made on first use.
 /// </summary>
 public sealed class LocalStore : IStoreProvider
@@ -212,7 +212,7 @@ public sealed class LocalStoreSheet : Component
     }
 }
 
-/// <summary>The corner tag that shows the local store's mode; F9 cycles it. One lives across scenes.</summary>
+/// <summary>The corner tag that shows the local store's mode; F11 cycles it. One lives across scenes.</summary>
 public sealed class LocalStoreTag : Component
 {
     private static LocalStoreTag? s_tag;
@@ -251,7 +251,7 @@ public sealed class LocalStoreTag : Component
     public override void Update()
     {
         if (store is null) return;
-        if (Input.GetKeyDown(Key.F9)) store.CycleMode();
+        if (Input.GetKeyDown(Key.F11)) store.CycleMode();
         Refresh();
     }
 

@@ -574,3 +574,22 @@ public sealed class OfferCardTests : StoreTest
 
     private static void Destroy(GameObject go) => EngineObject.Destroy(go);
 }
+
+[Collection("Statics")]
+public sealed class StoreGrantSaveTests : Zelvan.Game.Tests.Save.SaveSystemTest
+{
+    [Fact]
+    public void GrantedTransactionsTravelWithTheSaveAndComeBackFromIt()
+    {
+        StartSaveSystem();
+        StoreGrants.Add("t-2");
+        StoreGrants.Add("t-1");
+        SaveSystem.SaveGame();
+        SaveFile r = SaveSystem.save!;
+        Assert.Equal("t-1,t-2", r.customVars![SaveSystem.GrantedPurchasesKey]);
+
+        StoreGrants.Clear();
+        SaveSystem.ApplySave(r);
+        Assert.True(StoreGrants.Contains("t-1") && StoreGrants.Contains("t-2"));
+    }
+}

@@ -66,8 +66,9 @@ public static partial class GameControllerUtil
         Key.A or Key.D or Key.S or Key.W => true,
         Key.Left or Key.Right or Key.Up or Key.Down => true,
         Key.Escape => true,
-        // The desktop's local-ad switch.
-        Key.F10 => true,
+        // Function keys are the desktop's own switches (local ad and store modes, developer keys): never a tap.
+        Key.F1 or Key.F2 or Key.F3 or Key.F4 or Key.F5 or Key.F6 or Key.F7 or Key.F8 or Key.F9 or Key.F10 or Key.F11
+            or Key.F12 => true,
         _ => false,
     };
 

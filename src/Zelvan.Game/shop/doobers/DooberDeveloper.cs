@@ -5,12 +5,12 @@ using Zelvan.Game.Save;
 namespace Zelvan.Game.Shop.Doobers;
 
 /// <summary>
-/// Developer key of the main scene, present only under the host's developer switch: F9 opens the doober
+/// Developer key of the main scene, present only under the host's developer switch: F12 opens the doober
 /// store and adds 10 doobers (doobers are otherwise won as event prizes).
 /// </summary>
 public sealed class DooberDeveloper : Component
 {
-    public const Key OpenKey = Key.F9;
+    public const Key OpenKey = Key.F12;
     public const int Grant = 10;
 
     /// <summary>Set by the host's developer switch; off for players.</summary>

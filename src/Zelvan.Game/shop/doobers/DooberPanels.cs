@@ -137,10 +137,15 @@ public sealed class DooberStoreBtn : Component
     public GameObject? go;
     public ItemInfo? dooberAmt;
 
+    private double _shown = double.NaN;
+
     public override void Update()
     {
         dooberAmt ??= DooberStore.GetDooberItemInfo();
-        if (counter != null) counter.Content = dooberAmt.owned.ToString(CultureInfo.InvariantCulture);
+        // A new text only when the balance changed: nothing allocates in a steady frame.
+        if (counter == null || dooberAmt.owned == _shown) return;
+        _shown = dooberAmt.owned;
+        counter.Content = _shown.ToString(CultureInfo.InvariantCulture);
     }
 
     public void OpenStore()

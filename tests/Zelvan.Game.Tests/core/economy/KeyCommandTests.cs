@@ -91,7 +91,9 @@ public sealed class KeyCommandTests : MainSceneTest
     [InlineData(Key.Enter, true)]
     [InlineData(Key.B, true)]
     [InlineData(Key.Alpha7, true)]
-    [InlineData(Key.F5, true)]
+    [InlineData(Key.F1, false)]
+    [InlineData(Key.F5, false)]
+    [InlineData(Key.F12, false)]
     [InlineData(Key.A, false)]
     [InlineData(Key.D, false)]
     [InlineData(Key.S, false)]
@@ -101,7 +103,7 @@ public sealed class KeyCommandTests : MainSceneTest
     [InlineData(Key.Up, false)]
     [InlineData(Key.Down, false)]
     [InlineData(Key.Escape, false)]
-    public void MovementArrowsAndBackDoNotCountAsTaps(Key key, bool counts)
+    public void MovementArrowsBackAndFunctionKeysDoNotCountAsTaps(Key key, bool counts)
     {
         Assert.Equal(counts, Counts(key));
     }
