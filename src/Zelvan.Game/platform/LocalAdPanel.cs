@@ -109,6 +109,26 @@ public sealed class LocalAdPanel : Component
     }
 }
 
+/// <summary>The small mode tag of a desktop stand-in in the bottom-right corner, kept across scenes (hidden until filled).</summary>
+internal static class CornerTag
+{
+    public static (GameObject Go, Text Label) Build(string name, int sortOrder, float lift)
+    {
+        var root = UITemplates.Rect(name, null);
+        GameObject go = root.GameObject;
+        go.SetActive(false);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(450, 800);
+        canvas.SortOrder = sortOrder;
+        SceneManager.DontDestroyOnLoad(go);
+        var rt = UITemplates.Rect("Tag", root, new Vector2(1f, 0f), new Vector2(-6, lift), new Vector2(150, 20), new Vector2(1f, 0f));
+        UITemplates.AddImage(rt, UIPalette.Shadow.WithAlpha(0.7f), raycast: false);
+        Text label = UITemplates.AddText(UITemplates.Stretch("Label", rt), "", 11f, UIPalette.TextDim);
+        label.WordWrap = false;
+        return (go, label);
+    }
+}
+
 /// <summary>The corner tag that shows the local ad's mode; F10 cycles it. One lives across scenes.</summary>
 public sealed class LocalAdTag : Component
 {
@@ -125,17 +145,7 @@ public sealed class LocalAdTag : Component
             s_tag!.provider = provider;
             return s_tag;
         }
-        var root = UITemplates.Rect("LocalAdTag", null);
-        GameObject go = root.GameObject;
-        go.SetActive(false);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(450, 800);
-        canvas.SortOrder = LocalAdPanel.SortOrder + 1;
-        SceneManager.DontDestroyOnLoad(go);
-        var rt = UITemplates.Rect("Tag", root, new Vector2(1f, 0f), new Vector2(-6, 6), new Vector2(150, 20), new Vector2(1f, 0f));
-        UITemplates.AddImage(rt, UIPalette.Shadow.WithAlpha(0.7f), raycast: false);
-        Text label = UITemplates.AddText(UITemplates.Stretch("Label", rt), "", 11f, UIPalette.TextDim);
-        label.WordWrap = false;
+        (GameObject go, Text label) = CornerTag.Build("LocalAdTag", LocalAdPanel.SortOrder + 1, lift: 6);
         s_tag = go.AddComponent<LocalAdTag>();
         s_tag.provider = provider;
         s_tag._label = label;

@@ -228,18 +228,8 @@ public sealed class LocalStoreTag : Component
             s_tag!.store = store;
             return s_tag;
         }
-        var root = UITemplates.Rect("LocalStoreTag", null);
-        GameObject go = root.GameObject;
-        go.SetActive(false);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(450, 800);
-        canvas.SortOrder = LocalStoreSheet.SortOrder + 1;
-        SceneManager.DontDestroyOnLoad(go);
         // Above the local ad's tag in the same corner.
-        var rt = UITemplates.Rect("Tag", root, new Vector2(1f, 0f), new Vector2(-6, 30), new Vector2(150, 20), new Vector2(1f, 0f));
-        UITemplates.AddImage(rt, UIPalette.Shadow.WithAlpha(0.7f), raycast: false);
-        Text label = UITemplates.AddText(UITemplates.Stretch("Label", rt), "", 11f, UIPalette.TextDim);
-        label.WordWrap = false;
+        (GameObject go, Text label) = CornerTag.Build("LocalStoreTag", LocalStoreSheet.SortOrder + 1, lift: 30);
         s_tag = go.AddComponent<LocalStoreTag>();
         s_tag.store = store;
         s_tag._label = label;

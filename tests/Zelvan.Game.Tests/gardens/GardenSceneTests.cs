@@ -56,7 +56,7 @@ public sealed class GardenSceneTests : MainSceneTest
 
         Assert.True(Calculator.instance.BuyItem(fish, 3));
         Assert.True(GameStateManager.newLifeInProgress);
-        Assert.Equal(0, micro.objCount.Count);
+        Assert.Empty(micro.objCount);
 
         // The achievement poll, the wait, then the close-up in the ocean with the announcement.
         // Achievement popups pause the game; the player closes them as they come.

@@ -430,7 +430,7 @@ public sealed class PremiumRowTests : StoreTest
         RowBuyCurrency burst = tab.GetComponentsInChildren<RowBuyCurrency>(true).First(r => r.currencyType == CurrencyType.EVO);
         burst.buyProduct();
         Assert.Equal(new Cry(100, 0, 6, 0, 0, 0), Calc.bank);
-        Assert.True(Sounds.Played.Any(p => p.Name == "EntropyBurst"));
+        Assert.Contains(Sounds.Played, p => p.Name == "EntropyBurst");
         Advance(0.5);
         burst.GameObject.SetActive(false);
         burst.GameObject.SetActive(true);

@@ -165,7 +165,7 @@ public sealed class ShootingStarTests : RewardTest
         Assert.True(offer.buttons[0].TryPressButton());
         Ads.Complete();
         Host.Advance(0.5);
-        Assert.Single(UIBasePanel.activeBaseBanels.OfType<UIDecisionPanel>().Where(p => !p.IsClosing));
+        Assert.Single(UIBasePanel.activeBaseBanels.OfType<UIDecisionPanel>(), p => !p.IsClosing);
         Assert.Equal(0, Calc.bank.c);
     }
 }
