@@ -129,14 +129,50 @@ internal static class CornerTag
     }
 }
 
+/// <summary>
+/// A corner tag showing a desktop stand-in's mode, which a function key cycles; the label is rewritten only when
+/// the mode changes.
+/// </summary>
+public abstract class ModeCornerTag<TMode> : Component where TMode : struct, Enum
+{
+    private Text? _label;
+    private TMode? _shown;
+
+    protected abstract Key CycleKey { get; }
+    protected abstract TMode? CurrentMode { get; }
+    protected abstract void CycleMode();
+    protected abstract string TermFor(TMode mode);
+    protected abstract bool IsUsual(TMode mode);
+
+    protected void Attach(Text label)
+    {
+        _label = label;
+        _shown = null;
+        Refresh();
+    }
+
+    public override void Update()
+    {
+        if (CurrentMode is null) return;
+        if (Input.GetKeyDown(CycleKey)) CycleMode();
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (CurrentMode is not { } mode || _label is null || _shown is { } shown && shown.Equals(mode)) return;
+        _shown = mode;
+        _label.Content = Localization.Get(TermFor(mode));
+        _label.Color = IsUsual(mode) ? UIPalette.Teal : UIPalette.Amber;
+    }
+}
+
 /// <summary>The corner tag that shows the local ad's mode; F10 cycles it. One lives across scenes.</summary>
-public sealed class LocalAdTag : Component
+public sealed class LocalAdTag : ModeCornerTag<LocalAdMode>
 {
     private static LocalAdTag? s_tag;
 
     public LocalAdProvider? provider;
-    private Text? _label;
-    private LocalAdMode? _shown;
 
     public static LocalAdTag Ensure(LocalAdProvider provider)
     {
@@ -148,31 +184,21 @@ public sealed class LocalAdTag : Component
         (GameObject go, Text label) = CornerTag.Build("LocalAdTag", LocalAdPanel.SortOrder + 1, lift: 6);
         s_tag = go.AddComponent<LocalAdTag>();
         s_tag.provider = provider;
-        s_tag._label = label;
-        s_tag.Refresh();
+        s_tag.Attach(label);
         go.SetActive(true);
         return s_tag;
     }
 
-    public override void Update()
+    protected override Key CycleKey => Key.F10;
+    protected override LocalAdMode? CurrentMode => provider?.Mode;
+    protected override void CycleMode() => provider?.CycleMode();
+    protected override bool IsUsual(LocalAdMode mode) => mode == LocalAdMode.Ready;
+    protected override string TermFor(LocalAdMode mode) => mode switch
     {
-        if (provider is null) return;
-        if (Input.GetKeyDown(Key.F10)) provider.CycleMode();
-        Refresh();
-    }
-
-    private void Refresh()
-    {
-        if (provider is null || _label is null || _shown == provider.Mode) return;
-        _shown = provider.Mode;
-        _label.Content = Localization.Get(provider.Mode switch
-        {
-            LocalAdMode.NotReady => "ads_tag_notready",
-            LocalAdMode.Failing => "ads_tag_failing",
-            _ => "ads_tag_ready",
-        });
-        _label.Color = provider.Mode == LocalAdMode.Ready ? UIPalette.Teal : UIPalette.Amber;
-    }
+        LocalAdMode.NotReady => "ads_tag_notready",
+        LocalAdMode.Failing => "ads_tag_failing",
+        _ => "ads_tag_ready",
+    };
 
     public static void ResetStatics() => s_tag = null;
 }

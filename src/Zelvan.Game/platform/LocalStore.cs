@@ -213,13 +213,11 @@ public sealed class LocalStoreSheet : Component
 }
 
 /// <summary>The corner tag that shows the local store's mode; F11 cycles it. One lives across scenes.</summary>
-public sealed class LocalStoreTag : Component
+public sealed class LocalStoreTag : ModeCornerTag<LocalStoreMode>
 {
     private static LocalStoreTag? s_tag;
 
     public LocalStore? store;
-    private Text? _label;
-    private LocalStoreMode? _shown;
 
     public static LocalStoreTag Ensure(LocalStore store)
     {
@@ -232,31 +230,21 @@ public sealed class LocalStoreTag : Component
         (GameObject go, Text label) = CornerTag.Build("LocalStoreTag", LocalStoreSheet.SortOrder + 1, lift: 30);
         s_tag = go.AddComponent<LocalStoreTag>();
         s_tag.store = store;
-        s_tag._label = label;
-        s_tag.Refresh();
+        s_tag.Attach(label);
         go.SetActive(true);
         return s_tag;
     }
 
-    public override void Update()
+    protected override Key CycleKey => Key.F11;
+    protected override LocalStoreMode? CurrentMode => store?.Mode;
+    protected override void CycleMode() => store?.CycleMode();
+    protected override bool IsUsual(LocalStoreMode mode) => mode == LocalStoreMode.Succeed;
+    protected override string TermFor(LocalStoreMode mode) => mode switch
     {
-        if (store is null) return;
-        if (Input.GetKeyDown(Key.F11)) store.CycleMode();
-        Refresh();
-    }
-
-    private void Refresh()
-    {
-        if (store is null || _label is null || _shown == store.Mode) return;
-        _shown = store.Mode;
-        _label.Content = Localization.Get(store.Mode switch
-        {
-            LocalStoreMode.Fail => "store_tag_fail",
-            LocalStoreMode.Cancel => "store_tag_cancel",
-            _ => "store_tag_succeed",
-        });
-        _label.Color = store.Mode == LocalStoreMode.Succeed ? UIPalette.Teal : UIPalette.Amber;
-    }
+        LocalStoreMode.Fail => "store_tag_fail",
+        LocalStoreMode.Cancel => "store_tag_cancel",
+        _ => "store_tag_succeed",
+    };
 
     public static void ResetStatics() => s_tag = null;
 }
