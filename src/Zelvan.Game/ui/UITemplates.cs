@@ -95,6 +95,16 @@ public static class UITemplates
 
     // ---- the decision dialog ----
 
+    /// <summary>The dimmed full-screen backdrop of a modal panel; a press on it is the panel's background press.</summary>
+    public static Button AddBackdrop(UIBasePanel panel, RectTransform root)
+    {
+        RectTransform bg = Stretch("Backdrop", root);
+        AddImage(bg, UIPalette.Backdrop);
+        panel.bgPanel = bg.GameObject.AddComponent<Button>();
+        panel.bgColor = UIPalette.Backdrop;
+        return panel.bgPanel;
+    }
+
     public static GameObject BuildDecisionPanel()
     {
         var root = Stretch("UIDecisionPanel", null);
@@ -104,10 +114,7 @@ public static class UITemplates
         dialog.startPoint = ScreenEdge.Bottom;
         dialog.endPoint = ScreenEdge.Bottom;
 
-        var bg = Stretch("Backdrop", root);
-        AddImage(bg, UIPalette.Backdrop);
-        dialog.bgPanel = bg.GameObject.AddComponent<Button>();
-        dialog.bgColor = UIPalette.Backdrop;
+        AddBackdrop(dialog, root);
 
         // The frame shrinks the whole body when it would be taller than the canvas (landscape, long texts).
         var frame = Stretch("Frame", root);

@@ -235,11 +235,8 @@ public static class DooberTemplates
         RectTransform root = UITemplates.Stretch("DooberInfoPanel", null);
         GameObject go = root.GameObject;
         go.SetActive(false);
-        RectTransform backdrop = UITemplates.Stretch("Backdrop", root);
-        UITemplates.AddImage(backdrop, UIPalette.Backdrop);
         UIDooberInfoPanel panel = go.AddComponent<UIDooberInfoPanel>();
-        panel.bgPanel = backdrop.GameObject.AddComponent<Button>();
-        panel.bgColor = UIPalette.Backdrop;
+        UITemplates.AddBackdrop(panel, root);
 
         RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(UITemplates.DialogWidthPortrait, 380));
         UITemplates.AddImage(body, UIPalette.Panel);

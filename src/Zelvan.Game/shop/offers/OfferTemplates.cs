@@ -111,10 +111,7 @@ public static class OfferTemplates
         UIBasePanel panel = go.AddComponent<UIBasePanel>();
         panel.startPoint = ScreenEdge.Bottom;
         panel.endPoint = ScreenEdge.Bottom;
-        RectTransform backdrop = UITemplates.Stretch("Backdrop", root);
-        UITemplates.AddImage(backdrop, UIPalette.Backdrop);
-        panel.bgPanel = backdrop.GameObject.AddComponent<Button>();
-        panel.bgColor = UIPalette.Backdrop;
+        UITemplates.AddBackdrop(panel, root);
         RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(420, 260));
         UITemplates.AddImage(body, UIPalette.Panel);
         panel.panel = body.GameObject;

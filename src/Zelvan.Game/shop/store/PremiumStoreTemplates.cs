@@ -269,10 +269,7 @@ public static class PremiumStoreTemplates
         UIBasePanel panel = go.AddComponent<UIBasePanel>();
         panel.startPoint = ScreenEdge.Bottom;
         panel.endPoint = ScreenEdge.Bottom;
-        RectTransform backdrop = UITemplates.Stretch("Backdrop", root);
-        UITemplates.AddImage(backdrop, UIPalette.Backdrop);
-        panel.bgPanel = backdrop.GameObject.AddComponent<Button>();
-        panel.bgColor = UIPalette.Backdrop;
+        UITemplates.AddBackdrop(panel, root);
 
         float height = 96 + 3 * (PackHeight + 6) + 12;
         RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(412, height));

@@ -268,10 +268,7 @@ public static class PauseTemplates
         UIBasePanel panel = go.AddComponent<UIBasePanel>();
         panel.startPoint = ScreenEdge.Bottom;
         panel.endPoint = ScreenEdge.Bottom;
-        RectTransform backdrop = UITemplates.Stretch("Backdrop", root);
-        UITemplates.AddImage(backdrop, UIPalette.Backdrop);
-        panel.bgPanel = backdrop.GameObject.AddComponent<Button>();
-        panel.bgColor = UIPalette.Backdrop;
+        UITemplates.AddBackdrop(panel, root);
 
         body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(380, height));
         UITemplates.AddImage(body, UIPalette.Panel);
