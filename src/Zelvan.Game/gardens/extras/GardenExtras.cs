@@ -18,10 +18,12 @@ public static class GardenExtras
     public const string DabState = "dab";
     public const float PartyLightRange = 15f;
 
-    private static readonly Color Bone = new(1f, 0.96f, 0.88f, 1f);
-    private static readonly Color Leaf = new(0.8f, 1f, 0.78f, 1f);
-    private static readonly Color Earthy = new(1f, 0.85f, 0.72f, 1f);
+    // The figures are drawn in these colours as they stand (not over the host's palette), so each reads as itself.
+    private static readonly Color Bone = new(0.93f, 0.9f, 0.82f, 1f);
+    private static readonly Color Leaf = new(0.5f, 0.66f, 0.38f, 1f);
+    private static readonly Color Earthy = new(0.66f, 0.5f, 0.38f, 1f);
     private static readonly Color Silver = new(0.86f, 0.9f, 0.95f, 1f);
+    private static readonly Color SkinTone = new(0.95f, 0.78f, 0.62f, 1f);
 
     /// <summary>The templates the extras copy (a template registered first wins).</summary>
     public static void RegisterTemplates()
@@ -40,17 +42,17 @@ public static class GardenExtras
                 Hidden<UnlockSecretTropical>(view, "TropicalFish", new Vector3(6.9f, 1.4f, -5.2f), 0.6f, TropicalFish);
                 break;
             case Core.Items.GameViewID.GARDEN_LAND:
-                Volcano(view, new Vector3(-5.6f, 0f, 5.4f));
-                Archie(view, new Vector3(6.2f, 0f, 4.2f));
-                Hidden<UnlockSecretFossil>(view, "Fossil", new Vector3(7.9f, 0.08f, -3.1f), 0.6f, Fossil);
+                Volcano(view, new Vector3(-2.2f, 0f, 2.2f));
+                Archie(view, new Vector3(5.8f, 0f, -6.2f));
+                Hidden<UnlockSecretFossil>(view, "Fossil", new Vector3(8.1f, 0.08f, -2.2f), 0.6f, Fossil);
                 Hidden<UnlockSecretGalapagos>(view, "GalapagosTortoise", new Vector3(-7.7f, 0f, -3.8f), 0.7f, Tortoise);
                 Hidden<UnlockTibetFox>(view, "TibetFox", new Vector3(2.4f, 0f, 8.2f), 0.7f, Fox);
                 Monkey(view.Find("LandCreatures/Reveal_item_monkey/item_monkey"));
                 Tetrapod(view.Find("LandCreatures/Reveal_item_lizard/item_lizard"));
                 break;
             case Core.Items.GameViewID.GARDEN_MAN:
-                Cat(view, new Vector3(2.2f, 0f, -7.1f));
-                Villager(view, new Vector3(3.5f, 0f, -6.6f));
+                Cat(view, new Vector3(2.6f, 0f, -7.5f));
+                Villager(view, new Vector3(1.6f, 0f, -7.6f));
                 break;
             case Core.Items.GameViewID.GARDEN_ATOMIC:
                 Moon(view);
@@ -69,15 +71,13 @@ public static class GardenExtras
         var rig = new GameObject("DanceParty", view);
         var ball = new GameObject("DiscoBall", rig.Transform);
         ball.Transform.LocalPosition = DanceParty.BallUp;
-        ModelRenderer mirror = Part(ball.Transform, "models/gardens/garden_ocean/disco/mirror_ball", Vector3.Zero, new Vector3(1.5f), Color.White);
-        mirror.Material = new Material("dyed_disco_ball") { Color = Silver };
-        Part(ball.Transform, "models/gardens/garden_ocean/disco/string_tube", new Vector3(0f, 6.8f, 0f), new Vector3(0.05f, 12f, 0.05f), new Color(0.8f, 0.8f, 0.85f, 1f));
+        Part(ball.Transform, "models/gardens/garden_ocean/disco/mirror_ball", Vector3.Zero, new Vector3(1.5f), Silver);
+        Part(ball.Transform, "models/gardens/garden_ocean/disco/string_tube", new Vector3(0f, 6.8f, 0f), new Vector3(0.05f, 12f, 0.05f), new Color(0.75f, 0.75f, 0.8f, 1f));
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8f;
             var at = new Vector3(MathF.Cos(a) * 0.7f, (i % 2 == 0 ? 0.25f : -0.25f), MathF.Sin(a) * 0.7f);
-            Part(ball.Transform, "models/gardens/garden_ocean/disco/facet_box", at, new Vector3(0.28f), Color.White)
-                .Material = new Material("dyed_disco_facet") { Color = Color.White };
+            Part(ball.Transform, "models/gardens/garden_ocean/disco/facet_box", at, new Vector3(0.28f), Color.White);
         }
 
         var beams = new GameObject("DiscoBeams", ball.Transform);
@@ -86,8 +86,7 @@ public static class GardenExtras
             float a = i * MathF.Tau / 6f;
             Color c = Color.HSVToRGB(i / 6f, 0.6f, 1f).WithAlpha(0.28f);
             Part(beams.Transform, "models/gardens/garden_ocean/disco/beam_cone", new Vector3(MathF.Cos(a) * 1.3f, -1.2f, MathF.Sin(a) * 1.3f),
-                new Vector3(0.9f, 2.6f, 0.9f), Color.White, new Vector3(MathF.Sin(a) * 30f, 0f, -MathF.Cos(a) * 30f) + new Vector3(180f, 0f, 0f))
-                .Material = new Material("dyed_disco_beam") { Color = c };
+                new Vector3(0.9f, 2.6f, 0.9f), c, new Vector3(MathF.Sin(a) * 30f, 0f, -MathF.Cos(a) * 30f) + new Vector3(180f, 0f, 0f));
         }
 
         var sparkles = new GameObject("Sparkles", ball.Transform);
@@ -130,10 +129,10 @@ public static class GardenExtras
     private static void Dolphin(Transform t)
     {
         t.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(-10f, 70f, 0f));
-        Part(t, "models/gardens/garden_ocean/dolphin/body_sphere", Vector3.Zero, new Vector3(0.45f, 0.45f, 1.5f), new Color(0.75f, 0.85f, 0.95f, 1f));
-        Part(t, "models/gardens/garden_ocean/dolphin/snout_cone", new Vector3(0f, -0.05f, 0.85f), new Vector3(0.18f, 0.35f, 0.18f), new Color(0.75f, 0.85f, 0.95f, 1f), new Vector3(90f, 0f, 0f));
-        Part(t, "models/gardens/garden_ocean/dolphin/fin_cone", new Vector3(0f, 0.3f, -0.1f), new Vector3(0.1f, 0.4f, 0.3f), new Color(0.7f, 0.8f, 0.9f, 1f));
-        Part(t, "models/gardens/garden_ocean/dolphin/tail_cone", new Vector3(0f, 0f, -0.85f), new Vector3(0.5f, 0.1f, 0.3f), new Color(0.7f, 0.8f, 0.9f, 1f), new Vector3(-90f, 0f, 0f));
+        Part(t, "models/gardens/garden_ocean/dolphin/body_sphere", Vector3.Zero, new Vector3(0.45f, 0.45f, 1.5f), new Color(0.55f, 0.66f, 0.8f, 1f));
+        Part(t, "models/gardens/garden_ocean/dolphin/snout_cone", new Vector3(0f, -0.05f, 0.85f), new Vector3(0.18f, 0.35f, 0.18f), new Color(0.55f, 0.66f, 0.8f, 1f), new Vector3(90f, 0f, 0f));
+        Part(t, "models/gardens/garden_ocean/dolphin/fin_cone", new Vector3(0f, 0.3f, -0.1f), new Vector3(0.1f, 0.4f, 0.3f), new Color(0.48f, 0.58f, 0.72f, 1f));
+        Part(t, "models/gardens/garden_ocean/dolphin/tail_cone", new Vector3(0f, 0f, -0.85f), new Vector3(0.5f, 0.1f, 0.3f), new Color(0.48f, 0.58f, 0.72f, 1f), new Vector3(-90f, 0f, 0f));
     }
 
     private static void TropicalFish(Transform t)
@@ -141,12 +140,10 @@ public static class GardenExtras
         t.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, -30f, 0f));
         for (int i = 0; i < 3; i++)
         {
-            Color band = i % 2 == 0 ? new Color(1f, 0.7f, 0.4f, 1f) : Color.White;
-            Part(t, "models/gardens/garden_ocean/tropical/band_sphere", new Vector3(0f, 0f, 0.22f - 0.22f * i), new Vector3(0.22f, 0.42f - 0.06f * i, 0.24f), band)
-                .Material = new Material("dyed_tropical_band") { Color = i % 2 == 0 ? new Color(1f, 0.55f, 0.15f, 1f) : Color.White };
+            Color band = i % 2 == 0 ? new Color(1f, 0.55f, 0.15f, 1f) : Color.White;
+            Part(t, "models/gardens/garden_ocean/tropical/band_sphere", new Vector3(0f, 0f, 0.22f - 0.22f * i), new Vector3(0.22f, 0.42f - 0.06f * i, 0.24f), band);
         }
-        Part(t, "models/gardens/garden_ocean/tropical/tail_cone", new Vector3(0f, 0f, -0.5f), new Vector3(0.08f, 0.3f, 0.22f), Color.White, new Vector3(-90f, 0f, 0f))
-            .Material = new Material("dyed_tropical_tail") { Color = new Color(1f, 0.55f, 0.15f, 1f) };
+        Part(t, "models/gardens/garden_ocean/tropical/tail_cone", new Vector3(0f, 0f, -0.5f), new Vector3(0.08f, 0.3f, 0.22f), new Color(1f, 0.55f, 0.15f, 1f), new Vector3(-90f, 0f, 0f));
     }
 
     private static void Fossil(Transform t)
@@ -159,7 +156,7 @@ public static class GardenExtras
     private static void Tortoise(Transform t)
     {
         t.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 130f, 0f));
-        Part(t, "models/gardens/garden_land/tortoise/shell_sphere", new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.55f, 1.1f), Earthy);
+        Part(t, "models/gardens/garden_land/tortoise/shell_sphere", new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.55f, 1.1f), new Color(0.55f, 0.45f, 0.3f, 1f));
         Part(t, "models/gardens/garden_land/tortoise/head_orb", new Vector3(0f, 0.3f, 0.68f), new Vector3(0.26f), Leaf);
         for (int i = 0; i < 4; i++)
             Part(t, "models/gardens/garden_land/tortoise/leg_pillar", new Vector3(i % 2 == 0 ? -0.35f : 0.35f, 0.08f, i < 2 ? -0.35f : 0.35f), new Vector3(0.16f, 0.18f, 0.16f), Leaf);
@@ -168,7 +165,7 @@ public static class GardenExtras
     private static void Fox(Transform t)
     {
         t.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, -140f, 0f));
-        Color fur = new(1f, 0.78f, 0.55f, 1f);
+        Color fur = new(0.9f, 0.55f, 0.25f, 1f);
         Part(t, "models/gardens/garden_land/fox/body_sphere", new Vector3(0f, 0.35f, 0f), new Vector3(0.45f, 0.4f, 0.8f), fur);
         Part(t, "models/gardens/garden_land/fox/head_box", new Vector3(0f, 0.55f, 0.45f), new Vector3(0.42f, 0.34f, 0.34f), fur);
         Part(t, "models/gardens/garden_land/fox/ear_cone", new Vector3(-0.12f, 0.8f, 0.45f), new Vector3(0.1f, 0.18f, 0.1f), fur);
@@ -187,14 +184,13 @@ public static class GardenExtras
         anim.AddState(Volcano_Anim.Erupt, 2.5f);
 
         var cone = new GameObject("DormantVolcano", root.Transform);
-        Part(cone.Transform, "models/gardens/garden_land/volcano/slope_mountain", new Vector3(0f, 1.4f, 0f), new Vector3(4.2f, 2.8f, 4.2f), Earthy);
-        Part(cone.Transform, "models/gardens/garden_land/volcano/crater_cylinder", new Vector3(0f, 2.55f, 0f), new Vector3(1.1f, 0.2f, 1.1f), new Color(0.55f, 0.45f, 0.4f, 1f));
+        Part(cone.Transform, "models/gardens/garden_land/volcano/slope_mountain", new Vector3(0f, 1.25f, 0f), new Vector3(3.6f, 2.5f, 3.6f), new Color(0.5f, 0.36f, 0.3f, 1f));
+        Part(cone.Transform, "models/gardens/garden_land/volcano/crater_cylinder", new Vector3(0f, 2.3f, 0f), new Vector3(0.95f, 0.2f, 0.95f), new Color(0.28f, 0.22f, 0.2f, 1f));
 
         var active = new GameObject("ActiveVolcano", root.Transform);
-        Part(active.Transform, "models/gardens/garden_land/volcano/lava_orb", new Vector3(0f, 2.6f, 0f), new Vector3(1f, 0.35f, 1f), Color.White)
-            .Material = new Material("dyed_lava") { Color = new Color(1f, 0.45f, 0.1f, 1f) };
+        Part(active.Transform, "models/gardens/garden_land/volcano/lava_orb", new Vector3(0f, 2.38f, 0f), new Vector3(1f, 0.35f, 1f), new Color(1f, 0.45f, 0.1f, 1f));
         ParticleEmitter smoke = new GameObject("Smoke", active.Transform).AddComponent<ParticleEmitter>();
-        smoke.Transform.LocalPosition = new Vector3(0f, 2.8f, 0f);
+        smoke.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
         smoke.RatePerSecond = 6f;
         smoke.Lifetime = 3f;
         smoke.StartSpeed = 0.8f;
@@ -206,7 +202,7 @@ public static class GardenExtras
         active.SetActive(false);
 
         ParticleEmitter lava = new GameObject("LavaBurst", root.Transform).AddComponent<ParticleEmitter>();
-        lava.Transform.LocalPosition = new Vector3(0f, 2.8f, 0f);
+        lava.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
         lava.Playing = false;
         lava.Lifetime = 1.6f;
         lava.StartSpeed = 4.5f;
@@ -217,7 +213,7 @@ public static class GardenExtras
         lava.StartColor = new Color(1f, 0.75f, 0.2f, 1f);
         lava.EndColor = new Color(0.9f, 0.2f, 0.1f, 0f);
 
-        root.AddComponent<SphereCollider>().Radius = 2.2f;
+        root.AddComponent<SphereCollider>().Radius = 1.9f;
         root.AddComponent<Volcano_Anim>().volcanoAnim = anim;
         StatePose pose = root.AddComponent<StatePose>();
         pose.animator = anim;
@@ -238,8 +234,8 @@ public static class GardenExtras
     {
         var root = new GameObject("Archie", view);
         root.Transform.LocalPosition = at;
-        root.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, -120f, 0f));
-        Part(root.Transform, "models/gardens/garden_land/archie/stage_cylinder", new Vector3(0f, 0.08f, 0f), new Vector3(2.2f, 0.16f, 2.2f), new Color(0.95f, 0.9f, 1f, 1f));
+        root.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 200f, 0f));
+        Part(root.Transform, "models/gardens/garden_land/archie/stage_cylinder", new Vector3(0f, 0.08f, 0f), new Vector3(2.2f, 0.16f, 2.2f), new Color(0.8f, 0.7f, 0.92f, 1f));
         Animator anim = root.AddComponent<Animator>();
         anim.AddState(IdleState, 1f);
         anim.AddState(DancingArchy.DanceState, 2.4f);
@@ -275,7 +271,7 @@ public static class GardenExtras
         var go = new GameObject(name, parent);
         Transform t = go.Transform;
         string p = "models/gardens/garden_land/archie/" + (shirt ? "hawaii/" : "normal/");
-        Color skin = new(0.78f, 0.95f, 0.7f, 1f);
+        Color skin = new(0.42f, 0.75f, 0.4f, 1f);
         Part(t, p + "belly_sphere", new Vector3(0f, 0.95f, 0f), new Vector3(0.8f, 1f, 0.7f), skin);
         Part(t, p + "head_sphere", new Vector3(0f, 1.75f, 0.18f), new Vector3(0.55f, 0.45f, 0.7f), skin);
         Part(t, p + "eye_orb", new Vector3(-0.16f, 1.85f, 0.45f), new Vector3(0.1f), Color.White);
@@ -285,13 +281,11 @@ public static class GardenExtras
         Part(t, p + "leg_pillar", new Vector3(0.22f, 0.25f, 0f), new Vector3(0.18f, 0.5f, 0.18f), skin);
         if (shirt)
         {
-            Part(t, p + "shirt_cylinder", new Vector3(0f, 1.05f, 0f), new Vector3(0.86f, 0.55f, 0.76f), Color.White)
-                .Material = new Material("dyed_hawaii_shirt") { Color = new Color(1f, 0.45f, 0.5f, 1f) };
+            Part(t, p + "shirt_cylinder", new Vector3(0f, 1.05f, 0f), new Vector3(0.86f, 0.55f, 0.76f), new Color(1f, 0.45f, 0.5f, 1f));
             for (int i = 0; i < 4; i++)
             {
                 float a = i * MathF.Tau / 4f + 0.4f;
-                Part(t, p + "flower_orb", new Vector3(MathF.Cos(a) * 0.42f, 1.05f + (i % 2) * 0.15f, MathF.Sin(a) * 0.38f), new Vector3(0.14f), Color.White)
-                    .Material = new Material("dyed_hawaii_flower") { Color = new Color(1f, 0.95f, 0.4f, 1f) };
+                Part(t, p + "flower_orb", new Vector3(MathF.Cos(a) * 0.42f, 1.05f + (i % 2) * 0.15f, MathF.Sin(a) * 0.38f), new Vector3(0.14f), new Color(1f, 0.95f, 0.4f, 1f));
             }
         }
         return go;
@@ -326,7 +320,7 @@ public static class GardenExtras
         Transform model = creature.GetChild(0);
         var old = new GameObject("OldTetrapod", creature);
         old.Transform.LocalScale = model.LocalScale;
-        Color moss = new(0.85f, 0.9f, 0.7f, 1f);
+        Color moss = new(0.5f, 0.58f, 0.4f, 1f);
         Transform t = old.Transform;
         Part(t, "models/gardens/garden_land/old_tetrapod/body_box", new Vector3(0f, 0.1f, 0f), new Vector3(0.5f, 0.22f, 0.9f), moss);
         Part(t, "models/gardens/garden_land/old_tetrapod/head_box", new Vector3(0f, 0.16f, 0.55f), new Vector3(0.34f, 0.16f, 0.3f), moss);
@@ -344,7 +338,7 @@ public static class GardenExtras
         var cat = new GameObject("Cat", view);
         cat.Transform.LocalPosition = at;
         cat.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 200f, 0f));
-        Color fur = new(0.95f, 0.92f, 0.9f, 1f);
+        Color fur = new(0.62f, 0.62f, 0.66f, 1f);
         Part(cat.Transform, "models/gardens/garden_man/cat/body_sphere", new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.55f, 0.5f), fur);
         Part(cat.Transform, "models/gardens/garden_man/cat/head_sphere", new Vector3(0f, 0.7f, 0.12f), new Vector3(0.34f), fur);
         Part(cat.Transform, "models/gardens/garden_man/cat/ear_cone", new Vector3(-0.1f, 0.9f, 0.12f), new Vector3(0.09f, 0.14f, 0.09f), fur);
@@ -361,13 +355,13 @@ public static class GardenExtras
         var root = new GameObject("Villager", view);
         root.Transform.LocalPosition = at;
         var man = new GameObject("Man", root.Transform);
-        Part(man.Transform, "models/gardens/garden_man/villager/man/torso_box", new Vector3(0f, 0.55f, 0f), new Vector3(0.4f, 0.6f, 0.25f), new Color(0.8f, 0.9f, 1f, 1f));
-        Part(man.Transform, "models/gardens/garden_man/villager/man/leg_pillar", new Vector3(0f, 0.13f, 0f), new Vector3(0.3f, 0.26f, 0.2f), Earthy);
-        Part(man.Transform, "models/gardens/garden_man/villager/man/head_orb", new Vector3(0f, 1.02f, 0f), new Vector3(0.26f), Earthy);
+        Part(man.Transform, "models/gardens/garden_man/villager/man/torso_box", new Vector3(0f, 0.55f, 0f), new Vector3(0.4f, 0.6f, 0.25f), new Color(0.35f, 0.5f, 0.75f, 1f));
+        Part(man.Transform, "models/gardens/garden_man/villager/man/leg_pillar", new Vector3(0f, 0.13f, 0f), new Vector3(0.3f, 0.26f, 0.2f), new Color(0.4f, 0.32f, 0.25f, 1f));
+        Part(man.Transform, "models/gardens/garden_man/villager/man/head_orb", new Vector3(0f, 1.02f, 0f), new Vector3(0.26f), SkinTone);
         var woman = new GameObject("Woman", root.Transform);
-        Part(woman.Transform, "models/gardens/garden_man/villager/woman/dress_cone", new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.5f), new Color(1f, 0.85f, 0.9f, 1f));
-        Part(woman.Transform, "models/gardens/garden_man/villager/woman/head_orb", new Vector3(0f, 0.98f, 0f), new Vector3(0.26f), Earthy);
-        Part(woman.Transform, "models/gardens/garden_man/villager/woman/hair_orb", new Vector3(0f, 1.04f, -0.06f), new Vector3(0.28f, 0.26f, 0.26f), new Color(0.75f, 0.6f, 0.5f, 1f));
+        Part(woman.Transform, "models/gardens/garden_man/villager/woman/dress_cone", new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.5f), new Color(0.85f, 0.4f, 0.5f, 1f));
+        Part(woman.Transform, "models/gardens/garden_man/villager/woman/head_orb", new Vector3(0f, 0.98f, 0f), new Vector3(0.26f), SkinTone);
+        Part(woman.Transform, "models/gardens/garden_man/villager/woman/hair_orb", new Vector3(0f, 1.04f, -0.06f), new Vector3(0.28f, 0.26f, 0.26f), new Color(0.45f, 0.3f, 0.2f, 1f));
         ManOrWoman who = root.AddComponent<ManOrWoman>();
         who.man = man;
         who.woman = woman;
@@ -377,11 +371,11 @@ public static class GardenExtras
     private static void Moon(Transform view)
     {
         var moon = new GameObject("Moon", view);
-        moon.Transform.LocalPosition = new Vector3(-7f, 9.5f, 9f);
-        Part(moon.Transform, "models/gardens/garden_atomic/moon/surface_sphere", Vector3.Zero, new Vector3(2.4f), new Color(0.9f, 0.9f, 0.92f, 1f));
-        Part(moon.Transform, "models/gardens/garden_atomic/moon/crater_orb", new Vector3(0.5f, 0.4f, -1f), new Vector3(0.5f, 0.5f, 0.2f), new Color(0.75f, 0.75f, 0.78f, 1f));
+        moon.Transform.LocalPosition = new Vector3(-5f, 7f, 10f);
+        Part(moon.Transform, "models/gardens/garden_atomic/moon/surface_sphere", Vector3.Zero, new Vector3(2.4f), new Color(0.85f, 0.85f, 0.88f, 1f));
+        Part(moon.Transform, "models/gardens/garden_atomic/moon/crater_orb", new Vector3(0.5f, 0.4f, -1f), new Vector3(0.5f, 0.5f, 0.2f), new Color(0.65f, 0.65f, 0.7f, 1f));
         Part(moon.Transform, "models/gardens/garden_atomic/moon/flag_pillar", new Vector3(0f, 1.4f, 0f), new Vector3(0.04f, 0.5f, 0.04f), Color.White);
-        Part(moon.Transform, "models/gardens/garden_atomic/moon/flag_box", new Vector3(0.15f, 1.55f, 0f), new Vector3(0.3f, 0.18f, 0.02f), Color.White);
+        Part(moon.Transform, "models/gardens/garden_atomic/moon/flag_box", new Vector3(0.15f, 1.55f, 0f), new Vector3(0.3f, 0.18f, 0.02f), new Color(0.9f, 0.3f, 0.3f, 1f));
         moon.AddComponent<ShowMoon>();
     }
 
@@ -408,6 +402,11 @@ public static class GardenExtras
         return root;
     }
 
-    private static ModelRenderer Part(Transform parent, string path, Vector3 at, Vector3 scale, Color tint, Vector3 euler = default) =>
-        GardenModels.Part(parent, path, at, scale, tint, euler).GameObject.GetComponent<ModelRenderer>()!;
+    // One part in its own colour.
+    private static ModelRenderer Part(Transform parent, string path, Vector3 at, Vector3 scale, Color colour, Vector3 euler = default)
+    {
+        ModelRenderer r = GardenModels.Part(parent, path, at, scale, Color.White, euler).GameObject.GetComponent<ModelRenderer>()!;
+        r.Material = new Material(GardenModels.DyedMaterial) { Color = colour };
+        return r;
+    }
 }

@@ -168,6 +168,9 @@ public static class GardenModels
         return root;
     }
 
+    /// <summary>Materials named so are drawn in their own colour rather than over the host's palette colour.</summary>
+    public const string DyedMaterial = "dyed";
+
     /// <summary>The rave worm's material: drawn in its own colour, which the worm cycles through the hues.</summary>
     public const string RaveWormMaterial = "dyed_rave_worm";
 
