@@ -33,12 +33,6 @@ public readonly record struct RankPanelState(
     public const double BeyondMaxRank = 18;
 
     /// <summary>
-    /// A part of a whole as the bars show it. With nothing to reach (no missions, no groups) the goal counts as
-    /// reached, as the rank-up offer does, so the panel never divides by zero.
-    /// </summary>
-    public static float Ratio(float part, float whole) => whole > 0f ? part / whole : 1f;
-
-    /// <summary>
     /// The panel for the current rank's counts. <paramref name="needed"/> is the valley's missions needed to rank up,
     /// or the rank's mission groups in the Beyond and events.
     /// </summary>
@@ -47,10 +41,10 @@ public readonly record struct RankPanelState(
     {
         if (mode == RankPanelMode.Valley)
         {
-            float m = needed;
-            // The valley fills the bar with what was collected; the lighter bar shows what is complete.
-            float bar = Ratio(collected, m);
-            float unlocked = Ratio(completed, m);
+            // The valley fills the bar with what was collected; the lighter bar shows what is complete. With
+            // nothing to reach the goal counts as reached, so the panel never divides by zero.
+            float bar = RankProgress.Fraction(collected, needed);
+            float unlocked = RankProgress.Fraction(completed, needed);
             if (bar < 1f)
                 return new RankPanelState(bar, unlocked, true, false, false, null, null);
             if (valleyRank < ValleyPrestigeRank)
@@ -59,9 +53,8 @@ public readonly record struct RankPanelState(
             return new RankPanelState(bar, unlocked, true, false, more, !more, null);
         }
 
-        float g = needed;
-        float done = Ratio(completed, g);
-        float claimed = Ratio(collected, g);
+        float done = RankProgress.Fraction(completed, needed);
+        float claimed = RankProgress.Fraction(collected, needed);
         bool complete = claimed >= 1f;
         if (mode == RankPanelMode.Event)
             return new RankPanelState(done, claimed, null, complete, false, false, !complete);

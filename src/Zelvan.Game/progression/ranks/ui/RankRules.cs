@@ -27,7 +27,7 @@ public static class RankRules
     {
         if (!valleyRuns) return false;
         if (!(rank > RankPanelState.ValleyPrestigeRank - 1 && prestige < RankPanelState.ValleyMaxPrestige)) return false;
-        return RankPanelState.Ratio(collected, needed) >= 1f || rank > RankPanelState.ValleyPrestigeRank;
+        return RankProgress.Fraction(collected, needed) >= 1f || rank > RankPanelState.ValleyPrestigeRank;
     }
 
     /// <summary>
