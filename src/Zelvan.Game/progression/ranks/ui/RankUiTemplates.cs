@@ -19,7 +19,7 @@ public static class RankUiTemplates
     public const string RewardSlotPath = "ui/MissionRewardSlotUI";
     public const string LockedSprite = "sprites/ui/lock_closed";
     public const string UnlockedSprite = "sprites/ui/lock_open";
-    public const string BoxSprite = "sprites/ui/reward_box";
+    public const string BoxSprite = "sprites/ui/box-stone";
     public const string PhotoSprite = "sprites/ui/photo";
     public const string HouseSprite = "sprites/ui/rank_house";
 
@@ -280,13 +280,13 @@ public static class RankUiTemplates
         panel.unlockedSprite = UnlockedSprite;
 
         RectTransform head = Rect("Header", root);
-        head.GameObject.AddComponent<LayoutElement>().PreferredHeight = 58f;
+        head.GameObject.AddComponent<LayoutElement>().PreferredHeight = 64f;
         head.GameObject.AddComponent<Button>();
         AddImage(head, UIPalette.PanelInner);
         panel.button = head.GameObject.AddComponent<UIEvoButton>();
         panel.button.timeBetweenClicks = 0.2f;
 
-        RectTransform frame = Rect("LockFrame", head, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(50, 50), new Vector2(0, 0.5f));
+        RectTransform frame = Rect("LockFrame", head, new Vector2(0, 0.5f), new Vector2(7, 0), new Vector2(50, 50), new Vector2(0, 0.5f));
         panel.lockedContainer = AddImage(frame, Constants.COLOR_GREY12, raycast: false);
         panel.icon = AddImage(Rect("Icon", frame, Middle, Vector2.Zero, new Vector2(40, 40)), Color.White, raycast: false);
         panel.icon.PreserveAspect = true;
@@ -294,26 +294,31 @@ public static class RankUiTemplates
             MissionGroupUI.LockedTint, raycast: false);
         panel.lockIcon.Sprite = LockedSprite;
 
-        panel.iconText = Label(head, "Reward", new Vector2(0, 1), new Vector2(64, -6), new Vector2(150, 20), Localization.Get("rk_group_reward"),
+        // Two lines beside the prize: what it is over the lock state, with the details button and the claim hint on the right.
+        panel.iconText = Label(head, "Reward", new Vector2(0, 1), new Vector2(66, -7), new Vector2(120, 20), Localization.Get("rk_group_reward"),
             14f, UIPalette.TextDim, bold: true, TextAlignment.Left, new Vector2(0, 1));
-        panel.textLocked = Label(head, "LockText", new Vector2(0, 0), new Vector2(64, 6), new Vector2(150, 26), "", 19f,
+        panel.textLocked = Label(head, "LockText", new Vector2(0, 0), new Vector2(66, 8), new Vector2(92, 26), "", 17f,
             Constants.COLOR_GREY50, bold: true, TextAlignment.Left, new Vector2(0, 0));
+        panel.textLocked.WordWrap = false;
+        panel.textLocked.AutoSize = true;
+        panel.textLocked.FontSizeMax = 17f;
+        panel.textLocked.FontSizeMin = 11f;
 
-        RectTransform reward = Rect("RewardAmount", head, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(50, 50), new Vector2(0, 0.5f));
+        RectTransform reward = Rect("RewardAmount", head, new Vector2(0, 0.5f), new Vector2(7, 0), new Vector2(50, 50), new Vector2(0, 0.5f));
         panel.rewardContainer = AddImage(reward, UIPalette.Amber.WithAlpha(0.25f), raycast: false);
         panel.rewardText = AddText(Stretch("Amount", reward), "", 16f, UIPalette.Text, bold: true);
         reward.GameObject.SetActive(false);
 
-        RectTransform open = Rect("Claim", head, new Vector2(1, 0.5f), new Vector2(-46, 0), new Vector2(84, 34), new Vector2(1, 0.5f));
+        RectTransform open = Rect("Claim", head, new Vector2(1, 0), new Vector2(-7, 7), new Vector2(78, 26), new Vector2(1, 0));
         AddImage(open, UIPalette.Amber, raycast: false);
-        AddText(Stretch("Label", open), Localization.Get("rk_group_claim"), 17f, UIPalette.Shadow, bold: true);
+        AddText(Stretch("Label", open), Localization.Get("rk_group_claim"), 16f, UIPalette.Shadow, bold: true);
         SharedAnimations.CandyButton(open.GameObject);
         open.GameObject.SetActive(false);
         panel.openContainer = open.GameObject;
 
-        UIEvoButton go = Button(head, "Details", new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(34, 34), "?", UIPalette.PanelEdge, 18f,
-            new Vector2(1, 0.5f));
-        panel.btnCenterMap = go;
+        UIEvoButton details = Button(head, "Details", new Vector2(1, 1), new Vector2(-7, -5), new Vector2(26, 22), "?", UIPalette.PanelEdge, 15f,
+            new Vector2(1, 1));
+        panel.btnCenterMap = details;
 
         RectTransform rows = Rect("Requirements", root);
         Layout<VerticalLayoutGroup>(rows, 4f, new Padding(0, 0, 0, 0), expandWidth: true);
