@@ -47,6 +47,8 @@ public sealed class RankRuleTests : CoreTest
         { """{ "ranks": [ { "completed": 1.5, "missions": [] } ] }""", "ranks[0].completed" },
         { """{ "ranks": [ { "missions": [ { "type": "Collect", "reqItemId": "x", "reqAmount": 1, "hidden": 1 } ] } ] }""", "missions[0].hidden" },
         { """{ "ranks": [ { "missions": [ { "type": "3", "reqItemId": "x", "reqAmount": 1 } ] } ] }""", "missions[0].type" },
+        { """{ "ranks": [ { "missions": [ { "type": 0, "reqItemId": "x", "reqAmount": 1, "prizeType": "Stardust", "prizeID": "5,5" } ] } ] }""", "missions[0].prizeID" },
+        { """{ "ranks": [ { "missions": [ { "type": 0, "reqItemId": "x", "reqAmount": 1, "prizeType": "Doober", "prizeID": "-50" } ] } ] }""", "missions[0].prizeID" },
     };
 
     [Theory]
