@@ -84,7 +84,8 @@ public sealed class RebootWidgetsTests : CoreTest
         if (valley)
         {
             ModeState.IsDinoLive = () => true;
-            PrestigeHooks.DinoRankMissionProgress = () => 1f;
+            // the valley's own rule with every mission of the rank collected
+            PrestigeHooks.CanDinoPrestige = () => rank > 49 && prestige < 10;
         }
         var go = new GameObject("Detail");
         go.SetActive(false);

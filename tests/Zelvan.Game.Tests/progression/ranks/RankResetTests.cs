@@ -174,3 +174,40 @@ public sealed class RankResetTests : RankTest
         Assert.True(Zelvan.Engine.Log.Contains("k_untagged.tags is null"));
     }
 }
+
+/// <summary>When the valley offers its prestige: the rule the rank badge and the prestige block share.</summary>
+[Collection("Statics")]
+public sealed class ValleyPrestigeTests : RankTest
+{
+    [Theory]
+    // rank, prestige, collected missions of 2, offered
+    [InlineData(50, 0, 1, false)]
+    [InlineData(50, 0, 2, true)]
+    [InlineData(49, 0, 2, false)]
+    [InlineData(51, 0, 0, true)]
+    [InlineData(51, 9, 0, true)]
+    [InlineData(60, 10, 2, false)]
+    public void Prestige_opens_at_rank_fifty_with_the_rank_collected_or_past_it(double rank, double prestige, int collected, bool offered)
+    {
+        Item(MissionController.DinoRankStat, rank, CategoryType.STAT);
+        Item("stat_dino_prestige", prestige, CategoryType.STAT);
+        MissionController c = Valley(Ladder(R(M(MissionType.Photo, "filler", 9), M(MissionType.Photo, "filler", 9))));
+        for (int i = 0; i < collected; i++)
+        {
+            c.missions[i].collected = true;
+            c.missions[i].active = false;
+        }
+        Step();
+        Assert.Equal(offered, MissionController.CanValleyPrestige());
+        Assert.Equal(offered, Zelvan.Game.Progression.Prestige.PrestigeHooks.CanDinoPrestige!());
+    }
+
+    [Fact]
+    public void Outside_the_valley_prestige_is_never_offered()
+    {
+        Item(MissionController.BeyondRankStat, 60, CategoryType.STAT);
+        Item(MissionController.DinoRankStat, 60, CategoryType.STAT);
+        Beyond(Ladder(R(Filler(1))));
+        Assert.False(MissionController.CanValleyPrestige());
+    }
+}
