@@ -274,4 +274,24 @@ public sealed class MissionGroupTests : RankTest
         Assert.Same(ev.missionController!.missionGroups![1], UnlockServices.EventUnlockMissionGroupForItem!(gen));
         Assert.Null(ev.missionController.GetUnlockMissionGroupForItem(Item("e_other")));
     }
+
+    [Theory]
+    // stardust in the bank, the two cost missions on stardust, unlocked
+    [InlineData(100, 60, 40, true)]
+    [InlineData(99, 60, 40, false)]
+    [InlineData(0, 0, 0, true)]
+    public void Unglitch_spends_only_what_the_bank_holds_for_all_the_groups_costs(double bank, double first, double second, bool unlocked)
+    {
+        ItemInfo planet = Item("s_planet", -1);
+        Item("stat_stardust", 0, CategoryType.STAT);
+        Beyond(Ladder(R(
+            M(MissionType.Cost, "stat_stardust", first, PrizeType.Unlock, "s_planet"),
+            M(MissionType.Cost, "stat_stardust", second, PrizeType.Unlock, "s_planet"))));
+        Step();
+        Calc.SetBankDirect(new Cry(bank, 0, 0, 0, 0, 0));
+        Assert.Equal(unlocked, planet.Unglitch());
+        Assert.Equal(unlocked ? 1 : -1, planet.owned);
+        Assert.Equal(unlocked ? bank - first - second : bank, Calc.bank.a, 6);
+        Assert.True(Calc.bank.a >= 0);
+    }
 }
