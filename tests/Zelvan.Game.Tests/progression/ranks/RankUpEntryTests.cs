@@ -159,6 +159,22 @@ public sealed class RankUpEntryTests : RankTest
         Assert.Null(Boxes.Revealing);
     }
 
+    [Fact]
+    public void A_card_prize_during_a_box_reveal_leaves_the_box_to_finish()
+    {
+        Valley(Ladder(R(Filler(1))));
+        ItemInfo card = Item("m_card", 0, CategoryType.NONE, node: NodeType.MANAGER);
+        Calc.SetBankDirect(Cry.zero);
+        Assert.True(Boxes.ShowLootboxCutscene("silver", false));
+        MissionController.waitingForLootbox = true;
+        Boxes.ShowCardPrizeCutscene(new CardAward(card, 2));
+        Assert.Equal(2, card.progress);
+        FinishReveal();
+        Assert.Equal(Boxes.GetInfo("silver")!.currency, Calc.bank);
+        Assert.False(MissionController.waitingForLootbox);
+        Assert.True(Boxes.ShowLootboxCutscene("stone", false));
+    }
+
     private static UIDecisionPanelParams Dialog(string header) => new()
     {
         headerText = header,
