@@ -47,6 +47,7 @@ internal static class GameStatics
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         EngineStatics.Register(Gardens.GardenStatics.ResetAll);
         EngineStatics.Register(Gardens.Cosmetics.CosmeticStatics.ResetAll);
+        EngineStatics.Register(Presentation.Cinematics.Story.StoryStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
         Achievements.UI.AchievementUiStatics.Register();

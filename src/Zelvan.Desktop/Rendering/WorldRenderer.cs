@@ -92,6 +92,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
         Raylib.BeginMode3D(view);
         LensShiftProjection.Apply(camera, width, height);
+        batcher.Eye = position;
         batcher.DrawOpaque(prepared.Models);
         meshes.Draw(camera);
         DrawLines();
