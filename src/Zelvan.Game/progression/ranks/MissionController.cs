@@ -331,7 +331,7 @@ public partial class MissionController : Component, ISaveRankLadder, IPhotoMissi
         mission.currentTrackedValue = mission.type switch
         {
             MissionType.Photo => 0,
-            MissionType.Spend => HeldForCost(mission.reqItemId, item, Mode),
+            MissionType.Spend => HeldForCost(mission.reqItemId, item),
             _ => Math.Max(0, item.owned),
         };
     }

@@ -3,6 +3,7 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.SideModes;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Progression.Ranks;
 
@@ -309,6 +310,45 @@ public sealed class MissionMeasureTests : RankTest
         Assert.Equal([c.missions[3], null, null], rows.Select(r => r.Mission));
         Assert.Same(c.missions[3], c.GetCurrentPhotoMission());
         EngineObject.Destroy(root);
+    }
+
+    private sealed class Panel : IMissionGroupPanel
+    {
+        public int inits;
+
+        public void Init() => inits++;
+
+        public void Refresh(MissionGroup group) { }
+
+        public void Hide() { }
+    }
+
+    [Fact]
+    public void A_controller_built_inactive_finds_its_rows_and_panel_and_moves_the_rows_with_the_orientation()
+    {
+        var root = new GameObject("Mode");
+        root.SetActive(false);
+        var mode = root.AddComponent<StandInLteBeyond>();
+        var controller = root.AddComponent<MissionController>();
+        Row row = new GameObject("Row").AddComponent<Row>();
+        row.Transform.SetParent(root.Transform, false);
+        var panel = new Panel();
+        controller.nextMissionGroupUI = panel;
+        controller.missionHolderLandscape = new GameObject("Landscape").Transform;
+        controller.missionHolderPortrait = new GameObject("Portrait").Transform;
+        mode.missionController = controller;
+        root.SetActive(true);
+        Assert.Equal(1, panel.inits);
+        Assert.Same(row, controller.missionUIList.Single());
+
+        mode.SetUp(Ladder(R(M(MissionType.Photo, "filler", 1, PrizeType.Stardust, "1"))));
+        Step();
+        Assert.Same(controller.missions[0], row.Mission);
+        var ui = UITemplates.BuildUIRoot();
+        ui.SetLandscape();
+        Assert.Same(controller.missionHolderLandscape, row.Transform.Parent);
+        ui.SetPortrait();
+        Assert.Same(controller.missionHolderPortrait, row.Transform.Parent);
     }
 
     [Fact]
