@@ -409,7 +409,10 @@ public static class ProgbarTemplates
         inner.OffsetMin = new Vector2(4, 4);
         inner.OffsetMax = new Vector2(-4, -4);
         AddImage(inner, UIPalette.PanelInner, raycast: false);
-        tile.frameSprites = [frame];
+        // The title sits on a band in the rarity colour (dark titles on the light rare and epic bands).
+        RectTransform band = Rect("TitleBand", root, new Vector2(0.5f, 0), new Vector2(0, 42), new Vector2(TileSide - 8, 20), new Vector2(0.5f, 0));
+        Image bandImage = AddImage(band, Constants.COLOR_COMMON, raycast: false);
+        tile.frameSprites = [frame, bandImage];
 
         // The glow: a border in the science colour between the frame and the inner panel, pulsing while lit.
         RectTransform glow = Stretch("Glow", root);

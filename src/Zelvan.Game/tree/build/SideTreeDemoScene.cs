@@ -155,6 +155,8 @@ public static class SideTreeDemoScene
         // Unlocked by its missions: until then its count is below zero, as the side modes keep gated generators.
         ItemInfo ember = Generator("sd_ember", owned: -1, cycle: 5, pay: 12, price: 25, at: new Vector3(14, 9, 0), ("sd_spark", 0));
         ItemInfo forge = Generator("sd_forge", owned: 1, cycle: 4, pay: 8, price: 60, at: new Vector3(28, 9, 0), ("sd_spark", 0));
+        // A mutagen award waiting to be collected.
+        forge.dVar4 = 25;
         ItemInfo forgeCard = Card("sd_forge_card", "sd_forge", level: 1, copies: 1, at: new Vector3(28, -8, 0));
         ItemInfo emberCard = Card("sd_ember_card", "sd_ember", level: 0, copies: 0, at: new Vector3(14, -8, 0));
         ItemInfo sparkCard = Card("sd_spark_card", "sd_spark", level: 0, copies: 1, at: new Vector3(7, -8, 0));
