@@ -88,6 +88,19 @@ public static class SideTreeDemoScene
         return group;
     }
 
+    /// <summary>Takes the demo's mission and card pop-up stand-ins out again, where they are still the demo's.</summary>
+    public static void UninstallStandIns()
+    {
+        if (UnlockServices.CurrentMissionGroup?.Invoke() is DemoMissionGroup)
+        {
+            UnlockServices.CurrentMissionGroup = null;
+            UnlockServices.EventMissionsUnlockGenerators = null;
+            SideTreeServices.UnlockMissionGroupForItem = null;
+            TreeServices.ClaimMissionPrize = null;
+        }
+        if (ItemDetailPopups.CardUpgrade == (Action<ItemInfo, bool>)DemoCardPopup.Show) ItemDetailPopups.CardUpgrade = null;
+    }
+
     /// <summary>The store panel at the right: the buy amount, the generators' rows and the cards' tiles.</summary>
     public static SideStoreDemo BuildStorePanel(RectTransform safe, LTE_Tree tree)
     {
@@ -218,7 +231,12 @@ public sealed class SideTreeDemoController : Component
         UIBackKey.HandleIfPressed(openExitDialog: UIManager.ExitCurrentSceneAndLoadMain);
     }
 
-    public override void OnDestroy() => ModeState.IsDinoLive = null;
+    public override void OnDestroy()
+    {
+        ModeState.IsDinoLive = null;
+        // The demo's stand-ins of the missions and the card screens leave with it.
+        SideTreeDemoScene.UninstallStandIns();
+    }
 }
 
 /// <summary>The demo's store: one generator row per progress-bar item, then a grid of the cards' tiles.</summary>

@@ -35,3 +35,31 @@ public sealed class ProgbarSteadyStateTests : ProgbarTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+/// <summary>The demo's stand-ins of missions and card screens do not outlive the demo.</summary>
+[Collection("Statics")]
+public sealed class SideTreeDemoStandInTests : ProgbarTest
+{
+    [Fact]
+    public void Leaving_the_demo_removes_its_mission_and_card_stand_ins_but_not_anyone_elses()
+    {
+        SideTreeDemoScene.MakeTree();
+        SideTreeDemoScene.InstallMissions();
+        ItemDetailPopups.CardUpgrade = DemoCardPopup.Show;
+        Assert.True(ItemInfo.FindItem("sd_ember").NeedsMissionUnlock);
+        var controller = new GameObject("SideTree").AddComponent<SideTreeDemoController>();
+
+        GameObject.Destroy(controller.GameObject);
+        Host.Frame();
+
+        Assert.Null(UnlockServices.CurrentMissionGroup);
+        Assert.Null(Zelvan.Game.Tree.Nodes.TreeServices.ClaimMissionPrize);
+        Assert.Null(ItemDetailPopups.CardUpgrade);
+        Assert.False(ItemInfo.FindItem("sd_ember").NeedsMissionUnlock);
+
+        Action<ItemInfo, bool> other = (_, _) => { };
+        ItemDetailPopups.CardUpgrade = other;
+        SideTreeDemoScene.UninstallStandIns();
+        Assert.Same(other, ItemDetailPopups.CardUpgrade);
+    }
+}
