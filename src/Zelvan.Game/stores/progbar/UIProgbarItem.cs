@@ -126,11 +126,24 @@ public partial class UIProgbarItem : UIItem, IProgressBarRow, IProgressBarRankUp
         UpdateView();
         if (!ModeState.BeyondRuns)
         {
+            // The rank number and the rank-up button go with their holders.
+            if (IsUnder(rankLabel, rankCounterBG) || IsUnder(rankLabel, rankUpContainer)) rankLabel = null;
+            if (IsUnder(btnRankUp, rankCounterBG) || IsUnder(btnRankUp, rankUpContainer)) btnRankUp = null;
             DestroyPart(rankUpContainer);
             DestroyPart(rankCounterBG);
             rankUpContainer = null;
             rankCounterBG = null;
         }
+    }
+
+    private static bool IsUnder(Component? part, Component? holder)
+    {
+        if (part == null || holder == null) return false;
+        for (Transform? t = part.Transform; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, holder.Transform)) return true;
+        }
+        return false;
     }
 
     private static void DestroyPart(Component? c)

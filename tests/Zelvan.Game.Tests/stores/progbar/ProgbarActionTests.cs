@@ -123,6 +123,9 @@ public sealed class ProgbarActionTests : ProgbarTest
         Assert.Null(row.rankCounterBG);
         Assert.Null(row.rankUpContainer);
         Assert.Null(row.maxRankLabel);
+        Assert.Null(row.rankLabel);
+        Assert.Null(row.btnRankUp);
+        row.ShowMinorRankUpUI("x3"); // nothing left to animate: no fault
     }
 
     private (UIProgbarItem row, NodeProgressBar node) ChargedRow()
