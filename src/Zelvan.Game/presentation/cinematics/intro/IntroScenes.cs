@@ -26,7 +26,7 @@ public static class IntroScenes
         Camera cam = StageCamera(root.Transform, DinoSky);
         CinemaController cinema = CinemaController.Build(root.Transform, cam);
 
-        IntroStage.Ball ball = IntroStage.BuildBall(root.Transform, new Vector3(0f, 0.8f, 0f), 1.5f);
+        IntroStage.Ball ball = IntroStage.BuildBall(root.Transform, new Vector3(0f, 1.6f, 0f), 1.5f);
         Transform bones = Bones(root.Transform);
         IntroStage.Dialog dialog = IntroStage.BuildDialog(root.Transform);
         GameObject zoom = IntroStage.BuildZoom(cam.Transform, new Vector3(0f, 0f, 25f));
@@ -98,7 +98,7 @@ public static class IntroScenes
     private static Transform Bones(Transform parent)
     {
         var bones = new GameObject("Bones", parent).Transform;
-        bones.LocalPosition = new Vector3(0f, -2.3f, 1f);
+        bones.LocalPosition = new Vector3(0f, -0.5f, 1f);
         var bone = new Material("globe_bone");
         (Vector3 at, Vector3 euler, Vector3 scale, string model)[] parts =
         [
@@ -194,12 +194,13 @@ public static class IntroScenes
 }
 
 /// <summary>
-/// A dark frame round the screen whose strength is the alpha of its own (undrawn) image, so fading that image
-/// fades the frame.
+/// A soft dark frame round the screen whose strength is the alpha of its own (undrawn) image, so fading that image
+/// fades the frame. Each edge is three overlapping bands, darkest at the border.
 /// </summary>
 public sealed class VignetteFrame : Component
 {
-    public const float Edge = 0.16f;
+    public static readonly float[] Bands = [0.05f, 0.11f, 0.19f];
+    public const float BandAlpha = 0.22f;
 
     public Image? image;
     public Image[] strips = [];
@@ -211,29 +212,34 @@ public sealed class VignetteFrame : Component
         image.Enabled = false;
         VignetteFrame frame = rt.GameObject.AddComponent<VignetteFrame>();
         frame.image = image;
-        (Vector2 min, Vector2 max)[] sides =
-        [
-            (new Vector2(0f, 1f - Edge), new Vector2(1f, 1f)),
-            (new Vector2(0f, 0f), new Vector2(1f, Edge)),
-            (new Vector2(0f, Edge), new Vector2(Edge * 0.6f, 1f - Edge)),
-            (new Vector2(1f - Edge * 0.6f, Edge), new Vector2(1f, 1f - Edge)),
-        ];
-        frame.strips = new Image[sides.Length];
-        for (int i = 0; i < sides.Length; i++)
+        var strips = new List<Image>();
+        foreach (float e in Bands)
         {
-            RectTransform s = UITemplates.Rect("Edge", rt);
-            s.AnchorMin = sides[i].min;
-            s.AnchorMax = sides[i].max;
-            s.SizeDelta = Vector2.Zero;
-            frame.strips[i] = UITemplates.AddImage(s, Color.Black.WithAlpha(0.55f), raycast: false);
+            float side = e * 0.6f;
+            (Vector2 min, Vector2 max)[] edges =
+            [
+                (new Vector2(0f, 1f - e), new Vector2(1f, 1f)),
+                (new Vector2(0f, 0f), new Vector2(1f, e)),
+                (new Vector2(0f, 0f), new Vector2(side, 1f)),
+                (new Vector2(1f - side, 0f), new Vector2(1f, 1f)),
+            ];
+            foreach (var (min, max) in edges)
+            {
+                RectTransform s = UITemplates.Rect("Edge", rt);
+                s.AnchorMin = min;
+                s.AnchorMax = max;
+                s.SizeDelta = Vector2.Zero;
+                strips.Add(UITemplates.AddImage(s, Color.Black.WithAlpha(BandAlpha), raycast: false));
+            }
         }
+        frame.strips = strips.ToArray();
         return image;
     }
 
     public override void LateUpdate()
     {
         if (image == null) return;
-        float a = image.Color.A * 0.55f;
-        foreach (Image s in strips) s.Color = Color.Black.WithAlpha(a);
+        Color c = Color.Black.WithAlpha(image.Color.A * BandAlpha);
+        foreach (Image s in strips) s.Color = c;
     }
 }

@@ -32,8 +32,13 @@ public static class IntroStage
     {
         var holder = new GameObject("BallHolder", parent).Transform;
         holder.LocalPosition = at;
+        // Ball and shell wander together on their own object, so the holder stays free to fly off.
+        var drift = new GameObject("Drift", holder);
+        NoiseAround wander = drift.AddComponent<NoiseAround>();
+        wander.dist = 0.15f;
+        wander.speed = 0.6f;
 
-        var sphere = new GameObject("Ball", holder);
+        var sphere = new GameObject("Ball", drift.Transform);
         sphere.Transform.LocalScale = new Vector3(size);
         ModelRenderer body = sphere.AddComponent<ModelRenderer>();
         body.ModelPath = "models/ai/ball";
@@ -41,11 +46,8 @@ public static class IntroStage
         body.Tint = BallColour;
         RotationAxis spin = sphere.AddComponent<RotationAxis>();
         spin.axis = Vector3.Normalize(new Vector3(0.2f, 1f, 0.1f));
-        NoiseAround wander = sphere.AddComponent<NoiseAround>();
-        wander.dist = 0.15f;
-        wander.speed = 0.6f;
 
-        var wire = new GameObject("Wire", holder);
+        var wire = new GameObject("Wire", drift.Transform);
         wire.Transform.LocalScale = new Vector3(size * 1.35f);
         wire.AddComponent<MeshFilter>().SharedMesh = WireMesh.BakeMesh(Mesh.Sphere(7, 12));
         ModelRenderer shell = wire.AddComponent<ModelRenderer>();
