@@ -40,6 +40,7 @@ internal static class GameStatics
         EngineStatics.Register(Presentation.Effects.EffectStatics.ResetAll);
         EngineStatics.Register(Presentation.Cinematics.Intro.IntroStatics.ResetAll);
         EngineStatics.Register(Progression.Prestige.PrestigeStatics.ResetAll);
+        Progression.Ranks.RankStatics.Register();
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
         EngineStatics.Register(Shop.Rewards.RewardStatics.ResetAll);
         EngineStatics.Register(Shop.Rewards.FreeVazareStatics.ResetAll);
@@ -47,6 +48,7 @@ internal static class GameStatics
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         EngineStatics.Register(Gardens.GardenStatics.ResetAll);
         EngineStatics.Register(Gardens.Cosmetics.CosmeticStatics.ResetAll);
+        EngineStatics.Register(Presentation.Cinematics.Story.StoryStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
         Achievements.UI.AchievementUiStatics.Register();

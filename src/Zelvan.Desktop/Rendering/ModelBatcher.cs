@@ -61,7 +61,7 @@ internal sealed class ModelQueue
 /// one for the see-through ones (drawn later, without writing depth), whatever their number. Instances go into one
 /// vertex buffer uploaded once per pass; nothing is allocated once the buffers have grown to the scene.
 /// </summary>
-internal sealed unsafe class ModelBatcher : IDisposable
+internal sealed unsafe partial class ModelBatcher : IDisposable
 {
     private const int Meshes = ModelQueue.Meshes;
     private const int GlFloat = 0x1406;
@@ -82,21 +82,6 @@ internal sealed unsafe class ModelBatcher : IDisposable
             worldPosition = world.xyz;
             tint = instanceColor;
             gl_Position = mvp * world;
-        }
-        """;
-
-    // The face normal comes from the screen-space derivatives of the position: every triangle is lit as one flat face.
-    private const string FragmentShader = """
-        #version 330
-        in vec3 worldPosition;
-        in vec4 tint;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
-            vec3 sun = normalize(vec3(0.45, 0.8, 0.35));
-            float light = 0.5 + 0.5 * max(dot(n, sun), 0.0);
-            finalColor = vec4(tint.rgb * light, tint.a);
         }
         """;
 
@@ -122,6 +107,7 @@ internal sealed unsafe class ModelBatcher : IDisposable
             mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
             transformLoc = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             colourLoc = Raylib.GetShaderLocationAttrib(shader, "instanceColor");
+            FindLightLocations();
         }
         Instanced = Raylib.IsShaderValid(shader) && transformLoc >= 0 && colourLoc >= 0;
         if (Instanced)
@@ -222,6 +208,7 @@ internal sealed unsafe class ModelBatcher : IDisposable
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvpLoc, mvp);
+        SetLightUniforms();
         var first = 0;
         for (var s = 0; s < Meshes; s++)
         {

@@ -6,6 +6,7 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Presentation.Cinematics.Lighting;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tree.Views;
@@ -16,7 +17,7 @@ namespace Zelvan.Game.Tree.Views;
 /// its light, vignette and bloom; at unload it keeps the rig's state. In between it turns the world gestures into
 /// rig movement by its <see cref="camMovement"/>, with a glide after a quick release. A plain view serves as a garden.
 /// </summary>
-public partial class GameView : Component, ITreeCameraState, ILightPresetOwner
+public partial class GameView : Component, ITreeCameraState
 {
     public enum CamMovement
     {
@@ -85,8 +86,6 @@ public partial class GameView : Component, ITreeCameraState, ILightPresetOwner
 
     public virtual float MaxCamDist => 100f;
 
-    Light? ILightPresetOwner.MainLight => mainLight;
-    GameObject? ILightPresetOwner.SkySphere => skySphere;
     Vector3 ITreeCameraState.lastCamPos => lastCamPos;
     float ITreeCameraState.fov => fov;
 
@@ -115,7 +114,7 @@ public partial class GameView : Component, ITreeCameraState, ILightPresetOwner
         if (lightSettings.Count == 0 && GetComponentInChildren<LightData>(true) is { } found) lightSettings.Add(found);
         foreach (LightData preset in lightSettings)
         {
-            if (preset != null) preset.gameView = this;
+            preset?.Init(this);
         }
 
         camHandlerTarget = GetComponentInChildren<CameraHandlerTarget>(true);

@@ -94,6 +94,7 @@ public static class MainSceneViews
         T view = go.AddComponent<T>();
         view.viewID = id;
         view.vignetteColor = new Color(0f, 0f, 0f, 0f);
+        Presentation.Cinematics.Lighting.ViewLighting.Build(view);
         return view;
     }
 

@@ -4,6 +4,7 @@ using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Audio;
+using Zelvan.Game.Presentation.Cinematics.Lighting;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
@@ -322,7 +323,7 @@ public sealed class GameViewCameraTests : ViewTest
         {
             v.mainLight = sun;
             LightData preset = new GameObject("light", v.Transform).AddComponent<LightData>();
-            preset.ambientColor = Color.Red;
+            preset.skyColor = Color.Red;
             preset.shadowStrength = 0.25f;
         });
         view.Load(null);

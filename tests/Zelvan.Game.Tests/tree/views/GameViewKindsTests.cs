@@ -4,6 +4,7 @@ using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Presentation.Cinematics.Lighting;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
@@ -200,7 +201,7 @@ public sealed class GameViewKindsTests : ViewTest
             for (int i = 0; i < presets; i++)
             {
                 LightData l = new GameObject("light" + i, v.Transform).AddComponent<LightData>();
-                l.ambientColor = i == 0 ? Color.White : Color.Blue;
+                l.skyColor = i == 0 ? Color.White : Color.Blue;
                 v.lightSettings.Add(l);
             }
         });
