@@ -83,6 +83,24 @@ public sealed class FirstLaunchIntroTests : IntroTest
     }
 
     [Fact]
+    public void Leaving_the_intro_gives_the_camera_back_where_it_was_found()
+    {
+        var words = Started(out _);
+        Host.Advance(0.5, Step);
+        Assert.True(words.cam!.Transform.LocalPosition.Z < -100f);
+        words.GameObject.SetActive(false);
+        Host.Advance(1.0, Step);
+        Assert.Equal(new Vector3(0f, 0f, -10f), words.cam.Transform.LocalPosition);
+
+        // Left before the camera was even taken: nothing moves it later.
+        words.GameObject.SetActive(true);
+        words.KickItOff();
+        words.GameObject.SetActive(false);
+        Host.Advance(1.0, Step);
+        Assert.Equal(new Vector3(0f, 0f, -10f), words.cam.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_tap_fades_the_line_out_and_moves_on_a_tenth_of_a_second_later()
     {
         var words = Started(out _);

@@ -60,11 +60,7 @@ public sealed class CharTweenCutBeyond : TalkingBallDialog
         RecordScales();
         TakeCamera();
         SetRig(false);
-        if (cam != null)
-        {
-            camStr = cam.Transform.LocalPosition;
-            cam.Transform.LocalPosition = camStr + new Vector3(0f, 0f, CameraStart);
-        }
+        OffsetCamera(CameraStart);
         if (bg != null) bgRed = bg.Tint;
     }
 

@@ -40,6 +40,7 @@ public abstract class TalkingBallDialog : Component
     public CinemaController? cinema;
 
     private Action? _boot;
+    private bool _cameraMoved;
 
     public override void OnEnable()
     {
@@ -50,6 +51,14 @@ public abstract class TalkingBallDialog : Component
     public override void OnDisable()
     {
         if (btnYes != null && _boot != null) btnYes.onButtonDown -= _boot;
+        // Leaving the dialogue (its view unloads) ends its pending steps and gives the camera back where it was found.
+        Tweens.Kill(this);
+        if (_cameraMoved && cam != null && Exists(cam))
+        {
+            cam.Transform.KillTweens();
+            cam.Transform.LocalPosition = camStr;
+        }
+        _cameraMoved = false;
     }
 
     public override void Update()
@@ -140,6 +149,7 @@ public abstract class TalkingBallDialog : Component
         if (cam == null) return;
         Transform t = cam.Transform;
         Vector3 home = camStr;
+        _cameraMoved = true;
         FlyAway(t, distance, seconds, () => t.LocalPosition = home);
     }
 
@@ -147,10 +157,18 @@ public abstract class TalkingBallDialog : Component
     protected void FlyCameraIn(float offset, float seconds)
     {
         if (cam == null) return;
+        OffsetCamera(offset);
+        cam.Transform.LocalMoveTo(camStr, seconds).SetEase(Ease.OutExpo);
+    }
+
+    /// <summary>Records where the camera is (<see cref="camStr"/>) and puts it <paramref name="offset"/> along its local z from there.</summary>
+    protected void OffsetCamera(float offset)
+    {
+        if (cam == null) return;
         Transform t = cam.Transform;
         camStr = t.LocalPosition;
+        _cameraMoved = true;
         t.LocalPosition = camStr + new Vector3(0f, 0f, offset);
-        t.LocalMoveTo(camStr, seconds).SetEase(Ease.OutExpo);
     }
 
     protected static void SetActive(GameObject? go, bool on) => go?.SetActive(on);
