@@ -26,7 +26,7 @@ public static class IntroScenes
         Camera cam = StageCamera(root.Transform, DinoSky);
         CinemaController cinema = CinemaController.Build(root.Transform, cam);
 
-        IntroStage.Ball ball = IntroStage.BuildBall(root.Transform, new Vector3(0f, 1.6f, 0f), 1.5f);
+        IntroStage.Ball ball = IntroStage.BuildBall(root.Transform, new Vector3(0f, 1.6f, 0f), 1.25f);
         Transform bones = Bones(root.Transform);
         IntroStage.Dialog dialog = IntroStage.BuildDialog(root.Transform);
         GameObject zoom = IntroStage.BuildZoom(cam.Transform, new Vector3(0f, 0f, 25f));
@@ -49,7 +49,7 @@ public static class IntroScenes
         CinemaController cinema = CinemaController.Build(r, cam);
 
         ModelRenderer bg = Backdrop(r, BeyondRed);
-        IntroStage.Ball ball = IntroStage.BuildBall(r, new Vector3(0f, 0.6f, 0f), 1.3f);
+        IntroStage.Ball ball = IntroStage.BuildBall(r, new Vector3(0f, 0.6f, 0f), 1.1f);
         IntroStage.Dialog dialog = IntroStage.BuildDialog(r);
         Image vignette = VignetteFrame.Build(dialog.Canvas.Transform);
         vignette.Transform.SetSiblingIndex(0);

@@ -27,7 +27,7 @@ public static class IntroStage
     /// <summary>The ball's parts.</summary>
     public sealed record Ball(Transform Holder, GameObject Sphere, GameObject Wire, RotationAxis Spin, NoiseAround Wander);
 
-    /// <summary>A sphere of <paramref name="size"/> inside a wire shell a third larger, in a holder at <paramref name="at"/>.</summary>
+    /// <summary>A sphere of <paramref name="size"/> inside a wire shell 1.6 times larger, in a holder at <paramref name="at"/>.</summary>
     public static Ball BuildBall(Transform? parent, Vector3 at, float size)
     {
         var holder = new GameObject("BallHolder", parent).Transform;
@@ -48,7 +48,7 @@ public static class IntroStage
         spin.axis = Vector3.Normalize(new Vector3(0.2f, 1f, 0.1f));
 
         var wire = new GameObject("Wire", drift.Transform);
-        wire.Transform.LocalScale = new Vector3(size * 1.35f);
+        wire.Transform.LocalScale = new Vector3(size * 1.6f);
         wire.AddComponent<MeshFilter>().SharedMesh = WireMesh.BakeMesh(Mesh.Sphere(7, 12));
         ModelRenderer shell = wire.AddComponent<ModelRenderer>();
         shell.Material = new Material("ai ball wire", WireMesh.Look);
@@ -99,8 +99,8 @@ public static class IntroStage
         e.Lifetime = 1.2f;
         e.StartSpeed = 30f;
         e.Spread = 1f;
-        e.StartSize = 0.05f;
-        e.EndSize = 0.25f;
+        e.StartSize = 0.12f;
+        e.EndSize = 0.45f;
         e.StartColor = UIPalette.Text.WithAlpha(0.9f);
         e.EndColor = BallColour.WithAlpha(0f);
         e.MaxParticles = 200;
@@ -125,7 +125,7 @@ public static class IntroStage
 /// <summary>The first-launch intro staged in the intro view.</summary>
 public static class FirstLaunchIntro
 {
-    public const float BallSize = 2.4f;
+    public const float BallSize = 2.0f;
 
     /// <summary>The intro on the view; the boot's streaks ride on <paramref name="camera"/>, which flies off with them.</summary>
     public static CharTweenExampleFull Build(Tree.Views.GameViewIntro view, Camera? camera)
