@@ -41,6 +41,7 @@ internal static class GameStatics
         EngineStatics.Register(Presentation.Cinematics.Intro.IntroStatics.ResetAll);
         EngineStatics.Register(Progression.Prestige.PrestigeStatics.ResetAll);
         Progression.Ranks.RankStatics.Register();
+        Progression.Ranks.UI.RankUiStatics.Register();
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
         EngineStatics.Register(Shop.Rewards.RewardStatics.ResetAll);
         EngineStatics.Register(Shop.Rewards.FreeVazareStatics.ResetAll);
