@@ -14,6 +14,8 @@ namespace Zelvan.Game.Progression.Ranks;
 /// Runs the rank ladder of a side mode or event scene: picks the current rank from the mode's rank stat,
 /// measures its missions every fixed step, finishes collected ones, counts the rank, tracks the current mission
 /// group and fills the HUD rows. One per side-mode or event scene; the main simulation has none.
+/// A scene builder sets the scene data (rows, rank panel, group panel) while the object is still inactive, so that
+/// the controller's creation step finds them; the mode controller then gives it its ladder and calls <see cref="ResetRank"/>.
 /// </summary>
 public partial class MissionController : Component, ISaveRankLadder, IPhotoMissionController
 {
@@ -139,6 +141,32 @@ public partial class MissionController : Component, ISaveRankLadder, IPhotoMissi
         UnlockServices.EventUnlockMissionGroupForItem = static item => ModeState.EventRuns ? Live?.GetUnlockMissionGroupForItem(item) : null;
         SaveSystemLinks.RunningLadder = static () => Live;
         PhotoServices.MissionController = static () => Live;
+        Prestige.PrestigeHooks.DinoRankMissionProgress = static () =>
+            ModeState.DinoRuns && Live is { } c ? RankProgress.Fraction(c.currentRank.collected, c.MissionsNeededToRankUp()) : 0f;
+        Prestige.PrestigeHooks.CanDinoPrestige = CanValleyPrestige;
+    }
+
+    public const int ValleyPrestigeRank = 50;
+
+    /// <summary>
+    /// The valley may prestige now: it runs, its rank is 50 or more with the prestige below the maximum, and the
+    /// rank's missions are collected (or the rank is past 50). The rank badge and the prestige block both ask this.
+    /// </summary>
+    public static bool CanValleyPrestige()
+    {
+        if (LteController.instance == null)
+        {
+            return false;
+        }
+        double rank = ItemInfo.FindItem(DinoRankStat).owned;
+        double prestige = ItemInfo.FindItem("stat_dino_prestige").owned;
+        if (!(rank > ValleyPrestigeRank - 1 && prestige < Constants.DINO_MAX_PRESTIGE))
+        {
+            return false;
+        }
+        MissionController? c = LteController.instance.missionController;
+        bool collected = c != null && RankProgress.Fraction(c.currentRank.collected, c.MissionsNeededToRankUp()) >= 1f;
+        return collected || rank > ValleyPrestigeRank;
     }
 
     private static void UninstallHooks()
@@ -148,6 +176,8 @@ public partial class MissionController : Component, ISaveRankLadder, IPhotoMissi
         UnlockServices.EventUnlockMissionGroupForItem = null;
         SaveSystemLinks.RunningLadder = static () => null;
         PhotoServices.MissionController = null;
+        Prestige.PrestigeHooks.DinoRankMissionProgress = null;
+        Prestige.PrestigeHooks.CanDinoPrestige = null;
     }
 
     private void InvalidateAllCaptions()
@@ -301,7 +331,7 @@ public partial class MissionController : Component, ISaveRankLadder, IPhotoMissi
         mission.currentTrackedValue = mission.type switch
         {
             MissionType.Photo => 0,
-            MissionType.Spend => HeldForCost(mission.reqItemId, item, Mode),
+            MissionType.Spend => HeldForCost(mission.reqItemId, item),
             _ => Math.Max(0, item.owned),
         };
     }

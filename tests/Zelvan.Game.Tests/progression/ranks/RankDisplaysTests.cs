@@ -147,6 +147,7 @@ public sealed class RankDisplaysTests : RankUiTest
     [InlineData(51, 3, false, true)]
     [InlineData(49, 0, true, false)]
     [InlineData(60, 10, true, false)]
+    [InlineData(50, 9, true, true)]
     public void The_badge_shows_its_sparks_exactly_while_prestige_is_possible(double rank, double prestige, bool collected, bool possible)
     {
         RankDisplay badge = Badge(rank, prestige, collected);
@@ -155,6 +156,19 @@ public sealed class RankDisplaysTests : RankUiTest
         Assert.Equal(RankTexts.Num(rank), badge.txtRank!.Text);
         Assert.Equal(RankRules.ColorOfPrestige(prestige), badge.bgSr!.Color);
         Assert.Equal(possible ? ItemInfo.STAT_DINO_PRESTIGE : ItemInfo.STAT_DINO_RANK, badge.displayInfo!.UseDisplayType);
+    }
+
+    [Fact]
+    public void A_rank_with_nothing_to_collect_counts_as_collected_and_no_valley_means_no_prestige()
+    {
+        ItemInfo.FindItem(ItemInfo.STAT_DINO_RANK).owned = 50;
+        Build(beyond: false, Ladder(R()));
+        var go = new GameObject("Badge");
+        RankDisplay badge = go.AddComponent<RankDisplay>();
+        Step();
+        Assert.True(badge.CanPrestige());
+        EngineObject.DestroyImmediate(ModeController.GameObject);
+        Assert.False(badge.CanPrestige());
     }
 
     [Theory]

@@ -23,12 +23,6 @@ public readonly record struct RankPanelState(
     bool? maxPrestigeComplete,
     bool? objectives)
 {
-    /// <summary>The valley's rank from which its prestige replaces the rank-up.</summary>
-    public const double ValleyPrestigeRank = 50;
-
-    /// <summary>The valley's prestige level at which no further prestige is offered.</summary>
-    public const double ValleyMaxPrestige = 10;
-
     /// <summary>The Beyond's last rank.</summary>
     public const double BeyondMaxRank = 18;
 
@@ -47,9 +41,9 @@ public readonly record struct RankPanelState(
             float unlocked = RankProgress.Fraction(completed, needed);
             if (bar < 1f)
                 return new RankPanelState(bar, unlocked, true, false, false, null, null);
-            if (valleyRank < ValleyPrestigeRank)
+            if (valleyRank < MissionController.ValleyPrestigeRank)
                 return new RankPanelState(bar, unlocked, true, true, false, false, null);
-            bool more = valleyPrestige < ValleyMaxPrestige;
+            bool more = valleyPrestige < Core.Economy.Constants.DINO_MAX_PRESTIGE;
             return new RankPanelState(bar, unlocked, true, false, more, !more, null);
         }
 

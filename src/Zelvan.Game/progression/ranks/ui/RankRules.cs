@@ -13,21 +13,9 @@ public static class RankRules
     /// </summary>
     public static Color ColorOfPrestige(double prestige)
     {
-        if (prestige >= RankPanelState.ValleyMaxPrestige) return Constants.COLOR_RANK_P11;
+        if (prestige >= Constants.DINO_MAX_PRESTIGE) return Constants.COLOR_RANK_P11;
         if (prestige >= 1 && prestige == Math.Floor(prestige)) return Prestige.PrestigeDetailUI.GetRankColor((int)prestige);
         return Constants.COLOR_RANK_P1;
-    }
-
-    /// <summary>
-    /// Whether the valley may prestige: it runs, its rank is above 49 and its prestige below 10, and either the
-    /// current rank's missions are collected (collected over needed reaches 1; nothing needed counts as reached)
-    /// or the rank is above 50.
-    /// </summary>
-    public static bool CanPrestigeAt(bool valleyRuns, double rank, double prestige, int collected, int needed)
-    {
-        if (!valleyRuns) return false;
-        if (!(rank > RankPanelState.ValleyPrestigeRank - 1 && prestige < RankPanelState.ValleyMaxPrestige)) return false;
-        return RankProgress.Fraction(collected, needed) >= 1f || rank > RankPanelState.ValleyPrestigeRank;
     }
 
     /// <summary>
