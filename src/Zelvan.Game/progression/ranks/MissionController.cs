@@ -141,32 +141,6 @@ public partial class MissionController : Component, ISaveRankLadder, IPhotoMissi
         UnlockServices.EventUnlockMissionGroupForItem = static item => ModeState.EventRuns ? Live?.GetUnlockMissionGroupForItem(item) : null;
         SaveSystemLinks.RunningLadder = static () => Live;
         PhotoServices.MissionController = static () => Live;
-        Prestige.PrestigeHooks.DinoRankMissionProgress = static () =>
-            ModeState.DinoRuns && Live is { } c ? RankProgress.Fraction(c.currentRank.collected, c.MissionsNeededToRankUp()) : 0f;
-        Prestige.PrestigeHooks.CanDinoPrestige = CanValleyPrestige;
-    }
-
-    public const int ValleyPrestigeRank = 50;
-
-    /// <summary>
-    /// The valley may prestige now: it runs, its rank is 50 or more with the prestige below the maximum, and the
-    /// rank's missions are collected (or the rank is past 50). The rank badge and the prestige block both ask this.
-    /// </summary>
-    public static bool CanValleyPrestige()
-    {
-        if (LteController.instance == null)
-        {
-            return false;
-        }
-        double rank = ItemInfo.FindItem(DinoRankStat).owned;
-        double prestige = ItemInfo.FindItem("stat_dino_prestige").owned;
-        if (!(rank > ValleyPrestigeRank - 1 && prestige < Constants.DINO_MAX_PRESTIGE))
-        {
-            return false;
-        }
-        MissionController? c = LteController.instance.missionController;
-        bool collected = c != null && RankProgress.Fraction(c.currentRank.collected, c.MissionsNeededToRankUp()) >= 1f;
-        return collected || rank > ValleyPrestigeRank;
     }
 
     private static void UninstallHooks()
@@ -176,8 +150,6 @@ public partial class MissionController : Component, ISaveRankLadder, IPhotoMissi
         UnlockServices.EventUnlockMissionGroupForItem = null;
         SaveSystemLinks.RunningLadder = static () => null;
         PhotoServices.MissionController = null;
-        Prestige.PrestigeHooks.DinoRankMissionProgress = null;
-        Prestige.PrestigeHooks.CanDinoPrestige = null;
     }
 
     private void InvalidateAllCaptions()

@@ -131,9 +131,9 @@ public class MissionGroup : IMissionGroup
             Log.Warn("[MissionGroup] Group " + groupIndex + " is not complete; nothing claimed");
             return false;
         }
-        if (AllCollected() && missions.Count > 0)
+        if (AllCollected())
         {
-            Log.Warn("[MissionGroup] Group " + groupIndex + " was already claimed");
+            Log.Warn("[MissionGroup] Group " + groupIndex + (missions.Count == 0 ? " has no missions" : " was already claimed"));
             return false;
         }
         ItemInfo? unlock = prizeType == PrizeType.Unlock ? GetPrizeUnlockInfo() : null;

@@ -184,6 +184,16 @@ public sealed class MissionGroupTests : RankTest
     }
 
     [Fact]
+    public void A_group_without_missions_pays_nothing()
+    {
+        Beyond(Ladder(R(Filler(1))));
+        var empty = new MissionGroup { prizeType = PrizeType.Stardust, prizeID = "100", groupIndex = 1 };
+        Calc.SetBankDirect(Cry.zero);
+        Assert.False(empty.ClaimPrize());
+        Assert.Equal(Cry.zero, Calc.bank);
+    }
+
+    [Fact]
     public void A_prize_kind_outside_the_table_pays_nothing_and_still_sounds()
     {
         MissionGroup g = Claimable((PrizeType)42, "9");

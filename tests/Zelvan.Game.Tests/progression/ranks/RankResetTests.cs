@@ -175,7 +175,7 @@ public sealed class RankResetTests : RankTest
     }
 }
 
-/// <summary>When the valley offers its prestige: the rule the rank badge and the prestige block share.</summary>
+/// <summary>When the valley offers its prestige, with a live valley and its mission controller.</summary>
 [Collection("Statics")]
 public sealed class ValleyPrestigeTests : RankTest
 {
@@ -198,8 +198,7 @@ public sealed class ValleyPrestigeTests : RankTest
             c.missions[i].active = false;
         }
         Step();
-        Assert.Equal(offered, MissionController.CanValleyPrestige());
-        Assert.Equal(offered, Zelvan.Game.Progression.Prestige.PrestigeHooks.CanDinoPrestige!());
+        Assert.Equal(offered, Zelvan.Game.Progression.Ranks.UI.RankDisplay.CanPrestige());
     }
 
     [Fact]
@@ -208,6 +207,6 @@ public sealed class ValleyPrestigeTests : RankTest
         Item(MissionController.BeyondRankStat, 60, CategoryType.STAT);
         Item(MissionController.DinoRankStat, 60, CategoryType.STAT);
         Beyond(Ladder(R(Filler(1))));
-        Assert.False(MissionController.CanValleyPrestige());
+        Assert.False(Zelvan.Game.Progression.Ranks.UI.RankDisplay.CanPrestige());
     }
 }
