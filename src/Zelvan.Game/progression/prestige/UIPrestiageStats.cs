@@ -158,9 +158,9 @@ public sealed class PrestigeDetailUI : Component
         if (newColor != null) newColor.Color = GetRankColor(pi + 1);
 
         bool atMax = p >= Constants.DINO_MAX_PRESTIGE;
-        // The badge's rule, so the block and the badge never disagree on whether prestige is open.
-        bool canPrestige = PrestigeHooks.CanDinoPrestige?.Invoke() == true;
-        if (canPrestige)
+        // The valley badge's own rule, so the block and the badge never disagree.
+        bool canPrestige = Ranks.UI.RankDisplay.CanPrestige();
+        if (r >= 50 && canPrestige)
         {
             SetText(prestigeText, Localization.Get(atMax ? "d_maxPrestige" : "d_canPrestige"));
             rankUp?.SetActive(!atMax);

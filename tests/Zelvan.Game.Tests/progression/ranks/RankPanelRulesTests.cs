@@ -64,6 +64,19 @@ public sealed class RankPanelRulesTests : IDisposable
         for (int i = 0; i < xs.Length; i++) Assert.Equal(expected[i], xs[i], 3);
     }
 
+    [Theory]
+    // valley runs, rank, prestige, collected, needed, may prestige
+    [InlineData(true, 50, 0, 9, 10, false)]
+    [InlineData(true, 50, 0, 10, 10, true)]
+    [InlineData(true, 51, 0, 0, 10, true)]
+    [InlineData(true, 49, 0, 10, 10, false)]
+    [InlineData(true, 60, 10, 10, 10, false)]
+    [InlineData(true, 50, 9, 12, 10, true)]
+    [InlineData(false, 60, 0, 10, 10, false)]
+    [InlineData(true, 50, 0, 0, 0, true)]
+    public void The_valley_may_prestige_from_rank_fifty_below_prestige_ten(bool valley, double rank, double prestige, int collected, int needed, bool expected) =>
+        Assert.Equal(expected, RankRules.CanPrestigeAt(valley, rank, prestige, collected, needed));
+
     public static TheoryData<double, Color> Colours => new()
     {
         { 0, Constants.COLOR_RANK_P1 },

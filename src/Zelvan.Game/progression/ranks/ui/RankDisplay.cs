@@ -60,14 +60,21 @@ public sealed class RankDisplay : Component, IUINode, ITogglableNode, IPointerCl
     /// <summary>The colour of the valley's prestige level, read from the registry on each call.</summary>
     public static Color GetRankColor() => RankRules.ColorOfPrestige(RankRules.Owned(ItemInfo.STAT_DINO_PRESTIGE));
 
-    /// <summary>
-    /// Whether the valley may prestige now: the valley's one rule, which the prestige block asks too (rank 50 or more
-    /// below the highest prestige, with the rank's missions collected or the rank past 50).
-    /// </summary>
+    /// <summary>Whether the valley may prestige now, by this badge's stats.</summary>
     public bool CanPrestige()
     {
         rankItem = ItemInfo.FindItemOrNull(id);
-        return MissionController.CanValleyPrestige();
+        return CanPrestige(id, idPrestageStat);
+    }
+
+    /// <summary>Whether the valley may prestige now, by the given rank and prestige stats (the valley's own by default).</summary>
+    public static bool CanPrestige(string rankId = ItemInfo.STAT_DINO_RANK, string prestigeId = ItemInfo.STAT_DINO_PRESTIGE)
+    {
+        MissionController? mc = RankModes.ValleyMissions;
+        bool runs = ModeState.DinoRuns && mc != null;
+        int collected = mc?.currentRank?.collected ?? 0;
+        int needed = mc?.MissionsNeededToRankUp() ?? 0;
+        return RankRules.CanPrestigeAt(runs, RankRules.Owned(rankId), RankRules.Owned(prestigeId), collected, needed);
     }
 
     public void OnPointerClick(PointerEventData e) => TileClick(false);

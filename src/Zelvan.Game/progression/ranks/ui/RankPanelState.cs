@@ -23,6 +23,9 @@ public readonly record struct RankPanelState(
     bool? maxPrestigeComplete,
     bool? objectives)
 {
+    /// <summary>The valley's rank from which its prestige replaces the rank-up.</summary>
+    public const double ValleyPrestigeRank = 50;
+
     /// <summary>The Beyond's last rank.</summary>
     public const double BeyondMaxRank = 18;
 
@@ -41,7 +44,7 @@ public readonly record struct RankPanelState(
             float unlocked = RankProgress.Fraction(completed, needed);
             if (bar < 1f)
                 return new RankPanelState(bar, unlocked, true, false, false, null, null);
-            if (valleyRank < MissionController.ValleyPrestigeRank)
+            if (valleyRank < ValleyPrestigeRank)
                 return new RankPanelState(bar, unlocked, true, true, false, false, null);
             bool more = valleyPrestige < Core.Economy.Constants.DINO_MAX_PRESTIGE;
             return new RankPanelState(bar, unlocked, true, false, more, !more, null);

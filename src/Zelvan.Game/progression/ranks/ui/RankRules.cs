@@ -19,6 +19,18 @@ public static class RankRules
     }
 
     /// <summary>
+    /// Whether the valley may prestige: it runs, its rank is above 49 and its prestige below 10, and either the
+    /// current rank's missions are collected (collected over needed reaches 1; nothing needed counts as reached)
+    /// or the rank is above 50.
+    /// </summary>
+    public static bool CanPrestigeAt(bool valleyRuns, double rank, double prestige, int collected, int needed)
+    {
+        if (!valleyRuns) return false;
+        if (!(rank > RankPanelState.ValleyPrestigeRank - 1 && prestige < Constants.DINO_MAX_PRESTIGE)) return false;
+        return RankProgress.Fraction(collected, needed) >= 1f || rank > RankPanelState.ValleyPrestigeRank;
+    }
+
+    /// <summary>
     /// The subheader of the overview of ranks: empty before the first prestige, else the upper-case prestige word and
     /// the level in bold, in the level's colour.
     /// </summary>
