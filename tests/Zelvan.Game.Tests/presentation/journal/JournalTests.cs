@@ -31,7 +31,7 @@ public sealed class Facts : IJournalFacts
 public sealed class JournalStoryTests : CoreTest
 {
     // Without term tables every term reads as its key, so the blocks can be checked by their keys.
-    private static List<JournalBlock> Main(Facts f)
+    private static List<JournalBlock> MainStory(Facts f)
     {
         var blocks = new List<JournalBlock>();
         JournalStory.Main(blocks, f);
@@ -50,7 +50,7 @@ public sealed class JournalStoryTests : CoreTest
     [Fact]
     public void A_new_player_reads_the_opening_rows_only()
     {
-        List<JournalBlock> blocks = Main(new Facts());
+        List<JournalBlock> blocks = MainStory(new Facts());
         Assert.Equal(
             [
                 new JournalBlock(JournalBlockKind.Start),
@@ -132,7 +132,7 @@ public sealed class JournalStoryTests : CoreTest
     [MemberData(nameof(MainTable))]
     public void The_data_log_shows_the_rows_whose_conditions_hold(string state, Facts facts, string[] shown, string[] hidden)
     {
-        List<JournalBlock> blocks = Main(facts);
+        List<JournalBlock> blocks = MainStory(facts);
         foreach (string s in shown) Assert.True(Shows(blocks, s), state + ": missing " + s);
         foreach (string h in hidden) Assert.False(Shows(blocks, h), state + ": shows " + h);
         Assert.Equal(JournalBlockKind.Start, blocks[0].Kind);
@@ -143,7 +143,7 @@ public sealed class JournalStoryTests : CoreTest
     public void Box_titles_are_upper_cased_except_the_fatal_errors_and_all_boxes_sit_on_dark_grey()
     {
         Localization.LoadTable("en", new Dictionary<string, string> { ["w_warning"] = "Warning", ["w_alert"] = "Alert", ["w_fetal_error"] = "Fatal error", ["w_abort_warn"] = "Abort" });
-        List<JournalBlock> boxes = Main(new Facts("achievement_singularity", "ach_second_singularity"))
+        List<JournalBlock> boxes = MainStory(new Facts("achievement_singularity", "ach_second_singularity"))
             .Where(b => b.Kind == JournalBlockKind.Style).ToList();
 
         Assert.Equal(
@@ -211,7 +211,7 @@ public sealed class JournalStoryTests : CoreTest
     {
         Assert.True(GameTerms.LoadEnglish() > 1000);
         var all = new Facts("achievement_singularity", "ach_second_singularity", "achievement_terraform", "achievement_dinosaur") { DinoRank = 60 };
-        Main(all);
+        MainStory(all);
         Dino(all);
         Assert.True(Localization.TryGet("w_datalog", out _) && Localization.TryGet("w_fieldnotes", out _));
         Assert.False(Log.Contains("missing term", LogLevel.Warn), string.Join("; ", Log.Captured.Where(e => e.Message.Contains("missing term")).Select(e => e.Message)));

@@ -17,12 +17,14 @@ internal static class StoryStatics
     internal static void ResetAll()
     {
         Lighting.LightData.ResetStatics();
+        StoryRank.Reset();
         // The engine's reset cleared the registered templates.
         RegisterTemplates();
     }
 
     private static void RegisterTemplates()
     {
+        StoryTemplates.Register();
         Journal.JournalTemplates.Register();
     }
 }
