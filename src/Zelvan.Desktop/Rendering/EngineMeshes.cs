@@ -27,13 +27,13 @@ internal sealed unsafe class EngineMeshes : IDisposable
             ? Math.Clamp((b.GetFloat(DissolveProperty) + 0.2f) / 0.85f, 0f, 1f)
             : 1f;
 
-    public void Draw()
+    public void Draw(Camera camera)
     {
         var all = DrawLists.Models;
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (!r.IsActiveAndEnabled || r.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh || mesh.VertexCount == 0)
+            if (!camera.Draws(r) || r.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh || mesh.VertexCount == 0)
                 continue;
             var gpu = Upload(mesh);
             if (gpu.VaoId == 0)

@@ -8,14 +8,14 @@ namespace Zelvan.Desktop.Rendering;
 
 /// <summary>
 /// The cameras' full-screen effects. While any is switched on the world is drawn into a render texture, which
-/// then passes through one GLSL pass per effect (blur, vortex, fish-eye, chromatic aberration, glitch) on its
-/// way to the screen; with none on the world is drawn straight to the screen and this costs nothing.
+/// then passes through one GLSL pass per effect (bloom, blur, vortex, fish-eye, chromatic aberration, vignette,
+/// glitch) on its way to the screen; with none on the world is drawn straight to the screen and this costs nothing.
 /// </summary>
-internal sealed class PostEffects : IDisposable
+internal sealed partial class PostEffects : IDisposable
 {
-    private enum Pass { Blur, Twirl, FishEye, Aberration, Glitch }
+    private enum Pass { Bloom, Blur, Twirl, FishEye, Aberration, Vignette, Glitch }
 
-    private const int PassCount = 5;
+    private const int PassCount = 7;
 
     private readonly Shader[] shaders = new Shader[PassCount];
     private readonly bool[] valid = new bool[PassCount];
@@ -35,10 +35,12 @@ internal sealed class PostEffects : IDisposable
 
     public PostEffects()
     {
+        Load(Pass.Bloom, BloomShader);
         Load(Pass.Blur, BlurShader);
         Load(Pass.Twirl, TwirlShader);
         Load(Pass.FishEye, FishEyeShader);
         Load(Pass.Aberration, AberrationShader);
+        Load(Pass.Vignette, VignetteShader);
         Load(Pass.Glitch, GlitchShader);
         Shader g = shaders[(int)Pass.Glitch];
         glitchTimeLoc = Raylib.GetShaderLocation(g, "time");
@@ -69,6 +71,8 @@ internal sealed class PostEffects : IDisposable
         for (var i = 0; i < cameras.Count; i++)
         {
             var go = cameras[i].GameObject;
+            if (go.GetComponent<BloomEffect>() is { IsActiveAndEnabled: true, intensity: > 0.001f } bloom)
+                Add(Pass.Bloom, new Vector4(bloom.intensity, Math.Clamp(bloom.threshold, 0f, 1f), MathF.Max(0f, bloom.blurSize), 0));
             if (go.GetComponent<BlurEffect>() is { IsActiveAndEnabled: true, blurSize: > 0.01f } blur)
                 Add(Pass.Blur, new Vector4(blur.blurSize, 0, 0, 0));
             if (go.GetComponent<TwirlEffect>() is { IsActiveAndEnabled: true } twirl && MathF.Abs(twirl.angle) > 0.01f)
@@ -76,7 +80,12 @@ internal sealed class PostEffects : IDisposable
             if (go.GetComponent<FishEyeEffect>() is { IsActiveAndEnabled: true } fish && (MathF.Abs(fish.strengthX) > 0.001f || MathF.Abs(fish.strengthY) > 0.001f))
                 Add(Pass.FishEye, new Vector4(fish.strengthX, fish.strengthY, 0, 0));
             if (go.GetComponent<VignetteAndChromaticAberration>() is { IsActiveAndEnabled: true } chromatic)
-                Add(Pass.Aberration, new Vector4(chromatic.chromaticAberration, 0, 0, 0));
+            {
+                if (MathF.Abs(chromatic.chromaticAberration) > 0.01f)
+                    Add(Pass.Aberration, new Vector4(chromatic.chromaticAberration, 0, 0, 0));
+                if (chromatic.intensity > 0.001f)
+                    Add(Pass.Vignette, new Vector4(Math.Clamp(chromatic.intensity, 0f, 1f), 0, 0, 0));
+            }
             if (go.GetComponent<GlitchImageEffect>() is { IsActiveAndEnabled: true } glitch)
             {
                 glitch.OnRenderImage();
@@ -112,7 +121,7 @@ internal sealed class PostEffects : IDisposable
         values[passCount] = v;
         values2[passCount] = v2;
         passCount++;
-        // Keep the fixed order: blur, twirl, fish-eye, aberration, glitch.
+        // Keep the fixed order: bloom, blur, twirl, fish-eye, aberration, vignette, glitch.
         for (var i = passCount - 1; i > 0 && passes[i] < passes[i - 1]; i--)
         {
             (passes[i], passes[i - 1]) = (passes[i - 1], passes[i]);
@@ -244,7 +253,8 @@ internal sealed class PostEffects : IDisposable
         }
         """;
 
-    // Splits red and blue outward from the centre by the amount (pixels at a 1000-pixel width), with a soft vignette.
+    // Splits red and blue outward from the centre by the amount (pixels at a 1000-pixel width); the vignette
+    // that goes with it is its own pass.
     private const string AberrationShader = Header + """
         void main() {
             vec2 d = fragTexCoord - 0.5;
@@ -252,8 +262,7 @@ internal sealed class PostEffects : IDisposable
             float r = texture(texture0, fragTexCoord + o).r;
             float g = texture(texture0, fragTexCoord).g;
             float b = texture(texture0, fragTexCoord - o).b;
-            float v = 1.0 - 0.35 * smoothstep(0.25, 0.75, length(d));
-            finalColor = vec4(vec3(r, g, b) * v, 1.0);
+            finalColor = vec4(r, g, b, 1.0);
         }
         """;
 

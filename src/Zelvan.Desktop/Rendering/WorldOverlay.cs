@@ -45,7 +45,7 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
-            if (!s.IsActiveAndEnabled || s.Color.A <= 0.002f || !s.TryProject(camera, out var at, out var size))
+            if (!camera.Draws(s) || s.Color.A <= 0.002f || !s.TryProject(camera, out var at, out var size))
                 continue;
             var r = size * 0.5f;
             var x = at.X;
@@ -219,7 +219,7 @@ internal sealed class LabelPlacer
         {
             var label = labels[i];
             var content = label.DisplayText;
-            if (!label.IsActiveAndEnabled || content.Length == 0 || label.Color.A <= 0.002f)
+            if (!camera.Draws(label) || content.Length == 0 || label.Color.A <= 0.002f)
                 continue;
             if (!label.TryProject(camera, out var at, out var size))
                 continue;

@@ -40,11 +40,11 @@ internal sealed class WorldPreparer
         ModelsDrawn = ModelsCulled = LinesDrawn = LinesCulled = 0;
         screenHeight = height;
         var frustum = new ViewFrustum(camera, height > 0 ? (float)width / height : 1f);
-        QueueModels(frustum);
-        BuildLines(frustum);
+        QueueModels(camera, frustum);
+        BuildLines(camera, frustum);
     }
 
-    private void QueueModels(in ViewFrustum frustum)
+    private void QueueModels(Camera camera, in ViewFrustum frustum)
     {
         models.Clear();
         var time = Time.UnscaledTime;
@@ -52,7 +52,7 @@ internal sealed class WorldPreparer
         for (var i = 0; i < all.Count; i++)
         {
             var renderer = all[i];
-            if (!renderer.IsActiveAndEnabled || renderer.Tint.A <= 0.002f || EngineMeshes.Owns(renderer))
+            if (!camera.Draws(renderer) || renderer.Tint.A <= 0.002f || EngineMeshes.Owns(renderer))
                 continue;
             var t = renderer.Transform;
             var position = t.Position;
@@ -89,7 +89,7 @@ internal sealed class WorldPreparer
         }
     }
 
-    private void BuildLines(in ViewFrustum frustum)
+    private void BuildLines(Camera camera, in ViewFrustum frustum)
     {
         plainLines.Clear();
         texturedLines.Clear();
@@ -100,7 +100,7 @@ internal sealed class WorldPreparer
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            if (!line.IsActiveAndEnabled)
+            if (!camera.Draws(line))
                 continue;
             var n = line.Points.Count;
             if (n < 2)

@@ -94,9 +94,9 @@ internal sealed class WorldRenderer : IDisposable
         LensShiftProjection.Apply(camera, width, height);
         batcher.Eye = position;
         batcher.DrawOpaque(prepared.Models);
-        meshes.Draw();
+        meshes.Draw(camera);
         DrawLines();
-        DrawParticles(view);
+        DrawParticles(camera, view);
         batcher.DrawSeeThrough(prepared.Models);
         Raylib.EndMode3D();
     }
@@ -147,7 +147,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void DrawParticles(Camera3D view)
+    private void DrawParticles(Camera camera, Camera3D view)
     {
         var emitters = DrawLists.Emitters;
         if (emitters.Count == 0)
@@ -158,7 +158,7 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
-            if (!emitter.IsActiveAndEnabled)
+            if (!camera.Draws(emitter))
                 continue;
             foreach (ref readonly var p in emitter.Particles)
             {

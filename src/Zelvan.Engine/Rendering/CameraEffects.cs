@@ -31,8 +31,11 @@ public abstract class GlitchImageEffect : Component
     }
 }
 
-/// <summary>A vignette with a chromatic aberration; only the aberration amount is used (in pixels at 1000 px width).</summary>
+/// <summary>A vignette with a chromatic aberration (in pixels at 1000 px width).</summary>
 public sealed class VignetteAndChromaticAberration : Component
 {
     public float chromaticAberration;
+
+    /// <summary>How far the corners darken, 0 (none) to 1 (black).</summary>
+    public float intensity = 0.35f;
 }

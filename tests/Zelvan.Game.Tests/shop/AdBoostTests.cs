@@ -5,6 +5,9 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
 using Zelvan.Game.Shop;
 using Zelvan.Game.Shop.Ads;
+using PremiumStoreTemplates = Zelvan.Game.Shop.Store.PremiumStoreTemplates;
+using PremiumStoreButton = Zelvan.Game.Shop.Store.PremiumStoreButton;
+using Zelvan.Engine.UI;
 using Zelvan.Game.Tests.Core.Economy;
 using Zelvan.Game.Tests.UI;
 using Zelvan.Game.UI;
@@ -405,16 +408,46 @@ public sealed class AdBoostSaveTests : Zelvan.Game.Tests.Save.SaveSystemTest
 }
 
 [Collection("Statics")]
-public sealed class AdBoostPlacementTests : UiTest
+public sealed class TopBarClusterTests : UiTest
 {
+    // The nano-bot boost keeps its corner; the others must stay clear of it and of each other either way round.
     [Theory]
-    [InlineData(1280, 720, -192, -10)]
-    [InlineData(720, 1280, -12, -68)]
-    public void TheWidgetSitsBesideTheNanoBoostWhenWideAndBelowItWhenTall(int w, int h, float x, float y)
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void TheTopBarsRightHandWidgetsNeverOverlap(int w, int h)
     {
         Screen.SetSize(w, h);
-        GameObject go = AdBoostWidgets.Build();
-        Frame();
-        Assert.Equal(new System.Numerics.Vector2(x, y), go.RectTransform!.AnchoredPosition);
+        var bar = new GameObject("TopBar").AddComponent<RectTransform>();
+        var nano = UITemplates.Rect("NanoBoost", bar, new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(-12, -10), new System.Numerics.Vector2(170, 52), new System.Numerics.Vector2(1, 1));
+        GameObject ad = AdBoostWidgets.Build();
+        ad.Transform.SetParent(bar, worldPositionStays: false);
+        GameObject store = PremiumStoreTemplates.BuildStoreButton();
+        store.Transform.SetParent(bar, worldPositionStays: false);
+        var storeButton = store.GetComponent<PremiumStoreButton>()!;
+        storeButton.Init();
+        storeButton.Load();
+        UIOptionsButton options = PauseTemplates.BuildOptionsButton(bar);
+        // Long enough for the store button's slide to settle.
+        for (int i = 0; i < 30; i++) Frame();
+
+        var rects = new (string Name, RectTransform Rt)[]
+        {
+            ("nano boost", nano), ("ad boost", ad.RectTransform!), ("store", store.RectTransform!),
+            ("options", options.RectTransform!.Parent as RectTransform ?? options.RectTransform!),
+        };
+        for (int i = 0; i < rects.Length; i++)
+        for (int j = i + 1; j < rects.Length; j++)
+        {
+            var (a, b) = (Box(rects[i].Rt), Box(rects[j].Rt));
+            bool overlap = a.L < b.R && b.L < a.R && a.B < b.T && b.B < a.T;
+            Assert.False(overlap, $"{rects[i].Name} {a} overlaps {rects[j].Name} {b} at {w}x{h}");
+        }
+    }
+
+    // Every widget here is anchored and pivoted at the bar's top right corner.
+    private static (float L, float R, float B, float T) Box(RectTransform rt)
+    {
+        var p = rt.AnchoredPosition;
+        return (p.X - rt.SizeDelta.X, p.X, p.Y - rt.SizeDelta.Y, p.Y);
     }
 }

@@ -321,17 +321,23 @@ public partial class ItemInfo
     /// <summary>
     /// Completes a mission unlock: pays the group's cost missions (unless missions are skipped), gives the item
     /// its first unit and tells the economy. Callers claim it only while <see cref="IsReadyForMissionUnlock"/> holds.
+    /// When the bank or an item no longer holds a cost, nothing is spent and the item stays locked.
     /// </summary>
-    public void Unglitch()
+    /// <returns>Whether the item was unlocked.</returns>
+    public bool Unglitch()
     {
         IMissionGroup? group = UnlockServices.CurrentGroup;
-        Log.Info("cur mission grouo" + group);
         if (group == null)
         {
             Log.Warn("[ItemInfo] " + type + " unlocked without a current mission group; nothing was paid");
         }
         else if (!Constants.SkipMissions)
         {
+            if (!CanPayMissionUnlock())
+            {
+                Log.Warn("[ItemInfo] " + type + " stays locked: the costs of its mission group are no longer held");
+                return false;
+            }
             foreach (IMission m in group.missions)
             {
                 if (m.type == MissionType.Cost)
@@ -351,6 +357,44 @@ public partial class ItemInfo
         {
             UnlockServices.RefreshBeyondTexts?.Invoke();
         }
+        return true;
+    }
+
+    /// <summary>
+    /// The bank (or the item counts) hold every cost mission of the current group, summed per currency or item,
+    /// so paying them leaves nothing negative. True without a group or while missions are skipped.
+    /// </summary>
+    public bool CanPayMissionUnlock()
+    {
+        IMissionGroup? group = UnlockServices.CurrentGroup;
+        if (group == null || Constants.SkipMissions)
+        {
+            return true;
+        }
+        IReadOnlyList<IMission> missions = group.missions;
+        for (int i = 0; i < missions.Count; i++)
+        {
+            IMission m = missions[i];
+            if (m.type != MissionType.Cost)
+            {
+                continue;
+            }
+            // Two cost missions on the same currency are paid together.
+            double total = 0;
+            for (int j = 0; j < missions.Count; j++)
+            {
+                if (missions[j].type == MissionType.Cost && missions[j].reqItemId == m.reqItemId)
+                {
+                    total += missions[j].reqAmount;
+                }
+            }
+            double held = TryBankSlot(m.reqItemId, out double inBank) ? inBank : FindItem(m.reqItemId).owned;
+            if (!(held >= total))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static void PayMissionCost(string id, double amount)

@@ -30,7 +30,6 @@ public static class AdBoostWidgets
 
         RectTransform iconRt = UITemplates.Rect("Icon", root, new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(40, 40), new Vector2(0f, 0.5f));
         Image icon = UITemplates.AddImage(iconRt, Constants.COLOR_BOOST, raycast: false);
-        icon.Sprite = "sprites/uiNoBake/icon_boost_ready";
         icon.PreserveAspect = true;
         RectTransform x2 = UITemplates.Stretch("X2", iconRt);
         UITemplates.AddText(x2, "2x", UIPalette.FooterSize - 3, UIPalette.Text, bold: true).WordWrap = false;
@@ -55,28 +54,8 @@ public static class AdBoostWidgets
 
         ADBoostButton button = go.AddComponent<ADBoostButton>();
         button.watchVideo = watch;
-        go.AddComponent<AdBoostPlacement>();
+        TopBarPlacement.Add(go, TopBarPlacement.Slots.AdBoost);
         go.SetActive(true);
         return go;
-    }
-}
-
-/// <summary>
-/// Keeps the boost widget clear of the bank counters: beside the nano-bot boost in a wide window, below it in a
-/// tall one, where the top bar has no room for both.
-/// </summary>
-public sealed class AdBoostPlacement : Component
-{
-    public static readonly Vector2 Wide = new(-192, -10);
-    public static readonly Vector2 Tall = new(-12, -68);
-
-    private bool? _tall;
-
-    public override void Update()
-    {
-        bool tall = Screen.Height > Screen.Width;
-        if (_tall == tall || RectTransform is not { } rt) return;
-        _tall = tall;
-        rt.AnchoredPosition = tall ? Tall : Wide;
     }
 }

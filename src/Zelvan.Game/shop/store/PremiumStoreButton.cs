@@ -28,6 +28,10 @@ public sealed class PremiumStoreButton : Component, IPremiumStoreButton
     public PushDownButtonAnimation? press;
     public float restY;
 
+    // The button slides in and out vertically, so the orientation picks its column and its resting row here.
+    private bool? _tall;
+    private bool _shown;
+
     /// <summary>The HUD's store button, when the HUD has one.</summary>
     public static PremiumStoreButton? instance => Exists(s_instance) ? s_instance : null;
 
@@ -84,15 +88,34 @@ public sealed class PremiumStoreButton : Component, IPremiumStoreButton
 
     public void OnHudStateChanged(HudState state) => Refresh();
 
+    public override void Update()
+    {
+        bool tall = Screen.Height > Screen.Width;
+        if (_tall == tall || rect == null) return;
+        _tall = tall;
+        Vector2 slot = tall ? TopBarPlacement.Slots.StoreButton.Tall : TopBarPlacement.Slots.StoreButton.Wide;
+        restY = slot.Y;
+        rect.AnchoredPosition = new Vector2(slot.X, rect.AnchoredPosition.Y);
+        if (_shown) Load();
+    }
+
     public void Refresh()
     {
         if (GameController.UI?.hud is HudBase { state: HudState.Unloaded }) Unload();
         else Load();
     }
 
-    public void Load() => Slide(restY);
+    public void Load()
+    {
+        _shown = true;
+        Slide(restY);
+    }
 
-    public void Unload() => Slide(HiddenY);
+    public void Unload()
+    {
+        _shown = false;
+        Slide(HiddenY);
+    }
 
     private void Slide(float y)
     {

@@ -311,7 +311,7 @@ public static class PremiumStoreTemplates
 
     public static GameObject BuildStoreButton()
     {
-        RectTransform root = UITemplates.Rect("PremiumStoreButton", null, new Vector2(1f, 1f), new Vector2(-202, -68), new Vector2(150, 46), new Vector2(1f, 1f));
+        RectTransform root = UITemplates.Rect("PremiumStoreButton", null, new Vector2(1f, 1f), TopBarPlacement.Slots.StoreButton.Wide, new Vector2(150, 46), new Vector2(1f, 1f));
         GameObject go = root.GameObject;
         go.SetActive(false);
         Button engine = go.AddComponent<Button>();

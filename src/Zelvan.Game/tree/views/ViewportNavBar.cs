@@ -18,6 +18,9 @@ public static class ViewportNavBar
     /// <summary>Room left under the bar for the bottom corner's widgets.</summary>
     public const float BottomOffset = 56f;
 
+    /// <summary>A portrait top bar stacks its right-hand widgets one row deeper; the bar starts under them.</summary>
+    public static readonly float TallExtraTop = TopBarPlacement.Slots.Options.Wide.Y - TopBarPlacement.Slots.Options.Tall.Y;
+
     public static void Register() => Resources.RegisterPrefab(HudPrefabPaths.ViewportNav, () => Build(null).GameObject);
 
     public static ViewportNavUI Build(Transform? parent)
@@ -79,8 +82,23 @@ public sealed class ViewportNavFit : Component
     public RectTransform? column;
     public readonly List<RectTransform> buttons = new();
     private float _fittedTo = -1f;
+    private bool? _tall;
 
-    public override void LateUpdate() => Fit();
+    public override void LateUpdate()
+    {
+        Place();
+        Fit();
+    }
+
+    private void Place()
+    {
+        bool tall = Screen.Height > Screen.Width;
+        if (_tall == tall || RectTransform is not { } rt) return;
+        _tall = tall;
+        float top = ViewportNavBar.TopOffset + (tall ? ViewportNavBar.TallExtraTop : 0f);
+        rt.SizeDelta = new Vector2(rt.SizeDelta.X, -(top + ViewportNavBar.BottomOffset));
+        rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -top);
+    }
 
     public void Fit()
     {

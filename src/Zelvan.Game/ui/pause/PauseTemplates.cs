@@ -43,7 +43,8 @@ public static class PauseTemplates
     public static UIOptionsButton BuildOptionsButton(Transform topBar)
     {
         // Its place; the button itself rests at anchored y 0 in it and hides 100 above.
-        RectTransform slot = UITemplates.Rect("OptionsSlot", topBar, new Vector2(1, 1), new Vector2(-12, -66), new Vector2(44, 30), new Vector2(1, 1));
+        RectTransform slot = UITemplates.Rect("OptionsSlot", topBar, new Vector2(1, 1), TopBarPlacement.Slots.Options.Wide, new Vector2(44, 30), new Vector2(1, 1));
+        TopBarPlacement.Add(slot.GameObject, TopBarPlacement.Slots.Options);
         RectTransform rt = UITemplates.Rect("OptionsButton", slot, UITemplates.Middle, Vector2.Zero, new Vector2(44, 30));
         Image bg = UITemplates.AddImage(rt, UIPalette.Bar);
         Button button = rt.GameObject.AddComponent<Button>();

@@ -42,11 +42,12 @@ public sealed class MainSceneRewardTests : MainSceneTest
             star = GameObject.FindObjectOfType<ADShootingStar>();
         }
         Assert.NotNull(star);
-        // A few seconds in it is inside the view.
-        Host.Advance(8);
+        // A few seconds in it is inside the view, left of the top bar's store button that it later flies behind.
+        Host.Advance(6);
         Vector2 at = OnScreen(star!.Transform.Position);
         Assert.InRange(at.X, 0, Screen.Width);
         Assert.InRange(at.Y, 0, Screen.Height);
+        Assert.Same(star.GameObject, Zelvan.Engine.UI.EventSystem.Raycast(at));
         Click(at);
         UIDecisionPanel offer = Assert.IsType<UIDecisionPanel>(OpenDialog());
         LetDialogSettle();

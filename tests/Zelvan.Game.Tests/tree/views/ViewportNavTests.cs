@@ -153,18 +153,22 @@ public sealed class ViewportNavTests : ViewTest
     }
 
     [Theory]
-    [InlineData(800f, 30f)]
-    [InlineData(200f, 16f)]
-    [InlineData(300f, 22.222f)]
-    public void TheButtonsShrinkToTheHeightTheBarIsGiven(float parentHeight, float buttonHeight)
+    [InlineData(800f, 30f, false)]
+    [InlineData(200f, 16f, false)]
+    [InlineData(300f, 22.222f, false)]
+    // A portrait top bar is a row deeper, so the bar starts lower and its buttons get less room.
+    [InlineData(300f, 16f, true)]
+    [InlineData(800f, 30f, true)]
+    public void TheButtonsShrinkToTheHeightTheBarIsGiven(float parentHeight, float buttonHeight, bool portrait)
     {
+        Screen.SetSize(portrait ? 720 : 1280, portrait ? 1280 : 720);
         RectTransform parent = UITemplates.Rect("free", UITemplates.BuildUIRoot("UI").Transform, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(300f, parentHeight));
         ViewportNavUI bar = ViewportNavBar.Build(parent);
         Frame();
         RectTransform tree = bar.btnTree!.RectTransform!;
         Near(buttonHeight, tree.Size.Y, 0.01f);
-        float barHeight = parentHeight - ViewportNavBar.TopOffset - ViewportNavBar.BottomOffset;
+        float barHeight = parentHeight - ViewportNavBar.TopOffset - ViewportNavBar.BottomOffset - (portrait ? ViewportNavBar.TallExtraTop : 0f);
         Near(barHeight, bar.rect!.Size.Y, 0.01f);
         if (buttonHeight > ViewportNavFit.MinButtonHeight)
         {

@@ -1,0 +1,241 @@
+using Zelvan.Engine;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Progression.Ranks.SideModes;
+using Zelvan.Game.Save;
+
+namespace Zelvan.Game.Progression.Ranks;
+
+// Measuring, finishing and counting the current rank's missions, every fixed step.
+public partial class MissionController
+{
+    /// <summary>Measures the missions, finishes one collected mission, recounts the rank and refills the rows.</summary>
+    public void UpdateMission()
+    {
+        LadderMode mode = Mode;
+        Mission[] list = _missions;
+        for (int i = 0; i < list.Length; i++)
+        {
+            Measure(list[i], mode);
+        }
+        for (int i = list.Length - 1; i >= 0; i--)
+        {
+            Mission m = list[i];
+            if (m.active && m.collected)
+            {
+                if (mode == LadderMode.Beyond)
+                {
+                    m.active = false;
+                }
+                else
+                {
+                    MissionComplete(m, i, mode);
+                }
+                break;
+            }
+        }
+        Recount();
+        for (int i = 0; i < list.Length; i++)
+        {
+            list[i].uiMission = null;
+        }
+        if (mode is LadderMode.Beyond or LadderMode.Event)
+        {
+            UpdateCurrentGroup();
+        }
+        FillRows();
+        uirank?.RefreshView();
+    }
+
+    /// <summary>Marks complete every active mission whose item already holds the amount, then <see cref="UpdateMission"/>.</summary>
+    public void CheckMissionProgress()
+    {
+        foreach (Mission m in _missions)
+        {
+            if (m.active && !m.complete && ItemInfo.FindItem(m.reqItemId).owned >= m.reqAmount)
+            {
+                m.complete = true;
+            }
+        }
+        UpdateMission();
+    }
+
+    private static void Measure(Mission m, LadderMode mode)
+    {
+        ItemInfo item = m.reqItem ??= ItemInfo.FindItem(m.reqItemId);
+        switch (m.type)
+        {
+            case MissionType.Cost:
+                m.currentTrackedValue = Math.Max(0, item.owned);
+                m.earned = HeldForCost(m.reqItemId, item, mode);
+                m.complete = m.earned >= m.reqAmount;
+                break;
+            case MissionType.Rank:
+                int level = item.GetCurrentLevel();
+                m.earned = m.currentTrackedValue = level;
+                m.complete = level >= m.reqAmount;
+                break;
+            case MissionType.Collect:
+                if (m.complete || m.earned >= m.reqAmount)
+                {
+                    m.complete = true;
+                    break;
+                }
+                double owned = item.owned;
+                if (owned > m.currentTrackedValue)
+                {
+                    m.earned += owned - m.currentTrackedValue;
+                }
+                m.currentTrackedValue = Math.Max(0, owned);
+                if ((item.nodeType == NodeType.PROGRESS_BAR || IsCollectCurrency(m.reqItemId, mode)) && m.earned < owned)
+                {
+                    m.earned = owned;
+                }
+                break;
+            case MissionType.Spend:
+                // Spending is measured as every drop of the held amount seen while the rank is active.
+                double held = HeldForCost(m.reqItemId, item, mode);
+                if (held < m.currentTrackedValue)
+                {
+                    m.earned += m.currentTrackedValue - held;
+                }
+                m.currentTrackedValue = held;
+                if (m.earned >= m.reqAmount)
+                {
+                    m.complete = true;
+                }
+                break;
+            default:
+                if (m.earned >= m.reqAmount)
+                {
+                    m.complete = true;
+                }
+                break;
+        }
+    }
+
+    /// <summary>
+    /// What the player holds of a Cost mission's item: the running mode's currency stat (sentience straight from
+    /// bank slot f, which no stat mirrors), else the item's count; never below 0.
+    /// </summary>
+    private static double HeldForCost(string id, ItemInfo item, LadderMode mode)
+    {
+        if (mode == LadderMode.Beyond && id == "stat_sentience")
+        {
+            return Math.Max(0, Calculator.instance.bank.f);
+        }
+        return Math.Max(0, item.owned);
+    }
+
+    private static bool IsCollectCurrency(string id, LadderMode mode) => mode switch
+    {
+        LadderMode.Valley => id == "stat_currency",
+        LadderMode.Beyond => id is "stat_stardust" or "stat_energy",
+        LadderMode.Event => id is "stat_currency_event" or "stat_currency_event_2",
+        _ => false,
+    };
+
+    private void MissionComplete(Mission m, int index, LadderMode mode)
+    {
+        string text = " " + m.reqItemId + " " + m.reqAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Analytics.Orvane_gt_mission_end(text, index, text, (int)rankLevel);
+        Analytics.Orvane_gt_mission_reward("Stone", 1, text);
+        m.active = false;
+        if (mode == LadderMode.Event)
+        {
+            return;
+        }
+        ILootBoxController? boxes = lootBoxController ?? SideModes.LootBoxController.instance;
+        if (boxes == null || !boxes.ShowLootboxCutscene("stone", false))
+        {
+            if (boxes == null)
+            {
+                // Without a box nothing would ever end the wait, and no mission could be collected again.
+                Log.Error("[MissionController] No box controller for the mission's \"stone\" box");
+                waitingForLootbox = false;
+            }
+        }
+    }
+
+    private void Recount()
+    {
+        int completed = 0, collected = 0;
+        List<MissionGroup>? groups = missionGroups;
+        if (groups is { Count: > 0 })
+        {
+            foreach (MissionGroup g in groups)
+            {
+                if (g.IsComplete()) completed++;
+                if (g.IsCollected()) collected++;
+            }
+        }
+        else
+        {
+            foreach (Mission m in _missions)
+            {
+                if (m.complete) completed++;
+                if (m.collected) collected++;
+            }
+        }
+        currentRank.completed = completed;
+        currentRank.collected = collected;
+    }
+
+    private void UpdateCurrentGroup()
+    {
+        MissionGroup? current = null;
+        if (missionGroups != null)
+        {
+            foreach (MissionGroup g in missionGroups)
+            {
+                if (!g.IsCollected())
+                {
+                    current = g;
+                    break;
+                }
+            }
+        }
+        curMissionGroup = current;
+        if (nextMissionGroupUI == null)
+        {
+            return;
+        }
+        if (current == null)
+        {
+            nextMissionGroupUI.Hide();
+            return;
+        }
+        foreach (Mission m in current.missions)
+        {
+            if (m.hidden)
+            {
+                m.Reveal();
+            }
+        }
+        nextMissionGroupUI.Refresh(current);
+    }
+
+    private void FillRows()
+    {
+        IMissionRow[] rows = missionUIList;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i].UpdateMission(null);
+        }
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Mission? next = GetNextMissionForUI();
+            if (next == null)
+            {
+                break;
+            }
+            rows[i].UpdateMission(next);
+            next.uiMission = rows[i];
+            rows[i].RefreshView();
+        }
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i].RefreshView();
+        }
+    }
+}

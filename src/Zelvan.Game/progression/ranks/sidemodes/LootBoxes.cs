@@ -1,0 +1,98 @@
+using Zelvan.Engine;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+
+namespace Zelvan.Game.Progression.Ranks.SideModes;
+
+/// <summary>A box record: its id, its picture and the currency it grants.</summary>
+public sealed record LootBoxInfo(string id, string sprite, Cry currency);
+
+/// <summary>A card prize: the card item and how many copies.</summary>
+public sealed record CardAward(ItemInfo card, int quantity);
+
+/// <summary>The scene's box controller as the rank ladder uses it.</summary>
+public interface ILootBoxController
+{
+    /// <summary>Starts the box's cutscene; false (with a log line) while another box cutscene runs.</summary>
+    bool ShowLootboxCutscene(string boxId, bool rankUp);
+
+    /// <summary>Plays the card prize cutscene.</summary>
+    void ShowCardPrizeCutscene(CardAward award);
+
+    /// <summary>The box record, or null for an unknown id.</summary>
+    LootBoxInfo? GetInfo(string boxId);
+
+    /// <summary>
+    /// Rolls the box's rewards and reveals them one by one (common cards steered to the generator); an unknown
+    /// id falls back to "stone" with an error. <see cref="LootBoxController.OnLootBoxCompleted"/> follows the reveal.
+    /// </summary>
+    void GiveLootboxRewards(string boxId, string generatorId);
+
+    /// <summary>Rolls and grants all of the box's rewards at once.</summary>
+    void CollectAllRewards(string boxId, string generatorId);
+}
+
+/// <summary>The scene's box controller and the box sequence's end.</summary>
+public static class LootBoxController
+{
+    private static ILootBoxController? s_instance;
+
+    public static ILootBoxController? instance
+    {
+        get => SideModeSeams.Alive(ref s_instance);
+        set => s_instance = value;
+    }
+
+    /// <summary>Raised once a box's reward sequence has ended.</summary>
+    public static event Action? OnLootBoxCompleted;
+
+    public static void RaiseLootBoxCompleted() => OnLootBoxCompleted?.Invoke();
+
+    /// <summary>
+    /// The rank-up cutscene of a Beyond generator (argument its item). The cutscene's owner installs it; it
+    /// answers whether the cutscene started. Without it <see cref="ShowRankUpCutscene"/> grants the generator's
+    /// "beyond_rank_up" box straight away.
+    /// </summary>
+    public static Func<ItemInfo, bool>? RankUpCutscene;
+
+    public const string RankUpBox = "beyond_rank_up";
+
+    /// <summary>Refills the card shop of the HUD dashboard (installed by the card store while it exists).</summary>
+    public static Action? RefreshCardStore;
+
+    /// <summary>Starts the rank-up cutscene of a generator; true when something started.</summary>
+    public static bool ShowRankUpCutscene(ItemInfo item)
+    {
+        if (RankUpCutscene is { } show)
+        {
+            return show(item);
+        }
+        ILootBoxController? boxes = instance;
+        if (boxes == null)
+        {
+            Log.Warn("[LootBoxController] No box controller for the rank-up of " + item.type);
+            return false;
+        }
+        boxes.GiveLootboxRewards(RankUpBox, item.type);
+        return true;
+    }
+
+    internal static void Reset()
+    {
+        s_instance = null;
+        OnLootBoxCompleted = null;
+        RankUpCutscene = null;
+        RefreshCardStore = null;
+    }
+}
+
+/// <summary>The geode box cutscene's end, which the valley's rank-up waits for.</summary>
+public static class LootboxCutscene
+{
+    /// <summary>Raised when the box cutscene closes.</summary>
+    public static event Action? OnCutsceneCompleted;
+
+    public static void RaiseCutsceneCompleted() => OnCutsceneCompleted?.Invoke();
+
+    internal static void Reset() => OnCutsceneCompleted = null;
+}

@@ -1,0 +1,130 @@
+using Zelvan.Engine;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+
+namespace Zelvan.Game.Progression.Ranks.SideModes;
+
+/// <summary>
+/// Stand-in box controller until the boxes and cards exist: a box "reveals" for <see cref="revealSeconds"/>
+/// (real time), then pays its currency and ends its sequence, clearing the mission controller's wait and
+/// raising the box-end events. One box at a time.
+/// </summary>
+public sealed class StandInLootBoxController : Component, ILootBoxController
+{
+    /// <summary>Length of the stand-in reveal, in real seconds.</summary>
+    public float revealSeconds = 1.2f;
+
+    /// <summary>The box table; unknown ids fall back to "stone" where the box is given rather than shown.</summary>
+    public Dictionary<string, LootBoxInfo> boxes = DefaultBoxes();
+
+    /// <summary>The box being revealed, or null.</summary>
+    public string? Revealing { get; private set; }
+
+    private Tween? _reveal;
+
+    public static Dictionary<string, LootBoxInfo> DefaultBoxes() => new(StringComparer.Ordinal)
+    {
+        ["stone"] = new("stone", "sprites/ui/box-stone", new Cry(25, 0, 0, 0, 5, 10)),
+        ["silver"] = new("silver", "sprites/ui/box-silver", new Cry(100, 0, 0, 0, 20, 40)),
+        ["gold"] = new("gold", "sprites/ui/box-gold", new Cry(400, 0, 1, 0, 60, 120)),
+        ["universe_rank_up"] = new("universe_rank_up", "sprites/ui/box-universe", new Cry(0, 50, 0, 0, 5, 0)),
+        [LootBoxController.RankUpBox] = new(LootBoxController.RankUpBox, "sprites/ui/box-beyond", new Cry(0, 20, 0, 0, 2, 0)),
+    };
+
+    public override void Awake() => LootBoxController.instance = this;
+
+    public override void OnDestroy()
+    {
+        _reveal?.Kill();
+        if (ReferenceEquals(LootBoxController.instance, this))
+        {
+            LootBoxController.instance = null;
+        }
+    }
+
+    public LootBoxInfo? GetInfo(string boxId) => boxes.GetValueOrDefault(boxId);
+
+    public bool ShowLootboxCutscene(string boxId, bool rankUp)
+    {
+        if (Revealing != null)
+        {
+            Log.Info("[LootBoxController] " + boxId + " waits: the box " + Revealing + " is still being revealed");
+            return false;
+        }
+        LootBoxInfo? box = GetInfo(boxId);
+        if (box == null)
+        {
+            Log.Error("[LootBoxController] Unknown box " + boxId + "; nothing to show");
+            return false;
+        }
+        Reveal(box);
+        return true;
+    }
+
+    public void GiveLootboxRewards(string boxId, string generatorId)
+    {
+        LootBoxInfo? box = GetInfo(boxId);
+        if (box == null)
+        {
+            Log.Error("[LootBoxController] Unknown box " + boxId + " for " + generatorId + "; giving \"stone\"");
+            box = GetInfo("stone");
+        }
+        if (box == null || Revealing != null)
+        {
+            Log.Warn("[LootBoxController] " + boxId + " not given: " + (box == null ? "no \"stone\" box" : "a reveal runs"));
+            return;
+        }
+        Reveal(box);
+    }
+
+    public void CollectAllRewards(string boxId, string generatorId)
+    {
+        LootBoxInfo? box = GetInfo(boxId);
+        if (box == null)
+        {
+            Log.Error("[LootBoxController] Unknown box " + boxId + " for " + generatorId + "; nothing granted");
+            return;
+        }
+        Calculator.instance.GivePayment(box.currency);
+    }
+
+    public void ShowCardPrizeCutscene(CardAward award)
+    {
+        award.card.progress += award.quantity;
+        Calculator.CallOnUpdate();
+        _reveal?.Kill();
+        _reveal = Tweens.DelayedCall(revealSeconds, EndCardPrize, unscaled: true);
+    }
+
+    private void EndCardPrize()
+    {
+        _reveal = null;
+        if (IsDestroyed)
+        {
+            return;
+        }
+        MissionController.waitingForLootbox = false;
+    }
+
+    private void Reveal(LootBoxInfo box)
+    {
+        Revealing = box.id;
+        _reveal = Tweens.DelayedCall(revealSeconds, EndReveal, unscaled: true);
+    }
+
+    private void EndReveal()
+    {
+        _reveal = null;
+        string? id = Revealing;
+        Revealing = null;
+        if (IsDestroyed || id == null || GetInfo(id) is not { } box)
+        {
+            return;
+        }
+        Calculator.instance.GivePayment(box.currency);
+        Calculator.CallOnUpdate();
+        MissionController.waitingForLootbox = false;
+        LootboxCutscene.RaiseCutsceneCompleted();
+        LootBoxController.RaiseLootBoxCompleted();
+    }
+}

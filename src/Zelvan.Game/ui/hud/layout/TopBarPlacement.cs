@@ -1,0 +1,41 @@
+using System.Numerics;
+using Zelvan.Engine;
+
+namespace Zelvan.Game.UI;
+
+/// <summary>
+/// Moves a widget of the top bar's right-hand cluster between its wide and its tall place: a portrait window has
+/// no room for two boosts side by side, so they stack and what sat under them moves down a row.
+/// </summary>
+public sealed class TopBarPlacement : Component
+{
+    // Every widget of the cluster is anchored to the bar's top right corner (pivot too).
+    public static class Slots
+    {
+        public static readonly (Vector2 Wide, Vector2 Tall) AdBoost = (new(-192, -10), new(-12, -68));
+        public static readonly (Vector2 Wide, Vector2 Tall) Options = (new(-12, -66), new(-12, -126));
+        public static readonly (Vector2 Wide, Vector2 Tall) StoreButton = (new(-66, -64), new(-66, -126));
+    }
+
+    public Vector2 Wide;
+    public Vector2 Tall;
+
+    private bool? _tall;
+
+    public static TopBarPlacement Add(GameObject go, (Vector2 Wide, Vector2 Tall) slot)
+    {
+        TopBarPlacement placement = go.AddComponent<TopBarPlacement>();
+        placement.Wide = slot.Wide;
+        placement.Tall = slot.Tall;
+        if (go.RectTransform is { } rt) rt.AnchoredPosition = slot.Wide;
+        return placement;
+    }
+
+    public override void Update()
+    {
+        bool tall = Screen.Height > Screen.Width;
+        if (_tall == tall || RectTransform is not { } rt) return;
+        _tall = tall;
+        rt.AnchoredPosition = tall ? Tall : Wide;
+    }
+}
