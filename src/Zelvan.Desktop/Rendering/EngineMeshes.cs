@@ -45,7 +45,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
             }
             var colour = r.Tint;
             if (r.Material is { } m)
-                colour *= m.Color;
+                colour = SkyLook.Apply(m, colour * m.Color);
             colour = colour.WithAlpha(colour.A * DissolveFraction(r));
             if (colour.A <= 0.002f)
                 continue;

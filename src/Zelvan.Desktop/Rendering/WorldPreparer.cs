@@ -74,7 +74,7 @@ internal sealed class WorldPreparer
             var seed = renderer.GetHashCode();
             var colour = (ProceduralAssets.DrawsOwnColour(material?.Name) ? EColor.White : Colour(Palette.Accents[look.ColourIndex])) * renderer.Tint;
             if (material is not null)
-                colour *= material.Color;
+                colour = SkyLook.Apply(material, colour * material.Color);
             colour = PointLit(colour, position);
             colour = Looks.Apply(colour, lookIndex, material?.Disabledness ?? 0f, time, seed);
             colour = colour.WithAlpha(colour.A * EngineMeshes.DissolveFraction(renderer));

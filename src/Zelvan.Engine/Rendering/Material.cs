@@ -108,6 +108,7 @@ public sealed class Material
 
     /// <summary>A named colour, else the main colour.</summary>
     public Color GetColor(string name) => name != ColorProperty && _colors.TryGetValue(name, out var v) ? v : _color;
+    public bool HasColor(string name) => name == ColorProperty || _colors.ContainsKey(name);
 
     public void SetVector(string name, Vector4 value) { _vectors[name] = value; Version++; }
     public Vector4 GetVector(string name, Vector4 fallback = default) => _vectors.TryGetValue(name, out var v) ? v : fallback;

@@ -89,30 +89,32 @@ public partial class MissionController
 
     /// <summary>
     /// Opens the rank-up box; when it ends the valley resets onto the next rank and the Beyond plays its story.
-    /// A box refused because another one runs leaves the mode on its rank.
+    /// A box refused because another one runs leaves the mode on its rank. True when the box opened.
     /// </summary>
-    public void MissionCompleteLootBoxAward()
+    public bool MissionCompleteLootBoxAward()
     {
         ILootBoxController? boxes = lootBoxController ?? SideModes.LootBoxController.instance;
         if (boxes == null)
         {
             Log.Error("MissionCompleteLootBoxAward: no box controller");
-            return;
+            return false;
         }
         if (Mode == LadderMode.Beyond)
         {
             if (boxes.ShowLootboxCutscene(BeyondRankUpBox, true))
             {
                 SideModes.LootBoxController.OnLootBoxCompleted += PlayStoryBeyond;
+                return true;
             }
-            return;
+            return false;
         }
         if (!boxes.ShowLootboxCutscene(ValleyRankUpBox, true))
         {
             Log.Info("MissionCompleteLootBoxAward: already in lootbox cutscene!");
-            return;
+            return false;
         }
         LootboxCutscene.OnCutsceneCompleted += ResetSystemForRank;
+        return true;
     }
 
     /// <summary>The Beyond's rank box has ended.</summary>

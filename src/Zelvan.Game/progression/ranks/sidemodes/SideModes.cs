@@ -34,12 +34,20 @@ public interface ILteController : ISideModeController
 
     /// <summary>The valley's prestige: keeps epic and rare cards, rank to 1, prestige + 1, scene reloaded.</summary>
     void ResetProgressDinoPrestage();
+
+    /// <summary>The valley's garden view (the rank-up's meteor cutscene plays in it); may be absent.</summary>
+    Tree.Views.GameViewDinoGarden? gardenGameView { get; }
 }
 
 /// <summary>The Beyond's scene controller.</summary>
 public interface ILteBeyond : ISideModeController
 {
     void LoadView(GameViewID view, ItemInfo? item);
+
+    /// <summary>The view shown now, and the solar garden view; either may be absent.</summary>
+    Tree.Views.GameView? CurrentView { get; }
+
+    Tree.Views.GameViewBeyondGarden? gardenGameView { get; }
 
     /// <summary>Scene event raised by the rank-up just before the rank box.</summary>
     void OnBeyondReset();

@@ -99,6 +99,8 @@ public abstract class StandInSideMode : Component, ISideModeController
 /// <summary>Stand-in dinosaur valley controller.</summary>
 public sealed class StandInLteController : StandInSideMode, ILteController
 {
+    public Tree.Views.GameViewDinoGarden? gardenGameView { get; set; }
+
     protected override SimulationMode SimMode => SimulationMode.Mesozoic;
 
     protected override SceneLanguageEvent? LanguageEvent
@@ -152,6 +154,10 @@ public sealed class StandInLteController : StandInSideMode, ILteController
 /// <summary>Stand-in Beyond controller.</summary>
 public sealed class StandInLteBeyond : StandInSideMode, ILteBeyond
 {
+    public Tree.Views.GameView? CurrentView { get; set; }
+
+    public Tree.Views.GameViewBeyondGarden? gardenGameView { get; set; }
+
     public List<GameObject> constellations = new();
 
     /// <summary>How often the rank-up raised the Beyond's reset event.</summary>

@@ -5,9 +5,9 @@ using Zelvan.Engine.Rendering;
 
 namespace Zelvan.Desktop.Tests.Rendering;
 
-/// <summary>The renderer's half of the culling layers: what each camera's view queues.</summary>
+/// <summary>What the rank-up sequences need of the renderer: culling layers per camera, the sky material's tint and exposure.</summary>
 [Collection("Statics")]
-public sealed class CullingLayerRenderTests : IDisposable
+public sealed class CutsceneRenderingTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
@@ -36,5 +36,26 @@ public sealed class CullingLayerRenderTests : IDisposable
         cut.CullingMask = LayerMask.Everything;
         prepared.Prepare(cut, 1280, 720);
         Assert.Equal((2, 1), (prepared.ModelsDrawn, prepared.LinesDrawn));
+    }
+
+    public static TheoryData<string, float, float, float> SkyCases => new()
+    {
+        // material, then the red, green and blue that a white model comes out with
+        { "plain", 1f, 1f, 1f },
+        { "tint", 1f, 0.5f, 0f },
+        { "dark", 0.5f, 0.5f, 0.5f },
+        { "flash", 3.5f * 1f, 3.5f * 0.5f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SkyCases))]
+    public void A_sky_material_multiplies_by_its_tint_and_scales_by_its_exposure(string kind, float r, float g, float b)
+    {
+        var m = new Material("sky");
+        if (kind is "tint" or "flash") m.SetColor(SkyLook.TintProperty, new Zelvan.Engine.Color(1f, 0.5f, 0f, 0.2f));
+        if (kind == "dark") m.SetFloat(SkyLook.ExposureProperty, 0.5f);
+        if (kind == "flash") m.SetFloat(SkyLook.ExposureProperty, 3.5f);
+        var c = SkyLook.Apply(m, Zelvan.Engine.Color.White);
+        Assert.Equal((r, g, b, 1f), (c.R, c.G, c.B, c.A)); // the tint's alpha leaves the model's alone
     }
 }

@@ -1,0 +1,40 @@
+using System.Collections;
+using Zelvan.Engine;
+
+namespace Zelvan.Game.Progression.Ranks.Sequences;
+
+/// <summary>The Beyond's story screens as its rank-up shows them; each routine ends when its screen is done.</summary>
+public interface IBeyondStoryScreens
+{
+    /// <summary>The checkpoint story of the index (0 to 3).</summary>
+    IEnumerator ShowCheckpoint(int index);
+
+    /// <summary>The shutdown screen before the rank box.</summary>
+    IEnumerator ShowShutDown();
+
+    /// <summary>The story of the rank just reached.</summary>
+    IEnumerator ShowRankStory();
+}
+
+/// <summary>The story screens of the Beyond, from their templates.</summary>
+public sealed class BeyondStoryScreens : IBeyondStoryScreens
+{
+    public const string RankStoryPath = "ui/LteTransitionBeyond";
+    public const string CheckPointPath = "ui/LteTransitionBeyondCheckPoint";
+    public const string ShutDownPath = "ui/LteTransitionBeyondShutDown";
+
+    public static readonly BeyondStoryScreens Instance = new();
+
+    // STORY_SCREENS_HOOK: the story screens' own types take these over once they are in.
+    public IEnumerator ShowCheckpoint(int index) => Placeholder(CheckPointPath);
+
+    public IEnumerator ShowShutDown() => Placeholder(ShutDownPath);
+
+    public IEnumerator ShowRankStory() => Placeholder(RankStoryPath);
+
+    private static IEnumerator Placeholder(string path)
+    {
+        Log.Warn("[BeyondStoryScreens] no story screen at '" + path + "' yet");
+        yield break;
+    }
+}
