@@ -25,16 +25,9 @@ public sealed class BeyondStoryScreens : IBeyondStoryScreens
 
     public static readonly BeyondStoryScreens Instance = new();
 
-    // STORY_SCREENS_HOOK: the story screens' own types take these over once they are in.
-    public IEnumerator ShowCheckpoint(int index) => Placeholder(CheckPointPath);
+    public IEnumerator ShowCheckpoint(int index) => Presentation.Cinematics.Story.StoryScreens.ShowCheckpoint(index);
 
-    public IEnumerator ShowShutDown() => Placeholder(ShutDownPath);
+    public IEnumerator ShowShutDown() => Presentation.Cinematics.Story.StoryScreens.ShowShutDown();
 
-    public IEnumerator ShowRankStory() => Placeholder(RankStoryPath);
-
-    private static IEnumerator Placeholder(string path)
-    {
-        Log.Warn("[BeyondStoryScreens] no story screen at '" + path + "' yet");
-        yield break;
-    }
+    public IEnumerator ShowRankStory() => Presentation.Cinematics.Story.StoryScreens.ShowRankStory();
 }
