@@ -385,11 +385,21 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         var runs = layout.Runs;
         var items = layout.Items;
         var perCharacter = label.CharacterColors;
-        if (perCharacter is not null)
+        // A text being typed out keeps its full layout and draws only its first characters.
+        var visible = label.MaxVisibleCharacters;
+        var limited = visible != Text.AllCharactersVisible;
+        if (perCharacter is not null || limited)
             RunOffsets(runs);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            var length = item.Length;
+            if (limited && !item.IsEllipsis)
+            {
+                length = VisibleLength(runs[item.Run], item, visible);
+                if (length <= 0)
+                    continue;
+            }
             var at = new Vector2(MathF.Round(rect.X + item.X), MathF.Round(rect.Y + item.Y));
             if (item.IsEllipsis)
             {
@@ -408,10 +418,23 @@ internal sealed class CanvasRenderer : IGlyphMetrics
                 continue;
             }
             if (perCharacter is not null)
-                DrawCharacters(run, item, at, colour, perCharacter, alpha, run.Bold || label.Bold);
+                DrawCharacters(run, item, length, at, colour, perCharacter, alpha, run.Bold || label.Bold);
             else
-                text.Draw(run.Text.AsSpan(item.Start, item.Length), at, item.Size, colour, run.Bold || label.Bold);
+                text.Draw(run.Text.AsSpan(item.Start, length), at, item.Size, colour, run.Bold || label.Bold);
         }
+    }
+
+    // How many characters of a laid-out piece fall under the visible count (a sprite is one, shown once all before it are).
+    private int VisibleLength(in TextRun run, in LayoutItem item, int visible)
+    {
+        var first = runOffsets[item.Run] + (run.IsSprite ? 0 : item.Start);
+        if (run.IsSprite)
+            return first < visible ? 1 : 0;
+        var n = Math.Min(item.Length, visible - first);
+        // Never split a surrogate pair.
+        if (n > 0 && n < item.Length && char.IsHighSurrogate(run.Text[item.Start + n - 1]))
+            n--;
+        return n;
     }
 
     // Where each run starts in the text's plain characters (sprites take none), for per-character colours.
@@ -427,10 +450,10 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         }
     }
 
-    private void DrawCharacters(in TextRun run, in LayoutItem item, Vector2 at, RColor usual, EColor[] colours, float alpha, bool bold)
+    private void DrawCharacters(in TextRun run, in LayoutItem item, int length, Vector2 at, RColor usual, EColor[] colours, float alpha, bool bold)
     {
         var first = runOffsets[item.Run] + item.Start;
-        var chars = run.Text.AsSpan(item.Start, item.Length);
+        var chars = run.Text.AsSpan(item.Start, length);
         var x = at.X;
         for (var j = 0; j < chars.Length; j++)
         {

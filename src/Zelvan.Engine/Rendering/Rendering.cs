@@ -233,6 +233,16 @@ public sealed class ParticleEmitter : Component
     public int MaxParticles { get; set; } = 256;
     public bool Playing { get; set; } = true;
     public bool UseUnscaledTime { get; set; }
+
+    private float _simulationSpeed = 1f;
+
+    /// <summary>How fast the emitter's clock runs against its time base (1 normal, 0 frozen): emission, ageing and motion alike. Negative counts as 0.</summary>
+    public float SimulationSpeed
+    {
+        get => _simulationSpeed;
+        set => _simulationSpeed = Math.Max(0f, value);
+    }
+
     public string? Sprite { get; set; }
 
     public int Count => _count;
@@ -268,7 +278,7 @@ public sealed class ParticleEmitter : Component
 
     public override void Update()
     {
-        var dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        var dt = (UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * _simulationSpeed;
         if (Playing && RatePerSecond > 0)
         {
             _emitDebt += RatePerSecond * dt;

@@ -283,6 +283,35 @@ public sealed class Text : Graphic
     /// character would have (canvas groups still fade it). Null, or characters past the array's end, draw as usual.
     /// </summary>
     public Color[]? CharacterColors { get; set; }
+
+    /// <summary>No limit: every character shows.</summary>
+    public const int AllCharactersVisible = int.MaxValue;
+
+    private int _maxVisible = AllCharactersVisible;
+
+    /// <summary>
+    /// How many characters of <see cref="PlainText"/> are drawn, counted from the first; the rest keep their place in
+    /// the layout but are not drawn, so typing a line out never moves its words. A sprite shows once every character
+    /// before it does. Negative counts as 0; setting <see cref="Content"/> leaves the count as it is.
+    /// </summary>
+    public int MaxVisibleCharacters
+    {
+        get => _maxVisible;
+        set => _maxVisible = Math.Max(0, value);
+    }
+
+    /// <summary>The part of <see cref="PlainText"/> that is drawn.</summary>
+    public string VisiblePlainText
+    {
+        get
+        {
+            string plain = PlainText;
+            return _maxVisible >= plain.Length ? plain : plain[.._maxVisible];
+        }
+    }
+
+    /// <summary>Whether the character at this index of <see cref="PlainText"/> (or a sprite with this many characters before it) is drawn.</summary>
+    public bool IsCharacterVisible(int plainIndex) => plainIndex < _maxVisible;
 }
 
 /// <summary>Clips children to this object's rectangle (scroll views).</summary>
