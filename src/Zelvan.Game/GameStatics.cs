@@ -40,6 +40,7 @@ internal static class GameStatics
         EngineStatics.Register(Presentation.Effects.EffectStatics.ResetAll);
         EngineStatics.Register(Progression.Prestige.PrestigeStatics.ResetAll);
         Progression.Ranks.RankStatics.Register();
+        Progression.Ranks.UI.RankUiStatics.Register();
         EngineStatics.Register(Shop.Ads.AdsStatics.ResetAll);
         EngineStatics.Register(Shop.Rewards.RewardStatics.ResetAll);
         EngineStatics.Register(Shop.Rewards.FreeVazareStatics.ResetAll);

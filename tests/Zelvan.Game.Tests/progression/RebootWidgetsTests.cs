@@ -83,8 +83,15 @@ public sealed class RebootWidgetsTests : CoreTest
         Item(ItemInfo.STAT_TOTAL_DINO_RANK, 3, CategoryType.STAT);
         if (valley)
         {
-            ModeState.IsDinoLive = () => true;
-            PrestigeHooks.DinoRankMissionProgress = () => 1f;
+            // A running valley whose current rank has every mission collected.
+            var root = new GameObject("Valley");
+            var mode = root.AddComponent<Zelvan.Game.Progression.Ranks.SideModes.StandInLteController>();
+            mode.missionController = root.AddComponent<Zelvan.Game.Progression.Ranks.MissionController>();
+            mode.SetUp(new Zelvan.Game.Progression.Ranks.RankRule
+            {
+                ranks = [new() { missions = [new() { type = MissionType.Collect, reqItemId = "stat_dino_prestige", reqAmount = 1e9, collected = true }] }],
+            });
+            mode.missionController.currentRank.collected = 1;
         }
         var go = new GameObject("Detail");
         go.SetActive(false);

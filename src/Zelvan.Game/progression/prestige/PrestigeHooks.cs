@@ -6,12 +6,8 @@ public static class PrestigeHooks
     /// <summary>Resets the dinosaur valley's progress on its running controller; false when none runs.</summary>
     public static Func<bool>? ResetDinoProgress;
 
-    /// <summary>The collected missions of the valley's current rank over the missions its rank-up needs; null outside the valley.</summary>
-    public static Func<float>? DinoRankMissionProgress;
-
     public static void Reset()
     {
-        DinoRankMissionProgress = null;
         ResetDinoProgress = null;
     }
 }

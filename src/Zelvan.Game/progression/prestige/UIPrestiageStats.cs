@@ -158,7 +158,8 @@ public sealed class PrestigeDetailUI : Component
         if (newColor != null) newColor.Color = GetRankColor(pi + 1);
 
         bool atMax = p >= Constants.DINO_MAX_PRESTIGE;
-        bool canPrestige = ModeState.DinoRuns && PrestigeHooks.DinoRankMissionProgress?.Invoke() >= 1f;
+        // The valley badge's own rule, so the block and the badge never disagree.
+        bool canPrestige = Ranks.UI.RankDisplay.CanPrestige();
         if (r >= 50 && canPrestige)
         {
             SetText(prestigeText, Localization.Get(atMax ? "d_maxPrestige" : "d_canPrestige"));

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Zelvan.Engine;
+
+namespace Zelvan.Game.Progression.Ranks.UI;
+
+/// <summary>The small text rules the rank displays share.</summary>
+public static class RankTexts
+{
+    /// <summary>
+    /// A translation used as a format: a missing term shows its key and a translation that is not a valid format
+    /// shows as it stands, so a broken table never blanks the dialog nor throws.
+    /// </summary>
+    public static string FormatOrRaw(string key, params object?[] args)
+    {
+        if (!Localization.TryGet(key, out string format))
+        {
+            _ = Localization.Get(key); // logs the missing term once
+            return key;
+        }
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            Log.Warn("[RankTexts] term '" + key + "' is not a valid format: " + format);
+            return format;
+        }
+    }
+
+    /// <summary>A number in its plain default text form: whole numbers without decimals.</summary>
+    public static string Num(double value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A single-precision number in its plain default text form.</summary>
+    public static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"RRGGBB" in upper case, the form a rich-text colour tag takes after its "#".</summary>
+    public static string Hex(Color c)
+    {
+        static int B(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return B(c.R).ToString("X2", CultureInfo.InvariantCulture) + B(c.G).ToString("X2", CultureInfo.InvariantCulture)
+            + B(c.B).ToString("X2", CultureInfo.InvariantCulture);
+    }
+}
