@@ -1,5 +1,6 @@
 using System.Collections;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Cinematics.Story;
 
 namespace Zelvan.Game.Progression.Ranks.Sequences;
 
@@ -16,25 +17,47 @@ public interface IBeyondStoryScreens
     IEnumerator ShowRankStory();
 }
 
-/// <summary>The story screens of the Beyond, from their templates.</summary>
+/// <summary>The story screens of the Beyond from their templates, each made with no parent and waited for.</summary>
 public sealed class BeyondStoryScreens : IBeyondStoryScreens
 {
-    public const string RankStoryPath = "ui/LteTransitionBeyond";
-    public const string CheckPointPath = "ui/LteTransitionBeyondCheckPoint";
-    public const string ShutDownPath = "ui/LteTransitionBeyondShutDown";
-
     public static readonly BeyondStoryScreens Instance = new();
 
-    // STORY_SCREENS_HOOK: the story screens' own types take these over once they are in.
-    public IEnumerator ShowCheckpoint(int index) => Placeholder(CheckPointPath);
-
-    public IEnumerator ShowShutDown() => Placeholder(ShutDownPath);
-
-    public IEnumerator ShowRankStory() => Placeholder(RankStoryPath);
-
-    private static IEnumerator Placeholder(string path)
+    /// <summary>Registers the screens' templates unless a scene already did.</summary>
+    public static void EnsureTemplates()
     {
-        Log.Warn("[BeyondStoryScreens] no story screen at '" + path + "' yet");
-        yield break;
+        if (!Resources.HasPrefab(TransitionUIBeyondCheckPoint.TemplatePath)) StoryTemplates.Register();
+    }
+
+    public IEnumerator ShowCheckpoint(int index)
+    {
+        var screen = Make<TransitionUIBeyondCheckPoint>(TransitionUIBeyondCheckPoint.TemplatePath);
+        if (screen == null) yield break;
+        yield return screen.Load(index);
+        while (EngineObject.Exists(screen) && !screen.sceneComplete) yield return null;
+    }
+
+    public IEnumerator ShowShutDown()
+    {
+        var screen = Make<TransitionUIBeyondShutDown>(TransitionUIBeyondShutDown.TemplatePath);
+        if (screen == null) yield break;
+        yield return screen.Load(null, "");
+    }
+
+    public IEnumerator ShowRankStory()
+    {
+        var screen = Make<TransitionUIBeyond>(TransitionUIBeyond.TemplatePath);
+        if (screen == null) yield break;
+        yield return screen.Load(null, "");
+        while (EngineObject.Exists(screen) && !screen.sceneComplete) yield return null;
+    }
+
+    // A template without its screen is skipped with a line in the log: the rank-up goes on without that story.
+    private static T? Make<T>(string path) where T : Component
+    {
+        GameObject go = Resources.Instantiate(path);
+        if (go.GetComponent<T>() is { } screen) return screen;
+        Log.Error("[BeyondStoryScreens] the template at '" + path + "' has no " + typeof(T).Name + "; its story is left out");
+        EngineObject.Destroy(go);
+        return null;
     }
 }

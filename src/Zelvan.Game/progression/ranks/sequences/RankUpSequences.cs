@@ -45,6 +45,7 @@ public sealed partial class RankUpSequences : IRankUpSequences
     public static RankUpSequences Install(Prefab? warpEffect = null)
     {
         RankUpModels.Register();
+        BeyondStoryScreens.EnsureTemplates();
         var sequences = new RankUpSequences { warpEffect = warpEffect };
         MissionController.Sequences = sequences;
         LootBoxController.RankUpCutscene = ShowRankUpCutscene;

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Presentation.Cinematics.Lighting;
+using Zelvan.Game.Progression.Ranks.Sequences;
+using Zelvan.Game.Progression.Ranks.SideModes;
+using Zelvan.Game.Stores.Progbar;
+using Zelvan.Game.Tree.Views;
+using Zelvan.Game.UI;
+using static Zelvan.Game.UI.UITemplates;
+
+namespace Zelvan.Game.Progression.Ranks.Demo;
+
+// The rank-up sequences in the ranks demo: a camera rig takes over the demo's camera; in the valley a garden
+// with its sky waits far off for the extinction, in the Beyond a few bodies for the warp, and a generator's
+// store row plays its rank-up cutscene and its minor rank-up banner.
+public static partial class RanksDemoScene
+{
+    public const string WarpPath = "fx/RankUpWarp";
+    public const string DemoGenerator = "s_mars";
+
+    public static readonly Vector3 ValleyAt = new(0f, 0f, -4000f);
+    public static readonly Vector3 SolarAt = new(0f, 0f, -9000f);
+
+    static partial void AddSequenceDemos(RanksDemoContext context)
+    {
+        Resources.RegisterPrefab(WarpPath, RankUpDemoSets.BuildWarp);
+        RankUpSequences.Install(Resources.LoadPrefab(WarpPath));
+
+        CameraHandler rig = CameraHandler.Build(context.Root.Transform);
+        GameController.camHandler = rig;
+        rig.cam!.FieldOfView = context.Camera.FieldOfView;
+        rig.cam.FarClip = 30000f;
+        rig.cam.ClearColor = context.Camera.ClearColor;
+        // The rig's camera draws the demo from now on, from where the demo's own camera stood; the places of the
+        // sequences lie behind it.
+        context.Camera.Enabled = false;
+        var demo = context.Root.AddComponent<RankUpSequenceDemo>();
+        demo.rig = rig;
+        demo.FrameDemo();
+
+        if (context.ModeController is StandInLteController valley)
+        {
+            GameViewDinoGarden garden = RankUpDemoSets.BuildValley(context.Root.Transform, ValleyAt);
+            garden.GameObject.SetActive(true);
+            valley.gardenGameView = garden;
+            context.AddButton(Localization.Get("ru_demo_extinction"), context.Controller.LevelUp);
+            return;
+        }
+        if (context.ModeController is not StandInLteBeyond beyond) return;
+
+        GameViewBeyondGarden solar = RankUpDemoSets.BuildSolar(context.Root.Transform, SolarAt, "s_luna", "s_asteroid_belt", "s_jupiter");
+        solar.GameObject.SetActive(true);
+        beyond.gardenGameView = solar;
+        beyond.CurrentView = solar;
+        context.AddButton(Localization.Get("ru_demo_warp"), context.Controller.onPlayerReadyToReset);
+
+        ItemInfo generator = DemoGeneratorItem();
+        UIProgbarItem? row = BuildGeneratorRow(context.Ui, generator);
+        demo.row = row;
+        context.AddButton(Localization.Get("ru_demo_generator"), () =>
+        {
+            // A pending rank-up with every earlier one applied: the row's restart plays the cutscene.
+            generator.dVar4 = Math.Max(1, generator.dVar4);
+            generator.maxLevelReached = generator.currentLevelReached;
+            row?.RestartProgBar();
+        });
+        context.AddButton(Localization.Get("ru_demo_minor"), () =>
+        {
+            // A rank already earned but not yet applied: the row applies it with its banner.
+            generator.dVar4 = Math.Max(1, generator.dVar4);
+            generator.maxLevelReached = generator.currentLevelReached + 1;
+            row?.RestartProgBar();
+        });
+    }
+
+    private static ItemInfo DemoGeneratorItem()
+    {
+        ItemInfo item = ItemInfo.FindItemOrNull(DemoGenerator) ??
+            new ItemInfo(DemoGenerator, null, 0, new Cry(10, 0, 0, 0, 0, 0), new Cry(2, 0, 0, 0, 0, 0), null, null, 0,
+                CategoryType.UPGRADE, null, []);
+        item.nodeType = NodeType.PROGRESS_BAR;
+        item.SetTreeAssetData(0, 4);
+        item.owned = Math.Max(1, item.owned);
+        item.currentLevelReached = Math.Max(1, item.currentLevelReached);
+        item.maxLevelReached = item.currentLevelReached;
+        return item;
+    }
+
+    private static UIProgbarItem? BuildGeneratorRow(UIManager ui, ItemInfo item)
+    {
+        ProgbarTemplates.Register();
+        RectTransform holder = Rect("GeneratorRow", ui.safeAreaAdjust!.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 70f),
+            new Vector2(ProgbarTemplates.PanelWidth + 40f, ProgbarTemplates.RowHeight), new Vector2(0.5f, 0f));
+        GameObject go = Resources.Instantiate(ProgbarTemplates.RowPath, holder);
+        go.RectTransform?.SetStretch();
+        go.SetActive(true);
+        UIProgbarItem? row = go.GetComponent<UIProgbarItem>();
+        row?.Init(item.type);
+        return row;
+    }
+}
+
+/// <summary>Brings the demo's camera back to the demo after each rank-up has moved it off to its places.</summary>
+public sealed class RankUpSequenceDemo : Component
+{
+    public CameraHandler? rig;
+    public UIProgbarItem? row;
+
+    private Action? _onReset;
+
+    public override void OnEnable()
+    {
+        _onReset ??= FrameDemo;
+        MissionController.OnRankReset += _onReset;
+    }
+
+    public override void OnDisable()
+    {
+        if (_onReset != null) MissionController.OnRankReset -= _onReset;
+    }
+
+    /// <summary>The rig where the demo's camera stood: 20 units before the origin, looking at it.</summary>
+    public void FrameDemo()
+    {
+        if (rig == null || !Exists(rig)) return;
+        rig.focusTransform = null;
+        rig.focusCHT = null;
+        rig.orbitSpeed = 0f;
+        rig.SetRotation(0f, 0f, 0f);
+        rig.PlaceAt(Vector3.Zero);
+        rig.SetViewHeight(0f);
+        rig.SetCamDistance(20f);
+        rig.SetZoom(50f);
+        rig.lookSmoothTime = 0.25f;
+        rig.rootPosSmoothTime = 0.3f;
+        rig.CompleteSmoothMovement();
+    }
+}
