@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Cameras;
@@ -41,6 +42,7 @@ public static partial class RanksDemoScene
         var demo = context.Root.AddComponent<RankUpSequenceDemo>();
         demo.rig = rig;
         demo.FrameDemo();
+        demo.hud = WrapInHud(context.Ui);
 
         if (context.ModeController is StandInLteController valley)
         {
@@ -77,6 +79,26 @@ public static partial class RanksDemoScene
         });
     }
 
+    /// <summary>
+    /// The demo's interface becomes the scene's HUD, as the side modes' HUD is: the sequences fade it away and
+    /// bring it back, and the camera rig works only under a HUD.
+    /// </summary>
+    private static HudBase WrapInHud(UIManager ui)
+    {
+        RectTransform safe = ui.safeAreaAdjust!.RectTransform!;
+        Transform[] parts = safe.Children.ToArray();
+        RectTransform root = Stretch("Hud", safe);
+        foreach (Transform part in parts) part.SetParent(root, worldPositionStays: false);
+        root.GameObject.AddComponent<CanvasGroup>();
+        HudBase hud = root.GameObject.AddComponent<HudBase>();
+        HudCanvasGroupController fade = root.GameObject.AddComponent<HudCanvasGroupController>();
+        fade.Init();
+        ui.hud = hud;
+        ui.hudCanvasGroup = fade;
+        hud.Init();
+        return hud;
+    }
+
     private static ItemInfo DemoGeneratorItem()
     {
         ItemInfo item = ItemInfo.FindItemOrNull(DemoGenerator) ??
@@ -93,7 +115,8 @@ public static partial class RanksDemoScene
     private static UIProgbarItem? BuildGeneratorRow(UIManager ui, ItemInfo item)
     {
         ProgbarTemplates.Register();
-        RectTransform holder = Rect("GeneratorRow", ui.safeAreaAdjust!.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 70f),
+        Transform parent = ui.hud is HudBase hud ? hud.Transform : ui.safeAreaAdjust!.Transform;
+        RectTransform holder = Rect("GeneratorRow", parent, new Vector2(0.5f, 0f), new Vector2(0f, 70f),
             new Vector2(ProgbarTemplates.PanelWidth + 40f, ProgbarTemplates.RowHeight), new Vector2(0.5f, 0f));
         GameObject go = Resources.Instantiate(ProgbarTemplates.RowPath, holder);
         go.RectTransform?.SetStretch();
@@ -104,23 +127,37 @@ public static partial class RanksDemoScene
     }
 }
 
-/// <summary>Brings the demo's camera back to the demo after each rank-up has moved it off to its places.</summary>
+/// <summary>
+/// Brings the demo's camera back to the demo after each rank-up has moved it off to its places, and fades the
+/// demo's HUD out while the HUD is unloaded (the HUD has no layouts of its own to slide away).
+/// </summary>
 public sealed class RankUpSequenceDemo : Component
 {
     public CameraHandler? rig;
     public UIProgbarItem? row;
+    public HudBase? hud;
 
     private Action? _onReset;
+    private Action<HudState>? _onHud;
 
     public override void OnEnable()
     {
         _onReset ??= FrameDemo;
+        _onHud ??= OnHudState;
         MissionController.OnRankReset += _onReset;
+        HudBase.OnStateChanged += _onHud;
     }
 
     public override void OnDisable()
     {
         if (_onReset != null) MissionController.OnRankReset -= _onReset;
+        if (_onHud != null) HudBase.OnStateChanged -= _onHud;
+    }
+
+    private void OnHudState(HudState state)
+    {
+        if (hud?.CanvasGroup is not { } group || !Exists(group)) return;
+        group.FadeTo(state == HudState.Unloaded ? 0f : 1f, 0.3f);
     }
 
     /// <summary>The rig where the demo's camera stood: 20 units before the origin, looking at it.</summary>

@@ -88,7 +88,7 @@ public static class RankUpDemoSets
         Vector3 impact = new(6f, 0f, 26f);
         var path = new GameObject("AsteroidPath", root.Transform);
         var curve = path.AddComponent<GardenPathCurve>();
-        curve.path = CubicPath.FromPoints([new Vector3(260f, 300f, 420f), new Vector3(140f, 170f, 230f), impact + new Vector3(0f, 2f, 0f)], false);
+        curve.path = CubicPath.Through([new Vector3(260f, 300f, 420f), new Vector3(140f, 170f, 230f), impact + new Vector3(0f, 2f, 0f)], false);
         var mover = path.AddComponent<GardenPath>();
         mover.loopDuration = AsteroidFall;
         mover.endOfPathInstruction = EndOfPathInstruction.Stop;

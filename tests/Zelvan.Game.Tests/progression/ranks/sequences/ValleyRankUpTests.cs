@@ -123,6 +123,8 @@ public sealed class ValleyRankUpTests : RankUpTest
     public void The_first_tap_only_hints_and_the_second_skips_to_the_result()
     {
         MissionController c = Start(3, withGarden: true);
+        bool elsewhere = false;
+        Tweens.DelayedCall(6f, () => elsewhere = true, unscaled: true); // a wait of the rest of the game
         c.onPlayerReadyToReset();
         Run(1.5);
         Ui.OnModalClicked();
@@ -140,6 +142,10 @@ public sealed class ValleyRankUpTests : RankUpTest
         Assert.Equal(ResultHeader(3), TopDialog().headerText!.Content);
         Assert.True(BlackShown);
         Assert.Equal(3, Rank);
+        float yaw = garden.skyTransform!.LocalEulerAngles.Y;
+        Run(3.5);
+        Assert.Equal(yaw, garden.skyTransform.LocalEulerAngles.Y); // the sky's turn stopped with the skip
+        Assert.True(elsewhere); // what else was waiting still ran
     }
 
     [Fact]
