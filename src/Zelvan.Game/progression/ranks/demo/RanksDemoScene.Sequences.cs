@@ -21,7 +21,9 @@ namespace Zelvan.Game.Progression.Ranks.Demo;
 public static partial class RanksDemoScene
 {
     public const string WarpPath = "fx/RankUpWarp";
-    public const string DemoGenerator = "s_mars";
+    public const string DemoGenerator = "ru_demo_planet";
+
+    private const float GroupX = 57f;
 
     public static readonly Vector3 ValleyAt = new(0f, 0f, -4000f);
     public static readonly Vector3 SolarAt = new(0f, 0f, -9000f);
@@ -116,8 +118,10 @@ public static partial class RanksDemoScene
     {
         ProgbarTemplates.Register();
         Transform parent = ui.hud is HudBase hud ? hud.Transform : ui.safeAreaAdjust!.Transform;
-        RectTransform holder = Rect("GeneratorRow", parent, new Vector2(0.5f, 0f), new Vector2(0f, 70f),
-            new Vector2(ProgbarTemplates.PanelWidth + 40f, ProgbarTemplates.RowHeight), new Vector2(0.5f, 0f));
+        // Under the group panel, between the demo's two columns, at half size.
+        RectTransform holder = Rect("GeneratorRow", parent, new Vector2(0.5f, 1f), new Vector2(GroupX, -150f),
+            new Vector2(ProgbarTemplates.PanelWidth + 40f, ProgbarTemplates.RowHeight), new Vector2(0.5f, 1f));
+        holder.LocalScale = new Vector3(0.5f);
         GameObject go = Resources.Instantiate(ProgbarTemplates.RowPath, holder);
         go.RectTransform?.SetStretch();
         go.SetActive(true);
@@ -138,26 +142,27 @@ public sealed class RankUpSequenceDemo : Component
     public HudBase? hud;
 
     private Action? _onReset;
-    private Action<HudState>? _onHud;
 
     public override void OnEnable()
     {
         _onReset ??= FrameDemo;
-        _onHud ??= OnHudState;
         MissionController.OnRankReset += _onReset;
-        HudBase.OnStateChanged += _onHud;
     }
 
     public override void OnDisable()
     {
         if (_onReset != null) MissionController.OnRankReset -= _onReset;
-        if (_onHud != null) HudBase.OnStateChanged -= _onHud;
     }
 
-    private void OnHudState(HudState state)
+    // How much of the HUD its state lets show, eased; the HUD's own fades can only show less than this.
+    private float _shown = 1f;
+
+    public override void LateUpdate()
     {
         if (hud?.CanvasGroup is not { } group || !Exists(group)) return;
-        group.FadeTo(state == HudState.Unloaded ? 0f : 1f, 0.3f);
+        float target = hud.state == HudState.Unloaded ? 0f : 1f;
+        _shown = MathUtil.MoveTowards(_shown, target, Time.UnscaledDeltaTime / 0.3f);
+        if (group.Alpha > _shown) group.Alpha = _shown;
     }
 
     /// <summary>The rig where the demo's camera stood: 20 units before the origin, looking at it.</summary>
