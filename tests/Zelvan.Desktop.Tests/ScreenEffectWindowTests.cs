@@ -1,7 +1,10 @@
 namespace Zelvan.Desktop.Tests;
 
-/// <summary>The reboot's crash scene, whose camera glitches for its first four seconds.</summary>
-public sealed class CrashSceneWindowRun() : WindowRun(40, """{"ints":{"kGDPR":1}}""", "--scene", "Ascension");
+/// <summary>
+/// The reboot's crash scene, whose camera glitches for its first four seconds. Ten frames stay inside them even on a
+/// loaded machine, where every frame may advance the clock by its longest step (a third of a second).
+/// </summary>
+public sealed class CrashSceneWindowRun() : WindowRun(10, """{"ints":{"kGDPR":1}}""", "--scene", "Ascension");
 
 public sealed class ScreenEffectWindowTests(CrashSceneWindowRun run) : IClassFixture<CrashSceneWindowRun>
 {

@@ -245,7 +245,8 @@ public static class ProgbarTemplates
 
         RectTransform tags = Root("Tags", new Vector2(PanelWidth - 20, 26));
         tags.SetParent(root, false);
-        Layout<HorizontalLayoutGroup>(tags, 8f, new Padding(0, 0, 0, 0), expandWidth: false, fitHeight: false);
+        // Grids rather than rows: a dialog shares the width of a row's children out between them.
+        Grid(tags, new Vector2(112, 26), 8f);
         panel.rareTypeContainer = tags.GameObject;
         panel.raretemplate = tags.GameObject;
         panel.rareTypeUI = BuildTagLine().GetComponent<RareEffectUI>();
@@ -253,7 +254,10 @@ public static class ProgbarTemplates
 
         RectTransform cards = Root("Cards", new Vector2(PanelWidth - 20, 104));
         cards.SetParent(root, false);
-        Layout<HorizontalLayoutGroup>(cards, 6f, new Padding(0, 0, 0, 0), expandWidth: false, fitHeight: false);
+        Grid(cards, new Vector2(84, 104), 6f);
+        // More widgets than a row holds (the Beyond's multipliers) wrap onto a second row.
+        cards.GameObject.GetComponent<LayoutElement>()!.PreferredHeight = -1;
+        cards.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         panel.cardContainer = cards.GameObject;
         panel.cardTemplate = BuildCardWidget().GetComponent<UpgradeCardUI>();
         panel.cardTemplate!.Transform.SetParent(cards, false);
@@ -266,6 +270,13 @@ public static class ProgbarTemplates
         panel.effectTemplate = BuildEffectLine().GetComponent<CardEffectUI>();
         panel.effectTemplate!.Transform.SetParent(effects, false);
         return root.GameObject;
+    }
+
+    private static void Grid(RectTransform rt, Vector2 cell, float spacing)
+    {
+        GridLayoutGroup grid = rt.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = new Vector2(spacing, spacing);
     }
 
     public static GameObject BuildTagLine()
@@ -398,16 +409,24 @@ public static class ProgbarTemplates
         inner.OffsetMin = new Vector2(4, 4);
         inner.OffsetMax = new Vector2(-4, -4);
         AddImage(inner, UIPalette.PanelInner, raycast: false);
-        tile.frameSprites = [frame];
+        // The title sits on a band in the rarity colour (dark titles on the light rare and epic bands).
+        RectTransform band = Rect("TitleBand", root, new Vector2(0.5f, 0), new Vector2(0, 42), new Vector2(TileSide - 8, 20), new Vector2(0.5f, 0));
+        Image bandImage = AddImage(band, Constants.COLOR_COMMON, raycast: false);
+        tile.frameSprites = [frame, bandImage];
 
         // The glow: a border in the science colour between the frame and the inner panel, pulsing while lit.
         RectTransform glow = Stretch("Glow", root);
         glow.SetAsFirstSibling();
         AddImage(glow, Constants.COLOR_SCIENCE, raycast: false);
         glow.GameObject.AddComponent<PulseUIImage>();
-        glow.GameObject.AddComponent<Outline>().EffectColor = Constants.COLOR_SCIENCE;
+        Outline glowOutline = glow.GameObject.AddComponent<Outline>();
+        glowOutline.EffectColor = Constants.COLOR_SCIENCE;
+        glowOutline.Enabled = false;
         PulseOutline pulse = glow.GameObject.AddComponent<PulseOutline>();
+        pulse.outline = glowOutline;
+        pulse.outlineColor = Constants.COLOR_SCIENCE;
         tile.pulseBorders = [pulse];
+        glow.GameObject.SetActive(false);
 
         RectTransform iconRt = Rect("Icon", root, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(62, 62), new Vector2(0.5f, 1));
         tile.icon = AddImage(iconRt, Color.White, raycast: false);

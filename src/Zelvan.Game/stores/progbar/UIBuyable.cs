@@ -153,7 +153,11 @@ public class UIBuyable : UIItem, IPointerClickHandler, IPointerEnterHandler
         if (item == null) return;
         int[] needed = Calculator.instance.cardsNeeded;
         int level = TableLevel(item.owned, needed.Length);
-        RowTexts.Write(textRank, item.owned.ToString(CultureInfo.InvariantCulture));
+        if (item.owned != _rankShown)
+        {
+            _rankShown = item.owned;
+            RowTexts.Write(textRank, item.owned.ToString(CultureInfo.InvariantCulture));
+        }
         barCardsNeedMax = needed.Length == 0 ? 0 : needed[level];
         if (item.owned < MaxLevel)
         {
@@ -226,8 +230,22 @@ public class UIBuyable : UIItem, IPointerClickHandler, IPointerEnterHandler
         RowTexts.Write(textTitle, Localization.Get(neverFound ? "w_unknown" : item.type));
     }
 
-    private static string CardCount(double collected, int needed) =>
-        Math.Floor(collected).ToString(CultureInfo.InvariantCulture) + "/" + needed.ToString(CultureInfo.InvariantCulture);
+    private double _rankShown = double.NaN, _countCollected = double.NaN;
+    private int _countNeeded = -1;
+    private string _countShown = "";
+
+    // Built only when the counts change.
+    private string CardCount(double collected, int needed)
+    {
+        double whole = Math.Floor(collected);
+        if (whole != _countCollected || needed != _countNeeded)
+        {
+            _countCollected = whole;
+            _countNeeded = needed;
+            _countShown = whole.ToString(CultureInfo.InvariantCulture) + "/" + needed.ToString(CultureInfo.InvariantCulture);
+        }
+        return _countShown;
+    }
 
     private static bool NeverFound(ItemInfo item) => item.progress < 1 && item.owned < 1;
 

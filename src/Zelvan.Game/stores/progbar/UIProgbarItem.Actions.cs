@@ -141,7 +141,7 @@ public partial class UIProgbarItem
             GameObject banner = Resources.Instantiate(MinorRankUpPath, bar.Transform);
             banner.GetComponent<IMinorRankUpBanner>()?.Play(text);
         }
-        if (rankLabel != null)
+        if (rankLabel != null && Exists(rankLabel))
         {
             Tweens.Kill(rankLabel);
             rankLabel.Transform.LocalScale = new System.Numerics.Vector3(3f);

@@ -70,6 +70,8 @@ public partial class UIProgbarItem : UIItem, IProgressBarRow, IProgressBarRankUp
     public Color colorActiveText = new(0, 1, 0, 1);
     public Color colorDisabledText = new(0.9f, 0.9f, 0.9f, 0.8f);
 
+    private static readonly Color BuyAmountActive = Utility.HexToColor("7bd952");
+
     public static Color colorNormal = Utility.HexToColor("30422E");
     public static Color colorActive = Utility.HexToColor("408033");
     public static Color colorNormalBeyond = Utility.HexToColor("253130");
@@ -124,11 +126,24 @@ public partial class UIProgbarItem : UIItem, IProgressBarRow, IProgressBarRankUp
         UpdateView();
         if (!ModeState.BeyondRuns)
         {
+            // The rank number and the rank-up button go with their holders.
+            if (IsUnder(rankLabel, rankCounterBG) || IsUnder(rankLabel, rankUpContainer)) rankLabel = null;
+            if (IsUnder(btnRankUp, rankCounterBG) || IsUnder(btnRankUp, rankUpContainer)) btnRankUp = null;
             DestroyPart(rankUpContainer);
             DestroyPart(rankCounterBG);
             rankUpContainer = null;
             rankCounterBG = null;
         }
+    }
+
+    private static bool IsUnder(Component? part, Component? holder)
+    {
+        if (part == null || holder == null) return false;
+        for (Transform? t = part.Transform; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, holder.Transform)) return true;
+        }
+        return false;
     }
 
     private static void DestroyPart(Component? c)
@@ -405,7 +420,7 @@ public partial class UIProgbarItem : UIItem, IProgressBarRow, IProgressBarRankUp
             {
                 textCost.Color = Color.White;
                 if (textBuy != null) textBuy.Color = colorActiveText;
-                if (textBuyAmount != null) textBuyAmount.Color = Utility.HexToColor("7bd952");
+                if (textBuyAmount != null) textBuyAmount.Color = BuyAmountActive;
             }
             if (textIncomeIncreaseFromPurchase != null) textIncomeIncreaseFromPurchase.Color = colorActiveText;
         }
@@ -439,7 +454,9 @@ public partial class UIProgbarItem : UIItem, IProgressBarRow, IProgressBarRankUp
         RowTexts.Write(textDisc, ItemInfo.GetEffectText(item, false, true));
         if (textIncomeRate != null)
         {
-            RowTexts.Write(textIncomeRate, plus + Calculator.MakeReadableCry(item.readIncomeRate, true, true, false, false) + perSec + TextDef.getBoostStatus());
+            // A generator that earns nothing per second (cycles only) shows no income line rather than a bare "+/s".
+            Cry rate = item.readIncomeRate;
+            RowTexts.Write(textIncomeRate, RowTexts.IsZero(rate) ? "" : plus + Calculator.MakeReadableCry(rate, true, true, false, false) + perSec + TextDef.getBoostStatus());
             if (textOwned != null)
             {
                 string owned = item.owned.ToString(CultureInfo.InvariantCulture);
@@ -473,7 +490,7 @@ public partial class UIProgbarItem : UIItem, IProgressBarRow, IProgressBarRankUp
             if (icon != null) icon.Material = item.owned > 0 ? matUnlocked : matLocked;
             SetShown(true);
         }
-        if (GameObject.ActiveSelf) UpdateBuyButton();
+        if (GameObject.ActiveSelf) UpdateBuyButton(force: true);
     }
 
     /// <summary>The units the price and gain stand for under the current buy amount.</summary>
@@ -484,11 +501,33 @@ public partial class UIProgbarItem : UIItem, IProgressBarRow, IProgressBarRankUp
         int order => order,
     };
 
-    public void UpdateBuyButton()
+    public void UpdateBuyButton() => UpdateBuyButton(force: true);
+
+    // What the price, gain and label were last built from, so a fixed step that changes nothing builds no text.
+    private int _shownUnits = int.MinValue, _shownOrder = int.MinValue, _shownMax = int.MinValue, _shownSmart = int.MinValue;
+    private double _shownOwned = double.NaN;
+    private bool _shownAfford;
+    private string? _shownLanguage;
+
+    private void UpdateBuyButton(bool force)
     {
         ItemInfo? item = itemInfo;
         if (item == null) return;
         int n = ShownUnits();
+        int order = Calculator.purchaseOrder;
+        string language = Localization.CurrentLanguage;
+        if (!force && n == _shownUnits && order == _shownOrder && maxOrder == _shownMax && smartOrder == _shownSmart
+            && item.owned == _shownOwned && canAfford == _shownAfford && ReferenceEquals(language, _shownLanguage))
+        {
+            return;
+        }
+        _shownUnits = n;
+        _shownOrder = order;
+        _shownMax = maxOrder;
+        _shownSmart = smartOrder;
+        _shownOwned = item.owned;
+        _shownAfford = canAfford;
+        _shownLanguage = language;
         if (textCost != null) RowTexts.Write(textCost, n >= 1 ? RowTexts.Price(item, n) : "");
         if (textIncomeIncreaseFromPurchase != null)
         {
@@ -540,12 +579,12 @@ public partial class UIProgbarItem : UIItem, IProgressBarRow, IProgressBarRankUp
         switch (Calculator.purchaseOrder)
         {
             case BuyAmount.Max:
-                if (GameObject.ActiveInHierarchy) UpdateBuyButton();
+                if (GameObject.ActiveInHierarchy) UpdateBuyButton(force: false);
                 maxOrder = item.MaxPlayerCanBuy();
                 canAfford = Affordable(calc, item, maxOrder);
                 break;
             case BuyAmount.Smart:
-                if (GameObject.ActiveInHierarchy) UpdateBuyButton();
+                if (GameObject.ActiveInHierarchy) UpdateBuyButton(force: false);
                 smartOrder = SmartOrder(item);
                 canAfford = Affordable(calc, item, smartOrder);
                 break;
