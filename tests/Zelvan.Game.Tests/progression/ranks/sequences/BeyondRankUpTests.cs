@@ -1,6 +1,7 @@
 using System.Collections;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Cinematics.Story;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.Sequences;
@@ -42,7 +43,7 @@ public sealed class BeyondRankUpTests : RankUpTest
 
     private static readonly string[] Bodies = ["s_asteroid_belt", "s_callisto", "s_neptune", "s_alpha_centauri"];
 
-    private void Start(int rank)
+    private void Start(int rank, bool realScreens = false)
     {
         ItemInfo.FindItem(MissionController.BeyondRankStat).owned = rank;
         Item(RankUpSequences.RankIntroStat, 1, CategoryType.STAT);
@@ -56,7 +57,7 @@ public sealed class BeyondRankUpTests : RankUpTest
         beyond.gardenGameView = RankUpDemoSets.BuildSolar(null, new System.Numerics.Vector3(0, 0, 5000), Bodies);
         beyond.gardenGameView.Load(null);
         beyond.CurrentView = beyond.gardenGameView;
-        Sequences.storyScreens = _story;
+        if (!realScreens) Sequences.storyScreens = _story;
     }
 
     private static double Rank => ItemInfo.FindItem(MissionController.BeyondRankStat).owned;
@@ -155,5 +156,19 @@ public sealed class BeyondRankUpTests : RankUpTest
         Run(3);
         Assert.Equal(5, Rank);
         Assert.Equal(["shutdown"], _story.Shown);
+    }
+
+    [Fact]
+    public void The_real_story_screens_are_shown_and_waited_for()
+    {
+        Start(5, realScreens: true);
+        FlyOut();
+        Assert.True(Host.RunUntil(() => GameObject.FindObjectOfType<TransitionUIBeyondShutDown>() != null, 600));
+        Assert.Null(Boxes.Revealing); // the box waits for the screen
+        Assert.True(Host.RunUntil(() => Boxes.Revealing != null, 6000));
+        Assert.Null(GameObject.FindObjectOfType<TransitionUIBeyondShutDown>());
+        Assert.True(Host.RunUntil(() => Boxes.Revealing == null, 600));
+        Assert.True(Host.RunUntil(() => GameObject.FindObjectOfType<TransitionUIBeyond>() != null, 600));
+        Assert.Equal(6, Rank);
     }
 }
