@@ -300,6 +300,40 @@ public sealed class StoryScreenTests : AudioTest
     }
 
     [Fact]
+    public void A_caller_waiting_on_a_checkpoint_goes_on_as_it_fades_and_on_the_rank_story_once_it_is_gone()
+    {
+        Routine checkpoint = Routines.StartGlobal(StoryScreens.ShowCheckpoint(0));
+        Until(() => FindScreen<TransitionUIBeyondCheckPoint>() is { ReadyForPlayerToAdvance: true });
+        TransitionUIBeyondCheckPoint cp = FindScreen<TransitionUIBeyondCheckPoint>()!;
+        Tap(cp);
+        Until(() => !checkpoint.IsRunning, 4);
+        Assert.False(cp.IsDestroyed);
+
+        Routine rank = Routines.StartGlobal(StoryScreens.ShowRankStory());
+        Until(() => FindScreen<TransitionUIBeyond>() is { ReadyForPlayerToAdvance: true });
+        TransitionUIBeyond rs = FindScreen<TransitionUIBeyond>()!;
+        Tap(rs);
+        Host.Frame();
+        Until(() => rs.ReadyForPlayerToAdvance);
+        Tap(rs);
+        Until(() => rs.btnAccept!.ActiveSelf);
+        rs.AcceptBtnClicked();
+        Until(() => !rank.IsRunning, 4);
+        Host.Frame();
+        Assert.True(rs.IsDestroyed);
+
+        Routine shutdown = Routines.StartGlobal(StoryScreens.ShowShutDown());
+        Host.Frame();
+        Assert.True(GamePause.IsPaused);
+        Until(() => !shutdown.IsRunning, 12);
+        Assert.True(FindScreen<TransitionUIBeyondShutDown>() == null);
+        Assert.False(GamePause.IsPaused);
+    }
+
+    private static T? FindScreen<T>() where T : Component =>
+        SceneManager.LoadedScenes.SelectMany(sc => sc.RootObjects).Select(g => g.GetComponent<T>()).FirstOrDefault(c => c != null && !c.IsDestroyed);
+
+    [Fact]
     public void Story_screens_outlive_a_scene_load()
     {
         SceneManager.Register("Next", _ => new GameObject("next"));

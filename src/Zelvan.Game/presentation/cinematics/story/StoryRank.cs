@@ -1,4 +1,5 @@
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Progression.Ranks.SideModes;
 
 namespace Zelvan.Game.Presentation.Cinematics.Story;
 
@@ -12,8 +13,8 @@ public interface IBeyondRankInfo
 }
 
 /// <summary>
-/// Where the story screens read the Beyond's rank. Without a source set they read the rank statistic
-/// "stat_beyond_rank" (a level of 0 or less counts as 1), and know no title.
+/// Where the story screens read the Beyond's rank: a source when one is set, else the running Beyond's mission
+/// controller, else the rank statistic "stat_beyond_rank" (a level of 0 or less counts as 1) with no title.
 /// </summary>
 public static class StoryRank
 {
@@ -26,12 +27,13 @@ public static class StoryRank
         get
         {
             if (Source != null) return Source.rankLevel;
+            if (LteBeyond.instance?.missionController is { } missions) return missions.rankLevel;
             double owned = ItemInfo.FindItem(BeyondRankStat).owned;
             return owned > 0 ? owned : 1;
         }
     }
 
-    public static string? Title => Source?.rankTitle;
+    public static string? Title => Source != null ? Source.rankTitle : LteBeyond.instance?.missionController?.currentRank.title;
 
     internal static void Reset() => Source = null;
 }

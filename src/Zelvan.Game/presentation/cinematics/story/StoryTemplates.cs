@@ -74,24 +74,24 @@ public static class StoryTemplates
     private static void Fill(BeyondStoryScreen screen, Transform root, bool withObjective)
     {
         screen.cg = root.GameObject.GetComponent<CanvasGroup>();
-        screen.icon = Icon(root, new Vector2(0, 400));
-        screen.ballTalk = Ball(root, new Vector2(0, 190));
+        screen.icon = Icon(root, new Vector2(0, 340));
+        screen.ballTalk = Ball(root, new Vector2(0, 150));
 
-        RectTransform tmp = UITemplates.Rect("Caption", root, UITemplates.Middle, new Vector2(0, 60), new Vector2(900, 40));
+        RectTransform tmp = UITemplates.Rect("Caption", root, UITemplates.Middle, new Vector2(0, 30), new Vector2(900, 40));
         screen.tmp = UITemplates.AddText(tmp, "", 26f, UIPalette.TextDim);
 
-        screen.writerMain = Writer(root, "Story", new Vector2(0, -40), new Vector2(1000, 200), 40f, UIPalette.Text, bold: false);
+        screen.writerMain = Writer(root, "Story", new Vector2(0, -70), new Vector2(1000, 200), 40f, UIPalette.Text, bold: false);
         screen.writerMain.timeBetweenChars = 0.04f;
 
-        RectTransform hint = UITemplates.Rect("AdvanceHint", root, UITemplates.Middle, new Vector2(0, -180), new Vector2(700, 40));
+        RectTransform hint = UITemplates.Rect("AdvanceHint", root, UITemplates.Middle, new Vector2(0, -200), new Vector2(700, 40));
         UITemplates.AddText(hint, "", 26f, UIPalette.Teal);
         hint.GameObject.AddComponent<LocalizedText>().Term = "s_story_tap";
         screen.subtext = hint.GameObject;
 
         if (withObjective)
         {
-            screen.writerMission = Writer(root, "Objective", new Vector2(0, -250), new Vector2(1000, 50), 34f, UIPalette.Amber, bold: false);
-            screen.writerMissionName = Writer(root, "ObjectiveName", new Vector2(0, -310), new Vector2(1000, 60), 44f, UIPalette.Text, bold: true);
+            screen.writerMission = Writer(root, "Objective", new Vector2(0, -270), new Vector2(1000, 50), 34f, UIPalette.Amber, bold: false);
+            screen.writerMissionName = Writer(root, "ObjectiveName", new Vector2(0, -330), new Vector2(1000, 60), 44f, UIPalette.Text, bold: true);
         }
 
         GameObject accept = UITemplates.BuildButton(pushIn: false);
@@ -102,6 +102,7 @@ public static class StoryTemplates
         a.SizeDelta = new Vector2(280, 72);
         a.AnchoredPosition = new Vector2(0, -430);
         Text label = accept.GetComponentInChildren<Text>(true)!;
+        label.FontSize = 34f;
         label.GameObject.AddComponent<LocalizedText>().Term = "s_story_accept";
         accept.GetComponent<Button>()!.OnClick.AddListener(screen.AcceptBtnClicked);
         screen.btnAccept = accept;

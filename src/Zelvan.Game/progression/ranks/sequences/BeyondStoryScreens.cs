@@ -28,36 +28,9 @@ public sealed class BeyondStoryScreens : IBeyondStoryScreens
         if (!Resources.HasPrefab(TransitionUIBeyondCheckPoint.TemplatePath)) StoryTemplates.Register();
     }
 
-    public IEnumerator ShowCheckpoint(int index)
-    {
-        var screen = Make<TransitionUIBeyondCheckPoint>(TransitionUIBeyondCheckPoint.TemplatePath);
-        if (screen == null) yield break;
-        yield return screen.Load(index);
-        while (EngineObject.Exists(screen) && !screen.sceneComplete) yield return null;
-    }
+    public IEnumerator ShowCheckpoint(int index) => Presentation.Cinematics.Story.StoryScreens.ShowCheckpoint(index);
 
-    public IEnumerator ShowShutDown()
-    {
-        var screen = Make<TransitionUIBeyondShutDown>(TransitionUIBeyondShutDown.TemplatePath);
-        if (screen == null) yield break;
-        yield return screen.Load(null, "");
-    }
+    public IEnumerator ShowShutDown() => Presentation.Cinematics.Story.StoryScreens.ShowShutDown();
 
-    public IEnumerator ShowRankStory()
-    {
-        var screen = Make<TransitionUIBeyond>(TransitionUIBeyond.TemplatePath);
-        if (screen == null) yield break;
-        yield return screen.Load(null, "");
-        while (EngineObject.Exists(screen) && !screen.sceneComplete) yield return null;
-    }
-
-    // A template without its screen is skipped with a line in the log: the rank-up goes on without that story.
-    private static T? Make<T>(string path) where T : Component
-    {
-        GameObject go = Resources.Instantiate(path);
-        if (go.GetComponent<T>() is { } screen) return screen;
-        Log.Error("[BeyondStoryScreens] the template at '" + path + "' has no " + typeof(T).Name + "; its story is left out");
-        EngineObject.Destroy(go);
-        return null;
-    }
+    public IEnumerator ShowRankStory() => Presentation.Cinematics.Story.StoryScreens.ShowRankStory();
 }
