@@ -90,14 +90,22 @@ public sealed class MainSceneLifeTests : MainSceneTest
     }
 
     [Fact]
-    public void TheFirstRunsIntroHandsOverToTheEarth()
+    public void TheFirstRunsIntroWaitsForYesThenBootsIntoTheEarth()
     {
+        Prefs.SetInt(Zelvan.Game.Platform.PlatformConsent.PrefKey, 1);
         LoadMain();
         Assert.Equal(GameViewID.INTRO, GameController.currentViewID);
+        var words = GameObject.FindObjectOfType<Zelvan.Game.Presentation.Cinematics.Intro.CharTweenExampleFull>(true)!;
 
-        Host.Advance(GameViewIntro.Seconds - 0.2);
+        // The whole dialogue with its reminders: the question stands and nothing moves on by itself.
+        Host.Advance(45.0, 0.05);
         Assert.Equal(GameViewID.INTRO, GameController.currentViewID);
-        Host.Advance(0.4);
+        Assert.True(words.userButton!.ActiveSelf);
+
+        Assert.True(words.btnYes!.TryPressButton());
+        Host.Advance(8.4, 0.05);
+        Assert.Equal(GameViewID.INTRO, GameController.currentViewID);
+        Host.Advance(0.2, 0.05);
         Assert.Equal(GameViewID.EARTH, GameController.currentViewID);
         Assert.False(GameObject.FindObjectOfType<GameViewIntro>(true)!.GameObject.ActiveSelf);
     }
