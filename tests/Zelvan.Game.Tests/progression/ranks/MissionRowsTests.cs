@@ -153,8 +153,6 @@ public sealed class MissionRowsTests : RankUiTest
     public void The_group_panel_shows_the_current_group_locked_until_it_is_complete_then_claims_it()
     {
         ItemInfo a = Item("rd_a", 0), b = Item("rd_b", 0);
-        IMissionGroup? asked = null;
-        MissionGroupUI.ShowUnlockPopup = (g, _) => asked = g;
         Build(beyond: true, TwoGroups());
         MissionGroupUI panel = Group!;
         Assert.True(panel.GameObject.ActiveSelf);
@@ -165,9 +163,16 @@ public sealed class MissionRowsTests : RankUiTest
         Assert.Equal(Color.White, panel.icon!.Color);
         Assert.False(panel.openContainer!.ActiveSelf);
 
+        // Its requirement rows show the group's missions; the third row is hidden.
+        Assert.Equal(3, panel.researchReqs.Count);
+        Assert.Same(panel.mg!.missions[0], panel.researchReqs[0].mission);
+        Assert.Same(panel.mg.missions[1], panel.researchReqs[1].mission);
+        Assert.False(panel.researchReqs[2].GameObject.ActiveSelf);
+
         // An incomplete group lists its missions instead of paying.
         panel.OnUnlockReqPressed();
-        Assert.Same(panel.mg, asked);
+        Assert.Same(panel.mg, Zelvan.Game.Stores.Progbar.UnlockDetailUI.curMG);
+        Assert.NotNull(Zelvan.Game.Stores.Progbar.UnlockDetailUI.Dialog);
         Assert.Equal(0, Calc.bank.a);
 
         a.owned = 2;

@@ -31,14 +31,14 @@ public sealed class RanksDemoLayout : Component
         Place(buttons, portrait ? new Vector2(1, 0) : new Vector2(1, 1), portrait ? new Vector2(-10, 10) : new Vector2(-10, -36));
         if (objectives != null)
         {
-            if (portrait) Place(objectives, new Vector2(0, 0), new Vector2(10, 10));
+            if (portrait) Place(objectives, new Vector2(0, 0), new Vector2(6, 10));
             else Place(objectives, new Vector2(0.5f, 1), new Vector2(57, -36));
-            objectives.SizeDelta = new Vector2(portrait ? 246f : RanksDemoScene.GroupWidth, objectives.SizeDelta.Y);
         }
         // The world under the camera: the band between the panels.
         float scale = portrait ? PortraitScale : 1f;
-        Vector3 badgeAt = portrait ? new Vector3(-1.8f, -1.3f, 0f) : new Vector3(0f, beyond ? -1.6f : 2.6f, 0f);
-        Vector3 fernAt = portrait ? new Vector3(1.8f, -1.3f, 0f) : new Vector3(0f, beyond ? -6f : -2.8f, 0f);
+        // In a landscape Beyond the group panel takes the top of the middle: the two sit side by side under it.
+        Vector3 badgeAt = portrait ? new Vector3(-1.8f, -1.3f, 0f) : beyond ? new Vector3(0.4f, -5.4f, 0f) : new Vector3(0f, 2.6f, 0f);
+        Vector3 fernAt = portrait ? new Vector3(1.8f, -1.3f, 0f) : beyond ? new Vector3(5.4f, -5.4f, 0f) : new Vector3(0f, -2.8f, 0f);
         if (badge != null)
         {
             badge.Position = badgeAt;

@@ -62,7 +62,6 @@ public static partial class RanksDemoScene
     public const string Name = "RanksDemo";
 
     public const int RowCount = 4;
-    public const float GroupWidth = 260f;
     public const float BoxRevealSeconds = 1.2f;
 
     /// <summary>The mode the next build plays; the mode switch sets it and rebuilds the scene.</summary>
@@ -186,16 +185,15 @@ public static partial class RanksDemoScene
         if (beyond)
         {
             // The Beyond's objective panel holds the current group, in the middle between the two columns.
-            RectTransform holder = Rect("Objectives", safe, new Vector2(0.5f, 1), new Vector2(57, -36), new Vector2(GroupWidth, 200),
-                new Vector2(0.5f, 1));
+            RectTransform holder = Rect("Objectives", safe, new Vector2(0.5f, 1), new Vector2(57, -36),
+                new Vector2(RankUiTemplates.GroupPanelWidth, RankUiTemplates.GroupPanelHeight), new Vector2(0.5f, 1));
             // The HUD's next-group panel inside it, hidden while the Beyond shows its constellations.
             RectTransform next = Stretch("NextGroup", holder);
             NextMissionGroupUI nextUi = next.GameObject.AddComponent<NextMissionGroupUI>();
             nextUi.mgContainer = next.GameObject;
             group = RankUiTemplates.BuildGroupPanel(next);
-            group.RectTransform!.SetStretch();
-            group.RectTransform.AnchorMin = new Vector2(0, 1);
-            group.RectTransform.Pivot = new Vector2(0.5f, 1);
+            group.RectTransform!.AnchorMin = group.RectTransform.AnchorMax = group.RectTransform.Pivot = new Vector2(0.5f, 1);
+            group.RectTransform.AnchoredPosition = Vector2.Zero;
             group.GameObject.SetActive(false);
             objectives = holder.GameObject;
         }
