@@ -12,6 +12,7 @@ public static class GameScenes
     {
         SceneManager.Register(UI.UiDemoScene.Name, UI.UiDemoScene.Build);
         SceneManager.Register(Tree.Build.SideTreeDemoScene.Name, Tree.Build.SideTreeDemoScene.Build);
+        SceneManager.Register(Gardens.Extras.Shark.SharkArenaScene.Name, Gardens.Extras.Shark.SharkArenaScene.Build);
         SceneManager.Register(Progression.Ranks.Demo.RanksDemoScene.Name, Progression.Ranks.Demo.RanksDemoScene.Build);
         // Every scene change runs behind this overlay.
         Presentation.Cinematics.TransitionUI.RegisterTemplate();

@@ -77,11 +77,13 @@ internal static class ProceduralAssets
     }
 
     /// <summary>
-    /// Materials named "globe..." (planet maps and their patches) are drawn in their own colour rather than tinting
-    /// the path's palette colour, so a map's oceans and lands read as such.
+    /// Materials named "globe..." (planet maps and their patches) or "dyed..." (things that set their colour
+    /// themselves, such as the rave worms) are drawn in their own colour rather than tinting the path's palette
+    /// colour, so a map's oceans and lands, or a cycling hue, read as such.
     /// </summary>
     public static bool DrawsOwnColour(string? materialName) =>
-        materialName is not null && materialName.StartsWith("globe", StringComparison.Ordinal);
+        materialName is not null
+        && (materialName.StartsWith("globe", StringComparison.Ordinal) || materialName.StartsWith("dyed", StringComparison.Ordinal));
 
     public static BadgeLook BadgeFor(string sheetPath, int index)
     {

@@ -20,13 +20,16 @@ internal sealed class Badges(TextPainter text)
     }
 
     /// <summary>Draws the badge filling <paramref name="rect"/> (pixels), tinted and faded by <paramref name="tint"/>.</summary>
-    public void Draw(Rectangle rect, BadgeLook look, Color tint)
+    public void Draw(Rectangle rect, BadgeLook look, Color tint, Zelvan.Engine.UI.UIColorEffect? effect = null)
     {
         var side = MathF.Min(rect.Width, rect.Height);
         if (side < 1f || tint.A == 0)
             return;
         var square = new Rectangle(rect.X + (rect.Width - side) / 2f, rect.Y + (rect.Height - side) / 2f, side, side);
-        var fill = Multiply(Palette.Accents[look.ColourIndex], tint);
+        var accent = Palette.Accents[look.ColourIndex];
+        if (effect is not null)
+            accent = Greyed(accent, effect);
+        var fill = Multiply(accent, tint);
         Raylib.DrawRectangleRounded(square, 0.3f, 6, fill);
 
         // Light tiles carry a dark glyph, dark tiles a light one.
@@ -37,6 +40,12 @@ internal sealed class Badges(TextPainter text)
         var w = text.Advance(look.Glyph, size, bold: false);
         var at = new Vector2(square.X + (side - w) / 2f, square.Y + (side - size) / 2f - size * 0.06f);
         text.DrawGlyph(look.Glyph, at, size, ink, bold: false);
+    }
+
+    private static Color Greyed(Color c, Zelvan.Engine.UI.UIColorEffect effect)
+    {
+        var e = effect.Apply(new Zelvan.Engine.Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f));
+        return new Color((byte)(e.R * 255f + 0.5f), (byte)(e.G * 255f + 0.5f), (byte)(e.B * 255f + 0.5f), c.A);
     }
 
     public static Color Multiply(Color a, Color b) =>

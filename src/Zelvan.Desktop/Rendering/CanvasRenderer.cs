@@ -15,7 +15,7 @@ namespace Zelvan.Desktop.Rendering;
 /// Draws the screen-space canvases: every enabled root canvas in sort order, each by walking its children in
 /// sibling order. Rectangles are worked out top-down in one pass, faded by canvas groups, clipped by masks.
 /// </summary>
-internal sealed class CanvasRenderer : IGlyphMetrics
+internal sealed partial class CanvasRenderer : IGlyphMetrics
 {
     private const int MaxMaskDepth = 32;
     // Images at most this big (canvas units) with a sprite are icons; bigger ones are panels.
@@ -117,11 +117,13 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         var turned = f.Rotation != 0f;
         var box = turned ? ToScreenBox(f.Bounds, k) : rect;
         var visible = Overlaps(box, Clip());
+        UIShine? shine = null;
         if (visible)
         {
             if (turned)
                 BeginTurn(f, k);
             var components = go.Components;
+            colourEffect = EffectsOf(components, out shine);
             for (var i = 0; i < components.Count; i++)
             {
                 switch (components[i])
@@ -139,6 +141,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
             }
             if (turned)
                 EndTurn();
+            colourEffect = null;
         }
 
         var clips = Clips(go);
@@ -155,6 +158,8 @@ internal sealed class CanvasRenderer : IGlyphMetrics
 
         if (masked)
             PopMask();
+        if (shine is not null)
+            DrawShine(shine, rect, alpha);
     }
 
     /// <summary>
@@ -253,9 +258,9 @@ internal sealed class CanvasRenderer : IGlyphMetrics
     /// A raw image as a procedural pattern (no texture art): one dot per tile of its uv rectangle, shifted by the
     /// rectangle's offset, so a growing offset scrolls the pattern.
     /// </summary>
-    private static void DrawRawImage(RawImage raw, Rectangle rect, float alpha)
+    private void DrawRawImage(RawImage raw, Rectangle rect, float alpha)
     {
-        var colour = ToRaylib(raw.Color, alpha, 1f);
+        var colour = ToRaylib(Effected(raw, raw.Color), alpha, 1f);
         if (colour.A == 0 || rect.Width < 1f || rect.Height < 1f)
             return;
         var size = raw.UvRect.Size;
@@ -293,6 +298,8 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         var whitePanel = image.Sprite is not null && baseColour.R > 0.99f && baseColour.G > 0.99f && baseColour.B > 0.99f;
         if (lift > 0f)
             baseColour = EColor.LerpUnclamped(baseColour, EColor.White.WithAlpha(baseColour.A), lift);
+        var plain = baseColour;
+        baseColour = Effected(image, baseColour);
         var colour = ToRaylib(baseColour, alpha, tint);
         if (colour.A == 0)
             return;
@@ -312,7 +319,9 @@ internal sealed class CanvasRenderer : IGlyphMetrics
             var index = material is not null && material.HasVector(Rendering_Material.SpriteRectProperty)
                 ? CellOf(material.SpriteRect)
                 : Math.Max(0, image.SpriteIndex);
-            badges.Draw(rect, badges.LookFor(image.Sprite!, index), colour);
+            // A colour effect greys the badge's own colour rather than its tint.
+            var effect = EffectOn(image);
+            badges.Draw(rect, badges.LookFor(image.Sprite!, index), effect is null ? colour : ToRaylib(plain, alpha, tint), effect);
             return;
         }
 
@@ -367,7 +376,7 @@ internal sealed class CanvasRenderer : IGlyphMetrics
         var content = label.Content;
         if (content.Length == 0)
             return;
-        var baseColour = label.Color;
+        var baseColour = Effected(label, label.Color);
         if (baseColour.A * alpha <= 0.002f)
             return;
 

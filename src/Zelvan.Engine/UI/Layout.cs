@@ -57,8 +57,10 @@ public abstract class LayoutGroup : Component
     public void Rebuild()
     {
         if (Transform is not Engine.RectTransform self) return;
-        foreach (var child in Transform.Children)
-            if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<LayoutGroup>() is { Enabled: true } inner)
+        // Indexed loops: a foreach over the read-only list would allocate an enumerator every frame.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveInHierarchy && children[i].GameObject.GetComponent<LayoutGroup>() is { Enabled: true } inner)
                 inner.Rebuild();
         CollectChildren();
         var fitter = GetComponent<ContentSizeFitter>();
@@ -81,9 +83,10 @@ public abstract class LayoutGroup : Component
     private List<RectTransform> CollectChildren()
     {
         _children.Clear();
-        foreach (var child in Transform.Children)
-            if (child is Engine.RectTransform rt && child.GameObject.ActiveInHierarchy &&
-                child.GameObject.GetComponent<LayoutElement>() is not { Enabled: true, IgnoreLayout: true })
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i] is Engine.RectTransform rt && rt.GameObject.ActiveInHierarchy &&
+                rt.GameObject.GetComponent<LayoutElement>() is not { Enabled: true, IgnoreLayout: true })
                 _children.Add(rt);
         return _children;
     }

@@ -9,6 +9,7 @@ internal static class StoreStatics
     {
         EngineStatics.Register(ResetAll);
         StoreTemplates.Register();
+        Progbar.ProgbarStatics.Register();
     }
 
     internal static void ResetAll()

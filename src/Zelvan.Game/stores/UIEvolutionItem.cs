@@ -19,7 +19,7 @@ public class UIEvolutionItem : UIItemRow
     public const float HoldInterval = 0.018f;
     public const float HoldStartDelay = -0.4f;
     public const string SoundHoldBuy = "holdbuy";
-    public const string DetailPanelPath = "UIDetailPanel";
+    public const string DetailPanelPath = Progbar.UIDetailView.PrefabPath;
 
     public int smartOrder;
     public float mouseDownDelta;
@@ -265,12 +265,10 @@ public class UIEvolutionItem : UIItemRow
 
     public void onBuyButtonDown() => buyItem(true);
 
+    /// <summary>The item's detail panel ("UIDetailPanel").</summary>
     public void showInfo()
     {
-        if (itemInfo == null || !Resources.Exists(DetailPanelPath)) return;
-        Transform? parent = GameController.UI != null ? GameController.UI.Transform : null;
-        GameObject panel = Resources.Instantiate(DetailPanelPath, parent);
-        panel.GetComponent<IItemDetailView>()?.Init(itemInfo);
+        if (itemInfo != null) Progbar.UIDetailView.Open(itemInfo);
     }
 
     public void InitializeScrollContentRect()
@@ -317,7 +315,7 @@ public class UIEvolutionItem : UIItemRow
     }
 }
 
-/// <summary>The item detail panel a row can open (its template lands with the detail pop-ups).</summary>
+/// <summary>The item detail panel a row opens (<see cref="Progbar.UIDetailView"/>).</summary>
 public interface IItemDetailView
 {
     void Init(ItemInfo item);

@@ -24,6 +24,19 @@ public class ProceduralAssetsTests
         Assert.Equal(Enum.Parse<PrimitiveShape>(shape), ProceduralAssets.ModelFor(path).Shape);
     }
 
+    [Theory]
+    [InlineData("globe_earth", true)]
+    [InlineData("dyed_rave_worm", true)]
+    [InlineData("dyed", true)]
+    [InlineData("worm_dyed", false)]
+    [InlineData("Globe", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_planet_maps_and_dyed_materials_keep_their_own_colour(string? material, bool own)
+    {
+        Assert.Equal(own, ProceduralAssets.DrawsOwnColour(material));
+    }
+
     [Fact]
     public void Models_and_badges_spread_over_the_whole_palette_and_glyph_set()
     {

@@ -1,20 +1,8 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Shop.Doobers;
 
 namespace Zelvan.Game.Gardens.Cosmetics;
-
-/// <summary>
-/// The change of a worn cosmetic. The doober store raises it after a buy or a switch (as
-/// <c>DooberStore.OnCosmeticChange</c>); every cosmetic also shows the owned counts it finds at start.
-/// </summary>
-public static class CosmeticChanges
-{
-    public static event Action<ItemInfo?>? OnCosmeticChange;
-
-    public static void Raise(ItemInfo? item) => OnCosmeticChange?.Invoke(item);
-
-    internal static void Reset() => OnCosmeticChange = null;
-}
 
 /// <summary>
 /// A look switched by store items: applied from the owned counts when the scene is ready and again on every
@@ -37,14 +25,14 @@ public abstract class CosmeticBase : Component
     {
         SetCosmeticState(null);
         if (_listening) return;
-        CosmeticChanges.OnCosmeticChange += SetCosmeticState;
+        DooberStore.OnCosmeticChange += SetCosmeticState;
         _listening = true;
     }
 
     public override void OnDestroy()
     {
         if (!_listening) return;
-        CosmeticChanges.OnCosmeticChange -= SetCosmeticState;
+        DooberStore.OnCosmeticChange -= SetCosmeticState;
         _listening = false;
     }
 

@@ -5,7 +5,6 @@ internal static class CosmeticStatics
 {
     internal static void ResetAll()
     {
-        CosmeticChanges.Reset();
         Extras.DanceParty.Reset();
         Extras.Shark.SharkInput.Reset();
         Cosmetic_Meso_Night.Reset();

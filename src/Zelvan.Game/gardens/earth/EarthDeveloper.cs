@@ -40,6 +40,6 @@ public sealed class EarthDeveloper : Component
         ItemInfo? next = worn + 1 < globes.Length ? ItemInfo.FindItemOrNull(globes[worn + 1]) : null;
         if (next != null) next.owned = 1;
         Log.Info("[EarthDeveloper] wearing " + (next?.type ?? "no globe"));
-        CosmeticChanges.Raise(next);
+        Shop.Doobers.DooberStore.RaiseCosmeticChange(next);
     }
 }

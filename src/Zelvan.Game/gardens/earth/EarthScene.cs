@@ -49,7 +49,7 @@ public static class EarthScene
 
         ModelRenderer globe = Model(spin, "Globe", GlobeModel, new Material(GlobeMaps.MatHadean) { Color = GlobeMaps.Rock });
         globe.GameObject.AddComponent<GlobeSkin>().globe = globe;
-        ModelRenderer wire = Model(spin, "WireframeEarth", GlobeModel, new Material("globe_wire", MaterialLooks.Hologram) { Color = GlowWire.WithAlpha(1f) });
+        ModelRenderer wire = Wire(spin, "WireframeEarth", 14, 22);
         ModelRenderer donut = Model(planet, "DonutEarth", TorusModel, new Material(GlobeMaps.MatEarth) { Color = GlobeMaps.Ocean });
         donut.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
         donut.Transform.LocalEulerAngles = new Vector3(-62f, 0f, 12f);
@@ -69,7 +69,7 @@ public static class EarthScene
         ModelRenderer moon = Model(holderEarth.Transform, "Moon", MoonModel, new Material(GlobeMaps.MatLand) { Color = new Color(0.78f, 0.78f, 0.8f) });
         moon.Transform.LocalPosition = new Vector3(2.6f, 1.6f, 1.5f);
         moon.Transform.LocalScale = new Vector3(0.55f);
-        ModelRenderer wireMoon = Model(holderEarth.Transform, "WireframeMoon", MoonModel, new Material("globe_wire", MaterialLooks.Hologram) { Color = GlowWire.WithAlpha(1f) });
+        ModelRenderer wireMoon = Wire(holderEarth.Transform, "WireframeMoon", 8, 12);
         wireMoon.Transform.LocalPosition = moon.Transform.LocalPosition;
         wireMoon.Transform.LocalScale = moon.Transform.LocalScale;
         wireMoon.GameObject.SetActive(false);
@@ -142,6 +142,16 @@ public static class EarthScene
         ModelRenderer r = new GameObject(name, parent).AddComponent<ModelRenderer>();
         r.ModelPath = path;
         r.Material = m;
+        return r;
+    }
+
+    // The wireframe globes: a sphere's edges drawn as lines, in the wire glow's colour.
+    private static ModelRenderer Wire(Transform parent, string name, int rings, int segments)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<MeshFilter>().SharedMesh = Presentation.Effects.WireMesh.Generate(Mesh.Sphere(rings, segments, name), fast: true);
+        ModelRenderer r = go.AddComponent<ModelRenderer>();
+        r.Material = new Material("globe_wire", Presentation.Effects.WireMesh.Look) { Color = GlowWire.WithAlpha(1f) };
         return r;
     }
 

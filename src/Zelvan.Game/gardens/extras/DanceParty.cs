@@ -53,6 +53,7 @@ public sealed class DanceParty : Component
         discoTimer = PartySeconds;
         if (discoActive) return;
         discoActive = true;
+        Log.Info("[DanceParty] " + RaveWorm.totalSpinning + " worms spin: the party starts");
         ballDropRoutine = StartCoroutine(Drop());
     }
 
@@ -149,8 +150,11 @@ public sealed class RaveWorm : Component, IPointerDownHandler
         ModelRenderer? r = GameObject.GetComponentInChildren<ModelRenderer>(true);
         if (r != null)
         {
-            mat = r.Material != null ? new Material(r.Material) : new Material("rave_worm");
-            r.Material = mat;
+            Material? shared = r.Material;
+            mat = shared != null ? new Material(shared) : new Material("rave_worm");
+            // Our worms are several parts on one material: they all take this worm's own copy.
+            foreach (ModelRenderer part in GameObject.GetComponentsInChildren<ModelRenderer>(true))
+                if (ReferenceEquals(part, r) || (shared != null && ReferenceEquals(part.Material, shared))) part.Material = mat;
         }
         startXRot = GameRandom.Default.Range(-30f, 30f);
         startYRot = GameRandom.Default.Range(0f, 360f);

@@ -10,6 +10,7 @@ namespace Zelvan.Game.Gardens.Extras;
 public sealed class DancingArchy : Component, IPointerClickHandler
 {
     public const string Music = "bgmManiaDance";
+    public const string DanceState = "host_dance";
     public const float ConfettiSeconds = 5f;
     public Animator? archyAnim;
     public Prefab? prefabConfetti;
@@ -23,7 +24,7 @@ public sealed class DancingArchy : Component, IPointerClickHandler
 
     public void Dance()
     {
-        archyAnim?.Play("host_dance");
+        archyAnim?.Play(DanceState);
         Achievement_King_Beast.complete = true;
         AudioController audio = AudioController.getSingleton();
         audio.PlaySfx("d_archosaur", 0.4f);
@@ -77,7 +78,7 @@ public sealed class CatTail : Component
 /// <summary>Plays one animation state when it starts.</summary>
 public sealed class PlayAnimationJoke : Component
 {
-    public string animName = "host_dance";
+    public string animName = DancingArchy.DanceState;
     public Animator? animator;
 
     public override void Start()

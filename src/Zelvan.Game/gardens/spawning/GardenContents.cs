@@ -59,12 +59,14 @@ public static class GardenContents
         floater.minTimeSpawn = 25f;
         floater.maxTimeSpawn = 70f;
         floater.rewardPrefab = Resources.LoadPrefab(Shop.Rewards.RewardTemplates.FloaterPath);
+        Extras.GardenExtras.BuildSceneCosmetics(rewards.Transform);
     }
 
     /// <summary>The models, the creature and the reward templates the gardens copy.</summary>
     public static void RegisterTemplates()
     {
         GardenModels.Register();
+        Extras.GardenExtras.RegisterTemplates();
         Shop.Rewards.RewardTemplates.Register();
         if (!Resources.HasPrefab(CreaturePath)) Resources.RegisterPrefab(CreaturePath, BuildCreature);
     }
@@ -105,6 +107,7 @@ public static class GardenContents
                 spawner.holder = Technology(view.Transform, id);
                 break;
         }
+        Extras.GardenExtras.Build(view.Transform, id);
         return spawner;
     }
 

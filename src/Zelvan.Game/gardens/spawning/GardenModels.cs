@@ -168,6 +168,14 @@ public static class GardenModels
         return root;
     }
 
+    /// <summary>Materials named so are drawn in their own colour rather than over the host's palette colour.</summary>
+    public const string DyedMaterial = "dyed";
+
+    /// <summary>The rave worm's material: drawn in its own colour, which the worm cycles through the hues.</summary>
+    public const string RaveWormMaterial = "dyed_rave_worm";
+
+    // The flatworm in its three looks; the worn cosmetic picks one. The rave worm lies along its own x (the axis
+    // its dance stretches), turned to follow the worm's heading, and takes taps itself.
     private static GameObject Worm()
     {
         GameObject root = Creature("model/worm", out Transform f);
@@ -176,6 +184,34 @@ public static class GardenModels
             float s = 1.5f - 0.15f * i;
             Part(f, "model/worm/segment_orb", new Vector3(0f, 0f, 1.2f * i - 2.4f), new Vector3(s * 1.2f, s * 0.5f, s), Sand);
         }
+
+        var lowRez = new GameObject("LowRezWorm", root.Transform);
+        lowRez.Transform.LocalScale = new Vector3(CreatureFigureScale);
+        for (int i = 0; i < 3; i++)
+        {
+            Part(lowRez.Transform, "model/worm/lowrez/segment_box", new Vector3(0f, 0f, 2f * i - 2f), new Vector3(1.7f - 0.3f * i, 0.8f, 1.8f), Sand);
+        }
+        lowRez.SetActive(false);
+
+        var rave = new GameObject("RaveWorm", root.Transform);
+        rave.Transform.LocalScale = new Vector3(CreatureFigureScale);
+        rave.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 90f, 0f));
+        var glow = new Material(RaveWormMaterial) { Color = Color.HSVToRGB(0.8f, 1f, 1f) };
+        for (int i = 0; i < 5; i++)
+        {
+            float s = 1.5f - 0.15f * i;
+            Transform seg = Part(rave.Transform, "model/worm/rave/segment_orb", new Vector3(2.4f - 1.2f * i, 0f, 0f), new Vector3(s, s * 0.5f, s * 1.2f), Color.White);
+            seg.GameObject.GetComponent<ModelRenderer>()!.Material = glow;
+        }
+        rave.AddComponent<SphereCollider>().Radius = 2.2f;
+        Extras.RaveWorm worm = rave.AddComponent<Extras.RaveWorm>();
+        worm.defaultScale = new Vector3(CreatureFigureScale);
+        rave.SetActive(false);
+
+        Cosmetics.CosmeticFlatWorm look = root.AddComponent<Cosmetics.CosmeticFlatWorm>();
+        look.defaultWorm = f.GameObject;
+        look.lowRezWorm = lowRez;
+        look.raveWorm = rave;
         return root;
     }
 

@@ -67,7 +67,7 @@ public partial class MissionController
         {
             case MissionType.Cost:
                 m.currentTrackedValue = Math.Max(0, item.owned);
-                m.earned = HeldForCost(m.reqItemId, item, mode);
+                m.earned = HeldForCost(m.reqItemId, item);
                 m.complete = m.earned >= m.reqAmount;
                 break;
             case MissionType.Rank:
@@ -94,7 +94,7 @@ public partial class MissionController
                 break;
             case MissionType.Spend:
                 // Spending is measured as every drop of the held amount seen while the rank is active.
-                double held = HeldForCost(m.reqItemId, item, mode);
+                double held = HeldForCost(m.reqItemId, item);
                 if (held < m.currentTrackedValue)
                 {
                     m.earned += m.currentTrackedValue - held;
@@ -115,16 +115,13 @@ public partial class MissionController
     }
 
     /// <summary>
-    /// What the player holds of a Cost mission's item: the running mode's currency stat (sentience straight from
-    /// bank slot f, which no stat mirrors), else the item's count; never below 0.
+    /// What the player holds of a Cost mission's item, read where an unlock takes it from: the Beyond's currencies
+    /// from their bank slots (sentience has no stat that mirrors it), anything else from the item's count; never below 0.
     /// </summary>
-    private static double HeldForCost(string id, ItemInfo item, LadderMode mode)
+    private static double HeldForCost(string id, ItemInfo item)
     {
-        if (mode == LadderMode.Beyond && id == "stat_sentience")
-        {
-            return Math.Max(0, Calculator.instance.bank.f);
-        }
-        return Math.Max(0, item.owned);
+        double held = ItemInfo.TryBankSlot(id, out double inBank) ? inBank : item.owned;
+        return Math.Max(0, held);
     }
 
     private static bool IsCollectCurrency(string id, LadderMode mode) => mode switch

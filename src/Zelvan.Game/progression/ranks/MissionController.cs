@@ -14,6 +14,8 @@ namespace Zelvan.Game.Progression.Ranks;
 /// Runs the rank ladder of a side mode or event scene: picks the current rank from the mode's rank stat,
 /// measures its missions every fixed step, finishes collected ones, counts the rank, tracks the current mission
 /// group and fills the HUD rows. One per side-mode or event scene; the main simulation has none.
+/// A scene builder sets the scene data (rows, rank panel, group panel) while the object is still inactive, so that
+/// the controller's creation step finds them; the mode controller then gives it its ladder and calls <see cref="ResetRank"/>.
 /// </summary>
 public partial class MissionController : Component, ISaveRankLadder, IPhotoMissionController
 {
@@ -301,7 +303,7 @@ public partial class MissionController : Component, ISaveRankLadder, IPhotoMissi
         mission.currentTrackedValue = mission.type switch
         {
             MissionType.Photo => 0,
-            MissionType.Spend => HeldForCost(mission.reqItemId, item, Mode),
+            MissionType.Spend => HeldForCost(mission.reqItemId, item),
             _ => Math.Max(0, item.owned),
         };
     }

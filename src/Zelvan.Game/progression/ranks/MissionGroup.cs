@@ -131,9 +131,9 @@ public class MissionGroup : IMissionGroup
             Log.Warn("[MissionGroup] Group " + groupIndex + " is not complete; nothing claimed");
             return false;
         }
-        if (AllCollected() && missions.Count > 0)
+        if (AllCollected())
         {
-            Log.Warn("[MissionGroup] Group " + groupIndex + " was already claimed");
+            Log.Warn("[MissionGroup] Group " + groupIndex + (missions.Count == 0 ? " has no missions" : " was already claimed"));
             return false;
         }
         ItemInfo? unlock = prizeType == PrizeType.Unlock ? GetPrizeUnlockInfo() : null;
@@ -216,7 +216,7 @@ public class MissionGroup : IMissionGroup
 
     private void PayCurrency()
     {
-        double amount = Utility.StringToDouble(prizeID);
+        double amount = PrizeAmount();
         Cry pay = Cry.zero;
         int slot = prizeType switch
         {
@@ -240,7 +240,7 @@ public class MissionGroup : IMissionGroup
 
     private void PayDoobers()
     {
-        double amount = Utility.StringToDouble(prizeID);
+        double amount = PrizeAmount();
         ItemInfo doobers = ItemInfo.FindItem("stat_doober");
         doobers.owned += amount;
         Analytics.getSingleton().LogEarnVirtualCurrency(CurrencyType.LOGIT, amount, doobers.owned, "Mission Reward");
@@ -249,6 +249,18 @@ public class MissionGroup : IMissionGroup
             ev.ShowDooberUnlock((int)amount);
         }
         RefreshEventRewards();
+    }
+
+    /// <summary>The prize id as an amount (decimal text in any language); anything else pays nothing.</summary>
+    private double PrizeAmount()
+    {
+        if (double.TryParse(prizeID, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double v) &&
+            double.IsFinite(v) && v >= 0)
+        {
+            return v;
+        }
+        Log.Error("[MissionGroup] Group " + groupIndex + ": the " + prizeType + " prize \"" + prizeID + "\" is no amount; nothing is paid");
+        return 0;
     }
 
     private static void RefreshEventRewards()

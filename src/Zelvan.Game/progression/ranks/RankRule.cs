@@ -185,6 +185,7 @@ public class RankRule
             Unknown(e, path, MissionFields);
             m.prizeType = Enum(e, path, "prizeType", PrizeType.Lootbox, required: false);
             m.prizeID = Text(e, path, "prizeID", "");
+            CheckPrize(m, path);
             m.type = Enum(e, path, "type", MissionType.Collect, required: true);
             m.reqItemId = Text(e, path, "reqItemId", "");
             if (string.IsNullOrWhiteSpace(m.reqItemId))
@@ -202,6 +203,19 @@ public class RankRule
             m.complete = Flag(e, path, "complete", false);
             m.collected = Flag(e, path, "collected", false);
             return m;
+        }
+
+        // Currency prizes carry their amount in the id (the valley's missions may leave their prize empty).
+        private void CheckPrize(Mission m, string path)
+        {
+            if (m.prizeType is PrizeType.Stardust or PrizeType.DarkMatter or PrizeType.Vazareium or PrizeType.Doober)
+            {
+                if (!double.TryParse(m.prizeID, NumberStyles.Float, CultureInfo.InvariantCulture, out double amount) ||
+                    !double.IsFinite(amount) || amount < 0)
+                {
+                    Fault(path + ".prizeID", "a " + m.prizeType + " prize needs its amount as a number, not \"" + m.prizeID + "\"");
+                }
+            }
         }
 
         private void Unknown(JsonElement e, string path, HashSet<string> known)

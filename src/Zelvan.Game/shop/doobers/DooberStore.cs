@@ -25,11 +25,10 @@ public sealed class DooberStore : BaseStore
     public const float FadeSeconds = 0.2f;
 
     /// <summary>Raised with a store item after a buy or a switch; the garden cosmetics redraw on it.</summary>
-    public static event Action<ItemInfo?>? OnCosmeticChange
-    {
-        add => Gardens.Cosmetics.CosmeticChanges.OnCosmeticChange += value;
-        remove => Gardens.Cosmetics.CosmeticChanges.OnCosmeticChange -= value;
-    }
+    public static event Action<ItemInfo?>? OnCosmeticChange;
+
+    /// <summary>Tells every cosmetic of the scene that a store item changed (also the developer keys' way in).</summary>
+    public static void RaiseCosmeticChange(ItemInfo? item) => OnCosmeticChange?.Invoke(item);
     public static DooberStore? instance;
     public static ItemInfo? current;
 
@@ -254,7 +253,7 @@ public sealed class DooberStore : BaseStore
             item.owned = item.owned == DooberCount_Enabled ? DooberCount_Disabled : DooberCount_Enabled;
         }
         AdjustVariants(item);
-        Gardens.Cosmetics.CosmeticChanges.Raise(item);
+        RaiseCosmeticChange(item);
         SaveHooks.SaveGame();
         RefreshAll();
         AudioController.getSingleton().PlaySfx("clickButton");
@@ -307,7 +306,7 @@ public sealed class DooberStore : BaseStore
             item.owned += 1;
             doobers.owned -= price;
             AdjustVariants(item);
-            Gardens.Cosmetics.CosmeticChanges.Raise(item);
+            RaiseCosmeticChange(item);
             AudioController.getSingleton().PlaySfx("newLife");
             EconomyHooks.LogSpendVirtualCurrency?.Invoke(CurrencyType.LOGIT, price, doobers.owned, item.type);
         }
@@ -378,5 +377,6 @@ public sealed class DooberStore : BaseStore
     {
         instance = null;
         current = null;
+        OnCosmeticChange = null;
     }
 }

@@ -20,8 +20,8 @@ public readonly record struct ConstellationTip(int NodeCount, string Tooltip);
 /// </summary>
 public static class TooltipHooks
 {
-    /// <summary>The detail pop-ups; until they exist a detail request is logged and nothing opens.</summary>
-    public static IItemDetailPopups? DetailPopups;
+    /// <summary>The detail pop-ups: the generator panel, and the card-upgrade pop-up once the card screens install it.</summary>
+    public static IItemDetailPopups? DetailPopups = Progbar.ItemDetailPopups.Instance;
 
     /// <summary>The loaded event's name ("extinct" for the extinction event) while an event runs.</summary>
     public static Func<string?>? LoadedEventName;
@@ -34,7 +34,7 @@ public static class TooltipHooks
 
     public static void Reset()
     {
-        DetailPopups = null;
+        DetailPopups = Progbar.ItemDetailPopups.Instance;
         LoadedEventName = null;
         FindConstellation = null;
         SubscribeBeyondRefresh = null;

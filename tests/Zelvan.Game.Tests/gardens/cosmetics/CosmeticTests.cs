@@ -66,7 +66,7 @@ public sealed class CosmeticTests : CoreTest
         // bought: only the archie item is reported, yet the volcano rereads its own item too
         archie.owned = 1;
         volcano.owned = 1;
-        CosmeticChanges.Raise(archie);
+        Zelvan.Game.Shop.Doobers.DooberStore.RaiseCosmeticChange(archie);
         Assert.False(a.normalSkin.ActiveSelf);
         Assert.True(a.hawaiiSkin.ActiveSelf);
         Assert.True(v.activeVolcano.ActiveSelf);
@@ -76,7 +76,7 @@ public sealed class CosmeticTests : CoreTest
         archie.owned = 2;
         GameObject.Destroy(v.GameObject);
         Host.Frame();
-        CosmeticChanges.Raise(archie);
+        Zelvan.Game.Shop.Doobers.DooberStore.RaiseCosmeticChange(archie);
         Assert.True(a.normalSkin.ActiveSelf);
         Assert.False(a.hawaiiSkin.ActiveSelf);
     }
@@ -107,7 +107,7 @@ public sealed class CosmeticTests : CoreTest
         Assert.Equal(Color.Black, SceneLighting.FogColor);
 
         night.owned = 2;
-        CosmeticChanges.Raise(night);
+        Zelvan.Game.Shop.Doobers.DooberStore.RaiseCosmeticChange(night);
         Assert.False(n.active);
         Assert.Same(n.dayMat, n.sky.Material);
         Assert.True(n.godRay.ActiveSelf);

@@ -110,7 +110,7 @@ public sealed class EarthLookTests : CoreTest
 
         Set(EarthController.MilestoneMarsDone, 1);
         Set(EarthController.CosFlat, 1);
-        CosmeticChanges.Raise(_items[EarthController.CosFlat]);
+        Zelvan.Game.Shop.Doobers.DooberStore.RaiseCosmeticChange(_items[EarthController.CosFlat]);
         Assert.Equal(_earth.origEarthPos!.Position, _earth.holderEarth.Transform.Position);
         Assert.Equal(_earth.secondaryMarsPos!.Position, _earth.holderMars.Transform.Position);
         Assert.True(_earth.glowMarsSecondary.GameObject.ActiveSelf);
@@ -164,7 +164,7 @@ public sealed class EarthLookTests : CoreTest
         Build();
         Assert.False(_cosmetic.defaultEarth!.ActiveSelf);
         Set(EarthController.CosWireframe, 2);
-        CosmeticChanges.Raise(_items[EarthController.CosWireframe]);
+        Zelvan.Game.Shop.Doobers.DooberStore.RaiseCosmeticChange(_items[EarthController.CosWireframe]);
         Assert.True(_cosmetic.defaultEarth.ActiveSelf);
         Assert.False(_cosmetic.wireFrameEarth!.ActiveSelf);
         Assert.True(_cosmetic.defaultMoon!.ActiveSelf);

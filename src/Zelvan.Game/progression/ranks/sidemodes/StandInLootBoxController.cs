@@ -21,6 +21,7 @@ public sealed class StandInLootBoxController : Component, ILootBoxController
     public string? Revealing { get; private set; }
 
     private Tween? _reveal;
+    private Tween? _card;
 
     public static Dictionary<string, LootBoxInfo> DefaultBoxes() => new(StringComparer.Ordinal)
     {
@@ -36,6 +37,7 @@ public sealed class StandInLootBoxController : Component, ILootBoxController
     public override void OnDestroy()
     {
         _reveal?.Kill();
+        _card?.Kill();
         if (ReferenceEquals(LootBoxController.instance, this))
         {
             LootBoxController.instance = null;
@@ -92,13 +94,13 @@ public sealed class StandInLootBoxController : Component, ILootBoxController
     {
         award.card.progress += award.quantity;
         Calculator.CallOnUpdate();
-        _reveal?.Kill();
-        _reveal = Tweens.DelayedCall(revealSeconds, EndCardPrize, unscaled: true);
+        _card?.Kill();
+        _card = Tweens.DelayedCall(revealSeconds, EndCardPrize, unscaled: true);
     }
 
     private void EndCardPrize()
     {
-        _reveal = null;
+        _card = null;
         if (IsDestroyed)
         {
             return;

@@ -1,0 +1,65 @@
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Stores;
+using Zelvan.Game.Stores.Progbar;
+using Zelvan.Game.Tree.Build;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Tests.Stores.Progbar;
+
+/// <summary>The demo's store panel: its rows and tiles, idle, cost nothing per frame.</summary>
+[Collection("Statics")]
+public sealed class ProgbarSteadyStateTests : ProgbarTest
+{
+    [Theory]
+    [InlineData(BuyAmount.One)]
+    [InlineData(BuyAmount.Max)]
+    [InlineData(BuyAmount.Smart)]
+    public void The_store_panel_allocates_nothing_per_frame_while_nothing_changes(int order)
+    {
+        Valley();
+        UIManager ui = Ui();
+        LTE_Tree tree = SideTreeDemoScene.MakeTree();
+        ItemInfo.FindItem("sd_forge_card").owned = 0; // no bar running: the bank stays as it is
+        Calc.bank = new Cry(0, 0, 0, 40, 600, 0);
+        Calculator.purchaseOrder = order;
+        SideStoreDemo store = SideTreeDemoScene.BuildStorePanel(ui.safeAreaAdjust!.RectTransform!, tree);
+        Step(200);
+        Assert.Contains(store.allItems, r => r is UIProgbarItem { GameObject.ActiveSelf: true });
+        Assert.Contains(store.allItems, r => r is UIBuyable { GameObject.ActiveSelf: true });
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
+/// <summary>The demo's stand-ins of missions and card screens do not outlive the demo.</summary>
+[Collection("Statics")]
+public sealed class SideTreeDemoStandInTests : ProgbarTest
+{
+    [Fact]
+    public void Leaving_the_demo_removes_its_mission_and_card_stand_ins_but_not_anyone_elses()
+    {
+        SideTreeDemoScene.MakeTree();
+        SideTreeDemoScene.InstallMissions();
+        ItemDetailPopups.CardUpgrade = DemoCardPopup.Show;
+        Assert.True(ItemInfo.FindItem("sd_ember").NeedsMissionUnlock);
+        var controller = new GameObject("SideTree").AddComponent<SideTreeDemoController>();
+
+        GameObject.Destroy(controller.GameObject);
+        Host.Frame();
+
+        Assert.Null(UnlockServices.CurrentMissionGroup);
+        Assert.Null(Zelvan.Game.Tree.Nodes.TreeServices.ClaimMissionPrize);
+        Assert.Null(ItemDetailPopups.CardUpgrade);
+        Assert.False(ItemInfo.FindItem("sd_ember").NeedsMissionUnlock);
+
+        Action<ItemInfo, bool> other = (_, _) => { };
+        ItemDetailPopups.CardUpgrade = other;
+        SideTreeDemoScene.UninstallStandIns();
+        Assert.Same(other, ItemDetailPopups.CardUpgrade);
+    }
+}
