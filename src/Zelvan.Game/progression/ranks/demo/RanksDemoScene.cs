@@ -323,7 +323,9 @@ public sealed class RanksDemoController : Component
         {
             if (!m.active || m.complete) continue;
             double step = Math.Max(1, Math.Ceiling(m.reqAmount / 3));
-            Cry? slot = BankSlot(m.reqItemId, beyond);
+            // A Cost mission reads what an unlock would spend (the Beyond's currencies from the bank in any mode);
+            // the other kinds read the item, which the bank mirrors only for the running mode's own currencies.
+            Cry? slot = m.type == MissionType.Cost ? CostSlot(m.reqItemId) ?? BankSlot(m.reqItemId, beyond) : BankSlot(m.reqItemId, beyond);
             ItemInfo item = ItemInfo.FindItem(m.reqItemId);
             switch (m.type)
             {
@@ -333,20 +335,16 @@ public sealed class RanksDemoController : Component
                     else item.owned += step;
                     break;
                 case MissionType.Spend:
-                    // Spending is measured as drops of what is held: hold some first, then spend it.
-                    if (slot is { } coin)
-                    {
-                        Calculator.instance.GivePayment(coin * step);
-                        Calculator.instance.UpdateStat();
-                        context.Controller.UpdateMission();
-                        Calculator.instance.GivePayment(coin * -step);
-                    }
-                    else
-                    {
-                        item.owned += step;
-                        context.Controller.UpdateMission();
-                        item.owned -= step;
-                    }
+                    // Spending is measured as drops of what is held: hold some, spend it, and let the controller see both
+                    // before any other mission moves the same item.
+                    if (slot is { } coin) Calculator.instance.GivePayment(coin * step);
+                    else item.owned += step;
+                    Calculator.instance.UpdateStat();
+                    context.Controller.UpdateMission();
+                    if (slot is { } back) Calculator.instance.GivePayment(back * -step);
+                    else item.owned -= step;
+                    Calculator.instance.UpdateStat();
+                    context.Controller.UpdateMission();
                     break;
                 case MissionType.Rank:
                     item.currentLevelReached++;
@@ -377,6 +375,16 @@ public sealed class RanksDemoController : Component
         (true, "stat_energy") => new Cry(0, 1, 0, 0, 0, 0),
         (true, "stat_dark_matter") => new Cry(0, 0, 0, 0, 1, 0),
         (true, "stat_sentience") => new Cry(0, 0, 0, 0, 0, 1),
+        _ => null,
+    };
+
+    // The bank slot a Cost mission on one of the Beyond's currencies holds its amount in, whatever the mode.
+    private static Cry? CostSlot(string statId) => statId switch
+    {
+        "stat_stardust" => new Cry(1, 0, 0, 0, 0, 0),
+        "stat_energy" => new Cry(0, 1, 0, 0, 0, 0),
+        "stat_dark_matter" => new Cry(0, 0, 0, 0, 1, 0),
+        "stat_sentience" => new Cry(0, 0, 0, 0, 0, 1),
         _ => null,
     };
 
