@@ -49,13 +49,13 @@ internal static class GameStatics
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         EngineStatics.Register(Gardens.GardenStatics.ResetAll);
         EngineStatics.Register(Gardens.Cosmetics.CosmeticStatics.ResetAll);
-        EngineStatics.Register(Presentation.Cinematics.Story.StoryStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
         Achievements.UI.AchievementUiStatics.Register();
         Stores.PanelStatics.Register();
         Tree.Nodes.MarkerStatics.Register();
         Save.Cloud.CloudStatics.Register();
+        Presentation.Cinematics.Story.StoryStatics.Register();
         Shop.Store.ShopStoreStatics.Register();
     }
 }

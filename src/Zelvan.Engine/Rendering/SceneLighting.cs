@@ -23,8 +23,11 @@ public static class SceneLighting
     /// <summary>The ambient light of a scene that never set one: half grey, which with the default key light gives the plain look.</summary>
     public static readonly Color DefaultAmbient = new(0.5f, 0.5f, 0.5f, 1f);
 
-    /// <summary>The light direction (travelling away from the light) used while no directional light is on.</summary>
-    public static readonly Vector3 DefaultKeyDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.35f));
+    /// <summary>
+    /// The light direction (travelling away from the light) used while no directional light is on: from above,
+    /// the left and the front of a camera that looks along +Z, as most scenes' cameras do.
+    /// </summary>
+    public static readonly Vector3 DefaultKeyDirection = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
 
     /// <summary>The colour of that key light.</summary>
     public static readonly Color DefaultKeyColor = new(0.5f, 0.5f, 0.5f, 1f);

@@ -53,6 +53,7 @@ public static class HudPrefabPaths
     public const string ToolboxStore = "ui/dashboard/ToolboxStore";
     public const string ViewportNav = "ui/hud/ViewportNav";
     public const string AchievementPanel = "ui/dashboard/AchievementPanel";
+    public const string DataLog = "ui/dashboard/DataLog";
     public const string Tooltips = "ui/hud/Tooltips";
     public const string TreeUI = "ui/hud/TreeUI";
     public const string BoostStore = "ui/dashboard/BoostStore";

@@ -273,11 +273,11 @@ public sealed class HudLayoutTests : HudTest
 
     // ---- the lists' hand-over ----
 
-    /// <summary>A list of the given content height in the data-log panel (a titled empty one for now), scrolled to its top.</summary>
+    /// <summary>A list of the given content height in the explorations panel (a titled empty one for now), scrolled to its top.</summary>
     private ScrollRectDashboard List(float contentHeight)
     {
-        var list = Dashboard.dataLogPanel!.GetComponentInChildren<ScrollRectDashboard>(includeInactive: true)!;
-        Dashboard.SetPanelState(Zelvan.Game.UI.AbstractDashboard.PanelState.DataLog, false);
+        var list = Dashboard.explorationPanel!.GetComponentInChildren<ScrollRectDashboard>(includeInactive: true)!;
+        Dashboard.SetPanelState(Zelvan.Game.UI.AbstractDashboard.PanelState.Exploration, false);
         Slide();
         RectTransform content = list.Content!;
         content.SizeDelta = new Vector2(0, contentHeight);

@@ -1,10 +1,31 @@
+using Zelvan.Engine;
+
 namespace Zelvan.Game.Presentation.Cinematics.Story;
 
-/// <summary>The static state of the lighting presets, the story screens and the journal, cleared on scene changes and between tests.</summary>
-public static class StoryStatics
+/// <summary>
+/// Registers the templates of the story screens and the journal, and the reset of the lighting presets', the
+/// story screens' and the journal's statics; <see cref="GameStatics"/> calls it at load.
+/// </summary>
+internal static class StoryStatics
 {
-    public static void ResetAll()
+    internal static void Register()
+    {
+        EngineStatics.Register(ResetAll);
+        RegisterTemplates();
+    }
+
+    internal static void ResetAll()
     {
         Lighting.LightData.ResetStatics();
+        StoryRank.Reset();
+        Progression.Ranks.Demo.RanksDemoScene.nextCheckPoint = 0;
+        // The engine's reset cleared the registered templates.
+        RegisterTemplates();
+    }
+
+    private static void RegisterTemplates()
+    {
+        StoryTemplates.Register();
+        Journal.JournalTemplates.Register();
     }
 }

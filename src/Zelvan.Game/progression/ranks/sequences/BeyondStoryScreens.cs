@@ -1,5 +1,6 @@
 using System.Collections;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Cinematics.Story;
 
 namespace Zelvan.Game.Progression.Ranks.Sequences;
 
@@ -16,25 +17,20 @@ public interface IBeyondStoryScreens
     IEnumerator ShowRankStory();
 }
 
-/// <summary>The story screens of the Beyond, from their templates.</summary>
+/// <summary>The story screens of the Beyond from their templates, each made with no parent and waited for.</summary>
 public sealed class BeyondStoryScreens : IBeyondStoryScreens
 {
-    public const string RankStoryPath = "ui/LteTransitionBeyond";
-    public const string CheckPointPath = "ui/LteTransitionBeyondCheckPoint";
-    public const string ShutDownPath = "ui/LteTransitionBeyondShutDown";
-
     public static readonly BeyondStoryScreens Instance = new();
 
-    // STORY_SCREENS_HOOK: the story screens' own types take these over once they are in.
-    public IEnumerator ShowCheckpoint(int index) => Placeholder(CheckPointPath);
-
-    public IEnumerator ShowShutDown() => Placeholder(ShutDownPath);
-
-    public IEnumerator ShowRankStory() => Placeholder(RankStoryPath);
-
-    private static IEnumerator Placeholder(string path)
+    /// <summary>Registers the screens' templates unless a scene already did.</summary>
+    public static void EnsureTemplates()
     {
-        Log.Warn("[BeyondStoryScreens] no story screen at '" + path + "' yet");
-        yield break;
+        if (!Resources.HasPrefab(TransitionUIBeyondCheckPoint.TemplatePath)) StoryTemplates.Register();
     }
+
+    public IEnumerator ShowCheckpoint(int index) => Presentation.Cinematics.Story.StoryScreens.ShowCheckpoint(index);
+
+    public IEnumerator ShowShutDown() => Presentation.Cinematics.Story.StoryScreens.ShowShutDown();
+
+    public IEnumerator ShowRankStory() => Presentation.Cinematics.Story.StoryScreens.ShowRankStory();
 }
