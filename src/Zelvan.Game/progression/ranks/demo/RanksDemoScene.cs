@@ -62,6 +62,7 @@ public static partial class RanksDemoScene
     public const string Name = "RanksDemo";
 
     public const int RowCount = 4;
+    public const float ButtonHeight = 28f;
     public const float BoxRevealSeconds = 1.2f;
 
     /// <summary>The mode the next build plays; the mode switch sets it and rebuilds the scene.</summary>
@@ -120,11 +121,12 @@ public static partial class RanksDemoScene
         missions.GameObject.SetActive(true);
 
         RectTransform buttons = Rect("Buttons", safe, new Vector2(1, 1), new Vector2(-10, -36), new Vector2(176, 300), new Vector2(1, 1));
-        Layout<VerticalLayoutGroup>(buttons, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
+        // Ten buttons (the other demos' included) fit over the HUD badge in a landscape window.
+        Layout<VerticalLayoutGroup>(buttons, 3f, new Padding(0, 0, 0, 0), expandWidth: true);
         UIEvoButton AddButton(string label, Action action)
         {
-            UIEvoButton b = RankUiTemplates.Button(buttons, label, Middle, Vector2.Zero, new Vector2(176, 34), label, UIPalette.PanelEdge, 15f);
-            b.GameObject.AddComponent<LayoutElement>().PreferredHeight = 34f;
+            UIEvoButton b = RankUiTemplates.Button(buttons, label, Middle, Vector2.Zero, new Vector2(176, ButtonHeight), label, UIPalette.PanelEdge, 14f);
+            b.GameObject.AddComponent<LayoutElement>().PreferredHeight = ButtonHeight;
             b.onButtonDown += action;
             return b;
         }
@@ -264,7 +266,8 @@ public static partial class RanksDemoScene
         {
             Buy("rd_fern");
             // The bounce returns to the size the layout gave it.
-            float rest = UIManager.Orientation == GameOrientation.Portrait ? FernScale * RanksDemoLayout.PortraitScale : FernScale;
+            float rest = FernScale * (UIManager.Orientation == GameOrientation.Portrait ? RanksDemoLayout.PortraitScale
+                : mode == RanksDemoMode.Beyond ? RanksDemoLayout.BeyondScale : 1f);
             fern.Transform.KillTweens();
             fern.Transform.LocalScale = new Vector3(rest * 1.2f);
             fern.Transform.ScaleTo(new Vector3(rest), 0.25f);
