@@ -175,6 +175,13 @@ public sealed class MissionRowsTests : RankUiTest
         Assert.NotNull(Zelvan.Game.Stores.Progbar.UnlockDetailUI.Dialog);
         Assert.Equal(0, Calc.bank.a);
 
+        // A gain reaches the requirement row on the next step; the other row stays as it was.
+        string before = panel.researchReqs[1].amt!.Content;
+        a.owned = 1;
+        Step(2);
+        Assert.Equal("1/2", panel.researchReqs[0].amt!.Content);
+        Assert.Equal(before, panel.researchReqs[1].amt!.Content);
+
         a.owned = 2;
         b.owned = 2;
         Step(3);

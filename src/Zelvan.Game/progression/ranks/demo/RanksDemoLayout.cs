@@ -6,7 +6,7 @@ namespace Zelvan.Game.Progression.Ranks.Demo;
 
 /// <summary>
 /// Places the ranks demo's parts for the screen's orientation. Landscape: the missions on the left, the buttons on
-/// the right, the group panel and the 3D badge and fern in the middle. Portrait: the missions at the top, the
+/// the right, the group panel, the 3D badge and fern and the HUD badge in the middle. Portrait: the missions at the top, the
 /// buttons and the group panel at the foot, the HUD badge top right and the 3D badge and fern in the band between.
 /// </summary>
 public sealed class RanksDemoLayout : Component
@@ -18,6 +18,9 @@ public sealed class RanksDemoLayout : Component
     /// <summary>The 3D parts' size in portrait, where the narrow view shows them larger.</summary>
     public const float PortraitScale = 0.55f;
 
+    /// <summary>Their size in a landscape Beyond.</summary>
+    public const float BeyondScale = 0.7f;
+
     public override void Start() => Apply(UIManager.Orientation);
 
     public override void OnEnable() => UIManager.OnOrientationChanged += Apply;
@@ -27,7 +30,8 @@ public sealed class RanksDemoLayout : Component
     private void Apply(GameOrientation orientation)
     {
         bool portrait = orientation == GameOrientation.Portrait;
-        Place(hudBadge, portrait ? new Vector2(1, 1) : new Vector2(1, 0), portrait ? new Vector2(-10, -36) : new Vector2(-10, 10));
+        // Landscape: at the foot of the middle, beside the missions, so a long button column never covers it.
+        Place(hudBadge, portrait ? new Vector2(1, 1) : new Vector2(0, 0), portrait ? new Vector2(-10, -36) : new Vector2(306, 10));
         Place(buttons, portrait ? new Vector2(1, 0) : new Vector2(1, 1), portrait ? new Vector2(-10, 10) : new Vector2(-10, -36));
         if (objectives != null)
         {
@@ -35,10 +39,10 @@ public sealed class RanksDemoLayout : Component
             else Place(objectives, new Vector2(0.5f, 1), new Vector2(57, -36));
         }
         // The world under the camera: the band between the panels.
-        float scale = portrait ? PortraitScale : 1f;
-        // In a landscape Beyond the group panel takes the top of the middle: the two sit side by side under it.
-        Vector3 badgeAt = portrait ? new Vector3(-1.8f, -1.3f, 0f) : beyond ? new Vector3(0.4f, -5.4f, 0f) : new Vector3(0f, 2.6f, 0f);
-        Vector3 fernAt = portrait ? new Vector3(1.8f, -1.3f, 0f) : beyond ? new Vector3(5.4f, -5.4f, 0f) : new Vector3(0f, -2.8f, 0f);
+        // In a landscape Beyond the group panel and the generator row take the middle: the two sit small at its foot.
+        float scale = portrait ? PortraitScale : beyond ? BeyondScale : 1f;
+        Vector3 badgeAt = portrait ? new Vector3(-1.8f, -1.3f, 0f) : beyond ? new Vector3(1.2f, -7.2f, 0f) : new Vector3(0f, 2.6f, 0f);
+        Vector3 fernAt = portrait ? new Vector3(1.8f, -1.3f, 0f) : beyond ? new Vector3(5.2f, -7.2f, 0f) : new Vector3(0f, -2.8f, 0f);
         if (badge != null)
         {
             badge.Position = badgeAt;
@@ -51,7 +55,7 @@ public sealed class RanksDemoLayout : Component
         }
         if (hint != null)
         {
-            hint.Position = fernAt + new Vector3(0f, portrait ? -1.4f : -2.5f, 0f);
+            hint.Position = fernAt + new Vector3(0f, portrait ? -1.4f : beyond ? -1.75f : -2.5f, 0f);
             hint.LocalScale = new Vector3(scale);
         }
     }

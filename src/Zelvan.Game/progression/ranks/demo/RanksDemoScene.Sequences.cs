@@ -119,7 +119,7 @@ public static partial class RanksDemoScene
         ProgbarTemplates.Register();
         Transform parent = ui.hud is HudBase hud ? hud.Transform : ui.safeAreaAdjust!.Transform;
         // Under the group panel, between the demo's two columns, at half size.
-        RectTransform holder = Rect("GeneratorRow", parent, new Vector2(0.5f, 1f), new Vector2(GroupX, -150f),
+        RectTransform holder = Rect("GeneratorRow", parent, new Vector2(0.5f, 1f), new Vector2(GroupX, -(42f + UI.RankUiTemplates.GroupPanelHeight)),
             new Vector2(ProgbarTemplates.PanelWidth + 40f, ProgbarTemplates.RowHeight), new Vector2(0.5f, 1f));
         holder.LocalScale = new Vector3(0.5f);
         GameObject go = Resources.Instantiate(ProgbarTemplates.RowPath, holder);

@@ -62,6 +62,7 @@ public static partial class RanksDemoScene
     public const string Name = "RanksDemo";
 
     public const int RowCount = 4;
+    public const float ButtonHeight = 28f;
     public const float BoxRevealSeconds = 1.2f;
 
     /// <summary>The mode the next build plays; the mode switch sets it and rebuilds the scene.</summary>
@@ -120,11 +121,12 @@ public static partial class RanksDemoScene
         missions.GameObject.SetActive(true);
 
         RectTransform buttons = Rect("Buttons", safe, new Vector2(1, 1), new Vector2(-10, -36), new Vector2(176, 300), new Vector2(1, 1));
-        Layout<VerticalLayoutGroup>(buttons, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
+        // Ten buttons (the other demos' included) fit over the HUD badge in a landscape window.
+        Layout<VerticalLayoutGroup>(buttons, 3f, new Padding(0, 0, 0, 0), expandWidth: true);
         UIEvoButton AddButton(string label, Action action)
         {
-            UIEvoButton b = RankUiTemplates.Button(buttons, label, Middle, Vector2.Zero, new Vector2(176, 34), label, UIPalette.PanelEdge, 15f);
-            b.GameObject.AddComponent<LayoutElement>().PreferredHeight = 34f;
+            UIEvoButton b = RankUiTemplates.Button(buttons, label, Middle, Vector2.Zero, new Vector2(176, ButtonHeight), label, UIPalette.PanelEdge, 14f);
+            b.GameObject.AddComponent<LayoutElement>().PreferredHeight = ButtonHeight;
             b.onButtonDown += action;
             return b;
         }
@@ -264,7 +266,8 @@ public static partial class RanksDemoScene
         {
             Buy("rd_fern");
             // The bounce returns to the size the layout gave it.
-            float rest = UIManager.Orientation == GameOrientation.Portrait ? FernScale * RanksDemoLayout.PortraitScale : FernScale;
+            float rest = FernScale * (UIManager.Orientation == GameOrientation.Portrait ? RanksDemoLayout.PortraitScale
+                : mode == RanksDemoMode.Beyond ? RanksDemoLayout.BeyondScale : 1f);
             fern.Transform.KillTweens();
             fern.Transform.LocalScale = new Vector3(rest * 1.2f);
             fern.Transform.ScaleTo(new Vector3(rest), 0.25f);
@@ -323,7 +326,9 @@ public sealed class RanksDemoController : Component
         {
             if (!m.active || m.complete) continue;
             double step = Math.Max(1, Math.Ceiling(m.reqAmount / 3));
-            Cry? slot = BankSlot(m.reqItemId, beyond);
+            // A Cost mission reads what an unlock would spend (the Beyond's currencies from the bank in any mode);
+            // the other kinds read the item, which the bank mirrors only for the running mode's own currencies.
+            Cry? slot = m.type == MissionType.Cost ? CostSlot(m.reqItemId) ?? BankSlot(m.reqItemId, beyond) : BankSlot(m.reqItemId, beyond);
             ItemInfo item = ItemInfo.FindItem(m.reqItemId);
             switch (m.type)
             {
@@ -333,20 +338,16 @@ public sealed class RanksDemoController : Component
                     else item.owned += step;
                     break;
                 case MissionType.Spend:
-                    // Spending is measured as drops of what is held: hold some first, then spend it.
-                    if (slot is { } coin)
-                    {
-                        Calculator.instance.GivePayment(coin * step);
-                        Calculator.instance.UpdateStat();
-                        context.Controller.UpdateMission();
-                        Calculator.instance.GivePayment(coin * -step);
-                    }
-                    else
-                    {
-                        item.owned += step;
-                        context.Controller.UpdateMission();
-                        item.owned -= step;
-                    }
+                    // Spending is measured as drops of what is held: hold some, spend it, and let the controller see both
+                    // before any other mission moves the same item.
+                    if (slot is { } coin) Calculator.instance.GivePayment(coin * step);
+                    else item.owned += step;
+                    Calculator.instance.UpdateStat();
+                    context.Controller.UpdateMission();
+                    if (slot is { } back) Calculator.instance.GivePayment(back * -step);
+                    else item.owned -= step;
+                    Calculator.instance.UpdateStat();
+                    context.Controller.UpdateMission();
                     break;
                 case MissionType.Rank:
                     item.currentLevelReached++;
@@ -377,6 +378,16 @@ public sealed class RanksDemoController : Component
         (true, "stat_energy") => new Cry(0, 1, 0, 0, 0, 0),
         (true, "stat_dark_matter") => new Cry(0, 0, 0, 0, 1, 0),
         (true, "stat_sentience") => new Cry(0, 0, 0, 0, 0, 1),
+        _ => null,
+    };
+
+    // The bank slot a Cost mission on one of the Beyond's currencies holds its amount in, whatever the mode.
+    private static Cry? CostSlot(string statId) => statId switch
+    {
+        "stat_stardust" => new Cry(1, 0, 0, 0, 0, 0),
+        "stat_energy" => new Cry(0, 1, 0, 0, 0, 0),
+        "stat_dark_matter" => new Cry(0, 0, 0, 0, 1, 0),
+        "stat_sentience" => new Cry(0, 0, 0, 0, 0, 1),
         _ => null,
     };
 

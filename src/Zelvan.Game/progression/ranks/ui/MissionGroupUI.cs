@@ -36,6 +36,12 @@ public sealed class MissionGroupUI : Component, IMissionGroupPanel
     public Text? rewardText;
     public MissionGroup? mg;
 
+    // What each requirement row shows, so an unchanged row is not redrawn.
+    private readonly record struct RowState(Mission? mission, double earned, bool complete, bool hidden, bool groupComplete);
+
+    private readonly RowState[] _rows = new RowState[RowCount];
+    private readonly bool[] _checkEvent = new bool[RowCount];
+
     public void Init()
     {
         if (researchUITemplate != null && researchUIContainer != null && Resources.HasPrefab(researchUITemplate))
@@ -89,21 +95,39 @@ public sealed class MissionGroupUI : Component, IMissionGroupPanel
             if (icon != null) icon.Color = silhouette ? Color.Black : Color.White;
         }
 
+        // The rows are redrawn only when what they show changed: the panel is refreshed every fixed step.
         int shown = 0;
+        bool groupComplete = group.IsComplete();
         for (int i = 0; i < researchReqs.Count; i++)
         {
             if (i < group.missions.Count)
             {
-                researchReqs[i].Refresh(group.missions[i], group);
+                Mission m = group.missions[i];
+                RowState state = new(m, m.earned, m.complete, m.hidden, groupComplete);
+                if (_rows[i] != state)
+                {
+                    _rows[i] = state;
+                    researchReqs[i].Refresh(m, group);
+                    _checkEvent[i] = true;
+                }
                 shown++;
             }
-            else researchReqs[i].Unload();
+            else if (_rows[i].mission != null || _rows[i] == default)
+            {
+                _rows[i] = new RowState(null, -1, false, false, false);
+                researchReqs[i].Unload();
+            }
         }
 
         if (inEvent)
         {
             lockedContainer?.GameObject.SetActive(false);
-            for (int i = 0; i < shown; i++) researchReqs[i].CheckEventIconText();
+            for (int i = 0; i < shown; i++)
+            {
+                if (!_checkEvent[i]) continue;
+                _checkEvent[i] = false;
+                researchReqs[i].CheckEventIconText();
+            }
         }
         else lockedContainer?.GameObject.SetActive(true);
         researchUIButton?.SetActive(true);
