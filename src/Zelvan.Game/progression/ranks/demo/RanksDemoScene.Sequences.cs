@@ -51,6 +51,10 @@ public static partial class RanksDemoScene
             GameViewDinoGarden garden = RankUpDemoSets.BuildValley(context.Root.Transform, ValleyAt);
             garden.GameObject.SetActive(true);
             valley.gardenGameView = garden;
+            // The valley's light, which the box cutscene would put back after the meteor; the demo's stand-in box
+            // does not, so the demo does when the next rank starts.
+            demo.preset = garden.lightSettings[0];
+            demo.preset.Apply();
             context.AddButton(Localization.Get("ru_demo_extinction"), context.Controller.LevelUp);
             return;
         }
@@ -140,6 +144,7 @@ public sealed class RankUpSequenceDemo : Component
     public CameraHandler? rig;
     public UIProgbarItem? row;
     public HudBase? hud;
+    public LightData? preset;
 
     private Action? _onReset;
 
@@ -180,5 +185,6 @@ public sealed class RankUpSequenceDemo : Component
         rig.lookSmoothTime = 0.25f;
         rig.rootPosSmoothTime = 0.3f;
         rig.CompleteSmoothMovement();
+        if (preset != null && Exists(preset)) preset.Apply();
     }
 }
