@@ -20,6 +20,8 @@ public static class GameScenes
         Core.Economy.LoaderScene.Register();
         Core.Economy.MainScene.Register();
         Progression.Prestige.RebootScenes.Register();
+        SceneManager.Register(Presentation.Cinematics.Intro.IntroScenes.DinoName, Presentation.Cinematics.Intro.IntroScenes.BuildDino);
+        SceneManager.Register(Presentation.Cinematics.Intro.IntroScenes.BeyondName, Presentation.Cinematics.Intro.IntroScenes.BuildBeyond);
         // Deleting the save restarts through this scene.
         Save.Cloud.DeleteSaveController.Register();
     }

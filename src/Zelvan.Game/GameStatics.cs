@@ -38,6 +38,7 @@ internal static class GameStatics
         EngineStatics.Register(Presentation.Audio.AudioController.ResetStatics);
         EngineStatics.Register(Presentation.Cameras.CameraStatics.ResetAll);
         EngineStatics.Register(Presentation.Effects.EffectStatics.ResetAll);
+        EngineStatics.Register(Presentation.Cinematics.Intro.IntroStatics.ResetAll);
         EngineStatics.Register(Progression.Prestige.PrestigeStatics.ResetAll);
         Progression.Ranks.RankStatics.Register();
         Progression.Ranks.UI.RankUiStatics.Register();

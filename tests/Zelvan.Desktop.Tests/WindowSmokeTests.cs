@@ -91,7 +91,8 @@ public abstract class WindowRun : IDisposable
 /// The game as a returning player starts it: consent already given, the loader runs and hands over to "Main".
 /// At 60 frames a second the loader's lines and exit take about eight seconds; 720 frames leave room.
 /// </summary>
-public sealed class GameWindowRun() : WindowRun(720, """{"ints":{"kGDPR":1}}""");
+/// <summary>A returning player (consent given, past the first launch): the game opens on the Earth.</summary>
+public sealed class GameWindowRun() : WindowRun(720, """{"ints":{"kGDPR":1,"FirstRun":1}}""");
 
 /// <summary>The developer drawing scene with a few hundred of everything, measured.</summary>
 public sealed class DrawingWindowRun() : WindowRun(90, null, "--scene", "DrawingTest", "--draw-count", "300", "--frame-times");

@@ -76,11 +76,17 @@ public class GardenBench
     }
 }
 
-/// <summary>One 60 Hz frame of a full ocean garden: 50 each of sponges, jellyfish, flatworms and fish, and six sharks.</summary>
+/// <summary>
+/// One 60 Hz frame of a full ocean garden: 50 each of sponges, jellyfish, flatworms and fish, and six sharks; with
+/// <see cref="Rave"/> the flatworms wear their rave look, all spin and the disco party runs (held on for the run).
+/// </summary>
 [MemoryDiagnoser]
 public class GardenFrameBench
 {
     private HeadlessHost _host = null!;
+
+    [Params(false, true)]
+    public bool Rave;
 
     [GlobalSetup]
     public void Setup()
@@ -97,9 +103,18 @@ public class GardenFrameBench
         GardenContents.RegisterTemplates();
         GameView view = new GameObject("ocean").AddComponent<GameView>();
         view.viewID = GameViewID.GARDEN_OCEAN;
-        GardenContents.Build(view).Init();
+        if (Rave) ItemInfo.FindItem(Zelvan.Game.Gardens.Cosmetics.CosmeticFlatWorm.Rave).owned = 1;
+        SpawnOnPlanet ocean = GardenContents.Build(view);
+        ocean.Init();
         // Past the sharks' first wait, so hunts run too.
         _host.Advance(12.0);
+        if (!Rave) return;
+        var worms = ocean.GetComponentsInChildren<Zelvan.Game.Gardens.Extras.RaveWorm>();
+        foreach (var w in worms) w.WormTapped();
+        _host.Advance(2.0);
+        // Keep the spin and the party going however many frames the run takes.
+        foreach (var w in worms) w.spinTimer = 1e9f;
+        Zelvan.Game.Gardens.Extras.DanceParty.instance!.discoTimer = 1e9f;
     }
 
     [GlobalCleanup]

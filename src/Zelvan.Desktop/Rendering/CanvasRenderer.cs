@@ -397,7 +397,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
         // A text being typed out keeps its full layout and draws only its first characters.
         var visible = label.MaxVisibleCharacters;
         var limited = visible != Text.AllCharactersVisible;
-        if (perCharacter is not null || limited)
+        if (perCharacter is not null)
             RunOffsets(runs);
         for (var i = 0; i < items.Count; i++)
         {
@@ -405,7 +405,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
             var length = item.Length;
             if (limited && !item.IsEllipsis)
             {
-                length = VisibleLength(runs[item.Run], item, visible);
+                length = layout.VisibleLength(i, visible);
                 if (length <= 0)
                     continue;
             }
@@ -431,19 +431,6 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
             else
                 text.Draw(run.Text.AsSpan(item.Start, length), at, item.Size, colour, run.Bold || label.Bold);
         }
-    }
-
-    // How many characters of a laid-out piece fall under the visible count (a sprite is one, shown once all before it are).
-    private int VisibleLength(in TextRun run, in LayoutItem item, int visible)
-    {
-        var first = runOffsets[item.Run] + (run.IsSprite ? 0 : item.Start);
-        if (run.IsSprite)
-            return first < visible ? 1 : 0;
-        var n = Math.Min(item.Length, visible - first);
-        // Never split a surrogate pair.
-        if (n > 0 && n < item.Length && char.IsHighSurrogate(run.Text[item.Start + n - 1]))
-            n--;
-        return n;
     }
 
     // Where each run starts in the text's plain characters (sprites take none), for per-character colours.

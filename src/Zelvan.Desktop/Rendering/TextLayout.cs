@@ -41,7 +41,7 @@ internal readonly record struct LayoutSettings(
 /// Breaks rich-text runs into lines inside a rectangle (pixels, y down) and places every piece.
 /// Built once when the text or its rectangle changes and drawn from many frames.
 /// </summary>
-internal sealed class TextLayout
+internal sealed partial class TextLayout
 {
     public const float LineHeightFactor = TextMetrics.LineHeightFactor;
     /// <summary>A sprite in text is a square badge of the font size, with a little air after it.</summary>

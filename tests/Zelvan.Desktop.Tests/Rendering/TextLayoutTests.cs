@@ -126,4 +126,32 @@ public class TextLayoutTests
         Assert.False(layout.Matches(text, false, Box(100)));
         Assert.False(layout.Matches(new string(text.ToCharArray()), true, Box(100)));
     }
+
+    // What a text being typed out draws: the layout stays that of the whole text, each piece is cut at the count.
+    [Theory]
+    [InlineData("one two three", 0, "")]
+    [InlineData("one two three", 5, "one t")]
+    [InlineData("one two three", 99, "one two three")]
+    [InlineData("<b>one</b> <color=#ff0000>two</color>", 5, "one t")]
+    // A sprite takes no place in the plain text: it shows with the character after it.
+    [InlineData("a<sprite=3>b", 1, "a")]
+    [InlineData("a<sprite=3>b", 2, "a[s]b")]
+    [InlineData("x\U0001F600y", 2, "x")]
+    [InlineData("x\U0001F600y", 3, "x\U0001F600")]
+    public void Only_the_characters_under_the_visible_count_are_drawn(string text, int visible, string drawn)
+    {
+        text = System.Text.RegularExpressions.Regex.Unescape(text);
+        drawn = System.Text.RegularExpressions.Regex.Unescape(drawn);
+        var layout = Lay(text, Box(40f));
+        var shown = new System.Text.StringBuilder();
+        for (int i = 0; i < layout.Items.Count; i++)
+        {
+            int n = layout.VisibleLength(i, visible);
+            if (n <= 0) continue;
+            var item = layout.Items[i];
+            shown.Append(item.IsSprite ? "[s]" : layout.Runs[item.Run].Text.Substring(item.Start, n));
+        }
+        // Wrapping drops the spaces at a break from the pieces: compare without them.
+        Assert.Equal(drawn.Replace(" ", ""), shown.ToString().Replace(" ", ""));
+    }
 }

@@ -235,7 +235,11 @@ public sealed class GridTests : AchievementTest
         Assert.Single(Saver.SavedAtStep);
         Assert.Contains("AchievementThud", Sounds);
         Assert.DoesNotContain("AchievementAffirmation", Sounds);
-        Host.Advance(1.1);
+        Host.Advance(UIGridItem.ShineDelay + 0.1);
+        // The claim's sweep of light runs once, not as a loop.
+        Assert.True(tile.shine!.IsSweeping);
+        Assert.False(tile.shine.IsLooping);
+        Host.Advance(1.1 - UIGridItem.ShineDelay - 0.1);
         Assert.Contains("AchievementAffirmation", Sounds);
         Assert.False(tile.inactiveIcon!.GameObject.ActiveSelf);
         Assert.True(tile.activeIcon!.GameObject.ActiveSelf);

@@ -94,14 +94,11 @@ public static class AchievementTemplates
     private static void Bar(RectTransform parent, Vector2 at, Vector2 size, Color c) =>
         AddImage(Rect("Bar", parent, UITemplates.Middle, at, size), c, raycast: false);
 
-    private static TileShine AddShine(RectTransform parent)
+    private static UIShine AddShine(RectTransform parent)
     {
-        RectTransform rt = Rect("Shine", parent, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(16, Slot * 1.6f));
-        rt.ZRotation = -20f;
-        AddImage(rt, Color.White.WithAlpha(0.35f), raycast: false);
-        rt.GameObject.SetActive(false);
-        TileShine shine = parent.GameObject.AddComponent<TileShine>();
-        shine.band = rt;
+        UIShine shine = parent.GameObject.AddComponent<UIShine>();
+        shine.Duration = 0.45f;
+        shine.Color = Color.White.WithAlpha(0.35f);
         return shine;
     }
 
@@ -269,32 +266,6 @@ public sealed class FullScreenAchievements : Component
     }
 
     public override void OnDestroy() => panel?.Cleanup();
-}
-
-/// <summary>A sweep of light across a tile (the tile clips it).</summary>
-public sealed class TileShine : Component, IUIShine
-{
-    public const float Seconds = 0.45f;
-
-    public RectTransform? band;
-
-    public void Play()
-    {
-        if (band == null || RectTransform is not { } rt) return;
-        float w = rt.Size.X;
-        band.GameObject.SetActive(true);
-        band.AnchoredPosition = new Vector2(-20f, 0);
-        Tweens.Kill(this);
-        Tweens.FromTo(-20f, w + 20f, Seconds, x =>
-        {
-            if (band != null && EngineObject.Exists(band)) band.AnchoredPosition = new Vector2(x, 0);
-        }).SetUpdate(true).SetTarget(this).OnComplete(() =>
-        {
-            if (band != null && EngineObject.Exists(band)) band.GameObject.SetActive(false);
-        });
-    }
-
-    public override void OnDestroy() => Tweens.Kill(this);
 }
 
 /// <summary>Registers the achievement templates and the resets of the achievement UI's statics.</summary>

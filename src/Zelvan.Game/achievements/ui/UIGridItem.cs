@@ -11,12 +11,6 @@ using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.Achievements.UI;
 
-/// <summary>A sweep of light over a tile; the rank-up sequences' shine takes its place when it lands.</summary>
-public interface IUIShine
-{
-    void Play();
-}
-
 /// <summary>The badge viewer a claimed badge opens (the events' badge view).</summary>
 public interface IBadgeView
 {
@@ -56,7 +50,7 @@ public sealed class UIGridItem : Component, IUINode
     public GridToolTip? gtt;
     public GameObject? badgeRankFrame;
     public Text? badgeRankText;
-    public IUIShine? shine;
+    public UIShine? shine;
     public string? badgeViewPrefab;
 
     /// <summary>The lock drawn over a locked tile; it stands in for the locked sprite's art.</summary>
@@ -160,7 +154,7 @@ public sealed class UIGridItem : Component, IUINode
         {
             if (!(eventRuns && !it.didShowCutscene)) GameViewViviZevi.CurrentInfo = it;
             AudioController.getSingleton().PlaySfx("AchievementHover");
-            shine?.Play();
+            shine?.PlayOnce();
         }
         if (it.owned == 1) Claim(it);
         if (eventRuns && !(it.owned >= 2 && IsBadge && it.didShowCutscene)) return;
@@ -205,7 +199,7 @@ public sealed class UIGridItem : Component, IUINode
             }).SetEase(Ease.OutBounce).SetTarget(this);
         }
         AudioController.getSingleton().PlaySfx("AchievementThud");
-        Tweens.DelayedCall(ShineDelay, () => shine?.Play()).SetTarget(this);
+        Tweens.DelayedCall(ShineDelay, () => shine?.PlayOnce()).SetTarget(this);
         Tweens.DelayedCall(RewardDelay, () =>
         {
             if (inactiveIcon != null && EngineObject.Exists(inactiveIcon)) inactiveIcon.GameObject.SetActive(false);

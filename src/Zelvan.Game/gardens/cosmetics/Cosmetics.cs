@@ -167,7 +167,7 @@ public sealed class CosmeticVolcano : CosmeticBase
 }
 
 /// <summary>The dinosaur valley at night: sky, moon, no god rays, night light and fog.</summary>
-public sealed class Cosmetic_Meso_Night : CosmeticBase
+public sealed class Cosmetic_Meso_Night : CosmeticBase, Tree.Views.INightCosmetic
 {
     public const string Item = "store_cos_meso_night";
     public static Cosmetic_Meso_Night? instance;
@@ -179,16 +179,21 @@ public sealed class Cosmetic_Meso_Night : CosmeticBase
     public Color dayColor = Color.White, nightColor = Color.White, dayFog = Color.White, nightFog = Color.White;
     public bool active;
 
+    bool Tree.Views.INightCosmetic.active => active;
+
     public override void Start()
     {
         base.Start();
         instance = this;
+        // The views put the night back on top of their own light settings through this.
+        Tree.Views.ViewHooks.NightCosmetic = this;
     }
 
     public override void OnDestroy()
     {
         base.OnDestroy();
         if (instance == this) instance = null;
+        if (ReferenceEquals(Tree.Views.ViewHooks.NightCosmetic, this)) Tree.Views.ViewHooks.NightCosmetic = null;
     }
 
     public override void SetCosmeticState(ItemInfo? _)

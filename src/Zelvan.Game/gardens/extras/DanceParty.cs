@@ -48,6 +48,35 @@ public sealed class DanceParty : Component
         if (instance == this) instance = null;
     }
 
+    // Our views switch their gardens off when the player leaves; a party cut off there would keep its music
+    // playing in every other view (and block the jukebox), so leaving ends it at once.
+    public override void OnDisable()
+    {
+        if (discoActive)
+        {
+            bool musicOn = lightsActive;
+            discoActive = false;
+            lightsActive = false;
+            if (ballDropRoutine != null) StopCoroutine(ballDropRoutine);
+            ballDropRoutine = null;
+            OnDancePartyEnd?.Invoke();
+            if (oceanLight != null) oceanLight.Color = Color.White;
+            if (discoPFX != null) { discoPFX.Stop(); discoPFX.Clear(); }
+            discoFX?.SetActive(false);
+            if (musicOn)
+            {
+                AudioController audio = AudioController.getSingleton();
+                audio.StopBgm();
+                audio.ResumeMusic();
+            }
+        }
+        if (discoBall is { ActiveSelf: true })
+        {
+            discoBall.Transform.LocalPosition = BallUp;
+            discoBall.SetActive(false);
+        }
+    }
+
     public void StartDanceParty()
     {
         discoTimer = PartySeconds;

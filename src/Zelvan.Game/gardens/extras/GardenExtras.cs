@@ -298,6 +298,19 @@ public static class GardenExtras
             Log.Warn("[GardenExtras] the land garden has no monkey to dab");
             return;
         }
+        Transform model = creature.GetChild(0);
+        Figure(model, "monkey", t =>
+        {
+            Color fur = new(0.55f, 0.4f, 0.3f, 1f), face = new(0.9f, 0.76f, 0.6f, 1f);
+            Part(t, "models/gardens/garden_land/monkey/body_sphere", new Vector3(0f, 0.45f, 0f), new Vector3(0.42f, 0.5f, 0.36f), fur);
+            Part(t, "models/gardens/garden_land/monkey/head_sphere", new Vector3(0f, 0.88f, 0.02f), new Vector3(0.32f), fur);
+            Part(t, "models/gardens/garden_land/monkey/face_orb", new Vector3(0f, 0.86f, 0.14f), new Vector3(0.2f, 0.18f, 0.1f), face);
+            Part(t, "models/gardens/garden_land/monkey/arm_tube", new Vector3(-0.27f, 0.5f, 0.05f), new Vector3(0.09f, 0.42f, 0.09f), fur, new Vector3(0f, 0f, -25f));
+            Part(t, "models/gardens/garden_land/monkey/arm_tube", new Vector3(0.27f, 0.5f, 0.05f), new Vector3(0.09f, 0.42f, 0.09f), fur, new Vector3(0f, 0f, 25f));
+            Part(t, "models/gardens/garden_land/monkey/leg_tube", new Vector3(-0.12f, 0.14f, 0f), new Vector3(0.1f, 0.28f, 0.1f), fur);
+            Part(t, "models/gardens/garden_land/monkey/leg_tube", new Vector3(0.12f, 0.14f, 0f), new Vector3(0.1f, 0.28f, 0.1f), fur);
+            Part(t, "models/gardens/garden_land/monkey/tail_tube", new Vector3(0f, 0.45f, -0.3f), new Vector3(0.06f, 0.45f, 0.06f), fur, new Vector3(-50f, 0f, 0f));
+        });
         Animator anim = creature.GameObject.AddComponent<Animator>();
         anim.AddState(IdleState, 1f);
         anim.AddState(DabState, 1.2f);
@@ -318,6 +331,16 @@ public static class GardenExtras
             return;
         }
         Transform model = creature.GetChild(0);
+        Figure(model, "tetrapod", t =>
+        {
+            Color skin = new(0.4f, 0.62f, 0.42f, 1f), belly = new(0.8f, 0.78f, 0.55f, 1f);
+            Part(t, "models/gardens/garden_land/tetrapod/body_sphere", new Vector3(0f, 0.16f, 0f), new Vector3(0.36f, 0.24f, 0.8f), skin);
+            Part(t, "models/gardens/garden_land/tetrapod/belly_sphere", new Vector3(0f, 0.1f, 0.02f), new Vector3(0.3f, 0.14f, 0.6f), belly);
+            Part(t, "models/gardens/garden_land/tetrapod/head_sphere", new Vector3(0f, 0.2f, 0.5f), new Vector3(0.26f, 0.16f, 0.3f), skin);
+            Part(t, "models/gardens/garden_land/tetrapod/tail_cone", new Vector3(0f, 0.14f, -0.7f), new Vector3(0.14f, 0.6f, 0.1f), skin, new Vector3(-90f, 0f, 0f));
+            for (int i = 0; i < 4; i++)
+                Part(t, "models/gardens/garden_land/tetrapod/leg_tube", new Vector3(i % 2 == 0 ? -0.22f : 0.22f, 0.05f, i < 2 ? -0.22f : 0.25f), new Vector3(0.07f, 0.14f, 0.07f), skin, new Vector3(0f, 0f, i % 2 == 0 ? 40f : -40f));
+        });
         var old = new GameObject("OldTetrapod", creature);
         old.Transform.LocalScale = model.LocalScale;
         Color moss = new(0.5f, 0.58f, 0.4f, 1f);
@@ -331,6 +354,16 @@ public static class GardenExtras
         CosmeticTetrapod look = creature.GameObject.AddComponent<CosmeticTetrapod>();
         look.defaultTetrapod = model.GameObject;
         look.oldTetrapod = old;
+    }
+
+    // The land garden's creature models are single primitives; these two get a figure of parts under the model
+    // instead (the model keeps its transform, which the wanderer turns and the pose moves).
+    private static void Figure(Transform model, string name, Action<Transform> build)
+    {
+        if (model.GetComponent<ModelRenderer>() is { } cone) cone.Enabled = false;
+        var figure = new GameObject(name + "_figure", model);
+        figure.Transform.LocalScale = new Vector3(1.5f);
+        build(figure.Transform);
     }
 
     private static void Cat(Transform view, Vector3 at)

@@ -46,6 +46,8 @@ public sealed class TapEmptySpace : Component, IPointerDownHandler, IDragHandler
     public void OnPointerClick(PointerEventData e)
     {
         if (!allowTap || PhotoManager.Current is { IsLoaded: true } || unitsMoved >= MaxTapMovement) return;
+        // The first-launch intro shares the rig's clicker; a click there only moves the ball's lines on.
+        if (GameController.currentViewID == GameViewID.INTRO) return;
         ExecuteTriggerBackgroundTap(e.Position, type, scale);
     }
 

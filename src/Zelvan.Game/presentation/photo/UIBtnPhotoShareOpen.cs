@@ -1,5 +1,6 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Presentation.Photo;
@@ -24,13 +25,13 @@ public sealed class UIBtnPhotoShareOpen : BaseSimpleButton
         base.ButtonPress();
     }
 
-    // The button makes way for photo mode's own controls while it is open.
+    // The button makes way for photo mode's own controls while it is open, and stays out of the first-launch intro.
     private Engine.UI.Graphic[]? _graphics;
     private bool _hidden;
 
     public override void Update()
     {
-        bool open = PhotoManager.Current is { IsLoaded: true };
+        bool open = PhotoManager.Current is { IsLoaded: true } || GameController.currentViewID == GameViewID.INTRO;
         if (open == _hidden) return;
         _hidden = open;
         _graphics ??= GetComponentsInChildren<Engine.UI.Graphic>(true).ToArray();

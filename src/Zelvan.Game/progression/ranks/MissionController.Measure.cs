@@ -212,19 +212,20 @@ public partial class MissionController
         nextMissionGroupUI.Refresh(current);
     }
 
+    // Rows take the uncollected missions in rank order and the rows left over show none. A row is handed its
+    // mission directly (rather than cleared first and then filled), so a shown row is never hidden in between.
     private void FillRows()
     {
         IMissionRow[] rows = missionUIList;
+        bool more = true;
         for (int i = 0; i < rows.Length; i++)
         {
-            rows[i].UpdateMission(null);
-        }
-        for (int i = 0; i < rows.Length; i++)
-        {
-            Mission? next = GetNextMissionForUI();
+            Mission? next = more ? GetNextMissionForUI() : null;
             if (next == null)
             {
-                break;
+                more = false;
+                rows[i].UpdateMission(null);
+                continue;
             }
             rows[i].UpdateMission(next);
             next.uiMission = rows[i];

@@ -57,16 +57,15 @@ public class GameViewEarth : GameView
 }
 
 /// <summary>
-/// The first-launch intro: the planet grows out of a seed while the intro words run, then the Earth view takes
-/// over. A second load while it is shown changes nothing.
+/// The first-launch intro: the talking ball's words start when the view loads, with the computer waking and the
+/// music coming in a little later; the words' boot moves on to the Earth. A second load while it is shown changes
+/// nothing.
 /// </summary>
 public class GameViewIntro : GameView
 {
-    public const float Seconds = 3f;
     public const float MusicDelay = 3f;
 
     public IIntroWords? words;
-    public Transform? seed;
 
     public override void Load(ItemInfo? info)
     {
@@ -76,19 +75,5 @@ public class GameViewIntro : GameView
         AudioController.getSingleton().PlaySfx("computerOn");
         AudioController.getSingleton().StopBgm();
         Tweens.DelayedCall(MusicDelay, () => ViewHooks.Voices.PlayBgmInterlude("bgm06"));
-        GrowSeed();
-    }
-
-    private void GrowSeed()
-    {
-        if (seed == null) return;
-        seed.LocalScale = new Vector3(0.2f);
-        seed.ScaleTo(GameViewEarth.EarthScale, Seconds).SetEase(Ease.InOutQuad).SetUpdate(true).OnComplete(() =>
-        {
-            if (GameController.currentViewID == GameViewID.INTRO && GameController.IsLive)
-            {
-                GameController.instance!.LoadView(GameViewID.EARTH, null);
-            }
-        });
     }
 }

@@ -46,7 +46,7 @@ public static class MainSceneViews
         GameViewIntro intro = View<GameViewIntro>(views, "Intro", GameViewID.INTRO);
         intro.fov = 40f;
         intro.camDistance = 10f;
-        intro.seed = Planet(intro.Transform, 0.2f);
+        Presentation.Cinematics.Intro.FirstLaunchIntro.Build(intro, rig.cam);
 
         // The tree view fits its pan bounds to the tree it lays out; its lines and tiles are its backdrop.
         GameViewViviZevi tree = View<GameViewViviZevi>(views, "Tree", GameViewID.TREE);
@@ -106,14 +106,5 @@ public static class MainSceneViews
         ModelRenderer r = go.AddComponent<ModelRenderer>();
         r.ModelPath = path;
         return r;
-    }
-
-    // The intro's seed: the Earth as the content maps name its model; the host draws it as a sphere.
-    private static Transform Planet(Transform parent, float scale)
-    {
-        var go = new GameObject("Planet", parent);
-        go.Transform.LocalScale = new Vector3(scale);
-        go.AddComponent<ModelRenderer>().ModelPath = ItemDefs.GetModelURL(ItemDefs.ITEM_EARTH);
-        return go.Transform;
     }
 }

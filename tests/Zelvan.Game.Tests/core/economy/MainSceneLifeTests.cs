@@ -90,16 +90,35 @@ public sealed class MainSceneLifeTests : MainSceneTest
     }
 
     [Fact]
-    public void TheFirstRunsIntroHandsOverToTheEarth()
+    public void TheFirstRunsIntroWaitsForYesThenBootsIntoTheEarth()
     {
+        Prefs.SetInt(Zelvan.Game.Platform.PlatformConsent.PrefKey, 1);
         LoadMain();
         Assert.Equal(GameViewID.INTRO, GameController.currentViewID);
+        var words = GameObject.FindObjectOfType<Zelvan.Game.Presentation.Cinematics.Intro.CharTweenExampleFull>(true)!;
 
-        Host.Advance(GameViewIntro.Seconds - 0.2);
+        // The whole dialogue with its reminders: the question stands and nothing moves on by itself.
+        Host.Advance(45.0, 0.05);
         Assert.Equal(GameViewID.INTRO, GameController.currentViewID);
-        Host.Advance(0.4);
+        Assert.True(words.userButton!.ActiveSelf);
+
+        // The intro is no place to earn or to take photos: a click on the sky pays nothing, the camera button hides.
+        double before = Calculator.instance.bank.a;
+        int taps = GameController.TapCount;
+        Click(new System.Numerics.Vector2(Screen.Width * 0.15f, Screen.Height * 0.2f));
+        Assert.Equal(before, Calculator.instance.bank.a);
+        Assert.Equal(taps, GameController.TapCount);
+        var cameraButton = GameObject.FindObjectOfType<Zelvan.Game.Presentation.Photo.UIBtnPhotoShareOpen>(true)!;
+        Assert.All(cameraButton.GetComponentsInChildren<Zelvan.Engine.UI.Graphic>(true), g => Assert.False(g.Enabled));
+
+        Assert.True(words.btnYes!.TryPressButton());
+        Host.Advance(8.4, 0.05);
+        Assert.Equal(GameViewID.INTRO, GameController.currentViewID);
+        Host.Advance(0.2, 0.05);
         Assert.Equal(GameViewID.EARTH, GameController.currentViewID);
         Assert.False(GameObject.FindObjectOfType<GameViewIntro>(true)!.GameObject.ActiveSelf);
+        Host.Frame();
+        Assert.All(cameraButton.GetComponentsInChildren<Zelvan.Engine.UI.Graphic>(true), g => Assert.True(g.Enabled));
     }
 
     [Fact]

@@ -99,10 +99,11 @@ public sealed class CosmeticTests : CoreTest
         Assert.True(n.moon.ActiveSelf);
         Assert.Equal(Color.Black, SceneLighting.FogColor);
 
-        // a view puts its own light on; the night is applied again on top
+        // a view puts its own light on, then applies the night again on top through its hook
         n.sun.Color = Color.Yellow;
         SceneLighting.FogColor = Color.White;
-        n.ApplyNightLighting();
+        Assert.Same(n, Zelvan.Game.Tree.Views.ViewHooks.NightCosmetic);
+        if (Zelvan.Game.Tree.Views.ViewHooks.NightCosmetic is { active: true } hook) hook.ApplyNightLighting();
         Assert.Equal(Color.Blue, n.sun.Color);
         Assert.Equal(Color.Black, SceneLighting.FogColor);
 
@@ -114,5 +115,10 @@ public sealed class CosmeticTests : CoreTest
         Assert.False(n.moon.ActiveSelf);
         Assert.Equal(Color.White, n.sun.Color);
         Assert.Equal(Color.Grey, SceneLighting.FogColor);
+        Assert.False(Zelvan.Game.Tree.Views.ViewHooks.NightCosmetic!.active);
+
+        EngineObject.Destroy(n.GameObject);
+        Host.Frame();
+        Assert.Null(Zelvan.Game.Tree.Views.ViewHooks.NightCosmetic);
     }
 }

@@ -96,6 +96,39 @@ public sealed class RaveSceneTests : MainSceneTest
     }
 
     [Fact]
+    public void Leaving_the_ocean_mid_party_ends_it_so_its_music_does_not_follow_into_other_views()
+    {
+        GameController gc = Start();
+        ItemInfo.FindItem(CosmeticFlatWorm.Rave).owned = DooberStore.DooberCount_Enabled;
+        ItemInfo worms = ItemInfo.FindItem(ItemDefs.ITEM_FLAT_WORM);
+        worms.owned = 3;
+        var ocean = (SpawnOnPlanet)gc.GetView(GameViewID.GARDEN_OCEAN)!.Spawner!;
+        ocean.SpawnLife(worms, false);
+        gc.LoadView(GameViewID.GARDEN_OCEAN, null);
+        Host.Advance(0.5);
+        foreach (RaveWorm w in ocean.GetComponentsInChildren<RaveWorm>()) w.WormTapped();
+        DanceParty party = DanceParty.instance!;
+        Host.Advance(DanceParty.DropSeconds + 0.5);
+        AudioController audio = AudioController.getSingleton();
+        Assert.Equal(DanceParty.Music, audio.CurrentBgmID);
+
+        gc.LoadView(GameViewID.EARTH, null);
+        Host.Advance(0.5);
+        Assert.False(party.discoActive);
+        Assert.False(audio.raveMusicPlaying);
+        Assert.NotEqual(DanceParty.Music, audio.CurrentBgmID);
+        Assert.Equal(Color.White, party.oceanLight!.Color);
+        Assert.False(party.discoBall!.ActiveSelf);
+        Assert.All(ocean.GetComponentsInChildren<RaveWorm>(true), w => Assert.False(w.isDancing));
+
+        // Back in the ocean, the worms still spinning start the next party with the next tap.
+        gc.LoadView(GameViewID.GARDEN_OCEAN, null);
+        Host.Advance(0.5);
+        ocean.GetComponentsInChildren<RaveWorm>()[0].WormTapped();
+        Assert.True(party.discoActive);
+    }
+
+    [Fact]
     public void A_store_change_redresses_the_worms_and_the_assistant_at_once()
     {
         GameController gc = Start();

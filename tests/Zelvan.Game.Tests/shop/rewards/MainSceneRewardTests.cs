@@ -30,6 +30,8 @@ public sealed class MainSceneRewardTests : MainSceneTest
     [Fact]
     public void In_the_window_a_clicked_star_offers_the_frenzy_and_then_every_earth_click_is_worth_thirty_in_green()
     {
+        // A returning player: the game opens on the Earth.
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         LoadMain();
         ClockServices.Ads = new FakeRewardedAds();
         Host.Advance(1);

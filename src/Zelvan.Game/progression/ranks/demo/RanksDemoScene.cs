@@ -62,7 +62,6 @@ public static partial class RanksDemoScene
     public const string Name = "RanksDemo";
 
     public const int RowCount = 4;
-    public const float GroupWidth = 260f;
     public const float BoxRevealSeconds = 1.2f;
 
     /// <summary>The mode the next build plays; the mode switch sets it and rebuilds the scene.</summary>
@@ -130,8 +129,13 @@ public static partial class RanksDemoScene
             return b;
         }
 
-        BuildBadges(world, safe, beyond);
-        BuildFern(world, beyond ? -6f : -2.8f);
+        RanksDemoLayout layout = world.AddComponent<RanksDemoLayout>();
+        layout.beyond = beyond;
+        layout.column = missions.RectTransform;
+        layout.buttons = buttons;
+        layout.objectives = group?.Transform.Parent?.Parent as RectTransform;
+        (layout.badge, layout.hudBadge) = BuildBadges(world, safe, beyond);
+        (layout.fern, layout.hint) = BuildFern(world, beyond ? -6f : -2.8f);
 
         modeController.SetUp(DemoLadder.Load());
 
@@ -181,12 +185,15 @@ public static partial class RanksDemoScene
         if (beyond)
         {
             // The Beyond's objective panel holds the current group, in the middle between the two columns.
-            RectTransform holder = Rect("Objectives", safe, new Vector2(0.5f, 1), new Vector2(57, -36), new Vector2(GroupWidth, 200),
-                new Vector2(0.5f, 1));
-            group = RankUiTemplates.BuildGroupPanel(holder);
-            group.RectTransform!.SetStretch();
-            group.RectTransform.AnchorMin = new Vector2(0, 1);
-            group.RectTransform.Pivot = new Vector2(0.5f, 1);
+            RectTransform holder = Rect("Objectives", safe, new Vector2(0.5f, 1), new Vector2(57, -36),
+                new Vector2(RankUiTemplates.GroupPanelWidth, RankUiTemplates.GroupPanelHeight), new Vector2(0.5f, 1));
+            // The HUD's next-group panel inside it, hidden while the Beyond shows its constellations.
+            RectTransform next = Stretch("NextGroup", holder);
+            NextMissionGroupUI nextUi = next.GameObject.AddComponent<NextMissionGroupUI>();
+            nextUi.mgContainer = next.GameObject;
+            group = RankUiTemplates.BuildGroupPanel(next);
+            group.RectTransform!.AnchorMin = group.RectTransform.AnchorMax = group.RectTransform.Pivot = new Vector2(0.5f, 1);
+            group.RectTransform.AnchoredPosition = Vector2.Zero;
             group.GameObject.SetActive(false);
             objectives = holder.GameObject;
         }
@@ -196,7 +203,7 @@ public static partial class RanksDemoScene
         return controller;
     }
 
-    private static void BuildBadges(GameObject world, RectTransform safe, bool beyond)
+    private static (Transform badge, RectTransform hud) BuildBadges(GameObject world, RectTransform safe, bool beyond)
     {
         var badge = new GameObject("RankBadge", world.Transform);
         // In the Beyond the group panel takes the top of the middle.
@@ -219,8 +226,7 @@ public static partial class RanksDemoScene
             sprite.Color = UIPalette.Teal;
             RankDisplayBeyond b = badge.AddComponent<RankDisplayBeyond>();
             b.txtRank = label;
-            RankUiTemplates.BuildBeyondBadge(safe, new Vector2(1, 0), new Vector2(-10, 10));
-            return;
+            return (badge.Transform, RankUiTemplates.BuildBeyondBadge(safe, new Vector2(1, 0), new Vector2(-10, 10)).RectTransform!);
         }
         RankDisplay valley = badge.AddComponent<RankDisplay>();
         valley.txtRank = label;
@@ -234,24 +240,34 @@ public static partial class RanksDemoScene
         ps.RatePerSecond = 24f;
         sparks.SetActive(false);
         valley.ps = sparks;
-        RankUiTemplates.BuildValleyBadge(safe, new Vector2(1, 0), new Vector2(-10, 10));
+        return (badge.Transform, RankUiTemplates.BuildValleyBadge(safe, new Vector2(1, 0), new Vector2(-10, 10)).RectTransform!);
     }
 
-    private static void BuildFern(GameObject world, float y)
+    private static (Transform fern, Transform hint) BuildFern(GameObject world, float y)
     {
+        // The fern grove as its item icon on a ring, so a tap target reads like the rows' icons.
         var fern = new GameObject("Fern", world.Transform);
         fern.Transform.Position = new Vector3(0f, y, 0f);
         fern.Transform.LocalScale = new Vector3(FernScale);
-        ModelRenderer model = fern.AddComponent<ModelRenderer>();
-        model.ModelPath = "primitive/sphere";
-        model.Tint = Color.Lerp(UIPalette.Teal, Color.White, 0.25f);
+        WorldSprite ring = fern.AddComponent<WorldSprite>();
+        ring.Size = 1.15f;
+        ring.RingThickness = 0.14f;
+        ring.Color = UIPalette.Teal;
+        var iconGo = new GameObject("Icon", fern.Transform);
+        WorldSprite icon = iconGo.AddComponent<WorldSprite>();
+        icon.Size = 0.8f;
+        IconSprite sprite = ItemInfo.FindItem("rd_fern").icon;
+        icon.Sprite = sprite.sheet;
+        icon.SpriteIndex = sprite.index;
         fern.AddComponent<SphereCollider>().Radius = 0.6f;
         fern.AddComponent<DemoTap>().onTap = () =>
         {
             Buy("rd_fern");
+            // The bounce returns to the size the layout gave it.
+            float rest = UIManager.Orientation == GameOrientation.Portrait ? FernScale * RanksDemoLayout.PortraitScale : FernScale;
             fern.Transform.KillTweens();
-            fern.Transform.LocalScale = new Vector3(FernScale * 1.2f);
-            fern.Transform.ScaleTo(new Vector3(FernScale), 0.25f);
+            fern.Transform.LocalScale = new Vector3(rest * 1.2f);
+            fern.Transform.ScaleTo(new Vector3(rest), 0.25f);
         };
         var hint = new GameObject("Hint", world.Transform);
         hint.Transform.Position = new Vector3(0f, y - 2.5f, 0f);
@@ -259,9 +275,10 @@ public static partial class RanksDemoScene
         label.Text = Localization.Get("rk_demo_tap");
         label.Size = 0.5f;
         label.Color = UIPalette.TextDim;
+        return (fern.Transform, hint.Transform);
     }
 
-    private const float FernScale = 3.4f;
+    public const float FernScale = 3.4f;
 
     private static void SwitchMode()
     {

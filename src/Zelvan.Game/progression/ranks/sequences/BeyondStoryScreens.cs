@@ -1,5 +1,6 @@
 using System.Collections;
 using Zelvan.Engine;
+using Zelvan.Game.Presentation.Cinematics.Story;
 
 namespace Zelvan.Game.Progression.Ranks.Sequences;
 
@@ -16,14 +17,16 @@ public interface IBeyondStoryScreens
     IEnumerator ShowRankStory();
 }
 
-/// <summary>The story screens of the Beyond, from their templates.</summary>
+/// <summary>The story screens of the Beyond from their templates, each made with no parent and waited for.</summary>
 public sealed class BeyondStoryScreens : IBeyondStoryScreens
 {
-    public const string RankStoryPath = "ui/LteTransitionBeyond";
-    public const string CheckPointPath = "ui/LteTransitionBeyondCheckPoint";
-    public const string ShutDownPath = "ui/LteTransitionBeyondShutDown";
-
     public static readonly BeyondStoryScreens Instance = new();
+
+    /// <summary>Registers the screens' templates unless a scene already did.</summary>
+    public static void EnsureTemplates()
+    {
+        if (!Resources.HasPrefab(TransitionUIBeyondCheckPoint.TemplatePath)) StoryTemplates.Register();
+    }
 
     public IEnumerator ShowCheckpoint(int index) => Presentation.Cinematics.Story.StoryScreens.ShowCheckpoint(index);
 

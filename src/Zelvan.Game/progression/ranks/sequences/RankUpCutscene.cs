@@ -395,14 +395,31 @@ public sealed class RankUpCutscene : PrizeCutsceneBase
         onCutsceneCompleted?.Invoke();
     }
 
-    // The game's own view, camera rig, photo overlay and economy object make way for the set, and come back.
+    // The game's own view, camera rig, photo overlay and economy object make way for the set; what was shown
+    // comes back, and only that.
+    private readonly List<GameObject> _hidden = new();
+
     private void SetSceneShown(bool shown)
     {
-        if (!shown) currentView = LteBeyond.instance?.CurrentView;
-        if (UIRoot?.photos is Component photos && Exists(photos)) photos.GameObject.SetActive(shown);
-        if (GameController.camHandler is { } rig && Exists(rig)) rig.GameObject.SetActive(shown);
-        Calculator.instance.GameObject.SetActive(shown);
-        if (currentView != null && Exists(currentView)) currentView.GameObject.SetActive(shown);
+        if (shown)
+        {
+            foreach (GameObject go in _hidden)
+                if (Exists(go)) go.SetActive(true);
+            _hidden.Clear();
+            return;
+        }
+        currentView = LteBeyond.instance?.CurrentView;
+        Hide(UIRoot?.photos as Component);
+        Hide(GameController.camHandler);
+        Hide(Calculator.instance);
+        Hide(currentView);
+    }
+
+    private void Hide(Component? c)
+    {
+        if (c == null || !Exists(c) || !c.GameObject.ActiveSelf) return;
+        c.GameObject.SetActive(false);
+        _hidden.Add(c.GameObject);
     }
 
     public void AcquireLock()

@@ -88,7 +88,7 @@ public static class RankUpDemoSets
         Vector3 impact = new(6f, 0f, 26f);
         var path = new GameObject("AsteroidPath", root.Transform);
         var curve = path.AddComponent<GardenPathCurve>();
-        curve.path = CubicPath.FromPoints([new Vector3(260f, 300f, 420f), new Vector3(140f, 170f, 230f), impact + new Vector3(0f, 2f, 0f)], false);
+        curve.path = CubicPath.Through([new Vector3(260f, 300f, 420f), new Vector3(140f, 170f, 230f), impact + new Vector3(0f, 2f, 0f)], false);
         var mover = path.AddComponent<GardenPath>();
         mover.loopDuration = AsteroidFall;
         mover.endOfPathInstruction = EndOfPathInstruction.Stop;
@@ -143,8 +143,13 @@ public static class RankUpDemoSets
         garden.camDistance = 120f;
         root.AddComponent<CameraHandlerTarget>().fov = 50f;
 
-        var sunGo = Shape(root.Transform, "s_sol", "sun", Color.FromBytes(255, 204, 92), Vector3.Zero, new Vector3(14f));
-        sunGo.AddComponent<CameraHandlerTarget>();
+        var sunHolder = new GameObject("s_sol", root.Transform);
+        var sunSpawner = sunHolder.AddComponent<GameStateManager>();
+        sunSpawner.mapAsCategory = GameNodeMappingManager.NodeCat.DontRecord;
+        sunSpawner.itemID = "s_sol";
+        var sunGo = Shape(sunHolder.Transform, "sun", "sun", Color.FromBytes(255, 204, 92), Vector3.Zero, new Vector3(14f));
+        sunGo.AddComponent<CameraHandlerTarget>().followCamDist4 = 60f;
+        sunSpawner.instructions = [new Instructions { gameObject = sunGo }];
         Color[] colours = [UIPalette.Teal, UIPalette.Amber, Color.FromBytes(120, 150, 210), Color.FromBytes(196, 120, 96), Color.FromBytes(150, 196, 120)];
         for (int i = 0; i < bodies.Length; i++)
         {
@@ -175,22 +180,20 @@ public static class RankUpDemoSets
         return garden;
     }
 
-    /// <summary>The warp: streaks flying at the camera from ahead, started by the flight.</summary>
+    /// <summary>The warp: a burst of light rushing out from the camera in every direction, started by the flight.</summary>
     public static GameObject BuildWarp()
     {
         var root = new GameObject("Warp");
+        // Parked ahead of the camera until the flight brings it in and starts it.
         root.Transform.LocalPosition = new Vector3(0f, 0f, 400f);
-        var streaks = new GameObject("Streaks", root.Transform);
-        streaks.Transform.LocalPosition = new Vector3(0f, 0f, 60f);
-        streaks.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        var p = streaks.AddComponent<ParticleEmitter>();
-        p.RatePerSecond = 260f;
-        p.Lifetime = 1.1f;
-        p.StartSpeed = 70f;
-        p.StartSize = 0.9f;
-        p.EndSize = 0.2f;
-        p.Spread = 0.9f;
-        p.MaxParticles = 400;
+        var p = root.AddComponent<ParticleEmitter>();
+        p.RatePerSecond = 500f;
+        p.Lifetime = 0.9f;
+        p.StartSpeed = 140f;
+        p.StartSize = 3f;
+        p.EndSize = 0.6f;
+        p.Spread = 1f;
+        p.MaxParticles = 600;
         p.UseUnscaledTime = true;
         p.StartColor = Color.White;
         p.EndColor = UIPalette.Teal.WithAlpha(0f);

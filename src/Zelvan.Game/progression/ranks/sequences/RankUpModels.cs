@@ -27,7 +27,7 @@ public static class RankUpModels
     {
         Resources.RegisterPrefab(RankUpCutscene.TemplatePath, BuildCutscene);
         Resources.RegisterPrefab(RankUpGeneratorUI.TemplatePath, RankUpGeneratorUI.Build);
-        // MINOR_BANNER_TEMPLATE
+        Resources.RegisterPrefab(MinorRankUpUI.TemplatePath, MinorRankUpUI.Build);
     }
 
     public static GameObject BuildCutscene()

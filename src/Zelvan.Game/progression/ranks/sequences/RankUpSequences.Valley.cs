@@ -205,9 +205,21 @@ public sealed partial class RankUpSequences
         black.ColorTo(Color.Black, 1f).OnComplete(() =>
         {
             UIRoot?.EnableUIInput();
-            Tweens.KillAll();
+            KillCutsceneTweens();
             EndExtinctionEvent(c);
         });
+    }
+
+    // The skip stops what the cutscene set moving: the sky's turn and the blast. Tweens of the rest of the game
+    // (a button's press, a dialog's slide) are not the cutscene's to stop.
+    private static void KillCutsceneTweens()
+    {
+        if (LteController.instance?.gardenGameView is not { } garden || !EngineObject.Exists(garden)) return;
+        if (garden.skyTransform is { } sky) Tweens.Kill(sky);
+        if (garden.explosionContainer is { } blast)
+        {
+            for (int i = 0; i < blast.Transform.ChildCount; i++) Tweens.Kill(blast.Transform.GetChild(i));
+        }
     }
 
     /// <summary>Puts the valley back as it was and shows the result; only once per cutscene.</summary>

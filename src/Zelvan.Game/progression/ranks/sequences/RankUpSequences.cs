@@ -5,6 +5,7 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Progression.Ranks.SideModes;
+using Zelvan.Game.Tree.Nodes;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Progression.Ranks.Sequences;
@@ -44,10 +45,20 @@ public sealed partial class RankUpSequences : IRankUpSequences
     public static RankUpSequences Install(Prefab? warpEffect = null)
     {
         RankUpModels.Register();
+        BeyondStoryScreens.EnsureTemplates();
         var sequences = new RankUpSequences { warpEffect = warpEffect };
         MissionController.Sequences = sequences;
         LootBoxController.RankUpCutscene = ShowRankUpCutscene;
+        // The generators' nodes and store rows ask the side services for the cutscene.
+        if (SideTreeServices.Popups is QuietSideServices) SideTreeServices.Popups = GeneratorRankUps.Instance;
         return sequences;
+    }
+
+    private sealed class GeneratorRankUps : ISideTreePopups
+    {
+        public static readonly GeneratorRankUps Instance = new();
+
+        public bool ShowRankUpCutscene(Core.Items.ItemInfo item) => LootBoxController.ShowRankUpCutscene(item);
     }
 
     /// <summary>The generator rank-up cutscene, or its pictureless path while cutscenes are skipped.</summary>

@@ -37,6 +37,9 @@ public static class DemoLadder
             Stat("stat_rankup", 0),
         };
         ItemInfo fern = Item("rd_fern", 1, CategoryType.UPGRADE, NodeType.PROGRESS_BAR);
+        // A 3 s cycle paying the mode's currency: fossils in the valley, stardust in the Beyond.
+        fern.SetTreeAssetData(0, 3);
+        fern.baseIncomeRate = beyond ? new Cry(2, 0, 0, 0, 0, 0) : new Cry(0, 0, 0, 0, 0, 2);
         ItemInfo raptor = Item("rd_raptor", 0, CategoryType.UPGRADE, NodeType.BASE);
         ItemInfo nest = Item("rd_nest", 0, CategoryType.UPGRADE, NodeType.BASE);
         nest.required = [new Req("rd_raptor", 1, ConnectionType.NORM)];

@@ -3,6 +3,7 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Progression.Ranks.SideModes;
+using Zelvan.Game.Stores.Progbar;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Progression.Ranks.UI;
@@ -24,8 +25,8 @@ public sealed class MissionGroupUI : Component, IMissionGroupPanel
     public Text? iconText;
     public Transform? researchUIContainer;
     /// <summary>Path of the requirement row template; none leaves the panel without rows.</summary>
-    public string? researchUITemplate;
-    public readonly List<IRequirementRow> researchReqs = new();
+    public string? researchUITemplate = ProgbarTemplates.ReqRowPath;
+    public readonly List<ResearchReqUI> researchReqs = new();
     public GameObject? researchUIButton;
     public GameObject? openContainer;
     public Image? lockIcon, lockedContainer;
@@ -42,7 +43,7 @@ public sealed class MissionGroupUI : Component, IMissionGroupPanel
             for (int i = 0; i < RowCount; i++)
             {
                 GameObject copy = Resources.Instantiate(researchUITemplate, researchUIContainer);
-                if (copy.GetComponent<IRequirementRow>() is not { } row)
+                if (copy.GetComponent<ResearchReqUI>() is not { } row)
                 {
                     Log.Error("[MissionGroupUI] The template " + researchUITemplate + " has no requirement row");
                     Destroy(copy);
@@ -157,28 +158,8 @@ public sealed class MissionGroupUI : Component, IMissionGroupPanel
     {
         if (mg == null) return;
         if (mg.IsComplete()) mg.ClaimPrize();
-        else if (ShowUnlockPopup != null) ShowUnlockPopup(mg, false);
-        else Log.Info("[MissionGroupUI] No unlock detail popup yet for group " + mg.groupIndex);
+        else UnlockDetailUI.ShowPopup(mg, false);
     }
-
-    /// <summary>Opens the popup that lists the missions unlocking a group's prize; installed by its owner.</summary>
-    public static Action<IMissionGroup, bool>? ShowUnlockPopup;
-}
-
-/// <summary>One requirement row of a group panel, as the panel drives it.</summary>
-public interface IRequirementRow
-{
-    /// <summary>Remembers the row's own look.</summary>
-    void Init();
-
-    /// <summary>Fills the row with a mission of the group and shows it.</summary>
-    void Refresh(IMission mission, IMissionGroup group);
-
-    /// <summary>Hides the row.</summary>
-    void Unload();
-
-    /// <summary>In events, shows the event currency's text in place of its icon where the group's prize asks for it.</summary>
-    void CheckEventIconText();
 }
 
 /// <summary>Hides the HUD's next-group panel while the Beyond shows its constellations.</summary>

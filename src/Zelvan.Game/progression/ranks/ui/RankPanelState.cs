@@ -26,9 +26,6 @@ public readonly record struct RankPanelState(
     /// <summary>The valley's rank from which its prestige replaces the rank-up.</summary>
     public const double ValleyPrestigeRank = 50;
 
-    /// <summary>The valley's prestige level at which no further prestige is offered.</summary>
-    public const double ValleyMaxPrestige = 10;
-
     /// <summary>The Beyond's last rank.</summary>
     public const double BeyondMaxRank = 18;
 
@@ -49,7 +46,7 @@ public readonly record struct RankPanelState(
                 return new RankPanelState(bar, unlocked, true, false, false, null, null);
             if (valleyRank < ValleyPrestigeRank)
                 return new RankPanelState(bar, unlocked, true, true, false, false, null);
-            bool more = valleyPrestige < ValleyMaxPrestige;
+            bool more = valleyPrestige < Core.Economy.Constants.DINO_MAX_PRESTIGE;
             return new RankPanelState(bar, unlocked, true, false, more, !more, null);
         }
 

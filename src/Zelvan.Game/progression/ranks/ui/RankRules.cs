@@ -13,7 +13,7 @@ public static class RankRules
     /// </summary>
     public static Color ColorOfPrestige(double prestige)
     {
-        if (prestige >= RankPanelState.ValleyMaxPrestige) return Constants.COLOR_RANK_P11;
+        if (prestige >= Constants.DINO_MAX_PRESTIGE) return Constants.COLOR_RANK_P11;
         if (prestige >= 1 && prestige == Math.Floor(prestige)) return Prestige.PrestigeDetailUI.GetRankColor((int)prestige);
         return Constants.COLOR_RANK_P1;
     }
@@ -26,7 +26,7 @@ public static class RankRules
     public static bool CanPrestigeAt(bool valleyRuns, double rank, double prestige, int collected, int needed)
     {
         if (!valleyRuns) return false;
-        if (!(rank > RankPanelState.ValleyPrestigeRank - 1 && prestige < RankPanelState.ValleyMaxPrestige)) return false;
+        if (!(rank > RankPanelState.ValleyPrestigeRank - 1 && prestige < Constants.DINO_MAX_PRESTIGE)) return false;
         return RankProgress.Fraction(collected, needed) >= 1f || rank > RankPanelState.ValleyPrestigeRank;
     }
 

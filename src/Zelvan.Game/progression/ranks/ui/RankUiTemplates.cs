@@ -3,6 +3,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Progression.Prestige;
+using Zelvan.Game.Stores.Progbar;
 using Zelvan.Game.UI;
 using static Zelvan.Game.UI.UITemplates;
 
@@ -24,6 +25,8 @@ public static class RankUiTemplates
     public const string HouseSprite = "sprites/ui/rank_house";
 
     public const float PanelWidth = 290f;
+    public const float GroupPanelWidth = 256f;
+    public const float GroupPanelHeight = 226f;
     public const float RowHeight = 62f;
     public const float BarHeight = 14f;
 
@@ -272,15 +275,13 @@ public static class RankUiTemplates
     {
         RectTransform root = Rect("MissionGroupUI", parent);
         root.GameObject.SetActive(false);
-        root.SizeDelta = new Vector2(PanelWidth, 200f);
+        root.SizeDelta = new Vector2(GroupPanelWidth, GroupPanelHeight);
         AddImage(root, UIPalette.Panel, raycast: false);
-        Layout<VerticalLayoutGroup>(root, 6f, new Padding(8, 8, 8, 8), expandWidth: true);
         MissionGroupUI panel = root.GameObject.AddComponent<MissionGroupUI>();
         panel.lockedSprite = LockedSprite;
         panel.unlockedSprite = UnlockedSprite;
 
-        RectTransform head = Rect("Header", root);
-        head.GameObject.AddComponent<LayoutElement>().PreferredHeight = 64f;
+        RectTransform head = Rect("Header", root, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(GroupPanelWidth - 16, 64), new Vector2(0.5f, 1));
         head.GameObject.AddComponent<Button>();
         AddImage(head, UIPalette.PanelInner);
         panel.button = head.GameObject.AddComponent<UIEvoButton>();
@@ -320,9 +321,14 @@ public static class RankUiTemplates
             new Vector2(1, 1));
         panel.btnCenterMap = details;
 
-        RectTransform rows = Rect("Requirements", root);
-        Layout<VerticalLayoutGroup>(rows, 4f, new Padding(0, 0, 0, 0), expandWidth: true);
+        // The requirement rows are laid out at their own width and shown scaled to the panel's.
+        float width = ProgbarTemplates.PanelWidth - 20;
+        float scale = (GroupPanelWidth - 16) / width;
+        RectTransform rows = Rect("Requirements", root, new Vector2(0, 1), new Vector2(8, -78), new Vector2(width, 200), new Vector2(0, 1));
+        rows.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        Layout<VerticalLayoutGroup>(rows, 4f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
         panel.researchUIContainer = rows;
+        panel.researchUITemplate = ProgbarTemplates.ReqRowPath;
 
         root.GameObject.SetActive(true);
         return panel;

@@ -42,6 +42,8 @@ public sealed class UIMission : Component, IMissionRow
     public readonly ReadableFractionCache fractionCache = new(" / ");
 
     private Mission? _mission;
+    // The mission the row showed last (kept while the controller clears and refills the rows).
+    private Mission? _seen;
     private string? _shownCaption;
 
     /// <summary>The shown mission; none hides the row.</summary>
@@ -63,23 +65,32 @@ public sealed class UIMission : Component, IMissionRow
         holderComplete?.SetActive(false);
         holderActiveMission?.SetActive(true);
         UpdateMission(null);
+        GameObject.SetActive(false);
         allowSfx = true;
     }
 
+    /// <summary>
+    /// Shows a mission on the row. The controller clears and refills every row on each update and then redraws them
+    /// all, so clearing only forgets the mission and the redraw hides a row left without one: rows do not flicker
+    /// off and on every step. The amount the row saw is kept while it shows the same mission, so its gains still
+    /// bounce the icon.
+    /// </summary>
     public void UpdateMission(Mission? mission)
     {
         _mission = mission;
-        if (mission == null)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
-        GameObject.SetActive(true);
+        if (mission == null) return;
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
         mission.uiMission = this;
-        localEarned = mission.earned;
+        if (!ReferenceEquals(mission, _seen))
+        {
+            _seen = mission;
+            localEarned = mission.earned;
+            _shownCaption = null;
+            if (icon != null) mission.GetIcon().ApplyTo(icon);
+        }
         bool photo = mission.type == MissionType.Photo;
-        photoContainer?.SetActive(photo);
-        payoutContainer?.SetActive(!photo);
+        if (photoContainer != null && photoContainer.ActiveSelf != photo) photoContainer.SetActive(photo);
+        if (payoutContainer != null && payoutContainer.ActiveSelf == photo) payoutContainer.SetActive(!photo);
     }
 
     public void RefreshView()
@@ -87,7 +98,7 @@ public sealed class UIMission : Component, IMissionRow
         Mission? m = _mission;
         if (m == null || m.collected)
         {
-            GameObject.SetActive(false);
+            if (GameObject.ActiveSelf) GameObject.SetActive(false);
             return;
         }
         if (m.complete)
@@ -99,9 +110,8 @@ public sealed class UIMission : Component, IMissionRow
             return;
         }
 
-        holderActiveMission?.SetActive(true);
-        holderComplete?.SetActive(false);
-        if (icon != null) m.GetIcon().ApplyTo(icon);
+        if (holderActiveMission != null && !holderActiveMission.ActiveSelf) holderActiveMission.SetActive(true);
+        if (holderComplete != null && holderComplete.ActiveSelf) holderComplete.SetActive(false);
         if (textObjective != null)
         {
             // Captions are cached by the mission; the text is only written when it is another one.

@@ -28,6 +28,8 @@ public sealed class ValleyRankUpTests : RankUpTest
         return c;
     }
 
+    private static string ResultHeader(int rankCompleted) => Localization.Get("d_endTxt1") + " " + (rankCompleted + 1);
+
     private static double Rank => ItemInfo.FindItem(MissionController.DinoRankStat).owned;
 
     public static TheoryData<int, int, string[]> Routes => new()
@@ -50,8 +52,8 @@ public sealed class ValleyRankUpTests : RankUpTest
         MissionController c = Start(rank, prestige);
         c.onPlayerReadyToReset();
 
-        string result = PressOk();
-        Assert.Contains("lived through", result);
+        Assert.Equal(ResultHeader(rank), TopDialog().headerText!.Content);
+        PressOk();
         foreach (string term in story)
         {
             Assert.Null(Boxes.Revealing);
@@ -114,13 +116,15 @@ public sealed class ValleyRankUpTests : RankUpTest
         Assert.Equal(sunColour, sun.Color);
         Assert.Equal(1f, sky.GetFloat(RankUpSequences.SkyExposureProperty));
         Assert.Equal(RankUpDemoSets.SkyBlue, sky.GetColor(RankUpSequences.SkyTintProperty));
-        Assert.Contains("lived through", TopDialog().bodyText!.Content);
+        Assert.Equal(ResultHeader(3), TopDialog().headerText!.Content);
     }
 
     [Fact]
     public void The_first_tap_only_hints_and_the_second_skips_to_the_result()
     {
         MissionController c = Start(3, withGarden: true);
+        bool elsewhere = false;
+        Tweens.DelayedCall(6f, () => elsewhere = true, unscaled: true); // a wait of the rest of the game
         c.onPlayerReadyToReset();
         Run(1.5);
         Ui.OnModalClicked();
@@ -135,9 +139,13 @@ public sealed class ValleyRankUpTests : RankUpTest
         Assert.False(c.cutsceneInProgress);
         GameViewDinoGarden garden = ((StandInLteController)LteController.instance!).gardenGameView!;
         Assert.False(garden.asteroid!.ActiveSelf);
-        Assert.Contains("lived through", TopDialog().bodyText!.Content);
+        Assert.Equal(ResultHeader(3), TopDialog().headerText!.Content);
         Assert.True(BlackShown);
         Assert.Equal(3, Rank);
+        float yaw = garden.skyTransform!.LocalEulerAngles.Y;
+        Run(3.5);
+        Assert.Equal(yaw, garden.skyTransform.LocalEulerAngles.Y); // the sky's turn stopped with the skip
+        Assert.True(elsewhere); // what else was waiting still ran
     }
 
     [Fact]
