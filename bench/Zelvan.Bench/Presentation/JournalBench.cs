@@ -8,8 +8,9 @@ using Zelvan.Game.UI;
 namespace Zelvan.Bench.Presentation;
 
 /// <summary>
-/// Opening the story journal with the whole data log unlocked (about 60 blocks): the old list is thrown away and
-/// every block is made, filled and sized again, as each showing of the panel does.
+/// Opening the story journal with the whole data log unlocked (64 blocks): the old list is thrown away and every
+/// block is made, filled and sized again, as each showing of the panel does, then the frame it opens in runs
+/// (which also lets the engine forget the destroyed blocks, as it does between two showings in play).
 /// </summary>
 [MemoryDiagnoser]
 public class JournalBench
@@ -43,6 +44,7 @@ public class JournalBench
     public int RebuildFullJournal()
     {
         _log.RefreshJournal();
+        _host.Frame();
         return _log.Blocks.Count;
     }
 
