@@ -59,20 +59,11 @@ public sealed class ProgBarDetailUI : Component
     public static void ShowPopup(ItemInfo itemInfo, bool bGamepadTriggered)
     {
         info = itemInfo;
-        Transform? parent = GameController.UI != null ? GameController.UI.Transform : null;
-        GameObject go = Resources.Instantiate(PrefabPath, parent);
-        ProgBarDetailUI? popup = go.GetComponent<ProgBarDetailUI>();
-        if (popup == null)
-        {
-            Log.Error("[ProgBarDetailUI] The template " + PrefabPath + " carries no detail panel");
-            Destroy(go);
-            return;
-        }
+        ProgBarDetailUI? popup = DetailSheet.Spawn<ProgBarDetailUI>(PrefabPath);
+        if (popup == null) return;
         popup.Init();
         Current = popup;
-        Dialog = UIManager.ShowDecisionPanel(DialogFor(itemInfo, go));
-        // Without a dialog to hold it, the panel would float loose.
-        if (Dialog == null) Destroy(go);
+        Dialog = DetailSheet.Show(DialogFor(itemInfo, popup.GameObject), popup);
         if (!(bGamepadTriggered && TreeServices.TrySelectPan?.Invoke(itemInfo) == true))
         {
             StoreSelection.Select(itemInfo);
@@ -83,24 +74,13 @@ public sealed class ProgBarDetailUI : Component
     public static UIDecisionPanelParams DialogFor(ItemInfo item, GameObject? body)
     {
         bool gated = item.NeedsMissionUnlock;
-        var p = new UIDecisionPanelParams
-        {
-            headerText = gated ? "<color=#777>" + Localization.Get("w_unknown") + " </color>" : item.DisplayName,
-            subheaderText = Subheader(item),
-            startPoint = ScreenEdge.Bottom,
-            endPoint = ScreenEdge.Bottom,
-            showCloseButton = false,
-            pause = false,
-            dismissOnBackgroundTouch = true,
-            padding = false,
-            onDismiss = null,
-            buttonParams = [],
-            objParams = body == null ? [] : [new UIDecisionPanelObjectParams { obj = body, instantiate = false, siblingOrder = 0 }],
-        };
+        UIDecisionPanelParams p = DetailSheet.Params(
+            gated ? "<color=#777>" + Localization.Get("w_unknown") + " </color>" : item.DisplayName, body, []);
+        p.subheaderText = Subheader(item);
         if (gated)
         {
             bool ready = item.IsReadyForMissionUnlock;
-            p.buttonParams.Add(new UIDecisionPanelButtonParams
+            p.buttonParams!.Add(new UIDecisionPanelButtonParams
             {
                 text = ready ? "UNLOCK" : Localization.Get("d_locked"),
                 color = ready ? Constants.COLOR_RANK_UP : Constants.COLOR_GREY24,

@@ -57,19 +57,11 @@ public sealed class UnlockDetailUI : Component
             return;
         }
         curMG = mg;
-        Transform? parent = GameController.UI != null ? GameController.UI.Transform : null;
-        GameObject go = Resources.Instantiate(PrefabPath, parent);
-        UnlockDetailUI? popup = go.GetComponent<UnlockDetailUI>();
-        if (popup == null)
-        {
-            Log.Error("[UnlockDetailUI] The template " + PrefabPath + " carries no unlock pop-up");
-            Destroy(go);
-            return;
-        }
+        UnlockDetailUI? popup = DetailSheet.Spawn<UnlockDetailUI>(PrefabPath);
+        if (popup == null) return;
         popup.Init();
         Current = popup;
-        Dialog = UIManager.ShowDecisionPanel(DialogFor(mg, go));
-        if (Dialog == null) Destroy(go);
+        Dialog = DetailSheet.Show(DialogFor(mg, popup.GameObject), popup);
         ItemInfo? prize = UnlockServices.GetPrizeUnlockInfo(mg);
         if (bGamepadTriggered && TreeServices.TrySelectPan?.Invoke(prize) == true) return;
         if (ModeState.EventRuns && mg.prizeType is PrizeType.Unlock or PrizeType.Badge) return;
@@ -80,28 +72,16 @@ public sealed class UnlockDetailUI : Component
     public static UIDecisionPanelParams DialogFor(IMissionGroup mg, GameObject? body)
     {
         bool complete = mg.IsComplete();
-        return new UIDecisionPanelParams
-        {
-            headerText = "<color=#777>" + Localization.Get("s_unknown") + "</color>",
-            objParams = body == null ? [] : [new UIDecisionPanelObjectParams { obj = body, instantiate = false, siblingOrder = 0 }],
-            buttonParams =
-            [
-                new UIDecisionPanelButtonParams
-                {
-                    text = complete ? Localization.Get("w_unlock") : Localization.Get("d_locked").ToUpperInvariant(),
-                    color = complete ? Constants.COLOR_RANK_UP : Constants.COLOR_GREY24,
-                    onButtonDown = complete ? UnlockItem : HighlightLock,
-                    closePanelOnButtonDown = true,
-                },
-            ],
-            startPoint = ScreenEdge.Bottom,
-            endPoint = ScreenEdge.Bottom,
-            showCloseButton = false,
-            pause = false,
-            dismissOnBackgroundTouch = true,
-            padding = false,
-            onDismiss = null,
-        };
+        return DetailSheet.Params("<color=#777>" + Localization.Get("s_unknown") + "</color>", body,
+        [
+            new UIDecisionPanelButtonParams
+            {
+                text = complete ? Localization.Get("w_unlock") : Localization.Get("d_locked").ToUpperInvariant(),
+                color = complete ? Constants.COLOR_RANK_UP : Constants.COLOR_GREY24,
+                onButtonDown = complete ? UnlockItem : HighlightLock,
+                closePanelOnButtonDown = true,
+            },
+        ]);
     }
 
     public void Init()

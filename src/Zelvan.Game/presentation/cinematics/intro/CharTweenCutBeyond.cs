@@ -30,7 +30,6 @@ public sealed class CharTweenCutBeyond : TalkingBallDialog
 
     public Typewriter? writer;
     public float textDelay = 0.5f;
-    public Transform? bones;
 
     public ParticleEmitter? spark, flame, flame2, smoke, embers;
     public GameObject? sun;
@@ -321,25 +320,6 @@ public sealed class CharTweenCutBeyond : TalkingBallDialog
     private static void Fade(WorldSprite s, float seconds) =>
         Tweens.To(() => s.Color.A, a => s.Color = s.Color.WithAlpha(a), 0f, seconds).SetTarget(s, "alpha");
 
-    public override void StartBoot()
-    {
-        ShowButton(false);
-        AudioController.getSingleton().PlaySfx("computerBeep", 0.2f);
-        SetFontSize(20f);
-        ballLeave();
-        writer?.Show(Localization.Get("w_excellent"), textDelay);
-        PlayVoice("audio/vo/dino/vo_excellent");
-        FlyAway(bones, 12000f, 7.3f);
-        After(0.3f, () =>
-        {
-            FlyCameraAway(15400f, 7.8f);
-            FlyAway(ballholder, 14000f, 7.1f);
-        });
-        After(0.5f, () =>
-        {
-            cinema?.BeyondIntroBoot();
-            SetActive(partZoom, true);
-        });
-        After(3f, ClearText);
-    }
+    public override void StartBoot() =>
+        FarewellBoot(() => writer?.Show(Localization.Get("w_excellent"), textDelay), () => cinema?.BeyondIntroBoot());
 }

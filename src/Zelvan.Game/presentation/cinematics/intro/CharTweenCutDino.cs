@@ -26,7 +26,6 @@ public sealed class CharTweenCutDino : TalkingBallDialog
 
     public const float QuestionAt = 38f;
 
-    public Transform? bones;
     public Image? black;
     public ModelRenderer? matBall;
 
@@ -47,25 +46,5 @@ public sealed class CharTweenCutDino : TalkingBallDialog
         After(QuestionAt, () => ShowButton(true));
     }
 
-    public override void StartBoot()
-    {
-        ShowButton(false);
-        Audio.AudioController.getSingleton().PlaySfx("computerBeep", 0.2f);
-        SetFontSize(20f);
-        ballLeave();
-        Show("w_excellent");
-        PlayVoice("audio/vo/dino/vo_excellent");
-        FlyAway(bones, 12000f, 7.3f);
-        After(0.3f, () =>
-        {
-            FlyCameraAway(15400f, 7.8f);
-            FlyAway(ballholder, 14000f, 7.1f);
-        });
-        After(0.5f, () =>
-        {
-            cinema?.DinoIntroBoot();
-            SetActive(partZoom, true);
-        });
-        After(3f, ClearText);
-    }
+    public override void StartBoot() => FarewellBoot(() => Show("w_excellent"), () => cinema?.DinoIntroBoot());
 }

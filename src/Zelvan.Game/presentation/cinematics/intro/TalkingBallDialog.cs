@@ -39,6 +39,9 @@ public abstract class TalkingBallDialog : Component
     public CameraHandler? cameraHandler;
     public CinemaController? cinema;
 
+    /// <summary>The side-mode intros' skeleton props, which fly off with the ball at the boot.</summary>
+    public Transform? bones;
+
     private Action? _boot;
     private bool _cameraMoved;
 
@@ -126,6 +129,32 @@ public abstract class TalkingBallDialog : Component
         AudioController.getSingleton().PlaySfx(VoiceClips.Load(path), volume);
 
     protected void ShowButton(bool shown) => userButton?.SetActive(shown);
+
+    /// <summary>
+    /// The side-mode intros' "yes": the ball says its farewell line and leaves, bones, camera and ball fly off, and the
+    /// mode's boot follows half a second in.
+    /// </summary>
+    protected void FarewellBoot(Action sayLine, Action boot)
+    {
+        ShowButton(false);
+        AudioController.getSingleton().PlaySfx("computerBeep", 0.2f);
+        SetFontSize(20f);
+        ballLeave();
+        sayLine();
+        PlayVoice("audio/vo/dino/vo_excellent");
+        FlyAway(bones, 12000f, 7.3f);
+        After(0.3f, () =>
+        {
+            FlyCameraAway(15400f, 7.8f);
+            FlyAway(ballholder, 14000f, 7.1f);
+        });
+        After(0.5f, () =>
+        {
+            boot();
+            SetActive(partZoom, true);
+        });
+        After(3f, ClearText);
+    }
 
     protected void SetRig(bool on)
     {
