@@ -111,4 +111,16 @@ public sealed class RankPanelRulesTests : IDisposable
         Assert.Equal("{0} ranks x{2", RankTexts.FormatOrRaw("t_broken", 3, "1.50"));
         Assert.Equal("t_missing", RankTexts.FormatOrRaw("t_missing", 3));
     }
+
+    [Fact]
+    public void A_full_reset_puts_the_displays_statics_back_and_keeps_their_templates()
+    {
+        Zelvan.Game.Progression.Ranks.Demo.RanksDemoScene.mode = Zelvan.Game.Progression.Ranks.Demo.RanksDemoMode.Beyond;
+        MissionRewardSlotUI.Describe = _ => (default, "x");
+        EngineStatics.ResetAll();
+        Assert.Equal(Zelvan.Game.Progression.Ranks.Demo.RanksDemoMode.Valley, Zelvan.Game.Progression.Ranks.Demo.RanksDemoScene.mode);
+        Assert.Null(MissionRewardSlotUI.Describe);
+        Assert.True(Resources.HasPrefab(UIRank.DivisionPath));
+        Assert.True(Resources.HasPrefab(RankDisplay.PrestigeDetailPath));
+    }
 }

@@ -31,9 +31,6 @@ public static class RankTexts
     /// <summary>A number in its plain default text form: whole numbers without decimals.</summary>
     public static string Num(double value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A single-precision number in its plain default text form.</summary>
-    public static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>"RRGGBB" in upper case, the form a rich-text colour tag takes after its "#".</summary>
     public static string Hex(Color c)
     {
