@@ -31,6 +31,8 @@ public class RankBench
     public void Setup()
     {
         _host = BenchWorld.Quiet();
+        // The HUD rows caption their missions from the shipped terms.
+        if (Views == "hud") Localization.LoadShipped();
         _ = Calculator.instance;
         bool beyond = Mode == "beyond";
         DemoLadder.EnsureItems(beyond);
