@@ -226,7 +226,9 @@ public sealed class SideTreeDemoController : Component
         if (status != null && bank != _shown)
         {
             _shown = bank;
-            status.Content = Localization.Get("sd_title") + "   " + Calculator.MakeReadableCry(new Cry(0, 0, 0, bank.d, bank.e, 0), true, true);
+            // One amount at a time: the formatter runs amounts together, and the title shows them apart.
+            status.Content = Localization.Get("sd_title") + "   " + Calculator.MakeReadableCry(new Cry(0, 0, 0, bank.d, 0, 0), true, true)
+                + "   " + Calculator.MakeReadableCry(new Cry(0, 0, 0, 0, bank.e, 0), true, true);
         }
         UIBackKey.HandleIfPressed(openExitDialog: UIManager.ExitCurrentSceneAndLoadMain);
     }
