@@ -5,6 +5,13 @@ using EngineMesh = Zelvan.Engine.Rendering.Mesh;
 
 namespace Zelvan.Desktop.Rendering;
 
+internal enum MeshShading
+{
+    Lit,
+    Wire,
+    Sky,
+}
+
 /// <summary>
 /// Draws renderers that carry an engine mesh (merged props, wireframes, paintable ground): each mesh is uploaded once
 /// and again when its version moves; the wire look draws the triangles' edges as lines.
@@ -15,8 +22,21 @@ internal sealed unsafe class EngineMeshes : IDisposable
     public const string DissolveProperty = "_DissolvePower";
 
     private readonly Dictionary<EngineMesh, (int Version, Raylib_cs.Mesh Gpu)> uploaded = new();
+    private readonly LitMeshShader lit;
     private Raylib_cs.Material material;
+    private Raylib_cs.Material litMaterial;
     private bool materialLoaded;
+
+    public EngineMeshes(LitMeshShader lit) => this.lit = lit;
+
+    /// <summary>
+    /// How an engine mesh is shaded: a sky (a material with a sky tint or exposure) keeps its own colour, unfogged;
+    /// a wireframe is fogged but takes no light; everything else is lit and fogged like the models.
+    /// </summary>
+    public static MeshShading ShadingOf(Zelvan.Engine.Rendering.Material? m) =>
+        m is not null && (m.HasColor(SkyLook.TintProperty) || m.HasFloat(SkyLook.ExposureProperty)) ? MeshShading.Sky
+        : m?.Look == WireLook ? MeshShading.Wire
+        : MeshShading.Lit;
 
     /// <summary>True when the renderer draws an engine mesh here rather than a primitive.</summary>
     public static bool Owns(ModelRenderer r) => r.GetComponent<MeshFilter>() is { SharedMesh: not null };
@@ -41,6 +61,9 @@ internal sealed unsafe class EngineMeshes : IDisposable
             if (!materialLoaded)
             {
                 material = Raylib.LoadMaterialDefault();
+                litMaterial = Raylib.LoadMaterialDefault();
+                if (lit.Valid)
+                    litMaterial.Shader = lit.Shader;
                 materialLoaded = true;
             }
             var colour = r.Tint;
@@ -49,14 +72,21 @@ internal sealed unsafe class EngineMeshes : IDisposable
             colour = colour.WithAlpha(colour.A * DissolveFraction(r));
             if (colour.A <= 0.002f)
                 continue;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = Palette.FromGame(colour);
+            var shading = ShadingOf(r.Material);
+            var wire = shading == MeshShading.Wire;
+            // Where the lit shader did not build, the fog is worked out at the mesh's centre.
+            if (shading != MeshShading.Sky && !lit.Valid)
+                colour = SceneLighting.Fogged(colour, Vector3.Distance(r.Transform.Position, camera.Transform.Position));
+            var use = shading == MeshShading.Sky ? material : litMaterial;
+            use.Maps[(int)MaterialMapIndex.Albedo].Color = Palette.FromGame(colour);
+            if (shading != MeshShading.Sky)
+                lit.SetUnlit(wire);
             // The engine is left-handed; the host mirrors x.
             var world = r.Transform.LocalToWorldMatrix * Matrix4x4.CreateScale(-1f, 1f, 1f);
-            var wire = r.Material?.Look == WireLook;
             if (wire)
                 Rlgl.EnableWireMode();
             Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+            Raylib.DrawMesh(gpu, use, Matrix4x4.Transpose(world));
             Rlgl.EnableBackfaceCulling();
             if (wire)
                 Rlgl.DisableWireMode();

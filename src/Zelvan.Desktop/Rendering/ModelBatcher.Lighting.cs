@@ -35,12 +35,131 @@ internal readonly record struct LightUniforms(
     private static Vector3 Rgb(Zelvan.Engine.Color c) => new(c.R, c.G, c.B);
 }
 
+/// <summary>Where a lit shader keeps the scene's light and fog uniforms; found once per shader.</summary>
+internal readonly unsafe struct LightLocations
+{
+    private readonly int sky, equator, ground, keyDir, keyColour, shadow, fogOn, fogColour, fogStart, fogEnd, eye, unlit;
+
+    public LightLocations(Shader shader)
+    {
+        sky = Raylib.GetShaderLocation(shader, "ambientSky");
+        equator = Raylib.GetShaderLocation(shader, "ambientEquator");
+        ground = Raylib.GetShaderLocation(shader, "ambientGround");
+        keyDir = Raylib.GetShaderLocation(shader, "keyDirection");
+        keyColour = Raylib.GetShaderLocation(shader, "keyColour");
+        shadow = Raylib.GetShaderLocation(shader, "shadowStrength");
+        fogOn = Raylib.GetShaderLocation(shader, "fogOn");
+        fogColour = Raylib.GetShaderLocation(shader, "fogColour");
+        fogStart = Raylib.GetShaderLocation(shader, "fogStart");
+        fogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
+        eye = Raylib.GetShaderLocation(shader, "eye");
+        unlit = Raylib.GetShaderLocation(shader, "unlit");
+    }
+
+    /// <summary>Sends the scene's light and fog (with the shader enabled).</summary>
+    public void Set(Vector3 eyeAt)
+    {
+        var u = LightUniforms.FromScene();
+        Vec3(sky, u.Sky);
+        Vec3(equator, u.Equator);
+        Vec3(ground, u.Ground);
+        Vec3(keyDir, u.KeyDirection);
+        Vec3(keyColour, u.KeyColour);
+        Float(shadow, u.ShadowStrength);
+        Float(fogOn, u.FogOn);
+        Vec3(fogColour, u.FogColour);
+        Float(fogStart, u.FogStart);
+        Float(fogEnd, u.FogEnd);
+        Vec3(eye, eyeAt);
+        Float(unlit, 0f);
+    }
+
+    /// <summary>Unlit geometry (wireframes) keeps its colour and takes only the fog (with the shader enabled).</summary>
+    public void SetUnlit(bool on) => Float(unlit, on ? 1f : 0f);
+
+    private static void Vec3(int loc, Vector3 v)
+    {
+        if (loc >= 0)
+            Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    }
+
+    private static void Float(int loc, float f)
+    {
+        if (loc >= 0)
+            Rlgl.SetUniform(loc, &f, (int)ShaderUniformDataType.Float, 1);
+    }
+}
+
+/// <summary>
+/// The lit shader for meshes drawn one at a time (engine meshes, and every model where the GL cannot instance):
+/// the model shader's light and fog with Raylib's own model matrix and diffuse colour in place of the instance data.
+/// </summary>
+internal sealed class LitMeshShader : IDisposable
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec4 colDiffuse;
+        out vec3 worldPosition;
+        out vec4 tint;
+        void main()
+        {
+            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            tint = colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private readonly LightLocations locations;
+
+    public LitMeshShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexShader, ModelBatcher.FragmentShader);
+        Valid = Raylib.IsShaderValid(Shader);
+        if (Valid)
+            locations = new LightLocations(Shader);
+        else
+            Zelvan.Engine.Log.Warn("[Desktop] The lit mesh shader did not build; meshes are fogged by their centre only.");
+    }
+
+    public Shader Shader { get; }
+    public bool Valid { get; }
+
+    /// <summary>Sends the scene's light for a view; the uniforms stay with the shader until the next view.</summary>
+    public void Begin(Vector3 eye)
+    {
+        if (!Valid)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(Shader.Id);
+        locations.Set(eye);
+        Rlgl.DisableShader();
+    }
+
+    public void SetUnlit(bool on)
+    {
+        if (!Valid)
+            return;
+        Rlgl.EnableShader(Shader.Id);
+        locations.SetUnlit(on);
+        Rlgl.DisableShader();
+    }
+
+    public void Dispose()
+    {
+        if (Valid)
+            Raylib.UnloadShader(Shader);
+    }
+}
+
 internal sealed unsafe partial class ModelBatcher
 {
     // The face normal comes from the screen-space derivatives of the position: every triangle is lit as one flat
     // face. Mirrors SceneLighting.Shade: ambient by the normal's height, the key light with its shadow strength,
-    // then linear fog by the distance from the eye.
-    private const string FragmentShader = """
+    // then linear fog by the distance from the eye. Unlit geometry (wire lines) skips the light, not the fog.
+    internal const string FragmentShader = """
         #version 330
         in vec3 worldPosition;
         in vec4 tint;
@@ -55,15 +174,20 @@ internal sealed unsafe partial class ModelBatcher
         uniform float fogStart;
         uniform float fogEnd;
         uniform vec3 eye;
+        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
-            float up = clamp(n.y, -1.0, 1.0);
-            vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
-            float facing = max(dot(n, -keyDirection), 0.0);
-            float keyPart = 1.0 - shadowStrength * (1.0 - facing);
-            vec3 lit = tint.rgb * (ambient + keyColour * keyPart);
+            vec3 lit = tint.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
+                float up = clamp(n.y, -1.0, 1.0);
+                vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+                float facing = max(dot(n, -keyDirection), 0.0);
+                float keyPart = 1.0 - shadowStrength * (1.0 - facing);
+                lit = tint.rgb * (ambient + keyColour * keyPart);
+            }
             float seen = 1.0;
             if (fogOn > 0.5)
             {
@@ -75,53 +199,13 @@ internal sealed unsafe partial class ModelBatcher
         }
         """;
 
-    private int skyLoc = -1, equatorLoc = -1, groundLoc = -1, keyDirLoc = -1, keyColourLoc = -1, shadowLoc = -1;
-    private int fogOnLoc = -1, fogColourLoc = -1, fogStartLoc = -1, fogEndLoc = -1, eyeLoc = -1;
+    private LightLocations lights;
 
     /// <summary>Where the eye stands in host space, for the fog; set per view before drawing.</summary>
     public Vector3 Eye { get; set; }
 
-    private void FindLightLocations()
-    {
-        skyLoc = Raylib.GetShaderLocation(shader, "ambientSky");
-        equatorLoc = Raylib.GetShaderLocation(shader, "ambientEquator");
-        groundLoc = Raylib.GetShaderLocation(shader, "ambientGround");
-        keyDirLoc = Raylib.GetShaderLocation(shader, "keyDirection");
-        keyColourLoc = Raylib.GetShaderLocation(shader, "keyColour");
-        shadowLoc = Raylib.GetShaderLocation(shader, "shadowStrength");
-        fogOnLoc = Raylib.GetShaderLocation(shader, "fogOn");
-        fogColourLoc = Raylib.GetShaderLocation(shader, "fogColour");
-        fogStartLoc = Raylib.GetShaderLocation(shader, "fogStart");
-        fogEndLoc = Raylib.GetShaderLocation(shader, "fogEnd");
-        eyeLoc = Raylib.GetShaderLocation(shader, "eye");
-    }
+    private void FindLightLocations() => lights = new LightLocations(shader);
 
     // With the model shader enabled.
-    private void SetLightUniforms()
-    {
-        var u = LightUniforms.FromScene();
-        Vec3(skyLoc, u.Sky);
-        Vec3(equatorLoc, u.Equator);
-        Vec3(groundLoc, u.Ground);
-        Vec3(keyDirLoc, u.KeyDirection);
-        Vec3(keyColourLoc, u.KeyColour);
-        Float(shadowLoc, u.ShadowStrength);
-        Float(fogOnLoc, u.FogOn);
-        Vec3(fogColourLoc, u.FogColour);
-        Float(fogStartLoc, u.FogStart);
-        Float(fogEndLoc, u.FogEnd);
-        Vec3(eyeLoc, Eye);
-    }
-
-    private static void Vec3(int loc, Vector3 v)
-    {
-        if (loc >= 0)
-            Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
-    }
-
-    private static void Float(int loc, float f)
-    {
-        if (loc >= 0)
-            Rlgl.SetUniform(loc, &f, (int)ShaderUniformDataType.Float, 1);
-    }
+    private void SetLightUniforms() => lights.Set(Eye);
 }

@@ -86,6 +86,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         """;
 
     private readonly ShapeModels shapes;
+    private readonly LitMeshShader lit;
     private readonly Mesh[] meshes = new Mesh[Meshes];
     private readonly Shader shader;
     private readonly int mvpLoc, transformLoc, colourLoc;
@@ -98,9 +99,10 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     private readonly int[] vboCapacities = new int[BufferRing];
     private int nextVbo;
 
-    public ModelBatcher(ShapeModels shapes)
+    public ModelBatcher(ShapeModels shapes, LitMeshShader lit)
     {
         this.shapes = shapes;
+        this.lit = lit;
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         if (Raylib.IsShaderValid(shader))
         {
@@ -250,20 +252,37 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         Rlgl.DisableShader();
     }
 
+    // Without instancing every model is its own draw, still lit and fogged by the mesh shader; where even that
+    // shader did not build, the fog is worked out at the model's centre.
     private void DrawOneByOne(int pass)
     {
         for (var s = 0; s < Meshes; s++)
         {
-            var model = shapes[(PrimitiveShape)(s / LowPolyShapes.Levels)];
+            var shape = (PrimitiveShape)(s / LowPolyShapes.Levels);
+            var model = shapes[shape];
             var list = queue.ListOf(s, pass);
+            var own = model.Materials[0].Shader;
+            if (lit.Valid)
+                model.Materials[0].Shader = lit.Shader;
+            // Raylib's own meshes start at their base where ours are centred: lift them first.
+            var lift = Matrix4x4.CreateTranslation(0f, ShapeModels.Lift(shape), 0f);
             for (var i = 0; i < queue.CountOf(s, pass); i++)
             {
-                // Raylib's own meshes start at their base where ours are centred: lift them first.
-                var lift = Matrix4x4.CreateTranslation(0f, ShapeModels.Lift((PrimitiveShape)(s / LowPolyShapes.Levels)), 0f);
-                model.Transform = Matrix4x4.Transpose(lift * list[i].Transform);
-                Raylib.DrawModel(model, Vector3.Zero, 1f, list[i].Colour);
+                ref readonly var instance = ref list[i];
+                model.Transform = Matrix4x4.Transpose(lift * instance.Transform);
+                var colour = lit.Valid ? instance.Colour : CentreFogged(instance);
+                Raylib.DrawModel(model, Vector3.Zero, 1f, colour);
             }
+            model.Materials[0].Shader = own;
         }
+    }
+
+    private Color CentreFogged(in ModelInstance instance)
+    {
+        var c = instance.Colour;
+        var d = Vector3.Distance(instance.Transform.Translation, Eye);
+        var f = Zelvan.Engine.Rendering.SceneLighting.Fogged(Zelvan.Engine.Color.FromBytes(c.R, c.G, c.B, c.A), d);
+        return Palette.FromGame(f);
     }
 
     public void Dispose()

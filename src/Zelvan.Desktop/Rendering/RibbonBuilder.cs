@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelvan.Engine.Rendering;
 using EColor = Zelvan.Engine.Color;
 
 namespace Zelvan.Desktop.Rendering;
@@ -109,6 +110,20 @@ internal sealed class RibbonBuilder
         var u = uOffset + uScale * t;
         left = new RibbonVertex { Position = Mirror(p - side * half), Uv = new Vector2(u, 0f), Colour = colour };
         right = new RibbonVertex { Position = Mirror(p + side * half), Uv = new Vector2(u, 1f), Colour = colour };
+    }
+
+    /// <summary>
+    /// Fogs the vertices from <paramref name="start"/> on by their distance from the eye (engine space), the way the
+    /// model shader fogs models, so a line never stands out unfogged in a fogged scene. Lines take no light.
+    /// </summary>
+    public void Fog(int start, Vector3 eye)
+    {
+        if (!SceneLighting.FogEnabled)
+            return;
+        var hostEye = Mirror(eye);
+        var v = Vertices;
+        for (var i = start; i < Count; i++)
+            v[i].Colour = SceneLighting.Fogged(v[i].Colour, Vector3.Distance(v[i].Position, hostEye));
     }
 
     private static Vector3 Perpendicular(Vector3 v)

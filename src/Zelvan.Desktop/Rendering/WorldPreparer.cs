@@ -145,6 +145,7 @@ internal sealed class WorldPreparer
                 uOffset = material.MainTextureOffset.X;
             }
             builder.EndLine(eye, c0, c1, line.StartWidth, line.EndWidth, line.Loop, uScale, uOffset);
+            builder.Fog(start, eye);
             LinesDrawn++;
             if (texture is not null)
             {

@@ -21,13 +21,15 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ModelBatcher batcher;
     private readonly WorldPreparer prepared = new();
     private readonly LineTextures lineTextures = new();
-    private readonly EngineMeshes meshes = new();
+    private readonly LitMeshShader lit = new();
+    private readonly EngineMeshes meshes;
     private readonly Texture2D dot;
 
     public WorldRenderer(ShapeModels shapes, Texture2D dot)
     {
         this.dot = dot;
-        batcher = new ModelBatcher(shapes);
+        batcher = new ModelBatcher(shapes, lit);
+        meshes = new EngineMeshes(lit);
     }
 
     /// <summary>The enabled cameras of the frame, in depth order (after <see cref="Prepare"/>).</summary>
@@ -93,6 +95,7 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view);
         LensShiftProjection.Apply(camera, width, height);
         batcher.Eye = position;
+        lit.Begin(position);
         batcher.DrawOpaque(prepared.Models);
         meshes.Draw(camera);
         DrawLines();
@@ -155,6 +158,7 @@ internal sealed class WorldRenderer : IDisposable
         // Soft dots that never hide one another through the depth buffer.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        var eye = camera.Transform.Position;
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
@@ -162,7 +166,8 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             foreach (ref readonly var p in emitter.Particles)
             {
-                var colour = Palette.FromGame(p.Color);
+                // Fogged like the models around them; dots take no light.
+                var colour = Palette.FromGame(SceneLighting.Fogged(p.Color, Vector3.Distance(p.Position, eye)));
                 if (colour.A == 0 || p.Size <= 0f)
                     continue;
                 Raylib.DrawBillboard(view, dot, Mirror(p.Position), p.Size, colour);
@@ -181,6 +186,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         meshes.Dispose();
         batcher.Dispose();
+        lit.Dispose();
         lineTextures.Dispose();
     }
 }

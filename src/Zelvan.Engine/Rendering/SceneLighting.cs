@@ -145,13 +145,23 @@ public static class SceneLighting
             albedo.G * (ambient.G + key.G * keyPart),
             albedo.B * (ambient.B + key.B * keyPart),
             albedo.A);
+        return Fogged(lit, distance);
+    }
+
+    /// <summary>
+    /// A colour seen through the fog at a distance from the camera, alpha kept: how unlit geometry (lines,
+    /// particles, wireframes) joins a fogged scene. With the fog off the colour is returned as it is.
+    /// </summary>
+    public static Color Fogged(Color colour, float distance)
+    {
+        if (!FogEnabled) return colour;
         float seen = FogVisibility(distance);
         var fog = FogColor;
         return new Color(
-            fog.R + (lit.R - fog.R) * seen,
-            fog.G + (lit.G - fog.G) * seen,
-            fog.B + (lit.B - fog.B) * seen,
-            albedo.A);
+            fog.R + (colour.R - fog.R) * seen,
+            fog.G + (colour.G - fog.G) * seen,
+            fog.B + (colour.B - fog.B) * seen,
+            colour.A);
     }
 
     public static void Reset()

@@ -128,6 +128,24 @@ public sealed class SceneLightingTests : EngineTest
         Near(new Color(0f, 0f, 1f, 0.8f), SceneLighting.Shade(new Color(1f, 1f, 1f, 0.8f), Vector3.UnitY, 150f));
     }
 
+    // Unlit colours (lines, particles) take the fog but no light: a red line under a dim light stays red until the fog.
+    public static TheoryData<bool, float, Color> UnlitFogTable => new()
+    {
+        { false, 500f, new Color(1f, 0f, 0f, 0.6f) },
+        { true, 5f, new Color(1f, 0f, 0f, 0.6f) },
+        { true, 30f, new Color(0.5f, 0f, 0.5f, 0.6f) },
+        { true, 80f, new Color(0f, 0f, 1f, 0.6f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnlitFogTable))]
+    public void Unlit_colours_are_fogged_by_distance_without_being_lit(bool fog, float distance, Color expected)
+    {
+        SceneLighting.AmbientColor = new Color(0.1f, 0.1f, 0.1f);
+        SceneLighting.SetLinearFog(fog, new Color(0f, 0f, 1f), 10f, 50f);
+        Near(expected, SceneLighting.Fogged(new Color(1f, 0f, 0f, 0.6f), distance));
+    }
+
     [Fact]
     public void A_reset_brings_back_the_plain_defaults_and_forgets_the_lights()
     {
