@@ -69,6 +69,11 @@ public static partial class RanksDemoScene
         ItemInfo generator = DemoGeneratorItem();
         UIProgbarItem? row = BuildGeneratorRow(context.Ui, generator);
         demo.row = row;
+        if (context.Root.GetComponent<RanksDemoLayout>() is { } layout)
+        {
+            layout.generator = row?.Transform.Parent as RectTransform;
+            layout.Refresh();
+        }
         context.AddButton(Localization.Get("ru_demo_generator"), () =>
         {
             // A pending rank-up with every earlier one applied: the row's restart plays the cutscene.
