@@ -18,6 +18,9 @@ public static class TooltipTemplates
     public const float IconSize = 56f;
     public const float CollapsedIconSize = 36f;
 
+    /// <summary>The room the HUD's camera button takes at the top of the free area (its offset and height).</summary>
+    public const float CameraButtonRow = 12f + 40f;
+
     public static readonly Material IconColour = new("tooltip_icon");
     public static readonly Material IconGrey = new("tooltip_icon_bw") { Disabledness = 1f };
 
@@ -33,8 +36,9 @@ public static class TooltipTemplates
         strip.AnchorMin = new Vector2(0, 1);
         strip.AnchorMax = new Vector2(1, 1);
         strip.Pivot = new Vector2(0.5f, 1f);
-        strip.SizeDelta = new Vector2(-2 * Margin, 10);
-        strip.AnchoredPosition = new Vector2(0, -Margin);
+        // Clear of the view bar down the right edge and below the camera button in the top-left corner.
+        strip.SizeDelta = new Vector2(-(2 * Margin + Tree.Views.ViewportNavBar.Width), 10);
+        strip.AnchoredPosition = new Vector2(-Tree.Views.ViewportNavBar.Width / 2f, -(Margin + CameraButtonRow));
         GameObject go = strip.GameObject;
         go.SetActive(false);
         UITooltipToggle toggle = go.AddComponent<UITooltipToggle>();
@@ -49,6 +53,7 @@ public static class TooltipTemplates
     {
         UITooltipToggle pair = Build(parent);
         pair.ascensionTooltip = true;
+        pair.RectTransform!.SizeDelta = new Vector2(-2 * Margin, 10);
         pair.RectTransform!.AnchoredPosition = new Vector2(0, -top - Margin);
         return pair;
     }

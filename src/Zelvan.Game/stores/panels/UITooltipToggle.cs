@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
@@ -86,6 +87,18 @@ public class UITooltipToggle : Component, IHudTooltips
 
     // A pair destroyed with its scene leaves the static events too.
     public override void OnDestroy() => Cleanup();
+
+    private bool? _tall;
+
+    // A portrait top bar hangs its right-hand widgets one row deeper; the main pair moves down with them.
+    public override void LateUpdate()
+    {
+        bool tall = Screen.Height > Screen.Width;
+        if (ascensionTooltip || _tall == tall || RectTransform is not { } rt) return;
+        _tall = tall;
+        float top = TooltipTemplates.Margin + TooltipTemplates.CameraButtonRow + (tall ? Tree.Views.ViewportNavBar.TallExtraTop : 0f);
+        rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -top);
+    }
 
     public void OnViewChange(GameViewID view)
     {
