@@ -1,8 +1,10 @@
+using System.Numerics;
 using Raylib_cs;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using EColor = Zelvan.Engine.Color;
 using RColor = Raylib_cs.Color;
+using Image = Zelvan.Engine.UI.Image;
 
 namespace Zelvan.Desktop.Rendering;
 
@@ -13,11 +15,12 @@ internal sealed partial class CanvasRenderer
     // The colour effect of the object whose graphics are being drawn; null outside an object's own pass.
     private UIColorEffect? colourEffect;
 
-    /// <summary>One pass over an object's components for its active colour effect and its sweeping shine.</summary>
-    private static UIColorEffect? EffectsOf(IReadOnlyList<Component> components, out UIShine? shine)
+    /// <summary>One pass over an object's components for its active colour effect, its sweeping shine and its outline.</summary>
+    private static UIColorEffect? EffectsOf(IReadOnlyList<Component> components, out UIShine? shine, out Outline? outline)
     {
         UIColorEffect? effect = null;
         shine = null;
+        outline = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -28,9 +31,67 @@ internal sealed partial class CanvasRenderer
                 case UIShine { Enabled: true, IsSweeping: true } s:
                     shine = s;
                     break;
+                case Outline { Enabled: true } o:
+                    outline = o;
+                    break;
             }
         }
         return effect;
+    }
+
+    /// <summary>
+    /// The border an outline puts around a graphic's rectangle (window pixels): the rectangle grown by the outline's
+    /// distance on every side, its corners rounded by the graphic's own radius plus that distance so the border is
+    /// even all round, in the outline's colour faded like the graphic. Empty (zero size) when nothing would show.
+    /// </summary>
+    internal static (Rectangle Rect, float Radius, RColor Colour) OutlineOf(Rectangle rect, float radius, Outline outline,
+        float scaleX, float scaleY, float alpha)
+    {
+        var dx = MathF.Abs(outline.EffectDistance.X * scaleX);
+        var dy = MathF.Abs(outline.EffectDistance.Y * scaleY);
+        var colour = ToRaylib(outline.EffectColor, alpha, 1f);
+        if (colour.A == 0 || dx < 0.25f && dy < 0.25f || rect.Width < 0.5f || rect.Height < 0.5f)
+            return (default, 0f, colour);
+        var grown = new Rectangle(rect.X - dx, rect.Y - dy, rect.Width + 2f * dx, rect.Height + 2f * dy);
+        return (grown, radius > 0f ? radius + MathF.Min(dx, dy) : 0f, colour);
+    }
+
+    /// <summary>
+    /// Draws an image's outline under it: one grown shape in the outline colour, queued in the same batch as the
+    /// panels around it. A radial fill gets a wider ring over the same sweep.
+    /// </summary>
+    private void DrawOutline(Outline outline, Image image, Rectangle rect, in UiFrame f, float k, float alpha)
+    {
+        // The outline follows the graphic's own alpha, as its copies would.
+        var graphicAlpha = image.Color.A * (image.Material?.Color.A ?? 1f);
+        if (image.Type == ImageType.Filled)
+        {
+            var amount = Math.Clamp(image.FillAmount, 0f, 1f);
+            if (amount <= 0f)
+                return;
+            if (image.FillMethod == FillMethod.Horizontal)
+                rect.Width *= amount;
+            else if (image.FillMethod == FillMethod.Vertical)
+            {
+                var h = rect.Height * amount;
+                rect.Y += rect.Height - h;
+                rect.Height = h;
+            }
+        }
+        var (grown, radius, colour) = OutlineOf(rect, image.Type == ImageType.Filled ? 0f : PanelRadius(rect),
+            outline, k * MathF.Abs(f.Scale.X), k * MathF.Abs(f.Scale.Y), alpha * graphicAlpha);
+        if (grown.Width <= 0f)
+            return;
+        if (image.Type == ImageType.Filled && image.FillMethod is not (FillMethod.Horizontal or FillMethod.Vertical))
+        {
+            var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+            var outer = MathF.Min(rect.Width, rect.Height) / 2f;
+            var d = (grown.Width - rect.Width) / 2f;
+            var (from, to) = RingSweep(image);
+            Raylib.DrawRing(centre, MathF.Max(0f, outer * 0.72f - d), outer + d, from, to, 48, colour);
+            return;
+        }
+        FillRounded(grown, radius, colour);
     }
 
     private UIColorEffect? EffectOn(Graphic _) => colourEffect;

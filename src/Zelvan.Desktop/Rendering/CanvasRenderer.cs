@@ -123,12 +123,14 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
             if (turned)
                 BeginTurn(f, k);
             var components = go.Components;
-            colourEffect = EffectsOf(components, out shine);
+            colourEffect = EffectsOf(components, out shine, out var outline);
             for (var i = 0; i < components.Count; i++)
             {
                 switch (components[i])
                 {
                     case Image { Enabled: true } image:
+                        if (outline is not null)
+                            DrawOutline(outline, image, rect, f, k, alpha * fade);
                         DrawImage(image, rect, f, alpha * fade, tint);
                         break;
                     case Text { Enabled: true } label:
@@ -334,16 +336,22 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
         DrawPanel(rect, colour);
     }
 
-    private void DrawPanel(Rectangle rect, RColor colour)
+    private void DrawPanel(Rectangle rect, RColor colour) => FillRounded(rect, PanelRadius(rect), colour);
+
+    // Whatever covers the whole window is a backdrop or a dimmer: square corners.
+    private float PanelRadius(Rectangle rect)
     {
-        // Whatever covers the whole window is a backdrop or a dimmer: square corners.
         var covers = rect.X <= 0.5f && rect.Y <= 0.5f && rect.Width >= screenWidth - 1 && rect.Height >= screenHeight - 1;
+        return covers ? 0f : MathF.Min(14f, MathF.Min(rect.Width, rect.Height) * 0.25f);
+    }
+
+    private static void FillRounded(Rectangle rect, float radius, RColor colour)
+    {
         var side = MathF.Min(rect.Width, rect.Height);
-        var radius = covers ? 0f : MathF.Min(14f, side * 0.25f);
         if (radius < 1f)
             Raylib.DrawRectangleRec(rect, colour);
         else
-            Raylib.DrawRectangleRounded(rect, radius * 2f / side, 6, colour);
+            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, radius * 2f / side), 6, colour);
     }
 
     private static void DrawFilled(Image image, Rectangle rect, RColor colour)
@@ -364,11 +372,17 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
                 // Radial from the top, as a ring so it reads as progress rather than a pie.
                 var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
                 var outer = MathF.Min(rect.Width, rect.Height) / 2f;
-                var sweep = 360f * amount;
-                float from = image.FillClockwise ? -90f : -90f - sweep;
-                Raylib.DrawRing(centre, outer * 0.72f, outer, from, from + sweep, 48, colour);
+                var (from, to) = RingSweep(image);
+                Raylib.DrawRing(centre, outer * 0.72f, outer, from, to, 48, colour);
                 break;
         }
+    }
+
+    private static (float From, float To) RingSweep(Image image)
+    {
+        var sweep = 360f * Math.Clamp(image.FillAmount, 0f, 1f);
+        var from = image.FillClockwise ? -90f : -90f - sweep;
+        return (from, from + sweep);
     }
 
     private void DrawText(Text label, Rectangle rect, float k, float alpha)

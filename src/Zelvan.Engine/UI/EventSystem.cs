@@ -28,6 +28,9 @@ public static class EventSystem
 
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>Whether pointers reach colliders in the world; off, only canvas graphics take them.</summary>
+    public static bool WorldEnabled { get; set; } = true;
+
     /// <summary>Movement in pixels before a press becomes a drag.</summary>
     public static float DragThreshold { get; set; } = 10f;
 
@@ -50,6 +53,7 @@ public static class EventSystem
     {
         var ui = HitCanvas(screen);
         if (ui is not null) return ui;
+        if (!WorldEnabled) return null;
         var cam = Camera.Main;
         if (cam is null) return null;
         return Physics.Raycast(cam.ScreenPointToRay(screen), out var hit) ? hit.GameObject : null;
@@ -280,6 +284,7 @@ public static class EventSystem
         States.Clear();
         CurrentSelected = null;
         Enabled = true;
+        WorldEnabled = true;
         DragThreshold = 10f;
     }
 }

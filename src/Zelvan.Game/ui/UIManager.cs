@@ -97,6 +97,7 @@ public partial class UIManager : Component
         scaler ??= Canvas;
         // This scene's canvas and world hit tests start live whatever the last scene left behind.
         EventSystem.Enabled = true;
+        EventSystem.WorldEnabled = true;
 
         hud?.Init();
         photos?.Init();
@@ -196,6 +197,7 @@ public partial class UIManager : Component
     {
         IsInputEnabled = false;
         EventSystem.Enabled = false;
+        EventSystem.WorldEnabled = false;
         bBackButtonActive = false;
     }
 
@@ -212,6 +214,7 @@ public partial class UIManager : Component
     {
         IsInputEnabled = true;
         EventSystem.Enabled = true;
+        EventSystem.WorldEnabled = true;
         bBackButtonActive = true;
     }
 

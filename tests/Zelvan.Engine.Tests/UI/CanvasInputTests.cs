@@ -174,6 +174,13 @@ public class CanvasInputTests : EngineTest
         Tap(centre);
         Assert.Equal(1, farClicks.Clicks);
 
+        // World taps off: the collider takes no click while the canvas would still take its own.
+        EventSystem.WorldEnabled = false;
+        Assert.Null(EventSystem.Raycast(centre));
+        Tap(centre);
+        Assert.Equal(1, farClicks.Clicks);
+        EventSystem.WorldEnabled = true;
+
         var screen = camGo.GetComponent<Camera>()!.WorldToScreenPoint(new Vector3(1, 0, 0));
         Assert.True(screen.X > 540); // +X is to the right on screen
         Assert.Equal(960, screen.Y, 1);

@@ -63,9 +63,10 @@ public sealed class GardenSceneTests : MainSceneTest
         Assert.True(Host.RunUntil(() => Dismissed() && UINewLifeController.newLifeInstance != null, 60 * 10));
         Assert.Equal(GameViewID.GARDEN_OCEAN, GameController.currentViewID);
         Assert.Equal(3, ocean.GetUnitCount(fish));
-        Assert.False(UIManager.IsInputEnabled);
+        // The close-up keeps taps off the world only; the canvas stays live for the announcement and dialogs.
+        Assert.False(EventSystem.WorldEnabled);
+        Assert.True(EventSystem.Enabled);
         Host.Advance(3.6);
-        Assert.True(UIManager.IsInputEnabled);
         UINewLifeController.newLifeInstance!.Exit();
         Assert.True(Host.RunUntil(() => !GameStateManager.newLifeInProgress, 60));
         Assert.False(UIManager.IsInputEnabled);
@@ -111,13 +112,40 @@ public sealed class GardenSceneTests : MainSceneTest
         SpawnOnPlanet ocean = SpawnerOf(gc, GameViewID.GARDEN_OCEAN);
         Calculator.instance.BuyItem(ItemInfo.FindItem(ItemDefs.ITEM_SPONGE), 1);
         Assert.True(Host.RunUntil(() => Dismissed() && ocean.holdsInput, 60 * 10));
-        Assert.False(EventSystem.Enabled);
+        Assert.False(EventSystem.WorldEnabled);
 
         EngineObject.Destroy(gc.GameObject);
         Host.Frame();
         Assert.False(GameStateManager.newLifeInProgress);
         Assert.True(EventSystem.Enabled);
+        Assert.True(EventSystem.WorldEnabled);
         Assert.True(Logged("stopped before its end"));
+    }
+
+    [Fact]
+    public void AStoryDialogThatPausesTheGameMidCloseUpStillTakesItsOkAndTheCloseUpGoesOn()
+    {
+        GameController gc = Start();
+        Calculator.instance.bank = new Cry(1e30, 1e30, 0, 0, 0, 0);
+        SpawnOnPlanet ocean = SpawnerOf(gc, GameViewID.GARDEN_OCEAN);
+        Calculator.instance.BuyItem(ItemInfo.FindItem(ItemDefs.ITEM_FISH), 1);
+        Assert.True(Host.RunUntil(() => Dismissed() && ocean.holdsInput, 60 * 10));
+
+        // As a delayed story dialog does while the close-up still waits in game time.
+        UIDecisionPanel dialog = UIManager.ShowDecisionPanel("story", "OK", null, null)!;
+        LetDialogSettle();
+        Assert.True(GamePause.IsPaused);
+        Click(dialog.buttons[0]);
+        Host.Advance(1.0);
+        Assert.False(GamePause.IsPaused);
+
+        Assert.True(Host.RunUntil(() => UINewLifeController.newLifeInstance != null, 60 * 10));
+        Host.Advance(3.6);
+        UINewLifeController.newLifeInstance!.Exit();
+        Assert.True(Host.RunUntil(() => !GameStateManager.newLifeInProgress, 60));
+        Host.Advance(2.1);
+        Assert.True(UIManager.IsInputEnabled);
+        Assert.True(EventSystem.WorldEnabled);
     }
 
     private static bool Logged(string text) => Log.Captured.Any(e => e.Message.Contains(text, StringComparison.Ordinal));

@@ -88,7 +88,8 @@ public sealed partial class SpawnOnPlanet
         yield return new WaitForSeconds(0.5f);
 
         UIManager? ui = GameController.UI;
-        ui?.DisableUIInput();
+        // Only taps on the world stop: a story dialog that pauses the game mid close-up must still take its OK.
+        Engine.UI.EventSystem.WorldEnabled = false;
         holdsInput = true;
         NewLifeHooks.Hud?.HideHud();
         holdsHud = true;
@@ -116,8 +117,6 @@ public sealed partial class SpawnOnPlanet
         INewLifeAnnouncement? announcement = stage?.ShowAnnouncement(item);
         yield return new WaitForSeconds(3.5f);
 
-        // The confirm button needs input back; the return below takes it away again until the camera is home.
-        ui?.EnableUIInput();
         announcement?.EnableInput();
         while (announcement != null && !announcement.isComplete) yield return null;
 
@@ -160,7 +159,7 @@ public sealed partial class SpawnOnPlanet
         {
             UIManager? ui = GameController.UI;
             if (ui != null && Exists(ui)) ui.EnableUIInput();
-            else Engine.UI.EventSystem.Enabled = true;
+            else Engine.UI.EventSystem.Enabled = Engine.UI.EventSystem.WorldEnabled = true;
         }
         holdsSequence = holdsInput = holdsHud = false;
     }
