@@ -1,4 +1,6 @@
 using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.UI;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.Demo;
@@ -69,5 +71,25 @@ public sealed class RanksDemoTests : EconomyTest
         Assert.True(ModeState.BeyondRuns);
         Assert.False(ModeState.DinoRuns);
         Assert.NotNull(beyond.Controller.nextMissionGroupUI);
+    }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hud_comes_back_after_a_sequence_unloads_it_unless_its_own_fade_holds_it(bool ownFade)
+    {
+        RanksDemoContext c = Load(RanksDemoMode.Beyond);
+        HudBase hud = Assert.IsType<HudBase>(c.Ui.hud);
+        CanvasGroup group = hud.CanvasGroup!;
+        HudState before = hud.state;
+        hud.SetState(HudState.Unloaded);
+        Step(60);
+        Assert.Equal(0f, group.Alpha);
+
+        hud.SetState(before);
+        Step(5);
+        // A fade of the HUD's own that hides it again while the HUD comes back keeps the say.
+        if (ownFade) group.Alpha = 0.01f;
+        Step(60);
+        Assert.Equal(ownFade ? 0.01f : 1f, group.Alpha);
     }
 }

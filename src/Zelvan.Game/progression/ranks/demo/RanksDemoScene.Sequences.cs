@@ -167,12 +167,30 @@ public sealed class RankUpSequenceDemo : Component
     // How much of the HUD its state lets show, eased; the HUD's own fades can only show less than this.
     private float _shown = 1f;
 
+    // The alpha this fade last gave the group, or -1 while the group's alpha is someone else's. Nothing else
+    // brings the HUD back after a sequence, so while the group still holds what this fade left it, the fade
+    // raises it again.
+    private float _set = -1f;
+
     public override void LateUpdate()
     {
         if (hud?.CanvasGroup is not { } group || !Exists(group)) return;
         float target = hud.state == HudState.Unloaded ? 0f : 1f;
         _shown = MathUtil.MoveTowards(_shown, target, Time.UnscaledDeltaTime / 0.3f);
-        if (group.Alpha > _shown) group.Alpha = _shown;
+        if (group.Alpha > _shown)
+        {
+            group.Alpha = _shown;
+            _set = _shown;
+        }
+        else if (_set >= 0f && group.Alpha == _set)
+        {
+            group.Alpha = _shown;
+            _set = _shown >= 1f ? -1f : _shown;
+        }
+        else
+        {
+            _set = -1f;
+        }
     }
 
     /// <summary>The rig where the demo's camera stood: 20 units before the origin, looking at it.</summary>
