@@ -67,7 +67,13 @@ public static class SideTreeDemoScene
         help.AnchoredPosition = new Vector2(0f, 16f);
         help.SizeDelta = new Vector2(900f, 40f);
         UITemplates.AddText(help, Localization.Get("sd_help"), 18f, UIPalette.TextDim);
-        BuildStorePanel(safe, tree);
+        SideStoreDemo store = BuildStorePanel(safe, tree);
+
+        SideTreeDemoLayout layout = root.AddComponent<SideTreeDemoLayout>();
+        layout.camera = camera.Transform;
+        layout.store = store.RectTransform;
+        layout.help = help;
+        layout.title = title;
     }
 
     /// <summary>The mission group that unlocks "sd_ember": own five sparks and two forges.</summary>
@@ -214,6 +220,92 @@ public static class SideTreeDemoScene
     }
 }
 
+/// <summary>
+/// Places the side tree demo for the screen's orientation. Landscape: the tree at the left, the store panel at
+/// the right. Portrait: the tree in the upper band, the store panel under it at full width.
+/// </summary>
+public sealed class SideTreeDemoLayout : Component
+{
+    public Transform? camera;
+    public RectTransform? store, help, title;
+
+    /// <summary>The middle of the demo tree's nodes, which the portrait camera centres on.</summary>
+    public static readonly Vector3 TreeCentre = new(14f, 0.5f, 0f);
+
+    /// <summary>The store panel's height in portrait, in canvas units.</summary>
+    public const float PortraitStoreHeight = 390f;
+
+    private const float LandscapeScale = 0.8f;
+
+    // Half the tree's width with its outer rings and a margin, in world units; the camera's 50 degree view is fixed.
+    private const float TreeHalfWidth = 17.5f;
+
+    public override void Start() => Refresh();
+
+    public override void OnEnable()
+    {
+        UIManager.OnOrientationChanged += Apply;
+        UIManager.OnResolutionChanged += Apply;
+    }
+
+    public override void OnDisable()
+    {
+        UIManager.OnOrientationChanged -= Apply;
+        UIManager.OnResolutionChanged -= Apply;
+    }
+
+    public void Refresh() => Apply(UIManager.Orientation);
+
+    private void Apply(GameOrientation orientation)
+    {
+        bool portrait = orientation == GameOrientation.Portrait;
+        if (store != null)
+        {
+            if (portrait)
+            {
+                // The rows' own width fits a phone: full size, across the foot above the help line.
+                store.AnchorMin = new Vector2(0f, 0f);
+                store.AnchorMax = new Vector2(1f, 0f);
+                store.Pivot = new Vector2(0.5f, 0f);
+                store.SizeDelta = new Vector2(-20f, PortraitStoreHeight);
+                store.LocalScale = Vector3.One;
+                store.AnchoredPosition = new Vector2(0f, 64f);
+            }
+            else
+            {
+                store.AnchorMin = new Vector2(1, 0);
+                store.AnchorMax = new Vector2(1, 1);
+                store.Pivot = new Vector2(1, 0.5f);
+                store.SizeDelta = new Vector2(420f, -110f);
+                store.LocalScale = new Vector3(LandscapeScale, LandscapeScale, 1f);
+                store.AnchoredPosition = new Vector2(-10f, -24f);
+            }
+        }
+        // The texts span the screen less a margin, so a long line wraps rather than runs off the sides.
+        if (help != null)
+        {
+            help.AnchorMin = new Vector2(0f, 0f);
+            help.AnchorMax = new Vector2(1f, 0f);
+            help.SizeDelta = new Vector2(-20f, portrait ? 48f : 40f);
+        }
+        if (title != null)
+        {
+            title.AnchorMin = new Vector2(0f, 1f);
+            title.AnchorMax = new Vector2(1f, 1f);
+            title.SizeDelta = new Vector2(-20f, portrait ? 50f : 90f);
+            title.AnchoredPosition = new Vector2(0f, portrait ? -8f : -16f);
+        }
+        if (camera != null)
+        {
+            // Landscape: the tree left of the middle, clear of the panel. Portrait: farther back, so the tree's
+            // width fits the narrow screen, and lowered, so the tree sits in the band over the panel.
+            float aspect = (float)Screen.Width / Math.Max(1, Screen.Height);
+            float distance = Math.Max(76f, TreeHalfWidth / (MathF.Tan(25f * MathF.PI / 180f) * aspect));
+            camera.Position = portrait ? new Vector3(TreeCentre.X, TreeCentre.Y - 17f * distance / 76f, -distance) : new Vector3(34f, 0f, -56f);
+        }
+    }
+}
+
 /// <summary>Shows the demo bank and answers the back key.</summary>
 public sealed class SideTreeDemoController : Component
 {
@@ -226,7 +318,9 @@ public sealed class SideTreeDemoController : Component
         if (status != null && bank != _shown)
         {
             _shown = bank;
-            status.Content = Localization.Get("sd_title") + "   " + Calculator.MakeReadableCry(new Cry(0, 0, 0, bank.d, bank.e, 0), true, true);
+            // One amount at a time: the formatter runs amounts together, and the title shows them apart.
+            status.Content = Localization.Get("sd_title") + "   " + Calculator.MakeReadableCry(new Cry(0, 0, 0, bank.d, 0, 0), true, true)
+                + "   " + Calculator.MakeReadableCry(new Cry(0, 0, 0, 0, bank.e, 0), true, true);
         }
         UIBackKey.HandleIfPressed(openExitDialog: UIManager.ExitCurrentSceneAndLoadMain);
     }
