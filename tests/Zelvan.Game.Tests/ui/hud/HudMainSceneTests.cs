@@ -91,4 +91,27 @@ public sealed class HudMainSceneTests : MainSceneTest
         Assert.Equal("", badge.Content);
         Assert.False(badge.Transform.Parent!.GameObject.ActiveSelf);
     }
+
+    public static TheoryData<int, int, int, int> Turns => new() { { 1280, 720, 405, 720 }, { 405, 720, 1280, 720 } };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void TurningTheScreenWithThePanelOpenKeepsTheTabsStoreShown(int fromW, int fromH, int toW, int toH)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(fromW, fromH);
+        LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        Press(Key.Tab);
+        Host.Advance(1.0);
+        DashboardUI dashboard = GameObject.FindObjectOfType<DashboardUI>(includeInactive: true)!;
+        Assert.True(dashboard.researchPanel!.ActiveInHierarchy);
+
+        Screen.SetSize(toW, toH);
+        Host.Advance(1.0);
+
+        Assert.Equal(HudState.Split, Hud.State);
+        Assert.True(dashboard.researchPanel.ActiveInHierarchy);
+    }
 }

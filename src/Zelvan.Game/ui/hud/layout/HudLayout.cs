@@ -80,7 +80,13 @@ public class HudLayout : Component
     /// <summary>Shows the main HUD's dashboard contents, whichever HUD owns this layout.</summary>
     public void EnableDashboard() => HudBase.Main?.Dashboard?.ShowContents();
 
-    public void DisableDashboard() => HudBase.Main?.Dashboard?.HideContents();
+    /// <summary>Hides them, unless the main HUD is open by now: a hidden HUD's late hide (the ascension HUD
+    /// re-applying its state on a turn of the screen) must not empty the open panel.</summary>
+    public void DisableDashboard()
+    {
+        if (HudBase.Main is not { } main || main.state is HudState.Split or HudState.Maximized) return;
+        main.Dashboard?.HideContents();
+    }
 
     protected float Duration(float duration) => duration < 0f ? defaultLoadDuration : duration;
 
