@@ -224,7 +224,7 @@ public static class SideTreeDemoScene
 /// Places the side tree demo for the screen's orientation. Landscape: the tree at the left, the store panel at
 /// the right. Portrait: the tree in the upper band, the store panel under it at full width.
 /// </summary>
-public sealed class SideTreeDemoLayout : Component
+public sealed class SideTreeDemoLayout : ScreenShapeLayout
 {
     public Transform? camera;
     public RectTransform? store, help, title;
@@ -240,23 +240,7 @@ public sealed class SideTreeDemoLayout : Component
     // Half the tree's width with its outer rings and a margin, in world units; the camera's 50 degree view is fixed.
     private const float TreeHalfWidth = 17.5f;
 
-    public override void Start() => Refresh();
-
-    public override void OnEnable()
-    {
-        UIManager.OnOrientationChanged += Apply;
-        UIManager.OnResolutionChanged += Apply;
-    }
-
-    public override void OnDisable()
-    {
-        UIManager.OnOrientationChanged -= Apply;
-        UIManager.OnResolutionChanged -= Apply;
-    }
-
-    public void Refresh() => Apply(UIManager.Orientation);
-
-    private void Apply(GameOrientation orientation)
+    protected override void Apply(GameOrientation orientation)
     {
         bool portrait = orientation == GameOrientation.Portrait;
         if (store != null)

@@ -11,7 +11,7 @@ namespace Zelvan.Game.Progression.Ranks.Demo;
 /// the missions top left with the HUD badge and under it the buttons on the right, the group panel under the
 /// missions, the generator row at the foot and the 3D badge and fern in the band between.
 /// </summary>
-public sealed class RanksDemoLayout : Component
+public sealed class RanksDemoLayout : ScreenShapeLayout
 {
     public RectTransform? column, buttons, objectives, hudBadge, generator;
     public Transform? badge, fern, hint;
@@ -33,24 +33,7 @@ public sealed class RanksDemoLayout : Component
 
     private const float Top = 36f, Margin = 10f, ColumnHeight = 380f, BadgeSize = 64f;
 
-    public override void Start() => Refresh();
-
-    public override void OnEnable()
-    {
-        UIManager.OnOrientationChanged += Apply;
-        UIManager.OnResolutionChanged += Apply;
-    }
-
-    public override void OnDisable()
-    {
-        UIManager.OnOrientationChanged -= Apply;
-        UIManager.OnResolutionChanged -= Apply;
-    }
-
-    /// <summary>Places every part for the orientation in force; call after adding a part.</summary>
-    public void Refresh() => Apply(UIManager.Orientation);
-
-    private void Apply(GameOrientation orientation)
+    protected override void Apply(GameOrientation orientation)
     {
         bool portrait = orientation == GameOrientation.Portrait;
         float panelScale = portrait ? PortraitPanelScale : 1f;
