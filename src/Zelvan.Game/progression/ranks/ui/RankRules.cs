@@ -37,7 +37,7 @@ public static class RankRules
     public static string PrestigeSubheader(double prestige)
     {
         if (prestige == 0) return "";
-        return "<b><color=#" + RankTexts.Hex(ColorOfPrestige(prestige)) + ">"
+        return "<b><color=#" + Utility.ColorToHex(ColorOfPrestige(prestige)) + ">"
             + Localization.Get("d_prestige").ToUpperInvariant() + " " + RankTexts.Num(prestige) + "</color></b>";
     }
 

@@ -30,12 +30,4 @@ public static class RankTexts
 
     /// <summary>A number in its plain default text form: whole numbers without decimals.</summary>
     public static string Num(double value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>"RRGGBB" in upper case, the form a rich-text colour tag takes after its "#".</summary>
-    public static string Hex(Color c)
-    {
-        static int B(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
-        return B(c.R).ToString("X2", CultureInfo.InvariantCulture) + B(c.G).ToString("X2", CultureInfo.InvariantCulture)
-            + B(c.B).ToString("X2", CultureInfo.InvariantCulture);
-    }
 }
