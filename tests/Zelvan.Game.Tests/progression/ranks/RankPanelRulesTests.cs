@@ -1,5 +1,6 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.UI;
 
 namespace Zelvan.Game.Tests.Progression.Ranks;
@@ -107,9 +108,9 @@ public sealed class RankPanelRulesTests : IDisposable
     public void A_broken_or_missing_format_term_shows_its_raw_text()
     {
         Localization.LoadTable("en", [new("t_ok", "{0} ranks x{1}"), new("t_broken", "{0} ranks x{2")]);
-        Assert.Equal("3 ranks x1.50", RankTexts.FormatOrRaw("t_ok", 3, "1.50"));
-        Assert.Equal("{0} ranks x{2", RankTexts.FormatOrRaw("t_broken", 3, "1.50"));
-        Assert.Equal("t_missing", RankTexts.FormatOrRaw("t_missing", 3));
+        Assert.Equal("3 ranks x1.50", MissionCaptions.Format("t_ok", 3, "1.50"));
+        Assert.Equal("{0} ranks x{2", MissionCaptions.Format("t_broken", 3, "1.50"));
+        Assert.Equal("t_missing", MissionCaptions.Format("t_missing", 3));
     }
 
     [Fact]

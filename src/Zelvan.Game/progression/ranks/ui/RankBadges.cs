@@ -92,7 +92,7 @@ public sealed class ShowBeyondRank : Component
         view = UIManager.ShowDecisionPanel(new UIDecisionPanelParams
         {
             headerText = Localization.Get("d_endTxt1") + " " + RankTexts.Num(rank),
-            bodyText = RankTexts.FormatOrRaw("d_prestige_bonus_beyond", RankTexts.Num(rank - 1), factor),
+            bodyText = MissionCaptions.Format("d_prestige_bonus_beyond", RankTexts.Num(rank - 1), factor),
             spriteURL = SolarSprite,
             pause = false,
             dismissOnBackgroundTouch = true,
