@@ -94,9 +94,7 @@ internal sealed partial class CanvasRenderer
         FillRounded(grown, radius, colour);
     }
 
-    private UIColorEffect? EffectOn(Graphic _) => colourEffect;
-
-    private EColor Effected(Graphic _, EColor c) => colourEffect is { } e ? e.Apply(c) : c;
+    private EColor Effected(EColor c) => colourEffect is { } e ? e.Apply(c) : c;
 
     /// <summary>The band: brightest at its centre, clear at its edges, cut to the object's rectangle.</summary>
     private static void DrawShine(UIShine shine, Rectangle rect, float alpha)

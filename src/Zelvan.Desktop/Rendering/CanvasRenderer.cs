@@ -262,7 +262,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
     /// </summary>
     private void DrawRawImage(RawImage raw, Rectangle rect, float alpha)
     {
-        var colour = ToRaylib(Effected(raw, raw.Color), alpha, 1f);
+        var colour = ToRaylib(Effected(raw.Color), alpha, 1f);
         if (colour.A == 0 || rect.Width < 1f || rect.Height < 1f)
             return;
         var size = raw.UvRect.Size;
@@ -301,7 +301,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
         if (lift > 0f)
             baseColour = EColor.LerpUnclamped(baseColour, EColor.White.WithAlpha(baseColour.A), lift);
         var plain = baseColour;
-        baseColour = Effected(image, baseColour);
+        baseColour = Effected(baseColour);
         var colour = ToRaylib(baseColour, alpha, tint);
         if (colour.A == 0)
             return;
@@ -322,7 +322,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
                 ? CellOf(material.SpriteRect)
                 : Math.Max(0, image.SpriteIndex);
             // A colour effect greys the badge's own colour rather than its tint.
-            var effect = EffectOn(image);
+            var effect = colourEffect;
             badges.Draw(rect, badges.LookFor(image.Sprite!, index), effect is null ? colour : ToRaylib(plain, alpha, tint), effect);
             return;
         }
@@ -390,7 +390,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
         var content = label.Content;
         if (content.Length == 0)
             return;
-        var baseColour = Effected(label, label.Color);
+        var baseColour = Effected(label.Color);
         if (baseColour.A * alpha <= 0.002f)
             return;
 
