@@ -235,7 +235,6 @@ public sealed class PlacementTests : IDisposable
         ["HideOnMobile"] = "not placed yet",
         ["HideOnWeb"] = "not placed yet",
         ["HideTheRockStoryItemAfterUnlock"] = "not placed yet",
-        ["HideUntillOwned"] = "not placed yet",
         ["HudAscension"] = "not placed yet",
         ["HudUnloader"] = "not placed yet",
         ["RemoveOnApple"] = "not placed yet",
