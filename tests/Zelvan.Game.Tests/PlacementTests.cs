@@ -22,6 +22,7 @@ public sealed class PlacementTests : IDisposable
     {
         // side modes (dinosaur valley and the Beyond)
         ["StandInLteController"] = "side modes (dinosaur valley and the Beyond)",
+        ["GotoLoungeSceneBtn"] = "side modes (the architects' lounge scene)",
         ["StandInLteBeyond"] = "side modes (dinosaur valley and the Beyond)",
         ["BtnResetDinoPrestige"] = "side modes (dinosaur valley and the Beyond)",
         ["EndOfRanksDino"] = "side modes (dinosaur valley and the Beyond)",
@@ -68,6 +69,8 @@ public sealed class PlacementTests : IDisposable
         ["BankGroupConstellation"] = "solar system and constellations",
         // limited-time events
         ["StandInEventController"] = "limited-time events",
+        ["ArtifactUI"] = "limited-time events (the event badge tiles)",
+        ["ArtifactParticleUI"] = "limited-time events (the event badge tiles)",
         ["BankGroupGrid"] = "limited-time events",
         ["ManualPhysics"] = "limited-time events",
         // loot boxes and cards
@@ -99,7 +102,6 @@ public sealed class PlacementTests : IDisposable
         ["TutorialHideDashTutOnTap"] = "not placed yet",
         ["TutorialPhotos"] = "not placed yet",
         ["TutorialTap"] = "not placed yet",
-        ["UIAchievementsComplete"] = "not placed yet",
         ["BoostRecharge"] = "not placed yet",
         ["CheaterWaterMark"] = "not placed yet",
         ["SequenceGuard"] = "not placed yet",
@@ -226,7 +228,6 @@ public sealed class PlacementTests : IDisposable
         ["DeactivateOnMobile"] = "not placed yet",
         ["Disable_On_Play"] = "not placed yet",
         ["FixedUpdateCallback"] = "not placed yet",
-        ["GotoLoungeSceneBtn"] = "not placed yet",
         ["HideAllChild"] = "not placed yet",
         ["HideHUD"] = "not placed yet",
         ["HideOnAwake"] = "not placed yet",
@@ -243,13 +244,11 @@ public sealed class PlacementTests : IDisposable
         ["ScrollArrows"] = "not placed yet",
         ["SetGoActiveFalse"] = "not placed yet",
         ["SharedAnimations"] = "not placed yet",
-        ["ShowCreditsEvents"] = "not placed yet",
         ["ShowOnWeb"] = "not placed yet",
         ["ToggleSceneObject"] = "not placed yet",
         ["UI_Bubble_Select"] = "not placed yet",
         ["UIAnimatedButton"] = "not placed yet",
         ["UIButtonBounce"] = "not placed yet",
-        ["UIExitButton"] = "not placed yet",
         ["UIIPhoneXBottomHide"] = "not placed yet",
         ["UIIPhoneXLeftHide"] = "not placed yet",
         ["UILifeFromUpgradeButton"] = "not placed yet",
