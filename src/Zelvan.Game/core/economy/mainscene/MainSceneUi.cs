@@ -23,6 +23,8 @@ public static class MainSceneCanvas
         Transform free = HudBuilder.UnderTopBar(hud);
         Transform? bar = hud.GetComponentInChildren<TopBarUI>(includeInactive: true)?.Transform;
         BoostWidget(bar ?? safe);
+        FrenzyCounter(free);
+        CheatWatermark(ui.Transform);
         MapRoomTemplates.Build(ui);
         Presentation.Photo.PhotoModeBuilder.Build(ui, free);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
@@ -55,9 +57,43 @@ public static class MainSceneCanvas
         widget.imgAltModeIcon = UITemplates.AddImage(badgeIcon, Color.White, raycast: false);
         badge.GameObject.SetActive(false);
 
+        // The second recharge button: lit while the bots cool down.
+        RectTransform recharge = UITemplates.Rect("BoostRecharge", parent, new Vector2(1, 1), new Vector2(-188, -16), new Vector2(40, 40), new Vector2(1, 1));
+        Image rechargeBg = UITemplates.AddImage(recharge, UIPalette.Bar);
+        CanvasGroup rechargeGroup = recharge.GameObject.AddComponent<CanvasGroup>();
+        RectTransform rechargeIcon = UITemplates.Rect("Icon", recharge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30));
+        BoostRecharge second = recharge.GameObject.AddComponent<BoostRecharge>();
+        second.icon = UITemplates.AddImage(rechargeIcon, BoostRecharge.Grey, raycast: false);
+        second.icon.Sprite = widget.bots;
+        second.cg = rechargeGroup;
+        recharge.GameObject.AddComponent<Button>().TargetGraphic = rechargeBg;
+        recharge.GameObject.AddComponent<UIButtonBase>().onButtonDown += second.WouldYouLikeToRecharge;
+
         AutoTapper tapper = box.GameObject.AddComponent<AutoTapper>();
         tapper.boostTimer = widget;
         tapper.tapPoint = UITemplates.Rect("TapPoint", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4));
+    }
+
+    // Counts a shooting-star frenzy's taps over the HUD and pops the total up at its end.
+    private static void FrenzyCounter(Transform parent)
+    {
+        RectTransform box = UITemplates.Rect("BoostDisplay", parent, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(320, 110), new Vector2(0.5f, 1));
+        Text txt = UITemplates.AddText(box, "", UIPalette.SubheaderSize, UIPalette.Text, bold: true);
+        txt.RaycastTarget = false;
+        txt.Enabled = false;
+        box.GameObject.AddComponent<Shop.Ads.UIBoostDisplay>().txt = txt;
+    }
+
+    // A faint mark in the corner while the clock was seen turned back; the count-down panel hangs on it.
+    private static void CheatWatermark(Transform parent)
+    {
+        RectTransform mark = UITemplates.Rect("CheaterWaterMark", parent, new Vector2(0, 0), new Vector2(12, 12), new Vector2(96, 96), new Vector2(0, 0));
+        Image img = UITemplates.AddImage(mark, new Color(0.9f, 0.25f, 0.2f, 0.45f), raycast: false);
+        img.Sprite = "sprites/altsheet/clock_cheat";
+        img.Enabled = false;
+        mark.GameObject.AddComponent<CheaterWaterMark>().img = img;
+        mark.GameObject.AddComponent<UIShowAntiCheat>();
+        mark.GameObject.AddComponent<TimeStampDetectionSystem>();
     }
 
     private static Image FillBar(Transform track, string name, Color colour)

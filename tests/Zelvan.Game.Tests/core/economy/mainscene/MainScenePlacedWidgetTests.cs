@@ -18,6 +18,17 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         return LoadMain();
     }
 
+    /// <summary>Whatever dialog the taps brought up (a story, a first purchase) is read and put away.</summary>
+    private void DismissDialogs()
+    {
+        while (OpenDialog() is { } d)
+        {
+            LetDialogSettle();
+            d.ClosePanel();
+            LetDialogSettle();
+        }
+    }
+
     private GameObject OpenPauseMenu()
     {
         Host.Advance(0.3);
@@ -45,5 +56,66 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         Text count = list.GetComponentInChildren<UIAchievementsComplete>()!.GetComponent<Text>()!;
         Assert.Equal(grid.active + " / " + grid.total, count.Content);
         Assert.True(grid.total > 0);
+    }
+
+    [Fact]
+    public void The_frenzy_counter_over_the_hud_counts_a_frenzys_earth_taps_and_pops_the_total_at_its_end()
+    {
+        LoadReturning();
+        Host.Advance(0.5);
+        Zelvan.Game.Shop.Ads.UIBoostDisplay counter = Hud.GetComponentInChildren<Zelvan.Game.Shop.Ads.UIBoostDisplay>(includeInactive: true)!;
+        Assert.True(counter.GameObject.ActiveInHierarchy);
+        Assert.False(counter.txt!.Enabled);
+
+        Zelvan.Game.Shop.Rewards.ShootingStarController.instance!.StartClickingBoost();
+        Host.Advance(0.2);
+        for (int i = 0; i < 5; i++) Click(EarthOnScreen());
+        Assert.True(counter.txt.Enabled);
+        Assert.Contains("X 5", counter.txt.Content);
+        DismissDialogs();
+
+        // The frenzy runs out (a dialog that comes up meanwhile is put away, as it pauses the game).
+        for (int s = 0; s < 40 && Zelvan.Game.Shop.Rewards.ShootingStarController.instance!.timeleft > 0; s++)
+        {
+            Host.Advance(1.0);
+            DismissDialogs();
+        }
+        Host.Advance(0.1);
+        Assert.False(counter.txt.Enabled);
+        Assert.Equal(0, GameController.TapCount);
+        Assert.Contains(Ui.GetComponentsInChildren<Text>(), t => t.GameObject.ActiveInHierarchy && t.Content.Contains("<color=yellow>X5"));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_watermark_shows_exactly_while_the_clock_cheat_state_is_set(double state, bool shown)
+    {
+        LoadReturning();
+        // The content carries no row for the watermark's counter: the test registers it as the save would restore it.
+        Item(Zelvan.Game.Content.ItemDefs.STAT_CHEATER_STATE, state, Zelvan.Game.Core.Items.CategoryType.STAT);
+        Host.Advance(0.2);
+        CheaterWaterMark mark = Ui.GetComponentInChildren<CheaterWaterMark>(includeInactive: true)!;
+        Assert.True(mark.GameObject.ActiveInHierarchy);
+        Assert.Equal(shown, mark.img!.Enabled);
+    }
+
+    [Fact]
+    public void The_second_recharge_button_lights_during_the_cooldown_and_offers_the_recharge()
+    {
+        LoadReturning();
+        BoostRecharge second = Hud.GetComponentInChildren<BoostRecharge>(includeInactive: true)!;
+        Host.Advance(0.2);
+        Assert.Equal(BoostRecharge.Grey, second.icon!.Color);
+        BoostTimerManager boost = BoostTimerManager.Live!;
+        boost.state = BoostTimerManager.BoostTimerStates.COOLDOWN;
+        BoostTimerManager.timer = 100f;
+        Host.Advance(0.2);
+        Assert.Equal(BoostRecharge.Lit, second.icon.Color);
+        Assert.Equal(1f, second.cg!.Alpha);
+        Click(second);
+        LetDialogSettle();
+        Assert.NotNull(second.view);
+        Assert.Same(second.view, OpenDialog());
     }
 }
