@@ -208,8 +208,6 @@ public sealed class PlacementTests : IDisposable
         ["RealityMarble_SpriteLoader"] = "not placed yet",
         ["Show_Cracks"] = "not placed yet",
         ["SkinnedModel"] = "not placed yet",
-        ["GameViewAncientCiv"] = "not placed yet",
-        ["GameViewLandGarden"] = "not placed yet",
         ["View"] = "not placed yet",
         ["ActiveInHierarchyManager"] = "not placed yet",
         ["ActiveInView"] = "not placed yet",
