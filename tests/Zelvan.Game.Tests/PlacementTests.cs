@@ -59,6 +59,7 @@ public sealed class PlacementTests : IDisposable
         ["GlowBurst"] = "side modes (dinosaur valley and the Beyond)",
         ["Trophy_Node"] = "side modes (dinosaur valley and the Beyond)",
         ["ConvertItemToScriptObject"] = "side modes (dinosaur valley and the Beyond)",
+        ["TreeNodeFX"] = "side modes (the progress-bar and trophy node models)",
         ["StartNode"] = "side modes (dinosaur valley and the Beyond)",
         ["DissolveController"] = "side modes (dinosaur valley and the Beyond)",
         // solar system and constellations
@@ -201,7 +202,6 @@ public sealed class PlacementTests : IDisposable
         ["UIStoryUnlock"] = "not placed yet",
         ["UITechUnlock"] = "not placed yet",
         ["ObserverOfTreeState"] = "not placed yet",
-        ["TreeNodeFX"] = "not placed yet",
         ["GhostMammalNode"] = "not placed yet",
         ["GlassNode"] = "not placed yet",
         ["PrestigeNode"] = "not placed yet",
@@ -234,7 +234,6 @@ public sealed class PlacementTests : IDisposable
         ["RemoveOnApple"] = "not placed yet",
         ["ReparentOnOrientationChange"] = "not placed yet",
         ["ScaleCanvasOnWeb"] = "not placed yet",
-        ["ScrollArrows"] = "not placed yet",
         ["SetGoActiveFalse"] = "not placed yet",
         ["SharedAnimations"] = "not placed yet",
         ["ShowOnWeb"] = "not placed yet",

@@ -118,4 +118,36 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         Assert.NotNull(second.view);
         Assert.Same(second.view, OpenDialog());
     }
+
+    [Fact]
+    public void A_store_list_shows_its_foot_arrow_while_rows_wait_below_the_view()
+    {
+        LoadReturning();
+        Host.Advance(0.5);
+        Assert.True(Hud.GetComponentsInChildren<ScrollArrows>(includeInactive: true).Length >= 4);
+
+        // One store of the dashboard, given a definite height under the UI root.
+        RectTransform holder = UITemplates.Rect("Holder", Ui.Transform, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 500));
+        GameObject store = Resources.Instantiate(HudPrefabPaths.LifeStore, holder);
+        store.RectTransform!.SetStretch();
+        Host.Advance(0.5);
+        ScrollArrows arrows = store.GetComponentInChildren<ScrollArrows>()!;
+        RectTransform content = arrows.contentRect!;
+        float viewHeight = arrows.scrollRect!.Size.Y;
+        Assert.True(viewHeight > 0);
+
+        // A short list: no arrow.
+        Assert.True(content.Size.Y < viewHeight);
+        Assert.False(arrows.upArrow!.ActiveSelf);
+        Assert.False(arrows.downArrow!.ActiveSelf);
+
+        // A long one: the foot arrow shows.
+        var rows = new List<GameObject>();
+        for (int i = 0; i < 30; i++) rows.Add(UITemplates.Rect("Row" + i, content, new System.Numerics.Vector2(0.5f, 1), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 60)).GameObject);
+        foreach (GameObject row in rows) row.AddComponent<LayoutElement>().PreferredHeight = 60;
+        Host.Advance(0.2);
+        Assert.True(content.Size.Y > viewHeight);
+        Assert.True(arrows.upArrow.ActiveSelf);
+        Assert.False(arrows.downArrow.ActiveSelf);
+    }
 }
