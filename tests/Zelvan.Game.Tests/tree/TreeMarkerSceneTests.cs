@@ -1,3 +1,4 @@
+using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Stores;
@@ -61,8 +62,14 @@ public sealed class TreeMarkerSceneTests : MainSceneTest
         // A player's taps through the screen, nothing else: each pays one tap of ideas.
         for (int i = 0; i < 20 && !Calculator.instance.CanPlayerAffordItem(tech); i++) Click(OnScreen(idea));
         Assert.True(Calculator.instance.bank.b > 0);
+        GameObject hint = idea.Transform.Find("Hint")!.GameObject;
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.True(hint.GetComponent<Zelvan.Engine.Animator>()!.GetBool(MarkerTemplates.HintAnimBool));
         Assert.True(Calculator.instance.BuyItem(tech));
         Assert.Equal(1, tech.owned);
+        // The hint goes once the first technology is researched.
+        Host.Advance(0.1);
+        Assert.False(hint.ActiveSelf);
     }
 
     private static System.Numerics.Vector2 OnScreen(Zelvan.Engine.Component c)

@@ -159,8 +159,38 @@ public static class MarkerTemplates
         HideUntillOwned gate = holder.AddComponent<HideUntillOwned>();
         gate.infoId = IdeaTileItem;
         gate.targetObj = tile;
+
+        // A pulsing ring points the tile out until the first technology is researched.
+        var hint = new GameObject("Hint", tile.Transform);
+        hint.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
+        WorldSprite ring = hint.AddComponent<WorldSprite>();
+        ring.Size = NodeTemplates.TileSize * 0.95f;
+        ring.RingThickness = 0.08f;
+        ring.Color = IdeaColour;
+        hint.AddComponent<Presentation.Effects.PulseSprite>();
+        Engine.Animator animator = hint.AddComponent<Engine.Animator>();
+        animator.AddState("Idle");
+        animator.AddState("Shown");
+        animator.AddBoolTransition("Idle", HintAnimBool, true, "Shown");
+        hint.AddComponent<TreeObjectAnimator>().boolAnim = HintAnimBool;
+        ObserverOfTreeState observer = holder.AddComponent<ObserverOfTreeState>();
+        observer.instructions =
+        [
+            new ObserverOfTreeState.Instructions
+            {
+                name = "idea hint",
+                gameObject = hint,
+                required = [new Req(IdeaHintUntil, 1, ConnectionType.NONE)],
+                intent = ObserverOfTreeState.Instructions.Intent.DISABLE,
+            },
+        ];
         return holder;
     }
+
+    /// <summary>The research that ends the idea tile's hint.</summary>
+    public const string IdeaHintUntil = "tech_abstract_thinking";
+
+    public const string HintAnimBool = "show";
 
     public static readonly Color IdeaColour = Color.FromBytes(140, 206, 240);
 

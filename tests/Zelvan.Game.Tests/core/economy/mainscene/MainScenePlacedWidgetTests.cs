@@ -150,4 +150,31 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         Assert.True(arrows.upArrow.ActiveSelf);
         Assert.False(arrows.downArrow.ActiveSelf);
     }
+
+    [Fact]
+    public void A_tap_on_a_glass_piece_of_the_map_room_selects_its_item_and_a_tap_on_the_shelf_does_nothing()
+    {
+        GameController gc = LoadReturning();
+        gc.LoadView(Zelvan.Game.Core.Items.GameViewID.GARDEN_SIMULACRUM);
+        Host.Advance(1.0);
+        DismissDialogs();
+        Zelvan.Game.Tree.Nodes.GlassNode[] pieces = GameObject.FindObjectsOfType<Zelvan.Game.Tree.Nodes.GlassNode>();
+        Assert.Equal(MapRoomTemplates.GlassItems, pieces.Select(p => p.itemID));
+        System.Numerics.Vector2 OnScreen(Component c)
+        {
+            System.Numerics.Vector3 p = GameController.camHandler!.cam!.WorldToScreenPoint(c.Transform.Position);
+            return new System.Numerics.Vector2(p.X, p.Y);
+        }
+
+        Zelvan.Game.Tree.Nodes.GlassNode brain = pieces.Single(p => p.itemID == "glass_brain");
+        Click(OnScreen(brain));
+        Assert.Same(Zelvan.Game.Core.Items.ItemInfo.FindItem("glass_brain"), Zelvan.Game.Tree.Nodes.Selection.MapRoom.CurrentInfo);
+
+        // Between two pieces the shelf takes the tap: the selection stays and nothing is earned.
+        Zelvan.Game.Core.Items.Cry bank = Calculator.instance.bank;
+        System.Numerics.Vector2 between = (OnScreen(pieces[0]) + OnScreen(pieces[1])) / 2 + new System.Numerics.Vector2(0, 25);
+        Click(between);
+        Assert.Same(Zelvan.Game.Core.Items.ItemInfo.FindItem("glass_brain"), Zelvan.Game.Tree.Nodes.Selection.MapRoom.CurrentInfo);
+        Assert.Equal(bank.a, Calculator.instance.bank.a);
+    }
 }
