@@ -97,12 +97,8 @@ public sealed class PlacementTests : IDisposable
         // still to place
         ["SinScaler"] = "not placed yet",
         ["CheckRewardAch"] = "not placed yet",
-        ["HideOnAchievement"] = "not placed yet",
-        ["HideOnAchievementThenHideAfterPrestige"] = "not placed yet",
-        ["TutorialBuyItem"] = "not placed yet",
         ["TutorialHideDashTutOnTap"] = "not placed yet",
         ["TutorialPhotos"] = "not placed yet",
-        ["TutorialTap"] = "not placed yet",
         ["SequenceGuard"] = "not placed yet",
         ["TimerManager"] = "not placed yet",
         ["MakeSingleton"] = "not placed yet",

@@ -24,6 +24,7 @@ public static class MainSceneCanvas
         Transform? bar = hud.GetComponentInChildren<TopBarUI>(includeInactive: true)?.Transform;
         BoostWidget(bar ?? safe);
         FrenzyCounter(free);
+        Tutorials(free);
         CheatWatermark(ui.Transform);
         MapRoomTemplates.Build(ui);
         Presentation.Photo.PhotoModeBuilder.Build(ui, free);
@@ -82,6 +83,42 @@ public static class MainSceneCanvas
         txt.RaycastTarget = false;
         txt.Enabled = false;
         box.GameObject.AddComponent<Shop.Ads.UIBoostDisplay>().txt = txt;
+    }
+
+    // The first steps' hints: tap until some entropy is gathered, then select and buy the Earth. The layer goes
+    // once the Earth achievement completes, and for good after the first reboot.
+    private static void Tutorials(Transform parent)
+    {
+        RectTransform layer = UITemplates.Stretch("Tutorials", parent);
+        layer.GameObject.AddComponent<Achievements.HideOnAchievement>().itemdef = UILifeFromUpgradeButton.AchievementId;
+
+        RectTransform tapRoot = UITemplates.Stretch("TutorialTap", layer);
+        Achievements.TutorialTap tap = tapRoot.GameObject.AddComponent<Achievements.TutorialTap>();
+        RectTransform glow = UITemplates.Rect("Glow", tapRoot, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
+        Image ring = UITemplates.AddImage(glow, Achievements.TutorialTap.GlowColor.WithAlpha(0f), raycast: false);
+        ring.Sprite = "sprites/ui/ring";
+        tap.glow = glow.GameObject;
+        tap.imgGlow = ring;
+        glow.GameObject.SetActive(false);
+        tap.holder = Hint(tapRoot, "Holder", "tut_tap_earth", new Vector2(0, 150));
+        tap.holder.SetActive(false);
+
+        RectTransform buyRoot = UITemplates.Stretch("TutorialBuyItem", layer);
+        Achievements.TutorialBuyItem buy = buyRoot.GameObject.AddComponent<Achievements.TutorialBuyItem>();
+        buyRoot.GameObject.AddComponent<Achievements.HideOnAchievementThenHideAfterPrestige>().itemdef = UILifeFromUpgradeButton.AchievementId;
+        buy.firstStep = Hint(buyRoot, "FirstStep", "tut_select_earth", new Vector2(0, 210));
+        buy.nextStep = Hint(buyRoot, "NextStep", "tut_buy_earth", new Vector2(0, 210));
+        buy.nextStep.SetActive(false);
+    }
+
+    private static GameObject Hint(Transform parent, string name, string term, Vector2 below)
+    {
+        RectTransform box = UITemplates.Rect(name, parent, new Vector2(0.5f, 0.5f), -below, new Vector2(360, 48));
+        UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
+        Text t = UITemplates.AddText(box, "", UIPalette.FooterSize, UIPalette.Text, bold: true);
+        t.RaycastTarget = false;
+        box.GameObject.AddComponent<LocalizedText>().Term = term;
+        return box.GameObject;
     }
 
     // A faint mark in the corner while the clock was seen turned back; the count-down panel hangs on it.

@@ -2,6 +2,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Achievements;
 using Zelvan.Game.Achievements.UI;
+using Zelvan.Game.Achievements;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.UI;
 
@@ -176,5 +177,32 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         Click(between);
         Assert.Same(Zelvan.Game.Core.Items.ItemInfo.FindItem("glass_brain"), Zelvan.Game.Tree.Nodes.Selection.MapRoom.CurrentInfo);
         Assert.Equal(bank.a, Calculator.instance.bank.a);
+    }
+
+    [Fact]
+    public void The_first_steps_hints_invite_a_tap_then_the_earths_purchase_and_go_with_it()
+    {
+        LoadReturning();
+        Calculator.instance.SetBankDirect(new Zelvan.Game.Core.Items.Cry(0, 0, 0, 0, 0, 0));
+        TutorialTap tap = Hud.GetComponentInChildren<TutorialTap>(includeInactive: true)!;
+        TutorialBuyItem buy = Hud.GetComponentInChildren<TutorialBuyItem>(includeInactive: true)!;
+        Assert.True(tap.GameObject.ActiveInHierarchy);
+        Host.Advance(11.0);
+        DismissDialogs();
+        Assert.True(tap.holder!.ActiveSelf);
+        Assert.True(buy.firstStep!.ActiveSelf);
+        Assert.False(buy.nextStep!.ActiveSelf);
+
+        Click(EarthOnScreen());
+        Host.Advance(0.1);
+        Assert.False(tap.holder.ActiveSelf);
+
+        Zelvan.Game.Tree.Views.GameViewViviZevi.CurrentInfo = Zelvan.Game.Core.Items.ItemInfo.FindItem("item_earth");
+        Host.Frame();
+        Assert.True(buy.nextStep.ActiveSelf);
+        Assert.False(buy.firstStep.ActiveSelf);
+        Zelvan.Game.Core.Items.ItemInfo.FindItem("item_earth").owned = 1;
+        Host.Advance(0.1);
+        Assert.False(EngineObject.Exists(buy));
     }
 }
