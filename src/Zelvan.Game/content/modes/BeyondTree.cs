@@ -44,6 +44,7 @@ public static class BeyondTree
     {
         var t = new List<ItemInfo>(BodyCount + 26);
         float sort = 0;
+        t.Add(SideTreeRows.Placeholder());
         double price = 15;
         void Body(string id, string? parent, float col, float row, double cycle, int sprite, params MetaTag[] tags)
         {

@@ -61,6 +61,10 @@ internal static class SideTreeRows
         return item;
     }
 
+    /// <summary>The placeholder every mode's table registers first: unknown ids answer it.</summary>
+    public static ItemInfo Placeholder() =>
+        new(ItemInfo.ERROR_ID, [], -1, Cry.zero, Cry.zero, null, null, 0, CategoryType.NONE, null, null);
+
     public static Cry Slot(int slot, double v)
     {
         Cry c = Cry.zero;

@@ -32,6 +32,7 @@ public static class ValleyTree
     {
         var t = new List<ItemInfo>(DinosaurCount + CardCount + 1);
         float sort = 0;
+        t.Add(SideTreeRows.Placeholder());
         // id, ancestor, opening rank, column, row, fossil price, cycle seconds, sprite, tags
         void Dino(string id, string? parent, int rank, float col, float row, double price, double cycle, int sprite, params MetaTag[] tags)
         {
@@ -69,7 +70,7 @@ public static class ValleyTree
         Dino("d_trex", "d_giganotosaurus", 22, 6, 5, 2.9e9, 45, 3141, DINO_CRETACEOUS, DINO_CARNIVORE, DINO_BIPEDAL);
 
         // The bird-hipped line opens once the archosaur line is owned; at rank 1 the controller asks for more.
-        t.Insert(3, Upgrade("d_opisthopubic_pelvis", Fossil, 60, 3091, At(2, 0), 2.5f,
+        t.Insert(t.FindIndex(r => r.type == "d_ornithischia") + 1, Upgrade("d_opisthopubic_pelvis", Fossil, 60, 3091, At(2, 0), 2.5f,
             [R("d_archosaur"), R(RankStat, 0, ConnectionType.NONE)], DINO_HERBIVORE));
 
         // Cards come from boxes, not the bank; the rank gate shows them in the store.
