@@ -314,6 +314,15 @@ public sealed class LteController : SideModeController, Seam.ILteController
 
     public override void AddValleyGenerator(NodeProgressBar node) => dinoNodes.Add(node);
 
+    /// <summary>Keeps the tree camera for the next visit in this run (the player leaves for the main game).</summary>
+    public void SaveSessionCamera()
+    {
+        if (treeGameView == null) return;
+        if (treeGameView.GameObject.ActiveSelf) treeGameView.SaveCamSettings();
+        sessionTreeStartPos = treeGameView.lastCamPos;
+        sessionTreeStartZoom = treeGameView.fov;
+    }
+
     // ---- prestige and reset ----
 
     public void ShowPrestigeCardProgress()
