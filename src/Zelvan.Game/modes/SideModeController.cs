@@ -218,7 +218,9 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
         calc.bank = calc.bank + SideTreeRowsSlot(slot, amount);
         Log.Info("PAYING OUT " + amount + " stored " + what);
         stat.owned = 0;
-        if (SaveSystem.CanWrite) SaveSystem.Save();
+        // The record is rebuilt before it is written: the held record still carries the amount, and a restart
+        // before the next save would pay it again.
+        if (SaveSystem.CanWrite) SaveSystem.SaveGame();
     }
 
     private static Cry SideTreeRowsSlot(int slot, double v)
