@@ -21,6 +21,7 @@ public sealed class PlacementTests : IDisposable
     internal static readonly Dictionary<string, string> Waiting = new(StringComparer.Ordinal)
     {
         // side modes (dinosaur valley and the Beyond)
+        ["ResetBeyondTree"] = "side modes (the Beyond's reset button)",
         ["StandInLteController"] = "side modes (dinosaur valley and the Beyond)",
         ["GotoLoungeSceneBtn"] = "side modes (the architects' lounge scene)",
         ["StandInLteBeyond"] = "side modes (dinosaur valley and the Beyond)",
@@ -38,32 +39,20 @@ public sealed class PlacementTests : IDisposable
         ["UIDinoShowRank"] = "side modes (dinosaur valley and the Beyond)",
         ["UIMissionList"] = "side modes (dinosaur valley and the Beyond)",
         ["UIRank"] = "side modes (dinosaur valley and the Beyond)",
-        ["MissionController"] = "side modes (dinosaur valley and the Beyond)",
         ["PopupChain"] = "side modes (dinosaur valley and the Beyond)",
         ["BeyondEndingMessage"] = "side modes (dinosaur valley and the Beyond)",
         ["MinorRankUpUI"] = "side modes (dinosaur valley and the Beyond)",
         ["RankUpCutscene"] = "side modes (dinosaur valley and the Beyond)",
         ["RankUpGeneratorUI"] = "side modes (dinosaur valley and the Beyond)",
         ["RankUpObject"] = "side modes (dinosaur valley and the Beyond)",
-        ["GameViewDinoGarden"] = "side modes (dinosaur valley and the Beyond)",
         ["BillboardDino"] = "side modes (dinosaur valley and the Beyond)",
         ["CutSceneDinoEndingController"] = "side modes (dinosaur valley and the Beyond)",
-        ["NodeProgressBar"] = "side modes (dinosaur valley and the Beyond)",
-        ["BarStartBtn"] = "side modes (dinosaur valley and the Beyond)",
-        ["ProgBarRadial"] = "side modes (dinosaur valley and the Beyond)",
-        ["ProgBarWorldSpace"] = "side modes (dinosaur valley and the Beyond)",
         ["NodeClicker"] = "side modes (dinosaur valley and the Beyond)",
-        ["BuyBtnView"] = "side modes (dinosaur valley and the Beyond)",
-        ["BeadTint"] = "side modes (dinosaur valley and the Beyond)",
-        ["NodeZoomButton"] = "side modes (dinosaur valley and the Beyond)",
         ["GlowBurst"] = "side modes (dinosaur valley and the Beyond)",
-        ["Trophy_Node"] = "side modes (dinosaur valley and the Beyond)",
-        ["ConvertItemToScriptObject"] = "side modes (dinosaur valley and the Beyond)",
         ["TreeNodeFX"] = "side modes (the progress-bar and trophy node models)",
         ["StartNode"] = "side modes (dinosaur valley and the Beyond)",
         ["DissolveController"] = "side modes (dinosaur valley and the Beyond)",
         // solar system and constellations
-        ["GameViewBeyondGarden"] = "solar system and constellations",
         ["GameViewConstellationGarden"] = "solar system and constellations",
         ["Floater_Beyond_Garden_Spawner"] = "solar system and constellations",
         ["OrbitBindings"] = "solar system and constellations",
@@ -75,9 +64,7 @@ public sealed class PlacementTests : IDisposable
         ["BankGroupGrid"] = "limited-time events",
         ["ManualPhysics"] = "limited-time events",
         // loot boxes and cards
-        ["StandInLootBoxController"] = "loot boxes and cards",
         ["BtnSortCards"] = "loot boxes and cards",
-        ["NodeBuyable"] = "loot boxes and cards",
         // developer and debug tools
         ["EarthDeveloper"] = "developer and debug tools",
         ["PrestigeDeveloper"] = "developer and debug tools",
@@ -202,7 +189,6 @@ public sealed class PlacementTests : IDisposable
         ["SkinnedModel"] = "not placed yet",
         ["View"] = "not placed yet",
         ["ActiveInHierarchyManager"] = "not placed yet",
-        ["ActiveInView"] = "not placed yet",
         ["AndroidChangeAutoRotation"] = "not placed yet",
         ["AutoRotationMaintainer"] = "not placed yet",
         ["BaseButtonWorldSpace"] = "not placed yet",
@@ -339,10 +325,9 @@ public sealed class PlacementTests : IDisposable
         var names = all.Select(t => t.Name).ToHashSet(StringComparer.Ordinal);
 
         var unplaced = all.Where(t => !placed.Contains(t) && !Waiting.ContainsKey(t.Name)).Select(t => t.FullName).OrderBy(n => n).ToList();
-        Assert.True(unplaced.Count == 0, "Placed nowhere: " + string.Join(", ", unplaced));
-
         // The list only holds what still waits: a class placed since, or gone, leaves it.
         var stale = Waiting.Keys.Where(n => !names.Contains(n) || all.Where(t => t.Name == n).All(placed.Contains)).OrderBy(n => n).ToList();
-        Assert.True(stale.Count == 0, "Placed or gone, off the waiting list: " + string.Join(", ", stale));
+        Assert.True(unplaced.Count == 0 && stale.Count == 0,
+            "Placed nowhere: " + string.Join(", ", unplaced) + "\nPlaced or gone, off the waiting list: " + string.Join(", ", stale));
     }
 }

@@ -167,6 +167,7 @@ public static class PauseTemplates
         Button(list, "Language", "w_language").GameObject.AddComponent<UIShowLanguagePanel>();
         UIButtonBase achievements = Button(list, "Achievements", "w_achievements");
         achievements.onButtonDown += achievements.GameObject.AddComponent<Achievements.UI.CallAchivmentPanel>().ShowAchievement;
+        achievements.onButtonDown += UIPauseMenu.ClosePauseMenu;
         Button(list, "Credits", "w_credits").GameObject.AddComponent<UIShowCredits>();
         Button(list, "CreditsEvents", "w_credits_events").GameObject.AddComponent<ShowCreditsEvents>();
         Shop.Rewards.FreeVazareTemplates.PlaceInPauseMenu(list);

@@ -59,10 +59,11 @@ public static class MainSceneCanvas
         badge.GameObject.SetActive(false);
 
         // The second recharge button: lit while the bots cool down.
-        RectTransform recharge = UITemplates.Rect("BoostRecharge", parent, new Vector2(1, 1), new Vector2(-188, -16), new Vector2(40, 40), new Vector2(1, 1));
+        // A small badge on the bots' icon corner.
+        RectTransform recharge = UITemplates.Rect("BoostRecharge", box, new Vector2(0, 0), new Vector2(2, 2), new Vector2(22, 22), new Vector2(0, 0));
         Image rechargeBg = UITemplates.AddImage(recharge, UIPalette.Bar);
         CanvasGroup rechargeGroup = recharge.GameObject.AddComponent<CanvasGroup>();
-        RectTransform rechargeIcon = UITemplates.Rect("Icon", recharge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30));
+        RectTransform rechargeIcon = UITemplates.Rect("Icon", recharge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16, 16));
         BoostRecharge second = recharge.GameObject.AddComponent<BoostRecharge>();
         second.icon = UITemplates.AddImage(rechargeIcon, BoostRecharge.Grey, raycast: false);
         second.icon.Sprite = widget.bots;
@@ -89,31 +90,39 @@ public static class MainSceneCanvas
     // once the Earth achievement completes, and for good after the first reboot.
     private static void Tutorials(Transform parent)
     {
-        RectTransform layer = UITemplates.Stretch("Tutorials", parent);
+        // Shown in the Earth and tree views only: not over the intro or the gardens.
+        RectTransform views = UITemplates.Stretch("TutorialViews", parent);
+        views.GameObject.SetActive(false);
+        views.GameObject.AddComponent<ActiveInView>().activeView = [GameViewID.EARTH, GameViewID.TREE];
+        views.GameObject.SetActive(true);
+        RectTransform layer = UITemplates.Stretch("Tutorials", views);
         layer.GameObject.AddComponent<Achievements.HideOnAchievement>().itemdef = UILifeFromUpgradeButton.AchievementId;
 
         RectTransform tapRoot = UITemplates.Stretch("TutorialTap", layer);
         Achievements.TutorialTap tap = tapRoot.GameObject.AddComponent<Achievements.TutorialTap>();
-        RectTransform glow = UITemplates.Rect("Glow", tapRoot, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
-        Image ring = UITemplates.AddImage(glow, Achievements.TutorialTap.GlowColor.WithAlpha(0f), raycast: false);
-        ring.Sprite = "sprites/ui/ring";
+        // A pulsing rim around the hint.
+        RectTransform glow = UITemplates.Rect("Glow", tapRoot, new Vector2(0.5f, 0), new Vector2(0, HintLow - 6), new Vector2(372, 60), new Vector2(0.5f, 0));
+        Image rim = UITemplates.AddImage(glow, Achievements.TutorialTap.GlowColor.WithAlpha(0f), raycast: false);
         tap.glow = glow.GameObject;
-        tap.imgGlow = ring;
+        tap.imgGlow = rim;
         glow.GameObject.SetActive(false);
-        tap.holder = Hint(tapRoot, "Holder", "tut_tap_earth", new Vector2(0, 150));
+        tap.holder = Hint(tapRoot, "Holder", "tut_tap_earth", HintLow);
         tap.holder.SetActive(false);
 
         RectTransform buyRoot = UITemplates.Stretch("TutorialBuyItem", layer);
         Achievements.TutorialBuyItem buy = buyRoot.GameObject.AddComponent<Achievements.TutorialBuyItem>();
         buyRoot.GameObject.AddComponent<Achievements.HideOnAchievementThenHideAfterPrestige>().itemdef = UILifeFromUpgradeButton.AchievementId;
-        buy.firstStep = Hint(buyRoot, "FirstStep", "tut_select_earth", new Vector2(0, 210));
-        buy.nextStep = Hint(buyRoot, "NextStep", "tut_buy_earth", new Vector2(0, 210));
+        buy.firstStep = Hint(buyRoot, "FirstStep", "tut_select_earth", HintHigh);
+        buy.nextStep = Hint(buyRoot, "NextStep", "tut_buy_earth", HintHigh);
         buy.nextStep.SetActive(false);
     }
 
-    private static GameObject Hint(Transform parent, string name, string term, Vector2 below)
+    // Heights of the hints above the screen's foot, clear of the Earth.
+    private const float HintLow = 24f, HintHigh = 84f;
+
+    private static GameObject Hint(Transform parent, string name, string term, float y)
     {
-        RectTransform box = UITemplates.Rect(name, parent, new Vector2(0.5f, 0.5f), -below, new Vector2(360, 48));
+        RectTransform box = UITemplates.Rect(name, parent, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(360, 48), new Vector2(0.5f, 0));
         UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
         Text t = UITemplates.AddText(box, "", UIPalette.FooterSize, UIPalette.Text, bold: true);
         t.RaycastTarget = false;
