@@ -79,6 +79,7 @@ public static class MapRoomTemplates
         shelf.Transform.LocalPosition = new Vector3(0f, -6f, 0.5f);
         shelf.AddComponent<BoxCollider>().Size = new Vector3(GlassItems.Length * 2.4f + 1f, 2.6f, 0.5f);
         shelf.AddComponent<Tree.Nodes.PrestigeNode>();
+        shelf.AddComponent<ButtonBase>();
         WorldSprite bar = new GameObject("Bar", shelf.Transform).AddComponent<WorldSprite>();
         bar.Transform.LocalPosition = new Vector3(0f, -1.2f, 0f);
         bar.Size = 0.25f;
@@ -90,6 +91,7 @@ public static class MapRoomTemplates
             piece.Transform.LocalPosition = new Vector3(x0 + i * 2.4f, 0f, -0.5f);
             piece.AddComponent<SphereCollider>().Radius = 0.9f;
             piece.AddComponent<Tree.Nodes.GlassNode>().itemID = GlassItems[i];
+            piece.AddComponent<BaseButtonWorldSpace>().onButtonDown = static () => Presentation.Audio.AudioController.getSingleton().PlaySfx("selectTile");
             WorldSprite orb = piece.AddComponent<WorldSprite>();
             orb.Size = 1.6f;
             orb.Color = GlassColour;

@@ -70,6 +70,7 @@ public static class MainSceneCanvas
         second.cg = rechargeGroup;
         recharge.GameObject.AddComponent<Button>().TargetGraphic = rechargeBg;
         recharge.GameObject.AddComponent<UIButtonBase>().onButtonDown += second.WouldYouLikeToRecharge;
+        recharge.GameObject.AddComponent<UIButtonBounce>();
 
         AutoTapper tapper = box.GameObject.AddComponent<AutoTapper>();
         tapper.boostTimer = widget;
@@ -100,6 +101,8 @@ public static class MainSceneCanvas
 
         RectTransform tapRoot = UITemplates.Stretch("TutorialTap", layer);
         Achievements.TutorialTap tap = tapRoot.GameObject.AddComponent<Achievements.TutorialTap>();
+        // Gone once the Earth is bought (and the first look at the tree is reported).
+        tapRoot.GameObject.AddComponent<Progression.Prestige.HIdeAfterBuyEarthWorking>();
         // A pulsing rim around the hint.
         RectTransform glow = UITemplates.Rect("Glow", tapRoot, new Vector2(0.5f, 0), new Vector2(0, HintLow - 6), new Vector2(372, 60), new Vector2(0.5f, 0));
         Image rim = UITemplates.AddImage(glow, Achievements.TutorialTap.GlowColor.WithAlpha(0f), raycast: false);

@@ -168,7 +168,9 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         }
 
         Zelvan.Game.Tree.Nodes.GlassNode brain = pieces.Single(p => p.itemID == "glass_brain");
+        Sound.ClearRecord();
         Click(OnScreen(brain));
+        Assert.Contains("selectTile", SoundsPlayed);
         Assert.Same(Zelvan.Game.Core.Items.ItemInfo.FindItem("glass_brain"), Zelvan.Game.Tree.Nodes.Selection.MapRoom.CurrentInfo);
 
         // Between two pieces the shelf takes the tap: the selection stays and nothing is earned.
