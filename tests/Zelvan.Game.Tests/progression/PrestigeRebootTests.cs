@@ -281,4 +281,17 @@ public sealed class PrestigeRebootTests : MainSceneTest
         Assert.False(GameController.isAscending);
         Assert.Equal(GameViewID.EARTH, GameController.currentViewID);
     }
+
+    [Fact]
+    public void Main_loaded_again_after_a_reboot_registers_its_nodes_without_complaint()
+    {
+        LoadRun();
+        Log.ClearCaptured();
+        RunReset();
+        Host.Advance(15);
+        Assert.True(GameController.isAscending);
+
+        Assert.DoesNotContain(Log.Captured, e => e.Message.Contains("re-registered", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("KEY NOT FOUND"));
+    }
 }
