@@ -162,8 +162,7 @@ internal sealed class DesktopHost(HostOptions options)
         {
             // A close asked for (window button or the game) still gets one last frame, so --screenshot can keep it.
             var closing = Raylib.WindowShouldClose() || Application.QuitRequested;
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
+            var (width, height) = WindowSize.Current();
             if (!closing)
             {
                 frame++;
