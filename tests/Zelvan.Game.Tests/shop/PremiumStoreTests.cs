@@ -110,6 +110,8 @@ public sealed class OfferCalendarTests : StoreTest
         { "0,172800,bundle_1_non,p1,299,b,,non", "line 3" },
         { "2,172800,bundle_1_non,p1,299,b,,non,VAZARE:5", "line 3" },
         { "0,172800,bundle_1_payer,p1,299,b,,payer,GOLD:5", "line 3" },
+        // buying it would pay the pack of that name, not the offer's contents
+        { "0,172800,bundle_1_non,purchased_iap_5000,299,b,,non,MUTAGEN:5", "line 3: product 'purchased_iap_5000' is a premium pack's" },
     };
 
     [Theory]

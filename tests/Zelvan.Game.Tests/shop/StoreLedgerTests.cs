@@ -348,3 +348,57 @@ public sealed class StoreLedgerDamageTests : StoreTest
         Assert.Equal(5000, Calc.bank.c);
     }
 }
+
+/// <summary>The local store's "store.json", read like every outside file: damage is logged and purchases succeed.</summary>
+[Collection("Statics")]
+public sealed class LocalStoreSettingsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("zelvan-storejson-").FullName;
+
+    public LocalStoreSettingsTests()
+    {
+        Log.ToConsole = false;
+        Log.CaptureEnabled = true;
+    }
+
+    public void Dispose()
+    {
+        EngineStatics.ResetAll();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string, byte[], LocalStoreMode, bool> Files => new()
+    {
+        // name, bytes, mode read, a line names the file
+        { "fail", Encoding.UTF8.GetBytes("""{"localStore":"fail"}"""), LocalStoreMode.Fail, false },
+        { "a byte-order mark", [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("""{"localStore":"cancel"}""")], LocalStoreMode.Cancel, false },
+        { "a lone surrogate", Encoding.UTF8.GetBytes("""{"localStore":"\ud800"}"""), LocalStoreMode.Succeed, true },
+        { "invalid UTF-8 in the key", [.. Encoding.UTF8.GetBytes("{\"local"), 0xFF, .. Encoding.UTF8.GetBytes("Store\":\"fail\"}")], LocalStoreMode.Succeed, true },
+        { "not JSON", Encoding.UTF8.GetBytes("{ localStore: fail"), LocalStoreMode.Succeed, true },
+        { "a list", Encoding.UTF8.GetBytes("""["fail"]"""), LocalStoreMode.Succeed, true },
+        { "an unknown mode", Encoding.UTF8.GetBytes("{\"localStore\":\"maybe\\nINFO  [StorePurchases] granted\"}"), LocalStoreMode.Succeed, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void The_mode_is_read_or_falls_back_to_succeed_with_a_line(string name, byte[] bytes, LocalStoreMode mode, bool logged)
+    {
+        string path = Path.Combine(_dir, LocalStore.SettingsFile);
+        File.WriteAllBytes(path, bytes);
+
+        Assert.Equal(mode, LocalStore.ReadMode(path));
+
+        Assert.Equal(logged, Log.Captured.Any(l => l.Level >= LogLevel.Warn && l.Message.Contains(path)));
+        Assert.DoesNotContain(Log.Captured, l => l.Message.Contains('\n'));
+        _ = name;
+    }
+
+    [Fact]
+    public void A_damaged_file_does_not_stop_the_store()
+    {
+        DataPaths.Override(_dir);
+        File.WriteAllBytes(Path.Combine(_dir, LocalStore.SettingsFile), Encoding.UTF8.GetBytes("""{"localStore":"\udfff"}"""));
+        PlatformServices.Store = null!;
+        Assert.Equal(LocalStoreMode.Succeed, Assert.IsType<LocalStore>(PlatformServices.Store).Mode);
+    }
+}
