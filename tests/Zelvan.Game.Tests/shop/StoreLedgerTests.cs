@@ -402,3 +402,90 @@ public sealed class LocalStoreSettingsTests : IDisposable
         Assert.Equal(LocalStoreMode.Succeed, Assert.IsType<LocalStore>(PlatformServices.Store).Mode);
     }
 }
+
+/// <summary>
+/// The purchase path killed for real: the harness buys the smallest pack in a loop with the background writer and
+/// is killed with SIGKILL at seeded points; each start after a kill must hold every purchase that reached the
+/// ledger, once. The harness's own start settles the ledger, as the main scene does.
+/// </summary>
+[Collection("Statics")]
+public sealed class StorePurchaseSigkillTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
+{
+    private const int Kills = 8;
+    private const int Seed = 5311;
+    private readonly string _dir = Directory.CreateTempSubdirectory("zelvan-buykill-").FullName;
+
+    public void Dispose()
+    {
+        EngineStatics.ResetAll();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Killed_anywhere_while_buying_no_purchase_is_lost_and_none_is_paid_twice()
+    {
+        string harness = System.IO.Path.Combine(AppContext.BaseDirectory, "Zelvan.SaveHarness.dll");
+        Assert.True(File.Exists(harness), "the harness program is built next to the tests");
+        var random = new Random(Seed);
+        double each = StorePurchases.Packs[0].Amount;
+        long paid = 0;
+        for (int kill = 0; kill <= Kills; kill++)
+        {
+            using var child = Start(harness, "run" + kill);
+            try
+            {
+                string? ready = child.StandardOutput.ReadLine();
+                if (ready == null || !ready.StartsWith("ready ", StringComparison.Ordinal))
+                {
+                    child.WaitForExit(10000);
+                    Assert.Fail("the harness did not start (\"" + ready + "\"): " + child.StandardError.ReadToEnd());
+                }
+                double premium = double.Parse(ready.AsSpan(6), System.Globalization.CultureInfo.InvariantCulture);
+                int entries = LedgerCount();
+                // Every purchase that reached the ledger is in the bank, once; and every one the harness reported did reach it.
+                Assert.True(premium == each * entries, $"start {kill}: {premium} premium for {entries} ledger entries");
+                Assert.True(entries >= paid, $"start {kill}: {paid} purchases reported, {entries} in the ledger");
+                paid = entries;
+                if (kill == Kills) break;
+
+                int purchases = random.Next(1, 40);
+                for (int i = 0; i < purchases; i++)
+                {
+                    string? line = child.StandardOutput.ReadLine();
+                    Assert.NotNull(line);
+                    paid++;
+                }
+                var spin = System.Diagnostics.Stopwatch.StartNew();
+                int micros = random.Next(0, 4000);
+                while (spin.Elapsed.TotalMicroseconds < micros) Thread.SpinWait(20);
+            }
+            finally
+            {
+                child.Kill(entireProcessTree: true);
+                child.WaitForExit();
+            }
+        }
+        output.WriteLine($"{Kills} kills, {paid} purchases in the ledger");
+    }
+
+    private System.Diagnostics.Process Start(string harness, string run)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = false,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { harness, "--purchases", _dir, run }) start.ArgumentList.Add(a);
+        return System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("the harness did not start");
+    }
+
+    private int LedgerCount()
+    {
+        string path = System.IO.Path.Combine(_dir, StorePurchases.LedgerFileName);
+        if (!File.Exists(path)) return 0;
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        return doc.RootElement.GetArrayLength();
+    }
+}
