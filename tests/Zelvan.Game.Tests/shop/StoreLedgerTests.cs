@@ -166,6 +166,24 @@ public sealed class StorePurchaseKillTests : SaveSystemTest
     }
 
     [Fact]
+    public void With_saves_written_at_once_a_start_closes_both_what_it_grants_and_what_the_save_held()
+    {
+        Buy("purchased_iap_50", "saved");
+        SaveWriter.WaitIdle(); // on disk, not yet reported: its entry is still open
+        SaveWriter.Held = true;
+        Buy("purchased_iap_150", "lost");
+        string killed = Kill();
+        SaveWriter.Held = false;
+
+        Boot(killed);
+        SaveSystem.WriteInBackground = false;
+        StorePurchases.RecoverPending();
+
+        Assert.Equal(200, Calc.bank.c);
+        Assert.All(StorePurchases.ReadLedger(), e => Assert.False(e.open, e.transaction + " is still open"));
+    }
+
+    [Fact]
     public void A_failed_save_keeps_the_entry_open_until_a_later_save_lands()
     {
         // The slot cannot be written while a folder stands in its place.

@@ -99,6 +99,7 @@ public static class StorePurchases
     public static void RecoverPending()
     {
         List<LedgerEntry> ledger = ReadLedger();
+        var toGrant = new List<LedgerEntry>();
         bool changed = false;
         IStoreProvider? store = null;
         foreach (LedgerEntry e in ledger)
@@ -118,10 +119,23 @@ public static class StorePurchases
                           " carries no receipt signed by the store; nothing granted");
                 continue;
             }
-            Log.Info("[StorePurchases] granting " + Log.Outside(e.product) + " of transaction " + Log.Outside(e.transaction) + ", left open by the last run");
-            Grant(e.product, e.cents, e.transaction, null, null);
+            toGrant.Add(e);
         }
+        // Written before the grants: each grant closes its own entry in the file once its save is on disk.
         if (changed) WriteLedger(ledger);
+        foreach (LedgerEntry e in toGrant)
+        {
+            Log.Info("[StorePurchases] granting " + Log.Outside(e.product) + " of transaction " + Log.Outside(e.transaction) + ", left open by the last run");
+            try
+            {
+                Grant(e.product, e.cents, e.transaction, null, null);
+            }
+            catch (Exception ex)
+            {
+                // The scene starts whatever one entry does; the entry stays open for the next start.
+                Log.Exception(ex, "[StorePurchases] granting transaction " + Log.Outside(e.transaction));
+            }
+        }
     }
 
     private static bool Grant(string productId, int cents, string transaction, Transform? origin, object? receipt)
