@@ -59,5 +59,6 @@ internal static class GameStatics
         Save.Cloud.CloudStatics.Register();
         Presentation.Cinematics.Story.StoryStatics.Register();
         Shop.Store.ShopStoreStatics.Register();
+        EngineStatics.Register(Modes.ModesStatics.ResetAll);
     }
 }
