@@ -62,6 +62,8 @@ public sealed class TreeMarkerSceneTests : MainSceneTest
         // A player's taps through the screen, nothing else: each pays one tap of ideas.
         for (int i = 0; i < 20 && !Calculator.instance.CanPlayerAffordItem(tech); i++) Click(OnScreen(idea));
         Assert.True(Calculator.instance.bank.b > 0);
+        // Each tap also selects the ideas' story item in the tree.
+        Assert.Same(ItemInfo.FindItem(Zelvan.Game.UI.BrainSelectToolTip.ItemId), GameViewViviZevi.CurrentInfo);
         GameObject hint = idea.Transform.Find("Hint")!.GameObject;
         Assert.True(hint.ActiveInHierarchy);
         Assert.True(hint.GetComponent<Zelvan.Engine.Animator>()!.GetBool(MarkerTemplates.HintAnimBool));

@@ -154,6 +154,8 @@ public static class MarkerTemplates
     {
         var holder = new GameObject("IdeaTileHolder");
         GameObject tile = CreateClickerTile("IdeaTile", SunTile.ClickerType.Idea, IdeaColour);
+        // A tap also shows what ideas are for: the ideas' story item is selected.
+        tile.AddComponent<BrainSelectToolTip>();
         tile.Transform.SetParent(holder.Transform, false);
         tile.SetActive(false);
         HideUntillOwned gate = holder.AddComponent<HideUntillOwned>();

@@ -180,6 +180,9 @@ public static class PauseTemplates
         UIButtonBase quit = Button(list, "Quit", "w_quit");
         quit.SetTint(Constants.COLOR_BTN_WARNING);
         quit.GameObject.AddComponent<UIExitGameButton>().bShowPopup = true;
+        // Phones leave an app their own way; Apple's rules forbid a quit button.
+        quit.GameObject.AddComponent<HideOnMobile>();
+        quit.GameObject.AddComponent<RemoveOnApple>();
         // The asking exit button hides itself at start: the quit row above is the one shown.
         UIButtonBase exit = Button(list, "Exit", "w_exit");
         exit.SetTint(Constants.COLOR_BTN_WARNING);
