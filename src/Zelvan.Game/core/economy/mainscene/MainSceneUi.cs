@@ -111,6 +111,10 @@ public static class MainSceneCanvas
         glow.GameObject.SetActive(false);
         tap.holder = Hint(tapRoot, "Holder", "tut_tap_earth", HintLow);
         tap.holder.SetActive(false);
+        // A tap on a hint puts it away for this session.
+        SetGoActiveFalse hideTap = tap.holder.AddComponent<SetGoActiveFalse>();
+        hideTap.toSetActiveFalse = tapRoot.GameObject;
+        Dismissable(tap.holder).onButtonDown += hideTap.HideGo;
 
         RectTransform buyRoot = UITemplates.Stretch("TutorialBuyItem", layer);
         Achievements.TutorialBuyItem buy = buyRoot.GameObject.AddComponent<Achievements.TutorialBuyItem>();
@@ -118,6 +122,19 @@ public static class MainSceneCanvas
         buy.firstStep = Hint(buyRoot, "FirstStep", "tut_select_earth", HintHigh);
         buy.nextStep = Hint(buyRoot, "NextStep", "tut_buy_earth", HintHigh);
         buy.nextStep.SetActive(false);
+        foreach (GameObject step in new[] { buy.firstStep, buy.nextStep })
+        {
+            Dismissable(step);
+            step.AddComponent<CloseSceneObjectOnClick>().go = buyRoot.GameObject;
+        }
+    }
+
+    private static UIButtonBase Dismissable(GameObject hint)
+    {
+        Image face = hint.GetComponent<Image>()!;
+        face.RaycastTarget = true;
+        hint.AddComponent<Button>().TargetGraphic = face;
+        return hint.AddComponent<UIButtonBase>();
     }
 
     // Heights of the hints above the screen's foot, clear of the Earth.

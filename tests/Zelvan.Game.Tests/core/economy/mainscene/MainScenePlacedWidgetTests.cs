@@ -207,4 +207,22 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         Host.Advance(0.1);
         Assert.False(EngineObject.Exists(buy));
     }
+
+    [Fact]
+    public void A_tap_on_a_hint_puts_it_away()
+    {
+        LoadReturning();
+        Calculator.instance.SetBankDirect(new Zelvan.Game.Core.Items.Cry(0, 0, 0, 0, 0, 0));
+        TutorialTap tap = Hud.GetComponentInChildren<TutorialTap>(includeInactive: true)!;
+        TutorialBuyItem buy = Hud.GetComponentInChildren<TutorialBuyItem>(includeInactive: true)!;
+        Host.Advance(11.0);
+        DismissDialogs();
+        Assert.True(tap.holder!.ActiveInHierarchy);
+
+        Click(tap.holder.GetComponent<UIButtonBase>()!);
+        Assert.False(tap.GameObject.ActiveSelf);
+        Click(buy.firstStep!.GetComponent<UIButtonBase>()!);
+        Host.Frame();
+        Assert.False(EngineObject.Exists(buy));
+    }
 }
