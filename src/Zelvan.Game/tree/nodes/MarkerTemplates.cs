@@ -156,6 +156,7 @@ public static class MarkerTemplates
         GameObject tile = CreateClickerTile("IdeaTile", SunTile.ClickerType.Idea, IdeaColour);
         // A tap also shows what ideas are for: the ideas' story item is selected.
         tile.AddComponent<BrainSelectToolTip>();
+        tile.Transform.Find("core")!.GameObject.AddComponent<Presentation.Effects.Sparkle>();
         tile.Transform.SetParent(holder.Transform, false);
         tile.SetActive(false);
         HideUntillOwned gate = holder.AddComponent<HideUntillOwned>();

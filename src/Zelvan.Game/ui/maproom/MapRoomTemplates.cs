@@ -55,6 +55,8 @@ public static class MapRoomTemplates
         go.Transform.LocalPosition = new Vector3(4f, -1f, 0f);
         go.Transform.LocalScale = new Vector3(3f);
         go.AddComponent<ModelRenderer>().ModelPath = "models/maproom/console";
+        // The console turns slowly on its axis.
+        go.AddComponent<Presentation.Effects.SimpleRotator>().Speed = 12f;
         go.AddComponent<SphereCollider>();
         var glow = new GameObject("Highlight", go.Transform);
         WorldSprite ring = glow.AddComponent<WorldSprite>();
@@ -92,6 +94,10 @@ public static class MapRoomTemplates
             piece.AddComponent<SphereCollider>().Radius = 0.9f;
             piece.AddComponent<Tree.Nodes.GlassNode>().itemID = GlassItems[i];
             piece.AddComponent<BaseButtonWorldSpace>().onButtonDown = static () => Presentation.Audio.AudioController.getSingleton().PlaySfx("selectTile");
+            // Each piece bobs a little, out of step with its neighbours.
+            Presentation.Effects.SinMovementLocal bob = piece.AddComponent<Presentation.Effects.SinMovementLocal>();
+            bob.range = 0.12f;
+            bob.speed = 1.2f + 0.15f * i;
             WorldSprite orb = piece.AddComponent<WorldSprite>();
             orb.Size = 1.6f;
             orb.Color = GlassColour;
