@@ -82,10 +82,6 @@ public static class MapRoomTemplates
         shelf.AddComponent<BoxCollider>().Size = new Vector3(GlassItems.Length * 2.4f + 1f, 2.6f, 0.5f);
         shelf.AddComponent<Tree.Nodes.PrestigeNode>();
         shelf.AddComponent<ButtonBase>();
-        WorldSprite bar = new GameObject("Bar", shelf.Transform).AddComponent<WorldSprite>();
-        bar.Transform.LocalPosition = new Vector3(0f, -1.2f, 0f);
-        bar.Size = 0.25f;
-        bar.Color = UIPalette.PanelEdge;
         float x0 = -(GlassItems.Length - 1) * 1.2f;
         for (int i = 0; i < GlassItems.Length; i++)
         {
