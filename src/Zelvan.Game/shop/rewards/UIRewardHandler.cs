@@ -80,7 +80,7 @@ public sealed class UIRewardUnlocker : Component
 /// <summary>Opens a web address with the platform's opener; the address is always logged.</summary>
 public interface IUrlOpener
 {
-    /// <summary>Opens an absolute http(s) address; false when it could not.</summary>
+    /// <summary>Opens an absolute http(s) or mailto address; false when it could not.</summary>
     bool Open(Uri address);
 }
 
