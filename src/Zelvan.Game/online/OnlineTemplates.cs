@@ -131,6 +131,8 @@ public static class OnlineTemplates
         label.Size = 0.8f;
         label.Color = UIPalette.Text;
         label.Text = Core.Items.GameTerms.Term("w_vote_tile");
+        // Hidden until its gate, which runs when the tree is first shown, says otherwise.
+        go.SetActive(false);
         holder.SetActive(true);
         return holder;
     }
