@@ -55,10 +55,15 @@ public static class OnlineTemplates
     /// <summary>The match panel with its socket: hidden until the vote service names a match.</summary>
     public static TEST_ServerVoteUI BuildVotePanel(Transform parent)
     {
-        RectTransform root = UITemplates.Rect("VoteMatch", parent, new Vector2(0, 1), new Vector2(12, -12), new Vector2(PanelWidth, 118), new Vector2(0, 1));
+        // Bottom left: the notifications hold the top left, the views bar the right.
+        RectTransform root = UITemplates.Rect("VoteMatch", parent, new Vector2(0, 0), new Vector2(12, 12), new Vector2(PanelWidth, 118), new Vector2(0, 0));
         root.GameObject.SetActive(false);
         ServerVoteEvent socket = root.GameObject.AddComponent<ServerVoteEvent>();
         TEST_ServerVoteUI ui = root.GameObject.AddComponent<TEST_ServerVoteUI>();
+        // Where the settings button shows: not over the intro, the ascension or the map room.
+        Tree.Views.GameViewList views = root.GameObject.AddComponent<Tree.Views.GameViewList>();
+        views.viewList.AddRange(PauseTemplates.OptionsViews);
+        ui.allowedViews = views;
 
         RectTransform content = UITemplates.Stretch("Content", root);
         UITemplates.AddImage(content, UIPalette.Bar, raycast: false);
@@ -169,5 +174,6 @@ public sealed class UIOnlineStatus : Component
         if (label == null || _shown == state) return;
         _shown = state;
         label.Content = Localization.Get(OnlineStatus.TermOf(state));
+        label.Color = state == OnlineState.Online ? UIPalette.Teal : UIPalette.TextDim;
     }
 }

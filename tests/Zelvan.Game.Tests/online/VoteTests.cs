@@ -22,6 +22,7 @@ public sealed class VoteTests : OnlineTest
 
     private void Connect(string? settings)
     {
+        Game.Core.Economy.GameController.currentViewID = Game.Core.Items.GameViewID.EARTH;
         _peer = new ScriptedSocket { Script = t => t.Contains("getsettings", StringComparison.Ordinal) ? settings : null };
         PlatformServices.Backend = BackendSettings.From(_peer.Address.AbsoluteUri, "the test");
         PlaceHost();

@@ -96,6 +96,13 @@ public sealed class ServerVoteEvent : Component
         _url = Platform.PlatformServices.Backend.VoteSocket?.AbsoluteUri ?? "";
         Log.Info("ServerVoteEvent.Connect() _url: " + _url);
         _websocket?.Close();
+        if (_url.Length == 0)
+        {
+            // Offline there is nothing to reach: no socket, no error, the panel stays hidden.
+            _websocket = null;
+            _websocketIsAlive = false;
+            return;
+        }
         var socket = new LiveSocket();
         _websocket = socket;
         _websocketIsAlive = false;

@@ -36,6 +36,10 @@ public sealed class TEST_ServerVoteUI : Component
     public Text? txtName2;
     /// <summary>What shows once a match is known; hidden before the first settings reply.</summary>
     public GameObject? content;
+    /// <summary>The views the panel shows in; every view when none is set.</summary>
+    public Tree.Views.GameViewList? allowedViews;
+
+    private bool _matchKnown;
 
     public static readonly string NumberFormat = "N0";
 
@@ -60,7 +64,7 @@ public sealed class TEST_ServerVoteUI : Component
         endDateTime = epoch.AddSeconds(double.IsFinite(endDate) ? Math.Clamp(endDate, 0, 253402300799) : 0);
         if (txtName1 != null) txtName1.Content = candidate1;
         if (txtName2 != null) txtName2.Content = candidate2;
-        content?.ConditionalSetActive(true);
+        _matchKnown = true;
     }
 
     public void OnGotVotes(double v1, double v2)
@@ -73,6 +77,7 @@ public sealed class TEST_ServerVoteUI : Component
 
     public override void Update()
     {
+        content?.ConditionalSetActive(_matchKnown && (allowedViews == null || allowedViews.Contains(GameController.currentViewID)));
         // Texts change only when what they show changes: nothing is built on a quiet frame.
         double t1 = votes1 + ServerVoteEvent.BatchedVotes1, t2 = votes2 + ServerVoteEvent.BatchedVotes2;
         if (txtCont1 != null && t1 != _shown1) { _shown1 = t1; txtCont1.Content = "<sprite=13>" + t1.ToString(NumberFormat, CultureInfo.CurrentCulture); }
@@ -123,9 +128,8 @@ public sealed class ServerVoteSerface : Component, IPointerClickHandler
     {
         if (e.Dragging || !TEST_ServerVoteUI.bMatchActive) return;
         OnClick?.Invoke();
-        Transform? parent = Transform.Parent;
-        GameObject burst = Resources.Instantiate(EffectPath, parent, worldPositionStays: false);
-        if (burst.RectTransform is { } rt && RectTransform is { } mine) rt.AnchoredPosition = mine.AnchoredPosition;
+        // On a canvas the spark bursts from the surface's middle, drawn above it.
+        GameObject burst = Resources.Instantiate(EffectPath, Transform, worldPositionStays: false);
         Destroy(burst, 3f);
         AudioController.getSingleton().PlaySfx("selectTile", 1f, 1f, 0f);
     }
