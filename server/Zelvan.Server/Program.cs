@@ -10,9 +10,6 @@ if (options == null)
 await using BackendServer server = BackendServer.Create(options);
 await server.StartAsync();
 Console.WriteLine("[Server] data in " + options.DataDir + "; run the game with --backend " + server.StageAddress);
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-await stop.Task;
-await server.StopAsync();
+// Ctrl+C and SIGTERM end the host's wait; the database and save files are never mid-write then (writes are atomic).
+await server.WaitForShutdownAsync();
 return 0;
