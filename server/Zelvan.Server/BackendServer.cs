@@ -75,7 +75,7 @@ public sealed partial class BackendServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await _live.CloseAllAsync();
+        _live.CloseAll();
         await _app.DisposeAsync();
     }
 
@@ -188,12 +188,23 @@ public sealed partial class BackendServer : IAsyncDisposable
         byte[] bytes;
         try
         {
-            using var buffer = new MemoryStream();
-            await http.Request.Body.CopyToAsync(buffer, http.RequestAborted);
-            if (buffer.Length > MaxJsonBytes)
+            // Read no further than a JSON body may be: the storage's large limit is not for these routes.
+            if (http.Request.ContentLength > MaxJsonBytes)
             {
                 await Fail(http, 413, "Request too large.");
                 return;
+            }
+            using var buffer = new MemoryStream();
+            byte[] chunk = new byte[8192];
+            int read;
+            while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
+            {
+                if (buffer.Length + read > MaxJsonBytes)
+                {
+                    await Fail(http, 413, "Request too large.");
+                    return;
+                }
+                buffer.Write(chunk, 0, read);
             }
             bytes = buffer.ToArray();
         }

@@ -60,7 +60,7 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
             while (socket.State == WebSocketState.Open)
             {
                 int length = 0;
-                WebSocketReceiveResult r;
+                ValueWebSocketReceiveResult r;
                 do
                 {
                     if (length == buffer.Length)
@@ -68,8 +68,7 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
                         await socket.CloseAsync(WebSocketCloseStatus.MessageTooBig, "message too big", CancellationToken.None);
                         return;
                     }
-                    r = await socket.ReceiveAsync(buffer.AsMemory(length), http.RequestAborted) is var m
-                        ? new WebSocketReceiveResult(m.Count, m.MessageType, m.EndOfMessage) : null!;
+                    r = await socket.ReceiveAsync(buffer.AsMemory(length), http.RequestAborted);
                     length += r.Count;
                 } while (!r.EndOfMessage);
                 if (r.MessageType == WebSocketMessageType.Close)
@@ -91,13 +90,12 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
         }
     }
 
-    public async Task CloseAllAsync()
+    public void CloseAll()
     {
         foreach (Peer p in _clickPeers.Keys.Concat(_votePeers.Keys))
         {
             try { p.Socket.Abort(); } catch (ObjectDisposedException) { }
         }
-        await Task.CompletedTask;
     }
 
     private static JsonElement? Parse(string text)

@@ -137,6 +137,17 @@ public sealed class BackendServerTests : OnlineTest
     }
 
     [Fact]
+    public void A_json_route_reads_no_more_than_a_json_body_may_be()
+    {
+        StartServer();
+
+        (HttpStatusCode status, string text) = Send(HttpMethod.Post, "user-login", "{\"email\":\"" + new string('a', 100_000) + "\"}");
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
+        Assert.Equal("Request too large.", text);
+    }
+
+    [Fact]
     public void The_request_log_holds_method_path_and_status_only()
     {
         StartServer();
