@@ -120,13 +120,15 @@ public sealed class CrossplatformSaveTests : SaveSystemTest
     public void A_file_removed_before_the_metadata_step_reports_it_and_writes_no_metadata()
     {
         WriteSlot(0, Record(10));
-        _server.Faults.LateBy = TimeSpan.FromMilliseconds(400);
+        _server.Faults.LateBy = TimeSpan.FromSeconds(1.5);
         _server.Faults.Set(BackendServer.StorageRoute, RouteFault.Late);
+        var served = new ConcurrentQueue<string>();
+        _server.Logged += served.Enqueue;
         CrossplatformSave.UploadCurrentBackup("savedGames.gd", 1, Ok, Fail);
         var until = DateTime.UtcNow.AddSeconds(5);
-        while (!Log.Contains("Endpoint.Request() method: GET, endpoint: saves-url-upload") && DateTime.UtcNow < until) { Host.Frame(0.02); Thread.Sleep(2); }
-        Thread.Sleep(100);
-        Host.Frame();
+        while (!served.Contains("[Server] GET /prod/saves-url-upload 200") && DateTime.UtcNow < until) { Host.Frame(0.02); Thread.Sleep(2); }
+        // The client has the address and has read the file; the storage holds the upload back meanwhile.
+        for (int i = 0; i < 15; i++) { Host.Frame(0.02); Thread.Sleep(20); }
         File.Delete(SlotPath(0));
 
         Wait();

@@ -104,10 +104,8 @@ public sealed class RockTests : OnlineTest
         Assert.True(Pump(() => _got == 1));
 
         peer.SendNow(message);
-        Assert.True(Pump(() => Log.Contains("OnMessage() e.Data: " + message)));
-        Host.Frame();
 
-        Assert.Equal(total, Rock.totalGlobalClicks);
+        Assert.True(Pump(() => Rock.totalGlobalClicks == total));
         Assert.Equal(1000, Rock.localTotalClicks);
         Assert.Equal(1, _got);
     }
