@@ -52,3 +52,28 @@ public sealed class OnlinePlacementTests : MainSceneTest
         Assert.Equal("w_account", list.GetChild(at - 1).GetComponentInChildren<LocalizedText>()!.Term);
     }
 }
+
+/// <summary>The side-mode scenes talk to the backend through a request host of their own.</summary>
+[Collection("Statics")]
+public sealed class SideModeOnlinePlacementTests : Zelvan.Game.Tests.Modes.SideModeSceneTest
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_side_mode_holds_its_own_request_host_and_the_one_fetcher_lives_on(bool beyond)
+    {
+        PlatformServices.Backend = BackendSettings.Off;
+        LoadMain();
+        StartServer first = StartServer.instance!;
+        ServerMono mainHost = ServerMono.instance!;
+
+        if (beyond) LoadBeyond();
+        else LoadValley();
+        Host.Frame();
+
+        Assert.NotNull(ServerMono.instance);
+        Assert.NotSame(mainHost, ServerMono.instance);
+        Assert.Same(first, StartServer.instance);
+        Assert.Single(GameObject.FindObjectsOfType<StartServer>());
+    }
+}
