@@ -142,7 +142,7 @@ public static class CrossplatformSave
             SaveReadResult read = SaveSystem.ReadSaveBytes(bytes, "the downloaded save");
             if (read.Save == null)
             {
-                Log.Error("[CrossplatformSave] The downloaded save is not a playable save: " + read.Error);
+                Log.Error("[CrossplatformSave] The downloaded save is not a playable save: " + Log.Outside(read.Error));
                 onFail?.Invoke("The cloud save is damaged and was not loaded.");
                 return;
             }

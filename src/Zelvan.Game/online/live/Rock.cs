@@ -152,13 +152,13 @@ public static class Rock
     // Runs on the receive thread: parse and park, nothing else.
     private static void OnMessage(string data)
     {
-        Log.Info("OnMessage() e.Data: " + data);
+        Log.Info("OnMessage() e.Data: " + Log.Outside(data));
         if (data.Contains("_clicks", StringComparison.Ordinal))
         {
             string rest = data.Length > 7 ? data[7..] : "";
             if (!double.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out double total))
             {
-                Log.Warn("Couldn't parse data: " + rest);
+                Log.Warn("Couldn't parse data: " + Log.Outside(rest));
                 total = 0;
             }
             s_parked.Enqueue(new Count(total));
@@ -166,7 +166,7 @@ public static class Rock
         else if (data.Contains("_getsettings", StringComparison.Ordinal))
         {
             string rest = data.Length > 12 ? data[12..] : "";
-            Log.Info("data: " + rest);
+            Log.Info("data: " + Log.Outside(rest));
             RockSettingsData? read = null;
             try { read = JsonSerializer.Deserialize<RockSettingsData>(rest, Endpoint.JsonOptions); }
             catch (Exception e) when (OutsideText.IsDamage(e) || e is NotSupportedException) { }
@@ -182,7 +182,7 @@ public static class Rock
 
     private static void OnError(string message)
     {
-        Log.Error("OnError() e.Message: " + message);
+        Log.Error("OnError() e.Message: " + Log.Outside(message));
         s_parked.Enqueue(new Failed());
     }
 

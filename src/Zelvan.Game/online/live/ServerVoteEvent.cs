@@ -184,7 +184,7 @@ public sealed class ServerVoteEvent : Component
 
     private void OnError(string message)
     {
-        Log.Warn("ServerVoteEvent.OnError() e.Message: " + message);
+        Log.Warn("ServerVoteEvent.OnError() e.Message: " + Log.Outside(message));
         lock (_park) _doOnWebsocketError = (true, message);
     }
 
@@ -232,14 +232,14 @@ public sealed class ServerVoteEvent : Component
 
     private void OnErrorLocked(string message)
     {
-        Log.Warn("ServerVoteEvent.OnError() e.Message: " + message);
+        Log.Warn("ServerVoteEvent.OnError() e.Message: " + Log.Outside(message));
         _doOnWebsocketError = (true, message);
     }
 
     private static double ParseVotes(string part, int index, string rest)
     {
         if (double.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) return v;
-        Log.Warn("Couldn't parse votes[" + index + "] data: " + rest);
+        Log.Warn("Couldn't parse votes[" + index + "] data: " + Log.Outside(rest));
         return 0;
     }
 

@@ -73,7 +73,7 @@ public sealed class TEST_ServerVoteUI : Component
         votes2 = v2;
     }
 
-    public void OnConnectionFail(string message) => Log.Warn("TEST_ServerVoteUI OnConnectionFail() message: " + message);
+    public void OnConnectionFail(string message) => Log.Warn("TEST_ServerVoteUI OnConnectionFail() message: " + Log.Outside(message));
 
     public override void Update()
     {

@@ -65,8 +65,8 @@ public static class Endpoint
     }
 
     /// <summary>An address as the log may show it: no user, no query (presigned addresses carry their signature there).</summary>
-    public static string ForLog(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out Uri? u) ? u.GetLeftPart(UriPartial.Path).Replace(u.UserInfo + "@", "") : address.Split('?')[0];
+    public static string ForLog(string address) => Log.Outside(
+        Uri.TryCreate(address, UriKind.Absolute, out Uri? u) ? u.GetLeftPart(UriPartial.Path).Replace(u.UserInfo + "@", "") : address.Split('?')[0]);
 
     private readonly record struct Reply(RequestResult Result, string Text, string Error, byte[]? Bytes, string[] Headers);
 
@@ -113,7 +113,7 @@ public static class Endpoint
                 yield break;
             case RequestResult.ProtocolError:
             case RequestResult.DataProcessingError:
-                Log.Warn(reply.Result + ", " + reply.Text);
+                Log.Warn(reply.Result + ", " + Log.Outside(reply.Text));
                 onFail?.Invoke(reply.Result, reply.Text);
                 yield break;
         }
@@ -229,8 +229,8 @@ public static class Endpoint
         if (reply.Result != RequestResult.Success)
         {
             Log.Warn("webRequest.error: " + reply.Error);
-            Log.Warn("webRequest.downloadHandler.text: " + reply.Text);
-            foreach (string h in reply.Headers) Log.Warn("-[" + h);
+            Log.Warn("webRequest.downloadHandler.text: " + Log.Outside(reply.Text));
+            foreach (string h in reply.Headers) Log.Warn("-[" + Log.Outside(h));
             failCallback(reply.Error + ": " + reply.Text);
             yield break;
         }
@@ -261,8 +261,8 @@ public static class Endpoint
         if (reply.Result != RequestResult.Success)
         {
             string message = reply.Error + ": " + reply.Text;
-            Log.Warn(message);
-            foreach (string h in reply.Headers) Log.Warn("[" + h);
+            Log.Warn(Log.Outside(message));
+            foreach (string h in reply.Headers) Log.Warn("[" + Log.Outside(h));
             failCallback(message);
             yield break;
         }

@@ -85,7 +85,7 @@ public sealed class StartServer : Core.Items.Singleton<StartServer>
     private void FailedGetGlobalVarsCallback(RequestResult result, string error)
     {
         Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "StartServer.FailedGetGlobalVarsCallback() result: {0}, error: {1}", result, error));
+            "StartServer.FailedGetGlobalVarsCallback() result: {0}, error: {1}", result, Log.Outside(error)));
         // With no backend set nothing will change, so nothing retries.
         if (result == RequestResult.ConnectionError && Platform.PlatformServices.Backend.IsSet)
         {

@@ -122,7 +122,8 @@ public static class LinkOpener
     }
 
     // A mail link's query may hold what the player wrote: the log shows the address part only.
-    private static string LogForm(string address) => address.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) ? address.Split('?')[0] : address;
+    private static string LogForm(string address) =>
+        Log.Outside(address.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) ? address.Split('?')[0] : address);
 
     internal static void ResetStatics() => Current = null;
 }
