@@ -385,6 +385,7 @@ public sealed class LteController : SideModeController, Seam.ILteController
         TreeServices.ValleyUpdateProgBarText = () => instance?.UpdateProgBarText();
         UI.UI_Num_Display.RewriteValleyTexts = () => instance?.RaiseRefreshEvents();
         AudioController.IsLounge = () => instance?.bIsLounge == true;
+        NewLifeHooks.TrexFinale = gardenGameView?.GetComponent<ValleyTrexFinale>();
         Progression.Prestige.PrestigeHooks.ResetDinoProgress = static () =>
         {
             if (instance is not { } valley) return false;
@@ -409,6 +410,7 @@ public sealed class LteController : SideModeController, Seam.ILteController
         TreeServices.ValleyUpdateProgBarText = null;
         UI.UI_Num_Display.RewriteValleyTexts = null;
         AudioController.IsLounge = null;
+        NewLifeHooks.TrexFinale = null;
         Progression.Prestige.PrestigeHooks.ResetDinoProgress = null;
     }
 

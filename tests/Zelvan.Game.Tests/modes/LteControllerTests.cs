@@ -262,4 +262,20 @@ public sealed class LteControllerTests : SideModeSceneTest
         Assert.Equal("bgmLounge", Game.Presentation.Audio.AudioController.getSingleton().GetIDForBgm());
         Assert.Null(OpenDialog());
     }
+
+    [Fact]
+    public void TheGardenCarriesTheNightCosmeticAndTheFinalePlacesTheFarewell()
+    {
+        LteController valley = LoadValley();
+        FinishStart();
+        Assert.NotNull(valley.gardenGameView!.GetComponent<Game.Gardens.Cosmetics.Cosmetic_Meso_Night>());
+        ITrexFinaleStage finale = Assert.IsType<ValleyTrexFinale>(NewLifeHooks.TrexFinale);
+
+        valley.LoadView(GameViewID.GARDEN_DINOS, null);
+        finale.SpawnEnding();
+        Host.Advance(0.2);
+        var farewell = GameObject.FindObjectOfType<Game.Presentation.Cinematics.Intro.CutSceneDinoEndingController>()!;
+        Assert.Same(valley.gardenGameView.GameObject, farewell.gardenView);
+        Assert.False(valley.gardenGameView.GameObject.ActiveSelf);
+    }
 }
