@@ -465,6 +465,17 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         ClockServices.BeyondReturnFromIdle = () => instance?.OnPlayerReturnFromIdle?.Invoke();
         Tree.Nodes.SideTreeServices.UnlockMissionGroupForItem =
             item => instance?.missionController?.GetUnlockMissionGroupForItem(item);
+        ViewHooks.ConstellationZoom = () => instance?.RaiseConstellationZoom(true);
+        ViewHooks.ConstellationUnzoom = () => instance?.RaiseConstellationZoom(false);
+        ViewHooks.ConstellationObjects = () => instance?.constellationObjects ?? (IReadOnlyList<GameObject>)[];
+        Stores.TooltipHooks.SubscribeBeyondRefresh = listener =>
+        {
+            if (instance is not { } b) return;
+            b.UpdateToolTip += listener;
+            b.OnLanguageChange += listener;
+        };
+        Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown =
+            () => instance is { gardenGameView: { } g } b && ReferenceEquals(b.CurrentView, g) && g.GameObject.ActiveSelf;
     }
 
     public override void OnDestroy()
@@ -484,6 +495,10 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         UnlockServices.RefreshBeyondTexts = null;
         ClockServices.BeyondReturnFromIdle = null;
         Tree.Nodes.SideTreeServices.UnlockMissionGroupForItem = null;
+        ViewHooks.ConstellationZoom = ViewHooks.ConstellationUnzoom = null;
+        ViewHooks.ConstellationObjects = null;
+        Stores.TooltipHooks.SubscribeBeyondRefresh = null;
+        Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown = null;
     }
 
     internal static void ResetStatics()

@@ -5,6 +5,7 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Modes;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Save;
+using Zelvan.Game.Tree.Nodes;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 using Seam = Zelvan.Game.Progression.Ranks.SideModes;
@@ -277,5 +278,30 @@ public sealed class LteControllerTests : SideModeSceneTest
         var farewell = GameObject.FindObjectOfType<Game.Presentation.Cinematics.Intro.CutSceneDinoEndingController>()!;
         Assert.Same(valley.gardenGameView.GameObject, farewell.gardenView);
         Assert.False(valley.gardenGameView.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheValleyAnswersTheHooksOfItsNeighboursOnlyWhileItRuns()
+    {
+        LteController valley = LoadValley();
+        FinishStart();
+        var raised = new List<string>();
+        valley.OnUpdateInfo += () => raised.Add("info");
+        valley.OnUpdateProgBarText += () => raised.Add("bars");
+        valley.OnUpdateNodeText += () => raised.Add("nodes");
+
+        UI_Num_Display.RewriteValleyTexts!();
+        TreeServices.ValleyUpdateProgBarText!();
+        Assert.Equal(["info", "bars", "nodes", "bars"], raised);
+        Assert.Equal(1, ItemReactionHooks.ValleyRankLevel!());
+        Assert.False(Game.Presentation.Audio.AudioController.IsLounge!());
+        Assert.True(MainSceneServices.SideModeLoadView!(GameViewID.GARDEN_DINOS, null));
+        Assert.Same(valley.gardenGameView, valley.CurrentView);
+        Assert.Same(valley, NewLifeHooks.SideModeController!());
+
+        LoadMain();
+        Assert.False(Game.Progression.Prestige.PrestigeHooks.ResetDinoProgress?.Invoke() == true);
+        Assert.Null(ItemReactionHooks.ValleyRankLevel);
+        Assert.Null(MainSceneServices.SideModeLoadView);
     }
 }
