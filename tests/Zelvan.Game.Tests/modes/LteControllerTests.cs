@@ -304,4 +304,26 @@ public sealed class LteControllerTests : SideModeSceneTest
         Assert.Null(ItemReactionHooks.ValleyRankLevel);
         Assert.Null(MainSceneServices.SideModeLoadView);
     }
+
+    [Fact]
+    public void LeavingForTheMainGameKeepsTheTreeCameraForTheNextVisit()
+    {
+        LteController valley = LoadValley();
+        FinishStart();
+        var spot = new System.Numerics.Vector3(30f, -20f, 0f);
+        GameController.camHandler!.PlaceAt(spot);
+        UIManager.ExitCurrentSceneAndLoadMain();
+        Assert.Equal(spot.X, LteController.sessionTreeStartPos.X, 2);
+        Assert.Equal(spot.Y, LteController.sessionTreeStartPos.Y, 2);
+
+        valley = LoadValley();
+        FinishStart();
+        Assert.Equal(spot.X, GameController.camHandler!.GetRootPosition().X, 2);
+        Assert.Equal(spot.Y, GameController.camHandler.GetRootPosition().Y, 2);
+
+        // Deleting the save forgets it.
+        Game.Save.Cloud.DeleteSaveLinks.ClearSideModeLadders!();
+        Assert.True(VectorUtility.IsNaN(LteController.sessionTreeStartPos));
+        Assert.Empty(valley.missionController!.rankRule);
+    }
 }
