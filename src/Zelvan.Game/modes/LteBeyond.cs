@@ -335,12 +335,12 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
 
     public override void Update()
     {
-        if (Input.BackPressed) GameController.BackKey(CurrentView?.viewID ?? GameViewID.NONE, withAscension: false);
+        BackKey();
         if (GameControllerUtil.CheckAnyKeyboardButtonDownCustom(CustomKeyFilter, GetKeyFilterState()))
         {
             DoBGTap(Input.PointerPosition.X, Input.PointerPosition.Y, new ForceTapParams(CurrencyType.EVO, 1f));
         }
-        if (Input.GetKeyDown(Key.Tab)) GameController.CycleHud();
+        TabKey();
         int direction = (Input.GetKey(Key.Plus) ? 1 : 0) - (Input.GetKey(Key.Minus) ? 1 : 0);
         if (direction != 0 && CurrentView != null) CurrentView.DoZoomOperation(direction, Time.UnscaledDeltaTime * keyboardZoomPower);
     }

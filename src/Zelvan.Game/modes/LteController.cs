@@ -253,14 +253,9 @@ public sealed class LteController : SideModeController, Seam.ILteController
 
     public override void Update()
     {
-        BackAndTabBack();
+        BackKey();
         if (GameControllerUtil.CheckAnyKeyboardButtonDown()) DinoBGTap(Input.PointerPosition.X, Input.PointerPosition.Y, null);
-        if (Input.GetKeyDown(Key.Tab)) GameController.CycleHud();
-    }
-
-    private void BackAndTabBack()
-    {
-        if (Input.BackPressed) GameController.BackKey(CurrentView?.viewID ?? GameViewID.NONE, withAscension: false);
+        TabKey();
     }
 
     /// <summary>A background tap at the screen position: forced, the shared tap routine's amount; else one fossil tap.</summary>
