@@ -101,6 +101,8 @@ public static class SideModeScenes
         root.AddComponent<ConvertItemToScriptObject>();
         // The pulse clock of the glowing outlines and the scene's box controller until the box screens exist.
         new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
+        // The side modes talk to the backend too (the shared click event, the global variables).
+        Online.OnlineTemplates.PlaceInScene(r);
         var missions = new GameObject("MissionController", r);
         MissionController controller = missions.AddComponent<MissionController>();
         controller.lootBoxController = missions.AddComponent<Progression.Ranks.SideModes.StandInLootBoxController>();
