@@ -83,6 +83,10 @@ public static class MarkerTemplates
             {
                 go = CreateIdeaTile();
             }
+            else if (name == Online.OnlineTemplates.VoteTileMarker)
+            {
+                go = Online.OnlineTemplates.CreateVoteTile();
+            }
             else if (name is SemblanceMarker or StoryMarker)
             {
                 buttons ??= ButtonHolder(root);

@@ -28,6 +28,7 @@ public static class MainSceneCanvas
         CheatWatermark(ui.Transform);
         MapRoomTemplates.Build(ui);
         Presentation.Photo.PhotoModeBuilder.Build(ui, free);
+        Online.OnlineTemplates.BuildVotePanel(free);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 

@@ -2,7 +2,6 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Achievements;
 using Zelvan.Game.Achievements.UI;
-using Zelvan.Game.Achievements;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.UI;
 
