@@ -40,7 +40,10 @@ public static class MainScene
         UIManager ui = UITemplates.BuildUIRoot("UI");
         ViewportNavBar.Register();
         Shop.Ads.AdBoostWidgets.Register();
+        Meta.Daily.DailyRewardsTemplates.Register();
         MainSceneCanvas.Build(ui);
+        // The calendar runs in this scene only: the side modes' roots have none.
+        Meta.Daily.DailyRewardsTemplates.Build(ui);
         Shop.Rewards.FreeVazareTemplates.Register();
         Shop.Rewards.FreeVazareTemplates.PlaceInBoostTab(ui);
         Shop.Doobers.DooberTemplates.Register(ui);
