@@ -156,6 +156,7 @@ public sealed class DailyRewards : DailyRewardsBase
 
     public void CheckRewards()
     {
+        TickTime();
         string stored = Prefs.GetString(Key(LAST_REWARD_TIME), "");
         lastReward = Prefs.GetInt(Key(LAST_REWARD), 0);
         if (string.IsNullOrEmpty(stored))
@@ -204,6 +205,7 @@ public sealed class DailyRewards : DailyRewardsBase
 
     public void ClaimPrize()
     {
+        TickTime();
         if (availableReward > 0)
         {
             try
@@ -232,7 +234,11 @@ public sealed class DailyRewards : DailyRewardsBase
         return rewards[day - 1];
     }
 
-    public TimeSpan GetTimeDifference() => lastRewardTime.AddHours(24) - now.AddHours(debugTime.TotalHours);
+    public TimeSpan GetTimeDifference()
+    {
+        TickTime();
+        return lastRewardTime.AddHours(24) - now.AddHours(debugTime.TotalHours);
+    }
 
     public void Reset()
     {
