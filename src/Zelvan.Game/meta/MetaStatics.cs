@@ -6,5 +6,6 @@ internal static class MetaStatics
     internal static void ResetAll()
     {
         Daily.DailyRewards.ResetStatics();
+        Assistant.AssistantController.ResetStatics();
     }
 }

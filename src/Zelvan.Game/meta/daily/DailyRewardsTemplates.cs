@@ -16,7 +16,7 @@ public static class DailyRewardsTemplates
     public const string HudButtonPath = HudPrefabPaths.DailyReward;
 
     public static readonly Vector2 TileSize = new(72, 82);
-    public static readonly (Vector2 Wide, Vector2 Tall) HudSlot = (new(-122, -64), new(-122, -126));
+    public static readonly (Vector2 Wide, Vector2 Tall) HudSlot = (new(-226, -64), new(-226, -126));
 
     public static void Register()
     {
