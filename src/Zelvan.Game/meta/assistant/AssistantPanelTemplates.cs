@@ -52,8 +52,10 @@ public static class AssistantPanelTemplates
         panel.baseHeight = HeaderHeight + 6f;
         panel.rowHeight = RowHeight;
 
-        go.AddComponent<UIHideNano>();
+        UIHideNano hide = go.AddComponent<UIHideNano>();
         go.SetActive(true);
+        // The boost tab starts hidden, and a hidden component gets no first frame: it listens from here.
+        hide.Setup();
         return panel;
     }
 
