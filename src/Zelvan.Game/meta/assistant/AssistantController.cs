@@ -74,7 +74,7 @@ public sealed class AssistantController : Singleton<AssistantController>, INanoA
         KillTemps();
         if (_viewHandlerMain) GameController.OnViewChange -= CamViewChange;
         _viewHandlerMain = false;
-        if (ReferenceEquals(MainSceneServices.Assistant, this)) MainSceneServices.Assistant = new StandInAssistant();
+        if (ReferenceEquals(MainSceneServices.Assistant, this)) MainSceneServices.Assistant = null;
         if (ReferenceEquals(instance, this)) ResetInstance();
     }
 

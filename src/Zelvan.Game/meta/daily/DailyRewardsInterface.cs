@@ -1,6 +1,7 @@
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Save;
 using Zelvan.Game.Shop.Ads;
@@ -205,16 +206,46 @@ public sealed class DailyRewardsInterface : Component, IZelvanModalDialog, IUIRo
         if (error || dailyRewards == null) return;
         BuildRows();
         UpdateUI();
-        if (container != null && (dailyRewards.availableReward > 0 || dailyRewards.keepOpen))
+        if (dailyRewards.availableReward > 0 || dailyRewards.keepOpen)
         {
-            // It greets the player by sliding up, input left alone.
-            container.SetActive(true);
-            container.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-            SharedAnimations.AnimateFromBottomOfScreen(container, 0f, SlideSeconds);
+            // Never over the first launch's intro: the calendar greets the player once the scene shows a view that
+            // is not the intro (the scene may not have chosen its first view yet).
+            if (GameController.IsLive && GameController.currentViewID is GameViewID.INTRO or GameViewID.NONE) WaitForIntro(true);
+            else Greet();
         }
         SnapToReward();
         UpdateCountdown();
     }
+
+    private bool _waitingForIntro;
+
+    private void WaitForIntro(bool wait)
+    {
+        if (wait == _waitingForIntro) return;
+        _waitingForIntro = wait;
+        if (wait) GameController.OnViewChange += AfterIntro;
+        else GameController.OnViewChange -= AfterIntro;
+    }
+
+    private void AfterIntro(GameViewID view)
+    {
+        if (view == GameViewID.INTRO) return;
+        WaitForIntro(false);
+        UpdateUI();
+        if (dailyRewards != null && (dailyRewards.availableReward > 0 || dailyRewards.keepOpen)) Greet();
+    }
+
+    // It greets the player by sliding up, input left alone.
+    private void Greet()
+    {
+        if (container == null) return;
+        container.SetActive(true);
+        container.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        SharedAnimations.AnimateFromBottomOfScreen(container, 0f, SlideSeconds);
+        SnapToReward();
+    }
+
+    public override void OnDestroy() => WaitForIntro(false);
 
     private void OnClaimPrize(int day)
     {

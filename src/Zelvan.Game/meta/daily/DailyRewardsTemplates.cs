@@ -16,7 +16,8 @@ public static class DailyRewardsTemplates
     public const string HudButtonPath = HudPrefabPaths.DailyReward;
 
     public static readonly Vector2 TileSize = new(72, 82);
-    public static readonly (Vector2 Wide, Vector2 Tall) HudSlot = (new(-226, -64), new(-226, -126));
+    // Top left, beside the counters on a wide screen and under them on a tall one (the top right is the boosts').
+    public static readonly (Vector2 Wide, Vector2 Tall) HudSlot = (new(256, -10), new(8, -92));
 
     public static void Register()
     {
@@ -34,6 +35,8 @@ public static class DailyRewardsTemplates
 
         DailyRewards calendar = go.AddComponent<DailyRewards>();
         calendar.rewards = DailyRewards.LoadCalendar();
+        // Up at start only when a day is waiting; once claimed, the HUD ring counts down instead.
+        calendar.keepOpen = false;
         DailyRewardsInterface panel = go.AddComponent<DailyRewardsInterface>();
         panel.dailyRewards = calendar;
         panel.rowTemplate = Resources.LoadPrefab(RowPath);
@@ -143,7 +146,7 @@ public static class DailyRewardsTemplates
     /// <summary>The top bar's calendar button: a ring filling towards the next day, and the time left beside it.</summary>
     public static GameObject BuildHudButton()
     {
-        RectTransform root = UITemplates.Rect("DailyReward", null, new Vector2(1f, 1f), HudSlot.Wide, new Vector2(116, 46), new Vector2(1f, 1f));
+        RectTransform root = UITemplates.Rect("DailyReward", null, new Vector2(0f, 1f), HudSlot.Wide, new Vector2(116, 46), new Vector2(0f, 1f));
         GameObject go = root.GameObject;
         go.SetActive(false);
         Image back = UITemplates.AddImage(root, UIPalette.Bar);
