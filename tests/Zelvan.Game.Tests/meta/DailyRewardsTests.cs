@@ -300,3 +300,37 @@ public sealed class DailyRewardsTests : EconomyTest
         Assert.Contains(Log.Captured, l => l.Message.Contains("test.csv line 3"));
     }
 }
+
+[Collection("Statics")]
+public sealed class DailyRewardsInSceneTests : MainSceneTest
+{
+    [Theory]
+    [InlineData(false, false)]  // the first launch: the intro plays, the calendar waits
+    [InlineData(true, true)]    // a returning player with a day waiting
+    public void At_start_the_calendar_greets_a_returning_player_with_a_day_waiting_but_never_over_the_intro(bool returning, bool shown)
+    {
+        Prefs.DeleteKey(DailyRewards.LAST_REWARD_TIME);
+        if (returning) Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        LoadMain();
+        Host.Advance(0.5);
+        var panel = (DailyRewardsInterface)Ui.dailyRewards!;
+        Assert.Equal(shown, panel.container!.ActiveSelf);
+        Assert.Equal(1, DailyRewards.instance!.availableReward);
+    }
+
+    [Fact]
+    public void With_today_claimed_nothing_opens_and_the_hud_ring_opens_the_panel()
+    {
+        LoadMain();
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Host.Advance(0.5);
+        var panel = (DailyRewardsInterface)Ui.dailyRewards!;
+        Assert.False(panel.container!.ActiveSelf);
+        OpenReward ring = Ui.GetComponentInChildren<OpenReward>(includeInactive: true)!;
+        ring.OnPressed();
+        Host.Advance(0.5);
+        Assert.True(panel.container.ActiveSelf);
+        Assert.True(panel.buttonClose!.GameObject.ActiveSelf);
+        Assert.False(panel.buttonClaim!.GameObject.ActiveSelf);
+    }
+}

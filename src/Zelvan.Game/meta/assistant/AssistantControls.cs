@@ -85,6 +85,7 @@ public sealed class UIBoostAssistantPanel : Component
     public float baseHeight;
     public float rowHeight;
 
+    private static readonly List<Assistant> NoBots = new();
     private readonly List<RowAssistant> _rows = new();
     private int _shown = -1;
 
@@ -116,7 +117,7 @@ public sealed class UIBoostAssistantPanel : Component
     private void SyncRows()
     {
         if (rowTemplate == null || rowContainer == null) return;
-        List<Assistant> bots = Controller?.assistants ?? [];
+        List<Assistant> bots = Controller?.assistants ?? NoBots;
         bool same = bots.Count == _rows.Count;
         for (int i = 0; same && i < bots.Count; i++) same = Exists(_rows[i]) && ReferenceEquals(_rows[i].Assistant, bots[i]);
         if (same) return;
