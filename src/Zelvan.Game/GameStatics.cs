@@ -57,6 +57,7 @@ internal static class GameStatics
         Save.Cloud.CloudStatics.Register();
         Presentation.Cinematics.Story.StoryStatics.Register();
         Shop.Store.ShopStoreStatics.Register();
+        EngineStatics.Register(Modes.ModesStatics.ResetAll);
         EngineStatics.Register(Meta.MetaStatics.ResetAll);
     }
 }
