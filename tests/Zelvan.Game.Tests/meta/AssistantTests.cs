@@ -189,6 +189,7 @@ public sealed class AssistantTests : EconomyTest
         Calc.SetBankDirect(new Cry(100, 0, 0, 0, 0, 0));
         Assistant bot = Resources.Instantiate(AssistantController.RobotPath).GetComponent<Assistant>()!;
         bot.Init();
+        Assert.Equal(bot.baseSpeed, bot.speed);
         bot.mode = Assistant.ASSISTANT_MODE.BUYER;
         bot.speed = 0f;
         bot.desireItem = target;

@@ -70,6 +70,8 @@ public sealed class Assistant : Component
         body = bodyGo.GetComponent<AssistantBody>();
         mode = ASSISTANT_MODE.EARNER;
         tapTime = tapDelayOffset;
+        // A buyer's flight reads the speed the other movements set; one that starts in the tree must not stand still.
+        if (speed <= 0f) speed = baseSpeed;
         ViewSwitch();
     }
 
