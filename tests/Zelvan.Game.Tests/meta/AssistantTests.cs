@@ -300,3 +300,38 @@ public sealed class AssistantControlsTests : MainSceneTest
         Assert.Equal(Localization.Get("w_term_rechargecooldown"), label.m_Text.Content);
     }
 }
+
+[Collection("Statics")]
+public sealed class AssistantInTreeTests : MainSceneTest
+{
+    private static double OwnedInTree() =>
+        ItemInfo.items.Values.Where(i => i.category is CategoryType.UPGRADE or CategoryType.RESEARCH && i.type != "a_nano").Sum(i => i.owned);
+
+    [Fact]
+    public void A_second_press_sends_the_buyers_into_the_tree_where_they_buy_tiles_on_screen()
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        LoadMain();
+        Host.Advance(1.0);
+        ItemInfo.FindItem("a_nano").owned = 3;
+        ItemInfo.FindItem("a_nano_buy").owned = 1;
+        Calculator.instance.SetBankDirect(new Cry(1e30, 1e30, 0, 0, 0, 0));
+        BoostTimerManager boost = BoostTimerManager.Live!;
+        boost.Trigger();
+        Host.Advance(0.5);
+        Assert.Equal(GameViewID.EARTH, GameController.currentViewID);
+        Assert.Equal(3, AssistantController.instance!.assistants.Count);
+
+        boost.Trigger();
+        Host.Advance(0.5);
+        Assert.Equal(GameViewID.TREE, GameController.currentViewID);
+        Assert.All(AssistantController.instance.assistants, a => Assert.Equal(Assistant.ASSISTANT_MODE.BUYER, a.mode));
+        double before = OwnedInTree();
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            UIBasePanel.CloseAllPanels();
+            Host.Frame();
+        }
+        Assert.True(OwnedInTree() > before, "the buyers bought nothing in 8 s");
+    }
+}
