@@ -41,10 +41,10 @@ public static class DailyRewardsTemplates
         panel.dailyRewards = calendar;
         panel.rowTemplate = Resources.LoadPrefab(RowPath);
 
-        // The container dims the world behind the panel and takes its taps; the frame shrinks the panel to fit the screen.
+        // The container takes the taps around the panel, as a dialog's backdrop does; the frame shrinks the panel to fit the screen.
         RectTransform container = UITemplates.Stretch("Container", root);
         container.GameObject.AddComponent<CanvasGroup>();
-        UITemplates.AddImage(UITemplates.Stretch("Backdrop", container), UIPalette.Shadow.WithAlpha(0.55f));
+        UITemplates.AddImage(UITemplates.Stretch("Backdrop", container), UIPalette.Backdrop);
         RectTransform fitFrame = UITemplates.Stretch("Frame", container);
         RectTransform body = UITemplates.Rect("Panel", fitFrame, UITemplates.Middle, Vector2.Zero, new Vector2(420, 560));
         UITemplates.AddImage(body, UIPalette.Panel);
