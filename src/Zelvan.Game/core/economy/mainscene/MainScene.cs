@@ -32,6 +32,9 @@ public static class MainScene
         boost.boostTime = 60f;
         boost.coolDownTime = 300f;
 
+        // The nano-bot swarm the boost drives, its tap ring around the Earth.
+        Meta.Assistant.AssistantTemplates.Build(r, root.GetComponentInChildren<GameViewEarth>(includeInactive: true));
+
         GameObject save = new GameObject("SaveSystem", r);
         save.AddComponent<SaveSystem>();
         save.AddComponent<Core.Items.MakeSingleton>();
@@ -48,9 +51,13 @@ public static class MainScene
         UIManager ui = UITemplates.BuildUIRoot("UI");
         ViewportNavBar.Register();
         Shop.Ads.AdBoostWidgets.Register();
+        Meta.Daily.DailyRewardsTemplates.Register();
         MainSceneCanvas.Build(ui);
+        // The calendar runs in this scene only: the side modes' roots have none.
+        Meta.Daily.DailyRewardsTemplates.Build(ui);
         Shop.Rewards.FreeVazareTemplates.Register();
         Shop.Rewards.FreeVazareTemplates.PlaceInBoostTab(ui);
+        Meta.Assistant.AssistantPanelTemplates.PlaceInBoostTab(ui);
         Shop.Doobers.DooberTemplates.Register(ui);
         MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         ui.Transform.SetParent(r, false);
