@@ -128,7 +128,6 @@ public sealed class PlacementTests : IDisposable
         ["BakedMarker"] = "not placed yet",
         ["BakeMeshSubtree"] = "not placed yet",
         ["Billboard"] = "not placed yet",
-        ["BillboardBetter"] = "not placed yet",
         ["BillboardOnUpdate"] = "not placed yet",
         ["BrainAnimation"] = "not placed yet",
         ["BtnVertTap"] = "not placed yet",
