@@ -372,6 +372,7 @@ public static class PremiumStoreTemplates
         PremiumBankUI bank = top.GameObject.AddComponent<PremiumBankUI>();
         bank.textBankAmount = UITemplates.AddText(amount, "", UIPalette.SubheaderSize, UIPalette.Text, bold: true, TextAlignment.Left);
         bank.textBankAmount.WordWrap = false;
+        amount.GameObject.AddComponent<UICoinText>();
         if (tagTerm != null)
         {
             RectTransform tag = UITemplates.Rect("Tag", top, new Vector2(0, 1), new Vector2(42, -3), new Vector2(100, 16), new Vector2(0, 1));

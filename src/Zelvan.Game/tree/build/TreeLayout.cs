@@ -291,6 +291,8 @@ public sealed class TreeLayout
         }
         foreach (LNode n in ghosted) markers.Add(("ghost_" + n.Id, Marker(nodes, n, n.Layer)));
         if (byId.TryGetValue("item_sun", out LNode? sun)) markers.Add(("sun_tile", Marker(nodes, sun, sun.Layer)));
+        // Ideas are earned from the first big brain on: their clicker stands beside it.
+        if (byId.TryGetValue("item_brain_50", out LNode? brain)) markers.Add(("idea_tile", Marker(nodes, brain, brain.Layer)));
         // The store vote tile stands beside the lizards, whose arrival earns the dry-land achievement it waits on.
         if (byId.TryGetValue("item_lizard", out LNode? lizard)) markers.Add(("vote_tile", Marker(nodes, lizard, lizard.Layer)));
         LNode? end = byId.GetValueOrDefault("tech_singularity");

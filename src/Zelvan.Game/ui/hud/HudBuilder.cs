@@ -46,6 +46,7 @@ public static class HudBuilder
         go.AddComponent<CanvasGroup>();
         Hud hud = go.AddComponent<Hud>();
         go.AddComponent<HudCanvasGroupController>();
+        go.AddComponent<HideHUD>();
 
         RectTransform main = UITemplates.Stretch("MainContents", root);
         hud.mainContents = main;
