@@ -197,6 +197,7 @@ public static class HudBuilder
             {
                 case AbstractDashboard.PanelState.Civ: button.GameObject.AddComponent<Stores.UICulturePanelUnlock>(); break;
                 case AbstractDashboard.PanelState.DataLog: button.GameObject.AddComponent<Stores.UIStoryUnlock>(); break;
+                case AbstractDashboard.PanelState.Toolbox: button.GameObject.AddComponent<Stores.UITechUnlock>().itemdef = "achievement_first_tech"; break;
             }
             switch (tab)
             {
