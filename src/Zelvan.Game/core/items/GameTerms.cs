@@ -83,7 +83,7 @@ public static class GameTerms
         }
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, Localization.FixRtl(format), args);
+            return string.Format(NumberCulture.Culture, Localization.FixRtl(format), args);
         }
         catch (FormatException)
         {
