@@ -169,15 +169,17 @@ public partial class TimeManager
         {
             return hours == 0 ? minutes + chineseMinutes : days + " " + hourPart + chineseHours + minutes + chineseMinutes;
         }
+        string mins = GameTerms.Unit("w_time_mins", Math.Floor(d / 60.0 % 60.0));
         if (hours < 1)
         {
-            return minutes + " " + T("w_time_mins");
+            return minutes + " " + mins;
         }
+        string hrs = GameTerms.Unit("w_time_hours", Math.Floor(hours % 24.0));
         if (hours < 24)
         {
-            return hourPart + " " + T("w_time_hours") + " " + minutes + " " + T("w_time_mins");
+            return hourPart + " " + hrs + " " + minutes + " " + mins;
         }
-        return days + " " + T("w_time_days") + " " + hourPart + " " + T("w_time_hours") + " " + minutes + " " + T("w_time_mins");
+        return days + " " + GameTerms.Unit("w_time_days", Math.Floor(hours / 24.0)) + " " + hourPart + " " + hrs + " " + minutes + " " + mins;
     }
 
     // ---- the panel's buttons ----
