@@ -340,10 +340,21 @@ public static class HudBuilder
         return offline.GameObject;
     }
 
+    /// <summary>A bank counter's width and its amount's box, in canvas units.</summary>
+    public const float CounterWidth = 300f, AmountWidth = 150f;
+
+    // Shrinks a one-line text down to three fifths of its size to stay inside its box.
+    private static void FitToBox(Text text)
+    {
+        text.AutoSize = true;
+        text.FontSizeMax = text.FontSize;
+        text.FontSizeMin = MathF.Round(text.FontSize * 0.6f);
+    }
+
     private static UIBankView Counter(RectTransform parent, string name, string icon, int row)
     {
         const float rowHeight = 39f;
-        RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0, 1), new Vector2(0, -4 - row * rowHeight), new Vector2(240, rowHeight), new Vector2(0, 1));
+        RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0, 1), new Vector2(0, -4 - row * rowHeight), new Vector2(CounterWidth, rowHeight), new Vector2(0, 1));
         UIBankView view = rt.GameObject.AddComponent<UIBankView>();
         RectTransform back = UITemplates.Stretch("Back", rt);
         back.OffsetMin = new Vector2(0, 2);
@@ -352,12 +363,16 @@ public static class HudBuilder
         RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
         UITemplates.AddText(iconRt, icon, 26f, Color.White);
         view.targetPoint = iconRt;
-        RectTransform amount = UITemplates.Rect("Amount", rt, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(110, 32), new Vector2(0, 0.5f));
+        // The longest amounts ("888.88 Qa", "8.88 E308") and rates ("8.88 Udc/s") shrink to their boxes rather than
+        // running into each other.
+        RectTransform amount = UITemplates.Rect("Amount", rt, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(AmountWidth, 32), new Vector2(0, 0.5f));
         view.textBankAmount = UITemplates.AddText(amount, "", UIPalette.SubheaderSize + 2, UIPalette.Text, bold: true, TextAlignment.Left);
         view.textBankAmount.WordWrap = false;
-        RectTransform rate = UITemplates.Rect("Rate", rt, new Vector2(0, 0.5f), new Vector2(152, 0), new Vector2(84, 28), new Vector2(0, 0.5f));
+        FitToBox(view.textBankAmount);
+        RectTransform rate = UITemplates.Rect("Rate", rt, new Vector2(0, 0.5f), new Vector2(44 + AmountWidth + 4, 0), new Vector2(CounterWidth - AmountWidth - 50, 28), new Vector2(0, 0.5f));
         view.textIncomePerSecond = UITemplates.AddText(rate, "", UIPalette.FooterSize - 3, UIPalette.TextDim, alignment: TextAlignment.Left);
         view.textIncomePerSecond.WordWrap = false;
+        FitToBox(view.textIncomePerSecond);
         // Hidden until the bank holds some of its currency.
         rt.GameObject.SetActive(false);
         return view;
