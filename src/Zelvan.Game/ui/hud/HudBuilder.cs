@@ -213,14 +213,18 @@ public static class HudBuilder
         Button engineButton = rt.GameObject.AddComponent<Button>();
         engineButton.TargetGraphic = bg;
 
-        RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -5), new Vector2(30, 30), new Vector2(0.5f, 1f));
+        // The icon, its label and its badge each keep their own part of the cell.
+        RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(28, 28), new Vector2(0.5f, 1f));
         Image iconImage = UITemplates.AddImage(iconRt, TabInactive, raycast: false);
         iconImage.Sprite = icon;
         iconImage.PreserveAspect = true;
 
-        RectTransform labelRt = UITemplates.Rect("Label", rt, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(70, 18), new Vector2(0.5f, 0f));
+        RectTransform labelRt = UITemplates.Rect("Label", rt, new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(66, 18), new Vector2(0.5f, 0f));
         Text label = UITemplates.AddText(labelRt, "", 13f, TabInactive);
         label.WordWrap = false;
+        label.AutoSize = true;
+        label.FontSizeMax = 13f;
+        label.FontSizeMin = 9f;
         labelRt.GameObject.AddComponent<LocalizedText>().Term = term;
 
         UIToggleButton button = rt.GameObject.AddComponent<UIToggleButton>();
@@ -232,7 +236,7 @@ public static class HudBuilder
         button.inactiveBGColor = Color.Clear;
 
         // The badge: how many items of the tab's panel await the player.
-        RectTransform badge = UITemplates.Rect("Badge", rt, new Vector2(1f, 1f), new Vector2(-6, -3), new Vector2(22, 18), new Vector2(1f, 1f));
+        RectTransform badge = UITemplates.Rect("Badge", rt, new Vector2(1f, 1f), new Vector2(-1, -1), new Vector2(20, 16), new Vector2(1f, 1f));
         UITemplates.AddImage(badge, UIPalette.Teal, raycast: false);
         RectTransform numRt = UITemplates.Stretch("Count", badge);
         Text num = UITemplates.AddText(numRt, "", 12f, UIPalette.Shadow, bold: true);
