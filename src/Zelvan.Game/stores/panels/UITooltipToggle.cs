@@ -38,10 +38,21 @@ public class UITooltipToggle : Component, IHudTooltips
 
     private bool _listening;
 
+    /// <summary>The view the tree's selection was made in: a garden shows only what was chosen in it.</summary>
+    public static GameViewID selectedInView = GameViewID.NONE;
+
     public static void ResetStatics()
     {
         maximized = true;
         currentInfo = null;
+        selectedInView = GameViewID.NONE;
+    }
+
+    // A new selection of the tree's slot remembers where it was made.
+    private void OnTreeSelection(ItemInfo? item)
+    {
+        selectedInView = GameController.currentViewID;
+        SetInfo(item);
     }
 
     /// <summary>The pair of the HUD of the UI root, which the tree's ghosts explain their requirement in.</summary>
@@ -58,7 +69,7 @@ public class UITooltipToggle : Component, IHudTooltips
             }
             else
             {
-                Tree.Views.GameViewViviZevi.OnInfoChanged += SetInfo;
+                Tree.Views.GameViewViviZevi.OnInfoChanged += OnTreeSelection;
             }
             DashboardUI.OnPanelStateChanged += OnPanelStateChange;
             GameController.OnViewChange += OnViewChange;
@@ -79,7 +90,7 @@ public class UITooltipToggle : Component, IHudTooltips
         }
         else
         {
-            Tree.Views.GameViewViviZevi.OnInfoChanged -= SetInfo;
+            Tree.Views.GameViewViviZevi.OnInfoChanged -= OnTreeSelection;
         }
         DashboardUI.OnPanelStateChanged -= OnPanelStateChange;
         GameController.OnViewChange -= OnViewChange;
@@ -224,7 +235,9 @@ public class UITooltipToggle : Component, IHudTooltips
         HudState? hud = HudBase.Main?.state;
         if (metaView || selected == null || hud is HudState.Unloaded or HudState.Maximized) return false;
         if (selected.category == CategoryType.ACHIEVEMENT && DashboardUI.lastPanelState == AbstractDashboard.PanelState.Achievement) return true;
-        if (view is GameViewID.TREE or GameViewID.GARDEN_OCEAN or GameViewID.GARDEN_LAND or GameViewID.GARDEN_MAN) return true;
+        if (view is GameViewID.TREE) return true;
+        // What was chosen on the tree (or in another garden) does not follow the player over a garden.
+        if (view is GameViewID.GARDEN_OCEAN or GameViewID.GARDEN_LAND or GameViewID.GARDEN_MAN) return selectedInView == view;
         if (ModeState.DinoRuns || ModeState.BeyondRuns || ModeState.EventRuns) return true;
         return selected.type is "achievement_singularity" or "achievement_terraform";
     }
