@@ -263,6 +263,7 @@ public static class StoreTemplates
         content.SizeDelta = new Vector2(0, 0);
         content.AnchoredPosition = Vector2.Zero;
         Layout<VerticalLayoutGroup>(content, 6f, new Padding(6, 6, 6, 6), expandWidth: true);
+        content.GameObject.AddComponent<RowListSettle>();
 
         // A dashboard list: in portrait a drag at its ends moves the panel that holds it.
         ScrollRect scroll = view.GameObject.AddComponent<ScrollRectDashboard>();
