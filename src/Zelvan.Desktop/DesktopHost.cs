@@ -24,6 +24,7 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.CloudDir is { } cloud)
             Zelvan.Game.Platform.LocalCloudFolder.OverrideFolder(cloud);
         Log.UseDataFolder();
+        Zelvan.Game.Platform.BackendSettings.CommandLine = options.Backend;
         var startFolder = NativeCaptureKey.Enter();
         try
         {

@@ -355,7 +355,8 @@ public static class HudBuilder
         text.FontSizeMin = MathF.Round(text.FontSize * 0.6f);
     }
 
-    private static UIBankView Counter(RectTransform parent, string name, string icon, int row)
+    /// <summary>One currency counter of the top bar at its row (the side modes lay out their own currencies).</summary>
+    internal static UIBankView Counter(RectTransform parent, string name, string icon, int row)
     {
         const float rowHeight = 39f;
         RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0, 1), new Vector2(0, -4 - row * rowHeight), new Vector2(CounterWidth, rowHeight), new Vector2(0, 1));
