@@ -230,7 +230,8 @@ internal sealed partial class TextLayout
         var totalHeight = y;
         var shown = lineWidths.Count;
         var ellipsis = false;
-        if (s.Overflow != TextOverflow.Overflow && !s.AutoSize)
+        // An auto-sized text is cut only once it has shrunk to its minimum and still does not fit.
+        if (s.Overflow != TextOverflow.Overflow && (!s.AutoSize || FontSize <= MathF.Min(s.FontSizeMin, s.FontSizeMax)))
         {
             // Keep the lines that fit (always the first), the rest is cut.
             while (shown > 1 && lineWidths[shown - 1].Top + lineWidths[shown - 1].Size * LineHeightFactor > s.Height + 0.5f)

@@ -167,15 +167,22 @@ public abstract class ModeCornerTag<TMode> : Component where TMode : struct, Enu
     }
 }
 
-/// <summary>The corner tag that shows the local ad's mode; F10 cycles it. One lives across scenes.</summary>
+/// <summary>
+/// The corner tag that shows the local ad's mode; F10 cycles it. One lives across scenes, and only for developers:
+/// players would find it over the settings list and in every photo.
+/// </summary>
 public sealed class LocalAdTag : ModeCornerTag<LocalAdMode>
 {
     private static LocalAdTag? s_tag;
 
+    /// <summary>Set by the host's developer switch; off for players.</summary>
+    public static bool Switch;
+
     public LocalAdProvider? provider;
 
-    public static LocalAdTag Ensure(LocalAdProvider provider)
+    public static LocalAdTag? Ensure(LocalAdProvider provider)
     {
+        if (!Switch) return null;
         if (Exists(s_tag))
         {
             s_tag!.provider = provider;
@@ -200,5 +207,9 @@ public sealed class LocalAdTag : ModeCornerTag<LocalAdMode>
         _ => "ads_tag_ready",
     };
 
-    public static void ResetStatics() => s_tag = null;
+    public static void ResetStatics()
+    {
+        s_tag = null;
+        Switch = false;
+    }
 }

@@ -110,6 +110,22 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Auto_size_shrinks_before_it_cuts_and_cuts_only_at_its_minimum()
+    {
+        // Fits at a smaller size: nothing is cut.
+        var shrunk = Lay("one two three four", Box(40, 25, size: 10, autoSize: true, min: 5, max: 10, overflow: TextOverflow.Ellipsis));
+        Assert.True(shrunk.FontSize < 10f);
+        Assert.DoesNotContain("…", string.Concat(Lines(shrunk)));
+        Assert.Equal("one two three four", string.Join(" ", Lines(shrunk)));
+
+        // Too long even at the minimum: the last line that fits ends in the ellipsis, inside the box.
+        var cut = Lay("one two three four five six seven eight nine ten", Box(40, 25, size: 10, autoSize: true, min: 8, max: 10, overflow: TextOverflow.Ellipsis));
+        Assert.Equal(8f, cut.FontSize, 3);
+        Assert.EndsWith("…", Lines(cut)[^1]);
+        Assert.True(cut.Height <= 25.5f);
+    }
+
+    [Fact]
     public void Plain_text_keeps_its_angle_brackets()
     {
         Assert.Equal(new[] { "<b>x</b>" }, Lines(Lay("<b>x</b>", Box(1000), rich: false)));

@@ -50,8 +50,8 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
 
     public const string SecondaryMaterialTag = "SecondaryMaterial";
 
-    /// <summary>Band of the ring drawn for a model tile's frame when the template has no frame picture.</summary>
-    public const float FrameRing = 0.14f;
+    /// <summary>The item's icon in front of a model tile's model, as a share of the icon's size on a plain tile.</summary>
+    public const float IconOverModel = 0.62f;
 
     private double _ownedShown = double.NaN;
     private bool _ownedCurated;
@@ -227,11 +227,18 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
             if (sr != null)
             {
                 sr.Transform.Position += new Vector3(0, 0, 8);
-                if (cat == CategoryType.TROPHY) sr.Sprite = frameTrophy;
-                else if (!EventScene) sr.Sprite = frameLifeFrom;
-                sr.SpriteIndex = -1;
-                // Without a frame picture the frame is drawn as a ring, so the model shows inside it.
-                if (sr.Sprite == null) sr.RingThickness = FrameRing;
+                string? framePicture = cat == CategoryType.TROPHY ? frameTrophy : EventScene ? sr.Sprite : frameLifeFrom;
+                if (framePicture != null)
+                {
+                    sr.Sprite = framePicture;
+                    sr.SpriteIndex = -1;
+                }
+                else
+                {
+                    // No frame picture: the frame rings hold the model, and the item's icon stays in front of it,
+                    // so a node whose model is a plain stand-in still shows what it is.
+                    sr.Transform.LocalScale *= IconOverModel;
+                }
             }
         }
     }
