@@ -132,7 +132,9 @@ internal sealed class DesktopHost(HostOptions options)
         var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);
         if (warning is not null)
             Log.Warn(warning);
-        if (scene is not null)
+        // The view benchmark measures empty frames before it loads the scene.
+        var bench = options.View is { } benchView ? new Dev.ViewBench(benchView) : null;
+        if (scene is not null && bench is null)
             SceneManager.LoadScene(scene);
         else
         {
@@ -151,20 +153,25 @@ internal sealed class DesktopHost(HostOptions options)
             var closing = Raylib.WindowShouldClose() || Application.QuitRequested;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
+            var empty = bench?.Now == Dev.ViewBench.Stage.Empty;
             if (!closing)
-            {
                 frame++;
+            if (!closing && !empty)
+            {
                 Screen.SetSize(width, height);
                 EngineLoop.SetFocused(Raylib.IsWindowFocused());
                 EngineLoop.SetPaused(Raylib.IsWindowMinimized());
                 EngineLoop.Tick(Raylib.GetFrameTime());
-                screenSettings.Apply();
                 assets.Sounds?.Update();
             }
+            screenSettings.Apply();
 
             var last = closing || (options.Frames is { } n && frame >= n);
             Raylib.BeginDrawing();
-            renderer.Draw(width, height, showTitle: scene is null);
+            if (empty)
+                Raylib.ClearBackground(Palette.BackgroundLow);
+            else
+                renderer.Draw(width, height, showTitle: scene is null);
             ScreenCapture.ServePending(Platform.CapturePng.Write);
             if (last && options.Screenshot is { } shot)
             {
@@ -181,11 +188,25 @@ internal sealed class DesktopHost(HostOptions options)
             Raylib.EndDrawing();
             if (times is not null)
             {
-                // Managed bytes this thread allocated over the last quarter of the run: the steady state.
-                if (options.Frames is { } total && frame == total - total / 4)
-                    allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
                 var now = clock.Elapsed.TotalMilliseconds;
-                times.Add(scene == Dev.DrawingScene.Name ? Dev.DrawingScene.Phase : "frame", now - lastTick);
+                if (bench is not null)
+                {
+                    if (bench.Phase is { } phase)
+                        times.Add(phase, now - lastTick);
+                    var before = bench.Now;
+                    if (bench.AfterFrame(frame, now / 1000.0, now - lastTick) && scene is not null)
+                        SceneManager.LoadScene(scene);
+                    // Managed bytes this thread allocates while the view is measured: the steady state.
+                    if (before != Dev.ViewBench.Stage.Measuring && bench.Now == Dev.ViewBench.Stage.Measuring)
+                        allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
+                }
+                else
+                {
+                    // Managed bytes this thread allocated over the last quarter of the run: the steady state.
+                    if (options.Frames is { } total && frame == total - total / 4)
+                        allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
+                    times.Add(scene == Dev.DrawingScene.Name ? Dev.DrawingScene.Phase : "frame", now - lastTick);
+                }
                 lastTick = now;
             }
             if (last)
@@ -199,6 +220,8 @@ internal sealed class DesktopHost(HostOptions options)
         {
             foreach (var (phase, frames, median, p99) in times.Summaries())
                 Log.Info(FrameTimes.Format(phase, frames, median, p99));
+            if (bench is not null)
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Desktop] Longest frame while the game opened: {bench.LongestOpeningFrame:0.0} ms."));
             if (allocated >= 0)
                 Log.Info($"[Desktop] Allocated {allocated} bytes a frame over the last {frame - allocatedFrom!.Value.Frame} frames.");
             var w = renderer.World.Prepared;
