@@ -27,6 +27,8 @@ internal sealed class DesktopHost(HostOptions options)
         // Saves are written off the frame; quitting waits for the last one.
         Zelvan.Game.Save.SaveSystem.WriteInBackground = true;
 
+        if (!NativeHeap.KeepPages())
+            Log.Info("[Desktop] The C heap keeps its default trimming.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zelvan");
