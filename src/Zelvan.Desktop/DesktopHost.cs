@@ -16,6 +16,9 @@ internal sealed class DesktopHost(HostOptions options)
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    private Task<int>? warmup;
+    private System.Diagnostics.Stopwatch? warmupClock;
+
     public int Run()
     {
         // The data folder must be settled before anything reads a preference or opens the log.
@@ -24,11 +27,16 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.CloudDir is { } cloud)
             Zelvan.Game.Platform.LocalCloudFolder.OverrideFolder(cloud);
         Log.UseDataFolder();
+        // The game's code compiles behind the window and the loader, not in the frame that builds "Main".
+        warmup = CodeWarmup.Start([typeof(EngineLoop).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly], Environment.ProcessorCount / 4);
+        warmupClock = System.Diagnostics.Stopwatch.StartNew();
         // Saves are written off the frame; quitting waits for the last one.
         Zelvan.Game.Save.SaveSystem.WriteInBackground = true;
 
         if (!NativeHeap.KeepPages())
             Log.Info("[Desktop] The C heap keeps its default trimming.");
+        // Full collections run beside the frames instead of stopping one of them.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zelvan");
@@ -168,6 +176,13 @@ internal sealed class DesktopHost(HostOptions options)
             }
             screenSettings.Apply();
 
+            if (warmup is { IsCompleted: true } done)
+            {
+                Log.Info(done.IsCompletedSuccessfully
+                    ? $"[Desktop] Compiled {done.Result} methods ahead in {warmupClock!.ElapsedMilliseconds} ms."
+                    : "[Desktop] Compiling ahead stopped; the rest compiles on first use.");
+                warmup = null;
+            }
             var last = closing || (options.Frames is { } n && frame >= n);
             Raylib.BeginDrawing();
             if (empty)
