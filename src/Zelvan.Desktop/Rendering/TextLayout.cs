@@ -72,7 +72,8 @@ internal sealed partial class TextLayout
         // Only the rectangle or size changed (a world canvas moving nearer): the runs stand, no new parse.
         if (!string.Equals(source, Source, StringComparison.Ordinal) || richText != RichText)
         {
-            Runs = richText ? Engine.RichText.Parse(source) : PlainRuns(source, plainRuns);
+            // Without a tag rich text reads as plain text: a counter refills the same runs instead of a parse.
+            Runs = richText && source.Contains('<') ? Engine.RichText.Parse(source) : PlainRuns(source, plainRuns);
             // The plain runs' list is refilled in place: the offsets worked out for its last text are stale.
             offsetsOf = null;
         }
