@@ -22,6 +22,8 @@ public static class GameScenes
         Progression.Prestige.RebootScenes.Register();
         SceneManager.Register(Presentation.Cinematics.Intro.IntroScenes.DinoName, Presentation.Cinematics.Intro.IntroScenes.BuildDino);
         SceneManager.Register(Presentation.Cinematics.Intro.IntroScenes.BeyondName, Presentation.Cinematics.Intro.IntroScenes.BuildBeyond);
+        // The side modes: the dinosaur valley, its lounge and the Beyond.
+        Modes.SideModeScenes.Register();
         // Deleting the save restarts through this scene.
         Save.Cloud.DeleteSaveController.Register();
     }

@@ -57,5 +57,6 @@ internal static class GameStatics
         Save.Cloud.CloudStatics.Register();
         Presentation.Cinematics.Story.StoryStatics.Register();
         Shop.Store.ShopStoreStatics.Register();
+        EngineStatics.Register(Modes.ModesStatics.ResetAll);
     }
 }

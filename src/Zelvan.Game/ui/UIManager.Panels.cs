@@ -40,6 +40,7 @@ public partial class UIManager
     public static void ExitCurrentSceneAndLoadMain()
     {
         GameController.UI?.DisableUIInput();
+        Modes.LteController.instance?.SaveSessionCamera();
         LoadThroughTransition("main");
     }
 

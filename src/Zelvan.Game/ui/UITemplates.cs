@@ -219,14 +219,17 @@ public static class UITemplates
     // ---- the UI root ----
 
     /// <summary>A scene's UI root on its own canvas: safe-area frame, modal blocker, purchase overlay, bottom message bar and the overlay images.</summary>
-    public static UIManager BuildUIRoot(string name = "UI")
+    public static UIManager BuildUIRoot(string name = "UI") => BuildUIRoot<UIManager>(name);
+
+    /// <summary>The UI root with the given root class (the side modes' reduced root).</summary>
+    public static T BuildUIRoot<T>(string name = "UI") where T : UIManager, new()
     {
         var root = Rect(name, null);
         var go = root.GameObject;
         go.SetActive(false);
         var canvas = go.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(450, 800);
-        var ui = go.AddComponent<UIManager>();
+        var ui = go.AddComponent<T>();
         ui.scaler = canvas;
         ui.Account = go.AddComponent<Save.Cloud.UIAccountManager>();
 

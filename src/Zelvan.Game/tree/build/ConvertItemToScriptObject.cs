@@ -6,10 +6,28 @@ using Zelvan.Game.Tree.Nodes;
 
 namespace Zelvan.Game.Tree.Build;
 
-/// <summary>The item records of a side mode's or event's tree, in tree order, each with its node's position.</summary>
+/// <summary>The item records of a side mode's or event's tree, in tree order, each with its node's position, and its rank ladder.</summary>
 public sealed class LTE_Tree
 {
     public ItemInfo[] nodes = [];
+    public Progression.Ranks.Rank[] rankRule = [];
+
+    /// <summary>Builds the records anew (each build registers fresh items); null for a tree that only holds its records.</summary>
+    public Func<ItemInfo[]>? factory;
+
+    /// <summary>The asset's name, for the log.</summary>
+    public string name = "";
+
+    /// <summary>
+    /// The working copy a mode plays: records built anew from the factory (the registry then holds these), or,
+    /// without one, the same records in a new array. The ladder is copied deeply.
+    /// </summary>
+    public LTE_Tree Copy()
+    {
+        var ranks = new Progression.Ranks.Rank[rankRule.Length];
+        for (int i = 0; i < ranks.Length; i++) ranks[i] = rankRule[i].Clone();
+        return new LTE_Tree { nodes = factory != null ? factory() : (ItemInfo[])nodes.Clone(), rankRule = ranks, factory = factory, name = name };
+    }
 }
 
 /// <summary>The side modes' node lists that the builder appends to; each mode's controller answers for itself.</summary>

@@ -63,19 +63,40 @@ public class GameViewViviZevi : GameView
         base.Init();
     }
 
+    /// <summary>A side mode's tree: its builder places the nodes from the records; the view only frames them.</summary>
+    public bool dataBuiltTree;
+
     private void SpawnTree()
     {
+        if (dataBuiltTree)
+        {
+            FitBounds(SideTreePositions());
+            return;
+        }
         NodeTemplates.Register();
         tree = ItemTree.Build(GameObject, ascensionTree, out layout);
         FitBounds(layout);
     }
 
-    // The camera may pan over the whole tree and a margin, whatever the layout's extent.
-    private void FitBounds(TreeLayout l)
+    // The records of the running side tree that get a node on the tree (constellations sit in their own view).
+    private static IEnumerable<Vector3> SideTreePositions()
     {
-        if (l.Positions.Count == 0) return;
+        foreach (ItemInfo item in Content.ItemDefs.defs ?? [])
+        {
+            if (item.nodeType == NodeType.NONE || item.tags?.Contains(MetaTag.BEYOND_CONSTELLATION) == true) continue;
+            if (item.category is CategoryType.STAT or CategoryType.ACHIEVEMENT) continue;
+            yield return item.position;
+        }
+    }
+
+    private void FitBounds(TreeLayout l) => FitBounds(l.Positions.Values);
+
+    // The camera may pan over the whole tree and a margin, whatever the layout's extent.
+    private void FitBounds(IEnumerable<Vector3> positions)
+    {
+        if (!positions.Any()) return;
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        foreach (Vector3 p in l.Positions.Values)
+        foreach (Vector3 p in positions)
         {
             minX = MathF.Min(minX, p.X);
             maxX = MathF.Max(maxX, p.X);

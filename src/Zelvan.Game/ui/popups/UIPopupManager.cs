@@ -300,8 +300,15 @@ public sealed class UIPopupManager : Component, ICurrencyPopups
         return Vector2.DistanceSquared(new Vector2(at.X, at.Y), new Vector2(shadowRealm.X, shadowRealm.Y)) < 1f;
     }
 
-    /// <summary>The running scene controller's tap pool; only the main scene has one so far.</summary>
-    private static List<UIPopup>? RunningPool => GameController.IsLive ? GameController.instance!.clickPool : null;
+    /// <summary>The running side mode's tap pool; the side-mode controllers install it while they run.</summary>
+    public static Func<List<UIPopup>?>? SideModePool;
 
-    internal static void ResetStatics() => PremiumStoreTarget = null;
+    /// <summary>The running scene controller's tap pool.</summary>
+    private static List<UIPopup>? RunningPool => GameController.IsLive ? GameController.instance!.clickPool : SideModePool?.Invoke();
+
+    internal static void ResetStatics()
+    {
+        PremiumStoreTarget = null;
+        SideModePool = null;
+    }
 }

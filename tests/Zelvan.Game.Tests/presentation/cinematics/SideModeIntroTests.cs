@@ -4,6 +4,7 @@ using Zelvan.Engine.Rendering;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Presentation.Cinematics;
 using Zelvan.Game.Presentation.Cinematics.Intro;
+using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Tests.Presentation.Cinematics;
 
@@ -161,11 +162,11 @@ public sealed class SideModeIntroTests : IntroTest
         Assert.Equal(expected.B, actual.B, 3);
     }
 
-    // Until the side modes exist, their boots log the missing scene and uncover the intro again.
+    // The boot's cut loads the side mode's own scene behind the overlay.
     [Theory]
     [InlineData(IntroScenes.DinoName, "lte_template", 39.0)]
     [InlineData(IntroScenes.BeyondName, "lte_beyond", 70.5)]
-    public void Yes_boots_towards_the_side_mode_and_without_it_stays_in_the_intro(string scene, string destination, double askedBy)
+    public void Yes_boots_into_the_side_mode(string scene, string destination, double askedBy)
     {
         var words = LoadScene<TalkingBallDialog>(scene);
         Host.Advance(askedBy, Step);
@@ -189,9 +190,9 @@ public sealed class SideModeIntroTests : IntroTest
         Assert.NotNull(GameObject.FindObjectOfType<TransitionUI>(true));
         Host.Advance(8.0, Step);
         Assert.Null(GameObject.FindObjectOfType<TransitionUI>(true));
-        Assert.Equal(scene, SceneManager.GetActiveScene().Name);
+        Assert.Equal(destination, SceneManager.GetActiveScene().Name);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Contains(Log.Captured, l => l.Message.Contains($"'{destination}'"));
+        Assert.True(destination == "lte_beyond" ? ModeState.BeyondRuns : ModeState.DinoRuns);
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
+        // The side modes' answers the main game's panels reach (the Beyond reset, the save deletion).
+        Modes.SideModeLinks.Install();
         var root = new GameObject("GameController");
         root.SetActive(false);
         Transform r = root.Transform;

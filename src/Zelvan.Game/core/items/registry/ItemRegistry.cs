@@ -59,6 +59,14 @@ public partial class ItemInfo
         _itemsIncludingSynthetics[type] = this;
     }
 
+    /// <summary>Takes an id out of both maps (a table read for its shape only, then put back as it was).</summary>
+    internal static void Unregister(string id)
+    {
+        _items.Remove(id);
+        _itemsIncludingSynthetics.Remove(id);
+        s_registryVersion++;
+    }
+
     /// <summary>Registers this item (again), as synthetic or not by its own flag.</summary>
     public void RegisterMe() => InsertItemHelper(bSynthetic, false);
 

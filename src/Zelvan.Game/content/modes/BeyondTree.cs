@@ -1,0 +1,140 @@
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Tree.Build;
+using static Zelvan.Game.Content.Modes.SideTreeRows;
+using static Zelvan.Game.Core.Items.MetaTag;
+
+namespace Zelvan.Game.Content.Modes;
+
+/// <summary>
+/// The Beyond's tree: 34 celestial bodies from the Sun out to Alpha Centauri (progress-bar generators paying
+/// stardust, slot a, each locked until a mission group of the ladder unlocks it), the epic and rare cards, and the
+/// twelve constellations with their star counts.
+/// </summary>
+public static class BeyondTree
+{
+    public const string Path = "modes/beyond_tree";
+    public const int BodyCount = 34;
+    private const int Stardust = 0;
+    private const double Locked = -1;
+
+    public static readonly string[] EpicCards = ["s_epic_speed", "s_epic_payout", "s_epic_discount"];
+
+    public static readonly string[] RareCards =
+    [
+        "s_solar_winds", "s_ecliptic", "s_solid_surface", "s_asteroids", "s_failed_stars", "s_natural_satellites", "s_comets",
+        "s_hydrostatic_equilibrium", "s_spherical_shell", "s_heavy_elements", "s_webb",
+    ];
+
+    /// <summary>The twelve constellations by sign index (Aquarius 0 … Pisces 11): id, title, star count.</summary>
+    public static readonly (string id, string title, int stars)[] Constellations =
+    [
+        ("constellation_aquarius", "Aquarius", 6), ("constellation_capricorn", "Capricorn", 5),
+        ("constellation_sagittarius", "Sagittarius", 8), ("constellation_scorpio", "Scorpio", 10),
+        ("constellation_libra", "Libra", 4), ("constellation_virgo", "Virgo", 7), ("constellation_leo", "Leo", 9),
+        ("constellation_cancer", "Cancer", 5), ("constellation_gemini", "Gemini", 6), ("constellation_taurus", "Taurus", 7),
+        ("constellation_aries", "Aries", 4), ("constellation_pisces", "Pisces", 6),
+    ];
+
+    /// <summary>Statistics mirroring the Beyond's bank slots (stardust, energy, dark matter, sentience).</summary>
+    public static readonly string[] CurrencyStats = ["stat_stardust", "stat_energy", "stat_dark_matter", "stat_sentience"];
+
+    public static LTE_Tree Asset() => new() { factory = Rows, name = Path };
+
+    public static ItemInfo[] Rows()
+    {
+        var t = new List<ItemInfo>(BodyCount + 26);
+        float sort = 0;
+        t.Add(SideTreeRows.Placeholder());
+        double price = 15;
+        void Body(string id, string? parent, float col, float row, double cycle, int sprite, params MetaTag[] tags)
+        {
+            Req[] req = parent == null ? [] : [R(parent, 0)];
+            t.Add(Generator(id, Stardust, price, price * 0.12, cycle, sprite, At(col, row), sort++, Locked, req, [BEYOND_CELESTIAL, .. tags]));
+            price *= 3.4;
+        }
+
+        // The bank's mirrors that the ladder's cost missions read.
+        foreach (string stat in CurrencyStats)
+        {
+            t.Add(new ItemInfo(stat, [], 0, Cry.zero, Cry.zero, null, null, 6211, CategoryType.STAT, null, null) { customSortOrder = sort++ });
+        }
+
+        Body("s_sol", null, 0, 0, 2, 5005, BEYOND_STAR);
+        Body("s_mercury", "s_sol", 1, -1, 3, 5007, BEYOND_PLANET, BEYOND_SOLID);
+        Body("s_venus", "s_mercury", 2, -1, 4, 5021, BEYOND_PLANET, BEYOND_SOLID);
+        Body("s_earth", "s_venus", 3, -1, 5, 5023, BEYOND_PLANET, BEYOND_SOLID);
+        Body("s_luna", "s_earth", 3, -2.5f, 5, 5165, BEYOND_MOON, BEYOND_SOLID);
+        Body("s_mars", "s_earth", 4, -1, 6, 5037, BEYOND_PLANET, BEYOND_SOLID);
+        Body("s_asteroid_belt", "s_mars", 5, 0, 7, 5149, BEYOND_ASTEROIDS);
+        Body("s_ceres", "s_asteroid_belt", 5, 1.5f, 7, 5071, BEYOND_ASTEROIDS, BEYOND_SOLID);
+        Body("s_vesta", "s_asteroid_belt", 6, 1.5f, 8, 5135, BEYOND_ASTEROIDS, BEYOND_SOLID);
+        Body("s_jupiter", "s_asteroid_belt", 6, -1, 9, 5039, BEYOND_PLANET, BEYOND_GAS);
+        Body("s_io", "s_jupiter", 6, -2.5f, 9, 5167, BEYOND_MOON, BEYOND_SOLID);
+        Body("s_europa", "s_jupiter", 7, -2.5f, 10, 5181, BEYOND_MOON, BEYOND_ICE);
+        Body("s_ganymede", "s_jupiter", 7, 0.5f, 10, 5183, BEYOND_MOON, BEYOND_ICE);
+        Body("s_callisto", "s_jupiter", 8, 0.5f, 11, 5197, BEYOND_MOON, BEYOND_ICE);
+        Body("s_saturn", "s_jupiter", 8, -1, 12, 5053, BEYOND_PLANET, BEYOND_GAS);
+        Body("s_titan", "s_saturn", 8, -2.5f, 12, 5213, BEYOND_MOON, BEYOND_ICE);
+        Body("s_enceladus", "s_saturn", 9, -2.5f, 13, 5199, BEYOND_MOON, BEYOND_ICE);
+        Body("s_uranus", "s_saturn", 9, -1, 14, 5055, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_neptune", "s_uranus", 10, -1, 15, 5069, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_triton", "s_neptune", 10, -2.5f, 15, 5215, BEYOND_MOON, BEYOND_ICE);
+        Body("s_kuiper_belt", "s_neptune", 11, 0, 16, 5149, BEYOND_OORT);
+        Body("s_pluto", "s_kuiper_belt", 11, 1.5f, 17, 5071, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_haumea", "s_kuiper_belt", 12, 1.5f, 18, 5085, BEYOND_ICE);
+        Body("s_makemake", "s_kuiper_belt", 12, -1, 19, 5087, BEYOND_ICE);
+        Body("s_eris", "s_makemake", 13, -1, 20, 5101, BEYOND_ICE);
+        Body("s_shoemaker", "s_jupiter", 7, 2, 8, 5133, BEYOND_COMET);
+        Body("s_halley", "s_kuiper_belt", 12, 3, 20, 5119, BEYOND_COMET);
+        Body("s_hale_bopp", "s_halley", 13, 3, 22, 5117, BEYOND_COMET);
+        Body("s_heliosphere", "s_eris", 14, 0, 24, 5042, BEYOND_OORT);
+        Body("s_sedna", "s_heliosphere", 15, 0, 26, 5245, BEYOND_OORT, BEYOND_ICE);
+        Body("s_planet_x", "s_sedna", 16, 0, 28, 5231, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_comet_field", "s_planet_x", 17, 0, 30, 5247, BEYOND_COMET, BEYOND_OORT);
+        Body("s_oort_cloud", "s_comet_field", 18, 0, 33, 5229, BEYOND_OORT);
+        Body("s_alpha_centauri", "s_oort_cloud", 19, 0, 36, 5044, BEYOND_STAR);
+
+        // Cards come from star boxes; the rank gate shows them in the store.
+        Req[] shown = [R("stat_beyond_rank", 0, ConnectionType.NONE)];
+        float row = 5;
+        int col = 0;
+        void C(string id, EffectMetaType kind, int sprite, params MetaTag[] tags) =>
+            t.Add(Card(id, "", kind, sprite, At(col++, row), sort++, shown, tags));
+
+        C("s_epic_speed", EffectMetaType.SPEED_EPIC, 5006);
+        C("s_epic_payout", EffectMetaType.PAYOUT_EPIC, 5008);
+        C("s_epic_discount", EffectMetaType.DISCOUNT_EPIC, 5022);
+        row = 6.5f;
+        col = 0;
+        C("s_solar_winds", EffectMetaType.PAYOUT_RARE, 5006, BEYOND_STAR);
+        C("s_ecliptic", EffectMetaType.SPEED_RARE, 5024, BEYOND_PLANET);
+        C("s_solid_surface", EffectMetaType.PAYOUT_RARE, 5038, BEYOND_SOLID);
+        C("s_asteroids", EffectMetaType.PAYOUT_RARE, 5150, BEYOND_ASTEROIDS);
+        C("s_failed_stars", EffectMetaType.PAYOUT_RARE, 5040, BEYOND_GAS);
+        C("s_natural_satellites", EffectMetaType.PAYOUT_RARE, 5166, BEYOND_MOON);
+        C("s_comets", EffectMetaType.PAYOUT_RARE, 5120, BEYOND_COMET);
+        C("s_hydrostatic_equilibrium", EffectMetaType.PAYOUT_RARE, 5054, BEYOND_PLANET);
+        C("s_spherical_shell", EffectMetaType.PAYOUT_RARE, 5230, BEYOND_OORT);
+        C("s_heavy_elements", EffectMetaType.PAYOUT_RARE, 5070, BEYOND_ICE);
+        C("s_webb", EffectMetaType.PAYOUT_RARE, 5232, BEYOND_SOLID);
+
+        // The constellations sit on their own view: a ring, one per sign, lit star by star.
+        for (int i = 0; i < Constellations.Length; i++)
+        {
+            (string id, string title, int stars) = Constellations[i];
+            float angle = i * MathF.Tau / Constellations.Length;
+            var c = new ItemInfo(id, [], 0, Cry.zero, Cry.zero, null, null, 6182, CategoryType.NONE, null, null)
+            {
+                nodeType = NodeType.BASE,
+                tags = [BEYOND_CONSTELLATION],
+                title = title,
+                position = new System.Numerics.Vector3(MathF.Cos(angle) * 60f, MathF.Sin(angle) * 30f, 0f),
+                customSortOrder = sort++,
+            };
+            // Entry 1 the star count, entry 2 the finished flag (set once every star is lit).
+            c.levels = [0, stars, 0];
+            t.Add(c);
+        }
+        return t.ToArray();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Game.Beyond.Stars;
+using Zelvan.Game.Content.Modes;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Progression.Ranks;
+using Zelvan.Game.Save;
+using Zelvan.Game.Tree.Build;
+using Zelvan.Game.Tree.Views;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Modes;
+
+/// <summary>
+/// The side modes' scenes: "lte_template" (the dinosaur valley), "lte_architects_lounge_vip" (the valley as the
+/// lounge) and "lte_beyond". Each is the mode's controller at the root with the camera rig, the cinema controller,
+/// the views, the save system, the tree builder, the mission controller and the UI root below it, built inactive
+/// and switched on at the end so the controller's creation finds every part in place.
+/// </summary>
+public static class SideModeScenes
+{
+    public const string ValleyName = "lte_template";
+    public const string LoungeName = "lte_architects_lounge_vip";
+    public const string BeyondName = "lte_beyond";
+
+    public const string ValleyLadderPath = "data/modes/valley_ladder";
+    public const string BeyondLadderPath = "data/modes/beyond_ladder";
+
+    /// <summary>Where the gardens stand, well away from the tree so neither shows in the other's view.</summary>
+    public static readonly Vector3 GardenOrigin = new(0f, -2000f, 0f);
+
+    public static void Register()
+    {
+        SceneManager.Register(ValleyName, BuildValley);
+        SceneManager.Register(LoungeName, BuildLounge);
+        SceneManager.Register(BeyondName, BuildBeyond);
+    }
+
+    public static void BuildValley(Scene scene) => BuildValley(lounge: false);
+
+    public static void BuildLounge(Scene scene) => BuildValley(lounge: true);
+
+    private static void BuildValley(bool lounge)
+    {
+        GameObject root = Common("LteController", UIPalette.Background, Presentation.Cameras.TapEmptySpace.ClickerType.Dino, out Transform views,
+            out UIManagerLte ui);
+        LteController valley = root.AddComponent<LteController>();
+        valley.bIsLounge = lounge;
+        valley.loadRom = ValleyTree.Asset();
+        valley.LoadRankRule = RankRule.Load(ValleyLadderPath);
+        valley.treeGameView = TreeView(views);
+        valley.gardenGameView = Progression.Ranks.Sequences.RankUpDemoSets.BuildValley(views, GardenOrigin);
+        ValleyExtras.Place(valley, ui);
+        root.GetComponent<ConvertItemToScriptObject>()!.parent = valley.treeGameView.GameObject;
+        root.SetActive(true);
+    }
+
+    public static void BuildBeyond(Scene scene)
+    {
+        GameObject root = Common("LteBeyond", UIPalette.BackgroundLow, Presentation.Cameras.TapEmptySpace.ClickerType.Evolution, out Transform views,
+            out UIManagerLte ui);
+        LteBeyond beyond = root.AddComponent<LteBeyond>();
+        beyond.loadRom = BeyondTree.Asset();
+        beyond.LoadRankRule = RankRule.Load(BeyondLadderPath);
+        beyond.loadStarData = new StarDatabase { starCsv = Resources.LoadText(LteBeyond.StarTablePath) };
+        beyond.loadStarData2 = new StarDatabase_Lootbox { starCsv = Resources.LoadText(LteBeyond.BoxStarTablePath) };
+        beyond.treeGameView = TreeView(views);
+        beyond.gardenGameView = Progression.Ranks.Sequences.RankUpDemoSets.BuildSolar(views, GardenOrigin,
+            "s_mercury", "s_venus", "s_earth", "s_mars", "s_jupiter", "s_saturn", "s_uranus", "s_neptune");
+        beyond.constellationTree = new GameObject("ConstellationTree", views);
+        beyond.constellationTree.Transform.Position = GardenOrigin + new Vector3(0f, 4000f, 0f);
+        // The test phase's gate: its release notes stay for the news button; its version check is off now the Beyond has shipped.
+        root.AddComponent<BeyondBetaTest>().Enabled = false;
+        root.GetComponent<ConvertItemToScriptObject>()!.parent = beyond.treeGameView.GameObject;
+        root.SetActive(true);
+    }
+
+    /// <summary>The parts both modes share, under an inactive root; the caller adds its controller and switches the root on.</summary>
+    private static GameObject Common(string name, Color sky, Presentation.Cameras.TapEmptySpace.ClickerType clicker, out Transform views, out UIManagerLte ui)
+    {
+        GameTerms.EnsureLoaded();
+        SideModeLinks.Install();
+        var root = new GameObject(name);
+        root.SetActive(false);
+        Transform r = root.Transform;
+
+        CameraHandler rig = CameraHandler.Build(r);
+        rig.cam!.ClearColor = sky;
+        rig.topBarHeight = HudBuilder.TopBarHeight;
+        TapEmptySpace tap = rig.GameObject.AddComponent<TapEmptySpace>();
+        tap.type = clicker;
+        tap.scale = 1;
+        rig.GameObject.AddComponent<DefaultDragHandler>();
+        Presentation.Cinematics.CinemaController.Build(r, rig.cam);
+
+        views = new GameObject("Views", r).Transform;
+        root.AddComponent<SaveSystem>();
+        root.AddComponent<ConvertItemToScriptObject>();
+        // The pulse clock of the glowing outlines and the scene's box controller until the box screens exist.
+        new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
+        var missions = new GameObject("MissionController", r);
+        MissionController controller = missions.AddComponent<MissionController>();
+        controller.lootBoxController = missions.AddComponent<Progression.Ranks.SideModes.StandInLootBoxController>();
+
+        ui = UITemplates.BuildUIRoot<UIManagerLte>("UI");
+        Transform safe = ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform;
+        ui.hud = HudBuilder.Build(safe);
+        ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
+        ui.Transform.SetParent(r, false);
+        return root;
+    }
+
+    /// <summary>The side tree's view: panned without rotation over the records' nodes, framed like the main tree.</summary>
+    private static GameViewViviZevi TreeView(Transform views)
+    {
+        var go = new GameObject("Tree", views);
+        GameViewViviZevi tree = go.AddComponent<GameViewViviZevi>();
+        tree.viewID = GameViewID.TREE;
+        tree.dataBuiltTree = true;
+        tree.vignetteColor = new Color(0f, 0f, 0f, 0f);
+        tree.camMovement = GameView.CamMovement.Pan;
+        tree.camDistance = 120f;
+        tree.fov = 17.7f;
+        tree.minFov = 6.7f;
+        tree.maxFov = 31f;
+        tree.slowdownSpeed = 4f;
+        Presentation.Cinematics.Lighting.ViewLighting.Build(tree);
+        return tree;
+    }
+}

@@ -1,0 +1,141 @@
+using Zelvan.Engine;
+using Zelvan.Game.Beyond.Stars;
+using Zelvan.Game.Content;
+using Zelvan.Game.Content.Modes;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Modes;
+using Zelvan.Game.Progression.Ranks;
+using Zelvan.Game.Tests.Core;
+
+namespace Zelvan.Game.Tests.Content;
+
+/// <summary>The side modes' own content: both trees, both ladders and the star tables agree with each other and with the cards.</summary>
+[Collection("Statics")]
+public sealed class SideModeContentTests : CoreTest
+{
+    // The dinosaurs the valley's achievement cards watch, with the ids the controller and the price formulas name.
+    private static readonly string[] ValleyIds =
+    [
+        "d_archosaur", "d_ornithischia", "d_stegosaurus", "d_ankylosaurus", "d_triceratops", "d_pterosaur", "d_pleisiosaur", "d_saurischia",
+        "d_sauropoda", "d_theropoda", "d_compsognathus", "d_velociraptor", "d_pachycephalosaurus", "d_gallimimus", "d_archeopteryx",
+        "d_brachiosaur", "d_trex", "d_spinosaurus", "d_iguanodon", "d_ichthyosaur", "d_cynodont", "d_eoraptor", "d_mosasaurus",
+        "d_argentinosaurus", "d_giganotosaurus", "d_opisthopubic_pelvis", "d_mesozoic",
+    ];
+
+    private static readonly string[] BeyondIds =
+    [
+        "s_sol", "s_mercury", "s_venus", "s_earth", "s_luna", "s_mars", "s_asteroid_belt", "s_ceres", "s_vesta", "s_jupiter", "s_io", "s_europa",
+        "s_ganymede", "s_callisto", "s_saturn", "s_titan", "s_enceladus", "s_uranus", "s_neptune", "s_triton", "s_pluto", "s_shoemaker",
+        "s_halley", "s_hale_bopp", "s_kuiper_belt", "s_haumea", "s_makemake", "s_eris", "s_heliosphere", "s_sedna", "s_planet_x",
+        "s_comet_field", "s_oort_cloud", "s_alpha_centauri",
+    ];
+
+    private static Dictionary<string, ItemInfo> Table(Func<ItemInfo[]> rows)
+    {
+        ItemInfo[] built = rows();
+        Assert.Equal(built.Length, built.Select(r => r.type).Distinct().Count());
+        return built.ToDictionary(r => r.type);
+    }
+
+    [Fact]
+    public void TheValleyTreeHoldsEveryNamedIdWithItsTraits()
+    {
+        Dictionary<string, ItemInfo> t = Table(ValleyTree.Rows);
+        foreach (string id in ValleyIds.Concat(ValleyTree.TraitCards)) Assert.True(t.ContainsKey(id), id);
+        Assert.Equal(ItemInfo.ERROR_ID, t.Keys.First());
+
+        ItemInfo[] dinos = t.Values.Where(r => r.nodeType == NodeType.PROGRESS_BAR).ToArray();
+        Assert.Equal(ValleyTree.DinosaurCount, dinos.Length);
+        MetaTag[] periods = [MetaTag.DINO_TRIASSIC, MetaTag.DINO_JURASSIC, MetaTag.DINO_CRETACEOUS];
+        foreach (ItemInfo d in dinos)
+        {
+            Assert.Single(d.tags!, periods.Contains);
+            Assert.Single(d.tags!, tag => tag is MetaTag.DINO_CARNIVORE or MetaTag.DINO_HERBIVORE);
+            Assert.True(d.baseCost.f > 0 && d.baseIncomeRate.f > 0 && d.dVar3 > 0, d.type);
+        }
+        // The first dinosaur costs what the start's top-up gives.
+        Assert.Equal(LteController.FossilTopUp, t["d_archosaur"].baseCost.f);
+        foreach (string card in ValleyTree.TraitCards.Append("d_mesozoic")) Assert.Equal(NodeType.MANAGER, t[card].nodeType);
+        Assert.Equal(EffectMetaType.DINO_PRESTIGE, t["d_mesozoic"].effects![0].type);
+        AssertRequirementsResolve(t);
+    }
+
+    [Fact]
+    public void TheBeyondTreeHoldsEveryBodyCardAndConstellation()
+    {
+        Dictionary<string, ItemInfo> t = Table(BeyondTree.Rows);
+        foreach (string id in BeyondIds.Concat(BeyondTree.EpicCards).Concat(BeyondTree.RareCards).Concat(BeyondTree.CurrencyStats))
+        {
+            Assert.True(t.ContainsKey(id), id);
+        }
+        foreach (string id in BeyondIds)
+        {
+            ItemInfo body = t[id];
+            Assert.Equal(NodeType.PROGRESS_BAR, body.nodeType);
+            Assert.Contains(MetaTag.BEYOND_CELESTIAL, body.tags!);
+            // Locked until a mission group of the ladder unlocks it.
+            Assert.Equal(-1, body.owned);
+            Assert.True(body.baseCost.a > 0, id);
+        }
+        Assert.Equal(12, t.Values.Count(r => r.tags?.Contains(MetaTag.BEYOND_CONSTELLATION) == true));
+        AssertRequirementsResolve(t);
+    }
+
+    [Fact]
+    public void EachConstellationCountsTheStarsTheStarTableGivesIt()
+    {
+        Dictionary<string, ItemInfo> t = Table(BeyondTree.Rows);
+        var stars = new StarDatabase { starCsv = Resources.LoadText(LteBeyond.StarTablePath) };
+        Assert.True(stars.LoadFromCSV());
+        foreach ((string id, string title, int count) in BeyondTree.Constellations)
+        {
+            ItemInfo c = t[id];
+            Assert.Equal(title, c.title);
+            Assert.Equal(count, c.levels[1]);
+            Assert.Equal(0, c.levels[2]);
+            Assert.Equal(count, stars.StarsOf(id["constellation_".Length..]).Count);
+        }
+        Assert.Equal(BeyondTree.Constellations.Sum(c => c.stars), stars.starData.Length);
+    }
+
+    [Fact]
+    public void TheBoxTableHasStarsOfEveryClassWithTheirNotes()
+    {
+        var box = new StarDatabase_Lootbox { starCsv = Resources.LoadText(LteBeyond.BoxStarTablePath) };
+        Assert.True(box.LoadFromCSV());
+        Localization.LoadShipped();
+        for (int type = 0; type < 3; type++) Assert.True(box.lootboxStarData.Count(s => s.type == type) >= 3, "class " + type);
+        foreach (LootboxStarData s in box.lootboxStarData) Assert.NotEqual(s.notes, Localization.Get(s.notes));
+    }
+
+    [Theory]
+    [InlineData("data/modes/valley_ladder", false)]
+    [InlineData("data/modes/beyond_ladder", true)]
+    public void EveryLadderMissionNamesAnItemOfItsMode(string path, bool beyond)
+    {
+        RankRule ladder = RankRule.Load(path);
+        Assert.Equal(beyond ? 10 : 50, ladder.ranks.Length);
+        Dictionary<string, ItemInfo> t = Table(beyond ? BeyondTree.Rows : ValleyTree.Rows);
+        var meta = ItemDefs.GetMetaDefs().Select(m => m.type).ToHashSet();
+        foreach (Mission m in ladder.ranks.SelectMany(r => r.missions))
+        {
+            Assert.True(t.ContainsKey(m.reqItemId) || meta.Contains(m.reqItemId), m.reqItemId);
+            if (m.prizeType == PrizeType.Unlock) Assert.Equal(NodeType.PROGRESS_BAR, t[m.prizeID].nodeType);
+        }
+        if (beyond)
+        {
+            // Every locked body has a group that unlocks it.
+            var unlocked = ladder.ranks.SelectMany(r => r.missions).Where(m => m.prizeType == PrizeType.Unlock).Select(m => m.prizeID).ToHashSet();
+            Assert.All(BeyondIds, id => Assert.Contains(id, unlocked));
+        }
+    }
+
+    private static void AssertRequirementsResolve(Dictionary<string, ItemInfo> t)
+    {
+        var meta = ItemDefs.GetMetaDefs().Select(m => m.type).ToHashSet();
+        foreach (ItemInfo r in t.Values)
+        {
+            foreach (Req q in r.required) Assert.True(t.ContainsKey(q.id) || meta.Contains(q.id), r.type + " needs " + q.id);
+        }
+    }
+}
