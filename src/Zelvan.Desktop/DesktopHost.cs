@@ -30,6 +30,19 @@ internal sealed class DesktopHost(HostOptions options)
         // The game's code compiles behind the window and the loader, not in the frame that builds "Main".
         warmup = CodeWarmup.Start([typeof(EngineLoop).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly], Environment.ProcessorCount / 4);
         warmupClock = System.Diagnostics.Stopwatch.StartNew();
+        var startFolder = NativeCaptureKey.Enter();
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            NativeCaptureKey.Leave(startFolder);
+        }
+    }
+
+    private int RunWindow()
+    {
         // Saves are written off the frame; quitting waits for the last one.
         Zelvan.Game.Save.SaveSystem.WriteInBackground = true;
 
@@ -161,8 +174,7 @@ internal sealed class DesktopHost(HostOptions options)
         {
             // A close asked for (window button or the game) still gets one last frame, so --screenshot can keep it.
             var closing = Raylib.WindowShouldClose() || Application.QuitRequested;
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
+            var (width, height) = WindowSize.Current();
             var empty = bench?.Now == Dev.ViewBench.Stage.Empty;
             if (!closing)
                 frame++;
@@ -202,7 +214,11 @@ internal sealed class DesktopHost(HostOptions options)
                     exitCode = 1;
                 }
             }
+            // The library reads F12 inside the frame's end and saves a capture of its own then.
+            var nativeCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.EndDrawing();
+            if (nativeCapture)
+                NativeCaptureKey.RemoveCaptures();
             if (times is not null)
             {
                 var now = clock.Elapsed.TotalMilliseconds;

@@ -8,14 +8,58 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// Plain log lines to standard output and, once a file is set, to a log file.
 /// Callers write the class name in brackets themselves: Log.Info("[SaveManager] saved").
 /// Thread-safe: background work (network, file writes) may log too.
+/// The file is rotated once it passes <see cref="MaxFileBytes"/>: it becomes "name.1" (replacing the one before)
+/// and a fresh file starts, so the log never holds much more than twice that.
 /// </summary>
 public static class Log
 {
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+    public const string PreviousSuffix = ".1";
     private static readonly object Gate = new();
     private static readonly List<LogEntry> CapturedLines = new();
     private static StreamWriter? _file;
     private static string? _filePath;
     private static bool _fileFailed;
+    private static long _maxFileBytes = DefaultMaxFileBytes;
+
+    /// <summary>The size past which the log file is rotated (tests set a small one).</summary>
+    public static long MaxFileBytes
+    {
+        get { lock (Gate) return _maxFileBytes; }
+        set { lock (Gate) _maxFileBytes = Math.Max(1024, value); }
+    }
+
+    /// <summary>
+    /// Text from outside the program (a link address, a value read from a file) made safe for one log line:
+    /// line breaks and other control characters are written as escapes, so such text cannot forge a line.
+    /// </summary>
+    public static string Outside(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        int i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var b = new System.Text.StringBuilder(text.Length + 8);
+        b.Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            switch (c)
+            {
+                case '\n': b.Append("\\n"); break;
+                case '\r': b.Append("\\r"); break;
+                case '\t': b.Append("\\t"); break;
+                default:
+                    if (NeedsEscape(c)) b.Append("\\u").Append(((int)c).ToString("x4"));
+                    else b.Append(c);
+                    break;
+            }
+        }
+        return b.ToString();
+    }
+
+    // C0 and C1 controls, and the Unicode line and paragraph separators.
+    private static bool NeedsEscape(char c) => c < ' ' || (c >= '\u007f' && c <= '\u009f') || c is '\u2028' or '\u2029';
 
     /// <summary>Write lines to standard output (on by default; tests may turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -65,7 +109,8 @@ public static class Log
             {
                 var dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                if (File.Exists(path) && new FileInfo(path).Length >= _maxFileBytes) MovePrevious(path);
+                _file = OpenAppend(path);
                 _filePath = path;
                 _fileFailed = false;
             }
@@ -75,6 +120,39 @@ public static class Log
                 _filePath = null;
                 ConsoleLine($"WARN  [Log] cannot open log file {path}: {e.Message}");
             }
+        }
+    }
+
+    private static StreamWriter OpenAppend(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+
+    private static void MovePrevious(string path) => File.Move(path, path + PreviousSuffix, overwrite: true);
+
+    // The file has passed its size: it becomes the previous file and a fresh one starts. Failing that, it keeps growing.
+    private static void RotateLocked()
+    {
+        var path = _filePath;
+        if (path is null || _file is null) return;
+        try
+        {
+            _file.Dispose();
+            _file = null;
+            MovePrevious(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ConsoleLine($"WARN  [Log] could not rotate the log file {path}: {e.Message}");
+        }
+        try
+        {
+            _file = OpenAppend(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = null;
+            _filePath = null;
+            _fileFailed = true;
+            ConsoleLine($"WARN  [Log] cannot open log file {path} again after rotating it: {e.Message}; logging to standard output only");
         }
     }
 
@@ -113,6 +191,7 @@ public static class Log
             ToConsole = true;
             CloseFileLocked();
             _fileFailed = false;
+            _maxFileBytes = DefaultMaxFileBytes;
         }
     }
 
@@ -149,7 +228,11 @@ public static class Log
             ConsoleLine($"{tag} {message}");
             if (_file is not null)
             {
-                try { _file.WriteLine($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {tag} {message}"); }
+                try
+                {
+                    _file.WriteLine($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {tag} {message}");
+                    if (_file.BaseStream is FileStream fs && fs.Position >= _maxFileBytes) RotateLocked();
+                }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
                     var path = _filePath;

@@ -39,7 +39,9 @@ public sealed class MemoryPrefsStore : IPrefsStore
 /// A JSON file {"ints":{..},"floats":{..},"strings":{..}} written atomically, and beside it a last-good copy
 /// ("name.bak") written the same way just before it. A damaged file (it does not parse, is not valid UTF-8,
 /// holds a lone surrogate) is kept aside as "name.corrupt" with a log line naming it, and the last-good copy
-/// is read instead; only when both are unusable do the preferences start empty.
+/// is read instead; only when both are unusable do the preferences start empty. A file that reads but holds a
+/// damaged section (not an object) or entry (a value of the wrong kind) takes that section or entry from the
+/// last-good copy.
 /// </summary>
 public sealed class JsonFilePrefsStore : IPrefsStore
 {
@@ -60,9 +62,11 @@ public sealed class JsonFilePrefsStore : IPrefsStore
         bool mainExists = File.Exists(Path);
         if (mainExists)
         {
-            var values = TryRead(Path);
+            var damaged = new List<(string Section, string? Key)>();
+            var values = TryRead(Path, damaged);
             if (values is not null)
             {
+                if (damaged.Count > 0) MendFromLastGood(values, damaged);
                 LastOutcome = PrefsLoadOutcome.Read;
                 return values;
             }
@@ -70,7 +74,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore
         }
         if (File.Exists(LastGoodPath))
         {
-            var values = TryRead(LastGoodPath);
+            var values = TryRead(LastGoodPath, null);
             if (values is not null)
             {
                 Log.Warn($"[Prefs] recovered the preferences from the last good copy {LastGoodPath}" +
@@ -85,8 +89,45 @@ public sealed class JsonFilePrefsStore : IPrefsStore
         return new Dictionary<string, PrefValue>();
     }
 
-    /// <summary>The file's preferences, or null (with a log line naming the file) when it is damaged or unreadable.</summary>
-    private static Dictionary<string, PrefValue>? TryRead(string path)
+    // The damaged sections (key null) and entries of the file, taken from the last-good copy where it has them.
+    private void MendFromLastGood(Dictionary<string, PrefValue> values, List<(string Section, string? Key)> damaged)
+    {
+        if (!File.Exists(LastGoodPath)) return;
+        var good = TryRead(LastGoodPath, null);
+        if (good is null)
+        {
+            KeepAside(LastGoodPath);
+            return;
+        }
+        foreach (var (section, key) in damaged)
+        {
+            var kind = KindOf(section);
+            int taken = 0;
+            foreach (var (k, v) in good)
+            {
+                if (v.Kind != kind || (key is not null && k != key) || values.ContainsKey(k)) continue;
+                values[k] = v;
+                taken++;
+            }
+            if (key is null)
+                Log.Warn($"[Prefs] {Path}: section \"{section}\" taken from the last good copy {LastGoodPath} ({taken} entries)");
+            else if (taken > 0)
+                Log.Warn($"[Prefs] {Path}: \"{Log.Outside(key)}\" in \"{section}\" taken from the last good copy {LastGoodPath}");
+        }
+    }
+
+    private static PrefKind KindOf(string section) => section switch
+    {
+        "ints" => PrefKind.Int,
+        "floats" => PrefKind.Float,
+        _ => PrefKind.String,
+    };
+
+    /// <summary>
+    /// The file's preferences, or null (with a log line naming the file) when it is damaged or unreadable. Damaged
+    /// sections and entries that leave the rest readable are dropped with a line, and listed in <paramref name="damaged"/>.
+    /// </summary>
+    private static Dictionary<string, PrefValue>? TryRead(string path, List<(string Section, string? Key)>? damaged)
     {
         try
         {
@@ -99,12 +140,13 @@ public sealed class JsonFilePrefsStore : IPrefsStore
             {
                 if (section.Name is not ("ints" or "floats" or "strings"))
                 {
-                    Log.Warn($"[Prefs] {path}: unknown section \"{section.Name}\" ignored");
+                    Log.Warn($"[Prefs] {path}: unknown section \"{Log.Outside(section.Name)}\" ignored");
                     continue;
                 }
                 if (section.Value.ValueKind != JsonValueKind.Object)
                 {
-                    Log.Warn($"[Prefs] {path}: section \"{section.Name}\" is {section.Value.ValueKind}, not an object; its entries are lost");
+                    Log.Warn($"[Prefs] {path}: section \"{section.Name}\" is {section.Value.ValueKind}, not an object; its entries are dropped");
+                    damaged?.Add((section.Name, null));
                     continue;
                 }
                 foreach (var p in section.Value.EnumerateObject())
@@ -117,7 +159,11 @@ public sealed class JsonFilePrefsStore : IPrefsStore
                         _ => p.Value.ValueKind == JsonValueKind.String ? new PrefValue(PrefKind.String, 0, 0, p.Value.GetString()) : null,
                     };
                     if (v is { } value) result[p.Name] = value;
-                    else Log.Warn($"[Prefs] {path}: \"{p.Name}\" in \"{section.Name}\" holds {Describe(p.Value)}, which is no {section.Name[..^1]} value; dropped");
+                    else
+                    {
+                        Log.Warn($"[Prefs] {path}: \"{Log.Outside(p.Name)}\" in \"{section.Name}\" holds {Describe(p.Value)}, which is no {section.Name[..^1]} value; dropped");
+                        damaged?.Add((section.Name, p.Name));
+                    }
                 }
             }
             return result;

@@ -24,6 +24,8 @@ internal static class GameStatics
         EngineStatics.Register(CoreStatics.ResetAll);
         EngineStatics.Register(EconomyStatics.ResetAll);
         EngineStatics.Register(GameStateManagerStatics.ResetAll);
+        // The node records name objects of the scene that goes: the next scene registers its own afresh.
+        SceneManager.RegisterStaticReset(Tree.Build.GameNodeMappingManager.Reset);
         EngineStatics.Register(LoaderStatics.ResetAll);
         EngineStatics.Register(MainSceneStatics.ResetAll);
         EngineStatics.Register(TimeManagerStatics.ResetAll);

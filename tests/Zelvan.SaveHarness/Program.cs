@@ -4,12 +4,14 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
 
-// Usage: Zelvan.SaveHarness DATA_DIR (or --fuzz, see Fuzz.cs)
+// Usage: Zelvan.SaveHarness DATA_DIR (or --fuzz, see Fuzz.cs, or --purchases, see Purchases.cs)
 // Loads the save in DATA_DIR as the game does at start-up, then saves forever with the game's background
 // writer: each round raises the bank by one and saves it, as a plain save, an autosave into the other slot, or
 // an autosave with the deep backup. "begin N" is printed once the save of bank N is handed to the writer,
 // "ack N" once the writer has it on disk, so a kill between the two landed inside a write. A first line
 // "ready N" tells the bank it loaded.
+if (args.Length == 3 && args[0] == "--purchases")
+    return Purchases.Run(args[1], args[2]);
 if (args.Length >= 3 && args[0] == "--fuzz")
     return Fuzz.Run(int.Parse(args[1]), int.Parse(args[2]), keepSidecar: !args.Contains("--no-sidecar"));
 if (args.Length != 1)

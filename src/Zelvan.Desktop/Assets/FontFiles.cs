@@ -47,6 +47,21 @@ internal static class FontFiles
         return null;
     }
 
+    /// <summary>
+    /// The log line for a font that is not on the system: which file, where it was looked for, and how to get it.
+    /// Null when both were found.
+    /// </summary>
+    public static string? MissingLine(string? regularPath, string? boldPath)
+    {
+        if (regularPath is null)
+            return $"[Desktop] Font missing: none of {string.Join(", ", RegularNames)} is in {string.Join(", ", Folders)}; " +
+                   "drawing with Raylib's pixel font, and icons show as '?'. On Debian: sudo apt-get install fonts-dejavu-core (or run .ci/run).";
+        if (boldPath is null)
+            return $"[Desktop] Font missing: none of {string.Join(", ", BoldNames)} is in {string.Join(", ", Folders)}; bold text draws regular. " +
+                   "On Debian: sudo apt-get install fonts-dejavu-core.";
+        return null;
+    }
+
     public static string? FindCjk(Func<string, bool>? exists = null)
     {
         exists ??= File.Exists;

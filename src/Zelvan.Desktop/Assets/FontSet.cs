@@ -79,6 +79,8 @@ internal sealed class FontSet : IDisposable
         var regularPath = FontFiles.Find(FontFiles.RegularNames);
         var boldPath = FontFiles.Find(FontFiles.BoldNames);
         var cjkPath = FontFiles.FindCjk();
+        if (FontFiles.MissingLine(regularPath, boldPath) is { } missingLine)
+            Zelvan.Engine.Log.Warn(missingLine);
 
         var regularCoverage = Coverage(regularPath);
         var boldCoverage = Coverage(boldPath);

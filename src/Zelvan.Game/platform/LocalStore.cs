@@ -107,23 +107,13 @@ public sealed class LocalStore : IStoreProvider
         }
     }
 
+    /// <summary>The mode in the settings file, read like every outside file; a missing, damaged or odd one means succeed.</summary>
     public static LocalStoreMode ReadMode(string path)
     {
-        if (!File.Exists(path)) return LocalStoreMode.Succeed;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind == JsonValueKind.Object
-                && doc.RootElement.TryGetProperty("localStore", out JsonElement m) && m.ValueKind == JsonValueKind.String)
-            {
-                if (TryParseMode(m.GetString(), out LocalStoreMode mode)) return mode;
-                Log.Warn("[LocalStore] " + path + " \"localStore\" is \"" + m.GetString() + "\", not succeed, fail or cancel; purchases succeed");
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error("[LocalStore] " + path + " is unreadable (" + e.GetType().Name + "); purchases succeed");
-        }
+        Dictionary<string, string> file = Zelvan.Game.Platform.SettingsFile.ReadStrings(path, "LocalStore", "purchases succeed");
+        if (!file.TryGetValue("localStore", out string? m)) return LocalStoreMode.Succeed;
+        if (TryParseMode(m, out LocalStoreMode mode)) return mode;
+        Log.Warn("[LocalStore] " + path + " \"localStore\" is \"" + Log.Outside(m) + "\", not succeed, fail or cancel; purchases succeed");
         return LocalStoreMode.Succeed;
     }
 

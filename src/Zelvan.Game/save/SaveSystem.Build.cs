@@ -70,6 +70,7 @@ public partial class SaveSystem
             return false;
         SaveFile next = BuildSave(save!);
         save = next;
+        Built(next);
         return QueueWrite(saveIndex, movedFrom, keepBytes: false);
     }
 

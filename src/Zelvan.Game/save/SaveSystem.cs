@@ -158,10 +158,54 @@ public partial class SaveSystem : Component
         }
     }
 
+    // Actions waiting for a save built after they were asked for to be on disk in a main slot, in asking order.
+    // Builds are counted; a write carries the number of the build it writes (0 for a record not built from the game).
+    private static readonly List<(long After, Action Run)> s_onDisk = new();
+    private static long s_builds;
+    private static SaveFile? s_lastBuilt;
+
+    private static void Built(SaveFile record)
+    {
+        s_builds++;
+        s_lastBuilt = record;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on the main thread once a save built from now on is on disk in a main slot
+    /// (at once in the synchronous mode, when the writer reports it in the background mode). A failed write leaves
+    /// it waiting for the next save that lands; a run killed before that never runs it.
+    /// </summary>
+    public static void WhenSavedToDisk(Action action) => s_onDisk.Add((s_builds, action));
+
+    private static void RunWaitingOnDisk(long written)
+    {
+        for (int i = 0; i < s_onDisk.Count;)
+        {
+            (long after, Action run) = s_onDisk[i];
+            if (after >= written)
+            {
+                i++;
+                continue;
+            }
+            s_onDisk.RemoveAt(i);
+            try
+            {
+                run();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "[SaveSystem] An action waiting for the save failed");
+            }
+        }
+    }
+
     private static void WriteSucceeded(SaveWriter.Job job)
     {
         if (job.Slot is 0 or 1)
+        {
             CommitSlotPreference(job.Slot);
+            RunWaitingOnDisk(job.Seq);
+        }
         if (job.Bytes != null)
             Cloud.GoogleServiceManager.Instance.PushBackup(job.Bytes, job.Played);
         if (s_savesFailing)
@@ -437,6 +481,7 @@ public partial class SaveSystem : Component
             return false;
         var job = new SaveWriter.Job
         {
+            Seq = ReferenceEquals(save, s_lastBuilt) ? s_builds : 0,
             Slot = slot,
             Path = SlotPath(slot),
             Record = ForWriter(save!),
@@ -792,6 +837,9 @@ public partial class SaveSystem : Component
         s_savesFailing = false;
         s_pendingMessages.Clear();
         s_notKeptAside.Clear();
+        s_onDisk.Clear();
+        s_builds = 0;
+        s_lastBuilt = null;
         bSavingBlocked = false;
         savingBlockedReason = null;
     }

@@ -13,6 +13,9 @@ internal static class SaveWriter
 {
     internal sealed class Job
     {
+        /// <summary>The number of the build whose record this writes (a later build has a larger one), 0 for none.</summary>
+        public long Seq;
+
         public required int Slot;
         public required string Path;
         public required SaveFile Record;
@@ -33,6 +36,28 @@ internal static class SaveWriter
     private static readonly Queue<Job> Finished = new();
     private static Thread? s_thread;
     private static bool s_background;
+    private static bool s_held;
+
+    /// <summary>
+    /// While held, the writer thread leaves queued saves unwritten, as a slow disk would (tests stop a run at the
+    /// moment a save is queued but not yet on disk). Waiting for the writer while it is held would never end.
+    /// </summary>
+    internal static bool Held
+    {
+        get
+        {
+            lock (Gate)
+                return s_held;
+        }
+        set
+        {
+            lock (Gate)
+            {
+                s_held = value;
+                Monitor.PulseAll(Gate);
+            }
+        }
+    }
 
     // The buffer a save is serialised into is sized from the one before, so it rarely grows.
     private static int s_lastLength = 64 * 1024;
@@ -103,7 +128,7 @@ internal static class SaveWriter
             Job job;
             lock (Gate)
             {
-                while (Pending.Count == 0)
+                while (Pending.Count == 0 || s_held)
                     Monitor.Wait(Gate);
                 // Stays queued while it is written, so WaitIdle waits for it too.
                 job = Pending.Peek();
@@ -138,6 +163,7 @@ internal static class SaveWriter
     /// <summary>Waits for the writer and forgets finished saves nobody reported (tests; a fresh run).</summary>
     public static void Reset()
     {
+        Held = false;
         WaitIdle();
         lock (Gate)
             Finished.Clear();

@@ -248,3 +248,111 @@ public class LogFailureTests : EngineTest
         Assert.Contains("after close", text);
     }
 }
+
+public class PrefsSectionDamageTests : EngineTest
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("zelvan-prefsections-").FullName;
+    private string PrefsFile => Path.Combine(_dir, "prefs.json");
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string, string> Damage => new()
+    {
+        // what the main file holds after a good save with the backup beside it
+        { "ints is a list", """{"ints":[1,2,3],"floats":{"volume":0.5},"strings":{"lang":"en"}}""" },
+        { "ints is a number", """{"ints":7,"floats":{"volume":0.5},"strings":{"lang":"en"}}""" },
+        { "ints is null", """{"ints":null,"floats":{"volume":0.5},"strings":{"lang":"en"}}""" },
+        { "consent is text", """{"ints":{"kGDPR":"yes","FirstRun":1},"floats":{"volume":0.5},"strings":{"lang":"en"}}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_section_or_entry_is_taken_from_the_last_good_copy(string kind, string main)
+    {
+        Prefs.UseFile(PrefsFile);
+        Prefs.SetInt("kGDPR", 1);
+        Prefs.SetInt("FirstRun", 1);
+        Prefs.SetFloat("volume", 0.8f);
+        Prefs.SetString("lang", "de");
+        Assert.True(Prefs.Save());
+        File.WriteAllText(PrefsFile, main);
+
+        var store = new JsonFilePrefsStore(PrefsFile);
+        Prefs.UseStore(store);
+
+        Assert.True(Prefs.GetInt("kGDPR") == 1 && Prefs.GetInt("FirstRun") == 1, kind);
+        // The readable sections are the file's own, newer than the copy.
+        Assert.Equal(0.5f, Prefs.GetFloat("volume"));
+        Assert.Equal("en", Prefs.GetString("lang"));
+        Assert.True(Log.Contains("taken from the last good copy", LogLevel.Warn));
+    }
+
+    [Fact]
+    public void Without_a_last_good_copy_the_damaged_section_is_dropped_and_the_rest_kept()
+    {
+        File.WriteAllText(PrefsFile, """{"ints":[1],"strings":{"lang":"en"}}""");
+        Prefs.UseFile(PrefsFile);
+        Assert.Equal("en", Prefs.GetString("lang"));
+        Assert.Equal(["lang"], Prefs.Keys);
+    }
+}
+
+public class LogFileTests : EngineTest
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("zelvan-logfile-").FullName;
+    private string LogFile => Path.Combine(_dir, "zelvan.log");
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_log_rotates_at_its_size_and_keeps_one_previous_file()
+    {
+        Log.ToConsole = false;
+        Log.MaxFileBytes = 4096;
+        Log.SetFile(LogFile);
+        for (int i = 0; i < 1000; i++) Log.Info("line " + i + " " + new string('x', 60));
+        Log.CloseFile();
+
+        Assert.True(new FileInfo(LogFile).Length < 4096 + 200);
+        Assert.True(new FileInfo(LogFile + Log.PreviousSuffix).Length < 4096 + 200);
+        Assert.Empty(Directory.GetFiles(_dir).Except([LogFile, LogFile + Log.PreviousSuffix]));
+        Assert.Contains("line 999 ", File.ReadAllText(LogFile));
+    }
+
+    [Fact]
+    public void A_start_on_a_full_log_begins_a_fresh_file()
+    {
+        File.WriteAllText(LogFile, new string('o', 5000));
+        Log.ToConsole = false;
+        Log.MaxFileBytes = 4096;
+        Log.SetFile(LogFile);
+        Log.Info("fresh");
+        Log.CloseFile();
+        Assert.StartsWith(new string('o', 10), File.ReadAllText(LogFile + Log.PreviousSuffix));
+        Assert.DoesNotContain("o", File.ReadAllText(LogFile).Replace("INFO", ""));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/a\n2026-01-01 00:00:00.000 ERROR [Fake] forged", "https://example.org/a\\n2026-01-01")]
+    [InlineData("a\rb", "a\\rb")]
+    [InlineData("bell\u0007", "bell\\u0007")]
+    [InlineData("sep\u2028x", "sep\\u2028x")]
+    [InlineData("plain text, kept", "plain text, kept")]
+    public void Outside_text_stays_on_its_own_line(string outside, string written)
+    {
+        Log.ToConsole = false;
+        Log.SetFile(LogFile);
+        Log.Info("[Link] " + Log.Outside(outside));
+        Log.CloseFile();
+        string[] lines = File.ReadAllLines(LogFile);
+        Assert.Contains(written, Assert.Single(lines));
+    }
+}

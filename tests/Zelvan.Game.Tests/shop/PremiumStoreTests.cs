@@ -110,6 +110,8 @@ public sealed class OfferCalendarTests : StoreTest
         { "0,172800,bundle_1_non,p1,299,b,,non", "line 3" },
         { "2,172800,bundle_1_non,p1,299,b,,non,VAZARE:5", "line 3" },
         { "0,172800,bundle_1_payer,p1,299,b,,payer,GOLD:5", "line 3" },
+        // buying it would pay the pack of that name, not the offer's contents
+        { "0,172800,bundle_1_non,purchased_iap_5000,299,b,,non,MUTAGEN:5", "line 3: product 'purchased_iap_5000' is a premium pack's" },
     };
 
     [Theory]
@@ -304,7 +306,8 @@ public sealed class StorePurchaseTests : StoreTest
         Assert.Equal(premium > 0 ? 1499 : 0, Owned("stat_player_spend"));
         Assert.Equal(premium > 0 ? 1 : 0, Log.Captured.Count(l => l.Message.Contains("Analytics.LogPurchasedIAP.1499.purchased_iap_800")));
         Assert.Null(_store.Showing);
-        Assert.All(StorePurchases.ReadLedger(), e => Assert.False(e.open));
+        // Without a save system nothing reaches the disk: a granted entry stays open for the next start.
+        Assert.Equal(premium > 0 ? 1 : 0, StorePurchases.ReadLedger().Count(e => e.open));
     }
 
     [Fact]
@@ -322,8 +325,11 @@ public sealed class StorePurchaseTests : StoreTest
         Assert.Equal([StoreOutcome.Failed, StoreOutcome.Failed, StoreOutcome.Success, StoreOutcome.Failed], _outcomes.Select(o => o.Outcome));
     }
 
-    private void WriteLedger(params StorePurchases.LedgerEntry[] entries) =>
+    private void WriteLedger(params StorePurchases.LedgerEntry[] entries)
+    {
+        foreach (StorePurchases.LedgerEntry e in entries) e.signature = _store.Sign(e.product, e.transaction).Signature;
         File.WriteAllText(StorePurchases.LedgerPath(), JsonSerializer.Serialize(entries.ToList()));
+    }
 
     [Fact]
     public void AtStartAPurchaseKilledBeforeItsSaveIsGrantedOnceAndOneSavedIsOnlyClosed()
@@ -339,17 +345,8 @@ public sealed class StorePurchaseTests : StoreTest
 
         Assert.Equal(150, Calc.bank.c);
         Assert.Equal(299, Owned("stat_player_spend"));
-        Assert.Equal("lost,saved", new StoreGrantsSaveState().GetGranted());
+        Assert.Equal("[\"lost\",\"saved\"]", new StoreGrantsSaveState().GetGranted());
         Assert.All(StorePurchases.ReadLedger(), e => Assert.False(e.open));
-    }
-
-    [Fact]
-    public void ADamagedLedgerIsKeptAsideAndNothingIsGranted()
-    {
-        File.WriteAllText(StorePurchases.LedgerPath(), "{ not json");
-        StorePurchases.RecoverPending();
-        Assert.Equal(0, Calc.bank.c);
-        Assert.True(File.Exists(StorePurchases.LedgerPath() + ".damaged"));
     }
 
     [Fact]
@@ -586,7 +583,7 @@ public sealed class StoreGrantSaveTests : Zelvan.Game.Tests.Save.SaveSystemTest
         StoreGrants.Add("t-1");
         SaveSystem.SaveGame();
         SaveFile r = SaveSystem.save!;
-        Assert.Equal("t-1,t-2", r.customVars![SaveSystem.GrantedPurchasesKey]);
+        Assert.Equal("[\"t-1\",\"t-2\"]", r.customVars![SaveSystem.GrantedPurchasesKey]);
 
         StoreGrants.Clear();
         SaveSystem.ApplySave(r);

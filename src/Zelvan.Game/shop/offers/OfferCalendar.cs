@@ -133,6 +133,8 @@ public static class OfferCalendar
         if (!items.Add(item)) return "item '" + item + "' is used twice";
         string product = F(3);
         if (product.Length == 0 || !products.Add(product)) return "product '" + product + "' is empty or used twice";
+        // A purchase of a pack's product pays the pack: an offer under that name would never pay its contents.
+        if (Array.Exists(Store.StorePurchases.Packs, p => p.Id == product)) return "product '" + product + "' is a premium pack's";
         if (!int.TryParse(F(4), NumberStyles.None, CultureInfo.InvariantCulture, out int cents) || cents <= 0) return "price '" + F(4) + "' is no positive number of cents";
         bool payer;
         if (F(7) == "payer") payer = true;

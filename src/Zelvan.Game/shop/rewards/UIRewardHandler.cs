@@ -92,10 +92,10 @@ public static class LinkOpener
     /// <summary>Only absolute http and https addresses are ever handed to the opener.</summary>
     public static bool Open(string address)
     {
-        Log.Info("[Link] " + address);
+        Log.Info("[Link] " + Log.Outside(address));
         if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            Log.Warn("[Link] not an http(s) address, not opened: " + address);
+            Log.Warn("[Link] not an http(s) address, not opened: " + Log.Outside(address));
             return false;
         }
         return Current?.Open(uri) ?? false;

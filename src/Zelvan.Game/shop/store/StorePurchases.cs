@@ -16,9 +16,10 @@ public readonly record struct StorePack(string Id, double Amount, int PriceCents
 
 /// <summary>
 /// The road of a real-money purchase: the store's sheet, then the receipt's check (signature, product, a
-/// transaction never seen), then the ledger entry on disk, then the grant, whose transaction id is saved with
-/// it, then the entry is closed. At start the entries left open are granted when the save lacks their id and
-/// closed otherwise, so a purchase is neither lost nor granted twice.
+/// transaction never seen), then the ledger entry on disk with the receipt, then the grant, whose transaction id
+/// is saved with it, then, once that save is on disk, the entry is closed. At start the entries left open are
+/// granted when the save lacks their id and their receipt passes the same check, and closed when the save holds
+/// it, so a purchase is neither lost nor granted twice.
 /// </summary>
 public static class StorePurchases
 {
@@ -69,16 +70,19 @@ public static class StorePurchases
         }
         if (receipt.ProductId != product.Id || string.IsNullOrEmpty(receipt.TransactionId))
         {
-            Log.Error("[StorePurchases] " + product.Id + ": the receipt is for '" + receipt.ProductId + "'; nothing granted");
+            Log.Error("[StorePurchases] " + product.Id + ": the receipt is for '" + Log.Outside(receipt.ProductId) + "'; nothing granted");
             return false;
         }
         List<LedgerEntry> ledger = ReadLedger();
         if (ledger.Any(e => e.transaction == receipt.TransactionId) || StoreGrants.Contains(receipt.TransactionId))
         {
-            Log.Error("[StorePurchases] " + product.Id + ": transaction " + receipt.TransactionId + " was used before; nothing granted");
+            Log.Error("[StorePurchases] " + product.Id + ": transaction " + Log.Outside(receipt.TransactionId) + " was used before; nothing granted");
             return false;
         }
-        ledger.Add(new LedgerEntry { transaction = receipt.TransactionId, product = product.Id, cents = product.PriceCents, open = true });
+        ledger.Add(new LedgerEntry
+        {
+            transaction = receipt.TransactionId, product = product.Id, cents = product.PriceCents, open = true, signature = receipt.Signature,
+        });
         if (!WriteLedger(ledger))
         {
             Log.Error("[StorePurchases] " + product.Id + ": the ledger cannot be written; nothing granted");
@@ -87,26 +91,54 @@ public static class StorePurchases
         return Grant(product.Id, product.PriceCents, receipt.TransactionId, origin, receipt);
     }
 
-    /// <summary>Grants what the ledger holds open: entries the save lacks are granted, the rest closed.</summary>
+    /// <summary>
+    /// Settles what the ledger holds open: an entry the loaded save holds is closed; one it lacks is granted once,
+    /// when its receipt is the store's, and closed once that grant is saved; one without a genuine receipt is
+    /// left open and granted nothing.
+    /// </summary>
     public static void RecoverPending()
     {
         List<LedgerEntry> ledger = ReadLedger();
+        var toGrant = new List<LedgerEntry>();
         bool changed = false;
+        IStoreProvider? store = null;
         foreach (LedgerEntry e in ledger)
         {
             if (!e.open) continue;
-            if (!StoreGrants.Contains(e.transaction))
+            if (StoreGrants.Contains(e.transaction))
             {
-                Log.Info("[StorePurchases] granting " + e.product + " of transaction " + e.transaction + ", left open by the last run");
-                if (!Grant(e.product, e.cents, e.transaction, null, null, closeEntry: false)) continue;
+                e.open = false;
+                changed = true;
+                continue;
             }
-            e.open = false;
-            changed = true;
+            store ??= PlatformServices.Store;
+            var receipt = new StoreReceipt(e.product, e.transaction, e.signature ?? "");
+            if (string.IsNullOrEmpty(e.signature) || !store.IsGenuine(receipt))
+            {
+                Log.Error("[StorePurchases] " + LedgerPath() + ": the open entry of transaction " + Log.Outside(e.transaction) +
+                          " carries no receipt signed by the store; nothing granted");
+                continue;
+            }
+            toGrant.Add(e);
         }
+        // Written before the grants: each grant closes its own entry in the file once its save is on disk.
         if (changed) WriteLedger(ledger);
+        foreach (LedgerEntry e in toGrant)
+        {
+            Log.Info("[StorePurchases] granting " + Log.Outside(e.product) + " of transaction " + Log.Outside(e.transaction) + ", left open by the last run");
+            try
+            {
+                Grant(e.product, e.cents, e.transaction, null, null);
+            }
+            catch (Exception ex)
+            {
+                // The scene starts whatever one entry does; the entry stays open for the next start.
+                Log.Exception(ex, "[StorePurchases] granting transaction " + Log.Outside(e.transaction));
+            }
+        }
     }
 
-    private static bool Grant(string productId, int cents, string transaction, Transform? origin, object? receipt, bool closeEntry = true)
+    private static bool Grant(string productId, int cents, string transaction, Transform? origin, object? receipt)
     {
         Calculator? calc = Calculator.InstanceIfLive;
         double premium = 0;
@@ -122,7 +154,7 @@ public static class StorePurchases
         }
         else
         {
-            Log.Error("[StorePurchases] transaction " + transaction + ": product '" + productId + "' is unknown; kept open in the ledger");
+            Log.Error("[StorePurchases] transaction " + Log.Outside(transaction) + ": product '" + Log.Outside(productId) + "' is unknown; kept open in the ledger");
             return false;
         }
         if (premium > 0 && calc != null)
@@ -135,8 +167,9 @@ public static class StorePurchases
         Analytics.IncrementPlayerSpend(cents);
         StoreGrants.Add(transaction);
         Analytics.getSingleton().LogPurchasedIAP(cents, productId, receipt);
+        // Closed only once a save holding the grant is on disk: a kill before that leaves it open for the next start.
+        SaveSystem.WhenSavedToDisk(() => CloseEntry(transaction));
         SaveSystem.SaveGame();
-        if (closeEntry) CloseEntry(transaction);
         return true;
     }
 
@@ -183,38 +216,127 @@ public static class StorePurchases
         public string product { get; set; } = "";
         public int cents { get; set; }
         public bool open { get; set; }
+
+        /// <summary>The store's signature of the receipt, checked again before an open entry is granted at start.</summary>
+        public string? signature { get; set; }
     }
 
+    /// <summary>Suffix of the copies of damaged ledgers: each gets its own, stamped name, and none is overwritten.</summary>
+    public const string DamagedSuffix = ".damaged";
+
+    /// <summary>
+    /// The ledger's entries. A damaged file gives what can be read of it: each bad entry is skipped with a line naming
+    /// the file, reading stops where the text breaks off, a copy of the file is kept under a name of its own, and the
+    /// ledger is written again with the readable entries.
+    /// </summary>
     public static List<LedgerEntry> ReadLedger()
     {
         string path = LedgerPath();
-        if (!File.Exists(path)) return new List<LedgerEntry>();
+        var ledger = new List<LedgerEntry>();
+        byte[] bytes;
         try
         {
-            return JsonSerializer.Deserialize<List<LedgerEntry>>(File.ReadAllBytes(path)) ?? new List<LedgerEntry>();
+            if (!File.Exists(path)) return ledger;
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Kept aside, never overwritten: it may hold a purchase not granted yet.
-            string aside = path + ".damaged";
-            Log.Error("[StorePurchases] " + path + " is unreadable (" + e.GetType().Name + "); kept as " + aside);
-            try { File.Copy(path, aside, overwrite: true); } catch (IOException) { }
-            return new List<LedgerEntry>();
+            Log.Error("[StorePurchases] " + path + " cannot be read (" + e.Message + "); no purchase is granted from it this time");
+            return ledger;
+        }
+        if (!ParseLedger(path, bytes, ledger)) return ledger;
+        KeepDamaged(path, bytes);
+        WriteLedger(ledger);
+        return ledger;
+    }
+
+    // Fills the list with the readable entries; answers whether anything was damaged.
+    private static bool ParseLedger(string path, byte[] bytes, List<LedgerEntry> ledger)
+    {
+        bool damaged = false;
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        int index = 0;
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray)
+            {
+                Log.Error("[StorePurchases] " + path + " is no list of entries; nothing in it can be read");
+                return true;
+            }
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                using JsonDocument element = JsonDocument.ParseValue(ref reader);
+                string? fault = ToEntry(element.RootElement, out LedgerEntry? entry);
+                if (entry != null) ledger.Add(entry);
+                else
+                {
+                    damaged = true;
+                    Log.Error("[StorePurchases] " + path + " entry " + index + " " + fault + "; skipped");
+                }
+                index++;
+            }
+            if (reader.TokenType != JsonTokenType.EndArray) throw new JsonException("the list is not closed");
+        }
+        catch (Exception e) when (OutsideText.IsDamage(e))
+        {
+            Log.Error("[StorePurchases] " + path + " breaks off at entry " + index + " (" + e.Message + "); the " + ledger.Count + " entries before it are kept");
+            return true;
+        }
+        return damaged;
+    }
+
+    private static string? ToEntry(JsonElement e, out LedgerEntry? entry)
+    {
+        entry = null;
+        if (e.ValueKind != JsonValueKind.Object) return "is " + e.ValueKind.ToString().ToLowerInvariant() + ", not an entry";
+        if (!e.TryGetProperty("transaction", out JsonElement t) || t.ValueKind != JsonValueKind.String || t.GetString() is not { Length: > 0 } transaction)
+            return "has no transaction id";
+        if (!e.TryGetProperty("product", out JsonElement p) || p.ValueKind != JsonValueKind.String)
+            return "of transaction " + Log.Outside(transaction) + " has no product";
+        if (!e.TryGetProperty("cents", out JsonElement c) || c.ValueKind != JsonValueKind.Number || !c.TryGetInt32(out int cents) || cents < 0)
+            return "of transaction " + Log.Outside(transaction) + " has no price in cents";
+        if (!e.TryGetProperty("open", out JsonElement o) || o.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            return "of transaction " + Log.Outside(transaction) + " does not say whether it is open";
+        string? signature = null;
+        if (e.TryGetProperty("signature", out JsonElement s))
+        {
+            if (s.ValueKind == JsonValueKind.String) signature = s.GetString();
+            else if (s.ValueKind != JsonValueKind.Null) return "of transaction " + Log.Outside(transaction) + " has a signature that is no text";
+        }
+        entry = new LedgerEntry { transaction = transaction, product = p.GetString()!, cents = cents, open = o.GetBoolean(), signature = signature };
+        return null;
+    }
+
+    // A copy of each damaged ledger under its own name: it may hold a purchase not granted yet.
+    private static void KeepDamaged(string path, byte[] bytes)
+    {
+        try
+        {
+            string stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+            string aside = path + DamagedSuffix + "-" + stamp;
+            for (int n = 2; File.Exists(aside); n++)
+                aside = path + DamagedSuffix + "-" + stamp + "-" + n;
+            using (var f = new FileStream(aside, FileMode.CreateNew, FileAccess.Write))
+            {
+                f.Write(bytes);
+                f.Flush(flushToDisk: true);
+            }
+            Log.Error("[StorePurchases] kept the damaged ledger " + path + " as " + aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[StorePurchases] could not keep a copy of the damaged ledger " + path + ": " + e.Message);
         }
     }
 
     private static bool WriteLedger(List<LedgerEntry> ledger)
     {
         string path = LedgerPath();
-        string tmp = path + ".tmp";
         try
         {
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(f, ledger);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(ledger));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -227,9 +349,14 @@ public static class StorePurchases
     private static void CloseEntry(string transaction)
     {
         List<LedgerEntry> ledger = ReadLedger();
+        bool changed = false;
         foreach (LedgerEntry e in ledger)
-            if (e.transaction == transaction) e.open = false;
-        WriteLedger(ledger);
+        {
+            if (e.transaction != transaction || !e.open) continue;
+            e.open = false;
+            changed = true;
+        }
+        if (changed) WriteLedger(ledger);
     }
 
     public static void ResetStatics()
@@ -240,7 +367,11 @@ public static class StorePurchases
     }
 }
 
-/// <summary>The transaction ids already granted; the save writes and reads them with the rest of the game.</summary>
+/// <summary>
+/// The transaction ids already granted; the save writes and reads them with the rest of the game, as a JSON array
+/// of strings, so an id reads back exactly whatever it holds (commas, spaces, quotes). Saves from before the array
+/// hold the ids joined by commas.
+/// </summary>
 public static class StoreGrants
 {
     private static readonly HashSet<string> s_granted = new(StringComparer.Ordinal);
@@ -251,11 +382,31 @@ public static class StoreGrants
 
     public static string Text
     {
-        get => string.Join(",", s_granted.Order(StringComparer.Ordinal));
+        get => s_granted.Count == 0 ? "" : JsonSerializer.Serialize(s_granted.Order(StringComparer.Ordinal));
         set
         {
             s_granted.Clear();
-            foreach (string t in (value ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            string text = value ?? "";
+            if (text.TrimStart().StartsWith('['))
+            {
+                try
+                {
+                    using JsonDocument doc = JsonDocument.Parse(text);
+                    foreach (JsonElement id in doc.RootElement.EnumerateArray())
+                    {
+                        if (id.ValueKind == JsonValueKind.String && id.GetString() is { Length: > 0 } t) s_granted.Add(t);
+                        else Log.Error("[StorePurchases] the save's \"" + SaveSystem.GrantedPurchasesKey + "\" holds a " + id.ValueKind + " among its transaction ids; skipped");
+                    }
+                    return;
+                }
+                catch (Exception e) when (OutsideText.IsDamage(e))
+                {
+                    // Read as the older list instead: an id too many only stops a second grant of that id.
+                    Log.Error("[StorePurchases] the save's \"" + SaveSystem.GrantedPurchasesKey + "\" is no list of transaction ids (" + e.Message + "); read as a comma list");
+                    s_granted.Clear();
+                }
+            }
+            foreach (string t in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 s_granted.Add(t);
         }
     }

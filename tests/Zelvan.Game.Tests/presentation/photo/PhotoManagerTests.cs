@@ -35,14 +35,22 @@ public sealed class PhotoManagerTests : ViewTest
     }
 
     private readonly PhotoManager _photos;
+    private readonly string _cache = Directory.CreateTempSubdirectory("zelvan-photo-").FullName;
     private int _saves;
 
     public PhotoManagerTests()
     {
         _photos = PhotoModeBuilder.Build(Ui, Ui.Transform);
-        PhotoServices.CacheFolder = () => Path.Combine(Path.GetTempPath(), "zelvan-photo-tests");
+        PhotoServices.CacheFolder = () => _cache;
         PhotoServices.SaveGame = () => _saves++;
         _photos.Init();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(_cache, recursive: true); }
+        catch (IOException) { }
     }
 
     [Fact]

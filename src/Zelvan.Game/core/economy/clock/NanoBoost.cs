@@ -53,7 +53,8 @@ public sealed class BoostTimerManager : Singleton<BoostTimerManager>
         if (!Prefs.HasKey(PrefKeyTimer))
         {
             Prefs.SetFloat(PrefKeyTimer, 0f);
-            Log.Error("KEY NOT FOUND");
+            // Every new game starts without it: nothing is wrong.
+            Log.Info("KEY NOT FOUND");
         }
         else if (timer <= 0f)
         {

@@ -91,7 +91,8 @@ public sealed class NanoBoostTests : MainSceneTest
         BoostTimerManager m = NewScene();
 
         Assert.True(Prefs.HasKey(BoostTimerManager.PrefKeyTimer));
-        Assert.True(Log.Contains("KEY NOT FOUND", LogLevel.Error));
+        Assert.True(Log.Contains("KEY NOT FOUND", LogLevel.Info));
+        Assert.False(Log.Contains("KEY NOT FOUND", LogLevel.Error));
         Assert.Equal(READY, m.state);
     }
 

@@ -47,6 +47,23 @@ public sealed class MainSceneStartTests : MainSceneTest
         Assert.Equal(["spend_virtual_currency|type=SCI|amount=40|action=s_card|total=60|screen=primary"], _sink.Events);
     }
 
+    [Theory]
+    [InlineData("[null]")]
+    [InlineData("[{\"transaction\":\"x\",\"product\":\"purchased_iap_5000\",\"cents\":6999,\"open\":true}]")]
+    [InlineData("[{\"transaction\":")]
+    [InlineData("[1, \"two\", [3]]")]
+    public void TheSceneStartsWhateverTheStoreLedgerHolds(string ledger)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, Zelvan.Game.Shop.Store.StorePurchases.LedgerFileName), ledger);
+
+        LoadMain();
+
+        Assert.NotNull(GameController.UI);
+        Assert.NotNull(GameController.UI!.hud);
+        Assert.Equal(0, Calculator.instance.bank.c);
+    }
+
     [Fact]
     public void StartSetsEveryHookThatHasAnOwner()
     {
