@@ -27,6 +27,7 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.CloudDir is { } cloud)
             Zelvan.Game.Platform.LocalCloudFolder.OverrideFolder(cloud);
         Log.UseDataFolder();
+        Zelvan.Game.Platform.BackendSettings.CommandLine = options.Backend;
         // The game's code compiles behind the window and the loader, not in the frame that builds "Main".
         warmup = CodeWarmup.Start([typeof(EngineLoop).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly], Environment.ProcessorCount / 4);
         warmupClock = System.Diagnostics.Stopwatch.StartNew();

@@ -75,6 +75,10 @@ public static class MarkerTemplates
             {
                 go = CreateSunTile();
             }
+            else if (name == Online.OnlineTemplates.VoteTileMarker)
+            {
+                go = Online.OnlineTemplates.CreateVoteTile();
+            }
             else if (name is SemblanceMarker or StoryMarker)
             {
                 buttons ??= ButtonHolder(root);

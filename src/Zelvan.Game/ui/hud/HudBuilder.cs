@@ -340,7 +340,8 @@ public static class HudBuilder
         return offline.GameObject;
     }
 
-    private static UIBankView Counter(RectTransform parent, string name, string icon, int row)
+    /// <summary>One currency counter of the top bar at its row (the side modes lay out their own currencies).</summary>
+    internal static UIBankView Counter(RectTransform parent, string name, string icon, int row)
     {
         const float rowHeight = 39f;
         RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0, 1), new Vector2(0, -4 - row * rowHeight), new Vector2(240, rowHeight), new Vector2(0, 1));

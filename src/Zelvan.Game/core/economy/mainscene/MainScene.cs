@@ -37,6 +37,7 @@ public static class MainScene
         new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
         new GameObject("ADController", r).AddComponent<Shop.Ads.ADController>();
         new GameObject("BoostStarField", r).AddComponent<Shop.Ads.BoostStarField>();
+        Online.OnlineTemplates.PlaceInScene(r);
         Shop.Rewards.ShootingStarController.Build(r, rig.cam!.Transform);
 
         UIManager ui = UITemplates.BuildUIRoot("UI");

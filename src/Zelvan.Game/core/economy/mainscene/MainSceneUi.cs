@@ -25,6 +25,7 @@ public static class MainSceneCanvas
         BoostWidget(bar ?? safe);
         MapRoomTemplates.Build(ui);
         Presentation.Photo.PhotoModeBuilder.Build(ui, free);
+        Online.OnlineTemplates.BuildVotePanel(free);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 
