@@ -332,6 +332,10 @@ public static class HudBuilder
         if (Resources.HasPrefab(HudPrefabPaths.StoreButton))
             Resources.Instantiate(HudPrefabPaths.StoreButton, bar, worldPositionStays: false);
 
+        // The daily calendar's ring, where the scene has a calendar.
+        if (Resources.HasPrefab(HudPrefabPaths.DailyReward))
+            Resources.Instantiate(HudPrefabPaths.DailyReward, bar, worldPositionStays: false);
+
         RectTransform offline = UITemplates.Rect("OfflineIndicator", bar, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(260, 22), new Vector2(0.5f, 1f));
         UITemplates.AddText(offline, "", UIPalette.FooterSize - 3, UIPalette.Teal);
         offline.GameObject.AddComponent<LocalizedText>().Term = "hud_offline";

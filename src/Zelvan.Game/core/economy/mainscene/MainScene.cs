@@ -32,6 +32,9 @@ public static class MainScene
         boost.boostTime = 60f;
         boost.coolDownTime = 300f;
 
+        // The nano-bot swarm the boost drives, its tap ring around the Earth.
+        Meta.Assistant.AssistantTemplates.Build(r, root.GetComponentInChildren<GameViewEarth>(includeInactive: true));
+
         new GameObject("SaveSystem", r).AddComponent<SaveSystem>();
         // The pulse clock every blinking widget of the scene reads, so they blink in step.
         new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
@@ -43,9 +46,13 @@ public static class MainScene
         UIManager ui = UITemplates.BuildUIRoot("UI");
         ViewportNavBar.Register();
         Shop.Ads.AdBoostWidgets.Register();
+        Meta.Daily.DailyRewardsTemplates.Register();
         MainSceneCanvas.Build(ui);
+        // The calendar runs in this scene only: the side modes' roots have none.
+        Meta.Daily.DailyRewardsTemplates.Build(ui);
         Shop.Rewards.FreeVazareTemplates.Register();
         Shop.Rewards.FreeVazareTemplates.PlaceInBoostTab(ui);
+        Meta.Assistant.AssistantPanelTemplates.PlaceInBoostTab(ui);
         Shop.Doobers.DooberTemplates.Register(ui);
         MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         ui.Transform.SetParent(r, false);

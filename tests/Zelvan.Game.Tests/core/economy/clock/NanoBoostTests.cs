@@ -37,6 +37,7 @@ public sealed class NanoBoostTests : MainSceneTest
             BoostTimerManager m = new GameObject("BoostTimerManager").AddComponent<BoostTimerManager>();
             m.boostTime = boostTime;
             m.coolDownTime = coolDown;
+            new GameObject("AssistantController").AddComponent<Zelvan.Game.Meta.Assistant.AssistantController>();
         });
         SceneManager.LoadScene("boost");
         Host.Frame(Step);
@@ -143,13 +144,13 @@ public sealed class NanoBoostTests : MainSceneTest
     public void ThePressStartsTheBoostWhichRunsOutIntoTheCooldownAndThenIsReady()
     {
         BoostTimerManager m = NewScene();
-        MainSceneServices.Assistant.managerMode = NanoBotMode.BUYER;
+        MainSceneServices.Assistant!.managerMode = NanoBotMode.BUYER;
 
         m.Trigger();
         Assert.Equal(ACTIVE, m.state);
         Assert.Equal(BoostTime, BoostTimerManager.timer);
         Assert.Equal(0, Prefs.GetInt(BoostTimerManager.PrefKeyState, -1));
-        Assert.Equal(NanoBotMode.EARNER, MainSceneServices.Assistant.managerMode);
+        Assert.Equal(NanoBotMode.EARNER, MainSceneServices.Assistant!.managerMode);
         Assert.Equal(["nanostart", "nanoswitch"], SoundsPlayed);
 
         // the count-down runs on unscaled time, also while the game is paused
@@ -182,14 +183,15 @@ public sealed class NanoBoostTests : MainSceneTest
     public void PressingAgainDuringTheBoostSwitchesTheBotsOnceTheBuyingModeIsBought()
     {
         BoostTimerManager m = NewScene();
+        ItemInfo buying = Item("a_nano_buy", 0, CategoryType.UPGRADE);
         m.Trigger();
         m.Trigger();
-        Assert.Equal(NanoBotMode.EARNER, MainSceneServices.Assistant.managerMode);
+        Assert.Equal(NanoBotMode.EARNER, MainSceneServices.Assistant!.managerMode);
 
-        Item("a_nano_buy", 1, CategoryType.UPGRADE);
+        buying.owned = 1;
         m.Trigger();
         Assert.Equal(ACTIVE, m.state);
-        Assert.Equal(NanoBotMode.BUYER, MainSceneServices.Assistant.managerMode);
+        Assert.Equal(NanoBotMode.BUYER, MainSceneServices.Assistant!.managerMode);
     }
 
     [Fact]
