@@ -160,7 +160,7 @@ public abstract class ModeCornerTag<TMode> : Component where TMode : struct, Enu
 
     private void Refresh()
     {
-        if (CurrentMode is not { } mode || _label is null || _shown is { } shown && shown.Equals(mode)) return;
+        if (CurrentMode is not { } mode || _label is null || _shown is { } shown && EqualityComparer<TMode>.Default.Equals(shown, mode)) return;
         _shown = mode;
         _label.Content = Localization.Get(TermFor(mode));
         _label.Color = IsUsual(mode) ? UIPalette.Teal : UIPalette.Amber;

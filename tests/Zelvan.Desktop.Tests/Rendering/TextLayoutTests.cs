@@ -140,7 +140,9 @@ public class TextLayoutTests
         Assert.True(layout.Matches(text, true, Box(100)));
         Assert.False(layout.Matches(text, true, Box(90)));
         Assert.False(layout.Matches(text, false, Box(100)));
-        Assert.False(layout.Matches(new string(text.ToCharArray()), true, Box(100)));
+        // The same text made again (a label formatting its number every frame) keeps the layout.
+        Assert.True(layout.Matches(new string(text.ToCharArray()), true, Box(100)));
+        Assert.False(layout.Matches("one too", true, Box(100)));
     }
 
     // What a text being typed out draws: the layout stays that of the whole text, each piece is cut at the count.
@@ -169,5 +171,20 @@ public class TextLayoutTests
         }
         // Wrapping drops the spaces at a break from the pieces: compare without them.
         Assert.Equal(drawn.Replace(" ", ""), shown.ToString().Replace(" ", ""));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_layout_given_a_new_text_counts_its_visible_characters_from_the_new_text(bool rich)
+    {
+        var layout = new TextLayout();
+        layout.Build("ab\ncd", rich, Box(400f), Metrics);
+        Assert.Equal(0, layout.VisibleLength(layout.Items.Count - 1, 3));
+
+        layout.Build("abcdef\ngh", rich, Box(400f), Metrics);
+        Assert.Equal(["abcdef", "gh"], Lines(layout));
+        // "abcdef", the break and one character of "gh".
+        Assert.Equal(1, layout.VisibleLength(layout.Items.Count - 1, 8));
     }
 }

@@ -350,8 +350,34 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         RaiseUpdateConnections();
     }
 
+    // While a whole tree spawns, every tile's first look would refresh the lines of every tile before it (quadratic
+    // in the tree's size); the refreshes are held and run once when the spawn ends.
+    private static bool s_holdConnections;
+    private static bool s_heldConnections;
+
+    /// <summary>Holds line refreshes until <see cref="ReleaseConnectionUpdates"/>, which runs one if any was asked for.</summary>
+    internal static void HoldConnectionUpdates()
+    {
+        s_holdConnections = true;
+        s_heldConnections = false;
+    }
+
+    internal static void ReleaseConnectionUpdates()
+    {
+        bool held = s_heldConnections;
+        s_holdConnections = s_heldConnections = false;
+        if (held) RaiseUpdateConnections();
+    }
+
+    internal static void ResetStatics() => s_holdConnections = s_heldConnections = false;
+
     protected static void RaiseUpdateConnections()
     {
+        if (s_holdConnections)
+        {
+            s_heldConnections = true;
+            return;
+        }
         if (GameController.instance is { } gc && Exists(gc)) gc.RaiseOnUpdateConnections();
         else TreeServices.RaiseEventUpdateConnections?.Invoke();
     }
