@@ -40,6 +40,18 @@ public static class MapRoomTemplates
         MapRoomButton reboots = count.GameObject.AddComponent<MapRoomButton>();
         reboots.numText = UITemplates.AddText(countNum, "", UIPalette.FooterSize - 3, UIPalette.Text, bold: true, TextAlignment.Left);
 
+        // Until the singularity, a note under the strip says what the room waits for.
+        RectTransform early = UITemplates.Rect("EarlyReboot", root, new Vector2(0, 1), new Vector2(44, -246), new Vector2(260, 44), new Vector2(0, 1));
+        UITemplates.AddImage(early, UIPalette.Bar, raycast: false);
+        RectTransform earlyText = UITemplates.Stretch("Text", early);
+        earlyText.OffsetMin = new Vector2(8, 0);
+        earlyText.OffsetMax = new Vector2(-8, 0);
+        Text note = UITemplates.AddText(earlyText, Localization.Get("w_reboot_early"), UIPalette.FooterSize - 4, UIPalette.TextDim);
+        note.WordWrap = true;
+        note.RaycastTarget = false;
+        earlyText.GameObject.AddComponent<LocalizedText>().Term = "w_reboot_early";
+        room.GameObject.AddComponent<ClickEarlyReboot>().holder = early.GameObject;
+
         ui.maproom = room;
         // It stays inactive until the map room view loads it; the switch lives on the UI root, which stays active.
         ui.GameObject.AddComponent<MapRoomViewSwitch>().maproom = room;

@@ -85,6 +85,8 @@ public static class MainSceneCanvas
     {
         RectTransform rt = UITemplates.Rect("ZoomButton", parent, new Vector2(0f, 1f), new Vector2(12, -60), new Vector2(44, 44), new Vector2(0f, 1f));
         rt.GameObject.AddComponent<HudUnloader>();
+        // Nothing to zoom on before the Earth is bought.
+        rt.GameObject.AddComponent<UILifeFromUpgradeButton>();
         RectTransform bot = UITemplates.Rect("Base", rt, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f));
         bot.AnchorMin = Vector2.Zero;
         bot.AnchorMax = Vector2.One;

@@ -307,12 +307,59 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
     {
         LoadReturning();
         Host.Advance(0.5);
-        Zelvan.Game.Presentation.Cameras.ZoomInOutButton zoom = Hud.GetComponentInChildren<Zelvan.Game.Presentation.Cameras.ZoomInOutButton>()!;
+        Zelvan.Game.Presentation.Cameras.ZoomInOutButton zoom = Hud.GetComponentInChildren<Zelvan.Game.Presentation.Cameras.ZoomInOutButton>(includeInactive: true)!;
+        Assert.False(zoom.GameObject.ActiveSelf);
+        Complete("achievement_earth");
+        Host.Advance(0.2);
+        Assert.True(zoom.GameObject.ActiveSelf);
         Assert.Equal(zoom.txtOff, zoom.icon!.Sprite);
 
         Click(zoom);
         Assert.True(zoom.booleanVar);
         Assert.Equal(zoom.txtOn, zoom.icon.Sprite);
         Assert.Contains("zoom", SoundsPlayed);
+    }
+
+    [Fact]
+    public void The_boost_tabs_mirror_follows_the_top_bars_boost_and_its_icon_spins()
+    {
+        LoadReturning();
+        Host.Advance(0.5);
+        HudBase.Main!.Dashboard!.SetPanelState(AbstractDashboard.PanelState.Boost, false);
+        Host.Advance(0.5);
+        Zelvan.Game.Shop.Offers.HyperView mirror = Hud.GetComponentInChildren<Zelvan.Game.Shop.Offers.HyperView>(includeInactive: true)!;
+        Zelvan.Game.Shop.Ads.UIWatchVideo top = Zelvan.Game.Shop.Ads.ADBoostButton.instance!.GetComponent<Zelvan.Game.Shop.Ads.UIWatchVideo>()!;
+        Assert.False(string.IsNullOrEmpty(top.txtTime!.Content));
+        Assert.Equal(top.txtTime.Content, mirror.txtTime!.Content);
+        Assert.Equal(top.progressBar!.FillAmount, mirror.progressBar!.FillAmount);
+        Assert.NotNull(mirror.icon!.GetComponent<Zelvan.Game.Shop.Ads.RotationAxisBoost>());
+    }
+
+    [Fact]
+    public void The_sale_tags_cross_puts_the_tag_away()
+    {
+        LoadReturning();
+        Host.Advance(0.5);
+        Zelvan.Game.Shop.Offers.UIClosePromoBtn close = Hud.GetComponentInChildren<Zelvan.Game.Shop.Offers.UIClosePromoBtn>(includeInactive: true)!;
+        GameObject tag = close.goToDestroy!;
+        Assert.NotNull(tag.GetComponentInChildren<Zelvan.Game.Shop.Offers.SaleButton>(includeInactive: true));
+        close.OnPointerClick(new PointerEventData());
+        Host.Advance(0.1);
+        Assert.False(EngineObject.Exists(tag));
+    }
+
+    [Fact]
+    public void The_cube_on_the_moon_pays_one_premium_once_and_goes()
+    {
+        LoadReturning();
+        Host.Advance(0.5);
+        Zelvan.Game.Shop.Ads.GiveAZuzevCube cube = GameObject.FindObjectsOfType<Zelvan.Game.Shop.Ads.GiveAZuzevCube>(includeInactive: true).Single();
+        Assert.Equal("Moon", cube.Transform.Parent!.GameObject.Name);
+        double premium = Calculator.instance!.bank.c;
+        cube.GiveOneCube();
+        cube.GiveOneCube();
+        Host.Advance(0.1);
+        Assert.Equal(premium + 1, Calculator.instance.bank.c);
+        Assert.False(EngineObject.Exists(cube.GameObject));
     }
 }
