@@ -100,7 +100,6 @@ public sealed class PlacementTests : IDisposable
         ["TutorialPhotos"] = "not placed yet",
         ["LoadZoo"] = "not placed yet",
         ["TreePlanter"] = "not placed yet",
-        ["Droneblades"] = "not placed yet",
         ["ShootingStarMovement"] = "not placed yet",
         ["Wander_2D"] = "not placed yet",
         ["AnimationEventListener"] = "not placed yet",
