@@ -87,16 +87,16 @@ public static class MapRoomTemplates
 
     public static readonly Color GlassColour = new(0.62f, 0.86f, 0.92f, 0.55f);
 
-    // The mandala of the great milestones, left of the console: a node per milestone on a ring, a faint
+    // The mandala of the great milestones, right of the console: a node per milestone on a ring, a faint
     // placeholder until it is reached, all joined by one line.
     private static void BuildMandala(Transform mapRoomView)
     {
         var root = new GameObject("Mandala", mapRoomView);
-        root.Transform.LocalPosition = new Vector3(-4.5f, -0.5f, 0f);
+        root.Transform.LocalPosition = new Vector3(10.5f, -0.5f, 0f);
         Gardens.Extras.MandalaController mandala = root.AddComponent<Gardens.Extras.MandalaController>();
         var line = new GameObject("Line", root.Transform).AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
-        line.StartWidth = line.EndWidth = 0.04f;
+        line.StartWidth = line.EndWidth = 0.05f;
         line.StartColor = line.EndColor = UIPalette.Teal.WithAlpha(0.7f);
         var nodes = Enum.GetValues<Gardens.Extras.MandalaController.Node>();
         for (int i = 0; i < nodes.Length; i++)
@@ -104,14 +104,14 @@ public static class MapRoomTemplates
             var n = nodes[i];
             float a = MathF.PI / 2f - i * MathF.Tau / nodes.Length;
             var point = new GameObject("p" + n, root.Transform);
-            point.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 2.4f, MathF.Sin(a) * 2.4f, 0f);
+            point.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 3.2f, MathF.Sin(a) * 3.2f, 0f);
             var model = new GameObject("node" + n, point.Transform);
             model.AddComponent<ModelRenderer>().ModelPath = "models/mandala/" + n.ToString().ToLowerInvariant();
-            model.Transform.LocalScale = new Vector3(0.8f);
+            model.Transform.LocalScale = new Vector3(1.4f);
             var placeholder = new GameObject("node" + n + "Null", point.Transform);
             WorldSprite ring = placeholder.AddComponent<WorldSprite>();
-            ring.Size = 0.8f;
-            ring.RingThickness = 0.1f;
+            ring.Size = 1.6f;
+            ring.RingThickness = 0.16f;
             ring.Color = UIPalette.TextDim.WithAlpha(0.6f);
             SetNode(mandala, n, point.Transform, model, placeholder);
         }
