@@ -58,5 +58,6 @@ internal static class GameStatics
         Presentation.Cinematics.Story.StoryStatics.Register();
         Shop.Store.ShopStoreStatics.Register();
         EngineStatics.Register(Modes.ModesStatics.ResetAll);
+        EngineStatics.Register(Modes.Dashboards.SideHudStatics.ResetAll);
     }
 }
