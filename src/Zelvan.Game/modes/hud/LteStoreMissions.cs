@@ -91,12 +91,36 @@ public sealed class LteStoreMissions : Component, ICounter
         {
             SetLabel(null, 0, 0, inEvent);
         }
+        int shown = 0;
         for (int k = 0; k < mgUIList.Count; k++)
         {
             MissionGroupUI panel = mgUIList[k];
-            if (k < t && !groups![k].IsCollected()) panel.Refresh(groups[k]);
-            else if (panel.GameObject.ActiveSelf || panel.mg != null) panel.Hide();
+            if (k < t && !groups![k].IsCollected())
+            {
+                panel.Refresh(groups[k]);
+                Stack(panel, shown++);
+            }
+            else if (panel.GameObject.ActiveSelf || panel.mg != null)
+            {
+                panel.Hide();
+            }
         }
+        if (mgContainer != null)
+        {
+            float height = Padding * 2 + shown * (RankUiTemplates.GroupPanelHeight + Spacing);
+            if (mgContainer.SizeDelta.Y != height) mgContainer.SizeDelta = new System.Numerics.Vector2(mgContainer.SizeDelta.X, height);
+        }
+    }
+
+    public const float Spacing = 8f;
+    public const float Padding = 6f;
+
+    // The shown panels close up from the top: collected groups leave no gap.
+    private static void Stack(MissionGroupUI panel, int slot)
+    {
+        if (panel.RectTransform is not { } rt) return;
+        var at = new System.Numerics.Vector2(0, -Padding - slot * (RankUiTemplates.GroupPanelHeight + Spacing));
+        if (rt.AnchoredPosition != at) rt.AnchoredPosition = at;
     }
 
     private void SetLabel(string? title, int n, int t, bool inEvent)

@@ -83,8 +83,9 @@ public static class SideHudPlacement
 
     private static GameObject Hint(Transform parent, string name, string term, bool second = false)
     {
-        RectTransform rt = Rect(name, parent, new Vector2(0.5f, 1f), new Vector2(0, second ? -84 : -12), new Vector2(HintWidth, 64),
-            new Vector2(0.5f, 1f));
+        // At the foot of the view, clear of the counters at the top.
+        RectTransform rt = Rect(name, parent, new Vector2(0.5f, 0f), new Vector2(0, second ? 92 : 20), new Vector2(HintWidth, 64),
+            new Vector2(0.5f, 0f));
         AddImage(rt, UIPalette.Panel.WithAlpha(0.92f), raycast: false);
         RectTransform edge = Rect("Edge", rt, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(5, 64), new Vector2(0, 0.5f));
         AddImage(edge, UIPalette.Amber, raycast: false);

@@ -21,7 +21,8 @@ public static class SideHudTemplates
     public const string ObjectiveCurrencyPath = "ui/ObjectiveCurrencyUI";
 
     public const float TabWidth = 70f;
-    public const float TileWidth = 300f;
+    public const float TileWidth = 215f;
+    public const float TileHeight = 112f;
 
     private readonly record struct TabDef(PanelState State, string Term, string Icon, string? Prefab);
 
@@ -183,7 +184,7 @@ public static class SideHudTemplates
     }
 
     /// <summary>A vertical scroll list under a header of the given height; answers the list's content.</summary>
-    private static RectTransform ScrollList(RectTransform root, float top, float spacing)
+    private static RectTransform ScrollList(RectTransform root, float top, float spacing, bool layout = true)
     {
         RectTransform view = Rect("Viewport", root);
         view.AnchorMin = Vector2.Zero;
@@ -197,7 +198,7 @@ public static class SideHudTemplates
         content.AnchorMax = new Vector2(1, 1);
         content.Pivot = new Vector2(0.5f, 1);
         content.SizeDelta = Vector2.Zero;
-        Layout<VerticalLayoutGroup>(content, spacing, new Padding(6, 6, 6, 6), expandWidth: true);
+        if (layout) Layout<VerticalLayoutGroup>(content, spacing, new Padding(6, 6, 6, 6), expandWidth: true);
         ScrollRect scroll = view.GameObject.AddComponent<ScrollRectDashboard>();
         scroll.Viewport = view;
         scroll.Content = content;
@@ -230,50 +231,45 @@ public static class SideHudTemplates
         RectTransform more = Rect("More", head, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(24, 24), new Vector2(1, 0.5f));
         AddText(more, "\u203a", UIPalette.SubheaderSize + 6, UIPalette.Text, bold: true);
 
-        RectTransform content = ScrollList(root, headHeight, 8f);
+        // The list stacks its shown panels itself (the group panels keep their own size).
+        RectTransform content = ScrollList(root, headHeight, 8f, layout: false);
         list.mgContainer = content;
-        list.mgTemplate = parent => GroupPanel(parent);
+        list.mgTemplate = GroupPanel;
         return list;
     }
 
     private static MissionGroupUI GroupPanel(RectTransform parent)
     {
         MissionGroupUI panel = RankUiTemplates.BuildGroupPanel(parent);
-        if (panel.RectTransform is { } rt) rt.GameObject.GetOrAddComponent<LayoutElement>().PreferredHeight = RankUiTemplates.GroupPanelHeight;
+        RectTransform rt = panel.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 1f);
         return panel;
     }
 
     // ---- the objectives dialog ----
 
+    /// <summary>The title over a two-column grid of tiles; the dialog's body lays it out by its preferred size.</summary>
     private static GameObject BuildObjectiveDetail()
     {
+        const float width = TileWidth * 2 + 10;
         RectTransform root = Rect("ObjectiveDetailUI", null);
-        root.SizeDelta = new Vector2(TileWidth * 2 + 30, 420);
-        root.GameObject.AddComponent<LayoutElement>().PreferredHeight = 420;
+        root.SizeDelta = new Vector2(width, 200);
+        Layout<VerticalLayoutGroup>(root, 8f, new Padding(0, 0, 0, 0), expandWidth: true);
+        root.GameObject.AddComponent<LayoutElement>().PreferredWidth = width;
         ObjectiveDetailUI detail = root.GameObject.AddComponent<ObjectiveDetailUI>();
-        RectTransform title = Rect("Title", root, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(TileWidth * 2, 34), new Vector2(0.5f, 1));
+        RectTransform title = Rect("Title", root);
+        title.SizeDelta = new Vector2(width, 34);
+        title.GameObject.AddComponent<LayoutElement>().PreferredHeight = 34;
         detail.objectiveLabel = AddText(title, "", UIPalette.SubheaderSize, UIPalette.Amber, bold: true);
-        RectTransform view = Rect("Viewport", root);
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMax = new Vector2(0, -40);
-        view.GameObject.AddComponent<RectMask>();
-        AddImage(view, UIPalette.Panel.WithAlpha(0f));
-        RectTransform grid = Rect("Tiles", view);
-        grid.AnchorMin = new Vector2(0, 1);
-        grid.AnchorMax = new Vector2(1, 1);
-        grid.Pivot = new Vector2(0.5f, 1);
-        grid.SizeDelta = Vector2.Zero;
+        RectTransform grid = Rect("Tiles", root);
+        grid.SizeDelta = new Vector2(width, 0);
         GridLayoutGroup layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(TileWidth, 150);
+        layout.CellSize = new Vector2(TileWidth, TileHeight);
         layout.Spacing = new Vector2(10, 10);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 2;
         layout.ChildAlignment = TextAlignment.Top;
         grid.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Viewport = view;
-        scroll.Content = grid;
-        scroll.Vertical = true;
-        scroll.Horizontal = false;
         detail.objectiveReqContainer = grid;
         return root.GameObject;
     }
@@ -281,7 +277,7 @@ public static class SideHudTemplates
     private static GameObject BuildObjectiveReq()
     {
         RectTransform root = Rect("ObjectiveReqUI", null);
-        root.SizeDelta = new Vector2(TileWidth, 150);
+        root.SizeDelta = new Vector2(TileWidth, TileHeight);
         root.GameObject.AddComponent<Button>();
         ObjectiveReqUI tile = root.GameObject.AddComponent<ObjectiveReqUI>();
         tile.bg = AddImage(root, UIPalette.PanelInner);
@@ -305,7 +301,7 @@ public static class SideHudTemplates
         tile.check = AddImage(checkRt, UIPalette.Teal, raycast: false);
         AddText(Stretch("Tick", checkRt), "\u2713", 20f, UIPalette.Shadow, bold: true);
 
-        RectTransform missions = Rect("Missions", root, new Vector2(0, 1), new Vector2(76, -10), new Vector2(TileWidth - 86, 130), new Vector2(0, 1));
+        RectTransform missions = Rect("Missions", root, new Vector2(0, 1), new Vector2(76, -10), new Vector2(TileWidth - 86, TileHeight - 20), new Vector2(0, 1));
         Layout<VerticalLayoutGroup>(missions, 4f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
         tile.missionContainer = missions;
         return root.GameObject;
@@ -314,22 +310,22 @@ public static class SideHudTemplates
     private static GameObject BuildObjectiveCurrency()
     {
         RectTransform root = Rect("ObjectiveCurrencyUI", null);
-        root.SizeDelta = new Vector2(TileWidth - 86, 38);
-        root.GameObject.AddComponent<LayoutElement>().PreferredHeight = 38;
+        root.SizeDelta = new Vector2(TileWidth - 86, 28);
+        root.GameObject.AddComponent<LayoutElement>().PreferredHeight = 28;
         ObjectiveCurrencyUI row = root.GameObject.AddComponent<ObjectiveCurrencyUI>();
         row.bg = AddImage(root, UIPalette.Panel, raycast: false);
         row.completeBGColor = Color.Lerp(UIPalette.Panel, UIPalette.Teal, 0.35f);
         row.buttonOutline = root.GameObject.AddComponent<Outline>();
         row.buttonOutline.EffectColor = UIPalette.Teal;
         row.buttonOutline.Enabled = false;
-        RectTransform iconRt = Rect("Icon", root, new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(28, 28), new Vector2(0, 0.5f));
+        RectTransform iconRt = Rect("Icon", root, new Vector2(0, 0.5f), new Vector2(2, 0), new Vector2(22, 22), new Vector2(0, 0.5f));
         row.icon = AddImage(iconRt, Color.White, raycast: false);
         row.icon.PreserveAspect = true;
-        RectTransform amt = Rect("Amount", root, new Vector2(0, 1), new Vector2(38, -2), new Vector2(TileWidth - 150, 20), new Vector2(0, 1));
+        RectTransform amt = Rect("Amount", root, new Vector2(0, 1), new Vector2(30, -1), new Vector2(TileWidth - 150, 16), new Vector2(0, 1));
         row.amt = AddText(amt, "", UIPalette.FooterSize - 4, UIPalette.Text, alignment: TextAlignment.Left);
         row.amt.WordWrap = false;
 
-        RectTransform barRt = Rect("Bar", root, new Vector2(0, 0), new Vector2(38, 5), new Vector2(TileWidth - 164, 8), new Vector2(0, 0));
+        RectTransform barRt = Rect("Bar", root, new Vector2(0, 0), new Vector2(30, 3), new Vector2(TileWidth - 150, 6), new Vector2(0, 0));
         AddImage(barRt, UIPalette.Shadow, raycast: false);
         RectTransform fill = Stretch("Fill", barRt);
         AddImage(fill, UIPalette.Teal, raycast: false);
