@@ -32,7 +32,7 @@ public sealed class SideDashboardTests : SideModeSceneTest
         SideDashboard d = Open(beyond);
         PanelState first = beyond ? PanelState.Objectives : PanelState.Dinos;
         Assert.True(d.ButtonOf(first)!.IsToggled);
-        HudOf.SetState(HudState.Split, 0f);
+        d.ShowContents();
         Assert.True(d.PanelOf(first)!.ActiveSelf);
         Assert.Single(d.GetStoreButtons(), b => b.IsToggled);
         Assert.Equal(0, TabSounds);
