@@ -24,6 +24,20 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.CloudDir is { } cloud)
             Zelvan.Game.Platform.LocalCloudFolder.OverrideFolder(cloud);
         Log.UseDataFolder();
+        Zelvan.Game.Platform.BackendSettings.CommandLine = options.Backend;
+        var startFolder = NativeCaptureKey.Enter();
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            NativeCaptureKey.Leave(startFolder);
+        }
+    }
+
+    private int RunWindow()
+    {
         // Saves are written off the frame; quitting waits for the last one.
         Zelvan.Game.Save.SaveSystem.WriteInBackground = true;
 
@@ -149,8 +163,7 @@ internal sealed class DesktopHost(HostOptions options)
         {
             // A close asked for (window button or the game) still gets one last frame, so --screenshot can keep it.
             var closing = Raylib.WindowShouldClose() || Application.QuitRequested;
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
+            var (width, height) = WindowSize.Current();
             if (!closing)
             {
                 frame++;
@@ -178,7 +191,11 @@ internal sealed class DesktopHost(HostOptions options)
                     exitCode = 1;
                 }
             }
+            // The library reads F12 inside the frame's end and saves a capture of its own then.
+            var nativeCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.EndDrawing();
+            if (nativeCapture)
+                NativeCaptureKey.RemoveCaptures();
             if (times is not null)
             {
                 // Managed bytes this thread allocated over the last quarter of the run: the steady state.

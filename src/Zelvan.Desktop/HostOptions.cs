@@ -20,9 +20,11 @@ internal sealed record HostOptions
     public bool FrameTimes { get; init; }
     /// <summary>The developer switch: the developer keys and the beta testers' tools (never for players).</summary>
     public bool Developer { get; init; }
+    /// <summary>The game's backend stage address (REST and sockets); none plays offline unless ZELVAN_BACKEND or backend.json sets one.</summary>
+    public string? Backend { get; init; }
 
     public const string Usage =
-        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--developer]";
+        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--developer] [--backend URL]";
 
     /// <summary>Parses the flags; answers null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -57,7 +59,7 @@ internal sealed record HostOptions
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--cloud-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count"))
+            if (name is not ("--data-dir" or "--cloud-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count" or "--backend"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -105,6 +107,9 @@ internal sealed record HostOptions
                     break;
                 case "--scene":
                     options = options with { Scene = value };
+                    break;
+                case "--backend":
+                    options = options with { Backend = value };
                     break;
                 case "--draw-count":
                     if (Dev.DrawingCounts.Parse(value, out error) is not { } counts)

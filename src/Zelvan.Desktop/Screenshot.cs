@@ -15,7 +15,7 @@ internal static class Screenshot
             Directory.CreateDirectory(folder);
         // What was drawn may still wait in the batch; the pixels are read straight from the framebuffer.
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = WindowSize.LoadDrawnImage();
         try
         {
             return Raylib.ExportImage(image, path);

@@ -24,6 +24,8 @@ internal static class GameStatics
         EngineStatics.Register(CoreStatics.ResetAll);
         EngineStatics.Register(EconomyStatics.ResetAll);
         EngineStatics.Register(GameStateManagerStatics.ResetAll);
+        // The node records name objects of the scene that goes: the next scene registers its own afresh.
+        SceneManager.RegisterStaticReset(Tree.Build.GameNodeMappingManager.Reset);
         EngineStatics.Register(LoaderStatics.ResetAll);
         EngineStatics.Register(MainSceneStatics.ResetAll);
         EngineStatics.Register(TimeManagerStatics.ResetAll);
@@ -57,7 +59,9 @@ internal static class GameStatics
         Save.Cloud.CloudStatics.Register();
         Presentation.Cinematics.Story.StoryStatics.Register();
         Shop.Store.ShopStoreStatics.Register();
+        Online.OnlineStatics.Register();
         EngineStatics.Register(Modes.ModesStatics.ResetAll);
         EngineStatics.Register(Modes.Dashboards.SideHudStatics.ResetAll);
+        EngineStatics.Register(Meta.MetaStatics.ResetAll);
     }
 }

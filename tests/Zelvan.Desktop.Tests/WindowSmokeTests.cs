@@ -94,6 +94,24 @@ public abstract class WindowRun : IDisposable
 /// <summary>A returning player (consent given, past the first launch): the game opens on the Earth.</summary>
 public sealed class GameWindowRun() : WindowRun(720, """{"ints":{"kGDPR":1,"FirstRun":1}}""");
 
+/// <summary>A returning player who chose full screen at a size the monitor cannot switch to.</summary>
+public sealed class FullScreenWindowRun() : WindowRun(720, """{"ints":{"kGDPR":1,"FirstRun":1,"FullScreen":1,"ScreenResolution":0}}""");
+
+public sealed class FullScreenWindowTests(FullScreenWindowRun run) : IClassFixture<FullScreenWindowRun>
+{
+    [Fact]
+    public void In_full_screen_the_interface_fills_the_screen_with_the_world()
+    {
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; output:\n{run.Output}");
+        Assert.Contains("full screen", run.Output);
+        var image = run.Screenshot();
+        Assert.True(image.Width > 800 && image.Height > 600, $"a {image.Width}x{image.Height} frame: the asked 800x600, not the screen");
+        // The view tabs stand at the screen's right edge, not at the asked size's.
+        var tabs = WindowPictures.OffBackdrop(image, 0.93, 0.99, 0.3, 0.6);
+        Assert.True(tabs > 0.12, $"only {tabs:P0} of the right edge shows the interface; output:\n{run.Output}");
+    }
+}
+
 /// <summary>The developer drawing scene with a few hundred of everything, measured.</summary>
 public sealed class DrawingWindowRun() : WindowRun(90, null, "--scene", "DrawingTest", "--draw-count", "300", "--frame-times");
 

@@ -36,7 +36,7 @@ internal static class Fuzz
         byte[] original = File.ReadAllBytes(slot);
         byte[]? sidecar = File.Exists(sum) ? File.ReadAllBytes(sum) : null;
         var random = new Random(seed);
-        int crashed = 0, hung = 0, refused = 0, same = 0, wrong = 0;
+        int crashed = 0, hung = 0, refused = 0, same = 0, wrong = 0, negative = 0;
         var timer = Stopwatch.StartNew();
         for (int i = 0; i < cases; i++)
         {
@@ -67,9 +67,12 @@ internal static class Fuzz
                 same++;
             else
                 wrong++;
+            if (HasNegative(SaveSystem.save!))
+                negative++;
         }
         Console.WriteLine($"{cases} mutated saves of {original.Length} bytes (seed {seed}, checksum sidecar {(sidecar != null && keepSidecar ? "kept" : "none")}): " +
-                          $"crashed {crashed}, hung {hung}, refused {refused}, loaded unchanged {same}, loaded but wrong {wrong} ({timer.Elapsed.TotalSeconds:F1} s)");
+                          $"crashed {crashed}, hung {hung}, refused {refused}, loaded unchanged {same}, loaded but wrong {wrong}, " +
+                          $"of them with a negative progress, flag, level or mission value {negative} ({timer.Elapsed.TotalSeconds:F1} s)");
         try
         {
             Directory.Delete(dir, recursive: true);
@@ -78,5 +81,26 @@ internal static class Fuzz
         {
         }
         return 0;
+    }
+
+    /// <summary>A value below 0 where none is ever stored: item progress, dVar1, dVars, mission progress.</summary>
+    private static bool HasNegative(SaveFile save)
+    {
+        foreach (var map in new[] { save.metaVars, save.dinoItems, save.beyondItems, save.eventItems })
+        {
+            if (map == null)
+                continue;
+            foreach (var item in map.Values)
+            {
+                if (item.progress < 0 || item.dVar1 < 0 || (item.dVars != null && item.dVars.Any(d => d < 0)))
+                    return true;
+            }
+        }
+        foreach (var ranks in new[] { save.dinoRanks, save.beyondRanks, save.eventRanks })
+        {
+            if (ranks != null && ranks.Any(r => r.missions != null && r.missions.Any(m => m.earned < 0)))
+                return true;
+        }
+        return false;
     }
 }

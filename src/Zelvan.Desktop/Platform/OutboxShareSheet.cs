@@ -32,7 +32,7 @@ internal static class CapturePng
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = WindowSize.LoadDrawnImage();
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);

@@ -29,7 +29,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         {
             Id = 0,
             // The engine counts y upwards from the bottom of the screen.
-            Position = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y),
+            Position = new Vector2(mouse.X, WindowSize.Current().Height - mouse.Y),
             Down = down,
         });
     }

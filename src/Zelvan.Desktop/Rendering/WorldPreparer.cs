@@ -160,6 +160,35 @@ internal sealed class WorldPreparer
                 }
             }
         }
+        BuildTrails(camera, frustum, eye);
+    }
+
+    // Trails join the plain ribbons: newest point first, shaded from the gradient's head to the tail's age.
+    private void BuildTrails(Camera camera, in ViewFrustum frustum, Vector3 eye)
+    {
+        var trails = DrawLists.Trails;
+        for (var i = 0; i < trails.Count; i++)
+        {
+            var trail = trails[i];
+            var n = trail.PositionCount;
+            if (n < 2 || !camera.Draws(trail))
+                continue;
+            plainLines.BeginLine();
+            for (var p = 0; p < n; p++)
+                plainLines.AddPoint(trail.GetPosition(p));
+            var (centre, radius) = plainLines.Bounds();
+            if (!frustum.Sees(centre, radius + trail.StartWidth))
+            {
+                LinesCulled++;
+                continue;
+            }
+            var gradient = trail.ColorGradient;
+            var start = plainLines.Count;
+            plainLines.EndLine(eye, gradient.Evaluate(trail.AgeFraction(0)), gradient.Evaluate(trail.AgeFraction(n - 1)),
+                trail.StartWidth, trail.EndWidth, false);
+            plainLines.Fog(start, eye);
+            LinesDrawn++;
+        }
     }
 
     // A point light tints what stands in its reach, fully at its centre and fading to nothing at its range.

@@ -43,7 +43,7 @@ internal static class SaveRecordCheck
 
     /// <summary>
     /// What a record read from a file must also satisfy to be played: counts that are never negative (owned
-    /// counts, rank counts, states) and numbers stored as text that read as finite numbers. A record that does not
+    /// counts, item progress, flags and levels, rank counts, mission progress, states) and numbers stored as text that read as finite numbers. A record that does not
     /// is a damaged file, so the load falls back to the next slot rather than play wrong values.
     /// </summary>
     /// <param name="liveOwned">
@@ -96,6 +96,33 @@ internal static class SaveRecordCheck
         {
             if (item.owned < 0 && liveOwned(key) is double now && item.owned != now)
                 return name + "[" + key + "] owns " + item.owned + ", below 0";
+            string? p = ItemValues(item, name + "[" + key + "]");
+            if (p != null)
+                return p;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The values beside the owned count: progress (cycle progress, collected cards), the cutscene flag or a level in
+    /// <c>dVar1</c>, and the award count or the levels and flag in <c>dVars</c>. None is ever below 0, and a level is
+    /// read as a 32-bit number, so in the four-element form nothing may exceed that.
+    /// </summary>
+    private static string? ItemValues(ItemSaveData item, string where)
+    {
+        if (item.progress < 0)
+            return where + " has progress " + item.progress + ", below 0";
+        if (item.dVar1 < 0 || item.dVar1 > int.MaxValue)
+            return where + " has dVar1 " + item.dVar1 + ", outside 0 to " + int.MaxValue;
+        if (item.dVars == null)
+            return null;
+        for (int i = 0; i < item.dVars.Length; i++)
+        {
+            double d = item.dVars[i];
+            if (d < 0)
+                return where + " has dVars[" + i + "] " + d + ", below 0";
+            if (item.dVars.Length > 1 && d > int.MaxValue)
+                return where + " has level dVars[" + i + "] " + d + ", above " + int.MaxValue;
         }
         return null;
     }
@@ -108,6 +135,14 @@ internal static class SaveRecordCheck
         {
             if (ranks[i].completed < 0 || ranks[i].collected < 0)
                 return name + "[" + i + "] has a count below 0";
+            var missions = ranks[i].missions;
+            if (missions == null)
+                continue;
+            for (int m = 0; m < missions.Length; m++)
+            {
+                if (missions[m] is { earned: < 0 })
+                    return name + "[" + i + "] mission " + m + " has earned " + missions[m]!.earned + ", below 0";
+            }
         }
         return null;
     }

@@ -262,6 +262,7 @@ public static class StoreTemplates
         scroll.Content = content;
         scroll.Vertical = true;
         scroll.Horizontal = false;
+        ListArrows(root, view, content);
 
         store.upgradeContainer = content;
         store.upgradePrefab = EvolutionRowPath;
@@ -270,5 +271,25 @@ public static class StoreTemplates
         // controller has built the content.
         go.SetActive(true);
         return go;
+    }
+
+    // Arrows at the list's edges: the one at the foot shows while rows wait below the view.
+    private static void ListArrows(RectTransform root, RectTransform view, RectTransform content)
+    {
+        ScrollArrows arrows = view.GameObject.AddComponent<ScrollArrows>();
+        arrows.contentRect = content;
+        arrows.scrollRect = view;
+        arrows.upArrow = Arrow(root, "MoreBelow", "\u2193", new Vector2(0.5f, 0), new Vector2(0, 4));
+        arrows.downArrow = Arrow(root, "MoreAbove", "\u2191", new Vector2(0.5f, 1), new Vector2(0, -BarHeight - 4));
+    }
+
+    private static GameObject Arrow(RectTransform root, string name, string glyph, Vector2 anchor, Vector2 at)
+    {
+        RectTransform rt = Rect(name, root, anchor, at, new Vector2(36, 22), anchor);
+        AddImage(rt, UIPalette.Panel.WithAlpha(0.85f), raycast: false);
+        Text t = AddText(Stretch("Glyph", rt), glyph, UIPalette.FooterSize, UIPalette.Amber, bold: true);
+        t.RaycastTarget = false;
+        rt.GameObject.SetActive(false);
+        return rt.GameObject;
     }
 }

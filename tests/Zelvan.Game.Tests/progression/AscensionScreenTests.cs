@@ -71,6 +71,33 @@ public sealed class AscensionScreenTests : MainSceneTest
     }
 
     [Theory]
+    // prestige at the start of the run, lifetime total, whether time stands still (the bank has not caught up):
+    // the bonus after the reboot is the one of the level the reboot stores
+    [InlineData(1, 1.4e15, false)]
+    [InlineData(1, 1.4e15, true)]
+    [InlineData(5e10, 1.1e45, true)]
+    [InlineData(1.06e11, 4.6e45, false)]
+    public void The_reboot_dialog_shows_the_bonus_of_the_new_level(double prestige, double total, bool stopped)
+    {
+        LoadMain();
+        Calculator.prestige = prestige;
+        Calculator.bNeedNewPresitageBonus = true;
+        Host.RunFrames(3);
+        if (stopped) Time.TimeScale = 0f;
+        Calculator.statTotal = total;
+        Host.RunFrames(3);
+        double level = Calculator.instance.HowMuchPrestige();
+        Assert.True(level > prestige);
+
+        string body = AssendReset.BuildDialog(() => { }).bodyText!;
+
+        string now = Calculator.PrestigeBonusAt(prestige).ToString("N2", System.Globalization.CultureInfo.InvariantCulture);
+        string after = Calculator.PrestigeBonusAt(level).ToString("N2", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.NotEqual(now, after);
+        Assert.Contains("x" + now + " <sprite=7> x" + after, body);
+    }
+
+    [Theory]
     // metabits gained over one second, whether the gain text shows
     [InlineData(1.0, false)]
     [InlineData(1.5, true)]

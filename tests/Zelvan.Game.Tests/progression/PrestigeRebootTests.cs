@@ -248,4 +248,50 @@ public sealed class PrestigeRebootTests : MainSceneTest
         Assert.Equal(1f, Ui.hudCanvasGroup.CanvasGroup.Alpha);
         Assert.True(Ui.hudCanvasGroup.CanInteract());
     }
+
+    [Theory]
+    // the tab pressed first, then back: on and between the two meta views the reboot's buttons stay as a reboot shows them
+    [InlineData(GameViewID.GARDEN_SIMULACRUM, GameViewID.ASCENSION)]
+    [InlineData(GameViewID.ASCENSION, GameViewID.GARDEN_SIMULACRUM)]
+    public void Switching_tabs_during_a_reboot_keeps_the_start_button(GameViewID first, GameViewID then)
+    {
+        LoadRun();
+        RunReset();
+        Host.Advance(15);
+        var ascension = (AscensionUI)Ui.ascension!;
+        foreach (Zelvan.Game.UI.UIBasePanel panel in Zelvan.Game.UI.UIBasePanel.activeBaseBanels.ToList()) panel.ClosePanel();
+        Host.Advance(1);
+
+        foreach (GameViewID view in new[] { first, then, GameViewID.GARDEN_SIMULACRUM, GameViewID.ASCENSION })
+        {
+            if (view == GameViewID.ASCENSION) ascension.OnPressedEngine();
+            else ascension.OnPressedExperiment();
+            Host.Advance(2);
+            Assert.Equal(view, GameController.currentViewID);
+            Assert.True(GameController.isAscending, "after " + view);
+            Assert.True(ascension.IsLoaded);
+            Assert.True(ascension.startUniverseButton!.GameObject.ActiveInHierarchy, "start button after " + view);
+            Assert.False(ascension.endUniverseButton!.GameObject.ActiveSelf, "end button after " + view);
+            Assert.False(ascension.exitBtn!.ActiveSelf);
+        }
+
+        // The new universe can be started from either view.
+        ascension.startUniverseButton!.Open();
+        ascension.startUniverseButton.OnPressedYes();
+        Assert.False(GameController.isAscending);
+        Assert.Equal(GameViewID.EARTH, GameController.currentViewID);
+    }
+
+    [Fact]
+    public void Main_loaded_again_after_a_reboot_registers_its_nodes_without_complaint()
+    {
+        LoadRun();
+        Log.ClearCaptured();
+        RunReset();
+        Host.Advance(15);
+        Assert.True(GameController.isAscending);
+
+        Assert.DoesNotContain(Log.Captured, e => e.Message.Contains("re-registered", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("KEY NOT FOUND"));
+    }
 }

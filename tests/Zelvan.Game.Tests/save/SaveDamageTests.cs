@@ -55,6 +55,13 @@ public sealed class SaveDamageTests : SaveSystemTest
         { "a bank that is no number", p => Rewrite(p, r => r.customVars!["bank"] = "lots"), 4, true },
         { "a negative rank count", p => Rewrite(p, r => r.dinoRanks!.Add(new RankSaveData { completed = -2 })), 4, true },
         { "a negative state", p => Rewrite(p, r => r.stateVars!["h_ghost_1"] = -1), 4, true },
+        { "negative progress on a valley item", p => Rewrite(p, r => r.dinoItems!["item_dino_egg"] = new ItemSaveData(2) { progress = -0.5 }), 4, true },
+        { "a negative flag on a Beyond item", p => Rewrite(p, r => r.beyondItems!["item_b_star"] = new ItemSaveData(1) { dVar1 = -1 }), 4, true },
+        { "a negative award on an event item", p => Rewrite(p, r => r.eventItems!["item_e_gen"] = new ItemSaveData(1) { dVars = [-7] }), 4, true },
+        { "a negative level on a meta item", p => Rewrite(p, r => r.metaVars![Meta1] = new ItemSaveData(1) { dVars = [0, 3, 1, -2] }), 4, true },
+        { "a level past 32 bits", p => Rewrite(p, r => r.beyondItems!["item_b_star"] = new ItemSaveData(1) { dVars = [0, 1e12, 1, 0] }), 4, true },
+        { "negative mission progress", p => Rewrite(p, r => r.beyondRanks!.Add(new RankSaveData { missions = [new() { earned = -40 }] })), 4, true },
+        { "a large award and set flags", p => Rewrite(p, r => r.eventItems!["item_e_gen"] = new ItemSaveData(1) { dVar1 = 1, dVars = [1e30], progress = 0.75 }), 5, false },
         { "a step number that is no number", p => Rewrite(p, r => r.customVars!["saveMigrateIndex"] = "2x"), 4, true },
         // Without a checksum (an older save) the reader itself must refuse text that is not UTF-8.
         { "invalid UTF-8 in an item id", p => { InvalidUtf8InTheFirst(p, Main1); File.Delete(SaveSlotFile.SumPath(p)); }, 4, true },

@@ -67,6 +67,84 @@ public sealed class UIDecisionPanelTests : UiTest
         Assert.Equal(1, dismissed);
     }
 
+    // How dark the open dialogs' backdrops make the screen together (0 clear, 1 black).
+    private static float Dim() =>
+        1f - UIBasePanel.activeBaseBanels.Where(p => p.bgImg != null).Aggregate(1f, (clear, p) => clear * (1f - p.bgImg!.Color.A));
+
+    [Fact]
+    public void Stacked_dialogs_dim_the_screen_once_and_time_runs_again_when_the_last_closes()
+    {
+        Root();
+        var opened = new List<UIDecisionPanel> { Show(new UIDecisionPanelParams { bodyText = "welcome back" }) };
+        Settle();
+        Assert.Equal(UIBasePanel.BackdropAlpha, Dim(), 3);
+        // More open on top, one while the one under it is still fading in.
+        opened.Add(Show(new UIDecisionPanelParams { bodyText = "sign in" }));
+        Advance(0.1);
+        opened.Add(Show(new UIDecisionPanelParams { bodyText = "story" }));
+        for (int i = 0; i < 30; i++)
+        {
+            Frame();
+            Assert.True(Dim() <= UIBasePanel.BackdropAlpha + 0.01f, "dim " + Dim() + " at frame " + i);
+        }
+        Assert.Equal(UIBasePanel.BackdropAlpha, Dim(), 3);
+        Assert.Equal(3, GamePause.Holders);
+
+        // Closing the top one hands the dim back to the one under it; closing one under the top changes nothing.
+        opened[2].ClosePanel();
+        for (int i = 0; i < 30; i++)
+        {
+            Frame();
+            Assert.True(Dim() <= UIBasePanel.BackdropAlpha + 0.01f, "dim " + Dim() + " while closing, frame " + i);
+        }
+        Assert.Equal(UIBasePanel.BackdropAlpha, Dim(), 3);
+        Assert.Equal(UIBasePanel.BackdropAlpha, opened[1].bgImg!.Color.A, 3);
+        opened[0].ClosePanel();
+        Settle();
+        Assert.Equal(UIBasePanel.BackdropAlpha, Dim(), 3);
+        Assert.Equal(0f, Time.TimeScale);
+
+        opened[1].ClosePanel();
+        Advance(1);
+        Assert.Empty(UIBasePanel.activeBaseBanels);
+        Assert.Equal(0, GamePause.Holders);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_dialog_that_opens_under_a_held_pointer_does_not_take_its_release()
+    {
+        Root();
+        int first = 0, second = 0;
+        var a = Show(new UIDecisionPanelParams { buttonParams = [Btn("A", () => first++, close: true)] });
+        Settle();
+        Vector2 at = a.buttons[0].RectTransform!.GetScreenRect().Center;
+        Pointer.SetPointer(0, at, down: true);
+        Frame();
+        var b = Show(new UIDecisionPanelParams { buttonParams = [Btn("B", () => second++, close: true)] });
+        Settle();
+        Assert.True(b.buttons[0].RectTransform!.GetScreenRect().Contains(at));
+        Pointer.SetPointer(0, at, down: false);
+        Frame();
+        Settle();
+        Assert.Equal(0, second);
+        Assert.False(b.IsClosing);
+
+        // Nor does a tap that comes in before it has been on screen long enough to be seen.
+        b.ClosePanel();
+        Advance(1);
+        var c = Show(new UIDecisionPanelParams { buttonParams = [Btn("C", () => second++, close: true)] });
+        Tap(at);
+        Settle();
+        Assert.Equal(0, second);
+        Assert.False(c.IsClosing);
+
+        // A click that begins once it shows is its own.
+        Tap(at);
+        Settle();
+        Assert.Equal(1, second);
+    }
+
     [Fact]
     public void A_sprite_wins_over_a_sprite_path()
     {

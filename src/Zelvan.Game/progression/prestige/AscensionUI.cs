@@ -77,11 +77,9 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
         if (!IsLoaded) GameController.cinema?.EnterZuvuvevizEffect();
         IsLoaded = true;
         GameObject.SetActive(true);
+        ShowUniverseButtons();
         if (GameController.isAscending)
         {
-            startUniverseButton?.GameObject.SetActive(true);
-            endUniverseButton?.GameObject.SetActive(false);
-            exitBtn?.SetActive(false);
             if (!(ItemInfo.FindItemOrNull(AssendReset.RealityMachine) is { owned: > 0 })) GameController.UI?.hudCanvasGroup?.Hide();
             if (txtNotice != null) txtNotice.Content = "";
             SetState(HudState.Minimized);
@@ -89,15 +87,21 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
         else
         {
             SetState(HudState.Minimized);
-            exitBtn?.SetActive(true);
-            startUniverseButton?.GameObject.SetActive(false);
-            endUniverseButton?.GameObject.SetActive(true);
             if (txtNotice != null) txtNotice.Content = Localization.Get("w_sim_progress");
         }
         UpdateSubheader();
         AudioController sound = AudioController.getSingleton();
         sound.PlayVoiceSfx("beep", 1f, 1f);
         sound.EffectsOn();
+    }
+
+    /// <summary>Start during a reboot, the reboot and the way out otherwise; the map room shares these buttons.</summary>
+    private void ShowUniverseButtons()
+    {
+        bool ascending = GameController.isAscending;
+        startUniverseButton?.GameObject.SetActive(ascending);
+        endUniverseButton?.GameObject.SetActive(!ascending);
+        exitBtn?.SetActive(!ascending);
     }
 
     public void Unload()
@@ -156,6 +160,7 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
             btnExperiment?.SetActiveMenuItem(true);
             if (txtTitle != null) txtTitle.Content = Localization.Get("w_term_chamber");
         }
+        ShowUniverseButtons();
         UpdateSubheader();
     }
 

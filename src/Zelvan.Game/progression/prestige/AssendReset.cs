@@ -56,7 +56,10 @@ public sealed class AssendReset : Component, IPointerClickHandler
         string metabits = "<color=#4BBB27><sprite=3>" + Calculator.MakeReadableNumber(calc.bank.d, true, true) + " " +
                           Localization.Get("w_metabit").ToLowerInvariant() + "</color>";
         double now = calc.CalPrestigeBonus(false, 0);
-        double after = calc.CalPrestigeBonus(false, Calculator.prestige + AscensionBank.prestiageEarnThisRound);
+        // The level the reset stores, read from the lifetime total now: the earned-this-run figure lags the total
+        // until the bank's next refresh.
+        double level = Math.Abs(calc.HowMuchPrestige());
+        double after = level > 0 ? calc.CalPrestigeBonus(false, level) : 1;
         string bonus = "x" + now.ToString("N2", CultureInfo.InvariantCulture) + " <sprite=7> x" + after.ToString("N2", CultureInfo.InvariantCulture);
         return new UIDecisionPanelParams
         {

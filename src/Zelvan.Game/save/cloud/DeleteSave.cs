@@ -164,6 +164,8 @@ public sealed class DeleteSave : Component
         Calculator.statTotal = 0;
 
         GoogleServiceManager.Instance.DeleteSave();
+        // The offer calendar lives across scenes; the fresh game's start builds it anew for the fresh game.
+        Shop.Offers.SpecialOfferManager.Discard();
 
         Time.TimeScale = 0f;
         if (!SaveSystem.DeleteAllSaveFiles())
@@ -241,6 +243,12 @@ public sealed class DeleteSaveController : Component
     public const string RestartScene = "Main";
     public const float RestartDelay = 2f;
 
+    /// <summary>
+    /// Where the wiped game starts: the loader, as at a first launch, so the privacy panel the wipe cleared is asked
+    /// again before the intro waits for it; "Main" where no loader is registered.
+    /// </summary>
+    public static string FirstLaunchScene => SceneManager.IsRegistered(LoaderScene.Name) ? LoaderScene.Name : RestartScene;
+
     public static void Register() => SceneManager.Register(SceneName, Build);
 
     public override void Start()
@@ -251,7 +259,7 @@ public sealed class DeleteSaveController : Component
         Tweens.DelayedCall(RestartDelay, restart, unscaled: true).SetTarget(this);
     }
 
-    public void restart() => DeleteSaveLinks.LoadScene(RestartScene);
+    public void restart() => DeleteSaveLinks.LoadScene(FirstLaunchScene);
 
     public static void Build(Scene scene)
     {

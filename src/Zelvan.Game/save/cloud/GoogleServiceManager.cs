@@ -217,7 +217,7 @@ public sealed class GoogleServiceManager : Component
 
     // ---- push ----
 
-    /// <summary>Pushes the live record (a manual save): open, conflict check, commit.</summary>
+    /// <summary>Pushes the live game (a manual save): open, conflict check, then build the record and commit it.</summary>
     public void SaveGame() => Push(null, LocalPlayed());
 
     /// <summary>Pushes bytes already written (the deep backup's), with the play time they were built at.</summary>
@@ -252,12 +252,9 @@ public sealed class GoogleServiceManager : Component
         }
         if (bytes == null)
         {
-            if (SaveSystem.save == null)
-            {
-                Log.Warn("GoogleServiceManager: Save write failed: no save record to write");
+            bytes = LiveGameBytes();
+            if (bytes == null)
                 return;
-            }
-            bytes = SaveFileFormat.ToBytes(SaveSystem.save);
         }
         CloudSaveMetadata committed;
         try
@@ -271,6 +268,30 @@ public sealed class GoogleServiceManager : Component
         }
         OnSaveSuccess?.Invoke();
         lastOpenedGame = committed;
+    }
+
+    /// <summary>
+    /// The game as it is now, built and saved as a manual save does: the record in memory is only as new as the last
+    /// save, and an upload of it would lose the progress made since. Null, logged, when no record can be built now.
+    /// </summary>
+    private static byte[]? LiveGameBytes()
+    {
+        if (!SaveSystem.CanWrite)
+        {
+            Log.Warn("GoogleServiceManager: Save write failed: the game cannot be saved now (" +
+                     (SaveSystem.savingBlockedReason ?? "saving holds until the next scene's load") + ")");
+            return null;
+        }
+        try
+        {
+            SaveSystem.SaveGame();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warn("GoogleServiceManager: Save write failed: the game could not be built: " + e.Message);
+            return null;
+        }
+        return SaveFileFormat.ToBytes(SaveSystem.save!);
     }
 
     /// <summary>The commit's description: the UTC time in the invariant general form, 01/15/2024 14:05:09.</summary>

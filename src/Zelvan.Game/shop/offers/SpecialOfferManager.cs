@@ -88,6 +88,16 @@ public sealed class SpecialOfferManager : Component
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
+    /// <summary>Ends the live calendar (a deleted save): the next <see cref="GetInstance"/> starts one for the new game.</summary>
+    public static void Discard()
+    {
+        if (!Exists(_instance)) return;
+        SpecialOfferManager m = _instance!;
+        _instance = null;
+        m.isInitialized = false;
+        Destroy(m.GameObject);
+    }
+
     public void InitSpecialOffers()
     {
         offersAvailable = true;
@@ -208,6 +218,8 @@ public sealed class SpecialOfferManager : Component
     public void Step()
     {
         if (!isInitialized || !offersAvailable) return;
+        // Between scenes (a reboot, a deleted save) the registry is empty until the next scene builds it.
+        if (ItemInfo.FindItemOrNull(IndexItemId) == null) return;
         if (currentOfferIndexItem.owned == -1)
         {
             if (Achievement.TryFind(StartAchievementId, out Achievement? start) && start!.isAchievementUnlocked()) InitializeOfferEventSchedule();

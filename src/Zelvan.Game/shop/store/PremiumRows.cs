@@ -6,6 +6,7 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Achievements.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Meta.Daily;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Save;

@@ -36,6 +36,9 @@ public static class PremiumStoreTemplates
         root.SetStretch();
 
         RectTransform view = UITemplates.Stretch("List", root);
+        // A clear face that takes touches and the wheel between the rows: without it the panel under the list
+        // takes the drag and resizes instead of the list scrolling.
+        UITemplates.AddImage(view, UIPalette.Panel.WithAlpha(0f));
         view.GameObject.AddComponent<RectMask>();
         RectTransform content = UITemplates.Rect("Content", view);
         content.AnchorMin = new Vector2(0, 1);
@@ -369,6 +372,7 @@ public static class PremiumStoreTemplates
         PremiumBankUI bank = top.GameObject.AddComponent<PremiumBankUI>();
         bank.textBankAmount = UITemplates.AddText(amount, "", UIPalette.SubheaderSize, UIPalette.Text, bold: true, TextAlignment.Left);
         bank.textBankAmount.WordWrap = false;
+        amount.GameObject.AddComponent<UICoinText>();
         if (tagTerm != null)
         {
             RectTransform tag = UITemplates.Rect("Tag", top, new Vector2(0, 1), new Vector2(42, -3), new Vector2(100, 16), new Vector2(0, 1));

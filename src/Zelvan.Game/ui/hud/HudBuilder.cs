@@ -49,6 +49,7 @@ public static class HudBuilder
         go.AddComponent<CanvasGroup>();
         Hud hud = go.AddComponent<Hud>();
         go.AddComponent<HudCanvasGroupController>();
+        go.AddComponent<HideHUD>();
 
         RectTransform main = UITemplates.Stretch("MainContents", root);
         hud.mainContents = main;
@@ -335,6 +336,10 @@ public static class HudBuilder
         if (Resources.HasPrefab(HudPrefabPaths.StoreButton))
             Resources.Instantiate(HudPrefabPaths.StoreButton, bar, worldPositionStays: false);
 
+        // The daily calendar's ring, where the scene has a calendar.
+        if (Resources.HasPrefab(HudPrefabPaths.DailyReward))
+            Resources.Instantiate(HudPrefabPaths.DailyReward, bar, worldPositionStays: false);
+
         RectTransform offline = UITemplates.Rect("OfflineIndicator", bar, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(260, 22), new Vector2(0.5f, 1f));
         UITemplates.AddText(offline, "", UIPalette.FooterSize - 3, UIPalette.Teal);
         offline.GameObject.AddComponent<LocalizedText>().Term = "hud_offline";
@@ -343,7 +348,8 @@ public static class HudBuilder
         return offline.GameObject;
     }
 
-    private static UIBankView Counter(RectTransform parent, string name, string icon, int row)
+    /// <summary>One currency counter of the top bar at its row (the side modes lay out their own currencies).</summary>
+    internal static UIBankView Counter(RectTransform parent, string name, string icon, int row)
     {
         const float rowHeight = 39f;
         RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0, 1), new Vector2(0, -4 - row * rowHeight), new Vector2(240, rowHeight), new Vector2(0, 1));

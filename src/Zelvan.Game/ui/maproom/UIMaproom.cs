@@ -14,10 +14,10 @@ namespace Zelvan.Game.UI;
 /// </summary>
 public sealed class UIMaproom : Component, IUIUnloadable
 {
-    /// <summary>The start-universe button; hidden while the panel shows.</summary>
+    /// <summary>The start-universe button; hidden while the panel shows, unless a reboot waits for it.</summary>
     public Progression.Prestige.StartUniverse? startUniverseButton;
 
-    /// <summary>The end-universe (reboot) button; shown with the panel.</summary>
+    /// <summary>The end-universe (reboot) button; shown with the panel, except during a reboot.</summary>
     public Progression.Prestige.AssendReset? endUniverseButton;
     public Button? closeButton;
     public Text? txtBank;
@@ -41,8 +41,11 @@ public sealed class UIMaproom : Component, IUIUnloadable
         Tree.Views.GameViewViviZevi.CurrentInfo = null;
         IsLoaded = true;
         GameObject.SetActive(true);
-        startUniverseButton?.GameObject.SetActive(false);
-        endUniverseButton?.GameObject.SetActive(true);
+        // The buttons are the ascension HUD's own: during a reboot the room offers the start of the new universe,
+        // never a second reboot.
+        bool ascending = GameController.isAscending;
+        startUniverseButton?.GameObject.SetActive(ascending);
+        endUniverseButton?.GameObject.SetActive(!ascending);
         closeButton?.GameObject.SetActive(true);
         if (txtRoomname != null) txtRoomname.Content = Localization.Get("w_term_chamber");
         if (txtNotice != null)

@@ -24,6 +24,10 @@ public class UIBasePanel : Component
     /// <summary>Panels currently enabled, in the order they were enabled.</summary>
     public static readonly List<UIBasePanel> activeBaseBanels = new();
 
+    // Open panels with a backdrop, oldest first. Only the newest dims the screen: stacked dims would add up to black.
+    private static readonly List<UIBasePanel> s_dimmers = new();
+    private float dimTarget = -1f;
+
     /// <summary>The panel created last; none once its object is destroyed or after <see cref="CloseAllPanels"/>.</summary>
     public static UIBasePanel? ActivePanel => Exists(activePanel) ? activePanel : null;
 
@@ -70,10 +74,49 @@ public class UIBasePanel : Component
             {
                 bgImg.Color = bgColor;
                 bgRect = bgImg.RectTransform;
-                if (bgRect is not null) SetBackDropPanelColor(bgRect);
+                if (bgRect is not null) s_dimmers.Add(this);
             }
         }
         activePanel = this;
+        RefreshDims();
+    }
+
+    /// <summary>
+    /// The newest open panel's backdrop carries the dim, every other one is clear (they still take taps). The dim
+    /// is handed over as it stands: the new holder starts at the old holder's alpha, so the screen never darkens twice.
+    /// </summary>
+    /// <param name="leaving">A panel that gives the dim up while its own backdrop fades out (closing).</param>
+    private static void RefreshDims(UIBasePanel? leaving = null)
+    {
+        float handed = leaving?.bgImg?.Color.A ?? -1f;
+        if (leaving?.bgRect is not null) SetAlphaNow(leaving.bgRect, 0f);
+        for (int i = s_dimmers.Count - 1; i >= 0; i--)
+        {
+            if (!Exists(s_dimmers[i]) || s_dimmers[i].closing) s_dimmers.RemoveAt(i);
+        }
+        for (int i = 0; i < s_dimmers.Count - 1; i++)
+        {
+            UIBasePanel p = s_dimmers[i];
+            if (p.dimTarget == 0f || p.bgRect is null) continue;
+            handed = Math.Max(handed, p.bgImg?.Color.A ?? 0f);
+            p.dimTarget = 0f;
+            SetAlphaNow(p.bgRect, 0f);
+        }
+        if (s_dimmers.Count == 0) return;
+        UIBasePanel top = s_dimmers[^1];
+        if (top.dimTarget == BackdropAlpha || top.bgRect is null) return;
+        top.dimTarget = BackdropAlpha;
+        if (handed >= 0f) SetAlphaNow(top.bgRect, handed);
+        top.SetBackDropPanelColor(top.bgRect);
+    }
+
+    private static void SetAlphaNow(RectTransform rect, float alpha)
+    {
+        foreach (var g in rect.GetComponents<Graphic>())
+        {
+            Tweens.Kill(g);
+            g.Color = g.Color.WithAlpha(alpha);
+        }
     }
 
     public override void OnEnable()
@@ -88,6 +131,7 @@ public class UIBasePanel : Component
     {
         SetPauseHold(false);
         activeBaseBanels.Remove(this);
+        if (s_dimmers.Remove(this)) RefreshDims();
     }
 
     // First frame.
@@ -121,7 +165,14 @@ public class UIBasePanel : Component
             try { onDismiss(); }
             catch (Exception e) { Log.Exception(e, $"[{GetType().Name}] onDismiss"); }
         }
-        if (bgPanel is not null && bgRect is not null) SetBackDropFadeout(bgRect);
+        bool wasTop = s_dimmers.Count > 0 && ReferenceEquals(s_dimmers[^1], this);
+        if (s_dimmers.Remove(this))
+        {
+            // The top one's dim goes on under the next panel; with none left it fades out with this one.
+            if (wasTop && s_dimmers.Count > 0) RefreshDims(this);
+            else RefreshDims();
+        }
+        if (bgPanel is not null && bgRect is not null && bgImg is { } img && img.Color.A > 0f) SetBackDropFadeout(bgRect);
         SetPauseHold(false);
         if (panel is not null) SharedAnimations.AnimateTo(endPoint, panel, 0f, SharedAnimations.DefaultAnimDuration);
         AudioController.getSingleton().PlaySfx("panelUnload");
@@ -136,6 +187,7 @@ public class UIBasePanel : Component
     {
         closing = true;
         SetPauseHold(false);
+        if (s_dimmers.Remove(this)) RefreshDims();
         GameObject.SetActive(false);
         Destroy(GameObject);
     }
@@ -216,6 +268,7 @@ public class UIBasePanel : Component
     {
         activePanel = null;
         activeBaseBanels.Clear();
+        s_dimmers.Clear();
     }
 }
 

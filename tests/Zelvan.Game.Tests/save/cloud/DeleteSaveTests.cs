@@ -1,5 +1,6 @@
 using Zelvan.Engine;
 using Zelvan.Game.Achievements;
+using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Progression.Prestige;
@@ -168,9 +169,13 @@ public sealed class DeleteSaveTests : CloudTest
         Assert.Equal(Term("w_delete_msg_1_p1"), OnlyDialog().headerText!.Content);
     }
 
-    [Fact]
-    public void The_restart_scene_lets_time_run_and_loads_main_after_two_seconds()
+    [Theory]
+    // whether the loader scene is registered, the scene the restart loads
+    [InlineData(true, LoaderScene.Name)]
+    [InlineData(false, DeleteSaveController.RestartScene)]
+    public void The_restart_scene_lets_time_run_and_starts_as_a_first_launch_after_two_seconds(bool loader, string expected)
     {
+        if (loader) LoaderScene.Register();
         Time.TimeScale = 0f;
         new GameObject("ctl").AddComponent<DeleteSaveController>();
         Host.Frame();
@@ -178,7 +183,46 @@ public sealed class DeleteSaveTests : CloudTest
         Host.Advance(1.9);
         Assert.Empty(ScenesLoaded);
         Host.Advance(0.2);
-        Assert.Equal([DeleteSaveController.RestartScene], ScenesLoaded);
+        Assert.Equal([expected], ScenesLoaded);
+    }
+
+    [Fact]
+    public void After_the_wipe_the_game_asks_for_the_privacy_consent_again()
+    {
+        Prefs.SetInt(Preloader.PrefKeyGDPR, 1);
+        GameScenes.RegisterAll();
+        DeleteSaveLinks.LoadScene = name => SceneManager.LoadScene(name);
+        _flow.ShowInitialPanel();
+        Confirm(3);
+        Host.Advance(2.5);
+
+        Assert.Equal(LoaderScene.Name, SceneManager.GetActiveScene().Name);
+        PrivacyPolicyPanel panel = GameObject.FindObjectOfType<PrivacyPolicyPanel>()!;
+        Assert.NotNull(panel);
+        Assert.False(Zelvan.Game.Platform.PlatformConsent.Given);
+        panel.Accept();
+        Assert.True(Zelvan.Game.Platform.PlatformConsent.Given);
+    }
+
+    [Fact]
+    public void The_offer_calendar_outlives_the_wipe_without_faults_and_starts_anew()
+    {
+        Zelvan.Game.Shop.Offers.SpecialOfferManager.CalendarSource = () => [];
+        var before = Zelvan.Game.Shop.Offers.SpecialOfferManager.GetInstance();
+        before.isPayer = true;
+        Host.Frame();
+        _flow.ShowInitialPanel();
+        Confirm(3);
+        // The restart scene empties the registry; the calendar must wait for the next scene's.
+        new GameObject("ctl").AddComponent<DeleteSaveController>();
+        Host.Advance(1.5);
+
+        Assert.False(LogHas("NullReferenceException", LogLevel.Error));
+        Assert.Null(Zelvan.Game.Shop.Offers.SpecialOfferManager.InstanceIfLive);
+        ItemDefs.InitDefs();
+        var after = Zelvan.Game.Shop.Offers.SpecialOfferManager.GetInstance();
+        Assert.NotSame(before, after);
+        Assert.False(after.isPayer);
     }
 
     [Fact]

@@ -62,6 +62,40 @@ public sealed class GoogleServiceManagerTests : CloudTest
         Assert.Equal("01/15/2024 14:05:09", GoogleServiceManager.Description(new DateTime(2024, 1, 15, 14, 5, 9, DateTimeKind.Utc)));
     }
 
+    [Theory]
+    // the manual push, the conflict prompt's upload choice
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_upload_carries_the_game_as_it_is_now_not_the_last_save(bool overConflict)
+    {
+        SaveSystem.SaveGame();
+        SaveSystem.WaitForWrites();
+        // Progress since that save: nine entropy, not yet written anywhere.
+        Calc.SetBankDirect(new Cry(9, 0, 0, 0, 0, 0));
+        Find(Main1).owned = 9;
+        Clock.totalTimePlayed = TimeSpan.FromMinutes(80);
+        if (overConflict)
+        {
+            Cloud.CloudPlayed = TimeSpan.FromHours(3);
+            Manager.SaveGame();
+            Assert.Empty(Cloud.Commits);
+            Manager.OnConfirmSaveOverride();
+        }
+        else
+        {
+            Manager.SaveGame();
+        }
+
+        var commit = Assert.Single(Cloud.Commits);
+        SaveFile uploaded = SaveFileFormat.Read(commit.Data).Save!;
+        Assert.Equal(9, BankOf(uploaded));
+        Assert.Equal("9", uploaded.customVars![Main1]);
+        Assert.Equal(TimeSpan.FromMinutes(80), commit.Played);
+        // The upload is a save as well: the slot holds the same game.
+        SaveSystem.WaitForWrites();
+        Assert.Equal(9, BankOf(ReadSlot(SaveSystem.saveIndex)));
+    }
+
     [Fact]
     public void The_deep_backup_pushes_its_own_bytes_and_a_conflict_found_there_is_found_again_at_the_next()
     {

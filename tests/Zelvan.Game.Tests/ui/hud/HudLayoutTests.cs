@@ -19,10 +19,19 @@ public sealed class HudLayoutTests : HudTest
         float h = Hud.portrait!.RectTransform!.Size.Y;
         Assert.Equal(height, h);
         RectTransform viewport = Hud.portrait.viewportPanel!;
+        // Maximised, the panel leaves the top bar free, and on a narrow screen as far down as its widgets reach.
+        float free = Hud.portrait.MaximizedTopFree();
+        Assert.True(free >= 90f, "free " + free);
+        float panelTop = Hud.portrait.RectTransform!.GetWorldRect().YMax - free;
+        foreach (Transform widget in Hud.TopBar!.RectTransform!.Children)
+        {
+            if (widget.GameObject.ActiveSelf && widget.GameObject.Name != "OffscreenTarget")
+                Assert.True(((RectTransform)widget).GetWorldRect().YMin >= panelTop, widget.GameObject.Name + " reaches below " + panelTop);
+        }
 
         foreach (var (state, panel) in new[]
                  {
-                     (HudState.Split, h * 0.5f), (HudState.Maximized, h - 90f), (HudState.Minimized, 70f), (HudState.Unloaded, -70f),
+                     (HudState.Split, h * 0.5f), (HudState.Maximized, h - free), (HudState.Minimized, 70f), (HudState.Unloaded, -70f),
                  })
         {
             SetState(state);

@@ -156,8 +156,33 @@ public sealed class PortraitLayout : HudLayout
         HudState.Unloaded => (new Vector2(0, -MinimizedHeight), Vector2.Zero),
         HudState.Minimized => (new Vector2(0, MinimizedHeight), new Vector2(0, -MinimizedHeight)),
         HudState.Split => (new Vector2(0, h * splitHeightFactor), new Vector2(0, -(h * splitHeightFactor))),
-        _ => (new Vector2(0, h - topBarHeight), new Vector2(0, -(h - topBarHeight))),
+        _ => (new Vector2(0, h - MaximizedTopFree()), new Vector2(0, -(h - MaximizedTopFree()))),
     };
+
+    /// <summary>
+    /// The height kept free at the top when maximised: <see cref="topBarHeight"/>, or as far down as the top bar's
+    /// widgets reach where they stand lower (a narrow screen puts the store button under the boosts), so they never
+    /// cover the dashboard's tabs.
+    /// </summary>
+    public float MaximizedTopFree()
+    {
+        float free = topBarHeight;
+        if (RectTransform is not { } me || GetComponentInParent<HudBase>()?.TopBar?.RectTransform is not { } bar) return free;
+        Rect mine = me.GetWorldRect();
+        if (mine.Height <= 0f) return free;
+        float top = bar.GetWorldRect().YMax;
+        float lowest = top;
+        IReadOnlyList<Transform> children = bar.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectTransform child && child.GameObject.ActiveSelf) lowest = Math.Min(lowest, child.GetWorldRect().YMin);
+        }
+        // In the layout's units, from the HUD's top edge to where the bar stands when shown.
+        float depth = (top - lowest) * (me.Size.Y / mine.Height) - TopBarUI.LoadedY + TopBarMargin;
+        return Math.Max(free, depth);
+    }
+
+    private const float TopBarMargin = 6f;
 
     internal void Apply(HudState state, float duration)
     {
