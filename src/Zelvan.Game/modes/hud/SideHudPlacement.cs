@@ -62,6 +62,7 @@ public static class SideHudPlacement
             tutorial.menuBlocker = Blocker(dashRt, "MenuBlocker", stretch: false);
             tutorial.tabBlocker = Blocker(dashRt, "TabBlocker", stretch: false);
             tutorial.tabTransform = dash.btnMenuDispatch?.RectTransform;
+            tutorial.dispatchManager = dash.DispatchStore?.GetComponentInChildren<IDispatchSlots>(includeInactive: true);
         }
         tutorial.slideTransformPortrait = Anchor(hud.portrait?.slidePanel, "SlidePointerAnchor", new Vector2(0.5f, 1f), new Vector2(0, 40));
         tutorial.slideTransform = Anchor(hud.landscape?.slidePanel, "SlidePointerAnchor", new Vector2(1f, 0.5f), new Vector2(20, 0));

@@ -29,12 +29,12 @@ public static class SideHudTemplates
     private static readonly TabDef[] ValleyTabs =
     [
         new(PanelState.Dinos, "hud_tab_dinos", "sprites/ui/tab_dinos", null),
-        new(PanelState.Cards, "hud_tab_cards", "sprites/ui/tab_cards", null),
+        new(PanelState.Cards, "hud_tab_cards", "sprites/ui/tab_cards", HudPrefabPaths.CardStore),
         new(PanelState.Boost, "hud_tab_boost", "sprites/ui/tab_boost", HudPrefabPaths.BoostStore),
         new(PanelState.Toolbox, "hud_tab_toolbox", "sprites/ui/tab_toolbox", HudPrefabPaths.ToolboxStore),
         new(PanelState.Achievement, "hud_tab_achievement", "sprites/ui/tab_achievement", HudPrefabPaths.AchievementPanel),
         new(PanelState.DataLog, "hud_tab_datalog", "sprites/ui/tab_datalog", HudPrefabPaths.DataLog),
-        new(PanelState.Exploration, "hud_tab_exploration", "sprites/ui/tab_exploration", null),
+        new(PanelState.Exploration, "hud_tab_exploration", "sprites/ui/tab_exploration", HudPrefabPaths.ExplorationTab),
     ];
 
     private static readonly TabDef[] BeyondTabs =
@@ -42,9 +42,9 @@ public static class SideHudTemplates
         new(PanelState.Objectives, "hud_tab_objectives", "sprites/ui/tab_objectives", null),
         new(PanelState.Dinos, "hud_tab_celestial", "sprites/ui/tab_celestial", null),
         new(PanelState.Kuiper, "hud_tab_kuiper", "sprites/ui/tab_kuiper", null),
-        new(PanelState.Dispatch, "hud_tab_dispatch", "sprites/ui/tab_dispatch", null),
+        new(PanelState.Dispatch, "hud_tab_dispatch", "sprites/ui/tab_dispatch", HudPrefabPaths.DispatchStore),
         new(PanelState.Sentience, "hud_tab_sentience", "sprites/ui/tab_sentience", null),
-        new(PanelState.Cards, "hud_tab_cards", "sprites/ui/tab_cards", null),
+        new(PanelState.Cards, "hud_tab_cards", "sprites/ui/tab_cards", HudPrefabPaths.CardStore),
         new(PanelState.Boost, "hud_tab_boost", "sprites/ui/tab_boost", HudPrefabPaths.BoostStore),
         new(PanelState.Toolbox, "hud_tab_toolbox", "sprites/ui/tab_toolbox", HudPrefabPaths.ToolboxStore),
         new(PanelState.Achievement, "hud_tab_achievement", "sprites/ui/tab_achievement", HudPrefabPaths.AchievementPanel),
