@@ -225,6 +225,8 @@ public abstract class SideDashboard : AbstractDashboard
             GameObject.SetActive(false);
             return;
         }
+        // A strip closed in landscape and turned to portrait would otherwise lose its tab row.
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
         HidePanels(keepSome: true);
     }
 

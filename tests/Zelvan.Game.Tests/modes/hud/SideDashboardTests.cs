@@ -153,6 +153,13 @@ public sealed class SideDashboardTests : SideModeSceneTest
         Assert.True(d.GameObject.ActiveSelf);
         Assert.True(d.PanelOf(PanelState.Kuiper)!.ActiveSelf);
         Assert.Equal(2, opened);
+
+        // Closed in landscape and turned to portrait, the strip keeps its tab row.
+        d.HideContents();
+        Ui.SetPortrait();
+        d.HideContents();
+        Assert.True(d.GameObject.ActiveSelf);
+        Assert.False(d.PanelOf(PanelState.Kuiper)!.ActiveSelf);
     }
 
     [Fact]
