@@ -15,7 +15,12 @@ public sealed class TreeLayout
 {
     /// <summary>World units between two layers (x) and between two rows of a layer (y).</summary>
     public const float LayerSpacing = 12f;
-    public const float RowSpacing = 8.5f;
+
+    /// <summary>
+    /// Room for a generator's tile (drawn 1.8 times a plain tile) with its bold name and price under it and its
+    /// buy button above, so no label lies on the node below.
+    /// </summary>
+    public const float RowSpacing = 13.5f;
 
     /// <summary>Extra rows of space between two content groups in the same layer.</summary>
     public const float GroupGap = 1.5f;
