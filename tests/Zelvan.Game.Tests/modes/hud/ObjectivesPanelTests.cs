@@ -88,3 +88,23 @@ public sealed class ObjectivesPanelTests : SideModeSceneTest
         Assert.Null(ObjectiveUI.activePanel);
     }
 }
+
+/// <summary>The ad boost bar keeps the side HUD's notes hidden while the missions ask for it.</summary>
+[Collection("Statics")]
+public sealed class WatchVideoNotificationsTests : SideModeSceneTest
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBoostBarHidesTheNotesWhileTheMissionsSaySo(bool hide)
+    {
+        LoadBeyond();
+        FinishStart();
+        Transform notes = HudBase.Main!.Notifications!;
+        notes.GameObject.SetActive(true);
+        MissionController.hideNotifications = hide;
+        new GameObject("Boost").AddComponent<Zelvan.Game.Shop.Ads.UIWatchVideo>();
+        Host.Frame();
+        Assert.Equal(!hide, notes.GameObject.ActiveSelf);
+    }
+}
