@@ -138,6 +138,8 @@ public static class PauseTemplates
         screen.resolutionButton = resolutionRow.GameObject;
         resolutionRow.SetSiblingIndex(screen.Transform.GetSiblingIndex() + 1);
         UIResolutions resolutions = resolutionRow.GameObject.AddComponent<UIResolutions>();
+        // A phone's screen has one resolution.
+        resolutionRow.GameObject.AddComponent<DeactivateOnMobile>();
         resolutions.resDropdown = dropdown;
 
         Section(list, "w_numbers");
@@ -184,6 +186,8 @@ public static class PauseTemplates
         // Phones leave an app their own way; Apple's rules forbid a quit button.
         quit.GameObject.AddComponent<HideOnMobile>();
         quit.GameObject.AddComponent<RemoveOnApple>();
+        // A page in a browser is left by its tab.
+        quit.GameObject.AddComponent<HideOnWeb>();
         // The asking exit button hides itself at start: the quit row above is the one shown.
         UIButtonBase exit = Button(list, "Exit", "w_exit");
         exit.SetTint(Constants.COLOR_BTN_WARNING);
