@@ -116,6 +116,7 @@ internal sealed class DesktopHost(HostOptions options)
         using var renderer = new SceneRenderer(assets);
         using var input = new RaylibInput();
         Input.Source = input;
+        Clipboard.Backend = new RaylibClipboard();
         Log.Info(input.CatchesClicksBetweenFrames
             ? "[Desktop] Clicks that fall between two frames are read from the X server."
             : "[Desktop] Clicks shorter than a frame may be missed: the window library keeps only the button state per frame.");
