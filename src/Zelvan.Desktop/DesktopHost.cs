@@ -126,6 +126,7 @@ internal sealed class DesktopHost(HostOptions options)
         Zelvan.Game.Presentation.Effects.EffectsDeveloper.Switch = options.Developer;
         Zelvan.Game.Shop.Doobers.DooberDeveloper.Switch = options.Developer;
         Zelvan.Game.Progression.Ranks.RankDeveloper.Switch = options.Developer;
+        Zelvan.Game.Online.Panels.OnlineDeveloper.Switch = options.Developer;
         Zelvan.Game.Shop.Rewards.LinkOpener.Current = new Platform.DesktopUrlOpener();
         ShareSheet.Current = new Platform.OutboxShareSheet();
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };

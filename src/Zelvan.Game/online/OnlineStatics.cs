@@ -9,6 +9,7 @@ internal static class OnlineStatics
     {
         EngineStatics.Register(ResetAll);
         OnlineTemplates.Register();
+        Panels.AccountTemplates.Register();
     }
 
     internal static void ResetAll()
@@ -24,7 +25,12 @@ internal static class OnlineStatics
         Account.TokenFile.ResetStatics();
         Live.ServerVoteEvent.ResetStatics();
         Live.TEST_ServerVoteUI.ResetStatics();
+        Panels.UICrossplay.ResetStatics();
+        Panels.OpenCloudSaves.ResetStatics();
+        Panels.CrossplatformSaveUI.ResetStatics();
+        Panels.OnlineDeveloper.ResetStatics();
         // The engine's reset cleared the registered templates.
         OnlineTemplates.Register();
+        Panels.AccountTemplates.Register();
     }
 }

@@ -122,6 +122,7 @@ public static class PauseTemplates
         // The account first: the cloud save rows are the ones a player looks for.
         Section(list, "w_account");
         Online.OnlineTemplates.PlaceInPauseMenu(list);
+        Online.Panels.AccountTemplates.PlaceInPauseMenu(list);
         Save.Cloud.CloudTemplates.PlaceInPauseMenu(list);
         Section(list, "w_display_section");
 
