@@ -10,6 +10,7 @@ internal static class OnlineStatics
         EngineStatics.Register(ResetAll);
         OnlineTemplates.Register();
         Panels.AccountTemplates.Register();
+        Panels.ServiceTemplates.Register();
     }
 
     internal static void ResetAll()
@@ -29,8 +30,13 @@ internal static class OnlineStatics
         Panels.OpenCloudSaves.ResetStatics();
         Panels.CrossplatformSaveUI.ResetStatics();
         Panels.OnlineDeveloper.ResetStatics();
+        Panels.PromoSheet.ResetStatics();
+        Panels.RedeemCode.ResetStatics();
+        Panels.RedeemUI.ResetStatics();
+        Panels.PatchNotesController.ResetStatics();
         // The engine's reset cleared the registered templates.
         OnlineTemplates.Register();
         Panels.AccountTemplates.Register();
+        Panels.ServiceTemplates.Register();
     }
 }

@@ -123,6 +123,7 @@ public static class PauseTemplates
         Section(list, "w_account");
         Online.OnlineTemplates.PlaceInPauseMenu(list);
         Online.Panels.AccountTemplates.PlaceInPauseMenu(list);
+        Online.Panels.ServiceTemplates.PlaceInPauseMenu(list);
         Save.Cloud.CloudTemplates.PlaceInPauseMenu(list);
         Section(list, "w_display_section");
 
