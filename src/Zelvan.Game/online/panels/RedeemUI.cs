@@ -118,6 +118,10 @@ public sealed class RedeemUI : Component
     public List<string> LTETypes = new(), mainTypes = new(), beyondTypes = new();
     public List<string> activeEventCodes = new();
 
+    public static readonly string[] MainKinds = ["Vazare", "Logit"];
+    public static readonly string[] DinoKinds = ["Vazare", "Logit", "Muta", "Stone", "Silver", "Gold", "Diamond"];
+    public static readonly string[] BeyondKinds = ["Vazare", "Logit", "Dark", "Dwarf", "Mid", "Giant"];
+
     /// <summary>The last failure panel shown.</summary>
     public static UIDecisionPanel? view;
 
@@ -126,9 +130,9 @@ public sealed class RedeemUI : Component
     public override void Start()
     {
         if (confirmationButton != null) confirmationButton.onButtonDown += CheckCode;
-        mainTypes.AddRange(["Vazare", "Logit"]);
-        LTETypes.AddRange(["Vazare", "Logit", "Muta", "Stone", "Silver", "Gold", "Diamond"]);
-        beyondTypes.AddRange(["Vazare", "Logit", "Dark", "Dwarf", "Mid", "Giant"]);
+        mainTypes.AddRange(MainKinds);
+        LTETypes.AddRange(DinoKinds);
+        beyondTypes.AddRange(BeyondKinds);
     }
 
     public override void OnEnable() => PromoSheet.OnResponse += HandleSheetResponse;
