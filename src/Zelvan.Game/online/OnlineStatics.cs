@@ -34,6 +34,7 @@ internal static class OnlineStatics
         Panels.RedeemCode.ResetStatics();
         Panels.RedeemUI.ResetStatics();
         Panels.PatchNotesController.ResetStatics();
+        Panels.ServiceAddresses.ResetStatics();
         // The engine's reset cleared the registered templates.
         OnlineTemplates.Register();
         Panels.AccountTemplates.Register();
