@@ -55,8 +55,6 @@ public sealed class PromoCodeTests : OnlineTest
         ui.CheckCode();
         Assert.False(PanelKit.IsInteractable(ui.confirmationButton));
         Assert.True(Pump(() => PanelKit.IsInteractable(ui.confirmationButton)));
-        // The shared code's use is counted in a second call.
-        Pump(() => false, 0.3);
     }
 
     private static string? Body(UIDecisionPanel? d) => d?.bodyText?.Content;
@@ -98,8 +96,8 @@ public sealed class PromoCodeTests : OnlineTest
         Redeem(ui, "ONCE");
         Assert.True(Pump(() => ItemInfo.FindItem("stat_doober").owned == 40));
         Redeem(ui, "ONCE");
+        Assert.True(Pump(() => Body(LastDialog()) == Localization.Get("w_code_used")));
         Assert.Equal(40, ItemInfo.FindItem("stat_doober").owned);
-        Assert.Equal(Localization.Get("w_code_used"), Body(LastDialog()));
     }
 
     [Theory]

@@ -123,7 +123,6 @@ public static class PauseTemplates
         Section(list, "w_account");
         Online.OnlineTemplates.PlaceInPauseMenu(list);
         Online.Panels.AccountTemplates.PlaceInPauseMenu(list);
-        Online.Panels.ServiceTemplates.PlaceInPauseMenu(list);
         Save.Cloud.CloudTemplates.PlaceInPauseMenu(list);
         Section(list, "w_display_section");
 
@@ -174,6 +173,7 @@ public static class PauseTemplates
         Button(list, "Credits", "w_credits").GameObject.AddComponent<UIShowCredits>();
         Button(list, "CreditsEvents", "w_credits_events").GameObject.AddComponent<ShowCreditsEvents>();
         Shop.Rewards.FreeVazareTemplates.PlaceInPauseMenu(list);
+        Online.Panels.ServiceTemplates.PlaceInPauseMenu(list);
         UIButtonBase mapRoom = Button(list, "MapRoom", "w_map_room");
         BtnViewSimulation view = mapRoom.GameObject.AddComponent<BtnViewSimulation>();
         mapRoom.onButtonDown += view.ButtonPress;
