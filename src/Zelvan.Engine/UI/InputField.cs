@@ -41,6 +41,8 @@ public sealed class InputField : Component, IPointerDownHandler
     private readonly StringBuilder _display = new();
     private bool _shownCaret;
     private bool _dirty = true;
+    private int _focusFrame = -1;
+    private int _typedFrame = -1;
 
     public int CaretPosition { get; private set; }
     public bool IsFocused => Focused == this;
@@ -82,8 +84,14 @@ public sealed class InputField : Component, IPointerDownHandler
     public void ActivateInputField()
     {
         if (!Interactable || !IsActiveAndEnabled || IsFocused) return;
-        Focused?.DeactivateInputField();
+        // What was typed before the press that moves the focus belongs to the field that had it.
+        if (Focused is { } old)
+        {
+            old.TakeTyped();
+            old.DeactivateInputField();
+        }
         s_focused = this;
+        _focusFrame = Time.FrameCount;
         CaretPosition = _text.Length;
         _dirty = true;
     }
@@ -133,13 +141,7 @@ public sealed class InputField : Component, IPointerDownHandler
         }
         bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         if (ctrl && Input.GetKeyDown(Key.V)) Insert(Clipboard.GetText());
-        var typed = Input.Typed;
-        if (typed.Count > 0 && !ctrl)
-        {
-            var sb = new StringBuilder(typed.Count);
-            for (int i = 0; i < typed.Count; i++) sb.Append(typed[i]);
-            Insert(sb.ToString());
-        }
+        if (!ctrl && _focusFrame != Time.FrameCount) TakeTyped();
         if (Input.GetKeyDown(Key.Backspace) && CaretPosition > 0)
         {
             CaretPosition--;
@@ -151,6 +153,17 @@ public sealed class InputField : Component, IPointerDownHandler
         if (Input.GetKeyDown(Key.Home)) Move(0);
         if (Input.GetKeyDown(Key.End)) Move(_text.Length);
         if (Input.GetKeyDown(Key.Enter)) DeactivateInputField();
+    }
+
+    // This frame's typed characters, taken once.
+    private void TakeTyped()
+    {
+        var typed = Input.Typed;
+        if (typed.Count == 0 || _typedFrame == Time.FrameCount) return;
+        _typedFrame = Time.FrameCount;
+        var sb = new StringBuilder(typed.Count);
+        for (int i = 0; i < typed.Count; i++) sb.Append(typed[i]);
+        Insert(sb.ToString());
     }
 
     private void Move(int caret)

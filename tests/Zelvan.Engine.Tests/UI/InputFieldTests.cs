@@ -102,6 +102,20 @@ public class InputFieldTests : EngineTest
     }
 
     [Fact]
+    public void Characters_typed_in_the_frame_of_a_press_on_another_field_stay_in_the_first()
+    {
+        var a = Field("a", Vector2.Zero);
+        var b = Field("b", new Vector2(0, 300));
+        Tap(Vector2.Zero);
+        Type("ab");
+        _input.Type("c");
+        Tap(new Vector2(0, 300));
+        Type("x");
+        Assert.Equal("abc", a.text);
+        Assert.Equal("x", b.text);
+    }
+
+    [Fact]
     public void Password_is_masked_paste_is_cleaned_and_the_limit_holds()
     {
         var field = Field("pw", Vector2.Zero, InputContentType.Password, limit: 8);

@@ -25,6 +25,8 @@ public static class PanelKit
         LayoutElement le = root.GameObject.AddComponent<LayoutElement>();
         le.PreferredWidth = Width;
         le.PreferredHeight = height;
+        // A group of its own: the dialog's layout reaches only groups, and this one lays out the shown screen.
+        UITemplates.Layout<VerticalLayoutGroup>(root, 0f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
         return root;
     }
 
@@ -32,6 +34,12 @@ public static class PanelKit
     public static RectTransform Screen(RectTransform panel, string name, bool active = false)
     {
         RectTransform rt = UITemplates.Stretch(name, panel);
+        if (panel.GameObject.GetComponent<LayoutElement>() is { PreferredHeight: > 0 } outer)
+        {
+            LayoutElement le = rt.GameObject.AddComponent<LayoutElement>();
+            le.PreferredWidth = outer.PreferredWidth;
+            le.PreferredHeight = outer.PreferredHeight;
+        }
         VerticalLayoutGroup v = UITemplates.Layout<VerticalLayoutGroup>(rt, 8f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
         v.ChildAlignment = TextAlignment.Top;
         rt.GameObject.SetActive(active);
@@ -64,7 +72,7 @@ public static class PanelKit
         RectTransform rt = UITemplates.Rect(name, parent);
         rt.SizeDelta = new Vector2(Width, FieldHeight);
         rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = FieldHeight;
-        UITemplates.AddImage(rt, UIPalette.PanelInner);
+        UITemplates.AddImage(rt, UIPalette.Background);
         RectTransform textRect = UITemplates.Stretch("Text", rt);
         textRect.OffsetMin = new Vector2(12, 0);
         textRect.OffsetMax = new Vector2(-12, 0);
