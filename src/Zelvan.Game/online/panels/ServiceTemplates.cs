@@ -139,7 +139,7 @@ public static class ServiceTemplates
         panel.startPoint = ScreenEdge.Bottom;
         panel.endPoint = ScreenEdge.Bottom;
         UITemplates.AddBackdrop(panel, root);
-        RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(420, 520));
+        RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(420, 420));
         UITemplates.AddImage(body, UIPalette.Panel);
         panel.panel = body.GameObject;
         RectTransform title = UITemplates.Rect("Title", body, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(320, 36), new Vector2(0.5f, 1));
