@@ -122,6 +122,7 @@ public static class PauseTemplates
         // The account first: the cloud save rows are the ones a player looks for.
         Section(list, "w_account");
         Online.OnlineTemplates.PlaceInPauseMenu(list);
+        Online.Panels.AccountTemplates.PlaceInPauseMenu(list);
         Save.Cloud.CloudTemplates.PlaceInPauseMenu(list);
         Section(list, "w_display_section");
 
@@ -174,6 +175,7 @@ public static class PauseTemplates
         Button(list, "Credits", "w_credits").GameObject.AddComponent<UIShowCredits>();
         Button(list, "CreditsEvents", "w_credits_events").GameObject.AddComponent<ShowCreditsEvents>();
         Shop.Rewards.FreeVazareTemplates.PlaceInPauseMenu(list);
+        Online.Panels.ServiceTemplates.PlaceInPauseMenu(list);
         UIButtonBase mapRoom = Button(list, "MapRoom", "w_map_room");
         BtnViewSimulation view = mapRoom.GameObject.AddComponent<BtnViewSimulation>();
         mapRoom.onButtonDown += view.ButtonPress;
