@@ -62,5 +62,6 @@ internal static class GameStatics
         Online.OnlineStatics.Register();
         EngineStatics.Register(Modes.ModesStatics.ResetAll);
         EngineStatics.Register(Meta.MetaStatics.ResetAll);
+        Lootboxes.LootboxStatics.Register();
     }
 }
