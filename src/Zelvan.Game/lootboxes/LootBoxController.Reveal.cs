@@ -114,7 +114,7 @@ public sealed partial class LootBoxController
 
     private static void SaveNow()
     {
-        if (SaveSystem.CanWrite) SaveSystem.SaveGame();
+        SaveHooks.SaveGame();
     }
 
     /// <summary>Grants one card award, saves, and shows it; <paramref name="onDismissAction"/> runs once it is seen.</summary>
