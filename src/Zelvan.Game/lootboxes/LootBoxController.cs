@@ -82,8 +82,9 @@ public sealed partial class LootBoxController : Component, ILootBoxController
         infoDict = BoxTable.Index(infoList, source);
         BoxTable.CheckIds(infoDict, requiredIds, source);
         LoadFlags();
-        Modes.SideModeLinks.GivePrestigeCard = GivePrestigeCard;
-        Modes.SideModeLinks.SaveCardFlags = Save;
+        // The side-mode controllers' hooks reach whichever box controller is live.
+        Modes.SideModeLinks.GivePrestigeCard ??= static amount => live?.GivePrestigeCard(amount);
+        Modes.SideModeLinks.SaveCardFlags ??= Save;
     }
 
     public override void OnDestroy()
