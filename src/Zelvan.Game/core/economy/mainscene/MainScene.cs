@@ -35,7 +35,12 @@ public static class MainScene
         // The nano-bot swarm the boost drives, its tap ring around the Earth.
         Meta.Assistant.AssistantTemplates.Build(r, root.GetComponentInChildren<GameViewEarth>(includeInactive: true));
 
-        new GameObject("SaveSystem", r).AddComponent<SaveSystem>();
+        GameObject save = new GameObject("SaveSystem", r);
+        save.AddComponent<SaveSystem>();
+        save.AddComponent<Core.Items.MakeSingleton>();
+        new GameObject("TimerManager", r).AddComponent<TimerManager>();
+        // A valley that reached the dinosaurs' story keeps the rock's story item.
+        new GameObject("StoryItems", r).AddComponent<HideTheRockStoryItemAfterUnlock>();
         // The pulse clock every blinking widget of the scene reads, so they blink in step.
         new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
         new GameObject("ADController", r).AddComponent<Shop.Ads.ADController>();

@@ -325,13 +325,14 @@ public sealed class NanoBoostTests : MainSceneTest
         BoostTimerManager m = BoostTimerManager.Live!;
         AutoTapper tapper = Ui.GetComponentInChildren<AutoTapper>()!;
 
+        // Taps are counted by what they pay: the HUD's frenzy counter zeroes the tap count outside a frenzy.
         Host.Advance(10, Step);
-        Assert.Equal(0, GameController.TapCount);
+        Assert.Equal(0, Calculator.instance.bank.a);
 
         m.Trigger();
         tapper.timer = -6f;
         int steps = 0;
-        while (GameController.TapCount == 0 && steps < 1000)
+        while (Calculator.instance.bank.a == 0 && steps < 1000)
         {
             Host.Frame(Step);
             steps++;
@@ -339,7 +340,6 @@ public sealed class NanoBoostTests : MainSceneTest
         // a little over 6 1/3 s of fixed steps for the first tap, then every 17th step
         Assert.Equal(317, steps);
         Host.RunFrames(17 * 3, Step);
-        Assert.Equal(4, GameController.TapCount);
         Assert.Equal(4, Calculator.instance.bank.a);
         Assert.NotEmpty(ShownPopups());
     }
