@@ -178,22 +178,30 @@ public sealed class RewardSummaryUI : Component
 
     public void Init(List<Cry> currencyAwards, List<CardAward> cardAwards) => Init(currencyAwards, cardAwards, null);
 
+    // Templates are built switched off; a tile lives from its creation.
+    private static GameObject Tile(string path, Transform under)
+    {
+        GameObject go = Resources.Instantiate(path, under);
+        go.SetActive(true);
+        return go;
+    }
+
     public void Init(List<Cry> currencyAwards, List<CardAward> cardAwards, List<CardAward>? constellationAwards)
     {
         Transform under = cardGrid != null ? cardGrid.Transform : Transform;
         foreach (Cry cry in currencyAwards)
         {
-            Resources.Instantiate(currencyCardUI, under).GetComponent<CurrencyCardUI>()?.Init(cry);
+            Tile(currencyCardUI, under).GetComponent<CurrencyCardUI>()?.Init(cry);
         }
         foreach (CardAward a in cardAwards)
         {
-            Resources.Instantiate(rewardCardPrefab, under).GetComponent<RewardCardUI>()?.Init(a);
+            Tile(rewardCardPrefab, under).GetComponent<RewardCardUI>()?.Init(a);
         }
         if (constellationAwards == null) return;
         // The fragment tile is the card tile, which drops its frame for fragments.
         foreach (CardAward a in constellationAwards)
         {
-            Resources.Instantiate(rewardCardPrefab, under).GetComponent<RewardCardUI>()?.Init(a);
+            Tile(rewardCardPrefab, under).GetComponent<RewardCardUI>()?.Init(a);
         }
     }
 }
