@@ -235,8 +235,10 @@ public sealed partial class LootBoxController
             pause = false,
             buttonParams = [new UIDecisionPanelButtonParams { text = GameTerms.Term("w_ok"), color = Constants.COLOR_BTN_GOOD }],
         });
+        // The mode controller's event, and the one the tree nodes listen to.
+        Modes.LteController.instance?.UpdateNodeText();
+        Modes.LteBeyond.instance?.UpdateNodeText();
         SideTreeServices.RaiseUpdateNodeText();
-        if (Modes.LteController.instance is { } valley) valley.UpdateNodeText();
     }
 
     private void OnCloseSummary()
