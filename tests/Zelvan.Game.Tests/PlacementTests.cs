@@ -71,6 +71,7 @@ public sealed class PlacementTests : IDisposable
         ["WireframeDevKey"] = "developer and debug tools",
         ["LocalAdTag"] = "developer and debug tools (the local ad's corner tag shows only under --developer)",
         // nothing in the game: the shark arena is a developer scene
+        ["StandInLootBoxController"] = "nothing in the game: the ranks demo's instant box stands in for the box controller",
         ["SharkController"] = "nothing in the game: the shark arena is a developer scene",
         ["BiteAttacker"] = "nothing in the game: the shark arena is a developer scene",
         ["BiteDectector"] = "nothing in the game: the shark arena is a developer scene",
