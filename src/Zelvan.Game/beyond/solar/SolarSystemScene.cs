@@ -41,6 +41,8 @@ public static class SolarSystemScene
         var garden = root.AddComponent<GameViewBeyondGarden>();
         garden.viewID = GameViewID.SOLAR;
         garden.camDistance = GameViewBeyondGarden.zoomTiers[0].defaultCamDist;
+        // Space needs no vignette: the starfield runs to the screen's edges.
+        garden.vignetteColor = new Color(0f, 0f, 0f, 0f);
         root.AddComponent<CameraHandlerTarget>().fov = 50f;
 
         var system = new GameObject("SolarSystem", root.Transform);
@@ -203,7 +205,7 @@ public static class SolarSystemScene
         cfg.distanceUnit = SolarBodies.MoonUnit;
         cfg.semiMajorAxisRadius = 1.5f;
         cfg.orbitalPeriod = 180f;
-        go.AddComponent<OrbitMotion>();
+        go.AddComponent<OrbitMotion>().lineTemplate = Resources.Load<Prefab>(TrailPrefabPath);
         go.AddComponent<KeplerOrbit>();
         var l2 = go.AddComponent<LagrangePointOverride>();
         l2.whichPoint = LagrangePointOverride.LagrangePoint.L2;
