@@ -61,6 +61,13 @@ public sealed class CubicPath
         output.Clear();
         int n = Math.Min(anchorCount, anchors.Count);
         if (n == 0 || segments < 1) return;
+        if (segments == n)
+        {
+            // One output point per anchor: the loop passes through them exactly.
+            for (int s = 0; s < n; s++) output.Add(anchors[s]);
+            output.Add(anchors[0]);
+            return;
+        }
         for (int s = 0; s <= segments; s++)
         {
             float f = (float)(s % segments) * n / segments;
