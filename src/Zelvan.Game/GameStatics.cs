@@ -63,5 +63,6 @@ internal static class GameStatics
         Shop.Store.ShopStoreStatics.Register();
         Online.OnlineStatics.Register();
         EngineStatics.Register(Modes.ModesStatics.ResetAll);
+        EngineStatics.Register(Meta.MetaStatics.ResetAll);
     }
 }

@@ -38,6 +38,19 @@ public class HostOptionsTests
         Assert.False(HostOptions.Parse([], out _)!.FrameTimes);
     }
 
+    [Theory]
+    [InlineData("GARDEN_OCEAN", Zelvan.Game.Core.Items.GameViewID.GARDEN_OCEAN)]
+    [InlineData("tree", Zelvan.Game.Core.Items.GameViewID.TREE)]
+    [InlineData("Earth", Zelvan.Game.Core.Items.GameViewID.EARTH)]
+    public void The_view_benchmark_names_a_view_and_runs_uncapped(string name, Zelvan.Game.Core.Items.GameViewID view)
+    {
+        var options = HostOptions.Parse(["--view", name, "--frames", "900"], out var error);
+        Assert.Null(error);
+        Assert.Equal(view, options!.View);
+        Assert.True(options.FrameTimes);
+        Assert.Null(HostOptions.Parse([], out _)!.View);
+    }
+
     [Fact]
     public void The_developer_switch_is_off_unless_given_and_takes_no_value()
     {
@@ -62,6 +75,8 @@ public class HostOptionsTests
     [InlineData("--draw-count", "-1")]
     [InlineData("--draw-count", "lots")]
     [InlineData("--draw-count", "1,2,3000000")]
+    [InlineData("--view", "OCEAN")]
+    [InlineData("--view", "99")]
     public void Bad_values_are_refused_with_a_message(string flag, string value)
     {
         Assert.Null(HostOptions.Parse([flag, value], out var error));
