@@ -70,6 +70,8 @@ public static class SideModeScenes
         beyond.treeGameView = TreeView(views);
         beyond.gardenGameView = Beyond.Solar.SolarSystemScene.Build(views, GardenOrigin);
         Beyond.Solar.SolarCameraUtil.Install();
+        if (beyond.gardenGameView.GetComponentInChildren<Beyond.Orbits.SpaceTimeController>(true) is { } clock)
+            Beyond.Solar.SolarClockHud.Place(ui.Transform, clock);
         beyond.constellationTree = new GameObject("ConstellationTree", views);
         beyond.constellationTree.Transform.Position = GardenOrigin + new Vector3(0f, 4000f, 0f);
         // The test phase's gate: its release notes stay for the news button; its version check is off now the Beyond has shipped.

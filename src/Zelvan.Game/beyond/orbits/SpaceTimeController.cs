@@ -232,6 +232,15 @@ public sealed class SpaceTimeController : Component
     }
 
     public override void Start() => RefreshLabel();
+
+    // The controls belong to the solar view: they go with it.
+    public override void OnEnable()
+    {
+        lastShownSpeed = float.NaN;
+        if (holder != null) RefreshLabel();
+    }
+
+    public override void OnDisable() => holder?.SetActive(false);
     public override void FixedUpdate() => RefreshLabel();
 
     public override void Update() => RefreshIcons();
