@@ -170,6 +170,8 @@ public static class SolarSystemScene
         var model = new GameObject("model", spin.Transform);
         var r = model.AddComponent<ModelRenderer>();
         r.ModelPath = body.kind is BodyKind.Star or BodyKind.FarStar ? "sun" : "planet";
+        // Drawn in the body's own colour rather than tinting a palette colour of the shape.
+        r.Material = new Material("dyed_" + body.id);
         r.Tint = Tint(body.colour);
         model.AddComponent<SphereCollider>().Radius = 0.5f;
         var target = model.AddComponent<CameraHandlerTarget>();
