@@ -223,6 +223,15 @@ public static class Effects
         p.MaxParticles = 120;
         p.StartColor = Color.FromBytes(200, 236, 255, 170);
         p.EndColor = UIPalette.Teal.WithAlpha(0f);
+        // The dust thins out as the camera pulls away, gone by twice the emit distance.
+        var fade = emitterGo.AddComponent<FadeParticlesByDistance>();
+        fade.targetTransform = plane;
+        fade.nearDistance = 0f;
+        fade.nearFalloff = 0f;
+        fade.nearAlpha = fade.nearAlphaEdge = fade.farAlpha = p.StartColor.A;
+        fade.farDistance = look.maxEmitDistance;
+        fade.farFalloff = look.maxEmitDistance;
+        fade.farAlphaEdge = 0f;
     }
 
     public static void PlaceSunRays(Transform plane, float radius)

@@ -155,6 +155,7 @@ public static class SolarSystemScene
             // Trails fade in as the camera leaves the body's own neighbourhood and out once the orbit is a speck.
             motion.distNearFadeStart = body.kind == BodyKind.Moon ? 4f : MathF.Min(100f, aWorld * 0.1f);
             motion.distFarFadeStart = MathF.Max(aWorld * 60f, motion.distNearFadeStart * 2f);
+            go.AddComponent<OrbitalSharedConfig>().fadeDistance = motion.distFarFadeStart;
         }
         else if (body.kind == BodyKind.FarStar)
         {

@@ -368,4 +368,31 @@ public sealed class OrbitMotionTests : CoreTest
         foreach (var (id, blo) in lines)
             Assert.Equal(visible.Contains(id), blo.orbitLine!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    // distance, expected band, expected alpha with the defaults (far alpha 0 rising to its edge 1)
+    [InlineData(500f, 0, 0f)]
+    [InlineData(1250f, 1, 0f)]
+    [InlineData(2000f, 2, 1f)]
+    [InlineData(1750f, 2, 0.5f)]
+    public void DistanceFadeBands(float d, int band, float alpha)
+    {
+        var fade = new GameObject("f").AddComponent<FadeParticlesByDistance>();
+        Assert.Equal(alpha, fade.AlphaAt(d), 4);
+        Assert.Equal(band, fade.lastCase);
+    }
+
+    [Fact]
+    public void TheVisibilityFadeTakesOverFarOut()
+    {
+        var fade = new GameObject("f").AddComponent<FadeParticlesByDistance>();
+        fade.enableVF = true;
+        fade.vfNear = 10_000f;
+        fade.vfFar = 20_000f;
+        fade.vfAlpha = 0.2f;
+        Assert.Equal(0.6f, fade.AlphaAt(15_000f), 4);
+        Assert.Equal(3, fade.lastCase);
+        Assert.Equal(0.2f, fade.AlphaAt(30_000f), 4);
+        Assert.Equal(4, fade.lastCase);
+    }
 }
