@@ -84,7 +84,8 @@ internal sealed class WorldRenderer : IDisposable
         var view = new Camera3D
         {
             Position = position,
-            Target = position + Mirror(t.Forward),
+            // Far from the origin a unit step is lost to rounding: aim at a point as far off as the eye itself.
+            Target = position + Mirror(t.Forward) * MathF.Max(1f, position.Length()),
             Up = Mirror(t.Up),
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
