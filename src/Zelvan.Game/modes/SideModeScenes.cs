@@ -69,8 +69,10 @@ public static class SideModeScenes
         beyond.loadStarData = new StarDatabase { starCsv = Resources.LoadText(LteBeyond.StarTablePath) };
         beyond.loadStarData2 = new StarDatabase_Lootbox { starCsv = Resources.LoadText(LteBeyond.BoxStarTablePath) };
         beyond.treeGameView = TreeView(views);
-        beyond.gardenGameView = Progression.Ranks.Sequences.RankUpDemoSets.BuildSolar(views, GardenOrigin,
-            "s_mercury", "s_venus", "s_earth", "s_mars", "s_jupiter", "s_saturn", "s_uranus", "s_neptune");
+        beyond.gardenGameView = Beyond.Solar.SolarSystemScene.Build(views, GardenOrigin);
+        Beyond.Solar.SolarCameraUtil.Install();
+        if (beyond.gardenGameView.GetComponentInChildren<Beyond.Orbits.SpaceTimeController>(true) is { } clock)
+            Beyond.Solar.SolarClockHud.Place(ui.Transform, clock);
         beyond.constellationTree = new GameObject("ConstellationTree", views);
         beyond.constellationTree.Transform.Position = GardenOrigin + new Vector3(0f, 4000f, 0f);
         // The test phase's gate: its release notes stay for the news button; its version check is off now the Beyond has shipped.
