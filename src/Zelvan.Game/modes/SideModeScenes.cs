@@ -53,6 +53,8 @@ public static class SideModeScenes
         valley.treeGameView = TreeView(views);
         valley.gardenGameView = Progression.Ranks.Sequences.RankUpDemoSets.BuildValley(views, GardenOrigin);
         ValleyExtras.Place(valley, ui);
+        Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: false);
+        Entrances.EntranceTemplates.PlaceCrowns(valley.gardenGameView.Transform);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = valley.treeGameView.GameObject;
         root.SetActive(true);
     }
@@ -73,6 +75,8 @@ public static class SideModeScenes
         beyond.constellationTree.Transform.Position = GardenOrigin + new Vector3(0f, 4000f, 0f);
         // The test phase's gate: its release notes stay for the news button; its version check is off now the Beyond has shipped.
         root.AddComponent<BeyondBetaTest>().Enabled = false;
+        Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: true);
+        Entrances.EntranceTemplates.PlaceComingSoon(beyond.gardenGameView.Transform);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = beyond.treeGameView.GameObject;
         root.SetActive(true);
     }

@@ -43,6 +43,7 @@ public static class MainScene
         ViewportNavBar.Register();
         Shop.Ads.AdBoostWidgets.Register();
         MainSceneCanvas.Build(ui);
+        Modes.Entrances.EntranceHud.PlaceMain((Hud)ui.hud!);
         Shop.Rewards.FreeVazareTemplates.Register();
         Shop.Rewards.FreeVazareTemplates.PlaceInBoostTab(ui);
         Shop.Doobers.DooberTemplates.Register(ui);
