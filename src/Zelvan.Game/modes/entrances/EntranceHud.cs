@@ -46,7 +46,7 @@ public static class EntranceHud
         taps.img = img;
         taps.dabimg = DabSprite;
         sw.WorldDinoPre = pre;
-        sw.minSimText = Badge(Tile(row, -1, "w_primary_sim", UIPalette.Panel, interactive: false).Transform);
+        sw.minSimText = Badge(pre.Transform);
         return sw;
     }
 
@@ -71,9 +71,9 @@ public static class EntranceHud
         b.GetComponent<Button>()!.OnClick.AddListener(UIExitLteButton.OnJoinBeyond);
         sw.WorldBeyond = b;
         sw.WorldBeyondCoverDino = Cover(row, 2);
-        sw.WorldMainPre = Tile(row, 0, "w_primary_sim", UIPalette.PanelEdge, interactive: false);
-        sw.WorldMainPre.AddComponent<UIExitLteButton>();
-        sw.minSimBeyondText = Badge(sw.WorldMainPre.Transform);
+        // Before the Beyond the valley is the only side world: its tile carries the mark.
+        sw.WorldMainPre = Cover(row, 1);
+        sw.minSimBeyondText = Badge(b.Transform);
         if (beyond) sw.holder!.AddComponent<HideOnBeyondGarden>();
         if (beyond) BeyondBar(free);
         else ValleyBar(free);
@@ -81,8 +81,9 @@ public static class EntranceHud
 
     private static WorldSwitcherButton Switcher(Transform parent, out Transform row)
     {
-        RectTransform holder = UITemplates.Rect("WorldSwitcher", parent, new Vector2(0f, 1f), new Vector2(8f, -40f),
-            new Vector2(3 * TileWidth + 2 * Gap, TileHeight), new Vector2(0f, 1f));
+        // The bottom-left corner of the view, clear of the notes column and the view bar.
+        RectTransform holder = UITemplates.Rect("WorldSwitcher", parent, new Vector2(0f, 0f), new Vector2(60f, 10f),
+            new Vector2(3 * TileWidth + 2 * Gap, TileHeight), new Vector2(0f, 0f));
         WorldSwitcherButton sw = holder.GameObject.AddComponent<WorldSwitcherButton>();
         sw.holder = holder.GameObject;
         row = holder;
@@ -91,8 +92,8 @@ public static class EntranceHud
 
     private static GameObject Tile(Transform row, int slot, string term, Color colour, bool interactive = true)
     {
-        RectTransform rt = UITemplates.Rect("World_" + term, row, new Vector2(0f, 1f), new Vector2(Math.Max(0, slot) * (TileWidth + Gap), 0f),
-            new Vector2(TileWidth, TileHeight), new Vector2(0f, 1f));
+        RectTransform rt = UITemplates.Rect("World_" + term, row, new Vector2(0f, 0f), new Vector2(slot * (TileWidth + Gap), 0f),
+            new Vector2(TileWidth, TileHeight), new Vector2(0f, 0f));
         Image bg = UITemplates.AddImage(rt, UIPalette.Bar);
         RectTransform stripe = UITemplates.Rect("Stripe", rt, new Vector2(0f, 0f), Vector2.Zero, new Vector2(TileWidth, 3f), new Vector2(0f, 0f));
         UITemplates.AddImage(stripe, colour, raycast: false);
@@ -104,15 +105,14 @@ public static class EntranceHud
             Button button = rt.GameObject.AddComponent<Button>();
             button.TargetGraphic = bg;
         }
-        if (slot < 0) rt.GameObject.SetActive(false);
         return rt.GameObject;
     }
 
     // The running world's tile is covered: it is where the player already is.
     private static GameObject Cover(Transform row, int slot)
     {
-        RectTransform rt = UITemplates.Rect("Here", row, new Vector2(0f, 1f), new Vector2(slot * (TileWidth + Gap), 0f),
-            new Vector2(TileWidth, TileHeight), new Vector2(0f, 1f));
+        RectTransform rt = UITemplates.Rect("Here", row, new Vector2(0f, 0f), new Vector2(slot * (TileWidth + Gap), 0f),
+            new Vector2(TileWidth, TileHeight), new Vector2(0f, 0f));
         UITemplates.AddImage(rt, UIPalette.Amber.WithAlpha(0.28f));
         rt.GameObject.SetActive(false);
         return rt.GameObject;

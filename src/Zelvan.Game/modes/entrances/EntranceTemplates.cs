@@ -24,7 +24,10 @@ public static class EntranceTemplates
     public static readonly Color RingBright = Color.FromBytes(255, 206, 120);
 
     /// <summary>How far beside its item's node an entrance stands (between the layers and rows of the layout).</summary>
-    public static readonly Vector3 BesideNode = new(-6f, 4.25f, 0f);
+    public static readonly Vector3 BesideNode = new(-10f, 0f, 0f);
+
+    /// <summary>The entrances' size against the tree's tiles.</summary>
+    public const float AssemblyScale = 2f;
 
     public static void Register()
     {
@@ -84,6 +87,7 @@ public static class EntranceTemplates
         var go = new GameObject(name, parent);
         if (local) go.Transform.LocalPosition = at;
         else go.Transform.Position = parent.Parent != null ? parent.Parent.TransformPoint(at) : at;
+        go.Transform.LocalScale = new Vector3(AssemblyScale);
         return go;
     }
 
@@ -94,14 +98,14 @@ public static class EntranceTemplates
         DinoRock rock = go.AddComponent<DinoRock>();
         FillRock(rock, go.Transform, "dino", 11);
         var pedestal = new GameObject("base", rock.holder!.Transform);
-        pedestal.Transform.LocalPosition = new Vector3(0f, -2.1f, 0.2f);
-        pedestal.Transform.LocalScale = new Vector3(3.2f, 0.5f, 1.6f);
+        pedestal.Transform.LocalPosition = new Vector3(0f, -1.35f, 0.2f);
+        pedestal.Transform.LocalScale = new Vector3(2.4f, 0.3f, 1.2f);
         ModelRenderer pr = pedestal.AddComponent<ModelRenderer>();
         pr.ModelPath = "model/entrances/rock_base_cylinder";
         pr.Tint = Color.FromBytes(70, 66, 60);
         rock.baseGo = pedestal;
-        GameObject target = rock.rock!;
-        target.AddComponent<SphereCollider>().Radius = 1.1f;
+        GameObject target = rock.rotationAxis!.GameObject;
+        target.AddComponent<SphereCollider>().Radius = 0.6f;
         target.AddComponent<ClickDinoRock>();
         go.SetActive(true);
         return rock;
@@ -113,8 +117,8 @@ public static class EntranceTemplates
         go.SetActive(false);
         BeyondRock rock = go.AddComponent<BeyondRock>();
         FillRock(rock, go.Transform, "beyond", 23);
-        GameObject target = rock.rock!;
-        target.AddComponent<SphereCollider>().Radius = 1.1f;
+        GameObject target = rock.rotationAxis!.GameObject;
+        target.AddComponent<SphereCollider>().Radius = 0.6f;
         target.AddComponent<ClickBeyondRock>();
         go.SetActive(true);
         return rock;
@@ -125,49 +129,51 @@ public static class EntranceTemplates
         var holder = new GameObject("holder", root);
         rock.holder = holder;
         var model = new GameObject("rock", holder.Transform);
-        model.Transform.LocalScale = new Vector3(1.8f);
+        model.Transform.LocalScale = new Vector3(2.6f);
         RotationAxis spin = model.AddComponent<RotationAxis>();
-        spin.speed = 12f;
+        // A slow turn in the view's plane keeps the cracked face towards the player.
+        spin.speed = 6f;
+        spin.axis = Vector3.UnitZ;
         rock.rotationAxis = spin;
         var rng = new GameRandom(seed);
         Mesh whole = RockMeshes.Faceted(rng, out Vector3[] points, out int[] tris);
         Solid(model.Transform, "body", whole, RockGrey);
-        rock.go1 = Cracks(model.Transform, "crack1", rng, 1, 3, 0.05f);
-        rock.go2 = Cracks(model.Transform, "crack2", rng, 2, 4, 0.06f);
-        rock.go3 = Cracks(model.Transform, "crack3", rng, 4, 5, 0.07f);
-        rock.go4 = Cracks(model.Transform, "crack4", rng, 6, 6, 0.09f);
-        rock.go90precent = Cracks(model.Transform, "crack90", rng, 4, 4, 0.05f, SeamGlow.WithAlpha(0.55f));
+        rock.go1 = Cracks(model.Transform, "crack1", rng, 1, 3, 0.16f);
+        rock.go2 = Cracks(model.Transform, "crack2", rng, 2, 4, 0.2f);
+        rock.go3 = Cracks(model.Transform, "crack3", rng, 4, 5, 0.24f);
+        rock.go4 = Cracks(model.Transform, "crack4", rng, 6, 6, 0.28f);
+        rock.go90precent = Cracks(model.Transform, "crack90", rng, 4, 4, 0.14f, SeamGlow.WithAlpha(0.6f));
         rock.goUnlocked = new GameObject("unlocked", model.Transform);
-        Cracks(rock.goUnlocked.Transform, "heavy", rng, 7, 6, 0.09f);
-        Seam(rock.goUnlocked.Transform, 0.16f);
+        Cracks(rock.goUnlocked.Transform, "heavy", rng, 7, 6, 0.28f);
+        Seam(rock.goUnlocked.Transform, 0.45f);
         rock.goFinal = new GameObject("broken", holder.Transform);
         (Mesh left, Mesh right) = RockMeshes.Halves(points, tris);
         GameObject l = Solid(rock.goFinal.Transform, "half_l", left, RockGrey);
         l.Transform.LocalPosition = new Vector3(-0.9f, -0.2f, 0f);
-        l.Transform.LocalScale = new Vector3(1.8f);
+        l.Transform.LocalScale = new Vector3(2.6f);
         l.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
         GameObject r = Solid(rock.goFinal.Transform, "half_r", right, RockGrey);
         r.Transform.LocalPosition = new Vector3(0.9f, -0.2f, 0f);
-        r.Transform.LocalScale = new Vector3(1.8f);
+        r.Transform.LocalScale = new Vector3(2.6f);
         r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f);
         var glow = new GameObject("glow", rock.goFinal.Transform);
         WorldSprite g = glow.AddComponent<WorldSprite>();
-        g.Size = 2.6f;
+        g.Size = 2.2f;
         g.Color = SeamGlow.WithAlpha(0.7f);
         foreach (GameObject? stage in new[] { rock.go1, rock.go2, rock.go3, rock.go4, rock.go90precent, rock.goUnlocked, rock.goFinal }) stage?.SetActive(false);
 
         rock.info = new GameObject("info", holder.Transform);
-        rock.info.Transform.LocalPosition = new Vector3(0f, 2.6f, -0.5f);
+        rock.info.Transform.LocalPosition = new Vector3(0f, 2f, -0.5f);
         rock.txtClicks = Label(rock.info.Transform, "left", Vector3.Zero, 0.9f, UIPalette.Text);
-        WorldLabel hint = Label(rock.info.Transform, "hint", new Vector3(0f, -0.75f, 0f), 0.5f, UIPalette.TextDim);
+        WorldLabel hint = Label(rock.txtClicks.Transform, "hint", new Vector3(0f, -0.75f, 0f), 0.5f, UIPalette.TextDim);
         hint.Text = Localization.Get("w_taps_left");
-        rock.barClicksLeft = Bar(holder.Transform, new Vector3(0f, 3.5f, -0.5f), 3f, UIPalette.Amber);
+        rock.barClicksLeft = Bar(holder.Transform, new Vector3(0f, 2.7f, -0.5f), 2.6f, UIPalette.Amber);
         rock.title = new GameObject("title", holder.Transform);
-        rock.title.Transform.LocalPosition = new Vector3(0f, 2.6f, -0.5f);
+        rock.title.Transform.LocalPosition = new Vector3(0f, 2f, -0.5f);
         WorldLabel t = Label(rock.title.Transform, "name", Vector3.Zero, 0.8f, UIPalette.Amber);
         t.Text = Localization.Get(name == "dino" ? "w_mesozoic" : "w_beyond");
         rock.title.SetActive(false);
-        rock.txtBtn = Label(holder.Transform, "btn", new Vector3(0f, -2.9f, -0.5f), 0.6f, UIPalette.Text);
+        rock.txtBtn = Label(holder.Transform, "btn", new Vector3(0f, -1.9f, -0.5f), 0.5f, UIPalette.Text);
     }
 
     private static GameObject Solid(Transform parent, string name, Mesh mesh, Color tint)
@@ -336,12 +342,13 @@ public static class EntranceTemplates
         tap.ps = sparks;
 
         mass.phase1Container = new GameObject("phase1", holder.Transform);
-        mass.barClicksLeft1 = Bar(mass.phase1Container.Transform, new Vector3(0f, 3.4f, -0.5f), 3.2f, RingBright);
-        mass.txtCount = Label(mass.phase1Container.Transform, "count", new Vector3(0f, 2.6f, -0.5f), 0.7f, UIPalette.Text);
-        mass.txtClicks = Label(mass.phase1Container.Transform, "mine", new Vector3(0f, -2.7f, -0.5f), 0.5f, UIPalette.TextDim);
+        // Below the black hole: the row above carries the valley's rock.
+        mass.barClicksLeft1 = Bar(mass.phase1Container.Transform, new Vector3(0f, -2.5f, -0.5f), 3.2f, RingBright);
+        mass.txtCount = Label(mass.phase1Container.Transform, "count", new Vector3(0f, -3.1f, -0.5f), 0.6f, UIPalette.Text);
+        mass.txtClicks = Label(mass.phase1Container.Transform, "mine", new Vector3(0f, -3.7f, -0.5f), 0.45f, UIPalette.TextDim);
 
         mass.phase2Container = new GameObject("phase2", holder.Transform);
-        mass.barClicksLeft2 = Bar(mass.phase2Container.Transform, new Vector3(0f, 3.4f, -0.5f), 3.2f, SeamGlow);
+        mass.barClicksLeft2 = Bar(mass.phase2Container.Transform, new Vector3(0f, -2.5f, -0.5f), 3.2f, SeamGlow);
         var grow = new GameObject("grow", mass.phase2Container.Transform);
         grow.Transform.LocalPosition = new Vector3(0f, 0f, -0.8f);
         var final = new GameObject("final", grow.Transform);
@@ -358,7 +365,7 @@ public static class EntranceTemplates
         burn.RingThickness = 0.12f;
         burn.Color = SeamGlow;
         mass.goUnlocked.SetActive(false);
-        mass.txtBtn = Label(holder.Transform, "btn", new Vector3(0f, -3.3f, -0.5f), 0.6f, UIPalette.Text);
+        mass.txtBtn = Label(holder.Transform, "btn", new Vector3(0f, -4.2f, -0.5f), 0.5f, UIPalette.Text);
         go.SetActive(true);
         return mass;
     }
