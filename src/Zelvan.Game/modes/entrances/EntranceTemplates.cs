@@ -349,14 +349,6 @@ public static class EntranceTemplates
 
         mass.phase2Container = new GameObject("phase2", holder.Transform);
         mass.barClicksLeft2 = Bar(mass.phase2Container.Transform, new Vector3(0f, -2.5f, -0.5f), 3.2f, SeamGlow);
-        var grow = new GameObject("grow", mass.phase2Container.Transform);
-        grow.Transform.LocalPosition = new Vector3(0f, 0f, -0.8f);
-        var final = new GameObject("final", grow.Transform);
-        final.AddComponent<SphereCollider>().Radius = 0.5f;
-        WorldSprite halo = final.AddComponent<WorldSprite>();
-        halo.Size = 0.9f;
-        halo.Color = Color.FromBytes(255, 244, 220);
-        final.AddComponent<MassClickerFinalClicks>().mass = mass;
         mass.phase2Container.SetActive(false);
 
         mass.goUnlocked = new GameObject("unlocked", model.Transform);
@@ -364,6 +356,15 @@ public static class EntranceTemplates
         burn.Size = 4.4f;
         burn.RingThickness = 0.12f;
         burn.Color = SeamGlow;
+        // The final target lives with the burning ring, which stays on through the cinematic that runs on it.
+        var grow = new GameObject("grow", mass.goUnlocked.Transform);
+        grow.Transform.LocalPosition = new Vector3(0f, 0f, -0.8f);
+        var final = new GameObject("final", grow.Transform);
+        final.AddComponent<SphereCollider>().Radius = 0.5f;
+        WorldSprite halo = final.AddComponent<WorldSprite>();
+        halo.Size = 0.9f;
+        halo.Color = Color.FromBytes(255, 244, 220);
+        final.AddComponent<MassClickerFinalClicks>().mass = mass;
         mass.goUnlocked.SetActive(false);
         mass.txtBtn = Label(holder.Transform, "btn", new Vector3(0f, -4.2f, -0.5f), 0.5f, UIPalette.Text);
         go.SetActive(true);
