@@ -16,6 +16,9 @@ internal sealed class DesktopHost(HostOptions options)
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    private Task<int>? warmup;
+    private System.Diagnostics.Stopwatch? warmupClock;
+
     public int Run()
     {
         // The data folder must be settled before anything reads a preference or opens the log.
@@ -24,6 +27,10 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.CloudDir is { } cloud)
             Zelvan.Game.Platform.LocalCloudFolder.OverrideFolder(cloud);
         Log.UseDataFolder();
+        Zelvan.Game.Platform.BackendSettings.CommandLine = options.Backend;
+        // The game's code compiles behind the window and the loader, not in the frame that builds "Main".
+        warmup = CodeWarmup.Start([typeof(EngineLoop).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly], Environment.ProcessorCount / 4);
+        warmupClock = System.Diagnostics.Stopwatch.StartNew();
         var startFolder = NativeCaptureKey.Enter();
         try
         {
@@ -40,6 +47,10 @@ internal sealed class DesktopHost(HostOptions options)
         // Saves are written off the frame; quitting waits for the last one.
         Zelvan.Game.Save.SaveSystem.WriteInBackground = true;
 
+        if (!NativeHeap.KeepPages())
+            Log.Info("[Desktop] The C heap keeps its default trimming.");
+        // Full collections run beside the frames instead of stopping one of them.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zelvan");
@@ -124,6 +135,7 @@ internal sealed class DesktopHost(HostOptions options)
         Zelvan.Game.Presentation.Effects.EffectsDeveloper.Switch = options.Developer;
         Zelvan.Game.Shop.Doobers.DooberDeveloper.Switch = options.Developer;
         Zelvan.Game.Progression.Ranks.RankDeveloper.Switch = options.Developer;
+        Zelvan.Game.Platform.LocalAdTag.Switch = options.Developer;
         Zelvan.Game.Shop.Rewards.LinkOpener.Current = new Platform.DesktopUrlOpener();
         ShareSheet.Current = new Platform.OutboxShareSheet();
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
@@ -145,7 +157,9 @@ internal sealed class DesktopHost(HostOptions options)
         var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);
         if (warning is not null)
             Log.Warn(warning);
-        if (scene is not null)
+        // The view benchmark measures empty frames before it loads the scene.
+        var bench = options.View is { } benchView ? new Dev.ViewBench(benchView) : null;
+        if (scene is not null && bench is null)
             SceneManager.LoadScene(scene);
         else
         {
@@ -163,20 +177,32 @@ internal sealed class DesktopHost(HostOptions options)
             // A close asked for (window button or the game) still gets one last frame, so --screenshot can keep it.
             var closing = Raylib.WindowShouldClose() || Application.QuitRequested;
             var (width, height) = WindowSize.Current();
+            var empty = bench?.Now == Dev.ViewBench.Stage.Empty;
             if (!closing)
-            {
                 frame++;
+            if (!closing && !empty)
+            {
                 Screen.SetSize(width, height);
                 EngineLoop.SetFocused(Raylib.IsWindowFocused());
                 EngineLoop.SetPaused(Raylib.IsWindowMinimized());
                 EngineLoop.Tick(Raylib.GetFrameTime());
-                screenSettings.Apply();
                 assets.Sounds?.Update();
             }
+            screenSettings.Apply();
 
+            if (warmup is { IsCompleted: true } done)
+            {
+                Log.Info(done.IsCompletedSuccessfully
+                    ? $"[Desktop] Compiled {done.Result} methods ahead in {warmupClock!.ElapsedMilliseconds} ms."
+                    : "[Desktop] Compiling ahead stopped; the rest compiles on first use.");
+                warmup = null;
+            }
             var last = closing || (options.Frames is { } n && frame >= n);
             Raylib.BeginDrawing();
-            renderer.Draw(width, height, showTitle: scene is null);
+            if (empty)
+                Raylib.ClearBackground(Palette.BackgroundLow);
+            else
+                renderer.Draw(width, height, showTitle: scene is null);
             ScreenCapture.ServePending(Platform.CapturePng.Write);
             if (last && options.Screenshot is { } shot)
             {
@@ -197,11 +223,25 @@ internal sealed class DesktopHost(HostOptions options)
                 NativeCaptureKey.RemoveCaptures();
             if (times is not null)
             {
-                // Managed bytes this thread allocated over the last quarter of the run: the steady state.
-                if (options.Frames is { } total && frame == total - total / 4)
-                    allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
                 var now = clock.Elapsed.TotalMilliseconds;
-                times.Add(scene == Dev.DrawingScene.Name ? Dev.DrawingScene.Phase : "frame", now - lastTick);
+                if (bench is not null)
+                {
+                    if (bench.Phase is { } phase)
+                        times.Add(phase, now - lastTick);
+                    var before = bench.Now;
+                    if (bench.AfterFrame(frame, now / 1000.0, now - lastTick) && scene is not null)
+                        SceneManager.LoadScene(scene);
+                    // Managed bytes this thread allocates while the view is measured: the steady state.
+                    if (before != Dev.ViewBench.Stage.Measuring && bench.Now == Dev.ViewBench.Stage.Measuring)
+                        allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
+                }
+                else
+                {
+                    // Managed bytes this thread allocated over the last quarter of the run: the steady state.
+                    if (options.Frames is { } total && frame == total - total / 4)
+                        allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
+                    times.Add(scene == Dev.DrawingScene.Name ? Dev.DrawingScene.Phase : "frame", now - lastTick);
+                }
                 lastTick = now;
             }
             if (last)
@@ -215,6 +255,8 @@ internal sealed class DesktopHost(HostOptions options)
         {
             foreach (var (phase, frames, median, p99) in times.Summaries())
                 Log.Info(FrameTimes.Format(phase, frames, median, p99));
+            if (bench is not null)
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Desktop] Longest frame while the game opened: {bench.LongestOpeningFrame:0.0} ms."));
             if (allocated >= 0)
                 Log.Info($"[Desktop] Allocated {allocated} bytes a frame over the last {frame - allocatedFrom!.Value.Frame} frames.");
             var w = renderer.World.Prepared;

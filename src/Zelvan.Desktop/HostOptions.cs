@@ -20,9 +20,13 @@ internal sealed record HostOptions
     public bool FrameTimes { get; init; }
     /// <summary>The developer switch: the developer keys and the beta testers' tools (never for players).</summary>
     public bool Developer { get; init; }
+    /// <summary>The window benchmark of one view (developer use): see <see cref="Dev.ViewBench"/>. Runs uncapped.</summary>
+    public Zelvan.Game.Core.Items.GameViewID? View { get; init; }
+    /// <summary>The game's backend stage address (REST and sockets); none plays offline unless ZELVAN_BACKEND or backend.json sets one.</summary>
+    public string? Backend { get; init; }
 
     public const string Usage =
-        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--developer]";
+        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--view VIEW] [--developer] [--backend URL]";
 
     /// <summary>Parses the flags; answers null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -57,7 +61,7 @@ internal sealed record HostOptions
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--cloud-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count"))
+            if (name is not ("--data-dir" or "--cloud-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count" or "--view" or "--backend"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -106,10 +110,21 @@ internal sealed record HostOptions
                 case "--scene":
                     options = options with { Scene = value };
                     break;
+                case "--backend":
+                    options = options with { Backend = value };
+                    break;
                 case "--draw-count":
                     if (Dev.DrawingCounts.Parse(value, out error) is not { } counts)
                         return null;
                     options = options with { DrawCount = counts };
+                    break;
+                case "--view":
+                    if (Dev.ViewBench.ParseView(value) is not { } view)
+                    {
+                        error = $"--view needs a view name such as EARTH, TREE or GARDEN_OCEAN, not '{value}'";
+                        return null;
+                    }
+                    options = options with { View = view, FrameTimes = true };
                     break;
             }
         }

@@ -59,6 +59,8 @@ internal static class GameStatics
         Save.Cloud.CloudStatics.Register();
         Presentation.Cinematics.Story.StoryStatics.Register();
         Shop.Store.ShopStoreStatics.Register();
+        Online.OnlineStatics.Register();
         EngineStatics.Register(Modes.ModesStatics.ResetAll);
+        EngineStatics.Register(Meta.MetaStatics.ResetAll);
     }
 }

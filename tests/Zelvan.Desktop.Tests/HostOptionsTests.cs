@@ -13,8 +13,8 @@ public class HostOptionsTests
     [Fact]
     public void Every_flag_is_read_in_both_spellings()
     {
-        var spaced = HostOptions.Parse(["--data-dir", "d", "--frames", "40", "--screenshot", "s.png", "--scene", "Main"], out var e1);
-        var joined = HostOptions.Parse(["--data-dir=d", "--frames=40", "--screenshot=s.png", "--scene=Main"], out var e2);
+        var spaced = HostOptions.Parse(["--data-dir", "d", "--frames", "40", "--screenshot", "s.png", "--scene", "Main", "--backend", "http://127.0.0.1:5080/prod/"], out var e1);
+        var joined = HostOptions.Parse(["--data-dir=d", "--frames=40", "--screenshot=s.png", "--scene=Main", "--backend=http://127.0.0.1:5080/prod/"], out var e2);
 
         Assert.Null(e1);
         Assert.Null(e2);
@@ -23,6 +23,7 @@ public class HostOptionsTests
         Assert.Equal(40, spaced.Frames);
         Assert.Equal(Path.GetFullPath("s.png"), spaced.Screenshot);
         Assert.Equal("Main", spaced.Scene);
+        Assert.Equal("http://127.0.0.1:5080/prod/", spaced.Backend);
     }
 
     [Fact]
@@ -35,6 +36,19 @@ public class HostOptionsTests
         Assert.Equal(5, options.Frames);
         Assert.Equal(new Dev.DrawingCounts(7, 7, 7), HostOptions.Parse(["--draw-count=7"], out _)!.DrawCount);
         Assert.False(HostOptions.Parse([], out _)!.FrameTimes);
+    }
+
+    [Theory]
+    [InlineData("GARDEN_OCEAN", Zelvan.Game.Core.Items.GameViewID.GARDEN_OCEAN)]
+    [InlineData("tree", Zelvan.Game.Core.Items.GameViewID.TREE)]
+    [InlineData("Earth", Zelvan.Game.Core.Items.GameViewID.EARTH)]
+    public void The_view_benchmark_names_a_view_and_runs_uncapped(string name, Zelvan.Game.Core.Items.GameViewID view)
+    {
+        var options = HostOptions.Parse(["--view", name, "--frames", "900"], out var error);
+        Assert.Null(error);
+        Assert.Equal(view, options!.View);
+        Assert.True(options.FrameTimes);
+        Assert.Null(HostOptions.Parse([], out _)!.View);
     }
 
     [Fact]
@@ -56,10 +70,13 @@ public class HostOptionsTests
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--scene", " ")]
     [InlineData("--data-dir", "")]
+    [InlineData("--backend", "")]
     [InlineData("--draw-count", "1,2")]
     [InlineData("--draw-count", "-1")]
     [InlineData("--draw-count", "lots")]
     [InlineData("--draw-count", "1,2,3000000")]
+    [InlineData("--view", "OCEAN")]
+    [InlineData("--view", "99")]
     public void Bad_values_are_refused_with_a_message(string flag, string value)
     {
         Assert.Null(HostOptions.Parse([flag, value], out var error));

@@ -21,6 +21,8 @@ internal static class FontCodepoints
         AddText(set, ChineseNumbers);
         foreach (var g in ProceduralAssets.BadgeGlyphs)
             set.Add(g);
+        foreach (var look in ProceduralAssets.TextSprites.Values)
+            set.Add(look.Glyph);
         foreach (var text in texts)
             AddText(set, text);
         return [.. set];

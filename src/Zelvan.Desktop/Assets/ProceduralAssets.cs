@@ -5,8 +5,11 @@ internal enum PrimitiveShape { Cube, Sphere, Cylinder, Cone, Torus }
 /// <summary>How a model path is drawn: a flat-shaded primitive in one palette colour.</summary>
 internal readonly record struct ModelLook(PrimitiveShape Shape, int ColourIndex);
 
-/// <summary>How a sprite is drawn: a rounded badge in one palette colour carrying one glyph.</summary>
-internal readonly record struct BadgeLook(int ColourIndex, int Glyph);
+/// <summary>
+/// How a sprite is drawn: a rounded badge in one palette colour carrying one glyph, or, when <paramref name="Plain"/>,
+/// the glyph alone in the text's colour (arrows and sort marks inside a line).
+/// </summary>
+internal readonly record struct BadgeLook(int ColourIndex, int Glyph, bool Plain = false);
 
 internal enum Waveform { Sine, Triangle }
 
@@ -91,6 +94,66 @@ internal static class ProceduralAssets
         var h = Mix(Hash(sheetPath.ToLowerInvariant()), index);
         return new BadgeLook((int)(h % (uint)Palette.Accents.Length), BadgeGlyphs[(h >> 8) % (uint)BadgeGlyphs.Length]);
     }
+
+    private const int Teal = 0, Sage = 1, Slate = 2, Rose = 3, Amber = 4, Sand = 5, Lavender = 6, Sea = 7;
+
+    /// <summary>
+    /// The inline sprites of rich text ("&lt;sprite=N&gt;" with no sheet), by index: each is the icon the index
+    /// stands for in the game's texts (7 is the arrow of "x1.00 → x2.00", 4 the premium gem, 15 the ad's play mark).
+    /// Indices not listed fall back to the hashed badge.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<int, BadgeLook> TextSprites = new Dictionary<int, BadgeLook>
+    {
+        [0] = new(Amber, '✺'),     // entropy
+        [1] = new(Sand, '☼'),      // ideas
+        [2] = new(Amber, '♛'),     // rank score
+        [3] = new(Teal, '⬢'),      // metabits
+        [4] = new(Lavender, '◆'),  // premium currency
+        [5] = new(Amber, '⚡'),     // overdrive
+        [6] = new(Slate, '⚡'),     // boost off
+        [7] = new(0, '→', Plain: true),
+        [8] = new(Sage, '☣'),      // mutagen
+        [9] = new(Sand, '◉'),      // fossils
+        [10] = new(Slate, '◈'),    // card progress
+        [11] = new(Sea, '✓'),      // account linked
+        [12] = new(Teal, '⚡'),     // boost on
+        [13] = new(Rose, '⚡'),     // side-mode overdrive
+        [14] = new(Rose, '⚠'),     // glitch
+        [15] = new(Teal, '▶'),     // watch an ad
+        [16] = new(Sand, 'Ⅰ'),     // the three periods
+        [17] = new(Sand, 'Ⅱ'),
+        [18] = new(Sand, 'Ⅲ'),
+        [19] = new(Sand, '◑'),     // omnivore
+        [20] = new(Sage, '☘'),     // herbivore
+        [21] = new(Rose, '✖'),     // carnivore
+        [22] = new(Lavender, '↟'), // bipedal
+        [23] = new(Sand, '⇶'),     // quadrupedal
+        [24] = new(Sea, '≈'),      // aquatic
+        [25] = new(Slate, '✈'),    // flight
+        [26] = new(0, '▲', Plain: true), // sort ascending
+        [27] = new(0, '▼', Plain: true), // sort descending
+        [32] = new(Lavender, '❂'), // dust
+        [33] = new(Slate, '⊕'),    // matter
+        [34] = new(Amber, '✷'),    // energy
+        [35] = new(Teal, '☉'),     // sentience
+        [36] = new(Sea, '▣'),      // collection count
+        [40] = new(Sage, '✺'),     // celestial body
+        [41] = new(Slate, '★'),    // star
+        [42] = new(Sea, '●'),      // solid planet
+        [43] = new(Amber, '☾'),    // moon
+        [44] = new(Rose, '⁂'),     // asteroids
+        [45] = new(Lavender, '◍'), // gas planet
+        [46] = new(Teal, '❄'),     // ice planet
+        [47] = new(Sand, '◎'),     // dwarf planet
+        [48] = new(Lavender, '⋯'), // Oort cloud
+        [49] = new(Slate, '☄'),    // comet
+        [50] = new(Sea, '◙'),      // photo
+        [51] = new(Amber, '✿'),    // doobers
+    };
+
+    /// <summary>The look of an inline text sprite: its own icon, or the hashed badge of the default sheet.</summary>
+    public static BadgeLook TextSpriteFor(int index, string defaultSheet) =>
+        TextSprites.TryGetValue(index, out var look) ? look : BadgeFor(defaultSheet, index);
 
     // Minor pentatonic over two octaves from A3: pleasant in any order.
     private static readonly int[] Pentatonic = [0, 3, 5, 7, 10, 12, 15, 17, 19, 22];

@@ -6,7 +6,7 @@ namespace Zelvan.Desktop.Platform;
 /// <summary>The desktop's share sheet: a shared file is copied into "outbox" in the data folder.</summary>
 internal sealed class OutboxShareSheet : IShareSheet
 {
-    public void Share(string path)
+    public string? Share(string path)
     {
         try
         {
@@ -16,10 +16,12 @@ internal sealed class OutboxShareSheet : IShareSheet
             var target = Path.Combine(outbox, name);
             File.Copy(path, target, overwrite: true);
             Log.Info("shared " + target);
+            return target;
         }
         catch (Exception e)
         {
             Log.Exception(e, "[OutboxShareSheet] could not share " + path);
+            return null;
         }
     }
 }

@@ -19,6 +19,27 @@ internal sealed class Badges(TextPainter text)
         return look;
     }
 
+    /// <summary>
+    /// Draws an inline sprite of rich text: a run with no sheet of its own draws the icon its index stands for;
+    /// plain marks (arrows) take the run's colour, badges only its alpha.
+    /// </summary>
+    public void DrawTextSprite(Rectangle rect, string? sheet, string? name, int index, Color runColour)
+    {
+        var look = sheet is null && name is null
+            ? ProceduralAssets.TextSpriteFor(index, Zelvan.Game.Core.Items.ItemInfo.PATH_SHEET1)
+            : LookFor(sheet ?? name!, index);
+        if (!look.Plain)
+        {
+            Draw(rect, look, new Color((byte)255, (byte)255, (byte)255, runColour.A));
+            return;
+        }
+        var side = MathF.Min(rect.Width, rect.Height);
+        if (side < 1f || runColour.A == 0)
+            return;
+        var w = text.Advance(look.Glyph, side, bold: false);
+        text.DrawGlyph(look.Glyph, new Vector2(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - side) / 2f - side * 0.08f), side, runColour, bold: false);
+    }
+
     /// <summary>Draws the badge filling <paramref name="rect"/> (pixels), tinted and faded by <paramref name="tint"/>.</summary>
     public void Draw(Rectangle rect, BadgeLook look, Color tint, Zelvan.Engine.UI.UIColorEffect? effect = null)
     {

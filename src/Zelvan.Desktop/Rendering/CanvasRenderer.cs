@@ -434,10 +434,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
             if (item.IsSprite)
             {
                 var side = item.Size;
-                var sheet = run.SpriteSheet ?? run.SpriteName ?? Zelvan.Game.Core.Items.ItemInfo.PATH_SHEET1;
                 var index = run.SpriteIndex >= 0 ? run.SpriteIndex : 0;
-                badges.Draw(new Rectangle(at.X, at.Y + side * 0.08f, side, side), badges.LookFor(sheet, index),
-                    new RColor((byte)255, (byte)255, (byte)255, colour.A));
+                badges.DrawTextSprite(new Rectangle(at.X, at.Y + side * 0.08f, side, side), run.SpriteSheet, run.SpriteName, index, colour);
                 continue;
             }
             if (perCharacter is not null)

@@ -58,18 +58,25 @@ internal sealed partial class TextLayout
     public float Height { get; private set; }
     public int LastUsedFrame { get; set; }
 
+    private readonly List<TextRun> plainRuns = [];
     private readonly List<LayoutItem> line = [];
     private readonly List<LayoutItem> placed = [];
     private readonly List<(int First, int Count, float Width, float Top, float Size)> lines = [];
 
+    // By value: a label that formats the same text again every frame keeps its layout (and parses nothing).
     public bool Matches(string source, bool richText, in LayoutSettings settings) =>
-        ReferenceEquals(source, Source) && richText == RichText && settings == Settings;
+        string.Equals(source, Source, StringComparison.Ordinal) && richText == RichText && settings == Settings;
 
     public void Build(string source, bool richText, in LayoutSettings settings, IGlyphMetrics metrics)
     {
         // Only the rectangle or size changed (a world canvas moving nearer): the runs stand, no new parse.
-        if (!ReferenceEquals(source, Source) || richText != RichText)
-            Runs = richText ? Engine.RichText.Parse(source) : PlainRuns(source);
+        if (!string.Equals(source, Source, StringComparison.Ordinal) || richText != RichText)
+        {
+            // Without a tag rich text reads as plain text: a counter refills the same runs instead of a parse.
+            Runs = richText && source.Contains('<') ? Engine.RichText.Parse(source) : PlainRuns(source, plainRuns);
+            // The plain runs' list is refilled in place: the offsets worked out for its last text are stale.
+            offsetsOf = null;
+        }
         Source = source;
         RichText = richText;
         Settings = settings;
@@ -93,9 +100,16 @@ internal sealed partial class TextLayout
         }
     }
 
-    private static List<TextRun> PlainRuns(string source)
+    // Plain text refills one list of its own; a single line (a counter that changes every frame) is the source itself.
+    private static List<TextRun> PlainRuns(string source, List<TextRun> runs)
     {
-        var runs = new List<TextRun>();
+        runs.Clear();
+        if (source.AsSpan().IndexOfAny('\r', '\n') < 0)
+        {
+            if (source.Length > 0)
+                runs.Add(new TextRun(source, null, null, false, false, false));
+            return runs;
+        }
         var lines = source.Replace("\r", "").Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -230,7 +244,8 @@ internal sealed partial class TextLayout
         var totalHeight = y;
         var shown = lineWidths.Count;
         var ellipsis = false;
-        if (s.Overflow != TextOverflow.Overflow && !s.AutoSize)
+        // An auto-sized text is cut only once it has shrunk to its minimum and still does not fit.
+        if (s.Overflow != TextOverflow.Overflow && (!s.AutoSize || FontSize <= MathF.Min(s.FontSizeMin, s.FontSizeMax)))
         {
             // Keep the lines that fit (always the first), the rest is cut.
             while (shown > 1 && lineWidths[shown - 1].Top + lineWidths[shown - 1].Size * LineHeightFactor > s.Height + 0.5f)

@@ -147,10 +147,8 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
             var colour = Palette.FromGame(run.ColorOr(baseColour));
             if (item.IsSprite)
             {
-                var sheet = run.SpriteSheet ?? run.SpriteName ?? Zelvan.Game.Core.Items.ItemInfo.PATH_SHEET1;
                 var index = run.SpriteIndex >= 0 ? run.SpriteIndex : 0;
-                badges.Draw(new Rectangle(p.X, p.Y + itemSize * 0.08f, itemSize, itemSize), badges.LookFor(sheet, index),
-                    new Raylib_cs.Color((byte)255, (byte)255, (byte)255, colour.A));
+                badges.DrawTextSprite(new Rectangle(p.X, p.Y + itemSize * 0.08f, itemSize, itemSize), run.SpriteSheet, run.SpriteName, index, colour);
             }
             else if (!item.IsEllipsis)
             {

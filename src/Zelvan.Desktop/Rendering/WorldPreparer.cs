@@ -54,10 +54,10 @@ internal sealed class WorldPreparer
             var renderer = all[i];
             if (!camera.Draws(renderer) || renderer.Tint.A <= 0.002f || EngineMeshes.Owns(renderer))
                 continue;
-            var t = renderer.Transform;
-            var position = t.Position;
-            var scale = t.LossyScale;
-            var radius = ShapeRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            // One walk up the parents for the whole placement: position, size and turn all come from the matrix.
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var position = world.Translation;
+            var radius = ShapeRadius * MaxAxis(world);
             if (!frustum.Sees(position, radius))
             {
                 ModelsCulled++;
@@ -80,10 +80,8 @@ internal sealed class WorldPreparer
             colour = colour.WithAlpha(colour.A * EngineMeshes.DissolveFraction(renderer));
             if (colour.A <= 0.002f)
                 continue;
-            position += Looks.Jitter(lookIndex, time, seed, radius);
-            var matrix = Matrix4x4.CreateScale(scale)
-                * Matrix4x4.CreateFromQuaternion(MirrorRotation(t.Rotation))
-                * Matrix4x4.CreateTranslation(Mirror(position));
+            world.Translation = position + Looks.Jitter(lookIndex, time, seed, radius);
+            var matrix = MirrorX(world);
             models.Add(look.Shape, LowPolyShapes.LevelFor(frustum.PixelRadius(position, radius, screenHeight)), matrix, Palette.FromGame(colour));
             ModelsDrawn++;
         }
@@ -160,6 +158,35 @@ internal sealed class WorldPreparer
                 }
             }
         }
+        BuildTrails(camera, frustum, eye);
+    }
+
+    // Trails join the plain ribbons: newest point first, shaded from the gradient's head to the tail's age.
+    private void BuildTrails(Camera camera, in ViewFrustum frustum, Vector3 eye)
+    {
+        var trails = DrawLists.Trails;
+        for (var i = 0; i < trails.Count; i++)
+        {
+            var trail = trails[i];
+            var n = trail.PositionCount;
+            if (n < 2 || !camera.Draws(trail))
+                continue;
+            plainLines.BeginLine();
+            for (var p = 0; p < n; p++)
+                plainLines.AddPoint(trail.GetPosition(p));
+            var (centre, radius) = plainLines.Bounds();
+            if (!frustum.Sees(centre, radius + trail.StartWidth))
+            {
+                LinesCulled++;
+                continue;
+            }
+            var gradient = trail.ColorGradient;
+            var start = plainLines.Count;
+            plainLines.EndLine(eye, gradient.Evaluate(trail.AgeFraction(0)), gradient.Evaluate(trail.AgeFraction(n - 1)),
+                trail.StartWidth, trail.EndWidth, false);
+            plainLines.Fog(start, eye);
+            LinesDrawn++;
+        }
     }
 
     // A point light tints what stands in its reach, fully at its centre and fading to nothing at its range.
@@ -185,7 +212,23 @@ internal sealed class WorldPreparer
 
     private static EColor Colour(RColor c) => EColor.FromBytes(c.R, c.G, c.B, c.A);
 
-    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+    /// <summary>The longest of a placement's three axes: its largest scale.</summary>
+    internal static float MaxAxis(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
-    private static Quaternion MirrorRotation(Quaternion q) => new(q.X, -q.Y, -q.Z, q.W);
+    /// <summary>
+    /// An engine placement seen in the host's mirrored space: the X mirror on both sides, which mirrors the position
+    /// and turns the rotation the mirrored way and leaves the scale as it was.
+    /// </summary>
+    internal static Matrix4x4 MirrorX(Matrix4x4 m)
+    {
+        m.M12 = -m.M12;
+        m.M13 = -m.M13;
+        m.M14 = -m.M14;
+        m.M21 = -m.M21;
+        m.M31 = -m.M31;
+        m.M41 = -m.M41;
+        return m;
+    }
 }

@@ -137,6 +137,9 @@ public static class Resources
 
     public static bool HasPrefab(string path) => Prefabs.ContainsKey(Normalize(path));
 
+    /// <summary>Every path a prefab factory is registered under.</summary>
+    public static IReadOnlyCollection<string> PrefabPaths => Prefabs.Keys;
+
     /// <summary>True when the path resolves to something real (not a stand-in).</summary>
     public static bool Exists(string path)
     {

@@ -40,6 +40,7 @@ internal static class World
     internal static void RegisterComponent(Component c)
     {
         c.Callbacks = MaskFor(c.GetType());
+        ComponentCensus.Added?.Invoke(c);
         RefreshComponentState(c);
     }
 
@@ -361,5 +362,12 @@ internal static class World
         DestroyQueue.Clear();
         _destroyBuffer.Clear();
         _listsDirty = false;
+        ComponentCensus.Added = null;
     }
+}
+
+/// <summary>A watch on every component added anywhere, for checks that need what was ever placed, short-lived ones included.</summary>
+public static class ComponentCensus
+{
+    public static Action<Component>? Added;
 }

@@ -57,7 +57,8 @@ public static class ScreenCapture
 /// <summary>The platform's share sheet: hands one file to the player's other apps.</summary>
 public interface IShareSheet
 {
-    void Share(string path);
+    /// <summary>Shares the file; answers where it went, for the player to be told, or null when it went nowhere.</summary>
+    string? Share(string path);
 }
 
 /// <summary>The share sheet in use; without a platform one, sharing only logs that it is not available.</summary>
@@ -75,6 +76,10 @@ public static class ShareSheet
 
     private sealed class NoShareSheet : IShareSheet
     {
-        public void Share(string path) => Log.Warn("[ShareSheet] no share sheet on this platform; kept " + path);
+        public string? Share(string path)
+        {
+            Log.Warn("[ShareSheet] no share sheet on this platform; kept " + path);
+            return null;
+        }
     }
 }

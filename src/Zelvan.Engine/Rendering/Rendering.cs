@@ -11,6 +11,7 @@ public static class DrawLists
     internal static readonly List<ParticleEmitter> EmitterList = new();
     internal static readonly List<WorldLabel> LabelList = new();
     internal static readonly List<WorldSprite> SpriteList = new();
+    internal static readonly List<TrailRenderer> TrailList = new();
 
     public static IReadOnlyList<Camera> Cameras => CameraList;
     public static IReadOnlyList<ModelRenderer> Models => ModelList;
@@ -18,6 +19,7 @@ public static class DrawLists
     public static IReadOnlyList<ParticleEmitter> Emitters => EmitterList;
     public static IReadOnlyList<WorldLabel> Labels => LabelList;
     public static IReadOnlyList<WorldSprite> Sprites => SpriteList;
+    public static IReadOnlyList<TrailRenderer> Trails => TrailList;
 
     internal static void Reset()
     {
@@ -27,6 +29,7 @@ public static class DrawLists
         EmitterList.Clear();
         LabelList.Clear();
         SpriteList.Clear();
+        TrailList.Clear();
     }
 }
 

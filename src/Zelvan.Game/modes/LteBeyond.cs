@@ -335,12 +335,12 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
 
     public override void Update()
     {
-        if (Input.BackPressed) GameController.BackKey(CurrentView?.viewID ?? GameViewID.NONE, withAscension: false);
+        BackKey();
         if (GameControllerUtil.CheckAnyKeyboardButtonDownCustom(CustomKeyFilter, GetKeyFilterState()))
         {
             DoBGTap(Input.PointerPosition.X, Input.PointerPosition.Y, new ForceTapParams(CurrencyType.EVO, 1f));
         }
-        if (Input.GetKeyDown(Key.Tab)) GameController.CycleHud();
+        TabKey();
         int direction = (Input.GetKey(Key.Plus) ? 1 : 0) - (Input.GetKey(Key.Minus) ? 1 : 0);
         if (direction != 0 && CurrentView != null) CurrentView.DoZoomOperation(direction, Time.UnscaledDeltaTime * keyboardZoomPower);
     }
@@ -465,6 +465,17 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         ClockServices.BeyondReturnFromIdle = () => instance?.OnPlayerReturnFromIdle?.Invoke();
         Tree.Nodes.SideTreeServices.UnlockMissionGroupForItem =
             item => instance?.missionController?.GetUnlockMissionGroupForItem(item);
+        ViewHooks.ConstellationZoom = () => instance?.RaiseConstellationZoom(true);
+        ViewHooks.ConstellationUnzoom = () => instance?.RaiseConstellationZoom(false);
+        ViewHooks.ConstellationObjects = () => instance?.constellationObjects ?? (IReadOnlyList<GameObject>)[];
+        Stores.TooltipHooks.SubscribeBeyondRefresh = listener =>
+        {
+            if (instance is not { } b) return;
+            b.UpdateToolTip += listener;
+            b.OnLanguageChange += listener;
+        };
+        Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown =
+            () => instance is { gardenGameView: { } g } b && ReferenceEquals(b.CurrentView, g) && g.GameObject.ActiveSelf;
     }
 
     public override void OnDestroy()
@@ -484,6 +495,10 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         UnlockServices.RefreshBeyondTexts = null;
         ClockServices.BeyondReturnFromIdle = null;
         Tree.Nodes.SideTreeServices.UnlockMissionGroupForItem = null;
+        ViewHooks.ConstellationZoom = ViewHooks.ConstellationUnzoom = null;
+        ViewHooks.ConstellationObjects = null;
+        Stores.TooltipHooks.SubscribeBeyondRefresh = null;
+        Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown = null;
     }
 
     internal static void ResetStatics()

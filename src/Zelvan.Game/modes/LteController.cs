@@ -253,14 +253,9 @@ public sealed class LteController : SideModeController, Seam.ILteController
 
     public override void Update()
     {
-        BackAndTabBack();
+        BackKey();
         if (GameControllerUtil.CheckAnyKeyboardButtonDown()) DinoBGTap(Input.PointerPosition.X, Input.PointerPosition.Y, null);
-        if (Input.GetKeyDown(Key.Tab)) GameController.CycleHud();
-    }
-
-    private void BackAndTabBack()
-    {
-        if (Input.BackPressed) GameController.BackKey(CurrentView?.viewID ?? GameViewID.NONE, withAscension: false);
+        TabKey();
     }
 
     /// <summary>A background tap at the screen position: forced, the shared tap routine's amount; else one fossil tap.</summary>
@@ -385,6 +380,7 @@ public sealed class LteController : SideModeController, Seam.ILteController
         TreeServices.ValleyUpdateProgBarText = () => instance?.UpdateProgBarText();
         UI.UI_Num_Display.RewriteValleyTexts = () => instance?.RaiseRefreshEvents();
         AudioController.IsLounge = () => instance?.bIsLounge == true;
+        NewLifeHooks.TrexFinale = gardenGameView?.GetComponent<ValleyTrexFinale>();
         Progression.Prestige.PrestigeHooks.ResetDinoProgress = static () =>
         {
             if (instance is not { } valley) return false;
@@ -409,6 +405,7 @@ public sealed class LteController : SideModeController, Seam.ILteController
         TreeServices.ValleyUpdateProgBarText = null;
         UI.UI_Num_Display.RewriteValleyTexts = null;
         AudioController.IsLounge = null;
+        NewLifeHooks.TrexFinale = null;
         Progression.Prestige.PrestigeHooks.ResetDinoProgress = null;
     }
 

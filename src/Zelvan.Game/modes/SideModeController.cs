@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
@@ -194,7 +193,7 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
         Calculator calc = Calculator.instance;
         Cry bank = calc.bank;
         if (!(bank[slot] < amount)) return;
-        calc.bank = bank + SideTreeRowsSlot(slot, amount);
+        calc.bank = bank + InSlot(slot, amount);
     }
 
     /// <summary>Caps one slot of the bank (a NaN becomes the cap); exactly the cap is left alone.</summary>
@@ -215,7 +214,7 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
         if (!(stat.owned > 0)) return;
         double amount = stat.owned;
         Calculator calc = Calculator.instance;
-        calc.bank = calc.bank + SideTreeRowsSlot(slot, amount);
+        calc.bank = calc.bank + InSlot(slot, amount);
         Log.Info("PAYING OUT " + amount + " stored " + what);
         stat.owned = 0;
         // The record is rebuilt before it is written: the held record still carries the amount, and a restart
@@ -223,7 +222,7 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
         if (SaveSystem.CanWrite) SaveSystem.SaveGame();
     }
 
-    private static Cry SideTreeRowsSlot(int slot, double v)
+    private static Cry InSlot(int slot, double v)
     {
         Cry c = Cry.zero;
         c[slot] = v;
@@ -257,10 +256,15 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
 
     // ---- each frame ----
 
-    /// <summary>The back key (the side modes have no ascension screen) and Tab's HUD cycle.</summary>
-    protected void BackAndTab()
+    /// <summary>The back key as the main game walks it, without the ascension screen the side modes lack.</summary>
+    protected void BackKey()
     {
         if (Input.BackPressed) GameController.BackKey(CurrentView?.viewID ?? GameViewID.NONE, withAscension: false);
+    }
+
+    /// <summary>Tab: an open HUD closes to minimised, a minimised one opens split.</summary>
+    protected static void TabKey()
+    {
         if (Input.GetKeyDown(Key.Tab)) GameController.CycleHud();
     }
 
@@ -297,14 +301,4 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
     }
 
     public override void OnDestroy() => clickPool.Clear();
-
-    /// <summary>Runs the start routine's steps; the derived controllers give it their steps.</summary>
-    protected static IEnumerator Steps(params Func<IEnumerator?>[] steps)
-    {
-        foreach (Func<IEnumerator?> step in steps)
-        {
-            IEnumerator? inner = step();
-            if (inner != null) yield return inner;
-        }
-    }
 }

@@ -10,6 +10,7 @@ using Zelvan.Game.Save;
 using Zelvan.Game.Tree.Build;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
+using BankGroupUI = Zelvan.Game.Stores.BankGroupUI;
 
 namespace Zelvan.Game.Modes;
 
@@ -104,16 +105,43 @@ public static class SideModeScenes
         root.AddComponent<ConvertItemToScriptObject>();
         // The pulse clock of the glowing outlines and the scene's box controller until the box screens exist.
         new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
+        // The side modes talk to the backend too (the shared click event, the global variables).
+        Online.OnlineTemplates.PlaceInScene(r);
         var missions = new GameObject("MissionController", r);
         MissionController controller = missions.AddComponent<MissionController>();
         controller.lootBoxController = missions.AddComponent<Progression.Ranks.SideModes.StandInLootBoxController>();
 
         ui = UITemplates.BuildUIRoot<UIManagerLte>("UI");
         Transform safe = ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform;
-        ui.hud = HudBuilder.Build(safe);
+        Hud hud = HudBuilder.Build(safe);
+        ui.hud = hud;
+        TopBarCounters(hud, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
         ui.Transform.SetParent(r, false);
         return root;
+    }
+
+    /// <summary>The top bar counts the mode's own currencies: fossils and mutagen in the valley, stardust and dark matter in the Beyond.</summary>
+    private static void TopBarCounters(Hud hud, bool beyond)
+    {
+        BankGroupUI? banks = hud.GetComponentInChildren<Stores.BankGroupUI>(includeInactive: true);
+        if (banks?.defaultContainer?.Transform is not RectTransform counters) return;
+        foreach (Stores.UIBankView? old in new[] { banks.evoUI, banks.ideaUI })
+        {
+            if (old != null) EngineObject.DestroyImmediate(old.GameObject);
+        }
+        banks.ideaUI = null;
+        if (beyond)
+        {
+            banks.evoUI = HudBuilder.Counter(counters, "Stardust", Calculator.dustText, 0);
+            banks.sciUI = HudBuilder.Counter(counters, "DarkMatter", Calculator.matterText, 1);
+        }
+        else
+        {
+            banks.evoUI = null;
+            banks.dinoUI = HudBuilder.Counter(counters, "Fossils", Calculator.fossilText, 0);
+            banks.sciUI = HudBuilder.Counter(counters, "Mutagen", Calculator.mutaText, 1);
+        }
     }
 
     /// <summary>The side tree's view: panned without rotation over the records' nodes, framed like the main tree.</summary>

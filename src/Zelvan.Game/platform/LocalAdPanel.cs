@@ -160,22 +160,29 @@ public abstract class ModeCornerTag<TMode> : Component where TMode : struct, Enu
 
     private void Refresh()
     {
-        if (CurrentMode is not { } mode || _label is null || _shown is { } shown && shown.Equals(mode)) return;
+        if (CurrentMode is not { } mode || _label is null || _shown is { } shown && EqualityComparer<TMode>.Default.Equals(shown, mode)) return;
         _shown = mode;
         _label.Content = Localization.Get(TermFor(mode));
         _label.Color = IsUsual(mode) ? UIPalette.Teal : UIPalette.Amber;
     }
 }
 
-/// <summary>The corner tag that shows the local ad's mode; F10 cycles it. One lives across scenes.</summary>
+/// <summary>
+/// The corner tag that shows the local ad's mode; F10 cycles it. One lives across scenes, and only for developers:
+/// players would find it over the settings list and in every photo.
+/// </summary>
 public sealed class LocalAdTag : ModeCornerTag<LocalAdMode>
 {
     private static LocalAdTag? s_tag;
 
+    /// <summary>Set by the host's developer switch; off for players.</summary>
+    public static bool Switch;
+
     public LocalAdProvider? provider;
 
-    public static LocalAdTag Ensure(LocalAdProvider provider)
+    public static LocalAdTag? Ensure(LocalAdProvider provider)
     {
+        if (!Switch) return null;
         if (Exists(s_tag))
         {
             s_tag!.provider = provider;
@@ -200,5 +207,9 @@ public sealed class LocalAdTag : ModeCornerTag<LocalAdMode>
         _ => "ads_tag_ready",
     };
 
-    public static void ResetStatics() => s_tag = null;
+    public static void ResetStatics()
+    {
+        s_tag = null;
+        Switch = false;
+    }
 }

@@ -18,6 +18,7 @@ public static class PlatformServices
     private static AdSettings? _adSettings;
     private static IAdProvider? _ads;
     private static IStoreProvider? _store;
+    private static BackendSettings? _backend;
 
     static PlatformServices() => EngineStatics.Register(Reset);
 
@@ -79,8 +80,17 @@ public static class PlatformServices
         set => _store = value;
     }
 
+    /// <summary>The game's backend: its stage address, or off.</summary>
+    public static BackendSettings Backend
+    {
+        get => _backend ??= BackendSettings.Load();
+        set => _backend = value;
+    }
+
     public static void Reset()
     {
+        _backend = null;
+        BackendSettings.CommandLine = null;
         _store = null;
         LocalStoreTag.ResetStatics();
         _adSettings = null;

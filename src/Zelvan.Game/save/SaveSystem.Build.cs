@@ -193,14 +193,17 @@ public partial class SaveSystem
         vars["pricingSet"] = SaveSystemLinks.PriceSet.GetSet();
 
         var unstorable = new List<string>();
+        if (s_itemsSaved.Count > 2 * ItemInfo.items.Count + 64)
+            s_itemsSaved.Clear();
         foreach (var (id, item) in ItemInfo.items)
         {
-            if (ItemDefs.IsMetaVar(item))
+            ItemSaved known = Known(item);
+            if (known.Meta)
                 r.metaVars[id] = StorableData(item, id, unstorable);
             else if (modeItems != null)
                 modeItems[id] = StorableData(item, id, unstorable);
             else
-                vars[id] = CountText(id, item.owned);
+                vars[id] = CountText(known, item.owned);
         }
 
         if (ladder != null)
@@ -284,16 +287,36 @@ public partial class SaveSystem
         return double.IsNaN(d) ? 0 : d > 0 ? double.MaxValue : double.MinValue;
     }
 
-    // The text of each owned count as last saved: between two saves only a few counts change, so most texts are
-    // the ones made before.
-    private static readonly Dictionary<string, (long Bits, string Text)> s_countTexts = new(StringComparer.Ordinal);
+    // What the last saves learnt of each item, found by the item itself (no hashing of its id): whether it is a
+    // meta variable (its id and tags, fixed with the row), and the text of its owned count as last saved (between
+    // two saves only a few counts change, so most texts are the ones made before).
+    private sealed class ItemSaved
+    {
+        public bool Meta;
+        public long Bits;
+        public string? Text;
+    }
 
-    private static string CountText(string id, double value)
+    private static readonly Dictionary<ItemInfo, ItemSaved> s_itemsSaved = new(ReferenceEqualityComparer.Instance);
+
+    private static ItemSaved Known(ItemInfo item)
+    {
+        if (!s_itemsSaved.TryGetValue(item, out ItemSaved? known))
+        {
+            known = new ItemSaved { Meta = ItemDefs.IsMetaVar(item) };
+            s_itemsSaved[item] = known;
+        }
+        return known;
+    }
+
+    private static string CountText(ItemSaved known, double value)
     {
         long bits = BitConverter.DoubleToInt64Bits(value);
-        ref var known = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(s_countTexts, id, out bool exists);
-        if (!exists || known.Bits != bits || known.Text == null)
-            known = (bits, Num(value));
+        if (known.Text == null || known.Bits != bits)
+        {
+            known.Bits = bits;
+            known.Text = Num(value);
+        }
         return known.Text;
     }
 

@@ -831,7 +831,7 @@ public partial class SaveSystem : Component
         timeUntilDeepSave = TimeSpan.FromSeconds(120);
         timeUntilAutoSave = TimeSpan.FromSeconds(30);
         SaveWriter.Reset();
-        s_countTexts.Clear();
+        s_itemsSaved.Clear();
         s_writeAllowed = false;
         s_slotPrefUnsaved = false;
         s_savesFailing = false;

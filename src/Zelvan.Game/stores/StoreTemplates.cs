@@ -68,7 +68,7 @@ public static class StoreTemplates
         // A long name shrinks to its line in a narrow panel.
         name.AutoSize = true;
         name.FontSizeMax = UIPalette.BodySize - 4;
-        name.FontSizeMin = 13f;
+        name.FontSizeMin = 10f;
         name.WordWrap = false;
         // The owned count keeps its own corner.
         name.RectTransform!.OffsetMax = new Vector2(-OwnedWidth, name.RectTransform.OffsetMax.Y);
@@ -79,7 +79,15 @@ public static class StoreTemplates
         ownedRt.SizeDelta = new Vector2(OwnedWidth - 4, 24);
         ownedRt.AnchoredPosition = Vector2.Zero;
         owned.WordWrap = false;
+        // A count in the thousands shrinks into its corner instead of running over the name.
+        owned.AutoSize = true;
+        owned.FontSizeMax = UIPalette.FooterSize - 1;
+        owned.FontSizeMin = 10f;
         Text desc = Line(col, "Description", 26, 44, UIPalette.FooterSize - 4, UIPalette.TextDim);
+        // Three lines at a smaller size before anything is cut.
+        desc.AutoSize = true;
+        desc.FontSizeMax = UIPalette.FooterSize - 4;
+        desc.FontSizeMin = 11f;
         desc.Overflow = TextOverflow.Ellipsis;
         Text income = Line(col, "Income", 72, 20, UIPalette.FooterSize - 3, UIPalette.Teal);
         income.WordWrap = false;
@@ -255,6 +263,7 @@ public static class StoreTemplates
         content.SizeDelta = new Vector2(0, 0);
         content.AnchoredPosition = Vector2.Zero;
         Layout<VerticalLayoutGroup>(content, 6f, new Padding(6, 6, 6, 6), expandWidth: true);
+        content.GameObject.AddComponent<RowListSettle>();
 
         // A dashboard list: in portrait a drag at its ends moves the panel that holds it.
         ScrollRect scroll = view.GameObject.AddComponent<ScrollRectDashboard>();
@@ -262,6 +271,7 @@ public static class StoreTemplates
         scroll.Content = content;
         scroll.Vertical = true;
         scroll.Horizontal = false;
+        ListArrows(root, view, content);
 
         store.upgradeContainer = content;
         store.upgradePrefab = EvolutionRowPath;
@@ -270,5 +280,25 @@ public static class StoreTemplates
         // controller has built the content.
         go.SetActive(true);
         return go;
+    }
+
+    // Arrows at the list's edges: the one at the foot shows while rows wait below the view.
+    private static void ListArrows(RectTransform root, RectTransform view, RectTransform content)
+    {
+        ScrollArrows arrows = view.GameObject.AddComponent<ScrollArrows>();
+        arrows.contentRect = content;
+        arrows.scrollRect = view;
+        arrows.upArrow = Arrow(root, "MoreBelow", "\u2193", new Vector2(0.5f, 0), new Vector2(0, 4));
+        arrows.downArrow = Arrow(root, "MoreAbove", "\u2191", new Vector2(0.5f, 1), new Vector2(0, -BarHeight - 4));
+    }
+
+    private static GameObject Arrow(RectTransform root, string name, string glyph, Vector2 anchor, Vector2 at)
+    {
+        RectTransform rt = Rect(name, root, anchor, at, new Vector2(36, 22), anchor);
+        AddImage(rt, UIPalette.Panel.WithAlpha(0.85f), raycast: false);
+        Text t = AddText(Stretch("Glyph", rt), glyph, UIPalette.FooterSize, UIPalette.Amber, bold: true);
+        t.RaycastTarget = false;
+        rt.GameObject.SetActive(false);
+        return rt.GameObject;
     }
 }

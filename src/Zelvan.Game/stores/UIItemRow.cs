@@ -42,8 +42,14 @@ public abstract class UIItemRow : UIItem
     public override void OnEnable()
     {
         _onUpdate ??= RequestView;
-        _onBuy ??= OnBuyButton;
-        _onCenter ??= centerMap;
+        _onBuy ??= () =>
+        {
+            if (ListSettled) OnBuyButton();
+        };
+        _onCenter ??= () =>
+        {
+            if (ListSettled) centerMap();
+        };
         Calculator.OnUpdate += _onUpdate;
         CatchUpOnEnable();
         if (btnCenterMap != null) btnCenterMap.onButtonDown += _onCenter;
@@ -55,6 +61,17 @@ public abstract class UIItemRow : UIItem
         Calculator.OnUpdate -= _onUpdate;
         if (btnCenterMap != null) btnCenterMap.onButtonDown -= _onCenter;
         if (btnBuy != null) btnBuy.onButtonDown -= _onBuy;
+    }
+
+    /// <summary>The row's list (if it has one that watches itself) has not just grown or been reordered.</summary>
+    public bool ListSettled
+    {
+        get
+        {
+            if (Transform.Parent?.GameObject.GetComponent<RowListSettle>() is not { } list) return true;
+            list.Observe();
+            return list.Settled;
+        }
     }
 
     /// <summary>Binds the row to an item, shows its icon and renders it.</summary>

@@ -14,5 +14,6 @@ internal static class TreeStatics
         TreeServices.Reset();
         InstantiateTile.ResetStatics();
         NodeTemplates.ResetStatics();
+        BaseTile.ResetStatics();
     }
 }

@@ -122,6 +122,7 @@ public class FontCodepointsTests
             Assert.Contains((int)c, set);
         Assert.Contains(0x1F600, set);
         Assert.All(ProceduralAssets.BadgeGlyphs, g => Assert.Contains(g, set));
+        Assert.All(ProceduralAssets.TextSprites.Values, l => Assert.Contains(l.Glyph, set));
         Assert.DoesNotContain('\t', set);
         Assert.DoesNotContain('\n', set);
         Assert.DoesNotContain(set, c => c is >= 0xD800 and <= 0xDFFF);

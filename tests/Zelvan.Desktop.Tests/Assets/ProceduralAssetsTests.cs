@@ -59,6 +59,34 @@ public class ProceduralAssetsTests
         Assert.NotEqual(ProceduralAssets.BadgeFor("IconSpriteSheet", 3), ProceduralAssets.BadgeFor("IconSpriteSheet_b", 3));
     }
 
+    // The inline sprites of the game's texts each draw the icon they stand for, not a hashed one.
+    [Theory]
+    [InlineData(7, '→', true)]   // "x1.00 → x2.00", "Overdrive(x2 → x4)"
+    [InlineData(26, '▲', true)]  // sort ascending
+    [InlineData(27, '▼', true)]
+    [InlineData(4, '◆', false)]  // premium currency
+    [InlineData(15, '▶', false)] // watch an ad
+    [InlineData(14, '⚠', false)] // glitch
+    [InlineData(3, '⬢', false)]  // metabits
+    [InlineData(50, '◙', false)] // photo
+    public void Each_text_sprite_index_draws_its_own_icon(int index, char glyph, bool plain)
+    {
+        var look = ProceduralAssets.TextSpriteFor(index, "IconSpriteSheet");
+        Assert.Equal(glyph, look.Glyph);
+        Assert.Equal(plain, look.Plain);
+    }
+
+    [Fact]
+    public void The_currency_icons_are_told_apart_and_unlisted_indices_keep_the_hashed_badge()
+    {
+        // entropy, ideas, premium, metabits, mutagen, fossils, dust, matter, energy, sentience
+        int[] currencies = [0, 1, 4, 3, 8, 9, 32, 33, 34, 35];
+        var looks = currencies.Select(i => ProceduralAssets.TextSpriteFor(i, "IconSpriteSheet")).ToArray();
+        Assert.Equal(currencies.Length, looks.Select(l => l.Glyph).Distinct().Count());
+        Assert.All(looks, l => Assert.False(l.Plain));
+        Assert.Equal(ProceduralAssets.BadgeFor("IconSpriteSheet", 30), ProceduralAssets.TextSpriteFor(30, "IconSpriteSheet"));
+    }
+
     [Fact]
     public void Sprite_paths_differing_only_in_letter_case_find_the_same_picture()
     {

@@ -46,6 +46,31 @@ public sealed class BatchingTests : IDisposable
         Assert.Equal(seen, frustum.Sees(centre, radius));
     }
 
+    public static TheoryData<Vector3, Vector3, Vector3> Placements => new()
+    {
+        { new Vector3(1, 2, 3), new Vector3(0, 0, 0), Vector3.One },
+        { new Vector3(-4, 0.5f, 7), new Vector3(30, 45, -10), new Vector3(2, 0.5f, 3) },
+        { new Vector3(0, -2, 0), new Vector3(-90, 170, 5), new Vector3(-1, 1, 0.25f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_model_is_placed_in_the_mirrored_space_as_its_mirrored_position_turn_and_scale(Vector3 position, Vector3 euler, Vector3 scale)
+    {
+        var rotation = Quaternion.CreateFromYawPitchRoll(euler.Y * MathF.PI / 180f, euler.X * MathF.PI / 180f, euler.Z * MathF.PI / 180f);
+        var engine = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        var expected = Matrix4x4.CreateScale(scale)
+            * Matrix4x4.CreateFromQuaternion(WorldRenderer.MirrorRotation(rotation))
+            * Matrix4x4.CreateTranslation(WorldRenderer.Mirror(position));
+
+        var host = WorldPreparer.MirrorX(engine);
+        for (var r = 0; r < 4; r++)
+            for (var c = 0; c < 4; c++)
+                Assert.Equal(expected[r, c], host[r, c], 4);
+        var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        Assert.Equal(largest, WorldPreparer.MaxAxis(engine), 4);
+    }
+
     [Fact]
     public void A_far_sphere_is_smaller_on_screen()
     {

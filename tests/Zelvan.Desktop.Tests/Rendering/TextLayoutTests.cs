@@ -110,6 +110,22 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Auto_size_shrinks_before_it_cuts_and_cuts_only_at_its_minimum()
+    {
+        // Fits at a smaller size: nothing is cut.
+        var shrunk = Lay("one two three four", Box(40, 25, size: 10, autoSize: true, min: 5, max: 10, overflow: TextOverflow.Ellipsis));
+        Assert.True(shrunk.FontSize < 10f);
+        Assert.DoesNotContain("…", string.Concat(Lines(shrunk)));
+        Assert.Equal("one two three four", string.Join(" ", Lines(shrunk)));
+
+        // Too long even at the minimum: the last line that fits ends in the ellipsis, inside the box.
+        var cut = Lay("one two three four five six seven eight nine ten", Box(40, 25, size: 10, autoSize: true, min: 8, max: 10, overflow: TextOverflow.Ellipsis));
+        Assert.Equal(8f, cut.FontSize, 3);
+        Assert.EndsWith("…", Lines(cut)[^1]);
+        Assert.True(cut.Height <= 25.5f);
+    }
+
+    [Fact]
     public void Plain_text_keeps_its_angle_brackets()
     {
         Assert.Equal(new[] { "<b>x</b>" }, Lines(Lay("<b>x</b>", Box(1000), rich: false)));
@@ -124,7 +140,9 @@ public class TextLayoutTests
         Assert.True(layout.Matches(text, true, Box(100)));
         Assert.False(layout.Matches(text, true, Box(90)));
         Assert.False(layout.Matches(text, false, Box(100)));
-        Assert.False(layout.Matches(new string(text.ToCharArray()), true, Box(100)));
+        // The same text made again (a label formatting its number every frame) keeps the layout.
+        Assert.True(layout.Matches(new string(text.ToCharArray()), true, Box(100)));
+        Assert.False(layout.Matches("one too", true, Box(100)));
     }
 
     // What a text being typed out draws: the layout stays that of the whole text, each piece is cut at the count.
@@ -153,5 +171,20 @@ public class TextLayoutTests
         }
         // Wrapping drops the spaces at a break from the pieces: compare without them.
         Assert.Equal(drawn.Replace(" ", ""), shown.ToString().Replace(" ", ""));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_layout_given_a_new_text_counts_its_visible_characters_from_the_new_text(bool rich)
+    {
+        var layout = new TextLayout();
+        layout.Build("ab\ncd", rich, Box(400f), Metrics);
+        Assert.Equal(0, layout.VisibleLength(layout.Items.Count - 1, 3));
+
+        layout.Build("abcdef\ngh", rich, Box(400f), Metrics);
+        Assert.Equal(["abcdef", "gh"], Lines(layout));
+        // "abcdef", the break and one character of "gh".
+        Assert.Equal(1, layout.VisibleLength(layout.Items.Count - 1, 8));
     }
 }

@@ -80,6 +80,33 @@ public sealed class GardenSceneTests : MainSceneTest
     }
 
     [Fact]
+    public void ATapOnACreatureOfTheOceanSelectsItsItem()
+    {
+        GameController gc = Start();
+        Calculator.instance.bank = new Cry(1e30, 1e30, 0, 0, 0, 0);
+        ItemInfo fish = ItemInfo.FindItem(ItemDefs.ITEM_FISH);
+        SpawnOnPlanet ocean = SpawnerOf(gc, GameViewID.GARDEN_OCEAN);
+        Assert.True(Calculator.instance.BuyItem(fish, 3));
+        Assert.True(Host.RunUntil(() => Dismissed() && UINewLifeController.newLifeInstance != null, 60 * 10));
+        Host.Advance(3.6);
+        UINewLifeController.newLifeInstance!.Exit();
+        Assert.True(Host.RunUntil(() => Dismissed() && !GameStateManager.newLifeInProgress, 60 * 5));
+        Host.Advance(2.5);
+        Dismissed();
+
+        // Held still, so the tap lands where the creature was seen.
+        foreach (var w in ocean.GetComponentsInChildren<Zelvan.Game.Gardens.Movers.Wander>()) w.Enabled = false;
+        Zelvan.Game.Gardens.GardenObject creature = ocean.GetComponentsInChildren<Zelvan.Game.Gardens.GardenObject>()
+            .First(g => g.GameObject.ActiveInHierarchy);
+        Assert.Same(fish, creature.ItemInfo);
+        System.Numerics.Vector3 p = GameController.camHandler!.cam!.WorldToScreenPoint(creature.Transform.Position);
+        Click(new System.Numerics.Vector2(p.X, p.Y));
+        // The fish under the pointer, or one swimming in front of it.
+        Assert.Same(fish, Zelvan.Game.Gardens.GardenObject.selected?.ItemInfo);
+        Assert.Same(fish, Zelvan.Game.Tree.Views.GameViewViviZevi.CurrentInfo);
+    }
+
+    [Fact]
     public void LandCreaturesAreRevealedByTheirOwnComponentsNotTheSpawner()
     {
         GameController gc = Start();

@@ -4,6 +4,7 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Modes;
 using Zelvan.Game.Presentation.Cinematics.Story;
 using Zelvan.Game.Save;
+using Zelvan.Game.Tree.Nodes;
 using Zelvan.Game.Tree.Views;
 using Seam = Zelvan.Game.Progression.Ranks.SideModes;
 
@@ -172,5 +173,32 @@ public sealed class LteBeyondTests : SideModeSceneTest
         Assert.Null(ModeState.constellationScorpio);
         Assert.Null(Seam.LteBeyond.instance);
         Assert.Null(MainSceneServices.BeyondProgressBarItems);
+    }
+
+    [Fact]
+    public void TheBeyondAnswersTheHooksOfItsNeighbours()
+    {
+        LteBeyond beyond = LoadBeyond();
+        FinishStart();
+        var raised = new List<string>();
+        beyond.constellationZoom += () => raised.Add("zoom");
+        beyond.constellationUnzoom += () => raised.Add("unzoom");
+        beyond.OnUpdateProgBarText += () => raised.Add("bars");
+        beyond.UpdateToolTip += () => raised.Add("tip");
+        beyond.OnPlayerReturnFromIdle += () => raised.Add("idle");
+        beyond.OnBeyondResetEvent += () => raised.Add("reset");
+
+        ViewHooks.ConstellationZoom!();
+        ViewHooks.ConstellationUnzoom!();
+        UnlockServices.RefreshBeyondTexts!();
+        ClockServices.BeyondReturnFromIdle!();
+        ((Seam.ILteBeyond)beyond).OnBeyondReset();
+        Assert.Equal(["zoom", "unzoom", "bars", "tip", "idle", "reset"], raised);
+
+        Assert.Equal("s_mercury", SideTreeServices.UnlockMissionGroupForItem!(ItemInfo.FindItem("s_mercury"))?.prizeID);
+        Assert.False(Game.Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown!());
+        beyond.LoadView(GameViewID.SOLAR, null);
+        Assert.True(Game.Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown!());
+        Assert.Equal(1f, TreeServices.SideModeRankLevel!());
     }
 }

@@ -5,6 +5,7 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Modes;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Save;
+using Zelvan.Game.Tree.Nodes;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 using Seam = Zelvan.Game.Progression.Ranks.SideModes;
@@ -261,5 +262,68 @@ public sealed class LteControllerTests : SideModeSceneTest
         Assert.Same(lounge.gardenGameView, lounge.CurrentView);
         Assert.Equal("bgmLounge", Game.Presentation.Audio.AudioController.getSingleton().GetIDForBgm());
         Assert.Null(OpenDialog());
+    }
+
+    [Fact]
+    public void TheGardenCarriesTheNightCosmeticAndTheFinalePlacesTheFarewell()
+    {
+        LteController valley = LoadValley();
+        FinishStart();
+        Assert.NotNull(valley.gardenGameView!.GetComponent<Game.Gardens.Cosmetics.Cosmetic_Meso_Night>());
+        ITrexFinaleStage finale = Assert.IsType<ValleyTrexFinale>(NewLifeHooks.TrexFinale);
+
+        valley.LoadView(GameViewID.GARDEN_DINOS, null);
+        finale.SpawnEnding();
+        Host.Advance(0.2);
+        var farewell = GameObject.FindObjectOfType<Game.Presentation.Cinematics.Intro.CutSceneDinoEndingController>()!;
+        Assert.Same(valley.gardenGameView.GameObject, farewell.gardenView);
+        Assert.False(valley.gardenGameView.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheValleyAnswersTheHooksOfItsNeighboursOnlyWhileItRuns()
+    {
+        LteController valley = LoadValley();
+        FinishStart();
+        var raised = new List<string>();
+        valley.OnUpdateInfo += () => raised.Add("info");
+        valley.OnUpdateProgBarText += () => raised.Add("bars");
+        valley.OnUpdateNodeText += () => raised.Add("nodes");
+
+        UI_Num_Display.RewriteValleyTexts!();
+        TreeServices.ValleyUpdateProgBarText!();
+        Assert.Equal(["info", "bars", "nodes", "bars"], raised);
+        Assert.Equal(1, ItemReactionHooks.ValleyRankLevel!());
+        Assert.False(Game.Presentation.Audio.AudioController.IsLounge!());
+        Assert.True(MainSceneServices.SideModeLoadView!(GameViewID.GARDEN_DINOS, null));
+        Assert.Same(valley.gardenGameView, valley.CurrentView);
+        Assert.Same(valley, NewLifeHooks.SideModeController!());
+
+        LoadMain();
+        Assert.False(Game.Progression.Prestige.PrestigeHooks.ResetDinoProgress?.Invoke() == true);
+        Assert.Null(ItemReactionHooks.ValleyRankLevel);
+        Assert.Null(MainSceneServices.SideModeLoadView);
+    }
+
+    [Fact]
+    public void LeavingForTheMainGameKeepsTheTreeCameraForTheNextVisit()
+    {
+        LteController valley = LoadValley();
+        FinishStart();
+        var spot = new System.Numerics.Vector3(30f, -20f, 0f);
+        GameController.camHandler!.PlaceAt(spot);
+        UIManager.ExitCurrentSceneAndLoadMain();
+        Assert.Equal(spot.X, LteController.sessionTreeStartPos.X, 2);
+        Assert.Equal(spot.Y, LteController.sessionTreeStartPos.Y, 2);
+
+        valley = LoadValley();
+        FinishStart();
+        Assert.Equal(spot.X, GameController.camHandler!.GetRootPosition().X, 2);
+        Assert.Equal(spot.Y, GameController.camHandler.GetRootPosition().Y, 2);
+
+        // Deleting the save forgets it.
+        Game.Save.Cloud.DeleteSaveLinks.ClearSideModeLadders!();
+        Assert.True(VectorUtility.IsNaN(LteController.sessionTreeStartPos));
+        Assert.Empty(valley.missionController!.rankRule);
     }
 }

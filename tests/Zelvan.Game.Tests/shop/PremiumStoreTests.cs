@@ -398,6 +398,20 @@ public sealed class PremiumRowTests : StoreTest
         Assert.Equal(hours, RowTimeWarpBoost.WarpHours());
     }
 
+    [Theory]
+    [InlineData(0, "Ready - 1 hour")]
+    [InlineData(1, "Ready - 2 hours")]
+    public void TheWarpRowSaysHourInTheSingularForOne(int flux, string text)
+    {
+        var (tab, _) = Tab();
+        Localization.LoadTable("en", [new("w_ready", "Ready"), new("w_hour", "hours"), new("w_hour_one", "hour")]);
+        Localization.CurrentLanguage = "en";
+        for (int i = 1; i <= flux; i++) ItemInfo.FindItem("a_flux_" + i).owned = 1;
+        RowTimeWarpBoost warp = tab.GetComponentInChildren<RowTimeWarpBoost>(true)!;
+        warp.UpdateView();
+        Assert.Equal(text, warp.txtDscr!.Content);
+    }
+
     private (GameObject Tab, List<CurrencyType> Opened) Tab()
     {
         Root();

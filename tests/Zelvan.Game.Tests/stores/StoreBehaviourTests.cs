@@ -50,6 +50,25 @@ public sealed class StoreBehaviourTests : StoreTest
     }
 
     [Fact]
+    public void APressJustAfterTheListChangedIsNotTakenByTheRowThatMovedUnderThePointer()
+    {
+        Item("item_fish", 0, cost: 1);
+        Item("item_dna", 0, cost: 1);
+        LifeStore store = Life();
+        Bank(100);
+        Step();
+        UIEvolutionItem fish = Row(store, "item_fish"), dna = Row(store, "item_dna");
+        // A purchase elsewhere reorders the list: the fish row now sits where the other one was.
+        dna.Transform.SetSiblingIndex(0);
+        Step();
+        fish.btnBuy!.onButtonDown?.Invoke();
+        Assert.Equal(0, ItemInfo.FindItem("item_fish").owned);
+        Host.Advance(RowListSettle.SettleSeconds);
+        fish.btnBuy.onButtonDown?.Invoke();
+        Assert.Equal(1, ItemInfo.FindItem("item_fish").owned);
+    }
+
+    [Fact]
     public void ManyRefreshesInOneFrameRenderOnceBeforeTheFrameEnds()
     {
         Item("item_fish", 0, cost: 10);

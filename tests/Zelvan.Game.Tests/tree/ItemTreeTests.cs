@@ -57,6 +57,22 @@ public sealed class ItemTreeTests : TreeTest
     }
 
     [Fact]
+    public void A_spawning_tree_refreshes_the_lines_once_at_the_end_not_once_per_tile()
+    {
+        ItemInfo[] items = Enumerable.Range(0, 6).Select(i => Item("item_n" + i, owned: i % 2, category: CategoryType.RESEARCH)).ToArray();
+        int refreshes = 0;
+        TreeServices.RaiseEventUpdateConnections = () => refreshes++;
+
+        ItemTree tree = BuildTree(items.Select((item, i) => (item, new Vector3(i, 0, 0))).ToArray());
+
+        Assert.Equal(items.Length, tree.tiles.Count);
+        Assert.Equal(1, refreshes);
+        // Held only while spawning: a later purchase refreshes at once.
+        tree.tiles[0].OnBuySuccess();
+        Assert.True(refreshes > 1, $"{refreshes} refreshes");
+    }
+
+    [Fact]
     public void GetNextTile_prefers_an_open_upgrade_and_always_drops_the_queue_head()
     {
         ItemInfo a = Item("item_a", category: CategoryType.RESEARCH);

@@ -231,6 +231,11 @@ public static class AchievementTemplates
         close.GameObject.AddComponent<Button>().TargetGraphic = x;
         AddText(Stretch("X", close), "\u00d7", UIPalette.SubheaderSize, UIPalette.Text, bold: true);
         close.GameObject.AddComponent<UIButtonBase>().onButtonDown += () => EngineObject.Destroy(go);
+        // The claimed count over the list, read from the dashboard's grid.
+        RectTransform count = Rect("Claimed", root, new Vector2(0, 1), new Vector2(20, -12), new Vector2(220, 44), new Vector2(0, 1));
+        Text countText = AddText(count, "", UIPalette.SubheaderSize, UIPalette.Text, bold: true, alignment: TextAlignment.Left);
+        countText.WordWrap = false;
+        count.GameObject.AddComponent<Zelvan.Game.Achievements.UIAchievementsComplete>();
         go.AddComponent<FullScreenAchievements>().panel = panel;
         go.SetActive(true);
         return go;
@@ -266,6 +271,23 @@ public sealed class FullScreenAchievements : Component
     }
 
     public override void OnDestroy() => panel?.Cleanup();
+}
+
+/// <summary>A button's handler that opens the full-screen achievement list.</summary>
+public sealed class CallAchivmentPanel : Component
+{
+    public void ShowAchievement() => UIManager.ShowAchievements();
+}
+
+/// <summary>A decoration of a badge tile, without behaviour.</summary>
+public sealed class ArtifactUI : Component
+{
+}
+
+/// <summary>Keeps its object upright under a rotating parent.</summary>
+public sealed class ArtifactParticleUI : Component
+{
+    public override void Update() => Transform.Rotation = System.Numerics.Quaternion.Identity;
 }
 
 /// <summary>Registers the achievement templates and the resets of the achievement UI's statics.</summary>

@@ -4,6 +4,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Meta.Daily;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;

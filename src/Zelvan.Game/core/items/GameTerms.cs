@@ -73,6 +73,13 @@ public static class GameTerms
     public static string? TermOrNull(string key) =>
         Localization.TryGet(key, out string text) ? Localization.FixRtl(text) : null;
 
+    /// <summary>
+    /// The unit term for a count: the singular term (<paramref name="key"/> + "_one") when the count is 1 and the
+    /// language has one ("1 hour"), otherwise the term itself ("2 hours").
+    /// </summary>
+    public static string Unit(string key, double count) =>
+        count == 1 && Localization.TryGet(key + "_one", out string one) ? Localization.FixRtl(one) : Localization.Get(key);
+
     /// <summary>The translation used as a composite format; a missing term or a broken format gives the empty text.</summary>
     public static string Format(string key, params object?[] args)
     {
@@ -83,7 +90,7 @@ public static class GameTerms
         }
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, Localization.FixRtl(format), args);
+            return string.Format(NumberCulture.Culture, Localization.FixRtl(format), args);
         }
         catch (FormatException)
         {

@@ -98,10 +98,10 @@ public partial class ItemInfo
     private static string Cap(string s) => Utility.CapitalizeFirstLetter(s) ?? "";
 
     /// <summary>A single-precision value as the texts print it: general format, at most 7 significant digits.</summary>
-    internal static string F(float v) => v.ToString("G7", CultureInfo.CurrentCulture);
+    internal static string F(float v) => v.ToString("G7", NumberCulture.Culture);
 
     /// <summary>A double as the texts print it: general format, at most 15 significant digits.</summary>
-    internal static string D(double v) => v.ToString("G15", CultureInfo.CurrentCulture);
+    internal static string D(double v) => v.ToString("G15", NumberCulture.Culture);
 
     private static string PerSecClose() => IsChinaLanguage ? "</b></color>/" + chineseSec : "</b></color>/" + perSec;
 
@@ -185,10 +185,10 @@ public partial class ItemInfo
         string count = D(item.owned);
         if (level >= 0 && level < item.levels.Length)
         {
-            count += "/" + item.levels[level].ToString(CultureInfo.CurrentCulture);
+            count += "/" + item.levels[level].ToString(NumberCulture.Culture);
         }
         return "<b>" + GameTerms.Format("s_rank",
-            "<color=yellow>" + level.ToString(CultureInfo.CurrentCulture) + "</color>",
+            "<color=yellow>" + level.ToString(NumberCulture.Culture) + "</color>",
             "<color=yellow>" + count + "</color>") + "</b>\n";
     }
 
@@ -240,7 +240,7 @@ public partial class ItemInfo
                     sb.Append("<b><color=").Append(ColTap).Append('>').Append(name).Append("</color> ")
                         .Append(GameTerms.Term("w_gains"))
                         .Append(" <color=").Append(ColHighlight).Append(">+")
-                        .Append((p * 100f).ToString("N0", CultureInfo.CurrentCulture)).Append("% </color></b>")
+                        .Append((p * 100f).ToString("N0", NumberCulture.Culture)).Append("% </color></b>")
                         .Append(GameTerms.Term(effect.id == "effect_evo_tap_precent" ? "w_idle_entropy" : "w_idle_idea"));
                     continue;
                 case "effect_evo_offer":
@@ -249,7 +249,7 @@ public partial class ItemInfo
                     sb.Append("<b><color=").Append(ColTap).Append('>').Append(label).Append("</color> ")
                         .Append(GameTerms.Term("w_gains"))
                         .Append(" <color=").Append(ColHighlight).Append(">+")
-                        .Append(p.ToString("0.#####", CultureInfo.CurrentCulture)).Append(" </color></b>")
+                        .Append(p.ToString("0.#####", NumberCulture.Culture)).Append(" </color></b>")
                         .Append(GameTerms.Term("w_per_tap"));
                     continue;
                 case "effect_boost_time":

@@ -112,10 +112,10 @@ public sealed class CosmeticNanobot : CosmeticBase
         foreach (ItemInfo v in variants)
         {
             if (!IsWorn(v)) continue;
-            MainSceneServices.Assistant.SwapSkins(v.type == Cat ? catBot : invaderBot);
+            MainSceneServices.Assistant?.SwapSkins(v.type == Cat ? catBot : invaderBot);
             any = true;
         }
-        if (!any) MainSceneServices.Assistant.SwapSkins(defaultNanobot);
+        if (!any) MainSceneServices.Assistant?.SwapSkins(defaultNanobot);
     }
 }
 

@@ -250,7 +250,16 @@ public sealed class PhotoManager : Component, IPhotoMode, IPhotoModeView, IUIRoo
             Log.Error("[PhotoManager] the picture could not be written to " + filePath + "; nothing shared");
             yield break;
         }
-        ShareSheet.Current.Share(filePath);
+        // A desktop share is a copy in a folder: the player is told which one.
+        if (ShareSheet.Current.Share(filePath) is { } place)
+        {
+            UIManager.ShowDecisionPanel(new UIDecisionPanelParams
+            {
+                headerText = Localization.Get("w_photo"),
+                bodyText = GameTerms.Format("photo_shared_to", place),
+                buttonParams = [new() { text = Localization.Get("w_ok"), color = Constants.COLOR_BTN_GOOD, pushInButton = true, closePanelOnButtonDown = true }],
+            });
+        }
     }
 
     public void OnClosePressed() => Unload();

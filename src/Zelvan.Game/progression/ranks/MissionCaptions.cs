@@ -20,7 +20,7 @@ public static class MissionCaptions
         string format = Tr(key);
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, format, args);
+            return string.Format(NumberCulture.Culture, format, args);
         }
         catch (FormatException)
         {

@@ -80,7 +80,7 @@ public sealed class UIRewardUnlocker : Component
 /// <summary>Opens a web address with the platform's opener; the address is always logged.</summary>
 public interface IUrlOpener
 {
-    /// <summary>Opens an absolute http(s) address; false when it could not.</summary>
+    /// <summary>Opens an absolute http(s) or mailto address; false when it could not.</summary>
     bool Open(Uri address);
 }
 
@@ -89,17 +89,41 @@ public static class LinkOpener
     /// <summary>The desktop's opener; none where the platform has none (the link is only logged).</summary>
     public static IUrlOpener? Current;
 
-    /// <summary>Only absolute http and https addresses are ever handed to the opener.</summary>
+    /// <summary>Only absolute http(s) web addresses and mailto addresses are ever handed to the opener.</summary>
     public static bool Open(string address)
     {
-        Log.Info("[Link] " + Log.Outside(address));
-        if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        Log.Info("[Link] " + LogForm(address));
+        if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeMailto))
         {
-            Log.Warn("[Link] not an http(s) address, not opened: " + Log.Outside(address));
+            Log.Warn("[Link] not an http(s) or mailto address, not opened: " + LogForm(address));
             return false;
         }
         return Current?.Open(uri) ?? false;
     }
+
+    /// <summary>Opens a mail to the address, with a subject and body when given (both escaped).</summary>
+    public static bool OpenMail(string to, string? subject = null, string? body = null)
+    {
+        string query = "";
+        if (!string.IsNullOrEmpty(subject)) query += "subject=" + Uri.EscapeDataString(subject);
+        if (!string.IsNullOrEmpty(body)) query += (query.Length > 0 ? "&" : "") + "body=" + Uri.EscapeDataString(body);
+        return Open("mailto:" + Uri.EscapeDataString(to).Replace("%40", "@") + (query.Length > 0 ? "?" + query : ""));
+    }
+
+    /// <summary>An address that came from the game's server (a global variable): opened only over https.</summary>
+    public static bool OpenFromServer(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warn("[Link] an address from the server that is not https, not opened: " + LogForm(address));
+            return false;
+        }
+        return Open(address);
+    }
+
+    // A mail link's query may hold what the player wrote: the log shows the address part only.
+    private static string LogForm(string address) =>
+        Log.Outside(address.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) ? address.Split('?')[0] : address);
 
     internal static void ResetStatics() => Current = null;
 }

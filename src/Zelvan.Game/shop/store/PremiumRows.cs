@@ -6,6 +6,7 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Achievements.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Meta.Daily;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Save;
@@ -312,7 +313,7 @@ public sealed class RowTimeWarpBoost : RowBoost
         _shownHours = warpTime;
         shownLanguage = lang;
         if (txtTitle != null) txtTitle.Content = Localization.Get("w_boost_time");
-        if (txtDscr != null) txtDscr.Content = Localization.Get("w_ready") + " - " + warpTime + " " + Localization.Get("w_hour");
+        if (txtDscr != null) txtDscr.Content = Localization.Get("w_ready") + " - " + warpTime + " " + GameTerms.Unit("w_hour", warpTime);
         if (txtPrice != null) txtPrice.Content = Localization.Get("w_engage") + " " + ReadableCost();
     }
 
@@ -379,7 +380,7 @@ public sealed class RowTimeWarpBoost : RowBoost
         UIManager.ShowDecisionPanel(new UIDecisionPanelParams
         {
             headerText = Localization.Get("w_timewarp_complete"),
-            bodyText = Localization.Get("w_you_earned") + " <color=#f9dc6a>" + warpTime + " " + Localization.Get("w_hour") + ".</color>\n<size=160%>"
+            bodyText = Localization.Get("w_you_earned") + " <color=#f9dc6a>" + warpTime + " " + GameTerms.Unit("w_hour", warpTime) + ".</color>\n<size=160%>"
                 + Calculator.MakeReadableCry(earnedCry, true, false, false, true) + "</size>",
             pause = true,
             buttonParams = [new() { text = Localization.Get("w_ok"), color = Constants.COLOR_BTN_GOOD, pushInButton = true, closePanelOnButtonDown = true }],

@@ -121,7 +121,12 @@ public static class PremiumStoreTemplates
         // Beside the glow, not in it: the glow rests small while the icon keeps its size.
         RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0, 0.5f), new Vector2(15, 0), new Vector2(46, 46), new Vector2(0, 0.5f));
         icon = UITemplates.AddImage(iconRt, Color.Clear, raycast: false);
-        UITemplates.AddText(UITemplates.Stretch("Glyph", iconRt), iconText, 30f, Color.White);
+        // One line that shrinks to the icon ("+1h" would otherwise break over the icon's picture).
+        Text glyph = UITemplates.AddText(UITemplates.Stretch("Glyph", iconRt), iconText, 30f, Color.White);
+        glyph.WordWrap = false;
+        glyph.AutoSize = true;
+        glyph.FontSizeMax = 30f;
+        glyph.FontSizeMin = 14f;
 
         RectTransform col = UITemplates.Rect("Texts", rt);
         col.AnchorMin = Vector2.Zero;
@@ -372,6 +377,7 @@ public static class PremiumStoreTemplates
         PremiumBankUI bank = top.GameObject.AddComponent<PremiumBankUI>();
         bank.textBankAmount = UITemplates.AddText(amount, "", UIPalette.SubheaderSize, UIPalette.Text, bold: true, TextAlignment.Left);
         bank.textBankAmount.WordWrap = false;
+        amount.GameObject.AddComponent<UICoinText>();
         if (tagTerm != null)
         {
             RectTransform tag = UITemplates.Rect("Tag", top, new Vector2(0, 1), new Vector2(42, -3), new Vector2(100, 16), new Vector2(0, 1));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
+using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.UI;
 using Color = Zelvan.Engine.Color;
 
@@ -30,7 +31,9 @@ public static class TooltipTemplates
     }
 
     /// <summary>The pair under a parent (the HUD's free area); built inactive and switched on at the end.</summary>
-    public static UITooltipToggle Build(Transform? parent)
+    public static UITooltipToggle Build(Transform? parent) => Build(parent, cameraOffsets: true);
+
+    private static UITooltipToggle Build(Transform? parent, bool cameraOffsets)
     {
         RectTransform strip = UITemplates.Rect("Tooltips", parent);
         strip.AnchorMin = new Vector2(0, 1);
@@ -42,6 +45,7 @@ public static class TooltipTemplates
         GameObject go = strip.GameObject;
         go.SetActive(false);
         UITooltipToggle toggle = go.AddComponent<UITooltipToggle>();
+        if (cameraOffsets) AddCameraOffsets(toggle);
         toggle.expandedTooltip = Card(strip, toggle, expanded: true);
         toggle.collapsedTooltip = Card(strip, toggle, expanded: false);
         go.SetActive(true);
@@ -51,11 +55,21 @@ public static class TooltipTemplates
     /// <summary>The ascension HUD's pair: it shows the ascension view's and the map room's selections, under the HUD's header.</summary>
     public static UITooltipToggle BuildAscensionPair(Transform parent, float top)
     {
-        UITooltipToggle pair = Build(parent);
+        // The ascension screen keeps its own framing: no camera offsets.
+        UITooltipToggle pair = Build(parent, cameraOffsets: false);
         pair.ascensionTooltip = true;
         pair.RectTransform!.SizeDelta = new Vector2(-2 * Margin, 10);
         pair.RectTransform!.AnchoredPosition = new Vector2(0, -top - Margin);
         return pair;
+    }
+
+    // Enabled with the pair: the camera's centre moves below the card (the toggle sets the amount).
+    private static void AddCameraOffsets(UITooltipToggle toggle)
+    {
+        var offsets = toggle.GameObject.AddComponent<SetCameraOffsets>();
+        offsets.portrait = new SetCameraOffsets.ModifierState { bApply = true, op = SetCameraOffsets.ModifierOperator.OpAdd };
+        offsets.landscape = offsets.portrait;
+        toggle.cameraOffsets = offsets;
     }
 
     private static UIToolTip Card(RectTransform strip, UITooltipToggle toggle, bool expanded)

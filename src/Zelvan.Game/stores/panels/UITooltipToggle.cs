@@ -1,8 +1,10 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Audio;
+using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Tree.Nodes;
 using Zelvan.Game.UI;
 
@@ -36,10 +38,21 @@ public class UITooltipToggle : Component, IHudTooltips
 
     private bool _listening;
 
+    /// <summary>The view the tree's selection was made in: a garden shows only what was chosen in it.</summary>
+    public static GameViewID selectedInView = GameViewID.NONE;
+
     public static void ResetStatics()
     {
         maximized = true;
         currentInfo = null;
+        selectedInView = GameViewID.NONE;
+    }
+
+    // A new selection of the tree's slot remembers where it was made.
+    private void OnTreeSelection(ItemInfo? item)
+    {
+        selectedInView = GameController.currentViewID;
+        SetInfo(item);
     }
 
     /// <summary>The pair of the HUD of the UI root, which the tree's ghosts explain their requirement in.</summary>
@@ -56,7 +69,7 @@ public class UITooltipToggle : Component, IHudTooltips
             }
             else
             {
-                Tree.Views.GameViewViviZevi.OnInfoChanged += SetInfo;
+                Tree.Views.GameViewViviZevi.OnInfoChanged += OnTreeSelection;
             }
             DashboardUI.OnPanelStateChanged += OnPanelStateChange;
             GameController.OnViewChange += OnViewChange;
@@ -77,7 +90,7 @@ public class UITooltipToggle : Component, IHudTooltips
         }
         else
         {
-            Tree.Views.GameViewViviZevi.OnInfoChanged -= SetInfo;
+            Tree.Views.GameViewViviZevi.OnInfoChanged -= OnTreeSelection;
         }
         DashboardUI.OnPanelStateChanged -= OnPanelStateChange;
         GameController.OnViewChange -= OnViewChange;
@@ -90,15 +103,111 @@ public class UITooltipToggle : Component, IHudTooltips
 
     private bool? _tall;
 
-    // A portrait top bar hangs its right-hand widgets one row deeper; the main pair moves down with them.
+    /// <summary>Moves the camera's centre below the shown card while the tree shows (placed by the template).</summary>
+    public SetCameraOffsets? cameraOffsets;
+
+    /// <summary>The share of the screen's height the card's offset eases by each second (about a fifth of a second).</summary>
+    public const float OffsetEaseRate = 12f;
+
+    // The selected item whose node has been checked against the card, so a selection pans at most once.
+    private ItemInfo? _checkedInfo;
+
     public override void LateUpdate()
     {
+        if (ascensionTooltip) return;
+        KeepClearOfTopBar();
+        FollowCardWithCamera();
+    }
+
+    // A portrait top bar hangs its right-hand widgets one row deeper; the main pair moves down with them.
+    private void KeepClearOfTopBar()
+    {
         bool tall = Screen.Height > Screen.Width;
-        if (ascensionTooltip || _tall == tall || RectTransform is not { } rt) return;
+        if (_tall == tall || RectTransform is not { } rt) return;
         _tall = tall;
         float top = TooltipTemplates.Margin + TooltipTemplates.CameraButtonRow + (tall ? Tree.Views.ViewportNavBar.TallExtraTop : 0f);
         rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -top);
     }
+
+    /// <summary>The card on screen, if one shows.</summary>
+    public UIToolTip? ShownCard
+    {
+        get
+        {
+            UIToolTip? card = maximized ? expandedTooltip : collapsedTooltip;
+            return card != null && card.GameObject.ActiveInHierarchy ? card : null;
+        }
+    }
+
+    /// <summary>
+    /// The lens offset (a share of the screen's height) that puts the view's centre midway between the card's
+    /// bottom and the bottom of the pair's parent, given where the centre sits without it (all y downwards).
+    /// </summary>
+    public static float CardOffset(float cardBottom, float viewBottom, float centreWithout, float screenHeight)
+    {
+        if (screenHeight <= 0f || viewBottom <= cardBottom) return 0f;
+        return MathF.Max(0f, ((cardBottom + viewBottom) / 2f - centreWithout) / screenHeight);
+    }
+
+    // Tree nodes the view centres on rest below the card, and a node the card would cover is panned clear,
+    // so the second click on a node buys it rather than landing on the card.
+    private void FollowCardWithCamera()
+    {
+        if (cameraOffsets == null) return;
+        UIToolTip? card = ShownCard;
+        bool tree = GameController.currentViewID == GameViewID.TREE;
+        float now = cameraOffsets.landscape.modifier.Y;
+        float target = 0f;
+        Camera? cam = GameController.camHandler?.cam;
+        float h = Screen.Height;
+        if (tree && cam != null && card?.RectTransform is { } cardRt && RectTransform?.Parent is RectTransform view)
+        {
+            Rect c = cardRt.GetScreenRect(), v = view.GetScreenRect();
+            float centreWithout = h / 2f + (cam.LensShift.Y - now) * h;
+            target = CardOffset(h - c.Y, h - v.Y, centreWithout, h);
+        }
+        float next = now + (target - now) * (1f - MathF.Exp(-OffsetEaseRate * Time.UnscaledDeltaTime));
+        if (MathF.Abs(target - next) < 0.001f) next = target;
+        if (next != now)
+        {
+            bool applied = cameraOffsets.bLastTriggered;
+            if (applied) cameraOffsets.Trigger(false);
+            cameraOffsets.portrait.modifier = new Vector2(0f, next);
+            cameraOffsets.landscape.modifier = new Vector2(0f, next);
+            if (applied) cameraOffsets.Trigger(true);
+        }
+        PanCoveredNode(tree ? card : null, (target - now) * h);
+    }
+
+    // settleDrop: how far (pixels, downwards) the picture still moves as the offset settles.
+    private void PanCoveredNode(UIToolTip? card, float settleDrop)
+    {
+        ItemInfo? info = Tree.Views.GameViewViviZevi.CurrentInfo;
+        if (card?.RectTransform is not { } cardRt || info == null)
+        {
+            _checkedInfo = null;
+            return;
+        }
+        // The card takes its height in the frame it is filled; check once it has one.
+        if (ReferenceEquals(info, _checkedInfo) || cardRt.Size.Y <= 0f) return;
+        _checkedInfo = info;
+        CameraHandler? rig = GameController.camHandler;
+        if (rig?.cam is not { } cam || info.lifeTile is not Component node || !Exists(node)) return;
+        Vector3 at = node.Transform.Position;
+        Vector3 p = cam.WorldToScreenPoint(at);
+        if (p.Z <= 0f || !Covers(cardRt.GetScreenRect(), new Vector2(p.X, p.Y - settleDrop), Screen.Height * NodeClearance)) return;
+        rig.PanTo(at, CoveredPanSeconds);
+    }
+
+    /// <summary>The room around a node's centre, as a share of the screen's height, that must lie clear of the card.</summary>
+    public const float NodeClearance = 0.07f;
+
+    public const float CoveredPanSeconds = 0.3f;
+
+    /// <summary>The card's rectangle, grown by the clearance, holds the point (screen pixels).</summary>
+    public static bool Covers(Rect card, Vector2 point, float clearance) =>
+        point.X >= card.X - clearance && point.X <= card.X + card.Width + clearance
+        && point.Y >= card.Y - clearance && point.Y <= card.Y + card.Height + clearance;
 
     public void OnViewChange(GameViewID view)
     {
@@ -126,7 +235,9 @@ public class UITooltipToggle : Component, IHudTooltips
         HudState? hud = HudBase.Main?.state;
         if (metaView || selected == null || hud is HudState.Unloaded or HudState.Maximized) return false;
         if (selected.category == CategoryType.ACHIEVEMENT && DashboardUI.lastPanelState == AbstractDashboard.PanelState.Achievement) return true;
-        if (view is GameViewID.TREE or GameViewID.GARDEN_OCEAN or GameViewID.GARDEN_LAND or GameViewID.GARDEN_MAN) return true;
+        if (view is GameViewID.TREE) return true;
+        // What was chosen on the tree (or in another garden) does not follow the player over a garden.
+        if (view is GameViewID.GARDEN_OCEAN or GameViewID.GARDEN_LAND or GameViewID.GARDEN_MAN) return selectedInView == view;
         if (ModeState.DinoRuns || ModeState.BeyondRuns || ModeState.EventRuns) return true;
         return selected.type is "achievement_singularity" or "achievement_terraform";
     }

@@ -99,11 +99,19 @@ public sealed class ItemTree : Component
         GameObject.GetComponentsInChildren(_placeholders, includeInactive: true);
         _placeholders.RemoveAll(p => !ActiveBelowTree(p.GameObject));
         tiles = new List<NodeBase>(_placeholders.Count);
-        foreach (InstantiateTile placeholder in _placeholders)
+        BaseTile.HoldConnectionUpdates();
+        try
         {
-            NodeBase? node = placeholder.Spawn();
-            if (node != null) tiles.Add(node);
-            Destroy(placeholder.GameObject);
+            foreach (InstantiateTile placeholder in _placeholders)
+            {
+                NodeBase? node = placeholder.Spawn();
+                if (node != null) tiles.Add(node);
+                Destroy(placeholder.GameObject);
+            }
+        }
+        finally
+        {
+            BaseTile.ReleaseConnectionUpdates();
         }
         _placeholders.Clear();
     }

@@ -15,7 +15,12 @@ public sealed class TreeLayout
 {
     /// <summary>World units between two layers (x) and between two rows of a layer (y).</summary>
     public const float LayerSpacing = 12f;
-    public const float RowSpacing = 8.5f;
+
+    /// <summary>
+    /// Room for a generator's tile (drawn 1.8 times a plain tile) with its bold name and price under it and its
+    /// buy button above, so no label lies on the node below.
+    /// </summary>
+    public const float RowSpacing = 13.5f;
 
     /// <summary>Extra rows of space between two content groups in the same layer.</summary>
     public const float GroupGap = 1.5f;
@@ -36,7 +41,7 @@ public sealed class TreeLayout
     /// <summary>Each placed item id's local position under the tree's parent (z = 0).</summary>
     public IReadOnlyDictionary<string, Vector3> Positions => _positions;
 
-    /// <summary>Reserved places by marker name ("ghost_" + item id, "sun_tile", "btn_semblance", "btn_story").</summary>
+    /// <summary>Reserved places by marker name ("ghost_" + item id, "sun_tile", "vote_tile", "btn_semblance", "btn_story").</summary>
     public IReadOnlyDictionary<string, Vector3> Markers => _markers;
 
     /// <summary>The item ids in spawn order: layer by layer from the roots, top to bottom within a layer.</summary>
@@ -291,6 +296,10 @@ public sealed class TreeLayout
         }
         foreach (LNode n in ghosted) markers.Add(("ghost_" + n.Id, Marker(nodes, n, n.Layer)));
         if (byId.TryGetValue("item_sun", out LNode? sun)) markers.Add(("sun_tile", Marker(nodes, sun, sun.Layer)));
+        // Ideas are earned from the first big brain on: their clicker stands beside it.
+        if (byId.TryGetValue("item_brain_50", out LNode? brain)) markers.Add(("idea_tile", Marker(nodes, brain, brain.Layer)));
+        // The store vote tile stands beside the lizards, whose arrival earns the dry-land achievement it waits on.
+        if (byId.TryGetValue("item_lizard", out LNode? lizard)) markers.Add(("vote_tile", Marker(nodes, lizard, lizard.Layer)));
         LNode? end = byId.GetValueOrDefault("tech_singularity");
         if (end == null)
         {

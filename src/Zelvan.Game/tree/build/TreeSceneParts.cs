@@ -56,6 +56,14 @@ public sealed class HasSingularityBeenUnlocked : Component
 }
 
 /// <summary>Marks the part of a node's model that carries the node's effects.</summary>
+/// <summary>Sets its animator's bool parameter whenever its object is enabled.</summary>
+public sealed class TreeObjectAnimator : Component
+{
+    public string boolAnim = "";
+
+    public override void OnEnable() => GetComponent<Animator>()?.SetBool(boolAnim, true);
+}
+
 public sealed class TreeNodeFX : Component
 {
 }

@@ -50,8 +50,8 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
 
     public const string SecondaryMaterialTag = "SecondaryMaterial";
 
-    /// <summary>Band of the ring drawn for a model tile's frame when the template has no frame picture.</summary>
-    public const float FrameRing = 0.14f;
+    /// <summary>The item's icon in front of a model tile's model, as a share of the icon's size on a plain tile.</summary>
+    public const float IconOverModel = 0.62f;
 
     private double _ownedShown = double.NaN;
     private bool _ownedCurated;
@@ -227,11 +227,18 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
             if (sr != null)
             {
                 sr.Transform.Position += new Vector3(0, 0, 8);
-                if (cat == CategoryType.TROPHY) sr.Sprite = frameTrophy;
-                else if (!EventScene) sr.Sprite = frameLifeFrom;
-                sr.SpriteIndex = -1;
-                // Without a frame picture the frame is drawn as a ring, so the model shows inside it.
-                if (sr.Sprite == null) sr.RingThickness = FrameRing;
+                string? framePicture = cat == CategoryType.TROPHY ? frameTrophy : EventScene ? sr.Sprite : frameLifeFrom;
+                if (framePicture != null)
+                {
+                    sr.Sprite = framePicture;
+                    sr.SpriteIndex = -1;
+                }
+                else
+                {
+                    // No frame picture: the frame rings hold the model, and the item's icon stays in front of it,
+                    // so a node whose model is a plain stand-in still shows what it is.
+                    sr.Transform.LocalScale *= IconOverModel;
+                }
             }
         }
     }
@@ -343,8 +350,34 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         RaiseUpdateConnections();
     }
 
+    // While a whole tree spawns, every tile's first look would refresh the lines of every tile before it (quadratic
+    // in the tree's size); the refreshes are held and run once when the spawn ends.
+    private static bool s_holdConnections;
+    private static bool s_heldConnections;
+
+    /// <summary>Holds line refreshes until <see cref="ReleaseConnectionUpdates"/>, which runs one if any was asked for.</summary>
+    internal static void HoldConnectionUpdates()
+    {
+        s_holdConnections = true;
+        s_heldConnections = false;
+    }
+
+    internal static void ReleaseConnectionUpdates()
+    {
+        bool held = s_heldConnections;
+        s_holdConnections = s_heldConnections = false;
+        if (held) RaiseUpdateConnections();
+    }
+
+    internal static void ResetStatics() => s_holdConnections = s_heldConnections = false;
+
     protected static void RaiseUpdateConnections()
     {
+        if (s_holdConnections)
+        {
+            s_heldConnections = true;
+            return;
+        }
         if (GameController.instance is { } gc && Exists(gc)) gc.RaiseOnUpdateConnections();
         else TreeServices.RaiseEventUpdateConnections?.Invoke();
     }

@@ -19,6 +19,10 @@ public static class MarkerTemplates
 {
     public const string GhostPrefix = "ghost_";
     public const string SunTileMarker = "sun_tile";
+    public const string IdeaTileMarker = "idea_tile";
+
+    /// <summary>The item whose purchase starts the ideas, and with them the idea tile.</summary>
+    public const string IdeaTileItem = "item_brain_50";
     public const string SemblanceMarker = "btn_semblance";
     public const string StoryMarker = "btn_story";
 
@@ -74,6 +78,14 @@ public static class MarkerTemplates
             else if (name == SunTileMarker)
             {
                 go = CreateSunTile();
+            }
+            else if (name == IdeaTileMarker)
+            {
+                go = CreateIdeaTile();
+            }
+            else if (name == Online.OnlineTemplates.VoteTileMarker)
+            {
+                go = Online.OnlineTemplates.CreateVoteTile();
             }
             else if (name is SemblanceMarker or StoryMarker)
             {
@@ -136,20 +148,73 @@ public static class MarkerTemplates
         return t;
     }
 
-    public static GameObject CreateSunTile()
+    public static GameObject CreateSunTile() => CreateClickerTile("SunTile", SunTile.ClickerType.Evolution, SunColour);
+
+    /// <summary>
+    /// The ideas' clicker: a tile of type Idea that shows once the first idea item is owned, so a player who
+    /// only taps finds a source of ideas where research starts costing them.
+    /// </summary>
+    public static GameObject CreateIdeaTile()
     {
-        var go = new GameObject("SunTile");
+        var holder = new GameObject("IdeaTileHolder");
+        GameObject tile = CreateClickerTile("IdeaTile", SunTile.ClickerType.Idea, IdeaColour);
+        // A tap also shows what ideas are for: the ideas' story item is selected.
+        tile.AddComponent<BrainSelectToolTip>();
+        tile.Transform.Find("core")!.GameObject.AddComponent<Presentation.Effects.Sparkle>();
+        tile.Transform.SetParent(holder.Transform, false);
+        tile.SetActive(false);
+        HideUntillOwned gate = holder.AddComponent<HideUntillOwned>();
+        gate.infoId = IdeaTileItem;
+        gate.targetObj = tile;
+
+        // A pulsing ring points the tile out until the first technology is researched.
+        var hint = new GameObject("Hint", tile.Transform);
+        hint.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
+        WorldSprite ring = hint.AddComponent<WorldSprite>();
+        ring.Size = NodeTemplates.TileSize * 0.95f;
+        ring.RingThickness = 0.08f;
+        ring.Color = IdeaColour;
+        hint.AddComponent<Presentation.Effects.PulseSprite>();
+        Engine.Animator animator = hint.AddComponent<Engine.Animator>();
+        animator.AddState("Idle");
+        animator.AddState("Shown");
+        animator.AddBoolTransition("Idle", HintAnimBool, true, "Shown");
+        hint.AddComponent<TreeObjectAnimator>().boolAnim = HintAnimBool;
+        ObserverOfTreeState observer = holder.AddComponent<ObserverOfTreeState>();
+        observer.instructions =
+        [
+            new ObserverOfTreeState.Instructions
+            {
+                name = "idea hint",
+                gameObject = hint,
+                required = [new Req(IdeaHintUntil, 1, ConnectionType.NONE)],
+                intent = ObserverOfTreeState.Instructions.Intent.DISABLE,
+            },
+        ];
+        return holder;
+    }
+
+    /// <summary>The research that ends the idea tile's hint.</summary>
+    public const string IdeaHintUntil = "tech_abstract_thinking";
+
+    public const string HintAnimBool = "show";
+
+    public static readonly Color IdeaColour = Color.FromBytes(140, 206, 240);
+
+    private static GameObject CreateClickerTile(string name, SunTile.ClickerType type, Color colour)
+    {
+        var go = new GameObject(name);
         go.SetActive(false);
         SunTile tile = go.AddComponent<SunTile>();
         tile.isOnTree = true;
-        tile.type = SunTile.ClickerType.Evolution;
+        tile.type = type;
         go.AddComponent<SphereCollider>().Radius = NodeTemplates.TileSize * 0.35f;
         WorldSprite glow = new GameObject("glow", go.Transform).AddComponent<WorldSprite>();
         glow.Size = NodeTemplates.TileSize * 0.7f;
-        glow.Color = SunColour.WithAlpha(0.35f);
+        glow.Color = colour.WithAlpha(0.35f);
         WorldSprite core = new GameObject("core", go.Transform).AddComponent<WorldSprite>();
         core.Size = NodeTemplates.TileSize * 0.45f;
-        core.Color = SunColour;
+        core.Color = colour;
         core.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
         go.SetActive(true);
         return go;

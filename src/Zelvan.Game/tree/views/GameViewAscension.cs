@@ -65,7 +65,7 @@ public class GameViewAscension : GameView
             if (txtCurrentSimInfo != null) txtCurrentSimInfo.Content = Localization.Format("w_sim_in_progress", n) + "...";
             if (iconRotationAxis != null) iconRotationAxis.Enabled = true;
         }
-        if (ItemInfo.FindItemOrNull(RealityMachine) is { owned: > 0 } && UIRoot?.hudCanvasGroup is { } fade)
+        if (ViewHooks.IsAchievementUnlocked?.Invoke(RealityMachine) == true && UIRoot?.hudCanvasGroup is { } fade)
         {
             fade.FadeIn(2f);
         }

@@ -19,6 +19,9 @@ public static class MainSceneViews
         GameViewID.GARDEN_MIDDLE, GameViewID.GARDEN_ATOMIC, GameViewID.GARDEN_MARS,
     };
 
+    /// <summary>The bar gardens of living creatures; the others show civilisations.</summary>
+    public static readonly GameViewID[] CreatureGardens = { GameViewID.GARDEN_MICRO, GameViewID.GARDEN_OCEAN, GameViewID.GARDEN_LAND };
+
     public static readonly float[] TreeBoundsX = { -60f, 60f };
     public static readonly float[] TreeBoundsY = { -40f, 40f };
 
@@ -62,6 +65,8 @@ public static class MainSceneViews
         tree.slowdownSpeed = 4f;
 
         ViewHooks.CreateAscensionTree = static view => Tree.Build.ItemTree.Build(view.GameObject, ascension: true, out _);
+        ViewHooks.IsAchievementUnlocked = static id =>
+            Achievements.Achievement.TryFind(id, out Achievements.Achievement? a) && a != null && a.isAchievementUnlocked();
         GameViewAscension ascension = View<GameViewAscension>(views, "Ascension", GameViewID.ASCENSION);
         ascension.camDistance = 30f;
         ascension.bg = Backdrop(ascension.Transform, "models/ascension/backdrop_box");
@@ -74,7 +79,10 @@ public static class MainSceneViews
 
         foreach (GameViewID id in BarGardens)
         {
-            GameView garden = View<GameView>(views, id.ToString(), id);
+            // The creature gardens let their objects be selected; the civilisation gardens keep the base behaviour.
+            GameView garden = CreatureGardens.Contains(id)
+                ? View<GameViewLandGarden>(views, id.ToString(), id)
+                : View<GameViewAncientCiv>(views, id.ToString(), id);
             garden.camMovement = GameView.CamMovement.Spin;
             garden.rotation = new Vector3(25f, 0f, 0f);
             garden.camDistance = 26f;

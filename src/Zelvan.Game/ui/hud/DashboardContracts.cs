@@ -58,4 +58,5 @@ public static class HudPrefabPaths
     public const string TreeUI = "ui/hud/TreeUI";
     public const string BoostStore = "ui/dashboard/BoostStore";
     public const string StoreButton = "ui/hud/StoreButton";
+    public const string DailyReward = "ui/hud/DailyReward";
 }

@@ -46,6 +46,7 @@ public static class HudBuilder
         go.AddComponent<CanvasGroup>();
         Hud hud = go.AddComponent<Hud>();
         go.AddComponent<HudCanvasGroupController>();
+        go.AddComponent<HideHUD>();
 
         RectTransform main = UITemplates.Stretch("MainContents", root);
         hud.mainContents = main;
@@ -213,14 +214,18 @@ public static class HudBuilder
         Button engineButton = rt.GameObject.AddComponent<Button>();
         engineButton.TargetGraphic = bg;
 
-        RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -5), new Vector2(30, 30), new Vector2(0.5f, 1f));
+        // The icon, its label and its badge each keep their own part of the cell.
+        RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(28, 28), new Vector2(0.5f, 1f));
         Image iconImage = UITemplates.AddImage(iconRt, TabInactive, raycast: false);
         iconImage.Sprite = icon;
         iconImage.PreserveAspect = true;
 
-        RectTransform labelRt = UITemplates.Rect("Label", rt, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(70, 18), new Vector2(0.5f, 0f));
+        RectTransform labelRt = UITemplates.Rect("Label", rt, new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(66, 18), new Vector2(0.5f, 0f));
         Text label = UITemplates.AddText(labelRt, "", 13f, TabInactive);
         label.WordWrap = false;
+        label.AutoSize = true;
+        label.FontSizeMax = 13f;
+        label.FontSizeMin = 9f;
         labelRt.GameObject.AddComponent<LocalizedText>().Term = term;
 
         UIToggleButton button = rt.GameObject.AddComponent<UIToggleButton>();
@@ -232,7 +237,7 @@ public static class HudBuilder
         button.inactiveBGColor = Color.Clear;
 
         // The badge: how many items of the tab's panel await the player.
-        RectTransform badge = UITemplates.Rect("Badge", rt, new Vector2(1f, 1f), new Vector2(-6, -3), new Vector2(22, 18), new Vector2(1f, 1f));
+        RectTransform badge = UITemplates.Rect("Badge", rt, new Vector2(1f, 1f), new Vector2(-1, -1), new Vector2(20, 16), new Vector2(1f, 1f));
         UITemplates.AddImage(badge, UIPalette.Teal, raycast: false);
         RectTransform numRt = UITemplates.Stretch("Count", badge);
         Text num = UITemplates.AddText(numRt, "", 12f, UIPalette.Shadow, bold: true);
@@ -332,6 +337,10 @@ public static class HudBuilder
         if (Resources.HasPrefab(HudPrefabPaths.StoreButton))
             Resources.Instantiate(HudPrefabPaths.StoreButton, bar, worldPositionStays: false);
 
+        // The daily calendar's ring, where the scene has a calendar.
+        if (Resources.HasPrefab(HudPrefabPaths.DailyReward))
+            Resources.Instantiate(HudPrefabPaths.DailyReward, bar, worldPositionStays: false);
+
         RectTransform offline = UITemplates.Rect("OfflineIndicator", bar, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(260, 22), new Vector2(0.5f, 1f));
         UITemplates.AddText(offline, "", UIPalette.FooterSize - 3, UIPalette.Teal);
         offline.GameObject.AddComponent<LocalizedText>().Term = "hud_offline";
@@ -340,10 +349,22 @@ public static class HudBuilder
         return offline.GameObject;
     }
 
-    private static UIBankView Counter(RectTransform parent, string name, string icon, int row)
+    /// <summary>A bank counter's width and its amount's box, in canvas units.</summary>
+    public const float CounterWidth = 300f, AmountWidth = 150f;
+
+    // Shrinks a one-line text down to three fifths of its size to stay inside its box.
+    private static void FitToBox(Text text)
+    {
+        text.AutoSize = true;
+        text.FontSizeMax = text.FontSize;
+        text.FontSizeMin = MathF.Round(text.FontSize * 0.6f);
+    }
+
+    /// <summary>One currency counter of the top bar at its row (the side modes lay out their own currencies).</summary>
+    internal static UIBankView Counter(RectTransform parent, string name, string icon, int row)
     {
         const float rowHeight = 39f;
-        RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0, 1), new Vector2(0, -4 - row * rowHeight), new Vector2(240, rowHeight), new Vector2(0, 1));
+        RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0, 1), new Vector2(0, -4 - row * rowHeight), new Vector2(CounterWidth, rowHeight), new Vector2(0, 1));
         UIBankView view = rt.GameObject.AddComponent<UIBankView>();
         RectTransform back = UITemplates.Stretch("Back", rt);
         back.OffsetMin = new Vector2(0, 2);
@@ -352,12 +373,16 @@ public static class HudBuilder
         RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
         UITemplates.AddText(iconRt, icon, 26f, Color.White);
         view.targetPoint = iconRt;
-        RectTransform amount = UITemplates.Rect("Amount", rt, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(110, 32), new Vector2(0, 0.5f));
+        // The longest amounts ("888.88 Qa", "8.88 E308") and rates ("8.88 Udc/s") shrink to their boxes rather than
+        // running into each other.
+        RectTransform amount = UITemplates.Rect("Amount", rt, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(AmountWidth, 32), new Vector2(0, 0.5f));
         view.textBankAmount = UITemplates.AddText(amount, "", UIPalette.SubheaderSize + 2, UIPalette.Text, bold: true, TextAlignment.Left);
         view.textBankAmount.WordWrap = false;
-        RectTransform rate = UITemplates.Rect("Rate", rt, new Vector2(0, 0.5f), new Vector2(152, 0), new Vector2(84, 28), new Vector2(0, 0.5f));
+        FitToBox(view.textBankAmount);
+        RectTransform rate = UITemplates.Rect("Rate", rt, new Vector2(0, 0.5f), new Vector2(44 + AmountWidth + 4, 0), new Vector2(CounterWidth - AmountWidth - 50, 28), new Vector2(0, 0.5f));
         view.textIncomePerSecond = UITemplates.AddText(rate, "", UIPalette.FooterSize - 3, UIPalette.TextDim, alignment: TextAlignment.Left);
         view.textIncomePerSecond.WordWrap = false;
+        FitToBox(view.textIncomePerSecond);
         // Hidden until the bank holds some of its currency.
         rt.GameObject.SetActive(false);
         return view;

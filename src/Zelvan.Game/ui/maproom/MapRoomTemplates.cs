@@ -55,6 +55,8 @@ public static class MapRoomTemplates
         go.Transform.LocalPosition = new Vector3(4f, -1f, 0f);
         go.Transform.LocalScale = new Vector3(3f);
         go.AddComponent<ModelRenderer>().ModelPath = "models/maproom/console";
+        // The console turns slowly on its axis.
+        go.AddComponent<Presentation.Effects.SimpleRotator>().Speed = 12f;
         go.AddComponent<SphereCollider>();
         var glow = new GameObject("Highlight", go.Transform);
         WorldSprite ring = glow.AddComponent<WorldSprite>();
@@ -63,6 +65,42 @@ public static class MapRoomTemplates
         ring.Color = UIPalette.Amber;
         DialogSemblenceMapRoom console = go.AddComponent<DialogSemblenceMapRoom>();
         console.highlight = glow;
+        BuildGlassShelf(mapRoomView);
         return console;
+    }
+
+    /// <summary>The glass pieces the room keeps, one tappable node per piece, in the table's order.</summary>
+    public static readonly string[] GlassItems = { "glass_bird", "glass_brain", "glass_whale", "glass_alphacen", "glass_beyond", "glass_null" };
+
+    public static readonly Color GlassColour = new(0.62f, 0.86f, 0.92f, 0.55f);
+
+    // A shelf below the console: it takes the taps between the pieces, each piece selects its item in the room.
+    private static void BuildGlassShelf(Transform mapRoomView)
+    {
+        var shelf = new GameObject("GlassShelf", mapRoomView);
+        shelf.Transform.LocalPosition = new Vector3(0f, -6f, 0.5f);
+        shelf.AddComponent<BoxCollider>().Size = new Vector3(GlassItems.Length * 2.4f + 1f, 2.6f, 0.5f);
+        shelf.AddComponent<Tree.Nodes.PrestigeNode>();
+        shelf.AddComponent<ButtonBase>();
+        float x0 = -(GlassItems.Length - 1) * 1.2f;
+        for (int i = 0; i < GlassItems.Length; i++)
+        {
+            var piece = new GameObject(GlassItems[i], shelf.Transform);
+            piece.Transform.LocalPosition = new Vector3(x0 + i * 2.4f, 0f, -0.5f);
+            piece.AddComponent<SphereCollider>().Radius = 0.9f;
+            piece.AddComponent<Tree.Nodes.GlassNode>().itemID = GlassItems[i];
+            piece.AddComponent<BaseButtonWorldSpace>().onButtonDown = static () => Presentation.Audio.AudioController.getSingleton().PlaySfx("selectTile");
+            // Each piece bobs a little, out of step with its neighbours.
+            Presentation.Effects.SinMovementLocal bob = piece.AddComponent<Presentation.Effects.SinMovementLocal>();
+            bob.range = 0.12f;
+            bob.speed = 1.2f + 0.15f * i;
+            WorldSprite orb = piece.AddComponent<WorldSprite>();
+            orb.Size = 1.6f;
+            orb.Color = GlassColour;
+            WorldSprite rim = new GameObject("Rim", piece.Transform).AddComponent<WorldSprite>();
+            rim.Size = 1.7f;
+            rim.RingThickness = 0.08f;
+            rim.Color = UIPalette.Text.WithAlpha(0.6f);
+        }
     }
 }

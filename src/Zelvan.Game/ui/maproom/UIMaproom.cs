@@ -176,6 +176,6 @@ public sealed class MapRoomButton : Component
     public override void OnEnable()
     {
         double reboots = ItemInfo.FindItemOrNull("stat_ascend")?.owned ?? 0;
-        if (numText != null) numText.Content = reboots.ToString("N0", CultureInfo.CurrentCulture);
+        if (numText != null) numText.Content = reboots.ToString("N0", NumberCulture.Culture);
     }
 }

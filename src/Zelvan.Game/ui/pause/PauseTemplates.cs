@@ -121,6 +121,7 @@ public static class PauseTemplates
     {
         // The account first: the cloud save rows are the ones a player looks for.
         Section(list, "w_account");
+        Online.OnlineTemplates.PlaceInPauseMenu(list);
         Save.Cloud.CloudTemplates.PlaceInPauseMenu(list);
         Section(list, "w_display_section");
 
@@ -165,7 +166,11 @@ public static class PauseTemplates
 
         Section(list, "w_game");
         Button(list, "Language", "w_language").GameObject.AddComponent<UIShowLanguagePanel>();
+        UIButtonBase achievements = Button(list, "Achievements", "w_achievements");
+        achievements.onButtonDown += achievements.GameObject.AddComponent<Achievements.UI.CallAchivmentPanel>().ShowAchievement;
+        achievements.onButtonDown += UIPauseMenu.ClosePauseMenu;
         Button(list, "Credits", "w_credits").GameObject.AddComponent<UIShowCredits>();
+        Button(list, "CreditsEvents", "w_credits_events").GameObject.AddComponent<ShowCreditsEvents>();
         Shop.Rewards.FreeVazareTemplates.PlaceInPauseMenu(list);
         UIButtonBase mapRoom = Button(list, "MapRoom", "w_map_room");
         BtnViewSimulation view = mapRoom.GameObject.AddComponent<BtnViewSimulation>();
@@ -176,6 +181,15 @@ public static class PauseTemplates
         UIButtonBase quit = Button(list, "Quit", "w_quit");
         quit.SetTint(Constants.COLOR_BTN_WARNING);
         quit.GameObject.AddComponent<UIExitGameButton>().bShowPopup = true;
+        // Phones leave an app their own way; Apple's rules forbid a quit button.
+        quit.GameObject.AddComponent<HideOnMobile>();
+        quit.GameObject.AddComponent<RemoveOnApple>();
+        // The asking exit button hides itself at start: the quit row above is the one shown.
+        UIButtonBase exit = Button(list, "Exit", "w_exit");
+        exit.SetTint(Constants.COLOR_BTN_WARNING);
+        UIExitButton asking = exit.GameObject.AddComponent<UIExitButton>();
+        asking.btn = exit;
+        asking.decisionPanelPrefab = Resources.LoadPrefab(UIManager.DecisionPanelPath);
     }
 
     private static void Section(RectTransform list, string term)

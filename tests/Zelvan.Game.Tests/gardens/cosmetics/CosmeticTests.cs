@@ -28,9 +28,10 @@ public sealed class CosmeticTests : CoreTest
     {
         Item(CosmeticNanobot.Cat, cat, CategoryType.STORE);
         Item(CosmeticNanobot.Invader, invader, CategoryType.STORE);
+        new GameObject("Swarm").AddComponent<Zelvan.Game.Meta.Assistant.AssistantController>();
         new GameObject("Bots").AddComponent<CosmeticNanobot>();
         Host.Frame();
-        Assert.Equal(skin, MainSceneServices.Assistant.curSkin);
+        Assert.Equal(skin, MainSceneServices.Assistant!.curSkin);
     }
 
     [Theory]

@@ -132,7 +132,7 @@ public sealed class RaveSceneTests : MainSceneTest
     public void A_store_change_redresses_the_worms_and_the_assistant_at_once()
     {
         GameController gc = Start();
-        Assert.Equal("AssistantBodyV3", MainSceneServices.Assistant.curSkin);
+        Assert.Equal("AssistantBodyV3", MainSceneServices.Assistant!.curSkin);
         ItemInfo worms = ItemInfo.FindItem(ItemDefs.ITEM_FLAT_WORM);
         worms.owned = 2;
         var ocean = (SpawnOnPlanet)gc.GetView(GameViewID.GARDEN_OCEAN)!.Spawner!;
@@ -147,7 +147,7 @@ public sealed class RaveSceneTests : MainSceneTest
         cat.owned = DooberStore.DooberCount_Enabled;
         DooberStore.RaiseCosmeticChange(rave);
         Assert.Equal(2, ocean.GetComponentsInChildren<RaveWorm>().Length);
-        Assert.Equal("AssistantBodyCat", MainSceneServices.Assistant.curSkin);
+        Assert.Equal("AssistantBodyCat", MainSceneServices.Assistant!.curSkin);
 
         rave.owned = DooberStore.DooberCount_Disabled;
         DooberStore.RaiseCosmeticChange(rave);

@@ -31,7 +31,11 @@ public sealed class PhotoManagerTests : ViewTest
     private sealed class Sheet : IShareSheet
     {
         public readonly List<string> Shared = new();
-        public void Share(string path) => Shared.Add(path);
+        public string? Share(string path)
+        {
+            Shared.Add(path);
+            return "/outbox/" + Path.GetFileName(path);
+        }
     }
 
     private readonly PhotoManager _photos;
@@ -137,6 +141,7 @@ public sealed class PhotoManagerTests : ViewTest
     [Fact]
     public void TheCaptureLeavesTheOverlayOutAndThenShares()
     {
+        Localization.LoadTable("en", [new("photo_shared_to", "saved in {0}")]);
         var sheet = new Sheet();
         ShareSheet.Current = sheet;
         _photos.Load();
@@ -155,6 +160,8 @@ public sealed class PhotoManagerTests : ViewTest
         Assert.Equal(1f, _photos.canvasGroup!.Alpha);
         Assert.Equal(PhotoManager.filePath, Assert.Single(sheet.Shared));
         Assert.EndsWith("jx4_img.png", PhotoManager.filePath);
+        // The player is told where the shared copy went.
+        Assert.Equal("saved in /outbox/jx4_img.png", (UIBasePanel.ActivePanel as UIDecisionPanel)?.usingParams?.bodyText ?? "");
     }
 
     [Fact]

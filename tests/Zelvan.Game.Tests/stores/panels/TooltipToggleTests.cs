@@ -104,6 +104,27 @@ public sealed class TooltipToggleTests : PanelTest
     }
 
     [Fact]
+    public void An_item_chosen_on_the_tree_does_not_stay_over_a_garden()
+    {
+        void Switch(GameViewID v)
+        {
+            View(v);
+            Pair.OnViewChange(v);
+        }
+        Switch(GameViewID.TREE);
+        Selection.Tree.CurrentInfo = Item("item_fish");
+        Assert.True(Pair.GameObject.ActiveSelf);
+        Switch(GameViewID.GARDEN_OCEAN);
+        Assert.False(Pair.GameObject.ActiveSelf);
+        Switch(GameViewID.TREE);
+        Assert.True(Pair.GameObject.ActiveSelf);
+        // Chosen in the garden itself: it shows there.
+        Switch(GameViewID.GARDEN_LAND);
+        Selection.Tree.CurrentInfo = Item("item_dog");
+        Assert.True(Pair.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void No_selection_hides_the_pair_and_the_ascension_pair_shows_only_in_its_views()
     {
         Selection.Tree.CurrentInfo = Item("item_fish");

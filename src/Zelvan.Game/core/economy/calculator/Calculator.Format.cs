@@ -172,7 +172,7 @@ public partial class Calculator
     /// <summary>Writes the readable number into <paramref name="dest"/>; false when it does not fit.</summary>
     internal static bool TryWriteReadableNumber(double num, bool compact, Span<char> dest, out int written)
     {
-        NumberFormatInfo nfi = NumberFormatInfo.CurrentInfo;
+        NumberFormatInfo nfi = NumberCulture.Info;
         written = 0;
         switch (cachedisplayMode)
         {
@@ -287,7 +287,7 @@ public partial class Calculator
         Span<char> big = new char[400];
         return TryWriteReadableNumber(num, compact, big, out int len)
             ? new string(big[..len])
-            : num.ToString(DecPattern, NumberFormatInfo.CurrentInfo);
+            : num.ToString(DecPattern, NumberCulture.Info);
     }
 
     /// <summary>The number as "0.00E+0" without rich-text tags, in the invariant culture (analytics reads it).</summary>

@@ -161,17 +161,17 @@ public sealed class BoostTimerManager : Singleton<BoostTimerManager>
     /// <summary>The widget's press: start the boost, switch the bots, or offer a recharge.</summary>
     public void Trigger()
     {
-        INanoAssistant bots = MainSceneServices.Assistant;
+        INanoAssistant? bots = MainSceneServices.Assistant;
         switch (state)
         {
             case BoostTimerStates.READY:
                 SetState(BoostTimerStates.ACTIVE);
                 timer = boostTime;
-                bots.managerMode = NanoBotMode.EARNER;
+                if (bots != null) bots.managerMode = NanoBotMode.EARNER;
                 AudioController.getSingleton().PlaySfx("nanostart");
                 AudioController.getSingleton().PlaySfx("nanoswitch");
-                if (bots.curSkin == "AssistantBodyCat") AudioController.getSingleton().PlaySfx("catbot_start");
-                else if (bots.curSkin == "AssistantBodyInvader") AudioController.getSingleton().PlaySfx("invaderbot_start");
+                if (bots?.curSkin == "AssistantBodyCat") AudioController.getSingleton().PlaySfx("catbot_start");
+                else if (bots?.curSkin == "AssistantBodyInvader") AudioController.getSingleton().PlaySfx("invaderbot_start");
                 if (GameController.IsLive && GameController.currentViewID != GameViewID.EARTH)
                 {
                     GameController.instance!.LoadView(GameViewID.EARTH, null);
@@ -181,8 +181,8 @@ public sealed class BoostTimerManager : Singleton<BoostTimerManager>
                 WouldYouLikeToRecharge();
                 break;
             case BoostTimerStates.ACTIVE:
-                bots.SwitchBotMode();
-                if (GameController.IsLive && bots.managerMode == NanoBotMode.BUYER && GameController.currentViewID != GameViewID.TREE)
+                bots?.SwitchBotMode();
+                if (GameController.IsLive && bots?.managerMode == NanoBotMode.BUYER && GameController.currentViewID != GameViewID.TREE)
                 {
                     GameController.instance!.LoadView(GameViewID.TREE, null);
                 }
@@ -360,7 +360,7 @@ public sealed class BoostTimer : Component
                 ShowTime(t);
                 Badge(true);
                 float left = m.boostTime > 0 ? t / m.boostTime : 0f;
-                if (MainSceneServices.Assistant.managerMode == NanoBotMode.EARNER)
+                if (MainSceneServices.Assistant?.managerMode != NanoBotMode.BUYER)
                 {
                     Fill(progressBar, left, activeBarColor);
                     Paint(activeColor, flyer);

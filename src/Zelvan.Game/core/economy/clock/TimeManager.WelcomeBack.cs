@@ -118,7 +118,7 @@ public partial class TimeManager
         {
             headerText = header,
             subheaderText = T("w_welcome_msg1") + " " + TimeStatus() + ".\n" + T("w_welcome_msg2") + " "
-                            + percent.ToString(CultureInfo.CurrentCulture) + "% " + T("w_welcome_msg3") + icon,
+                            + percent.ToString(NumberCulture.Culture) + "% " + T("w_welcome_msg3") + icon,
             bodyText = T("w_you_earned") + "\n<size=160%>" + economy.MakeReadableCry(offer.amount, true, false, false, true)
                        + "</size>" + T("w_while_gone") + "</size>",
             footerText = T("w_watch_ad") + "<color=#8ce277> " + T("w_double_earn") + "</color> "
@@ -161,7 +161,7 @@ public partial class TimeManager
     {
         double d = timeSenceLastDate();
         double hours = d / 3600.0;
-        CultureInfo c = CultureInfo.CurrentCulture;
+        CultureInfo c = NumberCulture.Culture;
         string minutes = Math.Floor(d / 60.0 % 60.0).ToString("0", c);
         string hourPart = Math.Floor(hours % 24.0).ToString("0", c);
         string days = Math.Floor(hours / 24.0).ToString("0", c);
@@ -169,15 +169,17 @@ public partial class TimeManager
         {
             return hours == 0 ? minutes + chineseMinutes : days + " " + hourPart + chineseHours + minutes + chineseMinutes;
         }
+        string mins = GameTerms.Unit("w_time_mins", Math.Floor(d / 60.0 % 60.0));
         if (hours < 1)
         {
-            return minutes + " " + T("w_time_mins");
+            return minutes + " " + mins;
         }
+        string hrs = GameTerms.Unit("w_time_hours", Math.Floor(hours % 24.0));
         if (hours < 24)
         {
-            return hourPart + " " + T("w_time_hours") + " " + minutes + " " + T("w_time_mins");
+            return hourPart + " " + hrs + " " + minutes + " " + mins;
         }
-        return days + " " + T("w_time_days") + " " + hourPart + " " + T("w_time_hours") + " " + minutes + " " + T("w_time_mins");
+        return days + " " + GameTerms.Unit("w_time_days", Math.Floor(hours / 24.0)) + " " + hourPart + " " + hrs + " " + minutes + " " + mins;
     }
 
     // ---- the panel's buttons ----

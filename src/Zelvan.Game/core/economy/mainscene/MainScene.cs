@@ -32,20 +32,33 @@ public static class MainScene
         boost.boostTime = 60f;
         boost.coolDownTime = 300f;
 
-        new GameObject("SaveSystem", r).AddComponent<SaveSystem>();
+        // The nano-bot swarm the boost drives, its tap ring around the Earth.
+        Meta.Assistant.AssistantTemplates.Build(r, root.GetComponentInChildren<GameViewEarth>(includeInactive: true));
+
+        GameObject save = new GameObject("SaveSystem", r);
+        save.AddComponent<SaveSystem>();
+        save.AddComponent<Core.Items.MakeSingleton>();
+        new GameObject("TimerManager", r).AddComponent<TimerManager>();
+        // A valley that reached the dinosaurs' story keeps the rock's story item.
+        new GameObject("StoryItems", r).AddComponent<HideTheRockStoryItemAfterUnlock>();
         // The pulse clock every blinking widget of the scene reads, so they blink in step.
         new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
         new GameObject("ADController", r).AddComponent<Shop.Ads.ADController>();
         new GameObject("BoostStarField", r).AddComponent<Shop.Ads.BoostStarField>();
+        Online.OnlineTemplates.PlaceInScene(r);
         Shop.Rewards.ShootingStarController.Build(r, rig.cam!.Transform);
 
         UIManager ui = UITemplates.BuildUIRoot("UI");
         ViewportNavBar.Register();
         Shop.Ads.AdBoostWidgets.Register();
+        Meta.Daily.DailyRewardsTemplates.Register();
         MainSceneCanvas.Build(ui);
         Modes.Entrances.EntranceHud.PlaceMain((Hud)ui.hud!);
+        // The calendar runs in this scene only: the side modes' roots have none.
+        Meta.Daily.DailyRewardsTemplates.Build(ui);
         Shop.Rewards.FreeVazareTemplates.Register();
         Shop.Rewards.FreeVazareTemplates.PlaceInBoostTab(ui);
+        Meta.Assistant.AssistantPanelTemplates.PlaceInBoostTab(ui);
         Shop.Doobers.DooberTemplates.Register(ui);
         MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         ui.Transform.SetParent(r, false);

@@ -81,13 +81,14 @@ public interface INanoAssistant
 
 /// <summary>
 /// The neighbours of the main scene. Each owner installs its implementation when it exists; until then
-/// the stand-ins below answer (a bot-less assistant, crash reports in the log).
+/// the stand-ins below answer (crash reports in the log). The nano-bot swarm installs itself while its scene lives.
 /// </summary>
 public static class MainSceneServices
 {
     public static ICrashReporter Crash = new LogCrashReporter();
     public static IMainSceneAchievements Achievements = new global::Zelvan.Game.Achievements.RegistryServices();
-    public static INanoAssistant Assistant = new StandInAssistant();
+    /// <summary>The scene's nano-bot swarm; none in a scene without one.</summary>
+    public static INanoAssistant? Assistant;
 
     /// <summary>Sets the reboot bank's metabits earned this round.</summary>
     public static Action<double>? SetPrestigeEarnThisRound;
@@ -122,7 +123,7 @@ public static class MainSceneServices
     {
         Crash = new LogCrashReporter();
         Achievements = new global::Zelvan.Game.Achievements.RegistryServices();
-        Assistant = new StandInAssistant();
+        Assistant = null;
         SetPrestigeEarnThisRound = null;
         LoadedEventName = null;
         BeyondProgressBarItems = null;
@@ -135,22 +136,6 @@ public sealed class LogCrashReporter : ICrashReporter
 {
     public void Log(string line) => Save.CrashReporter.Log(line);
     public void RecordNonFatal(string message) => Save.CrashReporter.Log("non-fatal: " + message);
-}
-
-/// <summary>An assistant without bots: it only keeps its mode.</summary>
-public sealed class StandInAssistant : INanoAssistant
-{
-    public NanoBotMode managerMode { get; set; } = NanoBotMode.EARNER;
-    public string curSkin { get; set; } = "";
-
-    public void SwitchBotMode()
-    {
-        if (!(ItemInfo.FindItemOrNull("a_nano_buy") is { owned: > 0 })) return;
-        managerMode = managerMode == NanoBotMode.BUYER ? NanoBotMode.EARNER : NanoBotMode.BUYER;
-        AudioController.getSingleton().PlaySfx("nanoswitch");
-    }
-
-    public void SwapSkins(string skin) => curSkin = skin ?? "";
 }
 
 internal static class MainSceneStatics

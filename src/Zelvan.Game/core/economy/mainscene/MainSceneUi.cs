@@ -23,8 +23,12 @@ public static class MainSceneCanvas
         Transform free = HudBuilder.UnderTopBar(hud);
         Transform? bar = hud.GetComponentInChildren<TopBarUI>(includeInactive: true)?.Transform;
         BoostWidget(bar ?? safe);
+        FrenzyCounter(free);
+        Tutorials(free);
+        CheatWatermark(ui.Transform);
         MapRoomTemplates.Build(ui);
         Presentation.Photo.PhotoModeBuilder.Build(ui, free);
+        Online.OnlineTemplates.BuildVotePanel(free);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 
@@ -55,9 +59,108 @@ public static class MainSceneCanvas
         widget.imgAltModeIcon = UITemplates.AddImage(badgeIcon, Color.White, raycast: false);
         badge.GameObject.SetActive(false);
 
+        // The second recharge button: lit while the bots cool down.
+        // A small badge on the bots' icon corner.
+        RectTransform recharge = UITemplates.Rect("BoostRecharge", box, new Vector2(0, 0), new Vector2(2, 2), new Vector2(22, 22), new Vector2(0, 0));
+        Image rechargeBg = UITemplates.AddImage(recharge, UIPalette.Bar);
+        CanvasGroup rechargeGroup = recharge.GameObject.AddComponent<CanvasGroup>();
+        RectTransform rechargeIcon = UITemplates.Rect("Icon", recharge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16, 16));
+        BoostRecharge second = recharge.GameObject.AddComponent<BoostRecharge>();
+        second.icon = UITemplates.AddImage(rechargeIcon, BoostRecharge.Grey, raycast: false);
+        second.icon.Sprite = widget.bots;
+        second.cg = rechargeGroup;
+        recharge.GameObject.AddComponent<Button>().TargetGraphic = rechargeBg;
+        recharge.GameObject.AddComponent<UIButtonBase>().onButtonDown += second.WouldYouLikeToRecharge;
+        recharge.GameObject.AddComponent<UIButtonBounce>();
+
         AutoTapper tapper = box.GameObject.AddComponent<AutoTapper>();
         tapper.boostTimer = widget;
         tapper.tapPoint = UITemplates.Rect("TapPoint", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4));
+    }
+
+    // Counts a shooting-star frenzy's taps over the HUD and pops the total up at its end.
+    private static void FrenzyCounter(Transform parent)
+    {
+        RectTransform box = UITemplates.Rect("BoostDisplay", parent, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(320, 110), new Vector2(0.5f, 1));
+        Text txt = UITemplates.AddText(box, "", UIPalette.SubheaderSize, UIPalette.Text, bold: true);
+        txt.RaycastTarget = false;
+        txt.Enabled = false;
+        box.GameObject.AddComponent<Shop.Ads.UIBoostDisplay>().txt = txt;
+    }
+
+    // The first steps' hints: tap until some entropy is gathered, then select and buy the Earth. The layer goes
+    // once the Earth achievement completes, and for good after the first reboot.
+    private static void Tutorials(Transform parent)
+    {
+        // Shown in the Earth and tree views only: not over the intro or the gardens.
+        RectTransform views = UITemplates.Stretch("TutorialViews", parent);
+        views.GameObject.SetActive(false);
+        views.GameObject.AddComponent<ActiveInView>().activeView = [GameViewID.EARTH, GameViewID.TREE];
+        views.GameObject.SetActive(true);
+        RectTransform layer = UITemplates.Stretch("Tutorials", views);
+        layer.GameObject.AddComponent<Achievements.HideOnAchievement>().itemdef = UILifeFromUpgradeButton.AchievementId;
+
+        RectTransform tapRoot = UITemplates.Stretch("TutorialTap", layer);
+        Achievements.TutorialTap tap = tapRoot.GameObject.AddComponent<Achievements.TutorialTap>();
+        // Gone once the Earth is bought (and the first look at the tree is reported).
+        tapRoot.GameObject.AddComponent<Progression.Prestige.HIdeAfterBuyEarthWorking>();
+        // A pulsing rim around the hint.
+        RectTransform glow = UITemplates.Rect("Glow", tapRoot, new Vector2(0.5f, 0), new Vector2(0, HintLow - 6), new Vector2(372, 60), new Vector2(0.5f, 0));
+        Image rim = UITemplates.AddImage(glow, Achievements.TutorialTap.GlowColor.WithAlpha(0f), raycast: false);
+        tap.glow = glow.GameObject;
+        tap.imgGlow = rim;
+        glow.GameObject.SetActive(false);
+        tap.holder = Hint(tapRoot, "Holder", "tut_tap_earth", HintLow);
+        tap.holder.SetActive(false);
+        // A tap on a hint puts it away for this session.
+        SetGoActiveFalse hideTap = tap.holder.AddComponent<SetGoActiveFalse>();
+        hideTap.toSetActiveFalse = tapRoot.GameObject;
+        Dismissable(tap.holder).onButtonDown += hideTap.HideGo;
+
+        RectTransform buyRoot = UITemplates.Stretch("TutorialBuyItem", layer);
+        Achievements.TutorialBuyItem buy = buyRoot.GameObject.AddComponent<Achievements.TutorialBuyItem>();
+        buyRoot.GameObject.AddComponent<Achievements.HideOnAchievementThenHideAfterPrestige>().itemdef = UILifeFromUpgradeButton.AchievementId;
+        buy.firstStep = Hint(buyRoot, "FirstStep", "tut_select_earth", HintHigh);
+        buy.nextStep = Hint(buyRoot, "NextStep", "tut_buy_earth", HintHigh);
+        buy.nextStep.SetActive(false);
+        foreach (GameObject step in new[] { buy.firstStep, buy.nextStep })
+        {
+            Dismissable(step);
+            step.AddComponent<CloseSceneObjectOnClick>().go = buyRoot.GameObject;
+        }
+    }
+
+    private static UIButtonBase Dismissable(GameObject hint)
+    {
+        Image face = hint.GetComponent<Image>()!;
+        face.RaycastTarget = true;
+        hint.AddComponent<Button>().TargetGraphic = face;
+        return hint.AddComponent<UIButtonBase>();
+    }
+
+    // Heights of the hints above the screen's foot, clear of the Earth.
+    private const float HintLow = 24f, HintHigh = 84f;
+
+    private static GameObject Hint(Transform parent, string name, string term, float y)
+    {
+        RectTransform box = UITemplates.Rect(name, parent, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(360, 48), new Vector2(0.5f, 0));
+        UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
+        Text t = UITemplates.AddText(box, "", UIPalette.FooterSize, UIPalette.Text, bold: true);
+        t.RaycastTarget = false;
+        box.GameObject.AddComponent<LocalizedText>().Term = term;
+        return box.GameObject;
+    }
+
+    // A faint mark in the corner while the clock was seen turned back; the count-down panel hangs on it.
+    private static void CheatWatermark(Transform parent)
+    {
+        RectTransform mark = UITemplates.Rect("CheaterWaterMark", parent, new Vector2(0, 0), new Vector2(12, 12), new Vector2(96, 96), new Vector2(0, 0));
+        Image img = UITemplates.AddImage(mark, new Color(0.9f, 0.25f, 0.2f, 0.45f), raycast: false);
+        img.Sprite = "sprites/altsheet/clock_cheat";
+        img.Enabled = false;
+        mark.GameObject.AddComponent<CheaterWaterMark>().img = img;
+        mark.GameObject.AddComponent<UIShowAntiCheat>();
+        mark.GameObject.AddComponent<TimeStampDetectionSystem>();
     }
 
     private static Image FillBar(Transform track, string name, Color colour)

@@ -50,6 +50,7 @@ public class PrivacyPolicyPanel : Component
         rt.SetStretch();
         root.AddComponent<Image>().Color = UIPalette.Backdrop.WithAlpha(0.72f);
         PrivacyPolicyPanel panel = root.AddComponent<PrivacyPolicyPanel>();
+        root.AddComponent<Save.AnalyticsAcceptPolicy>();
 
         GameObject card = LoaderScene.Ui("Card", root.Transform, new Vector2(860, 540), Vector2.Zero);
         card.AddComponent<Image>().Color = UIPalette.Panel;

@@ -161,8 +161,8 @@ public static class Utility
         }
         double total = t.TotalSeconds;
         string number = total % 2 != 0
-            ? total.ToString("F1", CultureInfo.CurrentCulture)
-            : total.ToString("N0", CultureInfo.CurrentCulture);
+            ? total.ToString("F1", NumberCulture.Culture)
+            : total.ToString("N0", NumberCulture.Culture);
         return number + SecUnit(zh);
     }
 

@@ -88,7 +88,7 @@ public sealed class ShowBeyondRank : Component
     public void ShowRank()
     {
         double rank = RankRules.Owned(ItemInfo.STAT_BEYOND_RANK);
-        string factor = Calculator.instance.BeyondMultiplier().ToString("N2", CultureInfo.CurrentCulture);
+        string factor = Calculator.instance.BeyondMultiplier().ToString("N2", NumberCulture.Culture);
         view = UIManager.ShowDecisionPanel(new UIDecisionPanelParams
         {
             headerText = Localization.Get("d_endTxt1") + " " + RankTexts.Num(rank),

@@ -40,7 +40,7 @@ public sealed class UI_Bubble_Select : Component
         if (mainRank != null && !ascend.Equals(shownAscend))
         {
             shownAscend = ascend;
-            mainRank.Content = ascend > 0 ? Localization.Get("w_level") + " " + ascend.ToString("N0", CultureInfo.CurrentCulture) : "";
+            mainRank.Content = ascend > 0 ? Localization.Get("w_level") + " " + ascend.ToString("N0", NumberCulture.Culture) : "";
         }
         double dino = Owned("stat_dino_rank");
         double prestige = Owned("stat_dino_prestige");
@@ -48,15 +48,15 @@ public sealed class UI_Bubble_Select : Component
         {
             shownDino = dino;
             shownPrestige = prestige;
-            string text = Localization.Get("d_endTxt1") + " " + dino.ToString(CultureInfo.CurrentCulture);
-            if (prestige > 0) text += "  " + Localization.Get("d_prestige") + " " + prestige.ToString(CultureInfo.CurrentCulture);
+            string text = Localization.Get("d_endTxt1") + " " + dino.ToString(NumberCulture.Culture);
+            if (prestige > 0) text += "  " + Localization.Get("d_prestige") + " " + prestige.ToString(NumberCulture.Culture);
             dinoRank.Content = text;
         }
         double beyond = Owned("stat_beyond_rank");
         if (beyondRank != null && !beyond.Equals(shownBeyond))
         {
             shownBeyond = beyond;
-            beyondRank.Content = Localization.Get("d_endTxt1") + " " + beyond.ToString(CultureInfo.CurrentCulture);
+            beyondRank.Content = Localization.Get("d_endTxt1") + " " + beyond.ToString(NumberCulture.Culture);
         }
     }
 

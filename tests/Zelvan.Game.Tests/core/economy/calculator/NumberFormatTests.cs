@@ -1,5 +1,8 @@
+using System.Globalization;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Progression.Ranks;
 
 namespace Zelvan.Game.Tests.Core.Economy;
 
@@ -92,6 +95,24 @@ public sealed class NumberFormatTests : TextTest
         Prefs.SetInt(Calculator.PrefKey_UIDisplay, 0);
         Calculator.refreshCache();
         Assert.Equal("1.2万", Calculator.MakeReadableNumber(12_345));
+    }
+
+    // A machine whose locale groups with points must not give one row two cultures ("358.020/s" by "54,545/s").
+    [Fact]
+    public void EveryFormatterWritesTheOneNumberCultureWhateverTheMachineLocale()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        Localization.LoadTable("en", [new("t_rate", "{0:N0}/s"), new("t_prize", "Fossils {0:N0}")]);
+        Calculator.cachedisplayMode = 0;
+        Calculator.isChina = false;
+
+        Assert.Equal("358,020", Calculator.MakeReadableNumber(358_020));
+        Assert.Equal("1.50 M", Calculator.MakeReadableNumber(1_500_000));
+        Assert.Equal("0.5", Calculator.MakeReadableNumber(0.5));
+        Assert.Equal("54,545/s", GameTerms.Format("t_rate", 54_545));
+        Assert.Equal("Fossils 3,738", MissionCaptions.Format("t_prize", 3_738));
+        Assert.Equal("7.5s", Utility.FormatTimeMid(7.5f));
+        Assert.Equal("1.5", ItemInfo.F(1.5f));
     }
 
     [Theory]

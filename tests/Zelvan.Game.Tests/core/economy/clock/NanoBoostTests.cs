@@ -37,6 +37,7 @@ public sealed class NanoBoostTests : MainSceneTest
             BoostTimerManager m = new GameObject("BoostTimerManager").AddComponent<BoostTimerManager>();
             m.boostTime = boostTime;
             m.coolDownTime = coolDown;
+            new GameObject("AssistantController").AddComponent<Zelvan.Game.Meta.Assistant.AssistantController>();
         });
         SceneManager.LoadScene("boost");
         Host.Frame(Step);
@@ -143,13 +144,13 @@ public sealed class NanoBoostTests : MainSceneTest
     public void ThePressStartsTheBoostWhichRunsOutIntoTheCooldownAndThenIsReady()
     {
         BoostTimerManager m = NewScene();
-        MainSceneServices.Assistant.managerMode = NanoBotMode.BUYER;
+        MainSceneServices.Assistant!.managerMode = NanoBotMode.BUYER;
 
         m.Trigger();
         Assert.Equal(ACTIVE, m.state);
         Assert.Equal(BoostTime, BoostTimerManager.timer);
         Assert.Equal(0, Prefs.GetInt(BoostTimerManager.PrefKeyState, -1));
-        Assert.Equal(NanoBotMode.EARNER, MainSceneServices.Assistant.managerMode);
+        Assert.Equal(NanoBotMode.EARNER, MainSceneServices.Assistant!.managerMode);
         Assert.Equal(["nanostart", "nanoswitch"], SoundsPlayed);
 
         // the count-down runs on unscaled time, also while the game is paused
@@ -182,14 +183,15 @@ public sealed class NanoBoostTests : MainSceneTest
     public void PressingAgainDuringTheBoostSwitchesTheBotsOnceTheBuyingModeIsBought()
     {
         BoostTimerManager m = NewScene();
+        ItemInfo buying = Item("a_nano_buy", 0, CategoryType.UPGRADE);
         m.Trigger();
         m.Trigger();
-        Assert.Equal(NanoBotMode.EARNER, MainSceneServices.Assistant.managerMode);
+        Assert.Equal(NanoBotMode.EARNER, MainSceneServices.Assistant!.managerMode);
 
-        Item("a_nano_buy", 1, CategoryType.UPGRADE);
+        buying.owned = 1;
         m.Trigger();
         Assert.Equal(ACTIVE, m.state);
-        Assert.Equal(NanoBotMode.BUYER, MainSceneServices.Assistant.managerMode);
+        Assert.Equal(NanoBotMode.BUYER, MainSceneServices.Assistant!.managerMode);
     }
 
     [Fact]
@@ -323,13 +325,14 @@ public sealed class NanoBoostTests : MainSceneTest
         BoostTimerManager m = BoostTimerManager.Live!;
         AutoTapper tapper = Ui.GetComponentInChildren<AutoTapper>()!;
 
+        // Taps are counted by what they pay: the HUD's frenzy counter zeroes the tap count outside a frenzy.
         Host.Advance(10, Step);
-        Assert.Equal(0, GameController.TapCount);
+        Assert.Equal(0, Calculator.instance.bank.a);
 
         m.Trigger();
         tapper.timer = -6f;
         int steps = 0;
-        while (GameController.TapCount == 0 && steps < 1000)
+        while (Calculator.instance.bank.a == 0 && steps < 1000)
         {
             Host.Frame(Step);
             steps++;
@@ -337,7 +340,6 @@ public sealed class NanoBoostTests : MainSceneTest
         // a little over 6 1/3 s of fixed steps for the first tap, then every 17th step
         Assert.Equal(317, steps);
         Host.RunFrames(17 * 3, Step);
-        Assert.Equal(4, GameController.TapCount);
         Assert.Equal(4, Calculator.instance.bank.a);
         Assert.NotEmpty(ShownPopups());
     }

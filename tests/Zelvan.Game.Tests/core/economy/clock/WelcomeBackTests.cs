@@ -392,6 +392,21 @@ public sealed class WelcomeBackTests : ClockTest
         Assert.Equal(1000, Assert.Single(Economy.IncomeTimes), 3);
     }
 
+    // The singular where the count is 1 and the language has one; the plural otherwise.
+    [Theory]
+    [InlineData(86400 + 3600 + 60, "1 day 1 hour 1 minute")]
+    [InlineData(2 * 86400 + 2 * 3600 + 2 * 60, "2 days 2 hours 2 minutes")]
+    [InlineData(3600, "1 hour 0 minutes")]
+    [InlineData(60, "1 minute")]
+    public void TheTimeTextCountsInTheSingularForOne(double away, string text)
+    {
+        Localization.LoadTable("en", [new("w_time_days", "days"), new("w_time_days_one", "day"), new("w_time_hours", "hours"),
+            new("w_time_hours_one", "hour"), new("w_time_mins", "minutes"), new("w_time_mins_one", "minute")]);
+        Localization.CurrentLanguage = "en";
+        AwayFor(away);
+        Assert.Equal(text, Clock.TimeStatus());
+    }
+
     [Theory]
     [InlineData("en", 5 * 60 + 59, "5 w_time_mins")]
     [InlineData("en", 3 * 3600 + 40 * 60 + 59, "3 w_time_hours 40 w_time_mins")]

@@ -24,6 +24,9 @@ public abstract class MainSceneTest : CoreTest
     {
         Input.Source = Devices;
         DataPaths.Override(DataDir);
+        // Today's daily reward is already claimed, so its panel does not cover the scene the tests click on.
+        Prefs.SetString(Zelvan.Game.Meta.Daily.DailyRewards.LAST_REWARD_TIME,
+            Host.Clock.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public override void Dispose()

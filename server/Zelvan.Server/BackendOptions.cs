@@ -1,0 +1,67 @@
+namespace Zelvan.Server;
+
+/// <summary>How one backend runs: where it keeps its data, the stage path its routes live under, and the lifetimes it hands out.</summary>
+public sealed record BackendOptions
+{
+    /// <summary>The folder of the database, the save files, the signing key and the editable JSON files.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>The stage path segment every route lives under ("prod" serves "/prod/global-vars-get").</summary>
+    public string Stage { get; init; } = "prod";
+
+    /// <summary>Where to listen; port 0 picks a free one.</summary>
+    public string Url { get; init; } = "http://127.0.0.1:5080";
+
+    public TimeSpan TokenLifetime { get; init; } = TimeSpan.FromHours(1);
+    public TimeSpan RefreshLifetime { get; init; } = TimeSpan.FromDays(30);
+    public TimeSpan CodeLifetime { get; init; } = TimeSpan.FromMinutes(30);
+    public TimeSpan StorageUrlLifetime { get; init; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>The largest save file the storage accepts.</summary>
+    public long MaxSaveBytes { get; init; } = 64L * 1024 * 1024;
+
+    /// <summary>Where the codes a player would get by e-mail go; the console by default.</summary>
+    public Action<string> CodeSink { get; init; } = line => Console.WriteLine(line);
+
+    /// <summary>The wall clock (tests move it).</summary>
+    public Func<DateTimeOffset> Clock { get; init; } = () => DateTimeOffset.UtcNow;
+
+    /// <summary>Parses "--data DIR", "--stage NAME" and "--url URL"; answers null and a message for anything else.</summary>
+    public static BackendOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        string dir = Path.Combine(Environment.CurrentDirectory, "server-data");
+        string stage = "prod";
+        string url = "http://127.0.0.1:5080";
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (name is not ("--data" or "--stage" or "--url"))
+            {
+                error = "unknown argument '" + name + "'";
+                return null;
+            }
+            if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+            {
+                error = name + " needs a value";
+                return null;
+            }
+            string value = args[++i];
+            switch (name)
+            {
+                case "--data": dir = Path.GetFullPath(value); break;
+                case "--stage":
+                    value = value.Trim('/');
+                    if (value.Length == 0 || !value.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+                    {
+                        error = "--stage is one path segment of letters, digits, '-' and '_', not '" + value + "'";
+                        return null;
+                    }
+                    stage = value;
+                    break;
+                case "--url": url = value; break;
+            }
+        }
+        return new BackendOptions { DataDir = dir, Stage = stage, Url = url };
+    }
+}

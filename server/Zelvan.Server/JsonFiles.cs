@@ -1,0 +1,99 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Zelvan.Server;
+
+/// <summary>
+/// The operator's editable JSON files in the data folder, written with defaults on first start and read again on
+/// every use, so an edit takes effect without a restart. A damaged file is reported by name and its defaults used.
+/// </summary>
+internal static class JsonFiles
+{
+    public const string GlobalVars = "global-vars.json";
+    public const string ClickEvent = "click-event.json";
+    public const string VoteMatch = "vote-match.json";
+
+    public static void WriteDefaults(string dir, long now)
+    {
+        WriteIfMissing(Path.Combine(dir, GlobalVars), """
+            {
+              "play_vote": "true",
+              "click_event": "true",
+              "notes_url": "",
+              "mania_state": ""
+            }
+            """);
+        WriteIfMissing(Path.Combine(dir, ClickEvent), """
+            {
+              "clickBatchSendRate": 2,
+              "pollRate": 20,
+              "clickGoal": 1000000,
+              "maxClicksPerSecond": 15
+            }
+            """);
+        WriteIfMissing(Path.Combine(dir, VoteMatch), $$"""
+            {
+              "matchName": "match_1",
+              "candidate1": "Trilobite",
+              "candidate2": "Ammonite",
+              "endDate": {{now + 7 * 86400}},
+              "isActive": true,
+              "pollRate": 5,
+              "batchVoteSendRate": 2,
+              "maxBatchedVotes": 20
+            }
+            """);
+    }
+
+    private static void WriteIfMissing(string path, string text)
+    {
+        if (!File.Exists(path)) AtomicWrite(path, System.Text.Encoding.UTF8.GetBytes(text + "\n"));
+    }
+
+    /// <summary>The file's top-level object, or null (with a line naming the file) when it is missing or damaged.</summary>
+    public static JsonObject? Read(string dir, string name, Action<string> log)
+    {
+        string path = Path.Combine(dir, name);
+        try
+        {
+            return JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject
+                ?? throw new JsonException("the root is not an object");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            log("[Server] " + path + " is unreadable (" + (e is JsonException ? "not a JSON object" : e.Message) + ")");
+            return null;
+        }
+    }
+
+    public static string Text(JsonObject o, string key, string fallback) =>
+        o[key] is JsonValue v && v.TryGetValue(out string? s) ? s : fallback;
+
+    public static double Number(JsonObject o, string key, double fallback) =>
+        o[key] is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d) ? d : fallback;
+
+    public static bool Flag(JsonObject o, string key, bool fallback) =>
+        o[key] is JsonValue v && v.TryGetValue(out bool b) ? b : fallback;
+
+    /// <summary>Temp file, flush, rename: a crash never leaves half a file.</summary>
+    public static void AtomicWrite(string path, ReadOnlySpan<byte> bytes, UnixFileMode? mode = null)
+    {
+        string temp = path + ".tmp";
+        try
+        {
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (mode is { } m && !OperatingSystem.IsWindows()) options.UnixCreateMode = m;
+            using (var fs = new FileStream(temp, options))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+}

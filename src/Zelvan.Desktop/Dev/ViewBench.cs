@@ -1,0 +1,80 @@
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+
+namespace Zelvan.Desktop.Dev;
+
+/// <summary>
+/// The window benchmark of one view of a save (<c>--view NAME --frame-times</c> over a data folder): empty frames
+/// first (cleared, nothing drawn, the scene not yet loaded), then the game opens, then the view is asked for, and
+/// once it has settled the rest of the run is measured. The host logs each phase's median and 99th percentile, the
+/// longest frame while the game opened and the bytes allocated per measured frame.
+/// </summary>
+internal sealed class ViewBench(GameViewID view)
+{
+    public enum Stage
+    {
+        Empty,
+        Opening,
+        Settling,
+        Measuring,
+    }
+
+    /// <summary>Frames of the empty phase.</summary>
+    public const int EmptyFrames = 300;
+    /// <summary>Seconds after "Main" is up before the view is asked for (its welcome fade and first saves).</summary>
+    public const double OpenSeconds = 3.0;
+    /// <summary>Seconds the view gets to arrive (camera flight, garden spawns) before it is measured.</summary>
+    public const double SettleSeconds = 4.0;
+
+    private double stageStart;
+
+    public GameViewID View => view;
+    public Stage Now { get; private set; } = Stage.Empty;
+
+    /// <summary>The longest frame from the scene's load until the view was asked for, in milliseconds.</summary>
+    public double LongestOpeningFrame { get; private set; }
+
+    /// <summary>The phase name frame times go under; null while a phase is not measured.</summary>
+    public string? Phase => Now switch
+    {
+        Stage.Empty => "empty",
+        Stage.Measuring => view.ToString(),
+        _ => null,
+    };
+
+    public static GameViewID? ParseView(string text) =>
+        Enum.TryParse<GameViewID>(text, ignoreCase: true, out var id) && Enum.IsDefined(id) ? id : null;
+
+    /// <summary>Moves on after a frame that took <paramref name="ms"/>; answers true when the scene should load now.</summary>
+    public bool AfterFrame(int frame, double nowSeconds, double ms)
+    {
+        switch (Now)
+        {
+            case Stage.Empty:
+                if (frame < EmptyFrames)
+                    return false;
+                Now = Stage.Opening;
+                stageStart = double.NaN;
+                return true;
+            case Stage.Opening:
+                LongestOpeningFrame = Math.Max(LongestOpeningFrame, ms);
+                if (!GameController.IsLive)
+                    return false;
+                if (double.IsNaN(stageStart))
+                    stageStart = nowSeconds;
+                if (nowSeconds - stageStart < OpenSeconds)
+                    return false;
+                if (GameController.currentViewID != view)
+                    GameController.instance!.LoadView(view, null);
+                Now = Stage.Settling;
+                stageStart = nowSeconds;
+                return false;
+            case Stage.Settling:
+                if (nowSeconds - stageStart >= SettleSeconds)
+                    Now = Stage.Measuring;
+                return false;
+            default:
+                return false;
+        }
+    }
+}
