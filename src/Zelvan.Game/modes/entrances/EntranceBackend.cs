@@ -17,28 +17,28 @@ public interface IEntranceBackend
     /// <summary>One tap of this player for the shared event.</summary>
     void Click();
 
-    /// <summary>The shared total as last heard plus the taps made here since.</summary>
+    /// <summary>The shared total as last heard from the service.</summary>
     double SharedTotal { get; }
 }
 
-/// <summary>The backend the entrances use; offline until the backend client installs itself.</summary>
+/// <summary>The backend the entrances use: the game's backend client unless a test puts its own.</summary>
 public static class EntranceBackend
 {
-    public static IEntranceBackend Current = Offline.Instance;
+    public static IEntranceBackend Current = Live.Instance;
 
-    internal static void Reset() => Current = Offline.Instance;
+    internal static void Reset() => Current = Live.Instance;
 
-    /// <summary>No backend: no variables, no shared event.</summary>
-    public sealed class Offline : IEntranceBackend
+    /// <summary>The server's global variables and the live click socket.</summary>
+    public sealed class Live : IEntranceBackend
     {
-        public static readonly Offline Instance = new();
+        public static readonly Live Instance = new();
 
-        public string GlobalVar(string key) => "";
-        public void SubscribeGlobalVars(Action listener) { }
-        public void UnsubscribeGlobalVars(Action listener) { }
-        public bool HasClickSettings => false;
-        public void ConnectClicks() { }
-        public void Click() { }
-        public double SharedTotal => 0;
+        public string GlobalVar(string key) => Online.Server.GlobalVars.Get(key);
+        public void SubscribeGlobalVars(Action listener) => Online.Server.GlobalVars.onGotGlobalVars += listener;
+        public void UnsubscribeGlobalVars(Action listener) => Online.Server.GlobalVars.onGotGlobalVars -= listener;
+        public bool HasClickSettings => Online.Server.Rock.settings != null;
+        public void ConnectClicks() => Online.Server.Rock.Connect();
+        public void Click() => Online.Server.Rock.Click();
+        public double SharedTotal => Online.Server.Rock.totalGlobalClicks;
     }
 }

@@ -121,3 +121,26 @@ public sealed class BeyondGateTests : SideModeSceneTest
         Assert.False(pre.ActiveSelf);
     }
 }
+
+[Collection("Statics")]
+public sealed class EntranceBackendTests : IDisposable
+{
+    public void Dispose() => EngineStatics.ResetAll();
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("TRUE", false)]
+    [InlineData("", false)]
+    public void TheEntrancesReadTheServersGlobalVariables(string value, bool on)
+    {
+        Log.ToConsole = false;
+        Zelvan.Game.Online.Server.GlobalVars.OnGotGlobalVars(new Zelvan.Game.Online.Server.GlobalVars.Data
+        {
+            data = new Dictionary<string, string> { ["click_event"] = value, ["beyond"] = value, ["mania_champ"] = "raptor" },
+        });
+        Assert.Equal(on, MassClickController.bClickRockActive());
+        Assert.Equal(value, EntranceBackend.Current.GlobalVar("beyond"));
+        Assert.Equal("raptor", EntranceBackend.Current.GlobalVar("mania_champ"));
+        Assert.Equal("", EntranceBackend.Current.GlobalVar("absent"));
+    }
+}
