@@ -107,6 +107,11 @@ public static class EntranceTemplates
         GameObject target = rock.rotationAxis!.GameObject;
         target.AddComponent<SphereCollider>().Radius = 0.6f;
         target.AddComponent<ClickDinoRock>();
+        // From 90 % the glowing seam takes the final blow: it stands in front of the rock's own tap target.
+        var blow = new GameObject("finalBlow", rock.goUnlocked!.Transform);
+        blow.Transform.LocalPosition = new Vector3(0f, 0f, -0.45f);
+        blow.AddComponent<SphereCollider>().Radius = 0.22f;
+        blow.AddComponent<DinoClickerFinalClicks>().mass = rock;
         go.SetActive(true);
         return rock;
     }

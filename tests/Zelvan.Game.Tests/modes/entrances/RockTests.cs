@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
 using Zelvan.Game.Achievements.Definitions;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
@@ -167,5 +168,28 @@ public sealed class RockTests : MainSceneTest
         Host.Frame();
         Assert.False(rock.GameObject.ActiveSelf);
         Assert.False(rock.IsNodeEnabled());
+    }
+}
+
+[Collection("Statics")]
+public sealed class FinalBlowTests : MainSceneTest
+{
+    [Fact]
+    public void FromNinetyPercentTheSeamBreaksTheValleyRockAtOnce()
+    {
+        GameController gc = LoadMain();
+        gc.LoadView(GameViewID.TREE, null);
+        Host.Frame();
+        DinoRock rock = DinoRock.instance!;
+        ItemInfo.FindItem("gs_rock_click").owned = 181;
+        Host.Frame();
+        DinoClickerFinalClicks blow = rock.GetComponentInChildren<DinoClickerFinalClicks>()!;
+        Assert.True(blow.GameObject.ActiveInHierarchy);
+        Camera cam = GameController.camHandler!.cam!;
+        Vector3 s = cam.WorldToScreenPoint(blow.Transform.Position);
+        blow.OnPointerClick(new Zelvan.Engine.UI.PointerEventData(0, new Vector2(s.X, s.Y)));
+        Assert.True(rock.portalUnlocked);
+        Assert.Equal("item_the_rock_after", GameViewViviZevi.CurrentInfo?.type);
+        Assert.Equal(181, ItemInfo.FindItem("gs_rock_click").owned);
     }
 }
