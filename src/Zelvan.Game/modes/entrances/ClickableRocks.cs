@@ -111,7 +111,6 @@ public abstract class RockBase : Component, IUINode, ITogglableNode
         Update();
         ItemRockClickCount = ItemInfo.FindItem("item_the_rock");
         ItemRockClickCount.triggerable_tree = this;
-        if (Environment.GetEnvironmentVariable("E58_FOCUS") == GetType().Name) Tweens.DelayedCall(2f, () => GameController.CenterMapOnItem(ItemInfo.FindItem(this is DinoRock ? "item_the_rock" : "item_the_blackhole")));
     }
 
     protected abstract void Publish();

@@ -155,7 +155,7 @@ public static class EntranceHud
         return nav;
     }
 
-    private const float BarWidth = 66f;
+    private const float BarWidth = 84f;
     private const float TabHeight = 30f;
     private const float TabGap = 3f;
 

@@ -365,9 +365,10 @@ public static class EntranceTemplates
         var grow = new GameObject("grow", mass.goUnlocked.Transform);
         grow.Transform.LocalPosition = new Vector3(0f, 0f, -0.8f);
         var final = new GameObject("final", grow.Transform);
-        final.AddComponent<SphereCollider>().Radius = 0.5f;
+        // Grown to four times its size it is a bright core a little wider than the hole.
+        final.AddComponent<SphereCollider>().Radius = 0.3f;
         WorldSprite halo = final.AddComponent<WorldSprite>();
-        halo.Size = 0.9f;
+        halo.Size = 0.3f;
         halo.Color = Color.FromBytes(255, 244, 220);
         final.AddComponent<MassClickerFinalClicks>().mass = mass;
         mass.goUnlocked.SetActive(false);
@@ -376,21 +377,20 @@ public static class EntranceTemplates
         return mass;
     }
 
-    // An accretion ring that thickens and brightens stage by stage, a tilted disc behind the camera-facing glow.
+    // An accretion ring that thickens and brightens stage by stage, inside a faint halo that widens with it.
     private static GameObject RingStage(Transform parent, int stage)
     {
         var go = new GameObject("stage" + (stage + 1), parent);
         float k = stage / 5f;
-        WorldSprite ring = go.AddComponent<WorldSprite>();
-        ring.Size = 3.2f + 0.5f * stage;
-        ring.RingThickness = 0.08f + 0.07f * stage;
-        ring.Color = Color.Lerp(Color.FromBytes(150, 90, 60), RingBright, k).WithAlpha(0.75f + 0.25f * k);
-        var disc = new GameObject("disc_torus", go.Transform);
-        disc.Transform.LocalScale = new Vector3(3.4f + 0.45f * stage, 0.12f + 0.05f * stage, 3.4f + 0.45f * stage);
-        disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.25f);
-        ModelRenderer dr = disc.AddComponent<ModelRenderer>();
-        dr.ModelPath = "model/entrances/accretion_torus";
-        dr.Tint = Color.Lerp(Color.FromBytes(120, 70, 50), RingBright, k);
+        WorldSprite halo = go.AddComponent<WorldSprite>();
+        halo.Size = 3.4f + 0.4f * stage;
+        halo.RingThickness = 0.12f + 0.05f * stage;
+        halo.Color = RingBright.WithAlpha(0.12f + 0.12f * k);
+        var inner = new GameObject("ring", go.Transform);
+        WorldSprite ring = inner.AddComponent<WorldSprite>();
+        ring.Size = 2.6f + 0.25f * stage;
+        ring.RingThickness = 0.05f + 0.035f * stage;
+        ring.Color = Color.Lerp(Color.FromBytes(170, 96, 60), RingBright, k);
         go.SetActive(stage == 0);
         return go;
     }
