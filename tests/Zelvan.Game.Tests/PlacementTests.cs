@@ -69,6 +69,7 @@ public sealed class PlacementTests : IDisposable
         ["PrestigeDeveloper"] = "developer and debug tools",
         ["DooberDeveloper"] = "developer and debug tools",
         ["WireframeDevKey"] = "developer and debug tools",
+        ["LocalAdTag"] = "developer and debug tools (the local ad's corner tag shows only under --developer)",
         // nothing in the game: the shark arena is a developer scene
         ["SharkController"] = "nothing in the game: the shark arena is a developer scene",
         ["BiteAttacker"] = "nothing in the game: the shark arena is a developer scene",
@@ -114,7 +115,6 @@ public sealed class PlacementTests : IDisposable
         ["OverrideViewSettingOnPC"] = "not placed yet",
         ["PanCamera"] = "not placed yet",
         ["ScaleObjectByCamDistance"] = "not placed yet",
-        ["SetCameraOffsets"] = "not placed yet",
         ["Shaker"] = "not placed yet",
         ["StandaloneInputModuleV2"] = "not placed yet",
         ["ToggleDepthBuffer"] = "not placed yet",
