@@ -96,6 +96,8 @@ public abstract class RockBase : Component, IUINode, ITogglableNode
     public ItemInfo? ItemRockClickCount;
     public float finalprecent;
 
+    private float _shownClicks = -1f;
+
     protected abstract string CounterId { get; }
     protected abstract bool ModeUnlocked { get; }
 
@@ -131,7 +133,12 @@ public abstract class RockBase : Component, IUINode, ITogglableNode
     public void UpdateRockView()
     {
         if (ItemInfo.FindItemOrNull(CounterId) is { } counter) clicks = (float)counter.owned;
-        if (txtClicks != null) txtClicks.Text = (clickGoal - clicks).ToString(CultureInfo.InvariantCulture);
+        if (txtClicks != null && clicks != _shownClicks)
+        {
+            // Written when the count moves, not every frame.
+            _shownClicks = clicks;
+            txtClicks.Text = (clickGoal - clicks).ToString(CultureInfo.InvariantCulture);
+        }
         float p = clicks / clickGoal;
         if (barClicksLeft != null) barClicksLeft.precent = p;
         if (p >= 1f)

@@ -114,8 +114,14 @@ public sealed class MassClickObject : Component
         Set(phase2Container, false);
         Set(goUnlocked, false);
         if (hitbox != null) Set(hitbox.GameObject, true);
-        if (txtCount != null) txtCount.Text = Grouped(n) + " / " + Grouped(debugClickGoal);
-        if (txtClicks != null) txtClicks.Text = Grouped(debugPlayerClicks);
+        // The texts are written when the counts move, not every frame.
+        if (n != _shownCount || debugPlayerClicks != _shownMine)
+        {
+            _shownCount = n;
+            _shownMine = debugPlayerClicks;
+            if (txtCount != null) txtCount.Text = Grouped(n) + " / " + Grouped(debugClickGoal);
+            if (txtClicks != null) txtClicks.Text = Grouped(debugPlayerClicks);
+        }
         bShaking = false;
         int stage = Stage(p);
         if (isBeyondClicker)
@@ -148,6 +154,8 @@ public sealed class MassClickObject : Component
     };
 
     private GameObject?[] _stages = [];
+    private double _shownCount = -1;
+    private int _shownMine = -1;
 
     private GameObject?[] Stages()
     {
