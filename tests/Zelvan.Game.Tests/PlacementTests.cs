@@ -29,7 +29,6 @@ public sealed class PlacementTests : IDisposable
         ["EndOfRanksDino"] = "side modes (dinosaur valley and the Beyond)",
         ["HideOnBeyondRank"] = "side modes (dinosaur valley and the Beyond)",
         ["HideOnRank1Dino"] = "side modes (dinosaur valley and the Beyond)",
-        ["MissionGroupUI"] = "side modes (dinosaur valley and the Beyond)",
         ["NextMissionGroupUI"] = "side modes (dinosaur valley and the Beyond)",
         ["RankDisplay"] = "side modes (dinosaur valley and the Beyond)",
         ["RankDisplayBeyond"] = "side modes (dinosaur valley and the Beyond)",
