@@ -63,5 +63,6 @@ internal static class GameStatics
         EngineStatics.Register(Modes.ModesStatics.ResetAll);
         EngineStatics.Register(Modes.Dashboards.SideHudStatics.ResetAll);
         EngineStatics.Register(Meta.MetaStatics.ResetAll);
+        Lootboxes.LootboxStatics.Register();
     }
 }

@@ -106,13 +106,13 @@ public static class SideModeScenes
         views = new GameObject("Views", r).Transform;
         root.AddComponent<SaveSystem>();
         root.AddComponent<ConvertItemToScriptObject>();
-        // The pulse clock of the glowing outlines and the scene's box controller until the box screens exist.
+        // The pulse clock of the glowing outlines.
         new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
         // The side modes talk to the backend too (the shared click event, the global variables).
         Online.OnlineTemplates.PlaceInScene(r);
         var missions = new GameObject("MissionController", r);
         MissionController controller = missions.AddComponent<MissionController>();
-        controller.lootBoxController = missions.AddComponent<Progression.Ranks.SideModes.StandInLootBoxController>();
+        controller.lootBoxController = Lootboxes.LootBoxPlacement.Place(r, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
 
         ui = UITemplates.BuildUIRoot<UIManagerLte>("UI");
         Transform safe = ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform;
@@ -120,6 +120,7 @@ public static class SideModeScenes
         ui.hud = hud;
         TopBarCounters(hud, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
+        Lootboxes.LootBoxPlacement.PlaceInUI(ui);
         ui.Transform.SetParent(r, false);
         return root;
     }

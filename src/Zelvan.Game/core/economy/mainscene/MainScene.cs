@@ -58,6 +58,7 @@ public static class MainScene
         Meta.Daily.DailyRewardsTemplates.Build(ui);
         Shop.Rewards.FreeVazareTemplates.Register();
         Shop.Rewards.FreeVazareTemplates.PlaceInBoostTab(ui);
+        Shop.Ads.AdBoostWidgets.PlaceMirrorInBoostTab(ui);
         Meta.Assistant.AssistantPanelTemplates.PlaceInBoostTab(ui);
         Shop.Doobers.DooberTemplates.Register(ui);
         MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
