@@ -157,6 +157,18 @@ public sealed class MassClickerTests : MainSceneTest
     }
 
     [Fact]
+    public void ASocketThatHoldsItsSettingsIsNotConnectedAgain()
+    {
+        var backend = new FakeBackend { Settings = true };
+        EntranceBackend.Current = backend;
+        BlackHole();
+        backend.Vars["click_event"] = "true";
+        backend.Arrive();
+        Host.Advance(0.3);
+        Assert.Equal(0, backend.Connects);
+    }
+
+    [Fact]
     public void WithTheVariablesAlreadyOnTheControllerNeitherListensNorConnects()
     {
         var backend = new FakeBackend();
