@@ -55,6 +55,8 @@ public static class SideModeScenes
         valley.gardenGameView = Progression.Ranks.Sequences.RankUpDemoSets.BuildValley(views, GardenOrigin);
         ValleyExtras.Place(valley, ui);
         Dashboards.SideHudPlacement.PlaceValley(root, ui);
+        Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: false);
+        Entrances.EntranceTemplates.PlaceCrowns(valley.gardenGameView.Transform);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = valley.treeGameView.GameObject;
         root.SetActive(true);
     }
@@ -78,6 +80,8 @@ public static class SideModeScenes
         // The test phase's gate: its release notes stay for the news button; its version check is off now the Beyond has shipped.
         root.AddComponent<BeyondBetaTest>().Enabled = false;
         Dashboards.SideHudPlacement.PlaceBeyond(root, ui);
+        Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: true);
+        Entrances.EntranceTemplates.PlaceComingSoon(beyond.gardenGameView.Transform);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = beyond.treeGameView.GameObject;
         root.SetActive(true);
     }

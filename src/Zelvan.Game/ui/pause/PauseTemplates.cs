@@ -350,8 +350,8 @@ public static class PauseTemplates
         le.PreferredWidth = 300;
         le.PreferredHeight = 2 * RowHeight + RowSpacing;
         UITemplates.Layout<VerticalLayoutGroup>(root, RowSpacing, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
-        Button(root, "Valley", "w_world_dino").onButtonDown += () => UIExitSceneBtn.Enter(UIExitSceneBtn.DinoScene, UIManager.EnterLteScene);
-        Button(root, "Beyond", "w_world_beyond").onButtonDown += () => UIExitSceneBtn.Enter(UIExitSceneBtn.BeyondScene, UIManager.EnterBeyond);
+        Button(root, "Valley", "w_world_dino").onButtonDown += () => UIExitSceneBtn.Enter(UIExitSceneBtn.DinoScene, Modes.Entrances.UIEnterLteButton.OnPressedJoin);
+        Button(root, "Beyond", "w_world_beyond").onButtonDown += () => UIExitSceneBtn.Enter(UIExitSceneBtn.BeyondScene, Modes.Entrances.UIEnterBeyond.EnterBeyond);
         return root.GameObject;
     }
 }

@@ -53,6 +53,7 @@ public static class MainScene
         Shop.Ads.AdBoostWidgets.Register();
         Meta.Daily.DailyRewardsTemplates.Register();
         MainSceneCanvas.Build(ui);
+        Modes.Entrances.EntranceHud.PlaceMain((Hud)ui.hud!);
         // The calendar runs in this scene only: the side modes' roots have none.
         Meta.Daily.DailyRewardsTemplates.Build(ui);
         Shop.Rewards.FreeVazareTemplates.Register();
