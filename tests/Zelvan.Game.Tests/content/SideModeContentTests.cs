@@ -130,6 +130,51 @@ public sealed class SideModeContentTests : CoreTest
         }
     }
 
+    [Theory]
+    // tree, currency slot, the first generators in tree order that must have an upgrade
+    [InlineData(false, 5, new[] { "d_archosaur", "d_cynodont", "d_ornithischia", "d_saurischia", "d_eoraptor", "d_ichthyosaur" })]
+    [InlineData(true, 0, new[] { "s_sol", "s_mercury", "s_venus", "s_earth", "s_luna", "s_mars" })]
+    public void EveryGeneratorUpgradeTargetsAGeneratorOfItsOwnTreeAndIsPricedAfterIt(bool beyond, int slot, string[] upgraded)
+    {
+        Dictionary<string, ItemInfo> t = Table(beyond ? BeyondTree.Rows : ValleyTree.Rows);
+        var targets = new HashSet<string>();
+        foreach (ItemInfo u in t.Values.Where(r => r.effects?.Any(e => e.type == EffectMetaType.STANDARD) == true))
+        {
+            Effect fx = Assert.Single(u.effects!);
+            Assert.True(t.TryGetValue(fx.id ?? "", out ItemInfo? g), u.type + " aims at " + fx.id);
+            Assert.Equal(NodeType.PROGRESS_BAR, g!.nodeType);
+            Assert.True(fx.production > 0, u.type);
+            Assert.Equal(NodeType.BASE, u.nodeType);
+            Assert.Contains(u.required, q => q.id == g.type && q.need == 0);
+            // Paid in the mode's own currency alone, and dearer than the generator it improves.
+            Assert.True(u.baseCost[slot] > g.baseCost[slot], u.type);
+            Assert.Equal(u.baseCost[slot], u.baseCost.a + u.baseCost.b + u.baseCost.c + u.baseCost.d + u.baseCost.e + u.baseCost.f);
+            // No tags: the tag cards and the generator counts must not take it for a generator.
+            Assert.Empty(u.tags!);
+            targets.Add(g.type);
+        }
+        Assert.All(upgraded, id => Assert.Contains(id, targets));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NoTwoNodesOfATreeViewSitWithinARowOfEachOther(bool beyond)
+    {
+        Dictionary<string, ItemInfo> t = Table(beyond ? BeyondTree.Rows : ValleyTree.Rows);
+        // The constellations sit on a view of their own.
+        ItemInfo[] nodes = t.Values.Where(r => r.nodeType is NodeType.PROGRESS_BAR or NodeType.BASE or NodeType.MANAGER)
+            .Where(r => r.tags?.Contains(MetaTag.BEYOND_CONSTELLATION) != true).ToArray();
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            for (int j = i + 1; j < nodes.Length; j++)
+            {
+                float d = System.Numerics.Vector3.Distance(nodes[i].position, nodes[j].position);
+                Assert.True(d >= SideTreeRows.Row - 0.01f, nodes[i].type + " and " + nodes[j].type + " are " + d + " apart");
+            }
+        }
+    }
+
     private static void AssertRequirementsResolve(Dictionary<string, ItemInfo> t)
     {
         var meta = ItemDefs.GetMetaDefs().Select(m => m.type).ToHashSet();

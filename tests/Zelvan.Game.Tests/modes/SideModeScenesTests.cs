@@ -3,6 +3,7 @@ using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Modes;
+using Zelvan.Game.Modes.Dashboards;
 using Zelvan.Game.Save;
 using Zelvan.Game.Tree.Views;
 using Seam = Zelvan.Game.Progression.Ranks.SideModes;
@@ -26,6 +27,21 @@ public sealed class SideModeScenesTests : SideModeSceneTest
         Assert.Equal(GameViewID.TREE, valley.CurrentView!.viewID);
         Assert.Same(ItemInfo.FindItem("d_feathers"), ModeState.feathersCard);
         Assert.Empty(Errors());
+    }
+
+    [Fact]
+    public void AnOwnedDinosaurWithItsOwnedUpgradeCanBeSupercharged()
+    {
+        LoadValley();
+        FinishStart();
+        SuperChargeDino charge = SuperChargeDino.instance!;
+        ItemInfo.FindItem("d_archosaur").owned = 1;
+        charge.GetValidNodes();
+        Assert.Empty(charge.validNodes);
+
+        ItemInfo.FindItem("d_archosaur_teeth").owned = 1;
+        charge.GetValidNodes();
+        Assert.Equal(["d_archosaur"], charge.validNodes.Select(n => n.itemInfo!.type));
     }
 
     [Fact]

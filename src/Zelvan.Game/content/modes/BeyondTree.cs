@@ -7,7 +7,7 @@ namespace Zelvan.Game.Content.Modes;
 
 /// <summary>
 /// The Beyond's tree: 34 celestial bodies from the Sun out to Alpha Centauri (progress-bar generators paying
-/// stardust, slot a, each locked until a mission group of the ladder unlocks it), the epic and rare cards, and the
+/// stardust, slot a, each locked until a mission group of the ladder unlocks it), the inner bodies' upgrades, the epic and rare cards, and the
 /// twelve constellations with their star counts.
 /// </summary>
 public static class BeyondTree
@@ -93,6 +93,24 @@ public static class BeyondTree
         Body("s_comet_field", "s_planet_x", 17, 0, 30, 5247, BEYOND_COMET, BEYOND_OORT);
         Body("s_oort_cloud", "s_comet_field", 18, 0, 33, 5229, BEYOND_OORT);
         Body("s_alpha_centauri", "s_oort_cloud", 19, 0, 36, 5044, BEYOND_STAR);
+
+        // Each inner body's upgrades (x2 its production), above or below it, clear of the orbits' lines.
+        void Up(string body, string id, double times, float col, float row) =>
+            t.Add(GeneratorUpgrade(t.Find(r => r.type == body)!, id, Stardust, times, At(col, row), sort++));
+
+        Up("s_sol", "s_sol_fusion", 10, 0, -1);
+        Up("s_sol", "s_sol_corona", 50, 0, 1);
+        Up("s_mercury", "s_mercury_core", 10, 1, 0);
+        Up("s_mercury", "s_mercury_caloris", 50, 1, -2);
+        Up("s_venus", "s_venus_clouds", 10, 2, 0);
+        Up("s_venus", "s_venus_greenhouse", 50, 2, -2);
+        Up("s_earth", "s_earth_oceans", 10, 3, 0);
+        Up("s_luna", "s_luna_tides", 10, 3, -3.5f);
+        Up("s_mars", "s_mars_dust_storms", 10, 4, 0);
+        Up("s_mars", "s_mars_olympus", 50, 4, -2);
+        Up("s_asteroid_belt", "s_asteroid_belt_kirkwood", 10, 5, -1);
+        Up("s_ceres", "s_ceres_brine", 10, 5, 2.5f);
+        Up("s_vesta", "s_vesta_rheasilvia", 10, 6, 2.5f);
 
         // Cards come from star boxes; the rank gate shows them in the store.
         Req[] shown = [R("stat_beyond_rank", 0, ConnectionType.NONE)];

@@ -61,6 +61,17 @@ internal static class SideTreeRows
         return item;
     }
 
+    /// <summary>
+    /// An upgrade of one generator, bought once after the generator: its standard effect names the generator, which
+    /// also lets the supercharge pick that generator. No tags, so the tag cards and counts see only generators.
+    /// </summary>
+    public static ItemInfo GeneratorUpgrade(ItemInfo generator, string id, int slot, double times, Vector3 at, float sort)
+    {
+        ItemInfo item = Upgrade(id, slot, generator.baseCost[slot] * times, generator.spriteIndex, at, sort, [R(generator.type)]);
+        item.effects = [new Effect(generator.type, 1f, EffectMetaType.STANDARD)];
+        return item;
+    }
+
     /// <summary>The placeholder every mode's table registers first: unknown ids answer it.</summary>
     public static ItemInfo Placeholder() =>
         new(ItemInfo.ERROR_ID, [], -1, Cry.zero, Cry.zero, null, null, 0, CategoryType.NONE, null, null);

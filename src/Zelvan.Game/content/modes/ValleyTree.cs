@@ -7,7 +7,7 @@ namespace Zelvan.Game.Content.Modes;
 
 /// <summary>
 /// The dinosaur valley's tree: 25 dinosaurs (progress-bar generators paying fossils, slot f), the hip trait that
-/// splits the bird-hipped line, and the 13 cards (traits, periods, the feathers discount and the prestige card).
+/// splits the bird-hipped line, the early dinosaurs' upgrades, and the 13 cards (traits, periods, the feathers discount and the prestige card).
 /// Rows in tree order; each dinosaur opens at a rank and after its ancestor.
 /// </summary>
 public static class ValleyTree
@@ -68,6 +68,23 @@ public static class ValleyTree
         Dino("d_spinosaurus", "d_velociraptor", 19, 5, 4, 5.6e8, 36, 3157, DINO_CRETACEOUS, DINO_CARNIVORE, DINO_AQUATIC);
         Dino("d_giganotosaurus", "d_velociraptor", 20, 5, 5, 1.3e9, 40, 3231, DINO_CRETACEOUS, DINO_CARNIVORE, DINO_BIPEDAL);
         Dino("d_trex", "d_giganotosaurus", 22, 6, 5, 2.9e9, 45, 3141, DINO_CRETACEOUS, DINO_CARNIVORE, DINO_BIPEDAL);
+
+        // Each early dinosaur's upgrades (x2 its production), left of or below it, clear of the lines between dinosaurs.
+        void Up(string dino, string id, double times, float col, float row) =>
+            t.Add(GeneratorUpgrade(t.Find(r => r.type == dino)!, id, Fossil, times, At(col, row), sort++));
+
+        Up("d_archosaur", "d_archosaur_teeth", 10, -1, -0.5f);
+        Up("d_archosaur", "d_archosaur_ankles", 50, -1, 0.5f);
+        Up("d_cynodont", "d_cynodont_whiskers", 10, 2, -2);
+        Up("d_cynodont", "d_cynodont_molars", 50, 2, -3);
+        Up("d_ornithischia", "d_ornithischia_beak", 10, 1, 1);
+        Up("d_ornithischia", "d_ornithischia_cheeks", 50, 2, 1);
+        Up("d_saurischia", "d_saurischia_neck", 10, 0, 3);
+        Up("d_saurischia", "d_saurischia_thumb", 50, 0, 4);
+        Up("d_eoraptor", "d_eoraptor_claws", 10, 2, 5);
+        Up("d_ichthyosaur", "d_ichthyosaur_flippers", 10, 0, -4);
+        Up("d_ichthyosaur", "d_ichthyosaur_eyes", 50, 1, -5);
+        Up("d_pterosaur", "d_pterosaur_wings", 10, 0, 6);
 
         // The bird-hipped line opens once the archosaur line is owned; at rank 1 the controller asks for more.
         t.Insert(t.FindIndex(r => r.type == "d_ornithischia") + 1, Upgrade("d_opisthopubic_pelvis", Fossil, 60, 3091, At(2, 0), 2.5f,
