@@ -53,6 +53,8 @@ public static class SideModeScenes
         valley.LoadRankRule = RankRule.Load(ValleyLadderPath);
         valley.treeGameView = TreeView(views);
         valley.gardenGameView = Progression.Ranks.Sequences.RankUpDemoSets.BuildValley(views, GardenOrigin);
+        // The UI root's vignette is a flat full-screen overlay: an opaque tint would black out the garden and the HUD.
+        valley.gardenGameView.vignetteColor = new Color(0f, 0f, 0f, 0f);
         ValleyExtras.Place(valley, ui);
         Dashboards.SideHudPlacement.PlaceValley(root, ui);
         Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: false);

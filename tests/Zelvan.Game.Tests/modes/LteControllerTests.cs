@@ -151,6 +151,21 @@ public sealed class LteControllerTests : SideModeSceneTest
     }
 
     [Fact]
+    public void NoViewOfEitherModeLetsTheFullScreenVignetteCoverTheScreen()
+    {
+        // The UI root's vignette is one flat image over the whole screen: showing it opaque blacks out view and HUD.
+        LteController valley = LoadValley();
+        FinishStart();
+        foreach (GameViewID id in new[] { GameViewID.GARDEN_DINOS, GameViewID.TREE })
+        {
+            valley.LoadView(id, null);
+            Host.Frame();
+            Zelvan.Engine.UI.Image? vignette = GameController.UI!.vignette;
+            Assert.True(vignette == null || !vignette.GameObject.ActiveInHierarchy || vignette.Color.A < 0.5f, $"{id} covers the screen");
+        }
+    }
+
+    [Fact]
     public void KeysTapFossilsAndTabCyclesTheHud()
     {
         LoadValley();
