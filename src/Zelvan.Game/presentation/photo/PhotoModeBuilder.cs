@@ -200,10 +200,12 @@ public static class PhotoModeBuilder
         return rt.GameObject;
     }
 
-    // The camera button in the HUD's free area, under the top bar on the left.
+    // The camera button in the HUD's free area, under the top bar on the left; it starts below the store button,
+    // which a narrow window with the dashboard open brings over the free area's left edge.
     private static void GameObjectButton(Transform parent)
     {
-        RectTransform rt = UITemplates.Rect("CameraButton", parent, new Vector2(0f, 1f), new Vector2(12, -12), new Vector2(96, 40), new Vector2(0f, 1f));
+        float top = 12f + MathF.Max(0f, TopBarPlacement.Slots.StoreButtonBelowBar);
+        RectTransform rt = UITemplates.Rect("CameraButton", parent, new Vector2(0f, 1f), new Vector2(12, -top), new Vector2(96, 40), new Vector2(0f, 1f));
         Image face = UITemplates.AddImage(rt, UIPalette.Bar);
         Text t = UITemplates.AddText(UITemplates.Stretch("Text", rt), Localization.Get("photo_open"), UIPalette.FooterSize, UIPalette.Text, bold: true);
         t.GameObject.AddComponent<LocalizedText>().Term = "photo_open";
