@@ -61,6 +61,7 @@ internal static class GameStatics
         Shop.Store.ShopStoreStatics.Register();
         Online.OnlineStatics.Register();
         EngineStatics.Register(Modes.ModesStatics.ResetAll);
+        EngineStatics.Register(Modes.Dashboards.SideHudStatics.ResetAll);
         EngineStatics.Register(Meta.MetaStatics.ResetAll);
     }
 }

@@ -29,7 +29,6 @@ public sealed class PlacementTests : IDisposable
         ["EndOfRanksDino"] = "side modes (dinosaur valley and the Beyond)",
         ["HideOnBeyondRank"] = "side modes (dinosaur valley and the Beyond)",
         ["HideOnRank1Dino"] = "side modes (dinosaur valley and the Beyond)",
-        ["MissionGroupUI"] = "side modes (dinosaur valley and the Beyond)",
         ["NextMissionGroupUI"] = "side modes (dinosaur valley and the Beyond)",
         ["RankDisplay"] = "side modes (dinosaur valley and the Beyond)",
         ["RankDisplayBeyond"] = "side modes (dinosaur valley and the Beyond)",
@@ -69,6 +68,7 @@ public sealed class PlacementTests : IDisposable
         ["PrestigeDeveloper"] = "developer and debug tools",
         ["DooberDeveloper"] = "developer and debug tools",
         ["WireframeDevKey"] = "developer and debug tools",
+        ["LocalAdTag"] = "developer and debug tools (the local ad's corner tag shows only under --developer)",
         // nothing in the game: the shark arena is a developer scene
         ["SharkController"] = "nothing in the game: the shark arena is a developer scene",
         ["BiteAttacker"] = "nothing in the game: the shark arena is a developer scene",
@@ -114,7 +114,6 @@ public sealed class PlacementTests : IDisposable
         ["OverrideViewSettingOnPC"] = "not placed yet",
         ["PanCamera"] = "not placed yet",
         ["ScaleObjectByCamDistance"] = "not placed yet",
-        ["SetCameraOffsets"] = "not placed yet",
         ["Shaker"] = "not placed yet",
         ["StandaloneInputModuleV2"] = "not placed yet",
         ["ToggleDepthBuffer"] = "not placed yet",

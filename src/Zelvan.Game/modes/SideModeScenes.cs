@@ -45,8 +45,8 @@ public static class SideModeScenes
 
     private static void BuildValley(bool lounge)
     {
-        GameObject root = Common("LteController", UIPalette.Background, Presentation.Cameras.TapEmptySpace.ClickerType.Dino, out Transform views,
-            out UIManagerLte ui);
+        GameObject root = Common("LteController", UIPalette.Background, Presentation.Cameras.TapEmptySpace.ClickerType.Dino,
+            Dashboards.SideHudPlacement.ValleyDashboard, out Transform views, out UIManagerLte ui);
         LteController valley = root.AddComponent<LteController>();
         valley.bIsLounge = lounge;
         valley.loadRom = ValleyTree.Asset();
@@ -54,14 +54,15 @@ public static class SideModeScenes
         valley.treeGameView = TreeView(views);
         valley.gardenGameView = Progression.Ranks.Sequences.RankUpDemoSets.BuildValley(views, GardenOrigin);
         ValleyExtras.Place(valley, ui);
+        Dashboards.SideHudPlacement.PlaceValley(root, ui);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = valley.treeGameView.GameObject;
         root.SetActive(true);
     }
 
     public static void BuildBeyond(Scene scene)
     {
-        GameObject root = Common("LteBeyond", UIPalette.BackgroundLow, Presentation.Cameras.TapEmptySpace.ClickerType.Evolution, out Transform views,
-            out UIManagerLte ui);
+        GameObject root = Common("LteBeyond", UIPalette.BackgroundLow, Presentation.Cameras.TapEmptySpace.ClickerType.Evolution,
+            Dashboards.SideHudPlacement.BeyondDashboard, out Transform views, out UIManagerLte ui);
         LteBeyond beyond = root.AddComponent<LteBeyond>();
         beyond.loadRom = BeyondTree.Asset();
         beyond.LoadRankRule = RankRule.Load(BeyondLadderPath);
@@ -74,12 +75,14 @@ public static class SideModeScenes
         beyond.constellationTree.Transform.Position = GardenOrigin + new Vector3(0f, 4000f, 0f);
         // The test phase's gate: its release notes stay for the news button; its version check is off now the Beyond has shipped.
         root.AddComponent<BeyondBetaTest>().Enabled = false;
+        Dashboards.SideHudPlacement.PlaceBeyond(root, ui);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = beyond.treeGameView.GameObject;
         root.SetActive(true);
     }
 
     /// <summary>The parts both modes share, under an inactive root; the caller adds its controller and switches the root on.</summary>
-    private static GameObject Common(string name, Color sky, Presentation.Cameras.TapEmptySpace.ClickerType clicker, out Transform views, out UIManagerLte ui)
+    private static GameObject Common(string name, Color sky, Presentation.Cameras.TapEmptySpace.ClickerType clicker,
+        Func<RectTransform, AbstractDashboard> dashboard, out Transform views, out UIManagerLte ui)
     {
         GameTerms.EnsureLoaded();
         SideModeLinks.Install();
@@ -109,7 +112,7 @@ public static class SideModeScenes
 
         ui = UITemplates.BuildUIRoot<UIManagerLte>("UI");
         Transform safe = ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform;
-        Hud hud = HudBuilder.Build(safe);
+        Hud hud = HudBuilder.Build(safe, dashboard);
         ui.hud = hud;
         TopBarCounters(hud, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);

@@ -93,16 +93,7 @@ public static class Endpoint
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(ServerMono.Lifetime);
         cancel.CancelAfter(RequestTimeout);
         Task<Reply> task = Send(request, cancel.Token, wantBytes: false);
-        try
-        {
-            while (!task.IsCompleted) yield return null;
-        }
-        finally
-        {
-            // A host destroyed mid-request ends it here, without a callback.
-            if (!task.IsCompleted) cancel.Cancel();
-            request.Dispose();
-        }
+        foreach (object? _ in WaitFor(task, request, cancel)) yield return null;
         Reply reply = task.Result;
         OnlineStatus.Report(reply.Result);
         switch (reply.Result)
@@ -149,6 +140,21 @@ public static class Endpoint
             return false;
         }
         return true;
+    }
+
+    /// <summary>Waits a frame at a time for a sent request; a routine stopped mid-way (its host destroyed) cancels
+    /// the request here, and no callback runs.</summary>
+    private static IEnumerable WaitFor(Task task, HttpRequestMessage request, CancellationTokenSource cancel)
+    {
+        try
+        {
+            while (!task.IsCompleted) yield return null;
+        }
+        finally
+        {
+            if (!task.IsCompleted) cancel.Cancel();
+            request.Dispose();
+        }
     }
 
     private static async Task<Reply> Send(HttpRequestMessage request, CancellationToken cancel, bool wantBytes)
@@ -216,15 +222,7 @@ public static class Endpoint
         request.Headers.TryAddWithoutValidation("x-amz-server-side-encryption", "AES256");
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(ServerMono.Lifetime);
         Task<Reply> task = Send(request, cancel.Token, wantBytes: false);
-        try
-        {
-            while (!task.IsCompleted) yield return null;
-        }
-        finally
-        {
-            if (!task.IsCompleted) cancel.Cancel();
-            request.Dispose();
-        }
+        foreach (object? _ in WaitFor(task, request, cancel)) yield return null;
         Reply reply = task.Result;
         if (reply.Result != RequestResult.Success)
         {
@@ -248,15 +246,7 @@ public static class Endpoint
         var request = new HttpRequestMessage(HttpMethod.Get, uri);
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(ServerMono.Lifetime);
         Task<Reply> task = Send(request, cancel.Token, wantBytes: true);
-        try
-        {
-            while (!task.IsCompleted) yield return null;
-        }
-        finally
-        {
-            if (!task.IsCompleted) cancel.Cancel();
-            request.Dispose();
-        }
+        foreach (object? _ in WaitFor(task, request, cancel)) yield return null;
         Reply reply = task.Result;
         if (reply.Result != RequestResult.Success)
         {

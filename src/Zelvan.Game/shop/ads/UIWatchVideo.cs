@@ -79,6 +79,7 @@ public sealed class UIWatchVideo : Component
             _ => main2XKeys,
         };
         MigrateOldKeys();
+        if (Progression.Ranks.MissionController.hideNotifications) UI.HudBase.Main?.Notifications?.GameObject.SetActive(false);
         UpdateStatus();
     }
 

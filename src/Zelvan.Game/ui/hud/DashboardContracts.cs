@@ -59,4 +59,9 @@ public static class HudPrefabPaths
     public const string BoostStore = "ui/dashboard/BoostStore";
     public const string StoreButton = "ui/hud/StoreButton";
     public const string DailyReward = "ui/hud/DailyReward";
+
+    // The side modes' tabs that later screens fill: the card collection, the Beyond's dispatch and the events tab.
+    public const string CardStore = "ui/dashboard/CardStore";
+    public const string DispatchStore = "ui/dashboard/DispatchStore";
+    public const string ExplorationTab = "ui/dashboard/ExplorationTab";
 }

@@ -16,6 +16,16 @@ public class HudBase : Component, IUIHud, IHudLayout
     /// <summary>Raised after every state change of any HUD.</summary>
     public static event Action<HudState>? OnStateChanged;
 
+    /// <summary>Raised after the player changed the side panel's state with its handles or by dragging it.</summary>
+    public static event Action? OnSlidePanelChanged;
+
+    /// <summary>Raised when a drag of the portrait panel ends (guides re-place their pointers).</summary>
+    public static event Action? OnSlideDragEnded;
+
+    public static void RaiseSlidePanelChanged() => OnSlidePanelChanged?.Invoke();
+
+    public static void RaiseSlideDragEnded() => OnSlideDragEnded?.Invoke();
+
     private IHudTooltips? tooltips;
     private CanvasGroup? canvasGroup;
     private AbstractDashboard? dashboard;
@@ -118,7 +128,12 @@ public class HudBase : Component, IUIHud, IHudLayout
         SetState(state, 0f);
     }
 
-    internal static void ResetStatics() => OnStateChanged = null;
+    internal static void ResetStatics()
+    {
+        OnStateChanged = null;
+        OnSlidePanelChanged = null;
+        OnSlideDragEnded = null;
+    }
 }
 
 /// <summary>The ascension view's HUD marker; it does nothing of its own.</summary>

@@ -42,8 +42,11 @@ public static class HudBuilder
         (AbstractDashboard.PanelState.Exploration, "hud_tab_exploration", "sprites/ui/tab_exploration", null),
     ];
 
-    /// <summary>Builds the HUD under the parent; the UI root sets it up with the rest of the scene.</summary>
-    public static Hud Build(Transform parent)
+    /// <summary>
+    /// Builds the HUD under the parent; the UI root sets it up with the rest of the scene. A scene with its own
+    /// tabs gives the dashboard's builder (it makes the dashboard under the HUD's root).
+    /// </summary>
+    public static Hud Build(Transform parent, Func<RectTransform, AbstractDashboard>? buildDashboard = null)
     {
         RectTransform root = UITemplates.Stretch("Hud", parent);
         GameObject go = root.GameObject;
@@ -57,7 +60,7 @@ public static class HudBuilder
         hud.mainContents = main;
         RectTransform free = UITemplates.Stretch(UnderTopBarName, main);
         free.OffsetMax = new Vector2(0, -TopBarHeight);
-        DashboardUI dashboard = BuildDashboard(root);
+        AbstractDashboard dashboard = (buildDashboard ?? BuildDashboard)(root);
 
         hud.portrait = BuildPortrait(root, dashboard);
         hud.landscape = BuildLandscape(root);
@@ -175,7 +178,7 @@ public static class HudBuilder
 
     // ---- dashboard ----
 
-    private static DashboardUI BuildDashboard(RectTransform root)
+    private static AbstractDashboard BuildDashboard(RectTransform root)
     {
         RectTransform rt = UITemplates.Stretch("Dashboard", root);
         DashboardUI dashboard = rt.GameObject.AddComponent<DashboardUI>();

@@ -55,6 +55,8 @@ public sealed class SlideDragHandle : Component, IBeginDragHandler, IDragHandler
             return;
         }
         hud.SetState(next, -1f);
+        HudBase.RaiseSlidePanelChanged();
+        HudBase.RaiseSlideDragEnded();
     }
 
     /// <summary>
@@ -143,10 +145,12 @@ public sealed class SlideDragHandleLandscape : Component, IPointerClickHandler, 
         if (hud.state == HudState.Split)
         {
             hud.SetState(HudState.Minimized, -1f);
+            HudBase.RaiseSlidePanelChanged();
             return;
         }
         if (hud.state != HudState.Minimized) Log.Info(hud.state + " not supported");
         hud.SetState(HudState.Split, -1f);
+        HudBase.RaiseSlidePanelChanged();
     }
 
     public void MinimiazeHud() => hud!.SetState(HudState.Minimized, -1f);

@@ -52,6 +52,7 @@ public sealed class LandscapeSlidePanel : Component, IBeginDragHandler, IDragHan
             return;
         }
         hud.SetState(s, -1f);
+        HudBase.RaiseSlidePanelChanged();
     }
 
     /// <summary>The state a release leads to, by the state at release and the horizontal travel; null for a state this drag does not handle.</summary>
