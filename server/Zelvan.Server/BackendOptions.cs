@@ -16,6 +16,7 @@ public sealed record BackendOptions
     public TimeSpan RefreshLifetime { get; init; } = TimeSpan.FromDays(30);
     public TimeSpan CodeLifetime { get; init; } = TimeSpan.FromMinutes(30);
     public TimeSpan StorageUrlLifetime { get; init; } = TimeSpan.FromMinutes(5);
+    public TimeSpan LinkCodeLifetime { get; init; } = TimeSpan.FromMinutes(10);
 
     /// <summary>The largest save file the storage accepts.</summary>
     public long MaxSaveBytes { get; init; } = 64L * 1024 * 1024;

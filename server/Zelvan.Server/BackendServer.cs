@@ -47,6 +47,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         _signingKey = LoadOrCreateSigningKey(Path.Combine(options.DataDir, "signing.key"));
         JsonFiles.WriteDefaults(options.DataDir, Now);
         _live = new LiveSockets(this, _store);
+        SeedPromo();
 
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.Logging.ClearProviders();
@@ -163,6 +164,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         _app.MapGet(s + StorageRoute + "/{account}", GetStorage);
         _app.Map(s + ClickSocketRoute, _live.ServeClicks);
         _app.Map(s + VoteSocketRoute, _live.ServeVotes);
+        MapPlayerServices(s);
     }
 
     // ---- global variables ----

@@ -12,7 +12,7 @@ internal sealed record SaveMeta(long FileSize, double PlayTime, long DateUpdated
 /// Accounts, codes, tokens, save metadata and the live counters in one SQLite file, created with its schema on
 /// first start. Every statement takes its values as parameters. One lock keeps the few writers in turn.
 /// </summary>
-internal sealed class BackendStore
+internal sealed partial class BackendStore
 {
     public const string FileName = "zelvan-server.db";
 
@@ -41,6 +41,10 @@ internal sealed class BackendStore
             CREATE TABLE IF NOT EXISTS saves (
                 account TEXT PRIMARY KEY, file_size INTEGER NOT NULL, play_time REAL NOT NULL, date_updated INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS counters (name TEXT PRIMARY KEY, value REAL NOT NULL);
+            CREATE TABLE IF NOT EXISTS Promo (
+                code TEXT PRIMARY KEY, codeType TEXT NOT NULL, usesLeft INTEGER NOT NULL, reward INTEGER NOT NULL, rewardType TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS feedback (received INTEGER NOT NULL, version TEXT NOT NULL, text TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS link_codes (code TEXT PRIMARY KEY, account TEXT NOT NULL, data TEXT NOT NULL, expires INTEGER NOT NULL);
             """);
     }
 

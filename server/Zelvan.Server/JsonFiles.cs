@@ -12,14 +12,18 @@ internal static class JsonFiles
     public const string GlobalVars = "global-vars.json";
     public const string ClickEvent = "click-event.json";
     public const string VoteMatch = "vote-match.json";
+    public const string PromoCodes = "promo-codes.json";
+    public const string NotesFolder = "notes";
+    public const string NotesFile = "patch-notes.xml";
 
     public static void WriteDefaults(string dir, long now)
     {
-        WriteIfMissing(Path.Combine(dir, GlobalVars), """
+        WriteIfMissing(Path.Combine(dir, GlobalVars), $$"""
             {
               "play_vote": "true",
               "click_event": "true",
-              "notes_url": "",
+              "notes_url": "notes/patch-notes.xml",
+              "notes_date": "{{DateTimeOffset.FromUnixTimeSeconds(now).ToString("yyyy-M-d", System.Globalization.CultureInfo.InvariantCulture)}}",
               "mania_state": ""
             }
             """);
@@ -42,6 +46,26 @@ internal static class JsonFiles
               "batchVoteSendRate": 2,
               "maxBatchedVotes": 20
             }
+            """);
+        WriteIfMissing(Path.Combine(dir, PromoCodes), """
+            [
+              { "code": "WELCOME", "codeType": "event", "usesLeft": 1, "reward": 25, "rewardType": "Vazare" },
+              { "code": "LOGIT100", "codeType": "shared", "usesLeft": 100, "reward": 100, "rewardType": "Logit" },
+              { "code": "FOSSILBOX", "codeType": "shared", "usesLeft": 10, "reward": 1, "rewardType": "Gold" },
+              { "code": "DARKSTAR", "codeType": "shared", "usesLeft": 10, "reward": 1, "rewardType": "Giant" }
+            ]
+            """);
+        Directory.CreateDirectory(Path.Combine(dir, NotesFolder));
+        WriteIfMissing(Path.Combine(dir, NotesFolder, NotesFile), """
+            <en-US>&lt;b&gt;What is new&lt;/b&gt;
+            - Move your game between devices from the pause menu.
+            - Promo codes, patch notes and feedback in the menu.</en-US>
+            <de-DE>&lt;b&gt;Neu&lt;/b&gt;
+            - Spielstand zwischen Geräten übertragen, im Pausenmenü.
+            - Promo-Codes, Neuigkeiten und Feedback im Menü.</de-DE>
+            <fr-FR>&lt;b&gt;Nouveautés&lt;/b&gt;
+            - Transférez votre partie entre appareils depuis le menu pause.
+            - Codes promo, notes de version et avis dans le menu.</fr-FR>
             """);
     }
 

@@ -126,6 +126,7 @@ internal sealed class DesktopHost(HostOptions options)
         using var renderer = new SceneRenderer(assets);
         using var input = new RaylibInput();
         Input.Source = input;
+        Clipboard.Backend = new RaylibClipboard();
         Log.Info(input.CatchesClicksBetweenFrames
             ? "[Desktop] Clicks that fall between two frames are read from the X server."
             : "[Desktop] Clicks shorter than a frame may be missed: the window library keeps only the button state per frame.");
@@ -135,6 +136,7 @@ internal sealed class DesktopHost(HostOptions options)
         Zelvan.Game.Presentation.Effects.EffectsDeveloper.Switch = options.Developer;
         Zelvan.Game.Shop.Doobers.DooberDeveloper.Switch = options.Developer;
         Zelvan.Game.Progression.Ranks.RankDeveloper.Switch = options.Developer;
+        Zelvan.Game.Online.Panels.OnlineDeveloper.Switch = options.Developer;
         Zelvan.Game.Platform.LocalAdTag.Switch = options.Developer;
         Zelvan.Game.Shop.Rewards.LinkOpener.Current = new Platform.DesktopUrlOpener();
         ShareSheet.Current = new Platform.OutboxShareSheet();

@@ -27,6 +27,9 @@ public sealed class GameRandom
     /// <summary>Uniform in [0, 1).</summary>
     public float Value => (float)_random.NextDouble();
 
+    /// <summary>Uniform in [0, 1] with both ends possible (2^24 + 1 evenly spaced values).</summary>
+    public float ValueInclusive => _random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+
     public double NextDouble() => _random.NextDouble();
 
     /// <summary>Integer in [min, max) (max exclusive); min when max &lt;= min.</summary>

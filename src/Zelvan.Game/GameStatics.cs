@@ -50,6 +50,8 @@ internal static class GameStatics
         EngineStatics.Register(Shop.Doobers.DooberStatics.ResetAll);
         EngineStatics.Register(Achievements.AchievementSystem.ResetStatics);
         EngineStatics.Register(Gardens.GardenStatics.ResetAll);
+        EngineStatics.Register(Beyond.BeyondSolarStatics.ResetAll);
+        SceneManager.RegisterStaticReset(Beyond.BeyondSolarStatics.ResetScene);
         EngineStatics.Register(Gardens.Cosmetics.CosmeticStatics.ResetAll);
         UiStatics.Register();
         Stores.StoreStatics.Register();
@@ -63,5 +65,6 @@ internal static class GameStatics
         EngineStatics.Register(Modes.ModesStatics.ResetAll);
         EngineStatics.Register(Modes.Dashboards.SideHudStatics.ResetAll);
         EngineStatics.Register(Meta.MetaStatics.ResetAll);
+        Lootboxes.LootboxStatics.Register();
     }
 }

@@ -44,6 +44,21 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 
     public Vector2 ReadScroll() => Raylib.GetMouseWheelMoveV();
 
+    /// <summary>Raylib's queue of typed characters (code points), drained once a frame.</summary>
+    public void ReadTyped(List<char> into)
+    {
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= 0xFFFF) into.Add((char)c);
+            else
+            {
+                string pair = char.ConvertFromUtf32(c);
+                into.Add(pair[0]);
+                into.Add(pair[1]);
+            }
+        }
+    }
+
     /// <summary>Engine key to Raylib key; keys without a match map to Null.</summary>
     internal static KeyboardKey[] BuildMap()
     {
@@ -118,4 +133,11 @@ internal sealed class ClickLatch
         }
         return false;
     }
+}
+
+/// <summary>The system clipboard through Raylib (the window's X selection).</summary>
+internal sealed class RaylibClipboard : IClipboardBackend
+{
+    public string GetText() => Raylib.GetClipboardText_() ?? "";
+    public void SetText(string text) => Raylib.SetClipboardText(text);
 }

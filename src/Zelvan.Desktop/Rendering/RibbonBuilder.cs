@@ -21,6 +21,8 @@ internal sealed class RibbonBuilder
     private Vector3[] points = new Vector3[16];
     private float[] along = new float[16];
     private int pointCount;
+    private List<EColor>? perPoint;
+    private EColor perPointTint;
 
     public RibbonVertex[] Vertices { get; private set; } = new RibbonVertex[1024];
     public int Count { get; private set; }
@@ -60,8 +62,11 @@ internal sealed class RibbonBuilder
     /// <paramref name="uOffset"/> at the start to offset + scale at the end (a scrolling texture grows the offset).
     /// </summary>
     public void EndLine(Vector3 eye, EColor startColour, EColor endColour, float startWidth, float endWidth, bool loop,
-        float uScale = 1f, float uOffset = 0f)
+        float uScale = 1f, float uOffset = 0f, List<EColor>? pointColours = null, EColor pointTint = default)
     {
+        var original = pointCount;
+        perPoint = pointColours is not null && pointColours.Count == original ? pointColours : null;
+        perPointTint = pointTint;
         if (loop && pointCount > 2)
             AddPoint(points[0]);
         var n = pointCount;
@@ -106,7 +111,7 @@ internal sealed class RibbonBuilder
         previousSide = side;
         var t = along[i] * inv;
         var half = (w0 + (w1 - w0) * t) * 0.5f;
-        var colour = EColor.LerpUnclamped(c0, c1, t);
+        var colour = perPoint is null ? EColor.LerpUnclamped(c0, c1, t) : perPoint[i % perPoint.Count] * perPointTint;
         var u = uOffset + uScale * t;
         left = new RibbonVertex { Position = Mirror(p - side * half), Uv = new Vector2(u, 0f), Colour = colour };
         right = new RibbonVertex { Position = Mirror(p + side * half), Uv = new Vector2(u, 1f), Colour = colour };

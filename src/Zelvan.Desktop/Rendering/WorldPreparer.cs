@@ -132,7 +132,7 @@ internal sealed class WorldPreparer
             var tint = material?.Color ?? EColor.White;
             var c0 = Looks.Apply(line.StartColor * tint, look, disabled, time, seed);
             var c1 = Looks.Apply(line.EndColor * tint, look, disabled, time, seed);
-            if (c0.A <= 0.002f && c1.A <= 0.002f)
+            if (c0.A <= 0.002f && c1.A <= 0.002f && !line.HasPointColors)
                 continue;
             var start = builder.Count;
             var uScale = 1f;
@@ -142,7 +142,8 @@ internal sealed class WorldPreparer
                 uScale = material.MainTextureScale.X;
                 uOffset = material.MainTextureOffset.X;
             }
-            builder.EndLine(eye, c0, c1, line.StartWidth, line.EndWidth, line.Loop, uScale, uOffset);
+            builder.EndLine(eye, c0, c1, line.StartWidth, line.EndWidth, line.Loop, uScale, uOffset,
+                line.HasPointColors ? line.PointColors : null, tint);
             builder.Fog(start, eye);
             LinesDrawn++;
             if (texture is not null)

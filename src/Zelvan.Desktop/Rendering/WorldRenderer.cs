@@ -84,12 +84,14 @@ internal sealed class WorldRenderer : IDisposable
         var view = new Camera3D
         {
             Position = position,
-            Target = position + Mirror(t.Forward),
+            // Far from the origin a unit step is lost to rounding: aim at a point as far off as the eye itself.
+            Target = position + Mirror(t.Forward) * MathF.Max(1f, position.Length()),
             Up = Mirror(t.Up),
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         prepared.Prepare(camera, width, height);
+        DrawBackdrop(camera, view, height);
 
         Rlgl.SetClipPlanes(MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
         Raylib.BeginMode3D(view);
@@ -162,19 +164,67 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
-            if (!camera.Draws(emitter))
+            if (emitter.Backdrop || !camera.Draws(emitter))
                 continue;
+            var perPixel = emitter.SizeInPixels ? WorldPerPixel(camera, Raylib.GetScreenHeight()) : 0f;
             foreach (ref readonly var p in emitter.Particles)
             {
                 // Fogged like the models around them; dots take no light.
-                var colour = Palette.FromGame(SceneLighting.Fogged(p.Color, Vector3.Distance(p.Position, eye)));
+                var distance = Vector3.Distance(p.Position, eye);
+                var colour = Palette.FromGame(SceneLighting.Fogged(p.Color, distance));
                 if (colour.A == 0 || p.Size <= 0f)
                     continue;
-                Raylib.DrawBillboard(view, dot, Mirror(p.Position), p.Size, colour);
+                var size = emitter.SizeInPixels ? p.Size * perPixel * distance : p.Size;
+                Raylib.DrawBillboard(view, dot, Mirror(p.Position), size, colour);
             }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>World size of one pixel at distance 1 from the eye.</summary>
+    private static float WorldPerPixel(Camera camera, int height) =>
+        2f * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f) / Math.Max(1, height);
+
+    /// <summary>
+    /// Stars and galaxies behind everything, in a pass of their own with a clip range wide enough for any of
+    /// them, whatever the camera's far plane; nothing writes depth, so the scene draws over them.
+    /// </summary>
+    private void DrawBackdrop(Camera camera, Camera3D view, int height)
+    {
+        var emitters = DrawLists.Emitters;
+        var any = false;
+        for (var i = 0; i < emitters.Count && !any; i++)
+            any = emitters[i].Backdrop && emitters[i].Count > 0 && camera.Draws(emitters[i]);
+        if (!any || camera.Orthographic)
+            return;
+        Rlgl.SetClipPlanes(1f, 1e10f);
+        Raylib.BeginMode3D(view);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
+        var eye = camera.Transform.Position;
+        var perPixel = WorldPerPixel(camera, height);
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var emitter = emitters[i];
+            if (!emitter.Backdrop || !camera.Draws(emitter))
+                continue;
+            var least = emitter.MinScreenSize * height;
+            foreach (ref readonly var p in emitter.Particles)
+            {
+                if (p.Color.A <= 0.002f || p.Size <= 0f)
+                    continue;
+                var at = emitter.FollowCamera ? eye + p.Position : p.Position;
+                var distance = Vector3.Distance(at, eye);
+                var pixels = emitter.SizeInPixels ? p.Size : p.Size / MathF.Max(1e-6f, perPixel * distance);
+                pixels = MathF.Max(pixels, least);
+                Raylib.DrawBillboard(view, dot, Mirror(at), pixels * perPixel * distance, Palette.FromGame(p.Color));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
     }
 
     public static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);

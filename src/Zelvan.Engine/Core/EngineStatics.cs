@@ -36,6 +36,8 @@ public static class EngineStatics
         TextMetrics.Reset();
         Application.Reset();
         Input.Reset();
+        Clipboard.Reset();
+        UI.InputField.ResetStatics();
         Physics.Reset();
         PhysicsWorld.Reset();
         Resources.Reset();

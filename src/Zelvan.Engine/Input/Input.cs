@@ -32,6 +32,9 @@ public interface IInputSource
 
     /// <summary>Wheel movement since the last frame (y: positive away from the user).</summary>
     Vector2 ReadScroll();
+
+    /// <summary>Adds the characters typed since the last frame, in order (the host's text input, not its keys).</summary>
+    void ReadTyped(List<char> into) { }
 }
 
 /// <summary>An input source set by code (tests, replays).</summary>
@@ -41,6 +44,16 @@ public sealed class ManualInputSource : IInputSource
     // Indexed by key: the engine asks for every key every frame.
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private Vector2 _scroll;
+    private readonly List<char> _typed = new();
+
+    /// <summary>Characters that arrive with the next frame.</summary>
+    public void Type(string text) => _typed.AddRange(text);
+
+    public void ReadTyped(List<char> into)
+    {
+        into.AddRange(_typed);
+        _typed.Clear();
+    }
 
     public void SetPointer(int id, Vector2 position, bool down) =>
         _pointers[id] = new PointerSample { Id = id, Position = position, Down = down };
@@ -73,6 +86,10 @@ public static class Input
     private static readonly List<PointerSample> PointersNow = new(4);
     private static readonly List<PointerSample> PointersBefore = new(4);
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly List<char> TypedNow = new(16);
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public static IReadOnlyList<char> Typed => TypedNow;
 
     public static IInputSource? Source
     {
@@ -127,6 +144,7 @@ public static class Input
         PointersNow.Clear();
         ScrollDelta = Vector2.Zero;
         AnyKeyDown = false;
+        TypedNow.Clear();
         if (_source is null)
         {
             Array.Clear(KeysNow);
@@ -143,6 +161,7 @@ public static class Input
         AnyKeyDown = anyDown;
         _source.ReadPointers(PointersNow);
         ScrollDelta = _source.ReadScroll();
+        _source.ReadTyped(TypedNow);
         if (PointersNow.Count > 0) PointerPosition = PointersNow[0].Position;
         Gestures.Update();
         UI.EventSystem.Process();
@@ -155,6 +174,7 @@ public static class Input
         Array.Clear(KeysBefore);
         PointersNow.Clear();
         PointersBefore.Clear();
+        TypedNow.Clear();
         ScrollDelta = Vector2.Zero;
         PointerPosition = Vector2.Zero;
         AnyKeyDown = false;

@@ -51,6 +51,37 @@ public sealed class CubicPath
         return path;
     }
 
+    /// <summary>
+    /// Writes a closed smooth loop through the first <paramref name="anchorCount"/> anchors into
+    /// <paramref name="output"/>: <paramref name="segments"/> + 1 points evenly spaced in curve parameter, the last
+    /// one closing the loop. Handles are those of <see cref="Through"/>; nothing is allocated once the list is grown.
+    /// </summary>
+    public static void WriteClosedSpline(IReadOnlyList<Vector3> anchors, int anchorCount, int segments, List<Vector3> output)
+    {
+        output.Clear();
+        int n = Math.Min(anchorCount, anchors.Count);
+        if (n == 0 || segments < 1) return;
+        if (segments == n)
+        {
+            // One output point per anchor: the loop passes through them exactly.
+            for (int s = 0; s < n; s++) output.Add(anchors[s]);
+            output.Add(anchors[0]);
+            return;
+        }
+        for (int s = 0; s <= segments; s++)
+        {
+            float f = (float)(s % segments) * n / segments;
+            int i = Math.Min((int)f, n - 1);
+            float t = f - i;
+            Vector3 p0 = anchors[i];
+            Vector3 p1 = anchors[(i + 1) % n];
+            Vector3 h0 = p0 + (p1 - anchors[(i - 1 + n) % n]) / 6f;
+            Vector3 h1 = p1 - (anchors[(i + 2) % n] - p0) / 6f;
+            float u = 1f - t;
+            output.Add(u * u * u * p0 + 3f * u * u * t * h0 + 3f * u * t * t * h1 + t * t * t * p1);
+        }
+    }
+
     /// <summary>A path from raw points: anchor, handle, handle, anchor, ... (3k + 1 points; 3k when closed).</summary>
     public static CubicPath FromPoints(IReadOnlyList<Vector3> points, bool closed)
     {

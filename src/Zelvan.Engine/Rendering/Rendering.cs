@@ -192,8 +192,16 @@ public sealed class LineRenderer : Component
 
     public Vector3 GetPosition(int index) => Points[index];
 
+    /// <summary>Colours per point; used instead of the start-to-end blend when there is one for every point.</summary>
+    public List<Color> PointColors { get; } = new();
+
+    public bool HasPointColors => PointColors.Count > 0 && PointColors.Count == Points.Count;
+
     /// <summary>Colour at a fraction (0..1) of the way along the line.</summary>
     public Color ColorAt(float t) => Color.Lerp(StartColor, EndColor, t);
+
+    /// <summary>Colour of point <paramref name="index"/>, which lies at fraction <paramref name="t"/> along the line.</summary>
+    public Color ColorAtPoint(int index, float t) => HasPointColors ? PointColors[index] : ColorAt(t);
 
     /// <summary>Width at a fraction (0..1) of the way along the line.</summary>
     public float WidthAt(float t) => MathUtil.Lerp(StartWidth, EndWidth, t);
@@ -213,6 +221,9 @@ public struct Particle
     public float Lifetime;
     public float Size;
     public Color Color;
+
+    /// <summary>Keeps the size and colour it was emitted with instead of the emitter's start-to-end blend.</summary>
+    public bool OwnLook;
 }
 
 /// <summary>Simple point particles simulated in the engine (deterministic, drawn by the host as sprites).</summary>
@@ -248,6 +259,18 @@ public sealed class ParticleEmitter : Component
 
     public string? Sprite { get; set; }
 
+    /// <summary>Drawn behind everything in a pass of its own, whatever the camera's far plane (stars, galaxies).</summary>
+    public bool Backdrop { get; set; }
+
+    /// <summary>Positions are offsets from the camera, so the particles stay around it like a sky.</summary>
+    public bool FollowCamera { get; set; }
+
+    /// <summary>Sizes are in pixels instead of world units.</summary>
+    public bool SizeInPixels { get; set; }
+
+    /// <summary>Least drawn size as a fraction of the view's height (0 = none), so far points stay visible.</summary>
+    public float MinScreenSize { get; set; }
+
     public int Count => _count;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
@@ -260,6 +283,20 @@ public sealed class ParticleEmitter : Component
     public void Emit(int n)
     {
         for (int i = 0; i < n; i++) Spawn();
+    }
+
+    /// <summary>
+    /// Emits one particle with its own position (world space), velocity, size and colour, kept for its life;
+    /// a lifetime of infinity and no velocity make a fixed point (a star, a rock of a belt).
+    /// </summary>
+    public void Emit(Vector3 position, Vector3 velocity, float size, Color color, float lifetime)
+    {
+        if (_count >= MaxParticles) return;
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
+        _particles[_count++] = new Particle
+        {
+            Position = position, Velocity = velocity, Lifetime = lifetime, Size = size, Color = color, OwnLook = true,
+        };
     }
 
     private void Spawn()
@@ -298,6 +335,11 @@ public sealed class ParticleEmitter : Component
             }
             p.Velocity += Gravity * dt;
             p.Position += p.Velocity * dt;
+            if (p.OwnLook)
+            {
+                i++;
+                continue;
+            }
             var k = p.Age / p.Lifetime;
             p.Size = StartSize + (EndSize - StartSize) * k;
             p.Color = Color.Lerp(StartColor, EndColor, k);

@@ -21,6 +21,7 @@ public static class SideModeLinks
     {
         Save.Cloud.FileMaintenanceLinks.BeyondReset ??= new ResetBeyondTree.Service();
         Save.Cloud.DeleteSaveLinks.ClearSideModeLadders ??= ClearSideModes;
+        Entrances.EntranceTemplates.Install();
     }
 
     /// <summary>Deleting the save: the side modes' session cameras are forgotten and a running side mode's ladder is emptied.</summary>
@@ -54,5 +55,12 @@ internal static class ModesStatics
         BeyondBetaTest.ResetStatics();
         SideModeLinks.Reset();
         Devtools.DebugController.Clean();
+        Entrances.DinoRock.ResetStatics();
+        Entrances.BeyondRock.ResetStatics();
+        Entrances.ClickDinoRock.ResetStatics();
+        Entrances.ClickBeyondRock.ResetStatics();
+        Entrances.MassClickObject.ResetStatics();
+        Entrances.EntranceBackend.Reset();
+        Entrances.EntranceRandom.Reset();
     }
 }

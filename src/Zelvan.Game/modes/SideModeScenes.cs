@@ -55,6 +55,8 @@ public static class SideModeScenes
         valley.gardenGameView = Progression.Ranks.Sequences.RankUpDemoSets.BuildValley(views, GardenOrigin);
         ValleyExtras.Place(valley, ui);
         Dashboards.SideHudPlacement.PlaceValley(root, ui);
+        Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: false);
+        Entrances.EntranceTemplates.PlaceCrowns(valley.gardenGameView.Transform);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = valley.treeGameView.GameObject;
         root.SetActive(true);
     }
@@ -69,13 +71,17 @@ public static class SideModeScenes
         beyond.loadStarData = new StarDatabase { starCsv = Resources.LoadText(LteBeyond.StarTablePath) };
         beyond.loadStarData2 = new StarDatabase_Lootbox { starCsv = Resources.LoadText(LteBeyond.BoxStarTablePath) };
         beyond.treeGameView = TreeView(views);
-        beyond.gardenGameView = Progression.Ranks.Sequences.RankUpDemoSets.BuildSolar(views, GardenOrigin,
-            "s_mercury", "s_venus", "s_earth", "s_mars", "s_jupiter", "s_saturn", "s_uranus", "s_neptune");
+        beyond.gardenGameView = Beyond.Solar.SolarSystemScene.Build(views, GardenOrigin);
+        Beyond.Solar.SolarCameraUtil.Install();
+        if (beyond.gardenGameView.GetComponentInChildren<Beyond.Orbits.SpaceTimeController>(true) is { } clock)
+            Beyond.Solar.SolarClockHud.Place(ui.Transform, clock);
         beyond.constellationTree = new GameObject("ConstellationTree", views);
         beyond.constellationTree.Transform.Position = GardenOrigin + new Vector3(0f, 4000f, 0f);
         // The test phase's gate: its release notes stay for the news button; its version check is off now the Beyond has shipped.
         root.AddComponent<BeyondBetaTest>().Enabled = false;
         Dashboards.SideHudPlacement.PlaceBeyond(root, ui);
+        Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: true);
+        Entrances.EntranceTemplates.PlaceComingSoon(beyond.gardenGameView.Transform);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = beyond.treeGameView.GameObject;
         root.SetActive(true);
     }
@@ -102,13 +108,13 @@ public static class SideModeScenes
         views = new GameObject("Views", r).Transform;
         root.AddComponent<SaveSystem>();
         root.AddComponent<ConvertItemToScriptObject>();
-        // The pulse clock of the glowing outlines and the scene's box controller until the box screens exist.
+        // The pulse clock of the glowing outlines.
         new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
         // The side modes talk to the backend too (the shared click event, the global variables).
         Online.OnlineTemplates.PlaceInScene(r);
         var missions = new GameObject("MissionController", r);
         MissionController controller = missions.AddComponent<MissionController>();
-        controller.lootBoxController = missions.AddComponent<Progression.Ranks.SideModes.StandInLootBoxController>();
+        controller.lootBoxController = Lootboxes.LootBoxPlacement.Place(r, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
 
         ui = UITemplates.BuildUIRoot<UIManagerLte>("UI");
         Transform safe = ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform;
@@ -116,6 +122,7 @@ public static class SideModeScenes
         ui.hud = hud;
         TopBarCounters(hud, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
+        Lootboxes.LootBoxPlacement.PlaceInUI(ui);
         ui.Transform.SetParent(r, false);
         return root;
     }

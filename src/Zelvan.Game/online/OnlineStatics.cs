@@ -9,6 +9,8 @@ internal static class OnlineStatics
     {
         EngineStatics.Register(ResetAll);
         OnlineTemplates.Register();
+        Panels.AccountTemplates.Register();
+        Panels.ServiceTemplates.Register();
     }
 
     internal static void ResetAll()
@@ -24,7 +26,18 @@ internal static class OnlineStatics
         Account.TokenFile.ResetStatics();
         Live.ServerVoteEvent.ResetStatics();
         Live.TEST_ServerVoteUI.ResetStatics();
+        Panels.UICrossplay.ResetStatics();
+        Panels.OpenCloudSaves.ResetStatics();
+        Panels.CrossplatformSaveUI.ResetStatics();
+        Panels.OnlineDeveloper.ResetStatics();
+        Panels.PromoSheet.ResetStatics();
+        Panels.RedeemCode.ResetStatics();
+        Panels.RedeemUI.ResetStatics();
+        Panels.PatchNotesController.ResetStatics();
+        Panels.ServiceAddresses.ResetStatics();
         // The engine's reset cleared the registered templates.
         OnlineTemplates.Register();
+        Panels.AccountTemplates.Register();
+        Panels.ServiceTemplates.Register();
     }
 }

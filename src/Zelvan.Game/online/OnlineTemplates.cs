@@ -34,6 +34,8 @@ public static class OnlineTemplates
     public static void PlaceInScene(Transform root)
     {
         new GameObject("ServerMono", root).AddComponent<ServerMono>();
+        // The achievements' review prompt is ours.
+        Panels.UIShowFeedbackForm.Install();
         var start = new GameObject("StartServer");
         start.SetActive(false);
         start.AddComponent<StartServer>().isPersistant = true;

@@ -273,6 +273,7 @@ public static class StoreTemplates
         scroll.Horizontal = false;
         ListArrows(root, view, content);
 
+        if (store is ToolboxStore) ToolRows(content);
         store.upgradeContainer = content;
         store.upgradePrefab = EvolutionRowPath;
         if (store is ResearchStore research) research.storyPrefab = StoryRowPath;
@@ -280,6 +281,42 @@ public static class StoreTemplates
         // controller has built the content.
         go.SetActive(true);
         return go;
+    }
+
+    // The toolbox's own rows: each opens a tool of the game, by a tap or the controller's trigger.
+    private static readonly (string Name, string Term, string Icon, Action? Open)[] Tools =
+    [
+        ("Photo", "photo_open", "sprites/ui/tool_photo", Presentation.Photo.UIBtnPhotoShareOpen.ClickCameraButton),
+        ("Achievements", "w_achievements", "sprites/ui/tab_achievement", UIManager.ShowAchievements),
+        // The map room's opener is the pause menu's own button component.
+        ("MapRoom", "w_map_room", "sprites/ui/tool_maproom", null),
+    ];
+
+    private static void ToolRows(RectTransform content)
+    {
+        foreach (var (name, term, icon, tool) in Tools)
+        {
+            RectTransform root = Rect("Tool" + name, content);
+            Action open = tool ?? root.GameObject.AddComponent<BtnViewSimulation>().ButtonPress;
+            root.SizeDelta = new Vector2(400f, 64f);
+            root.GameObject.AddComponent<LayoutElement>().PreferredHeight = 64f;
+            Image bg = AddImage(root, RowColour);
+            root.GameObject.AddComponent<Button>().TargetGraphic = bg;
+            root.GameObject.AddComponent<UIEvoButton>().onButtonDown += open;
+            root.GameObject.AddComponent<UIButtonBounce>();
+            Progbar.UIToolboxItem row = root.GameObject.AddComponent<Progbar.UIToolboxItem>();
+            row.m_Event = new UiEvent();
+            row.m_Event.AddListener(open);
+            RectTransform iconRt = Rect("Icon", root, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
+            Image img = AddImage(iconRt, UIPalette.Teal, raycast: false);
+            img.Sprite = icon;
+            img.PreserveAspect = true;
+            RectTransform label = Stretch("Title", root);
+            label.OffsetMin = new Vector2(64, 0);
+            Text t = AddText(label, Localization.Get(term), UIPalette.SubheaderSize, UIPalette.Text, bold: true, TextAlignment.Left);
+            t.RaycastTarget = false;
+            label.GameObject.AddComponent<LocalizedText>().Term = term;
+        }
     }
 
     // Arrows at the list's edges: the one at the foot shows while rows wait below the view.

@@ -241,6 +241,9 @@ public partial class UIManager : Component
         bottomMessageLabel.Transform.Parent?.GameObject.SetActive(true);
     }
 
+    /// <summary>The box cutscene's skip button.</summary>
+    public void OnSkipGeodePressed() => Lootboxes.LootBoxController.live?.OnPressedSkip();
+
     public void HideBottomMessage() => bottomMessageLabel?.Transform.Parent?.GameObject.SetActive(false);
 
     /// <summary>The blocker's tap.</summary>

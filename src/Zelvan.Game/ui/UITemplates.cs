@@ -231,6 +231,8 @@ public static class UITemplates
         canvas.ReferenceResolution = new Vector2(450, 800);
         var ui = go.AddComponent<T>();
         ui.scaler = canvas;
+        // A very wide window scales the canvas mostly by its width.
+        go.AddComponent<ScaleCanvasOnWeb>();
         ui.Account = go.AddComponent<Save.Cloud.UIAccountManager>();
 
         var safe = Stretch("SafeArea", root);

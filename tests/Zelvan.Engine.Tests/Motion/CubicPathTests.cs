@@ -89,3 +89,44 @@ public sealed class CubicPathTests
         Assert.Equal(Vector3.UnitZ, one.GetDirectionAtTime(0.7f));
     }
 }
+
+public sealed class ClosedSplineTests
+{
+    [Theory]
+    [InlineData(8, 8)]
+    [InlineData(8, 32)]
+    [InlineData(3, 3)]
+    public void TheLoopPassesThroughItsAnchorsAndCloses(int anchors, int segments)
+    {
+        var points = new List<Vector3>();
+        for (int i = 0; i < anchors; i++)
+        {
+            float a = i * MathF.Tau / anchors;
+            points.Add(new Vector3(MathF.Cos(a) * 10f, 0f, MathF.Sin(a) * 10f));
+        }
+        var output = new List<Vector3>();
+        CubicPath.WriteClosedSpline(points, anchors, segments, output);
+        Assert.Equal(segments + 1, output.Count);
+        Assert.Equal(output[0], output[^1]);
+        int step = segments / anchors;
+        for (int i = 0; i < anchors; i++)
+            Assert.True(Vector3.Distance(points[i], output[i * step]) < 1e-4f);
+        // Between anchors it bends with the circle instead of cutting the chord.
+        if (segments > anchors)
+        {
+            Vector3 mid = output[step / 2];
+            Assert.InRange(mid.Length(), 9.5f, 10.5f);
+        }
+    }
+
+    [Fact]
+    public void FewerAnchorsThanListedUsesOnlyThose()
+    {
+        var points = new List<Vector3> { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, new(99f, 99f, 99f) };
+        var output = new List<Vector3>();
+        CubicPath.WriteClosedSpline(points, 3, 3, output);
+        Assert.DoesNotContain(new Vector3(99f, 99f, 99f), output);
+        CubicPath.WriteClosedSpline(points, 0, 3, output);
+        Assert.Empty(output);
+    }
+}

@@ -45,3 +45,59 @@ public sealed class ParticleSpeedTests : EngineTest
         Assert.Equal(age, e.Particles[0].Age);
     }
 }
+
+public sealed class OwnLookParticleTests : EngineTest
+{
+    [Fact]
+    public void EmittedPointsKeepTheirPlaceSizeAndColourAndOthersStillBlend()
+    {
+        var e = new GameObject("belt").AddComponent<ParticleEmitter>();
+        e.RatePerSecond = 0f;
+        e.StartSize = 1f;
+        e.EndSize = 0f;
+        e.Lifetime = 1f;
+        var red = new Color(1f, 0f, 0f, 0.5f);
+        e.Emit(new Vector3(5f, 1f, 2f), Vector3.Zero, 3f, red, float.PositiveInfinity);
+        e.Emit(new Vector3(0f, 0f, 0f), Vector3.UnitX, 2f, Color.White, 2f);
+        e.Emit(1);
+        Host.Advance(0.5, 0.05);
+        Assert.Equal(3, e.Count);
+        Particle fixedPoint = e.Particles[0];
+        Assert.Equal(new Vector3(5f, 1f, 2f), fixedPoint.Position);
+        Assert.Equal(3f, fixedPoint.Size);
+        Assert.Equal(red, fixedPoint.Color);
+        Assert.Equal(0.5f, e.Particles[1].Position.X, 3);
+        Assert.Equal(2f, e.Particles[1].Size);
+        Assert.InRange(e.Particles[2].Size, 0.4f, 0.6f);
+        Host.Advance(2.0, 0.05);
+        Assert.Equal(1, e.Count);
+    }
+
+    [Fact]
+    public void MaxParticlesBoundsOwnEmission()
+    {
+        var e = new GameObject("cap").AddComponent<ParticleEmitter>();
+        e.MaxParticles = 4;
+        for (int i = 0; i < 10; i++) e.Emit(Vector3.Zero, Vector3.Zero, 1f, Color.White, 1f);
+        Assert.Equal(4, e.Count);
+    }
+}
+
+public sealed class LinePointColourTests : EngineTest
+{
+    [Fact]
+    public void PointColoursApplyOnlyWhenThereIsOneForEveryPoint()
+    {
+        var line = new GameObject("l").AddComponent<LineRenderer>();
+        line.StartColor = Color.White;
+        line.EndColor = Color.Black;
+        line.SetPositions([Vector3.Zero, Vector3.UnitX, Vector3.UnitY]);
+        Assert.False(line.HasPointColors);
+        Assert.Equal(Color.Lerp(Color.White, Color.Black, 0.5f), line.ColorAtPoint(1, 0.5f));
+        line.PointColors.AddRange([Color.Black, new Color(0f, 1f, 0f, 1f)]);
+        Assert.False(line.HasPointColors);
+        line.PointColors.Add(Color.White);
+        Assert.True(line.HasPointColors);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), line.ColorAtPoint(1, 0.5f));
+    }
+}

@@ -189,4 +189,47 @@ public sealed class CrossplatformSaveTests : SaveSystemTest
 
         Assert.Contains("413", _failure);
     }
+
+    private bool Pump(Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!done() && DateTime.UtcNow < until)
+        {
+            Host.Frame(0.02);
+            Thread.Sleep(2);
+        }
+        return done();
+    }
+
+    [Fact]
+    public void The_transfer_panel_shows_no_cloud_save_then_uploads_and_a_download_restarts_main()
+    {
+        var loaded = new List<string>();
+        Zelvan.Game.Online.Panels.CrossplatformSaveUI.LoadScene = loaded.Add;
+        var ui = Resources.Instantiate(Zelvan.Game.Online.Panels.CrossplatformSaveUI.PanelPath).GetComponent<Zelvan.Game.Online.Panels.CrossplatformSaveUI>()!;
+        Assert.True(Pump(() => ui._cloudDateText!.Content == "No cloud save found."));
+        Assert.Equal(Localization.Get("w_playtime") + " N/A", ui._cloudPlaytimeText!.Content);
+        Assert.False(ui._errorPanelGO!.ActiveSelf);
+
+        WriteSlot(0, Record(77));
+        ui.Button_Upload();
+        Assert.Equal(Localization.Get("w_uploading") + "...", ui._loadingText!.Content);
+        Assert.True(Pump(() => ui._loadingText.Content == Localization.Get("w_success") || ui._errorPanelGO.ActiveSelf));
+        Assert.False(ui._errorPanelGO.ActiveSelf, ui._errorText!.Content);
+        Host.Frame(2.1);
+        Assert.False(ui._loadingPanelGO!.ActiveSelf);
+
+        WriteSlot(0, Record(1));
+        StartSaveSystem();
+        var again = Resources.Instantiate(Zelvan.Game.Online.Panels.CrossplatformSaveUI.PanelPath).GetComponent<Zelvan.Game.Online.Panels.CrossplatformSaveUI>()!;
+        Assert.True(Pump(() => again._cloudPlaytimeText!.Content.Length > 0 && !again._cloudPlaytimeText.Content.EndsWith("N/A")));
+        Assert.True(Zelvan.Game.Online.Panels.PanelKit.IsInteractable(again._uploadButton));
+        again.Button_Download();
+        Assert.True(Pump(() => again._loadingText!.Content == Localization.Get("w_loading_save") || again._errorPanelGO!.ActiveSelf));
+        Assert.False(again._errorPanelGO!.ActiveSelf, again._errorText!.Content);
+        Assert.Empty(loaded);
+        Host.Frame(1.1);
+        Assert.Equal(["Main"], loaded);
+        Assert.Equal(77, BankOf(SaveSystem.save!));
+    }
 }

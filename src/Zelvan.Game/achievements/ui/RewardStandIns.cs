@@ -6,27 +6,11 @@ using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Achievements.UI;
 
-/// <summary>The science bounds of a loot box as the side modes' claims read them, until the loot boxes exist.</summary>
+/// <summary>The science bounds of a loot box of the running side mode's table, as the side modes' claims read them.</summary>
 public interface ILootBoxScience
 {
     int GetMinScience(int boxIndex);
     int GetMaxScience(int boxIndex);
-}
-
-/// <summary>Bounds that grow with the running side mode's rank: 10 and 25 per rank.</summary>
-public sealed class StandInLootBoxScience : ILootBoxScience
-{
-    public const int MinPerRank = 10;
-    public const int MaxPerRank = 25;
-
-    private static int Rank()
-    {
-        string stat = ModeState.BeyondRuns ? "stat_beyond_rank" : "stat_dino_rank";
-        return Math.Max(1, (int)ItemInfo.FindItem(stat).owned);
-    }
-
-    public int GetMinScience(int boxIndex) => MinPerRank * Rank();
-    public int GetMaxScience(int boxIndex) => MaxPerRank * Rank();
 }
 
 /// <summary>The reward bursts, through the UI root's popup manager.</summary>

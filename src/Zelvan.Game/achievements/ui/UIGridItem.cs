@@ -43,7 +43,7 @@ public sealed class UIGridItem : Component, IUINode
     /// <summary>Adds a tile's redraw to the event controller's info event (none outside events).</summary>
     public static Action<Action>? SubscribeEventUpdateInfo;
 
-    public static ILootBoxScience LootBoxes = new StandInLootBoxScience();
+    public static ILootBoxScience LootBoxes = new Lootboxes.BoxScience();
 
     public Image? inactiveIcon;
     public Image? activeIcon;
@@ -254,6 +254,6 @@ public sealed class UIGridItem : Component, IUINode
     {
         inactiveColor = new Color(0.4f, 0.4f, 0.4f, 1f);
         SubscribeEventUpdateInfo = null;
-        LootBoxes = new StandInLootBoxScience();
+        LootBoxes = new Lootboxes.BoxScience();
     }
 }

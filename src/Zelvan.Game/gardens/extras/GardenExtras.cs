@@ -410,6 +410,18 @@ public static class GardenExtras
         Part(moon.Transform, "models/gardens/garden_atomic/moon/flag_pillar", new Vector3(0f, 1.4f, 0f), new Vector3(0.04f, 0.5f, 0.04f), Color.White);
         Part(moon.Transform, "models/gardens/garden_atomic/moon/flag_box", new Vector3(0.15f, 1.55f, 0f), new Vector3(0.3f, 0.18f, 0.02f), new Color(0.9f, 0.3f, 0.3f, 1f));
         moon.AddComponent<ShowMoon>();
+        // A premium cube left on the moon: one tap takes it, once per visit of the scene.
+        var cube = new GameObject("ZuzevCube", moon.Transform);
+        cube.Transform.LocalPosition = new Vector3(-0.6f, 1.5f, -0.4f);
+        cube.AddComponent<BoxCollider>().Size = new Vector3(0.6f);
+        cube.AddComponent<Shop.Ads.GiveAZuzevCube>();
+        // It bobs and turns slowly, so it reads as something to take.
+        var body = new GameObject("Body", cube.Transform);
+        Presentation.Effects.FloatObject bob = body.AddComponent<Presentation.Effects.FloatObject>();
+        bob.amplitude = 0.08f;
+        bob.frequency = 1.5f;
+        body.AddComponent<Presentation.Effects.RotationAxis>().speed = 40f;
+        Part(body.Transform, "models/gardens/garden_atomic/moon/zuzev_cube", Vector3.Zero, new Vector3(0.3f), Core.Economy.Constants.COLOR_BAR_ACTIVE_BOOST2);
     }
 
     // Three colours of paper thrown up at once; the host's component removes the whole burst after a while.

@@ -30,9 +30,16 @@ public sealed class GardenNewLifeStage : INewLifeStage
 
     public void SetOverlaysAllowed(bool allowed) { }
 
-    public void EnterNewLifeSpeed() { }
+    /// <summary>The Beyond's solar clock runs at its new-life speed while the sequence plays.</summary>
+    public void EnterNewLifeSpeed()
+    {
+        if (Modes.LteBeyond.instance != null) Beyond.Orbits.SpaceTimeController.EnterNewLife();
+    }
 
-    public void ExitNewLifeSpeed() { }
+    public void ExitNewLifeSpeed()
+    {
+        if (Modes.LteBeyond.instance != null) Beyond.Orbits.SpaceTimeController.ExitNewLife();
+    }
 
     /// <summary>The garden spawner's close-up: the rig follows the new life's camera target (or the new life) at its distance and height.</summary>
     public void FocusOnSpawnedLife(GameObject life, bool philosophy)

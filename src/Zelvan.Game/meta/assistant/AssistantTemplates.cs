@@ -102,6 +102,20 @@ public static class AssistantTemplates
             case BodyKind.Drone:
                 parts.Add(Part(art.Transform, "models/nanobot/v3_shell_sphere", Vector3.Zero, new Vector3(1f)));
                 parts.Add(Part(art.Transform, "models/nanobot/v3_cap_cylinder", new Vector3(0, 0.5f, 0), new Vector3(0.45f, 0.12f, 0.45f)));
+                // Four rotors over the shell, each turning about its own upright axis.
+                Gardens.Movers.Droneblades rotors = art.AddComponent<Gardens.Movers.Droneblades>();
+                var blades = new GameObject[4];
+                for (int i = 0; i < 4; i++)
+                {
+                    float a = MathF.PI / 4f + i * MathF.PI / 2f;
+                    var hub = new GameObject("Rotor" + i, art.Transform);
+                    hub.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.55f, 0.58f, MathF.Sin(a) * 0.55f);
+                    hub.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+                    parts.Add(Part(hub.Transform, "models/nanobot/v3_blade_block", Vector3.Zero, new Vector3(0.5f, 0.07f, 0.02f)));
+                    blades[i] = hub;
+                }
+                (rotors.blade1, rotors.blade2, rotors.blade3, rotors.blade4) = (blades[0], blades[1], blades[2], blades[3]);
+                rotors.speed = 18f;
                 break;
             case BodyKind.Cat:
                 parts.Add(Part(art.Transform, "models/nanobot/cat_head_sphere", Vector3.Zero, new Vector3(1f, 0.9f, 1f)));

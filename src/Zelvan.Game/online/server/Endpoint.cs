@@ -268,6 +268,36 @@ public static class Endpoint
         }
     }
 
+    /// <summary>
+    /// Fetches a text over https (plain http only on this machine) with the request time-out: the body, or the
+    /// failure's message.
+    /// </summary>
+    public static IEnumerator GetText(string url, Action<string> onSuccess, Action<string> onFail)
+    {
+        Log.Info("Endpoint.GetText() url: " + ForLog(url));
+        if (!TryTarget(url, out Uri? uri))
+        {
+            onFail("Cannot connect to destination host");
+            yield break;
+        }
+        var request = new HttpRequestMessage(HttpMethod.Get, uri);
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(ServerMono.Lifetime);
+        cancel.CancelAfter(RequestTimeout);
+        Task<Reply> task = Send(request, cancel.Token, wantBytes: false);
+        try
+        {
+            while (!task.IsCompleted) yield return null;
+        }
+        finally
+        {
+            if (!task.IsCompleted) cancel.Cancel();
+            request.Dispose();
+        }
+        Reply reply = task.Result;
+        if (reply.Result != RequestResult.Success) onFail(reply.Error.Length > 0 ? reply.Error : reply.Result.ToString());
+        else onSuccess(reply.Text);
+    }
+
     internal static void ResetStatics()
     {
         url = "";

@@ -51,6 +51,7 @@ public static class JournalTemplates
 
         RectTransform main = UITemplates.Stretch("ViewMain", root);
         main.OffsetMax = new Vector2(0, -40);
+        main.OffsetMin = new Vector2(0, FooterHeight);
         log.viewMain = main;
         RectTransform dino = UITemplates.Stretch("ViewDino", root);
         dino.OffsetMax = new Vector2(0, -40);
@@ -74,6 +75,8 @@ public static class JournalTemplates
         log.contentMain = content;
         log.contentPointer = content;
 
+        BuildFooter(root);
+
         log.prefabTextBlock = Resources.LoadPrefab(TextBlockPath);
         log.prefabStyleBlockGo = Resources.LoadPrefab(StyleBlockPath);
         log.prefabChapterBlock = Resources.LoadPrefab(ChapterBlockPath);
@@ -81,6 +84,27 @@ public static class JournalTemplates
         log.prefabStartMain = Resources.LoadPrefab(StartMainPath);
         go.SetActive(true);
         return go;
+    }
+
+    private const float FooterHeight = 44f;
+
+    // The research status and the play time under the story, with a slowly turning spinner.
+    private static void BuildFooter(RectTransform root)
+    {
+        RectTransform rt = UITemplates.Rect("StoryFooter", root, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, FooterHeight), new Vector2(0.5f, 0f));
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1, 0);
+        Stores.StoryFooter footer = rt.GameObject.AddComponent<Stores.StoryFooter>();
+        RectTransform spin = UITemplates.Rect("Spinner", rt, new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(20, 20));
+        footer.spinnerImg = UITemplates.AddImage(spin, UIPalette.Teal, raycast: false);
+        footer.spinnerImg.Sprite = "sprites/ui/spinner";
+        spin.GameObject.AddComponent<Effects.RotationImage>().speed = -90f;
+        RectTransform status = UITemplates.Rect("Status", rt, new Vector2(0, 1), new Vector2(0, -2), new Vector2(0, 20), new Vector2(0, 1));
+        status.AnchorMax = new Vector2(1, 1);
+        footer.txtStatus = UITemplates.AddText(status, "", 15f, UIPalette.Text, alignment: TextAlignment.Left);
+        RectTransform time = UITemplates.Rect("Duration", rt, new Vector2(0, 0), new Vector2(0, 2), new Vector2(0, 20), new Vector2(0, 0));
+        time.AnchorMax = new Vector2(1, 0);
+        footer.txtDuration = UITemplates.AddText(time, "", 15f, UIPalette.TextDim, alignment: TextAlignment.Left);
     }
 
     private static UILogTab Tab(RectTransform row, string name, Vector2 at, string sprite, Action press)

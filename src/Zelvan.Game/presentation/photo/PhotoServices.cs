@@ -28,7 +28,7 @@ public static class PhotoServices
     public static Func<IPhotoMissionController?>? MissionController;
 
     /// <summary>Switches the Beyond's photo speed modifier (scalar 0.0001) on or off.</summary>
-    public static Action<bool>? BeyondPhotoSlowdown;
+    public static Action<bool>? BeyondPhotoSlowdown = Beyond.Orbits.SpaceTimeController.SetPhotoSlowdown;
 
     /// <summary>Saves the game after a mission counted a picture.</summary>
     public static Action SaveGame = static () => Save.SaveSystem.SaveGame();
@@ -36,8 +36,12 @@ public static class PhotoServices
     /// <summary>The folder the picture is written to before it is shared.</summary>
     public static Func<string> CacheFolder = static () => Path.Combine(DataPaths.DataDir, "cache");
 
-    /// <summary>The Beyond's orbit trails are hidden for now while set (the solar system reads it).</summary>
-    public static bool hideOrbitTrails;
+    /// <summary>The Beyond's orbit trails are hidden for now while set: the solar system's own switch.</summary>
+    public static bool hideOrbitTrails
+    {
+        get => Beyond.Orbits.OrbitMotion.GetHideTrailsTemporarily();
+        set => Beyond.Orbits.OrbitMotion.SetHideTrailsTemporarily(value);
+    }
 
     /// <summary>The Beyond's object labels may show while set (the solar system reads it).</summary>
     public static bool allowOverlay = true;
@@ -45,7 +49,7 @@ public static class PhotoServices
     public static void Reset()
     {
         MissionController = null;
-        BeyondPhotoSlowdown = null;
+        BeyondPhotoSlowdown = Beyond.Orbits.SpaceTimeController.SetPhotoSlowdown;
         SaveGame = static () => Save.SaveSystem.SaveGame();
         CacheFolder = static () => Path.Combine(DataPaths.DataDir, "cache");
         hideOrbitTrails = false;

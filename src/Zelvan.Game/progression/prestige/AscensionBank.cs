@@ -104,12 +104,12 @@ public sealed class AscensionBank : Component
         int mode = Calculator.cachedisplayMode;
         if (mode != shownMode || !SameValue(balance, shownBalance))
         {
-            if (currentBits != null) currentBits.Content = "<sprite=3>" + Calculator.MakeReadableNumber(balance, true, true);
+            if (currentBits != null) currentBits.Content = Calculator.ReadableNumberText(currentBits.Content, balance, before: "<sprite=3>");
             shownBalance = balance;
         }
         if (mode != shownMode || !SameValue(earned, shownEarned))
         {
-            if (txtDisplay != null) txtDisplay.Content = earned >= 1 ? "<sprite=3> +" + Calculator.MakeReadableNumber(earned, true, true) : "";
+            if (txtDisplay != null) txtDisplay.Content = earned >= 1 ? Calculator.ReadableNumberText(txtDisplay.Content, earned, before: "<sprite=3> +") : "";
             shownEarned = earned;
         }
         shownMode = mode;

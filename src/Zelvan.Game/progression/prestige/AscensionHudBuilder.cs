@@ -25,6 +25,7 @@ public static class AscensionHudBuilder
         go.SetActive(false);
         go.AddComponent<CanvasGroup>();
         AscensionUI hud = go.AddComponent<AscensionUI>();
+        go.AddComponent<UI.HudAscension>();
 
         RectTransform main = UITemplates.Stretch("MainContents", root);
         hud.mainContents = main;

@@ -18,6 +18,39 @@ public static class AdBoostWidgets
 
     public static void Register() => Resources.RegisterPrefab(PrefabPath, Build);
 
+    /// <summary>
+    /// The boost's second view, first in the boost tab's premium page: it mirrors the top bar's widget and a tap
+    /// there starts the same boost. Its icon spins, faster while the boost runs.
+    /// </summary>
+    public static Offers.HyperView? PlaceMirrorInBoostTab(UIManager ui)
+    {
+        GameObject? panel = ui.GetComponentInChildren<UI.DashboardUI>(includeInactive: true)?.boostPanel;
+        Transform? page = panel?.GetComponentInChildren<Store.BoostStore>(includeInactive: true) is { } store
+            ? Rewards.FreeVazareTemplates.FindChild(store.Transform, Rewards.FreeVazareTemplates.PremiumPageName)
+            : null;
+        if (page == null) return null;
+        RectTransform root = UITemplates.Rect("HyperView", page, UITemplates.Middle, Vector2.Zero, new Vector2(380, Height));
+        root.GameObject.AddComponent<LayoutElement>().PreferredHeight = Height;
+        root.SetSiblingIndex(0);
+        Offers.HyperView view = root.GameObject.AddComponent<Offers.HyperView>();
+        view.bg = UITemplates.AddImage(root, UIPalette.PanelInner);
+        RectTransform iconRt = UITemplates.Rect("Icon", root, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(40, 40), new Vector2(0f, 0.5f));
+        view.icon = UITemplates.AddImage(iconRt, Constants.COLOR_BOOST, raycast: false);
+        view.icon.PreserveAspect = true;
+        RotationAxisBoost spin = iconRt.GameObject.AddComponent<RotationAxisBoost>();
+        spin.axis = Vector3.UnitZ;
+        spin.speed = 20f;
+        RectTransform timeRt = UITemplates.Rect("Time", root, new Vector2(0f, 1f), new Vector2(60, -6), new Vector2(300, 26), new Vector2(0f, 1f));
+        view.txtTime = UITemplates.AddText(timeRt, "", UIPalette.SubheaderSize - 2, UIPalette.Text, bold: true, TextAlignment.Left);
+        view.txtTime.WordWrap = false;
+        RectTransform track = UITemplates.Rect("Track", root, new Vector2(0f, 0f), new Vector2(60, 10), new Vector2(300, 9), new Vector2(0f, 0f));
+        UITemplates.AddImage(track, UIPalette.Panel, raycast: false);
+        view.progressBar = UITemplates.AddImage(UITemplates.Stretch("Fill", track), Constants.COLOR_BOOST, raycast: false);
+        view.progressBar.Type = ImageType.Filled;
+        view.progressBar.FillMethod = FillMethod.Horizontal;
+        return view;
+    }
+
     public static GameObject Build()
     {
         // Left of the nano-bot boost's widget at the top bar's right end.

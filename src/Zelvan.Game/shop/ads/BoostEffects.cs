@@ -56,9 +56,13 @@ public sealed class GiveAZuzevCube : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e) => GiveOneCube();
 
+    // Destruction waits for the frame's end: a second tap in the same frame must not pay again.
+    private bool taken;
+
     public void GiveOneCube()
     {
-        if (!Exists(this)) return;
+        if (taken || !Exists(this)) return;
+        taken = true;
         Cry one = new(0, 0, 1, 0, 0, 0);
         if (Calculator.InstanceIfLive is { } calc) calc.bank += one;
         AudioController.getSingleton().PlaySfx("VazareiumPurchase");

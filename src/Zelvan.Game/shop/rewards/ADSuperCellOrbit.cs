@@ -1,16 +1,11 @@
 using Zelvan.Engine;
+using Zelvan.Game.Beyond.Orbits;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Gardens;
 using Zelvan.Game.Save;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Shop.Rewards;
-
-/// <summary>Where an orbiting reward sits: the orbit's reference plane, which carries its garden object.</summary>
-public sealed class OrbitBindings : Component
-{
-    public Transform? ReferencePlane;
-}
 
 /// <summary>
 /// The Beyond's golden asteroid on an orbit: a rare one is always collected, plainly or quadrupled for one

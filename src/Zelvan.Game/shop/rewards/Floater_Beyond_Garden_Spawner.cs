@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Beyond.Orbits;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Shop.Rewards;

@@ -51,7 +51,7 @@ public static class FreeVazareTemplates
 
     public const string PremiumPageName = "PremiumPage";
 
-    private static Transform? FindChild(Transform root, string name)
+    internal static Transform? FindChild(Transform root, string name)
     {
         foreach (Transform child in root.Children)
         {

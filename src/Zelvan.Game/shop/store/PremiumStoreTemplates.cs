@@ -355,6 +355,12 @@ public static class PremiumStoreTemplates
         saleButton.hitImage = hit;
         saleButton.saleLimitBar = bar;
         saleButton.timerObject = track.GameObject;
+        // A small cross at the tag's end puts the tag away for this session.
+        RectTransform close = UITemplates.Rect("Close", saleFace, new Vector2(1f, 0.5f), new Vector2(22, 0), new Vector2(20, 20), new Vector2(1f, 0.5f));
+        UITemplates.AddImage(close, UIPalette.Shadow.WithAlpha(0.7f));
+        Text cross = UITemplates.AddText(UITemplates.Stretch("X", close), "\u00d7", UIPalette.FooterSize - 4, UIPalette.Amber, bold: true);
+        cross.RaycastTarget = false;
+        close.GameObject.AddComponent<UIClosePromoBtn>().goToDestroy = sale.GameObject;
 
         PremiumStoreButton store = go.AddComponent<PremiumStoreButton>();
         store.regularButtonTop = regular;

@@ -134,7 +134,7 @@ public sealed class UIBankView : Component
         {
             shownValue = value;
             shownCompact = compact;
-            msgMoney = Calculator.MakeReadableNumber(value, compact);
+            msgMoney = Calculator.ReadableNumberText(msgMoney, value, compact);
             if (textBankAmount != null) textBankAmount.Content = msgMoney;
         }
         string boost = TextDef.getBoostStatus();
@@ -143,7 +143,7 @@ public sealed class UIBankView : Component
             shownIncome = incomePerSec;
             shownSuffix = suffix;
             shownBoost = boost;
-            msgPerSec = string.Concat(Calculator.MakeReadableNumber(incomePerSec, true), suffix, boost);
+            msgPerSec = Calculator.ReadableNumberText(msgPerSec, incomePerSec, true, after: suffix, after2: boost);
             if (textIncomePerSecond != null) textIncomePerSecond.Content = msgPerSec;
         }
     }

@@ -84,7 +84,11 @@ public sealed class ItemTree : Component
         }
         ItemTree tree = host.AddComponent<ItemTree>();
         tree.Init();
-        if (!ascension) MarkerTemplates.Place(root.Transform, layout);
+        if (!ascension)
+        {
+            MarkerTemplates.Place(root.Transform, layout);
+            Modes.Entrances.EntranceTemplates.PlaceInTree(root.Transform, layout);
+        }
         return tree;
     }
 

@@ -200,6 +200,13 @@ public static class HudBuilder
         {
             GameObject panel = BuildPanel(panels, tab, term, prefab);
             UIToggleButton button = BuildTab(row, tab, term, icon, panel);
+            // Tabs a new player has no use for yet appear with the milestone that fills them.
+            switch (tab)
+            {
+                case AbstractDashboard.PanelState.Civ: button.GameObject.AddComponent<Stores.UICulturePanelUnlock>(); break;
+                case AbstractDashboard.PanelState.DataLog: button.GameObject.AddComponent<Stores.UIStoryUnlock>(); break;
+                case AbstractDashboard.PanelState.Toolbox: button.GameObject.AddComponent<Stores.UITechUnlock>().itemdef = "achievement_first_tech"; break;
+            }
             switch (tab)
             {
                 case AbstractDashboard.PanelState.Life: dashboard.btnMenuLife = button; dashboard.lifePanel = panel; break;

@@ -40,6 +40,18 @@ public static class MapRoomTemplates
         MapRoomButton reboots = count.GameObject.AddComponent<MapRoomButton>();
         reboots.numText = UITemplates.AddText(countNum, "", UIPalette.FooterSize - 3, UIPalette.Text, bold: true, TextAlignment.Left);
 
+        // Until the singularity, a note under the strip says what the room waits for.
+        RectTransform early = UITemplates.Rect("EarlyReboot", root, new Vector2(0, 1), new Vector2(44, -246), new Vector2(260, 44), new Vector2(0, 1));
+        UITemplates.AddImage(early, UIPalette.Bar, raycast: false);
+        RectTransform earlyText = UITemplates.Stretch("Text", early);
+        earlyText.OffsetMin = new Vector2(8, 0);
+        earlyText.OffsetMax = new Vector2(-8, 0);
+        Text note = UITemplates.AddText(earlyText, Localization.Get("w_reboot_early"), UIPalette.FooterSize - 4, UIPalette.TextDim);
+        note.WordWrap = true;
+        note.RaycastTarget = false;
+        earlyText.GameObject.AddComponent<LocalizedText>().Term = "w_reboot_early";
+        room.GameObject.AddComponent<ClickEarlyReboot>().holder = early.GameObject;
+
         ui.maproom = room;
         // It stays inactive until the map room view loads it; the switch lives on the UI root, which stays active.
         ui.GameObject.AddComponent<MapRoomViewSwitch>().maproom = room;
@@ -66,6 +78,7 @@ public static class MapRoomTemplates
         DialogSemblenceMapRoom console = go.AddComponent<DialogSemblenceMapRoom>();
         console.highlight = glow;
         BuildGlassShelf(mapRoomView);
+        BuildMandala(mapRoomView);
         return console;
     }
 
@@ -73,6 +86,53 @@ public static class MapRoomTemplates
     public static readonly string[] GlassItems = { "glass_bird", "glass_brain", "glass_whale", "glass_alphacen", "glass_beyond", "glass_null" };
 
     public static readonly Color GlassColour = new(0.62f, 0.86f, 0.92f, 0.55f);
+
+    // The mandala of the great milestones, right of the console: a node per milestone on a ring, a faint
+    // placeholder until it is reached, all joined by one line.
+    private static void BuildMandala(Transform mapRoomView)
+    {
+        var root = new GameObject("Mandala", mapRoomView);
+        root.Transform.LocalPosition = new Vector3(10.5f, -0.5f, 0f);
+        Gardens.Extras.MandalaController mandala = root.AddComponent<Gardens.Extras.MandalaController>();
+        var line = new GameObject("Line", root.Transform).AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.StartWidth = line.EndWidth = 0.05f;
+        line.StartColor = line.EndColor = UIPalette.Teal.WithAlpha(0.7f);
+        var nodes = Enum.GetValues<Gardens.Extras.MandalaController.Node>();
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            var n = nodes[i];
+            float a = MathF.PI / 2f - i * MathF.Tau / nodes.Length;
+            var point = new GameObject("p" + n, root.Transform);
+            point.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 3.2f, MathF.Sin(a) * 3.2f, 0f);
+            var model = new GameObject("node" + n, point.Transform);
+            model.AddComponent<ModelRenderer>().ModelPath = "models/mandala/" + n.ToString().ToLowerInvariant();
+            model.Transform.LocalScale = new Vector3(1.4f);
+            var placeholder = new GameObject("node" + n + "Null", point.Transform);
+            WorldSprite ring = placeholder.AddComponent<WorldSprite>();
+            ring.Size = 1.6f;
+            ring.RingThickness = 0.16f;
+            ring.Color = UIPalette.TextDim.WithAlpha(0.6f);
+            SetNode(mandala, n, point.Transform, model, placeholder);
+        }
+    }
+
+    private static void SetNode(Gardens.Extras.MandalaController m, Gardens.Extras.MandalaController.Node n, Transform p, GameObject model, GameObject empty)
+    {
+        switch (n)
+        {
+            case Gardens.Extras.MandalaController.Node.Brain: m.pBrain = p; m.nodeBrain = model; m.nodeBrainNull = empty; break;
+            case Gardens.Extras.MandalaController.Node.Sing: m.pSing = p; m.nodeSing = model; m.nodeSingNull = empty; break;
+            case Gardens.Extras.MandalaController.Node.Mars: m.pMars = p; m.nodeMars = model; m.nodeMarsNull = empty; break;
+            case Gardens.Extras.MandalaController.Node.Bird: m.pBird = p; m.nodeBird = model; m.nodeBirdNull = empty; break;
+            case Gardens.Extras.MandalaController.Node.Trex: m.pTrex = p; m.nodeTrex = model; m.nodeTrexNull = empty; break;
+            case Gardens.Extras.MandalaController.Node.Mammal: m.pMammal = p; m.nodeMammal = model; m.nodeMammalNull = empty; break;
+            case Gardens.Extras.MandalaController.Node.Whale: m.pWhale = p; m.nodeWhale = model; m.nodeWhaleNull = empty; break;
+            case Gardens.Extras.MandalaController.Node.Reptile: m.pReptile = p; m.nodeReptile = model; m.nodeReptileNull = empty; break;
+            case Gardens.Extras.MandalaController.Node.SolarSystem: m.pSolarSystem = p; m.nodeSolarSystem = model; m.nodeSolarSystemNull = empty; break;
+            default: m.pAlphaCentauri = p; m.nodeAlphaCentauri = model; m.nodeAlphaCentauriNull = empty; break;
+        }
+    }
 
     // A shelf below the console: it takes the taps between the pieces, each piece selects its item in the room.
     private static void BuildGlassShelf(Transform mapRoomView)

@@ -122,6 +122,7 @@ public static class PauseTemplates
         // The account first: the cloud save rows are the ones a player looks for.
         Section(list, "w_account");
         Online.OnlineTemplates.PlaceInPauseMenu(list);
+        Online.Panels.AccountTemplates.PlaceInPauseMenu(list);
         Save.Cloud.CloudTemplates.PlaceInPauseMenu(list);
         Section(list, "w_display_section");
 
@@ -138,6 +139,8 @@ public static class PauseTemplates
         screen.resolutionButton = resolutionRow.GameObject;
         resolutionRow.SetSiblingIndex(screen.Transform.GetSiblingIndex() + 1);
         UIResolutions resolutions = resolutionRow.GameObject.AddComponent<UIResolutions>();
+        // A phone's screen has one resolution.
+        resolutionRow.GameObject.AddComponent<DeactivateOnMobile>();
         resolutions.resDropdown = dropdown;
 
         Section(list, "w_numbers");
@@ -172,6 +175,7 @@ public static class PauseTemplates
         Button(list, "Credits", "w_credits").GameObject.AddComponent<UIShowCredits>();
         Button(list, "CreditsEvents", "w_credits_events").GameObject.AddComponent<ShowCreditsEvents>();
         Shop.Rewards.FreeVazareTemplates.PlaceInPauseMenu(list);
+        Online.Panels.ServiceTemplates.PlaceInPauseMenu(list);
         UIButtonBase mapRoom = Button(list, "MapRoom", "w_map_room");
         BtnViewSimulation view = mapRoom.GameObject.AddComponent<BtnViewSimulation>();
         mapRoom.onButtonDown += view.ButtonPress;
@@ -184,6 +188,8 @@ public static class PauseTemplates
         // Phones leave an app their own way; Apple's rules forbid a quit button.
         quit.GameObject.AddComponent<HideOnMobile>();
         quit.GameObject.AddComponent<RemoveOnApple>();
+        // A page in a browser is left by its tab.
+        quit.GameObject.AddComponent<HideOnWeb>();
         // The asking exit button hides itself at start: the quit row above is the one shown.
         UIButtonBase exit = Button(list, "Exit", "w_exit");
         exit.SetTint(Constants.COLOR_BTN_WARNING);
@@ -344,8 +350,8 @@ public static class PauseTemplates
         le.PreferredWidth = 300;
         le.PreferredHeight = 2 * RowHeight + RowSpacing;
         UITemplates.Layout<VerticalLayoutGroup>(root, RowSpacing, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
-        Button(root, "Valley", "w_world_dino").onButtonDown += () => UIExitSceneBtn.Enter(UIExitSceneBtn.DinoScene, UIManager.EnterLteScene);
-        Button(root, "Beyond", "w_world_beyond").onButtonDown += () => UIExitSceneBtn.Enter(UIExitSceneBtn.BeyondScene, UIManager.EnterBeyond);
+        Button(root, "Valley", "w_world_dino").onButtonDown += () => UIExitSceneBtn.Enter(UIExitSceneBtn.DinoScene, Modes.Entrances.UIEnterLteButton.OnPressedJoin);
+        Button(root, "Beyond", "w_world_beyond").onButtonDown += () => UIExitSceneBtn.Enter(UIExitSceneBtn.BeyondScene, Modes.Entrances.UIEnterBeyond.EnterBeyond);
         return root.GameObject;
     }
 }

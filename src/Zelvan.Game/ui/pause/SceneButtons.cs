@@ -180,10 +180,8 @@ public sealed class UIExitSceneBtn : Component, IPointerClickHandler
     public bool bClickible = true;
     public Prefab? bubblePrefab;
 
-    public static Func<bool> IsBeyondUnlocked = () => Unlocked("achievement_beyond");
-    public static Func<bool> IsDinoUnlocked = () => Unlocked("achievement_dinosaur");
-
-    private static bool Unlocked(string id) => ItemInfo.FindItemOrNull(id) is { owned: > 0 };
+    public static Func<bool> IsBeyondUnlocked = Modes.Entrances.WorldSwitcherButton.IsBeyondUnlocked;
+    public static Func<bool> IsDinoUnlocked = Modes.Entrances.WorldSwitcherButton.IsDinoUnlocked;
 
     public void OnPointerClick(PointerEventData e)
     {
@@ -196,14 +194,12 @@ public sealed class UIExitSceneBtn : Component, IPointerClickHandler
         bool onlyValley = !IsBeyondUnlocked() && IsDinoUnlocked();
         if (GameController.IsLive && onlyValley)
         {
-            SaveSystem.SaveGame();
-            if (Enter(DinoScene, UIManager.EnterLteScene)) bClickible = false;
+            if (Enter(DinoScene, Modes.Entrances.UIEnterLteButton.OnPressedJoin)) bClickible = false;
             return;
         }
         if (ModeState.DinoRuns && onlyValley)
         {
-            SaveSystem.SaveGame();
-            if (Enter(MainScene, UIManager.ExitCurrentSceneAndLoadMain)) bClickible = false;
+            if (Enter(MainScene, Modes.Entrances.UIExitLteButton.OnPressedJoin)) bClickible = false;
             return;
         }
         if (bShowPopup)
@@ -229,11 +225,7 @@ public sealed class UIExitSceneBtn : Component, IPointerClickHandler
     }
 
     /// <summary>Saves and goes back to the main world.</summary>
-    public static bool OnPressedJoin()
-    {
-        SaveSystem.SaveGame();
-        return Enter(MainScene, UIManager.ExitCurrentSceneAndLoadMain);
-    }
+    public static bool OnPressedJoin() => Enter(MainScene, Modes.Entrances.UIExitLteButton.OnPressedJoin);
 
     /// <summary>Starts the scene change when the scene is in the build; logs and answers false otherwise.</summary>
     public static bool Enter(string scene, Action start)
@@ -249,8 +241,8 @@ public sealed class UIExitSceneBtn : Component, IPointerClickHandler
 
     internal static void ResetStatics()
     {
-        IsBeyondUnlocked = () => Unlocked("achievement_beyond");
-        IsDinoUnlocked = () => Unlocked("achievement_dinosaur");
+        IsBeyondUnlocked = Modes.Entrances.WorldSwitcherButton.IsBeyondUnlocked;
+        IsDinoUnlocked = Modes.Entrances.WorldSwitcherButton.IsDinoUnlocked;
     }
 }
 
@@ -270,7 +262,7 @@ public sealed class GotoLoungeSceneBtn : Component, IPointerClickHandler
         AudioController.getSingleton().PlaySfx("selectAscensionTile");
     }
 
-    public void OnPressed() => UIExitSceneBtn.Enter(LoungeScene, UIManager.EnterLoungeScene);
+    public void OnPressed() => UIExitSceneBtn.Enter(LoungeScene, Modes.Entrances.SideModeSceneRouter.EnterLounge);
 }
 
 /// <summary>Opens the credits under the UI root.</summary>

@@ -167,7 +167,7 @@ public sealed class MissionMeasureTests : RankTest
         Assert.True(MissionController.waitingForLootbox);
         FinishReveal();
         Assert.False(MissionController.waitingForLootbox);
-        Assert.Equal(before + Boxes.GetInfo("stone")!.currency.f, Calc.bank.f);
+        Assert.Equal(before + Boxes.CurrencyOf("stone")!.Value.f, Calc.bank.f);
     }
 
     [Fact]

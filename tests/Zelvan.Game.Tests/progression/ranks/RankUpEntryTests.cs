@@ -134,7 +134,7 @@ public sealed class RankUpEntryTests : RankTest
         Host.Frame();
         Assert.Equal(Cry.zero, Calc.bank);
         FinishReveal();
-        Assert.Equal(Boxes.GetInfo("silver")!.currency, Calc.bank);
+        Assert.Equal(Boxes.CurrencyOf("silver")!.Value, Calc.bank);
         Assert.Equal(1, ended);
         Assert.False(Boxes.ShowLootboxCutscene("no_such_box", false));
     }
@@ -170,7 +170,7 @@ public sealed class RankUpEntryTests : RankTest
         Boxes.ShowCardPrizeCutscene(new CardAward(card, 2));
         Assert.Equal(2, card.progress);
         FinishReveal();
-        Assert.Equal(Boxes.GetInfo("silver")!.currency, Calc.bank);
+        Assert.Equal(Boxes.CurrencyOf("silver")!.Value, Calc.bank);
         Assert.False(MissionController.waitingForLootbox);
         Assert.True(Boxes.ShowLootboxCutscene("stone", false));
     }

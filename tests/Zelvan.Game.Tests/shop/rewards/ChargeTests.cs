@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Beyond.Orbits;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Shop;

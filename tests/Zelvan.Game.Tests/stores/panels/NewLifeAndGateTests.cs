@@ -173,6 +173,8 @@ public sealed class NewLifeAndGateTests : PanelTest
     [Fact]
     public void A_destroyed_gate_no_longer_listens_so_a_later_completion_touches_nothing()
     {
+        // What the fixture's HUD logged before (its own tab gates find no registry there) is not this gate's.
+        int before = Log.Captured.Count;
         Achievement ach = Ach("achievement_fire");
         var go = new GameObject("tech");
         UITechUnlock gate = go.AddComponent<UITechUnlock>();
@@ -186,7 +188,7 @@ public sealed class NewLifeAndGateTests : PanelTest
         Assert.Null(ach.OnAchievementComplete);
         Complete(ach);
         Assert.True(go.IsDestroyed);
-        Assert.DoesNotContain(Log.Captured, e => e.Level >= LogLevel.Error);
+        Assert.DoesNotContain(Log.Captured.Skip(before), e => e.Level >= LogLevel.Error);
     }
 
     [Fact]

@@ -64,6 +64,50 @@ public sealed class BankCounterTests : UiTest
     }
 
     [Theory]
+    [InlineData(4.01e33, 4.0100001e33, 7.3e31)] // the bank moves below the shown digits
+    [InlineData(15_830_000, 15_830_400, 12)]
+    public void ABankThatMovesWithoutChangingItsShownTextMakesNoNewString(double from, double to, double income)
+    {
+        UIBankView view = Counter();
+        view.displayBank = from;
+        Frame();
+        view.UpdateDisplay(from, income, true);
+        string money = view.msgMoney;
+        view.UpdateDisplay(from + (to - from) / 2, income, true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i <= 10; i++)
+        {
+            view.UpdateDisplay(from + (to - from) * i / 10, income * (1 + i * 1e-9), true);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(money, view.msgMoney);
+        Assert.Equal(Readable(to), view.textBankAmount!.Content);
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(0.0, true, "", "", "")]
+    [InlineData(1234.5, true, "<sprite=3>", "", "")]
+    [InlineData(15.87e6, true, "<sprite=3> +", "", "")]
+    [InlineData(4.06e33, false, "", "/sec", " x2")]
+    [InlineData(-123456.789, true, "a", "b", "c")]
+    [InlineData(3e150, true, "", " per second", "")]
+    public void AReadableNumberTextReadsAsItsPartsAndKeepsAnEqualShownString(double value, bool compact, string before,
+        string after, string after2)
+    {
+        string expected = before + Calculator.MakeReadableNumber(value, compact) + after + after2;
+
+        string made = Calculator.ReadableNumberText(null, value, compact, before, after, after2);
+        string shown = new(expected.AsSpan());
+
+        Assert.Equal(expected, made);
+        Assert.Same(shown, Calculator.ReadableNumberText(shown, value, compact, before, after, after2));
+        Assert.NotSame(shown, Calculator.ReadableNumberText(shown + "!", value, compact, before, after, after2));
+    }
+
+    [Theory]
     [InlineData(10, 15, 12)]
     [InlineData(11, 16, 14)]
     [InlineData(0, 5.5, 5.5)]

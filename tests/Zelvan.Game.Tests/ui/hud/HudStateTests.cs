@@ -133,7 +133,7 @@ public sealed class HudStateTests : HudTest
     {
         BuildHud();
         SetState(HudState.Split);
-        UIToggleButton civ = Dashboard.btnMenuCiv!;
+        UIToggleButton civ = Dashboard.btnMenuLife!;
 
         Tap(Centre(civ), pointerId: 1);
         civ.isDragging = true;

@@ -169,6 +169,31 @@ public partial class Calculator
         return SlowReadable(num, compact);
     }
 
+    /// <summary>
+    /// <paramref name="before"/>, the readable number and <paramref name="after"/> then <paramref name="after2"/> as
+    /// one text; <paramref name="shown"/> itself when it already says that, so a counter refreshed every frame makes a
+    /// new string only when what it shows changes.
+    /// </summary>
+    public static string ReadableNumberText(string? shown, double num, bool compact = true, string before = "",
+        string after = "", string after2 = "")
+    {
+        Span<char> buf = stackalloc char[StackChars * 2];
+        int room = buf.Length - before.Length - after.Length - after2.Length;
+        if (room > 0 && TryWriteReadableNumber(num, compact, buf.Slice(before.Length, room), out int len))
+        {
+            before.AsSpan().CopyTo(buf);
+            len += before.Length;
+            after.AsSpan().CopyTo(buf[len..]);
+            len += after.Length;
+            after2.AsSpan().CopyTo(buf[len..]);
+            len += after2.Length;
+            Span<char> text = buf[..len];
+            return shown != null && text.SequenceEqual(shown) ? shown : new string(text);
+        }
+        string slow = string.Concat(before, SlowReadable(num, compact), after + after2);
+        return shown == slow ? shown : slow;
+    }
+
     /// <summary>Writes the readable number into <paramref name="dest"/>; false when it does not fit.</summary>
     internal static bool TryWriteReadableNumber(double num, bool compact, Span<char> dest, out int written)
     {

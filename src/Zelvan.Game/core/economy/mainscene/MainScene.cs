@@ -53,10 +53,12 @@ public static class MainScene
         Shop.Ads.AdBoostWidgets.Register();
         Meta.Daily.DailyRewardsTemplates.Register();
         MainSceneCanvas.Build(ui);
+        Modes.Entrances.EntranceHud.PlaceMain((Hud)ui.hud!);
         // The calendar runs in this scene only: the side modes' roots have none.
         Meta.Daily.DailyRewardsTemplates.Build(ui);
         Shop.Rewards.FreeVazareTemplates.Register();
         Shop.Rewards.FreeVazareTemplates.PlaceInBoostTab(ui);
+        Shop.Ads.AdBoostWidgets.PlaceMirrorInBoostTab(ui);
         Meta.Assistant.AssistantPanelTemplates.PlaceInBoostTab(ui);
         Shop.Doobers.DooberTemplates.Register(ui);
         MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);

@@ -28,6 +28,8 @@ public static class MainSceneCanvas
         CheatWatermark(ui.Transform);
         MapRoomTemplates.Build(ui);
         Presentation.Photo.PhotoModeBuilder.Build(ui, free);
+        ZoomButton(free);
+        ModeBubbles(free);
         Online.OnlineTemplates.BuildVotePanel(free);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
@@ -76,6 +78,61 @@ public static class MainSceneCanvas
         AutoTapper tapper = box.GameObject.AddComponent<AutoTapper>();
         tapper.boostTimer = widget;
         tapper.tapPoint = UITemplates.Rect("TapPoint", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4));
+    }
+
+    // The zoom toggle under the camera button: a face over a base that sinks when pressed.
+    private static void ZoomButton(Transform parent)
+    {
+        RectTransform rt = UITemplates.Rect("ZoomButton", parent, new Vector2(0f, 1f), new Vector2(12, -60), new Vector2(44, 44), new Vector2(0f, 1f));
+        rt.GameObject.AddComponent<HudUnloader>();
+        // Nothing to zoom on before the Earth is bought.
+        rt.GameObject.AddComponent<UILifeFromUpgradeButton>();
+        RectTransform bot = UITemplates.Rect("Base", rt, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f));
+        bot.AnchorMin = Vector2.Zero;
+        bot.AnchorMax = Vector2.One;
+        UITemplates.AddImage(bot, UIPalette.Shadow, raycast: false);
+        RectTransform top = UITemplates.Rect("Face", rt, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(44, 40), new Vector2(0.5f, 1f));
+        Image face = UITemplates.AddImage(top, UIPalette.Bar);
+        RectTransform iconRt = UITemplates.Rect("Icon", top, UITemplates.Middle, Vector2.Zero, new Vector2(28, 28));
+        Image icon = UITemplates.AddImage(iconRt, UIPalette.Text, raycast: false);
+        rt.GameObject.AddComponent<Button>().TargetGraphic = face;
+        Presentation.Cameras.ZoomInOutButton zoom = rt.GameObject.AddComponent<Presentation.Cameras.ZoomInOutButton>();
+        zoom.icon = icon;
+        zoom.txtOn = "sprites/ui/zoom_in";
+        zoom.txtOff = "sprites/ui/zoom_out";
+        icon.Sprite = zoom.txtOff;
+        UIAnimatedButton press = rt.GameObject.AddComponent<UIAnimatedButton>();
+        press.top = top;
+        press.bot = bot;
+    }
+
+    // The other modes' bubbles, each with the player's level there; a locked mode's bubble stays hidden.
+    private static void ModeBubbles(Transform parent)
+    {
+        RectTransform rt = UITemplates.Rect("ModeBubbles", parent, new Vector2(1f, 1f), new Vector2(-12, -72), new Vector2(150, 156), new Vector2(1f, 1f));
+        rt.GameObject.AddComponent<HudUnloader>();
+        UITemplates.Layout<VerticalLayoutGroup>(rt, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
+        UI_Bubble_Select bubbles = rt.GameObject.AddComponent<UI_Bubble_Select>();
+        (bubbles.mainSim, bubbles.mainRank) = Bubble(rt, "MainSim", "w_mode_main", UIPalette.Teal);
+        (bubbles.dinoSim, bubbles.dinoRank) = Bubble(rt, "DinoSim", "w_mode_dino", UIPalette.Amber);
+        (bubbles.beyondSim, bubbles.beyondRank) = Bubble(rt, "BeyondSim", "w_mode_beyond", UIPalette.Text);
+    }
+
+    private static (UIEvoButton, Text) Bubble(RectTransform parent, string name, string term, Color tint)
+    {
+        RectTransform rt = UITemplates.Rect(name, parent, UITemplates.Middle, Vector2.Zero, new Vector2(150, 48));
+        Image bg = UITemplates.AddImage(rt, UIPalette.Bar);
+        rt.GameObject.AddComponent<Button>().TargetGraphic = bg;
+        UIEvoButton button = rt.GameObject.AddComponent<UIEvoButton>();
+        rt.GameObject.AddComponent<UIButtonBounce>();
+        RectTransform title = UITemplates.Rect("Title", rt, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(140, 22), new Vector2(0.5f, 1f));
+        Text t = UITemplates.AddText(title, Localization.Get(term), 15f, tint, bold: true);
+        t.RaycastTarget = false;
+        title.GameObject.AddComponent<LocalizedText>().Term = term;
+        RectTransform rank = UITemplates.Rect("Rank", rt, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(140, 18), new Vector2(0.5f, 0f));
+        Text r = UITemplates.AddText(rank, "", 13f, UIPalette.TextDim);
+        r.RaycastTarget = false;
+        return (button, r);
     }
 
     // Counts a shooting-star frenzy's taps over the HUD and pops the total up at its end.

@@ -4,11 +4,81 @@ using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Progression.Ranks.SideModes;
 
-/// <summary>A box record: its id, its picture and the currency it grants.</summary>
-public sealed record LootBoxInfo(string id, string sprite, Cry currency);
+/// <summary>One kind of loot box: a row of the mode's box table. The code only reads it.</summary>
+public sealed class LootBoxInfo
+{
+    /// <summary>How a value of the record is read: a factor the rank scales, or the value itself.</summary>
+    public enum ValueType { RankMultiplier = 0, Fixed = 1 }
 
-/// <summary>A card prize: the card item and how many copies.</summary>
-public sealed record CardAward(ItemInfo card, int quantity);
+    public enum EpicValueType { RankMultiplier = 0, Fixed = 1 }
+
+    public enum RareValueType { RankMultiplier = 0, Fixed = 1 }
+
+    public string? id;
+    public string? locText;
+    public int purchaseCost;
+    public ValueType mutagenValueType;
+    public float minMutagenValue = 1f;
+    public float maxMutagenValue = 1f;
+    public ValueType cardValueType;
+    public float cardValue = 1f;
+    public float epicChance;
+    public EpicValueType epicCardValueType;
+    public int epicCardValue = 1;
+    public float rareChance;
+    public RareValueType rareCardValueType;
+    public int rareCardValue = 1;
+    public int maxUniqueRareCards = 1;
+    public int maxUniqueCards = 3;
+    public int minUniqueRecentCard = 2;
+    public float constellationChance;
+    public int constellationAmount;
+    public int requiredRank;
+
+    /// <summary>Resource path of the box icon.</summary>
+    public string? sprite;
+
+    /// <summary>The shown name; the valley adds the geode word (on a smaller second line with <paramref name="newLine"/>).</summary>
+    public string GetDisplayName(bool newLine)
+    {
+        string baseName = id switch
+        {
+            "stone" => GameTerms.Term("d_stone"),
+            "silver" => GameTerms.Term("d_silver"),
+            "gold" => GameTerms.Term("d_gold"),
+            "diamond" => GameTerms.Term("d_diamond"),
+            "red_dwarf" => GameTerms.Term("s_lootbox_dwarf"),
+            "yellow_dwarf" => GameTerms.Term("s_lootbox_main"),
+            "blue_giant" => GameTerms.Term("s_lootbox_giant"),
+            LootBoxController.RankUpBox => "Rank Up",
+            _ => id ?? "",
+        };
+        locText = baseName;
+        if (!ModeState.DinoRuns)
+        {
+            return baseName;
+        }
+        string geode = GameTerms.Term("d_geode");
+        return newLine ? baseName + "\n<size=75%>" + geode + "</size>" : baseName + " " + geode;
+    }
+}
+
+/// <summary>One card reward: the card (or the fragment currency), its copies, its shop price, a fragment bonus.</summary>
+public sealed class CardAward
+{
+    public ItemInfo info;
+    public int quantity;
+    public int mutagenCost;
+    public bool isBonus;
+
+    public CardAward(ItemInfo info, int quantity)
+    {
+        this.info = info;
+        this.quantity = quantity;
+    }
+
+    public CardAward(ItemInfo info, int quantity, int mutagenCost) : this(info, quantity) => this.mutagenCost = mutagenCost;
+}
 
 /// <summary>The scene's box controller as the rank ladder uses it.</summary>
 public interface ILootBoxController

@@ -14,8 +14,8 @@ public sealed class StandInLootBoxController : Component, ILootBoxController
     /// <summary>Length of the stand-in reveal, in real seconds.</summary>
     public float revealSeconds = 1.2f;
 
-    /// <summary>The box table; unknown ids fall back to "stone" where the box is given rather than shown.</summary>
-    public Dictionary<string, LootBoxInfo> boxes = DefaultBoxes();
+    /// <summary>The boxes and what each pays; unknown ids fall back to "stone" where the box is given rather than shown.</summary>
+    public Dictionary<string, Cry> boxes = DefaultBoxes();
 
     /// <summary>The box being revealed, or null.</summary>
     public string? Revealing { get; private set; }
@@ -23,14 +23,17 @@ public sealed class StandInLootBoxController : Component, ILootBoxController
     private Tween? _reveal;
     private Tween? _card;
 
-    public static Dictionary<string, LootBoxInfo> DefaultBoxes() => new(StringComparer.Ordinal)
+    public static Dictionary<string, Cry> DefaultBoxes() => new(StringComparer.Ordinal)
     {
-        ["stone"] = new("stone", "sprites/ui/box-stone", new Cry(25, 0, 0, 0, 5, 10)),
-        ["silver"] = new("silver", "sprites/ui/box-silver", new Cry(100, 0, 0, 0, 20, 40)),
-        ["gold"] = new("gold", "sprites/ui/box-gold", new Cry(400, 0, 1, 0, 60, 120)),
-        ["universe_rank_up"] = new("universe_rank_up", "sprites/ui/box-universe", new Cry(0, 50, 0, 0, 5, 0)),
-        [LootBoxController.RankUpBox] = new(LootBoxController.RankUpBox, "sprites/ui/box-beyond", new Cry(0, 20, 0, 0, 2, 0)),
+        ["stone"] = new Cry(25, 0, 0, 0, 5, 10),
+        ["silver"] = new Cry(100, 0, 0, 0, 20, 40),
+        ["gold"] = new Cry(400, 0, 1, 0, 60, 120),
+        ["universe_rank_up"] = new Cry(0, 50, 0, 0, 5, 0),
+        [LootBoxController.RankUpBox] = new Cry(0, 20, 0, 0, 2, 0),
     };
+
+    /// <summary>What the box pays, or none for an unknown id.</summary>
+    public Cry? CurrencyOf(string boxId) => boxes.TryGetValue(boxId, out Cry c) ? c : null;
 
     public override void Awake() => LootBoxController.instance = this;
 
@@ -44,7 +47,8 @@ public sealed class StandInLootBoxController : Component, ILootBoxController
         }
     }
 
-    public LootBoxInfo? GetInfo(string boxId) => boxes.GetValueOrDefault(boxId);
+    public LootBoxInfo? GetInfo(string boxId) =>
+        boxes.ContainsKey(boxId) ? new LootBoxInfo { id = boxId, sprite = "sprites/ui/box-" + boxId } : null;
 
     public bool ShowLootboxCutscene(string boxId, bool rankUp)
     {
@@ -87,12 +91,12 @@ public sealed class StandInLootBoxController : Component, ILootBoxController
             Log.Error("[LootBoxController] Unknown box " + boxId + " for " + generatorId + "; nothing granted");
             return;
         }
-        Calculator.instance.GivePayment(box.currency);
+        Calculator.instance.GivePayment(boxes[box.id!]);
     }
 
     public void ShowCardPrizeCutscene(CardAward award)
     {
-        award.card.progress += award.quantity;
+        award.info.progress += award.quantity;
         Calculator.CallOnUpdate();
         _card?.Kill();
         _card = Tweens.DelayedCall(revealSeconds, EndCardPrize, unscaled: true);
@@ -123,7 +127,7 @@ public sealed class StandInLootBoxController : Component, ILootBoxController
         {
             return;
         }
-        Calculator.instance.GivePayment(box.currency);
+        Calculator.instance.GivePayment(boxes[box.id!]);
         Calculator.CallOnUpdate();
         MissionController.waitingForLootbox = false;
         LootboxCutscene.RaiseCutsceneCompleted();

@@ -224,4 +224,142 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         Host.Frame();
         Assert.False(EngineObject.Exists(buy));
     }
+
+    private static void Complete(string id)
+    {
+        Achievement a = Achievement.findAchievement(id)!;
+        a.Item.owned = 1;
+        a.OnAchievementComplete?.Invoke();
+    }
+
+    [Theory]
+    [InlineData("Civ", "achievement_first_life")]
+    [InlineData("DataLog", "achievement_first_multicellular")]
+    [InlineData("Toolbox", "achievement_first_tech")]
+    public void A_tab_a_new_player_cannot_use_yet_appears_with_its_milestone(string tab, string milestone)
+    {
+        LoadReturning();
+        Host.Advance(0.2);
+        GameObject button = Hud.GetComponentsInChildren<UIToggleButton>(includeInactive: true).Single(b => b.GameObject.Name == "Tab" + tab).GameObject;
+        Assert.False(button.ActiveSelf);
+
+        Complete(milestone);
+        Assert.True(button.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_toolbox_rows_open_their_tools_by_a_tap_and_by_the_controllers_trigger()
+    {
+        LoadReturning();
+        Host.Advance(0.3);
+        Complete("achievement_first_tech");
+        var rows = Hud.GetComponentsInChildren<Zelvan.Game.Stores.Progbar.UIToolboxItem>(includeInactive: true).ToList();
+        Assert.Equal(["ToolPhoto", "ToolAchievements", "ToolMapRoom"], rows.Select(r => r.GameObject.Name));
+
+        Zelvan.Game.Stores.Progbar.UIToolboxItem achievements = rows[1];
+        achievements.GetComponent<UIButtonBase>()!.onButtonDown!.Invoke();
+        Host.Advance(0.5);
+        FullScreenAchievements list = GameObject.FindObjectOfType<FullScreenAchievements>()!;
+        Assert.NotNull(list);
+        GameObject.DestroyImmediate(list.GameObject);
+
+        Assert.True(achievements.TryTriggerItem(0, true));
+        Host.Advance(0.5);
+        Assert.NotNull(GameObject.FindObjectOfType<FullScreenAchievements>());
+        Assert.False(rows[2].TryTriggerItem(1, true));
+    }
+
+    [Fact]
+    public void The_journal_footer_reads_the_research_status_and_the_play_time()
+    {
+        LoadReturning();
+        Host.Advance(1.0);
+        Zelvan.Game.Stores.StoryFooter footer = Hud.GetComponentInChildren<Zelvan.Game.Stores.StoryFooter>(includeInactive: true)!;
+        footer.Refresh();
+        Assert.Equal(Zelvan.Game.Stores.StoryFooter.spacer + Localization.Get("w_research_status") + Localization.Get("sty_status_normal"), footer.txtStatus!.Content);
+        Assert.StartsWith(Zelvan.Game.Stores.StoryFooter.spacer + Localization.Get("w_playtime_stat") + ": ", footer.txtDuration!.Content);
+
+        Complete("achievement_thinking");
+        footer.Refresh();
+        Assert.EndsWith(Localization.Get("sty_status_processing"), footer.txtStatus.Content);
+    }
+
+    [Fact]
+    public void The_map_rooms_mandala_shows_a_reached_milestone_and_joins_all_its_nodes()
+    {
+        LoadReturning();
+        Host.Advance(0.5);
+        Zelvan.Game.Gardens.Extras.MandalaController mandala = GameObject.FindObjectsOfType<Zelvan.Game.Gardens.Extras.MandalaController>(includeInactive: true).Single();
+        GameController.instance!.LoadView(Zelvan.Game.Core.Items.GameViewID.GARDEN_SIMULACRUM, null);
+        Host.Advance(1.0);
+        Assert.Equal(18, mandala.lr!.PositionCount);
+        Assert.False(mandala.nodeSing!.ActiveSelf);
+        Assert.True(mandala.nodeSingNull!.ActiveSelf);
+
+        Zelvan.Game.Core.Items.ItemInfo.FindItem("achievement_singularity").owned = 1;
+        Host.Advance(0.1);
+        Assert.True(mandala.nodeSing.ActiveSelf);
+        Assert.False(mandala.nodeSingNull.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_zoom_toggle_flips_its_icon_with_the_zoom_sound()
+    {
+        LoadReturning();
+        Host.Advance(0.5);
+        Zelvan.Game.Presentation.Cameras.ZoomInOutButton zoom = Hud.GetComponentInChildren<Zelvan.Game.Presentation.Cameras.ZoomInOutButton>(includeInactive: true)!;
+        Assert.False(zoom.GameObject.ActiveSelf);
+        Complete("achievement_earth");
+        Host.Advance(0.2);
+        Assert.True(zoom.GameObject.ActiveSelf);
+        Assert.Equal(zoom.txtOff, zoom.icon!.Sprite);
+
+        Click(zoom);
+        Assert.True(zoom.booleanVar);
+        Assert.Equal(zoom.txtOn, zoom.icon.Sprite);
+        Assert.Contains("zoom", SoundsPlayed);
+    }
+
+    [Fact]
+    public void The_boost_tabs_mirror_follows_the_top_bars_boost_and_its_icon_spins()
+    {
+        LoadReturning();
+        Host.Advance(0.5);
+        HudBase.Main!.Dashboard!.SetPanelState(AbstractDashboard.PanelState.Boost, false);
+        Host.Advance(0.5);
+        Zelvan.Game.Shop.Offers.HyperView mirror = Hud.GetComponentInChildren<Zelvan.Game.Shop.Offers.HyperView>(includeInactive: true)!;
+        Zelvan.Game.Shop.Ads.UIWatchVideo top = Zelvan.Game.Shop.Ads.ADBoostButton.instance!.GetComponent<Zelvan.Game.Shop.Ads.UIWatchVideo>()!;
+        Assert.False(string.IsNullOrEmpty(top.txtTime!.Content));
+        Assert.Equal(top.txtTime.Content, mirror.txtTime!.Content);
+        Assert.Equal(top.progressBar!.FillAmount, mirror.progressBar!.FillAmount);
+        Assert.NotNull(mirror.icon!.GetComponent<Zelvan.Game.Shop.Ads.RotationAxisBoost>());
+    }
+
+    [Fact]
+    public void The_sale_tags_cross_puts_the_tag_away()
+    {
+        LoadReturning();
+        Host.Advance(0.5);
+        Zelvan.Game.Shop.Offers.UIClosePromoBtn close = Hud.GetComponentInChildren<Zelvan.Game.Shop.Offers.UIClosePromoBtn>(includeInactive: true)!;
+        GameObject tag = close.goToDestroy!;
+        Assert.NotNull(tag.GetComponentInChildren<Zelvan.Game.Shop.Offers.SaleButton>(includeInactive: true));
+        close.OnPointerClick(new PointerEventData());
+        Host.Advance(0.1);
+        Assert.False(EngineObject.Exists(tag));
+    }
+
+    [Fact]
+    public void The_cube_on_the_moon_pays_one_premium_once_and_goes()
+    {
+        LoadReturning();
+        Host.Advance(0.5);
+        Zelvan.Game.Shop.Ads.GiveAZuzevCube cube = GameObject.FindObjectsOfType<Zelvan.Game.Shop.Ads.GiveAZuzevCube>(includeInactive: true).Single();
+        Assert.Equal("Moon", cube.Transform.Parent!.GameObject.Name);
+        double premium = Calculator.instance!.bank.c;
+        cube.GiveOneCube();
+        cube.GiveOneCube();
+        Host.Advance(0.1);
+        Assert.Equal(premium + 1, Calculator.instance.bank.c);
+        Assert.False(EngineObject.Exists(cube.GameObject));
+    }
 }

@@ -1,0 +1,59 @@
+using Zelvan.Engine;
+using Zelvan.Game.Platform;
+
+namespace Zelvan.Game.Online.Panels;
+
+/// <summary>
+/// The outside pages the menus open: the store page, the support addresses, the legal pages and the community
+/// invite. Settings beside the backend's: "services.json" in the data folder overrides any of them; pages must
+/// be https and mail addresses plain, else the default stays and the line names the key.
+/// </summary>
+public sealed record ServiceAddresses(string StorePage, string SupportEmail, string SupportEmailChina, string PrivacyPolicy, string TermsOfService)
+{
+    public const string FileName = "services.json";
+
+    public static readonly ServiceAddresses Defaults = new(
+        "https://zelvan.example/store",
+        "support@zelvan.example",
+        "support-cn@zelvan.example",
+        "https://zelvan.example/privacy",
+        "https://zelvan.example/terms");
+
+    private static ServiceAddresses? s_current;
+
+    public static ServiceAddresses Current
+    {
+        get => s_current ??= Load(DataPaths.DataDir + "/" + FileName);
+        set => s_current = value;
+    }
+
+    public static ServiceAddresses Load(string path)
+    {
+        Dictionary<string, string> file = SettingsFile.ReadStrings(path, "ServiceAddresses", "the default addresses are used");
+        string Page(string key, string fallback)
+        {
+            if (!file.TryGetValue(key, out string? v)) return fallback;
+            if (Uri.TryCreate(v, UriKind.Absolute, out Uri? u) && u.Scheme == Uri.UriSchemeHttps) return v;
+            Log.Warn("[ServiceAddresses] " + FileName + " \"" + key + "\" is not an https address; the default is used");
+            return fallback;
+        }
+        string Mail(string key, string fallback)
+        {
+            if (!file.TryGetValue(key, out string? v)) return fallback;
+            if (v.Length is > 2 and < 255 && v.IndexOf('@') > 0 && !v.Any(c => char.IsControl(c) || c is '?' or '&' or ' ' or ':' or '/')) return v;
+            Log.Warn("[ServiceAddresses] " + FileName + " \"" + key + "\" is not a plain e-mail address; the default is used");
+            return fallback;
+        }
+        return new ServiceAddresses(
+            Page("store_page", Defaults.StorePage),
+            Mail("support_email", Defaults.SupportEmail),
+            Mail("support_email_cn", Defaults.SupportEmailChina),
+            Page("privacy_policy", Defaults.PrivacyPolicy),
+            Page("terms_of_service", Defaults.TermsOfService));
+    }
+
+    /// <summary>The Chinese support address for zh-CN and zh-TW, else the general one.</summary>
+    public string SupportFor(string language) => language is "zh-CN" or "zh-TW" ? SupportEmailChina : SupportEmail;
+
+    internal static void ResetStatics() => s_current = null;
+}
