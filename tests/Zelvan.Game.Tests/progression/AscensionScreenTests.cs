@@ -22,6 +22,39 @@ public sealed class AscensionScreenTests : MainSceneTest
     private static CinemaController Cinema => GameController.cinema!;
     private static double Metabits => Calculator.instance.bank.d;
 
+    // ---- what shows ----
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(800, 600)]
+    public void Nothing_of_the_main_hud_draws_over_the_ascension_screens(int width, int height)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        GameController gc = LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        foreach (GameViewID view in new[] { GameViewID.ASCENSION, GameViewID.GARDEN_SIMULACRUM })
+        {
+            gc.LoadView(view, null);
+            Host.Advance(1.5);
+            Assert.Equal(HudState.Unloaded, Hud.state);
+            foreach (Graphic g in Hud.GetComponentsInChildren<Graphic>(false))
+            {
+                if (!g.Enabled || g.Color.A < 0.01f) continue;
+                Rect r = g.RectTransform!.GetScreenRect();
+                bool onScreen = r.XMax > 0 && r.YMax > 0 && r.XMin < width && r.YMin < height && r.Width >= 1 && r.Height >= 1;
+                Assert.False(onScreen, $"{view}: {g.GameObject.Name} of {g.Transform.Parent?.GameObject.Name} at {r}");
+            }
+        }
+
+        gc.LoadView(GameViewID.EARTH, null);
+        Host.Advance(1.0);
+        Assert.Contains(Hud.GetComponentsInChildren<Zelvan.Game.Presentation.Photo.UIBtnPhotoShareOpen>(false),
+            b => b.GetComponentsInChildren<Graphic>(true).All(g => g.Enabled));
+    }
+
     // ---- the metabit bank ----
 
     [Fact]

@@ -3,6 +3,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Tests.Core.Economy;
 using Zelvan.Game.Tree.Build;
 using Zelvan.Game.Tree.Nodes;
@@ -34,7 +35,40 @@ public sealed class MainTreeSceneTests : MainSceneTest
         Camera cam = TreeCamera.Resolve()!;
         List<LifeTile> shown = view.tree.tiles.OfType<LifeTile>().Where(t => t.holder!.ActiveInHierarchy && t.holder.Transform.LocalScale.X > 0.01f).ToList();
         Assert.NotEmpty(shown);
-        Assert.Contains(shown, t => Vector3.Distance(t.Transform.Position, cam.Transform.Position) < 200);
+        Assert.Contains(shown, t => Vector3.Distance(t.Transform.Position, cam.Transform.Position) < MainSceneViews.TreeCamDistance + 50);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    public void The_widest_zoom_shows_the_whole_tree_and_the_closest_keeps_a_tile_readable(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        GameController gc = LoadMain();
+        var view = (GameViewViviZevi)gc.GetView(GameViewID.TREE)!;
+        Assert.Equal((20f, 80f), (view.minFov, view.maxFov));
+        gc.LoadView(GameViewID.TREE, null);
+        Host.RunFrames(5);
+        CameraHandler rig = GameController.camHandler!;
+        Vector3[] nodes = view.layout!.Positions.Keys.Select(id => ((NodeBase)ItemInfo.FindItem(id).lifeTile!).Transform.Position).ToArray();
+        Vector3 min = nodes.Aggregate(Vector3.Min), max = nodes.Aggregate(Vector3.Max);
+        rig.PlaceAt((min + max) * 0.5f);
+        view.SetTargetZoom(1f);
+        Host.Advance(1.0);
+        Assert.Equal(80f, rig.Fov, 0.1f);
+        Camera cam = rig.cam!;
+        foreach (Vector3 p in nodes)
+        {
+            Vector3 s = cam.WorldToScreenPoint(p);
+            Assert.True(s.X >= 0 && s.X <= width && s.Y >= 0 && s.Y <= height, $"{p} at {s}");
+        }
+
+        view.SetTargetZoom(-1f);
+        Host.Advance(1.0);
+        Assert.Equal(20f, rig.Fov, 0.1f);
+        // A plain tile's icon still reads at the closest zoom.
+        LifeTile tile = view.tree!.tiles.OfType<LifeTile>().First(t => t.holder!.ActiveInHierarchy && t.holder.Transform.LocalScale.X > 0.01f);
+        Assert.True(WorldProjection.Project(cam, tile.Transform.Position, NodeTemplates.TileSize, out _, out float px));
+        Assert.True(px >= 24f, $"tile {px} px");
     }
 
     [Fact]

@@ -75,6 +75,11 @@ public sealed class Assistant : Component
         ViewSwitch();
     }
 
+    // Just in front of the tree's plane: the set depth is for a camera 120 units off, so it follows the rig's distance.
+    private float TreeDepthNow => GameController.camHandler is { } rig && Exists(rig) && rig.CamDistance > 20f
+        ? rig.CamDistance - 10f
+        : treeDepth;
+
     private static Camera? Cam => GameController.camHandler is { } rig && Exists(rig) ? rig.cam : Camera.Main;
 
     /// <summary>The event scene's current view id, or null outside one.</summary>
@@ -112,11 +117,11 @@ public sealed class Assistant : Component
         Vector3 offset;
         if (ModeState.DinoRuns)
         {
-            offset = fwd * treeDepth + r * 5f;
+            offset = fwd * TreeDepthNow + r * 5f;
         }
         else if (eventView == GameViewID.TREE)
         {
-            offset = fwd * treeDepth + r * 5f;
+            offset = fwd * TreeDepthNow + r * 5f;
             Orient();
             treeHangoutPnt = Vector3.Zero;
         }
@@ -129,7 +134,7 @@ public sealed class Assistant : Component
         }
         else if (mainView == GameViewID.TREE)
         {
-            offset = fwd * treeDepth + r * 5f;
+            offset = fwd * TreeDepthNow + r * 5f;
             Orient();
             treeHangoutPnt = Vector3.Zero;
         }
@@ -275,7 +280,7 @@ public sealed class Assistant : Component
             Vector3 camPos = cam?.Transform.Position ?? Vector3.Zero;
             Vector3 fwd = cam?.Transform.Forward ?? Vector3.UnitZ;
             Vector3 r = Wander.InsideUnitSphere(Random);
-            treeHangoutPnt = camPos + fwd * treeDepth + new Vector3(r.X * 30f, r.Y * 30f, 0f);
+            treeHangoutPnt = camPos + fwd * TreeDepthNow + new Vector3(r.X * 30f, r.Y * 30f, 0f);
         }
         MoveBody(treeHangoutPnt, speed * 0.5f * Time.DeltaTime);
     }

@@ -8,6 +8,11 @@ namespace Zelvan.Game.Presentation.Photo;
 /// <summary>Builds photo mode on a UI root: the overlay with its two layouts, the reticule, and the camera button.</summary>
 public static class PhotoModeBuilder
 {
+    /// <summary>The camera button's distance below the top of the HUD's free area, and its height.</summary>
+    public static float CameraButtonTop => 12f + MathF.Max(0f, TopBarPlacement.Slots.StoreButtonBelowBar);
+
+    public const float CameraButtonHeight = 40f;
+
     public const float BarLandscapeWidth = 150f;
     public const float BarPortraitHeight = 110f;
 
@@ -200,10 +205,11 @@ public static class PhotoModeBuilder
         return rt.GameObject;
     }
 
-    // The camera button in the HUD's free area, under the top bar on the left.
+    // The camera button in the HUD's free area, under the top bar on the left; it starts below the store button,
+    // which a narrow window with the dashboard open brings over the free area's left edge.
     private static void GameObjectButton(Transform parent)
     {
-        RectTransform rt = UITemplates.Rect("CameraButton", parent, new Vector2(0f, 1f), new Vector2(12, -12), new Vector2(96, 40), new Vector2(0f, 1f));
+        RectTransform rt = UITemplates.Rect("CameraButton", parent, new Vector2(0f, 1f), new Vector2(12, -CameraButtonTop), new Vector2(96, CameraButtonHeight), new Vector2(0f, 1f));
         Image face = UITemplates.AddImage(rt, UIPalette.Bar);
         Text t = UITemplates.AddText(UITemplates.Stretch("Text", rt), Localization.Get("photo_open"), UIPalette.FooterSize, UIPalette.Text, bold: true);
         t.GameObject.AddComponent<LocalizedText>().Term = "photo_open";

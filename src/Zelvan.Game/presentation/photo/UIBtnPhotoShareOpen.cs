@@ -25,13 +25,15 @@ public sealed class UIBtnPhotoShareOpen : BaseSimpleButton
         base.ButtonPress();
     }
 
-    // The button makes way for photo mode's own controls while it is open, and stays out of the first-launch intro.
+    // The button makes way for photo mode's own controls while it is open, stays out of the first-launch intro, and
+    // goes with the rest of the main HUD while the ascension screens replace it.
     private Engine.UI.Graphic[]? _graphics;
     private bool _hidden;
 
     public override void Update()
     {
-        bool open = PhotoManager.Current is { IsLoaded: true } || GameController.currentViewID == GameViewID.INTRO;
+        bool open = PhotoManager.Current is { IsLoaded: true } || GameController.currentViewID == GameViewID.INTRO
+            || GameController.currentViewID is GameViewID.ASCENSION or GameViewID.GARDEN_SIMULACRUM;
         if (open == _hidden) return;
         _hidden = open;
         _graphics ??= GetComponentsInChildren<Engine.UI.Graphic>(true).ToArray();

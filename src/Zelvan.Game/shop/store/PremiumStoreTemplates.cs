@@ -319,7 +319,7 @@ public static class PremiumStoreTemplates
 
     public static GameObject BuildStoreButton()
     {
-        RectTransform root = UITemplates.Rect("PremiumStoreButton", null, new Vector2(1f, 1f), TopBarPlacement.Slots.StoreButton.Wide, new Vector2(150, 46), new Vector2(1f, 1f));
+        RectTransform root = UITemplates.Rect("PremiumStoreButton", null, new Vector2(1f, 1f), TopBarPlacement.Slots.StoreButton.Wide, TopBarPlacement.Slots.StoreButtonSize, new Vector2(1f, 1f));
         GameObject go = root.GameObject;
         go.SetActive(false);
         Button engine = go.AddComponent<Button>();

@@ -20,7 +20,7 @@ public static class TooltipTemplates
     public const float CollapsedIconSize = 36f;
 
     /// <summary>The room the HUD's camera button takes at the top of the free area (its offset and height).</summary>
-    public const float CameraButtonRow = 12f + 40f;
+    public static float CameraButtonRow => Presentation.Photo.PhotoModeBuilder.CameraButtonTop + Presentation.Photo.PhotoModeBuilder.CameraButtonHeight;
 
     public static readonly Material IconColour = new("tooltip_icon");
     public static readonly Material IconGrey = new("tooltip_icon_bw") { Disabledness = 1f };

@@ -22,6 +22,9 @@ public static class MainSceneViews
     /// <summary>The bar gardens of living creatures; the others show civilisations.</summary>
     public static readonly GameViewID[] CreatureGardens = { GameViewID.GARDEN_MICRO, GameViewID.GARDEN_OCEAN, GameViewID.GARDEN_LAND };
 
+    /// <summary>The tree view's camera distance.</summary>
+    public const float TreeCamDistance = 400f;
+
     public static readonly float[] TreeBoundsX = { -60f, 60f };
     public static readonly float[] TreeBoundsY = { -40f, 40f };
 
@@ -54,12 +57,12 @@ public static class MainSceneViews
         // The tree view fits its pan bounds to the tree it lays out; its lines and tiles are its backdrop.
         GameViewViviZevi tree = View<GameViewViviZevi>(views, "Tree", GameViewID.TREE);
         tree.camMovement = GameView.CamMovement.Pan;
-        // Far and narrow: the same framing as 40 units at 50 degrees, with a third of the depth parallax between a
-        // tile's model, frame and lines, which sit a few units apart in depth.
-        tree.camDistance = 120f;
-        tree.fov = 17.7f;
-        tree.minFov = 6.7f;
-        tree.maxFov = 31f;
+        // Far enough that the widest zoom holds the whole laid-out tree (about 1000 x 620 units with its margins)
+        // in a landscape window; it opens at the closest zoom, where the tiles' texts read.
+        tree.camDistance = TreeCamDistance;
+        tree.fov = 20f;
+        tree.minFov = 20f;
+        tree.maxFov = 80f;
         tree.BoundsX = (float[])TreeBoundsX.Clone();
         tree.BoundsZ = (float[])TreeBoundsY.Clone();
         tree.slowdownSpeed = 4f;

@@ -18,6 +18,11 @@ public static class HudBuilder
     public const float TopBarHeight = 90f;
     public const float GripHeight = 22f;
     public const float HandleWidth = 30f;
+
+    public const float TabIconSize = 28f;
+
+    /// <summary>A tab badge's width: it ends short of the next tab's icon in the narrowest tab row.</summary>
+    public const float BadgeWidth = 17f;
     public const float TabRowHeight = 62f;
 
     public const string UnderTopBarName = "UnderTopBar";
@@ -225,7 +230,7 @@ public static class HudBuilder
         engineButton.TargetGraphic = bg;
 
         // The icon, its label and its badge each keep their own part of the cell.
-        RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(28, 28), new Vector2(0.5f, 1f));
+        RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(TabIconSize, TabIconSize), new Vector2(0.5f, 1f));
         Image iconImage = UITemplates.AddImage(iconRt, TabInactive, raycast: false);
         iconImage.Sprite = icon;
         iconImage.PreserveAspect = true;
@@ -247,10 +252,15 @@ public static class HudBuilder
         button.inactiveBGColor = Color.Clear;
 
         // The badge: how many items of the tab's panel await the player.
-        RectTransform badge = UITemplates.Rect("Badge", rt, new Vector2(1f, 1f), new Vector2(-1, -1), new Vector2(20, 16), new Vector2(1f, 1f));
+        // It keeps a gap right of the icon, whatever width the row gives the cell; three digits shrink rather than wrap.
+        RectTransform badge = UITemplates.Rect("Badge", rt, new Vector2(0.5f, 1f), new Vector2(TabIconSize / 2f + 3f, -1), new Vector2(BadgeWidth, 16), new Vector2(0f, 1f));
         UITemplates.AddImage(badge, UIPalette.Teal, raycast: false);
         RectTransform numRt = UITemplates.Stretch("Count", badge);
         Text num = UITemplates.AddText(numRt, "", 12f, UIPalette.Shadow, bold: true);
+        num.WordWrap = false;
+        num.AutoSize = true;
+        num.FontSizeMax = 12f;
+        num.FontSizeMin = 7f;
         badge.GameObject.SetActive(false);
         // On the tab, which stays active while the badge is hidden.
         Indicator indicator = rt.GameObject.AddComponent<Indicator>();

@@ -61,4 +61,21 @@ public sealed class TopBarLayoutTests : MainSceneTest
             Assert.False(a.Overlaps(o) || r.Overlaps(o), $"the counter covers {name} {o}");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void With_the_dashboard_open_the_store_button_leaves_the_camera_button_clear(int width, int height)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        Hud.SetState(HudState.Split);
+        Host.Advance(1.0);
+        GameObject camera = GameObject.Find("CameraButton")!, store = GameObject.Find("PremiumStoreButton")!;
+        Assert.True(camera.ActiveInHierarchy && store.ActiveInHierarchy);
+        Rect c = camera.RectTransform!.GetScreenRect(), s = store.RectTransform!.GetScreenRect();
+        Assert.False(c.Overlaps(s), $"the store button {s} covers the camera button {c}");
+    }
 }

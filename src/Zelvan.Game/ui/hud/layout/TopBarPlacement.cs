@@ -15,6 +15,12 @@ public sealed class TopBarPlacement : Component
         public static readonly (Vector2 Wide, Vector2 Tall) AdBoost = (new(-192, -10), new(-12, -68));
         public static readonly (Vector2 Wide, Vector2 Tall) Options = (new(-12, -66), new(-12, -126));
         public static readonly (Vector2 Wide, Vector2 Tall) StoreButton = (new(-66, -64), new(-66, -126));
+
+        /// <summary>The store button's size; in a wide window it hangs below the bar by this much less the bar's height.</summary>
+        public static readonly Vector2 StoreButtonSize = new(150, 46);
+
+        /// <summary>How far the wide store button reaches below the top bar, which what sits under the bar leaves free.</summary>
+        public static float StoreButtonBelowBar => -StoreButton.Wide.Y + StoreButtonSize.Y - HudBuilder.TopBarHeight;
     }
 
     public Vector2 Wide;
