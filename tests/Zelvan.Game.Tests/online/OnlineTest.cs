@@ -69,8 +69,9 @@ public abstract class OnlineTest : CoreTest
         return Mono;
     }
 
-    /// <summary>Runs frames until the condition holds, giving the network real time between them.</summary>
-    protected bool Pump(Func<bool> done, double seconds = 10)
+    /// <summary>Runs frames until the condition holds, giving the network real time between them (generously: on a
+    /// loaded machine the full suite can keep a reply waiting for the thread pool for seconds).</summary>
+    protected bool Pump(Func<bool> done, double seconds = 30)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)
