@@ -109,7 +109,9 @@ public static class MainSceneCanvas
     // The other modes' bubbles, each with the player's level there; a locked mode's bubble stays hidden.
     private static void ModeBubbles(Transform parent)
     {
-        RectTransform rt = UITemplates.Rect("ModeBubbles", parent, new Vector2(1f, 1f), new Vector2(-12, -72), new Vector2(150, 156), new Vector2(1f, 1f));
+        // Left of the view bar, which runs down the right edge under the top bar.
+        RectTransform rt = UITemplates.Rect("ModeBubbles", parent, new Vector2(1f, 1f), new Vector2(-(Tree.Views.ViewportNavBar.Width + 12), -72),
+            new Vector2(150, 156), new Vector2(1f, 1f));
         rt.GameObject.AddComponent<HudUnloader>();
         UITemplates.Layout<VerticalLayoutGroup>(rt, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
         UI_Bubble_Select bubbles = rt.GameObject.AddComponent<UI_Bubble_Select>();
