@@ -136,10 +136,12 @@ public sealed class PromoCodeTests : OnlineTest
         Server.Faults.Set("promo-find", RouteFault.None);
         Server.Faults.LateBy = TimeSpan.FromMilliseconds(400);
         Server.Faults.Set("promo-redeem", RouteFault.Late);
+        // Measured from here: the scene may have paid premium of its own before (a reward of the day).
+        double before = Calculator.instance.bank.c;
         ui.CheckCode();
         Assert.True(Pump(() => Log.Captured.Any(e => e.Message.Contains("Updating Sheet"))));
         EngineObject.Destroy(ui.GameObject);
-        Assert.True(Pump(() => Calculator.instance.bank.c == 1));
+        Assert.True(Pump(() => Calculator.instance.bank.c == before + 1), $"premium {Calculator.instance.bank.c}, {before} before");
     }
 
     [Fact]
