@@ -112,6 +112,7 @@ public sealed class RedeemUI : Component
     public Prefab? currencyCardUITemplate;
     public string? logitImg;
     public Routine? timeoutRoutine;
+    private bool awaitingFind;
     public RedemptionCode queryCode = new() { code = "" };
     public string sheetName = PromoSheet.SheetName;
     public Cry rewardAmount;
@@ -142,6 +143,7 @@ public sealed class RedeemUI : Component
     {
         PanelKit.SetInteractable(confirmationButton, false);
         queryCode.code = (codeInput?.text ?? "").Trim();
+        awaitingFind = true;
         PromoSheet.FindObjectsByField(queryCode.code);
         timeoutRoutine = StartCoroutine(StartTimeout());
     }
@@ -156,6 +158,7 @@ public sealed class RedeemUI : Component
             yield return new WaitForSecondsRealtime(1f);
         }
         timeoutRoutine = null;
+        awaitingFind = false;
         if (statusText != null) statusText.Content = T("w_code_confirm");
         PanelKit.SetInteractable(confirmationButton, true);
         ShowCodeError(RedemptionError.Timeout);
@@ -163,6 +166,16 @@ public sealed class RedeemUI : Component
 
     public void HandleSheetResponse(SheetResponse response)
     {
+        // A lookup answered after its time-out, or a second answer to one lookup, would redeem the code again.
+        if (response.QueryKind == SheetQuery.FindObjectsByField)
+        {
+            if (!awaitingFind)
+            {
+                Log.Info("[RedeemUI] a late answer to an ended lookup is ignored");
+                return;
+            }
+            awaitingFind = false;
+        }
         if (timeoutRoutine != null)
         {
             StopCoroutine(timeoutRoutine);
