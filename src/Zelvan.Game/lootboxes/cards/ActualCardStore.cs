@@ -39,8 +39,10 @@ public sealed class ActualCardStore : Component
     /// <summary>The free card of the running period has been taken.</summary>
     public static bool claimedFreeCard;
 
-    /// <summary>The draws of the slots; tests reseed it.</summary>
-    public GameRandom random = GameRandom.Default;
+    /// <summary>The draws of the slots: the shared random source unless a test gives its own.</summary>
+    public GameRandom? random;
+
+    private GameRandom Random => random ?? GameRandom.Default;
 
     private Action<GameOrientation>? _onOrientation;
     private Action? _refresh;
@@ -191,7 +193,7 @@ public sealed class ActualCardStore : Component
         }
         if (row.isFreeCard)
         {
-            int roll = random.Range(0, 100);
+            int roll = Random.Range(0, 100);
             bool drawn = roll < FreeEpicChance && eligibleEpics.Count > 0 && Draw(eligibleEpics, row, key);
             if (!drawn && roll < FreeEpicChance + FreeRareChance && eligibleRares.Count > 0) drawn = Draw(eligibleRares, row, key);
             if (drawn) return;
@@ -207,7 +209,7 @@ public sealed class ActualCardStore : Component
 
     private bool Draw(List<ItemInfo> pool, RowBuyCard row, string key)
     {
-        int at = random.Range(0, pool.Count);
+        int at = Random.Range(0, pool.Count);
         ItemInfo card = pool[at];
         pool.RemoveAt(at);
         row.Refresh(GetAwardForCard(card, row.isFreeCard));

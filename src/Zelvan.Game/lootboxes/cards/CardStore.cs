@@ -52,8 +52,12 @@ public sealed class CardStore : BaseStore, ICardSortStore
         SortCards(CardSortType.Rarity);
         _onOrientation ??= OnOrientationChanged;
         UIManager.OnOrientationChanged += _onOrientation;
-        GameObject.SetActive(true);
-        GameObject.SetActive(false);
+        // The Cards tab's panel hides the collection; the steps taken when enabled run at each showing of it.
+        if (GameObject.ActiveInHierarchy)
+        {
+            GameObject.SetActive(false);
+            GameObject.SetActive(true);
+        }
     }
 
     public void Cleanup()

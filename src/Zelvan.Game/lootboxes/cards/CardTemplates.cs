@@ -215,6 +215,7 @@ public static class CardTemplates
         view.GameObject.AddComponent<ScrollSensitivity>();
         store.grid = grid;
         store.upgradeContainer = content;
+        go.SetActive(true);
         return go;
     }
 
