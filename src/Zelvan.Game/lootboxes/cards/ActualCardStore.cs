@@ -279,6 +279,14 @@ public sealed class ActualCardStore : Component
         bool landscape = orientation == GameOrientation.Landscape;
         grid.CellSize = landscape ? new Vector2(95, 170) : new Vector2(120, 200);
         grid.Spacing = landscape ? new Vector2(10, 20) : new Vector2(20, 20);
+        // The card tiles and the face-down mask shrink to the narrower cells.
+        float k = Math.Min(1f, (grid.CellSize.X - 4f) / Stores.Progbar.ProgbarTemplates.TileSide);
+        var scale = new Vector3(k, k, 1f);
+        foreach (RowBuyCard row in buyCardButtons)
+        {
+            if (row.card != null) row.card.Transform.LocalScale = scale;
+            if (row.freeCardMask != null) row.freeCardMask.Transform.LocalScale = scale;
+        }
     }
 
     internal static void ResetStatics() => claimedFreeCard = false;

@@ -21,8 +21,7 @@ public static class CardTemplates
     public const float BodyWidth = 380f;
     public const int ShopSlots = 4;
     public const int FreeSlot = 3;
-    public const string ClockSprite = "sprites/ui/clock";
-    public const string LockSprite = "sprites/ui/lock";
+    public const string ClockSprite = "sprites/ui/circle";
 
     public static readonly Color CardBack = Color.FromBytes(38, 30, 56);
 
@@ -239,6 +238,7 @@ public static class CardTemplates
         RectTransform clock = Rect("Clock", head, new Vector2(1, 0.5f), new Vector2(-78, 0), new Vector2(20, 20), new Vector2(1, 0.5f));
         shop.countdownIcon = AddImage(clock, UIPalette.TextDim, raycast: false);
         shop.countdownIcon.Sprite = ClockSprite;
+        AddText(Stretch("Hands", clock), "\u25d0", 14f, UIPalette.Panel, bold: true);
         shop.countdownLabel = Label(head, "Countdown", new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(70, 24), UIPalette.FooterSize - 3, UIPalette.TextDim, bold: true,
             TextAlignment.Right, new Vector2(1, 0.5f));
 
@@ -266,7 +266,8 @@ public static class CardTemplates
         row.isFreeCard = free;
         row.shop = shop;
 
-        RectTransform face = Stretch("Button", cell);
+        // The slot is its button: an empty slot hides and the grid closes up over it.
+        RectTransform face = cell;
         Image hit = AddImage(face, UIPalette.PanelInner.WithAlpha(0f));
         face.GameObject.AddComponent<Button>().TargetGraphic = hit;
         UIEvoButton btn = face.GameObject.AddComponent<UIEvoButton>();
@@ -292,7 +293,7 @@ public static class CardTemplates
         row.costLabel = AddText(Stretch("Text", cost), "", UIPalette.FooterSize - 3, Color.White, bold: true);
         RectTransform lockRt = Rect("Lock", cost, Middle, Vector2.Zero, new Vector2(26, 26));
         row.freeCardLock = AddImage(lockRt, UIPalette.TextDim, raycast: false);
-        row.freeCardLock.Sprite = LockSprite;
+        row.freeCardLock.Sprite = Progression.Ranks.UI.RankUiTemplates.LockedSprite;
         lockRt.GameObject.SetActive(false);
         return row;
     }
