@@ -47,7 +47,8 @@ public sealed class RowBuyCard : Component, IAdActionRow
         Redraw();
     }
 
-    public bool IsAdActionAvailable() => isFreeCard && !ActualCardStore.claimedFreeCard;
+    /// <summary>The free slot's card is there and not yet taken (outside the side modes the shop never fills, so never).</summary>
+    public bool IsAdActionAvailable() => isFreeCard && award != null && !ActualCardStore.claimedFreeCard;
 
     public override void OnEnable()
     {

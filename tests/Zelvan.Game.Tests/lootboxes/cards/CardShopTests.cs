@@ -303,6 +303,18 @@ public sealed class CardShopTests : CardTest
     }
 
     [Fact]
+    public void An_empty_free_slot_or_one_outside_the_side_modes_is_no_ad_action()
+    {
+        ActualCardStore shop = Shop();
+        RowBuyCard free = shop.buyCardButtons[CardTemplates.FreeSlot];
+        Assert.False(free.IsAdActionAvailable());
+        Valley(5);
+        shop.RefreshCards();
+        Assert.Null(free.award);
+        Assert.False(free.IsAdActionAvailable());
+    }
+
+    [Fact]
     public void The_installed_refill_hook_refills_every_slot_and_a_destroyed_shop_takes_it_out()
     {
         Valley(5);
