@@ -38,9 +38,12 @@ internal sealed class ViewBench(GameViewID view)
     public string? Phase => Now switch
     {
         Stage.Empty => "empty",
-        Stage.Measuring => view.ToString(),
+        Stage.Measuring => viewName,
         _ => null,
     };
+
+    // Named once: the phase is asked for every measured frame, which must allocate nothing of the bench's own.
+    private readonly string viewName = view.ToString();
 
     public static GameViewID? ParseView(string text) =>
         Enum.TryParse<GameViewID>(text, ignoreCase: true, out var id) && Enum.IsDefined(id) ? id : null;
