@@ -235,7 +235,10 @@ internal sealed class DesktopHost(HostOptions options)
                         SceneManager.LoadScene(scene);
                     // Managed bytes this thread allocates while the view is measured: the steady state.
                     if (before != Dev.ViewBench.Stage.Measuring && bench.Now == Dev.ViewBench.Stage.Measuring)
+                    {
+                        times.Reserve(bench.Phase!);
                         allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
+                    }
                 }
                 else
                 {
