@@ -82,6 +82,7 @@ public static class SideModeScenes
         beyond.constellationTree = new GameObject("ConstellationTree", beyond.constellationGameView.Transform);
         beyond.constellationTree.Transform.LocalPosition = Vector3.Zero;
         Beyond.Constellations.ConstellationTemplates.PlaceHud(beyond, ui);
+        Beyond.Overlay.OverlayTemplates.Place(beyond, ui);
         // The test phase's gate: its release notes stay for the news button; its version check is off now the Beyond has shipped.
         root.AddComponent<BeyondBetaTest>().Enabled = false;
         Dashboards.SideHudPlacement.PlaceBeyond(root, ui);
