@@ -112,7 +112,6 @@ public sealed class PlacementTests : IDisposable
         ["CameraHideColliderWhenActive"] = "not placed yet",
         ["CHTImportantRendererMarker"] = "not placed yet",
         ["DragCamera"] = "not placed yet",
-        ["FixedSizeOverlay"] = "not placed yet",
         ["OverlayTracker"] = "not placed yet",
         ["OverrideViewSettingOnPC"] = "not placed yet",
         ["PanCamera"] = "not placed yet",
