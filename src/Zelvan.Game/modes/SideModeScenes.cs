@@ -77,8 +77,9 @@ public static class SideModeScenes
         Beyond.Solar.SolarCameraUtil.Install();
         if (beyond.gardenGameView.GetComponentInChildren<Beyond.Orbits.SpaceTimeController>(true) is { } clock)
             Beyond.Solar.SolarClockHud.Place(ui.Transform, clock);
-        // The sky hides with its view: the constellations the tree builder places stand under it.
-        beyond.constellationGameView = Beyond.Constellations.ConstellationTemplates.BuildView(views, GardenOrigin + new Vector3(0f, 4000f, 0f));
+        // The sky hides with its view: the constellations the tree builder places (at their records' world
+        // positions) stand under it, so it shares the origin with the tree, which is hidden meanwhile.
+        beyond.constellationGameView = Beyond.Constellations.ConstellationTemplates.BuildView(views, Vector3.Zero);
         beyond.constellationTree = new GameObject("ConstellationTree", beyond.constellationGameView.Transform);
         beyond.constellationTree.Transform.LocalPosition = Vector3.Zero;
         Beyond.Constellations.ConstellationTemplates.PlaceHud(beyond, ui);

@@ -76,7 +76,7 @@ public static class ConstellationTemplates
         sky.viewID = GameViewID.GARDEN_CONSTELLATION;
         sky.camMovement = GameView.CamMovement.Pan;
         sky.camDistance = SkyCamDistance;
-        sky.fov = 26f;
+        sky.fov = 20f;
         sky.minFov = Constellation_Node.FocusFov;
         sky.maxFov = 40f;
         sky.slowdownSpeed = 4f;
@@ -127,11 +127,11 @@ public static class ConstellationTemplates
         node.holder = holder;
         var models = new GameObject("modelHolder", go.Transform);
         node.modelHolder = models;
-        node.bg = Disc(holder, "bg", 17f, new Color(0.55f, 0.7f, 1f, 0.035f), 2f);
-        node.fg = Ring(holder, "fg", 17f, 0.012f, new Color(0.75f, 0.85f, 1f, 0.18f), 1.9f);
-        node.inactiveSelect = Ring(holder, "inactiveSelect", 17.6f, 0.01f, new Color(0.75f, 0.85f, 1f, 0.1f), 1.8f).GameObject;
-        node.activeSelect = Ring(holder, "activeSelect", 17.6f, 0.02f, UIPalette.Amber.WithAlpha(0.8f), 1.8f).GameObject;
-        node.focusGlow = Disc(holder, "focusGlow", 19f, UIPalette.Amber.WithAlpha(0.07f), 2.1f).GameObject;
+        node.bg = Disc(holder, "bg", 16f, new Color(0.55f, 0.7f, 1f, 0.03f), 2f);
+        node.fg = Ring(holder, "fg", 16f, 0.01f, new Color(0.75f, 0.85f, 1f, 0.1f), 1.9f);
+        node.inactiveSelect = Ring(holder, "inactiveSelect", 16.6f, 0.008f, new Color(0.75f, 0.85f, 1f, 0.05f), 1.8f).GameObject;
+        node.activeSelect = Ring(holder, "activeSelect", 16.6f, 0.02f, UIPalette.Amber.WithAlpha(0.8f), 1.8f).GameObject;
+        node.focusGlow = Disc(holder, "focusGlow", 17f, UIPalette.Amber.WithAlpha(0.07f), 2.1f).GameObject;
         node.textTitle = Label(holder, "title", new Vector3(0, -7.6f, -0.3f), 1.0f, TitleColor);
         node.textBar = Label(holder, "bar", new Vector3(0, -8.6f, -0.3f), 0.7f, UIPalette.TextDim);
         node.progBar = Bar(holder, new Vector3(-2.2f, -9.3f, -0.3f));
@@ -147,7 +147,7 @@ public static class ConstellationTemplates
             box.Size = new Vector3(max.X - min.X + 4f, max.Y - min.Y + 4f, 0.5f);
             c.SetActive(false);
             node.constellationColliders.Add(box);
-            GameObject h = Ring(holder, "highlight_" + f.key, 18.4f, 0.025f, UIPalette.Teal.WithAlpha(0.85f), 1.7f).GameObject;
+            GameObject h = Ring(holder, "highlight_" + f.key, 17.2f, 0.012f, UIPalette.Teal.WithAlpha(0.7f), 1.7f).GameObject;
             h.SetActive(false);
             node.constellationHighlight.Add(h);
             WorldSprite finish = Sprite(holder, "finish_" + f.key, new Vector3(0, 7.6f, -0.5f), 2.4f);
@@ -340,7 +340,9 @@ public static class ConstellationTemplates
     public static void PlaceHud(LteBeyond beyond, UIManager ui)
     {
         Transform hud = ui.hud is Component h ? h.Transform : ui.Transform;
-        RectTransform btn = UITemplates.Rect("StarFragmentButton", hud, new Vector2(1f, 1f), new Vector2(-44f, -HudBuilder.TopBarHeight - 40f), new Vector2(64f, 64f));
+        // Its own place at the top right, under the counters; the button slides up out of it while the HUD is unloaded.
+        RectTransform slot = UITemplates.Rect("StarFragmentSlot", hud, new Vector2(1f, 1f), new Vector2(-46f, -46f), new Vector2(64f, 64f));
+        RectTransform btn = UITemplates.Rect("StarFragmentButton", slot, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
         UITemplates.AddImage(btn, UIPalette.Panel.WithAlpha(0.92f));
         RectTransform glyph = UITemplates.Stretch("Glyph", btn);
         UITemplates.AddText(glyph, "<sprite=36>", 30f, UIPalette.Amber);
@@ -364,6 +366,9 @@ public static class ConstellationTemplates
         Stores.BankGroupConstellation bank = bankRow.GameObject.AddComponent<Stores.BankGroupConstellation>();
         bank.constellationUI = HudBuilder.Counter(bankRow, "Fragments", "<sprite=36>", 0);
         bank.constellationUI.GameObject.SetActive(true);
+        // Fragments have no rate: the counter shows the amount alone.
+        bank.constellationUI.textIncomePerSecond?.GameObject.SetActive(false);
+        bank.constellationUI.textIncomePerSecond = null;
         RectTransform progress = UITemplates.Rect("Progress", contents, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(290f, 22f));
         counter.progressText = UITemplates.AddText(progress, "", 15f, UIPalette.TextDim);
         contents.GameObject.SetActive(false);

@@ -194,6 +194,7 @@ public sealed class Constellation_Node : NodeBase, IPointerClickHandler, IToggla
         if (bg != null) bg.Color = bg.Color.WithAlpha(alpha * 0.55f);
         if (textTitle != null) textTitle.Color = textTitle.Color.WithAlpha(alpha);
         if (textBar != null) textBar.Color = textBar.Color.WithAlpha(alpha);
+        progBar?.GameObject.ConditionalSetActive(alpha > 0f);
     }
 
     // ---- per-sign parts ----

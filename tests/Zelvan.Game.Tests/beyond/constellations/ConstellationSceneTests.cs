@@ -205,6 +205,7 @@ public sealed class ConstellationSceneTests : SideModeSceneTest
         ItemInfo.FindItem("constellation_leo").owned = 9;
         ItemInfo.FindItem("constellation_virgo").owned = 3;
         ItemInfo.FindItem("achievement_constellation").owned = 1;
+        ItemInfo.FindItem("stat_beyond_rank_1_intro").owned = 1;
         SaveSystem.SaveGame();
         Directory.CreateDirectory(dir);
         foreach (string f in Directory.GetFiles(DataDir)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)), true);
