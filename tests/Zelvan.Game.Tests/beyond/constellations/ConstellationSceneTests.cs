@@ -10,6 +10,7 @@ using Zelvan.Game.Stores;
 using Zelvan.Game.Tests.Modes;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
+using HudState = Zelvan.Game.UI.HudState;
 
 namespace Zelvan.Game.Tests.Beyond.Constellations;
 
@@ -190,6 +191,83 @@ public sealed class ConstellationSceneTests : SideModeSceneTest
         Assert.Equal(home.X - BeyondTree.SkyStripWidth, pisces.Transform.Position.X, 3);
         pisces.UpdateConstellationPos(home + new Vector3(30f, 0, 0));
         Assert.Equal(home.X, pisces.Transform.Position.X, 3);
+    }
+
+    [Theory]
+    // the star's name, whether the table has its row
+    [InlineData("Nowhere", false)]
+    [InlineData("Regulus", true)]
+    public void AStarWithoutItsRowOpensAPanelWithItsNameOnly(string starId, bool known)
+    {
+        LteBeyond beyond = Open(change: () => ItemInfo.FindItem("constellation_leo").owned = 9);
+        Constellation_Node leo = Node(beyond, "constellation_leo");
+        Constellation_StarInfo star = leo.constellation!.constellationNodes[0].GetComponent<Constellation_StarInfo>()!;
+        star.starID = starId;
+        star.Start();
+        leo.FocusCamConstellation();
+        Host.Advance(1.2);
+        star.OnPointerClick(new Engine.UI.PointerEventData());
+        Host.Advance(0.1);
+        Constellation_DetailUI detail = GameObject.FindObjectOfType<Constellation_DetailUI>()!;
+        Assert.Equal(starId, detail.starName!.Content);
+        Assert.Equal(known, detail.starDistance!.ActiveSelf);
+        Assert.Equal(known, detail.starSize!.ActiveSelf);
+        Assert.Equal(known ? Constellation_DetailUI.DefaultDescription : "", detail.starDesc!.Content);
+        Assert.Equal(known ? Localization.Get("s_giant") : "", detail.starType!.Content);
+    }
+
+    [Fact]
+    public void StarNamesFadeInToFourFifthsAndOutToNothingStepByStep()
+    {
+        LteBeyond beyond = Open();
+        Constellation_Node leo = Node(beyond, "constellation_leo");
+        WorldLabel name = leo.constellation!.constellationText[0].GetComponent<WorldLabel>()!;
+        var seen = new List<float>();
+        void Watch(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Host.Advance(0.05);
+                float a = MathF.Round(name.Color.A, 2);
+                if (seen.Count == 0 || seen[^1] != a) seen.Add(a);
+            }
+        }
+        leo.constellation.ShowText();
+        Watch(14);
+        Assert.True(leo.isFocus);
+        leo.constellation.HideText();
+        Watch(16);
+        // Five steps in (ending at 0.8, not 1), six out (the last just above 0).
+        Assert.Equal(new[] { 0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f, 0.8f, 0.6f, 0.4f, 0.2f, 0f }, seen);
+        Assert.False(leo.isFocus);
+    }
+
+    [Theory]
+    [InlineData(HudState.Unloaded, 240f)]
+    [InlineData(HudState.Split, 0f)]
+    [InlineData(HudState.Minimized, 0f)]
+    public void TheFragmentButtonSlidesAwayWhileTheHudIsUnloaded(HudState state, float y)
+    {
+        LteBeyond beyond = Open(fragments: 2);
+        StarFregmentButton button = beyond.btnConstellation!.GetComponent<StarFregmentButton>()!;
+        Assert.True(button.GameObject.ActiveSelf);
+        button.OnHudStateChanged(state);
+        Host.Advance(0.3);
+        Assert.Equal(y, button.RectTransform!.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void TheFragmentCounterShowsOnlyInTheSkyAndCountsFragments()
+    {
+        LteBeyond beyond = Open(fragments: 7);
+        UIDisplaystarfragments counter = GameObject.FindObjectOfType<UIDisplaystarfragments>(true)!;
+        Host.Advance(0.1);
+        Assert.True(counter.contents!.ActiveSelf);
+        Assert.Equal("7", counter.bankText!.Content);
+        Assert.Equal(7, GameObject.FindObjectOfType<BankGroupConstellation>(true)!.constellationCurrency!.owned);
+        beyond.LoadView(GameViewID.SOLAR, null);
+        Host.Frame();
+        Assert.False(counter.contents.ActiveSelf);
     }
 
     /// <summary>Writes a save for looking at the sky in the window; only when asked for.</summary>
