@@ -8,6 +8,17 @@ using Zelvan.Game.Tree.Views;
 
 namespace Zelvan.Game.Beyond.Overlay;
 
+/// <summary>What every label of a frame shares: its parent's lower left corner and scale, and the largest label size.</summary>
+public readonly record struct OverlayFrame(Vector2 parentOrigin, float canvasScale, float maxSize)
+{
+    public static OverlayFrame For(RectTransform parent)
+    {
+        float k = parent.GetComponentInParent<Canvas>()?.ScaleFactor is > 0f and var f ? f : 1f;
+        Engine.Rect r = parent.GetWorldRect();
+        return new OverlayFrame(new Vector2(r.X, r.Y), k, GameController.UI?.MaxOverlaySize() ?? float.MaxValue);
+    }
+}
+
 /// <summary>The label of one body: a frame the body's size on screen, a dot and its name; a tap selects and focuses the body.</summary>
 public sealed class BeyondOverlay : Component, IPointerClickHandler
 {
@@ -26,6 +37,10 @@ public sealed class BeyondOverlay : Component, IPointerClickHandler
     public float minSize = 64f;
     public Vector2 localPt;
     public float sortScore = -1f;
+
+    /// <summary>This frame's importance and the label's rectangle in canvas space, kept for the overlap test.</summary>
+    public int importanceThisFrame;
+    public Engine.Rect layoutRect;
 
     /// <summary>Where the body shows on screen and whether it is in front of the camera; the camera target's unless a test sets one.</summary>
     public Func<BeyondOverlay, (Engine.Rect rect, bool inFront)> ScreenRect = static o =>
@@ -61,6 +76,7 @@ public sealed class BeyondOverlay : Component, IPointerClickHandler
         }
         Solar.SolarGardenCelestialBodyResizeManager.OnResize += DoResize;
         SetAlpha(0f);
+        if (rt != null) layoutRect = rt.GetWorldRect();
     }
 
     public override void OnDestroy() => Solar.SolarGardenCelestialBodyResizeManager.OnResize -= DoResize;
@@ -79,7 +95,9 @@ public sealed class BeyondOverlay : Component, IPointerClickHandler
         if (cg != null) cg.Alpha = a;
     }
 
-    public void Refresh(float speed)
+    public void Refresh(float speed) => Refresh(speed, parentRT != null ? OverlayFrame.For(parentRT) : default);
+
+    public void Refresh(float speed, in OverlayFrame frame)
     {
         if (gardenObj == null)
         {
@@ -104,11 +122,13 @@ public sealed class BeyondOverlay : Component, IPointerClickHandler
             dot.Color = dot.Color.WithAlpha(MathUtil.Lerp(dot.Color.A, t, step));
         }
         if (rt == null || parentRT == null) return;
-        localPt = OverlayMath.ScreenToLocal(parentRT, new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
-        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+        localPt = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f) / frame.canvasScale - frame.parentOrigin;
+        if (rt.AnchorMin != Vector2.Zero) rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
         rt.AnchoredPosition = localPt;
-        float max = GameController.UI?.MaxOverlaySize() ?? float.MaxValue;
-        rt.SizeDelta = new Vector2(Math.Clamp(MathF.Abs(r.Width), minSize, MathF.Max(minSize, max)), Math.Clamp(MathF.Abs(r.Height), minSize, MathF.Max(minSize, max)));
+        float max = MathF.Max(minSize, frame.maxSize);
+        var size = new Vector2(Math.Clamp(MathF.Abs(r.Width), minSize, max), Math.Clamp(MathF.Abs(r.Height), minSize, max));
+        rt.SizeDelta = size;
+        layoutRect = rt.GetWorldRect();
     }
 
     public void OnPointerClick(PointerEventData e)

@@ -78,6 +78,9 @@ public sealed class BeyondOverlayController : Component, IAfterLateUpdate
 
     public static readonly OverlaySortClass OverlaySorter = new();
 
+    // Sorting through a comparer wraps it in a new delegate each time; one kept delegate sorts without allocating.
+    private static readonly Comparison<BeyondOverlay> SortByScore = OverlaySorter.Compare;
+
     public static BeyondOverlayController? Instance => s_instance != null && Exists(s_instance) ? s_instance : null;
 
     /// <summary>The camera the labels are scored against; the rig's camera unless a test sets one.</summary>
@@ -218,7 +221,7 @@ public sealed class BeyondOverlayController : Component, IAfterLateUpdate
         }
         OverlaySorter.UpdateCam(CameraTransform());
         foreach (BeyondOverlay o in activeOverlays) o.sortScore = OverlaySorter.ScoreOverlay(o);
-        activeOverlays.Sort(OverlaySorter);
+        activeOverlays.Sort(SortByScore);
     }
 
     /// <summary>The second pass: a label overlapped by a more important (or nearer, on a tie) one hides; all fade.</summary>
@@ -226,18 +229,22 @@ public sealed class BeyondOverlayController : Component, IAfterLateUpdate
     {
         if (!allowOverlay) return;
         int n = activeOverlays.Count;
+        // Importances and rectangles once per label, then the pairs.
+        for (int i = 0; i < n; i++) activeOverlays[i].importanceThisFrame = GetImportance(activeOverlays[i]);
         for (int i = 0; i < n; i++)
         {
             BeyondOverlay a = activeOverlays[i];
+            Engine.Rect ra = a.layoutRect;
             for (int j = i + 1; j < n; j++)
             {
                 BeyondOverlay b = activeOverlays[j];
-                if (a.rt == null || b.rt == null || !a.rt.Overlaps(b.rt)) continue;
-                if (GetImportance(a) > GetImportance(b)) a.occluderCount++;
+                if (!ra.Overlaps(b.layoutRect)) continue;
+                if (a.importanceThisFrame > b.importanceThisFrame) a.occluderCount++;
                 else b.occluderCount++;
             }
         }
-        foreach (BeyondOverlay o in allowedOverlays) o.Refresh(alphaLerpSpeed);
+        OverlayFrame frame = RectTransform is { } parent ? OverlayFrame.For(parent) : default;
+        foreach (BeyondOverlay o in allowedOverlays) o.Refresh(alphaLerpSpeed, frame);
     }
 
     internal static void ResetStatics() => s_instance = null;
