@@ -147,8 +147,8 @@ public sealed class BeyondOverlayController : Component, IAfterLateUpdate
             activeOverlays.Remove(label);
             Destroy(label.GameObject);
         }
-        if (CameraHandlerTarget.lastTarget is { } last && Exists(last) && last.GameObject.Transform.IsChildOf(obj.Transform.Root)
-            && FindGameStateParent(last.Transform) == FindGameStateParent(obj.Transform))
+        // The camera lets go of a body that is going away.
+        if (CameraHandlerTarget.lastTarget is { } last && Exists(last) && (last.Transform == obj.Transform || last.Transform.IsChildOf(obj.Transform)))
         {
             CameraHandler.DoCancelSelectionHelper();
         }
