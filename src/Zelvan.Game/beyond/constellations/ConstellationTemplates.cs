@@ -356,7 +356,7 @@ public static class ConstellationTemplates
         beyond.btnConstellation = btn.GameObject;
         beyond.notice = badge.GameObject;
 
-        RectTransform panel = UITemplates.Rect("StarFragments", hud, new Vector2(0.5f, 1f), new Vector2(0f, -HudBuilder.TopBarHeight - 36f), new Vector2(300f, 60f));
+        RectTransform panel = UITemplates.Rect("StarFragments", hud, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(300f, 60f));
         UIDisplaystarfragments counter = panel.GameObject.AddComponent<UIDisplaystarfragments>();
         RectTransform contents = UITemplates.Stretch("Contents", panel);
         UITemplates.AddImage(contents, UIPalette.Bar, raycast: false);
