@@ -269,23 +269,4 @@ public sealed class ConstellationSceneTests : SideModeSceneTest
         Host.Frame();
         Assert.False(counter.contents.ActiveSelf);
     }
-
-    /// <summary>Writes a save for looking at the sky in the window; only when asked for.</summary>
-    [Fact]
-    public void WriteWindowSave()
-    {
-        string? dir = Environment.GetEnvironmentVariable("ZELVAN_SKY_SAVE");
-        if (string.IsNullOrEmpty(dir)) return;
-        LoadBeyond();
-        FinishStart();
-        ItemInfo.FindItem("stat_beyond_rank").owned = 3;
-        ItemInfo.FindItem(ConstellationSigns.CurrencyItem).owned = 5;
-        ItemInfo.FindItem("constellation_leo").owned = 9;
-        ItemInfo.FindItem("constellation_virgo").owned = 3;
-        ItemInfo.FindItem("achievement_constellation").owned = 1;
-        ItemInfo.FindItem("stat_beyond_rank_1_intro").owned = 1;
-        SaveSystem.SaveGame();
-        Directory.CreateDirectory(dir);
-        foreach (string f in Directory.GetFiles(DataDir)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)), true);
-    }
 }

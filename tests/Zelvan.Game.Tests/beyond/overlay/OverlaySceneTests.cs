@@ -196,6 +196,35 @@ public sealed class OverlaySceneTests : SideModeSceneTest
         Labels.TryUnregisterGardenObject(body);
     }
 
+    [Fact]
+    public void TheOrbitingRewardGetsAQuestionMarkLabelThatLeavesWithIt()
+    {
+        LteBeyond beyond = Solar();
+        Resources.RegisterPrefab("test/orbit_reward", () =>
+        {
+            var go = new GameObject("reward");
+            go.AddComponent<Engine.Rendering.ModelRenderer>().ModelPath = "planet";
+            go.AddComponent<CameraHandlerTarget>();
+            go.AddComponent<GardenObject>().overrideItemID = "s_sol";
+            return go;
+        });
+        var holder = new GameObject("spawner", beyond.gardenGameView!.Transform);
+        Zelvan.Game.Shop.Rewards.Floater_Beyond_Garden_Spawner spawner = holder.AddComponent<Zelvan.Game.Shop.Rewards.Floater_Beyond_Garden_Spawner>();
+        spawner.minTimeSpawn = spawner.maxTimeSpawn = 0.05f;
+        spawner.rewardPrefab = Resources.LoadPrefab("test/orbit_reward");
+        spawner.orbits.Add(new Zelvan.Game.Shop.Rewards.OrbitCandidate { referencePlane = holder.Transform });
+        int before = Labels.allOverlays.Count;
+        Host.Advance(0.2);
+        GardenObject body = spawner.reward!.GetComponent<GardenObject>()!;
+        BeyondOverlay label = Labels.LookupBeyondOverlay(body)!;
+        Assert.Equal("???", label.label!.Content);
+        Assert.True(label.bDisallowFocus);
+        Assert.Equal(before + 1, Labels.allOverlays.Count);
+        EngineObject.DestroyImmediate(spawner.reward);
+        Assert.Null(Labels.LookupBeyondOverlay(body));
+        Assert.Equal(before, Labels.allOverlays.Count);
+    }
+
     [Theory]
     [InlineData(false, 666)]
     [InlineData(true, 667)]
