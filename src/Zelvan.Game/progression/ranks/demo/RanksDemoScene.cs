@@ -76,6 +76,9 @@ public static partial class RanksDemoScene
     /// <summary>The demos of the rank-up sequences, added once per build.</summary>
     static partial void AddSequenceDemos(RanksDemoContext context);
 
+    /// <summary>The box cutscenes, added once per build.</summary>
+    static partial void AddBoxDemos(RanksDemoContext context);
+
     public static void Build(Scene scene)
     {
         if (!Localization.Languages.Any()) Localization.LoadShipped();
@@ -163,6 +166,7 @@ public static partial class RanksDemoScene
         AddButton(Localization.Get("rk_demo_photo"), demo.TakePhoto);
         AddStoryDemos(context);
         AddSequenceDemos(context);
+        AddBoxDemos(context);
     }
 
     /// <summary>The left column: the rank panel over the mission rows, under the mission controller that drives them.</summary>

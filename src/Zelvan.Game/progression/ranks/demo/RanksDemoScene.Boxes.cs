@@ -1,0 +1,23 @@
+using Zelvan.Engine;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Lootboxes.Cutscenes;
+
+namespace Zelvan.Game.Progression.Ranks.Demo;
+
+// The two box cutscenes in the ranks demo, whatever the mode: a star box and a geode, over the demo's box controller.
+public static partial class RanksDemoScene
+{
+    static partial void AddBoxDemos(RanksDemoContext context)
+    {
+        context.AddButton(GameTerms.Term("s_lootbox_dwarf"), static () => OpenBox(LootboxCutsceneBeyond.TemplatePath, "red_dwarf"));
+        context.AddButton(GameTerms.Term("d_geode"), static () => OpenBox(LootboxCutscene.TemplatePath, "stone"));
+    }
+
+    private static void OpenBox(string template, string id)
+    {
+        if (LootboxCutscene.instance != null || LootboxCutsceneBeyond.instance != null) return;
+        GameObject go = Resources.Instantiate(template);
+        if (go.GetComponent<LootboxCutsceneBeyond>() is { } star) star.Init(id, false);
+        else go.GetComponent<LootboxCutscene>()?.Init(id, false);
+    }
+}

@@ -1,0 +1,189 @@
+using Zelvan.Engine;
+using Zelvan.Game.Beyond.Stars;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Lootboxes.Cutscenes;
+using Zelvan.Game.Lootboxes.Widgets;
+using Zelvan.Game.Navigation;
+using Zelvan.Game.UI;
+using Zelvan.Game.Progression.Ranks.SideModes;
+using BoxController = Zelvan.Game.Lootboxes.LootBoxController;
+using BoxSeam = Zelvan.Game.Progression.Ranks.SideModes.LootBoxController;
+
+namespace Zelvan.Game.Tests.Lootboxes;
+
+public sealed class CutsceneTests : LootboxTest
+{
+    public CutsceneTests()
+    {
+        TimerManager.ResetStatics();
+        Ui();
+    }
+
+    [Theory]
+    [InlineData("12", "K5", "s_dwarf_white")]
+    [InlineData("16", "M2", "s_dwarf_brown")]
+    [InlineData("11", "M2", "s_dwarf_red")]
+    [InlineData("-3", "B1", "s_giant")]
+    [InlineData("-6", "M1", "s_super_giant")]
+    [InlineData("5", "G2", "s_lootbox_main")]
+    [InlineData("", "G2", "s_lootbox_main")]
+    [InlineData("10.5", "A0", "s_dwarf_white")]
+    [InlineData("bright", "G2", "s_lootbox_main")]
+    public void Star_kind_follows_magnitude_and_class(string magnitude, string spectral, string term)
+    {
+        var star = new LootboxStarData { starAbsMagnitude = magnitude, spectralType = spectral };
+        Assert.Equal(term, LootboxStarUI.StarTypeTerm(star));
+    }
+
+    [Fact]
+    public void Star_magnitudes_read_the_same_under_a_comma_culture()
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            Assert.Equal("s_dwarf_white", LootboxStarUI.StarTypeTerm(new LootboxStarData { starAbsMagnitude = "10.5", spectralType = "K0" }));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void A_geode_box_takes_the_world_away_and_gives_it_back_with_its_step_and_locks()
+    {
+        Valley(5);
+        BoxController c = Controller(null, Box("stone"));
+        Time.FixedDeltaTime = 0.05f;
+        var calcObject = Calculator.instance.GameObject;
+        Assert.True(c.ShowLootboxCutscene("stone", false));
+        Host.Advance(0.6f);
+        Assert.Equal(0.02f, Time.FixedDeltaTime);
+        Assert.False(calcObject.ActiveSelf);
+        Assert.Equal(1, GamepadNavExperiment.cameraModeLock.Count);
+        Assert.Equal(1, GamepadNavExperiment.modalLock.Count);
+        LootboxCutscene geode = LootboxCutscene.instance!;
+        // Three taps burst it; the claim tap then starts the reveal.
+        for (int i = 0; i < 3; i++) geode.OnBGClicked();
+        Host.Advance(1.2f);
+        geode.geode!.manualTapFlag = true;
+        Host.Advance(0.1f);
+        while (Dialogs().Count > 0) DismissTop();
+        Host.Advance(1.5f);
+        Assert.Null(LootboxCutscene.instance);
+        Assert.True(calcObject.ActiveSelf);
+        Assert.Equal(0.05f, Time.FixedDeltaTime);
+        Assert.Equal(0, GamepadNavExperiment.cameraModeLock.Count);
+        Assert.Equal(0, GamepadNavExperiment.modalLock.Count);
+        Assert.Empty(GamepadNavExperiment.CustomBackgroundTaps);
+    }
+
+    [Fact]
+    public void A_second_leave_is_refused()
+    {
+        var frame = new CutsceneFrame(CutsceneFrame.Kind.CardPrize);
+        int destroyed = 0;
+        var first = frame.Leave(static () => { }, null, () => destroyed++);
+        while (first.MoveNext()) { }
+        var second = frame.Leave(static () => { }, null, () => destroyed++);
+        while (second.MoveNext()) { }
+        Assert.Equal(1, destroyed);
+    }
+
+    [Fact]
+    public void Two_star_boxes_of_one_payout_open_one_after_the_other_each_heard_by_its_own_source()
+    {
+        Beyond(1);
+        BoxController c = Controller(null, Box("red_dwarf"), Box("yellow_dwarf"));
+        var heard = new List<string>();
+        void First() { heard.Add("first"); BoxSeam.OnLootBoxCompleted -= First; }
+        void Second() { heard.Add("second"); BoxSeam.OnLootBoxCompleted -= Second; }
+        BoxSeam.OnLootBoxCompleted += First;
+        Assert.True(c.ShowLootboxCutscene("red_dwarf", false));
+        BoxSeam.OnLootBoxCompleted += Second;
+        Assert.True(c.ShowLootboxCutscene("yellow_dwarf", false));
+        Host.Advance(0.6f);
+        Assert.Equal("red_dwarf", LootboxCutsceneBeyond.instance!.Debug_GetIdUsed());
+        BoxSeam.RaiseLootBoxCompleted();
+        Assert.Equal(["first"], heard);
+        Host.Advance(1.5f);
+        Assert.Equal("yellow_dwarf", LootboxCutsceneBeyond.instance!.Debug_GetIdUsed());
+        Host.Advance(0.6f);
+        BoxSeam.RaiseLootBoxCompleted();
+        Assert.Equal(["first", "second"], heard);
+    }
+
+    private static List<string> ButtonTexts(UIDecisionPanel panel) =>
+        panel.buttons.Where(b => b.GameObject.ActiveSelf).Select(b => b.GetComponentInChildren<Zelvan.Engine.UI.Text>()?.Content ?? "").ToList();
+
+    [Fact]
+    public void The_valley_cycle_offers_a_claim_then_the_pair_then_the_countdown()
+    {
+        Valley(5);
+        BoxController c = Controller(null, Box("stone"));
+        c.OfferLootbox("stone");
+        Host.Frame();
+        UIDecisionPanel panel = Assert.Single(Dialogs());
+        // The hidden timer button and the one claim button.
+        Assert.Equal(2, panel.buttons.Count);
+        Assert.False(panel.buttons[0].GameObject.ActiveSelf);
+        c.OnPressedFreeClaimButton();
+        Assert.True(BoxController.claimedFreeLootbox);
+        Assert.Equal(1, Prefs.GetInt("claimedFreeLootbox"));
+        Assert.InRange(TimerManager.GetRemainingTime(BoxController.FreeTimer).TotalSeconds, 14399, 14400);
+        Assert.False(BoxController.claimedFreeLootboxBeyond);
+        Assert.False(TimerManager.TimerExists(BoxController.BeyondFreeTimer));
+        // The geode of that claim still lives: a purchase is refused without a charge.
+        Calculator.instance.bank = new Cry(0, 0, 10, 0, 0, 0);
+        c.OnPressedBuySecondLootboxButton();
+        Assert.Equal(10, Calculator.instance.bank.c);
+        Assert.False(BoxController.claimedSecondLootbox);
+    }
+
+    [Fact]
+    public void The_cycle_ends_when_its_timer_runs_out()
+    {
+        Valley(5);
+        BoxController c = Controller(null, Box("stone"));
+        BoxController.claimedFreeLootbox = BoxController.claimedSecondLootbox = true;
+        BoxController.claimedFreeLootboxBeyond = true;
+        TimerManager.StartTimer(BoxController.FreeTimer, TimeSpan.FromSeconds(1));
+        Host.Advance(0.5f);
+        Assert.True(BoxController.claimedFreeLootbox);
+        Host.Advance(1f);
+        Assert.False(BoxController.claimedFreeLootbox || BoxController.claimedSecondLootbox);
+        Assert.True(BoxController.claimedFreeLootboxBeyond);
+    }
+
+    [Fact]
+    public void An_unknown_offer_opens_nothing()
+    {
+        Valley(5);
+        BoxController c = Controller(null, Box("stone"));
+        c.OfferLootbox("no_such_box");
+        Host.Frame();
+        Assert.Empty(Dialogs());
+    }
+
+    [Fact]
+    public void A_card_widget_counts_up_from_the_copies_before_its_award()
+    {
+        Valley(5);
+        Controller(null, Box("stone"));
+        ItemInfo card = Card("c_counted", EffectMetaType.STANDARD, BoxController.DinoRank, 1, level: 1);
+        card.progress = 5;
+        GameObject go = Resources.Instantiate(RevealWidgetTemplates.CardPath);
+        go.SetActive(true);
+        LootboxCardUI ui = go.GetComponent<LootboxCardUI>()!;
+        ui.Init(new CardAward(card, 2), null);
+        Assert.Equal(5, card.progress);
+        Assert.False(ui.cardRevealPending);
+        Assert.Equal((3, 5), (ui.cardsBeforeDrop, ui.cardsAfterDrop));
+        Host.Advance(0.25f);
+        Assert.Equal(3f, ui.curCards);
+        Host.Advance(0.7f);
+        Assert.Equal(5f, ui.curCards);
+    }
+}
