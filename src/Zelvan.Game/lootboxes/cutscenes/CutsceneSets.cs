@@ -118,6 +118,15 @@ public static class CutsceneSets
         cam.GameObject.AddComponent<BloomEffect>();
         cutscene.glitch = glitch;
         cutscene.chromatic = chromatic;
+        // A far dust cloud that warms under taps beside the star.
+        var cloud = new GameObject("StarVfx", contents.Transform);
+        cloud.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        StarVfx vfx = cloud.AddComponent<StarVfx>();
+        vfx.outerDust = Dust(cloud.Transform, "Outer", 14f, 0.4f, 4f, 0.3f, Color.FromBytes(125, 156, 248).WithAlpha(0.25f));
+        vfx.glowDust = Dust(cloud.Transform, "Glow", 10f, 0.3f, 3f, 0.25f, Color.FromBytes(128, 93, 84).WithAlpha(0.4f));
+        vfx.glowDust.Playing = false;
+        vfx.innerDust = Dust(cloud.Transform, "Inner", 0f, 0.2f, 3f, 0.2f, UIPalette.Teal.WithAlpha(0.3f));
+        cutscene.starVfx = vfx;
         var holder = new GameObject("StarContainer", contents.Transform);
         cutscene.starContainer = holder.Transform;
         PrizeStand(cutscene, contents.Transform);

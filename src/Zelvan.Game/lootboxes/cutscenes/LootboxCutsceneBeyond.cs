@@ -64,6 +64,9 @@ public sealed class LootboxCutsceneBeyond : PrizeCutsceneBase
     public readonly CutsceneFrame.Locks locks = new();
     public Button? tapControl;
 
+    /// <summary>The far dust of the set, warmed by taps beside the star.</summary>
+    public StarVfx? starVfx;
+
     /// <summary>Runs once this cutscene has gone (the next waiting star box starts on it).</summary>
     public Action? onGone;
 
@@ -134,6 +137,7 @@ public sealed class LootboxCutsceneBeyond : PrizeCutsceneBase
     public void OnBGClicked()
     {
         if (!UIManager.IsInputEnabled) return;
+        starVfx?.OnBGTap();
         star?.OnBGClick();
     }
 
