@@ -293,7 +293,6 @@ public sealed class RevealTests : LootboxTest
     public void Opening_through_the_cutscene_ends_the_mission_wait_after_the_box()
     {
         BoxController c = ValleyBox();
-        Ui();
         int cutsceneEnds = 0;
         Zelvan.Game.Lootboxes.Cutscenes.LootboxCutscene.OnCutsceneCompleted += () => cutsceneEnds++;
         Zelvan.Game.Progression.Ranks.MissionController.waitingForLootbox = true;

@@ -102,8 +102,8 @@ public sealed class LootboxCutscene : Component, IGeodeCutscene
             go.Transform.LocalPosition = Vector3.Zero;
             go.Transform.LocalRotation = Quaternion.Identity;
             geode = go.GetComponent<Geode>();
-            // The default geode still opens the box that was asked for.
-            if (geode != null && curInfo.id != id) geode.id = id;
+            // One template serves every box, and the default one still opens the box that was asked for.
+            if (geode != null) geode.id = id;
         }
         s_instance = this;
         frame.contents = contents;

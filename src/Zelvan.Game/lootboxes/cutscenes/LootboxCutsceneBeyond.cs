@@ -100,7 +100,8 @@ public sealed class LootboxCutsceneBeyond : PrizeCutsceneBase
             go.Transform.LocalPosition = Vector3.Zero;
             go.Transform.LocalRotation = Quaternion.Identity;
             star = go.GetComponent<Stars>();
-            if (star != null && curInfo.id != id) star.id = id;
+            // One template serves every box, and the default one still opens the box that was asked for.
+            if (star != null) star.id = id;
         }
         s_instance = this;
         frame.contents = contents;

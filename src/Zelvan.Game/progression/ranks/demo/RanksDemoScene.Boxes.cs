@@ -4,13 +4,14 @@ using Zelvan.Game.Lootboxes.Cutscenes;
 
 namespace Zelvan.Game.Progression.Ranks.Demo;
 
-// The two box cutscenes in the ranks demo, whatever the mode: a star box and a geode, over the demo's box controller.
+// The box cutscene of the demo's mode over its box controller: a star box in the Beyond, a geode in the valley.
 public static partial class RanksDemoScene
 {
     static partial void AddBoxDemos(RanksDemoContext context)
     {
-        context.AddButton(GameTerms.Term("s_lootbox_dwarf"), static () => OpenBox(LootboxCutsceneBeyond.TemplatePath, "red_dwarf"));
-        context.AddButton(GameTerms.Term("d_geode"), static () => OpenBox(LootboxCutscene.TemplatePath, "stone"));
+        if (context.Mode == RanksDemoMode.Beyond)
+            context.AddButton(GameTerms.Term("s_lootbox_dwarf"), static () => OpenBox(LootboxCutsceneBeyond.TemplatePath, "red_dwarf"));
+        else context.AddButton(GameTerms.Term("d_geode"), static () => OpenBox(LootboxCutscene.TemplatePath, "stone"));
     }
 
     private static void OpenBox(string template, string id)

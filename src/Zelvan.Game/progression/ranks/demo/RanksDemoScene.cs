@@ -62,7 +62,7 @@ public static partial class RanksDemoScene
     public const string Name = "RanksDemo";
 
     public const int RowCount = 4;
-    public const float ButtonHeight = 28f;
+    public const float ButtonHeight = 25f;
     public const float BoxRevealSeconds = 1.2f;
 
     /// <summary>The mode the next build plays; the mode switch sets it and rebuilds the scene.</summary>
