@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Beyond.Stars;
 using Zelvan.Game.Core.Economy;
@@ -185,5 +186,63 @@ public sealed class CutsceneTests : LootboxTest
         Assert.Equal(3f, ui.curCards);
         Host.Advance(0.7f);
         Assert.Equal(5f, ui.curCards);
+    }
+
+    /// <summary>A bare geode with the given outer pieces and two inner ones.</summary>
+    private static Zelvan.Game.Lootboxes.Objects.Geode BareGeode(int outerPieces)
+    {
+        var root = new GameObject("Geode");
+        root.SetActive(false);
+        var g = root.AddComponent<Zelvan.Game.Lootboxes.Objects.Geode>();
+        g.inner = new GameObject("Inner", root.Transform);
+        g.outer = new GameObject("Outer", root.Transform);
+        for (int i = 0; i < outerPieces; i++) new GameObject("o" + i, g.outer.Transform).AddComponent<Rigidbody>().IsKinematic = true;
+        for (int i = 0; i < 2; i++) new GameObject("i" + i, g.inner.Transform).AddComponent<Rigidbody>().IsKinematic = true;
+        g.force = 100f;
+        root.SetActive(true);
+        return g;
+    }
+
+    [Fact]
+    public void Taps_release_the_outer_pieces_in_bands_and_the_burst_frees_the_rest()
+    {
+        var g = BareGeode(9);
+        g.HandleClick(g.outerRBs[0], Vector3.Zero);
+        Assert.Equal([false, false, false, true, true, true, true, true, true], g.outerRBs.Select(r => r.IsKinematic).ToArray());
+        g.HandleClick(g.outerRBs[4], Vector3.Zero);
+        Assert.Equal(3, g.outerRBs.Count(r => r.IsKinematic));
+        Vector3 before = g.innerRBs[0].Transform.Position;
+        g.HandleClick(g.outerRBs[8], Vector3.Zero);
+        Assert.True(g.bWasGeodeOpened);
+        Assert.All(g.outerRBs.Concat(g.innerRBs), r => Assert.False(r.IsKinematic));
+        Host.Advance(0.2f);
+        Assert.NotEqual(before, g.innerRBs[0].Transform.Position);
+    }
+
+    [Fact]
+    public void A_geode_without_outer_pieces_still_cracks_and_bursts_on_background_taps()
+    {
+        var g = BareGeode(0);
+        g.OnBGClick();
+        g.OnBGClick();
+        Assert.False(g.bWasGeodeOpened);
+        g.OnBGClick();
+        Assert.True(g.bWasGeodeOpened);
+    }
+
+    [Fact]
+    public void The_burst_pieces_of_the_set_fly_apart()
+    {
+        Valley(5);
+        Controller(null, Box("stone"));
+        GameObject go = Resources.Instantiate(LootboxCutscene.TemplatePath);
+        LootboxCutscene cut = go.GetComponent<LootboxCutscene>()!;
+        cut.Init("stone", false);
+        Host.Advance(0.6f);
+        Rigidbody piece = cut.geode!.outerRBs[^1];
+        Vector3 before = piece.Transform.Position;
+        for (int i = 0; i < 3; i++) cut.OnBGClicked();
+        Host.Advance(0.5f);
+        Assert.True(Vector3.Distance(before, piece.Transform.Position) > 1f, $"{before} {piece.Transform.Position}");
     }
 }

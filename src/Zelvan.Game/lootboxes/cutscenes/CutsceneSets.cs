@@ -32,8 +32,8 @@ public static class CutsceneSets
     public static readonly Vector3 StarSet = new(0f, -8000f, 0f);
     public static readonly Vector3 CardSet = new(0f, -9000f, 0f);
 
-    private static readonly Color Rock = Color.FromBytes(92, 84, 96);
-    private static readonly Color Crystal = Color.FromBytes(150, 110, 220);
+    private static readonly Color Rock = Color.FromBytes(170, 150, 136);
+    private static readonly Color Crystal = UIPalette.Amber;
 
     public static void Register()
     {
@@ -96,7 +96,6 @@ public static class CutsceneSets
         cutscene.essenceSound = essence.AddComponent<AudioSource>();
         cutscene.essenceSound.Loop = true;
         essence.SetActive(false);
-        Halo(contents.Transform, new Vector3(0f, 0f, 6f), 10f, UIPalette.Amber.WithAlpha(0.08f));
         LightData preset = Preset(root, UIPalette.Background);
         var geode = Resources.LoadPrefab(GeodePath);
         foreach (string id in BoxTable.ValleyIds) cutscene.cutsceneInfo.Add(new LootboxCutsceneInfo { id = id, geodePrefab = geode, lightData = preset });
@@ -168,7 +167,7 @@ public static class CutsceneSets
         var prizes = new GameObject("PrizeContainer", contents);
         prizes.Transform.LocalPosition = new Vector3(0f, 0.2f, -3f);
         cutscene.prizeContainer = prizes.Transform;
-        cutscene.mask = Halo(contents, new Vector3(0f, 0f, 1f), 12f, Color.Black.WithAlpha(0.55f));
+        cutscene.mask = Halo(contents, new Vector3(0f, 0f, 1f), 12f, Color.Black.WithAlpha(0.35f));
         cutscene.mask.GameObject.SetActive(false);
     }
 
@@ -177,7 +176,6 @@ public static class CutsceneSets
         var go = new GameObject("Halo", parent);
         go.Transform.LocalPosition = at;
         WorldSprite s = go.AddComponent<WorldSprite>();
-        s.Sprite = "sprites/ui/circle";
         s.Size = size;
         s.Color = colour;
         return s;
@@ -198,6 +196,8 @@ public static class CutsceneSets
     public static GameObject BuildGeode()
     {
         var root = new GameObject("Geode");
+        // The geode takes up its pieces and light when it wakes: build them first.
+        root.SetActive(false);
         Geode geode = root.AddComponent<Geode>();
         var body = new GameObject("Body", root.Transform);
         geode.floater = body.AddComponent<SinMovementLocal>();
@@ -216,7 +216,7 @@ public static class CutsceneSets
             var look = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateLookAt(Vector3.Zero, n, MathF.Abs(n.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY));
             float shade = rnd.Range(0.8f, 1.15f);
             var piece = Part(outer.Transform, "Shard", shard, new Color(Rock.R * shade, Rock.G * shade, Rock.B * shade), n * 1.05f,
-                new Vector3(0.75f, 0.75f, 0.28f), look);
+                new Vector3(0.95f, 0.95f, 0.32f), look);
             piece.AddComponent<SphereCollider>().Radius = 0.7f;
             piece.AddComponent<Rigidbody>().IsKinematic = true;
         }
@@ -245,6 +245,7 @@ public static class CutsceneSets
         geode.idleParticles = idle;
         geode.force = 250f;
         geode.onOpenedEffect = Resources.LoadPrefab(OpenEffectPath);
+        root.SetActive(true);
         return root;
     }
 
@@ -253,9 +254,8 @@ public static class CutsceneSets
         var root = new GameObject("GeodeOpenEffect");
         var glow = new GameObject("Glow", root.Transform);
         WorldSprite s = glow.AddComponent<WorldSprite>();
-        s.Sprite = "sprites/ui/circle";
-        s.Size = 3.2f;
-        s.Color = Crystal.WithAlpha(0.45f);
+        s.Size = 2.4f;
+        s.Color = Crystal.WithAlpha(0.18f);
         GeodeOpenEffect fx = root.AddComponent<GeodeOpenEffect>();
         fx.permanentContainer = glow;
         fx.curve = static t => 1f - (1f - t) * (1f - t);

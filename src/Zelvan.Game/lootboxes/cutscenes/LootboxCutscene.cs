@@ -101,6 +101,8 @@ public sealed class LootboxCutscene : Component, IGeodeCutscene
             GameObject go = prefab.Instantiate(geodeContainer);
             go.Transform.LocalPosition = Vector3.Zero;
             go.Transform.LocalRotation = Quaternion.Identity;
+            // Only the set's camera sees it.
+            go.SetLayerRecursively(LayerMask.NameToLayer(CutsceneSets.LayerName));
             geode = go.GetComponent<Geode>();
             // One template serves every box, and the default one still opens the box that was asked for.
             if (geode != null) geode.id = id;

@@ -99,6 +99,8 @@ public sealed class LootboxCutsceneBeyond : PrizeCutsceneBase
             GameObject go = prefab.Instantiate(starContainer);
             go.Transform.LocalPosition = Vector3.Zero;
             go.Transform.LocalRotation = Quaternion.Identity;
+            // Only the set's camera sees it.
+            go.SetLayerRecursively(LayerMask.NameToLayer(CutsceneSets.LayerName));
             star = go.GetComponent<Stars>();
             // One template serves every box, and the default one still opens the box that was asked for.
             if (star != null) star.id = id;

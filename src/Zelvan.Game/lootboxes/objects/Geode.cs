@@ -174,7 +174,10 @@ public sealed class Geode : Component
         body.Transform.SetParent(Transform, worldPositionStays: true);
         body.IsKinematic = false;
         body.UseGravity = true;
-        body.AddForce(Vector3.UnitZ * (multiplier * force));
+        // Forward, and out from the centre so the rock flies apart rather than away as one.
+        Vector3 outward = body.Transform.Position - Transform.Position;
+        Vector3 dir = Vector3.UnitZ + (outward.LengthSquared() > 1e-6f ? Vector3.Normalize(outward) : Vector3.Zero);
+        body.AddForce(dir * (multiplier * force));
     }
 
     public override void OnDestroy() => Tweens.Kill(this);
