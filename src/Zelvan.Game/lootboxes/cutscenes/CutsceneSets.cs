@@ -287,7 +287,7 @@ public static class CutsceneSets
         Part(root.Transform, "Sphere", Mesh.Sphere(12, 18), Color.FromBytes(255, 170, 110), Vector3.Zero, new Vector3(0.9f), Quaternion.Identity)
             .AddComponent<SphereCollider>().Radius = 0.7f;
         star.sphere = root.Transform.Find("Sphere")!.GetComponent<ModelRenderer>();
-        star.outerGlow = Halo(root.Transform, new Vector3(0f, 0f, 0.3f), 3.2f, new Color(1f, 0.47f, 0f, 0.35f));
+        star.outerGlow = Halo(root.Transform, new Vector3(0f, 0f, 0.3f), 2.2f, new Color(1f, 0.47f, 0f, 0.16f));
         star.starburst = Halo(root.Transform, new Vector3(0f, 0f, -0.2f), 1f, Color.White.WithAlpha(0.9f));
         star.outerDust = Dust(root.Transform, "OuterDust", 24f, 0.6f, 3f, 0.14f, Color.FromBytes(125, 156, 248).WithAlpha(0.6f));
         star.glowDust = Dust(root.Transform, "GlowDust", 30f, 0.3f, 1.2f, 0.1f, Color.FromBytes(255, 150, 90).WithAlpha(0.8f));
@@ -296,7 +296,7 @@ public static class CutsceneSets
         star.clickDust = Dust(root.Transform, "ClickDust", 0f, 1.5f, 0.6f, 0.08f, UIPalette.Amber);
         var born = new GameObject("Star", root.Transform);
         Part(born.Transform, "Core", Mesh.Sphere(14, 20), Color.White, Vector3.Zero, new Vector3(1.3f), Quaternion.Identity);
-        WorldSprite corona = Halo(born.Transform, new Vector3(0f, 0f, 0.4f), 4.4f, Color.White.WithAlpha(0.3f));
+        WorldSprite corona = Halo(born.Transform, new Vector3(0f, 0f, 0.4f), 2.2f, Color.White.WithAlpha(0.12f));
         _ = corona;
         star.starObj = born;
         star.redStarMat = new Material("star_red") { Color = Color.FromBytes(255, 120, 80) };

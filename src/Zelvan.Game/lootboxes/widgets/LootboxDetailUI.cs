@@ -102,6 +102,8 @@ public sealed class LootboxDetailUI : Component
             constellationLabel.Content = string.Format(CultureInfo.InvariantCulture, GameTerms.Term("s_constellation_frag_effect"),
                 Percent(box.constellationChance), box.constellationAmount);
 
+        Pack();
+
         if (warning)
         {
             if (ModeState.DinoRuns || beyond)
@@ -117,6 +119,20 @@ public sealed class LootboxDetailUI : Component
         }
     }
 
+    public const float LineHeight = 36f;
+
+    // The shown lines stand one under the other from the top, with no gaps for the hidden ones.
+    private void Pack()
+    {
+        float y = 0f;
+        foreach (Transform? line in new[] { mutagenContainer, cardsContainer, epicContainer, rareContainer, constellationContainer })
+        {
+            if (line is not RectTransform rt || !rt.GameObject.ActiveSelf) continue;
+            rt.AnchoredPosition = new Vector2(0f, -y);
+            y += LineHeight;
+        }
+    }
+
     public static GameObject Build()
     {
         RectTransform root = Rect("LootboxDetailUI", null);
@@ -128,11 +144,10 @@ public sealed class LootboxDetailUI : Component
         LootboxDetailUI ui = root.GameObject.AddComponent<LootboxDetailUI>();
         ui.image = AddImage(Rect("Image", root, new Vector2(0, 1), new Vector2(10, -10), new Vector2(96, 96), new Vector2(0, 1)), Color.White, raycast: false);
         RectTransform lines = Rect("Lines", root, new Vector2(1, 1), new Vector2(-6, -6), new Vector2(240, 190), new Vector2(1, 1));
-        Layout<VerticalLayoutGroup>(lines, 4f, new Padding(0, 0, 0, 0), expandWidth: true);
         (ui.mutagenContainer, ui.mutagenLabel) = Line(lines, "Science", UIPalette.Text);
         (ui.cardsContainer, ui.cardsLabel) = Line(lines, "Cards", UIPalette.Text);
-        (ui.epicContainer, ui.epicLabel) = Line(lines, "Epic", Constants.COLOR_EPIC_TEXT);
-        (ui.rareContainer, ui.rareLabel) = Line(lines, "Rare", Constants.COLOR_RARE_TEXT);
+        (ui.epicContainer, ui.epicLabel) = Line(lines, "Epic", Constants.COLOR_EPIC);
+        (ui.rareContainer, ui.rareLabel) = Line(lines, "Rare", Constants.COLOR_RARE);
         (ui.constellationContainer, ui.constellationLabel) = Line(lines, "Fragments", UIPalette.Teal);
         RectTransform warn = Rect("Warning", root, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(340, 44), new Vector2(0.5f, 0));
         AddText(warn, GameTerms.Term("d_lootbox_no_cards"), UIPalette.BodySize - 4, UIPalette.Amber);
@@ -146,10 +161,8 @@ public sealed class LootboxDetailUI : Component
 
     private static (Transform, Text) Line(RectTransform parent, string name, Color colour)
     {
-        RectTransform rt = Rect(name, parent);
-        rt.SizeDelta = new Vector2(240, 34);
-        rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = 34;
-        Text t = AddText(rt, "", UIPalette.BodySize - 2, colour, bold: true, TextAlignment.Left);
+        RectTransform rt = Rect(name, parent, new Vector2(0, 1), Vector2.Zero, new Vector2(240, LineHeight), new Vector2(0, 1));
+        Text t = AddText(rt, "", UIPalette.BodySize - 4, colour, bold: true, TextAlignment.Left);
         return (rt, t);
     }
 }

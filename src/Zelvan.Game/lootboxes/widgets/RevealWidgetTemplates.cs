@@ -86,14 +86,18 @@ public static class RevealWidgetTemplates
         CanvasGroup group = root.GameObject.AddComponent<CanvasGroup>();
         LootboxStarUI ui = root.GameObject.AddComponent<LootboxStarUI>();
         ui.canvasGroup = group;
-        RectTransform ret = Rect("Reticule", root, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(300, 300));
-        Image ring = AddImage(ret, UIPalette.Teal.WithAlpha(0.5f), raycast: false);
-        ring.Sprite = "sprites/ui/ring";
+        RectTransform ret = Rect("Reticule", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        // Four corner brackets frame the star.
+        foreach (Vector2 corner in new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1), new Vector2(1, 1) })
+        {
+            AddImage(Rect("Bar", ret, corner, Vector2.Zero, new Vector2(44, 4), corner), UIPalette.Teal.WithAlpha(0.8f), raycast: false);
+            AddImage(Rect("Bar", ret, corner, Vector2.Zero, new Vector2(4, 44), corner), UIPalette.Teal.WithAlpha(0.8f), raycast: false);
+        }
         ui.reticule = ret;
-        RectTransform facts = Rect("Facts", root, new Vector2(0, 0.5f), new Vector2(30, 40), new Vector2(420, 220), new Vector2(0, 0.5f));
-        AddImage(facts, UIPalette.Panel.WithAlpha(0.75f), raycast: false);
-        ui.nameText = AddText(Rect("Name", facts, new Vector2(0, 1), new Vector2(16, -10), new Vector2(390, 40), new Vector2(0, 1)), "",
-            UIPalette.SubheaderSize, UIPalette.Amber, bold: true, TextAlignment.Left);
+        RectTransform facts = Rect("Facts", root, new Vector2(0, 0), new Vector2(24, 24), new Vector2(380, 200), new Vector2(0, 0));
+        AddImage(facts, UIPalette.Panel.WithAlpha(0.8f), raycast: false);
+        ui.nameText = AddText(Rect("Name", facts, new Vector2(0, 1), new Vector2(14, -8), new Vector2(350, 34), new Vector2(0, 1)), "",
+            UIPalette.SubheaderSize - 4, UIPalette.Amber, bold: true, TextAlignment.Left);
         ui.classWriter = Writer(facts, "Class", 0);
         ui.distWriter = Writer(facts, "Distance", 1);
         ui.lumWriter = Writer(facts, "Luminosity", 2);
@@ -103,8 +107,11 @@ public static class RevealWidgetTemplates
 
     private static Typewriter Writer(RectTransform parent, string name, int row)
     {
-        RectTransform rt = Rect(name, parent, new Vector2(0, 1), new Vector2(16, -58 - 38 * row), new Vector2(390, 34), new Vector2(0, 1));
-        Text t = AddText(rt, "", UIPalette.BodySize - 2, UIPalette.Text, false, TextAlignment.Left);
+        RectTransform rt = Rect(name, parent, new Vector2(0, 1), new Vector2(14, -46 - 36 * row), new Vector2(350, 34), new Vector2(0, 1));
+        Text t = AddText(rt, "", UIPalette.BodySize - 6, UIPalette.Text, false, TextAlignment.Left);
+        t.AutoSize = true;
+        t.FontSizeMax = UIPalette.BodySize - 6;
+        t.FontSizeMin = 10f;
         Typewriter w = rt.GameObject.AddComponent<Typewriter>();
         w.textMesh = t;
         w.timeBetweenChars = 0.03f;
