@@ -165,7 +165,7 @@ public static class CutsceneSets
     private static void PrizeStand(Progression.Ranks.Sequences.PrizeCutsceneBase cutscene, Transform contents)
     {
         var prizes = new GameObject("PrizeContainer", contents);
-        prizes.Transform.LocalPosition = new Vector3(0f, 0.2f, -3f);
+        prizes.Transform.LocalPosition = new Vector3(0f, 0.7f, -2f);
         cutscene.prizeContainer = prizes.Transform;
         cutscene.mask = Halo(contents, new Vector3(0f, 0f, 1f), 12f, Color.Black.WithAlpha(0.35f));
         cutscene.mask.GameObject.SetActive(false);
@@ -337,7 +337,7 @@ public static class CutsceneSets
         rt.SizeDelta = size;
         Canvas canvas = rt.GameObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.WorldScale = 0.01f;
+        canvas.WorldScale = 0.006f;
         return canvas;
     }
 

@@ -94,9 +94,9 @@ public static class RevealWidgetTemplates
             AddImage(Rect("Bar", ret, corner, Vector2.Zero, new Vector2(4, 44), corner), UIPalette.Teal.WithAlpha(0.8f), raycast: false);
         }
         ui.reticule = ret;
-        RectTransform facts = Rect("Facts", root, new Vector2(0, 0), new Vector2(24, 24), new Vector2(380, 200), new Vector2(0, 0));
+        RectTransform facts = Rect("Facts", root, new Vector2(0, 0), new Vector2(20, 20), new Vector2(330, 180), new Vector2(0, 0));
         AddImage(facts, UIPalette.Panel.WithAlpha(0.8f), raycast: false);
-        ui.nameText = AddText(Rect("Name", facts, new Vector2(0, 1), new Vector2(14, -8), new Vector2(350, 34), new Vector2(0, 1)), "",
+        ui.nameText = AddText(Rect("Name", facts, new Vector2(0, 1), new Vector2(12, -8), new Vector2(306, 32), new Vector2(0, 1)), "",
             UIPalette.SubheaderSize - 4, UIPalette.Amber, bold: true, TextAlignment.Left);
         ui.classWriter = Writer(facts, "Class", 0);
         ui.distWriter = Writer(facts, "Distance", 1);
@@ -107,7 +107,7 @@ public static class RevealWidgetTemplates
 
     private static Typewriter Writer(RectTransform parent, string name, int row)
     {
-        RectTransform rt = Rect(name, parent, new Vector2(0, 1), new Vector2(14, -46 - 36 * row), new Vector2(350, 34), new Vector2(0, 1));
+        RectTransform rt = Rect(name, parent, new Vector2(0, 1), new Vector2(12, -42 - 32 * row), new Vector2(306, 30), new Vector2(0, 1));
         Text t = AddText(rt, "", UIPalette.BodySize - 6, UIPalette.Text, false, TextAlignment.Left);
         t.AutoSize = true;
         t.FontSizeMax = UIPalette.BodySize - 6;
