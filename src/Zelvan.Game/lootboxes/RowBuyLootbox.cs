@@ -60,8 +60,10 @@ public sealed class RowBuyLootbox : Component, IAdActionRow
         return rank != null && info != null && rank.owned >= info.requiredRank;
     }
 
-    /// <summary>While the current mode's cycle still holds a box.</summary>
-    public bool IsAdActionAvailable() => !LootBoxController.FirstClaimed || !LootBoxController.SecondClaimed;
+    /// <summary>While a side mode's box controller runs and the mode's cycle still holds a box.</summary>
+    public bool IsAdActionAvailable() =>
+        LootBoxController.live != null && (ModeState.DinoRuns || ModeState.BeyondRuns)
+        && (!LootBoxController.FirstClaimed || !LootBoxController.SecondClaimed);
 
     private bool OwnMode => beyondBox ? ModeState.BeyondRuns : !ModeState.BeyondRuns;
 

@@ -245,4 +245,109 @@ public sealed class CutsceneTests : LootboxTest
         Host.Advance(0.5f);
         Assert.True(Vector3.Distance(before, piece.Transform.Position) > 1f, $"{before} {piece.Transform.Position}");
     }
+
+    [Fact]
+    public void The_beyond_offers_its_first_box_for_premium_or_an_ad()
+    {
+        Beyond(1);
+        BoxController c = Controller(null, Box("red_dwarf"));
+        c.OfferLootbox("red_dwarf");
+        Host.Frame();
+        UIDecisionPanel panel = Assert.Single(Dialogs());
+        // The hidden timer button, then the premium and the ad button of the first box.
+        Assert.Equal(3, panel.buttons.Count);
+        Assert.Equal([false, true, true], panel.buttons.Select(b => b.GameObject.ActiveSelf).ToArray());
+        // Too little premium: nothing is charged, granted or started.
+        Calculator.instance.bank = new Cry(0, 0, 1, 0, 0, 0);
+        c.OnPressedBuyFirstLootboxButton();
+        Assert.False(BoxController.claimedFreeLootboxBeyond);
+        Assert.Null(LootboxCutsceneBeyond.instance);
+        Calculator.instance.bank = new Cry(0, 0, 5, 0, 0, 0);
+        c.OnPressedBuyFirstLootboxButton();
+        Assert.Equal(3, Calculator.instance.bank.c);
+        Assert.True(BoxController.claimedFreeLootboxBeyond);
+        Assert.False(BoxController.claimedFreeLootbox);
+        Assert.NotNull(LootboxCutsceneBeyond.instance);
+    }
+
+    [Fact]
+    public void An_unknown_box_plays_the_default_geode_for_the_box_asked_for()
+    {
+        Valley(5);
+        BoxController c = Controller(null, Box("stone"));
+        Assert.True(c.ShowLootboxCutscene("ruby", false));
+        LootboxCutscene geode = LootboxCutscene.instance!;
+        Assert.Same(geode.cutsceneInfo[0], geode.curInfo);
+        Assert.Equal("ruby", geode.geode!.id);
+    }
+
+    [Theory]
+    [InlineData(0, 200f)]
+    [InlineData(1, 300f)]
+    [InlineData(2, 400f)]
+    public void The_star_panel_frames_the_star_by_its_kind_and_ends_on_its_mass(int type, float frame)
+    {
+        Localization.LoadTable("en", new Dictionary<string, string> { ["s_starbox_4"] = "Mass", ["s_solar_mass"] = "Solar masses" });
+        GameObject go = Resources.Instantiate(LootboxStarUI.TemplatePath);
+        LootboxStarUI ui = go.GetComponent<LootboxStarUI>()!;
+        ui.Show(new LootboxStarData { starName = "Vega", type = type, solarMass = "", distance = "25", luminosity = "40", spectralType = "A0V", notes = "n" });
+        Host.Advance(0.1f);
+        Assert.Equal(new System.Numerics.Vector2(frame, frame), ui.reticule!.SizeDelta);
+        Assert.Equal("Vega", ui.nameText!.Content);
+        for (int i = 0; i < 200; i++) Host.Advance(0.05f);
+        Assert.Equal("Mass: ???", ui.massWriter!.textMesh!.Content);
+        Assert.Equal(1f, ui.canvasGroup!.Alpha, 3);
+    }
+
+    [Fact]
+    public void A_new_card_waits_face_down_until_its_first_tap()
+    {
+        Valley(5);
+        Controller(null, Box("stone"));
+        ItemInfo card = Card("c_new", EffectMetaType.STANDARD, BoxController.DinoRank, 1);
+        // The box granted its copies when it was rolled.
+        card.progress = 2;
+        GameObject go = Resources.Instantiate(RevealWidgetTemplates.CardPath);
+        go.SetActive(true);
+        LootboxCardUI ui = go.GetComponent<LootboxCardUI>()!;
+        GameController.UI!.EnableUIInput();
+        int dismissed = 0;
+        ui.Init(new CardAward(card, 2), () => dismissed++);
+        Assert.True(ui.cardRevealPending);
+        Assert.True(ui.newDiscHeader!.GameObject.ActiveSelf);
+        Assert.False(ui.nameText!.GameObject.ActiveSelf);
+        Host.Advance(0.3f);
+        ui.OnClick();
+        Assert.False(ui.cardRevealPending);
+        Assert.Equal(0, dismissed);
+        Host.Advance(1.5f);
+        Assert.True(ui.nameText.GameObject.ActiveSelf);
+        ui.OnClick();
+        ui.OnClick();
+        Assert.Equal(1, dismissed);
+        Assert.Equal(2, card.progress);
+    }
+
+    [Fact]
+    public void The_beyond_detail_panel_promises_no_science_for_cards_that_cannot_drop()
+    {
+        Beyond(1);
+        LootBoxInfo box = Box("red_dwarf", b =>
+        {
+            b.mutagenValueType = LootBoxInfo.ValueType.Fixed; b.minMutagenValue = 40; b.maxMutagenValue = 60;
+            b.cardValueType = LootBoxInfo.ValueType.Fixed; b.cardValue = 3;
+        });
+        Controller(null, box);
+        GameObject go = Resources.Instantiate(LootboxDetailUI.TemplatePath);
+        LootboxDetailUI ui = go.GetComponent<LootboxDetailUI>()!;
+        ui.Init(box);
+        Assert.EndsWith("40 - 60\n", ui.mutagenLabel!.Content);
+        Assert.Contains("<sprite=33>", ui.mutagenLabel.Content);
+        Assert.False(ui.cardsContainer!.GameObject.ActiveSelf);
+        Assert.True(ui.warningText!.ActiveSelf);
+        Valley(5);
+        ui.Init(box);
+        Assert.EndsWith("190 - 210\n", ui.mutagenLabel.Content);
+        Assert.Contains("<sprite=8>", ui.mutagenLabel.Content);
+    }
 }
