@@ -350,4 +350,29 @@ public sealed class CutsceneTests : LootboxTest
         Assert.EndsWith("190 - 210\n", ui.mutagenLabel.Content);
         Assert.Contains("<sprite=8>", ui.mutagenLabel.Content);
     }
+
+    [Fact]
+    public void A_card_prize_holds_input_until_its_card_has_entered_and_leaves_once()
+    {
+        Beyond(1);
+        BoxController c = Controller(null, Box("red_dwarf"));
+        ItemInfo card = Card("c_prize", EffectMetaType.STANDARD, BoxController.BeyondRank, 1, level: 1);
+        GameController.UI!.EnableUIInput();
+        Assert.True(c.ShowCardPrizeCutscene(new CardAward(card, 1)));
+        Assert.False(UIManager.IsInputEnabled);
+        Host.Advance(0.6f);
+        // The card was granted and its widget stands over the cutscene, its prop on the set.
+        Assert.Equal(1, card.progress);
+        LootboxCardUI widget = Assert.Single(GameController.UI.GetComponentsInChildren<LootboxCardUI>());
+        Assert.NotNull(widget.card3D);
+        Host.Advance(0.3f);
+        Assert.True(UIManager.IsInputEnabled);
+        int logs = Log.Captured.Count(l => l.Message.Contains("reentering lootbox finish coroutine!"));
+        widget.OnClick();
+        BoxController.cardPrizeCutscene!.Close();
+        Host.Advance(1.5f);
+        Assert.Null(Zelvan.Game.Progression.Ranks.Sequences.PrizeCutsceneBase.currentPrizeCutscene);
+        Assert.Equal(logs + 1, Log.Captured.Count(l => l.Message.Contains("reentering lootbox finish coroutine!")));
+        Assert.True(UIManager.IsInputEnabled);
+    }
 }
