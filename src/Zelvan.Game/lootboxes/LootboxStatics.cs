@@ -25,7 +25,6 @@ internal static class LootboxStatics
         Cutscenes.LootboxCutscene.ResetStatics();
         Cutscenes.LootboxCutsceneBeyond.ResetStatics();
         Objects.Stars.ResetStatics();
-        Widgets.LootboxDetailUI.CheckUnlockRank = LootBoxController.CheckUnlockRank;
         // The engine's reset cleared the registered templates.
         RegisterTemplates();
     }

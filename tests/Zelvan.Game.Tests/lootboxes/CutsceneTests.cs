@@ -375,4 +375,52 @@ public sealed class CutsceneTests : LootboxTest
         Assert.Equal(logs + 1, Log.Captured.Count(l => l.Message.Contains("reentering lootbox finish coroutine!")));
         Assert.True(UIManager.IsInputEnabled);
     }
+
+    [Theory]
+    [InlineData(1f, 2, 0.3f, 1, "w_guaranteed <sprite=10>2", "w_rare_chance 30%")]
+    [InlineData(0.05f, 0, 1f, 2, "w_epic_chance 5%", "w_guaranteedRare <sprite=10>2")]
+    [InlineData(0f, 1, 0.3f, 0, null, null)]
+    public void The_detail_panel_states_the_odds_the_rolls_use(float epic, int epics, float rare, int rares, string? epicLine, string? rareLine)
+    {
+        Localization.LoadTable("en", new Dictionary<string, string>
+        {
+            ["w_guaranteed"] = "w_guaranteed", ["w_epic_chance"] = "w_epic_chance", ["w_guaranteedRare"] = "w_guaranteedRare",
+            ["w_rare_chance"] = "w_rare_chance",
+        });
+        Valley(5);
+        Card("c_epic", EffectMetaType.PAYOUT_EPIC, BoxController.DinoRank, 1);
+        Card("c_rare", EffectMetaType.SPEED_RARE, BoxController.DinoRank, 1);
+        LootBoxInfo box = Box("gold", b =>
+        {
+            b.epicChance = epic; b.epicCardValueType = LootBoxInfo.EpicValueType.Fixed; b.epicCardValue = epics;
+            b.rareChance = rare; b.rareCardValueType = LootBoxInfo.RareValueType.Fixed; b.rareCardValue = rares;
+        });
+        Controller(null, box);
+        GameObject go = Resources.Instantiate(LootboxDetailUI.TemplatePath);
+        LootboxDetailUI ui = go.GetComponent<LootboxDetailUI>()!;
+        ui.Init(box);
+        Assert.Equal(epicLine != null, ui.epicContainer!.GameObject.ActiveSelf);
+        if (epicLine != null) Assert.Equal(epicLine, ui.epicLabel!.Content);
+        Assert.Equal(rareLine != null, ui.rareContainer!.GameObject.ActiveSelf);
+        if (rareLine != null) Assert.Equal(rareLine, ui.rareLabel!.Content);
+        // The fragment line belongs to the Beyond from rank 3.
+        Assert.False(ui.constellationContainer!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_fragment_line_shows_from_beyond_rank_three()
+    {
+        Localization.LoadTable("en", new Dictionary<string, string> { ["s_constellation_frag_effect"] = "{0} of {1}" });
+        LootBoxInfo box = Box("red_dwarf", b => { b.constellationChance = 0.25f; b.constellationAmount = 2; });
+        Beyond(2);
+        Controller(null, box);
+        GameObject go = Resources.Instantiate(LootboxDetailUI.TemplatePath);
+        LootboxDetailUI ui = go.GetComponent<LootboxDetailUI>()!;
+        ui.Init(box);
+        Assert.False(ui.constellationContainer!.GameObject.ActiveSelf);
+        Beyond(3);
+        ui.Init(box);
+        Assert.True(ui.constellationContainer.GameObject.ActiveSelf);
+        Assert.Equal("25% of 2", ui.constellationLabel!.Content);
+    }
 }

@@ -34,9 +34,6 @@ public sealed class LootboxDetailUI : Component
     public GameObject? warningText;
     public GameObject? warningTextBeyond;
 
-    /// <summary>The rank test of the fragment line (Beyond rank 3 on); the constellations replace it when they land.</summary>
-    public static Func<bool> CheckUnlockRank = LootBoxController.CheckUnlockRank;
-
     private static string Whole(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static string Percent(float chance) => Whole((int)MathF.Round(chance * 100f, MidpointRounding.AwayFromZero)) + "%";
@@ -96,7 +93,7 @@ public sealed class LootboxDetailUI : Component
                     : GameTerms.Term("w_rare_chance") + " " + Percent(box.rareChance);
         }
 
-        bool fragments = beyond && CheckUnlockRank();
+        bool fragments = beyond && LootBoxController.CheckUnlockRank();
         Show(constellationContainer, fragments);
         if (fragments && constellationLabel != null)
             constellationLabel.Content = string.Format(CultureInfo.InvariantCulture, GameTerms.Term("s_constellation_frag_effect"),
