@@ -57,9 +57,10 @@ public static class MainSceneViews
         // The tree view fits its pan bounds to the tree it lays out; its lines and tiles are its backdrop.
         GameViewViviZevi tree = View<GameViewViviZevi>(views, "Tree", GameViewID.TREE);
         tree.camMovement = GameView.CamMovement.Pan;
-        // Far enough that the widest zoom holds the whole laid-out tree (about 1000 x 620 units with its margins)
-        // in a landscape window; it opens at the closest zoom, where the tiles' texts read.
+        // At least this far, and farther in a narrower window, so the widest zoom holds the whole laid-out tree
+        // (about 1000 x 620 units); it opens at the closest zoom, where the tiles' texts read.
         tree.camDistance = TreeCamDistance;
+        tree.frameMinDistance = TreeCamDistance;
         tree.fov = 20f;
         tree.minFov = 20f;
         tree.maxFov = 80f;
