@@ -159,7 +159,7 @@ public static class NodeTemplates
     }
 
     /// <summary>A tile's name and price: drawn once their letters would be this many pixels, at least <see cref="NameHeld"/>.</summary>
-    public const float NameShownFrom = 1.8f, NameHeld = 8f;
+    public const float NameShownFrom = 1.8f, NameHeld = 9f;
 
     public static readonly Material TileLocked = new("tile_locked") { Disabledness = 1f };
     public static readonly Material TileUnlocked = new("tile_unlocked");
