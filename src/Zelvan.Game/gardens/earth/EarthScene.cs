@@ -32,10 +32,10 @@ public static class EarthScene
         Transform anchors = new GameObject("Anchors", view).Transform;
         Transform origEarth = Anchor(anchors, "OrigEarth", Vector3.Zero);
         // The camera rolls a quarter turn in portrait (world x runs up the screen there), so one set of places has
-        // to frame both planets whole and apart either way round, clear of the portrait store button: the planet
+        // to frame both planets whole and apart either way round, clear of the HUD's corners: the planet
         // that leads a little along x, the other back along -x and farther off.
-        Transform tanzEarth = Anchor(anchors, "EarthAfterMars", new Vector3(-2.45f, 0.8f, 5f));
-        Transform origMars = Anchor(anchors, "OrigMars", new Vector3(0.8f, 0f, 0f));
+        Transform tanzEarth = Anchor(anchors, "EarthAfterMars", new Vector3(-2.8f, 0.8f, 5f));
+        Transform origMars = Anchor(anchors, "OrigMars", new Vector3(0.6f, 0f, 0f));
         Transform secondaryMars = Anchor(anchors, "SecondaryMars", new Vector3(-5.4f, 1f, 14f));
 
         var holderEarth = new GameObject("HolderEarth", view);

@@ -18,6 +18,14 @@ public class GameViewEarth : GameView
 
     public Transform? planet;
 
+    /// <summary>
+    /// The camera distance in portrait (0: the same as in landscape). A portrait window is narrow and the HUD
+    /// takes its top and bottom, so the camera stands back to keep both planets whole there.
+    /// </summary>
+    public float portraitCamDistance;
+
+    private float _landscapeDistance = -1f;
+
     protected override void SetStartRotation()
     {
         Rig?.SetRotation(0f, 0f, 0f);
@@ -28,9 +36,22 @@ public class GameViewEarth : GameView
     {
         if (Rig is { } rig)
         {
-            rig.upVector = UIManager.Orientation == GameOrientation.Landscape ? Vector3.UnitY : Vector3.UnitX;
+            bool landscape = UIManager.Orientation == GameOrientation.Landscape;
+            rig.upVector = landscape ? Vector3.UnitY : Vector3.UnitX;
             rig.SetRotation(rig.RotationX, rig.RotationY, 0f);
+            if (portraitCamDistance > 0f)
+            {
+                if (_landscapeDistance < 0f) _landscapeDistance = camDistance;
+                rig.SetCamDistance(landscape ? _landscapeDistance : portraitCamDistance);
+            }
         }
+    }
+
+    public override void Unload()
+    {
+        base.Unload();
+        // The view keeps its landscape distance; portrait's is set again on every load.
+        if (_landscapeDistance >= 0f) camDistance = _landscapeDistance;
     }
 
     public override void OnEnable()

@@ -64,10 +64,13 @@ public sealed class EarthFramingTests : MainSceneTest
             Assert.True(c.X - r >= area.X && c.X + r <= area.XMax && c.Y - r >= area.Y && c.Y + r <= top,
                 $"{name} at {c} r {r} leaves the free area x {area.X}..{area.XMax}, y {area.Y}..{top} at {width}x{height}");
         }
-        // Nor under what hangs below the bar: the store button, the calendar, the camera button.
-        foreach (string widget in new[] { "PremiumStoreButton", "DailyReward", "CameraButton" })
+        // Nor under what hangs below the bar (the store button, the calendar, the camera button), the other modes'
+        // bubbles or the worlds row, which a late game shows.
+        foreach (string widget in new[] { "PremiumStoreButton", "DailyReward", "CameraButton", "ModeBubbles", "WorldSwitcher" })
         {
-            if (GameObject.Find(widget) is not { ActiveInHierarchy: true } go) continue;
+            GameObject go = GameObject.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == widget).GameObject;
+            go.SetActive(true);
+            Host.Frame();
             Rect w = go.RectTransform!.GetScreenRect();
             foreach ((Vector2 c, float r) in discs)
             {
