@@ -19,12 +19,16 @@ public class GameViewEarth : GameView
     public Transform? planet;
 
     /// <summary>
-    /// The camera distance in portrait (0: the same as in landscape). A portrait window is narrow and the HUD
-    /// takes its top and bottom, so the camera stands back to keep both planets whole there.
+    /// The camera distance in a window narrower than <see cref="WideAspect"/> (0: the same as in a wide one). In
+    /// portrait and 4:3 the HUD's corners come close, so the camera stands back to keep both planets whole.
     /// </summary>
-    public float portraitCamDistance;
+    public float narrowCamDistance;
 
-    private float _landscapeDistance = -1f;
+    /// <summary>Width over height from which a window counts as wide.</summary>
+    public const float WideAspect = 1.7f;
+
+    private float _wideDistance = -1f;
+    private bool? _narrow;
 
     protected override void SetStartRotation()
     {
@@ -36,22 +40,29 @@ public class GameViewEarth : GameView
     {
         if (Rig is { } rig)
         {
-            bool landscape = UIManager.Orientation == GameOrientation.Landscape;
-            rig.upVector = landscape ? Vector3.UnitY : Vector3.UnitX;
+            rig.upVector = UIManager.Orientation == GameOrientation.Landscape ? Vector3.UnitY : Vector3.UnitX;
             rig.SetRotation(rig.RotationX, rig.RotationY, 0f);
-            if (portraitCamDistance > 0f)
-            {
-                if (_landscapeDistance < 0f) _landscapeDistance = camDistance;
-                rig.SetCamDistance(landscape ? _landscapeDistance : portraitCamDistance);
-            }
+            _narrow = null;
+            FrameForWindow(rig);
         }
+    }
+
+    // The distance for the window's shape, set when the shape changes (a resize keeps the orientation).
+    private void FrameForWindow(Presentation.Cameras.CameraHandler rig)
+    {
+        if (narrowCamDistance <= 0f || Screen.Height <= 0) return;
+        bool narrow = (float)Screen.Width / Screen.Height < WideAspect;
+        if (_narrow == narrow) return;
+        _narrow = narrow;
+        if (_wideDistance < 0f) _wideDistance = camDistance;
+        rig.SetCamDistance(narrow ? narrowCamDistance : _wideDistance);
     }
 
     public override void Unload()
     {
         base.Unload();
-        // The view keeps its landscape distance; portrait's is set again on every load.
-        if (_landscapeDistance >= 0f) camDistance = _landscapeDistance;
+        // The view keeps its wide distance; a narrow window's is set again on every load.
+        if (_wideDistance >= 0f) camDistance = _wideDistance;
     }
 
     public override void OnEnable()
@@ -71,6 +82,7 @@ public class GameViewEarth : GameView
     public override void Update()
     {
         base.Update();
+        if (Rig is { } rig) FrameForWindow(rig);
         if (planet == null) return;
         Vector3 e = planet.LocalEulerAngles;
         planet.LocalEulerAngles = new Vector3(e.X, e.Y + DegreesPerSecond * Time.DeltaTime, e.Z);

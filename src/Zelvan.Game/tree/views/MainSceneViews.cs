@@ -45,7 +45,7 @@ public static class MainSceneViews
         GameViewEarth earth = View<GameViewEarth>(views, "Earth", GameViewID.EARTH);
         earth.fov = 40f;
         earth.camDistance = 10f;
-        earth.portraitCamDistance = 14f;
+        earth.narrowCamDistance = 15.5f;
         earth.planet = Gardens.Earth.EarthScene.Build(earth.Transform, GameViewEarth.EarthScale, out _, out _);
         if (Presentation.Effects.EffectsDeveloper.Switch)
             earth.GameObject.AddComponent<Presentation.Effects.WireframeDevKey>().model = earth.planet;

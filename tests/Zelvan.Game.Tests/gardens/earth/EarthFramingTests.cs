@@ -70,6 +70,9 @@ public sealed class EarthFramingTests : MainSceneTest
         {
             GameObject go = GameObject.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == widget).GameObject;
             go.SetActive(true);
+            foreach (Transform part in go.Transform.Children)
+                if (part.GameObject.Name != "MainSim") part.GameObject.SetActive(true);
+            Host.Frame();
             Host.Frame();
             Rect w = go.RectTransform!.GetScreenRect();
             foreach ((Vector2 c, float r) in discs)

@@ -15,16 +15,11 @@ public sealed class TopBarWidgetTests : MainSceneTest
     public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 720, 1280 }, { 800, 600 }, { 1024, 768 } };
 
     private static readonly string[] Widgets =
-        ["DailyReward", "AdBoost", "NanoBoost", "PremiumStoreButton", "OptionsButton", "CameraButton"];
+        ["DailyReward", "AdBoost", "NanoBoost", "PremiumStoreButton", "OptionsButton", "CameraButton", "ModeBubbles", "ZoomButton"];
 
     // More than a pixel shared both ways: edges that touch are fine.
     private static bool Cover(Rect a, Rect b) =>
         MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 1f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 1f;
-
-    // In portrait the stacked boosts still reach over the rates' boxes' right ends: not laid out yet.
-    private static bool StackedBesideRates(string a, string b) =>
-        (a.EndsWith(" rate", StringComparison.Ordinal) && b.EndsWith("Boost", StringComparison.Ordinal))
-        || (b.EndsWith(" rate", StringComparison.Ordinal) && a.EndsWith("Boost", StringComparison.Ordinal));
 
     [Theory]
     [MemberData(nameof(Windows))]
@@ -37,6 +32,13 @@ public sealed class TopBarWidgetTests : MainSceneTest
         UIBasePanel.CloseAllPanels();
         Host.Advance(1.0);
         foreach (CurrencyType c in new[] { CurrencyType.EVO, CurrencyType.IDEA }) BankGroupUI.GetBank(c)!.GameObject.SetActive(true);
+        // The other modes' bubbles, as a late game shows them.
+        GameObject bubbles = GameObject.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == "ModeBubbles").GameObject;
+        bubbles.SetActive(true);
+        foreach (Transform part in bubbles.Transform.Children)
+            if (part.GameObject.Name != "MainSim") part.GameObject.SetActive(true);
+        Host.Frame();
+        GameObject.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == "ZoomButton").GameObject.SetActive(true);
         Host.Frame();
         var shown = new List<(string Name, Rect At)>
         {
@@ -55,7 +57,7 @@ public sealed class TopBarWidgetTests : MainSceneTest
         {
             Assert.True(ra.X >= 0 && ra.XMax <= width && ra.YMax <= height, $"{a} {ra} leaves the {width}x{height} window");
             foreach ((string b, Rect rb) in shown)
-                if (string.CompareOrdinal(a, b) < 0 && !(height > width && StackedBesideRates(a, b)))
+                if (string.CompareOrdinal(a, b) < 0)
                     Assert.False(Cover(ra, rb), $"{a} {ra} and {b} {rb} overlap at {width}x{height}");
         }
     }
