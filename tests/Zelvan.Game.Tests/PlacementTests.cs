@@ -52,20 +52,17 @@ public sealed class PlacementTests : IDisposable
         ["DissolveController"] = "side modes (dinosaur valley and the Beyond)",
         ["BtnResetProgress"] = "side modes (the dinosaur valley's own scene)",
         // solar system and constellations
-        ["GameViewConstellationGarden"] = "solar system and constellations",
         ["Floater_Beyond_Garden_Spawner"] = "solar system and constellations",
+        ["UnregisterBeyondOverlayGardenObj"] = "solar system and constellations (comes with the orbiting reward of its spawner)",
         ["SpaceTimeSlave"] = "side modes (the Beyond dashboard's second set of clock controls)",
         ["SolarChordPath"] = "solar system and constellations (a fly-by spawner)",
         ["ApplyFloatingOrigin"] = "solar system and constellations (fixed objects once the rig shifts its origin)",
-        ["BankGroupConstellation"] = "solar system and constellations",
         // limited-time events
         ["StandInEventController"] = "limited-time events",
         ["ArtifactUI"] = "limited-time events (the event badge tiles)",
         ["ArtifactParticleUI"] = "limited-time events (the event badge tiles)",
         ["BankGroupGrid"] = "limited-time events",
         ["ManualPhysics"] = "limited-time events",
-        // loot boxes and cards
-        ["BtnSortCards"] = "loot boxes and cards",
         // developer and debug tools
         ["EarthDeveloper"] = "developer and debug tools",
         ["PrestigeDeveloper"] = "developer and debug tools",
@@ -113,7 +110,6 @@ public sealed class PlacementTests : IDisposable
         ["CameraHideColliderWhenActive"] = "not placed yet",
         ["CHTImportantRendererMarker"] = "not placed yet",
         ["DragCamera"] = "not placed yet",
-        ["FixedSizeOverlay"] = "not placed yet",
         ["OverlayTracker"] = "not placed yet",
         ["OverrideViewSettingOnPC"] = "not placed yet",
         ["PanCamera"] = "not placed yet",
