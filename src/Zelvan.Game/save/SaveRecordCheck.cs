@@ -96,10 +96,23 @@ internal static class SaveRecordCheck
         {
             if (item.owned < 0 && liveOwned(key) is double now && item.owned != now)
                 return name + "[" + key + "] owns " + item.owned + ", below 0";
-            string? p = ItemValues(item, name + "[" + key + "]");
+            string? p = IsExpedition(key) ? ExpeditionValues(item, name + "[" + key + "]") : ItemValues(item, name + "[" + key + "]");
             if (p != null)
                 return p;
         }
+        return null;
+    }
+
+    /// <summary>A Beyond expedition: its item keeps a state of −1 (finished), a slot of −1 (waiting for one) and seconds left below 0.</summary>
+    private static bool IsExpedition(string key) => ItemInfo.FindItemOrNull(key)?.category == CategoryType.DISPATCH;
+
+    /// <summary>An expedition's saved state: −1 to 1, its slot −1 or above, its seconds left any finite number.</summary>
+    private static string? ExpeditionValues(ItemSaveData item, string where)
+    {
+        if (item.dVar1 < -1 || item.dVar1 > int.MaxValue)
+            return where + " has slot " + item.dVar1 + ", outside -1 to " + int.MaxValue;
+        if (item.dVars is { Length: > 0 } d && (d[0] < -1 || d[0] > int.MaxValue))
+            return where + " has state " + d[0] + ", outside -1 to " + int.MaxValue;
         return null;
     }
 

@@ -21,13 +21,15 @@ public static class DispatchPlacement
         var go = new GameObject("DispatchManager", root.Transform);
         DispatchManager manager = go.AddComponent<DispatchManager>();
         if (ui.hud is not Hud hud) return manager;
-        if (hud.Dashboard is DashboardLTEBeyond dash)
+        // The HUD finds its dashboard when it wakes; the scene is still asleep here.
+        if (hud.GetComponentInChildren<DashboardLTEBeyond>(includeInactive: true) is { } dash)
         {
             DispatchStore? store = DispatchStore.OfDashboardOf(dash);
             if (store != null)
             {
                 foreach (UI_DispatchBtn slot in store.GetComponentsInChildren<UI_DispatchBtn>(includeInactive: true)) manager.dispatchSlots.Add(slot.GameObject);
                 manager.boost = store.GetComponentInChildren<DispatchBoost>(includeInactive: true);
+                if (root.GetComponentInChildren<Beyond_Dispatch_Tutorial>(includeInactive: true) is { } tutorial) tutorial.dispatchManager = store;
             }
             else Log.Warn("[DispatchPlacement] The Beyond's dashboard has no dispatch tab; the expeditions have no slots");
             if (dash.btnMenuDispatch?.RectTransform is { } tab) MenuCount(tab);

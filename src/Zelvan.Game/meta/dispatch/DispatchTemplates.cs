@@ -42,9 +42,10 @@ public static class DispatchTemplates
         Resources.RegisterPrefab(ListRowPath, BuildListRow);
         Resources.RegisterPrefab(InProgressPath, BuildInProgress);
         Resources.RegisterPrefab(BoostPopupPath, BuildBoostPopup);
+        RegisterNode();
     }
 
-    /// <summary>The node template, with the side tree's others (the tree builder registers them when it builds).</summary>
+    /// <summary>The tree's mission node, at the path the side tree's builder takes it from.</summary>
     public static void RegisterNode()
     {
         if (!Resources.HasPrefab(SideNodeTemplates.DispatchPath)) Resources.RegisterPrefab(SideNodeTemplates.DispatchPath, BuildNode);
