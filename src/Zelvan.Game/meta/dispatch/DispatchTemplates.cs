@@ -27,8 +27,9 @@ public static class DispatchTemplates
     public const int ListRows = 8;
     public const int RewardRows = 3;
 
-    /// <summary>The five slots: ranks that open them, the last one the premium slot.</summary>
-    public static readonly double[] SlotRanks = [0, 2, 4, 6, 0];
+    /// <summary>The five slots: ranks that open them, the last one the premium slot, which no rank opens.</summary>
+    public static readonly double[] SlotRanks = [0, 2, 4, 6, PremiumRank];
+    public const double PremiumRank = 1e9;
     public const string PremiumItem = "stat_dispatch_premium_1";
 
     private static readonly Color Bar2x = Color.FromBytes(64, 150, 230), BarBG2x = Color.FromBytes(18, 52, 92);

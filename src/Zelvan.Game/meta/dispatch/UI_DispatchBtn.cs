@@ -96,7 +96,10 @@ public sealed class UI_DispatchBtn : Component
 
     private bool RankReached => requiredRank <= (beyondRank ??= ItemInfo.FindItem(BeyondRank)).owned;
 
-    private bool PremiumBought => isPremium && premiumInfo != null && premiumInfo.owned > 0;
+    private bool PremiumBought => isPremium && PremiumInfo is { owned: > 0 };
+
+    // Looked up at start; a slot of a tab never shown has not started yet.
+    private ItemInfo? PremiumInfo => isPremium ? premiumInfo ??= ItemInfo.FindItem(premiumInfoPath) : null;
 
     public void CheckActiveState()
     {
@@ -113,7 +116,7 @@ public sealed class UI_DispatchBtn : Component
     public void UpdateMissionState()
     {
         beyondRank = ItemInfo.FindItem(BeyondRank);
-        if (isPremium && premiumInfo != null && premiumInfo.owned <= 0)
+        if (isPremium && PremiumInfo is { owned: <= 0 })
         {
             States(lockedContainerPremium);
             return;
@@ -150,7 +153,9 @@ public sealed class UI_DispatchBtn : Component
         get
         {
             if (!RankReached && !PremiumBought) return false;
-            return activeMission == null || DispatchManager.State(activeMission.itemInfo) == 0 || (readyContainer != null && readyContainer.ActiveSelf);
+            // The slot table itself, not the mission last drawn: the tab's slots do not refresh while it is hidden.
+            NodeBase? mission = Entry(index);
+            return mission == null || DispatchManager.State(mission.itemInfo) == 0;
         }
     }
 
