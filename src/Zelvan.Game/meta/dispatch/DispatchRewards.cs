@@ -110,6 +110,9 @@ public static class DispatchIncome
         return income;
     }
 
+    /// <summary>Forgets this frame's estimates, as a new frame does.</summary>
+    internal static void Invalidate() => s_frame = -1;
+
     internal static void Reset()
     {
         s_count = 0;
