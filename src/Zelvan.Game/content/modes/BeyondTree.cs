@@ -39,12 +39,11 @@ public static class BeyondTree
     /// <summary>Statistics mirroring the Beyond's bank slots (stardust, energy, dark matter, sentience).</summary>
     public static readonly string[] CurrencyStats = ["stat_stardust", "stat_energy", "stat_dark_matter", "stat_sentience"];
 
-    /// <summary>A mission's state fields: idle (entry 0), its tab (entry 1), no slot yet (entry 2).</summary>
+    /// <summary>A mission's state fields: idle (entry 0) and its tab (entry 1); its slot (entry 2) is set when it starts.</summary>
     private static int[] MissionLevels(int tab)
     {
         var levels = new int[12];
         levels[1] = tab;
-        levels[2] = -1;
         return levels;
     }
 
@@ -148,9 +147,10 @@ public static class BeyondTree
 
         // The expeditions: historic surveys on the tree beside the body whose price each discounts (one tab,
         // "other"), and the plain missions in a row of their own below the cards, by tab and reward.
-        void Historic(string id, string discounts, float hcol, float hrow, string gate)
+        // A survey opens once the body it discounts is revealed (owned −1 until then), and its texts name that body.
+        void Historic(string id, string discounts, float hcol, float hrow)
         {
-            var m = new ItemInfo(id, [R(gate, 0, ConnectionType.NONE)], 0, Cry.zero, Cry.zero, null, null, 5165, CategoryType.DISPATCH, null,
+            var m = new ItemInfo(id, [R(discounts, -1, ConnectionType.NONE)], 0, Cry.zero, Cry.zero, null, null, 5165, CategoryType.DISPATCH, null,
                 [new Effect(discounts, 0f, EffectMetaType.DISPATCH_DISCOUNT)])
             {
                 nodeType = NodeType.BASE,
@@ -161,10 +161,10 @@ public static class BeyondTree
             m.levels = MissionLevels(MissionTabOther);
             t.Add(m);
         }
-        Historic("beyond_dispatch_phobos", "s_mars", 4, -3.5f, "s_earth");
-        Historic("beyond_dispatch_deimos", "s_asteroid_belt", 5, -2.5f, "s_mars");
-        Historic("beyond_dispatch_europa", "s_europa", 7, -4f, "s_jupiter");
-        Historic("beyond_dispatch_titan", "s_titan", 8, -4f, "s_saturn");
+        Historic("beyond_dispatch_phobos", "s_mars", 4, -3.5f);
+        Historic("beyond_dispatch_deimos", "s_asteroid_belt", 5, -2.5f);
+        Historic("beyond_dispatch_europa", "s_europa", 7, -4f);
+        Historic("beyond_dispatch_titan", "s_titan", 8, -4f);
 
         float mcol = 0;
         void Mission(string id, int tab, double seconds, Cry rewards, Cry boxes, int sprite, string gate)

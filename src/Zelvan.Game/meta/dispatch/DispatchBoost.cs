@@ -165,7 +165,7 @@ public sealed class DispatchBoost : Component
                 new UIDecisionPanelButtonParams
                 {
                     text = boostTime + "\n <sprite=15> " + Localization.Get("w_free"), color = Constants.COLOR_BTN_AD, onButtonDown = OnPressedWatchAd,
-                    placeInRow = true, height = 80, adType = Shop.UIEvoAdButton.ADTYPE.REWARD,
+                    placeInRow = true, height = 80,
                 },
             ];
         }

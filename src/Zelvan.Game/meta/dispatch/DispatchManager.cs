@@ -147,12 +147,18 @@ public sealed class DispatchManager : Component
     public void StartMission(ItemInfo info)
     {
         EnsureLevels(info);
+        int slot = UI_DispatchBtn.lastSelectedIndex;
+        // The save keeps a slot of 0 to 4 only: a mission with no slot to go to does not start.
+        if (slot is < 0 or >= SlotCount) slot = Array.IndexOf(activeMissions, null);
+        if (slot < 0)
+        {
+            Log.Warn("[DispatchManager] No free slot for " + info.type + "; it does not start");
+            return;
+        }
         info.levels[0] = StateRunning;
         if (IsHistoric(info) && info.type == TutorialMission && info.owned < 1) Beyond_Dispatch_Tutorial.instance?.startMission?.Invoke();
         info.progress = FullDuration(info);
-        int slot = UI_DispatchBtn.lastSelectedIndex;
-        // A slot outside the table files the mission for the first free entry instead.
-        info.levels[2] = slot is >= 0 and < SlotCount ? slot : -1;
+        info.levels[2] = slot;
         GetActiveMissions();
         TimerManager.StartTimer(info.type, TimeSpan.FromSeconds(Math.Max(0, info.dVar3)));
         if (view != null && Exists(view)) view.ClosePanel();
@@ -211,9 +217,19 @@ public sealed class DispatchManager : Component
             }
             else
             {
-                // A slot index no table holds (a damaged save): it waits for the first free entry.
-                Log.Warn("[DispatchManager] " + item.type + " names slot " + slot + "; it takes the first free slot");
-                item.levels[2] = -1;
+                // A slot index no table holds (a damaged save): the first free entry, else the mission is called back.
+                int free = Array.IndexOf(activeMissions, null);
+                Log.Warn("[DispatchManager] " + item.type + " names slot " + slot + (free >= 0 ? "; it takes slot " + free : "; no slot is free, it is called back"));
+                if (free >= 0)
+                {
+                    activeMissions[free] = node;
+                    item.levels[2] = free;
+                }
+                else
+                {
+                    item.levels[0] = StateIdle;
+                    item.progress = 0;
+                }
             }
         }
     }

@@ -21,7 +21,10 @@ public sealed class DispatchMissionSelect : Component
     public int tabIndex;
     public List<GameObject> missionList = new();
     public Transform? tutorialArrow;
-    public Color selectColor = UIPalette.Teal, normalColor = UIPalette.PanelInner;
+    public Color selectColor = UIPalette.Teal, normalColor = UIPalette.PanelEdge;
+
+    /// <summary>The distance between two tabs; the shown tabs close up from the left.</summary>
+    public float tabPitch;
 
     private static List<NodeBase> Nodes => DispatchManager.instance?.dispatchInfo ?? s_none;
     private static readonly List<NodeBase> s_none = new();
@@ -90,6 +93,16 @@ public sealed class DispatchMissionSelect : Component
                 if (b != null) b.onButtonDown += handlers[k];
             }
             else tabList[k].SetActive(false);
+        }
+        if (tabPitch > 0)
+        {
+            float x = 0;
+            foreach (GameObject tab in tabList)
+            {
+                if (!tab.ActiveSelf || tab.RectTransform is not { } rt) continue;
+                rt.AnchoredPosition = new System.Numerics.Vector2(x, rt.AnchoredPosition.Y);
+                x += tabPitch;
+            }
         }
         foreach (NodeBase node in Nodes)
         {

@@ -34,7 +34,8 @@ public static class DispatchPlacement
             else Log.Warn("[DispatchPlacement] The Beyond's dashboard has no dispatch tab; the expeditions have no slots");
             if (dash.btnMenuDispatch?.RectTransform is { } tab) MenuCount(tab);
         }
-        Notice(HudBuilder.UnderTopBar(hud));
+        // In the top bar's free middle, clear of the counters, the side panel and the view buttons.
+        Notice(hud.mainContents != null ? hud.mainContents : hud.Transform);
         return manager;
     }
 
@@ -50,7 +51,7 @@ public static class DispatchPlacement
 
     private static void Notice(Transform parent)
     {
-        RectTransform root = Rect("UI_DispatchMissions", parent, new Vector2(1, 1), new Vector2(-12, -70), new Vector2(176, 46), new Vector2(1, 1));
+        RectTransform root = Rect("UI_DispatchMissions", parent, new Vector2(0.5f, 1), new Vector2(60, -8), new Vector2(176, 46), new Vector2(0.5f, 1));
         UI_DispatchMissions n = root.GameObject.AddComponent<UI_DispatchMissions>();
         RectTransform notice = Stretch("Notice", root);
         AddImage(notice, UIPalette.Panel.WithAlpha(0.94f));

@@ -26,6 +26,10 @@ public static class DispatchTemplates
     public const float BoostHeight = 96f;
     public const int ListRows = 8;
     public const int RewardRows = 3;
+    public const float RewardPitch = 126f;
+    public const float TabPitch = 70f;
+    public const float ListWidth = 420f;
+    public const float RowPitch = 68f;
 
     /// <summary>The five slots: ranks that open them, the last one the premium slot, which no rank opens.</summary>
     public static readonly double[] SlotRanks = [0, 2, 4, 6, PremiumRank];
@@ -34,7 +38,7 @@ public static class DispatchTemplates
 
     private static readonly Color Bar2x = Color.FromBytes(64, 150, 230), BarBG2x = Color.FromBytes(18, 52, 92);
     private static readonly Color Bar4x = Color.FromBytes(196, 96, 220), BarBG4x = Color.FromBytes(62, 24, 80);
-    private static readonly Color Face = UIPalette.Panel, Face2x = Color.FromBytes(26, 60, 92), Face4x = Color.FromBytes(58, 34, 84);
+    private static readonly Color Face = UIPalette.PanelInner, Face2x = Color.FromBytes(26, 60, 92), Face4x = Color.FromBytes(58, 34, 84);
 
     public static void Register()
     {
@@ -104,23 +108,18 @@ public static class DispatchTemplates
         for (int i = 0; i < count; i++)
         {
             GameObject slot = Resources.Instantiate(RankUiTemplates.RewardSlotPath, row, worldPositionStays: false);
+            // Placed by hand: a layout group under a plain rectangle of a laid-out list is not rebuilt.
+            RectTransform rt = slot.RectTransform!;
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 0.5f);
+            rt.AnchoredPosition = new Vector2(i * RewardPitch, 0);
             slots.Add(slot.GetComponent<MissionRewardSlotUI>()!);
             slot.SetActive(false);
         }
         return slots;
     }
 
-    private static RectTransform HorizontalRow(RectTransform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2 pivot)
-    {
-        RectTransform row = Rect(name, parent, anchor, pos, size, pivot);
-        HorizontalLayoutGroup h = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        h.Spacing = 6;
-        h.ControlChildWidth = true;
-        h.ControlChildHeight = true;
-        h.ChildForceExpandWidth = false;
-        h.ChildAlignment = TextAlignment.Left;
-        return row;
-    }
+    private static RectTransform HorizontalRow(RectTransform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2 pivot) =>
+        Rect(name, parent, anchor, pos, size, pivot);
 
     private static UIEvoButton Tappable(RectTransform rt)
     {
@@ -324,29 +323,30 @@ public static class DispatchTemplates
         RectTransform root = Rect("DispatchMissionSelect", null);
         GameObject go = root.GameObject;
         go.SetActive(false);
-        root.SizeDelta = new Vector2(460, 470);
+        root.SizeDelta = new Vector2(ListWidth, 52 + ListRows * RowPitch);
         LayoutElement le = go.AddComponent<LayoutElement>();
-        le.PreferredHeight = 470;
-        le.PreferredWidth = 460;
+        le.PreferredHeight = 52 + ListRows * RowPitch;
+        le.PreferredWidth = ListWidth;
         DispatchMissionSelect select = go.AddComponent<DispatchMissionSelect>();
 
-        RectTransform tabs = HorizontalRow(root, "Tabs", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(456, 44), new Vector2(0.5f, 1));
-        tabs.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildForceExpandWidth = true;
+        RectTransform tabs = Rect("Tabs", root, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(ListWidth, 44), new Vector2(0.5f, 1));
+        select.tabPitch = TabPitch;
         for (int k = 0; k < DispatchMissionSelect.TabCount; k++)
         {
-            RectTransform tab = Rect("Tab" + k, tabs);
-            tab.GameObject.AddComponent<LayoutElement>().PreferredWidth = 70;
+            RectTransform tab = Rect("Tab" + k, tabs, new Vector2(0, 0.5f), new Vector2(k * TabPitch, 0), new Vector2(TabPitch - 4, 40), new Vector2(0, 0.5f));
             AddImage(tab, select.normalColor);
             Tappable(tab);
-            Term(tab, "Label", Middle, Vector2.Zero, new Vector2(70, 44), "s_dispatch_tab_" + k, 15f, UIPalette.Text, bold: true);
+            Term(Stretch("Label", tab), "Text", Middle, Vector2.Zero, new Vector2(72, 40), "s_dispatch_tab_" + k, 15f, UIPalette.Text, bold: true);
             select.tabList.Add(tab.GameObject);
         }
 
-        RectTransform list = Rect("Rows", root, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(456, 410), new Vector2(0.5f, 1));
-        Layout<VerticalLayoutGroup>(list, 6f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
+        RectTransform list = Rect("Rows", root, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(ListWidth, ListRows * RowPitch), new Vector2(0.5f, 1));
         for (int i = 0; i < ListRows; i++)
         {
             GameObject row = Resources.Instantiate(ListRowPath, list, worldPositionStays: false);
+            RectTransform rowRt = row.RectTransform!;
+            rowRt.AnchorMin = rowRt.AnchorMax = rowRt.Pivot = new Vector2(0.5f, 1);
+            rowRt.AnchoredPosition = new Vector2(0, -i * RowPitch);
             row.SetActive(false);
             select.missionList.Add(row);
         }
@@ -365,7 +365,7 @@ public static class DispatchTemplates
         RectTransform root = Rect("DispatchMissionListUI", null);
         GameObject go = root.GameObject;
         go.SetActive(false);
-        root.SizeDelta = new Vector2(456, 62);
+        root.SizeDelta = new Vector2(ListWidth, 62);
         go.AddComponent<LayoutElement>().PreferredHeight = 62;
         AddImage(root, UIPalette.PanelInner);
         Tappable(root);
@@ -375,7 +375,7 @@ public static class DispatchTemplates
             TextAlignment.Left, new Vector2(0, 1));
         row.timeLeft = Label(root, "Duration", new Vector2(1, 1), new Vector2(-10, -6), new Vector2(110, 24), "", 16f, UIPalette.Amber, bold: true,
             TextAlignment.Right, new Vector2(1, 1));
-        RectTransform rewards = HorizontalRow(root, "Rewards", new Vector2(0, 0), new Vector2(62, 2), new Vector2(380, 30), new Vector2(0, 0));
+        RectTransform rewards = HorizontalRow(root, "Rewards", new Vector2(0, 0), new Vector2(62, 2), new Vector2(350, 30), new Vector2(0, 0));
         row.rewardSlots = RewardRow(rewards, RewardRows);
         go.SetActive(true);
         return go;

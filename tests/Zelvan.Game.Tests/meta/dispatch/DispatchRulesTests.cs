@@ -252,9 +252,7 @@ public sealed class DispatchRulesTests : CoreTest
         Assert.Same(na, _m.activeMissions[2]);
         Assert.Same(nb, _m.activeMissions[0]);
         Assert.Equal(0, b.levels[2]);
-        // A slot no table has waits for the next free one.
-        Assert.Equal(-1, c.levels[2]);
-        _m.GetActiveMissions();
+        // A slot no table has (a damaged save) takes the next free one.
         Assert.Same(nc, _m.activeMissions[1]);
         Assert.Equal(1, c.levels[2]);
         Assert.Equal(2, _m.GetMissionIndex(a));
@@ -280,6 +278,54 @@ public sealed class DispatchRulesTests : CoreTest
         nodes[3].itemInfo!.levels[0] = StateIdle;
         _m.GetActiveMissions();
         Assert.Same(nl, _m.activeMissions[3]);
+    }
+
+    [Fact]
+    public void ADamagedSlotWithNoFreeSlotCallsTheMissionBack()
+    {
+        for (int i = 0; i < SlotCount; i++)
+        {
+            ItemInfo m = Mission("beyond_dispatch_" + i);
+            Running(m, 10, i);
+            Node(m);
+        }
+        ItemInfo lost = Mission("beyond_dispatch_lost");
+        Running(lost, 10, 9);
+        Node(lost);
+        _m.GetActiveMissions();
+        Assert.Equal(StateIdle, lost.levels[0]);
+        Assert.Equal(-1, _m.GetMissionIndex(lost));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(5)]
+    public void AStartWithoutAFreeSlotStartsNothing(int asked)
+    {
+        for (int i = 0; i < SlotCount; i++)
+        {
+            ItemInfo m = Mission("beyond_dispatch_" + i);
+            Running(m, 10, i);
+            Node(m);
+        }
+        _m.GetActiveMissions();
+        ItemInfo late = Mission("beyond_dispatch_late");
+        Node(late);
+        UI_DispatchBtn.lastSelectedIndex = asked;
+        _m.StartMission(late);
+        Assert.Equal(StateIdle, late.levels[0]);
+        Assert.False(TimerManager.TimerExists(late.type));
+    }
+
+    [Fact]
+    public void AStartOutsideTheSlotsTakesTheFirstFreeOne()
+    {
+        ItemInfo m = Mission("beyond_dispatch_a");
+        Node(m);
+        UI_DispatchBtn.lastSelectedIndex = -1;
+        _m.StartMission(m);
+        Assert.Equal(0, m.levels[2]);
+        Assert.Equal(0, _m.GetMissionIndex(m));
     }
 
     // ---- start, finish, collect, cancel ----

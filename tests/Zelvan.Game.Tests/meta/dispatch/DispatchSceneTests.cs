@@ -123,7 +123,7 @@ public sealed class DispatchSceneTests : SideModeSceneTest
     {
         DispatchManager m = Load();
         Find("s_sol").owned = 1;
-        Find("s_earth").owned = 1;
+        Find("s_mars").owned = 0;
         Slot(m, 0).UpdateMissionState();
         Slot(m, 0).OpenMissionList();
         DispatchMissionSelect select = Ui.GetComponentInChildren<DispatchMissionSelect>(includeInactive: true)!;
@@ -158,7 +158,7 @@ public sealed class DispatchSceneTests : SideModeSceneTest
     {
         Load();
         ItemInfo m = Find("beyond_dispatch_phobos");
-        Find("s_earth").owned = locked ? 0 : 1;
+        Find("s_mars").owned = locked ? -1 : 0;
         m.owned = rank;
         m.levels[0] = state;
         Assert.Equal(listed, DispatchMissionSelect.Listed(m, DispatchMissionSelect.TabOther));
@@ -216,7 +216,7 @@ public sealed class DispatchSceneTests : SideModeSceneTest
     public void TapsOnTheSelectedNodeSpeedEveryMissionUpAndTheSpeedUpChargesOnlyARunningMission()
     {
         DispatchManager m = Load();
-        Find("s_earth").owned = 1;
+        Find("s_mars").owned = 0;
         Find("s_sol").owned = 1;
         Dispatch_Node node = m.dispatchInfo.OfType<Dispatch_Node>().Single(n => n.itemInfo!.type == TutorialMission);
         ItemInfo phobos = node.itemInfo!, dust = Find("beyond_dispatch_dust_1");
@@ -268,6 +268,12 @@ public sealed class DispatchSceneTests : SideModeSceneTest
         Assert.Equal(StateFinished, again.levels[0]);
         Assert.Equal(-0.5, again.progress);
         Assert.Equal(2, DispatchManager.instance!.GetMissionIndex(again));
+        // The main game reads the same file with the finished mission in it.
+        LoadMain();
+        Calculator.instance.bank = new Cry(70, 0, 3, 0, 0, 0);
+        Assert.True(Zelvan.Game.Save.SaveSystem.SaveGameAndReport());
+        LoadMain();
+        Assert.Equal(70, Calculator.instance.bank.a);
         Assert.DoesNotContain(Errors(), e => e.Contains("out of range") || e.Contains("backup"));
     }
 }
