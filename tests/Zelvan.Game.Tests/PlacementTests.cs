@@ -64,8 +64,6 @@ public sealed class PlacementTests : IDisposable
         ["ArtifactParticleUI"] = "limited-time events (the event badge tiles)",
         ["BankGroupGrid"] = "limited-time events",
         ["ManualPhysics"] = "limited-time events",
-        // loot boxes and cards
-        ["BtnSortCards"] = "loot boxes and cards",
         // developer and debug tools
         ["EarthDeveloper"] = "developer and debug tools",
         ["PrestigeDeveloper"] = "developer and debug tools",
