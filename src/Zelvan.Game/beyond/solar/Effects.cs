@@ -254,6 +254,25 @@ public static class Effects
         go.AddComponent<SunGrowAndKill>();
     }
 
+    /// <summary>The sun's corona: a soft glow that blooms while the sun is on the map, and starts anew when it comes back.</summary>
+    public static void PlaceCorona(Transform plane, float radius)
+    {
+        var go = new GameObject("corona", plane);
+        var p = go.AddComponent<ParticleEmitter>();
+        p.RatePerSecond = 6f;
+        p.Lifetime = 3f;
+        p.StartSpeed = radius * 0.05f;
+        p.StartSize = radius * 2.6f;
+        p.EndSize = radius * 4.2f;
+        p.Spread = 1f;
+        p.MaxParticles = 24;
+        p.UseUnscaledTime = true;
+        p.StartColor = Color.FromBytes(255, 236, 170, 120);
+        p.EndColor = Color.FromBytes(255, 160, 60, 0);
+        p.Playing = false;
+        go.AddComponent<Modes.BeyondEventPhase>().ps = p;
+    }
+
     private static float ReachOf(string id)
     {
         foreach (SolarBody b in SolarBodies.All)
