@@ -149,7 +149,7 @@ public static class SolarSystemScene
             go.AddComponent<KeplerOrbit>();
             motion.lineTemplate = Resources.Load<Prefab>(TrailPrefabPath);
             motion.tintColor = Color.Lerp(Tint(body.colour), UIPalette.TextDim, 0.35f);
-            motion.lineWidth = 1.5f;
+            motion.lineWidth = 2f;
             motion.trailFraction = 0.85f;
             motion.trailMaxAlpha = 0.9f;
             motion.trailMinAlpha = 0.04f;
@@ -181,6 +181,7 @@ public static class SolarSystemScene
         r.Material = new Material("dyed_" + body.id);
         r.Tint = Tint(body.colour);
         model.AddComponent<SphereCollider>().Radius = 0.5f;
+        if (body.kind is BodyKind.Star or BodyKind.FarStar) Effects.PlaceStarFace(model.Transform, Tint(body.colour));
         var target = model.AddComponent<CameraHandlerTarget>();
         float radius = 0.5f * UnitsManager.ConvertToWorldUnit(null, BaseUnit.Meters, "km", body.diameterKm) * body.comic;
         target.followCamDist4 = MathF.Max(radius * 6f, 8f);

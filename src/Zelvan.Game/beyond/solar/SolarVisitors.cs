@@ -131,6 +131,8 @@ public static class SolarVisitors
         b.rotationTarget = spin.Transform;
         b.parentBindings = sun;
         var motion = go.AddComponent<OrbitMotion>();
+        // The path switches the trail off: a straight flight draws no ellipse.
+        motion.lineTemplate = Resources.Load<Prefab>(SolarSystemScene.TrailPrefabPath);
         var path = go.AddComponent<SolarChordPath>();
         // From beyond the asteroid belt, past the inner planets and out again.
         path.minStartRadius = 450f;
