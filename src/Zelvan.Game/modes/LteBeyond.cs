@@ -476,6 +476,8 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         };
         Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown =
             () => instance is { gardenGameView: { } g } b && ReferenceEquals(b.CurrentView, g) && g.GameObject.ActiveSelf;
+        Shop.Rewards.Floater_Beyond_Garden_Spawner.ZoomIndex =
+            () => instance?.gardenGameView is { } solar ? (int)solar.CurrentZoomTier.id : 0;
     }
 
     public override void OnDestroy()
@@ -499,6 +501,7 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         ViewHooks.ConstellationObjects = null;
         Stores.TooltipHooks.SubscribeBeyondRefresh = null;
         Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown = null;
+        Shop.Rewards.Floater_Beyond_Garden_Spawner.ZoomIndex = null;
     }
 
     internal static void ResetStatics()

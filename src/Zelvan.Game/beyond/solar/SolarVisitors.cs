@@ -98,7 +98,8 @@ public static class SolarVisitors
         halo.Color = RewardTemplates.Gold.WithAlpha(0.5f);
         plane.AddComponent<RewardPulse>().halo = halo;
         plane.AddComponent<SphereCollider>().Radius = 0.6f;
-        plane.AddComponent<GardenObject>().overrideItemID = "s_quantum_charge";
+        // No item of its own: a tap on it opens the charge's offer, not an item card.
+        plane.AddComponent<GardenObject>();
 
         var reward = go.AddComponent<ADSuperCellOrbit>();
         reward.explosionEffect = Resources.LoadPrefab(RewardTemplates.BurstPath);
