@@ -52,16 +52,12 @@ public sealed class PlacementTests : IDisposable
         ["DissolveController"] = "side modes (dinosaur valley and the Beyond)",
         ["BtnResetProgress"] = "side modes (the dinosaur valley's own scene)",
         // solar system and constellations
-        ["GameViewConstellationGarden"] = "solar system and constellations",
-        ["BankGroupConstellation"] = "solar system and constellations",
         // limited-time events
         ["StandInEventController"] = "limited-time events",
         ["ArtifactUI"] = "limited-time events (the event badge tiles)",
         ["ArtifactParticleUI"] = "limited-time events (the event badge tiles)",
         ["BankGroupGrid"] = "limited-time events",
         ["ManualPhysics"] = "limited-time events",
-        // loot boxes and cards
-        ["BtnSortCards"] = "loot boxes and cards",
         // developer and debug tools
         ["EarthDeveloper"] = "developer and debug tools",
         ["PrestigeDeveloper"] = "developer and debug tools",
@@ -110,7 +106,6 @@ public sealed class PlacementTests : IDisposable
         ["CameraHideColliderWhenActive"] = "not placed yet",
         ["CHTImportantRendererMarker"] = "not placed yet",
         ["DragCamera"] = "not placed yet",
-        ["FixedSizeOverlay"] = "not placed yet",
         ["OverlayTracker"] = "not placed yet",
         ["OverrideViewSettingOnPC"] = "not placed yet",
         ["PanCamera"] = "not placed yet",

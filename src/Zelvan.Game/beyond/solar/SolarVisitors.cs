@@ -91,15 +91,15 @@ public static class SolarVisitors
 
         // The plane is scaled up by the spawner: the crystal is sized for that.
         var crystal = new GameObject("crystal", spin.Transform);
-        Part(crystal.Transform, "model/rewards/crystal_cube", new Vector3(0.42f), RewardTemplates.Gold, new Vector3(45f, 0f, 45f));
+        ModelRenderer shell = Part(crystal.Transform, "model/rewards/crystal_cube", new Vector3(0.42f), RewardTemplates.Gold, new Vector3(45f, 0f, 45f));
         Part(crystal.Transform, "model/rewards/crystal_core_cube", new Vector3(0.28f), Color.White, new Vector3(0f, 45f, 35f));
         var halo = plane.AddComponent<WorldSprite>();
         halo.Size = 1.3f;
         halo.Color = RewardTemplates.Gold.WithAlpha(0.5f);
         plane.AddComponent<RewardPulse>().halo = halo;
         plane.AddComponent<SphereCollider>().Radius = 0.6f;
-        // No item of its own: a tap on it opens the charge's offer, not an item card.
-        plane.AddComponent<GardenObject>();
+        // No item of its own: a tap on it opens the charge's offer, not an item card. Its label sits on the crystal.
+        plane.AddComponent<GardenObject>().rend = shell;
 
         var reward = go.AddComponent<ADSuperCellOrbit>();
         reward.explosionEffect = Resources.LoadPrefab(RewardTemplates.BurstPath);
@@ -108,7 +108,7 @@ public static class SolarVisitors
         return go;
     }
 
-    private static void Part(Transform parent, string path, Vector3 size, Color tint, Vector3 euler)
+    private static ModelRenderer Part(Transform parent, string path, Vector3 size, Color tint, Vector3 euler)
     {
         var go = new GameObject(path[(path.LastIndexOf('/') + 1)..], parent);
         go.Transform.LocalScale = size;
@@ -116,6 +116,7 @@ public static class SolarVisitors
         var r = go.AddComponent<ModelRenderer>();
         r.ModelPath = path;
         r.Tint = tint;
+        return r;
     }
 
     /// <summary>A small interstellar visitor flying straight through the inner system, once per visit to the Beyond.</summary>

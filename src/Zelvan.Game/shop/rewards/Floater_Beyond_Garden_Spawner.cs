@@ -20,27 +20,6 @@ public sealed class OrbitCandidate
     public bool cachedIsUnlocked;
 }
 
-/// <summary>What the solar view's label layer hands back for a registered body.</summary>
-public interface ISolarOverlayLabel
-{
-    GameObject GameObject { get; }
-    void SetDisalowSelectionFocus(bool disallow);
-    void SetText(string text);
-}
-
-/// <summary>The solar view's label layer, as the spawner reaches it; none while the scene has no label layer.</summary>
-public static class SolarOverlay
-{
-    public static Func<GardenObject, ISolarOverlayLabel?>? Register;
-    public static Action<GardenObject>? Unregister;
-
-    internal static void ResetStatics()
-    {
-        Register = null;
-        Unregister = null;
-    }
-}
-
 /// <summary>
 /// Keeps one quantum charge on an orbit of the Beyond's solar system: while none is alive and the Beyond runs it
 /// times a goal between its bounds, then copies the reward under itself onto an open orbit picked by weight and
@@ -185,13 +164,13 @@ public sealed class Floater_Beyond_Garden_Spawner : Component
             Log.Warn("[Floater_Beyond_Garden_Spawner] missing gardenobj on tChild!: " + bindings.ReferencePlane.Name);
             return;
         }
-        if (SolarOverlay.Register?.Invoke(garden) is { } label)
+        if (Beyond.Overlay.BeyondOverlayController.Instance?.TryRegisterGardenObject(garden) is { } label)
         {
             label.SetDisalowSelectionFocus(true);
-            label.SetText(Label);
+            label.SetLabel(Label);
             label.GameObject.Name = "QuantumCharge.overlay";
         }
-        else if (SolarOverlay.Register != null)
+        else
         {
             Log.Warn("[Floater_Beyond_Garden_Spawner] beyondoverlay returned was null!");
         }
@@ -203,7 +182,6 @@ public sealed class Floater_Beyond_Garden_Spawner : Component
     {
         SolarViewShown = null;
         ZoomIndex = null;
-        SolarOverlay.ResetStatics();
     }
 }
 
@@ -214,6 +192,6 @@ public sealed class UnregisterBeyondOverlayGardenObj : Component
 
     public override void OnDestroy()
     {
-        if (unregisterObj != null) SolarOverlay.Unregister?.Invoke(unregisterObj);
+        if (unregisterObj != null) Beyond.Overlay.BeyondOverlayController.Instance?.TryUnregisterGardenObject(unregisterObj);
     }
 }

@@ -32,6 +32,32 @@ public sealed class SolarVisitorsTests : SideModeSceneTest
     }
 
     [Fact]
+    public void ASpawnedChargeWearsTheUnknownLabelUntilItIsGone()
+    {
+        var beyond = LoadBeyond();
+        FinishStart();
+        ItemInfo.FindItem("s_sol").owned = 1;
+        beyond.LoadView(GameViewID.SOLAR, null);
+        Host.RunFrames(3);
+        var spawner = GameObject.FindObjectOfType<Floater_Beyond_Garden_Spawner>(includeInactive: true)!;
+        spawner.SpawnReward();
+        Host.RunFrames(2);
+        GameObject reward = spawner.reward!;
+        Assert.True(reward.ActiveSelf);
+        var overlays = Zelvan.Game.Beyond.Overlay.BeyondOverlayController.Instance!;
+        var garden = reward.GetComponent<OrbitBindings>()!.ReferencePlane!.GetComponent<Zelvan.Game.Gardens.GardenObject>()!;
+        var label = overlays.LookupBeyondOverlay(garden)!;
+        Assert.Equal(("???", "QuantumCharge.overlay"), (label.label!.Content, label.GameObject.Name));
+        // On the first open orbit, just outside the Sun.
+        Assert.Equal(spawner.candidates[0].orbitalElements!.semiMajorAxisRadius, reward.GetComponent<OrbitalConfig>()!.semiMajorAxisRadius);
+
+        GameObject.Destroy(reward);
+        Host.RunFrames(2);
+        Assert.Null(overlays.LookupBeyondOverlay(garden));
+        Assert.DoesNotContain(Errors(), m => m.Contains("Floater_Beyond") || m.Contains("QuantumCharge"));
+    }
+
+    [Fact]
     public void TheDashboardsClockControlsSteerTheClockAndShowItsSpeed()
     {
         LoadBeyond();

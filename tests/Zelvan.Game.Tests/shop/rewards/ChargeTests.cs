@@ -320,26 +320,13 @@ public sealed class ChargeTests : RewardTest
 [Collection("Statics")]
 public sealed class OrbitSpawnerTests : RewardTest
 {
-    private sealed class Label : ISolarOverlayLabel
-    {
-        public GameObject GameObject { get; } = new("label");
-        public bool noFocus;
-        public string text = "";
-        public void SetDisalowSelectionFocus(bool disallow) => noFocus = disallow;
-        public void SetText(string t) => text = t;
-    }
-
     private static OrbitalElements Orbit(float a) => new() { semiMajorAxisRadius = a, orbitalPeriod = 40f };
 
     [Fact]
-    public void TheBeyondKeepsOneChargeOnAnOpenOrbitLabelledAndShownOnlyInTheSolarView()
+    public void TheBeyondKeepsOneChargeOnAnOpenOrbitShownOnlyInTheSolarView()
     {
         bool solar = false;
         Floater_Beyond_Garden_Spawner.SolarViewShown = () => solar;
-        var label = new Label();
-        var unregistered = new List<Zelvan.Game.Gardens.GardenObject>();
-        SolarOverlay.Register = _ => label;
-        SolarOverlay.Unregister = unregistered.Add;
         Item("s_mars", 0);
         Zelvan.Game.Beyond.Solar.SolarVisitors.Place(new GameObject("system").Transform);
         var spawner = GameObject.FindObjectOfType<Floater_Beyond_Garden_Spawner>()!;
@@ -362,7 +349,6 @@ public sealed class OrbitSpawnerTests : RewardTest
         Assert.Equal([false, true], spawner.candidates.Select(c => c.cachedIsUnlocked));
         Transform plane = reward.GetComponent<OrbitBindings>()!.ReferencePlane!;
         Assert.Equal(Floater_Beyond_Garden_Spawner.RewardScale, plane.LocalScale.X);
-        Assert.Equal(("???", true, "QuantumCharge.overlay"), (label.text, label.noFocus, label.GameObject.Name));
         Assert.False(reward.ActiveSelf);
         solar = true;
         Host.Frame();
@@ -375,14 +361,13 @@ public sealed class OrbitSpawnerTests : RewardTest
         solar = true;
         Host.Frame();
 
-        // Collected: its label goes, and the next one is timed from then on.
+        // Collected: the next one is timed from then on.
         ADSuperCellOrbit orbit = reward.GetComponent<ADSuperCellOrbit>()!;
         orbit.chance = 0.9f;
         Click(orbit);
         Assert.Equal(100, Calc.bank.a, 6);
         Host.Advance(0.3);
         Assert.Null(spawner.reward);
-        Assert.Single(unregistered);
         Host.Advance(9.8);
         Assert.Null(spawner.reward);
         Host.Advance(0.3);
