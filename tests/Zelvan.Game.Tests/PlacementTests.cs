@@ -110,7 +110,6 @@ public sealed class PlacementTests : IDisposable
         ["OverrideViewSettingOnPC"] = "not placed yet",
         ["PanCamera"] = "not placed yet",
         ["ScaleObjectByCamDistance"] = "not placed yet",
-        ["Shaker"] = "not placed yet",
         ["StandaloneInputModuleV2"] = "not placed yet",
         ["ToggleDepthBuffer"] = "not placed yet",
         ["GlitchCameraShader"] = "not placed yet",
