@@ -59,6 +59,7 @@ public static class SideModeScenes
         Dashboards.SideHudPlacement.PlaceValley(root, ui);
         Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: false);
         Entrances.EntranceTemplates.PlaceCrowns(valley.gardenGameView.Transform);
+        SideModeRanks.PlaceValley(root, ui, valley.treeGameView.Transform, lounge);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = valley.treeGameView.GameObject;
         root.SetActive(true);
     }
@@ -84,6 +85,7 @@ public static class SideModeScenes
         Dashboards.SideHudPlacement.PlaceBeyond(root, ui);
         Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: true);
         Entrances.EntranceTemplates.PlaceComingSoon(beyond.gardenGameView.Transform);
+        SideModeRanks.PlaceBeyond(root, ui, beyond.treeGameView.Transform);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = beyond.treeGameView.GameObject;
         root.SetActive(true);
     }

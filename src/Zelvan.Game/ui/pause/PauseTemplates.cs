@@ -180,6 +180,11 @@ public static class PauseTemplates
         BtnViewSimulation view = mapRoom.GameObject.AddComponent<BtnViewSimulation>();
         mapRoom.onButtonDown += view.ButtonPress;
         mapRoom.onButtonDown += UIPauseMenu.ClosePauseMenu;
+        // The Beyond's progress reset, in its menu only.
+        UIButtonBase resetBeyond = Button(list, "ResetBeyond", "w_reset_beyond");
+        resetBeyond.SetTint(Constants.COLOR_BTN_BAD);
+        resetBeyond.GameObject.AddComponent<Modes.ResetBeyondTree>();
+        resetBeyond.GameObject.SetActive(ModeState.BeyondRuns);
         UIExitSceneBtn worlds = Button(list, "Worlds", "w_worlds").GameObject.AddComponent<UIExitSceneBtn>();
         worlds.bubblePrefab = Resources.LoadPrefab(WorldBubblePath);
         UIButtonBase quit = Button(list, "Quit", "w_quit");

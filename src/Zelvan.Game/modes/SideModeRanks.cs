@@ -1,0 +1,220 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Content.Modes;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Presentation.Effects;
+using Zelvan.Game.Progression.Ranks;
+using Zelvan.Game.Progression.Ranks.Sequences;
+using Zelvan.Game.Progression.Ranks.UI;
+using Zelvan.Game.Tree.Nodes;
+using Zelvan.Game.UI;
+using static Zelvan.Game.UI.UITemplates;
+
+namespace Zelvan.Game.Modes;
+
+/// <summary>
+/// The side modes' rank ladder as a player meets it: the rank panel over the mission rows (in the Beyond with the
+/// next-group panel), the HUD badge, the 3D rank badge in the tree, the rank-up sequences and their cutscene, and
+/// the tree's portal back to the main simulation. Each call adds to a scene whose root is still inactive.
+/// </summary>
+public static class SideModeRanks
+{
+    public const string WarpPath = "fx/RankUpWarp";
+    public const int MissionRows = 4;
+
+    /// <summary>Where the badge and the portals stand: left of the tree's first column.</summary>
+    public static readonly Vector3 BadgeAt = new(-SideTreeRows.Column * 1.5f, 6f, 0f);
+    public static readonly Vector3 PortalAt = new(-SideTreeRows.Column * 1.5f, -SideTreeRows.Row, 0f);
+    public static readonly Vector3 LoungeAt = new(-SideTreeRows.Column * 1.5f, -SideTreeRows.Row * 2f, 0f);
+    public static readonly Vector3 EndingAt = new(-SideTreeRows.Column * 1.5f, -SideTreeRows.Row * 3f, 0f);
+
+    /// <summary>The parts both modes share: the sequences, the rank panel with its rows, the badges and the portal.</summary>
+    public static void Place(GameObject root, UIManagerLte ui, Transform tree, bool beyond)
+    {
+        if (!Resources.HasPrefab(WarpPath)) Resources.RegisterPrefab(WarpPath, RankUpDemoSets.BuildWarp);
+        RankUpSequences.Install(Resources.LoadPrefab(WarpPath));
+        MissionController? missions = root.GetComponentInChildren<MissionController>(includeInactive: true);
+        if (ui.hud is Hud hud && missions != null) PlaceColumn(hud, missions, beyond);
+        Portal(tree, "PrimarySimPortal", PortalAt, NodeClicker.NodeType.PRIMARY_SIM, UIPalette.Teal);
+    }
+
+    public static void PlaceValley(GameObject root, UIManagerLte ui, Transform tree, bool lounge)
+    {
+        Place(root, ui, tree, beyond: false);
+        // One dialog's button opens the next one stored in the chain (the rank-up story dialogs).
+        root.AddComponent<PopupChain>();
+        new GameObject("StartNode", tree).AddComponent<StartNode>();
+        RankDisplay badge = BuildValleyBadge(tree);
+        // A developer's reboot beside the badge; it removes itself without the developer switch.
+        var reset = new GameObject("ResetPrestige", badge.Transform);
+        reset.Transform.LocalPosition = new Vector3(2.4f, -1.6f, 0f);
+        reset.AddComponent<SphereCollider>().Radius = 0.6f;
+        reset.AddComponent<BtnResetDinoPrestige>();
+        if (!lounge)
+        {
+            GameObject lobby = Portal(tree, "LoungePortal", LoungeAt, null, UIPalette.Amber);
+            lobby.AddComponent<GotoLoungeSceneBtn>();
+        }
+        if (ui.hud is Hud hud)
+        {
+            Transform free = HudBuilder.UnderTopBar(hud);
+            UIDinoShowRank house = RankUiTemplates.BuildValleyBadge((RectTransform)free, new Vector2(1, 0), new Vector2(-10, 10));
+            // The house badge joins the HUD once the first rank is behind the player.
+            house.GameObject.AddComponent<HideOnRank1Dino>();
+            RectTransform beta = Rect("ResetProgress", (RectTransform)free, new Vector2(0, 0), new Vector2(10, 10), new Vector2(150, 40), new Vector2(0, 0));
+            AddImage(beta, Constants.COLOR_BTN_WARNING);
+            AddText(Stretch("Label", beta), "Reset dino", 15f, UIPalette.Text, bold: true);
+            beta.GameObject.AddComponent<Progression.Prestige.BtnResetProgress>();
+        }
+    }
+
+    public static void PlaceBeyond(GameObject root, UIManagerLte ui, Transform tree)
+    {
+        Place(root, ui, tree, beyond: true);
+        RankDisplayBeyond badge = BuildBeyondBadge(tree);
+        // The ending's story text waits at the foot of the tree and shows on the last rank only.
+        GameObject ending = Portal(tree, "EndingMessage", EndingAt, null, UIPalette.Amber);
+        ending.AddComponent<BeyondEndingMessage>();
+        ending.AddComponent<HideOnBeyondRank>().ShowOnRank = BeyondLastRank - 1;
+        if (ui.hud is Hud hud)
+            RankUiTemplates.BuildBeyondBadge((RectTransform)HudBuilder.UnderTopBar(hud), new Vector2(1, 0), new Vector2(-10, 10));
+        _ = badge;
+    }
+
+    /// <summary>The Beyond's ladder has ten ranks; the ending shows from the last.</summary>
+    public const int BeyondLastRank = 10;
+
+    /// <summary>The rank panel over the mission rows at the top right, under the top bar; in the Beyond the next-group panel under them.</summary>
+    private static void PlaceColumn(Hud hud, MissionController missions, bool beyond)
+    {
+        var free = (RectTransform)HudBuilder.UnderTopBar(hud);
+        RectTransform column = Rect("Missions", free, new Vector2(1, 1), new Vector2(-170, -8), new Vector2(RankUiTemplates.PanelWidth, 380),
+            new Vector2(1, 1));
+        Layout<VerticalLayoutGroup>(column, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
+        RectTransform rows = Rect("Rows", column);
+        rows.GameObject.AddComponent<UIMissionList>();
+        Layout<VerticalLayoutGroup>(rows, 4f, new Padding(0, 0, 0, 0), expandWidth: true);
+        var list = new List<IMissionRow>(MissionRows);
+        for (int i = 0; i < MissionRows; i++)
+        {
+            GameObject row = RankUiTemplates.BuildMissionRow(collectable: !beyond);
+            row.Transform.SetParent(rows, worldPositionStays: false);
+            list.Add(row.GetComponent<UIMission>()!);
+        }
+        GameObject? objectives = null;
+        if (beyond)
+        {
+            RectTransform holder = Rect("Objectives", free, new Vector2(1, 1), new Vector2(-170 - RankUiTemplates.PanelWidth - 10, -8),
+                new Vector2(RankUiTemplates.GroupPanelWidth, RankUiTemplates.GroupPanelHeight), new Vector2(1, 1));
+            RectTransform next = Stretch("NextGroup", holder);
+            NextMissionGroupUI nextUi = next.GameObject.AddComponent<NextMissionGroupUI>();
+            nextUi.mgContainer = next.GameObject;
+            MissionGroupUI group = RankUiTemplates.BuildGroupPanel(next);
+            group.RectTransform!.AnchorMin = group.RectTransform.AnchorMax = group.RectTransform.Pivot = new Vector2(0.5f, 1);
+            group.RectTransform.AnchoredPosition = Vector2.Zero;
+            group.GameObject.SetActive(false);
+            missions.nextMissionGroupUI = group;
+            objectives = holder.GameObject;
+        }
+        UIRank panel = RankUiTemplates.BuildRankPanel(column, rows.GameObject, objectives);
+        panel.Transform.SetSiblingIndex(0);
+        missions.uirank = panel;
+        missions.missionUIList = list.ToArray();
+        if (!beyond)
+        {
+            // The valley's end of the ladder: a holder the valley keeps hidden.
+            RectTransform end = Rect("EndOfRanks", panel.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, -24), new Vector2(200, 22), new Vector2(0.5f, 0));
+            AddText(end, Localization.Get("d_cardMax"), 15f, UIPalette.Amber, bold: true);
+            panel.GameObject.AddComponent<EndOfRanksDino>().holder = end.GameObject;
+        }
+    }
+
+    private static RankDisplay BuildValleyBadge(Transform tree)
+    {
+        GameObject badge = Badge(tree, "RankBadge", UIPalette.Amber, out WorldLabel label, out WorldSprite disc);
+        RankDisplay display = badge.AddComponent<RankDisplay>();
+        display.txtRank = label;
+        display.bgSr = disc;
+        badge.AddComponent<BillboardDino>();
+        var sparks = new GameObject("Sparks", badge.Transform);
+        ParticleEmitter ps = sparks.AddComponent<ParticleEmitter>();
+        ps.StartColor = UIPalette.Amber;
+        ps.StartSize = 0.25f;
+        ps.StartSpeed = 2.5f;
+        ps.Lifetime = 1.2f;
+        ps.RatePerSecond = 24f;
+        sparks.SetActive(false);
+        display.ps = sparks;
+        return display;
+    }
+
+    private static RankDisplayBeyond BuildBeyondBadge(Transform tree)
+    {
+        GameObject badge = Badge(tree, "RankBadge", UIPalette.Teal, out WorldLabel label, out _);
+        RankDisplayBeyond display = badge.AddComponent<RankDisplayBeyond>();
+        display.txtRank = label;
+        return display;
+    }
+
+    private static GameObject Badge(Transform tree, string name, Color colour, out WorldLabel label, out WorldSprite disc)
+    {
+        var badge = new GameObject(name, tree);
+        badge.Transform.LocalPosition = BadgeAt;
+        disc = new GameObject("Disc", badge.Transform).AddComponent<WorldSprite>();
+        disc.Size = 3.2f;
+        disc.Color = colour;
+        label = new GameObject("Rank", badge.Transform).AddComponent<WorldLabel>();
+        label.Size = 1.4f;
+        label.Bold = true;
+        label.Color = UIPalette.Shadow;
+        WorldLabel caption = new GameObject("Caption", badge.Transform).AddComponent<WorldLabel>();
+        caption.Text = Localization.Get("rk_rank_title");
+        caption.Size = 0.55f;
+        caption.Color = UIPalette.TextDim;
+        caption.Offset = new Vector3(0f, 2.2f, 0f);
+        badge.AddComponent<SphereCollider>().Radius = 1.6f;
+        return badge;
+    }
+
+    /// <summary>A ring node with a glow behind it; with a type, a portal that leaves for its scene on a second tap.</summary>
+    private static GameObject Portal(Transform tree, string name, Vector3 at, NodeClicker.NodeType? type, Color colour)
+    {
+        var go = new GameObject(name, tree);
+        go.Transform.LocalPosition = at;
+        WorldSprite ring = go.AddComponent<WorldSprite>();
+        ring.Size = 2.4f;
+        ring.RingThickness = 0.22f;
+        ring.Color = colour;
+        go.AddComponent<SphereCollider>().Radius = 1.3f;
+        var glow = new GameObject("Glow", go.Transform);
+        WorldSprite g = glow.AddComponent<WorldSprite>();
+        g.Size = 3.4f;
+        g.Color = colour.WithAlpha(0.3f);
+        var highlight = new GameObject("Highlight", go.Transform);
+        WorldSprite h = highlight.AddComponent<WorldSprite>();
+        h.Size = 2.8f;
+        h.RingThickness = 0.1f;
+        h.Color = UIPalette.Text;
+        if (type is { } t)
+        {
+            NodeClicker clicker = go.AddComponent<NodeClicker>();
+            clicker.type = t;
+            clicker.glowbehind = glow;
+            clicker.highlight = highlight;
+            WorldLabel label = new GameObject("Label", go.Transform).AddComponent<WorldLabel>();
+            label.Text = ItemInfo.FindItemOrNull(NodeClicker.ItemIdOf(t))?.DisplayName ?? "";
+            label.Size = 0.6f;
+            label.Color = UIPalette.Text;
+            label.Offset = new Vector3(0f, -2f, 0f);
+        }
+        else
+        {
+            glow.SetActive(false);
+            highlight.SetActive(false);
+        }
+        return go;
+    }
+}
