@@ -23,7 +23,14 @@ namespace Zelvan.Game.Modes;
 public static class SideModeRanks
 {
     public const string WarpPath = "fx/RankUpWarp";
-    public const int MissionRows = 4;
+    public const int MissionRows = 3;
+
+    /// <summary>The column is laid out at the rows' own size and shown smaller, so the garden stays in view.</summary>
+    public const float ColumnScale = 0.6f;
+    public const float ColumnRight = 150f;
+
+    /// <summary>Clear of the top bar's second counter at the right.</summary>
+    public const float ColumnTop = 112f;
 
     /// <summary>Where the badge and the portals stand: left of the tree's first column.</summary>
     public static readonly Vector3 BadgeAt = new(-SideTreeRows.Column * 1.5f, 6f, 0f);
@@ -91,8 +98,9 @@ public static class SideModeRanks
     private static void PlaceColumn(Hud hud, MissionController missions, bool beyond)
     {
         var free = (RectTransform)HudBuilder.UnderTopBar(hud);
-        RectTransform column = Rect("Missions", free, new Vector2(1, 1), new Vector2(-170, -8), new Vector2(RankUiTemplates.PanelWidth, 380),
+        RectTransform column = Rect("Missions", free, new Vector2(1, 1), new Vector2(-ColumnRight, -ColumnTop), new Vector2(RankUiTemplates.PanelWidth, 380),
             new Vector2(1, 1));
+        column.LocalScale = new Vector3(ColumnScale, ColumnScale, 1f);
         Layout<VerticalLayoutGroup>(column, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
         RectTransform rows = Rect("Rows", column);
         rows.GameObject.AddComponent<UIMissionList>();
@@ -107,8 +115,9 @@ public static class SideModeRanks
         GameObject? objectives = null;
         if (beyond)
         {
-            RectTransform holder = Rect("Objectives", free, new Vector2(1, 1), new Vector2(-170 - RankUiTemplates.PanelWidth - 10, -8),
+            RectTransform holder = Rect("Objectives", free, new Vector2(1, 1), new Vector2(-ColumnRight - (RankUiTemplates.PanelWidth + 10) * ColumnScale, -ColumnTop),
                 new Vector2(RankUiTemplates.GroupPanelWidth, RankUiTemplates.GroupPanelHeight), new Vector2(1, 1));
+            holder.LocalScale = new Vector3(ColumnScale, ColumnScale, 1f);
             RectTransform next = Stretch("NextGroup", holder);
             NextMissionGroupUI nextUi = next.GameObject.AddComponent<NextMissionGroupUI>();
             nextUi.mgContainer = next.GameObject;
