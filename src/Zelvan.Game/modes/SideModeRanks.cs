@@ -45,7 +45,17 @@ public static class SideModeRanks
         RankUpSequences.Install(Resources.LoadPrefab(WarpPath));
         MissionController? missions = root.GetComponentInChildren<MissionController>(includeInactive: true);
         if (ui.hud is Hud hud && missions != null) PlaceColumn(hud, missions, beyond);
-        Portal(tree, "PrimarySimPortal", PortalAt, NodeClicker.NodeType.PRIMARY_SIM, UIPalette.Teal);
+        GameObject portal = Portal(tree, "PrimarySimPortal", PortalAt, NodeClicker.NodeType.PRIMARY_SIM, UIPalette.Teal);
+        // The selection ring turns while it shows; a spark circles the portal and its glow turns with it.
+        portal.Transform.Find("Highlight")!.GameObject.AddComponent<RotationMotion>().speed = 60f;
+        portal.Transform.Find("Glow")!.GameObject.AddComponent<SpinnerCorutine>().speed = 40f;
+        var spark = new GameObject("Spark", portal.Transform);
+        WorldSprite dot = spark.AddComponent<WorldSprite>();
+        dot.Size = 0.35f;
+        dot.Color = UIPalette.Text;
+        CircleAround circle = spark.AddComponent<CircleAround>();
+        circle.Radius = 1.35f;
+        circle.RotateSpeed = 1.6f;
     }
 
     public static void PlaceValley(GameObject root, UIManagerLte ui, Transform tree, bool lounge)
@@ -64,6 +74,8 @@ public static class SideModeRanks
         {
             GameObject lobby = Portal(tree, "LoungePortal", LoungeAt, null, UIPalette.Amber);
             lobby.AddComponent<GotoLoungeSceneBtn>();
+            // Its ring breathes between amber and light so the door reads as one.
+            lobby.AddComponent<AlphaColorPingPong>().col1 = UIPalette.Text;
         }
         if (ui.hud is Hud hud)
         {
@@ -83,9 +95,20 @@ public static class SideModeRanks
         Place(root, ui, tree, beyond: true);
         RankDisplayBeyond badge = BuildBeyondBadge(tree);
         // The ending's story text waits at the foot of the tree and shows on the last rank only.
-        GameObject ending = Portal(tree, "EndingMessage", EndingAt, null, UIPalette.Amber);
+        GameObject ending = Portal(tree, "EndingMessage", EndingAt, null, UIPalette.Amber, glowing: true);
         ending.AddComponent<BeyondEndingMessage>();
         ending.AddComponent<HideOnBeyondRank>().ShowOnRank = BeyondLastRank - 1;
+        // It floats and faces the camera, its glow flickering.
+        SinMovement bob = ending.AddComponent<SinMovement>();
+        bob.axis = new Vector3(0f, 0.6f, 0f);
+        bob.speed = 1.4f;
+        ending.AddComponent<BillboardOnUpdate>();
+        GameObject endingGlow = ending.Transform.Find("Glow")!.GameObject;
+        AlphaNoise flicker = endingGlow.AddComponent<AlphaNoise>();
+        flicker.minAlpha = 0.15f;
+        flicker.maxAlpha = 0.45f;
+        flicker.color = UIPalette.Amber;
+        if (!Resources.HasPrefab(ItemInfo.ParticleRankUp)) Resources.RegisterPrefab(ItemInfo.ParticleRankUp, BuildRankUpParticle);
         if (ui.hud is Hud hud)
             RankUiTemplates.BuildBeyondBadge((RectTransform)HudBuilder.UnderTopBar(hud), new Vector2(1, 0), new Vector2(-10, 10));
         _ = badge;
@@ -160,11 +183,46 @@ public static class SideModeRanks
         return display;
     }
 
+    /// <summary>The Beyond's rank-up particle: sparks and the payout text rising from the generator's node.</summary>
+    public static GameObject BuildRankUpParticle()
+    {
+        var root = new GameObject("rankupParticle");
+        ParticleEmitter sparks = root.AddComponent<ParticleEmitter>();
+        sparks.RatePerSecond = 0f;
+        sparks.StartSpeed = 3f;
+        sparks.Lifetime = 0.8f;
+        sparks.StartSize = 0.5f;
+        sparks.EndSize = 0.1f;
+        sparks.StartColor = UIPalette.Amber;
+        sparks.EndColor = UIPalette.Amber.WithAlpha(0f);
+        root.AddComponent<GlowBurst>().count = 18;
+        WorldLabel text = new GameObject("Text", root.Transform).AddComponent<WorldLabel>();
+        text.Size = 1.2f;
+        text.Bold = true;
+        text.Color = UIPalette.Amber;
+        root.AddComponent<ParticleRankUpText>().txt = text;
+        root.AddComponent<MoveTranslateDirection>().speed = new Vector3(0f, 2.5f, 0f);
+        root.AddComponent<SelfDestruct>().selfdestruct_in = 2f;
+        return root;
+    }
+
     private static RankDisplayBeyond BuildBeyondBadge(Transform tree)
     {
-        GameObject badge = Badge(tree, "RankBadge", UIPalette.Teal, out WorldLabel label, out _);
+        GameObject badge = Badge(tree, "RankBadge", UIPalette.Teal, out WorldLabel label, out WorldSprite disc);
         RankDisplayBeyond display = badge.AddComponent<RankDisplayBeyond>();
         display.txtRank = label;
+        badge.AddComponent<Billboard>();
+        // The disc sways a little and fades as the camera backs away from the tree.
+        NoiseBillboard sway = disc.GameObject.AddComponent<NoiseBillboard>();
+        sway.intensity = 0.3f;
+        sway.moveRange = 8f;
+        SpriteColorChangerByDistance fade = disc.GameObject.AddComponent<SpriteColorChangerByDistance>();
+        fade.alphaOnly = true;
+        fade.nearColor = UIPalette.Teal;
+        fade.farColor = UIPalette.Teal.WithAlpha(0f);
+        fade.nearDistance = 150f;
+        fade.farDistance = 900f;
+        fade.fadeBasedOnTarget = badge;
         return display;
     }
 
@@ -189,7 +247,7 @@ public static class SideModeRanks
     }
 
     /// <summary>A ring node with a glow behind it; with a type, a portal that leaves for its scene on a second tap.</summary>
-    private static GameObject Portal(Transform tree, string name, Vector3 at, NodeClicker.NodeType? type, Color colour)
+    private static GameObject Portal(Transform tree, string name, Vector3 at, NodeClicker.NodeType? type, Color colour, bool glowing = false)
     {
         var go = new GameObject(name, tree);
         go.Transform.LocalPosition = at;
@@ -219,10 +277,14 @@ public static class SideModeRanks
             label.Color = UIPalette.Text;
             label.Offset = new Vector3(0f, -2f, 0f);
         }
+        else if (glowing)
+        {
+            highlight.SetActive(false);
+        }
         else
         {
-            glow.SetActive(false);
-            highlight.SetActive(false);
+            // A plain door: its glow and selection ring stay off.
+            go.AddComponent<HideAllChild>();
         }
         return go;
     }

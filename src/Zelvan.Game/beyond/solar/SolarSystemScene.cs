@@ -180,6 +180,10 @@ public static class SolarSystemScene
         target.followCamDist4 = MathF.Max(radius * 6f, 8f);
         target.minCameraDist = MathF.Max(radius * 2.5f, 4f);
         model.AddComponent<Gardens.GardenObject>().overrideItemID = body.id;
+        // The supercharge speeds the body's own motions through it.
+        model.AddComponent<Presentation.Effects.PerObjectTimeScale>();
+        // A body that appears when its item is bought dissolves in.
+        model.AddComponent<Presentation.Effects.DissolveController>().targetRenderer = r;
         if (body.kind == BodyKind.Comet) Effects.PlaceCometTail(plane.Transform, radius);
         if (body.id == "s_saturn") Effects.PlaceRing(scale.Transform, "s_saturn");
         if (body.kind == BodyKind.Star && body.parent == null) Effects.PlaceSunRays(plane.Transform, radius);
