@@ -110,6 +110,7 @@ public static class SideModeScenes
         Presentation.Cinematics.CinemaController.Build(r, rig.cam);
 
         views = new GameObject("Views", r).Transform;
+        new GameObject("EventSystem", r).AddComponent<StandaloneInputModuleV2>();
         root.AddComponent<SaveSystem>();
         root.AddComponent<ConvertItemToScriptObject>();
         // The pulse clock of the glowing outlines.

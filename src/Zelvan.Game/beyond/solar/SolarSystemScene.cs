@@ -175,6 +175,8 @@ public static class SolarSystemScene
         r.Material = new Material("dyed_" + body.id);
         r.Tint = Tint(body.colour);
         model.AddComponent<SphereCollider>().Radius = 0.5f;
+        // The body's own renderer stands for it when the camera measures it.
+        model.AddComponent<CHTImportantRendererMarker>();
         var target = model.AddComponent<CameraHandlerTarget>();
         float radius = 0.5f * UnitsManager.ConvertToWorldUnit(null, BaseUnit.Meters, "km", body.diameterKm) * body.comic;
         target.followCamDist4 = MathF.Max(radius * 6f, 8f);

@@ -34,6 +34,7 @@ public static class GardenExtras
     /// <summary>Places the extras of one garden under its view.</summary>
     public static void Build(Transform view, Core.Items.GameViewID id)
     {
+        GardenDressing.Build(view, id);
         switch (id)
         {
             case Core.Items.GameViewID.GARDEN_OCEAN:
@@ -180,6 +181,10 @@ public static class GardenExtras
         var root = new GameObject("Volcano", view);
         root.Transform.LocalPosition = at;
         Animator anim = root.AddComponent<Animator>();
+        // The eruption's rumble is the animation's own sound, played on the volcano's source.
+        root.AddComponent<AudioSource>();
+        root.AddComponent<Presentation.Audio.AnimationEventListener>().sfxList.Add(
+            new Presentation.Audio.AnimationSfxInfo(Volcano_Anim.RumbleSound, new AudioClip("volcanoRumble")));
         anim.AddState(Volcano_Anim.Dormant, 1f);
         anim.AddState(Volcano_Anim.Erupt, 2.5f);
 
@@ -315,6 +320,8 @@ public static class GardenExtras
         anim.AddState(IdleState, 1f);
         anim.AddState(DabState, 1.2f);
         creature.GameObject.AddComponent<TiggerDabAnimation>().anim = anim;
+        // Its idle starts at a random point, so it does not move in step with its neighbours.
+        creature.GameObject.AddComponent<Presentation.Effects.Random_Anim>().anim = anim;
         StatePose pose = creature.GameObject.AddComponent<StatePose>();
         pose.animator = anim;
         pose.body = creature.GetChild(0);

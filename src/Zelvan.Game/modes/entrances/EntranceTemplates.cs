@@ -296,6 +296,11 @@ public static class EntranceTemplates
         ShowBeyondComingSoon soon = go.AddComponent<ShowBeyondComingSoon>();
         var holder = new GameObject("holder", go.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 120f, 0f);
+        // The notice grows as the camera backs away, so it stays readable over the whole system.
+        Presentation.Cameras.ScaleObjectByCamDistance grow = holder.AddComponent<Presentation.Cameras.ScaleObjectByCamDistance>();
+        grow.minDist = 200f;
+        grow.maxDist = 200_000f;
+        grow.maxScale = 40f;
         var msg = new GameObject("msg", holder.Transform);
         WorldLabel label = msg.AddComponent<WorldLabel>();
         label.Size = 22f;

@@ -161,6 +161,8 @@ public static class FreeVazareTemplates
             RectTransform badge = UITemplates.Rect("Reward", row, new Vector2(1, 0.5f), new Vector2(-10, 1), new Vector2(64, 28), new Vector2(1, 0.5f));
             UITemplates.AddImage(badge, UIPalette.Amber, raycast: false);
             UITemplates.AddText(UITemplates.Stretch("Amount", badge), "", UIPalette.FooterSize - 3, UIPalette.Shadow, bold: true).WordWrap = false;
+            // The link rewards open with the reward achievement.
+            badge.GameObject.AddComponent<UIRewardUnlocker>();
             UIPauseButtonReward menuBadge = badge.GameObject.AddComponent<UIPauseButtonReward>();
             menuBadge.websiteName = name;
             menuBadge.givesReward = true;

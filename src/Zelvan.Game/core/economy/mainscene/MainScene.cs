@@ -39,6 +39,7 @@ public static class MainScene
         save.AddComponent<SaveSystem>();
         save.AddComponent<Core.Items.MakeSingleton>();
         new GameObject("TimerManager", r).AddComponent<TimerManager>();
+        new GameObject("EventSystem", r).AddComponent<StandaloneInputModuleV2>();
         // A valley that reached the dinosaurs' story keeps the rock's story item.
         new GameObject("StoryItems", r).AddComponent<HideTheRockStoryItemAfterUnlock>();
         // The pulse clock every blinking widget of the scene reads, so they blink in step.

@@ -50,6 +50,8 @@ public static class RankUpModels
         cam.FarClip = 200f;
         camGo.Transform.LookAt(SetPosition + new Vector3(0f, 0.5f, 0f));
         camGo.AddComponent<BloomEffect>();
+        // The cutscene camera carries the shake the prize props use.
+        camGo.AddComponent<Presentation.Cameras.Shaker>();
         var glitch = camGo.AddComponent<MobileGlitchCameraShader>();
         glitch.Enabled = false;
         var chromatic = camGo.AddComponent<VignetteAndChromaticAberration>();
