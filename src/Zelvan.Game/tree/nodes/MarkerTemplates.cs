@@ -161,6 +161,8 @@ public static class MarkerTemplates
         // A tap also shows what ideas are for: the ideas' story item is selected.
         tile.AddComponent<BrainSelectToolTip>();
         tile.Transform.Find("core")!.GameObject.AddComponent<Presentation.Effects.Sparkle>();
+        // The thinking core breathes like a button to be pressed.
+        tile.Transform.Find("core")!.GameObject.AddComponent<Presentation.Effects.BrainAnimation>();
         tile.Transform.SetParent(holder.Transform, false);
         tile.SetActive(false);
         HideUntillOwned gate = holder.AddComponent<HideUntillOwned>();

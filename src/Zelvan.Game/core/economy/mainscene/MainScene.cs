@@ -62,6 +62,7 @@ public static class MainScene
         Shop.Ads.AdBoostWidgets.PlaceMirrorInBoostTab(ui);
         Meta.Assistant.AssistantPanelTemplates.PlaceInBoostTab(ui);
         Shop.Doobers.DooberTemplates.Register(ui);
+        Shop.Doobers.DooberTemplates.PlaceButtonInBoostTab(ui);
         MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         ui.Transform.SetParent(r, false);
 
