@@ -33,6 +33,8 @@ public static class GardenSelectables
         pc.gameview = view;
         pc.OverrideMaxFov = view.maxFov;
 
+        // The backdrop is static decoration: the scene's mesh baker may merge it.
+        backdrop.GameObject.AddComponent<Presentation.Effects.BakeMeshSubtree>();
         foreach (Transform child in backdrop.Transform.Children)
         {
             string name = child.Name;

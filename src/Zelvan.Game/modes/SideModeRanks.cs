@@ -83,6 +83,7 @@ public static class SideModeRanks
             UIDinoShowRank house = RankUiTemplates.BuildValleyBadge((RectTransform)free, new Vector2(1, 0), new Vector2(-10, 10));
             // The house badge joins the HUD once the first rank is behind the player.
             house.GameObject.AddComponent<HideOnRank1Dino>();
+            house.GameObject.AddComponent<Presentation.Effects.BtnVertTap>();
             RectTransform beta = Rect("ResetProgress", (RectTransform)free, new Vector2(0, 0), new Vector2(10, 10), new Vector2(150, 40), new Vector2(0, 0));
             AddImage(beta, Constants.COLOR_BTN_WARNING);
             AddText(Stretch("Label", beta), "Reset dino", 15f, UIPalette.Text, bold: true);
@@ -110,7 +111,17 @@ public static class SideModeRanks
         flicker.color = UIPalette.Amber;
         if (!Resources.HasPrefab(ItemInfo.ParticleRankUp)) Resources.RegisterPrefab(ItemInfo.ParticleRankUp, BuildRankUpParticle);
         if (ui.hud is Hud hud)
-            RankUiTemplates.BuildBeyondBadge((RectTransform)HudBuilder.UnderTopBar(hud), new Vector2(1, 0), new Vector2(-10, 10));
+        {
+            var free = (RectTransform)HudBuilder.UnderTopBar(hud);
+            RankUiTemplates.BuildBeyondBadge(free, new Vector2(1, 0), new Vector2(-10, 10));
+            // The ending's name rides over its ring on the screen, shown with it.
+            RectTransform name = Rect("EndingLabel", free, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 30));
+            AddText(name, Localization.Get("rk_ending_label"), 16f, UIPalette.Amber, bold: true).RaycastTarget = false;
+            Presentation.Cameras.OverlayTracker pin = name.GameObject.AddComponent<Presentation.Cameras.OverlayTracker>();
+            pin.target = ending.Transform;
+            pin.worldOffset = new Vector3(0f, -2.2f, 0f);
+            name.GameObject.AddComponent<HideOnBeyondRank>().ShowOnRank = BeyondLastRank - 1;
+        }
         _ = badge;
     }
 
@@ -153,6 +164,19 @@ public static class SideModeRanks
         }
         UIRank panel = RankUiTemplates.BuildRankPanel(column, rows.GameObject, objectives);
         panel.Transform.SetSiblingIndex(0);
+        // In portrait the dashboard takes the foot of the screen: the column moves into the view above it.
+        if (hud.portrait?.viewportPanel is RectTransform portraitView)
+        {
+            ReparentOnOrientationChange turn = column.GameObject.AddComponent<ReparentOnOrientationChange>();
+            turn.landscapeContainer = free;
+            turn.portraitContainer = portraitView;
+        }
+        // A tap on the rank badge folds the mission rows away and back.
+        if (panel.rankBg is { } rankBg)
+        {
+            rankBg.RaycastTarget = true;
+            rankBg.GameObject.AddComponent<ToggleSceneObject>().target = rows.GameObject;
+        }
         missions.uirank = panel;
         missions.missionUIList = list.ToArray();
         if (!beyond)
@@ -160,6 +184,7 @@ public static class SideModeRanks
             // The valley's end of the ladder: a holder the valley keeps hidden.
             RectTransform end = Rect("EndOfRanks", panel.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, -24), new Vector2(200, 22), new Vector2(0.5f, 0));
             AddText(end, Localization.Get("d_cardMax"), 15f, UIPalette.Amber, bold: true);
+            end.GameObject.AddComponent<HideOnAwake>();
             panel.GameObject.AddComponent<EndOfRanksDino>().holder = end.GameObject;
         }
     }
@@ -279,7 +304,8 @@ public static class SideModeRanks
         }
         else if (glowing)
         {
-            highlight.SetActive(false);
+            // Only the glow shows; the selection ring is off from the start.
+            highlight.AddComponent<Disable_On_Play>();
         }
         else
         {

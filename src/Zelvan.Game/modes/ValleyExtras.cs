@@ -81,6 +81,8 @@ public static class ValleyExtras
         cam.Enabled = false;
         camGo.AddComponent<Presentation.Cinematics.Lighting.MagicCutsceneFixer>();
         IntroStage.Ball ball = IntroStage.BuildBall(root.Transform, new Vector3(0f, 1.6f, 0f), 1.25f);
+        // The camera keeps the drifting ball in the middle of the picture.
+        camGo.AddComponent<Tree.Views.View>().Target = ball.Wander.Transform;
         IntroStage.Dialog dialog = IntroStage.BuildDialog(root.Transform);
         CutSceneDinoEndingController ending = root.AddComponent<CutSceneDinoEndingController>();
         IntroStage.Wire(ending, ball, dialog, null);

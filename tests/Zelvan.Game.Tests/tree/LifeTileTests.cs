@@ -298,7 +298,7 @@ public sealed class LifeTileTests : TreeTest
         MainSceneServices.LoadedEventName = () => eventName;
         LifeTile tile = Tile(_gen);
         var cracksGo = new GameObject("cracks", tile.Transform);
-        Presentation.Effects.Show_Cracks cracks = cracksGo.AddComponent<Presentation.Effects.Show_Cracks>();
+        Zelvan.Game.Presentation.Effects.Show_Cracks cracks = cracksGo.AddComponent<Zelvan.Game.Presentation.Effects.Show_Cracks>();
         cracks.crackedLayer = new GameObject("layer", cracksGo.Transform);
         cracks.crackedLayer.SetActive(false);
         var marbleGo = new GameObject("marble", tile.Transform);

@@ -79,7 +79,12 @@ public static class GardenDressing
             tree.Transform.LocalPosition = new Vector3(-9f + i * 1.6f, 0f, 6.5f + (i % 2) * 1.2f);
             GardenModels.Part(tree.Transform, "models/gardens/garden_land/grove/trunk_cylinder", new Vector3(0f, 0.6f, 0f), new Vector3(0.18f, 1.2f, 0.18f),
                 new Color(0.45f, 0.33f, 0.24f, 1f));
-            GardenModels.Part(tree.Transform, "models/gardens/garden_land/grove/crown_sphere", new Vector3(0f, 1.6f, 0f), new Vector3(0.9f), new Color(0.42f, 0.6f, 0.34f, 1f));
+            Transform round = GardenModels.Part(tree.Transform, "models/gardens/garden_land/grove/crown_sphere", new Vector3(0f, 1.6f, 0f), new Vector3(0.9f),
+                new Color(0.42f, 0.6f, 0.34f, 1f));
+            Transform pointed = GardenModels.Part(tree.Transform, "models/gardens/garden_land/grove/crown_cone", new Vector3(0f, 1.7f, 0f), new Vector3(0.8f, 1.3f, 0.8f),
+                new Color(0.32f, 0.52f, 0.34f, 1f));
+            // Each tree shows one of its two crowns, picked when the garden comes up.
+            tree.AddComponent<Presentation.Effects.Random_Model_Picker>().toggleObjs.AddRange([round.GameObject, pointed.GameObject]);
         }
     }
 

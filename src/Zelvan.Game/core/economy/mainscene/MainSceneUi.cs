@@ -204,6 +204,10 @@ public static class MainSceneCanvas
         Achievements.TutorialHideDashTutOnTap done = hint.AddComponent<Achievements.TutorialHideDashTutOnTap>();
         SetGoActiveFalse hide = hint.AddComponent<SetGoActiveFalse>();
         hide.toSetActiveFalse = layer.GameObject;
+        // An arrow towards the dashboard: to the left in landscape, turned down in portrait.
+        RectTransform arrow = UITemplates.Rect("Arrow", (RectTransform)hint.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(28, 28), new Vector2(0, 0.5f));
+        UITemplates.AddText(arrow, "\u25C0", UIPalette.FooterSize, UIPalette.Amber, bold: true).RaycastTarget = false;
+        arrow.GameObject.AddComponent<UIOrientationChange>();
         UIButtonBase tap = Dismissable(hint);
         tap.onButtonDown += done.HideDashTutorial;
         tap.onButtonDown += hide.HideGo;
