@@ -457,6 +457,7 @@ public sealed class RowTimeWarpBoost : RowBoost
             if (GameController.camHandler is { IsDestroyed: false } rig) rig.SetZoom(_startFov);
             GameController.UI?.EnableUIInput();
             SetInteractable(true);
+            foreach (Presentation.Effects.FluxCapacitorLine line in fluxLines) line.ResetFlux();
         }
         if (_countdown != null) StopCoroutine(_countdown);
         _warp = _countdown = null;
