@@ -26,8 +26,8 @@ public static class SideModeRanks
     public const int MissionRows = 3;
 
     /// <summary>The column is laid out at the rows' own size and shown smaller, so the garden stays in view.</summary>
-    public const float ColumnScale = 0.6f;
-    public const float ColumnRight = 150f;
+    public const float ColumnScale = 0.5f;
+    public const float ColumnRight = 90f;
 
     /// <summary>Clear of the top bar's second counter at the right.</summary>
     public const float ColumnTop = 112f;
@@ -131,7 +131,15 @@ public static class SideModeRanks
     /// <summary>The rank panel over the mission rows at the top right, under the top bar; in the Beyond the next-group panel under them.</summary>
     private static void PlaceColumn(Hud hud, MissionController missions, bool beyond)
     {
-        var free = (RectTransform)HudBuilder.UnderTopBar(hud);
+        var under = (RectTransform)HudBuilder.UnderTopBar(hud);
+        // A holder filling the free area, which moves between the layouts' views as the screen turns.
+        RectTransform free = Stretch("MissionsHolder", under);
+        if (hud.portrait?.viewportPanel is RectTransform portraitView)
+        {
+            ReparentOnOrientationChange turn = free.GameObject.AddComponent<ReparentOnOrientationChange>();
+            turn.landscapeContainer = under;
+            turn.portraitContainer = portraitView;
+        }
         RectTransform column = Rect("Missions", free, new Vector2(1, 1), new Vector2(-ColumnRight, -ColumnTop), new Vector2(RankUiTemplates.PanelWidth, 380),
             new Vector2(1, 1));
         column.LocalScale = new Vector3(ColumnScale, ColumnScale, 1f);
@@ -164,13 +172,6 @@ public static class SideModeRanks
         }
         UIRank panel = RankUiTemplates.BuildRankPanel(column, rows.GameObject, objectives);
         panel.Transform.SetSiblingIndex(0);
-        // In portrait the dashboard takes the foot of the screen: the column moves into the view above it.
-        if (hud.portrait?.viewportPanel is RectTransform portraitView)
-        {
-            ReparentOnOrientationChange turn = column.GameObject.AddComponent<ReparentOnOrientationChange>();
-            turn.landscapeContainer = free;
-            turn.portraitContainer = portraitView;
-        }
         // A tap on the rank badge folds the mission rows away and back.
         if (panel.rankBg is { } rankBg)
         {
