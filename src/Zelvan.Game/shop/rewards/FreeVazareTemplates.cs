@@ -36,6 +36,8 @@ public static class FreeVazareTemplates
             ? FindChild(store.Transform, PremiumPageName)
             : null;
         GameObject go = Resources.Instantiate(FreeVazareStore.PrefabPath, page ?? panel.Transform, worldPositionStays: false);
+        // The generator joins the store with the reward achievement (the first cytoplasm).
+        go.AddComponent<UIRewardUnlocker>();
         if (page != null)
         {
             // A row of the page's list: the list places and sizes it from a point anchor.
@@ -161,8 +163,6 @@ public static class FreeVazareTemplates
             RectTransform badge = UITemplates.Rect("Reward", row, new Vector2(1, 0.5f), new Vector2(-10, 1), new Vector2(64, 28), new Vector2(1, 0.5f));
             UITemplates.AddImage(badge, UIPalette.Amber, raycast: false);
             UITemplates.AddText(UITemplates.Stretch("Amount", badge), "", UIPalette.FooterSize - 3, UIPalette.Shadow, bold: true).WordWrap = false;
-            // The link rewards open with the reward achievement.
-            badge.GameObject.AddComponent<UIRewardUnlocker>();
             UIPauseButtonReward menuBadge = badge.GameObject.AddComponent<UIPauseButtonReward>();
             menuBadge.websiteName = name;
             menuBadge.givesReward = true;

@@ -133,4 +133,22 @@ public sealed class MainSceneHelperPlacementTests : MainSceneTest
         Assert.Same(zoo.Transform, zoo.Loaded!.Transform.Parent);
         Assert.False(zoo.Loaded.ActiveSelf);
     }
+
+    [Fact]
+    public void The_free_premium_generator_joins_the_boost_tab_with_the_reward_achievement()
+    {
+        LoadReturning();
+        Host.Advance(0.3);
+        GameObject generator = Find<Zelvan.Game.Shop.Rewards.FreeVazareStore>().GameObject;
+        Assert.NotNull(generator.GetComponent<Zelvan.Game.Shop.Rewards.UIRewardUnlocker>());
+        // The player opens the boost tab.
+        for (Transform? t = generator.Transform.Parent; t != null; t = t.Parent) t.GameObject.SetActive(true);
+        Host.Advance(0.1);
+        Assert.False(generator.ActiveSelf);
+
+        Buy("item_cytoplasm", 1);
+        for (int i = 0; i < 10 && !generator.ActiveSelf; i++) Host.Advance(1.0);
+        Assert.True(Achievement.findAchievement("achievement_reward")!.isAchievementUnlocked());
+        Assert.True(generator.ActiveSelf);
+    }
 }
