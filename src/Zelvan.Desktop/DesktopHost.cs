@@ -160,7 +160,7 @@ internal sealed class DesktopHost(HostOptions options)
         if (warning is not null)
             Log.Warn(warning);
         // The view benchmark measures empty frames before it loads the scene.
-        var bench = options.View is { } benchView ? new Dev.ViewBench(benchView) : null;
+        var bench = options.View is { } benchView ? new Dev.ViewBench(benchView, options.ScrollDashboard) : null;
         if (scene is not null && bench is null)
             SceneManager.LoadScene(scene);
         else
@@ -235,7 +235,10 @@ internal sealed class DesktopHost(HostOptions options)
                         SceneManager.LoadScene(scene);
                     // Managed bytes this thread allocates while the view is measured: the steady state.
                     if (before != Dev.ViewBench.Stage.Measuring && bench.Now == Dev.ViewBench.Stage.Measuring)
+                    {
+                        times.Reserve(bench.Phase!);
                         allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
+                    }
                 }
                 else
                 {

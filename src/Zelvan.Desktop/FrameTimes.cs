@@ -15,21 +15,25 @@ internal sealed class FrameTimes
 
     private readonly Dictionary<string, int> seen = new(StringComparer.Ordinal);
 
+    /// <summary>Makes room for a phase's samples now, so the frames measured for allocations do not pay for it.</summary>
+    public void Reserve(string phase) => IndexOf(phase);
+
+    private int IndexOf(string phase)
+    {
+        for (var k = 0; k < phases.Count; k++)
+            if (phases[k].Phase == phase)
+                return k;
+        phases.Add((phase, new double[4096], 0));
+        return phases.Count - 1;
+    }
+
     public void Add(string phase, double milliseconds)
     {
         seen.TryGetValue(phase, out var n);
         seen[phase] = n + 1;
         if (n < Warmup)
             return;
-        var i = -1;
-        for (var k = 0; k < phases.Count; k++)
-            if (phases[k].Phase == phase)
-                i = k;
-        if (i < 0)
-        {
-            phases.Add((phase, new double[4096], 0));
-            i = phases.Count - 1;
-        }
+        var i = IndexOf(phase);
         var (name, samples, count) = phases[i];
         if (count == samples.Length)
             Array.Resize(ref samples, samples.Length * 2);

@@ -39,14 +39,16 @@ public class HostOptionsTests
     }
 
     [Theory]
-    [InlineData("GARDEN_OCEAN", Zelvan.Game.Core.Items.GameViewID.GARDEN_OCEAN)]
-    [InlineData("tree", Zelvan.Game.Core.Items.GameViewID.TREE)]
-    [InlineData("Earth", Zelvan.Game.Core.Items.GameViewID.EARTH)]
-    public void The_view_benchmark_names_a_view_and_runs_uncapped(string name, Zelvan.Game.Core.Items.GameViewID view)
+    [InlineData("GARDEN_OCEAN", Zelvan.Game.Core.Items.GameViewID.GARDEN_OCEAN, false)]
+    [InlineData("tree", Zelvan.Game.Core.Items.GameViewID.TREE, false)]
+    [InlineData("Earth", Zelvan.Game.Core.Items.GameViewID.EARTH, false)]
+    [InlineData("dashboard", Zelvan.Game.Core.Items.GameViewID.EARTH, true)] // the list scrolls over the Earth
+    public void The_view_benchmark_names_a_view_and_runs_uncapped(string name, Zelvan.Game.Core.Items.GameViewID view, bool scrolls)
     {
         var options = HostOptions.Parse(["--view", name, "--frames", "900"], out var error);
         Assert.Null(error);
         Assert.Equal(view, options!.View);
+        Assert.Equal(scrolls, options.ScrollDashboard);
         Assert.True(options.FrameTimes);
         Assert.Null(HostOptions.Parse([], out _)!.View);
     }

@@ -1,5 +1,7 @@
+using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Desktop.Dev;
 
@@ -7,10 +9,21 @@ namespace Zelvan.Desktop.Dev;
 /// The window benchmark of one view of a save (<c>--view NAME --frame-times</c> over a data folder): empty frames
 /// first (cleared, nothing drawn, the scene not yet loaded), then the game opens, then the view is asked for, and
 /// once it has settled the rest of the run is measured. The host logs each phase's median and 99th percentile, the
-/// longest frame while the game opened and the bytes allocated per measured frame.
+/// longest frame while the game opened and the bytes allocated per measured frame. With
+/// <paramref name="scrollDashboard"/> the dashboard opens full over the Earth on its Life list, which scrolls from end
+/// to end and back while it is measured, as a player flicking through the store.
 /// </summary>
-internal sealed class ViewBench(GameViewID view)
+internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
 {
+    /// <summary>The name <c>--view</c> takes for the dashboard's scrolling list.</summary>
+    public const string DashboardName = "DASHBOARD";
+
+    /// <summary>Seconds of one sweep of the list from its top to its end.</summary>
+    public const double SweepSeconds = 2.0;
+
+    private ScrollRect? list;
+    private bool opened;
+
     public enum Stage
     {
         Empty,
@@ -38,9 +51,12 @@ internal sealed class ViewBench(GameViewID view)
     public string? Phase => Now switch
     {
         Stage.Empty => "empty",
-        Stage.Measuring => view.ToString(),
+        Stage.Measuring => viewName,
         _ => null,
     };
+
+    // Named once: the phase is asked for every measured frame, which must allocate nothing of the bench's own.
+    private readonly string viewName = scrollDashboard ? DashboardName : view.ToString();
 
     public static GameViewID? ParseView(string text) =>
         Enum.TryParse<GameViewID>(text, ignoreCase: true, out var id) && Enum.IsDefined(id) ? id : null;
@@ -64,17 +80,52 @@ internal sealed class ViewBench(GameViewID view)
                     stageStart = nowSeconds;
                 if (nowSeconds - stageStart < OpenSeconds)
                     return false;
+                // The day's reward opens over every view of a save last played on another day: take it, as a
+                // player would, so the view is measured uncovered.
+                if (Zelvan.Engine.GameObject.FindObjectOfType<Zelvan.Game.Meta.Daily.DailyRewardsInterface>() is { readyToClaim: true } daily)
+                    daily.ClaimPrize();
                 if (GameController.currentViewID != view)
                     GameController.instance!.LoadView(view, null);
                 Now = Stage.Settling;
                 stageStart = nowSeconds;
                 return false;
             case Stage.Settling:
+                // After the reward's dialog has slid away, which takes its input lock with it.
+                if (scrollDashboard && !opened && nowSeconds - stageStart >= 1.0)
+                    OpenDashboard();
+                Scroll(nowSeconds);
                 if (nowSeconds - stageStart >= SettleSeconds)
                     Now = Stage.Measuring;
                 return false;
             default:
+                Scroll(nowSeconds);
                 return false;
         }
+    }
+
+    private void OpenDashboard()
+    {
+        opened = true;
+        // What the Tab key does.
+        GameController.CycleHud();
+        var dashboard = Zelvan.Engine.GameObject.FindObjectOfType<DashboardUI>(includeInactive: true);
+        if (dashboard is null)
+        {
+            Zelvan.Engine.Log.Warn("[Desktop] The view benchmark found no dashboard to scroll.");
+            return;
+        }
+        dashboard.SetPanelState(AbstractDashboard.PanelState.Life, false);
+        list = dashboard.lifePanel?.GetComponentInChildren<ScrollRect>(includeInactive: true);
+        if (list is null)
+            Zelvan.Engine.Log.Warn("[Desktop] The view benchmark found no list in the dashboard's Life tab.");
+    }
+
+    // The list's place follows a triangle wave: top to end in one sweep, and back.
+    private void Scroll(double nowSeconds)
+    {
+        if (list is null)
+            return;
+        var phase = (nowSeconds - stageStart) / SweepSeconds % 2.0;
+        list.VerticalNormalizedPosition = (float)(phase < 1.0 ? 1.0 - phase : phase - 1.0);
     }
 }

@@ -387,8 +387,9 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
 
     private void DrawText(Text label, Rectangle rect, float k, float alpha)
     {
-        var content = label.Content;
-        if (content.Length == 0)
+        // A counter set from characters is laid out from them, so it never needs a string.
+        var content = label.ContentString;
+        if (label.ContentSpan.Length == 0)
             return;
         var baseColour = Effected(label.Color);
         if (baseColour.A * alpha <= 0.002f)
@@ -401,8 +402,15 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
             layout = new TextLayout();
             layouts[label] = layout;
         }
-        if (!layout.Matches(content, label.RichText, settings))
-            layout.Build(content, label.RichText, settings, this);
+        if (content is not null)
+        {
+            if (!layout.Matches(content, label.RichText, settings))
+                layout.Build(content, label.RichText, settings, this);
+        }
+        else if (!layout.Matches(label.ContentSpan, label.RichText, settings))
+        {
+            layout.Build(label.ContentSpan, label.RichText, settings, this);
+        }
         layout.LastUsedFrame = frame;
 
         var runs = layout.Runs;
@@ -412,7 +420,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
         var visible = label.MaxVisibleCharacters;
         var limited = visible != Text.AllCharactersVisible;
         if (perCharacter is not null)
-            RunOffsets(runs);
+            RunOffsets(layout);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -439,29 +447,30 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
                 continue;
             }
             if (perCharacter is not null)
-                DrawCharacters(run, item, length, at, colour, perCharacter, alpha, run.Bold || label.Bold);
+                DrawCharacters(layout.RunText(item.Run), item, length, at, colour, perCharacter, alpha, run.Bold || label.Bold);
             else
-                text.Draw(run.Text.AsSpan(item.Start, length), at, item.Size, colour, run.Bold || label.Bold);
+                text.Draw(layout.RunText(item.Run).Slice(item.Start, length), at, item.Size, colour, run.Bold || label.Bold);
         }
     }
 
     // Where each run starts in the text's plain characters (sprites take none), for per-character colours.
-    private void RunOffsets(List<TextRun> runs)
+    private void RunOffsets(TextLayout layout)
     {
         runOffsets.Clear();
         var at = 0;
-        foreach (var run in runs)
+        var runs = layout.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
             runOffsets.Add(at);
-            if (!run.IsSprite)
-                at += run.Text.Length;
+            if (!runs[i].IsSprite)
+                at += layout.RunText(i).Length;
         }
     }
 
-    private void DrawCharacters(in TextRun run, in LayoutItem item, int length, Vector2 at, RColor usual, EColor[] colours, float alpha, bool bold)
+    private void DrawCharacters(ReadOnlySpan<char> runText, in LayoutItem item, int length, Vector2 at, RColor usual, EColor[] colours, float alpha, bool bold)
     {
         var first = runOffsets[item.Run] + item.Start;
-        var chars = run.Text.AsSpan(item.Start, length);
+        var chars = runText.Slice(item.Start, length);
         var x = at.X;
         for (var j = 0; j < chars.Length; j++)
         {

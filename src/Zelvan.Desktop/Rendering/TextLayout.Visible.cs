@@ -18,7 +18,7 @@ internal sealed partial class TextLayout
         if (run.IsSprite)
             return first < visible ? 1 : 0;
         var n = Math.Min(item.Length, visible - first);
-        if (n > 0 && n < item.Length && char.IsHighSurrogate(run.Text[item.Start + n - 1]))
+        if (n > 0 && n < item.Length && char.IsHighSurrogate(RunText(item.Run)[item.Start + n - 1]))
             n--;
         return n;
     }
@@ -30,11 +30,11 @@ internal sealed partial class TextLayout
         {
             plainOffsets.Clear();
             var at = 0;
-            foreach (var r in Runs)
+            for (var i = 0; i < Runs.Count; i++)
             {
                 plainOffsets.Add(at);
-                if (!r.IsSprite)
-                    at += r.Text.Length;
+                if (!Runs[i].IsSprite)
+                    at += RunText(i).Length;
             }
             offsetsOf = Runs;
         }

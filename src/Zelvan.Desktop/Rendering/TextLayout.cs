@@ -63,21 +63,67 @@ internal sealed partial class TextLayout
     private readonly List<LayoutItem> placed = [];
     private readonly List<(int First, int Count, float Width, float Top, float Size)> lines = [];
 
+    // A single plain line given as characters: its one run's text is this copy, not a string.
+    private char[] lineChars = new char[32];
+    private int lineLength = -1;
+
+    /// <summary>The characters of a run (the copied line for a text given as characters).</summary>
+    public ReadOnlySpan<char> RunText(int run) => lineLength >= 0 ? lineChars.AsSpan(0, lineLength) : Runs[run].Text;
+
     // By value: a label that formats the same text again every frame keeps its layout (and parses nothing).
     public bool Matches(string source, bool richText, in LayoutSettings settings) =>
-        string.Equals(source, Source, StringComparison.Ordinal) && richText == RichText && settings == Settings;
+        lineLength < 0 && string.Equals(source, Source, StringComparison.Ordinal) && richText == RichText && settings == Settings;
+
+    public bool Matches(ReadOnlySpan<char> source, bool richText, in LayoutSettings settings) =>
+        SameSource(source) && richText == RichText && settings == Settings;
+
+    private bool SameSource(ReadOnlySpan<char> source) =>
+        lineLength >= 0 ? source.SequenceEqual(lineChars.AsSpan(0, lineLength)) : Source is not null && source.SequenceEqual(Source);
+
+    /// <summary>
+    /// Lays out text given as characters (a counter refilled every frame): a single plain line is copied and laid
+    /// out without a string; anything with a tag or a line break is made a string and laid out as usual.
+    /// </summary>
+    public void Build(ReadOnlySpan<char> source, bool richText, in LayoutSettings settings, IGlyphMetrics metrics)
+    {
+        if ((richText && source.Contains('<')) || source.IndexOfAny('\r', '\n') >= 0)
+        {
+            Build(SameSource(source) && Source is not null ? Source : new string(source), richText, settings, metrics);
+            return;
+        }
+        if (!SameSource(source) || richText != RichText)
+        {
+            if (lineChars.Length < source.Length)
+                lineChars = new char[Math.Max(source.Length, lineChars.Length * 2)];
+            source.CopyTo(lineChars);
+            lineLength = source.Length;
+            plainRuns.Clear();
+            if (source.Length > 0)
+                plainRuns.Add(new TextRun("", null, null, false, false, false));
+            Runs = plainRuns;
+            offsetsOf = null;
+        }
+        Source = null;
+        Lay(richText, settings, metrics);
+    }
 
     public void Build(string source, bool richText, in LayoutSettings settings, IGlyphMetrics metrics)
     {
         // Only the rectangle or size changed (a world canvas moving nearer): the runs stand, no new parse.
-        if (!string.Equals(source, Source, StringComparison.Ordinal) || richText != RichText)
+        if (lineLength >= 0 || !string.Equals(source, Source, StringComparison.Ordinal) || richText != RichText)
         {
+            lineLength = -1;
             // Without a tag rich text reads as plain text: a counter refills the same runs instead of a parse.
             Runs = richText && source.Contains('<') ? Engine.RichText.Parse(source) : PlainRuns(source, plainRuns);
             // The plain runs' list is refilled in place: the offsets worked out for its last text are stale.
             offsetsOf = null;
         }
         Source = source;
+        Lay(richText, settings, metrics);
+    }
+
+    private void Lay(bool richText, in LayoutSettings settings, IGlyphMetrics metrics)
+    {
         RichText = richText;
         Settings = settings;
 
@@ -182,7 +228,7 @@ internal sealed partial class TextLayout
                 continue;
             }
 
-            var text = run.Text;
+            var text = RunText(r);
             var bold = run.Bold || s.Bold;
             var i = 0;
             while (i < text.Length)
@@ -282,22 +328,22 @@ internal sealed partial class TextLayout
     private float Measure(in LayoutItem item, IGlyphMetrics metrics)
     {
         var run = Runs[item.Run];
-        return TextWidth(run.Text, item.Start, item.Length, item.Size, run.Bold || Settings.Bold, metrics);
+        return TextWidth(RunText(item.Run), item.Start, item.Length, item.Size, run.Bold || Settings.Bold, metrics);
     }
 
     private bool IsBlank(in LayoutItem item)
     {
-        var text = Runs[item.Run].Text;
+        var text = RunText(item.Run);
         for (var i = item.Start; i < item.Start + item.Length; i++)
             if (text[i] != ' ')
                 return false;
         return true;
     }
 
-    private static float TextWidth(string text, int start, int length, float size, bool bold, IGlyphMetrics metrics)
+    private static float TextWidth(ReadOnlySpan<char> text, int start, int length, float size, bool bold, IGlyphMetrics metrics)
     {
         var w = 0f;
-        var span = text.AsSpan(start, length);
+        var span = text.Slice(start, length);
         for (var i = 0; i < span.Length; i++)
             w += metrics.Advance(TextPainter.Next(span, ref i), size, bold);
         return w;

@@ -8,6 +8,8 @@ public sealed class GameObject : EngineObject
     internal bool ActiveInHierarchyCache = true;
     internal readonly List<Component> ComponentList = new(4);
     internal Scene? SceneRef;
+    // Its slot in the world's object list (-1 once removed), so a destroy finds it without a search.
+    internal int WorldIndex = -1;
 
     public GameObject(string name = "GameObject") : this(name, null, false) { }
 

@@ -5,7 +5,7 @@ namespace Zelvan.Engine;
 /// <summary>Every live object and component, the start queue, the per-frame call lists and the destroy queue.</summary>
 internal static class World
 {
-    internal static readonly List<GameObject> Objects = new(1024);
+    internal static readonly ObjectList Objects = new();
     internal static List<Component> PendingStart = new(256);
     private static List<Component> _startBuffer = new(256);
     internal static readonly List<Component> FixedUpdaters = new(1024);
@@ -280,6 +280,7 @@ internal static class World
             for (int i = 0; i < batch.Count; i++) EngineObject.DestroyImmediate(batch[i]);
             batch.Clear();
         }
+        Objects.Compact();
         if (_listsDirty)
         {
             FixedUpdaters.RemoveAll(static c => c.IsDestroyed);

@@ -252,12 +252,36 @@ public enum TextOverflow { Overflow, Ellipsis, Truncate }
 /// <summary>A string with rich-text tags drawn in the rectangle of its object.</summary>
 public sealed class Text : Graphic
 {
-    private string _content = "";
+    // Null while the text is held in _chars and nobody has asked for it as a string.
+    private string? _content = "";
+    private char[]? _chars;
+    private int _charCount;
 
     public string Content
     {
-        get => _content;
+        get => _content ??= new string(_chars!, 0, _charCount);
         set => _content = value ?? "";
+    }
+
+    /// <summary>The text as characters, without making a string of it.</summary>
+    public ReadOnlySpan<char> ContentSpan => _content is not null ? _content.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>The text when it is held as a string; null while it is held only as characters.</summary>
+    public string? ContentString => _content;
+
+    /// <summary>
+    /// Sets the text from characters copied into a buffer this text keeps: a counter that changes every frame
+    /// makes no string (one is made only when <see cref="Content"/> is read). The same text again changes nothing.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(ContentSpan))
+            return;
+        if (_chars is null || _chars.Length < value.Length)
+            _chars = new char[Math.Max(16, Math.Max(value.Length, (_chars?.Length ?? 0) * 2))];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _content = value.Length == 0 ? "" : null;
     }
 
     public float FontSize { get; set; } = 36f;
@@ -276,7 +300,7 @@ public sealed class Text : Graphic
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>The text without tags.</summary>
-    public string PlainText => RichText ? Engine.RichText.Strip(_content) : _content;
+    public string PlainText => RichText ? Engine.RichText.Strip(Content) : Content;
 
     /// <summary>
     /// Colours of single characters by their index in <see cref="PlainText"/>: each one replaces the colour the

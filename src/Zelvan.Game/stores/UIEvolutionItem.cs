@@ -45,6 +45,23 @@ public class UIEvolutionItem : UIItemRow
     private int _labelOrder = int.MinValue, _labelUnits = int.MinValue;
     private bool _labelAfford;
 
+    // Everything a shown row's texts are made from, read without making any of them.
+    private readonly record struct RenderKey(ItemInfo Item, double Owned, Cry Rate, Cry GainOfOne, Cry Price, Cry Gain, int Units,
+        int Order, bool Afford, int MaxOrder, int SmartOrder, string Language, int DisplayMode, BoostType Boost,
+        bool Event, bool Beyond, bool Dino, bool HasCost, bool HasGain);
+
+    private RenderKey? _rendered;
+
+    private RenderKey KeyOf(ItemInfo item)
+    {
+        int n = ShownUnits();
+        return new RenderKey(item, item.owned, item.readIncomeRate, item.incomeIncreaseFromPurchase(1),
+            textCost != null ? item.costOrder(n) : Cry.zero, Follows ? item.incomeIncreaseFromPurchase(n) : Cry.zero, n,
+            Calculator.purchaseOrder, canAfford, maxOrder, smartOrder, Localization.CurrentLanguage,
+            Calculator.cachedisplayMode, EconomyHooks.BoostStatus, ModeState.EventRuns, ModeState.BeyondRuns,
+            ModeState.DinoRuns, textCost != null, textIncomeIncreaseFromPurchase != null);
+    }
+
     private bool Follows => itemInfo != null && BuyAmount.FollowsBuyAmount(itemInfo);
 
     protected override void OnBuyButton() => onBuyButtonDown();
@@ -71,6 +88,10 @@ public class UIEvolutionItem : UIItemRow
             return;
         }
         SetShown(true);
+        // A store re-renders every row after each purchase; a row whose inputs did not move keeps its texts.
+        RenderKey key = KeyOf(item);
+        if (_rendered == key) return;
+        _rendered = key;
         bool glitch = item.category == CategoryType.GLITCH;
         RowTexts.Write(textDisplayName, glitch ? "???" : item.DisplayName);
         RowTexts.Write(textDisc, ItemInfo.GetEffectText(item, false, true));

@@ -31,7 +31,7 @@ public class TextLayoutTests
             .GroupBy(i => i.Y)
             .OrderBy(g => g.Key)
             .Select(g => string.Concat(g.OrderBy(i => i.X).Select(i =>
-                i.IsEllipsis ? "…" : i.IsSprite ? "[s]" : layout.Runs[i.Run].Text.Substring(i.Start, i.Length))))
+                i.IsEllipsis ? "…" : i.IsSprite ? "[s]" : layout.RunText(i.Run).Slice(i.Start, i.Length).ToString())))
             .ToArray();
 
     [Theory]
@@ -186,5 +186,53 @@ public class TextLayoutTests
         Assert.Equal(["abcdef", "gh"], Lines(layout));
         // "abcdef", the break and one character of "gh".
         Assert.Equal(1, layout.VisibleLength(layout.Items.Count - 1, 8));
+    }
+
+    // A counter set from characters: the same places as its string, whatever came before it on the same layout.
+    [Theory]
+    [InlineData("1.23e45", false, 100f)]
+    [InlineData("one two three", true, 40f)]
+    [InlineData("<sprite=3> +1.5K", true, 100f)]
+    [InlineData("a\nb c", true, 100f)]
+    [InlineData("<b>x</b>", false, 100f)]
+    public void A_text_given_as_characters_lays_out_as_its_string(string text, bool rich, float width)
+    {
+        text = System.Text.RegularExpressions.Regex.Unescape(text);
+        var expected = Lay(text, Box(width), rich);
+        var layout = new TextLayout();
+        layout.Build("something else before", rich, Box(width), Metrics);
+        layout.Build(text.AsSpan(), rich, Box(width), Metrics);
+
+        Assert.Equal(Lines(expected), Lines(layout));
+        Assert.Equal(expected.Items.Select(i => (i.X, i.Y, i.Size)), layout.Items.Select(i => (i.X, i.Y, i.Size)));
+        Assert.True(layout.Matches(text.AsSpan(), rich, Box(width)));
+        Assert.False(layout.Matches((text + "!").AsSpan(), rich, Box(width)));
+        // The string of the same text after the characters is laid out anew and matches as a string.
+        layout.Build(text, rich, Box(width), Metrics);
+        Assert.Equal(Lines(expected), Lines(layout));
+        Assert.True(layout.Matches(text, rich, Box(width)));
+    }
+
+    [Fact]
+    public void A_counter_laid_out_from_characters_every_frame_allocates_nothing()
+    {
+        var layout = new TextLayout();
+        var buffer = new char[32];
+        void Frame(long n)
+        {
+            n.TryFormat(buffer, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+            var chars = buffer.AsSpan(0, written);
+            if (!layout.Matches(chars, true, Box(200)))
+                layout.Build(chars, true, Box(200), Metrics);
+        }
+        for (long n = 0; n < 50; n++)
+            Frame(1_000_000 + n);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (long n = 50; n < 550; n++)
+            Frame(1_000_000_000 + n);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["1000000549"], Lines(layout));
     }
 }

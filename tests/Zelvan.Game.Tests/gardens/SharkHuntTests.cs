@@ -106,4 +106,29 @@ public sealed class SharkHuntTests : GardenTest
         Assert.True(fish.ActiveSelf);
         Assert.Null(shark.marker);
     }
+
+    [Fact]
+    public void AChaseTheBiteAndTheWayBackAllocateNothing()
+    {
+        _fish.owned = 1;
+        Fish(new Vector3(2f, 0f, 3f));
+        Shark_Attack shark = Shark();
+        Assert.True(Host.RunUntil(() => shark.state == HuntState.Chasing, 60 * 20));
+        Host.Frame();
+
+        long allocated = 0;
+        var seen = new List<HuntState>();
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Frame();
+            // The frame the hunt ends in lets the marker go: that one is not a frame of the chase.
+            if (shark.state == HuntState.Circling) break;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (seen.Count == 0 || seen[^1] != shark.state) seen.Add(shark.state);
+        }
+
+        Assert.Equal([HuntState.Chasing, HuntState.Biting, HuntState.Returning], seen);
+        Assert.Equal(0, allocated);
+    }
 }

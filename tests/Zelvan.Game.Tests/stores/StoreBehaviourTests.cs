@@ -146,6 +146,82 @@ public sealed class StoreBehaviourTests : StoreTest
     }
 
     [Fact]
+    public void APurchaseRewritesTheTextsOfTheRowItChangedAndLeavesTheOthersAlone()
+    {
+        StartMainScene();
+        Item("item_fish", 1, cost: 1).multiplier = 1f;
+        Item("item_dna", 2, cost: 5);
+        Bank(1e9);
+        LifeStore store = Life();
+        Calculator.OnItemBought += _ => store.Refresh();
+        Step();
+        UIEvolutionItem fish = Row(store, "item_fish"), dna = Row(store, "item_dna");
+        string[] dnaTexts = Texts(dna);
+        string fishOwned = fish.textOwned!.Content;
+        int renders = store.RenderCount;
+
+        fish.btnBuy!.onButtonDown?.Invoke();
+        Step();
+
+        Assert.Equal(2, ItemInfo.FindItem("item_fish").owned);
+        Assert.True(store.RenderCount > renders);
+        Assert.NotEqual(fishOwned, fish.textOwned.Content);
+        Assert.All(Texts(dna).Zip(dnaTexts), pair => Assert.Same(pair.Second, pair.First));
+        // A refresh that finds nothing moved builds no text at all.
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        store.RefreshNow();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    private static string[] Texts(UIEvolutionItem row) =>
+        [row.textDisplayName!.Content, row.textDisc!.Content, row.textOwned!.Content, row.textCost!.Content, row.textBuy!.Content,
+         row.textIncomeRate!.Content, row.textIncomeIncreaseFromPurchase!.Content];
+
+    public enum Change { Owned, Rate, BuyAmount, Bank }
+
+    // Whatever a row shows that moves without a purchase of its own still reaches it at the next refresh.
+    [Theory]
+    [InlineData(Change.Owned)]
+    [InlineData(Change.Rate)]
+    [InlineData(Change.BuyAmount)]
+    [InlineData(Change.Bank)]
+    public void ARefreshRewritesARowWhoseShownInputsMoved(Change change)
+    {
+        ItemInfo dna = Item("item_dna", 2, cost: 5);
+        Bank(1);
+        // The max amount's label follows what the bank pays for.
+        if (change == Change.Bank) Calculator.purchaseOrder = BuyAmount.Max;
+        LifeStore store = Life();
+        store.UpdateCanAfford();
+        store.Refresh();
+        Step();
+        UIEvolutionItem row = Row(store, "item_dna");
+        string[] before = Texts(row);
+
+        switch (change)
+        {
+            case Change.Owned: dna.owned = 7; break;
+            case Change.Rate: dna._readIncomeRate = new Cry(123456, 0, 0, 0, 0, 0); break;
+            case Change.BuyAmount: Calculator.purchaseOrder = 10; break;
+            case Change.Bank: Bank(1e9); break;
+        }
+        store.UpdateCanAfford();
+        store.Refresh();
+        Step();
+
+        string[] after = Texts(row);
+        Assert.NotEqual(before, after);
+        string expected = change switch
+        {
+            Change.Owned => "X7",
+            Change.Rate => "+" + Calculator.MakeReadableCry(dna.readIncomeRate, true, true, false, false) + "/s",
+            Change.BuyAmount => "10X",
+            _ => row.maxOrder + "X",
+        };
+        Assert.Contains(expected, after);
+    }
+
+    [Fact]
     public void TheNavigationWalksTheShownRowsInDisplayOrder()
     {
         Item("item_fish", 0, cost: 10);

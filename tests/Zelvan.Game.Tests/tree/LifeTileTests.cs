@@ -366,4 +366,33 @@ public sealed class LifeTileTests : TreeTest
         Assert.DoesNotContain(GameObject.FindObjectsOfType<Engine.Rendering.ParticleEmitter>(), e => e.GameObject.Name == "glow");
         _ = tile;
     }
+
+    [Fact]
+    public void A_held_purchase_plays_one_kept_glow_that_hides_two_seconds_after_the_last_buy()
+    {
+        LifeTile tile = Tile(_gen);
+        var reactions = (ITileBuyReactions)_gen.lifeTile!;
+        static Engine.Rendering.ParticleEmitter[] Glows(bool inactive) =>
+            GameObject.FindObjectsOfType<Engine.Rendering.ParticleEmitter>(inactive).Where(e => e.GameObject.Name == "glow").ToArray();
+
+        for (int i = 0; i < 30; i++)
+        {
+            reactions.OnBuySuccess();
+            Host.Frame(1.0 / 60);
+        }
+        var glow = Assert.Single(Glows(true));
+        Assert.True(glow.GameObject.ActiveSelf);
+        Assert.True(glow.Count > 24, $"{glow.Count} particles");
+
+        Host.Advance(1.9);
+        Assert.Single(Glows(false));
+        Host.Advance(0.2);
+        Assert.Empty(Glows(false));
+
+        reactions.OnBuySuccess();
+        Assert.Same(glow, Assert.Single(Glows(false)));
+        EngineObject.DestroyImmediate(tile.GameObject);
+        Host.Frame();
+        Assert.Empty(Glows(true));
+    }
 }

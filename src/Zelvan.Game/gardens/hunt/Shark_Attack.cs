@@ -41,7 +41,20 @@ public sealed class Shark_Attack : Component
     /// <summary>The marker left where the shark leaves its circle.</summary>
     public Prefab? prefab;
     public ItemInfo? fishItem;
-    public string animPrefix = "";
+    public string animPrefix
+    {
+        get => prefix;
+        set
+        {
+            prefix = value ?? "";
+            // Named once here rather than at every bite.
+            attackName = prefix + AttackState;
+            swimName = prefix + SwimState;
+        }
+    }
+
+    private string prefix = "";
+    private string attackName = AttackState, swimName = SwimState;
 
     /// <summary>The state the shark's animation plays ("…Rig_swimming", "…Rig_attacking_shake").</summary>
     public string animState = "";
@@ -124,20 +137,22 @@ public sealed class Shark_Attack : Component
                 if (sphereTransform != null) marker.Transform.SetParent(sphereTransform, true);
                 if (parent != null && parent.GetComponent<Swim>() is { } swim) swim.Enabled = false;
 
-                yield return SwimTo(target.Transform);
+                Transform goal = target.Transform;
+                while (!SwimStep(goal)) yield return null;
                 Transform.Position = target.Transform.Position;
                 target.SetActive(false);
                 state = HuntState.Biting;
-                animState = animPrefix + AttackState;
-                yield return new WaitForSeconds(1f);
+                animState = attackName;
+                yield return BiteWait;
 
                 state = HuntState.Returning;
-                yield return SwimTo(marker.Transform);
+                goal = marker.Transform;
+                while (!SwimStep(goal)) yield return null;
                 Transform.Position = marker.Transform.Position;
                 Destroy(marker);
                 marker = null;
                 if (parent != null && parent.GetComponent<Swim>() is { } back) back.Enabled = true;
-                animState = animPrefix + SwimState;
+                animState = swimName;
                 if (!target.IsDestroyed) target.SetActive(true);
             }
             state = HuntState.Circling;
@@ -150,22 +165,19 @@ public sealed class Shark_Attack : Component
         }
     }
 
-    // Straight at the goal; arrived when less than one unit away (the distance is rounded down).
-    private IEnumerator SwimTo(Transform goal)
+    // The bite's pause, kept: a wait holds no state, and a hunt that makes one each time makes garbage.
+    private static readonly WaitForSeconds BiteWait = new(1f);
+
+    // One frame of the swim straight at the goal; true, without moving, once less than one unit away (the distance
+    // rounded down) or once the goal is gone. A step rather than a nested routine, so a chase allocates nothing.
+    private bool SwimStep(Transform goal)
     {
-        float d = MathF.Floor(Vector3.Distance(Transform.Position, goal.Position));
-        while (d > 0f)
-        {
-            if (goal.IsDestroyed) yield break;
-            Transform.Position = Wander.MoveTowards(Transform.Position, goal.Position, ChaseSpeed * Time.DeltaTime);
-            d = MathF.Floor(Vector3.Distance(Transform.Position, goal.Position));
-            if (d > 0f)
-            {
-                Vector3 dir = goal.Position - Transform.Position;
-                if (dir.LengthSquared() > 1e-12f) Transform.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
-            }
-            yield return null;
-        }
+        if (goal.IsDestroyed || MathF.Floor(Vector3.Distance(Transform.Position, goal.Position)) <= 0f) return true;
+        Transform.Position = Wander.MoveTowards(Transform.Position, goal.Position, ChaseSpeed * Time.DeltaTime);
+        if (MathF.Floor(Vector3.Distance(Transform.Position, goal.Position)) <= 0f) return false;
+        Vector3 dir = goal.Position - Transform.Position;
+        if (dir.LengthSquared() > 1e-12f) Transform.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+        return false;
     }
 
     private void FaceAlongCircle()

@@ -104,12 +104,16 @@ public sealed class AscensionBank : Component
         int mode = Calculator.cachedisplayMode;
         if (mode != shownMode || !SameValue(balance, shownBalance))
         {
-            if (currentBits != null) currentBits.Content = Calculator.ReadableNumberText(currentBits.Content, balance, before: "<sprite=3>");
+            if (currentBits != null) Calculator.SetReadableNumber(currentBits, balance, before: "<sprite=3>");
             shownBalance = balance;
         }
         if (mode != shownMode || !SameValue(earned, shownEarned))
         {
-            if (txtDisplay != null) txtDisplay.Content = earned >= 1 ? Calculator.ReadableNumberText(txtDisplay.Content, earned, before: "<sprite=3> +") : "";
+            if (txtDisplay != null)
+            {
+                if (earned >= 1) Calculator.SetReadableNumber(txtDisplay, earned, before: "<sprite=3> +");
+                else txtDisplay.Content = "";
+            }
             shownEarned = earned;
         }
         shownMode = mode;

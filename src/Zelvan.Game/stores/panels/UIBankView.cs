@@ -17,8 +17,9 @@ public sealed class UIBankView : Component
     /// <summary>The counter's icon: reward flights land on it.</summary>
     public Transform? targetPoint;
 
-    public string msgMoney = "";
-    public string msgPerSec = "";
+    // The shown texts, set from characters: a string is made only when one is read here.
+    public string msgMoney => textBankAmount?.Content ?? "";
+    public string msgPerSec => textIncomePerSecond?.Content ?? "";
 
     /// <summary>Speed of the rolling amount: each frame closes unscaled frame time x this of the gap.</summary>
     public static float lerpSpeed = 10f;
@@ -134,8 +135,7 @@ public sealed class UIBankView : Component
         {
             shownValue = value;
             shownCompact = compact;
-            msgMoney = Calculator.ReadableNumberText(msgMoney, value, compact);
-            if (textBankAmount != null) textBankAmount.Content = msgMoney;
+            if (textBankAmount != null) Calculator.SetReadableNumber(textBankAmount, value, compact);
         }
         string boost = TextDef.getBoostStatus();
         if (!incomePerSec.Equals(shownIncome) || !ReferenceEquals(suffix, shownSuffix) || !ReferenceEquals(boost, shownBoost))
@@ -143,8 +143,7 @@ public sealed class UIBankView : Component
             shownIncome = incomePerSec;
             shownSuffix = suffix;
             shownBoost = boost;
-            msgPerSec = Calculator.ReadableNumberText(msgPerSec, incomePerSec, true, after: suffix, after2: boost);
-            if (textIncomePerSecond != null) textIncomePerSecond.Content = msgPerSec;
+            if (textIncomePerSecond != null) Calculator.SetReadableNumber(textIncomePerSecond, incomePerSec, true, after: suffix, after2: boost);
         }
     }
 

@@ -72,6 +72,8 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
     {
         Localization.LanguageChanged -= OnLocalizeEvent;
         if (_connectionsHooked && GameController.instance is { } gc) gc.OnUpdateConnections -= UpdateConnections;
+        if (_buyGlow != null) Destroy(_buyGlow.GameObject);
+        if (_smallGlow != null) Destroy(_smallGlow.GameObject);
     }
 
     public override void OnEnable()
@@ -725,23 +727,30 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
     {
         (itemInfo?.lifeTile as NodeBase)?.UpdatePurchasedAppearance();
         RaiseUpdateConnections();
-        SpawnGlow(prefabBuyGlow, 2f);
+        SpawnGlow(prefabBuyGlow, ref _buyGlow, 2f);
         TreeServices.ValleyUpdateProgBarText?.Invoke();
     }
 
     public override void OnNanoBuySuccess()
     {
         (itemInfo?.lifeTile as NodeBase)?.UpdatePurchasedAppearance();
-        SpawnGlow(prefabSmallGlow, 1.5f);
+        SpawnGlow(prefabSmallGlow, ref _smallGlow, 1.5f);
         TreeServices.ValleyUpdateProgBarText?.Invoke();
     }
 
-    private void SpawnGlow(Func<GameObject>? prefab, float seconds)
+    // One glow of each kind per tile, played again at every purchase: a held buy button makes no objects.
+    private GlowBurst? _buyGlow, _smallGlow;
+
+    private void SpawnGlow(Func<GameObject>? prefab, ref GlowBurst? kept, float seconds)
     {
         if (prefab == null) return;
-        GameObject glow = prefab();
-        glow.Transform.Position = Transform.Position + new Vector3(0, 0, 2);
-        Destroy(glow, seconds);
+        if (kept == null || kept.IsDestroyed)
+        {
+            GameObject made = prefab();
+            kept = made.GetComponent<GlowBurst>() ?? made.AddComponent<GlowBurst>();
+        }
+        kept.Transform.Position = Transform.Position + new Vector3(0, 0, 2);
+        kept.Play(seconds);
     }
 
     public virtual void OnPointerDown(PointerEventData e)

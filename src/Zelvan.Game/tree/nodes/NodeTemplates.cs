@@ -274,7 +274,32 @@ public sealed class GlowBurst : Component
 {
     public int count;
 
-    public override void Start() => GetComponent<ParticleEmitter>()?.Emit(count);
+    private bool _played;
+    private float _hideIn = -1f;
+
+    // A glow placed on its own bursts once; one that is played bursts when played.
+    public override void Start()
+    {
+        if (!_played) GetComponent<ParticleEmitter>()?.Emit(count);
+    }
+
+    /// <summary>Shows the glow where it stands, bursts, and hides it again this many seconds after the last play.</summary>
+    public void Play(float seconds)
+    {
+        _played = true;
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        GetComponent<ParticleEmitter>()?.Emit(count);
+        _hideIn = seconds;
+    }
+
+    public override void Update()
+    {
+        if (_hideIn < 0f) return;
+        _hideIn -= Time.DeltaTime;
+        if (_hideIn > 0f) return;
+        _hideIn = -1f;
+        GameObject.SetActive(false);
+    }
 }
 
 /// <summary>The tile's plate behind its icon takes the icon's colour, so the tile's state reads on the plate too.</summary>

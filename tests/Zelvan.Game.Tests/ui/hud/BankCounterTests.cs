@@ -88,23 +88,50 @@ public sealed class BankCounterTests : UiTest
     }
 
     [Theory]
+    [InlineData(1_000_000, 1)]   // every frame shows a new whole number
+    [InlineData(4.01e33, 1e31)]  // and a new suffixed one
+    public void ABankWhoseShownTextChangesEveryFrameAllocatesNothing(double from, double step)
+    {
+        UIBankView view = Counter();
+        view.displayBank = from;
+        Frame();
+        view.UpdateDisplay(from, step, true);
+        for (int i = 1; i <= 5; i++)
+            view.UpdateDisplay(from + step * i, step * (1 + i), true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 6; i <= 200; i++)
+        {
+            view.displayBank = from + step * i;
+            view.UpdateDisplay(from + step * i, step * (1 + i), true);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Readable(from + step * 200), view.textBankAmount!.Content);
+        Assert.Equal(Readable(step * 201) + "/s", view.textIncomePerSecond!.Content);
+    }
+
+    [Theory]
     [InlineData(0.0, true, "", "", "")]
     [InlineData(1234.5, true, "<sprite=3>", "", "")]
     [InlineData(15.87e6, true, "<sprite=3> +", "", "")]
     [InlineData(4.06e33, false, "", "/sec", " x2")]
     [InlineData(-123456.789, true, "a", "b", "c")]
     [InlineData(3e150, true, "", " per second", "")]
-    public void AReadableNumberTextReadsAsItsPartsAndKeepsAnEqualShownString(double value, bool compact, string before,
+    public void AReadableNumberSetOnATextReadsAsItsPartsAndKeepsAnEqualShownString(double value, bool compact, string before,
         string after, string after2)
     {
         string expected = before + Calculator.MakeReadableNumber(value, compact) + after + after2;
+        Text text = UITemplates.AddText(UITemplates.Rect("Counter", null), "old", 20, Color.White);
 
-        string made = Calculator.ReadableNumberText(null, value, compact, before, after, after2);
-        string shown = new(expected.AsSpan());
+        Calculator.SetReadableNumber(text, value, compact, before, after, after2);
+        string shown = text.Content;
+        Calculator.SetReadableNumber(text, value, compact, before, after, after2);
 
-        Assert.Equal(expected, made);
-        Assert.Same(shown, Calculator.ReadableNumberText(shown, value, compact, before, after, after2));
-        Assert.NotSame(shown, Calculator.ReadableNumberText(shown + "!", value, compact, before, after, after2));
+        Assert.Equal(expected, shown);
+        Assert.Equal(expected, text.ContentSpan.ToString());
+        Assert.Same(shown, text.Content);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Core.Economy;
@@ -170,11 +171,10 @@ public partial class Calculator
     }
 
     /// <summary>
-    /// <paramref name="before"/>, the readable number and <paramref name="after"/> then <paramref name="after2"/> as
-    /// one text; <paramref name="shown"/> itself when it already says that, so a counter refreshed every frame makes a
-    /// new string only when what it shows changes.
+    /// Shows <paramref name="before"/>, the readable number, <paramref name="after"/> and <paramref name="after2"/>
+    /// on <paramref name="text"/> from characters: a counter whose number moves every frame makes no string.
     /// </summary>
-    public static string ReadableNumberText(string? shown, double num, bool compact = true, string before = "",
+    public static void SetReadableNumber(Text text, double num, bool compact = true, string before = "",
         string after = "", string after2 = "")
     {
         Span<char> buf = stackalloc char[StackChars * 2];
@@ -187,11 +187,10 @@ public partial class Calculator
             len += after.Length;
             after2.AsSpan().CopyTo(buf[len..]);
             len += after2.Length;
-            Span<char> text = buf[..len];
-            return shown != null && text.SequenceEqual(shown) ? shown : new string(text);
+            text.SetContent(buf[..len]);
+            return;
         }
-        string slow = string.Concat(before, SlowReadable(num, compact), after + after2);
-        return shown == slow ? shown : slow;
+        text.SetContent(string.Concat(before, SlowReadable(num, compact), after + after2));
     }
 
     /// <summary>Writes the readable number into <paramref name="dest"/>; false when it does not fit.</summary>
