@@ -25,13 +25,11 @@ public sealed class PlacementTests : IDisposable
         ["StandInLteBeyond"] = "nothing in the game: the ranks demo's stand-in Beyond controller",
         ["TreeNodeFX"] = "side modes (the progress-bar and trophy nodes do not yet look for their model's effect child)",
         // solar system and constellations
-        ["FixedSizeOverlay"] = "solar system and constellations (the Beyond overlay's fixed-size markers)",
         ["PanCamera"] = "solar system and constellations (a clickable of the solar view that pans to a fixed point)",
-        ["GameViewConstellationGarden"] = "solar system and constellations",
         ["Floater_Beyond_Garden_Spawner"] = "solar system and constellations",
+        ["UnregisterBeyondOverlayGardenObj"] = "solar system and constellations (comes with the orbiting reward of its spawner)",
         ["SolarChordPath"] = "solar system and constellations (a fly-by spawner)",
         ["ApplyFloatingOrigin"] = "solar system and constellations (fixed objects once the rig shifts its origin)",
-        ["BankGroupConstellation"] = "solar system and constellations",
         // limited-time events
         ["DissolveMaterialModifier"] = "limited-time events (the event garden's phased model)",
         ["PaintTarget"] = "limited-time events (the extinction's paintable planet)",
@@ -44,8 +42,6 @@ public sealed class PlacementTests : IDisposable
         ["ArtifactParticleUI"] = "limited-time events (the event badge tiles)",
         ["BankGroupGrid"] = "limited-time events",
         ["ManualPhysics"] = "limited-time events",
-        // loot boxes and cards
-        ["BtnSortCards"] = "loot boxes and cards",
         // developer and debug tools
         ["TakeScreenShot"] = "developer and debug tools (a screenshot key under the effects switch)",
         ["SwapUnderscores"] = "developer and debug tools (a renaming tool for hierarchies)",

@@ -10,12 +10,16 @@ internal static class LootboxStatics
     {
         EngineStatics.Register(ResetAll);
         Widgets.RewardWidgetTemplates.Register();
+        Cards.CardTemplates.Register();
     }
 
     internal static void ResetAll()
     {
         LootBoxController.ResetStatics();
+        Cards.ActualCardStore.ResetStatics();
+        Cards.UpgradeCardDetailUI.ResetStatics();
         // The engine's reset cleared the registered templates.
         Widgets.RewardWidgetTemplates.Register();
+        Cards.CardTemplates.Register();
     }
 }

@@ -35,7 +35,11 @@ public static class SideModeLinks
         if (LteBeyond.instance?.missionController is { } beyond) beyond.rankRule = [];
     }
 
-    internal static void SaveBoxFlags() => SaveCardFlags?.Invoke();
+    internal static void SaveBoxFlags()
+    {
+        SaveCardFlags?.Invoke();
+        Lootboxes.Cards.ActualCardStore.Save();
+    }
 
     internal static void Reset()
     {

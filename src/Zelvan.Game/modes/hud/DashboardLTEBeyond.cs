@@ -30,7 +30,7 @@ public sealed class DashboardLTEBeyond : SideDashboard
     public LteStoreCelestialKuiper? KuiperStore { get; private set; }
     public LteStoreSentience? SentienceStore { get; private set; }
 
-    /// <summary>The card collection; none until the card screens fill their tab.</summary>
+    /// <summary>The card collection of the Cards tab.</summary>
     public IDashboardStore? CardStore { get; private set; }
 
     public IDashboardStore? ToolboxStore { get; private set; }
@@ -68,6 +68,7 @@ public sealed class DashboardLTEBeyond : SideDashboard
         SentienceStore = Find<LteStoreSentience>(sentiencePanel);
         SentienceStore?.Init();
         CardStore = Find<IDashboardStore>(cardsPanel);
+        Find<Lootboxes.Cards.CardStore>(cardsPanel)?.Init();
         Boost = Find<Shop.Store.BoostStore>(boostPanel);
         Boost?.Init();
         AchievementPanel = Find<IAchievementPanel>(achievementPanel);
@@ -80,6 +81,7 @@ public sealed class DashboardLTEBeyond : SideDashboard
     {
         base.Cleanup();
         AchievementPanel?.Cleanup();
+        Find<Lootboxes.Cards.CardStore>(cardsPanel)?.Cleanup();
     }
 
     /// <summary>The objectives and the dispatch panel refresh themselves; the generator lists follow purchases.</summary>

@@ -24,7 +24,7 @@ public sealed class DashboardUILte : SideDashboard
 
     public LteStore? DinoStore { get; private set; }
 
-    /// <summary>The card collection; none until the card screens fill their tab.</summary>
+    /// <summary>The card collection of the Cards tab.</summary>
     public IDashboardStore? CardStore { get; private set; }
 
     public IDashboardStore? ToolboxStore { get; private set; }
@@ -53,6 +53,7 @@ public sealed class DashboardUILte : SideDashboard
         DinoStore = Find<LteStore>(dinosPanel);
         DinoStore?.Init();
         CardStore = Find<IDashboardStore>(cardsPanel);
+        Find<Lootboxes.Cards.CardStore>(cardsPanel)?.Init();
         Boost = Find<Shop.Store.BoostStore>(boostPanel);
         Boost?.Init();
         AchievementPanel = Find<IAchievementPanel>(achievementPanel);
@@ -65,6 +66,7 @@ public sealed class DashboardUILte : SideDashboard
     {
         base.Cleanup();
         AchievementPanel?.Cleanup();
+        Find<Lootboxes.Cards.CardStore>(cardsPanel)?.Cleanup();
     }
 
     public override void RefreshStore(ItemInfo? item)

@@ -21,7 +21,7 @@ public sealed class BoostStore : Component, IDashboardStore
     private static BoostStore? s_instance;
 
     public GameObject? mainGameBurstContainer;
-    public GameObject? cardStore;
+    public Lootboxes.Cards.ActualCardStore? cardStore;
     public RectTransform? scienceContainer;
     public RectTransform? lootboxContainer;
     public Text? lootboxLabel;
@@ -53,7 +53,11 @@ public sealed class BoostStore : Component, IDashboardStore
         _initialized = true;
         bool side = ModeState.DinoRuns || ModeState.BeyondRuns;
         mainGameBurstContainer?.SetActive(!side && !ModeState.EventRuns);
-        cardStore?.SetActive(false);
+        if (cardStore != null)
+        {
+            cardStore.GameObject.SetActive(side);
+            if (side) cardStore.Init();
+        }
         scienceContainer?.GameObject.SetActive(side);
         lootboxContainer?.GameObject.SetActive(side);
         Localization.LanguageChanged += OnLocalize;

@@ -69,6 +69,7 @@ public static class PremiumStoreTemplates
         RectTransform science = Section(content, "Science", RowsHeight);
         Header(science, "store_section_science");
         foreach (var (amount, cost) in new[] { (1000, 10), (6500, 50), (75000, 400) }) Science(science, amount, cost);
+        Lootboxes.Cards.ActualCardStore cards = Lootboxes.Cards.CardTemplates.BuildShop(content);
         RectTransform loot = Section(content, "Lootboxes", 34);
         Text lootLabel = Header(loot, "store_section_lootboxes");
 
@@ -76,6 +77,8 @@ public static class PremiumStoreTemplates
         store.mainGameBurstContainer = bursts.GameObject;
         store.scienceContainer = science;
         store.lootboxContainer = loot;
+        store.cardStore = cards;
+        store.freeCard = cards.buyCardButtons[Lootboxes.Cards.CardTemplates.FreeSlot];
         store.lootboxLabel = lootLabel;
         store.scroll = scroll;
         _ = tab;

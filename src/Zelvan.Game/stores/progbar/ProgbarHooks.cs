@@ -63,14 +63,13 @@ public static class MissionReading
 
 /// <summary>
 /// The detail pop-ups the tooltip, the tree's zoom button and the generator node open: the generator panel is
-/// this folder's <see cref="ProgBarDetailUI"/>; the card-upgrade pop-up belongs to the card collection, which
-/// installs <see cref="CardUpgrade"/> when it exists.
+/// this folder's <see cref="ProgBarDetailUI"/>; the card-upgrade pop-up is the card screens' own.
 /// </summary>
 public sealed class ItemDetailPopups : IItemDetailPopups
 {
     public static readonly ItemDetailPopups Instance = new();
 
-    /// <summary>The card collection's upgrade pop-up of a card item; none until the card screens exist.</summary>
+    /// <summary>The card screens' upgrade pop-up of a card item (tests may put their own).</summary>
     public static Action<ItemInfo, bool>? CardUpgrade;
 
     public void ShowProgBarDetail(ItemInfo item, bool bGamepadTriggered) => ProgBarDetailUI.ShowPopup(item, bGamepadTriggered);
@@ -81,6 +80,10 @@ public sealed class ItemDetailPopups : IItemDetailPopups
         else Log.Info("[UIBuyable] No card upgrade pop-up yet for " + item.type);
     }
 
-    /// <summary>Puts the unlock pop-up where the tree's nodes look for it (again after a statics reset).</summary>
-    internal static void Install() => TreeServices.ShowUnlockPopup = UnlockDetailUI.ShowPopup;
+    /// <summary>Puts the unlock and card pop-ups where the tree's nodes and the tiles look for them (again after a statics reset).</summary>
+    internal static void Install()
+    {
+        TreeServices.ShowUnlockPopup = UnlockDetailUI.ShowPopup;
+        CardUpgrade = Lootboxes.Cards.UpgradeCardDetailUI.ShowCardUpgradePopup;
+    }
 }

@@ -4,6 +4,7 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Effects;
+using Zelvan.Game.Lootboxes.Widgets;
 using Zelvan.Game.UI;
 using static Zelvan.Game.UI.UITemplates;
 using Color = Zelvan.Engine.Color;
@@ -284,21 +285,84 @@ public static class ProgbarTemplates
         RectTransform root = Root("ProgBarTagLine", new Vector2(112, 26));
         AddImage(root, UIPalette.PanelEdge, raycast: false);
         RareEffectUI line = root.GameObject.AddComponent<RareEffectUI>();
-        line.label = AddText(Stretch("Text", root), "", UIPalette.FooterSize - 5, UIPalette.Text, bold: true);
+        line.UIText = AddText(Stretch("Text", root), "", UIPalette.FooterSize - 5, UIPalette.Text, bold: true);
         return root.GameObject;
     }
 
-    public static GameObject BuildCardWidget()
+    public static GameObject BuildCardWidget() => BuildCardFace(new Vector2(84, 104));
+
+    /// <summary>
+    /// A card face: the rarity frame around the picture, a glow behind the frame that pulses while the next level
+    /// is ready and affordable, the level badge at the top left, the rarity band at the bottom and the "+" copies
+    /// badge. Taps reach the face through its clear backing.
+    /// </summary>
+    public static GameObject BuildCardFace(Vector2 size)
     {
-        RectTransform root = Root("UpgradeCardUI", new Vector2(84, 104));
-        AddImage(root, UIPalette.PanelEdge, raycast: false);
+        RectTransform root = Root("UpgradeCardUI", size);
+        AddImage(root, UIPalette.PanelEdge.WithAlpha(0f));
         UpgradeCardUI card = root.GameObject.AddComponent<UpgradeCardUI>();
-        RectTransform iconRt = Rect("Icon", root, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(56, 56), new Vector2(0.5f, 1));
-        card.icon = AddImage(iconRt, Color.White, raycast: false);
-        card.iconEffect = iconRt.GameObject.AddComponent<UIColorEffect>();
-        card.textLevel = Label(root, "Level", new Vector2(0, 1), new Vector2(4, -4), new Vector2(28, 18), UIPalette.FooterSize - 5, UIPalette.Amber, bold: true);
-        card.bar = Bar(root, "Bar", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(72, 8), Constants.COLOR_BAR_ACTIVE, out _, new Vector2(0.5f, 0));
-        card.textInfo = Label(root, "Info", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(80, 18), UIPalette.FooterSize - 6, UIPalette.Text, align: TextAlignment.Center, pivot: new Vector2(0.5f, 0));
+
+        RectTransform glow = Stretch("Glow", root);
+        glow.OffsetMin = new Vector2(-3, -3);
+        glow.OffsetMax = new Vector2(3, 3);
+        AddImage(glow, Constants.COLOR_SCIENCE.WithAlpha(0.35f), raycast: false);
+        Outline glowOutline = glow.GameObject.AddComponent<Outline>();
+        glowOutline.EffectColor = Constants.COLOR_SCIENCE;
+        glowOutline.EffectDistance = new Vector2(3, -3);
+        glowOutline.Enabled = false;
+        card.frameGlow = glow.GameObject.AddComponent<PulseOutline>();
+        card.frameGlow.outlineColor = Constants.COLOR_SCIENCE;
+        glow.GameObject.SetActive(false);
+
+        RectTransform frameRt = Stretch("Frame", root);
+        card.frame = AddImage(frameRt, Constants.COLOR_COMMON, raycast: false);
+        card.frameOutline = frameRt.GameObject.AddComponent<Outline>();
+        card.frameOutline.EffectColor = Constants.COLOR_SCIENCE;
+        RectTransform inner = Stretch("Inner", root);
+        inner.OffsetMin = new Vector2(4, 4);
+        inner.OffsetMax = new Vector2(-4, -4);
+        AddImage(inner, UIPalette.PanelInner, raycast: false);
+
+        float side = Math.Min(size.X - 16, size.Y - 40);
+        RectTransform pic = Rect("Picture", root, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(side, side), new Vector2(0.5f, 1));
+        card.image = AddImage(pic, Color.White, raycast: false);
+        card.image.PreserveAspect = true;
+
+        float band = Math.Max(16, size.Y * 0.17f);
+        RectTransform rarityRt = Rect("Rarity", root, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(size.X - 12, band), new Vector2(0.5f, 0));
+        CardRarityUI rarity = rarityRt.GameObject.AddComponent<CardRarityUI>();
+        rarity.bg = AddImage(rarityRt, Constants.COLOR_COMMON, raycast: false);
+        rarity.label = Label(rarityRt, "Text", Middle, Vector2.Zero, new Vector2(size.X - 12, band), Math.Max(9f, band * 0.62f), Constants.COLOR_COMMON_TEXT, bold: true, TextAlignment.Center);
+        card.rarity = rarity;
+
+        float badge = Math.Max(20, size.X * 0.3f);
+        RectTransform rankRt = Rect("RankFrame", root, new Vector2(0, 1), new Vector2(2, -2), new Vector2(badge, badge * 0.8f), new Vector2(0, 1));
+        card.rankFrame = AddImage(rankRt, Constants.COLOR_COMMON, raycast: false);
+        card.rankOutline = rankRt.GameObject.AddComponent<Outline>();
+        card.rankOutline.EffectColor = Constants.COLOR_SCIENCE;
+        RectTransform rankGlow = Stretch("Glow", rankRt);
+        rankGlow.OffsetMin = new Vector2(-2, -2);
+        rankGlow.OffsetMax = new Vector2(2, 2);
+        rankGlow.SetAsFirstSibling();
+        Outline rankGlowOutline = rankGlow.GameObject.AddComponent<Outline>();
+        rankGlowOutline.EffectColor = Constants.COLOR_SCIENCE;
+        rankGlowOutline.EffectDistance = new Vector2(2, -2);
+        rankGlowOutline.Enabled = false;
+        AddImage(rankGlow, Constants.COLOR_SCIENCE.WithAlpha(0.4f), raycast: false);
+        card.rankFrameGlow = rankGlow.GameObject.AddComponent<PulseOutline>();
+        card.rankFrameGlow.outlineColor = Constants.COLOR_SCIENCE;
+        rankGlow.GameObject.SetActive(false);
+        RectTransform rankBg = Stretch("Back", rankRt);
+        rankBg.OffsetMin = new Vector2(2, 2);
+        rankBg.OffsetMax = new Vector2(-2, -2);
+        card.rankBG = AddImage(rankBg, Constants.COLOR_GREY12, raycast: false);
+        card.textRank = Label(rankBg, "Level", Middle, Vector2.Zero, new Vector2(badge - 4, badge * 0.8f - 4), Math.Max(10f, badge * 0.5f), Color.White, bold: true, TextAlignment.Center);
+
+        RectTransform qty = Rect("Copies", root, new Vector2(1, 0), new Vector2(-4, band + 10), new Vector2(badge + 8, badge * 0.7f), new Vector2(1, 0));
+        AddImage(qty, UIPalette.Amber, raycast: false);
+        card.qtyLabel = Label(qty, "Text", Middle, Vector2.Zero, new Vector2(badge + 8, badge * 0.7f), Math.Max(10f, badge * 0.45f), UIPalette.Background, bold: true, TextAlignment.Center);
+        qty.GameObject.SetActive(false);
+
         root.GameObject.AddComponent<RectMask>();
         card.shine = root.GameObject.AddComponent<UIShine>();
         return root.GameObject;

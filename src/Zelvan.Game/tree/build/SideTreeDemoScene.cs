@@ -48,8 +48,6 @@ public static class SideTreeDemoScene
         LTE_Tree tree = MakeTree();
         Calculator.instance.bank = new Cry(0, 0, 0, 40, 600, 0);
         InstallMissions();
-        // The card screens do not exist yet: a small stand-in of their upgrade pop-up.
-        ItemDetailPopups.CardUpgrade = DemoCardPopup.Show;
         var builder = root.AddComponent<ConvertItemToScriptObject>();
         builder.tree = tree;
         builder.parent = root;
@@ -94,7 +92,7 @@ public static class SideTreeDemoScene
         return group;
     }
 
-    /// <summary>Takes the demo's mission and card pop-up stand-ins out again, where they are still the demo's.</summary>
+    /// <summary>Takes the demo's mission stand-ins out again, where they are still the demo's.</summary>
     public static void UninstallStandIns()
     {
         if (UnlockServices.CurrentMissionGroup?.Invoke() is DemoMissionGroup)
@@ -104,7 +102,6 @@ public static class SideTreeDemoScene
             SideTreeServices.UnlockMissionGroupForItem = null;
             TreeServices.ClaimMissionPrize = null;
         }
-        if (ItemDetailPopups.CardUpgrade == (Action<ItemInfo, bool>)DemoCardPopup.Show) ItemDetailPopups.CardUpgrade = null;
     }
 
     /// <summary>The store panel at the right: the buy amount, the generators' rows and the cards' tiles.</summary>
@@ -372,47 +369,3 @@ public sealed class DemoMissionGroup(string prizeID, params IMission[] missions)
     public bool IsComplete() => missions.All(m => m.GetProgress() >= 1f);
 }
 
-/// <summary>
-/// The card screens' upgrade pop-up as the demo shows it: the card's level and copies, and an upgrade button
-/// that spends the copies and the mutagen price once both are there.
-/// </summary>
-public static class DemoCardPopup
-{
-    public static void Show(ItemInfo card, bool allowSelectAffectedItem)
-    {
-        Calculator calc = Calculator.instance;
-        int level = Math.Clamp((int)Math.Floor(card.owned), 0, calc.cardsNeeded.Length - 1);
-        int needed = calc.cardsNeeded[level];
-        var price = new Cry(0, 0, 0, 0, calc.science[Math.Min(level, calc.science.Length - 1)], 0);
-        bool ready = card.progress >= needed && calc.CanPlayerAffordPrice(price) && card.owned < UIBuyable.MaxLevel;
-        UIManager.ShowDecisionPanel(new UIDecisionPanelParams
-        {
-            headerText = Localization.Get(card.type),
-            bodyText = Localization.Get("sd_card_level") + " " + Math.Floor(card.owned) + "\n" + Math.Floor(card.progress) + "/" + needed
-                + "   " + Calculator.MakeReadableCry(price, true, true),
-            pause = false,
-            dismissOnBackgroundTouch = true,
-            buttonParams =
-            [
-                new UIDecisionPanelButtonParams
-                {
-                    text = Localization.Get(ready ? "d_rankUp" : "w_ok"),
-                    color = ready ? Constants.COLOR_RANK_UP : Constants.COLOR_BTN_DISMISS,
-                    closePanelOnButtonDown = true,
-                    onButtonDown = ready ? () => LevelUp(card, needed, price) : null,
-                },
-            ],
-        });
-    }
-
-    private static void LevelUp(ItemInfo card, int needed, Cry price)
-    {
-        Calculator calc = Calculator.instance;
-        if (card.progress < needed || !calc.CanPlayerAffordPrice(price)) return;
-        calc.bank -= price;
-        card.progress -= needed;
-        card.owned += 1;
-        Calculator.hasSystemChanged = true;
-        ProgBarDetailUI.Current?.Refresh();
-    }
-}

@@ -36,16 +36,17 @@ public sealed class ProgbarSteadyStateTests : ProgbarTest
     }
 }
 
-/// <summary>The demo's stand-ins of missions and card screens do not outlive the demo.</summary>
+/// <summary>The demo's stand-ins of missions do not outlive the demo, and it leaves the card pop-up alone.</summary>
 [Collection("Statics")]
 public sealed class SideTreeDemoStandInTests : ProgbarTest
 {
     [Fact]
-    public void Leaving_the_demo_removes_its_mission_and_card_stand_ins_but_not_anyone_elses()
+    public void Leaving_the_demo_removes_its_mission_stand_ins_but_not_the_card_pop_up()
     {
         SideTreeDemoScene.MakeTree();
         SideTreeDemoScene.InstallMissions();
-        ItemDetailPopups.CardUpgrade = DemoCardPopup.Show;
+        Action<ItemInfo, bool>? cards = ItemDetailPopups.CardUpgrade;
+        Assert.NotNull(cards);
         Assert.True(ItemInfo.FindItem("sd_ember").NeedsMissionUnlock);
         var controller = new GameObject("SideTree").AddComponent<SideTreeDemoController>();
 
@@ -54,7 +55,7 @@ public sealed class SideTreeDemoStandInTests : ProgbarTest
 
         Assert.Null(UnlockServices.CurrentMissionGroup);
         Assert.Null(Zelvan.Game.Tree.Nodes.TreeServices.ClaimMissionPrize);
-        Assert.Null(ItemDetailPopups.CardUpgrade);
+        Assert.Same(cards, ItemDetailPopups.CardUpgrade);
         Assert.False(ItemInfo.FindItem("sd_ember").NeedsMissionUnlock);
 
         Action<ItemInfo, bool> other = (_, _) => { };

@@ -13,7 +13,14 @@ internal sealed class RecordingSaver : ISaveRequester
 
     public RecordingSaver(Func<int> step) => _step = step;
 
-    public void SaveGame() => SavedAtStep.Add(_step());
+    /// <summary>Runs at each save (a test looks at what was stored by then).</summary>
+    public Action? OnSave;
+
+    public void SaveGame()
+    {
+        SavedAtStep.Add(_step());
+        OnSave?.Invoke();
+    }
 }
 
 /// <summary>
