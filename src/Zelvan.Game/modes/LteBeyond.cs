@@ -123,6 +123,8 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
     {
         Seam.LteBeyond.instance = this;
         ModeState.IsBeyondLive = static () => Seam.LteBeyond.instance is LteBeyond;
+        // The dispatch discount reads the missions through the node list itself.
+        ModeState.beyondDispatchRewards = new Meta.Dispatch.DispatchNodeItems(dispatchNodes);
         InstallHooks();
         TakeSceneServices();
         time = TimeManager.instance;
@@ -486,6 +488,7 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         if (!ReferenceEquals(Seam.LteBeyond.instance, this)) return;
         Seam.LteBeyond.instance = null;
         ModeState.IsBeyondLive = null;
+        ModeState.beyondDispatchRewards = null;
         ModeState.constellationAries = ModeState.constellationCancer = ModeState.constellationLibra = ModeState.constellationCapricorn = null;
         ModeState.constellationTaurus = ModeState.constellationLeo = ModeState.constellationVirgo = ModeState.constellationSagittarius = null;
         ModeState.constellationAquarius = ModeState.constellationGemini = ModeState.constellationScorpio = ModeState.constellationPisces = null;

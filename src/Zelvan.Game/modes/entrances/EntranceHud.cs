@@ -24,6 +24,8 @@ public static class EntranceHud
     {
         EntranceTemplates.Register();
         WorldSwitcherButton sw = Switcher(Free(hud), out Transform row);
+        // It goes with the main HUD, so it does not show over the ascension screens.
+        sw.holder!.AddComponent<HudUnloader>();
         GameObject dino = Tile(row, 0, "w_world_dino", UIPalette.Teal);
         dino.AddComponent<UIEnterLteButton>().bShowPopUp = true;
         sw.dinoText = Badge(dino.Transform);
