@@ -26,10 +26,6 @@ public sealed class PlacementTests : IDisposable
         ["TreeNodeFX"] = "side modes (the progress-bar and trophy nodes do not yet look for their model's effect child)",
         // solar system and constellations
         ["PanCamera"] = "solar system and constellations (a clickable of the solar view that pans to a fixed point)",
-        ["Floater_Beyond_Garden_Spawner"] = "solar system and constellations",
-        ["UnregisterBeyondOverlayGardenObj"] = "solar system and constellations (comes with the orbiting reward of its spawner)",
-        ["SolarChordPath"] = "solar system and constellations (a fly-by spawner)",
-        ["ApplyFloatingOrigin"] = "solar system and constellations (fixed objects once the rig shifts its origin)",
         // limited-time events
         ["DissolveMaterialModifier"] = "limited-time events (the event garden's phased model)",
         ["PaintTarget"] = "limited-time events (the extinction's paintable planet)",
@@ -84,6 +80,7 @@ public sealed class PlacementTests : IDisposable
         ["DooberStoreManager"] = "made in code on demand (the doober store's first opening), not reached by this run",
         ["AdBoostUI"] = "made in code on demand (the ad boost panel), not reached by this run",
         ["BLOBackRef"] = "made in code on demand (an orbit line's first draw), not reached by this run",
+        ["UnregisterBeyondOverlayGardenObj"] = "made in code on demand (a quantum charge's spawn), not reached by this run",
         ["WakeResizer"] = "made in code on demand (a belt resizer's start), not reached by this run",
     };
 

@@ -479,6 +479,8 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         };
         Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown =
             () => instance is { gardenGameView: { } g } b && ReferenceEquals(b.CurrentView, g) && g.GameObject.ActiveSelf;
+        Shop.Rewards.Floater_Beyond_Garden_Spawner.ZoomIndex =
+            () => instance?.gardenGameView is { } solar ? (int)solar.CurrentZoomTier.id : 0;
     }
 
     public override void OnDestroy()
@@ -504,6 +506,7 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         Beyond.Constellations.ConstellationHooks.Uninstall();
         Stores.TooltipHooks.SubscribeBeyondRefresh = null;
         Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown = null;
+        Shop.Rewards.Floater_Beyond_Garden_Spawner.ZoomIndex = null;
     }
 
     internal static void ResetStatics()

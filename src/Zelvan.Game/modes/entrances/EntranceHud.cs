@@ -179,6 +179,11 @@ public static class EntranceHud
         Text label = UITemplates.AddText(UITemplates.Stretch("Label", b), "", UIPalette.FooterSize - 7, UIPalette.Text, bold: true);
         label.GameObject.AddComponent<LocalizedText>().Term = term;
         label.RaycastTarget = false;
+        // One line that shrinks: a long view name ("Constellation") broke mid-word in the narrow tab.
+        label.WordWrap = false;
+        label.AutoSize = true;
+        label.FontSizeMax = label.FontSize;
+        label.FontSizeMin = 9f;
         UIToggleButton tab = b.GameObject.AddComponent<UIToggleButton>();
         tab.colorTargets.Add(label);
         tab.activeIconColor = UIPalette.Amber;

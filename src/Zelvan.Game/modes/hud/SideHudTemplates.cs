@@ -179,7 +179,6 @@ public static class SideHudTemplates
         barLayout.ControlChildHeight = true;
         barLayout.ChildAlignment = TextAlignment.Left;
         StoreTemplates.BuyAmountButton(bar);
-        // The solar clock's second controls sit over the bodies' list.
         if (store is LteStoreCelestial) Beyond.Solar.SolarClockHud.PlaceSlave(bar);
         store.upgradeContainer = ScrollList(root, StoreTemplates.BarHeight, 6f);
         return store;

@@ -31,6 +31,7 @@ public static class MainSceneCanvas
         ZoomButton(free);
         ModeBubbles(free);
         Online.OnlineTemplates.BuildVotePanel(free);
+        Online.Panels.CommunityTemplates.PlaceInHud(free);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 
