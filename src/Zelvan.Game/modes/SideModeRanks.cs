@@ -197,7 +197,14 @@ public static class SideModeRanks
         display.txtRank = label;
         display.bgSr = disc;
         badge.AddComponent<BillboardDino>();
-        var sparks = new GameObject("Sparks", badge.Transform);
+        display.ps = Sparks(badge.Transform);
+        return display;
+    }
+
+    /// <summary>The valley badge's sparks, off until a rank-up lights them.</summary>
+    internal static GameObject Sparks(Transform badge)
+    {
+        var sparks = new GameObject("Sparks", badge);
         ParticleEmitter ps = sparks.AddComponent<ParticleEmitter>();
         ps.StartColor = UIPalette.Amber;
         ps.StartSize = 0.25f;
@@ -205,8 +212,7 @@ public static class SideModeRanks
         ps.Lifetime = 1.2f;
         ps.RatePerSecond = 24f;
         sparks.SetActive(false);
-        display.ps = sparks;
-        return display;
+        return sparks;
     }
 
     /// <summary>The Beyond's rank-up particle: sparks and the payout text rising from the generator's node.</summary>
@@ -252,7 +258,8 @@ public static class SideModeRanks
         return display;
     }
 
-    private static GameObject Badge(Transform tree, string name, Color colour, out WorldLabel label, out WorldSprite disc)
+    /// <summary>A rank badge on the tree: a disc, the rank's number and its caption.</summary>
+    internal static GameObject Badge(Transform tree, string name, Color colour, out WorldLabel label, out WorldSprite disc)
     {
         var badge = new GameObject(name, tree);
         badge.Transform.LocalPosition = BadgeAt;
