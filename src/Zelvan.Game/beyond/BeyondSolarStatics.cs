@@ -10,6 +10,7 @@ internal static class BeyondSolarStatics
         Orbits.OrbitBindings.ResetStatics();
         Orbits.OrbitMotionManager.ResetStatics();
         Orbits.BeyondLineOrbit.LineHolderGO = null;
+        Overlay.BeyondOverlayController.ResetStatics();
     }
 
     public static void ResetAll()
@@ -28,5 +29,6 @@ internal static class BeyondSolarStatics
         Solar.ResizeAsteroidField.ResetStatics();
         Solar.BeyondCreateStars.ResetStatics();
         Solar.LoadMilkyway.ResetStatics();
+        Overlay.BeyondOverlayController.ResetStatics();
     }
 }

@@ -7,6 +7,7 @@ using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Save;
 using Zelvan.Game.Tree.Nodes;
+using Zelvan.Game.Progression.Ranks.Sequences;
 using Zelvan.Game.UI;
 using BoxSeam = Zelvan.Game.Progression.Ranks.SideModes.LootBoxController;
 
@@ -153,6 +154,14 @@ public sealed partial class LootBoxController
             return;
         }
         Cry cry = currencyRewards[currencyRewardIndex];
+        if (PrizeCutsceneBase.currentPrizeCutscene != null)
+        {
+            currencyRewardIndex++;
+            LootboxCurrencyUI? reveal = RevealWidget<LootboxCurrencyUI>(RevealWidgetTemplates.CurrencyPath);
+            if (reveal != null) reveal.Init(cry, GiveNextCurrency, metaLootBoxId);
+            else GiveNextCurrency();
+            return;
+        }
         CurrencyCardUI? card = Widget<CurrencyCardUI>(RewardWidgetTemplates.CurrencyCardPath, w => w.Init(cry));
         ShowPanel(Calculator.GetCryName(cry), Calculator.GetCryDescription(cry), card, GiveNextCurrency);
         bool beyond = ModeState.BeyondRuns;
@@ -198,6 +207,13 @@ public sealed partial class LootBoxController
     /// <summary>Shows a granted card award in a panel.</summary>
     private void ShowCardAward(CardAward award, Action? onDismissAction)
     {
+        if (PrizeCutsceneBase.currentPrizeCutscene != null)
+        {
+            LootboxCardUI? reveal = RevealWidget<LootboxCardUI>(RevealWidgetTemplates.CardPath);
+            if (reveal != null) reveal.Init(award, onDismissAction);
+            else onDismissAction?.Invoke();
+            return;
+        }
         RewardCardDetailUI? detail = Widget<RewardCardDetailUI>(RewardWidgetTemplates.CardDetailPath, w => w.Init(award));
         ShowPanel(award.info.DisplayName, null, detail, onDismissAction);
         PlayCardSound(award.info);
@@ -211,6 +227,12 @@ public sealed partial class LootBoxController
 
     private void ShowConstellationReward(CardAward award, Action? onDismissAction)
     {
+        if (PrizeCutsceneBase.currentPrizeCutscene != null && onDismissAction != null)
+        {
+            AudioController.getSingleton().PlaySfx("astralBits");
+            ShowCardAward(award, onDismissAction);
+            return;
+        }
         RewardCardDetailUI? detail = Widget<RewardCardDetailUI>(RewardWidgetTemplates.CardDetailPath, w => w.Init(award));
         ShowPanel(GameTerms.Term("s_constellation_frag"), null, detail, onDismissAction);
         AudioController.getSingleton().PlaySfx("astralBits");
@@ -251,10 +273,6 @@ public sealed partial class LootBoxController
     private void AfterLootbox()
     {
         BoxSeam.RaiseLootBoxCompleted();
-        if (!cutsceneRunning) return;
-        cutsceneRunning = false;
-        MissionController.waitingForLootbox = false;
-        Progression.Ranks.SideModes.LootboxCutscene.RaiseCutsceneCompleted();
     }
 
     public ScreenEdge GetPanelStartPoint() =>
@@ -263,6 +281,22 @@ public sealed partial class LootBoxController
     public static ScreenEdge GetPanelEndPoint() => ModeState.BeyondRuns ? ScreenEdge.Foreground : ScreenEdge.Left;
 
     // ---- panels ----
+
+    /// <summary>A reveal widget over the prize cutscene, under the UI root where it draws.</summary>
+    private T? RevealWidget<T>(string path) where T : Component
+    {
+        UIManager? ui = GameController.UI;
+        Transform parent = ui?.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui != null ? ui.Transform : Transform;
+        GameObject go = Resources.Instantiate(path, parent);
+        go.SetActive(true);
+        T? widget = go.GetComponent<T>();
+        if (widget == null)
+        {
+            Log.Error("[LootBoxController] the template " + path + " has no " + typeof(T).Name);
+            Destroy(go);
+        }
+        return widget;
+    }
 
     private T? Widget<T>(string path, Action<T> init) where T : Component
     {

@@ -68,9 +68,6 @@ public sealed partial class LootBoxController : Component, ILootBoxController
     /// <summary>The draws of every roll; tests script it.</summary>
     public IBoxRandom random = new GameBoxRandom();
 
-    /// <summary>A box opened through <see cref="ShowLootboxCutscene"/> is under way (it ends the cutscene's wait when done).</summary>
-    public bool cutsceneRunning;
-
     public override void Awake()
     {
         BoxSeam.instance = this;
@@ -108,30 +105,7 @@ public sealed partial class LootBoxController : Component, ILootBoxController
 
     LootBoxInfo? ILootBoxController.GetInfo(string boxId) => GetInfo(boxId);
 
-    /// <summary>True when no box cutscene is under way.</summary>
-    public bool CanStartLootboxCutscene() => !cutsceneRunning;
-
-    /// <summary>
-    /// Opens a box for its source. Until the box cutscenes exist the box opens at once; its end also ends the
-    /// cutscene's wait. False (logged) while another box runs.
-    /// </summary>
-    public bool ShowLootboxCutscene(string boxId, bool rankUp)
-    {
-        if (!CanStartLootboxCutscene())
-        {
-            Log.Info("[LootBoxController] " + boxId + " waits: a box cutscene runs");
-            return false;
-        }
-        cutsceneRunning = true;
-        GiveLootboxRewards(boxId, null);
-        return true;
-    }
-
-    /// <summary>Shows a mission's card prize and ends the prize wait when it is dismissed.</summary>
-    public void ShowCardPrizeCutscene(CardAward award) =>
-        GiveCardAward(award, static () => MissionController.waitingForLootbox = false);
-
-    /// <summary>The running geode cutscene; none until the box cutscenes exist.</summary>
+    /// <summary>The running geode cutscene, as the skip button drives it.</summary>
     public static IGeodeCutscene? cutscene;
 
     /// <summary>The skip button: the geode opens at once and its rewards are collected without the reveal.</summary>

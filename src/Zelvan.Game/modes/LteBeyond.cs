@@ -468,6 +468,7 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         ViewHooks.ConstellationZoom = () => instance?.RaiseConstellationZoom(true);
         ViewHooks.ConstellationUnzoom = () => instance?.RaiseConstellationZoom(false);
         ViewHooks.ConstellationObjects = () => instance?.constellationObjects ?? (IReadOnlyList<GameObject>)[];
+        Beyond.Constellations.ConstellationHooks.Install();
         Stores.TooltipHooks.SubscribeBeyondRefresh = listener =>
         {
             if (instance is not { } b) return;
@@ -497,6 +498,7 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         Tree.Nodes.SideTreeServices.UnlockMissionGroupForItem = null;
         ViewHooks.ConstellationZoom = ViewHooks.ConstellationUnzoom = null;
         ViewHooks.ConstellationObjects = null;
+        Beyond.Constellations.ConstellationHooks.Uninstall();
         Stores.TooltipHooks.SubscribeBeyondRefresh = null;
         Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown = null;
     }

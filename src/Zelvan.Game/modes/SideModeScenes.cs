@@ -77,8 +77,13 @@ public static class SideModeScenes
         Beyond.Solar.SolarCameraUtil.Install();
         if (beyond.gardenGameView.GetComponentInChildren<Beyond.Orbits.SpaceTimeController>(true) is { } clock)
             Beyond.Solar.SolarClockHud.Place(ui.Transform, clock);
-        beyond.constellationTree = new GameObject("ConstellationTree", views);
-        beyond.constellationTree.Transform.Position = GardenOrigin + new Vector3(0f, 4000f, 0f);
+        // The sky hides with its view: the constellations the tree builder places (at their records' world
+        // positions) stand under it, so it shares the origin with the tree, which is hidden meanwhile.
+        beyond.constellationGameView = Beyond.Constellations.ConstellationTemplates.BuildView(views, Vector3.Zero);
+        beyond.constellationTree = new GameObject("ConstellationTree", beyond.constellationGameView.Transform);
+        beyond.constellationTree.Transform.LocalPosition = Vector3.Zero;
+        Beyond.Constellations.ConstellationTemplates.PlaceHud(beyond, ui);
+        Beyond.Overlay.OverlayTemplates.Place(beyond, ui);
         // The test phase's gate: its release notes stay for the news button; its version check is off now the Beyond has shipped.
         root.AddComponent<BeyondBetaTest>().Enabled = false;
         Dashboards.SideHudPlacement.PlaceBeyond(root, ui);

@@ -44,6 +44,10 @@ public sealed class BoxScenePlacementTests : SideModeSceneTest
         BoxSeam.OnLootBoxCompleted += () => completed++;
         double before = Calculator.instance.bank.e;
         Assert.True(BoxSeam.instance!.ShowLootboxCutscene("gold", false));
+        // The geode plays first; the skip opens it and the box is granted.
+        Host.Advance(0.7f);
+        ((Zelvan.Game.Lootboxes.LootBoxController)BoxSeam.instance!).OnPressedSkip();
+        Host.Advance(1.2f);
         Assert.True(Calculator.instance.bank.e > before);
         for (int i = 0; i < 400 && completed == 0; i++)
         {

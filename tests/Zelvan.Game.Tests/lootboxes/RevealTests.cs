@@ -294,13 +294,21 @@ public sealed class RevealTests : LootboxTest
     {
         BoxController c = ValleyBox();
         int cutsceneEnds = 0;
-        LootboxCutscene.OnCutsceneCompleted += () => cutsceneEnds++;
+        Zelvan.Game.Lootboxes.Cutscenes.LootboxCutscene.OnCutsceneCompleted += () => cutsceneEnds++;
         Zelvan.Game.Progression.Ranks.MissionController.waitingForLootbox = true;
+        float step = Time.FixedDeltaTime = 0.05f;
         Assert.True(c.ShowLootboxCutscene("gold", false));
+        // A geode lives: a second box is refused.
         Assert.False(c.ShowLootboxCutscene("stone", false));
+        Host.Advance(0.6f);
+        Assert.Equal(0.02f, Time.FixedDeltaTime);
+        c.OnPressedSkip();
+        Host.Advance(1.2f);
         while (Dialogs().Count > 0) DismissTop();
+        Host.Advance(1.5f);
         Assert.Equal((1, 1), (_completed, cutsceneEnds));
         Assert.False(Zelvan.Game.Progression.Ranks.MissionController.waitingForLootbox);
         Assert.True(c.CanStartLootboxCutscene());
+        Assert.Equal(step, Time.FixedDeltaTime);
     }
 }

@@ -37,6 +37,20 @@ public static class BeyondTree
         ("constellation_aries", "Aries", 4), ("constellation_pisces", "Pisces", 6),
     ];
 
+    /// <summary>The centre of each sign's figure on the sky, by sign index: right ascension (hours) and declination (degrees).</summary>
+    public static readonly (float raHours, float decDeg)[] SkyCentres =
+    [
+        (21.9f, -7.5f), (21.0f, -17f), (18.75f, -31f), (16.85f, -31f), (15.2f, -16f), (12.7f, 1.5f),
+        (10.75f, 19f), (8.65f, 19f), (7.05f, 24.5f), (4.65f, 20f), (2.45f, 21.5f), (0.6f, 7.5f),
+    ];
+
+    /// <summary>The sky strip repeats every this many world units, one turn of right ascension.</summary>
+    public const float SkyStripWidth = 236f;
+
+    /// <summary>A sky direction on the strip: right ascension grows to the left (east), 0 h at the right edge.</summary>
+    public static System.Numerics.Vector3 SkyPoint(float raHours, float decDeg) =>
+        new((12f - raHours) / 24f * SkyStripWidth, decDeg * SkyStripWidth / 360f, 0f);
+
     /// <summary>Statistics mirroring the Beyond's bank slots (stardust, energy, dark matter, sentience).</summary>
     public static readonly string[] CurrencyStats = ["stat_stardust", "stat_energy", "stat_dark_matter", "stat_sentience"];
 
@@ -153,17 +167,16 @@ public static class BeyondTree
                 [Rank("stat_beyond_rank", rank)]));
         }
 
-        // The constellations sit on their own view: a ring, one per sign, lit star by star.
+        // The constellations sit on their own view: the zodiac's strip of sky, one figure per sign, lit star by star.
         for (int i = 0; i < Constellations.Length; i++)
         {
             (string id, string title, int stars) = Constellations[i];
-            float angle = i * MathF.Tau / Constellations.Length;
             var c = new ItemInfo(id, [], 0, Cry.zero, Cry.zero, null, null, 6182, CategoryType.NONE, null, null)
             {
                 nodeType = NodeType.BASE,
                 tags = [BEYOND_CONSTELLATION],
                 title = title,
-                position = new System.Numerics.Vector3(MathF.Cos(angle) * 60f, MathF.Sin(angle) * 30f, 0f),
+                position = SkyPoint(SkyCentres[i].raHours, SkyCentres[i].decDeg),
                 customSortOrder = sort++,
             };
             // Entry 1 the star count, entry 2 the finished flag (set once every star is lit).

@@ -28,7 +28,8 @@ public sealed class GardenNewLifeStage : INewLifeStage
         return stage;
     }
 
-    public void SetOverlaysAllowed(bool allowed) { }
+    /// <summary>The Beyond's body labels hide for the length of the sequence.</summary>
+    public void SetOverlaysAllowed(bool allowed) => Presentation.Photo.PhotoServices.allowOverlay = allowed;
 
     /// <summary>The Beyond's solar clock runs at its new-life speed while the sequence plays.</summary>
     public void EnterNewLifeSpeed()

@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using LootboxCutscene = Zelvan.Game.Lootboxes.Cutscenes.LootboxCutscene;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Progression.Ranks.SideModes;
 using Zelvan.Game.Save;

@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using LootboxCutscene = Zelvan.Game.Lootboxes.Cutscenes.LootboxCutscene;
 using Zelvan.Game.Achievements.Definitions;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;

@@ -22,6 +22,5 @@ internal static class RankStatics
         LteBeyond.Reset();
         EventController.Reset();
         LootBoxController.Reset();
-        LootboxCutscene.Reset();
     }
 }

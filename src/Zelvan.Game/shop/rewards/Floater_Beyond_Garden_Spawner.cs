@@ -86,7 +86,26 @@ public sealed class Floater_Beyond_Garden_Spawner : Component
         bindings.ReferencePlane = orbit.referencePlane;
         if (orbit.referencePlane != null) reward.Transform.Position = orbit.referencePlane.Position;
         reward.SetActive(SolarViewShown?.Invoke() == true);
+        // Its label reads "???" and selects it without moving the camera; it leaves with the reward.
+        if (reward.GetComponentInChildren<Gardens.GardenObject>(true) is { } garden
+            && Beyond.Overlay.BeyondOverlayController.Instance?.TryRegisterGardenObject(garden) is { } label)
+        {
+            label.SetLabel("???");
+            label.SetDisalowSelectionFocus(true);
+            garden.GameObject.AddComponent<UnregisterBeyondOverlayGardenObj>().unregisterObj = garden;
+        }
     }
 
     internal static void ResetStatics() => SolarViewShown = null;
+}
+
+/// <summary>Takes its body's label away when the body goes.</summary>
+public sealed class UnregisterBeyondOverlayGardenObj : Component
+{
+    public Gardens.GardenObject? unregisterObj;
+
+    public override void OnDestroy()
+    {
+        if (unregisterObj != null) Beyond.Overlay.BeyondOverlayController.Instance?.TryUnregisterGardenObject(unregisterObj);
+    }
 }

@@ -70,8 +70,12 @@ public static class PremiumStoreTemplates
         Header(science, "store_section_science");
         foreach (var (amount, cost) in new[] { (1000, 10), (6500, 50), (75000, 400) }) Science(science, amount, cost);
         Lootboxes.Cards.ActualCardStore cards = Lootboxes.Cards.CardTemplates.BuildShop(content);
-        RectTransform loot = Section(content, "Lootboxes", 34);
+        RectTransform loot = Section(content, "Lootboxes", RowsHeight);
         Text lootLabel = Header(loot, "store_section_lootboxes");
+        // Each mode shows its own three boxes: the free one of its cycle first, then the priced ones.
+        IAdActionRow freeBox = LootRow(loot, "stone", beyond: false);
+        foreach (string id in new[] { "gold", "diamond" }) LootRow(loot, id, beyond: false);
+        foreach (string id in new[] { "red_dwarf", "yellow_dwarf", "blue_giant" }) LootRow(loot, id, beyond: true);
 
         BoostStore store = go.AddComponent<BoostStore>();
         store.mainGameBurstContainer = bursts.GameObject;
@@ -80,6 +84,7 @@ public static class PremiumStoreTemplates
         store.cardStore = cards;
         store.freeCard = cards.buyCardButtons[Lootboxes.Cards.CardTemplates.FreeSlot];
         store.lootboxLabel = lootLabel;
+        store.freeLootbox = freeBox;
         store.scroll = scroll;
         _ = tab;
         go.SetActive(true);
@@ -201,6 +206,25 @@ public static class PremiumStoreTemplates
         Wire(row, title, dscr, price, btn, group);
         row.targetFov = 18f;
         rt.GameObject.SetActive(true);
+    }
+
+    private static Lootboxes.RowBuyLootbox LootRow(RectTransform parent, string id, bool beyond)
+    {
+        RectTransform rt = RowShell(parent, "Box-" + id, "", out Text title, out Text dscr, out Text price,
+            out UIButtonBase btn, out _, out Image icon, out _);
+        rt.GameObject.SetActive(false);
+        icon.Color = Color.White;
+        dscr.GameObject.SetActive(false);
+        Lootboxes.RowBuyLootbox row = rt.GameObject.AddComponent<Lootboxes.RowBuyLootbox>();
+        row.lootboxID = id;
+        row.beyondBox = beyond;
+        row.btn = btn;
+        row.nameLabel = title;
+        row.costLabel = price;
+        row.costBG = price.Transform.Parent?.GetComponent<Image>();
+        row.icon = icon;
+        rt.GameObject.SetActive(true);
+        return row;
     }
 
     private static void Science(RectTransform parent, int amount, int cost)

@@ -221,6 +221,9 @@ public class GameViewConstellationGarden : GameView
     public Transform? leftJump;
     public Transform? rightJump;
     public Transform? currentPos;
+
+    /// <summary>The middle of the strip: a constellation left behind jumps to the camera's side of it.</summary>
+    public Transform? center;
     public bool faded;
 
     public override void Update()

@@ -62,7 +62,7 @@ public static partial class RanksDemoScene
     public const string Name = "RanksDemo";
 
     public const int RowCount = 4;
-    public const float ButtonHeight = 28f;
+    public const float ButtonHeight = 25f;
     public const float BoxRevealSeconds = 1.2f;
 
     /// <summary>The mode the next build plays; the mode switch sets it and rebuilds the scene.</summary>
@@ -75,6 +75,9 @@ public static partial class RanksDemoScene
 
     /// <summary>The demos of the rank-up sequences, added once per build.</summary>
     static partial void AddSequenceDemos(RanksDemoContext context);
+
+    /// <summary>The box cutscenes, added once per build.</summary>
+    static partial void AddBoxDemos(RanksDemoContext context);
 
     public static void Build(Scene scene)
     {
@@ -163,6 +166,7 @@ public static partial class RanksDemoScene
         AddButton(Localization.Get("rk_demo_photo"), demo.TakePhoto);
         AddStoryDemos(context);
         AddSequenceDemos(context);
+        AddBoxDemos(context);
     }
 
     /// <summary>The left column: the rank panel over the mission rows, under the mission controller that drives them.</summary>

@@ -24,6 +24,17 @@ public abstract class PrizeCutsceneBase : Component
     public void Init()
     {
         s_current = this;
-        mask?.GameObject.SetActive(false);
+        HideMask();
+    }
+
+    /// <summary>Shows the backdrop behind the props (a reveal widget has placed one).</summary>
+    public void ShowMask()
+    {
+        if (mask != null && !mask.GameObject.ActiveSelf) mask.GameObject.SetActive(true);
+    }
+
+    public void HideMask()
+    {
+        if (mask != null && mask.GameObject.ActiveSelf) mask.GameObject.SetActive(false);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zelvan.Engine;
+using LootboxCutscene = Zelvan.Game.Lootboxes.Cutscenes.LootboxCutscene;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;

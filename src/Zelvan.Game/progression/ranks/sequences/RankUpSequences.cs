@@ -30,7 +30,7 @@ public sealed partial class RankUpSequences : IRankUpSequences
 
     private MissionController? _controller;
     private readonly Action _onModalClicked;
-    private readonly Action _onRankUp;
+    private readonly Lootboxes.Cutscenes.LootboxCutscene.VoidAction _onRankUp;
 
     public RankUpSequences()
     {

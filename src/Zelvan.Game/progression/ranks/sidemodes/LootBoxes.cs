@@ -118,6 +118,10 @@ public static class LootBoxController
 
     public static void RaiseLootBoxCompleted() => OnLootBoxCompleted?.Invoke();
 
+    /// <summary>The handlers subscribed now, in subscription order.</summary>
+    public static Action[] Subscribers() =>
+        OnLootBoxCompleted?.GetInvocationList().Cast<Action>().ToArray() ?? [];
+
     /// <summary>
     /// The rank-up cutscene of a Beyond generator (argument its item). The cutscene's owner installs it; it
     /// answers whether the cutscene started. Without it <see cref="ShowRankUpCutscene"/> grants the generator's
@@ -154,15 +158,4 @@ public static class LootBoxController
         RankUpCutscene = null;
         RefreshCardStore = null;
     }
-}
-
-/// <summary>The geode box cutscene's end, which the valley's rank-up waits for.</summary>
-public static class LootboxCutscene
-{
-    /// <summary>Raised when the box cutscene closes.</summary>
-    public static event Action? OnCutsceneCompleted;
-
-    public static void RaiseCutsceneCompleted() => OnCutsceneCompleted?.Invoke();
-
-    internal static void Reset() => OnCutsceneCompleted = null;
 }

@@ -1,0 +1,202 @@
+using System.Collections;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Navigation;
+using Zelvan.Game.Presentation.Cinematics.Lighting;
+using Zelvan.Game.Progression.Ranks;
+using Zelvan.Game.Tree.Views;
+using Zelvan.Game.UI;
+using Zelvan.Game.UI.Navigation;
+using BeyondSeam = Zelvan.Game.Progression.Ranks.SideModes.LteBeyond;
+using ValleySeam = Zelvan.Game.Progression.Ranks.SideModes.LteController;
+
+namespace Zelvan.Game.Lootboxes.Cutscenes;
+
+/// <summary>
+/// The enter and leave sequences every box cutscene runs: the game gives way to the cutscene's own set behind a
+/// fade (HUD unloaded, view, camera rig, photos and the economy's object off, so nothing earns meanwhile) and comes
+/// back as it was. The geode's cutscene is no prize cutscene, so the frame stands apart from the cutscene classes.
+/// </summary>
+public sealed class CutsceneFrame
+{
+    public enum Kind { Geode, Star, CardPrize }
+
+    public readonly Kind kind;
+    public GameObject? contents;
+    public GameView? currentView;
+    public float transitionInDuration = 0.3f;
+    public HudState origHudState;
+    public bool bLookboxCompleted;
+    public bool isRankingUp;
+    public float origFixedDeltaTime = Time.DefaultFixedDeltaTime;
+
+    /// <summary>The fixed step while a geode or star plays: their pieces and dust are stepped bodies.</summary>
+    public const float CutsceneFixedStep = 0.02f;
+
+    private readonly List<GameObject> _hidden = new();
+
+    public CutsceneFrame(Kind kind) => this.kind = kind;
+
+    private static UIManager? UIRoot => GameController.UI is { } ui && EngineObject.Exists(ui) ? ui : null;
+
+    /// <summary>Whether this frame has taken the world away (between enter step 7 and leave step 3).</summary>
+    public bool WorldHidden { get; private set; }
+
+    /// <summary>The enter sequence; <paramref name="setUp"/> runs once the set shows, <paramref name="handOn"/> at the end.</summary>
+    public IEnumerator Enter(Action acquireLock, LightData? light, Action setUp, Action? handOn)
+    {
+        UIManager? ui = UIRoot;
+        HudBase? hud = HudBase.Main;
+        acquireLock();
+        UIPopupManager.Current?.ClearAllPopups();
+        ui?.DisableUIInput();
+        origHudState = hud?.state ?? HudState.Minimized;
+        Image? black = ui?.black;
+        bool rankingUp = isRankingUp && kind != Kind.CardPrize;
+        if (!rankingUp)
+        {
+            hud?.SetState(HudState.Unloaded, transitionInDuration);
+            if (black != null && (kind == Kind.CardPrize || !black.GameObject.ActiveSelf))
+            {
+                black.GameObject.SetActive(true);
+                black.Color = Color.Clear;
+                black.ColorTo(Color.Black, transitionInDuration);
+            }
+            yield return new WaitForSeconds(transitionInDuration);
+        }
+
+        HideWorld();
+        contents?.SetActive(true);
+        light?.Apply();
+        setUp();
+
+        if (black != null)
+        {
+            black.Color = Color.Black;
+            black.ColorTo(Color.Clear, 0.25f);
+        }
+        yield return new WaitForSeconds(0.25f);
+        black?.GameObject.SetActive(false);
+        if (kind == Kind.CardPrize) handOn?.Invoke();
+        else
+        {
+            ui?.EnableUIInput();
+            handOn?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// The leave sequence; <paramref name="restore"/> runs where the set goes, <paramref name="destroy"/> as the
+    /// last step (the cutscene's own removal and its end event). False when it ran already.
+    /// </summary>
+    public IEnumerator Leave(Action cancelLock, Action? restore, Action destroy)
+    {
+        if (bLookboxCompleted)
+        {
+            Log.Info("reentering lootbox finish coroutine!");
+            yield break;
+        }
+        bLookboxCompleted = true;
+        UIManager? ui = UIRoot;
+        HudBase? hud = HudBase.Main;
+        Image? black = ui?.black;
+        ui?.DisableUIInput();
+        if (black != null)
+        {
+            black.Color = Color.Clear;
+            black.GameObject.SetActive(true);
+            black.ColorTo(Color.Black, 0.3f);
+        }
+        yield return new WaitForSeconds(0.3f);
+
+        if (kind != Kind.CardPrize) Time.FixedDeltaTime = origFixedDeltaTime;
+        contents?.SetActive(false);
+        LightData.RestoreLastSetting();
+        ShowWorld();
+        restore?.Invoke();
+
+        if (!(isRankingUp && kind != Kind.CardPrize))
+        {
+            GameObject? dashboard = hud?.Dashboard?.GameObject;
+            dashboard?.SetActive(false);
+            yield return null;
+            dashboard?.SetActive(true);
+            hud?.SetState(origHudState, -1f);
+            if (black != null)
+            {
+                black.Color = Color.Black;
+                black.ColorTo(Color.Clear, 0.4f);
+            }
+            yield return new WaitForSeconds(0.4f);
+            black?.GameObject.SetActive(false);
+        }
+
+        ui?.EnableUIInput();
+        MissionController.waitingForLootbox = false;
+        cancelLock();
+        destroy();
+    }
+
+    /// <summary>The game view of the running mode, as the cutscene hides it.</summary>
+    public GameView? RunningView()
+    {
+        if (kind == Kind.CardPrize) return BeyondSeam.instance?.CurrentView;
+        if (ValleySeam.instance != null) return Modes.LteController.instance?.CurrentView;
+        if (BeyondSeam.instance != null) return BeyondSeam.instance.CurrentView;
+        return GameController.instance?.CurrentState;
+    }
+
+    private void HideWorld()
+    {
+        Hide(UIRoot?.photos as Component);
+        Hide(GameController.camHandler);
+        Hide(Calculator.instance);
+        currentView = RunningView();
+        Hide(currentView);
+        WorldHidden = true;
+    }
+
+    // Only what this frame switched off comes back on.
+    private void ShowWorld()
+    {
+        foreach (GameObject go in _hidden)
+            if (EngineObject.Exists(go)) go.SetActive(true);
+        _hidden.Clear();
+        WorldHidden = false;
+    }
+
+    private void Hide(Component? c)
+    {
+        if (c == null || !EngineObject.Exists(c) || !c.GameObject.ActiveSelf) return;
+        c.GameObject.SetActive(false);
+        _hidden.Add(c.GameObject);
+    }
+
+    /// <summary>The three references a cutscene holds on the controller navigator while it runs.</summary>
+    public sealed class Locks
+    {
+        public IPromise? cameraPromise;
+        public IPromise? gamepadModalLock;
+        public GamepadNavExperiment.CustomBackgroundTap? customBGTap;
+
+        public void Acquire(GamepadNavExperiment.OnBackgroundTap listener)
+        {
+            Cancel();
+            customBGTap = GamepadNavExperiment.RegisterCustomBackgroundTap(listener, true);
+            cameraPromise = GamepadNavExperiment.AddCameraLock();
+            gamepadModalLock = GamepadNavExperiment.CreateModalLock();
+        }
+
+        public void Cancel()
+        {
+            cameraPromise = PromiseUtil.SafeCompletePromise(cameraPromise);
+            gamepadModalLock = PromiseUtil.SafeCompletePromise(gamepadModalLock);
+            if (customBGTap != null)
+            {
+                customBGTap.Cancel();
+                customBGTap = null;
+            }
+        }
+    }
+}

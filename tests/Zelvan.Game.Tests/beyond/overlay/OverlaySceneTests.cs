@@ -1,0 +1,239 @@
+using Zelvan.Engine;
+using Zelvan.Game.Beyond.Overlay;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Gardens;
+using Zelvan.Game.Modes;
+using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Presentation.Photo;
+using Zelvan.Game.Save;
+using Zelvan.Game.Stores;
+using Zelvan.Game.Tests.Modes;
+using Zelvan.Game.Tree.Views;
+using Zelvan.Game.UI;
+using Rect = Zelvan.Engine.Rect;
+
+namespace Zelvan.Game.Tests.Beyond.Overlay;
+
+[Collection("Statics")]
+public sealed class OverlaySceneTests : SideModeSceneTest
+{
+    private LteBeyond Solar(int rank = 3)
+    {
+        LoadBeyond();
+        FinishStart();
+        ItemInfo.FindItem("stat_beyond_rank").owned = rank;
+        SaveSystem.SaveGame();
+        LteBeyond beyond = LoadBeyond();
+        FinishStart();
+        beyond.LoadView(GameViewID.SOLAR, null);
+        Host.Frame();
+        return beyond;
+    }
+
+    private static BeyondOverlayController Labels => BeyondOverlayController.Instance!;
+
+    /// <summary>Every label far from the others on screen, in front of the camera.</summary>
+    private static void Spread()
+    {
+        for (int i = 0; i < Labels.allOverlays.Count; i++)
+        {
+            float x = 2000f * i;
+            Labels.allOverlays[i].ScreenRect = _ => (new Rect(x, 5000f, 10f, 10f), true);
+        }
+    }
+
+    private static BeyondOverlay Label(string id) =>
+        Labels.allOverlays.Single(o => o.gardenObj!.ItemInfo?.type == id);
+
+    private void Settle(int frames = 40)
+    {
+        for (int i = 0; i < frames; i++) Host.Advance(0.1);
+    }
+
+    [Fact]
+    public void EveryBodyWithARendererGetsOneLabelNamedByItsItem()
+    {
+        Solar();
+        BeyondOverlay sun = Label("s_sol");
+        Assert.Equal("s_sol.overlay", sun.GameObject.Name);
+        Assert.Equal(ItemInfo.FindItem("s_sol").DisplayName, sun.label!.Content);
+        Assert.Null(Labels.TryRegisterGardenObject(sun.gardenObj!));
+        Assert.Single(Labels.allOverlays, o => o.gardenObj == sun.gardenObj);
+        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Error && l.Message.Contains("registered already"));
+    }
+
+    [Theory]
+    // importance of the nearer and of the farther body, which one hides
+    [InlineData(1, 1, "far")]
+    [InlineData(1, 0, "near")]
+    [InlineData(0, 1, "far")]
+    public void OverlappingLabelsHideTheLessImportantOrTheFarther(int nearImportance, int farImportance, string hidden)
+    {
+        Solar();
+        Spread();
+        Settle(2);
+        BeyondOverlay a = Label("s_sol"), b = Label("s_mercury");
+        (BeyondOverlay near, BeyondOverlay far) = a.sortScore <= b.sortScore ? (a, b) : (b, a);
+        near.gardenObj!.CamHandlerTarget!.importance = nearImportance;
+        far.gardenObj!.CamHandlerTarget!.importance = farImportance;
+        near.ScreenRect = far.ScreenRect = _ => (new Rect(300f, 300f, 10f, 10f), true);
+        Settle();
+        BeyondOverlay gone = hidden == "far" ? far : near, kept = hidden == "far" ? near : far;
+        Assert.Equal((1, 0), (gone.occluderCount, kept.occluderCount));
+        Assert.True(gone.Alpha < 0.05f);
+        Assert.True(kept.Alpha > 0.95f);
+    }
+
+    [Fact]
+    public void TheTooltipsBodySortsFirstAndWinsATie()
+    {
+        Solar();
+        Spread();
+        Settle(2);
+        BeyondOverlay a = Label("s_sol"), b = Label("s_mercury");
+        BeyondOverlay far = a.sortScore <= b.sortScore ? b : a;
+        UITooltipToggle.currentInfo = far.gardenObj!.ItemInfo;
+        a.ScreenRect = b.ScreenRect = _ => (new Rect(300f, 300f, 10f, 10f), true);
+        Settle();
+        Assert.Same(far, Labels.activeOverlays[0]);
+        Assert.Equal(float.NegativeInfinity, far.sortScore);
+        Assert.Equal(0, far.occluderCount);
+    }
+
+    [Fact]
+    public void TheMasterSwitchHidesEveryLabelAtOnceAndTheyFadeBack()
+    {
+        Solar();
+        Spread();
+        Settle();
+        BeyondOverlay sun = Label("s_sol");
+        Assert.True(sun.Alpha > 0.95f);
+        PhotoServices.allowOverlay = false;
+        Host.Frame();
+        Assert.All(Labels.allOverlays, o => Assert.False(o.GameObject.ActiveSelf));
+        Assert.Equal(0f, sun.Alpha);
+        BeyondOverlayController.allowOverlay = true;
+        Host.Advance(0.1);
+        Assert.True(sun.GameObject.ActiveSelf);
+        Assert.InRange(sun.Alpha, 0.01f, 0.5f);
+    }
+
+    [Fact]
+    public void ALabelOfAnInactiveBodyHidesAtOnceAndABodyBehindTheCameraFades()
+    {
+        Solar();
+        Spread();
+        Settle();
+        BeyondOverlay sun = Label("s_sol"), mercury = Label("s_mercury");
+        sun.gardenObj!.GameObject.SetActive(false);
+        mercury.ScreenRect = _ => (new Rect(9000f, 9000f, 10f, 10f), false);
+        Host.Frame();
+        Assert.Equal(0f, sun.Alpha);
+        Assert.False(sun.GameObject.ActiveSelf);
+        Assert.True(mercury.Alpha > 0.5f);
+        Settle();
+        Assert.True(mercury.Alpha < 0.05f);
+    }
+
+    [Fact]
+    public void ALabelNeverShrinksBelowItsMinimum()
+    {
+        Solar();
+        Spread();
+        Settle(2);
+        BeyondOverlay sun = Label("s_sol");
+        Assert.Equal((64f, 64f), (sun.RectTransform!.SizeDelta.X, sun.RectTransform.SizeDelta.Y));
+        sun.ScreenRect = _ => (new Rect(0f, 0f, 100000f, 100000f), true);
+        Host.Frame();
+        float max = GameController.UI!.MaxOverlaySize();
+        Assert.Equal(max, sun.RectTransform.SizeDelta.X);
+    }
+
+    [Fact]
+    public void TapsSelectThenReopenTheItemAndAnOccludedLabelIgnoresThem()
+    {
+        Solar();
+        Spread();
+        Settle();
+        BeyondOverlay sun = Label("s_sol");
+        sun.occluderCount = 1;
+        GardenObject.Deselect();
+        sun.OnPointerClick(new Engine.UI.PointerEventData());
+        Assert.Null(GardenObject.selected);
+        sun.occluderCount = 0;
+        sun.OnPointerClick(new Engine.UI.PointerEventData());
+        Assert.Same(sun.gardenObj, GardenObject.selected);
+        Assert.Same(sun.gardenObj!.CamHandlerTarget, CameraHandlerTarget.lastTarget);
+        GameController.camHandler!.PlaceAt(sun.gardenObj.Transform.Position);
+        GameViewViviZevi.CurrentInfo = null;
+        sun.OnPointerClick(new Engine.UI.PointerEventData());
+        Assert.Same(sun.gardenObj.ItemInfo, GameViewViviZevi.CurrentInfo);
+    }
+
+    [Fact]
+    public void ARewardLabelSelectsItsBodyWithoutMovingTheCamera()
+    {
+        Solar();
+        BeyondOverlay reward = Label("s_sol");
+        reward.SetDisalowSelectionFocus(true);
+        CameraHandlerTarget.lastTarget = null;
+        GardenObject.Deselect();
+        reward.OnPointerClick(new Engine.UI.PointerEventData());
+        Assert.Same(reward.gardenObj, GardenObject.selected);
+        Assert.Null(CameraHandlerTarget.lastTarget);
+    }
+
+    [Fact]
+    public void UnregisteringRemovesTheLabelAndIsQuietForStrangers()
+    {
+        Solar();
+        BeyondOverlay sun = Label("s_sol");
+        GardenObject body = sun.gardenObj!;
+        Labels.TryUnregisterGardenObject(body);
+        Assert.Null(Labels.LookupBeyondOverlay(body));
+        Assert.DoesNotContain(sun, Labels.allOverlays);
+        Labels.TryUnregisterGardenObject(body);
+    }
+
+    [Fact]
+    public void TheOrbitingRewardGetsAQuestionMarkLabelThatLeavesWithIt()
+    {
+        LteBeyond beyond = Solar();
+        Resources.RegisterPrefab("test/orbit_reward", () =>
+        {
+            var go = new GameObject("reward");
+            go.AddComponent<Engine.Rendering.ModelRenderer>().ModelPath = "planet";
+            go.AddComponent<CameraHandlerTarget>();
+            go.AddComponent<GardenObject>().overrideItemID = "s_sol";
+            return go;
+        });
+        var holder = new GameObject("spawner", beyond.gardenGameView!.Transform);
+        Zelvan.Game.Shop.Rewards.Floater_Beyond_Garden_Spawner spawner = holder.AddComponent<Zelvan.Game.Shop.Rewards.Floater_Beyond_Garden_Spawner>();
+        spawner.minTimeSpawn = spawner.maxTimeSpawn = 0.05f;
+        spawner.rewardPrefab = Resources.LoadPrefab("test/orbit_reward");
+        spawner.orbits.Add(new Zelvan.Game.Shop.Rewards.OrbitCandidate { referencePlane = holder.Transform });
+        int before = Labels.allOverlays.Count;
+        Host.Advance(0.2);
+        GardenObject body = spawner.reward!.GetComponent<GardenObject>()!;
+        BeyondOverlay label = Labels.LookupBeyondOverlay(body)!;
+        Assert.Equal("???", label.label!.Content);
+        Assert.True(label.bDisallowFocus);
+        Assert.Equal(before + 1, Labels.allOverlays.Count);
+        EngineObject.DestroyImmediate(spawner.reward);
+        Assert.Null(Labels.LookupBeyondOverlay(body));
+        Assert.Equal(before, Labels.allOverlays.Count);
+    }
+
+    [Theory]
+    [InlineData(false, 666)]
+    [InlineData(true, 667)]
+    public void ImportanceWithoutATargetOrALabel(bool noLabel, int importance)
+    {
+        Solar();
+        BeyondOverlay sun = Label("s_sol");
+        sun.gardenObj!.camHandlerTarget = null;
+        foreach (CameraHandlerTarget t in sun.gardenObj.GetComponentsInChildren<CameraHandlerTarget>(true)) EngineObject.DestroyImmediate(t);
+        Assert.Equal(importance, BeyondOverlayController.GetImportance(noLabel ? null : sun));
+    }
+}
