@@ -66,5 +66,6 @@ internal static class GameStatics
         EngineStatics.Register(Modes.Dashboards.SideHudStatics.ResetAll);
         EngineStatics.Register(Meta.MetaStatics.ResetAll);
         Lootboxes.LootboxStatics.Register();
+        Meta.Dispatch.DispatchStatics.Register();
     }
 }

@@ -52,11 +52,6 @@ public sealed class PlacementTests : IDisposable
         ["DissolveController"] = "side modes (dinosaur valley and the Beyond)",
         ["BtnResetProgress"] = "side modes (the dinosaur valley's own scene)",
         // solar system and constellations
-        ["Floater_Beyond_Garden_Spawner"] = "solar system and constellations",
-        ["UnregisterBeyondOverlayGardenObj"] = "solar system and constellations (comes with the orbiting reward of its spawner)",
-        ["SpaceTimeSlave"] = "side modes (the Beyond dashboard's second set of clock controls)",
-        ["SolarChordPath"] = "solar system and constellations (a fly-by spawner)",
-        ["ApplyFloatingOrigin"] = "solar system and constellations (fixed objects once the rig shifts its origin)",
         // limited-time events
         ["StandInEventController"] = "limited-time events",
         ["ArtifactUI"] = "limited-time events (the event badge tiles)",
@@ -93,6 +88,7 @@ public sealed class PlacementTests : IDisposable
         ["DooberStoreManager"] = "made in code on demand (the doober store's first opening), not reached by this run",
         ["AdBoostUI"] = "made in code on demand (the ad boost panel), not reached by this run",
         ["BLOBackRef"] = "made in code on demand (an orbit line's first draw), not reached by this run",
+        ["UnregisterBeyondOverlayGardenObj"] = "made in code on demand (a quantum charge's spawn), not reached by this run",
         ["WakeResizer"] = "made in code on demand (a belt resizer's start), not reached by this run",
         // still to place
         ["SinScaler"] = "not placed yet",

@@ -15,7 +15,7 @@ namespace Zelvan.Desktop.Rendering;
 /// Draws the screen-space canvases: every enabled root canvas in sort order, each by walking its children in
 /// sibling order. Rectangles are worked out top-down in one pass, faded by canvas groups, clipped by masks.
 /// </summary>
-internal sealed partial class CanvasRenderer : IGlyphMetrics
+internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
 {
     private const int MaxMaskDepth = 32;
     // Images at most this big (canvas units) with a sprite are icons; bigger ones are panels.
@@ -24,6 +24,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
 
     private readonly TextPainter text;
     private readonly Badges badges;
+    private readonly CellGridTextures cellGrids = new();
     private readonly Dictionary<Text, TextLayout> layouts = [];
     private readonly List<Text> stale = [];
     private readonly List<int> runOffsets = [];
@@ -62,8 +63,13 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
                 Raylib.EndScissorMode();
         }
         if (frame % PruneEvery == 0)
+        {
             Prune();
+            cellGrids.Prune();
+        }
     }
+
+    public void Dispose() => cellGrids.Dispose();
 
     /// <summary>
     /// Where a canvas drawn in its own turn starts: a root canvas fills its canvas size; a nested one asks
@@ -138,6 +144,9 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics
                         break;
                     case RawImage { Enabled: true } raw:
                         DrawRawImage(raw, rect, alpha * fade);
+                        break;
+                    case CellGrid { Enabled: true } grid:
+                        cellGrids.Draw(grid, rect, ToRaylib(Effected(grid.Color), alpha * fade, 1f), ToRaylib(Effected(grid.OffColor), alpha * fade, 1f));
                         break;
                 }
             }

@@ -24,8 +24,25 @@ internal sealed class RibbonBuilder
     private List<EColor>? perPoint;
     private EColor perPointTint;
 
+    // Pixel widths: a pixel's world size at a point is pixelScale times its depth along pixelForward (or pixelScale
+    // outright with no forward, as in an orthographic view); 0 keeps widths in world units.
+    private float pixelScale;
+    private Vector3 pixelForward;
+    private float pixelNear;
+
     public RibbonVertex[] Vertices { get; private set; } = new RibbonVertex[1024];
     public int Count { get; private set; }
+
+    /// <summary>
+    /// The next lines' widths are pixels of a view whose pixel is <paramref name="pixelSizePerDepth"/> world units per
+    /// unit of depth along <paramref name="forward"/> (zero forward: a fixed pixel size); a size of 0 goes back to world units.
+    /// </summary>
+    public void SetPixelWidths(float pixelSizePerDepth, Vector3 forward, float near)
+    {
+        pixelScale = pixelSizePerDepth;
+        pixelForward = forward;
+        pixelNear = near;
+    }
 
     public void Clear() => Count = 0;
 
@@ -111,6 +128,8 @@ internal sealed class RibbonBuilder
         previousSide = side;
         var t = along[i] * inv;
         var half = (w0 + (w1 - w0) * t) * 0.5f;
+        if (pixelScale > 0f)
+            half *= pixelScale * (pixelForward == Vector3.Zero ? 1f : MathF.Max(pixelNear, Vector3.Dot(p - eye, pixelForward)));
         var colour = perPoint is null ? EColor.LerpUnclamped(c0, c1, t) : perPoint[i % perPoint.Count] * perPointTint;
         var u = uOffset + uScale * t;
         left = new RibbonVertex { Position = Mirror(p - side * half), Uv = new Vector2(u, 0f), Colour = colour };

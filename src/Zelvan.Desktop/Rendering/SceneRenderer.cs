@@ -55,5 +55,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         post.Dispose();
         world.Dispose();
+        canvas.Dispose();
     }
 }

@@ -38,6 +38,15 @@ internal readonly struct ViewFrustum
 
     public Vector3 Eye => eye;
 
+    /// <summary>World size of one pixel per unit of depth (perspective), or of one pixel outright (orthographic).</summary>
+    public float PixelSizePerDepth(float screenHeight) => ortho ? 2f * halfH / screenHeight : 2f * tanY / screenHeight;
+
+    public Vector3 Forward => forward;
+
+    public float Near => near;
+
+    public bool Orthographic => ortho;
+
     /// <summary>About how many pixels tall a sphere of this radius shows on a screen this many pixels tall.</summary>
     public float PixelRadius(Vector3 centre, float radius, float screenHeight)
     {

@@ -142,8 +142,12 @@ internal sealed class WorldPreparer
                 uScale = material.MainTextureScale.X;
                 uOffset = material.MainTextureOffset.X;
             }
+            if (line.WidthInPixels)
+                builder.SetPixelWidths(frustum.PixelSizePerDepth(screenHeight), frustum.Orthographic ? Vector3.Zero : frustum.Forward, frustum.Near);
             builder.EndLine(eye, c0, c1, line.StartWidth, line.EndWidth, line.Loop, uScale, uOffset,
                 line.HasPointColors ? line.PointColors : null, tint);
+            if (line.WidthInPixels)
+                builder.SetPixelWidths(0f, Vector3.Zero, 0f);
             builder.Fog(start, eye);
             LinesDrawn++;
             if (texture is not null)

@@ -175,6 +175,12 @@ public sealed class LineRenderer : Component
     public bool Loop { get; set; }
     public Material? Material { get; set; }
 
+    /// <summary>
+    /// The widths are in pixels of the screen, whatever the distance: a line far off stays a whole line instead of
+    /// breaking into dashes, and one passing the camera does not swell into a band.
+    /// </summary>
+    public bool WidthInPixels { get; set; }
+
     public int PositionCount => Points.Count;
 
     public void SetPositions(IEnumerable<Vector3> points)

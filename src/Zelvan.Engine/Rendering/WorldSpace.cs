@@ -47,6 +47,12 @@ public sealed class WorldLabel : Component
     /// <summary>Letter heights are held at most this many pixels (0 = no cap), so a near label does not fill the screen.</summary>
     public float MaxPixelSize { get; set; }
 
+    /// <summary>
+    /// Letter heights at or above <see cref="MinPixelSize"/> are drawn at least this many pixels (0 = as they fall),
+    /// so a label that is still in reach reads however far its camera has to stand.
+    /// </summary>
+    public float HoldPixelSize { get; set; }
+
     public Vector3 WorldPosition => Transform.Position + Offset;
 
     /// <summary>
@@ -57,7 +63,9 @@ public sealed class WorldLabel : Component
     {
         var ok = WorldProjection.Project(camera, WorldPosition, Size * WorldProjection.ScaleOf(Transform), out screen, out pixelSize);
         if (MaxPixelSize > 0 && pixelSize > MaxPixelSize) pixelSize = MaxPixelSize;
-        return ok && pixelSize >= MinPixelSize;
+        if (!ok || pixelSize < MinPixelSize) return false;
+        if (pixelSize < HoldPixelSize) pixelSize = HoldPixelSize;
+        return true;
     }
 
     internal override void EngineEnabled() => DrawLists.LabelList.Add(this);

@@ -20,6 +20,7 @@ internal static class BeyondSolarStatics
         Orbits.SolarHierarchy.ResetStatics();
         Orbits.OrbitalConfig.ResetStatics();
         Orbits.SolarChordPath.ResetStatics();
+        Orbits.OrbitalConfigTester.ResetStatics();
         Orbits.OrbitBindings.ResetStatics();
         Orbits.OrbitMotion.ResetStatics();
         Orbits.OrbitMotionManager.ResetStatics();

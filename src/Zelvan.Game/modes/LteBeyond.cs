@@ -123,6 +123,8 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
     {
         Seam.LteBeyond.instance = this;
         ModeState.IsBeyondLive = static () => Seam.LteBeyond.instance is LteBeyond;
+        // The dispatch discount reads the missions through the node list itself.
+        ModeState.beyondDispatchRewards = new Meta.Dispatch.DispatchNodeItems(dispatchNodes);
         InstallHooks();
         TakeSceneServices();
         time = TimeManager.instance;
@@ -477,6 +479,8 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         };
         Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown =
             () => instance is { gardenGameView: { } g } b && ReferenceEquals(b.CurrentView, g) && g.GameObject.ActiveSelf;
+        Shop.Rewards.Floater_Beyond_Garden_Spawner.ZoomIndex =
+            () => instance?.gardenGameView is { } solar ? (int)solar.CurrentZoomTier.id : 0;
     }
 
     public override void OnDestroy()
@@ -486,6 +490,7 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         if (!ReferenceEquals(Seam.LteBeyond.instance, this)) return;
         Seam.LteBeyond.instance = null;
         ModeState.IsBeyondLive = null;
+        ModeState.beyondDispatchRewards = null;
         ModeState.constellationAries = ModeState.constellationCancer = ModeState.constellationLibra = ModeState.constellationCapricorn = null;
         ModeState.constellationTaurus = ModeState.constellationLeo = ModeState.constellationVirgo = ModeState.constellationSagittarius = null;
         ModeState.constellationAquarius = ModeState.constellationGemini = ModeState.constellationScorpio = ModeState.constellationPisces = null;
@@ -501,6 +506,7 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         Beyond.Constellations.ConstellationHooks.Uninstall();
         Stores.TooltipHooks.SubscribeBeyondRefresh = null;
         Shop.Rewards.Floater_Beyond_Garden_Spawner.SolarViewShown = null;
+        Shop.Rewards.Floater_Beyond_Garden_Spawner.ZoomIndex = null;
     }
 
     internal static void ResetStatics()

@@ -87,6 +87,7 @@ public static class SideModeScenes
         // The test phase's gate: its release notes stay for the news button; its version check is off now the Beyond has shipped.
         root.AddComponent<BeyondBetaTest>().Enabled = false;
         Dashboards.SideHudPlacement.PlaceBeyond(root, ui);
+        Meta.Dispatch.DispatchPlacement.Place(root, ui);
         Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: true);
         Entrances.EntranceTemplates.PlaceComingSoon(beyond.gardenGameView.Transform);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = beyond.treeGameView.GameObject;

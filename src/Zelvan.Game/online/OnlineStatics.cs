@@ -11,6 +11,7 @@ internal static class OnlineStatics
         OnlineTemplates.Register();
         Panels.AccountTemplates.Register();
         Panels.ServiceTemplates.Register();
+        Panels.CommunityTemplates.Register();
     }
 
     internal static void ResetAll()
@@ -39,5 +40,6 @@ internal static class OnlineStatics
         OnlineTemplates.Register();
         Panels.AccountTemplates.Register();
         Panels.ServiceTemplates.Register();
+        Panels.CommunityTemplates.Register();
     }
 }

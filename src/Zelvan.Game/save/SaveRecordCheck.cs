@@ -96,7 +96,7 @@ internal static class SaveRecordCheck
         {
             if (item.owned < 0 && liveOwned(key) is double now && item.owned != now)
                 return name + "[" + key + "] owns " + item.owned + ", below 0";
-            string? p = ItemValues(item, name + "[" + key + "]");
+            string? p = ItemValues(item, name + "[" + key + "]", beyond: name == "beyondItems");
             if (p != null)
                 return p;
         }
@@ -108,9 +108,12 @@ internal static class SaveRecordCheck
     /// <c>dVar1</c>, and the award count or the levels and flag in <c>dVars</c>. None is ever below 0, and a level is
     /// read as a 32-bit number, so in the four-element form nothing may exceed that.
     /// </summary>
-    private static string? ItemValues(ItemSaveData item, string where)
+    private static string? ItemValues(ItemSaveData item, string where, bool beyond)
     {
-        if (item.progress < 0)
+        // A Beyond expedition stores its state in dVars[0] (the Beyond's other items store 0 there): finished is −1,
+        // and a running or finished one may hold seconds left below 0 until its next tick or its collection.
+        bool expedition = beyond && item.dVars is { Length: 4 } e && (e[0] == 1 || e[0] == -1);
+        if (item.progress < 0 && !expedition)
             return where + " has progress " + item.progress + ", below 0";
         if (item.dVar1 < 0 || item.dVar1 > int.MaxValue)
             return where + " has dVar1 " + item.dVar1 + ", outside 0 to " + int.MaxValue;
@@ -119,7 +122,7 @@ internal static class SaveRecordCheck
         for (int i = 0; i < item.dVars.Length; i++)
         {
             double d = item.dVars[i];
-            if (d < 0)
+            if (d < 0 && !(expedition && i == 0))
                 return where + " has dVars[" + i + "] " + d + ", below 0";
             if (item.dVars.Length > 1 && d > int.MaxValue)
                 return where + " has level dVars[" + i + "] " + d + ", above " + int.MaxValue;

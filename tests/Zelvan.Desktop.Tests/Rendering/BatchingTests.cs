@@ -109,6 +109,31 @@ public sealed class BatchingTests : IDisposable
         Assert.Equal(0f, Vector3.Distance(v[6].Position, v[7].Position), 4);
     }
 
+    [Theory]
+    [InlineData(10f, 0.02f)] // a near point: 2 pixels at 0.01 world units a pixel
+    [InlineData(1000f, 2f)] // far off the same 2 pixels are 2 world units wide: no sub-pixel dashes
+    public void Pixel_widths_stay_the_same_on_screen_at_any_depth(float depth, float expectedWorldWidth)
+    {
+        var ribbons = new RibbonBuilder();
+        var eye = Vector3.Zero;
+        // A pixel is 0.001 world units per unit of depth along +z.
+        ribbons.SetPixelWidths(0.001f, Vector3.UnitZ, 0.1f);
+        ribbons.BeginLine();
+        ribbons.AddPoint(new Vector3(-1, 0, depth));
+        ribbons.AddPoint(new Vector3(1, 0, depth));
+        ribbons.EndLine(eye, EColor.White, EColor.White, 2f, 2f, loop: false);
+        Assert.Equal(expectedWorldWidth, Vector3.Distance(ribbons.Vertices[0].Position, ribbons.Vertices[1].Position), 3);
+
+        // Back to world units for the next line.
+        ribbons.SetPixelWidths(0f, Vector3.Zero, 0f);
+        ribbons.Clear();
+        ribbons.BeginLine();
+        ribbons.AddPoint(new Vector3(-1, 0, depth));
+        ribbons.AddPoint(new Vector3(1, 0, depth));
+        ribbons.EndLine(eye, EColor.White, EColor.White, 2f, 2f, loop: false);
+        Assert.Equal(2f, Vector3.Distance(ribbons.Vertices[0].Position, ribbons.Vertices[1].Position), 3);
+    }
+
     [Fact]
     public void A_loop_closes_and_a_line_seen_end_on_still_gets_a_width()
     {

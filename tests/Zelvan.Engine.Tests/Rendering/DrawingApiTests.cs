@@ -244,6 +244,25 @@ public class DrawingApiTests : EngineTest
         Assert.Equal([world, _canvas], Canvas.ActiveCanvases);
     }
 
+    // Natural letter heights against a label that hides below 3 px and holds the rest at 8 px.
+    [Theory]
+    [InlineData(2.9f, false, 0f)]
+    [InlineData(3.1f, true, 8f)]
+    [InlineData(7.5f, true, 8f)]
+    [InlineData(12f, true, 12f)]
+    public void A_held_label_is_drawn_at_its_held_size_once_it_is_large_enough_to_show(float natural, bool shown, float drawn)
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var label = new GameObject("l").AddComponent<WorldLabel>();
+        float perUnit = 1920f / (2f * 10f * MathF.Tan(30f * MathUtil.Deg2Rad));
+        label.Size = natural / perUnit;
+        label.MinPixelSize = 3f;
+        label.HoldPixelSize = 8f;
+        Assert.Equal(shown, label.TryProject(cam, out _, out float px));
+        if (shown) Assert.Equal(drawn, px, 2);
+    }
+
     [Fact]
     public void World_labels_and_sprites_project_to_a_size_that_shrinks_with_distance()
     {

@@ -35,6 +35,9 @@ public sealed class AscensionScreenTests : MainSceneTest
         GameController gc = LoadMain();
         Host.Advance(1.0);
         UIBasePanel.CloseAllPanels();
+        // A late game shows the worlds row as well.
+        var worlds = Hud.GetComponentsInChildren<Zelvan.Game.Modes.Entrances.WorldSwitcherButton>(true).Single();
+        foreach (RectTransform part in worlds.GetComponentsInChildren<RectTransform>(true)) part.GameObject.SetActive(true);
         foreach (GameViewID view in new[] { GameViewID.ASCENSION, GameViewID.GARDEN_SIMULACRUM })
         {
             gc.LoadView(view, null);
@@ -53,6 +56,19 @@ public sealed class AscensionScreenTests : MainSceneTest
         Host.Advance(1.0);
         Assert.Contains(Hud.GetComponentsInChildren<Zelvan.Game.Presentation.Photo.UIBtnPhotoShareOpen>(false),
             b => b.GetComponentsInChildren<Graphic>(true).All(g => g.Enabled));
+    }
+
+    [Fact]
+    public void Every_node_of_the_ascension_tree_shows_its_icon()
+    {
+        GameController gc = LoadMain();
+        gc.LoadView(GameViewID.ASCENSION, null);
+        Host.Advance(1.5);
+        var view = (Zelvan.Game.Tree.Views.GameViewAscension)gc.GetView(GameViewID.ASCENSION)!;
+        var tiles = ((Zelvan.Game.Tree.Build.ItemTree)view.tree!).tiles.OfType<Zelvan.Game.Tree.Nodes.LifeTile>().ToList();
+        Assert.NotEmpty(tiles);
+        // A sprite without a picture draws as a bare disc.
+        Assert.All(tiles, t => Assert.True(t.sr is { Enabled: true, Sprite: not null }, $"{t.itemInfo!.type} shows no icon"));
     }
 
     // ---- the metabit bank ----

@@ -271,8 +271,12 @@ public sealed class PauseMenuLinkTests : UiTest
         Assert.True(badge.GameObject.ActiveSelf);
         Assert.Equal("<sprite=4>5", badge.GetComponentInChildren<Text>(includeInactive: true)!.Content);
 
-        link.GetComponent<UIButtonBase>()!.onButtonDown!.Invoke();
-        link.GetComponent<UIButtonBase>()!.onButtonDown!.Invoke();
+        // The row's pop-up follows the link: twice, paid once.
+        var popup = link.GetComponent<Zelvan.Game.Online.Panels.UIShowLinkPopup>()!;
+        popup.OnPrimaryTap();
+        popup.OnPressedJoin();
+        popup.OnPrimaryTap();
+        popup.OnPressedJoin();
         Assert.Equal(5, Calculator.instance.bank.c);
         Assert.False(badge.GameObject.ActiveSelf);
     }

@@ -35,11 +35,13 @@ public sealed class MainTreeSceneTests : MainSceneTest
         Camera cam = TreeCamera.Resolve()!;
         List<LifeTile> shown = view.tree.tiles.OfType<LifeTile>().Where(t => t.holder!.ActiveInHierarchy && t.holder.Transform.LocalScale.X > 0.01f).ToList();
         Assert.NotEmpty(shown);
-        Assert.Contains(shown, t => Vector3.Distance(t.Transform.Position, cam.Transform.Position) < MainSceneViews.TreeCamDistance + 50);
+        Assert.Contains(shown, t => Vector3.Distance(t.Transform.Position, cam.Transform.Position) < view.camDistance + 50);
     }
 
     [Theory]
     [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
     public void The_widest_zoom_shows_the_whole_tree_and_the_closest_keeps_a_tile_readable(int width, int height)
     {
         Screen.SetSize(width, height);
@@ -68,7 +70,14 @@ public sealed class MainTreeSceneTests : MainSceneTest
         // A plain tile's icon still reads at the closest zoom.
         LifeTile tile = view.tree!.tiles.OfType<LifeTile>().First(t => t.holder!.ActiveInHierarchy && t.holder.Transform.LocalScale.X > 0.01f);
         Assert.True(WorldProjection.Project(cam, tile.Transform.Position, NodeTemplates.TileSize, out _, out float px));
-        Assert.True(px >= 24f, $"tile {px} px");
+        // A narrower window stands the camera farther off to hold the tree's width, so its tiles come out smaller.
+        Assert.True(px >= (width >= height * 1.7f ? 24f : 16f), $"tile {px} px");
+        // Its name and price too: the labels' least size is where they stop being drawn.
+        foreach (WorldLabel label in new[] { tile.textTitle!, tile.textCost! })
+        {
+            WorldProjection.Project(cam, label.WorldPosition, label.Size * WorldProjection.ScaleOf(label.Transform), out _, out float letters);
+            Assert.True(label.TryProject(cam, out _, out _), $"{label.GameObject.Name} {letters} px, under {label.MinPixelSize}");
+        }
     }
 
     [Fact]

@@ -296,19 +296,8 @@ public sealed class Constellation_DetailUI : Component
 
     public string GetStarType(string letter) => Localization.Get(StarTypeTerm(letter, currentStar?.starAbsMagnitude));
 
-    /// <summary>The star-type term of a spectral letter and an absolute magnitude text ("−" is read as a minus).</summary>
-    public static string StarTypeTerm(string letter, string? magnitude)
-    {
-        if (string.IsNullOrEmpty(magnitude)) return "s_lootbox_main";
-        string m0 = magnitude.Trim().Replace('\u2212', '-');
-        if (!float.TryParse(m0, NumberStyles.Float, CultureInfo.InvariantCulture, out float m)) return "s_lootbox_main";
-        if (m >= 10f && letter is "B" or "A" or "F" or "G" or "K") return "s_dwarf_white";
-        if (m >= 15f) return "s_dwarf_brown";
-        if (m >= 10f && letter is "M" or "L" or "T") return "s_dwarf_red";
-        if (m > -5f && m < 0f && letter is "O" or "B" or "A" or "F" or "G" or "K") return "s_giant";
-        if (m <= -5f) return "s_super_giant";
-        return "s_lootbox_main";
-    }
+    /// <summary>The star-type term of a spectral letter and an absolute magnitude text.</summary>
+    public static string StarTypeTerm(string letter, string? magnitude) => Beyond.Stars.StarKind.Term(letter, magnitude);
 }
 
 /// <summary>The reward tile of star fragments in the box summary.</summary>

@@ -121,6 +121,9 @@ public sealed class EllipseRenderer : Component
             vl.Loop = false;
         }
         bFirstCalc = false;
+        // Trail widths are pixels: seen from far out an orbit would be thinner than one and break up into dashes,
+        // and one passing the camera would swell into a band.
+        vl.WidthInPixels = true;
         vl.StartWidth = vl.EndWidth = motion.lineWidth;
         BuildSpline();
         blo ??= GetComponent<BeyondLineOrbit>();

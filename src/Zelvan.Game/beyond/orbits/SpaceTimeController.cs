@@ -317,10 +317,11 @@ public sealed class SpaceTimeSlave : Component
     public void ClickBackward() => Forward(c => c.DoDirectionClick(-1));
     public void PauseMovement() => Forward(c => c.PauseMovement());
 
-    private static void Forward(Action<SpaceTimeController> act)
+    private void Forward(Action<SpaceTimeController> act)
     {
         if (SpaceTimeController.instance is not { } c) return;
         act(c);
         c.RefreshLabel();
+        if (txt != null) txt.Content = c.readSimSpeed;
     }
 }

@@ -228,5 +228,6 @@ public sealed class ApplyFloatingOrigin : Component
         if (bCaptureTruePositionAtStart) truePosition = Transform.Position;
     }
 
-    public override void Update() => Transform.LocalPosition = CameraHandler.ApplyFloatingOrigin(truePosition);
+    // The true position is a world position: written as a local one it would shift again by a parent's offset.
+    public override void Update() => Transform.Position = CameraHandler.ApplyFloatingOrigin(truePosition);
 }

@@ -254,6 +254,43 @@ public static class Effects
         go.AddComponent<SunGrowAndKill>();
     }
 
+    /// <summary>
+    /// A star shines by itself: a bright face over its sphere (which the scene's light would shade from one side)
+    /// inside a soft halo, both sized with the body.
+    /// </summary>
+    public static void PlaceStarFace(Transform model, Color colour)
+    {
+        // Two soft steps of glow, fainter outwards, in the star's own warm colour.
+        var outer = new GameObject("halo_outer", model).AddComponent<WorldSprite>();
+        outer.Size = 2.1f;
+        outer.Color = colour.WithAlpha(0.08f);
+        var halo = new GameObject("halo", model).AddComponent<WorldSprite>();
+        halo.Size = 1.35f;
+        halo.Color = Color.Lerp(colour, Color.White, 0.2f).WithAlpha(0.3f);
+        var face = new GameObject("face", model).AddComponent<WorldSprite>();
+        face.Size = 1f;
+        face.Color = Color.Lerp(colour, Color.White, 0.55f);
+    }
+
+    /// <summary>The sun's corona: a soft glow that blooms while the sun is on the map, and starts anew when it comes back.</summary>
+    public static void PlaceCorona(Transform plane, float radius)
+    {
+        var go = new GameObject("corona", plane);
+        var p = go.AddComponent<ParticleEmitter>();
+        p.RatePerSecond = 6f;
+        p.Lifetime = 3f;
+        p.StartSpeed = radius * 0.05f;
+        p.StartSize = radius * 2.6f;
+        p.EndSize = radius * 4.2f;
+        p.Spread = 1f;
+        p.MaxParticles = 24;
+        p.UseUnscaledTime = true;
+        p.StartColor = Color.FromBytes(255, 236, 170, 120);
+        p.EndColor = Color.FromBytes(255, 160, 60, 0);
+        p.Playing = false;
+        go.AddComponent<Modes.BeyondEventPhase>().ps = p;
+    }
+
     private static float ReachOf(string id)
     {
         foreach (SolarBody b in SolarBodies.All)

@@ -25,6 +25,38 @@ public static class SolarClockHud
         return holder.GameObject;
     }
 
+    /// <summary>
+    /// The same controls, compact, at the end of the celestial bodies' buy bar: the player can steer the clock
+    /// while buying, with the dashboard covering the HUD's own set.
+    /// </summary>
+    public static SpaceTimeSlave PlaceSlave(RectTransform bar)
+    {
+        RectTransform holder = UITemplates.Rect("SolarClockSlave", bar);
+        LayoutElement le = holder.GameObject.AddComponent<LayoutElement>();
+        le.PreferredWidth = 236f;
+        le.PreferredHeight = Stores.StoreTemplates.BarHeight - 12;
+        holder.SizeDelta = new Vector2(236f, Stores.StoreTemplates.BarHeight - 12);
+        var slave = holder.GameObject.AddComponent<SpaceTimeSlave>();
+        RectTransform label = UITemplates.Rect("Speed", holder, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(104f, 36f), new Vector2(0f, 0.5f));
+        slave.txt = UITemplates.AddText(label, "", UIPalette.FooterSize - 3, UIPalette.Text, alignment: TextAlignment.Left);
+        slave.txt.WordWrap = false;
+        SmallButton(holder, "Slower", "<<", 108f, slave.ClickBackward);
+        RectTransform pause = SmallButton(holder, "Pause", "", 150f, slave.PauseMovement);
+        slave.imgPause = Glyph(pause, "PauseIcon", "||", 18f);
+        slave.imgPlay = Glyph(pause, "PlayIcon", ">", 18f);
+        SmallButton(holder, "Faster", ">>", 192f, slave.ClickFoward);
+        return slave;
+    }
+
+    private static RectTransform SmallButton(RectTransform parent, string name, string glyph, float x, Action onClick)
+    {
+        RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(40f, 34f), new Vector2(0f, 0.5f));
+        UITemplates.AddImage(rt, UIPalette.PanelEdge);
+        rt.GameObject.AddComponent<Engine.UI.Button>().OnClick.AddListener(onClick);
+        if (glyph.Length > 0) Glyph(rt, "Glyph", glyph, 18f);
+        return rt;
+    }
+
     private static RectTransform Button(RectTransform parent, string name, string glyph, float x, Action onClick)
     {
         RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0.5f, 0f), new Vector2(x, 28f), new Vector2(66f, 42f));
@@ -34,10 +66,10 @@ public static class SolarClockHud
         return rt;
     }
 
-    private static GameObject Glyph(RectTransform parent, string name, string glyph)
+    private static GameObject Glyph(RectTransform parent, string name, string glyph, float size = 22f)
     {
         RectTransform rt = UITemplates.Stretch(name, parent);
-        UITemplates.AddText(rt, glyph, 22f, UIPalette.Amber, bold: true);
+        UITemplates.AddText(rt, glyph, size, UIPalette.Amber, bold: true);
         return rt.GameObject;
     }
 }

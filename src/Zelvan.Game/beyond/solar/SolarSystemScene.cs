@@ -83,6 +83,8 @@ public static class SolarSystemScene
         }
         foreach (SolarBody body in SolarBodies.All) hierarchy.solarHierarchyList.Add(entries[body.id]);
         PlaceWebb(system.Transform, bindingsById);
+        SolarVisitors.Place(system.Transform);
+        if (bindingsById.TryGetValue("s_sol", out OrbitBindings? sun)) SolarVisitors.PlaceFlyBy(system.Transform, sun);
         Backdrop.Place(root.Transform);
         garden.Init();
         return garden;
@@ -147,7 +149,7 @@ public static class SolarSystemScene
             go.AddComponent<KeplerOrbit>();
             motion.lineTemplate = Resources.Load<Prefab>(TrailPrefabPath);
             motion.tintColor = Color.Lerp(Tint(body.colour), UIPalette.TextDim, 0.35f);
-            motion.lineWidth = 1.5f;
+            motion.lineWidth = 2f;
             motion.trailFraction = 0.85f;
             motion.trailMaxAlpha = 0.9f;
             motion.trailMinAlpha = 0.04f;
@@ -163,6 +165,10 @@ public static class SolarSystemScene
             float dec = body.i * MathUtil.Deg2Rad, ra = body.node * MathUtil.Deg2Rad;
             plane.Transform.LocalPosition = d * new Vector3(MathF.Cos(dec) * MathF.Cos(ra), MathF.Sin(dec), MathF.Cos(dec) * MathF.Sin(ra));
         }
+        // Stars do not orbit: they hold their true place when the camera rig moves the world's origin.
+        if (body.kind is BodyKind.Star or BodyKind.FarStar) plane.AddComponent<ApplyFloatingOrigin>();
+        // The solver's self-check, for developers: switched on by hand, it tabulates and checks at scene start.
+        if (body.kind == BodyKind.Star && body.parent == null) go.AddComponent<OrbitalConfigTester>().Enabled = false;
         go.AddComponent<RotationMotionAboutAxis>();
         var sizer = go.AddComponent<CelestialBodySizer>();
         sizer.realDiameter = body.diameterKm;
@@ -175,6 +181,7 @@ public static class SolarSystemScene
         r.Material = new Material("dyed_" + body.id);
         r.Tint = Tint(body.colour);
         model.AddComponent<SphereCollider>().Radius = 0.5f;
+        if (body.kind is BodyKind.Star or BodyKind.FarStar) Effects.PlaceStarFace(model.Transform, Tint(body.colour));
         var target = model.AddComponent<CameraHandlerTarget>();
         float radius = 0.5f * UnitsManager.ConvertToWorldUnit(null, BaseUnit.Meters, "km", body.diameterKm) * body.comic;
         target.followCamDist4 = MathF.Max(radius * 6f, 8f);
@@ -182,7 +189,11 @@ public static class SolarSystemScene
         model.AddComponent<Gardens.GardenObject>().overrideItemID = body.id;
         if (body.kind == BodyKind.Comet) Effects.PlaceCometTail(plane.Transform, radius);
         if (body.id == "s_saturn") Effects.PlaceRing(scale.Transform, "s_saturn");
-        if (body.kind == BodyKind.Star && body.parent == null) Effects.PlaceSunRays(plane.Transform, radius);
+        if (body.kind == BodyKind.Star && body.parent == null)
+        {
+            Effects.PlaceSunRays(plane.Transform, radius);
+            Effects.PlaceCorona(plane.Transform, radius);
+        }
         gsm.instructions = [new Instructions { gameObject = go }];
         return b;
     }

@@ -18,6 +18,7 @@ public static class BeyondTree
     public const int CommonCardCount = BodyCount;
     private const int Stardust = 0;
     private const double Locked = -1;
+    private const int MissionTabOther = 4;
 
     public static readonly string[] EpicCards = ["s_epic_speed", "s_epic_payout", "s_epic_discount"];
 
@@ -56,6 +57,14 @@ public static class BeyondTree
 
     /// <summary>The id of the common card that pays the body <paramref name="body"/> more.</summary>
     public static string CommonCardId(string body) => body + "_card";
+
+    /// <summary>A mission's state fields: idle (entry 0) and its tab (entry 1); its slot (entry 2) is set when it starts.</summary>
+    private static int[] MissionLevels(int tab)
+    {
+        var levels = new int[12];
+        levels[1] = tab;
+        return levels;
+    }
 
     public static LTE_Tree Asset() => new() { factory = Rows, name = Path };
 
@@ -158,12 +167,58 @@ public static class BeyondTree
         C("s_heavy_elements", EffectMetaType.PAYOUT_RARE, 5070, BEYOND_ICE);
         C("s_webb", EffectMetaType.PAYOUT_RARE, 5232, BEYOND_SOLID);
 
+        // The expeditions: historic surveys on the tree beside the body whose price each discounts (one tab,
+        // "other"), and the plain missions in a row of their own below the cards, by tab and reward.
+        // A survey opens once the body it discounts is revealed (owned −1 until then), and its texts name that body.
+        void Historic(string id, string discounts, float hcol, float hrow)
+        {
+            var m = new ItemInfo(id, [R(discounts, -1, ConnectionType.NONE)], 0, Cry.zero, Cry.zero, null, null, 5165, CategoryType.DISPATCH, null,
+                [new Effect(discounts, 0f, EffectMetaType.DISPATCH_DISCOUNT)])
+            {
+                nodeType = NodeType.BASE,
+                tags = [BEYOND_HISTORIC],
+                position = At(hcol, hrow),
+                customSortOrder = sort++,
+            };
+            m.levels = MissionLevels(MissionTabOther);
+            t.Add(m);
+        }
+        Historic("beyond_dispatch_phobos", "s_mars", 4, -3.5f);
+        Historic("beyond_dispatch_deimos", "s_asteroid_belt", 5, -2.5f);
+        Historic("beyond_dispatch_europa", "s_europa", 7, -4f);
+        Historic("beyond_dispatch_titan", "s_titan", 8, -4f);
+
+        float mcol = 0;
+        void Mission(string id, int tab, double seconds, Cry rewards, Cry boxes, int sprite, string gate)
+        {
+            var m = new ItemInfo(id, [R(gate, 0, ConnectionType.NONE)], 0, rewards, boxes, null, null, sprite, CategoryType.DISPATCH, null, null)
+            {
+                nodeType = NodeType.BASE,
+                position = At(mcol++, 8.5f),
+                customSortOrder = sort++,
+            };
+            m.SetTreeAssetData(sprite, seconds);
+            m.levels = MissionLevels(tab);
+            t.Add(m);
+        }
+        // Currency rewards: base amount in its slot, and in f how many seconds of the generators' income they pay at least.
+        Mission("beyond_dispatch_dust_1", 0, 600, new Cry(500, 0, 0, 0, 0, 60), Cry.zero, 5005, "s_sol");
+        Mission("beyond_dispatch_dust_2", 0, 3600, new Cry(20000, 0, 0, 0, 0, 400), Cry.zero, 5133, "s_mars");
+        Mission("beyond_dispatch_matter_1", 1, 1800, new Cry(0, 25, 0, 0, 0, 0), Cry.zero, 5149, "s_mercury");
+        Mission("beyond_dispatch_matter_2", 1, 7200, new Cry(0, 150, 0, 0, 0, 0), Cry.zero, 5042, "s_jupiter");
+        Mission("beyond_dispatch_mind_1", 2, 3600, new Cry(0, 0, 5, 0, 0, 0), Cry.zero, 5023, "s_earth");
+        Mission("beyond_dispatch_energy_1", 3, 1200, new Cry(0, 0, 0, 40, 0, 0), Cry.zero, 5021, "s_venus");
+        Mission("beyond_dispatch_energy_2", 3, 5400, new Cry(0, 0, 0, 300, 0, 0), Cry.zero, 5039, "s_jupiter");
+        Mission("beyond_dispatch_box_1", 5, 2700, Cry.zero, new Cry(1, 0, 0, 0, 0, 0), 5005, "s_mercury");
+        Mission("beyond_dispatch_box_2", 5, 10800, Cry.zero, new Cry(0, 1, 0, 0, 0, 0), 5044, "s_saturn");
+        Mission("beyond_dispatch_card_1", 4, 3600, Cry.zero, new Cry(0, 0, 0, 0, 1, 0), 5232, "s_venus");
+
         // The common cards the card shop sells: each pays its body more, and opens at the rank that unlocks the body,
-        // so the shop offers the cards of the bodies the player can have. Twelve to a row below the rare cards.
+        // so the shop offers the cards of the bodies the player can have. Twelve to a row below the expeditions.
         for (int i = 0; i < commons.Count; i++)
         {
             (string body, int rank, int sprite) = commons[i];
-            t.Add(Card(CommonCardId(body), body, EffectMetaType.PAYOUT, sprite, At(i % 12, 8 + i / 12 * 1.5f), sort++,
+            t.Add(Card(CommonCardId(body), body, EffectMetaType.PAYOUT, sprite, At(i % 12, 10 + i / 12 * 1.5f), sort++,
                 [Rank("stat_beyond_rank", rank)]));
         }
 

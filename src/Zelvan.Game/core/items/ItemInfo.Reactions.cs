@@ -3,6 +3,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Meta.Dispatch;
 using Zelvan.Game.Save;
 using Zelvan.Game.UI;
 
@@ -36,26 +37,8 @@ public interface IBadgeView
     Image? oldBadge { get; }
 }
 
-/// <summary>What the dispatch screens hand out; only the reward kinds the items yield are listed.</summary>
-public partial class DispatchManager
-{
-    public enum RewardType
-    {
-        STARDUST = 0,
-        DARKMATTER = 1,
-        SENTIENCE = 2,
-        ENERGY = 3,
-        STONE = 4,
-        SILVER = 5,
-        GOLD = 6,
-        DIAMOND = 7,
-        DISCOUNT = 9,
-        CARD = 10,
-    }
-}
-
 /// <summary>One reward of a dispatch mission: its kind, the amount and the mission item.</summary>
-public struct DispatchReward
+public partial struct DispatchReward
 {
     public DispatchManager.RewardType rewardType;
     public double amount;
@@ -210,29 +193,36 @@ public partial class ItemInfo
     public List<DispatchReward> GetDispatchRewards()
     {
         var rewards = new List<DispatchReward>();
+        GetDispatchRewards(rewards);
+        return rewards;
+    }
+
+    /// <summary>The same rewards written into a list the caller keeps, so a view refreshed every step allocates nothing.</summary>
+    public void GetDispatchRewards(List<DispatchReward> rewards)
+    {
+        rewards.Clear();
         if (IsTagged(MetaTag.BEYOND_HISTORIC))
         {
             rewards.Add(new DispatchReward(DispatchManager.RewardType.DISCOUNT, 1, this));
-            return rewards;
+            return;
         }
         Cry inc = _baseIncomeRate;
-        Add(DispatchManager.RewardType.STARDUST, baseCost.a);
-        Add(DispatchManager.RewardType.DARKMATTER, baseCost.b);
-        Add(DispatchManager.RewardType.SENTIENCE, baseCost.c);
-        Add(DispatchManager.RewardType.ENERGY, baseCost.d);
-        Add(DispatchManager.RewardType.STONE, inc.a);
-        Add(DispatchManager.RewardType.SILVER, inc.b);
-        Add(DispatchManager.RewardType.GOLD, inc.c);
-        Add(DispatchManager.RewardType.DIAMOND, inc.d);
-        Add(DispatchManager.RewardType.CARD, inc.e);
-        return rewards;
+        Add(rewards, DispatchManager.RewardType.STARDUST, baseCost.a);
+        Add(rewards, DispatchManager.RewardType.DARKMATTER, baseCost.b);
+        Add(rewards, DispatchManager.RewardType.SENTIENCE, baseCost.c);
+        Add(rewards, DispatchManager.RewardType.ENERGY, baseCost.d);
+        Add(rewards, DispatchManager.RewardType.STONE, inc.a);
+        Add(rewards, DispatchManager.RewardType.SILVER, inc.b);
+        Add(rewards, DispatchManager.RewardType.GOLD, inc.c);
+        Add(rewards, DispatchManager.RewardType.DIAMOND, inc.d);
+        Add(rewards, DispatchManager.RewardType.CARD, inc.e);
+    }
 
-        void Add(DispatchManager.RewardType type, double amount)
+    private void Add(List<DispatchReward> rewards, DispatchManager.RewardType type, double amount)
+    {
+        if (amount > 0)
         {
-            if (amount > 0)
-            {
-                rewards.Add(new DispatchReward(type, amount, this));
-            }
+            rewards.Add(new DispatchReward(type, amount, this));
         }
     }
 

@@ -31,9 +31,12 @@ public static class EarthScene
     {
         Transform anchors = new GameObject("Anchors", view).Transform;
         Transform origEarth = Anchor(anchors, "OrigEarth", Vector3.Zero);
-        Transform tanzEarth = Anchor(anchors, "EarthAfterMars", new Vector3(-4f, 1.7f, 5f));
-        Transform origMars = Anchor(anchors, "OrigMars", Vector3.Zero);
-        Transform secondaryMars = Anchor(anchors, "SecondaryMars", new Vector3(4.8f, -2.2f, 7f));
+        // The camera rolls a quarter turn in portrait (world x runs up the screen there), so one set of places has
+        // to frame both planets whole and apart either way round, clear of the HUD's corners: the planet
+        // that leads a little along x, the other back along -x and farther off.
+        Transform tanzEarth = Anchor(anchors, "EarthAfterMars", new Vector3(-2.8f, 0.8f, 5f));
+        Transform origMars = Anchor(anchors, "OrigMars", new Vector3(0.6f, 0f, 0f));
+        Transform secondaryMars = Anchor(anchors, "SecondaryMars", new Vector3(-5.4f, 1f, 14f));
 
         var holderEarth = new GameObject("HolderEarth", view);
         var planetGo = new GameObject("Planet", holderEarth.Transform);

@@ -294,24 +294,9 @@ public sealed class LootboxStarUI : Component
     /// <summary>The localised kind of a star from its magnitude and spectral class.</summary>
     public static string DetermineStarType(LootboxStarData data) => GameTerms.Term(StarTypeTerm(data));
 
-    /// <summary>The term of a star's kind; a magnitude that does not read as a number counts as none.</summary>
-    public static string StarTypeTerm(LootboxStarData data)
-    {
-        string? mag = data.starAbsMagnitude;
-        if (string.IsNullOrEmpty(mag)) return "s_lootbox_main";
-        if (!float.TryParse(mag, NumberStyles.Float, CultureInfo.InvariantCulture, out float m))
-        {
-            Log.Warn("[LootboxStarUI] star " + data.starName + ": absolute magnitude '" + mag + "' is not a number");
-            return "s_lootbox_main";
-        }
-        char c = string.IsNullOrEmpty(data.spectralType) ? ' ' : char.ToUpperInvariant(data.spectralType[0]);
-        if (m >= 10 && c is 'B' or 'A' or 'F' or 'G' or 'K') return "s_dwarf_white";
-        if (m >= 15) return "s_dwarf_brown";
-        if (m >= 10 && c is 'M' or 'L' or 'T') return "s_dwarf_red";
-        if (m > -5 && m < 0 && c is 'O' or 'B' or 'A' or 'F' or 'G' or 'K') return "s_giant";
-        if (m <= -5) return "s_super_giant";
-        return "s_lootbox_main";
-    }
+    /// <summary>The term of a star's kind.</summary>
+    public static string StarTypeTerm(LootboxStarData data) =>
+        Beyond.Stars.StarKind.Term(data.spectralType, data.starAbsMagnitude, data.starName);
 
     public override void OnDestroy() => Tweens.Kill(this);
 }

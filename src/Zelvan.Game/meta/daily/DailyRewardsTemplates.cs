@@ -16,8 +16,10 @@ public static class DailyRewardsTemplates
     public const string HudButtonPath = HudPrefabPaths.DailyReward;
 
     public static readonly Vector2 TileSize = new(72, 82);
-    // Top left, beside the counters on a wide screen and under them on a tall one (the top right is the boosts').
-    public static readonly (Vector2 Wide, Vector2 Tall) HudSlot = (new(256, -10), new(8, -92));
+    // Wide: under the bar's right-hand cluster, left of the store button (the bank counters' rates need the
+    // bar's own row); tall: under the counters, right of the camera button. Wide is measured from the bar's right edge.
+    public static readonly (Vector2 Wide, Vector2 Tall) HudSlot =
+        (new(-(-UI.TopBarPlacement.Slots.StoreButton.Wide.X + UI.TopBarPlacement.Slots.StoreButtonSize.X + 8), UI.TopBarPlacement.Slots.StoreButton.Wide.Y), new(116, -92));
 
     public static void Register()
     {
@@ -174,7 +176,7 @@ public static class DailyRewardsTemplates
         open.text = text;
         open.currentColor = ring.Color;
         button.OnClick.AddListener(open.OnPressed);
-        TopBarPlacement.Add(go, HudSlot);
+        TopBarPlacement.Add(go, HudSlot, wideCorner: new Vector2(1f, 1f), tallCorner: new Vector2(0f, 1f));
         go.SetActive(true);
         return go;
     }

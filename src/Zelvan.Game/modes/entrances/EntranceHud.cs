@@ -24,6 +24,8 @@ public static class EntranceHud
     {
         EntranceTemplates.Register();
         WorldSwitcherButton sw = Switcher(Free(hud), out Transform row);
+        // It goes with the main HUD, so it does not show over the ascension screens.
+        sw.holder!.AddComponent<HudUnloader>();
         GameObject dino = Tile(row, 0, "w_world_dino", UIPalette.Teal);
         dino.AddComponent<UIEnterLteButton>().bShowPopUp = true;
         sw.dinoText = Badge(dino.Transform);
@@ -177,6 +179,11 @@ public static class EntranceHud
         Text label = UITemplates.AddText(UITemplates.Stretch("Label", b), "", UIPalette.FooterSize - 7, UIPalette.Text, bold: true);
         label.GameObject.AddComponent<LocalizedText>().Term = term;
         label.RaycastTarget = false;
+        // One line that shrinks: a long view name ("Constellation") broke mid-word in the narrow tab.
+        label.WordWrap = false;
+        label.AutoSize = true;
+        label.FontSizeMax = label.FontSize;
+        label.FontSizeMin = 9f;
         UIToggleButton tab = b.GameObject.AddComponent<UIToggleButton>();
         tab.colorTargets.Add(label);
         tab.activeIconColor = UIPalette.Amber;

@@ -179,6 +179,7 @@ public static class SideHudTemplates
         barLayout.ControlChildHeight = true;
         barLayout.ChildAlignment = TextAlignment.Left;
         StoreTemplates.BuyAmountButton(bar);
+        if (store is LteStoreCelestial) Beyond.Solar.SolarClockHud.PlaceSlave(bar);
         store.upgradeContainer = ScrollList(root, StoreTemplates.BarHeight, 6f);
         return store;
     }

@@ -10,6 +10,20 @@ namespace Zelvan.Game.Online.Panels;
 /// </summary>
 public sealed record ServiceAddresses(string StorePage, string SupportEmail, string SupportEmailChina, string PrivacyPolicy, string TermsOfService)
 {
+    /// <summary>The community's invite page (the chat server the account link ties the game to).</summary>
+    public string CommunityInvite { get; init; } = "https://community.zelvan.example/invite";
+
+    /// <summary>The social page in its own app; only the platform's opener knows such a link (the desktop has none).</summary>
+    public string SocialPageApp { get; init; } = "zelvan-social://page/zelvan";
+
+    /// <summary>The same social page on the web, opened when the app does not answer.</summary>
+    public string SocialPageWeb { get; init; } = "https://social.zelvan.example/zelvan";
+
+    public string CommunityPage { get; init; } = "https://community.zelvan.example/";
+    public string NewsPage { get; init; } = "https://news.zelvan.example/";
+    public string WikiPage { get; init; } = "https://wiki.zelvan.example/";
+    public string RussianCommunityPage { get; init; } = "https://community.zelvan.example/ru";
+
     public const string FileName = "services.json";
 
     public static readonly ServiceAddresses Defaults = new(
@@ -44,12 +58,30 @@ public sealed record ServiceAddresses(string StorePage, string SupportEmail, str
             Log.Warn("[ServiceAddresses] " + FileName + " \"" + key + "\" is not a plain e-mail address; the default is used");
             return fallback;
         }
+        string AppLink(string key, string fallback)
+        {
+            if (!file.TryGetValue(key, out string? v)) return fallback;
+            // An app's own scheme, but never one that reaches this machine's files or runs script.
+            if (Uri.TryCreate(v, UriKind.Absolute, out Uri? u) && !u.IsFile && !u.IsUnc
+                && u.Scheme is not ("javascript" or "data" or "vbscript" or "file")) return v;
+            Log.Warn("[ServiceAddresses] " + FileName + " \"" + key + "\" is not an app link; the default is used");
+            return fallback;
+        }
         return new ServiceAddresses(
             Page("store_page", Defaults.StorePage),
             Mail("support_email", Defaults.SupportEmail),
             Mail("support_email_cn", Defaults.SupportEmailChina),
             Page("privacy_policy", Defaults.PrivacyPolicy),
-            Page("terms_of_service", Defaults.TermsOfService));
+            Page("terms_of_service", Defaults.TermsOfService))
+        {
+            CommunityInvite = Page("community_invite", Defaults.CommunityInvite),
+            SocialPageApp = AppLink("social_page_app", Defaults.SocialPageApp),
+            SocialPageWeb = Page("social_page_web", Defaults.SocialPageWeb),
+            CommunityPage = Page("community_page", Defaults.CommunityPage),
+            NewsPage = Page("news_page", Defaults.NewsPage),
+            WikiPage = Page("wiki_page", Defaults.WikiPage),
+            RussianCommunityPage = Page("community_page_ru", Defaults.RussianCommunityPage),
+        };
     }
 
     /// <summary>The Chinese support address for zh-CN and zh-TW, else the general one.</summary>

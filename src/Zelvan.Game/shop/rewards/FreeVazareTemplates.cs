@@ -8,19 +8,11 @@ using Zelvan.Game.UI;
 namespace Zelvan.Game.Shop.Rewards;
 
 /// <summary>
-/// The generator's widget as a template, its place in the boost tab, and the rewarded link rows of the pause
-/// menu (which stand in for the player services' link pop-ups).
+/// The generator's widget as a template and its place in the boost tab.
 /// </summary>
 public static class FreeVazareTemplates
 {
     public const float WidgetHeight = 132f;
-
-    /// <summary>The game's rewarded links: name (the preference suffix), label term, address, premium reward.</summary>
-    public static readonly (string name, string term, string url, int reward)[] Links =
-    [
-        ("Community", "w_link_community", "https://community.zelvan.example/", 5),
-        ("News", "w_link_news", "https://news.zelvan.example/", 5),
-    ];
 
     public static void Register() => Resources.RegisterPrefab(FreeVazareStore.PrefabPath, BuildWidget);
 
@@ -140,39 +132,5 @@ public static class FreeVazareTemplates
         Text t = UITemplates.AddText(rt, "", size, colour, bold, TextAlignment.Left);
         t.WordWrap = false;
         return t;
-    }
-
-    /// <summary>The rewarded link rows, each with its premium badge, in the pause menu's list.</summary>
-    public static void PlaceInPauseMenu(RectTransform list)
-    {
-        foreach (var (name, term, url, reward) in Links)
-        {
-            RectTransform row = PauseTemplates.Row(list, "Link" + name, out Text label);
-            GameObject go = row.GameObject;
-            bool wasActive = go.ActiveSelf;
-            go.SetActive(false);
-            label.GameObject.AddComponent<LocalizedText>().Term = term;
-            // Clear of the badge at the row's right end.
-            label.RectTransform!.OffsetMax = new Vector2(-78, 0);
-            label.RectTransform.OffsetMin = new Vector2(8, 0);
-            UIButtonBase button = go.GetComponent<UIButtonBase>()!;
-            button.SetTint(UIPalette.PanelInner);
-
-            RectTransform badge = UITemplates.Rect("Reward", row, new Vector2(1, 0.5f), new Vector2(-10, 1), new Vector2(64, 28), new Vector2(1, 0.5f));
-            UITemplates.AddImage(badge, UIPalette.Amber, raycast: false);
-            UITemplates.AddText(UITemplates.Stretch("Amount", badge), "", UIPalette.FooterSize - 3, UIPalette.Shadow, bold: true).WordWrap = false;
-            UIPauseButtonReward menuBadge = badge.GameObject.AddComponent<UIPauseButtonReward>();
-            menuBadge.websiteName = name;
-            menuBadge.givesReward = true;
-            menuBadge.numReward = reward;
-
-            UIRewardHandler handler = go.AddComponent<UIRewardHandler>();
-            handler.givesReward = true;
-            handler.websiteName = name;
-            handler.url = url;
-            handler.menuAwardHolder = menuBadge;
-            button.onButtonDown += handler.OpenLink;
-            go.SetActive(wasActive);
-        }
     }
 }

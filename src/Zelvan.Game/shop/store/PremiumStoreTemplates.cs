@@ -15,6 +15,10 @@ public static class PremiumStoreTemplates
     public const string StorePopupPath = "ui/CanvasBuyGems";
     public const float RowHeight = 78f;
     public const float PackHeight = 56f;
+    public const float PackWidth = 168f, PackPriceWidth = 66f;
+
+    /// <summary>A pack's amount: from its left margin to a gap before the price button.</summary>
+    public const float PackAmountWidth = PackWidth - 8f - PackPriceWidth - 6f - 6f;
 
     public static readonly Color PremiumFace = Color.FromBytes(150, 96, 200);
 
@@ -258,7 +262,7 @@ public static class PremiumStoreTemplates
         grid.SizeDelta = new Vector2(380, 3 * (PackHeight + 6));
         grid.GameObject.AddComponent<LayoutElement>().PreferredHeight = 3 * (PackHeight + 6);
         GridLayoutGroup g = grid.GameObject.AddComponent<GridLayoutGroup>();
-        g.CellSize = new Vector2(168, PackHeight);
+        g.CellSize = new Vector2(PackWidth, PackHeight);
         g.Spacing = new Vector2(6, 6);
         g.Constraint = GridConstraint.FixedColumnCount;
         g.ConstraintCount = 2;
@@ -280,10 +284,14 @@ public static class PremiumStoreTemplates
         Button engine = rt.GameObject.AddComponent<Button>();
         RectTransform face = UITemplates.Stretch("Face", rt);
         engine.TargetGraphic = UITemplates.AddImage(face, UIPalette.PanelInner);
-        Text amount = UITemplates.AddText(UITemplates.Rect("Amount", face, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(100, 30), new Vector2(0, 0.5f)),
+        // The amount ends a little before the price button; the four-digit amounts shrink a size to fit.
+        Text amount = UITemplates.AddText(UITemplates.Rect("Amount", face, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(PackAmountWidth, 30), new Vector2(0, 0.5f)),
             Calculator.vazareText + " " + Calculator.MakeReadableNumber(pack.Amount, true, false), UIPalette.SubheaderSize, UIPalette.Text, bold: true, TextAlignment.Left);
         amount.WordWrap = false;
-        RectTransform priceRt = UITemplates.Rect("Price", face, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(66, 30), new Vector2(1, 0.5f));
+        amount.AutoSize = true;
+        amount.FontSizeMax = UIPalette.SubheaderSize;
+        amount.FontSizeMin = UIPalette.SubheaderSize - 7;
+        RectTransform priceRt = UITemplates.Rect("Price", face, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(PackPriceWidth, 30), new Vector2(1, 0.5f));
         UITemplates.AddImage(priceRt, UIPalette.Teal, raycast: false);
         UITemplates.AddText(priceRt, Platform.LocalStoreSheet.FormatPrice(pack.PriceCents), UIPalette.FooterSize - 3, UIPalette.Text, bold: true);
         var anim = rt.GameObject.AddComponent<PushInButtonAnimation>();

@@ -212,7 +212,13 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         if (sr != null) sr.Transform.LocalScale *= cat == CategoryType.TROPHY ? 1.8f : 1.2f;
         if (cat == CategoryType.ASCENSION)
         {
-            if (sr != null) sr.Sprite = null;
+            // Our ascension models are plain stand-ins, and a picture-less sprite draws as a bare disc: the node
+            // keeps its icon in front of the model, as the other model tiles do.
+            if (sr != null)
+            {
+                sr.Transform.Position += new Vector3(0, 0, 8);
+                sr.Transform.LocalScale *= IconOverModel;
+            }
             if (textTitle != null)
             {
                 textTitle.Bold = false;

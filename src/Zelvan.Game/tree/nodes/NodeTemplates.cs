@@ -114,6 +114,13 @@ public static class NodeTemplates
         tile.frame = Sprite(outHolder, "frame", TileSize * 0.92f, 0.1f);
         tile.textTitle = Label(holder, "title", new Vector3(0, -TileSize * 0.66f, -0.5f), 0.8f);
         tile.textCost = Label(holder, "cost", new Vector3(0, -TileSize * 0.86f, -0.5f), 0.62f);
+        // The widest zoom holds the whole tree, so at the closest the names fall under a readable size: from
+        // a quarter of the zoom range in they are held at a size that reads, further out they are left out.
+        foreach (WorldLabel l in new[] { tile.textTitle, tile.textCost })
+        {
+            l.MinPixelSize = NameShownFrom;
+            l.HoldPixelSize = NameHeld;
+        }
         tile.textOwned = Label(holder, "owned", new Vector3(TileSize * 0.42f, TileSize * 0.42f, -0.5f), 0.6f);
         tile.timeLeft = Label(holder, "timeLeft", new Vector3(0, TileSize * 0.75f, -0.5f), 0.5f);
         tile.timeLeft.GameObject.SetActive(false);
@@ -150,6 +157,9 @@ public static class NodeTemplates
         tile.prefabSmallGlow = () => Glow(10, 0.7f);
         return go;
     }
+
+    /// <summary>A tile's name and price: drawn once their letters would be this many pixels, at least <see cref="NameHeld"/>.</summary>
+    public const float NameShownFrom = 1.8f, NameHeld = 9f;
 
     public static readonly Material TileLocked = new("tile_locked") { Disabledness = 1f };
     public static readonly Material TileUnlocked = new("tile_unlocked");

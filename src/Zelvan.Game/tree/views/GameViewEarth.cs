@@ -18,6 +18,18 @@ public class GameViewEarth : GameView
 
     public Transform? planet;
 
+    /// <summary>
+    /// The camera distance in a window narrower than <see cref="WideAspect"/> (0: the same as in a wide one). In
+    /// portrait and 4:3 the HUD's corners come close, so the camera stands back to keep both planets whole.
+    /// </summary>
+    public float narrowCamDistance;
+
+    /// <summary>Width over height from which a window counts as wide.</summary>
+    public const float WideAspect = 1.7f;
+
+    private float _wideDistance = -1f;
+    private bool? _narrow;
+
     protected override void SetStartRotation()
     {
         Rig?.SetRotation(0f, 0f, 0f);
@@ -30,7 +42,27 @@ public class GameViewEarth : GameView
         {
             rig.upVector = UIManager.Orientation == GameOrientation.Landscape ? Vector3.UnitY : Vector3.UnitX;
             rig.SetRotation(rig.RotationX, rig.RotationY, 0f);
+            _narrow = null;
+            FrameForWindow(rig);
         }
+    }
+
+    // The distance for the window's shape, set when the shape changes (a resize keeps the orientation).
+    private void FrameForWindow(Presentation.Cameras.CameraHandler rig)
+    {
+        if (narrowCamDistance <= 0f || Screen.Height <= 0) return;
+        bool narrow = (float)Screen.Width / Screen.Height < WideAspect;
+        if (_narrow == narrow) return;
+        _narrow = narrow;
+        if (_wideDistance < 0f) _wideDistance = camDistance;
+        rig.SetCamDistance(narrow ? narrowCamDistance : _wideDistance);
+    }
+
+    public override void Unload()
+    {
+        base.Unload();
+        // The view keeps its wide distance; a narrow window's is set again on every load.
+        if (_wideDistance >= 0f) camDistance = _wideDistance;
     }
 
     public override void OnEnable()
@@ -50,6 +82,7 @@ public class GameViewEarth : GameView
     public override void Update()
     {
         base.Update();
+        if (Rig is { } rig) FrameForWindow(rig);
         if (planet == null) return;
         Vector3 e = planet.LocalEulerAngles;
         planet.LocalEulerAngles = new Vector3(e.X, e.Y + DegreesPerSecond * Time.DeltaTime, e.Z);

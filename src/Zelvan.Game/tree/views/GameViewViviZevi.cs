@@ -91,6 +91,44 @@ public class GameViewViviZevi : GameView
 
     private void FitBounds(TreeLayout l) => FitBounds(l.Positions.Values);
 
+    /// <summary>
+    /// The least camera distance this view keeps; with a laid-out tree the distance grows past it until the widest
+    /// zoom holds the whole tree in the window's aspect (0 keeps <see cref="GameView.camDistance"/> as it is).
+    /// </summary>
+    public float frameMinDistance;
+
+    // The laid-out nodes' extent, half a tile and a little more round it.
+    private Vector2 _extent;
+    private float _framedAspect;
+
+    /// <summary>The distance at which <paramref name="fovDegrees"/> holds an extent of this size at this aspect (width over height).</summary>
+    public static float DistanceToHold(Vector2 extent, float fovDegrees, float aspect, float least)
+    {
+        float t = MathF.Tan(fovDegrees * 0.5f * MathF.PI / 180f);
+        if (t <= 0f || aspect <= 0f || float.IsNaN(aspect)) return least;
+        return MathF.Max(least, MathF.Max(extent.Y * 0.5f / t, extent.X * 0.5f / (t * aspect)));
+    }
+
+    private void FrameTree()
+    {
+        if (frameMinDistance <= 0f || _extent == Vector2.Zero || Screen.Height <= 0) return;
+        float aspect = (float)Screen.Width / Screen.Height;
+        if (aspect == _framedAspect) return;
+        _framedAspect = aspect;
+        camDistance = DistanceToHold(_extent, maxFov, aspect, frameMinDistance);
+        if (Rig is not { } rig) return;
+        rig.SetCamDistance(camDistance);
+        // The touch surface stands just before the far plane: it must stay behind the tree's tiles.
+        if (rig.cam is { } cam && cam.FarClip < camDistance * 2f) cam.FarClip = camDistance * 2f;
+    }
+
+    public override void Load(ItemInfo? info)
+    {
+        _framedAspect = 0f;
+        FrameTree();
+        base.Load(info);
+    }
+
     // The camera may pan over the whole tree and a margin, whatever the layout's extent.
     private void FitBounds(IEnumerable<Vector3> positions)
     {
@@ -105,6 +143,8 @@ public class GameViewViviZevi : GameView
         }
         BoundsX = [minX - BoundsMargin, maxX + BoundsMargin];
         BoundsZ = [minY - BoundsMargin, maxY + BoundsMargin];
+        float rim = NodeTemplates.TileSize * 1.5f;
+        _extent = new Vector2(maxX - minX + 2f * rim, maxY - minY + 2f * rim);
     }
 
     /// <summary>Places the rig at the item's node, else where it was left, else at the next tile, else a fallback.</summary>
@@ -136,6 +176,8 @@ public class GameViewViviZevi : GameView
     {
         base.Update();
         if (Rig is not { } rig) return;
+        // A window turned or resized while the tree shows keeps the whole tree in reach.
+        FrameTree();
         camMovement = CamMovement.Pan;
         if (rig.RotationX != 0f) rig.SetRotateX(0f);
         if (rig.RotationY != 0f) rig.SetRotateY(0f);

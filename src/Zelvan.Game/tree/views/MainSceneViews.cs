@@ -45,6 +45,7 @@ public static class MainSceneViews
         GameViewEarth earth = View<GameViewEarth>(views, "Earth", GameViewID.EARTH);
         earth.fov = 40f;
         earth.camDistance = 10f;
+        earth.narrowCamDistance = 15.5f;
         earth.planet = Gardens.Earth.EarthScene.Build(earth.Transform, GameViewEarth.EarthScale, out _, out _);
         if (Presentation.Effects.EffectsDeveloper.Switch)
             earth.GameObject.AddComponent<Presentation.Effects.WireframeDevKey>().model = earth.planet;
@@ -57,9 +58,10 @@ public static class MainSceneViews
         // The tree view fits its pan bounds to the tree it lays out; its lines and tiles are its backdrop.
         GameViewViviZevi tree = View<GameViewViviZevi>(views, "Tree", GameViewID.TREE);
         tree.camMovement = GameView.CamMovement.Pan;
-        // Far enough that the widest zoom holds the whole laid-out tree (about 1000 x 620 units with its margins)
-        // in a landscape window; it opens at the closest zoom, where the tiles' texts read.
+        // At least this far, and farther in a narrower window, so the widest zoom holds the whole laid-out tree
+        // (about 1000 x 620 units); it opens at the closest zoom, where the tiles' texts read.
         tree.camDistance = TreeCamDistance;
+        tree.frameMinDistance = TreeCamDistance;
         tree.fov = 20f;
         tree.minFov = 20f;
         tree.maxFov = 80f;

@@ -369,8 +369,12 @@ public static class HudBuilder
         return offline.GameObject;
     }
 
-    /// <summary>A bank counter's width and its amount's box, in canvas units.</summary>
-    public const float CounterWidth = 300f, AmountWidth = 150f;
+    /// <summary>
+    /// A bank counter's width and its amount's box, in canvas units: a 4:3 window's bar (about 650 wide) holds
+    /// the counters and both boosts in one row, and a portrait bar (about 450) the counters beside the stacked
+    /// boosts. The longest amounts shrink to the box.
+    /// </summary>
+    public const float CounterWidth = 254f, AmountWidth = 110f;
 
     // Shrinks a one-line text down to three fifths of its size to stay inside its box.
     private static void FitToBox(Text text)

@@ -174,7 +174,6 @@ public static class PauseTemplates
         achievements.onButtonDown += UIPauseMenu.ClosePauseMenu;
         Button(list, "Credits", "w_credits").GameObject.AddComponent<UIShowCredits>();
         Button(list, "CreditsEvents", "w_credits_events").GameObject.AddComponent<ShowCreditsEvents>();
-        Shop.Rewards.FreeVazareTemplates.PlaceInPauseMenu(list);
         Online.Panels.ServiceTemplates.PlaceInPauseMenu(list);
         UIButtonBase mapRoom = Button(list, "MapRoom", "w_map_room");
         BtnViewSimulation view = mapRoom.GameObject.AddComponent<BtnViewSimulation>();
@@ -196,9 +195,11 @@ public static class PauseTemplates
         UIExitButton asking = exit.GameObject.AddComponent<UIExitButton>();
         asking.btn = exit;
         asking.decisionPanelPrefab = Resources.LoadPrefab(UIManager.DecisionPanelPath);
+        // Last, under a heading of its own: the community's pages and the chat server's account link.
+        Online.Panels.CommunityTemplates.PlaceInPauseMenu(list);
     }
 
-    private static void Section(RectTransform list, string term)
+    internal static void Section(RectTransform list, string term)
     {
         RectTransform rt = UITemplates.Rect("Section", list);
         rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = 24;

@@ -200,22 +200,17 @@ public sealed class OverlaySceneTests : SideModeSceneTest
     public void TheOrbitingRewardGetsAQuestionMarkLabelThatLeavesWithIt()
     {
         LteBeyond beyond = Solar();
-        Resources.RegisterPrefab("test/orbit_reward", () =>
-        {
-            var go = new GameObject("reward");
-            go.AddComponent<Engine.Rendering.ModelRenderer>().ModelPath = "planet";
-            go.AddComponent<CameraHandlerTarget>();
-            go.AddComponent<GardenObject>().overrideItemID = "s_sol";
-            return go;
-        });
         var holder = new GameObject("spawner", beyond.gardenGameView!.Transform);
         Zelvan.Game.Shop.Rewards.Floater_Beyond_Garden_Spawner spawner = holder.AddComponent<Zelvan.Game.Shop.Rewards.Floater_Beyond_Garden_Spawner>();
         spawner.minTimeSpawn = spawner.maxTimeSpawn = 0.05f;
-        spawner.rewardPrefab = Resources.LoadPrefab("test/orbit_reward");
-        spawner.orbits.Add(new Zelvan.Game.Shop.Rewards.OrbitCandidate { referencePlane = holder.Transform });
+        spawner.rewardTemplate = Resources.LoadPrefab(Zelvan.Game.Beyond.Solar.SolarVisitors.ChargePath);
+        spawner.candidates.Add(new Zelvan.Game.Shop.Rewards.OrbitCandidate
+        {
+            orbitalElements = new Zelvan.Game.Beyond.Orbits.OrbitalElements { semiMajorAxisRadius = 30f, orbitalPeriod = 10f },
+        });
         int before = Labels.allOverlays.Count;
         Host.Advance(0.2);
-        GardenObject body = spawner.reward!.GetComponent<GardenObject>()!;
+        GardenObject body = spawner.reward!.GetComponent<Zelvan.Game.Beyond.Orbits.OrbitBindings>()!.ReferencePlane!.GetComponent<GardenObject>()!;
         BeyondOverlay label = Labels.LookupBeyondOverlay(body)!;
         Assert.Equal("???", label.label!.Content);
         Assert.True(label.bDisallowFocus);

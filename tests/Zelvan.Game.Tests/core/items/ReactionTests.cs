@@ -7,7 +7,7 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Platform;
 using Zelvan.Game.Tests.Save;
 using Zelvan.Game.UI;
-using static Zelvan.Game.Core.Items.DispatchManager;
+using static Zelvan.Game.Meta.Dispatch.DispatchManager;
 
 namespace Zelvan.Game.Tests.Core.Items;
 

@@ -117,6 +117,48 @@ public sealed class DataLogUITests : AudioTest
         Assert.Equal(0f, _log.scrollRectMain.VerticalNormalizedPosition, 2);
     }
 
+    // However long the newest entry, the list does not open part-way down it.
+    [Theory]
+    [InlineData(800)]
+    [InlineData(420)]
+    [InlineData(300)]
+    public void The_list_opens_with_the_top_of_its_newest_entry_in_sight(int height)
+    {
+        Screen.SetSize(450, height);
+        _facts.Achievements.UnionWith(["achievement_singularity", "ach_second_singularity", "achievement_terraform"]);
+        Show();
+        Host.Frame();
+        Rect view = _log.scrollRectMain!.Viewport!.GetScreenRect();
+        Transform newest = Enumerable.Range(0, Content.ChildCount).Select(Content.GetChild)
+            .Last(c => c.GameObject.Name.StartsWith("TextBlock", StringComparison.Ordinal) || c.GameObject.Name.StartsWith("StyleBlock", StringComparison.Ordinal));
+        Rect entry = newest.GameObject.RectTransform!.GetScreenRect();
+        Assert.True(entry.YMax <= view.YMax + 1f && entry.YMax >= view.Y, $"the newest entry {entry} starts outside the list {view}");
+    }
+
+    // The dashboard slides open after the list is built: its width, and with it every block's height, changes.
+    [Theory]
+    [InlineData(-200f)]
+    [InlineData(150f)]
+    public void The_list_stays_at_its_newest_entry_when_the_panel_changes_width_as_it_opens(float widthChange)
+    {
+        _facts.Achievements.UnionWith(["achievement_singularity", "ach_second_singularity", "achievement_terraform"]);
+        Show();
+        Host.Frame();
+        _holder.RectTransform!.OffsetMax = new System.Numerics.Vector2(widthChange, 0f);
+        Host.Frame();
+        Host.Frame();
+        Assert.True(Content.RectTransform!.Size.Y > _log.scrollRectMain!.Viewport!.Size.Y, "the whole story outgrows the panel");
+        Assert.Equal(0f, _log.scrollRectMain.VerticalNormalizedPosition, 2);
+
+        // Once the player has scrolled, a later change keeps their place.
+        _log.scrollRectMain.VerticalNormalizedPosition = 0.5f;
+        Host.Frame();
+        _holder.RectTransform!.OffsetMax = System.Numerics.Vector2.Zero;
+        Host.Frame();
+        Host.Frame();
+        Assert.NotEqual(0f, _log.scrollRectMain.VerticalNormalizedPosition, 2);
+    }
+
     [Fact]
     public void The_tab_buttons_switch_views_recolour_the_tabs_and_click()
     {

@@ -320,22 +320,21 @@ public sealed class ChargeTests : RewardTest
 [Collection("Statics")]
 public sealed class OrbitSpawnerTests : RewardTest
 {
+    private static OrbitalElements Orbit(float a) => new() { semiMajorAxisRadius = a, orbitalPeriod = 40f };
+
     [Fact]
-    public void TheBeyondKeepsOneAsteroidOnAnOpenOrbitShownOnlyInTheSolarView()
+    public void TheBeyondKeepsOneChargeOnAnOpenOrbitShownOnlyInTheSolarView()
     {
         bool solar = false;
         Floater_Beyond_Garden_Spawner.SolarViewShown = () => solar;
-        var locked = new GameObject("locked plane");
-        var open = new GameObject("open plane");
-        open.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
         Item("s_mars", 0);
-        var spawner = new GameObject("orbits").AddComponent<Floater_Beyond_Garden_Spawner>();
+        Zelvan.Game.Beyond.Solar.SolarVisitors.Place(new GameObject("system").Transform);
+        var spawner = GameObject.FindObjectOfType<Floater_Beyond_Garden_Spawner>()!;
         spawner.minTimeSpawn = spawner.maxTimeSpawn = 10f;
-        spawner.rewardPrefab = Resources.LoadPrefab(RewardTemplates.OrbitChargePath);
-        spawner.orbits =
+        spawner.candidates =
         [
-            new OrbitCandidate { referencePlane = locked.Transform, requiredItem = "s_mars", weight = 100f },
-            new OrbitCandidate { referencePlane = open.Transform, weight = 1f },
+            new OrbitCandidate { orbitalElements = Orbit(7f), requireItemId = "s_mars", weight = 100f },
+            new OrbitCandidate { orbitalElements = Orbit(5f), weight = 1f },
         ];
 
         // Outside the Beyond nothing is timed.
@@ -346,11 +345,21 @@ public sealed class OrbitSpawnerTests : RewardTest
         Assert.Null(spawner.reward);
         Host.Advance(0.2);
         GameObject reward = spawner.reward!;
-        Assert.Same(open.Transform, reward.GetComponent<OrbitBindings>()!.ReferencePlane);
+        Assert.Equal(5f, reward.GetComponent<OrbitalConfig>()!.semiMajorAxisRadius);
+        Assert.Equal([false, true], spawner.candidates.Select(c => c.cachedIsUnlocked));
+        Transform plane = reward.GetComponent<OrbitBindings>()!.ReferencePlane!;
+        Assert.Equal(Floater_Beyond_Garden_Spawner.RewardScale, plane.LocalScale.X);
         Assert.False(reward.ActiveSelf);
         solar = true;
         Host.Frame();
         Assert.True(reward.ActiveSelf);
+        // Hidden again in another view, and no second charge meanwhile.
+        solar = false;
+        Host.Advance(30);
+        Assert.False(reward.ActiveSelf);
+        Assert.Same(reward, spawner.reward);
+        solar = true;
+        Host.Frame();
 
         // Collected: the next one is timed from then on.
         ADSuperCellOrbit orbit = reward.GetComponent<ADSuperCellOrbit>()!;
@@ -363,5 +372,63 @@ public sealed class OrbitSpawnerTests : RewardTest
         Assert.Null(spawner.reward);
         Host.Advance(0.3);
         Assert.NotNull(spawner.reward);
+    }
+
+    public static TheoryData<float[], bool[], float, int> Draws => new()
+    {
+        // weights, open, draw r, chosen index
+        { [1, 3, 0], [true, true, true], 0f, 0 },
+        { [1, 3, 0], [true, true, true], 1f, 0 },
+        { [1, 3, 0], [true, true, true], 1.001f, 1 },
+        { [1, 3, 0], [true, true, true], 4f, 1 },
+        // past the sum by rounding: the last open one, whatever its weight
+        { [1, 3, 0], [true, true, true], 4.01f, 2 },
+        { [0, 1], [true, true], 0f, 0 },
+        { [0, 1], [true, true], 0.5f, 1 },
+        { [5, 1, 2], [false, true, true], 1.5f, 2 },
+        { [5, 1, 2], [false, true, false], 0.2f, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Draws))]
+    public void TheDrawWalksTheOpenOrbitsByWeight(float[] weights, bool[] open, float r, int chosen)
+    {
+        var spawner = new GameObject("s").AddComponent<Floater_Beyond_Garden_Spawner>();
+        for (int i = 0; i < weights.Length; i++)
+            spawner.candidates.Add(new OrbitCandidate { weight = weights[i], cachedIsUnlocked = open[i], label = i.ToString() });
+        Assert.Equal(chosen.ToString(), spawner.Pick(r)!.label);
+    }
+
+    [Fact]
+    public void OddsFollowTheWeightsAndAnUnregisteredItemLocksItsOrbit()
+    {
+        Enter(Mode.Beyond);
+        Item("s_earth", 1);
+        var spawner = new GameObject("s").AddComponent<Floater_Beyond_Garden_Spawner>();
+        spawner.random = new GameRandom(11);
+        spawner.rewardTemplate = RegisterCharge();
+        spawner.candidates =
+        [
+            new OrbitCandidate { orbitalElements = Orbit(1f), weight = 1f },
+            new OrbitCandidate { orbitalElements = Orbit(2f), weight = 3f, requireItemId = "s_earth" },
+            new OrbitCandidate { orbitalElements = Orbit(3f), weight = 0f },
+            new OrbitCandidate { orbitalElements = Orbit(4f), weight = 50f, requireItemId = "s_not_a_body" },
+        ];
+        var counts = new int[5];
+        for (int i = 0; i < 2000; i++)
+        {
+            spawner.SpawnReward();
+            counts[(int)spawner.reward!.GetComponent<OrbitalConfig>()!.semiMajorAxisRadius]++;
+            GameObject.DestroyImmediate(spawner.reward);
+        }
+        Assert.False(spawner.candidates[3].cachedIsUnlocked);
+        Assert.Equal(0, counts[3] + counts[4]);
+        Assert.InRange(counts[2] / (double)counts[1], 2.6, 3.4);
+    }
+
+    private static Prefab RegisterCharge()
+    {
+        Zelvan.Game.Beyond.Solar.SolarVisitors.Place(new GameObject("system").Transform);
+        return Resources.Load<Prefab>(Zelvan.Game.Beyond.Solar.SolarVisitors.ChargePath)!;
     }
 }

@@ -31,6 +31,7 @@ public static class MainSceneCanvas
         ZoomButton(free);
         ModeBubbles(free);
         Online.OnlineTemplates.BuildVotePanel(free);
+        Online.Panels.CommunityTemplates.PlaceInHud(free);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 
@@ -83,7 +84,9 @@ public static class MainSceneCanvas
     // The zoom toggle under the camera button: a face over a base that sinks when pressed.
     private static void ZoomButton(Transform parent)
     {
-        RectTransform rt = UITemplates.Rect("ZoomButton", parent, new Vector2(0f, 1f), new Vector2(12, -60), new Vector2(44, 44), new Vector2(0f, 1f));
+        // Under the camera button.
+        float below = Presentation.Photo.PhotoModeBuilder.CameraButtonTop + Presentation.Photo.PhotoModeBuilder.CameraButtonHeight + 8f;
+        RectTransform rt = UITemplates.Rect("ZoomButton", parent, new Vector2(0f, 1f), new Vector2(12, -below), new Vector2(44, 44), new Vector2(0f, 1f));
         rt.GameObject.AddComponent<HudUnloader>();
         // Nothing to zoom on before the Earth is bought.
         rt.GameObject.AddComponent<UILifeFromUpgradeButton>();
@@ -109,11 +112,15 @@ public static class MainSceneCanvas
     // The other modes' bubbles, each with the player's level there; a locked mode's bubble stays hidden.
     private static void ModeBubbles(Transform parent)
     {
-        // Left of the view bar, which runs down the right edge under the top bar.
+        // Wide: left of the view bar, which runs down the right edge under the top bar. Tall: the portrait store
+        // button hangs there, so they stand on the left, right of the zoom toggle and below the camera button.
         RectTransform rt = UITemplates.Rect("ModeBubbles", parent, new Vector2(1f, 1f), new Vector2(-(Tree.Views.ViewportNavBar.Width + 12), -72),
             new Vector2(150, 156), new Vector2(1f, 1f));
         rt.GameObject.AddComponent<HudUnloader>();
+        TopBarPlacement.Add(rt.GameObject, (rt.AnchoredPosition, new Vector2(64, -80)), wideCorner: new Vector2(1f, 1f), tallCorner: new Vector2(0f, 1f));
         UITemplates.Layout<VerticalLayoutGroup>(rt, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
+        // As tall as the bubbles that show, so nothing below them is taken.
+        rt.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         UI_Bubble_Select bubbles = rt.GameObject.AddComponent<UI_Bubble_Select>();
         (bubbles.mainSim, bubbles.mainRank) = Bubble(rt, "MainSim", "w_mode_main", UIPalette.Teal);
         (bubbles.dinoSim, bubbles.dinoRank) = Bubble(rt, "DinoSim", "w_mode_dino", UIPalette.Amber);

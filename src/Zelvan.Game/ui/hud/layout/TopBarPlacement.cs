@@ -26,22 +26,35 @@ public sealed class TopBarPlacement : Component
     public Vector2 Wide;
     public Vector2 Tall;
 
+    /// <summary>The corner each place is measured from (anchor and pivot alike); null keeps the widget's own.</summary>
+    public Vector2? WideCorner, TallCorner;
+
     private bool? _tall;
 
-    public static TopBarPlacement Add(GameObject go, (Vector2 Wide, Vector2 Tall) slot)
+    public static TopBarPlacement Add(GameObject go, (Vector2 Wide, Vector2 Tall) slot, Vector2? wideCorner = null, Vector2? tallCorner = null)
     {
         TopBarPlacement placement = go.AddComponent<TopBarPlacement>();
         placement.Wide = slot.Wide;
         placement.Tall = slot.Tall;
-        if (go.RectTransform is { } rt) rt.AnchoredPosition = slot.Wide;
+        placement.WideCorner = wideCorner;
+        placement.TallCorner = tallCorner;
+        if (go.RectTransform is { } rt) Place(rt, slot.Wide, wideCorner);
         return placement;
     }
 
     public override void Update()
     {
+        if (RectTransform is not { } rt) return;
         bool tall = Screen.Height > Screen.Width;
-        if (_tall == tall || RectTransform is not { } rt) return;
+        if (_tall == tall) return;
         _tall = tall;
-        rt.AnchoredPosition = tall ? Tall : Wide;
+        if (tall) Place(rt, Tall, TallCorner);
+        else Place(rt, Wide, WideCorner);
+    }
+
+    private static void Place(RectTransform rt, Vector2 at, Vector2? corner)
+    {
+        if (corner is { } c) rt.AnchorMin = rt.AnchorMax = rt.Pivot = c;
+        rt.AnchoredPosition = at;
     }
 }
