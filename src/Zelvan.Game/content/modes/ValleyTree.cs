@@ -39,6 +39,8 @@ public static class ValleyTree
         var commons = new List<(string dino, int rank, int sprite)>(CommonCardCount);
         float sort = 0;
         t.Add(SideTreeRows.Placeholder());
+        // The valley's root: no node of its own; the tree's start marker owns it when the valley starts.
+        t.Add(new ItemInfo("d_dinosaur", [], 0, Cry.zero, Cry.zero, null, null, 0, CategoryType.NONE, null, null) { nodeType = NodeType.NONE });
         // id, ancestor, opening rank, column, row, fossil price, cycle seconds, sprite, tags
         void Dino(string id, string? parent, int rank, float col, float row, double price, double cycle, int sprite, params MetaTag[] tags)
         {
