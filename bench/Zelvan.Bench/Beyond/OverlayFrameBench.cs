@@ -86,7 +86,8 @@ public class OverlayFrameBench
     public void FrameMovingCamera()
     {
         _step = (_step + 1) % 1000;
-        _cam.Transform.Position = new Vector3(_step * 0.37f, 300f + _step * 0.11f, -1500f + _step * 1.3f);
+        // Speeding up, so the speed line changes too.
+        _cam.Transform.Position = new Vector3(_step * 0.37f, 300f + _step * 0.11f, -1500f + _step * _step * 0.013f);
         Frame();
     }
 
