@@ -83,12 +83,7 @@ public abstract class SideViewportNav : Component, IViewportNav
     }
 
     /// <summary>The running mode's current view, valley first, then the Beyond, then an event.</summary>
-    protected static GameViewID? CurrentViewId()
-    {
-        if (LteController.instance is { } valley) return valley.CurrentView?.viewID;
-        if (LteBeyond.instance is { } beyond) return beyond.CurrentView?.viewID;
-        return null;
-    }
+    protected static GameViewID? CurrentViewId() => SideModeController.RunningModeView();
 
     /// <summary>Loads the view in the running mode unless it is the current one; a mode given none does nothing.</summary>
     protected static void Go(GameViewID? valleyView, GameViewID? beyondView, GameViewID? eventView)

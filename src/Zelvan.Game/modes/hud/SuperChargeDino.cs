@@ -392,11 +392,7 @@ public sealed class SuperChargeDino : Component, ISuperCharge
         popups.ShowCurrencyMessage(Calculator.MakeReadableCry(amount, true, true), new Vector2(screen.X, screen.Y), CurrencyType.EVO, 1f);
     }
 
-    private static GameViewID CurrentViewId()
-    {
-        GameView? v = LteController.instance?.CurrentView ?? LteBeyond.instance?.CurrentView;
-        return v?.viewID ?? GameViewID.NONE;
-    }
+    private static GameViewID CurrentViewId() => SideModeController.RunningModeView() ?? GameViewID.NONE;
 
     /// <summary>The last garden object showing the generator, else the first one; none without garden objects.</summary>
     private GameObject? GardenObjectOf(string id)

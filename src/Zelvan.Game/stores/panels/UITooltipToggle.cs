@@ -155,7 +155,8 @@ public class UITooltipToggle : Component, IHudTooltips
     {
         if (cameraOffsets == null) return;
         UIToolTip? card = ShownCard;
-        bool tree = GameController.currentViewID == GameViewID.TREE;
+        // The side modes keep their own current view: their tree needs the card kept clear as much as the main one.
+        bool tree = Modes.SideModeController.ShownView() == GameViewID.TREE;
         float now = cameraOffsets.landscape.modifier.Y;
         float target = 0f;
         Camera? cam = GameController.camHandler?.cam;
