@@ -171,7 +171,6 @@ public class GameViewEarth : GameView
         base.Unload();
         // The view keeps its wide distance; a narrow window's is set again on every load.
         if (_wideDistance >= 0f) camDistance = _wideDistance;
-        if (Rig is { } rig) rig.viewLensShift = Vector2.Zero;
         _shiftVel = Vector2.Zero;
         _clearOf = null;
         _bar = null;
