@@ -134,6 +134,8 @@ public static class SideModeRanks
         var under = (RectTransform)HudBuilder.UnderTopBar(hud);
         // A holder filling the free area, which moves between the layouts' views as the screen turns.
         RectTransform free = Stretch("MissionsHolder", under);
+        // It leaves with the rest of the HUD (a box's cutscene, a photo) and comes back with it.
+        free.GameObject.AddComponent<HudUnloader>();
         if (hud.portrait?.viewportPanel is RectTransform portraitView)
         {
             ReparentOnOrientationChange turn = free.GameObject.AddComponent<ReparentOnOrientationChange>();

@@ -35,7 +35,9 @@ public static class DispatchPlacement
             if (dash.btnMenuDispatch?.RectTransform is { } tab) MenuCount(tab);
         }
         // In the top bar's free middle, clear of the counters, the side panel and the view buttons.
-        Notice(hud.mainContents != null ? hud.mainContents : hud.Transform);
+        RectTransform notice = Notice(hud.mainContents != null ? hud.mainContents : hud.Transform);
+        // The tree frames itself below the notice while it shows.
+        if (root.GetComponentInChildren<Tree.Views.GameViewViviZevi>(includeInactive: true) is { } tree) tree.topCover = notice;
         return manager;
     }
 
@@ -49,7 +51,7 @@ public static class DispatchPlacement
         tab.GameObject.AddComponent<Dispatch_MenuNum>().num = num;
     }
 
-    private static void Notice(Transform parent)
+    private static RectTransform Notice(Transform parent)
     {
         RectTransform root = Rect("UI_DispatchMissions", parent, new Vector2(0.5f, 1), new Vector2(60, -8), new Vector2(176, 46), new Vector2(0.5f, 1));
         UI_DispatchMissions n = root.GameObject.AddComponent<UI_DispatchMissions>();
@@ -70,6 +72,7 @@ public static class DispatchPlacement
         AddText(pointer, "\u25B6", 30f, UIPalette.Amber, bold: true);
         pointer.GameObject.SetActive(false);
         n.pointer = pointer.GameObject;
+        return notice;
     }
 }
 

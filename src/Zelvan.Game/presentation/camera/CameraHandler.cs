@@ -41,6 +41,8 @@ public sealed partial class CameraHandler : Component, IAfterLateUpdate
     public float camPosSmoothTime;
     public Vector2 portraitLensShiftOffset;
     public Vector2 landscapeLensShiftOffset;
+    /// <summary>A shift the loaded view adds on top of the HUD's and the offsets' (a view framing its subjects).</summary>
+    public Vector2 viewLensShift;
     public Vector3 smoothRootPosTarget;
     public Vector3 smoothRootPosDampVel;
     public float rootPosSmoothTime = 0.3f;
@@ -431,14 +433,14 @@ public sealed partial class CameraHandler : Component, IAfterLateUpdate
         {
             float w = layoutHud.landscape?.viewportPanel?.Size.X ?? size.X;
             float shift = size.X > 0f ? (1f - w / size.X) * -0.5f : 0f;
-            cam.LensShift = new Vector2(landscapeLensShiftOffset.X + shift, landscapeLensShiftOffset.Y);
+            cam.LensShift = new Vector2(landscapeLensShiftOffset.X + shift, landscapeLensShiftOffset.Y) + viewLensShift;
         }
         else
         {
             float h = layoutHud.portrait?.viewportPanel?.Size.Y ?? size.Y;
             float free = size.Y - topBarHeight;
             float shift = free > 0f ? (1f - h / free) * -0.5f : 0f;
-            cam.LensShift = new Vector2(portraitLensShiftOffset.X, portraitLensShiftOffset.Y + shift);
+            cam.LensShift = new Vector2(portraitLensShiftOffset.X, portraitLensShiftOffset.Y + shift) + viewLensShift;
         }
     }
 

@@ -208,6 +208,8 @@ public partial class GameView : Component, ITreeCameraState
         GameObject.SetActive(false);
         if (sfx != null) AudioController.getSingleton().PlaySfx(sfx.name);
         SaveCamSettings();
+        // A view's own framing shift leaves with it.
+        if (Rig is { } rig) rig.viewLensShift = System.Numerics.Vector2.Zero;
     }
 
     /// <summary>Stores where the rig stands (after any easing) into the view.</summary>

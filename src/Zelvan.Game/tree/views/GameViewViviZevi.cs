@@ -109,15 +109,56 @@ public class GameViewViviZevi : GameView
         return MathF.Max(least, MathF.Max(extent.Y * 0.5f / t, extent.X * 0.5f / (t * aspect)));
     }
 
+    /// <summary>
+    /// A notice of the HUD at the top of the screen (the Beyond's dispatch notice): while it shows, the tree is
+    /// framed in the part of the window below it, so no node sits under it at rest.
+    /// </summary>
+    public RectTransform? topCover;
+
+    /// <summary>Seconds the picture takes to move when the top notice shows or hides.</summary>
+    public const float CoverSmoothTime = 0.3f;
+
+    private float _framedInset = -1f, _shiftVel;
+
+    // Screen pixels from the window's top down to the shown notice's lower edge (0 when none shows).
+    private float TopInset()
+    {
+        if (topCover == null || !topCover.GameObject.ActiveInHierarchy || Screen.Height <= 0) return 0f;
+        Rect r = topCover.GetScreenRect();
+        if (r.Width <= 0f || r.Height <= 0f) return 0f;
+        return Math.Clamp(Screen.Height - r.Y + CoverMargin, 0f, Screen.Height * 0.5f);
+    }
+
+    private const float CoverMargin = 4f;
+
     private void FrameTree()
     {
-        if (frameMinDistance <= 0f || _extent == Vector2.Zero || Screen.Height <= 0) return;
+        if (Screen.Height <= 0) return;
         float aspect = (float)Screen.Width / Screen.Height;
-        if (aspect == _framedAspect) return;
+        float inset = TopInset();
+        if (Rig is { } shifted)
+        {
+            // The picture's middle moves down by half the covered band.
+            float want = inset * 0.5f / Screen.Height;
+            float dt = Time.UnscaledDeltaTime;
+            float y = _framedInset < 0f || dt <= 0f ? want : Smoothing.SmoothDamp(shifted.viewLensShift.Y, want, ref _shiftVel, CoverSmoothTime, dt);
+            shifted.viewLensShift = new Vector2(0f, y);
+        }
+        if (frameMinDistance <= 0f || _extent == Vector2.Zero)
+        {
+            _framedInset = inset;
+            return;
+        }
+        if (aspect == _framedAspect && inset == _framedInset) return;
+        bool first = _framedInset < 0f || aspect != _framedAspect;
         _framedAspect = aspect;
-        camDistance = DistanceToHold(_extent, maxFov, aspect, frameMinDistance);
+        _framedInset = inset;
+        // The tree is held in the height the notice leaves, which scales its extent up by the covered share.
+        Vector2 extent = new(_extent.X, _extent.Y * Screen.Height / (Screen.Height - inset));
+        camDistance = DistanceToHold(extent, maxFov, aspect, frameMinDistance);
         if (Rig is not { } rig) return;
-        rig.SetCamDistance(camDistance);
+        if (first) rig.SetCamDistance(camDistance);
+        else rig.MoveCamDistance(camDistance, CoverSmoothTime);
         // The touch surface stands just before the far plane: it must stay behind the tree's tiles.
         if (rig.cam is { } cam && cam.FarClip < camDistance * 2f) cam.FarClip = camDistance * 2f;
     }
@@ -125,6 +166,8 @@ public class GameViewViviZevi : GameView
     public override void Load(ItemInfo? info)
     {
         _framedAspect = 0f;
+        _framedInset = -1f;
+        _shiftVel = 0f;
         FrameTree();
         base.Load(info);
     }

@@ -46,7 +46,8 @@ public static class MainSceneViews
         earth.fov = 40f;
         earth.camDistance = 10f;
         earth.narrowCamDistance = 15.5f;
-        earth.planet = Gardens.Earth.EarthScene.Build(earth.Transform, GameViewEarth.EarthScale, out _, out _);
+        earth.planet = Gardens.Earth.EarthScene.Build(earth.Transform, GameViewEarth.EarthScale, out Gardens.Earth.EarthController planets, out _);
+        earth.planets = planets;
         if (Presentation.Effects.EffectsDeveloper.Switch)
             earth.GameObject.AddComponent<Presentation.Effects.WireframeDevKey>().model = earth.planet;
 

@@ -14,13 +14,17 @@ namespace Zelvan.Game.Tests.Gardens.Earth;
 [Collection("Statics")]
 public sealed class EarthFramingTests : MainSceneTest
 {
-    // Mars: 0 not yet, 1 terraformed beside the Earth, 2 opened (Mars in the middle, the Earth aside).
-    public static TheoryData<int, int, int> Windows => new()
+    // Mars: 0 not yet, 1 terraformed beside the Earth, 2 opened (Mars in the middle, the Earth aside); the dashboard
+    // closed or open beside (or under) the view.
+    public static TheoryData<int, int, int, bool> Windows()
     {
-        { 1280, 720, 0 }, { 720, 1280, 0 }, { 800, 600, 0 },
-        { 1280, 720, 1 }, { 720, 1280, 1 }, { 800, 600, 1 },
-        { 1280, 720, 2 }, { 720, 1280, 2 }, { 800, 600, 2 },
-    };
+        var data = new TheoryData<int, int, int, bool>();
+        foreach (bool dashboard in new[] { false, true })
+            for (int mars = 0; mars <= 2; mars++)
+                foreach ((int w, int h) in new[] { (1280, 720), (720, 1280), (800, 600) })
+                    data.Add(w, h, mars, dashboard);
+        return data;
+    }
 
     // The disc a planet of this diameter covers on screen: its centre and the radius in pixels.
     private static (Vector2 Centre, float Radius) Disc(Camera cam, Transform planet, float diameter)
@@ -32,7 +36,7 @@ public sealed class EarthFramingTests : MainSceneTest
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void BothPlanetsShowWholeBelowTheTopBarAndBesideTheDashboard(int width, int height, int mars)
+    public void BothPlanetsShowWholeBelowTheTopBarAndBesideTheDashboard(int width, int height, int mars, bool dashboard)
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         Screen.SetSize(width, height);
@@ -46,8 +50,22 @@ public sealed class EarthFramingTests : MainSceneTest
         gc.LoadView(GameViewID.TREE);
         Host.Advance(1.0);
         gc.LoadView(GameViewID.EARTH);
+        Host.Advance(0.5);
+        if (dashboard) Hud.SetState(HudState.Split);
         Host.Advance(2.0);
 
+        // Clear of what hangs below the bar (the store button, the calendar, the camera button), the other modes'
+        // bubbles or the worlds row, which a late game shows.
+        var widgets = new List<GameObject>();
+        foreach (string widget in new[] { "PremiumStoreButton", "DailyReward", "CameraButton", "ModeBubbles", "WorldSwitcher" })
+        {
+            GameObject go = GameObject.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == widget).GameObject;
+            go.SetActive(true);
+            foreach (Transform part in go.Transform.Children)
+                if (part.GameObject.Name != "MainSim") part.GameObject.SetActive(true);
+            widgets.Add(go);
+        }
+        Host.Advance(1.0);
         Camera cam = GameController.camHandler!.cam!;
         Rect bar = GameObject.Find("TopBar")!.RectTransform!.GetScreenRect();
         HudBase hud = Hud;
@@ -62,23 +80,15 @@ public sealed class EarthFramingTests : MainSceneTest
             (Vector2 c, float r) = Disc(cam, at, diameter);
             discs.Add((c, r));
             Assert.True(c.X - r >= area.X && c.X + r <= area.XMax && c.Y - r >= area.Y && c.Y + r <= top,
-                $"{name} at {c} r {r} leaves the free area x {area.X}..{area.XMax}, y {area.Y}..{top} at {width}x{height}");
+                $"{name} at {c} r {r} leaves the free area x {area.X}..{area.XMax}, y {area.Y}..{top} at {width}x{height}, dashboard {dashboard}");
         }
-        // Nor under what hangs below the bar (the store button, the calendar, the camera button), the other modes'
-        // bubbles or the worlds row, which a late game shows.
-        foreach (string widget in new[] { "PremiumStoreButton", "DailyReward", "CameraButton", "ModeBubbles", "WorldSwitcher" })
+        foreach (GameObject go in widgets)
         {
-            GameObject go = GameObject.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == widget).GameObject;
-            go.SetActive(true);
-            foreach (Transform part in go.Transform.Children)
-                if (part.GameObject.Name != "MainSim") part.GameObject.SetActive(true);
-            Host.Frame();
-            Host.Frame();
             Rect w = go.RectTransform!.GetScreenRect();
             foreach ((Vector2 c, float r) in discs)
             {
                 Vector2 near = Vector2.Clamp(c, w.Min, w.Max);
-                Assert.True(Vector2.Distance(near, c) >= r, $"{widget} {w} covers the planet at {c} r {r} at {width}x{height}");
+                Assert.True(Vector2.Distance(near, c) >= r, $"{go.Name} {w} covers the planet at {c} r {r} at {width}x{height}, dashboard {dashboard}");
             }
         }
         if (discs.Count == 2)
