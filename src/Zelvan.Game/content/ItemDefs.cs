@@ -9,8 +9,8 @@ namespace Zelvan.Game.Content;
 /// </summary>
 public static partial class ItemDefs
 {
-    /// <summary>Rows of the main table, slots 0 to 994.</summary>
-    public const int MAIN_TABLE_SIZE = 995;
+    /// <summary>Rows of the main table, slots 0 to 996.</summary>
+    public const int MAIN_TABLE_SIZE = 997;
 
     /// <summary>The running mode's item table; null until the first content build.</summary>
     public static ItemInfo[]? defs;
@@ -58,12 +58,12 @@ public static partial class ItemDefs
         AddFutureHumans(table);           // 486-518
         AddMars(table);                   // 519-564
         AddLateTechnology(table);         // 565-588
-        AddPlaceholdersAndStats(table);   // 589-714
-        AddAchievementCardsA(table);      // 715-854
-        AddGameStatesAndSharks(table);    // 855-869
-        AddAchievementCardsB(table);      // 870-944
-        AddAscension(table);              // 945-981
-        AddLateAdditions(table);          // 982-994
+        AddPlaceholdersAndStats(table);   // 589-716
+        AddAchievementCardsA(table);      // 717-856
+        AddGameStatesAndSharks(table);    // 857-871
+        AddAchievementCardsB(table);      // 872-946
+        AddAscension(table);              // 947-983
+        AddLateAdditions(table);          // 984-996
 
         table.AddRange(GetMetaDefs());
         defs = table.ToArray();

@@ -26,17 +26,29 @@ public static class GardenSelectables
         own.followHeight3 = view.viewHeight + viewDistance * MathF.Tan(view.rotation.X * MathF.PI / 180f);
         own.fov = view.fov;
         own.showReticule2 = false;
+        // The view hands its focus to that target.
+        view.GameObject.AddComponent<CameraHandlerTargetPointer>().referenceTarget = own;
+        // The view's zoom limit on a computer: nothing to change here, kept with the view.
+        OverrideViewSettingOnPC pc = view.GameObject.AddComponent<OverrideViewSettingOnPC>();
+        pc.gameview = view;
+        pc.OverrideMaxFov = view.maxFov;
 
+        // The backdrop is static decoration: the scene's mesh baker may merge it.
+        backdrop.GameObject.AddComponent<Presentation.Effects.BakeMeshSubtree>();
         foreach (Transform child in backdrop.Transform.Children)
         {
             string name = child.Name;
             if (name.EndsWith("_cylinder", StringComparison.Ordinal) || name == "mote_orb") continue;
-            child.GameObject.AddComponent<SphereCollider>();
+            SphereCollider collider = child.GameObject.AddComponent<SphereCollider>();
             child.GameObject.AddComponent<GardenObject>();
             CameraHandlerTarget target = child.GameObject.AddComponent<CameraHandlerTarget>();
             target.followCamDist4 = PropFollowDistance;
             target.followHeight3 = PropFollowHeight;
             target.fov = view.fov;
+            // While the camera follows the prop it takes no taps, so a drag over it moves the camera.
+            CameraHideColliderWhenActive hide = child.GameObject.AddComponent<CameraHideColliderWhenActive>();
+            hide.cameraHandler = target;
+            hide.cameraHandlerCollider = collider;
         }
     }
 }

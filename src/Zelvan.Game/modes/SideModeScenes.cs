@@ -59,6 +59,7 @@ public static class SideModeScenes
         Dashboards.SideHudPlacement.PlaceValley(root, ui);
         Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: false);
         Entrances.EntranceTemplates.PlaceCrowns(valley.gardenGameView.Transform);
+        SideModeRanks.PlaceValley(root, ui, valley.treeGameView.Transform, lounge);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = valley.treeGameView.GameObject;
         root.SetActive(true);
     }
@@ -90,6 +91,7 @@ public static class SideModeScenes
         Meta.Dispatch.DispatchPlacement.Place(root, ui);
         Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: true);
         Entrances.EntranceTemplates.PlaceComingSoon(beyond.gardenGameView.Transform);
+        SideModeRanks.PlaceBeyond(root, ui, beyond.treeGameView.Transform);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = beyond.treeGameView.GameObject;
         root.SetActive(true);
     }
@@ -114,6 +116,7 @@ public static class SideModeScenes
         Presentation.Cinematics.CinemaController.Build(r, rig.cam);
 
         views = new GameObject("Views", r).Transform;
+        new GameObject("EventSystem", r).AddComponent<StandaloneInputModuleV2>();
         root.AddComponent<SaveSystem>();
         root.AddComponent<ConvertItemToScriptObject>();
         // The pulse clock of the glowing outlines.

@@ -31,7 +31,13 @@ public static class ValleyExtras
         PlaceNight(garden);
         if (!Resources.HasPrefab(EndingPath)) Resources.RegisterPrefab(EndingPath, BuildEnding);
         garden.dinoEndingPrefab = Resources.LoadPrefab(EndingPath);
-        garden.GameObject.AddComponent<ValleyTrexFinale>().garden = garden;
+        ValleyTrexFinale finale = garden.GameObject.AddComponent<ValleyTrexFinale>();
+        finale.garden = garden;
+        // The garden's models start glitching when the finale takes the valley apart.
+        Presentation.Cinematics.GlitchMyWorld glitch = garden.GameObject.AddComponent<Presentation.Cinematics.GlitchMyWorld>();
+        glitch.shaderGlitch = new Material("glitch_world") { Color = UIPalette.Teal };
+        glitch.Enabled = false;
+        finale.glitch = glitch;
     }
 
     private static void PlaceNight(GameViewDinoGarden garden)
@@ -73,7 +79,10 @@ public static class ValleyExtras
         cam.FieldOfView = 50f;
         cam.ClearColor = IntroScenes.DinoSky;
         cam.Enabled = false;
+        camGo.AddComponent<Presentation.Cinematics.Lighting.MagicCutsceneFixer>();
         IntroStage.Ball ball = IntroStage.BuildBall(root.Transform, new Vector3(0f, 1.6f, 0f), 1.25f);
+        // The camera keeps the drifting ball in the middle of the picture.
+        camGo.AddComponent<Tree.Views.View>().Target = ball.Wander.Transform;
         IntroStage.Dialog dialog = IntroStage.BuildDialog(root.Transform);
         CutSceneDinoEndingController ending = root.AddComponent<CutSceneDinoEndingController>();
         IntroStage.Wire(ending, ball, dialog, null);
@@ -92,6 +101,7 @@ public static class ValleyExtras
 public sealed class ValleyTrexFinale : Component, ITrexFinaleStage
 {
     public GameViewDinoGarden? garden;
+    public Presentation.Cinematics.GlitchMyWorld? glitch;
 
     public void CompleteTrexAchievement() => Ach_trex.complete = true;
 
@@ -112,6 +122,7 @@ public sealed class ValleyTrexFinale : Component, ITrexFinaleStage
     public void GlitchStage(int stage, float d)
     {
         if (garden == null) return;
+        if (stage == 0 && glitch != null) glitch.Enabled = true;
         GameObject? part = stage switch
         {
             0 => garden.propsContainer ?? garden.treesContainer,

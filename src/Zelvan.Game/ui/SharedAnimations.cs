@@ -10,7 +10,7 @@ namespace Zelvan.Game.UI;
 /// on unscaled time so pause dialogs animate while game time is stopped. Tweens are tied to their object but
 /// never replace one another, so an exit started during an entry overlaps it.
 /// </summary>
-public class SharedAnimations : Component
+public static class SharedAnimations
 {
     public const float DefaultAnimDuration = 0.2f;
 
@@ -95,7 +95,7 @@ public class SharedAnimations : Component
         if (group is null) return;
         Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, duration)
             .SetEase(Ease.Linear).SetDelay(0.2f).SetUpdate(true).SetTarget(group)
-            .OnComplete(() => Destroy(group.GameObject));
+            .OnComplete(() => EngineObject.Destroy(group.GameObject));
     }
 
     /// <summary>Endless breathing: each axis swells by 6 % and back in 0.8 s, the x axis 0.4 s behind the y axis.</summary>

@@ -175,6 +175,45 @@ public sealed class SideModeContentTests : CoreTest
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryGeneratorHasOneNamedCommonCardThatPaysItAndOpensWithIt(bool beyond)
+    {
+        Dictionary<string, ItemInfo> t = Table(beyond ? BeyondTree.Rows : ValleyTree.Rows);
+        Localization.LoadShipped();
+        string rankStat = beyond ? "stat_beyond_rank" : "stat_dino_rank";
+        // The rank (less one) at which each generator first opens: the ladder's first unlock in the Beyond, the rank gate in the valley.
+        var opens = new Dictionary<string, double>();
+        if (beyond)
+        {
+            Rank[] ranks = RankRule.Load("data/modes/beyond_ladder").ranks;
+            for (int i = ranks.Length - 1; i >= 0; i--)
+            {
+                foreach (Mission m in ranks[i].missions.Where(m => m.prizeType == PrizeType.Unlock)) opens[m.prizeID] = i;
+            }
+        }
+        ItemInfo[] generators = t.Values.Where(r => r.nodeType == NodeType.PROGRESS_BAR).ToArray();
+        ItemInfo[] commons = t.Values.Where(r => r.nodeType == NodeType.MANAGER && r.IsCommonCardMetatype()).ToArray();
+        Assert.Equal(beyond ? BeyondTree.CommonCardCount : ValleyTree.CommonCardCount, commons.Length);
+        Assert.Equal(generators.Length, commons.Length);
+        if (!beyond) Assert.Equal(ValleyTree.CardCount, t.Values.Count(r => r.nodeType == NodeType.MANAGER));
+        foreach (ItemInfo g in generators)
+        {
+            ItemInfo card = Assert.Single(commons, c => c.effects!.Any(e => e.id == g.type));
+            Effect fx = Assert.Single(card.effects!);
+            Assert.Equal(EffectMetaType.PAYOUT, fx.type);
+            Assert.False(card.IsRareCardMetatype() || card.IsEpicCardMetatype() || card.IsPrestigeMetatype(), card.type);
+            Assert.Equal(g.spriteIndex, card.spriteIndex);
+            Assert.Empty(card.tags!);
+            double open = beyond ? opens[g.type] : g.required.FirstOrDefault(q => q.id == rankStat)?.need ?? 0;
+            Req gate = Assert.Single(card.required);
+            Assert.Equal((rankStat, open, ConnectionType.NONE), (gate.id, gate.need, gate.type));
+            Assert.NotEqual(card.type, Localization.Get(card.type));
+            Assert.Contains(Localization.Get(g.type).Replace("The ", ""), Localization.Get(card.type + "_desc"), StringComparison.OrdinalIgnoreCase);
+        }
+    }
+
     private static void AssertRequirementsResolve(Dictionary<string, ItemInfo> t)
     {
         var meta = ItemDefs.GetMetaDefs().Select(m => m.type).ToHashSet();

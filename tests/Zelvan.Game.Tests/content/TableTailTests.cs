@@ -4,11 +4,11 @@ using static Zelvan.Game.Core.Items.CategoryType;
 
 namespace Zelvan.Game.Tests.Content;
 
-// Slots 589-994: placeholders, counters, cards, game states, sharks, ascension and pseudo-items.
+// Slots 589-996: placeholders, counters, cards, game states, sharks, ascension and pseudo-items.
 [Collection("Statics")]
 public sealed class TableTailTests : IDisposable
 {
-    const int TailRows = 406;
+    const int TailRows = 408;
 
     readonly ItemInfo[] _tail;
 
@@ -52,7 +52,7 @@ public sealed class TableTailTests : IDisposable
         var families = _tail.GroupBy(r => Family(r.type)).ToDictionary(g => g.Key, g => g.Count());
         Assert.Equal(new Dictionary<string, int>
         {
-            ["ac_"] = 215, ["stat_"] = 90, ["a_"] = 37, ["achievement_"] = 25, ["item_"] = 13,
+            ["ac_"] = 215, ["stat_"] = 92, ["a_"] = 37, ["achievement_"] = 25, ["item_"] = 13,
             ["ach_"] = 10, ["effect_"] = 8, ["gs_"] = 7, ["tech_"] = 1,
         }, families);
 
@@ -87,9 +87,9 @@ public sealed class TableTailTests : IDisposable
         Assert.Equal(215, cards.Count);
         Assert.Equal(215, cards.Select(c => c.type).Distinct().Count());
         // Two runs around the game-state and shark rows.
-        Assert.Equal(855 - 589, _tail.ToList().IndexOf(Row("gs_ter_comp")));
-        Assert.Equal("ac_city_5", _tail[855 - 589 - 1].type);
-        Assert.Equal("ac_turtle_1", _tail[870 - 589].type);
+        Assert.Equal(857 - 589, _tail.ToList().IndexOf(Row("gs_ter_comp")));
+        Assert.Equal("ac_city_5", _tail[857 - 589 - 1].type);
+        Assert.Equal("ac_turtle_1", _tail[872 - 589].type);
 
         Assert.All(cards, c =>
         {
@@ -156,8 +156,8 @@ public sealed class TableTailTests : IDisposable
         bool Kept(ItemInfo r) => keptCategories.Contains(r.category) || keptIds.Contains(r.type);
 
         var kept = _tail.Where(Kept).ToList();
-        Assert.Equal(90 + 4 + 215 + 37 + 1, kept.Count);
-        Assert.Equal(90, kept.Count(r => r.type.StartsWith("stat_")));
+        Assert.Equal(92 + 4 + 215 + 37 + 1, kept.Count);
+        Assert.Equal(92, kept.Count(r => r.type.StartsWith("stat_")));
         Assert.Equal(["achievement_mind_upload", "achievement_ai", "achievement_self_assembly", "achievement_reality_machine"],
             kept.Where(r => r.type.StartsWith("achievement_")).Select(r => r.type));
         Assert.Contains(kept, r => r.type == "item_shark");
@@ -176,7 +176,8 @@ public sealed class TableTailTests : IDisposable
     public void Each_counter_is_paired_with_one_item_both_ways()
     {
         var counters = _tail.Where(r => r.category == STAT).Select(r => r.type).ToList();
-        Assert.Equal(ItemDefs.StatCounters.Select(p => p.Stat), counters);
+        // The paired counters, then the two clock-cheat counters that count no item.
+        Assert.Equal(ItemDefs.StatCounters.Select(p => p.Stat).Concat(["stat_cheater_lvl", "stat_cheater_state"]), counters);
 
         Assert.Equal(89, ItemDefs.StatForGenerator.Count);
         Assert.Equal(89, ItemDefs.GeneratorForStat.Count);

@@ -4,7 +4,7 @@ using static Zelvan.Game.Core.Items.CategoryType;
 
 namespace Zelvan.Game.Tests.Content;
 
-// Totals of the whole main table (slots 0-994) after a build, and the meta rows behind it.
+// Totals of the whole main table (slots 0-996) after a build, and the meta rows behind it.
 [Collection("Statics")]
 public sealed class WholeTableTests : IDisposable
 {
@@ -35,21 +35,21 @@ public sealed class WholeTableTests : IDisposable
             .Select(g => $"{g.Key}:{g.Count()}"));
 
     [Fact]
-    public void The_table_is_995_main_rows_then_the_166_meta_rows()
+    public void The_table_is_997_main_rows_then_the_166_meta_rows()
     {
-        Assert.Equal(1161, _defs.Length);
-        Assert.Equal(1161, ItemInfo.items.Count);
+        Assert.Equal(1163, _defs.Length);
+        Assert.Equal(1163, ItemInfo.items.Count);
         Assert.Equal(_defs.Select(d => d.type), ItemInfo.items.Keys);
-        Assert.Equal("effect_idle", _defs[994].type);
-        Assert.Equal("stat_currency", _defs[995].type);
+        Assert.Equal("effect_idle", _defs[996].type);
+        Assert.Equal("stat_currency", _defs[997].type);
     }
 
     [Fact]
     public void Forms_and_categories_add_up()
     {
         Assert.All(_main, r => Assert.True(_form.ContainsKey(r), r.type + " was not built through a row form"));
-        Assert.Equal("C:599 T:217 D:179", Tally(_main.Select(r => _form[r])));
-        Assert.Equal("RESEARCH:283 ACHIEVEMENT:215 RESEARCH_TECH:214 STAT:90 NONE:42 TROPHY:42 ASCENSION:41 "
+        Assert.Equal("C:599 T:217 D:181", Tally(_main.Select(r => _form[r])));
+        Assert.Equal("RESEARCH:283 ACHIEVEMENT:215 RESEARCH_TECH:214 STAT:92 NONE:42 TROPHY:42 ASCENSION:41 "
             + "UPGRADE:33 UPGRADE_TECH:17 GAME_STATE:8 GLITCH:7 STORY_EVENT:3", Tally(_main.Select(r => r.category)));
     }
 
@@ -69,7 +69,7 @@ public sealed class WholeTableTests : IDisposable
     [Fact]
     public void Requirements_and_effects_add_up()
     {
-        Assert.Equal("1:412 0:360 2:194 3:27 4:2", Tally(_main.Select(r => r.required.Length)));
+        Assert.Equal("1:412 0:362 2:194 3:27 4:2", Tally(_main.Select(r => r.required.Length)));
         Assert.Equal("NORM:719 NONE:170", Tally(_main.SelectMany(r => r.required).Select(q => q.type)));
 
         var effects = _main.SelectMany(r => r.effects ?? []).ToList();
@@ -86,7 +86,7 @@ public sealed class WholeTableTests : IDisposable
     public void Ids_starting_counts_and_icons_follow_the_table()
     {
         static string Family(string id) => id.IndexOf('_') is var i and >= 0 ? id[..(i + 1)] : id;
-        Assert.Equal("item_:336 ac_:215 tech_:152 stat_:90 m_:47 a_:37 t_:34 achievement_:25 i_:20 ach_:10 "
+        Assert.Equal("item_:336 ac_:215 tech_:152 stat_:92 m_:47 a_:37 t_:34 achievement_:25 i_:20 ach_:10 "
             + "effect_:8 glitch_:7 gs_:7 man_:7", Tally(_main.Select(r => Family(r.type))));
 
         Assert.Equal(["item_the_blackhole_after:1", "item_exploration_hub:1", "item_sun:1", "item_error:-1", "item_raw_text:-1"],

@@ -70,15 +70,18 @@ public abstract class OnlineTest : CoreTest
     }
 
     /// <summary>Runs frames until the condition holds, giving the network real time between them (generously: on a
-    /// loaded machine the full suite can keep a reply waiting for the thread pool for seconds).</summary>
+    /// loaded machine the full suite can keep a reply waiting for the thread pool for seconds). The game's clock
+    /// never runs ahead of the wall clock here, so a panel's own time-out cannot fire before a slow reply could.</summary>
     protected bool Pump(Func<bool> done, double seconds = 30)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         while (DateTime.UtcNow < until)
         {
             if (done()) return true;
-            Host.Frame(0.02);
             Thread.Sleep(2);
+            Host.Frame(Math.Min(0.02, wall.Elapsed.TotalSeconds));
+            wall.Restart();
         }
         return done();
     }

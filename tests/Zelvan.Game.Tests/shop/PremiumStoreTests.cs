@@ -450,6 +450,33 @@ public sealed class PremiumRowTests : StoreTest
     }
 
     [Fact]
+    public void TheWarpRowsFluxLinesRaceWhileTheWarpPaysAndRestWhenItEndsOrIsCutShort()
+    {
+        var (tab, _) = Tab();
+        Calc.SetBankDirect(new Cry(0, 0, 6, 0, 0, 0));
+        RowTimeWarpBoost warp = tab.GetComponentInChildren<RowTimeWarpBoost>(true)!;
+        Assert.Equal(2, warp.fluxLines.Length);
+        Assert.All(warp.fluxLines, l => Assert.Same(warp.Transform, l.Transform.Parent));
+        warp.buyProduct();
+        Advance(2.5);
+        Assert.All(warp.fluxLines, l => Assert.True(l.fluxing && l.curSpeed > l.defaultSpeed));
+        // The payout ends: the lines ramp back down.
+        Advance(5);
+        Assert.False(warp.Warping);
+        Advance(2.5);
+        Assert.All(warp.fluxLines, l => Assert.True(!l.fluxing && l.curSpeed <= l.defaultSpeed + 1f));
+
+        // A second warp cut short by the row going away leaves them at rest, even once it is back.
+        UIBasePanel.ActivePanel?.ClosePanel();
+        Advance(1);
+        warp.buyProduct();
+        Advance(1);
+        warp.GameObject.SetActive(false);
+        warp.GameObject.SetActive(true);
+        Assert.All(warp.fluxLines, l => Assert.True(!l.fluxing && l.curSpeed == l.defaultSpeed));
+    }
+
+    [Fact]
     public void AWarpPaysItsHoursAtOnceAndADisabledRowRestoresInputAndEffects()
     {
         var (tab, _) = Tab();

@@ -297,10 +297,10 @@ public sealed class LifeTileTests : TreeTest
         string eventName = "extinct";
         MainSceneServices.LoadedEventName = () => eventName;
         LifeTile tile = Tile(_gen);
-        var cracksGo = new GameObject("cracks", tile.Transform);
-        Show_Cracks cracks = cracksGo.AddComponent<Show_Cracks>();
-        cracks.crackedLayer = new GameObject("layer", cracksGo.Transform);
-        cracks.crackedLayer.SetActive(false);
+        // The tile's own crack overlay, as its template places it.
+        Zelvan.Game.Presentation.Effects.Show_Cracks cracks = tile.GetComponentInChildren<Zelvan.Game.Presentation.Effects.Show_Cracks>(true)!;
+        Assert.NotNull(cracks.crackedLayer);
+        Assert.False(cracks.crackedLayer!.ActiveSelf);
         var marbleGo = new GameObject("marble", tile.Transform);
         marbleGo.AddComponent<Engine.Rendering.WorldSprite>();
         tile.marble = marbleGo.AddComponent<RealityMarble_SpriteLoader>();

@@ -181,12 +181,18 @@ public static class SolarSystemScene
         r.Material = new Material("dyed_" + body.id);
         r.Tint = Tint(body.colour);
         model.AddComponent<SphereCollider>().Radius = 0.5f;
+        // The body's own renderer stands for it when the camera measures it.
+        model.AddComponent<CHTImportantRendererMarker>();
         if (body.kind is BodyKind.Star or BodyKind.FarStar) Effects.PlaceStarFace(model.Transform, Tint(body.colour));
         var target = model.AddComponent<CameraHandlerTarget>();
         float radius = 0.5f * UnitsManager.ConvertToWorldUnit(null, BaseUnit.Meters, "km", body.diameterKm) * body.comic;
         target.followCamDist4 = MathF.Max(radius * 6f, 8f);
         target.minCameraDist = MathF.Max(radius * 2.5f, 4f);
         model.AddComponent<Gardens.GardenObject>().overrideItemID = body.id;
+        // The supercharge speeds the body's own motions through it.
+        model.AddComponent<Presentation.Effects.PerObjectTimeScale>();
+        // A body that appears when its item is bought dissolves in.
+        model.AddComponent<Presentation.Effects.DissolveController>().targetRenderer = r;
         if (body.kind == BodyKind.Comet) Effects.PlaceCometTail(plane.Transform, radius);
         if (body.id == "s_saturn") Effects.PlaceRing(scale.Transform, "s_saturn");
         if (body.kind == BodyKind.Star && body.parent == null)

@@ -7,13 +7,15 @@ namespace Zelvan.Game.Content.Modes;
 
 /// <summary>
 /// The Beyond's tree: 34 celestial bodies from the Sun out to Alpha Centauri (progress-bar generators paying
-/// stardust, slot a, each locked until a mission group of the ladder unlocks it), the inner bodies' upgrades, the epic and rare cards, and the
+/// stardust, slot a, each locked until a mission group of the ladder unlocks it), the inner bodies' upgrades, the epic and rare cards, one
+/// common card per body, and the
 /// twelve constellations with their star counts.
 /// </summary>
 public static class BeyondTree
 {
     public const string Path = "modes/beyond_tree";
     public const int BodyCount = 34;
+    public const int CommonCardCount = BodyCount;
     private const int Stardust = 0;
     private const double Locked = -1;
     private const int MissionTabOther = 4;
@@ -53,6 +55,9 @@ public static class BeyondTree
     /// <summary>Statistics mirroring the Beyond's bank slots (stardust, energy, dark matter, sentience).</summary>
     public static readonly string[] CurrencyStats = ["stat_stardust", "stat_energy", "stat_dark_matter", "stat_sentience"];
 
+    /// <summary>The id of the common card that pays the body <paramref name="body"/> more.</summary>
+    public static string CommonCardId(string body) => body + "_card";
+
     /// <summary>A mission's state fields: idle (entry 0) and its tab (entry 1); its slot (entry 2) is set when it starts.</summary>
     private static int[] MissionLevels(int tab)
     {
@@ -65,14 +70,17 @@ public static class BeyondTree
 
     public static ItemInfo[] Rows()
     {
-        var t = new List<ItemInfo>(BodyCount + 26);
+        var t = new List<ItemInfo>(BodyCount + CommonCardCount + 26);
         float sort = 0;
         t.Add(SideTreeRows.Placeholder());
         double price = 15;
-        void Body(string id, string? parent, float col, float row, double cycle, int sprite, params MetaTag[] tags)
+        var commons = new List<(string body, int rank, int sprite)>(CommonCardCount);
+        // id, parent, the rank whose missions unlock it, column, row, cycle seconds, sprite, tags
+        void Body(string id, string? parent, int rank, float col, float row, double cycle, int sprite, params MetaTag[] tags)
         {
             Req[] req = parent == null ? [] : [R(parent, 0)];
             t.Add(Generator(id, Stardust, price, price * 0.12, cycle, sprite, At(col, row), sort++, Locked, req, [BEYOND_CELESTIAL, .. tags]));
+            commons.Add((id, rank, sprite));
             price *= 3.4;
         }
 
@@ -82,40 +90,40 @@ public static class BeyondTree
             t.Add(new ItemInfo(stat, [], 0, Cry.zero, Cry.zero, null, null, 6211, CategoryType.STAT, null, null) { customSortOrder = sort++ });
         }
 
-        Body("s_sol", null, 0, 0, 2, 5005, BEYOND_STAR);
-        Body("s_mercury", "s_sol", 1, -1, 3, 5007, BEYOND_PLANET, BEYOND_SOLID);
-        Body("s_venus", "s_mercury", 2, -1, 4, 5021, BEYOND_PLANET, BEYOND_SOLID);
-        Body("s_earth", "s_venus", 3, -1, 5, 5023, BEYOND_PLANET, BEYOND_SOLID);
-        Body("s_luna", "s_earth", 3, -2.5f, 5, 5165, BEYOND_MOON, BEYOND_SOLID);
-        Body("s_mars", "s_earth", 4, -1, 6, 5037, BEYOND_PLANET, BEYOND_SOLID);
-        Body("s_asteroid_belt", "s_mars", 5, 0, 7, 5149, BEYOND_ASTEROIDS);
-        Body("s_ceres", "s_asteroid_belt", 5, 1.5f, 7, 5071, BEYOND_ASTEROIDS, BEYOND_SOLID);
-        Body("s_vesta", "s_asteroid_belt", 6, 1.5f, 8, 5135, BEYOND_ASTEROIDS, BEYOND_SOLID);
-        Body("s_jupiter", "s_asteroid_belt", 6, -1, 9, 5039, BEYOND_PLANET, BEYOND_GAS);
-        Body("s_io", "s_jupiter", 6, -2.5f, 9, 5167, BEYOND_MOON, BEYOND_SOLID);
-        Body("s_europa", "s_jupiter", 7, -2.5f, 10, 5181, BEYOND_MOON, BEYOND_ICE);
-        Body("s_ganymede", "s_jupiter", 7, 0.5f, 10, 5183, BEYOND_MOON, BEYOND_ICE);
-        Body("s_callisto", "s_jupiter", 8, 0.5f, 11, 5197, BEYOND_MOON, BEYOND_ICE);
-        Body("s_saturn", "s_jupiter", 8, -1, 12, 5053, BEYOND_PLANET, BEYOND_GAS);
-        Body("s_titan", "s_saturn", 8, -2.5f, 12, 5213, BEYOND_MOON, BEYOND_ICE);
-        Body("s_enceladus", "s_saturn", 9, -2.5f, 13, 5199, BEYOND_MOON, BEYOND_ICE);
-        Body("s_uranus", "s_saturn", 9, -1, 14, 5055, BEYOND_PLANET, BEYOND_ICE);
-        Body("s_neptune", "s_uranus", 10, -1, 15, 5069, BEYOND_PLANET, BEYOND_ICE);
-        Body("s_triton", "s_neptune", 10, -2.5f, 15, 5215, BEYOND_MOON, BEYOND_ICE);
-        Body("s_kuiper_belt", "s_neptune", 11, 0, 16, 5149, BEYOND_OORT);
-        Body("s_pluto", "s_kuiper_belt", 11, 1.5f, 17, 5071, BEYOND_PLANET, BEYOND_ICE);
-        Body("s_haumea", "s_kuiper_belt", 12, 1.5f, 18, 5085, BEYOND_ICE);
-        Body("s_makemake", "s_kuiper_belt", 12, -1, 19, 5087, BEYOND_ICE);
-        Body("s_eris", "s_makemake", 13, -1, 20, 5101, BEYOND_ICE);
-        Body("s_shoemaker", "s_jupiter", 7, 2, 8, 5133, BEYOND_COMET);
-        Body("s_halley", "s_kuiper_belt", 12, 3, 20, 5119, BEYOND_COMET);
-        Body("s_hale_bopp", "s_halley", 13, 3, 22, 5117, BEYOND_COMET);
-        Body("s_heliosphere", "s_eris", 14, 0, 24, 5042, BEYOND_OORT);
-        Body("s_sedna", "s_heliosphere", 15, 0, 26, 5245, BEYOND_OORT, BEYOND_ICE);
-        Body("s_planet_x", "s_sedna", 16, 0, 28, 5231, BEYOND_PLANET, BEYOND_ICE);
-        Body("s_comet_field", "s_planet_x", 17, 0, 30, 5247, BEYOND_COMET, BEYOND_OORT);
-        Body("s_oort_cloud", "s_comet_field", 18, 0, 33, 5229, BEYOND_OORT);
-        Body("s_alpha_centauri", "s_oort_cloud", 19, 0, 36, 5044, BEYOND_STAR);
+        Body("s_sol", null, 1, 0, 0, 2, 5005, BEYOND_STAR);
+        Body("s_mercury", "s_sol", 1, 1, -1, 3, 5007, BEYOND_PLANET, BEYOND_SOLID);
+        Body("s_venus", "s_mercury", 1, 2, -1, 4, 5021, BEYOND_PLANET, BEYOND_SOLID);
+        Body("s_earth", "s_venus", 2, 3, -1, 5, 5023, BEYOND_PLANET, BEYOND_SOLID);
+        Body("s_luna", "s_earth", 2, 3, -2.5f, 5, 5165, BEYOND_MOON, BEYOND_SOLID);
+        Body("s_mars", "s_earth", 2, 4, -1, 6, 5037, BEYOND_PLANET, BEYOND_SOLID);
+        Body("s_asteroid_belt", "s_mars", 3, 5, 0, 7, 5149, BEYOND_ASTEROIDS);
+        Body("s_ceres", "s_asteroid_belt", 3, 5, 1.5f, 7, 5071, BEYOND_ASTEROIDS, BEYOND_SOLID);
+        Body("s_vesta", "s_asteroid_belt", 3, 6, 1.5f, 8, 5135, BEYOND_ASTEROIDS, BEYOND_SOLID);
+        Body("s_jupiter", "s_asteroid_belt", 3, 6, -1, 9, 5039, BEYOND_PLANET, BEYOND_GAS);
+        Body("s_io", "s_jupiter", 4, 6, -2.5f, 9, 5167, BEYOND_MOON, BEYOND_SOLID);
+        Body("s_europa", "s_jupiter", 4, 7, -2.5f, 10, 5181, BEYOND_MOON, BEYOND_ICE);
+        Body("s_ganymede", "s_jupiter", 4, 7, 0.5f, 10, 5183, BEYOND_MOON, BEYOND_ICE);
+        Body("s_callisto", "s_jupiter", 4, 8, 0.5f, 11, 5197, BEYOND_MOON, BEYOND_ICE);
+        Body("s_saturn", "s_jupiter", 5, 8, -1, 12, 5053, BEYOND_PLANET, BEYOND_GAS);
+        Body("s_titan", "s_saturn", 5, 8, -2.5f, 12, 5213, BEYOND_MOON, BEYOND_ICE);
+        Body("s_enceladus", "s_saturn", 5, 9, -2.5f, 13, 5199, BEYOND_MOON, BEYOND_ICE);
+        Body("s_uranus", "s_saturn", 6, 9, -1, 14, 5055, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_neptune", "s_uranus", 6, 10, -1, 15, 5069, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_triton", "s_neptune", 6, 10, -2.5f, 15, 5215, BEYOND_MOON, BEYOND_ICE);
+        Body("s_kuiper_belt", "s_neptune", 6, 11, 0, 16, 5149, BEYOND_OORT);
+        Body("s_pluto", "s_kuiper_belt", 7, 11, 1.5f, 17, 5071, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_haumea", "s_kuiper_belt", 7, 12, 1.5f, 18, 5085, BEYOND_ICE);
+        Body("s_makemake", "s_kuiper_belt", 7, 12, -1, 19, 5087, BEYOND_ICE);
+        Body("s_eris", "s_makemake", 7, 13, -1, 20, 5101, BEYOND_ICE);
+        Body("s_shoemaker", "s_jupiter", 5, 7, 2, 8, 5133, BEYOND_COMET);
+        Body("s_halley", "s_kuiper_belt", 8, 12, 3, 20, 5119, BEYOND_COMET);
+        Body("s_hale_bopp", "s_halley", 8, 13, 3, 22, 5117, BEYOND_COMET);
+        Body("s_heliosphere", "s_eris", 8, 14, 0, 24, 5042, BEYOND_OORT);
+        Body("s_sedna", "s_heliosphere", 8, 15, 0, 26, 5245, BEYOND_OORT, BEYOND_ICE);
+        Body("s_planet_x", "s_sedna", 9, 16, 0, 28, 5231, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_comet_field", "s_planet_x", 9, 17, 0, 30, 5247, BEYOND_COMET, BEYOND_OORT);
+        Body("s_oort_cloud", "s_comet_field", 9, 18, 0, 33, 5229, BEYOND_OORT);
+        Body("s_alpha_centauri", "s_oort_cloud", 10, 19, 0, 36, 5044, BEYOND_STAR);
 
         // Each inner body's upgrades (x2 its production), above or below it, clear of the orbits' lines.
         void Up(string body, string id, double times, float col, float row) =>
@@ -204,6 +212,15 @@ public static class BeyondTree
         Mission("beyond_dispatch_box_1", 5, 2700, Cry.zero, new Cry(1, 0, 0, 0, 0, 0), 5005, "s_mercury");
         Mission("beyond_dispatch_box_2", 5, 10800, Cry.zero, new Cry(0, 1, 0, 0, 0, 0), 5044, "s_saturn");
         Mission("beyond_dispatch_card_1", 4, 3600, Cry.zero, new Cry(0, 0, 0, 0, 1, 0), 5232, "s_venus");
+
+        // The common cards the card shop sells: each pays its body more, and opens at the rank that unlocks the body,
+        // so the shop offers the cards of the bodies the player can have. Twelve to a row below the expeditions.
+        for (int i = 0; i < commons.Count; i++)
+        {
+            (string body, int rank, int sprite) = commons[i];
+            t.Add(Card(CommonCardId(body), body, EffectMetaType.PAYOUT, sprite, At(i % 12, 10 + i / 12 * 1.5f), sort++,
+                [Rank("stat_beyond_rank", rank)]));
+        }
 
         // The constellations sit on their own view: the zodiac's strip of sky, one figure per sign, lit star by star.
         for (int i = 0; i < Constellations.Length; i++)

@@ -7,14 +7,16 @@ namespace Zelvan.Game.Content.Modes;
 
 /// <summary>
 /// The dinosaur valley's tree: 25 dinosaurs (progress-bar generators paying fossils, slot f), the hip trait that
-/// splits the bird-hipped line, the early dinosaurs' upgrades, and the 13 cards (traits, periods, the feathers discount and the prestige card).
-/// Rows in tree order; each dinosaur opens at a rank and after its ancestor.
+/// splits the bird-hipped line, the early dinosaurs' upgrades, the 13 trait cards (traits, periods, the feathers discount and the prestige card)
+/// and one common card per dinosaur. Rows in tree order; each dinosaur opens at a rank and after its ancestor.
 /// </summary>
 public static class ValleyTree
 {
     public const string Path = "modes/valley_tree";
     public const int DinosaurCount = 25;
-    public const int CardCount = 13;
+    public const int TraitCardCount = 13;
+    public const int CommonCardCount = DinosaurCount;
+    public const int CardCount = TraitCardCount + CommonCardCount;
     private const int Fossil = 5;
     private const string RankStat = "stat_dino_rank";
 
@@ -25,14 +27,20 @@ public static class ValleyTree
         "d_herbivore", "d_carnivore", "d_bipedal", "d_quadrupedal", "d_flight", "d_aquatic",
     ];
 
+    /// <summary>The id of the common card that pays the dinosaur <paramref name="dino"/> more.</summary>
+    public static string CommonCardId(string dino) => dino + "_card";
+
     /// <summary>The asset: every call builds (and registers) a fresh set of records.</summary>
     public static LTE_Tree Asset() => new() { factory = Rows, name = Path };
 
     public static ItemInfo[] Rows()
     {
         var t = new List<ItemInfo>(DinosaurCount + CardCount + 1);
+        var commons = new List<(string dino, int rank, int sprite)>(CommonCardCount);
         float sort = 0;
         t.Add(SideTreeRows.Placeholder());
+        // The valley's root: no node of its own; the tree's start marker owns it when the valley starts.
+        t.Add(new ItemInfo("d_dinosaur", [], 0, Cry.zero, Cry.zero, null, null, 0, CategoryType.NONE, null, null) { nodeType = NodeType.NONE });
         // id, ancestor, opening rank, column, row, fossil price, cycle seconds, sprite, tags
         void Dino(string id, string? parent, int rank, float col, float row, double price, double cycle, int sprite, params MetaTag[] tags)
         {
@@ -41,6 +49,7 @@ public static class ValleyTree
             if (rank > 1) req.Add(Rank(RankStat, rank));
             // A cycle pays a little over a tenth of the price, so each dinosaur earns itself back in about ten cycles.
             t.Add(Generator(id, Fossil, price, price * 0.12, cycle, sprite, At(col, row), sort++, 0, req.ToArray(), tags));
+            commons.Add((id, rank, sprite));
         }
 
         Dino("d_archosaur", null, 1, 0, 0, 3.74, 2, 3074, DINO_TRIASSIC, DINO_CARNIVORE, DINO_QUADRUPEDAL);
@@ -110,6 +119,14 @@ public static class ValleyTree
         C("d_flight", EffectMetaType.SPEED_RARE, 3154, 4, DINO_FLIGHT);
         C("d_aquatic", EffectMetaType.SPEED_RARE, 3171, 5, DINO_AQUATIC);
         C("d_mesozoic", EffectMetaType.DINO_PRESTIGE, 3075, 6);
+
+        // The common cards the card shop sells: each pays its dinosaur more, and opens at the dinosaur's rank so the
+        // shop offers a low-rank player the cards of the dinosaurs they can have. Seven to a row below the trait cards.
+        for (int i = 0; i < commons.Count; i++)
+        {
+            (string dino, int rank, int sprite) = commons[i];
+            t.Add(Card(CommonCardId(dino), dino, EffectMetaType.PAYOUT, sprite, At(i % 7, 11 + i / 7 * 1.5f), sort++, [Rank(RankStat, rank)]));
+        }
         return t.ToArray();
     }
 }

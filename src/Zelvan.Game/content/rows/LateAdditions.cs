@@ -4,7 +4,7 @@ using Zelvan.Game.Core.Items;
 
 // The fungi research and the philosophy trophy (opened by their store items), then the pseudo-items
 // that tap, speed and offline effects target; those are registered only so their names resolve.
-// Slots 982-994 of the main table, one row per line in creation order.
+// Slots 984-996 of the main table, one row per line in creation order.
 public static partial class ItemDefs
 {
     static partial void AddLateAdditions(List<ItemInfo> t)

@@ -34,6 +34,7 @@ public static class GardenExtras
     /// <summary>Places the extras of one garden under its view.</summary>
     public static void Build(Transform view, Core.Items.GameViewID id)
     {
+        GardenDressing.Build(view, id);
         switch (id)
         {
             case Core.Items.GameViewID.GARDEN_OCEAN:
@@ -180,6 +181,10 @@ public static class GardenExtras
         var root = new GameObject("Volcano", view);
         root.Transform.LocalPosition = at;
         Animator anim = root.AddComponent<Animator>();
+        // The eruption's rumble is the animation's own sound, played on the volcano's source.
+        root.AddComponent<AudioSource>();
+        root.AddComponent<Presentation.Audio.AnimationEventListener>().sfxList.Add(
+            new Presentation.Audio.AnimationSfxInfo(Volcano_Anim.RumbleSound, new AudioClip("volcanoRumble")));
         anim.AddState(Volcano_Anim.Dormant, 1f);
         anim.AddState(Volcano_Anim.Erupt, 2.5f);
 
@@ -189,6 +194,8 @@ public static class GardenExtras
 
         var active = new GameObject("ActiveVolcano", root.Transform);
         Part(active.Transform, "models/gardens/garden_land/volcano/lava_orb", new Vector3(0f, 2.38f, 0f), new Vector3(1f, 0.35f, 1f), new Color(1f, 0.45f, 0.1f, 1f));
+        // The lava's surface seethes.
+        active.Transform.GetChild(0).GameObject.AddComponent<Presentation.Effects.RandomRotate>().range = 1.5f;
         ParticleEmitter smoke = new GameObject("Smoke", active.Transform).AddComponent<ParticleEmitter>();
         smoke.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
         smoke.RatePerSecond = 6f;
@@ -315,6 +322,8 @@ public static class GardenExtras
         anim.AddState(IdleState, 1f);
         anim.AddState(DabState, 1.2f);
         creature.GameObject.AddComponent<TiggerDabAnimation>().anim = anim;
+        // Its idle starts at a random point, so it does not move in step with its neighbours.
+        creature.GameObject.AddComponent<Presentation.Effects.Random_Anim>().anim = anim;
         StatePose pose = creature.GameObject.AddComponent<StatePose>();
         pose.animator = anim;
         pose.body = creature.GetChild(0);
@@ -410,6 +419,9 @@ public static class GardenExtras
         Part(moon.Transform, "models/gardens/garden_atomic/moon/flag_pillar", new Vector3(0f, 1.4f, 0f), new Vector3(0.04f, 0.5f, 0.04f), Color.White);
         Part(moon.Transform, "models/gardens/garden_atomic/moon/flag_box", new Vector3(0.15f, 1.55f, 0f), new Vector3(0.3f, 0.18f, 0.02f), new Color(0.9f, 0.3f, 0.3f, 1f));
         moon.AddComponent<ShowMoon>();
+        // A drag on the moon spins it like a globe.
+        moon.AddComponent<SphereCollider>().Radius = 1.2f;
+        moon.AddComponent<Presentation.Effects.SpinSphere>();
         // A premium cube left on the moon: one tap takes it, once per visit of the scene.
         var cube = new GameObject("ZuzevCube", moon.Transform);
         cube.Transform.LocalPosition = new Vector3(-0.6f, 1.5f, -0.4f);

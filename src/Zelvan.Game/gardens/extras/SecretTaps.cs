@@ -49,6 +49,7 @@ public sealed class Volcano_Anim : Component, IPointerClickHandler, IPointerDown
 {
     public const string Dormant = "Volcano_Dormant";
     public const string Erupt = "Volcano_Errupt";
+    public const string RumbleSound = "rumble";
     public Animator? volcanoAnim;
 
     public override void OnEnable() => volcanoAnim?.Play(Dormant);
@@ -59,6 +60,7 @@ public sealed class Volcano_Anim : Component, IPointerClickHandler, IPointerDown
     {
         if (e is { Dragging: true }) return;
         volcanoAnim?.Play(Erupt);
+        GetComponent<Presentation.Audio.AnimationEventListener>()?.PlaySoundID(RumbleSound);
     }
 }
 

@@ -116,21 +116,7 @@ public sealed class CutsceneFrame
         ShowWorld();
         restore?.Invoke();
 
-        if (!(isRankingUp && kind != Kind.CardPrize))
-        {
-            GameObject? dashboard = hud?.Dashboard?.GameObject;
-            dashboard?.SetActive(false);
-            yield return null;
-            dashboard?.SetActive(true);
-            hud?.SetState(origHudState, -1f);
-            if (black != null)
-            {
-                black.Color = Color.Black;
-                black.ColorTo(Color.Clear, 0.4f);
-            }
-            yield return new WaitForSeconds(0.4f);
-            black?.GameObject.SetActive(false);
-        }
+        if (!(isRankingUp && kind != Kind.CardPrize)) yield return ReturnHud(hud, origHudState, black);
 
         ui?.EnableUIInput();
         MissionController.waitingForLootbox = false;
@@ -198,5 +184,22 @@ public sealed class CutsceneFrame
                 customBGTap = null;
             }
         }
+    }
+
+    /// <summary>Brings the HUD back in the state it had and fades the black mask out: the end of every prize cutscene.</summary>
+    public static IEnumerator ReturnHud(HudBase? hud, HudState state, Image? black)
+    {
+        GameObject? dashboard = hud?.Dashboard?.GameObject;
+        dashboard?.SetActive(false);
+        yield return null;
+        dashboard?.SetActive(true);
+        hud?.SetState(state, -1f);
+        if (black != null)
+        {
+            black.Color = Color.Black;
+            black.ColorTo(Color.Clear, 0.4f);
+        }
+        yield return new WaitForSeconds(0.4f);
+        black?.GameObject.SetActive(false);
     }
 }

@@ -161,6 +161,9 @@ public static class EntranceTemplates
         r.Transform.LocalPosition = new Vector3(0.9f, -0.2f, 0f);
         r.Transform.LocalScale = new Vector3(2.6f);
         r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f);
+        // The split halves glow along their edges.
+        var seamWire = new Material("rock_seam_wire", Presentation.Effects.WireMesh.Look) { Color = SeamGlow };
+        foreach (GameObject half in new[] { l, r }) half.AddComponent<Presentation.Effects.WireframeShader>().wireframeMaterial = seamWire;
         var glow = new GameObject("glow", rock.goFinal.Transform);
         WorldSprite g = glow.AddComponent<WorldSprite>();
         g.Size = 2.2f;
@@ -296,6 +299,11 @@ public static class EntranceTemplates
         ShowBeyondComingSoon soon = go.AddComponent<ShowBeyondComingSoon>();
         var holder = new GameObject("holder", go.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 120f, 0f);
+        // The notice grows as the camera backs away, so it stays readable over the whole system.
+        Presentation.Cameras.ScaleObjectByCamDistance grow = holder.AddComponent<Presentation.Cameras.ScaleObjectByCamDistance>();
+        grow.minDist = 200f;
+        grow.maxDist = 200_000f;
+        grow.maxScale = 40f;
         var msg = new GameObject("msg", holder.Transform);
         WorldLabel label = msg.AddComponent<WorldLabel>();
         label.Size = 22f;

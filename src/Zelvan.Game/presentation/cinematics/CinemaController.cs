@@ -46,6 +46,8 @@ public sealed class CinemaController : Component, Achievements.IStoryStage
             cinema.chromatic = camera.GameObject.GetComponent<VignetteAndChromaticAberration>() ?? camera.GameObject.AddComponent<VignetteAndChromaticAberration>();
             cinema.glitch.Enabled = false;
             cinema.chromatic.Enabled = false;
+            // The tinted desktop glitch stands by beside the one the cinema drives.
+            if (camera.GameObject.GetComponent<GlitchCameraShader>() == null) camera.GameObject.AddComponent<GlitchCameraShader>().Enabled = false;
         }
         return cinema;
     }

@@ -127,6 +127,14 @@ public sealed class TransitionUI : Component, ISceneTransition
 
         var backdrop = UITemplates.Stretch("Backdrop", root.Transform);
         UITemplates.AddImage(backdrop, UIPalette.Shadow);
+        var pattern = UITemplates.Stretch("Pattern", root.Transform);
+        RawImage raw = pattern.GameObject.AddComponent<RawImage>();
+        raw.Texture = "fx/stripes";
+        raw.Color = UIPalette.Teal.WithAlpha(0.05f);
+        raw.RaycastTarget = false;
+        Presentation.Effects.PatternScroller scroll = pattern.GameObject.AddComponent<Presentation.Effects.PatternScroller>();
+        scroll.scrollSpeed = new Vector2(0.05f, 0.02f);
+        scroll.uvSize = new Vector2(8f, 4.5f);
 
         var iconRect = UITemplates.Rect("Icon", root.Transform, UITemplates.Middle, new Vector2(0, 170), new Vector2(200, 200));
         var iconImage = iconRect.GameObject.AddComponent<Image>();

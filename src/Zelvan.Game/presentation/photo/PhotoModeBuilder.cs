@@ -20,6 +20,7 @@ public static class PhotoModeBuilder
     {
         RectTransform root = UITemplates.Stretch("PhotoMode", ui.Transform);
         PhotoManager photos = root.GameObject.AddComponent<PhotoManager>();
+        root.GameObject.AddComponent<Achievements.TutorialPhotos>();
 
         // The reticule lives beside the overlay so it also shows while photo mode is closed.
         photos.reticule = BuildReticule(root);

@@ -116,6 +116,15 @@ public static class AscensionHudBuilder
         RectTransform start = RunButton(main, "StartUniverse", "w_start_universe", StartColor);
         hud.startUniverseButton = start.GameObject.AddComponent<StartUniverse>();
         start.GameObject.SetActive(false);
+        // The end of a universe is where its makers are named.
+        RectTransform credits = UITemplates.Rect("Credits", main, new Vector2(0, 0), new Vector2(16, 20), new Vector2(140, 38), new Vector2(0, 0));
+        Image face = UITemplates.AddImage(credits, UIPalette.PanelInner);
+        Text label = UITemplates.AddText(UITemplates.Stretch("Label", credits), "", UIPalette.FooterSize - 2, UIPalette.TextDim, bold: true);
+        label.RaycastTarget = false;
+        label.GameObject.AddComponent<LocalizedText>().Term = "w_credits";
+        BtnShowCredits show = credits.GameObject.AddComponent<BtnShowCredits>();
+        credits.GameObject.AddComponent<Button>().TargetGraphic = face;
+        credits.GameObject.AddComponent<UIButtonBase>().onButtonDown += show.ShowCredits;
     }
 
     private static RectTransform RunButton(RectTransform parent, string name, string term, Color colour)

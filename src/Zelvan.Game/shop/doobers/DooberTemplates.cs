@@ -33,6 +33,37 @@ public static class DooberTemplates
         if (DooberDeveloper.Switch) ui.GameObject.AddComponent<DooberDeveloper>();
     }
 
+    public const float ButtonHeight = 56f;
+
+    /// <summary>The store's button in the boost tab's premium page, under the free premium widget: the balance and the way in.</summary>
+    public static DooberStoreBtn? PlaceButtonInBoostTab(UIManager ui)
+    {
+        GameObject? panel = ui.GetComponentInChildren<DashboardUI>(includeInactive: true)?.boostPanel;
+        if (panel == null) return null;
+        Transform parent = panel.GetComponentInChildren<Store.BoostStore>(includeInactive: true) is { } boost
+            && Rewards.FreeVazareTemplates.FindChild(boost.Transform, Rewards.FreeVazareTemplates.PremiumPageName) is { } page
+            ? page
+            : panel.Transform;
+        RectTransform rt = UITemplates.Rect("DooberStoreBtn", parent, UITemplates.Middle, Vector2.Zero, new Vector2(380, ButtonHeight));
+        rt.GameObject.SetActive(false);
+        rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = ButtonHeight;
+        Image face = UITemplates.AddImage(rt, UIPalette.Bar);
+        Coin(rt, "Coin", new Vector2(0, 0.5f), new Vector2(12, 0), 36f, new Vector2(0, 0.5f));
+        RectTransform title = UITemplates.Rect("Title", rt, new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(220, 30), new Vector2(0, 0.5f));
+        UITemplates.AddText(title, Localization.Get("w_logit_store"), UIPalette.BodySize - 4, UIPalette.Text, bold: true, TextAlignment.Left).WordWrap = false;
+        RectTransform count = UITemplates.Rect("Count", rt, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(90, 30), new Vector2(1, 0.5f));
+        Text counter = UITemplates.AddText(count, "", UIPalette.BodySize - 4, Violet, bold: true, TextAlignment.Right);
+        counter.WordWrap = false;
+        DooberStoreBtn button = rt.GameObject.AddComponent<DooberStoreBtn>();
+        button.counter = counter;
+        rt.GameObject.AddComponent<Button>().TargetGraphic = face;
+        rt.GameObject.AddComponent<UIButtonBase>().onButtonDown += button.OpenStore;
+        // Below the free premium widget when it heads the page.
+        if (parent.ChildCount > 1) rt.SetSiblingIndex(1);
+        rt.GameObject.SetActive(true);
+        return button;
+    }
+
     /// <summary>The doober glyph: a violet coin with a "D".</summary>
     public static RectTransform Coin(Transform parent, string name, Vector2 anchor, Vector2 pos, float side, Vector2? pivot = null)
     {
@@ -187,7 +218,11 @@ public static class DooberTemplates
         glow.OffsetMin = new Vector2(-5, -5);
         glow.OffsetMax = new Vector2(5, 5);
         UITemplates.AddImage(glow, UIPalette.Amber, raycast: false);
-        tile.selectedGlow = glow.GameObject.AddComponent<SinScaler>();
+        // A slow, slight pulse of the glow about its own size.
+        Presentation.Effects.SinScaler pulse = glow.GameObject.AddComponent<Presentation.Effects.SinScaler>();
+        pulse.range = 0.04f;
+        pulse.speed = MathF.Tau / 1.2f;
+        tile.selectedGlow = pulse;
         glow.GameObject.SetActive(false);
 
         // The frame: teal once owned, the panel's edge before.

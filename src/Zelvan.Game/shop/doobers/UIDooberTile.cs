@@ -17,7 +17,7 @@ public sealed class UIDooberTile : UIItem
     public Text? textCost;
     public Image? ownedFrame, unownedFrame;
     public Image? icon;
-    public SinScaler? selectedGlow;
+    public Presentation.Effects.SinScaler? selectedGlow;
     public Color colorUnowned = UIPalette.PanelEdge;
     public GameObject? activeCheck;
     public GameObject? nodeIcon, cosmeticIcon;
@@ -106,27 +106,4 @@ public sealed class UIDooberTile : UIItem
         textDisplayName = null;
         textCost = null;
     }
-}
-
-/// <summary>A sine pulse of the scale about 1; <see cref="ResetScaler"/> restarts it at a phase (0..1).</summary>
-public sealed class SinScaler : Component
-{
-    public float amplitude = 0.04f;
-    public float period = 1.2f;
-    private float _t;
-
-    public void ResetScaler(float phase)
-    {
-        _t = phase * period;
-        Apply();
-    }
-
-    public override void Update()
-    {
-        _t += Time.UnscaledDeltaTime;
-        if (_t > period) _t -= period;
-        Apply();
-    }
-
-    private void Apply() => Transform.LocalScale = new Vector3(1f + amplitude * MathF.Sin(_t / period * MathF.Tau));
 }

@@ -28,6 +28,8 @@ public static class FreeVazareTemplates
             ? FindChild(store.Transform, PremiumPageName)
             : null;
         GameObject go = Resources.Instantiate(FreeVazareStore.PrefabPath, page ?? panel.Transform, worldPositionStays: false);
+        // The generator joins the store with the reward achievement (the first cytoplasm).
+        go.AddComponent<UIRewardUnlocker>();
         if (page != null)
         {
             // A row of the page's list: the list places and sizes it from a point anchor.

@@ -69,7 +69,8 @@ public sealed class UIRewardUnlocker : Component
     public override void Start()
     {
         Achievements.Achievement? achievement = Achievements.Achievement.findAchievement(AchievementId);
-        if (achievement != null ? achievement.isAchievementUnlocked() : ItemInfo.FindItem(AchievementId).owned > 0) return;
+        // Without the definition (a registry not built yet) the item's own count decides.
+        if (achievement != null ? achievement.isAchievementUnlocked() : ItemInfo.FindItemOrNull(AchievementId) is { owned: > 0 }) return;
         Log.Info("IT NOT UNLOCKED!");
         GameObject go = GameObject;
         if (achievement != null) achievement.OnAchievementComplete += () => { if (Exists(go)) go.SetActive(true); };

@@ -272,6 +272,9 @@ public sealed class RowTimeWarpBoost : RowBoost
     public static float outRate => 1f / outDuration;
 
     public int warpTime = 1;
+
+    /// <summary>The lines that decorate the row; their glow races while a warp pays out.</summary>
+    public Presentation.Effects.FluxCapacitorLine[] fluxLines = [];
     public float vortexAngle = 1080f;
     public float targetFov = 20f;
     public Cry earnedCry;
@@ -341,6 +344,7 @@ public sealed class RowTimeWarpBoost : RowBoost
         earnedCry = Earnings();
         if (Calculator.InstanceIfLive is { } calc) calc.bank = calc.bank + earnedCry;
         _warping = _counting = true;
+        foreach (Presentation.Effects.FluxCapacitorLine line in fluxLines) line.StartFlux();
         _countdown = StartCoroutine(Countdown());
         _warp = StartCoroutine(Warp());
     }
@@ -386,6 +390,7 @@ public sealed class RowTimeWarpBoost : RowBoost
             buttonParams = [new() { text = Localization.Get("w_ok"), color = Constants.COLOR_BTN_GOOD, pushInButton = true, closePanelOnButtonDown = true }],
         });
         Unlock();
+        foreach (Presentation.Effects.FluxCapacitorLine line in fluxLines) line.StopFlux();
         _warp = null;
         _warping = false;
     }
@@ -452,6 +457,7 @@ public sealed class RowTimeWarpBoost : RowBoost
             if (GameController.camHandler is { IsDestroyed: false } rig) rig.SetZoom(_startFov);
             GameController.UI?.EnableUIInput();
             SetInteractable(true);
+            foreach (Presentation.Effects.FluxCapacitorLine line in fluxLines) line.ResetFlux();
         }
         if (_countdown != null) StopCoroutine(_countdown);
         _warp = _countdown = null;

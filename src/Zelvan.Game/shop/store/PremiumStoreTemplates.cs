@@ -209,7 +209,25 @@ public static class PremiumStoreTemplates
         RowTimeWarpBoost row = rt.GameObject.AddComponent<RowTimeWarpBoost>();
         Wire(row, title, dscr, price, btn, group);
         row.targetFov = 18f;
+        row.fluxLines = [FluxLine(rt, "FluxTop", 1f), FluxLine(rt, "FluxBottom", 0f)];
         rt.GameObject.SetActive(true);
+    }
+
+    // A thin chamber along the row's edge with a glow running through it, clipped to the chamber.
+    private static Presentation.Effects.FluxCapacitorLine FluxLine(RectTransform row, string name, float edge)
+    {
+        RectTransform chamber = UITemplates.Rect(name, row, new Vector2(0, edge), new Vector2(8, edge > 0.5f ? -3 : 3), new Vector2(60, 3),
+            new Vector2(0, edge));
+        Image tube = UITemplates.AddImage(chamber, UIPalette.Teal.WithAlpha(0.35f), raycast: false);
+        chamber.GameObject.AddComponent<RectMask>();
+        RectTransform dot = UITemplates.Rect("Glow", chamber, new Vector2(0, 0.5f), new Vector2(-30, 0), new Vector2(14, 3), new Vector2(0, 0.5f));
+        Image glow = UITemplates.AddImage(dot, UIPalette.Text.WithAlpha(0.8f), raycast: false);
+        Presentation.Effects.FluxCapacitorLine line = chamber.GameObject.AddComponent<Presentation.Effects.FluxCapacitorLine>();
+        line.glow = glow;
+        line.chamber = tube;
+        line.fluxGlowColor = UIPalette.Text;
+        line.fluxChamberColor = UIPalette.Amber;
+        return line;
     }
 
     private static Lootboxes.RowBuyLootbox LootRow(RectTransform parent, string id, bool beyond)

@@ -30,7 +30,7 @@ public class LifeTile : BaseTile, IPointerUpHandler, IPointerExitHandler, IToggl
 
     public WorldLabel? timeLeft;
     public Color darkTitle = new(0.25f, 0.22f, 0.2f, 1f);
-    public Show_Cracks? crackedLayer;
+    public Presentation.Effects.Show_Cracks? crackedLayer;
     public Color redColor = new(0.75f, 0.18f, 0.22f, 1f);
     public string? skullSprite = "sprites/skull";
 
@@ -115,7 +115,7 @@ public class LifeTile : BaseTile, IPointerUpHandler, IPointerExitHandler, IToggl
     {
         ItemInfo? item = itemInfo;
         if (!ModeState.EventRuns || item == null || item.category != CategoryType.UPGRADE || !item.purchased) return;
-        crackedLayer ??= GetComponentInChildren<Show_Cracks>(true);
+        crackedLayer ??= GetComponentInChildren<Presentation.Effects.Show_Cracks>(true);
         BuyPanel_Holder? panel = buyOption?.GetComponentInChildren<BuyPanel_Holder>(true);
         if (crackedLayer == null || panel == null || marble == null) return;
         bool extinct = item.readIncomeRate <= Cry.zero && MainSceneServices.LoadedEventName?.Invoke() == "extinct";

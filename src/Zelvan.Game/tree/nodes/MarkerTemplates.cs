@@ -128,6 +128,8 @@ public static class MarkerTemplates
         ModelRenderer mr = model.AddComponent<ModelRenderer>();
         mr.ModelPath = ItemDefs.GetModelURL(itemId);
         mr.Material = NodeTemplates.ModelHologram;
+        // The ghost's model is the part the tile treats as its skinned mesh.
+        model.AddComponent<SkinnedModel>();
         ghost.smr = mr;
         ghost.label = WorldText(go.Transform, new Vector3(0, -NodeTemplates.TileSize * 0.62f, -0.5f), GhostLabelColour);
         go.SetActive(true);
@@ -161,6 +163,8 @@ public static class MarkerTemplates
         // A tap also shows what ideas are for: the ideas' story item is selected.
         tile.AddComponent<BrainSelectToolTip>();
         tile.Transform.Find("core")!.GameObject.AddComponent<Presentation.Effects.Sparkle>();
+        // The thinking core breathes like a button to be pressed.
+        tile.Transform.Find("core")!.GameObject.AddComponent<Presentation.Effects.BrainAnimation>();
         tile.Transform.SetParent(holder.Transform, false);
         tile.SetActive(false);
         HideUntillOwned gate = holder.AddComponent<HideUntillOwned>();

@@ -139,6 +139,12 @@ public static class NodeTemplates
         tile.markerParticle = new GameObject("markerParticle", go.Transform);
         Sprite(tile.markerParticle, "dot", 0.9f, 0.3f).Color = new Color(0.7f, 1f, 1f, 0.8f);
         tile.markerParticle.SetActive(false);
+        // The crack overlay an extinct tile shows in an event: a dark split ring over the frame, off until then.
+        var cracks = new GameObject("cracks", outHolder.Transform);
+        Presentation.Effects.Show_Cracks crack = cracks.AddComponent<Presentation.Effects.Show_Cracks>();
+        crack.crackedLayer = Sprite(cracks, "crackedLayer", TileSize * 0.86f, 0.04f).GameObject;
+        crack.crackedLayer.GetComponent<WorldSprite>()!.Color = UI.UIPalette.Shadow.WithAlpha(0.8f);
+        crack.crackedLayer.SetActive(false);
         // Frames, glows and the owned overlay are drawn as rings (no pictures for them), so icons and models stay in sight.
         tile.frameTrophy = null;
         tile.glowTrophy = null;

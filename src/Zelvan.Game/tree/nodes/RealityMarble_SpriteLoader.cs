@@ -153,10 +153,3 @@ public sealed class RealityMarble_SpriteLoader : Component
         return new Vector4(x, y, cell, cell);
     }
 }
-
-/// <summary>The crack overlay of an extinct tile: the overlay object and the rotator it stops.</summary>
-public sealed class Show_Cracks : Component
-{
-    public GameObject? crackedLayer;
-    public Component? outerRotation;
-}

@@ -98,6 +98,8 @@ public static class MapRoomTemplates
         line.UseWorldSpace = false;
         line.StartWidth = line.EndWidth = 0.05f;
         line.StartColor = line.EndColor = UIPalette.Teal.WithAlpha(0.7f);
+        // The line's texture creeps along it, so the ring of milestones reads as alive.
+        line.GameObject.AddComponent<Presentation.Effects.OffsetLineTexture>();
         var nodes = Enum.GetValues<Gardens.Extras.MandalaController.Node>();
         for (int i = 0; i < nodes.Length; i++)
         {
@@ -114,6 +116,12 @@ public static class MapRoomTemplates
             ring.RingThickness = 0.16f;
             ring.Color = UIPalette.TextDim.WithAlpha(0.6f);
             SetNode(mandala, n, point.Transform, model, placeholder);
+            if (n == Gardens.Extras.MandalaController.Node.Mammal)
+            {
+                // A tap shows the mammals in the tooltip without leaving the room for their node.
+                point.AddComponent<SphereCollider>().Radius = 0.9f;
+                point.AddComponent<Tree.Nodes.GhostMammalNode>().itemID = "item_mammal";
+            }
         }
     }
 

@@ -143,6 +143,21 @@ public static class PauseTemplates
         resolutionRow.GameObject.AddComponent<DeactivateOnMobile>();
         resolutions.resDropdown = dropdown;
 
+        // A phone's rotation choice; on the desktop the window's shape decides.
+        RectTransform rotation = UITemplates.Rect("Rotation", list);
+        rotation.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        HorizontalLayoutGroup rh = rotation.GameObject.AddComponent<HorizontalLayoutGroup>();
+        rh.Spacing = 6;
+        rh.ControlChildWidth = rh.ControlChildHeight = true;
+        rh.ChildForceExpandWidth = rh.ChildForceExpandHeight = true;
+        rotation.GameObject.SetActive(false);
+        AndroidChangeAutoRotation turn = rotation.GameObject.AddComponent<AndroidChangeAutoRotation>();
+        turn.portraitButton = Button(rotation, "Portrait", "w_portrait");
+        turn.landscapeButton = Button(rotation, "Landscape", "w_landscape");
+        turn.autoButton = Button(rotation, "Auto", "w_auto_rotate");
+        rotation.GameObject.AddComponent<HideOnDesktop>();
+        rotation.GameObject.SetActive(true);
+
         Section(list, "w_numbers");
         RectTransform numbers = UITemplates.Rect("NumberFormat", list);
         numbers.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
@@ -179,6 +194,11 @@ public static class PauseTemplates
         BtnViewSimulation view = mapRoom.GameObject.AddComponent<BtnViewSimulation>();
         mapRoom.onButtonDown += view.ButtonPress;
         mapRoom.onButtonDown += UIPauseMenu.ClosePauseMenu;
+        // The Beyond's progress reset, in its menu only.
+        UIButtonBase resetBeyond = Button(list, "ResetBeyond", "w_reset_beyond");
+        resetBeyond.SetTint(Constants.COLOR_BTN_BAD);
+        resetBeyond.GameObject.AddComponent<Modes.ResetBeyondTree>();
+        resetBeyond.GameObject.SetActive(ModeState.BeyondRuns);
         UIExitSceneBtn worlds = Button(list, "Worlds", "w_worlds").GameObject.AddComponent<UIExitSceneBtn>();
         worlds.bubblePrefab = Resources.LoadPrefab(WorldBubblePath);
         UIButtonBase quit = Button(list, "Quit", "w_quit");
@@ -318,6 +338,8 @@ public static class PauseTemplates
         {
             RectTransform row = Row(content, "Language_" + code, out Text label);
             label.Content = ListenOnLanguageChange.NativeName(code);
+            // The right-to-left shaping hook of a name; it changes nothing in the scripts shipped.
+            label.GameObject.AddComponent<Presentation.Effects.PrintOutArabicFixer>().textPro = label;
             row.GameObject.SetActive(false);
             LanguageSetter setter = row.GameObject.AddComponent<LanguageSetter>();
             setter.Language = code;

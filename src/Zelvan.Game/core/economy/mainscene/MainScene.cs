@@ -39,6 +39,9 @@ public static class MainScene
         save.AddComponent<SaveSystem>();
         save.AddComponent<Core.Items.MakeSingleton>();
         new GameObject("TimerManager", r).AddComponent<TimerManager>();
+        new GameObject("EventSystem", r).AddComponent<StandaloneInputModuleV2>();
+        // The static decoration could be merged into few meshes; our renderer batches by model already, so no bake at start.
+        new GameObject("MeshBaker", r).AddComponent<Presentation.Effects.MeshBakerManager>().makeStatic = false;
         // A valley that reached the dinosaurs' story keeps the rock's story item.
         new GameObject("StoryItems", r).AddComponent<HideTheRockStoryItemAfterUnlock>();
         // The pulse clock every blinking widget of the scene reads, so they blink in step.
@@ -61,6 +64,7 @@ public static class MainScene
         Shop.Ads.AdBoostWidgets.PlaceMirrorInBoostTab(ui);
         Meta.Assistant.AssistantPanelTemplates.PlaceInBoostTab(ui);
         Shop.Doobers.DooberTemplates.Register(ui);
+        Shop.Doobers.DooberTemplates.PlaceButtonInBoostTab(ui);
         MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         ui.Transform.SetParent(r, false);
 

@@ -194,6 +194,33 @@ public static class MainSceneCanvas
             Dismissable(step);
             step.AddComponent<CloseSceneObjectOnClick>().go = buyRoot.GameObject;
         }
+        DashboardHint(views);
+    }
+
+    public const string DashboardHintTerm = "tut_dashboard";
+
+    // Once the Earth exists, a pulsing hint points at the dashboard's stores; a tap puts it away and completes the
+    // store tutorial, which keeps it away.
+    private static void DashboardHint(Transform views)
+    {
+        RectTransform layer = UITemplates.Stretch("TutorialDashboard", views);
+        layer.GameObject.AddComponent<Achievements.HideOnAchievement>().itemdef = "achievement_tut_store";
+        GameObject hint = Hint(layer, "DashboardHint", DashboardHintTerm, HintLow);
+        hint.AddComponent<CanvasGroup>();
+        hint.AddComponent<Presentation.Effects.AlphaColorPingPongImage>();
+        Achievements.TutorialHideDashTutOnTap done = hint.AddComponent<Achievements.TutorialHideDashTutOnTap>();
+        SetGoActiveFalse hide = hint.AddComponent<SetGoActiveFalse>();
+        hide.toSetActiveFalse = layer.GameObject;
+        // An arrow towards the dashboard: to the left in landscape, turned down in portrait.
+        RectTransform arrow = UITemplates.Rect("Arrow", (RectTransform)hint.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(28, 28), new Vector2(0, 0.5f));
+        UITemplates.AddText(arrow, "\u25C0", UIPalette.FooterSize, UIPalette.Amber, bold: true).RaycastTarget = false;
+        arrow.GameObject.AddComponent<UIOrientationChange>();
+        UIButtonBase tap = Dismissable(hint);
+        tap.onButtonDown += done.HideDashTutorial;
+        tap.onButtonDown += hide.HideGo;
+        hint.SetActive(false);
+        layer.GameObject.AddComponent<ActiveInHierarchyManager>().instructions.Add(
+            new ActiveInHierarchyManager.Instructions(hint, [new Req("item_earth", 1, ConnectionType.NONE)], ActiveInHierarchyManager.Instructions.Intent.SET_ACTIVE));
     }
 
     private static UIButtonBase Dismissable(GameObject hint)

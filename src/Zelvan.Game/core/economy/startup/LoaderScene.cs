@@ -110,6 +110,12 @@ public static class LoaderScene
             adjust.AddComponent<AdjustController>();
         }
 
+        if (UI.AutoRotationMaintainer.Instance == null)
+        {
+            // The orientation policy applies the player's rotation choice from the start and outlives the loader.
+            new GameObject("AutoRotationMaintainer").AddComponent<UI.AutoRotationMaintainer>();
+        }
+
         GameObject root = GameObject.CreateUI("Preloader");
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;

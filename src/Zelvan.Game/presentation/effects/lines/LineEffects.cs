@@ -53,6 +53,16 @@ public sealed class FluxCapacitorLine : Component
         StartCoroutine(Ramp(stopFluxDuration, fluxSpeed, defaultSpeed, fluxGlowColor, defaultGlowColor, fluxChamberColor, defaultChamberColor));
     }
 
+    /// <summary>Back to the resting speed and colours at once (its row was switched off mid-flux, so no ramp can run).</summary>
+    public void ResetFlux()
+    {
+        StopAllCoroutines();
+        fluxing = false;
+        curSpeed = defaultSpeed;
+        if (glow is not null) glow.Color = defaultGlowColor;
+        if (chamber is not null) chamber.Color = defaultChamberColor;
+    }
+
     private IEnumerator Ramp(float duration, float fromSpeed, float toSpeed, Color fromGlow, Color toGlow, Color fromChamber, Color toChamber)
     {
         float progress = 0f;

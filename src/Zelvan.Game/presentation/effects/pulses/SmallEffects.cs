@@ -91,7 +91,7 @@ public sealed class SelfDestruct : Component
 }
 
 /// <summary>The rank-up particle's text.</summary>
-public sealed class ParticleRankUpText : Component
+public sealed class ParticleRankUpText : Component, Core.Items.IParticleRankUpText
 {
     public WorldLabel? txt;
 

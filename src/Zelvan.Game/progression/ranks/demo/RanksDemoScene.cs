@@ -211,25 +211,12 @@ public static partial class RanksDemoScene
 
     private static (Transform badge, RectTransform hud) BuildBadges(GameObject world, RectTransform safe, bool beyond)
     {
-        var badge = new GameObject("RankBadge", world.Transform);
+        GameObject badge = Modes.SideModeRanks.Badge(world.Transform, "RankBadge", beyond ? UIPalette.Teal : UIPalette.Amber,
+            out WorldLabel label, out WorldSprite sprite);
         // In the Beyond the group panel takes the top of the middle.
         badge.Transform.Position = new Vector3(0f, beyond ? -1.6f : 2.6f, 0f);
-        var disc = new GameObject("Disc", badge.Transform);
-        WorldSprite sprite = disc.AddComponent<WorldSprite>();
-        sprite.Size = 3.2f;
-        WorldLabel label = new GameObject("Rank", badge.Transform).AddComponent<WorldLabel>();
-        label.Size = 1.4f;
-        label.Bold = true;
-        label.Color = UIPalette.Shadow;
-        WorldLabel caption = new GameObject("Caption", badge.Transform).AddComponent<WorldLabel>();
-        caption.Text = Localization.Get("rk_rank_title");
-        caption.Size = 0.55f;
-        caption.Color = UIPalette.TextDim;
-        caption.Offset = new Vector3(0f, 2.2f, 0f);
-        badge.AddComponent<SphereCollider>().Radius = 1.6f;
         if (beyond)
         {
-            sprite.Color = UIPalette.Teal;
             RankDisplayBeyond b = badge.AddComponent<RankDisplayBeyond>();
             b.txtRank = label;
             return (badge.Transform, RankUiTemplates.BuildBeyondBadge(safe, new Vector2(1, 0), new Vector2(-10, 10)).RectTransform!);
@@ -237,15 +224,7 @@ public static partial class RanksDemoScene
         RankDisplay valley = badge.AddComponent<RankDisplay>();
         valley.txtRank = label;
         valley.bgSr = sprite;
-        var sparks = new GameObject("Sparks", badge.Transform);
-        ParticleEmitter ps = sparks.AddComponent<ParticleEmitter>();
-        ps.StartColor = UIPalette.Amber;
-        ps.StartSize = 0.25f;
-        ps.StartSpeed = 2.5f;
-        ps.Lifetime = 1.2f;
-        ps.RatePerSecond = 24f;
-        sparks.SetActive(false);
-        valley.ps = sparks;
+        valley.ps = Modes.SideModeRanks.Sparks(badge.Transform);
         return (badge.Transform, RankUiTemplates.BuildValleyBadge(safe, new Vector2(1, 0), new Vector2(-10, 10)).RectTransform!);
     }
 

@@ -374,20 +374,7 @@ public sealed class RankUpCutscene : PrizeCutsceneBase
         contents?.SetActive(false);
         SetSceneShown(true);
         LightData.RestoreLastSetting();
-        GameObject? dashboard = hud?.Dashboard?.GameObject;
-        dashboard?.SetActive(false);
-        yield return null;
-
-        dashboard?.SetActive(true);
-        hud?.SetState(origHudState, -1f);
-        if (mask != null)
-        {
-            mask.Color = Color.Black;
-            mask.ColorTo(Color.Clear, 0.4f);
-        }
-        yield return new WaitForSeconds(0.4f);
-
-        mask?.GameObject.SetActive(false);
+        yield return Lootboxes.Cutscenes.CutsceneFrame.ReturnHud(hud, origHudState, mask);
         ui?.EnableUIInput();
         MissionController.waitingForLootbox = false;
         CancelLock();

@@ -50,6 +50,8 @@ public static class RankUpModels
         cam.FarClip = 200f;
         camGo.Transform.LookAt(SetPosition + new Vector3(0f, 0.5f, 0f));
         camGo.AddComponent<BloomEffect>();
+        // The cutscene camera carries the shake the prize props use.
+        camGo.AddComponent<Presentation.Cameras.Shaker>();
         var glitch = camGo.AddComponent<MobileGlitchCameraShader>();
         glitch.Enabled = false;
         var chromatic = camGo.AddComponent<VignetteAndChromaticAberration>();
@@ -134,6 +136,8 @@ public static class RankUpModels
         var turn = orbit.AddComponent<RotationAxis>();
         turn.speed = 60f;
         Part(orbit.Transform, "Moon", Mesh.Sphere(8, 12), UIPalette.Text, new Vector3(1.35f, 0.35f, 0f), new Vector3(0.18f));
+        // A wire copy of the flat ring would read as noise over the planet's own wireframe.
+        root.AddComponent<RankUpObject>().nonWireframeMeshes.Add(ring.GetComponent<ModelRenderer>()!);
         return root;
     }
 

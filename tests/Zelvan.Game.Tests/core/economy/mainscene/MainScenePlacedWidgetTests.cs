@@ -92,8 +92,11 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
     public void The_watermark_shows_exactly_while_the_clock_cheat_state_is_set(double state, bool shown)
     {
         LoadReturning();
-        // The content carries no row for the watermark's counter: the test registers it as the save would restore it.
-        Item(Zelvan.Game.Content.ItemDefs.STAT_CHEATER_STATE, state, Zelvan.Game.Core.Items.CategoryType.STAT);
+        // The watermark's counter is a statistic row of the content, as a save restores it.
+        Zelvan.Game.Core.Items.ItemInfo cheat = Zelvan.Game.Core.Items.ItemInfo.FindItem(Zelvan.Game.Content.ItemDefs.STAT_CHEATER_STATE);
+        Assert.False(cheat.IsPlaceholder);
+        Assert.Equal(Zelvan.Game.Core.Items.CategoryType.STAT, cheat.category);
+        cheat.owned = state;
         Host.Advance(0.2);
         CheaterWaterMark mark = Ui.GetComponentInChildren<CheaterWaterMark>(includeInactive: true)!;
         Assert.True(mark.GameObject.ActiveInHierarchy);
