@@ -11,7 +11,7 @@ namespace Zelvan.Bench.Beyond;
 
 /// <summary>
 /// One frame of the solar view's labels with 40 bodies: filter, score and sort, the pairwise overlap test and the
-/// refresh of every label (screen rectangle, fade, placement, size), then the readout panel's lines.
+/// refresh of every label (screen rectangle, fade, placement, size), then the readout panel's lines, with a still camera and a moving one.
 /// </summary>
 [MemoryDiagnoser]
 public class OverlayFrameBench
@@ -19,13 +19,15 @@ public class OverlayFrameBench
     private HeadlessHost _host = null!;
     private BeyondOverlayController _labels = null!;
     private BeyondGardenHud _hud = null!;
+    private Camera _cam = null!;
+    private int _step;
 
     [GlobalSetup]
     public void Setup()
     {
         _host = BenchWorld.Quiet();
         OverlayTemplates.Register();
-        var cam = new GameObject("cam").AddComponent<Camera>();
+        var cam = _cam = new GameObject("cam").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0f, 300f, -1500f);
         var canvasRoot = GameObject.CreateUI("Canvas", null);
         canvasRoot.AddComponent<Canvas>();
@@ -77,6 +79,16 @@ public class OverlayFrameBench
         _labels.FilterAndSort();
         _labels.OccludeAndRefresh();
         _hud.Readout(null);
+    }
+
+    /// <summary>The same frame with the camera flying: the speed, distance and coordinates lines change every frame.</summary>
+    [Benchmark]
+    public void FrameMovingCamera()
+    {
+        _step = (_step + 1) % 1000;
+        // Speeding up, so the speed line changes too.
+        _cam.Transform.Position = new Vector3(_step * 0.37f, 300f + _step * 0.11f, -1500f + _step * _step * 0.013f);
+        Frame();
     }
 
     [GlobalCleanup]

@@ -38,9 +38,60 @@ internal static class RowTexts
     public static string Gain(ItemInfo item, int n) =>
         "+" + Calculator.MakeReadableCry(item.incomeIncreaseFromPurchase(n), false, true, false, false) + BuyAmount.PerSecond;
 
+    // The same texts written from characters: a purchase re-renders the bought row, and that made four strings.
+
+    /// <summary>Shows <see cref="Owned"/>'s text.</summary>
+    public static void WriteOwned(Text? text, double owned)
+    {
+        if (text == null) return;
+        Span<char> buf = stackalloc char[40];
+        buf[0] = 'X';
+        if (owned.TryFormat(buf[1..], out int w, default, CultureInfo.InvariantCulture)) text.SetContent(buf[..(1 + w)]);
+        else Write(text, Owned(owned));
+    }
+
+    /// <summary>Shows <see cref="Income"/>'s text.</summary>
+    public static void WriteIncome(Text? text, in Cry rate, string perSecond)
+    {
+        if (text == null) return;
+        Span<char> buf = stackalloc char[Calculator.CryChars];
+        if (TryWriteCry(buf, "+", rate, true, perSecond, TextDef.getBoostStatus(), out int len)) text.SetContent(buf[..len]);
+        else Write(text, Income(rate, perSecond));
+    }
+
+    /// <summary>Shows <see cref="Price"/>'s text.</summary>
+    public static void WritePrice(Text? text, ItemInfo item, int n)
+    {
+        if (text == null) return;
+        Cry price = item.costOrder(n);
+        Span<char> buf = stackalloc char[Calculator.CryChars];
+        if (TryWriteCry(buf, "", price, true, "", "", out int len)) text.SetContent(buf[..len]);
+        else Write(text, Calculator.MakeReadableCry(price, true, true, false, false));
+    }
+
+    /// <summary>Shows <see cref="Gain"/>'s text.</summary>
+    public static void WriteGain(Text? text, ItemInfo item, int n)
+    {
+        if (text == null) return;
+        Cry gain = item.incomeIncreaseFromPurchase(n);
+        Span<char> buf = stackalloc char[Calculator.CryChars];
+        if (TryWriteCry(buf, "+", gain, false, BuyAmount.PerSecond, "", out int len)) text.SetContent(buf[..len]);
+        else Write(text, "+" + Calculator.MakeReadableCry(gain, false, true, false, false) + BuyAmount.PerSecond);
+    }
+
+    private static bool TryWriteCry(Span<char> buf, string before, in Cry cry, bool icons, string after, string after2, out int len)
+    {
+        len = 0;
+        if (!Calculator.Append(before, buf, ref len)) return false;
+        if (!Calculator.TryWriteReadableCry(cry, icons, true, false, buf[len..], out int w)) return false;
+        len += w;
+        return Calculator.Append(after, buf, ref len) && Calculator.Append(after2, buf, ref len);
+    }
+
     public static void Write(Text? text, string value)
     {
-        if (text != null && !string.Equals(text.Content, value, StringComparison.Ordinal)) text.Content = value;
+        // Compared as characters: reading Content of a text set from characters would make a string.
+        if (text != null && !text.ContentSpan.SequenceEqual(value)) text.Content = value;
     }
 
     public static Color HalfAlpha(Color c) => c.WithAlpha(c.A * 0.5f);

@@ -99,8 +99,10 @@ public class UIEvolutionItem : UIItemRow
         {
             Cry rate = item.readIncomeRate;
             string perSecond = Localization.CurrentLanguage == Constants.LANGUAGE_CODE_CHINA_SIM ? chinesePerSec : perSec;
-            RowTexts.Write(textIncomeRate, glitch || RowTexts.IsZero(rate) ? "" : RowTexts.Income(rate, perSecond));
-            RowTexts.Write(textOwned, glitch ? "" : RowTexts.Owned(item.owned));
+            if (glitch || RowTexts.IsZero(rate)) RowTexts.Write(textIncomeRate, "");
+            else RowTexts.WriteIncome(textIncomeRate, rate, perSecond);
+            if (glitch) RowTexts.Write(textOwned, "");
+            else RowTexts.WriteOwned(textOwned, item.owned);
         }
         UpdateBuyButton(force: true);
     }
@@ -128,14 +130,11 @@ public class UIEvolutionItem : UIItemRow
         {
             _shownUnits = n;
             _shownOwned = item.owned;
-            if (textCost != null)
-            {
-                tempString = RowTexts.Price(item, n);
-                RowTexts.Write(textCost, tempString);
-            }
+            RowTexts.WritePrice(textCost, item, n);
             if (textIncomeIncreaseFromPurchase != null)
             {
-                RowTexts.Write(textIncomeIncreaseFromPurchase, Follows ? RowTexts.Gain(item, n) : "");
+                if (Follows) RowTexts.WriteGain(textIncomeIncreaseFromPurchase, item, n);
+                else RowTexts.Write(textIncomeIncreaseFromPurchase, "");
             }
         }
         UpdateBuyButtonText(force);

@@ -36,8 +36,8 @@ public class UIStoryEventItem : UIItemRow
         RowTexts.Write(textDisc, ItemInfo.GetEffectText(item, false, true));
         if (textIncomeRate != null)
         {
-            RowTexts.Write(textIncomeRate, RowTexts.Income(item.readIncomeRate, UIEvolutionItem.perSec));
-            RowTexts.Write(textOwned, RowTexts.Owned(item.owned));
+            RowTexts.WriteIncome(textIncomeRate, item.readIncomeRate, UIEvolutionItem.perSec);
+            RowTexts.WriteOwned(textOwned, item.owned);
         }
         UpdatePriceTexts();
         RowTexts.Write(textBuy, GameTerms.Term("w_view"));
@@ -53,8 +53,8 @@ public class UIStoryEventItem : UIItemRow
     {
         ItemInfo? item = itemInfo;
         if (item == null) return;
-        if (textCost != null) RowTexts.Write(textCost, RowTexts.Price(item, BuyAmount.FollowsBuyAmount(item) ? Units() : 1));
-        if (textIncomeIncreaseFromPurchase != null) RowTexts.Write(textIncomeIncreaseFromPurchase, RowTexts.Gain(item, Units()));
+        if (textCost != null) RowTexts.WritePrice(textCost, item, BuyAmount.FollowsBuyAmount(item) ? Units() : 1);
+        if (textIncomeIncreaseFromPurchase != null) RowTexts.WriteGain(textIncomeIncreaseFromPurchase, item, Units());
     }
 
     public override void UpdateCanAfford()

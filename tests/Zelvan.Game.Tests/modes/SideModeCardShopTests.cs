@@ -32,6 +32,8 @@ public sealed class SideModeCardShopTests : SideModeSceneTest
     public void A_new_player_at_rank_one_finds_every_priced_slot_selling_a_common_of_a_generator_open_at_that_rank(bool beyond, params string[] open)
     {
         Enter(beyond);
+        // The Beyond's commons show (and sell) once their body is bought.
+        if (beyond) foreach (string body in open) ItemInfo.FindItem(body).owned = Math.Max(1, ItemInfo.FindItem(body).owned);
         ActualCardStore shop = OpenShop();
         RowBuyCard[] priced = shop.buyCardButtons.Where(r => !r.isFreeCard).ToArray();
         Assert.NotEmpty(priced);
@@ -50,6 +52,22 @@ public sealed class SideModeCardShopTests : SideModeSceneTest
         }
         Assert.Equal(shown.Count, shown.Distinct().Count());
         Assert.All(shop.preferredCommons.Concat(shop.backupCommons), c => Assert.Contains(c.effects![0].id, open));
+    }
+
+    [Fact]
+    public void The_beyond_sells_no_common_of_a_body_not_yet_bought_and_offers_it_once_bought()
+    {
+        Enter(beyond: true);
+        foreach (string body in new[] { "s_mercury", "s_venus" }) ItemInfo.FindItem(body).owned = 0;
+        ActualCardStore shop = OpenShop();
+        string[] Offered() => shop.buyCardButtons.Where(r => !r.isFreeCard && r.award != null).Select(r => r.award!.info.type).ToArray();
+        Assert.DoesNotContain(BeyondTree.CommonCardId("s_mercury"), Offered());
+        Assert.DoesNotContain(BeyondTree.CommonCardId("s_venus"), Offered());
+        Assert.All(shop.buyCardButtons.Where(r => r.award != null), r => Assert.True(Zelvan.Game.Stores.Progbar.UIBuyable.Visible(r.award!.info), r.award!.info.type));
+
+        ItemInfo.FindItem("s_mercury").owned = 1;
+        shop.RefreshCards();
+        Assert.Contains(BeyondTree.CommonCardId("s_mercury"), Offered());
     }
 
     [Theory]

@@ -173,6 +173,94 @@ public sealed class StoreBehaviourTests : StoreTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
+    public static TheoryData<double[], double> RowValues => new()
+    {
+        { [0, 0, 0, 0, 0, 0], 0 },
+        { [1, 0, 0, 0, 0, 0], 1 },
+        { [1.5, 0, 2.25, 0, 0, 0], 1.5 },
+        { [-5, 3, 0, 0, 0, 0], -3 },
+        { [999.994, 1234.5, 0, 0, 0, 0], 12 },
+        { [1e6, 2.5e9, 3e15, 4e21, 5e33, 6e48], 1e21 },
+        { [1e100, 0, 0, 0, 0, 0], 123456789.125 },
+        { [1e150, 0, 0, 0, 0, 1e200], 1e300 },
+        { [double.NaN, double.PositiveInfinity, 0, 0, 0, 0], double.NaN },
+    };
+
+    // The row texts written from characters read exactly as the strings they replace, in any culture and mode.
+    [Theory]
+    [MemberData(nameof(RowValues))]
+    public void RowTextsFromCharactersMatchTheStrings(double[] amounts, double owned)
+    {
+        var cry = new Cry(amounts[0], amounts[1], amounts[2], amounts[3], amounts[4], amounts[5]);
+        ItemInfo item = Item("item_fish", 3, cost: Math.Max(1, amounts[0]));
+        item._readIncomeRate = cry;
+        var text = GameObject.CreateUI("t").AddComponent<Zelvan.Engine.UI.Text>();
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            foreach (int mode in new[] { 0, 1, 2 })
+            {
+                Calculator.cachedisplayMode = mode;
+                foreach (bool beyond in new[] { false, true })
+                {
+                    ModeState.IsBeyondLive = () => beyond;
+                    RowTexts.WriteIncome(text, cry, "/s");
+                    Assert.Equal(RowTexts.Income(cry, "/s"), text.Content);
+                    RowTexts.WriteOwned(text, owned);
+                    Assert.Equal(RowTexts.Owned(owned), text.Content);
+                    foreach (int n in new[] { 1, 10, 100 })
+                    {
+                        RowTexts.WritePrice(text, item, n);
+                        Assert.Equal(RowTexts.Price(item, n), text.Content);
+                        RowTexts.WriteGain(text, item, n);
+                        Assert.Equal(RowTexts.Gain(item, n), text.Content);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    // The description is built by the item's effect text and is left out here; the counts and prices are the row's own.
+    [Fact]
+    public void ThePurchasedRowRewritesItsCountsAndPricesWithoutAllocating()
+    {
+        StartMainScene();
+        Item("item_fish", 1, cost: 1).multiplier = 1f;
+        Bank(1e12);
+        LifeStore store = Life();
+        Step();
+        UIEvolutionItem fish = Row(store, "item_fish");
+        ItemInfo item = ItemInfo.FindItem("item_fish");
+        void Buy(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                item.owned++;
+                RowTexts.WriteOwned(fish.textOwned, item.owned);
+                RowTexts.WriteIncome(fish.textIncomeRate, item.readIncomeRate * item.owned, "/s");
+                RowTexts.WritePrice(fish.textCost, item, 10);
+                RowTexts.WriteGain(fish.textIncomeIncreaseFromPurchase, item, 10);
+            }
+        }
+        Buy(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Buy(50);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("X54", fish.textOwned!.Content);
+        Assert.Equal(RowTexts.Price(item, 10), fish.textCost!.Content);
+        Assert.Equal(RowTexts.Gain(item, 10), fish.textIncomeIncreaseFromPurchase!.Content);
+        store.RefreshNow();
+        Assert.Equal(RowTexts.Price(item, fish.ShownUnits()), fish.textCost.Content);
+    }
+
     private static string[] Texts(UIEvolutionItem row) =>
         [row.textDisplayName!.Content, row.textDisc!.Content, row.textOwned!.Content, row.textCost!.Content, row.textBuy!.Content,
          row.textIncomeRate!.Content, row.textIncomeIncreaseFromPurchase!.Content];

@@ -35,11 +35,9 @@ public sealed class BeyondGardenHud : TranslatedBehavior
     public bool bHaveCachedItemInfo;
     public CanvasGroup? statCG, speedCG;
 
-    // The last numbers shown: a line is rebuilt only when its shown value changes, so a still camera allocates nothing.
-    private float _shownDist = float.NaN, _shownL = float.NaN, _shownB = float.NaN, _shownClock = float.NaN;
-    private double _shownVel = double.NaN;
-    private string _velString = "";
-    private int _velLength = -1;
+    // Lines are written here and handed to their texts as characters: a moving camera makes no string.
+    private char[] _line = new char[128];
+    private bool _formatsReady;
 
     /// <summary>The camera and the frame time the readout uses; the rig and the scaled clock unless a test sets them.</summary>
     public Func<Vector3> CameraPosition = static () => GameController.camHandler?.cam?.Transform.Position ?? Vector3.Zero;
@@ -120,8 +118,11 @@ public sealed class BeyondGardenHud : TranslatedBehavior
         fmt_relativeVel.CopyTo(0, relativeVelChars, 0, fmt_relativeVel.Length);
         fmt_simSpeed = translation_simSpeed + ": {0:0.00} " + translation_days + " / s";
         bHaveCachedItemInfo = false;
-        _shownDist = _shownL = _shownB = _shownClock = float.NaN;
-        _shownVel = double.NaN;
+        // Room for the longest line: the terms plus two floats at their widest ("-3.4E+38" written out is 43 characters).
+        int longest = Math.Max(Math.Max(translation_distToSun.Length, translation_galacticCoords.Length),
+            translation_simSpeed.Length + translation_days.Length);
+        if (_line.Length < longest + 128) _line = new char[longest + 128];
+        _formatsReady = true;
     }
 
     public void OnSelectedItemTextChanged(ItemInfo? item)
@@ -156,16 +157,16 @@ public sealed class BeyondGardenHud : TranslatedBehavior
         }
         Vector3 p = CameraPosition();
         double v = Velocity(p, lastPos, FrameTime());
-        if (v != _shownVel && velText != null) velText.Content = VelocityLine(v);
-        _shownVel = v;
+        velText?.SetContent(VelocityLine(v));
         lastPos = p;
-        float au = p.Length() * AuPerWorldUnit;
-        if (Changed(ref _shownDist, au) && distToSun != null) distToSun.Content = string.Format(CultureInfo.InvariantCulture, fmt_distToSun, au);
-        float l = GameController.camHandler?.RotationX ?? 0f, b = GameController.camHandler?.RotationY ?? 0f;
-        bool lc = Changed(ref _shownL, l);
-        if ((Changed(ref _shownB, b) | lc) && coords != null) coords.Content = string.Format(CultureInfo.InvariantCulture, fmt_galacticCoords, l, b);
-        float clock = SpaceTimeController.Speed;
-        if (Changed(ref _shownClock, clock) && simulationSpeed != null) simulationSpeed.Content = string.Format(CultureInfo.InvariantCulture, fmt_simSpeed, clock);
+        if (_formatsReady)
+        {
+            float au = p.Length() * AuPerWorldUnit;
+            distToSun?.SetContent(DistanceLine(au));
+            float l = GameController.camHandler?.RotationX ?? 0f, b = GameController.camHandler?.RotationY ?? 0f;
+            coords?.SetContent(CoordinatesLine(l, b));
+            simulationSpeed?.SetContent(ClockLine(SpaceTimeController.Speed));
+        }
         zoomContainer?.ConditionalSetActive(false);
         int rank = ItemInfo.GetCurrentRank();
         if (rank < 3) return;
@@ -190,29 +191,75 @@ public sealed class BeyondGardenHud : TranslatedBehavior
         return double.IsFinite(v) ? v : 0;
     }
 
-    /// <summary>The speed line in the preallocated buffer, e.g. "Speed: 1.23E+4 kph".</summary>
-    public string VelocityLine(double v)
+    /// <summary>The speed line in the preallocated buffer, e.g. "Speed: 1.23E+4 kph"; valid until the next call.</summary>
+    public ReadOnlySpan<char> VelocityLine(double v)
     {
-        if (relativeVelChars.Length == 0) return "";
+        if (relativeVelChars.Length == 0) return default;
         int at = fmt_relativeVel.Length;
         Span<char> room = relativeVelChars.AsSpan(at, relativeVelChars.Length - at - fmt_relativeVelAfter.Length);
         if (!v.TryFormat(room, out int written, "0.00E+0", CultureInfo.InvariantCulture)) written = 0;
         fmt_relativeVelAfter.CopyTo(0, relativeVelChars, at + written, fmt_relativeVelAfter.Length);
-        int length = at + written + fmt_relativeVelAfter.Length;
-        if (length != _velLength || !relativeVelChars.AsSpan(0, length).SequenceEqual(_velString))
-        {
-            _velString = new string(relativeVelChars, 0, length);
-            _velLength = length;
-        }
-        return _velString;
+        return relativeVelChars.AsSpan(0, at + written + fmt_relativeVelAfter.Length);
     }
 
-    private static bool Changed(ref float shown, float value)
+    /// <summary>The distance line, as <see cref="fmt_distToSun"/> formats it; valid until the next line is written.</summary>
+    public ReadOnlySpan<char> DistanceLine(float au)
     {
-        float r = MathF.Round(value * 100f);
-        if (r == shown) return false;
-        shown = r;
-        return true;
+        var w = new LineWriter(_line);
+        w.Add(translation_distToSun);
+        w.Add(": ");
+        w.Add(au);
+        w.Add(" AU");
+        return w.Fits ? w.Line : string.Format(CultureInfo.InvariantCulture, fmt_distToSun, au);
+    }
+
+    /// <summary>The coordinates line, as <see cref="fmt_galacticCoords"/> formats it.</summary>
+    public ReadOnlySpan<char> CoordinatesLine(float l, float b)
+    {
+        var w = new LineWriter(_line);
+        w.Add(translation_galacticCoords);
+        w.Add(": <i>l</i> ");
+        w.Add(l);
+        w.Add(" <i>b</i> ");
+        w.Add(b);
+        return w.Fits ? w.Line : string.Format(CultureInfo.InvariantCulture, fmt_galacticCoords, l, b);
+    }
+
+    /// <summary>The clock line, as <see cref="fmt_simSpeed"/> formats it.</summary>
+    public ReadOnlySpan<char> ClockLine(float daysPerSecond)
+    {
+        var w = new LineWriter(_line);
+        w.Add(translation_simSpeed);
+        w.Add(": ");
+        w.Add(daysPerSecond);
+        w.Add(" ");
+        w.Add(translation_days);
+        w.Add(" / s");
+        return w.Fits ? w.Line : string.Format(CultureInfo.InvariantCulture, fmt_simSpeed, daysPerSecond);
+    }
+
+    // Appends pieces to a kept buffer; when they do not fit, and the caller formats a string instead.
+    private ref struct LineWriter(char[] buffer)
+    {
+        private readonly Span<char> _buf = buffer;
+        private int _at;
+        private bool _full;
+
+        public void Add(ReadOnlySpan<char> s)
+        {
+            if (_full || !s.TryCopyTo(_buf[_at..])) { _full = true; return; }
+            _at += s.Length;
+        }
+
+        public void Add(float value)
+        {
+            if (_full || !value.TryFormat(_buf[_at..], out int written, "0.00", CultureInfo.InvariantCulture)) { _full = true; return; }
+            _at += written;
+        }
+
+        public readonly bool Fits => !_full;
+
+        public readonly ReadOnlySpan<char> Line => _buf[.._at];
     }
 
     public void OnPressedZoomIn() => Zoom(inwards: true);

@@ -138,6 +138,8 @@ public sealed class ActualCardStore : Component
             else if (item.IsCommonCardMetatype())
             {
                 if (excludeCommons != null && excludeCommons.Contains(item)) continue;
+                // A card its face would hide (in the Beyond, a common of a body not yet bought) would sell a blank slot.
+                if (!Stores.Progbar.UIBuyable.Visible(item)) continue;
                 if (!item.UnlockedInLastNRanks(nRanks) || item.IsReadyToRankUp()) backupCommons.Add(item);
                 else preferredCommons.Add(item);
             }

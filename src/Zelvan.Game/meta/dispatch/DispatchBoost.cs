@@ -93,7 +93,7 @@ public sealed class DispatchBoost : Component
             if (timeRemaining != null && second != _shownSecond)
             {
                 _shownSecond = second;
-                timeRemaining.Content = Utility.FormatTimeSpan(boostTimer);
+                Utility.SetTimeSpan(timeRemaining, boostTimer);
             }
             if (f > 2)
             {
@@ -267,7 +267,7 @@ public sealed class DispatchBoost_UI : Component
             Fill(x2barFG, 0);
             Fill(x4barFG, 0);
             Fill(diagBar, 0);
-            if (timeRemaining != null && timeRemaining.Content.Length > 0) timeRemaining.Content = "";
+            if (timeRemaining != null && timeRemaining.ContentSpan.Length > 0) timeRemaining.Content = "";
             _shownSecond = long.MinValue;
             return;
         }
@@ -277,7 +277,7 @@ public sealed class DispatchBoost_UI : Component
         if (timeRemaining != null && second != _shownSecond)
         {
             _shownSecond = second;
-            timeRemaining.Content = Utility.FormatTimeSpan(boostTimer);
+            Utility.SetTimeSpan(timeRemaining, boostTimer);
         }
     }
 

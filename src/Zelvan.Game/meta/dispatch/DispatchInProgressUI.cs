@@ -309,7 +309,7 @@ public sealed class DispatchInProgressUI : Component
         if (timeLeft != null && second != _shownSecond)
         {
             _shownSecond = second;
-            timeLeft.Content = Utility.FormatTimeSeconds((float)Math.Max(0, item.progress));
+            Utility.SetTimeSeconds(timeLeft, (float)Math.Max(0, item.progress));
         }
         bool holds = DispatchManager.instance?.GetMissionIndex(item) >= 0;
         if (!holds)

@@ -221,7 +221,7 @@ public sealed class UI_DispatchBtn : Component
                     Set(missionInfoObj, false);
                     Set(inProgress, true);
                     Set(diagBar?.GameObject, false);
-                    if (timeLeft != null && timeLeft.Content.Length > 0) timeLeft.Content = "";
+                    if (timeLeft != null && timeLeft.ContentSpan.Length > 0) timeLeft.Content = "";
                     _shownSecond = int.MinValue;
                 }
                 else
@@ -230,7 +230,7 @@ public sealed class UI_DispatchBtn : Component
                     if (timeLeft != null && second != _shownSecond)
                     {
                         _shownSecond = second;
-                        timeLeft.Content = Utility.FormatTimeSeconds((float)item.progress);
+                        Utility.SetTimeSeconds(timeLeft, (float)item.progress);
                     }
                     Set(complete, false);
                     Set(inProgress, true);

@@ -182,7 +182,7 @@ public sealed class AscensionBank : Component
             {
                 if (!o.ActiveSelf) o.SetActive(true);
                 string suffix = Localization.CurrentLanguage == "zh-CN" ? chinesePerSec : perSec;
-                bitsPerSecText.Content = Calculator.MakeReadableNumber(gain, true, true) + suffix;
+                Calculator.SetReadableNumber(bitsPerSecText, gain, true, after: suffix);
             }
             else if (o.ActiveSelf)
             {

@@ -528,7 +528,8 @@ public partial class UIProgbarItem : UIItem, IProgressBarRow, IProgressBarRankUp
         _shownOwned = item.owned;
         _shownAfford = canAfford;
         _shownLanguage = language;
-        if (textCost != null) RowTexts.Write(textCost, n >= 1 ? RowTexts.Price(item, n) : "");
+        if (n >= 1) RowTexts.WritePrice(textCost, item, n);
+        else RowTexts.Write(textCost, "");
         if (textIncomeIncreaseFromPurchase != null)
         {
             RowTexts.Write(textIncomeIncreaseFromPurchase,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Beyond.Overlay;
@@ -72,10 +73,74 @@ public sealed class GardenHudTests : SideModeSceneTest
         Assert.Equal(Localization.Get("s_relative_velocity") + ": 0.00E+0 kph", hud.velText!.Content);
         Assert.Equal(Localization.Get("s_distance") + ": 2.00 AU", hud.distToSun!.Content);
         Assert.Contains(" days / s", hud.simulationSpeed!.Content);
-        Assert.Equal(Localization.Get("s_relative_velocity") + ": 1.23E+4 kph", hud.VelocityLine(12345));
+        Assert.Equal(Localization.Get("s_relative_velocity") + ": 1.23E+4 kph", hud.VelocityLine(12345).ToString());
         UITooltipToggle.currentInfo = ItemInfo.FindItem("s_mars");
         Host.Frame();
         Assert.Equal(ItemInfo.FindItem("s_mars").DisplayName, hud.zoomTierName.Content);
+    }
+
+    [Fact]
+    public void LinesFromCharactersReadAsTheFormatsWouldInAnyCulture()
+    {
+        Open(3);
+        HudBase.Main!.SetState(HudState.Minimized, 0f);
+        Host.Advance(0.2);
+        BeyondGardenHud hud = Panel;
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+            float[] values = [0f, -0f, 0.005f, 0.125f, -0.125f, 1.5f, -47.25f, 359.999f, 12345.678f, -1e7f, 3.4e38f, -3.4e38f, float.NaN, float.PositiveInfinity];
+            foreach (float a in values)
+            {
+                Assert.Equal(string.Format(CultureInfo.InvariantCulture, hud.fmt_distToSun, a), hud.DistanceLine(a).ToString());
+                Assert.Equal(string.Format(CultureInfo.InvariantCulture, hud.fmt_simSpeed, a), hud.ClockLine(a).ToString());
+                foreach (float b in values)
+                    Assert.Equal(string.Format(CultureInfo.InvariantCulture, hud.fmt_galacticCoords, a, b), hud.CoordinatesLine(a, b).ToString());
+            }
+            Assert.Equal(Localization.Get("s_distance") + ": -47.25 AU", hud.DistanceLine(-47.25f).ToString());
+            Assert.Equal(Localization.Get("s_relative_velocity") + ": -1.00E+30 kph", hud.VelocityLine(-1e30).ToString());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void AMovingCameraChangesTheLinesWithoutAllocating()
+    {
+        Open(3);
+        HudBase.Main!.SetState(HudState.Minimized, 0f);
+        BeyondGardenHud hud = Panel;
+        Vector3 camera = new(600f, 0f, 0f);
+        hud.CameraPosition = () => camera;
+        hud.FrameTime = () => 0.016f;
+        UITooltipToggle.currentInfo = null;
+        Host.Advance(0.2);
+        GameViewBeyondGarden? solar = LteBeyond.instance!.gardenGameView;
+        void Fly()
+        {
+            camera = new Vector3(600f, 0f, 0f);
+            for (int i = 1; i <= 100; i++)
+            {
+                camera += new Vector3(0.5f * i, 0f, 1f);
+                hud.Readout(solar);
+            }
+        }
+        // The first flight sizes the texts' buffers for the longest lines.
+        Fly();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fly();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        float au = camera.Length() * BeyondGardenHud.AuPerWorldUnit;
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, hud.fmt_distToSun, au), hud.distToSun!.Content);
+        Assert.Equal(Localization.Get("s_relative_velocity") + ": " +
+            BeyondGardenHud.Velocity(camera, camera - new Vector3(50f, 0f, 1f), 0.016f).ToString("0.00E+0", CultureInfo.InvariantCulture) + " kph",
+            hud.velText!.Content);
     }
 
     [Theory]

@@ -45,6 +45,58 @@ public sealed class UtilityTests : CoreTest
     [InlineData(float.NaN, "Infinity")]
     public void ClockTexts(float sec, string expected) => Assert.Equal(expected, Utility.FormatTimeSeconds(sec));
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    [InlineData(0.5f)]
+    [InlineData(59.5f)]
+    [InlineData(3599.999f)]
+    [InlineData(3600f)]
+    [InlineData(86399f)]
+    [InlineData(86400f)]
+    [InlineData(90061f)]
+    [InlineData(8.5e8f)]
+    [InlineData(-0.6f)]
+    [InlineData(-65f)]
+    [InlineData(-3725f)]
+    [InlineData(-90061f)]
+    [InlineData(1e12f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ClockTextsFromCharactersMatchTheStrings(float sec)
+    {
+        var text = GameObject.CreateUI("clock").AddComponent<Zelvan.Engine.UI.Text>();
+        Utility.SetTimeSeconds(text, sec);
+        Assert.Equal(Utility.FormatTimeSeconds(sec), text.Content);
+        TimeSpan span = Utility.SpanOfSeconds(sec);
+        Utility.SetTimeSpan(text, span);
+        Assert.Equal(Utility.FormatTimeSpan(span), text.Content);
+    }
+
+    [Fact]
+    public void ClockTextsFromCharactersIgnoreTheCurrentCulture()
+    {
+        CultureInfo.CurrentCulture = new CultureInfo("ar-SA");
+        var text = GameObject.CreateUI("clock").AddComponent<Zelvan.Engine.UI.Text>();
+        Utility.SetTimeSeconds(text, 90061f);
+        Assert.Equal("25:01:01", text.Content);
+        Assert.False(Utility.TryWriteTimeSeconds(90061f, stackalloc char[5], out _));
+    }
+
+    [Fact]
+    public void ACountdownOnATextAllocatesNothing()
+    {
+        var text = GameObject.CreateUI("clock").AddComponent<Zelvan.Engine.UI.Text>();
+        Utility.SetTimeSeconds(text, 100000f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (float s = 90000f; s > 0f; s -= 997f) Utility.SetTimeSeconds(text, s);
+        for (int s = 5000; s > 0; s -= 13) Utility.SetTimeSpan(text, TimeSpan.FromSeconds(s));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("00:08", text.Content);
+    }
+
     [Fact]
     public void WordsUseCapitalisedTerms()
     {

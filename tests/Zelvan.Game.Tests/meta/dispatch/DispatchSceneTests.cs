@@ -49,6 +49,40 @@ public sealed class DispatchSceneTests : SideModeSceneTest
         Assert.DoesNotContain(Errors(), e => e.Contains("Dispatch"));
     }
 
+    [Fact]
+    public void TheCountdownsOfASlotAndThePanelTickWithoutAllocating()
+    {
+        DispatchManager m = Load();
+        Find("s_sol").owned = 1;
+        ItemInfo dust = Find("beyond_dispatch_dust_1");
+        UI_DispatchBtn.lastSelectedIndex = 0;
+        m.StartMission(dust);
+        DispatchInProgressUI.ShowPopup(dust);
+        DispatchInProgressUI panel = Ui.GetComponentInChildren<DispatchInProgressUI>()!;
+        HudBase.Main!.SetState(HudState.Split, 0f);
+        HudBase.Main.Dashboard!.SetPanelState(AbstractDashboard.PanelState.Dispatch, false);
+        UI_DispatchBtn slot = Slot(m, 0);
+        Host.Frame();
+        void Tick(double from)
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                dust.progress = from - i * 61.25;
+                slot.UpdateBtnView();
+                panel.UpdateBtnView();
+            }
+        }
+        Tick(4000);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tick(3999);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Utility.FormatTimeSeconds((float)dust.progress), slot.timeLeft!.Content);
+        Assert.Equal(Utility.FormatTimeSeconds((float)dust.progress), panel.timeLeft!.Content);
+    }
+
     [Theory]
     // Beyond rank, premium slot bought, the states of the five slots (L locked, P premium-locked, R ready)
     [InlineData(0, false, "RLLLP")]

@@ -224,6 +224,34 @@ public sealed class PulseTests : CoreTest
     }
 
     [Fact]
+    public void Sparkles_twinkle_again_and_again_without_allocating()
+    {
+        var sparks = new List<Transform>();
+        for (int i = 0; i < 8; i++) sparks.Add(new GameObject("spark" + i).AddComponent<Sparkle>().Transform);
+        Host.RunFrames(300, 0.02);
+        int twinkles = 0;
+        bool[] shown = new bool[sparks.Count];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 1500; f++)
+        {
+            Host.Frame(0.02);
+            for (int i = 0; i < sparks.Count; i++)
+            {
+                bool on = sparks[i].LocalScale.X > 0f;
+                if (on && !shown[i]) twinkles++;
+                shown[i] = on;
+            }
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // 30 s with a wait of 1-3 s between twinkles: each sparkle shows many times.
+        Assert.InRange(twinkles, 8 * 8, 8 * 30);
+        Assert.All(sparks, s => Assert.InRange(s.LocalScale.X, 0f, Sparkle.MaxScale));
+    }
+
+    [Fact]
     public void Random_Model_Picker_leaves_exactly_one_active_and_SelfDestruct_goes_on_time()
     {
         var picker = new GameObject("picker").AddComponent<Random_Model_Picker>();

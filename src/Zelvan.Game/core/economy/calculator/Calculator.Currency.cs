@@ -39,11 +39,16 @@ public partial class Calculator
     public static string MakeReadableCry(Cry cry, bool showIcons = true, bool compact = true, bool showZero = false,
         bool linebreaks = false)
     {
+        Span<char> buf = stackalloc char[CryChars];
+        if (TryWriteReadableCry(cry, showIcons, compact, linebreaks, buf, out int written))
+        {
+            return written == 0 ? emptyString : new string(buf[..written]);
+        }
         bool evt = ModeState.EventRuns;
         bool beyond = !evt && ModeState.BeyondRuns;
         StringBuilder sb = s_cryText;
         sb.Clear();
-        Span<char> buf = stackalloc char[StackChars];
+        Span<char> one = stackalloc char[StackChars];
         for (int slot = 0; slot < 6; slot++)
         {
             double amount = cry[slot];
@@ -55,9 +60,9 @@ public partial class Calculator
             {
                 sb.Append(SlotIcon(slot, beyond, evt));
             }
-            if (TryWriteReadableNumber(amount, compact, buf, out int len))
+            if (TryWriteReadableNumber(amount, compact, one, out int len))
             {
-                sb.Append(buf[..len]);
+                sb.Append(one[..len]);
             }
             else
             {
@@ -69,6 +74,50 @@ public partial class Calculator
             }
         }
         return sb.Length == 0 ? emptyString : sb.ToString();
+    }
+
+    // Room for six amounts with their icons: what the row texts are written into.
+    internal const int CryChars = 512;
+
+    /// <summary>Writes what <see cref="MakeReadableCry"/> gives into <paramref name="dest"/>; false when it does not fit.</summary>
+    internal static bool TryWriteReadableCry(in Cry cry, bool showIcons, bool compact, bool linebreaks, Span<char> dest,
+        out int written)
+    {
+        bool evt = ModeState.EventRuns;
+        bool beyond = !evt && ModeState.BeyondRuns;
+        written = 0;
+        for (int slot = 0; slot < 6; slot++)
+        {
+            double amount = cry[slot];
+            if (!(amount > 0))
+            {
+                continue;
+            }
+            if (showIcons && !Append(SlotIcon(slot, beyond, evt), dest, ref written))
+            {
+                return false;
+            }
+            if (!TryWriteReadableNumber(amount, compact, dest[written..], out int len))
+            {
+                return false;
+            }
+            written += len;
+            if (linebreaks && !Append(newLine, dest, ref written))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    internal static bool Append(ReadOnlySpan<char> s, Span<char> dest, ref int written)
+    {
+        if (!s.TryCopyTo(dest[written..]))
+        {
+            return false;
+        }
+        written += s.Length;
+        return true;
     }
 
     // Events name their third currency by slot f and their fourth by slot e, as the currency types do.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Engine.UI;
 
 namespace Zelvan.Game.Core.Items;
 
@@ -94,6 +95,66 @@ public static class Utility
             return span.ToString("hh':'mm':'ss", inv);
         }
         return span.ToString("mm':'ss", inv);
+    }
+
+    /// <summary>Writes what <see cref="FormatTimeSeconds"/> gives into <paramref name="dest"/>; false when it does not fit.</summary>
+    public static bool TryWriteTimeSeconds(float sec, Span<char> dest, out int written)
+    {
+        if (!(TimeSpan.MaxValue.TotalSeconds > sec))
+        {
+            written = "Infinity".Length;
+            return "Infinity".AsSpan().TryCopyTo(dest);
+        }
+        return TryWriteTimeSpan(SpanOfSeconds(sec), dest, out written);
+    }
+
+    /// <summary>Writes what <see cref="FormatTimeSpan"/> gives into <paramref name="dest"/>; false when it does not fit.</summary>
+    public static bool TryWriteTimeSpan(TimeSpan span, Span<char> dest, out int written)
+    {
+        CultureInfo inv = CultureInfo.InvariantCulture;
+        written = 0;
+        int at;
+        if (span.TotalHours >= 24)
+        {
+            if (!((int)span.TotalHours).TryFormat(dest, out at, default, inv)) return false;
+            return TryWriteTwo(span.Minutes, dest, ref at, ":") && TryWriteTwo(span.Seconds, dest, ref at, ":") && Done(at, out written);
+        }
+        at = 0;
+        // The custom span formats write each part without its sign.
+        if (span.TotalHours >= 1 && !TryWriteTwo(Math.Abs(span.Hours), dest, ref at, "")) return false;
+        return TryWriteTwo(Math.Abs(span.Minutes), dest, ref at, at > 0 ? ":" : "") &&
+               TryWriteTwo(Math.Abs(span.Seconds), dest, ref at, ":") && Done(at, out written);
+
+        static bool Done(int at, out int written)
+        {
+            written = at;
+            return true;
+        }
+    }
+
+    private static bool TryWriteTwo(int value, Span<char> dest, ref int at, string before)
+    {
+        if (!before.AsSpan().TryCopyTo(dest[at..])) return false;
+        at += before.Length;
+        if (!value.TryFormat(dest[at..], out int w, "00", CultureInfo.InvariantCulture)) return false;
+        at += w;
+        return true;
+    }
+
+    /// <summary>Shows <see cref="FormatTimeSeconds"/>'s text on <paramref name="text"/> from characters: a countdown makes no string.</summary>
+    public static void SetTimeSeconds(Text text, float sec)
+    {
+        Span<char> buf = stackalloc char[32];
+        if (TryWriteTimeSeconds(sec, buf, out int len)) text.SetContent(buf[..len]);
+        else text.Content = FormatTimeSeconds(sec);
+    }
+
+    /// <summary>Shows <see cref="FormatTimeSpan"/>'s text on <paramref name="text"/> from characters.</summary>
+    public static void SetTimeSpan(Text text, TimeSpan span)
+    {
+        Span<char> buf = stackalloc char[32];
+        if (TryWriteTimeSpan(span, buf, out int len)) text.SetContent(buf[..len]);
+        else text.Content = FormatTimeSpan(span);
     }
 
     /// <summary>Two units in words ("1 Hours, 2 Minutes"); under "zh-CN" every unit from the largest down.</summary>

@@ -18,32 +18,51 @@ public sealed class Sparkle : Component
     public Transform? tr;
     public float radius = 50f;
 
-    private Tween? _scale;
+    // Animated here rather than by tweens: a twinkle every few seconds on every tile made garbage each time.
+    private bool _twinkling;
+    private float _elapsed, _size;
+    private float _nextAt;
+    private Vector3 _euler;
 
     public override void Awake() => tr = Transform;
 
-    public override void OnEnable() => StartCoroutine(Twinkle());
+    public override void OnEnable()
+    {
+        (tr ?? Transform).LocalScale = Vector3.Zero;
+        _twinkling = false;
+        _nextAt = Time.UnscaledTime + GameRandom.Default.Range(MinWaitTime, MaxWaitTime);
+    }
 
-    public override void OnDisable() => this.KillTweens();
-
-    private IEnumerator Twinkle()
+    public override void Update()
     {
         Transform t = tr ?? Transform;
-        t.LocalScale = Vector3.Zero;
-        GameRandom r = GameRandom.Default;
-        yield return new WaitForSecondsRealtime(r.Range(MinWaitTime, MaxWaitTime));
-        while (true)
+        if (!_twinkling)
         {
+            if (Time.UnscaledTime < _nextAt) return;
+            GameRandom r = GameRandom.Default;
             Vector2 p = InsideUnitCircle(r);
             t.LocalPosition = new Vector3(p.X, p.Y, 0f) * radius;
-            float size = r.Range(MinScale, MaxScale);
-            _scale = Tweens.To(() => t.LocalScale, v => t.LocalScale = v, Vector3.One * size, ScaleTime)
-                .SetLoops(2, LoopType.Yoyo).SetTarget(this, "scale");
-            Vector3 e = t.LocalEulerAngles;
-            Tweens.To(() => 0f, a => t.LocalEulerAngles = e + new Vector3(0, a, 0), 360f, 2f * ScaleTime).SetTarget(this, "spin");
-            while (_scale.IsActive && !_scale.IsComplete) yield return null;
-            yield return new WaitForSecondsRealtime(r.Range(MinWaitTime, MaxWaitTime));
+            _size = r.Range(MinScale, MaxScale);
+            _euler = t.LocalEulerAngles;
+            _elapsed = 0f;
+            _twinkling = true;
+            return;
         }
+        // Grows to its size and back (out-quad each way) while it spins once about its up axis, on scaled time.
+        _elapsed += Time.DeltaTime;
+        float half = ScaleTime;
+        if (!(half > 0f) || _elapsed >= 2f * half)
+        {
+            t.LocalScale = Vector3.Zero;
+            t.LocalEulerAngles = _euler + new Vector3(0f, 360f, 0f);
+            _twinkling = false;
+            _nextAt = Time.UnscaledTime + GameRandom.Default.Range(MinWaitTime, MaxWaitTime);
+            return;
+        }
+        float k = _elapsed / half;
+        float grow = k < 1f ? k : 2f - k;
+        t.LocalScale = Vector3.One * (_size * Easing.Evaluate(Ease.OutQuad, grow));
+        t.LocalEulerAngles = _euler + new Vector3(0f, 360f * Easing.Evaluate(Ease.OutQuad, _elapsed / (2f * half)), 0f);
     }
 
     private static Vector2 InsideUnitCircle(GameRandom r)
