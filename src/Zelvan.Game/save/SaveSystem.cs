@@ -422,7 +422,7 @@ public partial class SaveSystem : Component
     {
         if (bytes.Length > SaveFormat.MaxStreamBytes)
             return SaveReadResult.Failed("larger than " + SaveFormat.MaxStreamBytes + " bytes");
-        SaveReadResult result = SaveFileFormat.Read(bytes);
+        SaveReadResult result = TakeReadAhead(bytes) ?? SaveFileFormat.Read(bytes);
         if (result.Save == null)
             return result;
         string? wrong = SaveRecordCheck.FindOutOfRange(result.Save,
@@ -433,6 +433,45 @@ public partial class SaveSystem : Component
             return SaveReadResult.Failed(wrong);
         }
         return result;
+    }
+
+    // The current slot decoded off the main thread while the loader shows: decoding a late save for the first time
+    // cost the frame that switches "Main" on tens of milliseconds.
+    private static Task<(byte[] Bytes, SaveReadResult Result)>? s_readAhead;
+
+    /// <summary>Starts decoding the current slot on a worker; the next read of the same bytes takes that record.</summary>
+    public static void ReadAhead()
+    {
+        string path = SlotPath(ReadSlotPreference());
+        s_readAhead = Task.Run(() =>
+        {
+            if (!File.Exists(path) || new FileInfo(path).Length > SaveFormat.MaxStreamBytes)
+                return (Array.Empty<byte>(), new SaveReadResult(null, "not read ahead"));
+            byte[] bytes = File.ReadAllBytes(path);
+            return (bytes, SaveFileFormat.Read(bytes));
+        });
+    }
+
+    /// <summary>True when no read ahead is pending or it has finished.</summary>
+    internal static bool ReadAheadDone => s_readAhead is not { IsCompleted: false };
+
+    // The record read ahead, once, when it decoded the very bytes read now; anything else is decoded again here.
+    private static SaveReadResult? TakeReadAhead(byte[] bytes)
+    {
+        var ahead = s_readAhead;
+        s_readAhead = null;
+        if (ahead == null)
+            return null;
+        try
+        {
+            var (read, result) = ahead.GetAwaiter().GetResult();
+            return result.Save != null && read.AsSpan().SequenceEqual(bytes) ? result : null;
+        }
+        catch (Exception)
+        {
+            // Read again below, where a failure is reported as for any slot.
+            return null;
+        }
     }
 
     private static readonly HashSet<string> s_notKeptAside = new(StringComparer.Ordinal);
@@ -820,6 +859,7 @@ public partial class SaveSystem : Component
     public static void ResetStatics()
     {
         save = null;
+        s_readAhead = null;
         statesDictionary = new Dictionary<string, int>();
         saveIndex = 0;
         saveDeepBackupIndex = 2;

@@ -17,7 +17,8 @@ public sealed class OnlinePlacementTests : MainSceneTest
     public void Main_holds_the_request_host_the_fetch_the_match_panel_and_the_vote_tile_and_plays_offline()
     {
         PlatformServices.Backend = BackendSettings.Off;
-        LoadMain();
+        // The vote tile stands on the tree, which is set up a few frames after the scene or when first asked for.
+        LoadMain().GetView(Zelvan.Game.Core.Items.GameViewID.TREE);
 
         Assert.Same(GameObject.FindObjectOfType<ServerMono>(), ServerMono.instance);
         Assert.NotNull(StartServer.instance);

@@ -72,38 +72,88 @@ public sealed class ItemTree : Component
     /// </summary>
     public static ItemTree Build(GameObject host, bool ascension, out TreeLayout layout)
     {
-        NodeTemplates.Register();
-        IEnumerable<ItemInfo> items = (IEnumerable<ItemInfo>?)Content.ItemDefs.defs ?? ItemInfo.items.Values;
-        layout = ascension ? TreeLayout.BuildAscension(items) : TreeLayout.BuildMain(items);
-        var root = new GameObject("tree", host.Transform);
-        foreach (string id in layout.Order)
+        var build = new TreeBuild(host, ascension);
+        while (!build.Step(int.MaxValue))
         {
-            var go = new GameObject(id, root.Transform);
-            go.Transform.LocalPosition = layout.Positions[id];
-            go.AddComponent<InstantiateTile>().category = ItemInfo.FindItem(id).category;
         }
-        ItemTree tree = host.AddComponent<ItemTree>();
-        tree.Init();
-        if (!ascension)
+        layout = build.Layout;
+        return build.Tree!;
+    }
+
+    /// <summary>
+    /// The same build in steps, for a tree set up while its scene runs: the layout and the placeholders at once, then
+    /// a number of nodes per step, the markers with the last one.
+    /// </summary>
+    public sealed class TreeBuild
+    {
+        private readonly bool _ascension;
+        private readonly Transform _root;
+
+        public TreeBuild(GameObject host, bool ascension)
         {
-            MarkerTemplates.Place(root.Transform, layout);
-            Modes.Entrances.EntranceTemplates.PlaceInTree(root.Transform, layout);
+            _ascension = ascension;
+            NodeTemplates.Register();
+            IEnumerable<ItemInfo> items = (IEnumerable<ItemInfo>?)Content.ItemDefs.defs ?? ItemInfo.items.Values;
+            Layout = ascension ? TreeLayout.BuildAscension(items) : TreeLayout.BuildMain(items);
+            _root = new GameObject("tree", host.Transform).Transform;
+            foreach (string id in Layout.Order)
+            {
+                var go = new GameObject(id, _root);
+                go.Transform.LocalPosition = Layout.Positions[id];
+                go.AddComponent<InstantiateTile>().category = ItemInfo.FindItem(id).category;
+            }
+            Tree = host.AddComponent<ItemTree>();
+            Tree.BeginSpawning();
         }
-        return tree;
+
+        public TreeLayout Layout { get; }
+
+        public ItemTree? Tree { get; }
+
+        public bool Done { get; private set; }
+
+        /// <summary>Spawns up to <paramref name="nodes"/> more nodes; true once the tree is complete.</summary>
+        public bool Step(int nodes)
+        {
+            if (Done) return true;
+            if (!Tree!.SpawnSome(nodes)) return false;
+            if (!_ascension)
+            {
+                MarkerTemplates.Place(_root, Layout);
+                Modes.Entrances.EntranceTemplates.PlaceInTree(_root, Layout);
+            }
+            Done = true;
+            return true;
+        }
     }
 
     public void Init()
     {
+        BeginSpawning();
+        SpawnSome(int.MaxValue);
+    }
+
+    private int _nextPlaceholder;
+
+    private void BeginSpawning()
+    {
         _placeholders.Clear();
+        _nextPlaceholder = 0;
         // The scene may still be switching on when its views set up, so activity is judged below the tree only.
         GameObject.GetComponentsInChildren(_placeholders, includeInactive: true);
         _placeholders.RemoveAll(p => !ActiveBelowTree(p.GameObject));
         tiles = new List<NodeBase>(_placeholders.Count);
+    }
+
+    // Replaces up to `count` more placeholders by their nodes; true once none is left.
+    private bool SpawnSome(int count)
+    {
         BaseTile.HoldConnectionUpdates();
         try
         {
-            foreach (InstantiateTile placeholder in _placeholders)
+            for (; count > 0 && _nextPlaceholder < _placeholders.Count; count--)
             {
+                InstantiateTile placeholder = _placeholders[_nextPlaceholder++];
                 NodeBase? node = placeholder.Spawn();
                 if (node != null) tiles.Add(node);
                 Destroy(placeholder.GameObject);
@@ -113,7 +163,10 @@ public sealed class ItemTree : Component
         {
             BaseTile.ReleaseConnectionUpdates();
         }
+        if (_nextPlaceholder < _placeholders.Count) return false;
         _placeholders.Clear();
+        _nextPlaceholder = 0;
+        return true;
     }
 
     private bool ActiveBelowTree(GameObject go)

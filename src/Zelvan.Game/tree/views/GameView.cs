@@ -93,6 +93,9 @@ public partial class GameView : Component, ITreeCameraState
     protected static UIManager? UIRoot => GameController.UI is { } ui && Exists(ui) ? ui : null;
     private static IPhotoModeView? Photos => UIRoot?.photos as IPhotoModeView;
 
+    /// <summary>Set up after its scene is running: the set-up keeps the view hidden throughout.</summary>
+    public bool setUpHidden;
+
     /// <summary>One-time set-up at scene creation; leaves the view hidden until it is loaded.</summary>
     public virtual void Init()
     {
@@ -119,6 +122,16 @@ public partial class GameView : Component, ITreeCameraState
 
         camHandlerTarget = GetComponentInChildren<CameraHandlerTarget>(true);
         GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The set-up of a view set up while its scene runs, in steps of one frame each: by default all of
+    /// <see cref="Init"/> in one.
+    /// </summary>
+    public virtual System.Collections.IEnumerator SetUpSteps()
+    {
+        Init();
+        yield break;
     }
 
     /// <summary>Shows the view and puts the rig back where it was left here; <paramref name="info"/> is handed to <see cref="SetStartPosition"/>.</summary>

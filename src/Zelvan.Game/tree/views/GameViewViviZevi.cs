@@ -43,7 +43,7 @@ public class GameViewViviZevi : GameView
     {
         TreeServices.SceneLoadTime = Time.ScaledTimeAsDouble;
         camMovement = CamMovement.Pan;
-        GameObject.SetActive(true);
+        if (!setUpHidden) GameObject.SetActive(true);
         // The routine's first step runs inside this call; while the scene is still switching on it cannot wait a frame.
         if (GameObject.ActiveInHierarchy)
         {
@@ -54,6 +54,27 @@ public class GameViewViviZevi : GameView
             SpawnTree();
             base.Init();
         }
+    }
+
+    /// <summary>Nodes one frame spawns while the tree is set up behind a running scene.</summary>
+    public const int NodesPerStep = 40;
+
+    public override IEnumerator SetUpSteps()
+    {
+        if (dataBuiltTree || !setUpHidden)
+        {
+            Init();
+            yield break;
+        }
+        TreeServices.SceneLoadTime = Time.ScaledTimeAsDouble;
+        camMovement = CamMovement.Pan;
+        var build = new ItemTree.TreeBuild(GameObject, ascensionTree);
+        yield return null;
+        while (!build.Step(NodesPerStep)) yield return null;
+        tree = build.Tree;
+        layout = build.Layout;
+        FitBounds(layout);
+        base.Init();
     }
 
     private IEnumerator InitCR()

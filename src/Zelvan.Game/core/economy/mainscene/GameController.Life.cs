@@ -79,7 +79,7 @@ public partial class GameController
         Localization.LocalizeAll(GameObject, includeInactive: true);
         Localization.LanguageChanged += OnLanguageChanged;
 
-        if (!VectorUtility.IsNaN(sessionTreeStartPos) && GetView(GameViewID.TREE) is { } tree)
+        if (!VectorUtility.IsNaN(sessionTreeStartPos) && RegisteredView(GameViewID.TREE) is { } tree)
         {
             tree.lastCamPos = sessionTreeStartPos;
             tree.fov = sessionTreeStartZoom;
@@ -95,9 +95,18 @@ public partial class GameController
     /// <summary>Every game view of the scene under its id; each is prepared and hidden until it is loaded.</summary>
     private void RegisterViews()
     {
+        // Only the view the entry shows is set up now: setting up every tree and garden at once made the frame
+        // that switches the scene on last half a second. The rest follow one a frame, or when first asked for.
+        GameViewID first = EntryView(ChooseEntry());
         foreach (GameView v in BuildViewRegistry().Values)
         {
-            v.Init();
+            if (v.viewID == first)
+            {
+                v.Init();
+                continue;
+            }
+            v.GameObject.SetActive(false);
+            viewsToSetUp.Add(v);
         }
     }
 
@@ -147,7 +156,7 @@ public partial class GameController
                 // Real time: the after-reboot messages hold game time while they are open.
                 Tweens.DelayedCall(3f, () => AudioController.getSingleton().PlayBgm("bgm06", 1f, true), unscaled: true);
                 TimeManager.instance.ResetIdleTimer();
-                if (GetView(GameViewID.TREE) is { } tree) tree.lastCamPos = VectorUtility.NaNVector;
+                if (RegisteredView(GameViewID.TREE) is { } tree) tree.lastCamPos = VectorUtility.NaNVector;
                 if (!(ItemInfo.FindItem("achievement_reality_machine").owned > 0))
                 {
                     MainSceneServices.Achievements.ShowFirstRebootmsg();
@@ -179,6 +188,7 @@ public partial class GameController
 
     public override void Update()
     {
+        SetUpNextView();
         KeyCommands();
         if (GameControllerUtil.CheckAnyKeyboardButtonDown())
         {

@@ -88,8 +88,7 @@ public partial class GameController : GameControllerBase
     public static bool IsLive => EngineObject.Exists(instance);
 
     /// <summary>The view registered for the current view id, or null.</summary>
-    public GameView? CurrentState =>
-        gameViews != null && gameViews.TryGetValue(currentViewID, out GameView? v) ? v : null;
+    public GameView? CurrentState => GetView(currentViewID);
 
     public override void Awake()
     {

@@ -26,9 +26,94 @@ public partial class GameController
         return views;
     }
 
-    /// <summary>The view registered for an id, or null.</summary>
-    public GameView? GetView(GameViewID viewID) =>
+    /// <summary>The view registered for an id, or null; a view not yet set up is set up first.</summary>
+    public GameView? GetView(GameViewID viewID)
+    {
+        if (gameViews == null || !gameViews.TryGetValue(viewID, out GameView? v)) return null;
+        SetUpNow(v);
+        return v;
+    }
+
+    // The registered view as it is, set up or not: for fields its set-up leaves alone (the camera it keeps).
+    private GameView? RegisteredView(GameViewID viewID) =>
         gameViews != null && gameViews.TryGetValue(viewID, out GameView? v) ? v : null;
+
+    /// <summary>Views registered but not yet set up, in the order they are set up.</summary>
+    public readonly List<GameView> viewsToSetUp = new();
+
+    /// <summary>The first frame after the scene switched on that sets up a waiting view; that frame starts the scene's components.</summary>
+    public const int ViewSetUpDelayFrames = 2;
+
+    private int _framesSinceAwake;
+
+    /// <summary>The view each entry shows first.</summary>
+    public static GameViewID EntryView(MainEntry entry) => entry switch
+    {
+        MainEntry.Ascension => GameViewID.ASCENSION,
+        MainEntry.ReturningPlayer => GameViewID.EARTH,
+        _ => GameViewID.INTRO,
+    };
+
+    private System.Collections.IEnumerator? _setUpSteps;
+
+    // One step of the first waiting view a frame, from the second frame on, so no frame carries more than one view's
+    // share of set-up; a tree spreads its nodes over several.
+    private void SetUpNextView()
+    {
+        if (viewsToSetUp.Count == 0) return;
+        if (++_framesSinceAwake < ViewSetUpDelayFrames) return;
+        GameView view = viewsToSetUp[0];
+        if (_setUpSteps == null)
+        {
+            // It sets up hidden, as the views set up while the scene switched on.
+            view.setUpHidden = true;
+            _setUpSteps = view.SetUpSteps();
+        }
+        _running.Add(view);
+        bool more;
+        try { more = _setUpSteps.MoveNext(); }
+        finally { _running.Remove(view); }
+        if (!more) FinishSetUp(view);
+    }
+
+    // Views whose set-up is under way: asking for one of them from inside its own set-up finds it as it is.
+    private readonly List<GameView> _running = new();
+
+    private void SetUpNow(GameView view)
+    {
+        int at = viewsToSetUp.IndexOf(view);
+        if (at < 0 || _running.Contains(view)) return;
+        _running.Add(view);
+        try { RunToEnd(view, at); }
+        finally { _running.Remove(view); }
+        FinishSetUp(view);
+    }
+
+    private void RunToEnd(GameView view, int at)
+    {
+        if (at != 0 || _setUpSteps == null)
+        {
+            view.setUpHidden = true;
+            var steps = view.SetUpSteps();
+            while (steps.MoveNext())
+            {
+            }
+        }
+        else
+        {
+            while (_setUpSteps.MoveNext())
+            {
+            }
+        }
+    }
+
+    private void FinishSetUp(GameView view)
+    {
+        if (viewsToSetUp.IndexOf(view) == 0) _setUpSteps = null;
+        viewsToSetUp.Remove(view);
+        // Read in the current language, as the views set up with the scene.
+        Localization.LocalizeAll(view.GameObject, includeInactive: true);
+    }
 
     /// <summary>
     /// Switches the shown view. An unregistered id writes a warning and changes nothing. Loading the view

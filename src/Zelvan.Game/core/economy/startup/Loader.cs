@@ -160,6 +160,7 @@ public class Preloader : Component
     public IEnumerator LoadScene()
     {
         yield return null;
+        SaveSystem.ReadAhead();
         asyncOperation = SceneSource.LoadSceneAsync(MainSceneName);
         asyncOperation.AllowSceneActivation = false;
         while (!isDone)
