@@ -75,6 +75,8 @@ public sealed class DispatchNoticeFramingTests : SideModeSceneTest
     public void TheTreeCentresInTheBandBelowTheShownNoticeAndBackWhenItHides(int width, int height)
     {
         (LteBeyond beyond, UI_DispatchMissions notice) = Open(width, height);
+        // With nothing chosen no detail card shows: a card would frame the tree below itself, and so below the notice.
+        GameViewViviZevi.CurrentInfo = null;
         Host.Advance(2.0);
         var rig = GameController.camHandler!;
         Vector3 focus = rig.GetRootPosition();
