@@ -30,6 +30,21 @@ public sealed class AdBoostTests : UiTest
         return (go.GetComponent<UIWatchVideo>()!, go.GetComponent<ADBoostButton>()!);
     }
 
+    // The loader warms the date path on a worker while the player waits: it must change no window, also an unset one.
+    [Theory]
+    [InlineData(TimeManager.NO_VALUE, 0)]
+    [InlineData("not a date", 30)]
+    public async Task WarmingTheDatePathLeavesEveryWindowAsItStands(string stamp, double minutes)
+    {
+        UIWatchVideo.eggdate = stamp;
+        UIWatchVideo.minBoostDino = minutes;
+        await UIWatchVideo.WarmDatePath();
+        Assert.Equal(stamp, UIWatchVideo.eggdate);
+        Assert.Equal(TimeManager.NO_VALUE, UIWatchVideo.eggdatedino);
+        Assert.Equal(minutes, UIWatchVideo.minBoostDino);
+        Assert.Equal(0, UIWatchVideo.minBoost);
+    }
+
     [Fact]
     public void AGrantStartsAnExpiredWindowNowAndAddsToARunningOne()
     {

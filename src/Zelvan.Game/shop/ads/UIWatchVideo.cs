@@ -157,6 +157,23 @@ public sealed class UIWatchVideo : Component
     private static bool TryParse(string text, out DateTime utc) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc);
 
+    /// <summary>
+    /// Pays the date path's first-use cost (the local time zone and the parser, about 14 ms) on a worker while the
+    /// loader runs, so the bar's first check does not land on the frame "Main" starts. It only reads: no window changes.
+    /// </summary>
+    public static Task WarmDatePath() => Task.Run(static () =>
+    {
+        try
+        {
+            _ = TimeZoneInfo.Local;
+            TryParse(Format(DateTime.UtcNow), out _);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[UIWatchVideo] warming the date path");
+        }
+    });
+
     /// <summary>Judges the current world's window; true when it has run out (or never ran).</summary>
     public bool DayCheck()
     {

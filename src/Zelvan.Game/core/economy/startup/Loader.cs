@@ -161,6 +161,7 @@ public class Preloader : Component
     {
         yield return null;
         SaveSystem.ReadAhead();
+        Zelvan.Game.Shop.Ads.UIWatchVideo.WarmDatePath();
         asyncOperation = SceneSource.LoadSceneAsync(MainSceneName);
         asyncOperation.AllowSceneActivation = false;
         while (!isDone)
