@@ -59,6 +59,9 @@ public static class ProgbarTemplates
         return root;
     }
 
+    // Room kept right of the earnings line for the owned count's digits and the info button.
+    private const float EarningsRightRoom = 64f;
+
     private static Text Label(RectTransform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color colour,
         bool bold = false, TextAlignment align = TextAlignment.Left, Vector2? pivot = null)
     {
@@ -162,6 +165,14 @@ public static class ProgbarTemplates
         col.OffsetMin = new Vector2(RunSide + 26, 8);
         col.OffsetMax = new Vector2(-(BuyWidth + 16), -6);
         row.textDisplayName = Label(col, "Earnings", new Vector2(0, 1), Vector2.Zero, new Vector2(200, 26), UIPalette.BodySize - 3, UIPalette.Amber, bold: true);
+        // The column narrows beside an open dashboard: the earnings stop before the owned count and the info button, and shrink.
+        RectTransform earnings = row.textDisplayName.RectTransform!;
+        earnings.AnchorMin = new Vector2(0, 1);
+        earnings.AnchorMax = new Vector2(1, 1);
+        earnings.SizeDelta = new Vector2(-EarningsRightRoom, 26);
+        row.textDisplayName.AutoSize = true;
+        row.textDisplayName.FontSizeMax = row.textDisplayName.FontSize;
+        row.textDisplayName.FontSizeMin = 10f;
         Text owned = Label(col, "Owned", new Vector2(1, 1), new Vector2(-30, 0), new Vector2(70, 26), UIPalette.FooterSize - 2, UIPalette.Text, bold: true, TextAlignment.Right);
         row.textOwned = owned;
         row.maxRankLabel = Label(col, "MaxRank", new Vector2(1, 1), new Vector2(-30, -2), new Vector2(40, 14), UIPalette.FooterSize - 8, UIPalette.TextDim, align: TextAlignment.Right, pivot: new Vector2(1, 0));
@@ -197,6 +208,17 @@ public static class ProgbarTemplates
         desc.Overflow = TextOverflow.Ellipsis;
         row.textDisc = desc;
         row.textIncomeRate = Label(col, "Income", new Vector2(0, 1), new Vector2(0, -88), new Vector2(230, 20), UIPalette.FooterSize - 4, UIPalette.Teal);
+        // Both lines end at the column's edge, before the buy button, however narrow the column is.
+        foreach (Text line in new[] { desc, row.textIncomeRate })
+        {
+            RectTransform lr = line.RectTransform!;
+            lr.AnchorMin = new Vector2(0, 1);
+            lr.AnchorMax = new Vector2(1, 1);
+            lr.SizeDelta = new Vector2(0, 20);
+            line.AutoSize = true;
+            line.FontSizeMax = line.FontSize;
+            line.FontSizeMin = 10f;
+        }
 
         // The info button at the column's top right.
         RectTransform info = Rect("Info", col, new Vector2(1, 1), new Vector2(0, 0), new Vector2(26, 26), new Vector2(1, 1));
