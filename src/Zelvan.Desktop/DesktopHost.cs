@@ -182,6 +182,7 @@ internal sealed class DesktopHost(HostOptions options)
             var empty = bench?.Now == Dev.ViewBench.Stage.Empty;
             if (!closing)
                 frame++;
+            var updateFrom = clock.Elapsed.TotalMilliseconds;
             if (!closing && !empty)
             {
                 Screen.SetSize(width, height);
@@ -200,6 +201,7 @@ internal sealed class DesktopHost(HostOptions options)
                 warmup = null;
             }
             var last = closing || (options.Frames is { } n && frame >= n);
+            var drawFrom = clock.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             if (empty)
                 Raylib.ClearBackground(Palette.BackgroundLow);
@@ -220,16 +222,18 @@ internal sealed class DesktopHost(HostOptions options)
             }
             // The library reads F12 inside the frame's end and saves a capture of its own then.
             var nativeCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
+            var presentFrom = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             if (nativeCapture)
                 NativeCaptureKey.RemoveCaptures();
             if (times is not null)
             {
                 var now = clock.Elapsed.TotalMilliseconds;
+                double update = drawFrom - updateFrom, draw = presentFrom - drawFrom, present = now - presentFrom;
                 if (bench is not null)
                 {
                     if (bench.Phase is { } phase)
-                        times.Add(phase, now - lastTick);
+                        times.Add(phase, now - lastTick, update, draw, present);
                     var before = bench.Now;
                     if (bench.AfterFrame(frame, now / 1000.0, now - lastTick) && scene is not null)
                         SceneManager.LoadScene(scene);
@@ -245,7 +249,7 @@ internal sealed class DesktopHost(HostOptions options)
                     // Managed bytes this thread allocated over the last quarter of the run: the steady state.
                     if (options.Frames is { } total && frame == total - total / 4)
                         allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
-                    times.Add(scene == Dev.DrawingScene.Name ? Dev.DrawingScene.Phase : "frame", now - lastTick);
+                    times.Add(scene == Dev.DrawingScene.Name ? Dev.DrawingScene.Phase : "frame", now - lastTick, update, draw, present);
                 }
                 lastTick = now;
             }
@@ -260,6 +264,8 @@ internal sealed class DesktopHost(HostOptions options)
         {
             foreach (var (phase, frames, median, p99) in times.Summaries())
                 Log.Info(FrameTimes.Format(phase, frames, median, p99));
+            foreach (var (phase, update, draw, present) in times.StageMeans())
+                Log.Info(FrameTimes.FormatStages(phase, update, draw, present));
             if (bench is not null)
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Desktop] Longest frame while the game opened: {bench.LongestOpeningFrame:0.0} ms."));
             if (allocated >= 0)

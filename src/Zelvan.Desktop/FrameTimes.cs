@@ -27,7 +27,12 @@ internal sealed class FrameTimes
         return phases.Count - 1;
     }
 
-    public void Add(string phase, double milliseconds)
+    // Per phase, the summed milliseconds of the frame's stages: the game's update, drawing (what the host sends
+    // to GL, which a software GL turns into triangles on this thread) and presenting (waiting for the rasteriser and
+    // the swap). They show where a slow view's time goes.
+    private readonly List<(string Phase, double Update, double Draw, double Present, int Count)> stages = [];
+
+    public void Add(string phase, double milliseconds, double update = 0, double draw = 0, double present = 0)
     {
         seen.TryGetValue(phase, out var n);
         seen[phase] = n + 1;
@@ -39,7 +44,23 @@ internal sealed class FrameTimes
             Array.Resize(ref samples, samples.Length * 2);
         samples[count++] = milliseconds;
         phases[i] = (name, samples, count);
+        while (stages.Count <= i)
+            stages.Add((phases[stages.Count].Phase, 0, 0, 0, 0));
+        var st = stages[i];
+        stages[i] = (st.Phase, st.Update + update, st.Draw + draw, st.Present + present, st.Count + 1);
     }
+
+    /// <summary>The mean update, drawing and presenting times of each phase.</summary>
+    public IEnumerable<(string Phase, double Update, double Draw, double Present)> StageMeans()
+    {
+        foreach (var (phase, update, draw, present, count) in stages)
+            if (count > 0)
+                yield return (phase, update / count, draw / count, present / count);
+    }
+
+    public static string FormatStages(string phase, double update, double draw, double present) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"[Desktop] Frame stages ({phase}): update {update:0.00} ms, drawing {draw:0.00} ms, presenting {present:0.00} ms on average");
 
     public IEnumerable<(string Phase, int Frames, double Median, double P99)> Summaries()
     {

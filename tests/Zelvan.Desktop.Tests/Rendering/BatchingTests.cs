@@ -266,6 +266,20 @@ public sealed class BatchingTests : IDisposable
     }
 
     [Fact]
+    public void Frame_stages_average_each_phase_apart_without_its_warm_up()
+    {
+        var times = new FrameTimes { Warmup = 1 };
+        times.Add("full", 99, update: 90, draw: 90, present: 90); // warm-up: not counted
+        times.Add("empty", 2, update: 0, draw: 0, present: 2);
+        times.Add("empty", 2, update: 0, draw: 0, present: 2);
+        times.Add("full", 10, update: 1, draw: 6, present: 3);
+        times.Add("full", 14, update: 3, draw: 8, present: 3);
+        times.Add("empty", 4, update: 0, draw: 1, present: 3);
+        var means = times.StageMeans().ToList();
+        Assert.Equal([("empty", 0.0, 0.5, 2.5), ("full", 2.0, 7.0, 3.0)], means); // each phase drops its own first frame
+    }
+
+    [Fact]
     public void Preparing_a_view_batches_what_is_seen_at_its_place_and_skips_the_rest()
     {
         Screen.SetSize(1280, 720);
