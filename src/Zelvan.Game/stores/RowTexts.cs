@@ -79,6 +79,29 @@ internal static class RowTexts
         else Write(text, "+" + Calculator.MakeReadableCry(gain, false, true, false, false) + BuyAmount.PerSecond);
     }
 
+    /// <summary>Shows the row's effect text; a generator's is copied from the builder it is composed in, without a string.</summary>
+    public static void WriteEffect(Text? text, ItemInfo item)
+    {
+        if (text == null) return;
+        if (ItemInfo.TryComposeEffectText(item))
+        {
+            var composed = ItemInfo.sb;
+            foreach (ReadOnlyMemory<char> chunk in composed.GetChunks())
+            {
+                // The builder keeps one chunk once it has grown to its longest text.
+                if (chunk.Length == composed.Length)
+                {
+                    text.SetContent(chunk.Span);
+                    return;
+                }
+                break;
+            }
+            Write(text, composed.ToString());
+            return;
+        }
+        Write(text, ItemInfo.GetEffectText(item, false, true));
+    }
+
     private static bool TryWriteCry(Span<char> buf, string before, in Cry cry, bool icons, string after, string after2, out int len)
     {
         len = 0;

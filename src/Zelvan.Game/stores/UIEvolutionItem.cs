@@ -94,7 +94,7 @@ public class UIEvolutionItem : UIItemRow
         _rendered = key;
         bool glitch = item.category == CategoryType.GLITCH;
         RowTexts.Write(textDisplayName, glitch ? "???" : item.DisplayName);
-        RowTexts.Write(textDisc, ItemInfo.GetEffectText(item, false, true));
+        RowTexts.WriteEffect(textDisc, item);
         if (textIncomeRate != null)
         {
             Cry rate = item.readIncomeRate;
