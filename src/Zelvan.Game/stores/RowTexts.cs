@@ -79,6 +79,16 @@ internal static class RowTexts
         else Write(text, "+" + Calculator.MakeReadableCry(gain, false, true, false, false) + BuyAmount.PerSecond);
     }
 
+    /// <summary>An amount and its ending ("10X"), as the buy label shows it; a held button re-renders it every purchase.</summary>
+    public static void WriteAmount(Text? text, int amount, string ending)
+    {
+        if (text == null) return;
+        Span<char> buf = stackalloc char[32];
+        if (amount.TryFormat(buf, out int w, default, CultureInfo.InvariantCulture) && ending.AsSpan().TryCopyTo(buf[w..]))
+            text.SetContent(buf[..(w + ending.Length)]);
+        else Write(text, amount.ToString(CultureInfo.InvariantCulture) + ending);
+    }
+
     /// <summary>Shows the row's effect text; a generator's is copied from the builder it is composed in, without a string.</summary>
     public static void WriteEffect(Text? text, ItemInfo item)
     {

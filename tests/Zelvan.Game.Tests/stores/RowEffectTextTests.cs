@@ -7,7 +7,7 @@ using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Stores;
 
-/// <summary>A row's effect text: written from the builder it is composed in, read as the string it replaced.</summary>
+/// <summary>A row's effect text and buy label: written from characters, read as the strings they replaced.</summary>
 [Collection("Statics")]
 public sealed class RowEffectTextTests : StoreTest
 {
@@ -81,6 +81,7 @@ public sealed class RowEffectTextTests : StoreTest
                 item.owned++;
                 item._readIncomeRate = new Cry(item.owned * 1.5, 0, 0, 0, 0, 0);
                 RowTexts.WriteEffect(fish.textDisc, item);
+                fish.UpdateBuyButtonText();
             }
         }
         Buy(3);
@@ -91,5 +92,22 @@ public sealed class RowEffectTextTests : StoreTest
 
         Assert.Equal(0, allocated);
         Assert.Equal(Composed(item), fish.textDisc!.Content);
+        Assert.Equal("1X", fish.textBuy!.Content);
+    }
+
+    [Theory]
+    [InlineData(1, "X")]
+    [InlineData(10, "X")]
+    [InlineData(123456, "X")]
+    [InlineData(0, "")]
+    [InlineData(int.MaxValue, " units")]
+    public void TheBuyLabelReadsAsTheAmountAndItsEnding(int amount, string ending)
+    {
+        var text = new GameObject("t").AddComponent<Engine.UI.Text>();
+        text.Content = "stale";
+
+        RowTexts.WriteAmount(text, amount, ending);
+
+        Assert.Equal(amount.ToString(CultureInfo.InvariantCulture) + ending, text.Content);
     }
 }
