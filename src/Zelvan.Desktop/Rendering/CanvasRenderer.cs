@@ -123,6 +123,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         var turned = f.Rotation != 0f;
         var box = turned ? ToScreenBox(f.Bounds, k) : rect;
         var visible = Overlaps(box, Clip());
+        if (!visible && maskDepth > 0 && WellClear(box, Clip()))
+            return; // a row scrolled far out of its list: nothing under it can show
         UIShine? shine = null;
         if (visible)
         {
@@ -221,6 +223,22 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private const float HoverLift = 0.14f;
 
     private Rectangle Clip() => maskDepth > 0 ? masks[maskDepth - 1] : new Rectangle(0, 0, screenWidth, screenHeight);
+
+    // Smaller boxes (a point holding a group) say nothing about where their children are.
+    private const float SizedSide = 8f;
+
+    /// <summary>
+    /// Whether an object and everything under it can be left out under a mask: the object has a size of its own and
+    /// lies further from the mask than that size (children hang out of their parent by less than the parent's size).
+    /// </summary>
+    internal static bool WellClear(in Rectangle box, in Rectangle mask)
+    {
+        if (box.Width < SizedSide || box.Height < SizedSide)
+            return false;
+        var margin = MathF.Max(box.Width, box.Height);
+        var grown = new Rectangle(box.X - margin, box.Y - margin, box.Width + 2f * margin, box.Height + 2f * margin);
+        return !Overlaps(grown, mask);
+    }
 
     private static bool Overlaps(in Rectangle a, in Rectangle b) =>
         a.X < b.X + b.Width && a.X + a.Width > b.X && a.Y < b.Y + b.Height && a.Y + a.Height > b.Y;
@@ -430,6 +448,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         var limited = visible != Text.AllCharactersVisible;
         if (perCharacter is not null)
             RunOffsets(layout);
+        var quadsReady = false;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -457,8 +476,19 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             }
             if (perCharacter is not null)
                 DrawCharacters(layout.RunText(item.Run), item, length, at, colour, perCharacter, alpha, run.Bold || label.Bold);
-            else
+            else if (length < item.Length)
                 text.Draw(layout.RunText(item.Run).Slice(item.Start, length), at, item.Size, colour, run.Bold || label.Bold);
+            else
+            {
+                // Whole pieces draw from quads made once per layout: no glyph is looked up while the text stands.
+                if (!quadsReady)
+                {
+                    layout.EnsureQuads(text);
+                    quadsReady = true;
+                }
+                var (start, count) = layout.QuadsOf(i);
+                TextPainter.DrawQuads(layout.Quads, start, count, at, item.Size, colour);
+            }
         }
     }
 

@@ -17,6 +17,8 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
     // Widths are measured once per text at this size and scaled: glyph advances grow in step with the size.
     private const float MeasureSize = 32f;
     private readonly Dictionary<WorldLabel, (string Text, bool Bold, float Width)> widths = [];
+    // A plain label's glyph quads, made once per text and atlas and scaled to its size every frame.
+    private readonly Dictionary<WorldLabel, LabelGlyphs> glyphs = [];
     private readonly List<WorldLabel> gone = [];
     // Labels with tags (a price with its currency icon) are laid out once per text at the measuring size.
     private readonly Dictionary<WorldLabel, TextLayout> rich = [];
@@ -111,7 +113,8 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
             var top = at.Y - h * fy;
             if (left + w < 0 || left > width || top + h < 0 || top > height)
                 continue;
-            text.Draw(content, new Vector2(MathF.Round(left), MathF.Round(top)), size, Palette.FromGame(label.Color), label.Bold);
+            var quads = GlyphsOf(label, content, size);
+            TextPainter.DrawQuads(quads, 0, quads.Count, new Vector2(MathF.Round(left), MathF.Round(top)), size, Palette.FromGame(label.Color));
             LabelsDrawn++;
         }
     }
@@ -128,6 +131,7 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         if (!layout.Matches(content, true, settings))
             layout.Build(content, true, settings, this);
         var k = size / MeasureSize;
+        layout.EnsureQuads(text, k);
         var w = layout.Width * k;
         var h = layout.Height * k;
         var (fx, fy) = Anchor(label.Alignment);
@@ -152,7 +156,8 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
             }
             else if (!item.IsEllipsis)
             {
-                text.Draw(run.Text.AsSpan(item.Start, item.Length), p, itemSize, colour, run.Bold || label.Bold);
+                var (start, count) = layout.QuadsOf(i);
+                TextPainter.DrawQuads(layout.Quads, start, count, p, itemSize, colour);
             }
         }
         return true;
@@ -168,6 +173,20 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         var w = text.Measure(content, MeasureSize, label.Bold);
         widths[label] = (content, label.Bold, w);
         return w;
+    }
+
+    private List<GlyphQuad> GlyphsOf(WorldLabel label, string content, float size)
+    {
+        var style = text.StyleOf(size);
+        if (!glyphs.TryGetValue(label, out var known))
+            glyphs[label] = known = new LabelGlyphs();
+        if (!known.Holds(content, label.Bold, style))
+        {
+            known.Quads.Clear();
+            text.AppendQuads(content, size, label.Bold, known.Quads);
+            (known.Text, known.Bold, known.Style) = (content, label.Bold, style);
+        }
+        return known.Quads;
     }
 
     /// <summary>Where the label's point sits on its box, as fractions of its width and height from the top-left.</summary>
@@ -193,12 +212,28 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         foreach (var label in rich.Keys)
             if (label.IsDestroyed || !label.IsActiveAndEnabled)
                 gone.Add(label);
+        foreach (var label in glyphs.Keys)
+            if (label.IsDestroyed || !label.IsActiveAndEnabled)
+                gone.Add(label);
         foreach (var label in gone)
         {
             widths.Remove(label);
+            glyphs.Remove(label);
             rich.Remove(label);
         }
     }
+}
+
+/// <summary>The quads of one plain label and what they were made from.</summary>
+internal sealed class LabelGlyphs
+{
+    public readonly List<GlyphQuad> Quads = [];
+    public string? Text;
+    public bool Bold;
+    public int Style = -1;
+
+    public bool Holds(string text, bool bold, int style) =>
+        style == Style && bold == Bold && (ReferenceEquals(text, Text) || string.Equals(text, Text, StringComparison.Ordinal));
 }
 
 /// <summary>
