@@ -12,6 +12,9 @@ internal sealed class TextPainter(FontSet fonts) : IGlyphQuads
 {
     public FontSet Fonts { get; } = fonts;
 
+    /// <summary>Where glyphs wait while shapes that do not touch them are drawn (see <see cref="Rendering.GlyphQueue"/>).</summary>
+    public Rendering.GlyphQueue Queue { get; } = new();
+
     public float Measure(string text, float size, bool bold) => Measure(text.AsSpan(), size, bold);
 
     public float Measure(ReadOnlySpan<char> text, float size, bool bold)
@@ -88,13 +91,19 @@ internal sealed class TextPainter(FontSet fonts) : IGlyphQuads
     }
 
     /// <summary>Draws quads made by <see cref="AppendQuads"/> with the text's top-left corner at <paramref name="position"/>.</summary>
-    public static void DrawQuads(List<GlyphQuad> quads, int start, int count, Vector2 position, float size, Color colour)
+    public void DrawQuads(List<GlyphQuad> quads, int start, int count, Vector2 position, float size, Color colour)
     {
+        var queue = Queue;
+        if (queue.Holding)
+            queue.NewPiece();
         for (var i = start; i < start + count; i++)
         {
             var q = quads[i];
             var target = new Rectangle(position.X + q.X * size, position.Y + q.Y * size, q.Width * size, q.Height * size);
-            Raylib.DrawTexturePro(q.Texture, q.Source, target, Vector2.Zero, 0f, colour);
+            if (queue.Holding)
+                queue.Add(q.Texture, q.Source, target, colour);
+            else
+                Raylib.DrawTexturePro(q.Texture, q.Source, target, Vector2.Zero, 0f, colour);
         }
     }
 
@@ -104,7 +113,17 @@ internal sealed class TextPainter(FontSet fonts) : IGlyphQuads
         var font = Fonts.For(codepoint, bold, size);
         var cp = font.Has(codepoint) ? codepoint : '?';
         if (cp != ' ' && cp != '\t')
-            font.Draw(cp, position, size, colour);
+        {
+            if (Queue.Holding)
+            {
+                // Each glyph drawn alone is a piece of its own: per-character colours, badges, the ellipsis.
+                var q = font.Quad(cp, 0f, 0f);
+                Queue.NewPiece();
+                Queue.Add(q.Texture, q.Source, new Rectangle(position.X + q.X * size, position.Y + q.Y * size, q.Width * size, q.Height * size), colour);
+            }
+            else
+                font.Draw(cp, position, size, colour);
+        }
         return font.Advance(cp, size) + Spacing(font, size);
     }
 

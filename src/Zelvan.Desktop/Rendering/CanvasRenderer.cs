@@ -46,6 +46,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         screenWidth = width;
         screenHeight = height;
         var canvases = Canvas.ActiveCanvases;
+        text.Queue.Begin();
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -59,9 +60,11 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             var alpha = GroupAlphaAbove(canvas.Transform);
             maskDepth = 0;
             DrawObject(canvas.GameObject, start, alpha, k, isStart: true);
+            text.Queue.Send();
             if (maskDepth > 0)
                 Raylib.EndScissorMode();
         }
+        text.Queue.End();
         if (frame % PruneEvery == 0)
         {
             Prune();
@@ -145,9 +148,11 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
                         DrawText(label, rect, k * MathF.Abs(f.Scale.Y), alpha * fade);
                         break;
                     case RawImage { Enabled: true } raw:
+                        text.Queue.BeforeShape(rect);
                         DrawRawImage(raw, rect, alpha * fade);
                         break;
                     case CellGrid { Enabled: true } grid:
+                        text.Queue.BeforeShape(rect);
                         cellGrids.Draw(grid, rect, ToRaylib(Effected(grid.Color), alpha * fade, 1f), ToRaylib(Effected(grid.OffColor), alpha * fade, 1f));
                         break;
                 }
@@ -249,6 +254,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     /// <summary>Turns what is drawn next about the frame's pivot (canvas turns count counter-clockwise, y up).</summary>
     private void BeginTurn(in UiFrame f, float k)
     {
+        // Held glyphs would be sent later outside the turn: the turned object draws straight through.
+        text.Queue.Pause();
         var px = f.PivotWorld.X * k;
         var py = screenHeight - f.PivotWorld.Y * k;
         Rlgl.PushMatrix();
@@ -257,7 +264,11 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         Rlgl.Translatef(-px, -py, 0f);
     }
 
-    private static void EndTurn() => Rlgl.PopMatrix();
+    private void EndTurn()
+    {
+        Rlgl.PopMatrix();
+        text.Queue.Resume();
+    }
 
     /// <summary>The icon a sheet rectangle picks: cells of the rectangle's size, counted row by row from the top-left.</summary>
     internal static int CellOf(Vector4 spriteRect)
@@ -314,6 +325,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
 
     private void DrawImage(Image image, Rectangle rect, in UiFrame f, float alpha, float tint)
     {
+        text.Queue.BeforeShape(rect);
         var lift = tint < 0f ? -tint : 0f;
         if (lift > 0f)
             tint = 1f;
@@ -363,7 +375,28 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         DrawPanel(rect, colour);
     }
 
-    private void DrawPanel(Rectangle rect, RColor colour) => FillRounded(rect, PanelRadius(rect), colour);
+    private void DrawPanel(Rectangle rect, RColor colour)
+    {
+        if (!DrawsOpaque(rect, colour))
+        {
+            FillRounded(rect, PanelRadius(rect), colour);
+            return;
+        }
+        // Unblended, the software rasteriser fills its tiles without reading them back (the picture is the same:
+        // an opaque colour over anything is itself). Its own batch, as blending is the driver's state, not a vertex's.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        FillRounded(rect, PanelRadius(rect), colour);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // Below this side a panel covers no whole tile of the rasteriser: its own batch would cost more than it saves.
+    private const float OpaqueSide = 128f;
+
+    /// <summary>Whether a panel is filled without blending: fully opaque and big enough to cover whole tiles.</summary>
+    internal static bool DrawsOpaque(in Rectangle rect, RColor colour) =>
+        colour.A == 255 && rect.Width >= OpaqueSide && rect.Height >= OpaqueSide;
 
     // Whatever covers the whole window is a backdrop or a dimmer: square corners.
     private float PanelRadius(Rectangle rect)
@@ -487,7 +520,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
                     quadsReady = true;
                 }
                 var (start, count) = layout.QuadsOf(i);
-                TextPainter.DrawQuads(layout.Quads, start, count, at, item.Size, colour);
+                text.DrawQuads(layout.Quads, start, count, at, item.Size, colour);
             }
         }
     }
@@ -526,6 +559,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     {
         if (maskDepth == MaxMaskDepth)
             return false;
+        text.Queue.Send(); // the scissor cuts what is sent after it
         if (maskDepth > 0)
         {
             var outer = masks[maskDepth - 1];
@@ -543,6 +577,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
 
     private void PopMask()
     {
+        text.Queue.Send();
         Raylib.EndScissorMode();
         maskDepth--;
         if (maskDepth > 0)

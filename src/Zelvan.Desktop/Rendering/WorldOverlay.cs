@@ -34,8 +34,10 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         var camera = Camera.Main;
         if (camera is null || !camera.IsActiveAndEnabled)
             return;
+        text.Queue.Begin();
         DrawSprites(camera, width, height);
         DrawLabels(camera, width, height);
+        text.Queue.End();
         if (++frame % 600 == 0)
             Prune();
     }
@@ -73,6 +75,7 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
                 var (from, to) = SweepOf(s.Fill, s.Rotation);
                 if (to <= from)
                     continue;
+                text.Queue.BeforeShape(new Rectangle(x - r, y - r, size, size));
                 if (s.RingThickness > 0f)
                     Raylib.DrawRing(centre, r * (1f - Math.Clamp(s.RingThickness, 0f, 1f)), r, from, to, segments, c);
                 else
@@ -114,7 +117,7 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
             if (left + w < 0 || left > width || top + h < 0 || top > height)
                 continue;
             var quads = GlyphsOf(label, content, size);
-            TextPainter.DrawQuads(quads, 0, quads.Count, new Vector2(MathF.Round(left), MathF.Round(top)), size, Palette.FromGame(label.Color));
+            text.DrawQuads(quads, 0, quads.Count, new Vector2(MathF.Round(left), MathF.Round(top)), size, Palette.FromGame(label.Color));
             LabelsDrawn++;
         }
     }
@@ -157,7 +160,7 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
             else if (!item.IsEllipsis)
             {
                 var (start, count) = layout.QuadsOf(i);
-                TextPainter.DrawQuads(layout.Quads, start, count, p, itemSize, colour);
+                text.DrawQuads(layout.Quads, start, count, p, itemSize, colour);
             }
         }
         return true;
