@@ -375,28 +375,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         DrawPanel(rect, colour);
     }
 
-    private void DrawPanel(Rectangle rect, RColor colour)
-    {
-        if (!DrawsOpaque(rect, colour))
-        {
-            FillRounded(rect, PanelRadius(rect), colour);
-            return;
-        }
-        // Unblended, the software rasteriser fills its tiles without reading them back (the picture is the same:
-        // an opaque colour over anything is itself). Its own batch, as blending is the driver's state, not a vertex's.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        FillRounded(rect, PanelRadius(rect), colour);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    // Below this side a panel covers no whole tile of the rasteriser: its own batch would cost more than it saves.
-    private const float OpaqueSide = 128f;
-
-    /// <summary>Whether a panel is filled without blending: fully opaque and big enough to cover whole tiles.</summary>
-    internal static bool DrawsOpaque(in Rectangle rect, RColor colour) =>
-        colour.A == 255 && rect.Width >= OpaqueSide && rect.Height >= OpaqueSide;
+    private void DrawPanel(Rectangle rect, RColor colour) => FillRounded(rect, PanelRadius(rect), colour);
 
     // Whatever covers the whole window is a backdrop or a dimmer: square corners.
     private float PanelRadius(Rectangle rect)

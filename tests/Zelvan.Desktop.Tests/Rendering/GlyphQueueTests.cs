@@ -96,12 +96,4 @@ public class GlyphQueueTests
     [InlineData(-20f, -20f, 100f, 100f, true)] // all around it
     public void Boxes_touch_within_a_pixel(float x, float y, float w, float h, bool touch) =>
         Assert.Equal(touch, GlyphQueue.Touches(new Rectangle(0, 0, 10, 10), new Rectangle(x, y, w, h)));
-
-    [Theory]
-    [InlineData(645f, 567f, 255, true)]  // the dashboard's backing
-    [InlineData(645f, 567f, 235, false)] // see-through
-    [InlineData(560f, 100f, 255, false)] // too low to cover a whole tile
-    [InlineData(128f, 128f, 255, true)]
-    public void Only_big_opaque_panels_draw_unblended(float w, float h, int alpha, bool opaque) =>
-        Assert.Equal(opaque, CanvasRenderer.DrawsOpaque(new Rectangle(3, 5, w, h), new Color(10, 20, 30, alpha)));
 }
