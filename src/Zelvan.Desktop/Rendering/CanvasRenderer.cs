@@ -59,7 +59,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             var start = StartFrame(canvas);
             var alpha = GroupAlphaAbove(canvas.Transform);
             maskDepth = 0;
-            DrawObject(canvas.GameObject, start, alpha, k, isStart: true);
+            DrawObject(canvas.GameObject, start, alpha, k, isStart: true,
+                canvas.Transform.Parent?.GameObject.GetComponent<ScrollRect>());
             text.Queue.Send();
             if (maskDepth > 0)
                 Raylib.EndScissorMode();
@@ -95,21 +96,62 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         return alpha;
     }
 
-    private void DrawObject(GameObject go, UiFrame f, float alpha, float k, bool isStart)
+    /// <summary>The first live component of each kind the walk asks about, found in one pass over the object's list.</summary>
+    private struct Parts
+    {
+        public Canvas? Canvas;
+        public CanvasGroup? Group;
+        public Button? Button;
+        public RectMask? Mask;
+        public ScrollRect? Scroll;
+    }
+
+    private static Parts PartsOf(IReadOnlyList<Component> components)
+    {
+        var parts = default(Parts);
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            switch (c)
+            {
+                case Canvas canvas:
+                    parts.Canvas ??= canvas;
+                    break;
+                case CanvasGroup group:
+                    parts.Group ??= group;
+                    break;
+                case Button button:
+                    parts.Button ??= button;
+                    break;
+                case RectMask mask:
+                    parts.Mask ??= mask;
+                    break;
+                case ScrollRect scroll:
+                    parts.Scroll ??= scroll;
+                    break;
+            }
+        }
+        return parts;
+    }
+
+    private void DrawObject(GameObject go, UiFrame f, float alpha, float k, bool isStart, ScrollRect? parentScroll)
     {
         if (!go.ActiveSelf)
             return;
-        if (!isStart && go.GetComponent<Canvas>() is { OverrideSorting: true, Enabled: true })
+        var parts = PartsOf(go.Components);
+        if (!isStart && parts.Canvas is { OverrideSorting: true, Enabled: true })
             return; // drawn in its own turn
 
-        var group = go.GetComponent<CanvasGroup>();
+        var group = parts.Group;
         if (group is { Enabled: true })
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0.002f)
             return;
 
         var rect = ToScreen(f, k);
-        var button = go.GetComponent<Button>();
+        var button = parts.Button;
         var tint = 1f;
         var fade = 1f;
         if (button is not null)
@@ -162,7 +204,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             colourEffect = null;
         }
 
-        var clips = Clips(go);
+        var clips = Clips(go.RectTransform, parts.Mask, parts.Scroll, parentScroll);
         if (clips && !visible)
             return; // a mask off the screen hides everything under it
         var masked = clips && PushMask(box);
@@ -171,7 +213,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         for (var c = 0; c < t.ChildCount; c++)
         {
             var child = t.GetChild(c);
-            DrawObject(child.GameObject, ChildFrame(f, child), alpha, k, isStart: false);
+            DrawObject(child.GameObject, ChildFrame(f, child), alpha, k, isStart: false, parts.Scroll);
         }
 
         if (masked)
@@ -184,15 +226,13 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     /// Whether the object clips what is below it: a mask does, and so does a scroll view's viewport
     /// (the scroll view itself when it names none), so scrolled content never spills out.
     /// </summary>
-    private static bool Clips(GameObject go)
+    private static bool Clips(RectTransform? rt, RectMask? mask, ScrollRect? own, ScrollRect? parent)
     {
-        if (go.GetComponent<RectMask>() is { Enabled: true })
+        if (mask is { Enabled: true })
             return true;
-        var rt = go.RectTransform;
-        if (go.GetComponent<ScrollRect>() is { Enabled: true } own && (own.Viewport is null || own.Viewport == rt))
+        if (own is { Enabled: true } && (own.Viewport is null || own.Viewport == rt))
             return true;
-        return rt is not null && go.Transform.Parent?.GameObject.GetComponent<ScrollRect>() is { Enabled: true } parent
-            && parent.Viewport == rt;
+        return rt is not null && parent is { Enabled: true } && parent.Viewport == rt;
     }
 
     /// <summary>Where a child sits given its parent's frame: the engine's own rect rules; a plain transform is a point.</summary>
