@@ -14,6 +14,9 @@ public static class EntranceHud
     public const float TileWidth = 92f;
     public const float TileHeight = 34f;
     public const float Gap = 6f;
+
+    /// <summary>The worlds row's lower edge above the view's bottom.</summary>
+    public const float RowBottom = 10f;
     public const string DabSprite = "sprites/ui/dab";
     public const string LockSprite = "sprites/ui/lock";
 
@@ -79,12 +82,15 @@ public static class EntranceHud
         if (beyond) sw.holder!.AddComponent<HideOnBeyondGarden>();
         if (beyond) BeyondBar(free);
         else ValleyBar(free);
+        // The mode's bar is wider than the main game's: the detail card keeps clear of it too.
+        if (free.GetComponentInChildren<Stores.UITooltipToggle>(includeInactive: true)?.RectTransform is { } strip)
+            Stores.TooltipTemplates.ClearOfBar(strip, BarWidth);
     }
 
     private static WorldSwitcherButton Switcher(Transform parent, out Transform row)
     {
         // The bottom-left corner of the view, clear of the notes column and the view bar.
-        RectTransform holder = UITemplates.Rect("WorldSwitcher", parent, new Vector2(0f, 0f), new Vector2(60f, 10f),
+        RectTransform holder = UITemplates.Rect("WorldSwitcher", parent, new Vector2(0f, 0f), new Vector2(60f, RowBottom),
             new Vector2(3 * TileWidth + 2 * Gap, TileHeight), new Vector2(0f, 0f));
         WorldSwitcherButton sw = holder.GameObject.AddComponent<WorldSwitcherButton>();
         sw.holder = holder.GameObject;

@@ -18,6 +18,11 @@ public static class SideHudPlacement
     public const int ValleyMinWait = 45, ValleyMaxWait = 121;
     public const int BeyondMinWait = 60, BeyondMaxWait = 151;
     public const float HintWidth = 300f;
+    public const float HintHeight = 64f;
+    public const float HintGap = 8f;
+
+    /// <summary>The first hint's lower edge: the worlds row's top and a gap.</summary>
+    public const float HintBottom = Entrances.EntranceHud.RowBottom + Entrances.EntranceHud.TileHeight + HintGap;
 
     public static readonly Func<RectTransform, AbstractDashboard> ValleyDashboard = SideHudTemplates.BuildValleyDashboard;
     public static readonly Func<RectTransform, AbstractDashboard> BeyondDashboard = SideHudTemplates.BuildBeyondDashboard;
@@ -84,11 +89,13 @@ public static class SideHudPlacement
 
     private static GameObject Hint(Transform parent, string name, string term, bool second = false)
     {
-        // At the foot of the view, clear of the counters at the top.
-        RectTransform rt = Rect(name, parent, new Vector2(0.5f, 0f), new Vector2(0, second ? 92 : 20), new Vector2(HintWidth, 64),
+        // At the foot of the view, clear of the counters at the top and above the worlds row, which a narrow
+        // view (the dashboard open beside it) has under its middle.
+        float y = HintBottom + (second ? HintHeight + HintGap : 0f);
+        RectTransform rt = Rect(name, parent, new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(HintWidth, HintHeight),
             new Vector2(0.5f, 0f));
         AddImage(rt, UIPalette.Panel.WithAlpha(0.92f), raycast: false);
-        RectTransform edge = Rect("Edge", rt, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(5, 64), new Vector2(0, 0.5f));
+        RectTransform edge = Rect("Edge", rt, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(5, HintHeight), new Vector2(0, 0.5f));
         AddImage(edge, UIPalette.Amber, raycast: false);
         RectTransform textRt = Stretch("Text", rt);
         textRt.OffsetMin = new Vector2(14, 4);

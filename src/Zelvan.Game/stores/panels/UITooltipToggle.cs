@@ -165,7 +165,9 @@ public class UITooltipToggle : Component, IHudTooltips
         {
             Rect c = cardRt.GetScreenRect(), v = view.GetScreenRect();
             float centreWithout = h / 2f + (cam.LensShift.Y - now) * h;
-            target = CardOffset(h - c.Y, h - v.Y, centreWithout, h);
+            float centreX = Screen.Width * (0.5f - cam.LensShift.X);
+            float bottom = BandBottom(view, h - c.Y, h - v.Y, centreX, h * NodeClearance, h);
+            target = CardOffset(h - c.Y, bottom, centreWithout, h);
         }
         float next = now + (target - now) * (1f - MathF.Exp(-OffsetEaseRate * Time.UnscaledDeltaTime));
         if (MathF.Abs(target - next) < 0.001f) next = target;
@@ -178,6 +180,48 @@ public class UITooltipToggle : Component, IHudTooltips
             if (applied) cameraOffsets.Trigger(true);
         }
         PanCoveredNode(tree ? card : null, (target - now) * h);
+    }
+
+    /// <summary>
+    /// The lower edge (y downwards) of the band a node rests in below the card: the view's bottom, raised over the
+    /// widgets along it (the worlds row, a hint) that lie across the node's column, as long as the band keeps room
+    /// for the node; the lowest of them are taken first.
+    /// </summary>
+    public static float BandBottom(RectTransform free, float cardBottom, float viewBottom, float centreX, float clearance, float screenHeight)
+    {
+        float bottom = viewBottom;
+        // Few widgets stand along the bottom: the ones taken are found again each pass rather than sorted.
+        for (int pass = 0; pass < free.ChildCount; pass++)
+        {
+            float next = float.NegativeInfinity;
+            for (int i = 0; i < free.ChildCount; i++)
+            {
+                if (free.GetChild(i) is not RectTransform w || !w.GameObject.ActiveSelf || w.AnchorMax.Y > 0.001f) continue;
+                Rect r = Drawn(w);
+                if (r.Width <= 0f || r.Height <= 0f || r.XMax < centreX - clearance || r.X > centreX + clearance) continue;
+                float top = screenHeight - r.YMax;
+                if (top < bottom && top > next) next = top;
+            }
+            if (float.IsNegativeInfinity(next) || next - cardBottom < 2f * clearance) break;
+            bottom = next;
+        }
+        return bottom;
+    }
+
+    // What a widget shows on screen: its own rectangle, or for a bare holder (the worlds row) the shown children's,
+    // since a holder keeps the room of tiles that are not unlocked yet.
+    private static Rect Drawn(RectTransform w)
+    {
+        if (w.GameObject.GetComponent<Zelvan.Engine.UI.Graphic>() != null || w.ChildCount == 0) return w.GetScreenRect();
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < w.ChildCount; i++)
+        {
+            if (w.GetChild(i) is not RectTransform c || !c.GameObject.ActiveSelf) continue;
+            Rect r = c.GetScreenRect();
+            x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y);
+            x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax);
+        }
+        return x1 < x0 ? default : new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     // settleDrop: how far (pixels, downwards) the picture still moves as the offset settles.
