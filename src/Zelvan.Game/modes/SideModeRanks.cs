@@ -31,7 +31,7 @@ public static class SideModeRanks
     public const float ColumnRight = 90f;
 
     /// <summary>Room between the store button hanging at the top right and the column under it.</summary>
-    public const float ColumnGap = 8f;
+    public const float ColumnGap = 6f;
 
     /// <summary>
     /// The column's top: just under the store button, measured in a wide window from the free area's top (the

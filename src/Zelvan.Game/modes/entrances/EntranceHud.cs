@@ -56,7 +56,7 @@ public static class EntranceHud
     }
 
     /// <summary>A side mode: the exit button, the worlds row and the view bar.</summary>
-    public static void PlaceSide(Hud hud, bool beyond)
+    public static WorldSwitcherButton PlaceSide(Hud hud, bool beyond)
     {
         EntranceTemplates.Register();
         Transform free = Free(hud);
@@ -85,6 +85,7 @@ public static class EntranceHud
         // The mode's bar is wider than the main game's: the detail card keeps clear of it too.
         if (free.GetComponentInChildren<Stores.UITooltipToggle>(includeInactive: true)?.RectTransform is { } strip)
             Stores.TooltipTemplates.ClearOfBar(strip, BarWidth);
+        return sw;
     }
 
     private static WorldSwitcherButton Switcher(Transform parent, out Transform row)
@@ -92,6 +93,10 @@ public static class EntranceHud
         // The bottom-left corner of the view, clear of the notes column and the view bar.
         RectTransform holder = UITemplates.Rect("WorldSwitcher", parent, new Vector2(0f, 0f), new Vector2(60f, RowBottom),
             new Vector2(3 * TileWidth + 2 * Gap, TileHeight), new Vector2(0f, 0f));
+        // A tall window's dashboard has its grip standing up into the view's bottom edge: the row stands above it.
+        TopBarPlacement.Add(holder.GameObject, (new Vector2(60f, RowBottom), new Vector2(60f, RowBottom + HudBuilder.GripHeight)));
+        // Where the view is too short for the detail card and the row (a tall window with the dashboard open), the row gives way.
+        holder.GameObject.AddComponent<Stores.FadeUnderDetailCard>();
         WorldSwitcherButton sw = holder.GameObject.AddComponent<WorldSwitcherButton>();
         sw.holder = holder.GameObject;
         row = holder;
@@ -170,7 +175,7 @@ public static class EntranceHud
     private static RectTransform BarRect(Transform parent, int tabs)
     {
         float h = tabs * (TabHeight + TabGap) - TabGap + 12f;
-        RectTransform rt = UITemplates.Rect("SideViewportNav", parent, new Vector2(1f, 1f), new Vector2(SideViewportNav.SlideOut, -60f),
+        RectTransform rt = UITemplates.Rect("SideViewportNav", parent, new Vector2(1f, 1f), new Vector2(SideViewportNav.SlideOut, -SideViewportNav.Top),
             new Vector2(BarWidth, h), new Vector2(1f, 1f));
         UITemplates.AddImage(rt, UIPalette.Panel.WithAlpha(0.85f));
         return rt;

@@ -1,5 +1,6 @@
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Stores;
 
@@ -13,8 +14,8 @@ public sealed class FadeUnderDetailCard : Component
     /// <summary>The share of the way to the target alpha the fade makes each second (about a sixth of a second).</summary>
     public const float FadeRate = 14f;
 
-    /// <summary>Screen pixels the card must stay apart from the part.</summary>
-    public const float Gap = 4f;
+    /// <summary>Screen pixels the card must stay apart from the part (below zero, how far they may overlap).</summary>
+    public float gap = 2f;
 
     private CanvasGroup? _group;
 
@@ -33,19 +34,12 @@ public sealed class FadeUnderDetailCard : Component
     public override void LateUpdate()
     {
         if (_group == null || RectTransform is not { } rt) return;
-        Yielding = UITooltipToggle.Main?.ShownCard?.RectTransform is { } card && Near(card.GetScreenRect(), rt.GetScreenRect(), Gap);
+        Yielding = UITooltipToggle.Main?.ShownCard?.RectTransform is { } card && ScreenRects.Near(card.GetScreenRect(), ScreenRects.Drawn(rt), gap);
         float target = Yielding ? 0f : 1f;
         float a = _group.Alpha + (target - _group.Alpha) * (1f - MathF.Exp(-FadeRate * Time.UnscaledDeltaTime));
         if (MathF.Abs(target - a) < 0.01f) a = target;
         _group.Alpha = a;
         _group.BlocksRaycasts = !Yielding;
         _group.Interactable = !Yielding;
-    }
-
-    /// <summary>Two screen rectangles come closer than the gap (an empty one never does).</summary>
-    public static bool Near(Rect a, Rect b, float gap)
-    {
-        if (a.Width <= 0f || a.Height <= 0f || b.Width <= 0f || b.Height <= 0f) return false;
-        return a.X < b.XMax + gap && b.X < a.XMax + gap && a.Y < b.YMax + gap && b.Y < a.YMax + gap;
     }
 }

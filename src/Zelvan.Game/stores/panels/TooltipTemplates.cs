@@ -180,6 +180,10 @@ public static class TooltipTemplates
         Text t = UITemplates.AddText(rt, "", size, colour, bold, TextAlignment.Left);
         t.WordWrap = false;
         t.Overflow = TextOverflow.Ellipsis;
+        // A card narrowed beside an open dashboard shrinks a long line rather than running it under its buttons.
+        t.AutoSize = true;
+        t.FontSizeMax = size;
+        t.FontSizeMin = MathF.Round(size * 0.65f);
         return t;
     }
 

@@ -81,10 +81,13 @@ public sealed class TooltipCameraTests : MainSceneTest
         string id = ItemDefs.ITEM_PRIMORDIAL_SOUP;
         OpenTree(width, height, id);
         ItemInfo item = ItemInfo.FindItem(id);
-        // Put the node where the card comes: just under the top of the screen, in the middle.
+        // Put the node where the card comes: just under the top of the screen, in the middle of the view the
+        // dashboard leaves (the card keeps inside that view).
         CameraHandler rig = GameController.camHandler!;
         Vector3 node = ((Component)item.lifeTile!).Transform.Position;
-        Ray ray = rig.cam!.ScreenPointToRay(new Vector2(width / 2f, height * 0.78f));
+        RectTransform? view = UIManager.Orientation == GameOrientation.Landscape ? HudBase.Main!.landscape?.viewportPanel : null;
+        float middle = view != null ? view.GetScreenRect().Center.X : width / 2f;
+        Ray ray = rig.cam!.ScreenPointToRay(new Vector2(middle, height * 0.78f));
         Vector3 under = ray.GetPoint(rig.CamDistance);
         rig.PlaceAt(rig.GetRootPosition() + new Vector3(node.X - under.X, node.Y - under.Y, 0f));
         GameViewViviZevi.CurrentInfo = null;
