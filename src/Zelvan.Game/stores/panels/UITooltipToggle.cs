@@ -230,6 +230,18 @@ public class UITooltipToggle : Component, IHudTooltips
         return bottom;
     }
 
+    /// <summary>A widget shown along the free area's bottom (the worlds row, a hint), grown by the clearance, holds the point.</summary>
+    public static bool AlongBottomCovers(RectTransform free, Vector2 point, float clearance)
+    {
+        for (int i = 0; i < free.ChildCount; i++)
+        {
+            if (free.GetChild(i) is not RectTransform w || !w.GameObject.ActiveSelf || w.AnchorMax.Y > 0.001f) continue;
+            Rect r = ScreenRects.Drawn(w);
+            if (r.Width > 0f && r.Height > 0f && Covers(r, point, clearance)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Pixels kept between a node's room and a widget it steps round.</summary>
     public const float StepAside = 4f;
 
@@ -249,7 +261,11 @@ public class UITooltipToggle : Component, IHudTooltips
         if (rig?.cam is not { } cam || info.lifeTile is not Component node || !Exists(node)) return;
         Vector3 at = node.Transform.Position;
         Vector3 p = cam.WorldToScreenPoint(at);
-        if (p.Z <= 0f || !Covers(cardRt.GetScreenRect(), new Vector2(p.X, p.Y - settleDrop), Screen.Height * NodeClearance)) return;
+        var settled = new Vector2(p.X, p.Y - settleDrop);
+        float clearance = Screen.Height * NodeClearance;
+        if (p.Z <= 0f) return;
+        // The picture moving down under the card can carry a node behind the worlds row: that one is panned too.
+        if (!Covers(cardRt.GetScreenRect(), settled, clearance) && !(RectTransform?.Parent is RectTransform free && AlongBottomCovers(free, settled, clearance))) return;
         rig.PanTo(at, CoveredPanSeconds);
     }
 
