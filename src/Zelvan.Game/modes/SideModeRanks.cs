@@ -91,6 +91,7 @@ public static class SideModeRanks
         {
             Transform free = HudBuilder.UnderTopBar(hud);
             UIDinoShowRank house = RankUiTemplates.BuildValleyBadge((RectTransform)free, new Vector2(1, 0), new Vector2(-10, 10));
+            ClearOfWorldsRow(house.RectTransform, free);
             // The house badge joins the HUD once the first rank is behind the player.
             house.GameObject.AddComponent<HideOnRank1Dino>();
             house.GameObject.AddComponent<Presentation.Effects.BtnVertTap>();
@@ -123,7 +124,7 @@ public static class SideModeRanks
         if (ui.hud is Hud hud)
         {
             var free = (RectTransform)HudBuilder.UnderTopBar(hud);
-            RankUiTemplates.BuildBeyondBadge(free, new Vector2(1, 0), new Vector2(-10, 10));
+            ClearOfWorldsRow(RankUiTemplates.BuildBeyondBadge(free, new Vector2(1, 0), new Vector2(-10, 10)).RectTransform, free);
             // The ending's name rides over its ring on the screen, shown with it.
             RectTransform name = Rect("EndingLabel", free, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 30));
             AddText(name, Localization.Get("rk_ending_label"), 16f, UIPalette.Amber, bold: true).RaycastTarget = false;
@@ -133,6 +134,17 @@ public static class SideModeRanks
             name.GameObject.AddComponent<HideOnBeyondRank>().ShowOnRank = BeyondLastRank - 1;
         }
         _ = badge;
+    }
+
+    // The house badge in the bottom-right corner: beside an open dashboard the worlds row reaches under it, and it
+    // stands on the row instead.
+    private static void ClearOfWorldsRow(RectTransform? badge, Transform free)
+    {
+        if (badge == null || free.Find(Entrances.EntranceHud.SwitcherName) is not RectTransform row) return;
+        RiseOverWidget rise = badge.GameObject.AddComponent<RiseOverWidget>();
+        rise.other = row;
+        rise.low = badge.AnchoredPosition.Y;
+        rise.gapOver = Entrances.EntranceHud.Gap;
     }
 
     /// <summary>The Beyond's ladder has ten ranks; the ending shows from the last.</summary>

@@ -14,7 +14,8 @@ namespace Zelvan.Game.Tests.Modes;
 
 /// <summary>
 /// The side modes' trees with a node chosen, the dashboard open or closed and a hint showing: what the HUD shows
-/// (the detail card, the rank panel and its missions, the worlds row, the view bar, the store button, the hint)
+/// (the detail card, the rank panel and its missions, the worlds row, the view bar, the store button, the hint,
+/// the house badge)
 /// lies apart, and the chosen node rests in the view where none of it covers it.
 /// </summary>
 [Collection("Statics")]
@@ -75,6 +76,7 @@ public sealed class SideTreeLayoutTests : SideModeSceneTest
             ("view bar", GameObject.FindObjectOfType<SideViewportNav>()?.RectTransform),
             ("store button", Named("PremiumStoreButton")),
             ("hint", Named("Hint1")),
+            ("house badge", (RectTransform?)GameObject.FindObjectOfType<UIBeyondShowRank>()?.RectTransform ?? GameObject.FindObjectOfType<UIDinoShowRank>()?.RectTransform),
         };
         // The worlds row's holder keeps room for worlds not open yet: its shown tiles count.
         return parts.Where(p => p.Item2 != null && Shown(p.Item2))

@@ -15,6 +15,8 @@ public static class EntranceHud
     public const float TileHeight = 34f;
     public const float Gap = 6f;
 
+    public const string SwitcherName = "WorldSwitcher";
+
     /// <summary>The worlds row's lower edge above the view's bottom.</summary>
     public const float RowBottom = 10f;
     public const string DabSprite = "sprites/ui/dab";
@@ -91,7 +93,7 @@ public static class EntranceHud
     private static WorldSwitcherButton Switcher(Transform parent, out Transform row)
     {
         // The bottom-left corner of the view, clear of the notes column and the view bar.
-        RectTransform holder = UITemplates.Rect("WorldSwitcher", parent, new Vector2(0f, 0f), new Vector2(60f, RowBottom),
+        RectTransform holder = UITemplates.Rect(SwitcherName, parent, new Vector2(0f, 0f), new Vector2(60f, RowBottom),
             new Vector2(3 * TileWidth + 2 * Gap, TileHeight), new Vector2(0f, 0f));
         // A tall window's dashboard has its grip standing up into the view's bottom edge: the row stands above it.
         TopBarPlacement.Add(holder.GameObject, (new Vector2(60f, RowBottom), new Vector2(60f, RowBottom + HudBuilder.GripHeight)));
