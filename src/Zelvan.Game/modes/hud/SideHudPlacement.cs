@@ -21,7 +21,6 @@ public static class SideHudPlacement
     public const float HintHeight = 64f;
     public const float HintGap = 8f;
 
-
     public static readonly Func<RectTransform, AbstractDashboard> ValleyDashboard = SideHudTemplates.BuildValleyDashboard;
     public static readonly Func<RectTransform, AbstractDashboard> BeyondDashboard = SideHudTemplates.BuildBeyondDashboard;
 
