@@ -16,7 +16,7 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
 {
     // Widths are measured once per text at this size and scaled: glyph advances grow in step with the size.
     private const float MeasureSize = 32f;
-    private readonly Dictionary<WorldLabel, (string Text, bool Bold, float Width)> widths = [];
+    private readonly Dictionary<WorldLabel, (int Version, bool Bold, float Width)> widths = [];
     private readonly List<WorldLabel> gone = [];
     // Labels with tags (a price with its currency icon) are laid out once per text at the measuring size.
     private readonly Dictionary<WorldLabel, TextLayout> rich = [];
@@ -97,13 +97,14 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         {
             var (label, at, size) = placed[i];
             // Tagged text (a price with its currency icon) is laid out with its sprites; plain text draws directly.
-            var content = label.Text;
-            if (!ReferenceEquals(content, label.DisplayText))
+            if (label.HasTags)
             {
-                if (DrawRich(label, content, at, size, width, height))
+                if (DrawRich(label, label.Text, at, size, width, height))
                     LabelsDrawn++;
                 continue;
             }
+            // Plain text is read as characters: a label written from characters never becomes a string here.
+            var content = label.TextSpan;
             var w = WidthOf(label, content) * size / MeasureSize;
             var h = TextPainter.LineHeight(size);
             var (fx, fy) = Anchor(label.Alignment);
@@ -160,13 +161,12 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
 
     float IGlyphMetrics.Advance(int codepoint, float size, bool bold) => text.Advance(codepoint, size, bold);
 
-    private float WidthOf(WorldLabel label, string content)
+    private float WidthOf(WorldLabel label, ReadOnlySpan<char> content)
     {
-        if (widths.TryGetValue(label, out var known) && known.Bold == label.Bold
-            && (ReferenceEquals(known.Text, content) || known.Text == content))
+        if (widths.TryGetValue(label, out var known) && known.Bold == label.Bold && known.Version == label.TextVersion)
             return known.Width;
         var w = text.Measure(content, MeasureSize, label.Bold);
-        widths[label] = (content, label.Bold, w);
+        widths[label] = (label.TextVersion, label.Bold, w);
         return w;
     }
 
@@ -216,7 +216,7 @@ internal sealed class LabelPlacer
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            var content = label.DisplayText;
+            var content = label.DisplaySpan;
             if (!camera.Draws(label) || content.Length == 0 || label.Color.A <= 0.002f)
                 continue;
             if (!label.TryProject(camera, out var at, out var size))
