@@ -88,12 +88,13 @@ public sealed partial class SpawnOnPlanet : Component, IGardenPopulator
     }
 
     /// <summary>Models of the Mars rows one step of <see cref="PrepareSteps"/> adds.</summary>
-    public const int ModelsPerStep = 500;
+    public const int ModelsPerStep = 100;
 
     /// <summary>
     /// The Mars rows filled up to the owned counts, <see cref="ModelsPerStep"/> models a step: a late save owns
-    /// thousands of units, and the view's set-up built them all in one frame of over 100 ms. Creatures wait for
-    /// <see cref="Init"/>: purchases reach a garden only once it is set up, and the rows alone catch up by themselves.
+    /// thousands of units of several parts each, and the view's set-up built them all in one frame of over 100 ms.
+    /// Creatures wait for <see cref="Init"/>: purchases reach a garden only once it is set up, and the rows alone
+    /// catch up by themselves.
     /// </summary>
     public System.Collections.IEnumerator PrepareSteps()
     {
