@@ -223,9 +223,11 @@ public class ResearchStore : ItemStore
         if (IsBuilt) BuildRows(int.MaxValue);
     }
 
-    // The badge and the affordable look ask every fixed step: each frame they carry the build one share further.
+    // The badge and the affordable look ask every fixed step, from before the store's own start on: each frame
+    // they carry the build one share further.
     protected override void EnsureStarted()
     {
+        _spread = true;
         Init();
         if (RowsPending > 0 && _stepFrame != Time.FrameCount) BuildRows(RowsPerFrame);
     }

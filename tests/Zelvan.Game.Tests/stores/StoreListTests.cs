@@ -149,6 +149,16 @@ public sealed class StoreListTests : StoreTest
         Assert.Equal(expected, store.allItems.Select(r => r.itemInfo!.type));
     }
 
+    [Fact]
+    public void ABadgeAskingBeforeTheResearchStoreStartedBuildsOnlyAShare()
+    {
+        ResearchStore store = Resources.Instantiate(Zelvan.Game.UI.HudPrefabPaths.ResearchStore).GetComponent<ResearchStore>()!;
+        store.GetCount();
+        Assert.Equal(ResearchStore.RowsPerFrame, Placed(store).Length);
+        Assert.Equal(ResearchIds().Take(ResearchStore.RowsPerFrame), Placed(store));
+        Assert.True(store.RowsPending > 0);
+    }
+
     [Theory]
     [InlineData("rows")]
     [InlineData("refresh")]
