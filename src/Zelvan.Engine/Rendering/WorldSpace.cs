@@ -10,25 +10,76 @@ namespace Zelvan.Engine.Rendering;
 /// </summary>
 public sealed class WorldLabel : Component
 {
-    private string _text = "";
+    // Null while the text is held only in _chars and nobody has asked for it as a string.
+    private string? _text = "";
     private string _display = "";
+    private char[]? _chars;
+    private int _charCount;
 
     /// <summary>The text; rich-text tags are allowed (the host draws sprite and colour tags; <see cref="DisplayText"/> is it without them).</summary>
     public string Text
     {
-        get => _text;
+        get
+        {
+            // Text held as characters has no tags: its string, once made, is its shown text too.
+            if (_text is null) _display = _text = new string(_chars!, 0, _charCount);
+            return _text;
+        }
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, _text) || value == _text) return;
+            if (ReferenceEquals(value, _text) || value.AsSpan().SequenceEqual(TextSpan)) return;
             _text = value;
+            _charCount = 0;
             // Tags are stripped once per change, never per frame.
             _display = value.IndexOf('<') < 0 ? value : RichText.Strip(value);
+            TextVersion++;
         }
     }
 
+    /// <summary>The text as characters, without making a string of it.</summary>
+    public ReadOnlySpan<char> TextSpan => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>
+    /// Sets the text from characters copied into a buffer the label keeps: a countdown that changes every second
+    /// makes no string (one is made only when <see cref="Text"/> or <see cref="DisplayText"/> is read). The same
+    /// text again changes nothing; a text with tags is kept as a string, as <see cref="Text"/> keeps it.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(TextSpan)) return;
+        if (value.IndexOf('<') >= 0)
+        {
+            Text = new string(value);
+            return;
+        }
+        if (_chars is null || _chars.Length < value.Length)
+            _chars = new char[Math.Max(16, Math.Max(value.Length, (_chars?.Length ?? 0) * 2))];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _text = value.Length == 0 ? "" : null;
+        _display = _text ?? "";
+        TextVersion++;
+    }
+
     /// <summary>The text without its rich-text tags; the same string as Text when it has none.</summary>
-    public string DisplayText => _display;
+    public string DisplayText
+    {
+        get
+        {
+            _ = Text;
+            return _display;
+        }
+    }
+
+    /// <summary>The text without its tags as characters, without making a string of it.</summary>
+    public ReadOnlySpan<char> DisplaySpan => HasTags ? _display.AsSpan() : TextSpan;
+
+    /// <summary>Whether the text carries rich-text tags (its shown text then differs from it).</summary>
+    public bool HasTags => _text is not null && !ReferenceEquals(_display, _text);
+
+    /// <summary>Counts the changes of the text, so a drawer can keep what it measured until the next one.</summary>
+    public int TextVersion { get; private set; }
 
     /// <summary>Letter height in world units.</summary>
     public float Size { get; set; } = 0.3f;

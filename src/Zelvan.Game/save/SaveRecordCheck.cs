@@ -150,16 +150,22 @@ internal static class SaveRecordCheck
         return null;
     }
 
-    internal static string? Text(string? s, string where)
+    // The checks answer what is wrong without the place; the place is named only once something is: every save
+    // runs them over each entry, and naming each entry's place up front made a string per entry.
+
+    /// <summary>What makes a text unstorable, null when nothing does.</summary>
+    internal static string? Text(string? s)
     {
         if (s == null)
             return null;
         if (s.Length > SaveFormat.MaxStringLength)
-            return where + ": text longer than " + SaveFormat.MaxStringLength;
+            return "text longer than " + SaveFormat.MaxStringLength;
         // A lone surrogate has no UTF-8 form; it would be stored as a replacement character and
         // could turn two keys into one.
-        return HasLoneSurrogate(s) ? where + ": text is not valid Unicode" : null;
+        return HasLoneSurrogate(s) ? "text is not valid Unicode" : null;
     }
+
+    private static string At(string name, string key) => name + "[" + key + "]";
 
     private static bool HasLoneSurrogate(string s)
     {
@@ -193,9 +199,9 @@ internal static class SaveRecordCheck
             return name + ": keys compared by another rule than exact text";
         foreach (var key in map.Keys)
         {
-            string? p = Text(key, name + " key");
+            string? p = Text(key);
             if (p != null)
-                return p;
+                return name + " key: " + p;
         }
         return null;
     }
@@ -209,27 +215,28 @@ internal static class SaveRecordCheck
             return p;
         foreach (var (key, item) in map)
         {
-            p = Item(item, name + "[" + key + "]");
+            p = Item(item);
             if (p != null)
-                return p;
+                return At(name, key) + ": " + p;
         }
         return null;
     }
 
-    internal static string? Item(ItemSaveData? item, string where)
+    /// <summary>What makes an item entry unstorable, null when nothing does.</summary>
+    internal static string? Item(ItemSaveData? item)
     {
         if (item == null)
-            return where + ": no entry";
+            return "no entry";
         if (!IsFinite(item.owned) || !IsFinite(item.progress) || !IsFinite(item.dVar1))
-            return where + ": a number is not finite";
+            return "a number is not finite";
         if (item.dVars != null)
         {
             if (item.dVars.Length > SaveFormat.MaxDoublesPerItem)
-                return where + ": more than " + SaveFormat.MaxDoublesPerItem + " values";
+                return "more than " + SaveFormat.MaxDoublesPerItem + " values";
             foreach (double d in item.dVars)
             {
                 if (!IsFinite(d))
-                    return where + ": a number is not finite";
+                    return "a number is not finite";
             }
         }
         return null;
@@ -244,9 +251,9 @@ internal static class SaveRecordCheck
             return p;
         foreach (var (key, value) in map)
         {
-            p = Text(value, name + "[" + key + "]");
+            p = Text(value);
             if (p != null)
-                return p;
+                return At(name, key) + ": " + p;
         }
         return null;
     }

@@ -100,7 +100,6 @@ public partial class SaveSystem
 
         var r = new SaveFile
         {
-            metaVars = new Dictionary<string, ItemSaveData>(),
             customVars = old.customVars,
             dinoItems = old.dinoItems,
             dinoRanks = old.dinoRanks,
@@ -192,25 +191,33 @@ public partial class SaveSystem
         vars["lteEventId"] = SaveSystemLinks.Events.SAVED_EVENT_ID;
         vars["pricingSet"] = SaveSystemLinks.PriceSet.GetSet();
 
-        var unstorable = new List<string>();
+        List<string>? unstorable = null;
         if (s_itemsSaved.Count > 2 * ItemInfo.items.Count + 64)
             s_itemsSaved.Clear();
+        List<(string Id, ItemSaveData Data)> meta = s_metaEntries;
+        meta.Clear();
+        bool metaMoved = false;
         foreach (var (id, item) in ItemInfo.items)
         {
             ItemSaved known = Known(item);
             if (known.Meta)
-                r.metaVars[id] = StorableData(item, id, unstorable);
+            {
+                ItemSaveData data = KnownData(known, item, id, ref unstorable, out bool moved);
+                metaMoved |= moved;
+                meta.Add((id, data));
+            }
             else if (modeItems != null)
-                modeItems[id] = StorableData(item, id, unstorable);
+                modeItems[id] = StorableData(item, id, ref unstorable);
             else
                 vars[id] = CountText(known, item.owned);
         }
+        r.metaVars = MetaVars(old.metaVars, meta, metaMoved);
 
         if (ladder != null)
         {
             var ranks = new List<RankSaveData>(ladder.Count);
             for (int i = 0; i < ladder.Count; i++)
-                ranks.Add(StorableRank(ladder.GetSaveData(i), i, unstorable));
+                ranks.Add(StorableRank(ladder.GetSaveData(i), i, ref unstorable));
             switch (mode)
             {
                 case SaveMode.Dino: r.dinoRanks = ranks; break;
@@ -218,7 +225,7 @@ public partial class SaveSystem
                 default: r.eventRanks = ranks; break;
             }
         }
-        if (unstorable.Count > 0)
+        if (unstorable != null)
         {
             Log.Warn("[SaveSystem] Stored " + unstorable.Count + " values that were not finite numbers as the nearest finite ones: " +
                      string.Join(", ", unstorable.Take(10)));
@@ -243,11 +250,71 @@ public partial class SaveSystem
         }
     }
 
+    // The meta entries of the build under way, in the order of the items.
+    private static readonly List<(string Id, ItemSaveData Data)> s_metaEntries = new();
+
+    // The meta map the last build made and its ids in order: while no entry moved and the ids are the same, the
+    // next build hands the same map on instead of a copy of it.
+    private static Dictionary<string, ItemSaveData>? s_lastMeta;
+    private static string[] s_lastMetaIds = [];
+
+    private static Dictionary<string, ItemSaveData> MetaVars(Dictionary<string, ItemSaveData>? old,
+        List<(string Id, ItemSaveData Data)> entries, bool moved)
+    {
+        if (!moved && old != null && ReferenceEquals(old, s_lastMeta) && old.Count == entries.Count && SameIds(entries))
+            return old;
+        var map = new Dictionary<string, ItemSaveData>();
+        foreach (var (id, data) in entries)
+            map[id] = data;
+        s_lastMeta = map;
+        if (s_lastMetaIds.Length != entries.Count)
+            s_lastMetaIds = new string[entries.Count];
+        for (int i = 0; i < entries.Count; i++)
+            s_lastMetaIds[i] = entries[i].Id;
+        return map;
+    }
+
+    private static bool SameIds(List<(string Id, ItemSaveData Data)> entries)
+    {
+        if (s_lastMetaIds.Length != entries.Count)
+            return false;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (!string.Equals(s_lastMetaIds[i], entries[i].Id, StringComparison.Ordinal))
+                return false;
+        }
+        return true;
+    }
+
+    // The stored entry of a meta item: the one the last build stored while its values have not moved (records
+    // never change an entry they hold, so two records may share it), else a new one.
+    private static ItemSaveData KnownData(ItemSaved known, ItemInfo item, string id, ref List<string>? unstorable, out bool moved)
+    {
+        ItemSaveData now = s_readScratch;
+        now.Read(item);
+        MakeStorable(now, id, ref unstorable);
+        if (known.Data != null && known.Data.SameBitsAs(now))
+        {
+            moved = false;
+            return known.Data;
+        }
+        moved = true;
+        return known.Data = now.Copy();
+    }
+
+    private static readonly ItemSaveData s_readScratch = new();
+
     // A number the file cannot hold (not finite) would make every later save fail; it is stored as the
     // nearest finite value instead.
-    private static ItemSaveData StorableData(ItemInfo item, string id, List<string> unstorable)
+    private static ItemSaveData StorableData(ItemInfo item, string id, ref List<string>? unstorable)
     {
         var data = new ItemSaveData(item);
+        MakeStorable(data, id, ref unstorable);
+        return data;
+    }
+
+    private static void MakeStorable(ItemSaveData data, string id, ref List<string>? unstorable)
+    {
         bool changed = false;
         data.owned = Finite(data.owned, ref changed);
         data.progress = Finite(data.progress, ref changed);
@@ -258,11 +325,10 @@ public partial class SaveSystem
                 data.dVars[i] = Finite(data.dVars[i], ref changed);
         }
         if (changed)
-            unstorable.Add(id);
-        return data;
+            (unstorable ??= new List<string>()).Add(id);
     }
 
-    private static RankSaveData StorableRank(RankSaveData rank, int index, List<string> unstorable)
+    private static RankSaveData StorableRank(RankSaveData rank, int index, ref List<string>? unstorable)
     {
         if (rank.missions == null)
             return rank;
@@ -275,7 +341,7 @@ public partial class SaveSystem
                 rank.missions[i].earned = Finite(rank.missions[i].earned, ref changed);
         }
         if (changed)
-            unstorable.Add("rank " + index);
+            (unstorable ??= new List<string>()).Add("rank " + index);
         return rank;
     }
 
@@ -295,6 +361,7 @@ public partial class SaveSystem
         public bool Meta;
         public long Bits;
         public string? Text;
+        public ItemSaveData? Data;
     }
 
     private static readonly Dictionary<ItemInfo, ItemSaved> s_itemsSaved = new(ReferenceEqualityComparer.Instance);

@@ -280,11 +280,66 @@ public partial class SaveSystem : Component
             dinoRanks = r.dinoRanks,
             beyondItems = r.beyondItems,
             beyondRanks = r.beyondRanks,
-            timers = CopyMap(r.timers, t => t == null ? null! : new GameTimer(t.startTime, t.duration)),
+            timers = KeptCopy(ref s_timersCopy, r.timers, t => t == null ? null! : new GameTimer(t.startTime, t.duration), SameTimer),
             eventItems = r.eventItems,
             eventRanks = r.eventRanks,
-            stateVars = CopyMap(r.stateVars, v => v),
+            stateVars = KeptCopy(ref s_statesCopy, r.stateVars, v => v, static (a, b) => a == b),
         };
+    }
+
+    // The writer's copy of a live map, kept with what it was copied from: the map, its count of changes and, by
+    // position, the values it held then.
+    private struct MapCopy<T>
+    {
+        public Dictionary<string, T>? Source;
+        public int Version;
+        public T[] Values;
+        public Dictionary<string, T>? Copy;
+    }
+
+    private static MapCopy<GameTimer> s_timersCopy;
+    private static MapCopy<int> s_statesCopy;
+
+    private static bool SameTimer(GameTimer a, GameTimer b) =>
+        a == null ? b == null : b != null && SaveStreamWriter.DateTimeData(a.startTime) == SaveStreamWriter.DateTimeData(b.startTime) && a.duration == b.duration;
+
+    // Between two saves the timers and states rarely change: while the live map holds the same values (the same
+    // timer objects, at the same times, in the same order) the copy made for an earlier save is handed on again,
+    // which the writer reads as it read it then. Any change makes a new copy.
+    private static Dictionary<string, T>? KeptCopy<T>(ref MapCopy<T> kept, Dictionary<string, T>? map, Func<T, T> copy, Func<T, T, bool> same)
+    {
+        if (map == null)
+            return null;
+        if (ReferenceEquals(map, kept.Source) && kept.Copy != null && CollectionVersion<string, T>.Of(map) == kept.Version
+            && map.Count == kept.Copy.Count && map.EnsureCapacity(0) == kept.Copy.EnsureCapacity(0) && SameValues(map, kept, same))
+            return kept.Copy;
+        var result = CopyMap(map, copy)!;
+        kept.Source = map;
+        kept.Version = CollectionVersion<string, T>.Of(map);
+        if (kept.Values == null || kept.Values.Length < map.Count)
+            kept.Values = new T[Math.Max(16, map.Count)];
+        int i = 0;
+        foreach (var (_, value) in map)
+            kept.Values[i++] = value;
+        kept.Copy = result;
+        return result;
+    }
+
+    private static bool SameValues<T>(Dictionary<string, T> map, MapCopy<T> kept, Func<T, T, bool> same)
+    {
+        int i = 0;
+        using var copied = kept.Copy!.GetEnumerator();
+        foreach (var (_, value) in map)
+        {
+            // The same object at each place (two keys sharing one timer are written as one object), holding what
+            // the copy holds.
+            if (!typeof(T).IsValueType && !ReferenceEquals(value, kept.Values[i]))
+                return false;
+            i++;
+            if (!copied.MoveNext() || !same(value, copied.Current.Value))
+                return false;
+        }
+        return true;
     }
 
     // Same storage size, order and modification count, so the copy is written exactly as the map would be.
@@ -855,6 +910,17 @@ public partial class SaveSystem : Component
         }
     }
 
+    /// <summary>Forgets what earlier builds made and learnt, so the next build makes every entry and copy anew.</summary>
+    internal static void ForgetBuilds()
+    {
+        s_itemsSaved.Clear();
+        s_metaEntries.Clear();
+        s_lastMeta = null;
+        s_lastMetaIds = [];
+        s_timersCopy = default;
+        s_statesCopy = default;
+    }
+
     /// <summary>Puts every static back to its start value (scene-independent; tests and a fresh run).</summary>
     public static void ResetStatics()
     {
@@ -871,7 +937,7 @@ public partial class SaveSystem : Component
         timeUntilDeepSave = TimeSpan.FromSeconds(120);
         timeUntilAutoSave = TimeSpan.FromSeconds(30);
         SaveWriter.Reset();
-        s_itemsSaved.Clear();
+        ForgetBuilds();
         s_writeAllowed = false;
         s_slotPrefUnsaved = false;
         s_savesFailing = false;

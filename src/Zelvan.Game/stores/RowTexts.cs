@@ -79,6 +79,39 @@ internal static class RowTexts
         else Write(text, "+" + Calculator.MakeReadableCry(gain, false, true, false, false) + BuyAmount.PerSecond);
     }
 
+    /// <summary>An amount and its ending ("10X"), as the buy label shows it; a held button re-renders it every purchase.</summary>
+    public static void WriteAmount(Text? text, int amount, string ending)
+    {
+        if (text == null) return;
+        Span<char> buf = stackalloc char[32];
+        if (amount.TryFormat(buf, out int w, default, CultureInfo.InvariantCulture) && ending.AsSpan().TryCopyTo(buf[w..]))
+            text.SetContent(buf[..(w + ending.Length)]);
+        else Write(text, amount.ToString(CultureInfo.InvariantCulture) + ending);
+    }
+
+    /// <summary>Shows the row's effect text; a generator's is copied from the builder it is composed in, without a string.</summary>
+    public static void WriteEffect(Text? text, ItemInfo item)
+    {
+        if (text == null) return;
+        if (ItemInfo.TryComposeEffectText(item))
+        {
+            var composed = ItemInfo.sb;
+            foreach (ReadOnlyMemory<char> chunk in composed.GetChunks())
+            {
+                // The builder keeps one chunk once it has grown to its longest text.
+                if (chunk.Length == composed.Length)
+                {
+                    text.SetContent(chunk.Span);
+                    return;
+                }
+                break;
+            }
+            Write(text, composed.ToString());
+            return;
+        }
+        Write(text, ItemInfo.GetEffectText(item, false, true));
+    }
+
     private static bool TryWriteCry(Span<char> buf, string before, in Cry cry, bool icons, string after, string after2, out int len)
     {
         len = 0;

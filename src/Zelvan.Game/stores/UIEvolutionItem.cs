@@ -94,7 +94,7 @@ public class UIEvolutionItem : UIItemRow
         _rendered = key;
         bool glitch = item.category == CategoryType.GLITCH;
         RowTexts.Write(textDisplayName, glitch ? "???" : item.DisplayName);
-        RowTexts.Write(textDisc, ItemInfo.GetEffectText(item, false, true));
+        RowTexts.WriteEffect(textDisc, item);
         if (textIncomeRate != null)
         {
             Cry rate = item.readIncomeRate;
@@ -153,12 +153,9 @@ public class UIEvolutionItem : UIItemRow
         _labelOrder = order;
         _labelUnits = units;
         _labelAfford = canAfford;
-        string label;
-        if (!Follows) label = GameTerms.Term("w_unlock");
-        else if (order == BuyAmount.Max) label = canAfford && maxOrder > 0 ? maxOrder.ToString(CultureInfo.InvariantCulture) + bigX : oneX;
-        else if (order == BuyAmount.Smart) label = smartOrder.ToString(CultureInfo.InvariantCulture) + bigX;
-        else label = order.ToString(CultureInfo.InvariantCulture) + bigX;
-        RowTexts.Write(textBuy, label);
+        if (!Follows) RowTexts.Write(textBuy, GameTerms.Term("w_unlock"));
+        else if (order == BuyAmount.Max && !(canAfford && maxOrder > 0)) RowTexts.Write(textBuy, oneX);
+        else RowTexts.WriteAmount(textBuy, order == BuyAmount.Max ? maxOrder : order == BuyAmount.Smart ? smartOrder : order, bigX);
     }
 
     public override void UpdateCanAfford()
@@ -328,7 +325,7 @@ public class UIEvolutionItem : UIItemRow
             if (n >= 1 && Calculator.instance.BuyItem(item, n, true, !fromController, playSound, true))
             {
                 (item.lifeTile as ITileBuyReactions)?.OnBuySuccess();
-                if (!playSound) AudioController.getSingleton().PlaySfx(SoundHoldBuy);
+                if (!playSound) AudioController.getSingleton().PlaySfxUnheld(SoundHoldBuy);
             }
         }
         StoreSelection.Select(item);

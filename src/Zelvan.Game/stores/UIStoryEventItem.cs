@@ -33,7 +33,7 @@ public class UIStoryEventItem : UIItemRow
         }
         SetShown(true);
         RowTexts.Write(textDisplayName, item.DisplayName);
-        RowTexts.Write(textDisc, ItemInfo.GetEffectText(item, false, true));
+        RowTexts.WriteEffect(textDisc, item);
         if (textIncomeRate != null)
         {
             RowTexts.WriteIncome(textIncomeRate, item.readIncomeRate, UIEvolutionItem.perSec);

@@ -361,6 +361,38 @@ public sealed class BatchingTests : IDisposable
         Assert.Equal(new Vector2(640, 360), placer.Placed[2].At);
     }
 
+    [Fact]
+    public void Labels_written_from_characters_are_placed_like_strings_and_placing_them_makes_no_string()
+    {
+        Screen.SetSize(1280, 720);
+        var cam = CameraAt(new Vector3(0, 0, -10));
+        var countdown = new GameObject("countdown").AddComponent<Zelvan.Engine.Rendering.WorldLabel>();
+        var empty = new GameObject("empty").AddComponent<Zelvan.Engine.Rendering.WorldLabel>();
+        empty.Transform.Position = new Vector3(0, 0, 5);
+        var placer = new LabelPlacer();
+        Span<char> buffer = stackalloc char[16];
+        for (var n = 0; n < 5; n++)
+        {
+            n.TryFormat(buffer, out var w);
+            countdown.SetText(buffer[..w]);
+            empty.SetText(ReadOnlySpan<char>.Empty);
+            placer.Place(cam, 1280, 720);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var n = 100; n < 160; n++)
+        {
+            n.TryFormat(buffer, out var w);
+            countdown.SetText(buffer[..w]);
+            placer.Place(cam, 1280, 720);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(countdown, Assert.Single(placer.Placed).Label);
+        Assert.Equal("159", countdown.Text);
+    }
+
     private static void Label(string text, Vector3 at)
     {
         var go = new GameObject(text);

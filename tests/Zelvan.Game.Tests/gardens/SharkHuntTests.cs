@@ -65,8 +65,34 @@ public sealed class SharkHuntTests : GardenTest
         Assert.True(Host.RunUntil(() => shark.state == HuntState.Circling, 60 * 20));
         Assert.True(fish.ActiveSelf);
         Assert.True(swim.Enabled);
-        Assert.True(marker.IsDestroyed || marker.IsPendingDestroy);
+        Assert.False(marker.ActiveSelf);
+        Assert.Null(shark.marker);
         Assert.EndsWith(SwimState, shark.animState);
+    }
+
+    [Fact]
+    public void LaterHuntsShowTheSameMarkerAgainAndAWholeHuntAllocatesNothing()
+    {
+        _fish.owned = 1;
+        Fish(new Vector3(2f, 0f, 3f));
+        Shark_Attack shark = Shark();
+        Func<bool> biting = () => shark.state == HuntState.Biting, circling = () => shark.state == HuntState.Circling;
+        Assert.True(Host.RunUntil(biting, 60 * 20));
+        GameObject first = shark.marker!;
+        Assert.True(Host.RunUntil(circling, 60 * 20));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(Host.RunUntil(biting, 60 * 40));
+        GameObject second = shark.marker!;
+        Assert.True(Host.RunUntil(circling, 60 * 20));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, second);
+        Assert.False(second.ActiveSelf);
+        Assert.Equal(0, allocated);
+        EngineObject.Destroy(shark.GameObject);
+        Host.Frame();
+        Assert.True(second.IsDestroyed);
     }
 
     public static TheoryData<bool, bool> NoPrey => new() { { false, true }, { true, false } };

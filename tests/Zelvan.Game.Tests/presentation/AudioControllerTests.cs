@@ -49,6 +49,36 @@ public sealed class AudioControllerTests : AudioTest
     }
 
     [Fact]
+    public void A_sound_played_without_a_handle_sounds_makes_no_garbage_and_stays_silent_when_muted()
+    {
+        var c = Started();
+        var kept = c.PlaySfx("click");
+        c.PlaySfxUnheld("short", volume: 0.5f);
+        Host.Advance(1.1);
+        for (int i = 0; i < 5; i++)
+        {
+            c.PlaySfxUnheld("short");
+            Host.Advance(1.1);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            c.PlaySfxUnheld("short");
+            Host.Advance(1.1);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(26, Played.Count(p => p == "short"));
+        Assert.False(kept.IsValid);
+        c.IsSfxMuted = true;
+        c.PlaySfxUnheld("short");
+        c.PlaySfxUnheld("nope");
+        Assert.Equal(26, Played.Count(p => p == "short"));
+    }
+
+    [Fact]
     public void A_delayed_start_waits_in_game_time_and_never_sounds_once_cancelled()
     {
         var c = Started();

@@ -80,15 +80,37 @@ public partial class ItemInfo
         {
             return CycleText(item);
         }
-        if ((item.category == CategoryType.UPGRADE || item.category == CategoryType.UPGRADE_TECH) && item.type != CURATED_NANO_ID)
+        if (IsProduction(item))
         {
-            return ProductionText(item);
+            AppendProduction(item);
+            return sb.ToString();
         }
         if (item.category == CategoryType.DISPATCH)
         {
             return DispatchText(item, showChange, compact);
         }
         return EffectLines(item);
+    }
+
+    // A generator's text, the one a held buy button re-renders every purchase, is composed without strings.
+    private static bool IsProduction(ItemInfo item) =>
+        item.nodeType != NodeType.MANAGER && !(item.tags != null && item.tags.Contains(MetaTag.LTE_TROPHY))
+        && item.category != CategoryType.GLITCH && item.nodeType != NodeType.PROGRESS_BAR
+        && (item.category == CategoryType.UPGRADE || item.category == CategoryType.UPGRADE_TECH) && item.type != CURATED_NANO_ID;
+
+    /// <summary>
+    /// Composes <see cref="GetEffectText"/>'s text in <see cref="sb"/> and answers true when it can be read from
+    /// there; false for the texts that only come as strings (nothing composed then).
+    /// </summary>
+    internal static bool TryComposeEffectText(ItemInfo item)
+    {
+        if (!IsProduction(item))
+        {
+            return false;
+        }
+        sb.Clear();
+        AppendProduction(item);
+        return true;
     }
 
     private static bool IsChinaLanguage => Localization.CurrentLanguage == Constants.LANGUAGE_CODE_CHINA_SIM;
@@ -103,27 +125,68 @@ public partial class ItemInfo
     /// <summary>A double as the texts print it: general format, at most 15 significant digits.</summary>
     internal static string D(double v) => v.ToString("G15", NumberCulture.Culture);
 
-    private static string PerSecClose() => IsChinaLanguage ? "</b></color>/" + chineseSec : "</b></color>/" + perSec;
 
-    private static string ProductionText(ItemInfo item)
+    private static void AppendProduction(ItemInfo item)
     {
-        sb.Append("<color=").Append(ColLabel).Append('>').Append(Cap(GameTerms.Term("produces")))
-            .Append("</color><color=white><b>")
-            .Append(Readable(item.incomeIncreaseFromPurchase(1)))
-            .Append(PerSecClose())
-            .Append(TextDef.getBoostStatus());
+        sb.Append("<color=").Append(ColLabel).Append('>');
+        AppendCapitalized(GameTerms.Term("produces"));
+        sb.Append("</color><color=white><b>");
+        AppendReadable(item.incomeIncreaseFromPurchase(1));
+        AppendPerSecClose();
+        sb.Append(TextDef.getBoostStatus());
         if (item.owned > 0)
         {
             sb.Append('\n')
-                .Append("<b><color=").Append(ColHighlight).Append(">x").Append(D(item.owned))
-                .Append("</color></b> <color=").Append(ColLabel).Append('>').Append(GameTerms.Term("w_producing"))
-                .Append("</color><b></b><color=white><b>")
-                .Append(Readable(item.readIncomeRate))
-                .Append(PerSecClose())
-                .Append(TextDef.getBoostStatus());
+                .Append("<b><color=").Append(ColHighlight).Append(">x");
+            AppendD(item.owned);
+            sb.Append("</color></b> <color=").Append(ColLabel).Append('>').Append(GameTerms.Term("w_producing"))
+                .Append("</color><b></b><color=white><b>");
+            AppendReadable(item.readIncomeRate);
+            AppendPerSecClose();
+            sb.Append(TextDef.getBoostStatus());
         }
-        return sb.ToString();
     }
+
+    // D's text, appended.
+    private static void AppendD(double v)
+    {
+        Span<char> buf = stackalloc char[32];
+        if (v.TryFormat(buf, out int written, "G15", NumberCulture.Culture))
+        {
+            sb.Append(buf[..written]);
+        }
+        else
+        {
+            sb.Append(D(v));
+        }
+    }
+
+    // Cap's text, appended.
+    private static void AppendCapitalized(string s)
+    {
+        if (s.Length == 0)
+        {
+            return;
+        }
+        sb.Append(char.ToUpper(s[0], CultureInfo.CurrentCulture)).Append(s, 1, s.Length - 1);
+    }
+
+    // Readable's text, appended.
+    private static void AppendReadable(in Cry cry)
+    {
+        Span<char> buf = stackalloc char[Calculator.CryChars];
+        if (Calculator.TryWriteReadableCry(cry, true, true, false, buf, out int written))
+        {
+            sb.Append(buf[..written]);
+        }
+        else
+        {
+            sb.Append(Readable(cry));
+        }
+    }
+
+    // PerSecClose's text, appended.
+    private static void AppendPerSecClose() => sb.Append("</b></color>/").Append(IsChinaLanguage ? chineseSec : perSec);
 
     // Below this a cycle reads as a rate per second rather than "every 0.2s".
     private const float PerSecondBelow = 0.29f;

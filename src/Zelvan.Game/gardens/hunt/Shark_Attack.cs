@@ -62,7 +62,12 @@ public sealed class Shark_Attack : Component
 
     public HuntState state = HuntState.Waiting;
     public GameObject? target;
+    /// <summary>The marker of the hunt under way; null between hunts.</summary>
     public GameObject? marker;
+
+    // The one marker object, made at the first hunt and shown again for each later one: a hunt every few seconds
+    // that made and destroyed an object each time made garbage.
+    private GameObject? _keptMarker;
 
     private bool _started;
 
@@ -83,8 +88,7 @@ public sealed class Shark_Attack : Component
         {
             target.SetActive(true);
         }
-        if (marker != null) Destroy(marker);
-        marker = null;
+        HideMarker();
         target = null;
         state = HuntState.Waiting;
     }
@@ -132,9 +136,7 @@ public sealed class Shark_Attack : Component
             if (target != null)
             {
                 state = HuntState.Chasing;
-                marker = prefab != null ? prefab.Instantiate() : new GameObject("SharkMarker");
-                marker.Transform.Position = Transform.Position;
-                if (sphereTransform != null) marker.Transform.SetParent(sphereTransform, true);
+                marker = ShowMarker();
                 if (parent != null && parent.GetComponent<Swim>() is { } swim) swim.Enabled = false;
 
                 Transform goal = target.Transform;
@@ -149,8 +151,7 @@ public sealed class Shark_Attack : Component
                 goal = marker.Transform;
                 while (!SwimStep(goal)) yield return null;
                 Transform.Position = marker.Transform.Position;
-                Destroy(marker);
-                marker = null;
+                HideMarker();
                 if (parent != null && parent.GetComponent<Swim>() is { } back) back.Enabled = true;
                 animState = swimName;
                 if (!target.IsDestroyed) target.SetActive(true);
@@ -163,6 +164,31 @@ public sealed class Shark_Attack : Component
                 timer += Time.DeltaTime;
             }
         }
+    }
+
+    private GameObject ShowMarker()
+    {
+        if (_keptMarker == null || _keptMarker.IsDestroyed)
+        {
+            _keptMarker = prefab != null ? prefab.Instantiate() : new GameObject("SharkMarker");
+            if (sphereTransform != null) _keptMarker.Transform.SetParent(sphereTransform, true);
+        }
+        _keptMarker.Transform.Position = Transform.Position;
+        _keptMarker.SetActive(true);
+        return _keptMarker;
+    }
+
+    private void HideMarker()
+    {
+        if (marker != null && !marker.IsDestroyed) marker.SetActive(false);
+        marker = null;
+    }
+
+    // The marker is parented to the sphere, not to the shark: it leaves with the shark.
+    public override void OnDestroy()
+    {
+        if (_keptMarker != null && !_keptMarker.IsDestroyed) Destroy(_keptMarker);
+        _keptMarker = null;
     }
 
     // The bite's pause, kept: a wait holds no state, and a hunt that makes one each time makes garbage.

@@ -51,6 +51,26 @@ public abstract class DailyRewardsBase : Component
     public static string GetFormattedTime(TimeSpan span) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds);
 
+    /// <summary>Shows <see cref="GetFormattedTime"/>'s text from characters: a countdown ticking each second makes no string.</summary>
+    public static void SetFormattedTime(Engine.UI.Text text, TimeSpan span)
+    {
+        Span<char> buf = stackalloc char[40];
+        int at = 0;
+        if (TryTwo(span.Hours, buf, ref at, "") && TryTwo(span.Minutes, buf, ref at, ":") && TryTwo(span.Seconds, buf, ref at, ":"))
+            text.SetContent(buf[..at]);
+        else
+            text.Content = GetFormattedTime(span);
+    }
+
+    private static bool TryTwo(int value, Span<char> dest, ref int at, string before)
+    {
+        if (!before.AsSpan().TryCopyTo(dest[at..])) return false;
+        at += before.Length;
+        if (!value.TryFormat(dest[at..], out int w, "D2", System.Globalization.CultureInfo.InvariantCulture)) return false;
+        at += w;
+        return true;
+    }
+
     /// <summary>A preference key with this calendar's suffix.</summary>
     protected string Key(string key) =>
         instanceNumber == 0 ? key : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", key, instanceNumber);

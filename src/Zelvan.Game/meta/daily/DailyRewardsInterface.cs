@@ -198,7 +198,7 @@ public sealed class DailyRewardsInterface : Component, IZelvanModalDialog, IUIRo
         long second = left.Ticks / TimeSpan.TicksPerSecond;
         if (second == _shownSecond || textTimeDue == null) return;
         _shownSecond = second;
-        textTimeDue.Content = DailyRewardsBase.GetFormattedTime(left);
+        DailyRewardsBase.SetFormattedTime(textTimeDue, left);
     }
 
     private void OnInitialize(bool error, string errorText)

@@ -44,7 +44,7 @@ public sealed class OpenReward : Component
         long second = remainingTime.Ticks / TimeSpan.TicksPerSecond;
         if (second == _shownSecond) return;
         _shownSecond = second;
-        text.Content = DailyRewardsBase.GetFormattedTime(remainingTime);
+        DailyRewardsBase.SetFormattedTime(text, remainingTime);
     }
 
     public override void Update()

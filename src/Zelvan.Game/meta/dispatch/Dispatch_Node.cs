@@ -90,7 +90,7 @@ public sealed class Dispatch_Node : NodeBase, IPointerClickHandler, IPointerDown
         if (model != null) model.ModelPath = ItemDefs.GetModelURL(itemId);
         if (label != null)
         {
-            label.Text = Utility.FormatTimeSeconds((float)itemInfo.dVar3);
+            Utility.SetTimeSeconds(label, (float)itemInfo.dVar3);
             label.GameObject.SetActive(DispatchManager.State(itemInfo) != 0 && (itemInfo.levels.Length < 2 || itemInfo.levels[1] != -1));
         }
         if (dispatchText != null) dispatchText.Text = itemInfo.DisplayName;
@@ -214,7 +214,7 @@ public sealed class Dispatch_Node : NodeBase, IPointerClickHandler, IPointerDown
             if (label != null && second != _shownSecond)
             {
                 _shownSecond = second;
-                label.Text = Utility.FormatTimeSeconds((float)item.progress);
+                Utility.SetTimeSeconds(label, (float)item.progress);
             }
             if (progressImage != null) progressImage.Fill = DispatchManager.Fill(DispatchManager.FullDuration(item), item.progress);
         }

@@ -120,7 +120,17 @@ public sealed partial class AudioController : Component
 
     public bool HasSfx(string id) => audioDict.ContainsKey(id);
 
-    public SfxHandle PlaySfx(string id, float volume = DefaultVolume, float pitch = DefaultPitch, float delay = DefaultDelay)
+    public SfxHandle PlaySfx(string id, float volume = DefaultVolume, float pitch = DefaultPitch, float delay = DefaultDelay) =>
+        PlaySfx(id, volume, pitch, delay, wantHandle: true);
+
+    /// <summary>
+    /// <see cref="PlaySfx(string, float, float, float)"/> for a caller that keeps no handle (a purchase's sound,
+    /// every few frames while a buy button is held): the same sound, and no handle is made for it.
+    /// </summary>
+    public void PlaySfxUnheld(string id, float volume = DefaultVolume, float pitch = DefaultPitch) =>
+        PlaySfx(id, volume, pitch, DefaultDelay, wantHandle: false);
+
+    private SfxHandle PlaySfx(string id, float volume, float pitch, float delay, bool wantHandle)
     {
         if (isSfxMuted) return BadHandle;
         if (auditionMode) LoadSoundTable();
@@ -130,7 +140,7 @@ public sealed partial class AudioController : Component
             if (errorClip is not null && sfxSource is not null) sfxSource.PlayOneShot(errorClip);
             return BadHandle;
         }
-        return PlaySfx(info.GetClip(), info.volumeMultiplier * volume, pitch, delay);
+        return PlaySfx(info.GetClip(), info.volumeMultiplier * volume, pitch, delay, wantHandle);
     }
 
     public SfxHandle PlayVoiceSfx(string id, float volume = DefaultVolume, float pitch = DefaultPitch, float delay = DefaultDelay) =>
@@ -140,7 +150,10 @@ public sealed partial class AudioController : Component
         PlaySfx(clip, volume, pitch, delay);
 
     /// <summary>Plays a clip the caller loaded itself, at the volume given.</summary>
-    public SfxHandle PlaySfx(AudioClip? clip, float volume = DefaultVolume, float pitch = DefaultPitch, float delay = DefaultDelay)
+    public SfxHandle PlaySfx(AudioClip? clip, float volume = DefaultVolume, float pitch = DefaultPitch, float delay = DefaultDelay) =>
+        PlaySfx(clip, volume, pitch, delay, wantHandle: true);
+
+    private SfxHandle PlaySfx(AudioClip? clip, float volume, float pitch, float delay, bool wantHandle)
     {
         if (clip is null)
         {
@@ -149,10 +162,21 @@ public sealed partial class AudioController : Component
         }
         var entry = FreeEntry() ?? CreateEntry();
         entry.Prepare(NextId(), clip, volume, pitch);
-        var handle = new SfxHandle(entry);
         if (logEvents) Log.Info("Playing " + clip.Name);
-        if (delay != 0f) StartLater(entry, handle, delay);
-        else entry.src!.Play();
+        if (delay != 0f)
+        {
+            // A delayed start checks its handle for a cancel, so it has one either way.
+            var later = new SfxHandle(entry);
+            StartLater(entry, later, delay);
+            return later;
+        }
+        if (!wantHandle)
+        {
+            entry.src!.Play();
+            return BadHandle;
+        }
+        var handle = new SfxHandle(entry);
+        entry.src!.Play();
         return handle;
     }
 

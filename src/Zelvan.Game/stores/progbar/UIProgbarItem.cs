@@ -451,7 +451,7 @@ public partial class UIProgbarItem : UIItem, IProgressBarRow, IProgressBarRankUp
             if (maxRankLabel.GameObject.ActiveSelf != show) maxRankLabel.GameObject.SetActive(show);
             if (show) RowTexts.Write(maxRankLabel, item.maxLevelReached.ToString(CultureInfo.InvariantCulture));
         }
-        RowTexts.Write(textDisc, ItemInfo.GetEffectText(item, false, true));
+        RowTexts.WriteEffect(textDisc, item);
         if (textIncomeRate != null)
         {
             // A generator that earns nothing per second (cycles only) shows no income line rather than a bare "+/s".

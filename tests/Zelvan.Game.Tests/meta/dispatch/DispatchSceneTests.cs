@@ -83,6 +83,35 @@ public sealed class DispatchSceneTests : SideModeSceneTest
         Assert.Equal(Utility.FormatTimeSeconds((float)dust.progress), panel.timeLeft!.Content);
     }
 
+    [Fact]
+    public void ARunningNodesWorldCountdownTicksEverySecondWithoutAllocating()
+    {
+        DispatchManager m = Load();
+        Find("s_sol").owned = 1;
+        Dispatch_Node node = m.dispatchInfo.OfType<Dispatch_Node>().Single(n => n.itemInfo!.type == TutorialMission);
+        ItemInfo phobos = node.itemInfo!;
+        UI_DispatchBtn.lastSelectedIndex = 0;
+        m.StartMission(phobos);
+        Host.Frame();
+        void Tick(double from)
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                phobos.progress = from - i;
+                node.FixedUpdate();
+            }
+        }
+        Tick(3700.5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tick(3600.5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Utility.FormatTimeSeconds((float)phobos.progress), node.label!.Text);
+        Assert.Equal(node.label.Text, node.label.DisplayText);
+    }
+
     [Theory]
     // Beyond rank, premium slot bought, the states of the five slots (L locked, P premium-locked, R ready)
     [InlineData(0, false, "RLLLP")]

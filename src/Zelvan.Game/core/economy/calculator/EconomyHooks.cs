@@ -119,7 +119,7 @@ public static class EconomyHooks
     }
 
     /// <summary>A sound effect at volume 1, pitch 1, through the audio controller.</summary>
-    internal static void Sfx(string name) => AudioController.getSingleton().PlaySfx(name);
+    internal static void Sfx(string name) => AudioController.getSingleton().PlaySfxUnheld(name);
 
     internal static BoostType BoostStatus => Shop.Ads.ADBoostButton.BoostStatus;
 

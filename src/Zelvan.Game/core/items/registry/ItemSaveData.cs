@@ -21,13 +21,16 @@ public class ItemSaveData
         this.owned = owned;
     }
 
-    public ItemSaveData(ItemInfo item)
+    public ItemSaveData(ItemInfo item) => Read(item);
+
+    /// <summary>Takes the item's values as a save stores them; dVars keeps its array when it has the length needed.</summary>
+    internal void Read(ItemInfo item)
     {
         owned = item.owned;
         progress = item.progress;
         if (ModeState.BeyondRuns)
         {
-            dVars = new double[4];
+            if (dVars is not { Length: 4 }) dVars = new double[4];
             if (item.category == CategoryType.DISPATCH)
             {
                 dVars[0] = item.levels[0];
@@ -44,8 +47,27 @@ public class ItemSaveData
         }
         else
         {
-            dVars = [item.dVar4];
+            if (dVars is not { Length: 1 }) dVars = new double[1];
+            dVars[0] = item.dVar4;
             dVar1 = item.didShowCutscene ? 1.0 : 0.0;
         }
     }
+
+    /// <summary>Whether both hold the same values to the bit, as a file would store them.</summary>
+    internal bool SameBitsAs(ItemSaveData other)
+    {
+        if (!Same(owned, other.owned) || !Same(progress, other.progress) || !Same(dVar1, other.dVar1)) return false;
+        if (dVars == null || other.dVars == null) return dVars == other.dVars;
+        if (dVars.Length != other.dVars.Length) return false;
+        for (int i = 0; i < dVars.Length; i++)
+        {
+            if (!Same(dVars[i], other.dVars[i])) return false;
+        }
+        return true;
+    }
+
+    private static bool Same(double a, double b) => BitConverter.DoubleToInt64Bits(a) == BitConverter.DoubleToInt64Bits(b);
+
+    /// <summary>A copy with its own dVars.</summary>
+    internal ItemSaveData Copy() => new(owned) { progress = progress, dVar1 = dVar1, dVars = dVars == null ? null : (double[])dVars.Clone() };
 }

@@ -149,6 +149,14 @@ public static class Utility
         else text.Content = FormatTimeSeconds(sec);
     }
 
+    /// <summary>Shows <see cref="FormatTimeSeconds"/>'s text on a world label from characters: a countdown makes no string.</summary>
+    public static void SetTimeSeconds(Zelvan.Engine.Rendering.WorldLabel label, float sec)
+    {
+        Span<char> buf = stackalloc char[32];
+        if (TryWriteTimeSeconds(sec, buf, out int len)) label.SetText(buf[..len]);
+        else label.Text = FormatTimeSeconds(sec);
+    }
+
     /// <summary>Shows <see cref="FormatTimeSpan"/>'s text on <paramref name="text"/> from characters.</summary>
     public static void SetTimeSpan(Text text, TimeSpan span)
     {
