@@ -11,13 +11,13 @@ namespace Zelvan.Desktop.Assets;
 internal static class LowPolyShapes
 {
     public const int Levels = 4;
-    private static readonly (int Rings, int Slices)[] Detail = [(2, 4), (4, 7), (7, 12), (18, 32)];
+    private static readonly (int Rings, int Slices)[] Detail = [(2, 4), (3, 6), (6, 10), (18, 32)];
 
     /// <summary>
     /// The level for a model whose round outline is this many pixels in radius: 0 a speck (a few pixels, where
     /// facets cannot be told), 1 tiny, 2 small, 3 big.
     /// </summary>
-    public static int LevelFor(float pixelRadius) => pixelRadius < 2.5f ? 0 : pixelRadius < 7f ? 1 : pixelRadius < 28f ? 2 : 3;
+    public static int LevelFor(float pixelRadius) => pixelRadius < 3f ? 0 : pixelRadius < 8f ? 1 : pixelRadius < 28f ? 2 : 3;
 
     /// <summary>
     /// The world radius of a shape's round outline under <paramref name="world"/>: cylinders, cones and rings are
