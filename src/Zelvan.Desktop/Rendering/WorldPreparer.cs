@@ -17,6 +17,9 @@ internal sealed class WorldPreparer
     // Half the diagonal of the unit cube: a sphere that holds any of our unit primitives.
     private const float ShapeRadius = 0.87f;
 
+    /// <summary>Models whose bounding sphere is less than this many pixels in radius on screen are left out.</summary>
+    public const float MinPixelRadius = 0.5f;
+
     private readonly Dictionary<string, ModelLook> looks = new(StringComparer.Ordinal);
     private readonly ModelQueue models = new();
     private readonly RibbonBuilder plainLines = new();
@@ -58,7 +61,9 @@ internal sealed class WorldPreparer
             var world = renderer.Transform.LocalToWorldMatrix;
             var position = world.Translation;
             var radius = ShapeRadius * MaxAxis(world);
-            if (!frustum.Sees(position, radius))
+            // Past the frustum, and so far off that all of it would fit inside a pixel: a triangle that small
+            // covers a pixel centre only now and then, so it would flicker rather than show.
+            if (!frustum.Sees(position, radius) || frustum.PixelRadius(position, radius, screenHeight) < MinPixelRadius)
             {
                 ModelsCulled++;
                 continue;

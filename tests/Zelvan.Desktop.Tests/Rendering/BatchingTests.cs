@@ -400,6 +400,24 @@ public sealed class BatchingTests : IDisposable
         go.AddComponent<Zelvan.Engine.Rendering.WorldLabel>().Text = text;
     }
 
+    [Theory]
+    // Camera at -10 with a 60 degree view at 720 px: at distance d a unit model's bounding sphere is about
+    // 0.87 * 720 / (2 * d * tan 30°) ≈ 542 / d pixels in radius.
+    [InlineData(1f, 80f, true)]     // about 6.8 px
+    [InlineData(0.05f, 80f, false)] // about 0.34 px: inside one pixel
+    [InlineData(0.05f, 40f, true)]  // about 0.54 px, nearer
+    [InlineData(0.6f, 89f, true)]   // a small one far off, still several pixels
+    public void Models_that_would_fit_inside_a_pixel_are_left_out(float scale, float distance, bool drawn)
+    {
+        Screen.SetSize(1280, 720);
+        var cam = CameraAt(new Vector3(0, 0, -10));
+        Model("cone", new Vector3(0, 0, distance - 10f), null);
+        Zelvan.Engine.Rendering.DrawLists.Models[^1].Transform.LocalScale = new Vector3(scale, scale, scale);
+        var prepared = new WorldPreparer();
+        prepared.Prepare(cam, 1280, 720);
+        Assert.Equal(drawn ? (1, 0) : (0, 1), (prepared.ModelsDrawn, prepared.ModelsCulled));
+    }
+
     private static void Model(string path, Vector3 at, Zelvan.Engine.Rendering.Material? material)
     {
         var go = new GameObject(path);
