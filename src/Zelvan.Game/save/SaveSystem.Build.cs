@@ -234,10 +234,11 @@ public partial class SaveSystem
     }
 
     // The custom-variable maps of main-game builds: a save is made every few tenths of a second while buying, and
-    // each fills one of these two again instead of a new map. A map is filled only while no record that may still
-    // be read holds it: not the live record the build reads, not a save the writer has yet to write, and never
-    // again once a caller keeps a record to put back later (KeepForLater drops its maps from the pair).
-    private static readonly Dictionary<string, string>?[] s_mainVars = new Dictionary<string, string>?[2];
+    // each fills one of these again instead of a new map (a few, for saves made while the writer is behind). A map
+    // is filled only while no record that may still be read holds it: not the live record the build reads, not a
+    // save the writer has yet to write, and never again once a caller keeps a record to put back later
+    // (KeepForLater drops its maps from these).
+    private static readonly Dictionary<string, string>?[] s_mainVars = new Dictionary<string, string>?[4];
 
     // The capacity a new map sized for a count starts with (the file holds it), for the last count asked about.
     private static int s_capacityCount = -1;
@@ -270,7 +271,10 @@ public partial class SaveSystem
         }
         var made = new Dictionary<string, string>(count);
         if (free < 0)
-            free = ReferenceEquals(s_mainVars[0], old) ? 1 : 0;
+        {
+            // All of them held: the new map takes the place of one that is not the live record's.
+            free = ReferenceEquals(s_mainVars[0], old) || ReferenceEquals(s_mainVars[0], save?.customVars) ? 1 : 0;
+        }
         s_mainVars[free] = made;
         return made;
     }
