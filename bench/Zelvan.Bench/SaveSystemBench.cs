@@ -59,6 +59,22 @@ public class SaveSystemBench
         SaveSystem.WriteInBackground = false;
     }
 
+    [IterationSetup(Target = nameof(SteadySave))]
+    public void StartSteadyWriter() => SaveSystem.WriteInBackground = true;
+
+    [IterationCleanup(Target = nameof(SteadySave))]
+    public void StopSteadyWriter() => StopWriter();
+
+    /// <summary>A save made while the writer has written the ones before (an autosave, a purchase now and then).</summary>
+    [Benchmark]
+    [InvocationCount(1)]
+    [IterationCount(40)]
+    public bool SteadySave()
+    {
+        ItemInfo.items[ItemDefs.ITEM_AMINO_ACID].owned += 1;
+        return SaveSystem.SaveGameAndReport();
+    }
+
     /// <summary>One purchase's save in the game: built here, written by the writer thread.</summary>
     [Benchmark(OperationsPerInvoke = Batch)]
     [InvocationCount(1)]

@@ -77,19 +77,51 @@ public static class AtomicFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
+        WriteAllBytes(path, TempPathOf(path), bytes, flushToDisk);
+    }
+
+    /// <summary>The temporary file a write of <paramref name="path"/> goes through before its rename.</summary>
+    public static string TempPathOf(string path) => path + ".tmp";
+
+    /// <summary>
+    /// The same safe write through a temporary path the caller keeps (<see cref="TempPathOf"/>), for files written
+    /// often: the folder is made only when it is missing.
+    /// </summary>
+    public static void WriteAllBytes(string path, string temp, ReadOnlySpan<byte> bytes, bool flushToDisk)
+    {
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk);
-            }
+            SafeFileHandleWrite(temp, bytes, flushToDisk);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (string.IsNullOrEmpty(dir)) throw;
+            Directory.CreateDirectory(dir);
+            SafeFileHandleWrite(temp, bytes, flushToDisk);
+        }
+        try
+        {
             File.Move(temp, path, overwrite: true);
         }
         catch
         {
             // The old file stays as it was; a half-written temp file must not linger beside it.
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    private static void SafeFileHandleWrite(string temp, ReadOnlySpan<byte> bytes, bool flushToDisk)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            RandomAccess.Write(handle, bytes, 0);
+            if (flushToDisk) RandomAccess.FlushToDisk(handle);
+        }
+        catch (Exception e) when (e is not DirectoryNotFoundException)
+        {
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
         }

@@ -183,27 +183,57 @@ public sealed class JsonFilePrefsStore : IPrefsStore
 
     private static void KeepAside(string path) => OutsideText.KeepAside(path, "[Prefs]");
 
+    // What a save reuses: the text is built into one kept buffer by one kept writer, and the keys are sorted again
+    // only when the set of keys changed (the slot preference changes every autosave, its key never).
+    private readonly System.Buffers.ArrayBufferWriter<byte> _text = new(4096);
+    private Utf8JsonWriter? _writer;
+    private string[] _sortedKeys = [];
+    private string? _tempPath, _lastGoodTempPath;
+
     public void Save(IReadOnlyDictionary<string, PrefValue> values)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            WriteSection(w, "ints", values, PrefKind.Int);
-            WriteSection(w, "floats", values, PrefKind.Float);
-            WriteSection(w, "strings", values, PrefKind.String);
-            w.WriteEndObject();
-        }
-        var bytes = ms.GetBuffer().AsSpan(0, (int)ms.Length);
+        string[] keys = SortedKeys(values);
+        _text.ResetWrittenCount();
+        Utf8JsonWriter w = _writer ??= new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
+        w.Reset(_text);
+        w.WriteStartObject();
+        WriteSection(w, "ints", keys, values, PrefKind.Int);
+        WriteSection(w, "floats", keys, values, PrefKind.Float);
+        WriteSection(w, "strings", keys, values, PrefKind.String);
+        w.WriteEndObject();
+        w.Flush();
+        var bytes = _text.WrittenSpan;
         // The copy first: a kill between the two writes leaves two sound files, one a save older.
-        AtomicFile.WriteAllBytes(LastGoodPath, bytes, flushToDisk: false);
-        AtomicFile.WriteAllBytes(Path, bytes);
+        AtomicFile.WriteAllBytes(LastGoodPath, _lastGoodTempPath ??= AtomicFile.TempPathOf(LastGoodPath), bytes, flushToDisk: false);
+        AtomicFile.WriteAllBytes(Path, _tempPath ??= AtomicFile.TempPathOf(Path), bytes, flushToDisk: true);
     }
 
-    private static void WriteSection(Utf8JsonWriter w, string name, IReadOnlyDictionary<string, PrefValue> values, PrefKind kind)
+    private string[] SortedKeys(IReadOnlyDictionary<string, PrefValue> values)
+    {
+        if (_sortedKeys.Length == values.Count)
+        {
+            bool same = true;
+            foreach (string key in _sortedKeys)
+            {
+                if (!values.ContainsKey(key))
+                {
+                    same = false;
+                    break;
+                }
+            }
+            if (same) return _sortedKeys;
+        }
+        var keys = new string[values.Count];
+        int i = 0;
+        foreach (var (key, _) in values) keys[i++] = key;
+        Array.Sort(keys, StringComparer.Ordinal);
+        return _sortedKeys = keys;
+    }
+
+    private static void WriteSection(Utf8JsonWriter w, string name, string[] keys, IReadOnlyDictionary<string, PrefValue> values, PrefKind kind)
     {
         w.WriteStartObject(name);
-        foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+        foreach (var key in keys)
         {
             var v = values[key];
             if (v.Kind != kind) continue;

@@ -10,14 +10,36 @@ namespace Zelvan.Game.Save;
 [Serializable]
 public class SaveFile
 {
-    public Dictionary<string, ItemSaveData>? metaVars = new();
-    public Dictionary<string, string>? customVars = new();
-    public Dictionary<string, ItemSaveData>? dinoItems = new();
-    public List<RankSaveData>? dinoRanks = new();
-    public Dictionary<string, ItemSaveData>? beyondItems = new();
-    public List<RankSaveData>? beyondRanks = new();
-    public Dictionary<string, GameTimer>? timers = new();
-    public Dictionary<string, ItemSaveData>? eventItems = new();
-    public List<RankSaveData>? eventRanks = new();
-    public Dictionary<string, int>? stateVars = new();
+    public Dictionary<string, ItemSaveData>? metaVars;
+    public Dictionary<string, string>? customVars;
+    public Dictionary<string, ItemSaveData>? dinoItems;
+    public List<RankSaveData>? dinoRanks;
+    public Dictionary<string, ItemSaveData>? beyondItems;
+    public List<RankSaveData>? beyondRanks;
+    public Dictionary<string, GameTimer>? timers;
+    public Dictionary<string, ItemSaveData>? eventItems;
+    public List<RankSaveData>? eventRanks;
+    public Dictionary<string, int>? stateVars;
+
+    public SaveFile()
+    {
+        metaVars = new();
+        customVars = new();
+        dinoItems = new();
+        dinoRanks = new();
+        beyondItems = new();
+        beyondRanks = new();
+        timers = new();
+        eventItems = new();
+        eventRanks = new();
+        stateVars = new();
+    }
+
+    // No section made only to be replaced: a save built from the live game assigns every one of them.
+    private SaveFile(bool sectionsFromCaller)
+    {
+    }
+
+    /// <summary>A record whose sections are all absent until the caller assigns them.</summary>
+    internal static SaveFile WithoutSections() => new(sectionsFromCaller: true);
 }

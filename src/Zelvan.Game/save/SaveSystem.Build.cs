@@ -98,18 +98,16 @@ public partial class SaveSystem
         ISaveClock? clock = SaveSystemLinks.Clock();
         ISaveRankLadder? ladder = mode == SaveMode.Main ? null : SaveSystemLinks.RunningLadder();
 
-        var r = new SaveFile
-        {
-            customVars = old.customVars,
-            dinoItems = old.dinoItems,
-            dinoRanks = old.dinoRanks,
-            beyondItems = old.beyondItems,
-            beyondRanks = old.beyondRanks,
-            timers = old.timers,
-            eventItems = old.eventItems,
-            eventRanks = old.eventRanks,
-            stateVars = old.stateVars,
-        };
+        SaveFile r = SaveFile.WithoutSections();
+        r.customVars = old.customVars;
+        r.dinoItems = old.dinoItems;
+        r.dinoRanks = old.dinoRanks;
+        r.beyondItems = old.beyondItems;
+        r.beyondRanks = old.beyondRanks;
+        r.timers = old.timers;
+        r.eventItems = old.eventItems;
+        r.eventRanks = old.eventRanks;
+        r.stateVars = old.stateVars;
 
         // The running mode's sections start empty; rank lists only when there is a ladder to fill them from.
         Dictionary<string, string> vars;
@@ -129,8 +127,7 @@ public partial class SaveSystem
                 vars = CopyOf(old.customVars);
                 break;
             default:
-                // Sized for what the last save held: a save is made every few tenths of a second while buying.
-                vars = new Dictionary<string, string>(old.customVars?.Count ?? 0);
+                vars = MainVars(old.customVars);
                 CarryOver(old.customVars, vars, CarriedSideModeKeys);
                 if (clock == null)
                     CarryOver(old.customVars, vars, ClockKeys);
@@ -146,46 +143,46 @@ public partial class SaveSystem
         switch (mode)
         {
             case SaveMode.Beyond:
-                vars["bank_c"] = Num(bank.c);
-                vars["beyond_bank_stardust"] = Num(bank.a);
-                vars["beyond_bank_energy"] = Num(bank.b);
-                vars["beyond_bank_dark"] = Num(bank.e);
-                vars["beyond_bank_sent"] = Num(bank.f);
+                vars["bank_c"] = KeyNum("bank_c", bank.c);
+                vars["beyond_bank_stardust"] = KeyNum("beyond_bank_stardust", bank.a);
+                vars["beyond_bank_energy"] = KeyNum("beyond_bank_energy", bank.b);
+                vars["beyond_bank_dark"] = KeyNum("beyond_bank_dark", bank.e);
+                vars["beyond_bank_sent"] = KeyNum("beyond_bank_sent", bank.f);
                 break;
             case SaveMode.Event:
-                vars["bank_c"] = Num(bank.c);
-                vars["bank_lte_a"] = Num(bank.a);
-                vars["bank_lte_b"] = Num(bank.b);
+                vars["bank_c"] = KeyNum("bank_c", bank.c);
+                vars["bank_lte_a"] = KeyNum("bank_lte_a", bank.a);
+                vars["bank_lte_b"] = KeyNum("bank_lte_b", bank.b);
                 break;
             default:
-                vars["bank"] = Num(bank.a);
-                vars["bank_b"] = Num(bank.b);
-                vars["bank_c"] = Num(bank.c);
-                vars["bank_d"] = Num(bank.d);
-                vars["bank_e"] = Num(bank.e);
-                vars["bank_f"] = Num(bank.f);
+                vars["bank"] = KeyNum("bank", bank.a);
+                vars["bank_b"] = KeyNum("bank_b", bank.b);
+                vars["bank_c"] = KeyNum("bank_c", bank.c);
+                vars["bank_d"] = KeyNum("bank_d", bank.d);
+                vars["bank_e"] = KeyNum("bank_e", bank.e);
+                vars["bank_f"] = KeyNum("bank_f", bank.f);
                 break;
         }
-        vars["prestige"] = Num(Calculator.prestige);
-        vars["prestigeCurGame"] = Num(Calculator.prestige);
-        vars["statTotal"] = Num(Calculator.statTotal);
+        vars["prestige"] = KeyNum("prestige", Calculator.prestige);
+        vars["prestigeCurGame"] = KeyNum("prestigeCurGame", Calculator.prestige);
+        vars["statTotal"] = KeyNum("statTotal", Calculator.statTotal);
 
         if (clock != null)
         {
-            vars["totalTimePlayed"] = Num(clock.totalTimePlayed.TotalSeconds);
-            vars["totalTimeCurSim"] = Num(clock.totalTimeCurSim.TotalSeconds);
-            vars["time2sing"] = Num(clock.statFastestTime2Sing.TotalSeconds);
+            vars["totalTimePlayed"] = KeyNum("totalTimePlayed", clock.totalTimePlayed.TotalSeconds);
+            vars["totalTimeCurSim"] = KeyNum("totalTimeCurSim", clock.totalTimeCurSim.TotalSeconds);
+            vars["time2sing"] = KeyNum("time2sing", clock.statFastestTime2Sing.TotalSeconds);
             foreach (var w in WorldKeys)
             {
                 vars[w.Idle] = clock.GetIdleAway(w.World);
-                vars[w.Boost] = Num(clock.GetBoostAway(w.World));
+                vars[w.Boost] = KeyNum(w.Boost, clock.GetBoostAway(w.World));
             }
         }
         IAdBoostSaveState boost = SaveSystemLinks.AdBoost;
         foreach (var w in WorldKeys)
         {
             vars[w.Egg] = boost.GetEggDate(w.World);
-            vars[w.Minutes] = Num(boost.GetMinBoost(w.World));
+            vars[w.Minutes] = KeyNum(w.Minutes, boost.GetMinBoost(w.World));
         }
         vars["lteAwayDate"] = SaveSystemLinks.Events.LTE_AWAY_DATE;
         vars["lteEventId"] = SaveSystemLinks.Events.SAVED_EVENT_ID;
@@ -234,6 +231,79 @@ public partial class SaveSystem
         r.timers = SaveSystemLinks.GetTimers();
         r.stateVars = statesDictionary;
         return r;
+    }
+
+    // The custom-variable maps of main-game builds: a save is made every few tenths of a second while buying, and
+    // each fills one of these again instead of a new map (a few, for saves made while the writer is behind). A map
+    // is filled only while no record that may still be read holds it: not the live record the build reads, not a
+    // save the writer has yet to write, and never again once a caller keeps a record to put back later
+    // (KeepForLater drops its maps from these).
+    private static readonly Dictionary<string, string>?[] s_mainVars = new Dictionary<string, string>?[4];
+
+    // The capacity a new map sized for a count starts with (the file holds it), for the last count asked about.
+    private static int s_capacityCount = -1;
+    private static int s_capacityOfCount;
+
+    private static Dictionary<string, string> MainVars(Dictionary<string, string>? old)
+    {
+        // Sized for what the last save held, as a new map would be: the file holds the capacity and the count of changes.
+        int count = old?.Count ?? 0;
+        int capacity = FreshCapacity(count);
+        int free = -1;
+        for (int i = 0; i < s_mainVars.Length; i++)
+        {
+            Dictionary<string, string>? map = s_mainVars[i];
+            if (map == null)
+            {
+                free = free < 0 ? i : free;
+                continue;
+            }
+            if (ReferenceEquals(map, old) || ReferenceEquals(map, save?.customVars) || SaveWriter.Holds(map))
+                continue;
+            if (map.EnsureCapacity(0) != capacity)
+            {
+                free = i;
+                continue;
+            }
+            map.Clear();
+            CollectionVersion<string, string>.Of(map) = 0;
+            return map;
+        }
+        var made = new Dictionary<string, string>(count);
+        if (free < 0)
+        {
+            // All of them held: the new map takes the place of one that is not the live record's.
+            free = ReferenceEquals(s_mainVars[0], old) || ReferenceEquals(s_mainVars[0], save?.customVars) ? 1 : 0;
+        }
+        s_mainVars[free] = made;
+        return made;
+    }
+
+    private static int FreshCapacity(int count)
+    {
+        if (count != s_capacityCount)
+        {
+            s_capacityOfCount = new Dictionary<string, string>(count).EnsureCapacity(0);
+            s_capacityCount = count;
+        }
+        return s_capacityOfCount;
+    }
+
+    /// <summary>
+    /// A record a caller keeps to make live again later (a rollback): no later build fills its maps again, so it
+    /// stays as it was when kept. Answers the record.
+    /// </summary>
+    public static SaveFile? KeepForLater(SaveFile? record)
+    {
+        if (record?.customVars is { } vars)
+        {
+            for (int i = 0; i < s_mainVars.Length; i++)
+            {
+                if (ReferenceEquals(s_mainVars[i], vars))
+                    s_mainVars[i] = null;
+            }
+        }
+        return record;
     }
 
     private static Dictionary<string, string> CopyOf(Dictionary<string, string>? vars) =>
@@ -384,6 +454,19 @@ public partial class SaveSystem
             known.Bits = bits;
             known.Text = Num(value);
         }
+        return known.Text;
+    }
+
+    // The text each fixed key was last saved with and the bits of its number: between two saves most of them
+    // (banks of other currencies, boost minutes, prestige) hold the same value, and the text made before is used.
+    private static readonly Dictionary<string, (long Bits, string Text)> s_keyTexts = new(StringComparer.Ordinal);
+
+    private static string KeyNum(string key, double value)
+    {
+        long bits = BitConverter.DoubleToInt64Bits(value);
+        ref (long Bits, string Text) known = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(s_keyTexts, key, out bool exists);
+        if (!exists || known.Bits != bits)
+            known = (bits, Num(value));
         return known.Text;
     }
 

@@ -15,7 +15,7 @@ public partial class SaveSystem
     {
         if (!CheckWriteAllowed("a save from the cloud"))
             return false;
-        SaveFile? before = save;
+        SaveFile? before = KeepForLater(save);
         save = record;
         if (WriteRecord(saveIndex, record))
         {

@@ -272,19 +272,18 @@ public partial class SaveSystem : Component
     {
         if (!SaveWriter.Background)
             return r;
-        return new SaveFile
-        {
-            metaVars = r.metaVars,
-            customVars = r.customVars,
-            dinoItems = r.dinoItems,
-            dinoRanks = r.dinoRanks,
-            beyondItems = r.beyondItems,
-            beyondRanks = r.beyondRanks,
-            timers = KeptCopy(ref s_timersCopy, r.timers, t => t == null ? null! : new GameTimer(t.startTime, t.duration), SameTimer),
-            eventItems = r.eventItems,
-            eventRanks = r.eventRanks,
-            stateVars = KeptCopy(ref s_statesCopy, r.stateVars, v => v, static (a, b) => a == b),
-        };
+        SaveFile copy = SaveFile.WithoutSections();
+        copy.metaVars = r.metaVars;
+        copy.customVars = r.customVars;
+        copy.dinoItems = r.dinoItems;
+        copy.dinoRanks = r.dinoRanks;
+        copy.beyondItems = r.beyondItems;
+        copy.beyondRanks = r.beyondRanks;
+        copy.timers = KeptCopy(ref s_timersCopy, r.timers, t => t == null ? null! : new GameTimer(t.startTime, t.duration), SameTimer);
+        copy.eventItems = r.eventItems;
+        copy.eventRanks = r.eventRanks;
+        copy.stateVars = KeptCopy(ref s_statesCopy, r.stateVars, v => v, static (a, b) => a == b);
+        return copy;
     }
 
     // The writer's copy of a live map, kept with what it was copied from: the map, its count of changes and, by
@@ -368,7 +367,25 @@ public partial class SaveSystem : Component
     // ---- paths and slots ----
 
     /// <summary>Full path of a slot's file: the data folder followed by the slot's file name.</summary>
-    public static string SlotPath(int slot) => DataPaths.DataDir + slots[slot];
+    public static string SlotPath(int slot)
+    {
+        // Made again only when the data folder or a file name changed: every save asks for its slot's path.
+        string dir = DataPaths.DataDir;
+        if (!ReferenceEquals(dir, s_slotPathsDir))
+        {
+            Array.Clear(s_slotPaths);
+            s_slotPathsDir = dir;
+        }
+        if (slot < 0 || slot >= s_slotPaths.Length)
+            return dir + slots[slot];
+        ref var known = ref s_slotPaths[slot];
+        if (!ReferenceEquals(known.Name, slots[slot]))
+            known = (slots[slot], dir + slots[slot]);
+        return known.Path!;
+    }
+
+    private static string? s_slotPathsDir;
+    private static readonly (string? Name, string? Path)[] s_slotPaths = new (string?, string?)[3];
 
     /// <summary>The other main slot.</summary>
     public static int saveIndexBackup => saveIndex == 0 ? 1 : 0;
@@ -571,8 +588,11 @@ public partial class SaveSystem : Component
 
     private static bool QueueWrite(int slot, int? movedFrom, bool keepBytes)
     {
-        if (!CheckWriteAllowed("slot " + slot))
+        if (!CanWrite)
+        {
+            CheckWriteAllowed("slot " + slot);
             return false;
+        }
         var job = new SaveWriter.Job
         {
             Seq = ReferenceEquals(save, s_lastBuilt) ? s_builds : 0,
@@ -917,6 +937,9 @@ public partial class SaveSystem : Component
         s_metaEntries.Clear();
         s_lastMeta = null;
         s_lastMetaIds = [];
+        Array.Clear(s_mainVars);
+        s_keyTexts.Clear();
+        s_slotPathsDir = null;
         s_timersCopy = default;
         s_statesCopy = default;
     }

@@ -115,6 +115,20 @@ internal static class SaveWriter
         }
     }
 
+    /// <summary>Whether a save handed over and not yet written holds this custom-variable map.</summary>
+    public static bool Holds(Dictionary<string, string> customVars)
+    {
+        lock (Gate)
+        {
+            foreach (Job job in Pending)
+            {
+                if (ReferenceEquals(job.Record.customVars, customVars))
+                    return true;
+            }
+        }
+        return false;
+    }
+
     public static bool TryTakeFinished(out Job job)
     {
         lock (Gate)

@@ -82,6 +82,71 @@ public class PrefsTests : EngineTest
         Assert.True(Directory.Exists(Path.Combine(target, "inner")));
     }
 
+    public enum KeyChange { ValueOnly, KeyAdded, KeyRemoved, KeySwappedAtSameCount, KindChanged }
+
+    // A store saves again and again (the slot preference changes with every autosave): each save writes the
+    // preferences as they are then, in key order, whatever changed since the one before, and the last-good copy
+    // beside it holds the same.
+    [Theory]
+    [InlineData(KeyChange.ValueOnly)]
+    [InlineData(KeyChange.KeyAdded)]
+    [InlineData(KeyChange.KeyRemoved)]
+    [InlineData(KeyChange.KeySwappedAtSameCount)]
+    [InlineData(KeyChange.KindChanged)]
+    public void Every_save_of_a_store_writes_the_preferences_of_that_moment(KeyChange change)
+    {
+        var store = new JsonFilePrefsStore(PrefsFile);
+        var values = new Dictionary<string, PrefValue>
+        {
+            ["ksaveslot"] = new(PrefKind.Int, 0, 0, null),
+            ["b_volume"] = new(PrefKind.Float, 0, 0.5f, null),
+            ["a_name"] = new(PrefKind.String, 0, 0, "first"),
+        };
+        Directory.CreateDirectory(_dir);
+        store.Save(values);
+        values["ksaveslot"] = new(PrefKind.Int, 1, 0, null);
+        switch (change)
+        {
+            case KeyChange.KeyAdded: values["c_new"] = new(PrefKind.Int, 7, 0, null); break;
+            case KeyChange.KeyRemoved: values.Remove("a_name"); break;
+            case KeyChange.KeySwappedAtSameCount:
+                values.Remove("a_name");
+                values["0_other"] = new(PrefKind.String, 0, 0, "second");
+                break;
+            case KeyChange.KindChanged: values["b_volume"] = new(PrefKind.Int, 3, 0, null); break;
+        }
+        store.Save(values);
+
+        var read = new JsonFilePrefsStore(PrefsFile).Load();
+        Assert.Equal(values.OrderBy(p => p.Key, StringComparer.Ordinal), read.OrderBy(p => p.Key, StringComparer.Ordinal));
+        Assert.Equal(File.ReadAllBytes(PrefsFile), File.ReadAllBytes(PrefsFile + JsonFilePrefsStore.LastGoodSuffix));
+        string text = File.ReadAllText(PrefsFile);
+        var keys = values.Keys.Order(StringComparer.Ordinal).ToArray();
+        int[] positions = keys.Select(k => text.IndexOf("\"" + k + "\"", StringComparison.Ordinal)).ToArray();
+        Assert.DoesNotContain(-1, positions);
+        // Sections in their order, keys sorted within each.
+        foreach (var kind in new[] { PrefKind.Int, PrefKind.Float, PrefKind.String })
+        {
+            int[] inKind = keys.Where(k => values[k].Kind == kind).Select(k => text.IndexOf("\"" + k + "\"", StringComparison.Ordinal)).ToArray();
+            Assert.Equal(inKind.Order(), inKind);
+        }
+    }
+
+    [Fact]
+    public void A_store_whose_folder_went_away_makes_it_again_on_the_next_save()
+    {
+        var store = new JsonFilePrefsStore(PrefsFile);
+        var values = new Dictionary<string, PrefValue> { ["ksaveslot"] = new(PrefKind.Int, 1, 0, null) };
+        store.Save(values);
+        Directory.Delete(_dir, recursive: true);
+
+        values["ksaveslot"] = new(PrefKind.Int, 0, 0, null);
+        store.Save(values);
+
+        Assert.Equal(0, new JsonFilePrefsStore(PrefsFile).Load()["ksaveslot"].Int);
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+    }
+
     [Fact]
     public void Keys_keep_one_type_and_bad_entries_are_skipped()
     {

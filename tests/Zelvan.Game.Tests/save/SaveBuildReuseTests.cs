@@ -15,7 +15,7 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
     public enum Change
     {
         Nothing, MainCount, MetaCount, MetaSignOfZero, StatCount, TimerChangedInPlace, TimerReplacedByEqual, TimerAdded,
-        TimerRemoved, TimerSharedByTwoKeys, StateChanged, StateAdded, Bank,
+        TimerRemoved, TimerSharedByTwoKeys, StateChanged, StateAdded, Bank, MainItemAdded,
     }
 
     public SaveBuildReuseTests()
@@ -49,6 +49,7 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
             case Change.StateChanged: SaveSystem.statesDictionary["h_ghost_2"] = 1; break;
             case Change.StateAdded: SaveSystem.statesDictionary["h_ghost_3"] = 4; break;
             case Change.Bank: Calc.SetBankDirect(new Cry(1e30, 2, 0, 0, 0, 0)); break;
+            case Change.MainItemAdded: Item("item_virus").owned = 3; break;
         }
     }
 
@@ -73,9 +74,11 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
     [InlineData(Change.StateChanged)]
     [InlineData(Change.StateAdded)]
     [InlineData(Change.Bank)]
+    [InlineData(Change.MainItemAdded)]
     public void A_save_made_from_the_last_ones_writes_the_bytes_of_a_save_made_afresh(Change change)
     {
         SaveAndRead();
+        SaveFile first = SaveSystem.save!;
         SaveAndRead();
         SaveFile before = SaveSystem.save!;
         Apply(change);
@@ -90,6 +93,10 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
         // The meta map is handed on only while none of its entries moved.
         bool metaMoved = change is Change.MetaCount or Change.MetaSignOfZero or Change.StatCount;
         Assert.Equal(!metaMoved, ReferenceEquals(before.metaVars, built.metaVars));
+        // The custom variables are filled into the map of the save before last, which nothing reads any more.
+        if (change != Change.MainItemAdded)
+            Assert.Same(first.customVars, built.customVars);
+        Assert.NotSame(before.customVars, built.customVars);
         SaveFile stored = ReadSlot(0);
         Assert.Equal(Find(Meta1).owned, stored.metaVars![Meta1].owned);
         Assert.Equal(TimerManager.timers.Count, stored.timers!.Count);
@@ -122,5 +129,46 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
         Assert.NotSame(TimerManager.timers, second.Record.timers);
         Assert.NotSame(SaveSystem.statesDictionary, second.Record.stateVars);
         Assert.Equal(TimeSpan.FromHours(1), first.Record.timers!["FreeLootbox"].duration);
+    }
+
+    private static string Stored(SaveFile record) => record.customVars![Main1];
+
+    // The custom-variable maps are filled again by later saves only once nothing reads them: a save the writer has
+    // not written yet, or a record kept to be put back, still holds the values of its own moment.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_record_still_to_be_written_or_kept_for_later_holds_its_own_values_through_later_saves(bool keptForLater)
+    {
+        SaveAndRead();
+        SaveAndRead();
+        Find(Main1).owned = 100;
+        if (keptForLater)
+            SaveAndRead();
+        else
+        {
+            // A slow disk: the save into slot 0 waits while two more are built for slot 1.
+            SaveWriter.Held = true;
+            Assert.True(SaveSystem.SaveGameAndReport());
+        }
+        SaveFile kept = keptForLater ? SaveSystem.KeepForLater(SaveSystem.save)! : SaveSystem.save!;
+
+        SaveSystem.saveIndex = 1;
+        for (int i = 0; i < 3; i++)
+        {
+            Find(Main1).owned += 1;
+            Assert.True(SaveSystem.SaveGameAndReport());
+        }
+        SaveWriter.Held = false;
+        SaveSystem.WaitForWrites();
+
+        Assert.Equal("100", Stored(kept));
+        Assert.Equal("100", Stored(ReadSlot(0)));
+        Assert.Equal("103", Stored(ReadSlot(1)));
+        // Put back, the kept record is saved as it was.
+        SaveSystem.save = kept;
+        SaveSystem.Save();
+        SaveSystem.WaitForWrites();
+        Assert.Equal("100", Stored(ReadSlot(1)));
     }
 }

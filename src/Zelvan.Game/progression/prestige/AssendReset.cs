@@ -95,7 +95,7 @@ public sealed class AssendReset : Component, IPointerClickHandler
     /// </summary>
     public static void BigReset()
     {
-        SaveFile? oldRecord = SaveSystem.save;
+        SaveFile? oldRecord = SaveSystem.KeepForLater(SaveSystem.save);
         double oldPrestige = Calculator.prestige;
         double oldTotal = Calculator.statTotal;
         double oldAdded = AscensionBank.prestigeAddedToBank;
