@@ -28,6 +28,8 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
     public Material[]? multipleUnlockMats, multipleLockedMats;
     public readonly List<GameObject> secondaryRenderers = new();
     public readonly List<Material?> secondaryMats = new();
+    // The renderers of secondaryRenderers, found once: the fixed step recolours them every time.
+    private readonly List<ModelRenderer?> _secondaryModels = new();
     public GameObject? outHolder;
     public GameObject? marker;
     public GameObject? markerParticle;
@@ -318,6 +320,7 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
             if (r.GameObject.Tag != SecondaryMaterialTag) continue;
             secondaryRenderers.Add(r.GameObject);
             secondaryMats.Add(r.Material);
+            _secondaryModels.Add(r);
         }
     }
 
@@ -397,7 +400,9 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         bool selected = IsCurrentInfo();
         bool owned = item.owned > 0;
         CategoryType cat = item.category;
-        bool unlocked = reqInfo[0].type == ItemInfo.ERROR_ID || !item.locked;
+        // Read once: each read walks the item's requirements through the registry.
+        bool locked = item.locked;
+        bool unlocked = reqInfo[0].type == ItemInfo.ERROR_ID || !locked;
         if (unlocked)
         {
             SetActive(holder, true);
@@ -414,10 +419,10 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
                 bool darken = !GameController.isAscending && (cat == CategoryType.ASCENSION || IsNano);
                 ApplyOwnedLook(mr, darken);
                 ApplyOwnedLook(smr, darken);
-                for (int i = 0; i < secondaryRenderers.Count; i++)
+                for (int i = 0; i < _secondaryModels.Count; i++)
                 {
-                    ModelRenderer? r = secondaryRenderers[i].GetComponent<ModelRenderer>();
-                    if (r == null) continue;
+                    ModelRenderer? r = _secondaryModels[i];
+                    if (r == null || r.IsDestroyed) continue;
                     r.Material = darken ? matModleLocked : secondaryMats[i];
                     if (darken) r.Tint = new Color(0.2f, 0.2f, 0.2f, 1);
                 }
@@ -428,9 +433,9 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
                 if (sr != null) sr.Color = new Color(0.7f, 0.7f, 0.7f, 1);
                 if (mr != null) mr.Material = matModleLocked;
                 if (smr != null) smr.Material = matModleLocked;
-                foreach (GameObject part in secondaryRenderers)
+                foreach (ModelRenderer? r in _secondaryModels)
                 {
-                    if (part.GetComponent<ModelRenderer>() is { } r) r.Material = matModleLocked;
+                    if (r != null && !r.IsDestroyed) r.Material = matModleLocked;
                 }
             }
         }
@@ -455,8 +460,10 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
             frame.Color = selected ? Color.White : cat == CategoryType.ASCENSION ? new Color(1, 1, 1, 0) : new Color(0, 0, 0, 0.4f);
         }
 
+        // The next unit's price, derived once: both the affordability and the price text read it.
+        Cry price = item.cost;
         Calculator calc = Calculator.instance;
-        canAfford = calc.CanPlayerAffordItem(item, 1);
+        canAfford = calc.CanPlayerAffordNext(item, price);
         if (canAfford)
         {
             if (textCost != null) textCost.Color = Constants.COLOR_OF_MONEY;
@@ -489,7 +496,6 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         bool ascensionLike = cat == CategoryType.ASCENSION || IsNano;
         if (selected && buyable && (!ascensionLike || GameController.isAscending)) SetActive(buyOption, true);
 
-        Cry price = item.cost;
         if (!price.Equals(currentCost))
         {
             currentCost = price;
@@ -543,7 +549,7 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
             SetActive(textOwned?.GameObject, false);
             if (buyLogo != null) buyLogo.Sprite = sptCheckmark;
         }
-        if (col != null && col.Enabled == item.locked) col.Enabled = !item.locked;
+        if (col != null && col.Enabled == locked) col.Enabled = !locked;
     }
 
     private void ApplyOwnedLook(ModelRenderer? r, bool darken)
