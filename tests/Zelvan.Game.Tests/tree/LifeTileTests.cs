@@ -146,6 +146,36 @@ public sealed class LifeTileTests : TreeTest
         Assert.False(Calc.CanPlayerAffordItem(nano, 1));
     }
 
+    public static TheoryData<string> OwnedWrites => new() { "bought", "set", "save loaded" };
+
+    [Theory]
+    [MemberData(nameof(OwnedWrites))]
+    public void A_locked_tile_opens_on_the_step_after_its_requirement_is_owned_however_the_count_arrives(string how)
+    {
+        ItemInfo research = Needs(Item("item_res", category: CategoryType.RESEARCH, cost: 1), ("item_root", 0, ConnectionType.NORM));
+        _root.owned = 0;
+        LifeTile tile = Tile(research);
+        tile.FixedUpdate();
+        Assert.False(tile.holder!.ActiveSelf);
+
+        switch (how)
+        {
+            case "bought":
+                Calc.SetBankDirect(new Cry(1e9, 0, 0, 0, 0, 0));
+                Assert.True(Calc.BuyItem(_root, 1, true, false, false, true));
+                break;
+            case "set": _root.owned = 1; break;
+            case "save loaded": _root.LoadData(new Zelvan.Game.Core.Items.ItemSaveData(1)); break;
+        }
+        tile.FixedUpdate();
+        Assert.True(tile.holder.ActiveSelf);
+        Assert.Equal(new Color(0.7f, 0.7f, 0.7f, 1), tile.sr!.Color); // open, not yet owned
+
+        research.owned = 1; // and shows owned on the next step
+        tile.FixedUpdate();
+        Assert.Equal(Color.White, tile.sr.Color);
+    }
+
     public static IEnumerable<object[]> OwnedTextCases() =>
     [
         [CategoryType.UPGRADE, 12.0, false, "<size=55%>X</size>12", true],

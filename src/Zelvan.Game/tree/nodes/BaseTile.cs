@@ -55,6 +55,12 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
     /// <summary>The item's icon in front of a model tile's model, as a share of the icon's size on a plain tile.</summary>
     public const float IconOverModel = 0.62f;
 
+    // The item's gates, kept between owned-count changes: each walks its requirements through the registry, and the
+    // locked upgrade's search walks three levels of them, for every tile every step.
+    private int _gateOwnedVersion = int.MinValue, _gateRegistryVersion = int.MinValue;
+    private bool _gateLocked, _gateAnyReqUnlocked, _gateReqUpgradeNear;
+    private bool _gateAnyReqKnown, _gateReqUpgradeKnown;
+
     private double _ownedShown = double.NaN;
     private bool _ownedCurated;
     private bool _connectionsHooked;
@@ -326,6 +332,46 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
 
     public RealityMarble_SpriteLoader? GetMarble() => marble;
 
+    private void RefreshGates(ItemInfo item)
+    {
+        int owned = ItemInfo.OwnedVersion, registry = ItemInfo.RegistryVersion;
+        if (owned == _gateOwnedVersion && registry == _gateRegistryVersion) return;
+        _gateOwnedVersion = owned;
+        _gateRegistryVersion = registry;
+        _gateLocked = item.locked;
+        _gateAnyReqKnown = _gateReqUpgradeKnown = false;
+    }
+
+    /// <summary>The item's <see cref="ItemInfo.locked"/>, read again only after some owned count or the registry changed.</summary>
+    protected bool ItemLocked(ItemInfo item)
+    {
+        RefreshGates(item);
+        return _gateLocked;
+    }
+
+    /// <summary>The item's <see cref="ItemInfo.AnyReqUnlocked"/>, kept as <see cref="ItemLocked"/> is.</summary>
+    protected bool ItemAnyReqUnlocked(ItemInfo item)
+    {
+        RefreshGates(item);
+        if (!_gateAnyReqKnown)
+        {
+            _gateAnyReqUnlocked = item.AnyReqUnlocked;
+            _gateAnyReqKnown = true;
+        }
+        return _gateAnyReqUnlocked;
+    }
+
+    private bool ItemReqUpgradeNear(ItemInfo item)
+    {
+        RefreshGates(item);
+        if (!_gateReqUpgradeKnown)
+        {
+            _gateReqUpgradeNear = item.SearchForReqUnlockedTypeUpgrade(3);
+            _gateReqUpgradeKnown = true;
+        }
+        return _gateReqUpgradeNear;
+    }
+
     // ---- look ----
 
     public override void UpdatePurchasedAppearance()
@@ -400,8 +446,7 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         bool selected = IsCurrentInfo();
         bool owned = item.owned > 0;
         CategoryType cat = item.category;
-        // Read once: each read walks the item's requirements through the registry.
-        bool locked = item.locked;
+        bool locked = ItemLocked(item);
         bool unlocked = reqInfo[0].type == ItemInfo.ERROR_ID || !locked;
         if (unlocked)
         {
@@ -441,13 +486,13 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         }
         else if (!IsUpgrade)
         {
-            bool anyReq = item.AnyReqUnlocked;
+            bool anyReq = ItemAnyReqUnlocked(item);
             if (sr != null) sr.Color = anyReq ? new Color(1, 0, 0, 1) : new Color(1, 1, 1, 0);
             SetActive(holder, false);
             SetActive(marker, anyReq);
             SetActive(markerParticle, false);
         }
-        else if (item.SearchForReqUnlockedTypeUpgrade(3))
+        else if (ItemReqUpgradeNear(item))
         {
             SetActive(marker, false);
             SetActive(markerParticle, true);
@@ -623,7 +668,7 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
     {
         if (!GameController.updating || itemInfo == null) return;
         ItemInfo item = itemInfo;
-        if (holder != null && scaleAlpha < 1f && !item.locked)
+        if (holder != null && scaleAlpha < 1f && !ItemLocked(item))
         {
             scaleAlpha += Time.DeltaTime / 12f;
             Vector3 s = holder.Transform.LocalScale;
@@ -631,7 +676,7 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
             holder.Transform.LocalScale = next;
             if (next != finalScale) RaiseUpdateConnections();
         }
-        if (alphaLine < 1f && item.AnyReqUnlocked) alphaLine += Time.DeltaTime * 0.5f;
+        if (alphaLine < 1f && ItemAnyReqUnlocked(item)) alphaLine += Time.DeltaTime * 0.5f;
         if (item.purchased)
         {
             Transform.LocalPosition = strPos;
