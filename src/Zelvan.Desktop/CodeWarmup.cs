@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace Zelvan.Desktop;
@@ -6,6 +8,9 @@ namespace Zelvan.Desktop;
 /// <summary>
 /// Compiles the game's code on background threads while the window opens and the loader plays. "Main" builds in
 /// one frame, and two thirds of that frame went on compiling and loading the code it ran for the first time.
+/// After the game's own methods, the generic code they call over value types (a dictionary keyed by an enum, a
+/// list of structs, a query over numbers) compiles too: no assembly holds it ahead, and the frame that switched
+/// "Main" on still spent 70 ms compiling it.
 /// </summary>
 internal static class CodeWarmup
 {
@@ -19,13 +24,160 @@ internal static class CodeWarmup
             Collect(assembly, methods);
         var n = Math.Clamp(threads, 1, 8);
         var parts = new Task<int>[n];
+        var seen = new ConcurrentDictionary<MemberInfo, byte>();
         for (var k = 0; k < n; k++)
         {
             var first = k;
             // Interleaved, so every thread works through the assemblies in the given order.
-            parts[k] = Task.Factory.StartNew(() => PrepareEvery(methods, first, n), TaskCreationOptions.LongRunning);
+            parts[k] = Task.Factory.StartNew(() => PrepareEvery(methods, first, n, seen), TaskCreationOptions.LongRunning);
         }
         return Task.WhenAll(parts).ContinueWith(t => t.Result.Sum(), TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// The closed generic types and methods over value types that <paramref name="method"/>'s body calls or creates
+    /// (read from its code), each once across calls that share <paramref name="seen"/>.
+    /// </summary>
+    public static List<MemberInfo> GenericCallees(MethodBase method, ConcurrentDictionary<MemberInfo, byte> seen)
+    {
+        var found = new List<MemberInfo>();
+        byte[]? il;
+        try
+        {
+            il = method.GetMethodBody()?.GetILAsByteArray();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or BadImageFormatException)
+        {
+            return found;
+        }
+        if (il is null)
+            return found;
+        var module = method.Module;
+        for (var at = 0; at < il.Length;)
+        {
+            OpCode op;
+            if (il[at] == 0xFE && at + 1 < il.Length)
+            {
+                op = TwoByte[il[at + 1]];
+                at += 2;
+            }
+            else
+            {
+                op = OneByte[il[at]];
+                at += 1;
+            }
+            if (op.OperandType == OperandType.InlineMethod && at + 4 <= il.Length)
+            {
+                var token = BitConverter.ToInt32(il, at);
+                MethodBase? callee = null;
+                try
+                {
+                    callee = module.ResolveMethod(token);
+                }
+                catch (Exception e) when (e is ArgumentException or MissingMemberException or BadImageFormatException or TypeLoadException or FileNotFoundException or FileLoadException)
+                {
+                    // Not resolvable here: it compiles on first call.
+                }
+                if (callee is not null)
+                {
+                    if (callee.DeclaringType is { IsGenericType: true, ContainsGenericParameters: false } owner && OverValueTypes(owner) && seen.TryAdd(owner, 0))
+                        found.Add(owner);
+                    if (callee is MethodInfo { IsGenericMethod: true, ContainsGenericParameters: false } m && OverValueTypes(m.GetGenericArguments()) && seen.TryAdd(m, 0))
+                        found.Add(m);
+                }
+            }
+            at += OperandSize(op, il, at);
+        }
+        return found;
+    }
+
+    private static bool OverValueTypes(Type closed) => OverValueTypes(closed.GetGenericArguments());
+
+    // Instantiations over reference types alone share code the framework ships compiled.
+    private static bool OverValueTypes(Type[] args)
+    {
+        foreach (var a in args)
+            if (a.IsValueType || a.IsGenericType && OverValueTypes(a.GetGenericArguments()))
+                return true;
+        return false;
+    }
+
+    private static readonly OpCode[] OneByte = new OpCode[256];
+    private static readonly OpCode[] TwoByte = new OpCode[256];
+
+    static CodeWarmup()
+    {
+        foreach (var f in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (f.GetValue(null) is not OpCode op)
+                continue;
+            var v = (ushort)op.Value;
+            if (op.Size == 1)
+                OneByte[v] = op;
+            else
+                TwoByte[v & 0xFF] = op;
+        }
+    }
+
+    private static int OperandSize(OpCode op, byte[] il, int at) => op.OperandType switch
+    {
+        OperandType.InlineNone => 0,
+        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+        OperandType.InlineVar => 2,
+        OperandType.InlineI8 or OperandType.InlineR => 8,
+        OperandType.InlineSwitch => at + 4 <= il.Length ? 4 + 4 * BitConverter.ToInt32(il, at) : il.Length,
+        _ => 4,
+    };
+
+    // A closed generic type's own code and that of the types nested in it over the same arguments (a dictionary's
+    // enumerator and value collection), or one generic method.
+    public static void PrepareGeneric(MemberInfo member, int depth = 0)
+    {
+        if (member is MethodInfo method)
+        {
+            TryPrepare(method);
+            return;
+        }
+        var type = (Type)member;
+        foreach (var m in type.GetMethods(Declared))
+            if (!m.IsAbstract && !m.ContainsGenericParameters)
+                TryPrepare(m);
+        foreach (var c in type.GetConstructors(Declared))
+            TryPrepare(c);
+        if (depth >= 2 || !type.IsGenericType)
+            return;
+        var args = type.GetGenericArguments();
+        foreach (var nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (nested.IsInterface || nested.GetGenericArguments().Length != args.Length)
+                continue;
+            Type closed;
+            try
+            {
+                closed = nested.MakeGenericType(args);
+            }
+            catch (ArgumentException)
+            {
+                continue;
+            }
+            PrepareGeneric(closed, depth + 1);
+        }
+    }
+
+    private static bool TryPrepare(MethodBase m)
+    {
+        if ((m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0)
+            return false;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or TypeLoadException or BadImageFormatException or MissingMethodException or NotSupportedException)
+        {
+            // Compiled on first call instead.
+            return false;
+        }
     }
 
     /// <summary>The methods and constructors of an assembly that can be compiled as they stand (no open generics, no bodies elsewhere).</summary>
@@ -59,21 +211,19 @@ internal static class CodeWarmup
         && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
         && (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
 
-    private static int PrepareEvery(List<MethodBase> methods, int first, int step)
+    private static int PrepareEvery(List<MethodBase> methods, int first, int step, ConcurrentDictionary<MemberInfo, byte> seen)
     {
         var done = 0;
+        var generic = new List<MemberInfo>();
         for (var i = first; i < methods.Count; i += step)
         {
-            try
-            {
-                RuntimeHelpers.PrepareMethod(methods[i].MethodHandle);
+            if (TryPrepare(methods[i]))
                 done++;
-            }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or TypeLoadException or BadImageFormatException or MissingMethodException or NotSupportedException)
-            {
-                // Compiled on first call instead.
-            }
+            generic.AddRange(GenericCallees(methods[i], seen));
         }
+        // The game's own methods first: they are what the loader and "Main" run soonest.
+        foreach (var member in generic)
+            PrepareGeneric(member);
         return done;
     }
 }

@@ -8,9 +8,12 @@ namespace Zelvan.Desktop;
 /// Draws and measures plain strings glyph by glyph through the font set, so each character finds a font that has it.
 /// Works straight off the string: nothing is converted or allocated per frame.
 /// </summary>
-internal sealed class TextPainter(FontSet fonts)
+internal sealed class TextPainter(FontSet fonts) : IGlyphQuads
 {
     public FontSet Fonts { get; } = fonts;
+
+    /// <summary>Where glyphs wait while shapes that do not touch them are drawn (see <see cref="Rendering.GlyphQueue"/>).</summary>
+    public Rendering.GlyphQueue Queue { get; } = new();
 
     public float Measure(string text, float size, bool bold) => Measure(text.AsSpan(), size, bold);
 
@@ -61,13 +64,66 @@ internal sealed class TextPainter(FontSet fonts)
     public Vector2 Draw(string text, Vector2 position, float size, Color colour, bool bold) =>
         Draw(text.AsSpan(), position, size, colour, bold);
 
+    public int StyleOf(float size) => size > FontSet.LargeFrom ? 1 : 0;
+
+    public void AppendQuads(ReadOnlySpan<char> text, float size, bool bold, List<GlyphQuad> into)
+    {
+        if (!(size > 0f))
+            return;
+        var x = 0f;
+        var y = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = Next(text, ref i);
+            if (cp == '\n')
+            {
+                x = 0f;
+                y += LineHeight(1f);
+                continue;
+            }
+            var font = Fonts.For(cp, bold, size);
+            if (!font.Has(cp))
+                cp = '?';
+            if (cp != ' ' && cp != '\t')
+                into.Add(font.Quad(cp, x, y));
+            x += (font.Advance(cp, size) + Spacing(font, size)) / size;
+        }
+    }
+
+    /// <summary>Draws quads made by <see cref="AppendQuads"/> with the text's top-left corner at <paramref name="position"/>.</summary>
+    public void DrawQuads(List<GlyphQuad> quads, int start, int count, Vector2 position, float size, Color colour)
+    {
+        var queue = Queue;
+        if (queue.Holding)
+            queue.NewPiece();
+        for (var i = start; i < start + count; i++)
+        {
+            var q = quads[i];
+            var target = new Rectangle(position.X + q.X * size, position.Y + q.Y * size, q.Width * size, q.Height * size);
+            if (queue.Holding)
+                queue.Add(q.Texture, q.Source, target, colour);
+            else
+                Raylib.DrawTexturePro(q.Texture, q.Source, target, Vector2.Zero, 0f, colour);
+        }
+    }
+
     /// <summary>Draws one codepoint and answers how far the pen moves.</summary>
     public float DrawGlyph(int codepoint, Vector2 position, float size, Color colour, bool bold)
     {
         var font = Fonts.For(codepoint, bold, size);
         var cp = font.Has(codepoint) ? codepoint : '?';
         if (cp != ' ' && cp != '\t')
-            font.Draw(cp, position, size, colour);
+        {
+            if (Queue.Holding)
+            {
+                // Each glyph drawn alone is a piece of its own: per-character colours, badges, the ellipsis.
+                var q = font.Quad(cp, 0f, 0f);
+                Queue.NewPiece();
+                Queue.Add(q.Texture, q.Source, new Rectangle(position.X + q.X * size, position.Y + q.Y * size, q.Width * size, q.Height * size), colour);
+            }
+            else
+                font.Draw(cp, position, size, colour);
+        }
         return font.Advance(cp, size) + Spacing(font, size);
     }
 

@@ -34,6 +34,24 @@ internal sealed unsafe class DesktopFont
     public float Advance(int codepoint, float size) =>
         advances.TryGetValue(codepoint, out var a) ? a * size / Font.BaseSize : 0f;
 
+    /// <summary>
+    /// Where a glyph's quad sits and what of the atlas it shows, in units of the letter size (the pen at 0,0):
+    /// the same rectangle <see cref="Draw"/> fills, so a text's quads can be worked out once and scaled.
+    /// </summary>
+    public GlyphQuad Quad(int codepoint, float penX, float penY)
+    {
+        var font = Font;
+        // Raylib's own choice for a codepoint it lacks, as its DrawTextCodepoint makes it.
+        var i = indices.TryGetValue(codepoint, out var known) ? known : Raylib.GetGlyphIndex(font, codepoint);
+        var k = 1f / font.BaseSize;
+        var pad = (float)font.GlyphPadding;
+        var rec = font.Recs[i];
+        var glyph = font.Glyphs[i];
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        return new GlyphQuad(font.Texture, source, penX + (glyph.OffsetX - pad) * k, penY + (glyph.OffsetY - pad) * k,
+            source.Width * k, source.Height * k);
+    }
+
     /// <summary>Draws one glyph as Raylib's DrawTextCodepoint does, from its atlas rectangle.</summary>
     public void Draw(int codepoint, Vector2 position, float size, Color colour)
     {

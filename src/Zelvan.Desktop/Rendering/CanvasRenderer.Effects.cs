@@ -82,6 +82,7 @@ internal sealed partial class CanvasRenderer
             outline, k * MathF.Abs(f.Scale.X), k * MathF.Abs(f.Scale.Y), alpha * graphicAlpha);
         if (grown.Width <= 0f)
             return;
+        text.Queue.BeforeShape(grown);
         if (image.Type == ImageType.Filled && image.FillMethod is not (FillMethod.Horizontal or FillMethod.Vertical))
         {
             var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
@@ -97,10 +98,11 @@ internal sealed partial class CanvasRenderer
     private EColor Effected(EColor c) => colourEffect is { } e ? e.Apply(c) : c;
 
     /// <summary>The band: brightest at its centre, clear at its edges, cut to the object's rectangle.</summary>
-    private static void DrawShine(UIShine shine, Rectangle rect, float alpha)
+    private void DrawShine(UIShine shine, Rectangle rect, float alpha)
     {
         if (rect.Width < 1f || rect.Height < 1f)
             return;
+        text.Queue.BeforeShape(rect);
         var band = MathF.Max(2f, rect.Width * Math.Clamp(shine.Width, 0.02f, 2f));
         var centre = rect.X - band / 2f + shine.Location * (rect.Width + band);
         var peak = ToRaylib(shine.Color, alpha, 1f);

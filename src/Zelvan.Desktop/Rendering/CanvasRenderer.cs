@@ -46,6 +46,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         screenWidth = width;
         screenHeight = height;
         var canvases = Canvas.ActiveCanvases;
+        text.Queue.Begin();
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -58,10 +59,13 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             var start = StartFrame(canvas);
             var alpha = GroupAlphaAbove(canvas.Transform);
             maskDepth = 0;
-            DrawObject(canvas.GameObject, start, alpha, k, isStart: true);
+            DrawObject(canvas.GameObject, start, alpha, k, isStart: true,
+                canvas.Transform.Parent?.GameObject.GetComponent<ScrollRect>());
+            text.Queue.Send();
             if (maskDepth > 0)
                 Raylib.EndScissorMode();
         }
+        text.Queue.End();
         if (frame % PruneEvery == 0)
         {
             Prune();
@@ -92,21 +96,62 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         return alpha;
     }
 
-    private void DrawObject(GameObject go, UiFrame f, float alpha, float k, bool isStart)
+    /// <summary>The first live component of each kind the walk asks about, found in one pass over the object's list.</summary>
+    private struct Parts
+    {
+        public Canvas? Canvas;
+        public CanvasGroup? Group;
+        public Button? Button;
+        public RectMask? Mask;
+        public ScrollRect? Scroll;
+    }
+
+    private static Parts PartsOf(IReadOnlyList<Component> components)
+    {
+        var parts = default(Parts);
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            switch (c)
+            {
+                case Canvas canvas:
+                    parts.Canvas ??= canvas;
+                    break;
+                case CanvasGroup group:
+                    parts.Group ??= group;
+                    break;
+                case Button button:
+                    parts.Button ??= button;
+                    break;
+                case RectMask mask:
+                    parts.Mask ??= mask;
+                    break;
+                case ScrollRect scroll:
+                    parts.Scroll ??= scroll;
+                    break;
+            }
+        }
+        return parts;
+    }
+
+    private void DrawObject(GameObject go, UiFrame f, float alpha, float k, bool isStart, ScrollRect? parentScroll)
     {
         if (!go.ActiveSelf)
             return;
-        if (!isStart && go.GetComponent<Canvas>() is { OverrideSorting: true, Enabled: true })
+        var parts = PartsOf(go.Components);
+        if (!isStart && parts.Canvas is { OverrideSorting: true, Enabled: true })
             return; // drawn in its own turn
 
-        var group = go.GetComponent<CanvasGroup>();
+        var group = parts.Group;
         if (group is { Enabled: true })
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0.002f)
             return;
 
         var rect = ToScreen(f, k);
-        var button = go.GetComponent<Button>();
+        var button = parts.Button;
         var tint = 1f;
         var fade = 1f;
         if (button is not null)
@@ -123,6 +168,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         var turned = f.Rotation != 0f;
         var box = turned ? ToScreenBox(f.Bounds, k) : rect;
         var visible = Overlaps(box, Clip());
+        if (!visible && maskDepth > 0 && WellClear(box, Clip()))
+            return; // a row scrolled far out of its list: nothing under it can show
         UIShine? shine = null;
         if (visible)
         {
@@ -143,9 +190,11 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
                         DrawText(label, rect, k * MathF.Abs(f.Scale.Y), alpha * fade);
                         break;
                     case RawImage { Enabled: true } raw:
+                        text.Queue.BeforeShape(rect);
                         DrawRawImage(raw, rect, alpha * fade);
                         break;
                     case CellGrid { Enabled: true } grid:
+                        text.Queue.BeforeShape(rect);
                         cellGrids.Draw(grid, rect, ToRaylib(Effected(grid.Color), alpha * fade, 1f), ToRaylib(Effected(grid.OffColor), alpha * fade, 1f));
                         break;
                 }
@@ -155,7 +204,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             colourEffect = null;
         }
 
-        var clips = Clips(go);
+        var clips = Clips(go.RectTransform, parts.Mask, parts.Scroll, parentScroll);
         if (clips && !visible)
             return; // a mask off the screen hides everything under it
         var masked = clips && PushMask(box);
@@ -164,7 +213,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         for (var c = 0; c < t.ChildCount; c++)
         {
             var child = t.GetChild(c);
-            DrawObject(child.GameObject, ChildFrame(f, child), alpha, k, isStart: false);
+            DrawObject(child.GameObject, ChildFrame(f, child), alpha, k, isStart: false, parts.Scroll);
         }
 
         if (masked)
@@ -177,15 +226,13 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     /// Whether the object clips what is below it: a mask does, and so does a scroll view's viewport
     /// (the scroll view itself when it names none), so scrolled content never spills out.
     /// </summary>
-    private static bool Clips(GameObject go)
+    private static bool Clips(RectTransform? rt, RectMask? mask, ScrollRect? own, ScrollRect? parent)
     {
-        if (go.GetComponent<RectMask>() is { Enabled: true })
+        if (mask is { Enabled: true })
             return true;
-        var rt = go.RectTransform;
-        if (go.GetComponent<ScrollRect>() is { Enabled: true } own && (own.Viewport is null || own.Viewport == rt))
+        if (own is { Enabled: true } && (own.Viewport is null || own.Viewport == rt))
             return true;
-        return rt is not null && go.Transform.Parent?.GameObject.GetComponent<ScrollRect>() is { Enabled: true } parent
-            && parent.Viewport == rt;
+        return rt is not null && parent is { Enabled: true } && parent.Viewport == rt;
     }
 
     /// <summary>Where a child sits given its parent's frame: the engine's own rect rules; a plain transform is a point.</summary>
@@ -222,6 +269,22 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
 
     private Rectangle Clip() => maskDepth > 0 ? masks[maskDepth - 1] : new Rectangle(0, 0, screenWidth, screenHeight);
 
+    // Smaller boxes (a point holding a group) say nothing about where their children are.
+    private const float SizedSide = 8f;
+
+    /// <summary>
+    /// Whether an object and everything under it can be left out under a mask: the object has a size of its own and
+    /// lies further from the mask than that size (children hang out of their parent by less than the parent's size).
+    /// </summary>
+    internal static bool WellClear(in Rectangle box, in Rectangle mask)
+    {
+        if (box.Width < SizedSide || box.Height < SizedSide)
+            return false;
+        var margin = MathF.Max(box.Width, box.Height);
+        var grown = new Rectangle(box.X - margin, box.Y - margin, box.Width + 2f * margin, box.Height + 2f * margin);
+        return !Overlaps(grown, mask);
+    }
+
     private static bool Overlaps(in Rectangle a, in Rectangle b) =>
         a.X < b.X + b.Width && a.X + a.Width > b.X && a.Y < b.Y + b.Height && a.Y + a.Height > b.Y;
 
@@ -231,6 +294,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     /// <summary>Turns what is drawn next about the frame's pivot (canvas turns count counter-clockwise, y up).</summary>
     private void BeginTurn(in UiFrame f, float k)
     {
+        // Held glyphs would be sent later outside the turn: the turned object draws straight through.
+        text.Queue.Pause();
         var px = f.PivotWorld.X * k;
         var py = screenHeight - f.PivotWorld.Y * k;
         Rlgl.PushMatrix();
@@ -239,7 +304,11 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         Rlgl.Translatef(-px, -py, 0f);
     }
 
-    private static void EndTurn() => Rlgl.PopMatrix();
+    private void EndTurn()
+    {
+        Rlgl.PopMatrix();
+        text.Queue.Resume();
+    }
 
     /// <summary>The icon a sheet rectangle picks: cells of the rectangle's size, counted row by row from the top-left.</summary>
     internal static int CellOf(Vector4 spriteRect)
@@ -296,6 +365,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
 
     private void DrawImage(Image image, Rectangle rect, in UiFrame f, float alpha, float tint)
     {
+        text.Queue.BeforeShape(rect);
         var lift = tint < 0f ? -tint : 0f;
         if (lift > 0f)
             tint = 1f;
@@ -430,6 +500,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         var limited = visible != Text.AllCharactersVisible;
         if (perCharacter is not null)
             RunOffsets(layout);
+        var quadsReady = false;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -457,8 +528,19 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             }
             if (perCharacter is not null)
                 DrawCharacters(layout.RunText(item.Run), item, length, at, colour, perCharacter, alpha, run.Bold || label.Bold);
-            else
+            else if (length < item.Length)
                 text.Draw(layout.RunText(item.Run).Slice(item.Start, length), at, item.Size, colour, run.Bold || label.Bold);
+            else
+            {
+                // Whole pieces draw from quads made once per layout: no glyph is looked up while the text stands.
+                if (!quadsReady)
+                {
+                    layout.EnsureQuads(text);
+                    quadsReady = true;
+                }
+                var (start, count) = layout.QuadsOf(i);
+                text.DrawQuads(layout.Quads, start, count, at, item.Size, colour);
+            }
         }
     }
 
@@ -496,6 +578,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     {
         if (maskDepth == MaxMaskDepth)
             return false;
+        text.Queue.Send(); // the scissor cuts what is sent after it
         if (maskDepth > 0)
         {
             var outer = masks[maskDepth - 1];
@@ -513,6 +596,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
 
     private void PopMask()
     {
+        text.Queue.Send();
         Raylib.EndScissorMode();
         maskDepth--;
         if (maskDepth > 0)

@@ -124,6 +124,7 @@ internal sealed partial class TextLayout
 
     private void Lay(bool richText, in LayoutSettings settings, IGlyphMetrics metrics)
     {
+        Version++;
         RichText = richText;
         Settings = settings;
 

@@ -17,6 +17,8 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
     // Widths are measured once per text at this size and scaled: glyph advances grow in step with the size.
     private const float MeasureSize = 32f;
     private readonly Dictionary<WorldLabel, (int Version, bool Bold, float Width)> widths = [];
+    // A plain label's glyph quads, made once per text and atlas and scaled to its size every frame.
+    private readonly Dictionary<WorldLabel, LabelGlyphs> glyphs = [];
     private readonly List<WorldLabel> gone = [];
     // Labels with tags (a price with its currency icon) are laid out once per text at the measuring size.
     private readonly Dictionary<WorldLabel, TextLayout> rich = [];
@@ -32,8 +34,10 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         var camera = Camera.Main;
         if (camera is null || !camera.IsActiveAndEnabled)
             return;
+        text.Queue.Begin();
         DrawSprites(camera, width, height);
         DrawLabels(camera, width, height);
+        text.Queue.End();
         if (++frame % 600 == 0)
             Prune();
     }
@@ -71,6 +75,7 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
                 var (from, to) = SweepOf(s.Fill, s.Rotation);
                 if (to <= from)
                     continue;
+                text.Queue.BeforeShape(new Rectangle(x - r, y - r, size, size));
                 if (s.RingThickness > 0f)
                     Raylib.DrawRing(centre, r * (1f - Math.Clamp(s.RingThickness, 0f, 1f)), r, from, to, segments, c);
                 else
@@ -112,7 +117,8 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
             var top = at.Y - h * fy;
             if (left + w < 0 || left > width || top + h < 0 || top > height)
                 continue;
-            text.Draw(content, new Vector2(MathF.Round(left), MathF.Round(top)), size, Palette.FromGame(label.Color), label.Bold);
+            var quads = GlyphsOf(label, content, size);
+            text.DrawQuads(quads, 0, quads.Count, new Vector2(MathF.Round(left), MathF.Round(top)), size, Palette.FromGame(label.Color));
             LabelsDrawn++;
         }
     }
@@ -129,6 +135,7 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         if (!layout.Matches(content, true, settings))
             layout.Build(content, true, settings, this);
         var k = size / MeasureSize;
+        layout.EnsureQuads(text, k);
         var w = layout.Width * k;
         var h = layout.Height * k;
         var (fx, fy) = Anchor(label.Alignment);
@@ -153,7 +160,8 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
             }
             else if (!item.IsEllipsis)
             {
-                text.Draw(run.Text.AsSpan(item.Start, item.Length), p, itemSize, colour, run.Bold || label.Bold);
+                var (start, count) = layout.QuadsOf(i);
+                text.DrawQuads(layout.Quads, start, count, p, itemSize, colour);
             }
         }
         return true;
@@ -168,6 +176,20 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         var w = text.Measure(content, MeasureSize, label.Bold);
         widths[label] = (label.TextVersion, label.Bold, w);
         return w;
+    }
+
+    private List<GlyphQuad> GlyphsOf(WorldLabel label, ReadOnlySpan<char> content, float size)
+    {
+        var style = text.StyleOf(size);
+        if (!glyphs.TryGetValue(label, out var known))
+            glyphs[label] = known = new LabelGlyphs();
+        if (!known.Holds(label.TextVersion, label.Bold, style))
+        {
+            known.Quads.Clear();
+            text.AppendQuads(content, size, label.Bold, known.Quads);
+            (known.Version, known.Bold, known.Style) = (label.TextVersion, label.Bold, style);
+        }
+        return known.Quads;
     }
 
     /// <summary>Where the label's point sits on its box, as fractions of its width and height from the top-left.</summary>
@@ -193,12 +215,27 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         foreach (var label in rich.Keys)
             if (label.IsDestroyed || !label.IsActiveAndEnabled)
                 gone.Add(label);
+        foreach (var label in glyphs.Keys)
+            if (label.IsDestroyed || !label.IsActiveAndEnabled)
+                gone.Add(label);
         foreach (var label in gone)
         {
             widths.Remove(label);
+            glyphs.Remove(label);
             rich.Remove(label);
         }
     }
+}
+
+/// <summary>The quads of one plain label and what they were made from (the label's text version).</summary>
+internal sealed class LabelGlyphs
+{
+    public readonly List<GlyphQuad> Quads = [];
+    public int Version = -1;
+    public bool Bold;
+    public int Style = -1;
+
+    public bool Holds(int version, bool bold, int style) => style == Style && bold == Bold && version == Version;
 }
 
 /// <summary>

@@ -34,12 +34,17 @@ public abstract class WaitInstruction
 
 /// <summary>
 /// A step-wise scene load: <see cref="Progress"/> climbs to 0.9 over a few frames, then waits for
-/// <see cref="AllowSceneActivation"/>; activation swaps the scene and sets progress to 1.
+/// <see cref="AllowSceneActivation"/>; activation swaps the scene and sets progress to 1. A scene registered in
+/// two parts is built in the frame activation is allowed and switched on in the next.
 /// </summary>
 public sealed class SceneLoadOperation : WaitInstruction
 {
     internal int FramesDone;
     internal readonly LoadSceneMode Mode;
+
+    // A scene registered in two parts, built and waiting for its switch-on in a later frame.
+    internal Scene? Built;
+    internal Scene? Replaced;
 
     internal SceneLoadOperation(string sceneName, LoadSceneMode mode)
     {
@@ -69,6 +74,7 @@ public static class SceneManager
 {
     public const string PersistentSceneName = "DontDestroyOnLoad";
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Action<Scene>> Activators = new(StringComparer.Ordinal);
     private static readonly List<Scene> Loaded = new();
     private static readonly List<Action> SceneResets = new();
     private static readonly List<SceneLoadOperation> AsyncOps = new();
@@ -91,7 +97,22 @@ public static class SceneManager
     public static Scene? PersistentScene => _persistent;
 
     /// <summary>Registers (or replaces) the code that builds a scene.</summary>
-    public static void Register(string name, Action<Scene> build) => Builders[name] = build;
+    public static void Register(string name, Action<Scene> build)
+    {
+        Builders[name] = build;
+        Activators.Remove(name);
+    }
+
+    /// <summary>
+    /// Registers a scene built in two parts: <paramref name="build"/> makes its objects inactive, and
+    /// <paramref name="activate"/> switches them on (their creation callbacks run then). Loaded at once the two
+    /// run in a row; loaded step-wise the switch-on runs a frame after the build, so no frame carries both.
+    /// </summary>
+    public static void Register(string name, Action<Scene> build, Action<Scene> activate)
+    {
+        Builders[name] = build;
+        Activators[name] = activate;
+    }
 
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
 
@@ -122,23 +143,44 @@ public static class SceneManager
     /// <summary>Loads now. Single mode destroys every loaded scene except the kept objects. Returns false for an unknown name.</summary>
     public static bool LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
+        if (Build(name, mode, out var scene, out var old) is not { } activate) return false;
+        Activate(scene!, old, mode, activate);
+        return true;
+    }
+
+    // The first part of a load: the old scenes go (single mode), the new one is created and built.
+    private static Action<Scene>? Build(string name, LoadSceneMode mode, out Scene? scene, out Scene? old)
+    {
+        scene = null;
+        old = null;
         if (!Builders.TryGetValue(name, out var build))
         {
             Log.Error($"[SceneManager] no scene registered as '{name}'");
-            return false;
+            return null;
         }
         if (mode == LoadSceneMode.Single) UnloadAllScenes();
-        var scene = CreateScene(name);
-        var old = _active;
+        scene = CreateScene(name);
+        old = _active;
         if (mode == LoadSceneMode.Single || _active is null) _active = scene;
-        var previousBuilding = _building;
-        _building = scene;
-        try { build(scene); }
-        catch (Exception e) { Log.Exception(e, $"[SceneManager] building scene '{name}'"); }
-        finally { _building = previousBuilding; }
+        RunBuilding(scene, build, $"building scene '{name}'");
+        return Activators.TryGetValue(name, out var activate) ? activate : static _ => { };
+    }
+
+    // The second part: the built scene switches on, then the load is announced.
+    private static void Activate(Scene scene, Scene? old, LoadSceneMode mode, Action<Scene> activate)
+    {
+        RunBuilding(scene, activate, $"switching on scene '{scene.Name}'");
         if (_active == scene && old != scene) ActiveSceneChanged?.Invoke(old, scene);
         SceneLoaded?.Invoke(scene, mode);
-        return true;
+    }
+
+    private static void RunBuilding(Scene scene, Action<Scene> part, string what)
+    {
+        var previousBuilding = _building;
+        _building = scene;
+        try { part(scene); }
+        catch (Exception e) { Log.Exception(e, "[SceneManager] " + what); }
+        finally { _building = previousBuilding; }
     }
 
     /// <summary>Loads step-wise across frames; see <see cref="SceneLoadOperation"/>. Unknown names finish at once with a log line.</summary>
@@ -235,7 +277,25 @@ public static class SceneManager
             op.Progress = op.FramesDone >= frames ? 0.9f : 0.9f * op.FramesDone / frames;
             return;
         }
+        if (op.Built is { } built)
+        {
+            AsyncOps.RemoveAt(0);
+            // A load in between replaced the scene that waited: there is nothing left to switch on.
+            if (built.IsLoaded && Activators.TryGetValue(op.SceneName, out var on)) Activate(built, op.Replaced, op.Mode, on);
+            op.Finish();
+            return;
+        }
         if (!op.AllowSceneActivation) return;
+        if (Activators.ContainsKey(op.SceneName))
+        {
+            Build(op.SceneName, op.Mode, out op.Built, out op.Replaced);
+            if (op.Built is null)
+            {
+                AsyncOps.RemoveAt(0);
+                op.Finish();
+            }
+            return;
+        }
         AsyncOps.RemoveAt(0);
         LoadScene(op.SceneName, op.Mode);
         op.Finish();
@@ -244,6 +304,7 @@ public static class SceneManager
     public static void Reset()
     {
         Builders.Clear();
+        Activators.Clear();
         Loaded.Clear();
         AsyncOps.Clear();
         // Reset registrations stay: they are made once by static code and are safe to run again.

@@ -9,6 +9,7 @@ using Zelvan.Game.Presentation.Effects;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.Sequences;
 using Zelvan.Game.Progression.Ranks.UI;
+using Zelvan.Game.Stores;
 using Zelvan.Game.Tree.Nodes;
 using Zelvan.Game.UI;
 using static Zelvan.Game.UI.UITemplates;
@@ -29,8 +30,17 @@ public static class SideModeRanks
     public const float ColumnScale = 0.5f;
     public const float ColumnRight = 90f;
 
-    /// <summary>Clear of the top bar's second counter at the right.</summary>
-    public const float ColumnTop = 112f;
+    /// <summary>Room between the store button hanging at the top right and the column under it.</summary>
+    public const float ColumnGap = 6f;
+
+    /// <summary>
+    /// The column's top: just under the store button, measured in a wide window from the free area's top (the
+    /// button reaches below the bar) and in a tall one from the screen's top (the holder moves into the
+    /// viewport, and the button hangs a row deeper). The rank panel then ends above the detail card's strip.
+    /// </summary>
+    public static readonly (float Wide, float Tall) ColumnTop = (
+        MathF.Max(0f, TopBarPlacement.Slots.StoreButtonBelowBar) + ColumnGap,
+        -TopBarPlacement.Slots.StoreButton.Tall.Y + TopBarPlacement.Slots.StoreButtonSize.Y + ColumnGap);
 
     /// <summary>Where the badge and the portals stand: left of the tree's first column.</summary>
     public static readonly Vector3 BadgeAt = new(-SideTreeRows.Column * 1.5f, 6f, 0f);
@@ -81,6 +91,7 @@ public static class SideModeRanks
         {
             Transform free = HudBuilder.UnderTopBar(hud);
             UIDinoShowRank house = RankUiTemplates.BuildValleyBadge((RectTransform)free, new Vector2(1, 0), new Vector2(-10, 10));
+            ClearOfWorldsRow(house.RectTransform, free);
             // The house badge joins the HUD once the first rank is behind the player.
             house.GameObject.AddComponent<HideOnRank1Dino>();
             house.GameObject.AddComponent<Presentation.Effects.BtnVertTap>();
@@ -113,7 +124,7 @@ public static class SideModeRanks
         if (ui.hud is Hud hud)
         {
             var free = (RectTransform)HudBuilder.UnderTopBar(hud);
-            RankUiTemplates.BuildBeyondBadge(free, new Vector2(1, 0), new Vector2(-10, 10));
+            ClearOfWorldsRow(RankUiTemplates.BuildBeyondBadge(free, new Vector2(1, 0), new Vector2(-10, 10)).RectTransform, free);
             // The ending's name rides over its ring on the screen, shown with it.
             RectTransform name = Rect("EndingLabel", free, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 30));
             AddText(name, Localization.Get("rk_ending_label"), 16f, UIPalette.Amber, bold: true).RaycastTarget = false;
@@ -123,6 +134,17 @@ public static class SideModeRanks
             name.GameObject.AddComponent<HideOnBeyondRank>().ShowOnRank = BeyondLastRank - 1;
         }
         _ = badge;
+    }
+
+    // The house badge in the bottom-right corner: beside an open dashboard the worlds row reaches under it, and it
+    // stands on the row instead.
+    private static void ClearOfWorldsRow(RectTransform? badge, Transform free)
+    {
+        if (badge == null || free.Find(Entrances.EntranceHud.SwitcherName) is not RectTransform row) return;
+        RiseOverWidget rise = badge.GameObject.AddComponent<RiseOverWidget>();
+        rise.other = row;
+        rise.low = badge.AnchoredPosition.Y;
+        rise.gapOver = Entrances.EntranceHud.Gap;
     }
 
     /// <summary>The Beyond's ladder has ten ranks; the ending shows from the last.</summary>
@@ -142,12 +164,16 @@ public static class SideModeRanks
             turn.landscapeContainer = under;
             turn.portraitContainer = portraitView;
         }
-        RectTransform column = Rect("Missions", free, new Vector2(1, 1), new Vector2(-ColumnRight, -ColumnTop), new Vector2(RankUiTemplates.PanelWidth, 380),
+        RectTransform column = Rect("Missions", free, new Vector2(1, 1), new Vector2(-ColumnRight, -ColumnTop.Wide), new Vector2(RankUiTemplates.PanelWidth, 380),
             new Vector2(1, 1));
+        TopBarPlacement.Add(column.GameObject, (new Vector2(-ColumnRight, -ColumnTop.Wide), new Vector2(-ColumnRight, -ColumnTop.Tall)));
         column.LocalScale = new Vector3(ColumnScale, ColumnScale, 1f);
         Layout<VerticalLayoutGroup>(column, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
         RectTransform rows = Rect("Rows", column);
         rows.GameObject.AddComponent<UIMissionList>();
+        // Beside an open dashboard (or in a tall window) the viewport has no room for the detail card and the
+        // whole column: the rows give way to the card and the rank panel above it stays.
+        rows.GameObject.AddComponent<FadeUnderDetailCard>();
         Layout<VerticalLayoutGroup>(rows, 4f, new Padding(0, 0, 0, 0), expandWidth: true);
         var list = new List<IMissionRow>(MissionRows);
         for (int i = 0; i < MissionRows; i++)
@@ -159,9 +185,12 @@ public static class SideModeRanks
         GameObject? objectives = null;
         if (beyond)
         {
-            RectTransform holder = Rect("Objectives", free, new Vector2(1, 1), new Vector2(-ColumnRight - (RankUiTemplates.PanelWidth + 10) * ColumnScale, -ColumnTop),
+            float left = -ColumnRight - (RankUiTemplates.PanelWidth + 10) * ColumnScale;
+            RectTransform holder = Rect("Objectives", free, new Vector2(1, 1), new Vector2(left, -ColumnTop.Wide),
                 new Vector2(RankUiTemplates.GroupPanelWidth, RankUiTemplates.GroupPanelHeight), new Vector2(1, 1));
+            TopBarPlacement.Add(holder.GameObject, (new Vector2(left, -ColumnTop.Wide), new Vector2(left, -ColumnTop.Tall)));
             holder.LocalScale = new Vector3(ColumnScale, ColumnScale, 1f);
+            holder.GameObject.AddComponent<FadeUnderDetailCard>();
             RectTransform next = Stretch("NextGroup", holder);
             NextMissionGroupUI nextUi = next.GameObject.AddComponent<NextMissionGroupUI>();
             nextUi.mgContainer = next.GameObject;
@@ -174,6 +203,8 @@ public static class SideModeRanks
         }
         UIRank panel = RankUiTemplates.BuildRankPanel(column, rows.GameObject, objectives);
         panel.Transform.SetSiblingIndex(0);
+        // Where even the rank panel would lie under the card (a window too small for both), it gives way too.
+        panel.GameObject.AddComponent<FadeUnderDetailCard>();
         // A tap on the rank badge folds the mission rows away and back.
         if (panel.rankBg is { } rankBg)
         {

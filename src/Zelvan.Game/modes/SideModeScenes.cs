@@ -56,8 +56,9 @@ public static class SideModeScenes
         // The UI root's vignette is a flat full-screen overlay: an opaque tint would black out the garden and the HUD.
         valley.gardenGameView.vignetteColor = new Color(0f, 0f, 0f, 0f);
         ValleyExtras.Place(valley, ui);
-        Dashboards.SideHudPlacement.PlaceValley(root, ui);
-        Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: false);
+        // The worlds row first: the hints at the foot of the view keep clear of it.
+        Entrances.WorldSwitcherButton row = Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: false);
+        Dashboards.SideHudPlacement.PlaceValley(root, ui, row.RectTransform);
         Entrances.EntranceTemplates.PlaceCrowns(valley.gardenGameView.Transform);
         SideModeRanks.PlaceValley(root, ui, valley.treeGameView.Transform, lounge);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = valley.treeGameView.GameObject;

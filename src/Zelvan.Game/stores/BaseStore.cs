@@ -20,7 +20,20 @@ public class BaseStore : CustomNavigableContainer, IDashboardStore
     /// <summary>Resource path of the row template (carrying a <see cref="UIEvolutionItem"/>).</summary>
     public string? upgradePrefab;
 
-    public readonly List<UIItem> allItems = new();
+    private readonly List<UIItem> _rows = new();
+
+    /// <summary>Every row in creation order; a store still building its rows over frames builds the rest first.</summary>
+    public List<UIItem> allItems
+    {
+        get
+        {
+            OnRowsRead();
+            return _rows;
+        }
+    }
+
+    /// <summary>Called before <see cref="allItems"/> is handed out.</summary>
+    protected virtual void OnRowsRead() { }
     public UIItem? focusItem;
 
     private bool _refreshPending;
@@ -47,7 +60,7 @@ public class BaseStore : CustomNavigableContainer, IDashboardStore
         _refreshPending = false;
         _rowsDirty = false;
         RenderCount++;
-        List<UIItem> rows = allItems;
+        List<UIItem> rows = _rows;
         for (int i = 0; i < rows.Count; i++)
         {
             rows[i].UpdateView();
@@ -58,8 +71,8 @@ public class BaseStore : CustomNavigableContainer, IDashboardStore
 
     public void UpdateCanAfford()
     {
-        EnsureInit();
-        List<UIItem> rows = allItems;
+        EnsureStarted();
+        List<UIItem> rows = _rows;
         for (int i = 0; i < rows.Count; i++)
         {
             rows[i].UpdateCanAfford();
@@ -68,6 +81,12 @@ public class BaseStore : CustomNavigableContainer, IDashboardStore
 
     /// <summary>Builds the rows when they are not built yet.</summary>
     protected virtual void EnsureInit() { }
+
+    /// <summary>
+    /// What the badge and the affordable look need: the rows built so far. A store that builds its rows over
+    /// frames builds its next share here instead of all of them.
+    /// </summary>
+    protected virtual void EnsureStarted() => EnsureInit();
 
     internal void MarkRowDirty() => _rowsDirty = true;
 
@@ -84,7 +103,7 @@ public class BaseStore : CustomNavigableContainer, IDashboardStore
         }
         if (!_rowsDirty) return;
         _rowsDirty = false;
-        List<UIItem> rows = allItems;
+        List<UIItem> rows = _rows;
         for (int i = 0; i < rows.Count; i++)
         {
             if (rows[i].viewDirty) rows[i].UpdateView();
@@ -125,17 +144,17 @@ public class BaseStore : CustomNavigableContainer, IDashboardStore
 
     protected void AddRow(UIItem row)
     {
-        allItems.Add(row);
+        _rows.Add(row);
         _layoutDirty = true;
     }
 
     /// <summary>The badge: rows the player could buy now that are neither hidden by ownership nor waiting for missions.</summary>
     public virtual int GetCount()
     {
-        EnsureInit();
+        EnsureStarted();
         bool evt = ModeState.EventRuns;
         int count = 0;
-        List<UIItem> rows = allItems;
+        List<UIItem> rows = _rows;
         for (int i = 0; i < rows.Count; i++)
         {
             UIItem row = rows[i];
@@ -153,8 +172,9 @@ public class BaseStore : CustomNavigableContainer, IDashboardStore
     /// <summary>The shown rows in display order.</summary>
     public virtual List<UIItem> GetNavFilteredItems()
     {
+        EnsureInit();
         _navScratch.Clear();
-        foreach (UIItem row in allItems)
+        foreach (UIItem row in _rows)
         {
             if (Exists(row) && row.IsActiveAndEnabled) _navScratch.Add(row);
         }

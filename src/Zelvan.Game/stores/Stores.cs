@@ -164,39 +164,116 @@ public class CivStore : ItemStore
     protected override void Build() => BuildFromListBackwards(Listed, null);
 }
 
-/// <summary>The Research tab: every research, technology, trophy and story item in registry order, each hidden once owned.</summary>
+/// <summary>
+/// The Research tab: every research, technology, trophy and story item in registry order, each hidden once owned.
+/// Started with the scene, it builds <see cref="RowsPerFrame"/> rows a frame: all of a late save's rows took 20 ms
+/// of the frame after "Main" switched on. Showing, refreshing or navigating the list builds the rest at once.
+/// </summary>
 public class ResearchStore : ItemStore
 {
+    /// <summary>Rows one frame adds while the store builds behind the running scene.</summary>
+    public const int RowsPerFrame = 60;
+
     /// <summary>Resource path of the story row template (carrying a <see cref="UIStoryEventItem"/>).</summary>
     public string? storyPrefab;
 
+    private readonly List<(string id, bool story)> _listed = new();
+    private int _next;
+    private bool _spread;
+    private int _stepFrame = -1;
+
+    /// <summary>Rows listed but not built yet.</summary>
+    public int RowsPending => _listed.Count - _next;
+
+    public override void Start()
+    {
+        _spread = true;
+        Init();
+    }
+
     protected override void Build()
     {
+        _listed.Clear();
+        _next = 0;
         foreach (var (id, item) in ItemInfo.items)
         {
             if (id is ItemInfo.ERROR_ID or "item_raw_text") continue;
-            UIItem? row;
             switch (item.category)
             {
                 case CategoryType.RESEARCH or CategoryType.RESEARCH_TECH or CategoryType.TROPHY:
-                    UIEvolutionItem? evo = CreateRow<UIEvolutionItem>(upgradePrefab);
-                    if (evo == null) return;
-                    evo.hideIfOwned = true;
-                    evo.Init(id);
-                    row = evo;
+                    _listed.Add((id, false));
                     break;
                 case CategoryType.STORY_EVENT:
-                    UIStoryEventItem? story = CreateRow<UIStoryEventItem>(storyPrefab);
-                    if (story == null) return;
-                    story.hideIfOwned = true;
-                    story.Init(id);
-                    row = story;
+                    _listed.Add((id, true));
                     break;
-                default:
-                    continue;
+            }
+        }
+        BuildRows(_spread ? RowsPerFrame : int.MaxValue);
+    }
+
+    protected override void EnsureInit()
+    {
+        Init();
+        BuildRows(int.MaxValue);
+    }
+
+    // Whoever reads the rows reads all of them.
+    protected override void OnRowsRead()
+    {
+        if (IsBuilt) BuildRows(int.MaxValue);
+    }
+
+    // The badge and the affordable look ask every fixed step, from before the store's own start on: each frame
+    // they carry the build one share further.
+    protected override void EnsureStarted()
+    {
+        _spread = true;
+        Init();
+        if (RowsPending > 0 && _stepFrame != Time.FrameCount) BuildRows(RowsPerFrame);
+    }
+
+    public override void Update()
+    {
+        if (RowsPending > 0 && _stepFrame != Time.FrameCount) BuildRows(RowsPerFrame);
+    }
+
+    private void BuildRows(int budget)
+    {
+        if (RowsPending <= 0) return;
+        _stepFrame = Time.FrameCount;
+        int end = (int)Math.Min(_listed.Count, (long)_next + budget);
+        while (_next < end)
+        {
+            var (id, story) = _listed[_next++];
+            UIItem? row;
+            if (story)
+            {
+                UIStoryEventItem? s = CreateRow<UIStoryEventItem>(storyPrefab);
+                if (s == null)
+                {
+                    _next = _listed.Count;
+                    return;
+                }
+                s.hideIfOwned = true;
+                s.Init(id);
+                row = s;
+            }
+            else
+            {
+                UIEvolutionItem? evo = CreateRow<UIEvolutionItem>(upgradePrefab);
+                if (evo == null)
+                {
+                    _next = _listed.Count;
+                    return;
+                }
+                evo.hideIfOwned = true;
+                evo.Init(id);
+                row = evo;
             }
             AddRow(row);
         }
+        // The rows of this share take their places at the store's late update.
+        MarkRowDirty();
     }
 }
 

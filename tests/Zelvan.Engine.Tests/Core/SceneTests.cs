@@ -94,4 +94,79 @@ public class SceneTests : EngineTest
         Assert.True(Host.RunUntil(() => after is not null, maxFrames: 20));
         Assert.Equal("B", after);
     }
+
+    public sealed class Waker : Component
+    {
+        public static readonly List<string> Events = new();
+        public override void Awake() => Events.Add("awake " + Time.FrameCount);
+    }
+
+    // "C" is built inactive and switched on in a second part; the log records which frame did what.
+    private static List<string> RegisterTwoParts()
+    {
+        var events = Waker.Events;
+        events.Clear();
+        SceneManager.Register("C", _ =>
+        {
+            var root = new GameObject("rootC");
+            root.SetActive(false);
+            root.AddComponent<Waker>();
+            events.Add("built " + Time.FrameCount);
+        }, scene =>
+        {
+            scene.RootObjects.Single(r => r.Name == "rootC").SetActive(true);
+            events.Add("on " + Time.FrameCount);
+        });
+        SceneManager.SceneLoaded += (s, _) => events.Add("loaded " + s.Name + " " + Time.FrameCount);
+        return events;
+    }
+
+    [Fact]
+    public void A_scene_in_two_parts_loads_both_at_once_when_loaded_directly()
+    {
+        var events = RegisterTwoParts();
+        int frame = Time.FrameCount;
+        Assert.True(SceneManager.LoadScene("C"));
+        Assert.Equal([$"built {frame}", $"awake {frame}", $"on {frame}", $"loaded C {frame}"], events);
+        Assert.True(GameObject.Find("rootC")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_scene_in_two_parts_loaded_step_wise_switches_on_a_frame_after_its_build()
+    {
+        SceneManager.LoadScene("A");
+        var events = RegisterTwoParts();
+        var op = SceneManager.LoadSceneAsync("C");
+        op.AllowSceneActivation = false;
+        Host.RunFrames(5);
+        Assert.Empty(events);
+
+        op.AllowSceneActivation = true;
+        Host.Frame();
+        int built = Time.FrameCount;
+        Assert.Equal([$"built {built}"], events);
+        Assert.False(op.IsDone);
+        Assert.Equal("C", SceneManager.GetActiveScene().Name);
+        Assert.Null(GameObject.Find("inA"));
+        Assert.False(SceneManager.GetActiveScene().RootObjects.Single(r => r.Name == "rootC").ActiveSelf);
+
+        Host.Frame();
+        Assert.Equal([$"built {built}", $"awake {built + 1}", $"on {built + 1}", $"loaded C {built + 1}"], events);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+    }
+
+    [Fact]
+    public void A_built_scene_replaced_before_its_switch_on_is_not_switched_on()
+    {
+        var events = RegisterTwoParts();
+        var op = SceneManager.LoadSceneAsync("C");
+        Host.RunUntil(() => events.Count > 0, maxFrames: 20);
+        Assert.True(SceneManager.LoadScene("B"));
+        Host.Frame();
+        Assert.True(op.IsDone);
+        Assert.DoesNotContain(events, e => e.StartsWith("on", StringComparison.Ordinal));
+        Assert.Equal("B", SceneManager.GetActiveScene().Name);
+        Assert.Null(SceneManager.GetSceneByName("C"));
+    }
 }

@@ -4,6 +4,7 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Gardens;
 using Zelvan.Game.Gardens.Landscape;
 using Zelvan.Game.Gardens.Spawning;
+using Zelvan.Game.Tree.Views;
 
 namespace Zelvan.Game.Tests.Gardens;
 
@@ -37,6 +38,36 @@ public sealed class LandscapeTests : GardenTest
         rover.owned = 1;
         Host.Advance(0.05);
         Assert.Equal(120, Row(mars, "m_rover").objs.Count);
+    }
+
+    [Fact]
+    public void ALateMarsSetUpAddsItsModelsOverStepsAndEndsAsTheOneBuiltAtOnce()
+    {
+        foreach (var (id, _, _, _) in GardenLandscape.RowTable) Item(id, 0, CategoryType.UPGRADE_TECH);
+        ItemInfo.FindItem("m_rover").owned = 2 * SpawnOnPlanet.ModelsPerStep + 7;
+        ItemInfo.FindItem("m_first_city").owned = 30;
+        SpawnOnPlanet mars = Garden(GameViewID.GARDEN_MARS);
+        GameView view = mars.GetComponentInParent<GameView>()!;
+        GardenLandscape land = mars.GetComponentInChildren<GardenLandscape>(true)!;
+        int Models() => land.rows.Sum(r => r.objs.Count);
+
+        var steps = view.SetUpSteps();
+        int frames = 0, last = 0;
+        bool more = true;
+        while (more && frames < 100)
+        {
+            more = steps.MoveNext();
+            frames++;
+            Assert.InRange(Models() - last, 0, SpawnOnPlanet.ModelsPerStep);
+            last = Models();
+        }
+        Assert.True(frames >= 3, "set up in " + frames + " steps");
+        Assert.Equal(2 * SpawnOnPlanet.ModelsPerStep + 7, Row(mars, "m_rover").objs.Count);
+        Assert.Equal(30, Row(mars, "m_first_city").objs.Count);
+        Assert.Equal(2 * SpawnOnPlanet.ModelsPerStep + 37, Models());
+        Assert.Equal([0f, 20f, 40f], Row(mars, "m_rover").objs.Take(3).Select(o => o.Transform.LocalPosition.Y));
+        // Init after the steps found the rows full: it added nothing.
+        Assert.Equal(Models(), land.GetComponentsInChildren<GardenRow>(true).Sum(r => r.Transform.ChildCount));
     }
 
     [Fact]

@@ -120,6 +120,70 @@ public sealed class StoreListTests : StoreTest
         Assert.DoesNotContain("item_the_rock", Shown(store));
     }
 
+    private string[] ResearchIds() => ItemInfo.items
+        .Where(kv => kv.Key is not (ItemInfo.ERROR_ID or "item_raw_text") && kv.Value.category is
+            CategoryType.RESEARCH or CategoryType.RESEARCH_TECH or CategoryType.TROPHY or CategoryType.STORY_EVENT)
+        .Select(kv => kv.Key).ToArray();
+
+    [Fact]
+    public void AStartedResearchStoreBuildsItsRowsOverFramesInRegistryOrder()
+    {
+        ResearchStore store = Resources.Instantiate(Zelvan.Game.UI.HudPrefabPaths.ResearchStore).GetComponent<ResearchStore>()!;
+        string[] expected = ResearchIds();
+        int frames = 0, last = 0;
+        while (frames < 100)
+        {
+            Step();
+            frames++;
+            int placed = Placed(store).Length;
+            // The badge and the affordable look ask every fixed step; they carry the build on, a share a frame.
+            Assert.InRange(placed - last, 0, ResearchStore.RowsPerFrame);
+            Assert.Equal(expected.Take(placed), Placed(store));
+            last = placed;
+            if (store.RowsPending == 0) break;
+            store.GetCount();
+            store.UpdateCanAfford();
+        }
+        Assert.True(frames > 3, "built in " + frames + " frames");
+        Assert.Equal(expected, Placed(store));
+        Assert.Equal(expected, store.allItems.Select(r => r.itemInfo!.type));
+    }
+
+    [Fact]
+    public void ABadgeAskingBeforeTheResearchStoreStartedBuildsOnlyAShare()
+    {
+        ResearchStore store = Resources.Instantiate(Zelvan.Game.UI.HudPrefabPaths.ResearchStore).GetComponent<ResearchStore>()!;
+        store.GetCount();
+        Assert.Equal(ResearchStore.RowsPerFrame, Placed(store).Length);
+        Assert.Equal(ResearchIds().Take(ResearchStore.RowsPerFrame), Placed(store));
+        Assert.True(store.RowsPending > 0);
+    }
+
+    [Theory]
+    [InlineData("rows")]
+    [InlineData("refresh")]
+    [InlineData("navigation")]
+    public void ReadingShowingOrNavigatingAResearchStoreMidBuildBuildsTheRestAtOnce(string how)
+    {
+        ResearchStore store = Resources.Instantiate(Zelvan.Game.UI.HudPrefabPaths.ResearchStore).GetComponent<ResearchStore>()!;
+        Step();
+        Assert.True(store.RowsPending > 0);
+        switch (how)
+        {
+            case "rows":
+                Assert.Equal(ResearchIds().Length, store.allItems.Count);
+                break;
+            case "refresh":
+                store.Refresh();
+                break;
+            default:
+                store.GetNavFilteredItems();
+                break;
+        }
+        Assert.Equal(0, store.RowsPending);
+        Assert.Equal(ResearchIds(), Placed(store));
+    }
+
     [Fact]
     public void NoMainGeneratorIsFree()
     {

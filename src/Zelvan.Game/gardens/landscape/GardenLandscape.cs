@@ -89,13 +89,17 @@ public sealed class GardenRow : Component
     public override void FixedUpdate() => CheckStateOfSystem();
 
     /// <summary>Adds the models still missing for the owned count.</summary>
-    public void CheckStateOfSystem()
+    public void CheckStateOfSystem() => AddMissing(int.MaxValue);
+
+    /// <summary>Adds at most <paramref name="budget"/> of the models still missing; true once none is missing.</summary>
+    public bool AddMissing(int budget)
     {
-        if (_item == null || _prefab == null) return;
+        if (_item == null || _prefab == null) return true;
         double owned = _item.owned;
-        if (owned < 1) return;
+        if (owned < 1) return true;
         int n = (int)Math.Min(owned, int.MaxValue);
-        for (int i = _objs.Count; i < n; i++)
+        int end = (int)Math.Min(n, (long)_objs.Count + Math.Max(budget, 1));
+        for (int i = _objs.Count; i < end; i++)
         {
             GameObject model = _prefab.Instantiate(Transform);
             model.Transform.LocalPosition = new Vector3(0f, _xSpacing * i, 0f);
@@ -103,6 +107,7 @@ public sealed class GardenRow : Component
             model.Transform.LocalScale = Vector3.One;
             _objs.Add(model);
         }
+        return _objs.Count >= n;
     }
 }
 

@@ -87,6 +87,25 @@ public sealed partial class SpawnOnPlanet : Component, IGardenPopulator
         defaultFollowViewHeight = 4.5f;
     }
 
+    /// <summary>Models of the Mars rows one step of <see cref="PrepareSteps"/> adds.</summary>
+    public const int ModelsPerStep = 100;
+
+    /// <summary>
+    /// The Mars rows filled up to the owned counts, <see cref="ModelsPerStep"/> models a step: a late save owns
+    /// thousands of units of several parts each, and the view's set-up built them all in one frame of over 100 ms.
+    /// Creatures wait for <see cref="Init"/>: purchases reach a garden only once it is set up, and the rows alone
+    /// catch up by themselves.
+    /// </summary>
+    public System.Collections.IEnumerator PrepareSteps()
+    {
+        if (GetComponentInChildren<GardenLandscape>(true) is not { } landscape) yield break;
+        if (landscape.rows.Count == 0) landscape.InitializeRows();
+        foreach (GardenRow row in landscape.rows)
+        {
+            while (!row.AddMissing(ModelsPerStep)) yield return null;
+        }
+    }
+
     /// <summary>Collects the ground markers (made invisible) and shows every owned item of this garden.</summary>
     public void Init()
     {

@@ -14,6 +14,11 @@ public static class EntranceHud
     public const float TileWidth = 92f;
     public const float TileHeight = 34f;
     public const float Gap = 6f;
+
+    public const string SwitcherName = "WorldSwitcher";
+
+    /// <summary>The worlds row's lower edge above the view's bottom.</summary>
+    public const float RowBottom = 10f;
     public const string DabSprite = "sprites/ui/dab";
     public const string LockSprite = "sprites/ui/lock";
 
@@ -53,7 +58,7 @@ public static class EntranceHud
     }
 
     /// <summary>A side mode: the exit button, the worlds row and the view bar.</summary>
-    public static void PlaceSide(Hud hud, bool beyond)
+    public static WorldSwitcherButton PlaceSide(Hud hud, bool beyond)
     {
         EntranceTemplates.Register();
         Transform free = Free(hud);
@@ -79,13 +84,21 @@ public static class EntranceHud
         if (beyond) sw.holder!.AddComponent<HideOnBeyondGarden>();
         if (beyond) BeyondBar(free);
         else ValleyBar(free);
+        // The mode's bar is wider than the main game's: the detail card keeps clear of it too.
+        if (free.GetComponentInChildren<Stores.UITooltipToggle>(includeInactive: true)?.RectTransform is { } strip)
+            Stores.TooltipTemplates.ClearOfBar(strip, BarWidth);
+        return sw;
     }
 
     private static WorldSwitcherButton Switcher(Transform parent, out Transform row)
     {
         // The bottom-left corner of the view, clear of the notes column and the view bar.
-        RectTransform holder = UITemplates.Rect("WorldSwitcher", parent, new Vector2(0f, 0f), new Vector2(60f, 10f),
+        RectTransform holder = UITemplates.Rect(SwitcherName, parent, new Vector2(0f, 0f), new Vector2(60f, RowBottom),
             new Vector2(3 * TileWidth + 2 * Gap, TileHeight), new Vector2(0f, 0f));
+        // A tall window's dashboard has its grip standing up into the view's bottom edge: the row stands above it.
+        TopBarPlacement.Add(holder.GameObject, (new Vector2(60f, RowBottom), new Vector2(60f, RowBottom + HudBuilder.GripHeight)));
+        // Where the view is too short for the detail card and the row (a tall window with the dashboard open), the row gives way.
+        holder.GameObject.AddComponent<Stores.FadeUnderDetailCard>();
         WorldSwitcherButton sw = holder.GameObject.AddComponent<WorldSwitcherButton>();
         sw.holder = holder.GameObject;
         row = holder;
@@ -164,7 +177,7 @@ public static class EntranceHud
     private static RectTransform BarRect(Transform parent, int tabs)
     {
         float h = tabs * (TabHeight + TabGap) - TabGap + 12f;
-        RectTransform rt = UITemplates.Rect("SideViewportNav", parent, new Vector2(1f, 1f), new Vector2(SideViewportNav.SlideOut, -60f),
+        RectTransform rt = UITemplates.Rect("SideViewportNav", parent, new Vector2(1f, 1f), new Vector2(SideViewportNav.SlideOut, -SideViewportNav.Top),
             new Vector2(BarWidth, h), new Vector2(1f, 1f));
         UITemplates.AddImage(rt, UIPalette.Panel.WithAlpha(0.85f));
         return rt;

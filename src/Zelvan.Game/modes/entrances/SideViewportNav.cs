@@ -15,10 +15,22 @@ public abstract class SideViewportNav : Component, IViewportNav
     public const float SlideOut = 96f;
     public const float SlideSeconds = 0.15f;
 
+    /// <summary>The bar's top below the free area's top; a tall window hangs the store button a row deeper, and the bar with it.</summary>
+    public const float Top = 60f;
+
     public RectTransform? rect;
     public bool isLoaded;
     private bool _subscribed;
     private Tween? _slide;
+    private bool? _tall;
+
+    public override void LateUpdate()
+    {
+        bool tall = Screen.Height > Screen.Width;
+        if (_tall == tall || RectTransform is not { } rt) return;
+        _tall = tall;
+        rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -(Top + (tall ? Tree.Views.ViewportNavBar.TallExtraTop : 0f)));
+    }
 
     public void Init()
     {

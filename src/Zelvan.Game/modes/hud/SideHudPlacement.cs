@@ -18,12 +18,14 @@ public static class SideHudPlacement
     public const int ValleyMinWait = 45, ValleyMaxWait = 121;
     public const int BeyondMinWait = 60, BeyondMaxWait = 151;
     public const float HintWidth = 300f;
+    public const float HintHeight = 64f;
+    public const float HintGap = 8f;
 
     public static readonly Func<RectTransform, AbstractDashboard> ValleyDashboard = SideHudTemplates.BuildValleyDashboard;
     public static readonly Func<RectTransform, AbstractDashboard> BeyondDashboard = SideHudTemplates.BuildBeyondDashboard;
 
     /// <summary>The valley's supercharge and first-rank hints.</summary>
-    public static void PlaceValley(GameObject root, UIManager ui)
+    public static void PlaceValley(GameObject root, UIManager ui, RectTransform? worldsRow = null)
     {
         AddSuperCharge(root, ValleyMinWait, ValleyMaxWait);
         var tutorials = new GameObject("Tutorials", root.Transform);
@@ -32,13 +34,13 @@ public static class SideHudPlacement
         if (ui.hud is UI.Hud hud)
         {
             Transform free = HudBuilder.UnderTopBar(hud);
-            hints.part1 = Hint(free, "Hint1", "dino_tut_1");
-            hints.part2 = Hint(free, "Hint2", "dino_tut_2");
-            hints.part3 = Hint(free, "Hint3", "dino_tut_3");
-            hints.part4 = Hint(free, "Hint4", "dino_tut_4", second: true);
-            hints.part5 = Hint(free, "Hint5", "dino_tut_5");
-            hints.part6 = Hint(free, "Hint6", "dino_tut_6");
-            hints.ArrowOnGardenView = Hint(free, "ArrowOnGardenView", "dino_tut_tree", second: true);
+            hints.part1 = Hint(free, "Hint1", "dino_tut_1", worldsRow);
+            hints.part2 = Hint(free, "Hint2", "dino_tut_2", worldsRow);
+            hints.part3 = Hint(free, "Hint3", "dino_tut_3", worldsRow);
+            hints.part4 = Hint(free, "Hint4", "dino_tut_4", worldsRow, second: true);
+            hints.part5 = Hint(free, "Hint5", "dino_tut_5", worldsRow);
+            hints.part6 = Hint(free, "Hint6", "dino_tut_6", worldsRow);
+            hints.ArrowOnGardenView = Hint(free, "ArrowOnGardenView", "dino_tut_tree", worldsRow, second: true);
         }
         DinoTutorial spawners = tutorials.AddComponent<DinoTutorial>();
         spawners.MutationSpawner = root.GetComponentInChildren<Gardens.Rewards.MutationSpawner>(includeInactive: true)?.GameObject;
@@ -82,13 +84,27 @@ public static class SideHudPlacement
         go.SetActive(true);
     }
 
-    private static GameObject Hint(Transform parent, string name, string term, bool second = false)
+    private static GameObject Hint(Transform parent, string name, string term, RectTransform? worldsRow, bool second = false)
     {
-        // At the foot of the view, clear of the counters at the top.
-        RectTransform rt = Rect(name, parent, new Vector2(0.5f, 0f), new Vector2(0, second ? 92 : 20), new Vector2(HintWidth, 64),
-            new Vector2(0.5f, 0f));
+        // At the foot of the view's right side, clear of the counters at the top and of the tree's node in the
+        // middle; where the view is too narrow (the dashboard open beside it) it rises above the worlds row.
+        float up = second ? HintHeight + HintGap : 0f;
+        RectTransform rt = Rect(name, parent, new Vector2(1f, 0f), new Vector2(-HintGap, Entrances.EntranceHud.RowBottom + up),
+            new Vector2(HintWidth, HintHeight), new Vector2(1f, 0f));
+        RiseOverWidget rise = rt.GameObject.AddComponent<RiseOverWidget>();
+        rise.other = worldsRow;
+        rise.low = Entrances.EntranceHud.RowBottom;
+        rise.gapOver = HintGap;
+        rise.rowGap = HintGap;
+        rise.size = new Vector2(HintWidth, HintHeight);
+        rise.stacked = second;
+        // Where not even that leaves room (a tall window with the dashboard open), the detail card comes first;
+        // touching its edge is fine.
+        rt.GameObject.AddComponent<Stores.FadeUnderDetailCard>().gap = -2f;
         AddImage(rt, UIPalette.Panel.WithAlpha(0.92f), raycast: false);
-        RectTransform edge = Rect("Edge", rt, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(5, 64), new Vector2(0, 0.5f));
+        RectTransform edge = Rect("Edge", rt, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(5, 0), new Vector2(0, 0.5f));
+        edge.AnchorMin = new Vector2(0, 0);
+        edge.AnchorMax = new Vector2(0, 1);
         AddImage(edge, UIPalette.Amber, raycast: false);
         RectTransform textRt = Stretch("Text", rt);
         textRt.OffsetMin = new Vector2(14, 4);

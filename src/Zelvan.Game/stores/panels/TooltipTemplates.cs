@@ -40,8 +40,9 @@ public static class TooltipTemplates
         strip.AnchorMax = new Vector2(1, 1);
         strip.Pivot = new Vector2(0.5f, 1f);
         // Clear of the view bar down the right edge and below the camera button in the top-left corner.
-        strip.SizeDelta = new Vector2(-(2 * Margin + Tree.Views.ViewportNavBar.Width), 10);
-        strip.AnchoredPosition = new Vector2(-Tree.Views.ViewportNavBar.Width / 2f, -(Margin + CameraButtonRow));
+        strip.AnchoredPosition = new Vector2(0, -(Margin + CameraButtonRow));
+        strip.SizeDelta = new Vector2(0, 10);
+        ClearOfBar(strip, Tree.Views.ViewportNavBar.Width);
         GameObject go = strip.GameObject;
         go.SetActive(false);
         UITooltipToggle toggle = go.AddComponent<UITooltipToggle>();
@@ -50,6 +51,13 @@ public static class TooltipTemplates
         toggle.collapsedTooltip = Card(strip, toggle, expanded: false);
         go.SetActive(true);
         return toggle;
+    }
+
+    /// <summary>Narrows the pair's strip to end a margin before a view bar of this width at the right edge.</summary>
+    public static void ClearOfBar(RectTransform strip, float barWidth)
+    {
+        strip.SizeDelta = new Vector2(-(2 * Margin + barWidth), strip.SizeDelta.Y);
+        strip.AnchoredPosition = new Vector2(-barWidth / 2f, strip.AnchoredPosition.Y);
     }
 
     /// <summary>The ascension HUD's pair: it shows the ascension view's and the map room's selections, under the HUD's header.</summary>
@@ -172,6 +180,10 @@ public static class TooltipTemplates
         Text t = UITemplates.AddText(rt, "", size, colour, bold, TextAlignment.Left);
         t.WordWrap = false;
         t.Overflow = TextOverflow.Ellipsis;
+        // A card narrowed beside an open dashboard shrinks a long line rather than running it under its buttons.
+        t.AutoSize = true;
+        t.FontSizeMax = size;
+        t.FontSizeMin = MathF.Round(size * 0.65f);
         return t;
     }
 

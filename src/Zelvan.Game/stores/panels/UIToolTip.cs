@@ -18,6 +18,9 @@ namespace Zelvan.Game.Stores;
 public class UIToolTip : Component
 {
     public const float MaxLandscapeWidth = 345f;
+
+    /// <summary>Narrower than this the card's title and price no longer fit beside its icon.</summary>
+    public const float MinLandscapeWidth = 160f;
     public const string PadlockSprite = "sprites/ui/iconfinder_padlock-closed_49855";
     public const int UndiscoveredSprite = 6205;
     public const int AnomalySprite = 4068;
@@ -514,6 +517,10 @@ public class UIToolTip : Component
     public override void Update()
     {
         float width = UIManager.Orientation == GameOrientation.Portrait && parentRect != null ? parentRect.Size.X : landscapeWidth;
+        // Beside an open dashboard a small window's strip is narrower than the card: the card keeps inside it
+        // rather than running under the dashboard and the view bar.
+        if (UIManager.Orientation != GameOrientation.Portrait && parentRect != null && parentRect.Size.X > 0f)
+            width = MathF.Max(MinLandscapeWidth, MathF.Min(width, parentRect.Size.X));
         if (layout != null && layout.PreferredWidth != width) layout.PreferredWidth = width;
         if (rect != null && rect.SizeDelta.X != width) rect.SizeDelta = rect.SizeDelta with { X = width };
     }

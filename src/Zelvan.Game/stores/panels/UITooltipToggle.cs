@@ -157,28 +157,93 @@ public class UITooltipToggle : Component, IHudTooltips
         UIToolTip? card = ShownCard;
         // The side modes keep their own current view: their tree needs the card kept clear as much as the main one.
         bool tree = Modes.SideModeController.ShownView() == GameViewID.TREE;
-        float now = cameraOffsets.landscape.modifier.Y;
-        float target = 0f;
+        Vector2 now = cameraOffsets.landscape.modifier;
+        Vector2 target = Vector2.Zero;
         Camera? cam = GameController.camHandler?.cam;
-        float h = Screen.Height;
-        if (tree && cam != null && card?.RectTransform is { } cardRt && RectTransform?.Parent is RectTransform view)
+        float h = Screen.Height, w = Screen.Width;
+        if (tree && cam != null && w > 0f && card?.RectTransform is { } cardRt && RectTransform?.Parent is RectTransform view)
         {
             Rect c = cardRt.GetScreenRect(), v = view.GetScreenRect();
-            float centreWithout = h / 2f + (cam.LensShift.Y - now) * h;
-            target = CardOffset(h - c.Y, h - v.Y, centreWithout, h);
+            float centreWithout = h / 2f + (cam.LensShift.Y - now.Y) * h;
+            float centreX = w * (0.5f - (cam.LensShift.X - now.X));
+            float bottom = BandBottom(view, h - c.Y, h - v.Y, centreX, h * NodeClearance, h, out float aside);
+            // Lens shifts move the picture's centre left as they grow.
+            target = new Vector2(-aside / w, CardOffset(h - c.Y, bottom, centreWithout, h));
         }
-        float next = now + (target - now) * (1f - MathF.Exp(-OffsetEaseRate * Time.UnscaledDeltaTime));
-        if (MathF.Abs(target - next) < 0.001f) next = target;
+        float ease = 1f - MathF.Exp(-OffsetEaseRate * Time.UnscaledDeltaTime);
+        Vector2 next = now + (target - now) * ease;
+        if (MathF.Abs(target.X - next.X) < 0.001f) next.X = target.X;
+        if (MathF.Abs(target.Y - next.Y) < 0.001f) next.Y = target.Y;
         if (next != now)
         {
             bool applied = cameraOffsets.bLastTriggered;
             if (applied) cameraOffsets.Trigger(false);
-            cameraOffsets.portrait.modifier = new Vector2(0f, next);
-            cameraOffsets.landscape.modifier = new Vector2(0f, next);
+            cameraOffsets.portrait.modifier = next;
+            cameraOffsets.landscape.modifier = next;
             if (applied) cameraOffsets.Trigger(true);
         }
-        PanCoveredNode(tree ? card : null, (target - now) * h);
+        PanCoveredNode(tree ? card : null, (target.Y - now.Y) * h);
     }
+
+    /// <summary>
+    /// The lower edge (y downwards) of the band a node rests in below the card: the view's bottom, raised over the
+    /// widgets along it (the worlds row, a hint) that lie across the node's column, as long as the band keeps room
+    /// for the node; the lowest of them are taken first. The first one that leaves no room is stepped round
+    /// instead where the view has room beside it: <paramref name="aside"/> is how far (pixels, rightwards) the
+    /// node's column moves for that.
+    /// </summary>
+    public static float BandBottom(RectTransform free, float cardBottom, float viewBottom, float centreX, float clearance, float screenHeight, out float aside)
+    {
+        float bottom = viewBottom;
+        aside = 0f;
+        Rect view = free.GetScreenRect();
+        // Few widgets stand along the bottom: the ones taken are found again each pass rather than sorted.
+        for (int pass = 0; pass < free.ChildCount; pass++)
+        {
+            float next = float.NegativeInfinity;
+            Rect nextRect = default;
+            for (int i = 0; i < free.ChildCount; i++)
+            {
+                if (free.GetChild(i) is not RectTransform w || !w.GameObject.ActiveSelf || w.AnchorMax.Y > 0.001f) continue;
+                Rect r = ScreenRects.Drawn(w);
+                if (r.Width <= 0f || r.Height <= 0f || r.XMax < centreX - clearance || r.X > centreX + clearance) continue;
+                float top = screenHeight - r.YMax;
+                if (top < bottom && top > next)
+                {
+                    next = top;
+                    nextRect = r;
+                }
+            }
+            if (float.IsNegativeInfinity(next)) break;
+            if (next - cardBottom >= 2f * clearance)
+            {
+                bottom = next;
+                continue;
+            }
+            // The nearer side with room for the node's column.
+            float right = nextRect.XMax + clearance + StepAside, left = nextRect.X - clearance - StepAside;
+            bool roomRight = right + clearance <= view.XMax, roomLeft = left - clearance >= view.X;
+            if (roomRight && (!roomLeft || right - centreX <= centreX - left)) aside = right - centreX;
+            else if (roomLeft) aside = left - centreX;
+            break;
+        }
+        return bottom;
+    }
+
+    /// <summary>A widget shown along the free area's bottom (the worlds row, a hint), grown by the clearance, holds the point.</summary>
+    public static bool AlongBottomCovers(RectTransform free, Vector2 point, float clearance)
+    {
+        for (int i = 0; i < free.ChildCount; i++)
+        {
+            if (free.GetChild(i) is not RectTransform w || !w.GameObject.ActiveSelf || w.AnchorMax.Y > 0.001f) continue;
+            Rect r = ScreenRects.Drawn(w);
+            if (r.Width > 0f && r.Height > 0f && Covers(r, point, clearance)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Pixels kept between a node's room and a widget it steps round.</summary>
+    public const float StepAside = 4f;
 
     // settleDrop: how far (pixels, downwards) the picture still moves as the offset settles.
     private void PanCoveredNode(UIToolTip? card, float settleDrop)
@@ -196,7 +261,11 @@ public class UITooltipToggle : Component, IHudTooltips
         if (rig?.cam is not { } cam || info.lifeTile is not Component node || !Exists(node)) return;
         Vector3 at = node.Transform.Position;
         Vector3 p = cam.WorldToScreenPoint(at);
-        if (p.Z <= 0f || !Covers(cardRt.GetScreenRect(), new Vector2(p.X, p.Y - settleDrop), Screen.Height * NodeClearance)) return;
+        var settled = new Vector2(p.X, p.Y - settleDrop);
+        float clearance = Screen.Height * NodeClearance;
+        if (p.Z <= 0f) return;
+        // The picture moving down under the card can carry a node behind the worlds row: that one is panned too.
+        if (!Covers(cardRt.GetScreenRect(), settled, clearance) && !(RectTransform?.Parent is RectTransform free && AlongBottomCovers(free, settled, clearance))) return;
         rig.PanTo(at, CoveredPanSeconds);
     }
 

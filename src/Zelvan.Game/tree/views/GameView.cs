@@ -125,13 +125,17 @@ public partial class GameView : Component, ITreeCameraState
     }
 
     /// <summary>
-    /// The set-up of a view set up while its scene runs, in steps of one frame each: by default all of
-    /// <see cref="Init"/> in one.
+    /// The set-up of a view set up while its scene runs, in steps of one frame each: by default what its garden's
+    /// populator can prepare ahead, then all of <see cref="Init"/> in one.
     /// </summary>
     public virtual System.Collections.IEnumerator SetUpSteps()
     {
+        if (GetComponentInChildren<IGardenSpawner>(true) is IGardenPopulator populator)
+        {
+            var ahead = populator.PrepareSteps();
+            while (ahead.MoveNext()) yield return null;
+        }
         Init();
-        yield break;
     }
 
     /// <summary>Shows the view and puts the rig back where it was left here; <paramref name="info"/> is handed to <see cref="SetStartPosition"/>.</summary>

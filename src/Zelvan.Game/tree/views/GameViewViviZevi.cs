@@ -74,6 +74,8 @@ public class GameViewViviZevi : GameView
         tree = build.Tree;
         layout = build.Layout;
         FitBounds(layout);
+        // The nodes' own set-up gets a frame of its own: with the tree's last nodes it made one frame of 60 ms.
+        yield return null;
         base.Init();
     }
 

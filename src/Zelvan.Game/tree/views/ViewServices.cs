@@ -10,6 +10,15 @@ namespace Zelvan.Game.Tree.Views;
 public interface IGardenPopulator : Core.Economy.IGardenSpawner
 {
     void Init();
+
+    /// <summary>
+    /// Work <see cref="Init"/> would do that can run ahead of it a step a frame, while the view is set up behind a
+    /// running scene; <see cref="Init"/> then finds it done.
+    /// </summary>
+    System.Collections.IEnumerator PrepareSteps()
+    {
+        yield break;
+    }
 }
 
 /// <summary>A path whose followers the view puts at their start when it initialises.</summary>

@@ -81,10 +81,13 @@ public sealed class TooltipCameraTests : MainSceneTest
         string id = ItemDefs.ITEM_PRIMORDIAL_SOUP;
         OpenTree(width, height, id);
         ItemInfo item = ItemInfo.FindItem(id);
-        // Put the node where the card comes: just under the top of the screen, in the middle.
+        // Put the node where the card comes: just under the top of the screen, in the middle of the view the
+        // dashboard leaves (the card keeps inside that view).
         CameraHandler rig = GameController.camHandler!;
         Vector3 node = ((Component)item.lifeTile!).Transform.Position;
-        Ray ray = rig.cam!.ScreenPointToRay(new Vector2(width / 2f, height * 0.78f));
+        RectTransform? view = UIManager.Orientation == GameOrientation.Landscape ? HudBase.Main!.landscape?.viewportPanel : null;
+        float middle = view != null ? view.GetScreenRect().Center.X : width / 2f;
+        Ray ray = rig.cam!.ScreenPointToRay(new Vector2(middle, height * 0.78f));
         Vector3 under = ray.GetPoint(rig.CamDistance);
         rig.PlaceAt(rig.GetRootPosition() + new Vector3(node.X - under.X, node.Y - under.Y, 0f));
         GameViewViviZevi.CurrentInfo = null;
@@ -119,5 +122,63 @@ public sealed class TooltipCameraTests : MainSceneTest
         Assert.Equal(0f, rig().portraitLensShiftOffset.Y, 3);
 
         static CameraHandler rig() => GameController.camHandler!;
+    }
+}
+
+/// <summary>
+/// The main tree beside an open dashboard, with the other worlds open: what the HUD shows keeps apart from the
+/// detail card, and a node the card's framing would carry behind the worlds row rests above it.
+/// </summary>
+[Collection("Statics")]
+public sealed class TooltipDashboardFramingTests : MainSceneTest
+{
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 800, 600 }, { 1600, 900 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void BesideTheOpenDashboardTheCardCoversNoWidgetAndTheNodeRestsAboveTheWorldsRow(int width, int height)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        GameController gc = LoadMain();
+        Host.Advance(1.0);
+        foreach (string id in new[] { "achievement_dinosaur", "achievement_beyond" }) ItemInfo.FindItem(id).owned = 1;
+        var worlds = GameObject.FindObjectOfType<Zelvan.Game.Modes.Entrances.WorldSwitcherButton>(true)!;
+        // As a save with both worlds open starts: the row and its tiles show.
+        foreach (GameObject? shown in new[] { worlds.holder, worlds.WorldDinosaur, worlds.WorldBeyond, worlds.WorldEvents }) shown?.SetActive(true);
+        worlds.Setup();
+        UIBasePanel.CloseAllPanels();
+        gc.LoadView(GameViewID.TREE);
+        HudBase.Main!.SetState(HudState.Split, 0f);
+        Host.Advance(1.5);
+        UIBasePanel.CloseAllPanels();
+        // A node just below where the card comes: the card's framing moves the picture down under it.
+        ItemInfo item = ItemInfo.FindItem("item_amino_acid");
+        CameraHandler rig = GameController.camHandler!;
+        Rect view = HudBase.Main.landscape!.viewportPanel!.GetScreenRect();
+        Vector3 node = ((Component)item.lifeTile!).Transform.Position;
+        Vector3 under = rig.cam!.ScreenPointToRay(new Vector2(view.Center.X, height * 0.3f)).GetPoint(rig.CamDistance);
+        rig.PlaceAt(rig.GetRootPosition() + new Vector3(node.X - under.X, node.Y - under.Y, 0f));
+        Host.Advance(0.5);
+        GameViewViviZevi.CurrentInfo = item;
+        Host.Advance(2.5);
+
+        Rect card = ((UITooltipToggle)HudBase.Main.Tooltips!).ShownCard!.RectTransform!.GetScreenRect();
+        RectTransform row = GameObject.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "WorldSwitcher");
+        Rect rowRect = ScreenRects.Drawn(row);
+        Assert.True(rowRect.Width > 0f, "the worlds row shows no world");
+        foreach (string name in new[] { "ModeBubbles", "ZoomButton", "CameraButton", "PremiumStoreButton", "WorldSwitcher" })
+        {
+            RectTransform? w = GameObject.FindObjectsOfType<RectTransform>().FirstOrDefault(r => r.GameObject.Name == name);
+            if (w == null || w.GameObject.GetComponent<Zelvan.Engine.UI.CanvasGroup>() is { Alpha: < 0.01f }) continue;
+            Rect r = name == "WorldSwitcher" ? rowRect : w.GetScreenRect();
+            Assert.False(r.Width > 0f && card.Overlaps(r), $"the card {card} covers {name} {r} at {width}x{height}");
+        }
+        Vector3 p = rig.cam.WorldToScreenPoint(((Component)item.lifeTile!).Transform.Position);
+        var at = new Vector2(p.X, p.Y);
+        float room = height * UITooltipToggle.NodeClearance;
+        Assert.False(UITooltipToggle.Covers(card, at, room), $"the card {card} covers the node at {at}");
+        Assert.False(UITooltipToggle.Covers(rowRect, at, room), $"the worlds row {rowRect} covers the node at {at} ({width}x{height})");
+        Assert.True(at.X > view.X && at.X < view.XMax && at.Y > view.Y && at.Y < view.YMax, $"the node at {at} is outside the view {view}");
     }
 }

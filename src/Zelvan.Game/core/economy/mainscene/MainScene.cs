@@ -8,20 +8,23 @@ namespace Zelvan.Game.Core.Economy;
 
 /// <summary>
 /// The scene "Main": the controller at the root with the camera, the game views, the nano-bot boost, the save
-/// system and the UI root below it. The hierarchy is built inactive and switched on at the end, so the controller's wiring
-/// finds every part of the scene in place.
+/// system and the UI root below it. The hierarchy is built inactive and switched on after, so the controller's wiring
+/// finds every part of the scene in place; loaded behind the loader, the switch-on runs a frame after the build.
 /// </summary>
 public static class MainScene
 {
     public const string Name = "Main";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    /// <summary>The name of the scene's root, the object that carries the controller.</summary>
+    public const string RootName = "GameController";
+
+    public static void Register() => SceneManager.Register(Name, Build, SwitchOn);
 
     public static void Build(Scene scene)
     {
         // The side modes' answers the main game's panels reach (the Beyond reset, the save deletion).
         Modes.SideModeLinks.Install();
-        var root = new GameObject("GameController");
+        var root = new GameObject(RootName);
         root.SetActive(false);
         Transform r = root.Transform;
 
@@ -69,6 +72,19 @@ public static class MainScene
         ui.Transform.SetParent(r, false);
 
         root.AddComponent<GameController>().wiresScene = true;
-        root.SetActive(true);
+    }
+
+    /// <summary>Switches the built root on: the controller's wiring and every creation callback run now.</summary>
+    public static void SwitchOn(Scene scene)
+    {
+        foreach (GameObject root in scene.RootObjects)
+        {
+            if (root.Name == RootName && root.GetComponent<GameController>() != null)
+            {
+                root.SetActive(true);
+                return;
+            }
+        }
+        Log.Error("[MainScene] The scene has no " + RootName + " root to switch on");
     }
 }

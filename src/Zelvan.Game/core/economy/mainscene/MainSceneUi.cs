@@ -88,6 +88,8 @@ public static class MainSceneCanvas
         float below = Presentation.Photo.PhotoModeBuilder.CameraButtonTop + Presentation.Photo.PhotoModeBuilder.CameraButtonHeight + 8f;
         RectTransform rt = UITemplates.Rect("ZoomButton", parent, new Vector2(0f, 1f), new Vector2(12, -below), new Vector2(44, 44), new Vector2(0f, 1f));
         rt.GameObject.AddComponent<HudUnloader>();
+        // Beside an open dashboard the detail card starts at the view's left edge, over this corner.
+        rt.GameObject.AddComponent<Stores.FadeUnderDetailCard>();
         // Nothing to zoom on before the Earth is bought.
         rt.GameObject.AddComponent<UILifeFromUpgradeButton>();
         RectTransform bot = UITemplates.Rect("Base", rt, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f));
@@ -117,6 +119,8 @@ public static class MainSceneCanvas
         RectTransform rt = UITemplates.Rect("ModeBubbles", parent, new Vector2(1f, 1f), new Vector2(-(Tree.Views.ViewportNavBar.Width + 12), -72),
             new Vector2(150, 156), new Vector2(1f, 1f));
         rt.GameObject.AddComponent<HudUnloader>();
+        // Beside an open dashboard the tree's detail card reaches under them: they give way while it shows.
+        rt.GameObject.AddComponent<Stores.FadeUnderDetailCard>();
         TopBarPlacement.Add(rt.GameObject, (rt.AnchoredPosition, new Vector2(64, -80)), wideCorner: new Vector2(1f, 1f), tallCorner: new Vector2(0f, 1f));
         UITemplates.Layout<VerticalLayoutGroup>(rt, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
         // As tall as the bubbles that show, so nothing below them is taken.

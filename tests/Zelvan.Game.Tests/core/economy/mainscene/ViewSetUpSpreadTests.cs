@@ -111,4 +111,30 @@ public sealed class ViewSetUpSpreadTests : MainSceneTest
         ItemTree whole = ItemTree.Build(host, ascension: false, out _);
         Assert.Equal(whole.tiles.Select(t => t.Name).Order(), built.tiles.Select(t => t.Name).Order());
     }
+
+    [Fact]
+    public void TheTreeSetsUpItsNodesInAStepAfterTheOneThatPlacedTheLast()
+    {
+        Enter(MainEntry.ReturningPlayer);
+        GameController main = LoadMain();
+        GameView tree = main.gameViews![GameViewID.TREE];
+        tree.setUpHidden = true;
+        var unset = tree.spawnerList;
+        int Nodes() => tree.GetComponentsInChildren<Zelvan.Game.Tree.Nodes.NodeBase>(includeInactive: true).Length;
+
+        var steps = tree.SetUpSteps();
+        int before = Nodes(), placedInSetUpStep = -1;
+        bool more = true;
+        for (int i = 0; more && i < 200; i++)
+        {
+            more = steps.MoveNext();
+            int now = Nodes();
+            if (!ReferenceEquals(tree.spawnerList, unset) && placedInSetUpStep < 0) placedInSetUpStep = now - before;
+            before = now;
+        }
+        Assert.False(more);
+        Assert.NotSame(unset, tree.spawnerList);
+        Assert.True(Nodes() > 0);
+        Assert.Equal(0, placedInSetUpStep);
+    }
 }

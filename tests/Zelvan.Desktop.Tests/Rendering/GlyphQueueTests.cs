@@ -1,0 +1,99 @@
+using Raylib_cs;
+using Zelvan.Desktop.Rendering;
+
+namespace Zelvan.Desktop.Tests.Rendering;
+
+/// <summary>Glyphs held back while shapes that do not touch them are drawn, and sent before any that do.</summary>
+public class GlyphQueueTests
+{
+    /// <summary>Writes what reaches the batch, in order: a glyph by its source x, a shape by its name.</summary>
+    private sealed class Log : GlyphQueue.ISink
+    {
+        public readonly List<string> Drawn = [];
+
+        public void Draw(in Texture2D texture, in Rectangle source, in Rectangle target, Color colour) => Drawn.Add("g" + source.X);
+    }
+
+    private static (GlyphQueue Queue, Log Log) Open()
+    {
+        var log = new Log();
+        var queue = new GlyphQueue(log);
+        queue.Begin();
+        return (queue, log);
+    }
+
+    private static void Glyph(GlyphQueue queue, int id, float x, float y, bool newPiece = true)
+    {
+        if (newPiece)
+            queue.NewPiece();
+        queue.Add(default, new Rectangle(id, 0, 1, 1), new Rectangle(x, y, 10, 14), Color.White);
+    }
+
+    private static void Shape(GlyphQueue queue, Log log, string name, Rectangle area)
+    {
+        queue.BeforeShape(area);
+        log.Drawn.Add(name);
+    }
+
+    [Fact]
+    public void Shapes_clear_of_the_text_go_first_and_the_text_follows_in_its_order()
+    {
+        var (queue, log) = Open();
+        Glyph(queue, 1, 0, 0);
+        Glyph(queue, 2, 10, 0, newPiece: false);
+        Shape(queue, log, "panel", new Rectangle(100, 0, 50, 50));
+        Glyph(queue, 3, 200, 0);
+        Shape(queue, log, "row", new Rectangle(0, 100, 300, 50));
+        Assert.Equal(2, log.Drawn.Count);
+        queue.End();
+        Assert.Equal(new[] { "panel", "row", "g1", "g2", "g3" }, log.Drawn);
+        Assert.False(queue.Holding);
+    }
+
+    [Fact]
+    public void A_shape_over_held_text_sends_the_text_first()
+    {
+        var (queue, log) = Open();
+        Glyph(queue, 1, 0, 0);
+        Glyph(queue, 2, 200, 0);
+        // A badge over the second text: both texts go before it, the order among glyphs stays.
+        Shape(queue, log, "badge", new Rectangle(205, 2, 8, 8));
+        Glyph(queue, 3, 205, 2);
+        queue.End();
+        Assert.Equal(new[] { "g1", "g2", "badge", "g3" }, log.Drawn);
+    }
+
+    [Fact]
+    public void A_piece_grows_its_box_over_all_its_glyphs()
+    {
+        var (queue, log) = Open();
+        Glyph(queue, 1, 0, 0);
+        Glyph(queue, 2, 300, 0, newPiece: false); // the same text running on to x 310
+        Shape(queue, log, "between", new Rectangle(150, 0, 20, 10));
+        Assert.Equal(new[] { "g1", "g2", "between" }, log.Drawn);
+    }
+
+    [Fact]
+    public void A_paused_queue_draws_straight_through_and_holds_again_after()
+    {
+        var (queue, log) = Open();
+        Glyph(queue, 1, 0, 0);
+        queue.Pause();
+        Assert.Equal(new[] { "g1" }, log.Drawn);
+        Assert.False(queue.Holding);
+        queue.Resume();
+        Assert.True(queue.Holding);
+        var idle = new GlyphQueue(new Log());
+        idle.Resume(); // never paused: stays as it was
+        Assert.False(idle.Holding);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 10f, true)]     // the same place
+    [InlineData(10.5f, 0f, 10f, 10f, true)]  // half a pixel apart: filtering reaches across
+    [InlineData(12f, 0f, 10f, 10f, false)]
+    [InlineData(0f, 30f, 10f, 10f, false)]
+    [InlineData(-20f, -20f, 100f, 100f, true)] // all around it
+    public void Boxes_touch_within_a_pixel(float x, float y, float w, float h, bool touch) =>
+        Assert.Equal(touch, GlyphQueue.Touches(new Rectangle(0, 0, 10, 10), new Rectangle(x, y, w, h)));
+}
