@@ -173,8 +173,10 @@ public partial class ItemInfo
         get => _owned;
         set
         {
+            // Rewriting the same count (the loops do, every step) leaves the gates as they were.
+            bool changes = !value.Equals(_owned);
             WriteUnlessPlaceholder(ref _owned, value, nameof(owned));
-            s_ownedVersion++;
+            if (changes) s_ownedVersion++;
         }
     }
 
