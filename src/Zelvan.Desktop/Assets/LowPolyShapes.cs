@@ -3,17 +3,39 @@ using System.Numerics;
 namespace Zelvan.Desktop.Assets;
 
 /// <summary>
-/// Indexed versions of the four primitives (unit size, centred on the origin) in three levels of detail, picked by
-/// size on screen: software GL sets up every triangle on one thread, so the many small models get few of them and
-/// only the few big ones get smooth outlines. Every triangle winds counter-clockwise seen from outside.
+/// Indexed versions of the four primitives (unit size, centred on the origin) in four levels of detail, picked by
+/// the size of their round outline on screen: software GL sets up every triangle on one thread, so the many small
+/// models get few of them and only the few big ones get smooth outlines. Every triangle winds counter-clockwise
+/// seen from outside.
 /// </summary>
 internal static class LowPolyShapes
 {
-    public const int Levels = 3;
-    private static readonly (int Rings, int Slices)[] Detail = [(4, 7), (7, 12), (18, 32)];
+    public const int Levels = 4;
+    private static readonly (int Rings, int Slices)[] Detail = [(2, 4), (3, 6), (6, 10), (18, 32)];
 
-    /// <summary>The level for a model this many pixels in radius: 0 tiny, 1 small, 2 big.</summary>
-    public static int LevelFor(float pixelRadius) => pixelRadius < 10f ? 0 : pixelRadius < 48f ? 1 : 2;
+    /// <summary>
+    /// The level for a model whose round outline is this many pixels in radius: 0 a speck (a few pixels, where
+    /// facets cannot be told), 1 tiny, 2 small, 3 big.
+    /// </summary>
+    public static int LevelFor(float pixelRadius) => pixelRadius < 3f ? 0 : pixelRadius < 8f ? 1 : pixelRadius < 28f ? 2 : 3;
+
+    /// <summary>
+    /// The world radius of a shape's round outline under <paramref name="world"/>: cylinders, cones and rings are
+    /// round about their own Y axis, so a long thin one needs the detail of its girth, not of its length; a box has
+    /// no round outline and one level.
+    /// </summary>
+    public static float RoundRadius(PrimitiveShape shape, in Matrix4x4 world)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        var y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        var z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return shape switch
+        {
+            PrimitiveShape.Cube => 0f,
+            PrimitiveShape.Sphere => 0.5f * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))),
+            _ => 0.5f * MathF.Sqrt(MathF.Max(x, z)),
+        };
+    }
 
     public static (Vector3[] Vertices, ushort[] Indices) Build(PrimitiveShape shape, int level)
     {

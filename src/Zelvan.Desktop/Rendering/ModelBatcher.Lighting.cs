@@ -103,7 +103,7 @@ internal sealed class LitMeshShader : IDisposable
         uniform mat4 matModel;
         uniform vec4 colDiffuse;
         out vec3 worldPosition;
-        out vec4 tint;
+        flat out vec4 tint;
         void main()
         {
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -162,7 +162,7 @@ internal sealed unsafe partial class ModelBatcher
     internal const string FragmentShader = """
         #version 330
         in vec3 worldPosition;
-        in vec4 tint;
+        flat in vec4 tint;
         uniform vec3 ambientSky;
         uniform vec3 ambientEquator;
         uniform vec3 ambientGround;
@@ -201,8 +201,11 @@ internal sealed unsafe partial class ModelBatcher
 
     private LightLocations lights;
 
-    /// <summary>Where the eye stands in host space, for the fog; set per view before drawing.</summary>
+    /// <summary>Where the eye stands in host space, for the fog and the faces turned to it; set per view before drawing.</summary>
     public Vector3 Eye { get; set; }
+
+    /// <summary>An orthographic view's looking direction in host space (its rays are parallel); null in perspective.</summary>
+    public Vector3? ParallelForward { get; set; }
 
     private void FindLightLocations() => lights = new LightLocations(shader);
 

@@ -57,9 +57,9 @@ internal sealed class ModelQueue
 }
 
 /// <summary>
-/// Draws models batched: every mesh (shape and level of detail) is one instanced draw for the opaque models and
-/// one for the see-through ones (drawn later, without writing depth), whatever their number. Instances go into one
-/// vertex buffer uploaded once per pass; nothing is allocated once the buffers have grown to the scene.
+/// Draws models batched: the opaque models of a view are one merged stream drawn at once, the see-through ones
+/// (drawn later, without writing depth) another, whatever their number and shapes (see <see cref="ModelMerger"/>).
+/// Each pass's vertices go into buffers used in turn; nothing is allocated once the buffers have grown to the scene.
 /// </summary>
 internal sealed unsafe partial class ModelBatcher : IDisposable
 {
@@ -70,34 +70,38 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
-        // Past every location Raylib gives mesh attributes, so a mesh's own arrays are never overwritten.
-        layout(location = 8) in mat4 instanceTransform;
-        layout(location = 12) in vec4 instanceColor;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         out vec3 worldPosition;
-        out vec4 tint;
+        flat out vec4 tint;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            worldPosition = world.xyz;
-            tint = instanceColor;
-            gl_Position = mvp * world;
+            worldPosition = vertexPosition;
+            tint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private readonly ShapeModels shapes;
     private readonly LitMeshShader lit;
-    private readonly Mesh[] meshes = new Mesh[Meshes];
     private readonly Shader shader;
-    private readonly int mvpLoc, transformLoc, colourLoc;
+    private readonly int mvpLoc, positionLoc, colourLoc;
     private ModelQueue queue = new();
-    private ModelInstance[] staging = new ModelInstance[256];
-    // A few instance buffers used in turn: refilling the buffer the last draw still reads would make the CPU
-    // wait for the (software) GPU to finish with it.
-    private const int BufferRing = 4;
-    private readonly uint[] vbos = new uint[BufferRing];
-    private readonly int[] vboCapacities = new int[BufferRing];
-    private int nextVbo;
+    private readonly Pass[] passes = new Pass[2];
+
+    // One pass's merged stream and its GL buffers. A few sets of buffers are used in turn: refilling a buffer an
+    // earlier frame's draw may still read would make the CPU wait for the GPU.
+    private sealed class Pass(ModelMerger merger)
+    {
+        public const int Ring = 3;
+        public readonly ModelMerger Merger = merger;
+        public readonly uint[] Vbos = new uint[Ring];
+        public readonly int[] VboBytes = new int[Ring];
+        public int Next;
+        public readonly uint[] Ibos = new uint[Ring];
+        public readonly int[] IboBytes = new int[Ring];
+        public uint Vao;
+    }
 
     public ModelBatcher(ShapeModels shapes, LitMeshShader lit)
     {
@@ -107,43 +111,27 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         if (Raylib.IsShaderValid(shader))
         {
             mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
-            transformLoc = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-            colourLoc = Raylib.GetShaderLocationAttrib(shader, "instanceColor");
+            positionLoc = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
+            colourLoc = Raylib.GetShaderLocationAttrib(shader, "vertexColor");
             FindLightLocations();
         }
-        Instanced = Raylib.IsShaderValid(shader) && transformLoc >= 0 && colourLoc >= 0;
-        if (Instanced)
+        Merged = Raylib.IsShaderValid(shader) && positionLoc >= 0 && colourLoc >= 0;
+        if (Merged)
+        {
+            var built = new (Vector3[] Vertices, ushort[] Indices)[Meshes];
             for (var i = 0; i < Meshes; i++)
-                meshes[i] = Upload(LowPolyShapes.Build((PrimitiveShape)(i / LowPolyShapes.Levels), i % LowPolyShapes.Levels));
-        else
-            Zelvan.Engine.Log.Warn("[Desktop] This GL cannot draw instanced models; drawing them one by one.");
-    }
-
-    private static Mesh Upload((Vector3[] Vertices, ushort[] Indices) shape)
-    {
-        var (vertices, indices) = shape;
-        // Raylib frees these with its own allocator when the mesh is unloaded.
-        var mesh = new Mesh
-        {
-            VertexCount = vertices.Length,
-            TriangleCount = indices.Length / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(vertices.Length * 3 * sizeof(float))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort))),
-        };
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            mesh.Vertices[i * 3] = vertices[i].X;
-            mesh.Vertices[i * 3 + 1] = vertices[i].Y;
-            mesh.Vertices[i * 3 + 2] = vertices[i].Z;
+                built[i] = LowPolyShapes.Build((PrimitiveShape)(i / LowPolyShapes.Levels), i % LowPolyShapes.Levels);
+            for (var p = 0; p < passes.Length; p++)
+                passes[p] = new Pass(new ModelMerger(built));
         }
-        for (var i = 0; i < indices.Length; i++)
-            mesh.Indices[i] = indices[i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        else
+        {
+            Zelvan.Engine.Log.Warn("[Desktop] This GL cannot draw merged models; drawing them one by one.");
+        }
     }
 
-    /// <summary>False when the GL cannot instance; models are then drawn one by one.</summary>
-    public bool Instanced { get; }
+    /// <summary>False when the model shader did not build; models are then drawn one by one.</summary>
+    public bool Merged { get; }
 
     /// <summary>Draws the opaque models of the queue (inside BeginMode3D).</summary>
     public void DrawOpaque(ModelQueue models)
@@ -169,90 +157,77 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
 
     private void Draw(int pass)
     {
-        if (!Instanced)
+        if (!Merged)
         {
             DrawOneByOne(pass);
             return;
         }
-        var total = 0;
-        for (var s = 0; s < Meshes; s++)
-            total += queue.CountOf(s, pass);
-        if (total == 0)
+        var p = passes[pass];
+        var merger = p.Merger;
+        merger.Fill(queue, pass, Eye, ParallelForward);
+        if (merger.IndexCount == 0)
             return;
-        if (staging.Length < total)
-            staging = new ModelInstance[Math.Max(total, staging.Length * 2)];
-        var at = 0;
-        for (var s = 0; s < Meshes; s++)
-        {
-            var n = queue.CountOf(s, pass);
-            Array.Copy(queue.ListOf(s, pass), 0, staging, at, n);
-            at += n;
-        }
 
         Rlgl.DrawRenderBatchActive();
-        var stride = sizeof(ModelInstance);
-        var bytes = total * stride;
-        var slot = nextVbo;
-        nextVbo = (nextVbo + 1) % BufferRing;
-        fixed (ModelInstance* data = staging)
+        var slot = p.Next;
+        p.Next = (p.Next + 1) % Pass.Ring;
+        var bytes = merger.VertexCount * sizeof(MergedVertex);
+        if (p.Vao == 0)
+            p.Vao = Rlgl.LoadVertexArray();
+        if (!Rlgl.EnableVertexArray(p.Vao))
+            return;
+        fixed (MergedVertex* data = merger.Vertices)
         {
-            if (vbos[slot] == 0 || bytes > vboCapacities[slot])
+            if (p.Vbos[slot] == 0 || bytes > p.VboBytes[slot])
             {
-                if (vbos[slot] != 0)
-                    Rlgl.UnloadVertexBuffer(vbos[slot]);
-                vboCapacities[slot] = Math.Max(bytes, vboCapacities[slot] * 2);
-                vbos[slot] = Rlgl.LoadVertexBuffer(null, vboCapacities[slot], true);
+                if (p.Vbos[slot] != 0)
+                    Rlgl.UnloadVertexBuffer(p.Vbos[slot]);
+                p.VboBytes[slot] = Math.Max(bytes, p.VboBytes[slot] * 2);
+                p.Vbos[slot] = Rlgl.LoadVertexBuffer(null, p.VboBytes[slot], true);
             }
-            Rlgl.UpdateVertexBuffer(vbos[slot], data, bytes, 0);
+            else
+            {
+                Rlgl.EnableVertexBuffer(p.Vbos[slot]);
+            }
+            Rlgl.UpdateVertexBuffer(p.Vbos[slot], data, bytes, 0);
         }
-        var vbo = vbos[slot];
+        // The faces that look at the eye change with every step of the camera: the indices go up every frame.
+        var indexBytes = merger.IndexCount * sizeof(ushort);
+        fixed (ushort* data = merger.Indices)
+        {
+            if (p.Ibos[slot] == 0 || indexBytes > p.IboBytes[slot])
+            {
+                if (p.Ibos[slot] != 0)
+                    Rlgl.UnloadVertexBuffer(p.Ibos[slot]);
+                p.IboBytes[slot] = Math.Max(indexBytes, p.IboBytes[slot] * 2);
+                p.Ibos[slot] = Rlgl.LoadVertexBufferElement(null, p.IboBytes[slot], true);
+            }
+            Rlgl.UpdateVertexBufferElements(p.Ibos[slot], data, indexBytes, 0);
+        }
 
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvpLoc, mvp);
         SetLightUniforms();
-        var first = 0;
-        for (var s = 0; s < Meshes; s++)
+        Rlgl.EnableVertexBuffer(p.Vbos[slot]);
+        Rlgl.EnableVertexBufferElement(p.Ibos[slot]);
+        Rlgl.EnableVertexAttribute((uint)positionLoc);
+        Rlgl.EnableVertexAttribute((uint)colourLoc);
+        var stride = sizeof(MergedVertex);
+        foreach (var chunk in merger.Chunks)
         {
-            var n = queue.CountOf(s, pass);
-            if (n == 0)
-                continue;
-            var mesh = meshes[s];
-            if (!Rlgl.EnableVertexArray(mesh.VaoId))
-            {
-                first += n;
-                continue;
-            }
-            Rlgl.EnableVertexBuffer(vbo);
-            var offset = first * stride;
-            for (uint c = 0; c < 4; c++)
-            {
-                var loc = (uint)transformLoc + c;
-                Rlgl.EnableVertexAttribute(loc);
-                Rlgl.SetVertexAttribute(loc, 4, GlFloat, false, stride, offset + (int)c * 16);
-                Rlgl.SetVertexAttributeDivisor(loc, 1);
-            }
-            Rlgl.EnableVertexAttribute((uint)colourLoc);
-            Rlgl.SetVertexAttribute((uint)colourLoc, 4, GlUnsignedByte, true, stride, offset + 64);
-            Rlgl.SetVertexAttributeDivisor((uint)colourLoc, 1);
-            Rlgl.DisableVertexBuffer();
-            if (mesh.Indices != null)
-            {
-                Rlgl.EnableVertexBufferElement(mesh.VboId[Mesh.VboIdIndexIndices]);
-                Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, n);
-            }
-            else
-            {
-                Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, n);
-            }
-            Rlgl.DisableVertexArray();
-            Rlgl.DisableVertexBufferElement();
-            first += n;
+            var offset = chunk.FirstVertex * stride;
+            Rlgl.SetVertexAttribute((uint)positionLoc, 3, GlFloat, false, stride, offset);
+            Rlgl.SetVertexAttribute((uint)colourLoc, 4, GlUnsignedByte, true, stride, offset + 12);
+            Rlgl.DrawVertexArrayElements(chunk.FirstIndex, chunk.IndexCount, null);
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
         Rlgl.DisableShader();
     }
 
-    // Without instancing every model is its own draw, still lit and fogged by the mesh shader; where even that
+    // Without the model shader every model is its own draw, still lit and fogged by the mesh shader; where even that
     // shader did not build, the fog is worked out at the model's centre.
     private void DrawOneByOne(int pass)
     {
@@ -287,12 +262,19 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var id in vbos)
-            if (id != 0)
-                Rlgl.UnloadVertexBuffer(id);
-        foreach (var mesh in meshes)
-            if (mesh.VaoId != 0)
-                Raylib.UnloadMesh(mesh);
+        foreach (var p in passes)
+        {
+            if (p is null)
+                continue;
+            foreach (var id in p.Vbos)
+                if (id != 0)
+                    Rlgl.UnloadVertexBuffer(id);
+            foreach (var id in p.Ibos)
+                if (id != 0)
+                    Rlgl.UnloadVertexBuffer(id);
+            if (p.Vao != 0)
+                Rlgl.UnloadVertexArray(p.Vao);
+        }
         if (Raylib.IsShaderValid(shader))
             Raylib.UnloadShader(shader);
     }

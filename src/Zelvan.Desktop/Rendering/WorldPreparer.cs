@@ -82,7 +82,8 @@ internal sealed class WorldPreparer
                 continue;
             world.Translation = position + Looks.Jitter(lookIndex, time, seed, radius);
             var matrix = MirrorX(world);
-            models.Add(look.Shape, LowPolyShapes.LevelFor(frustum.PixelRadius(position, radius, screenHeight)), matrix, Palette.FromGame(colour));
+            var level = LowPolyShapes.LevelFor(frustum.PixelRadius(position, LowPolyShapes.RoundRadius(look.Shape, world), screenHeight));
+            models.Add(look.Shape, level, matrix, Palette.FromGame(colour));
             ModelsDrawn++;
         }
     }

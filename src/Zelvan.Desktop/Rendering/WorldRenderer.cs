@@ -97,6 +97,7 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view);
         LensShiftProjection.Apply(camera, width, height);
         batcher.Eye = position;
+        batcher.ParallelForward = camera.Orthographic ? Mirror(t.Forward) : null;
         lit.Begin(position);
         batcher.DrawOpaque(prepared.Models);
         meshes.Draw(camera);

@@ -4,15 +4,38 @@ namespace Zelvan.Engine;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent. +Y is up and +Z is forward.
-/// World values are computed from the parent chain on read (nothing cached, so they are never stale).
+/// World values are computed from the parent chain on read. A chain of plain transforms keeps its world matrix
+/// until any placement anywhere changes, so what is drawn in a frame works each one out once, however many
+/// children and readers share it; a rectangle's placement follows its layout, so chains through one are never kept.
 /// </summary>
 public class Transform : Component
 {
-    internal Transform? ParentRef;
+    private Transform? _parent;
     internal readonly List<Transform> ChildList = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // Bumped by every change of any plain placement or parent: a world matrix kept since the last bump is right.
+    // Never reset: a counter that went back could make an old matrix look current.
+    private static long s_placements;
+    private long _worldAt = -1;
+    private Matrix4x4 _world;
+    private readonly bool _plain;
+
+    public Transform() => _plain = GetType() == typeof(Transform);
+
+    internal Transform? ParentRef
+    {
+        get => _parent;
+        set
+        {
+            _parent = value;
+            Moved();
+        }
+    }
+
+    private static void Moved() => Interlocked.Increment(ref s_placements);
 
     public Transform? Parent
     {
@@ -37,19 +60,31 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Moved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
     }
 
     public virtual Vector3 Position
@@ -83,14 +118,30 @@ public class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Matrix4x4 LocalToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix => WorldMatrix(out _);
+
+    private Matrix4x4 WorldMatrix(out bool kept)
     {
-        get
+        if (_worldAt == Volatile.Read(ref s_placements))
         {
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(LocalPosition);
-            return ParentRef is null ? m : m * ParentRef.LocalToWorldMatrix;
+            kept = true;
+            return _world;
         }
+        var at = Volatile.Read(ref s_placements);
+        var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                Matrix4x4.CreateTranslation(LocalPosition);
+        kept = _plain;
+        if (_parent is not null)
+        {
+            m *= _parent.WorldMatrix(out var parentKept);
+            kept &= parentKept;
+        }
+        if (kept)
+        {
+            _world = m;
+            _worldAt = at;
+        }
+        return m;
     }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
@@ -189,6 +240,7 @@ public class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        Moved();
     }
 }
 

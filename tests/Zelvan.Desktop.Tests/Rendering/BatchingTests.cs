@@ -200,21 +200,24 @@ public sealed class BatchingTests : IDisposable
 
     [Theory]
     [InlineData(0, 0, 1f)] // cube
-    [InlineData(1, 2, 0.5236f)] // sphere
+    [InlineData(1, 3, 0.5236f)] // sphere
+    [InlineData(1, 2, 0.5236f)]
     [InlineData(1, 1, 0.5236f)]
-    [InlineData(1, 0, 0.5236f)]
-    [InlineData(2, 2, 0.7854f)] // cylinder
+    [InlineData(1, 0, 0.5236f)] // a speck's octahedron
+    [InlineData(2, 3, 0.7854f)] // cylinder
+    [InlineData(2, 1, 0.7854f)]
     [InlineData(2, 0, 0.7854f)]
-    [InlineData(3, 1, 0.2618f)] // cone
+    [InlineData(3, 2, 0.2618f)] // cone
+    [InlineData(3, 0, 0.2618f)]
     public void The_batched_meshes_are_closed_outward_facing_and_about_the_shape_size(int shape, int level, float volume)
     {
         var (v, indices) = LowPolyShapes.Build((PrimitiveShape)shape, level);
-        var fine = level == 2;
         // The signed volume of a closed mesh wound outwards is its volume; a flipped triangle would take from it.
         var signed = 0f;
         for (var i = 0; i < indices.Length; i += 3)
             signed += Vector3.Dot(v[indices[i]], Vector3.Cross(v[indices[i + 1]], v[indices[i + 2]])) / 6f;
-        Assert.InRange(signed, volume * (fine ? 0.95f : level == 1 ? 0.8f : 0.55f), volume * 1.001f);
+        var least = shape == 0 ? 0.999f : level switch { 3 => 0.95f, 2 => 0.8f, 1 => 0.55f, _ => 0.3f };
+        Assert.InRange(signed, volume * least, volume * 1.001f);
         foreach (var p in v)
             Assert.True(MathF.Abs(p.X) <= 0.5f + 1e-5f && MathF.Abs(p.Y) <= 0.5f + 1e-5f && MathF.Abs(p.Z) <= 0.5f + 1e-5f);
         // Every edge is shared by exactly two triangles, in opposite directions.

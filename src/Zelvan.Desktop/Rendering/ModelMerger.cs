@@ -1,0 +1,143 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Zelvan.Desktop.Rendering;
+
+/// <summary>One vertex of the merged model stream: where it is in host space and its model's colour.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 4)]
+internal struct MergedVertex
+{
+    public Vector3 Position;
+    public Color Colour;
+}
+
+/// <summary>A run of the merged stream that one 16-bit indexed draw can reach.</summary>
+internal readonly record struct MergedChunk(int FirstVertex, int FirstIndex, int IndexCount);
+
+/// <summary>
+/// The models of one pass merged into one vertex stream, every vertex already placed by its model's transform, and
+/// one index list of the triangles that face the eye. A software GL sets up every triangle it is sent on the
+/// drawing thread, and pays a fixed cost per drawn instance besides: merged, a thousand low-poly models are one
+/// draw, and the half of their triangles that face away (which the GL would cull only after that set-up) are never
+/// sent. Indices are 16-bit, so the stream is cut into chunks of at most 65,536 vertices. Filled without any GL;
+/// nothing is allocated once the arrays have grown to the scene.
+/// </summary>
+internal sealed class ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshes)
+{
+    public const int MaxChunkVertices = ushort.MaxValue + 1;
+
+    private MergedVertex[] vertices = new MergedVertex[1024];
+    private ushort[] indices = new ushort[2048];
+    private MergedChunk[] chunks = new MergedChunk[4];
+
+    public MergedVertex[] Vertices => vertices;
+    public ushort[] Indices => indices;
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+    public int ChunkCount { get; private set; }
+    public ReadOnlySpan<MergedChunk> Chunks => chunks.AsSpan(0, ChunkCount);
+
+    /// <summary>
+    /// Merges the models of <paramref name="pass"/> (0 opaque, 1 see-through) of the queue as seen from
+    /// <paramref name="eye"/>; an orthographic view passes its looking direction as <paramref name="parallelForward"/>,
+    /// since all its rays are parallel. All in host space.
+    /// </summary>
+    public void Fill(ModelQueue queue, int pass, Vector3 eye, Vector3? parallelForward = null)
+    {
+        int vertexTotal = 0, indexTotal = 0;
+        for (var m = 0; m < meshes.Length; m++)
+        {
+            var n = queue.CountOf(m, pass);
+            vertexTotal += n * meshes[m].Vertices.Length;
+            indexTotal += n * meshes[m].Indices.Length;
+        }
+        if (vertices.Length < vertexTotal)
+            vertices = new MergedVertex[Math.Max(vertexTotal, vertices.Length * 2)];
+        if (indices.Length < indexTotal)
+            indices = new ushort[Math.Max(indexTotal, indices.Length * 2)];
+
+        var parallel = parallelForward.HasValue;
+        var forward = parallelForward.GetValueOrDefault();
+        var count = SortByDepth(queue, pass, eye, parallel, forward);
+        int at = 0, indexAt = 0, chunkVertex = 0, chunkIndex = 0;
+        ChunkCount = 0;
+        for (var o = 0; o < count; o++)
+        {
+            var m = order[o] >> MeshShift;
+            var (shape, shapeIndices) = meshes[m];
+            ref readonly var model = ref queue.ListOf(m, pass)[order[o] & IndexMask];
+            if (at - chunkVertex + shape.Length > MaxChunkVertices)
+            {
+                AddChunk(chunkVertex, chunkIndex, indexAt - chunkIndex);
+                chunkVertex = at;
+                chunkIndex = indexAt;
+            }
+            var colour = model.Colour;
+            for (var v = 0; v < shape.Length; v++)
+                vertices[at + v] = new MergedVertex { Position = Vector3.Transform(shape[v], model.Transform), Colour = colour };
+            var first = at - chunkVertex;
+            for (var k = 0; k < shapeIndices.Length; k += 3)
+            {
+                int ia = shapeIndices[k], ib = shapeIndices[k + 1], ic = shapeIndices[k + 2];
+                var a = vertices[at + ia].Position;
+                var normal = Vector3.Cross(vertices[at + ib].Position - a, vertices[at + ic].Position - a);
+                // The same test the GL's back-face culling makes, with the host's winding: seen edge-on or from
+                // behind, a triangle covers no pixel.
+                if (Vector3.Dot(normal, parallel ? forward : a - eye) >= 0f)
+                    continue;
+                indices[indexAt] = (ushort)(first + ia);
+                indices[indexAt + 1] = (ushort)(first + ib);
+                indices[indexAt + 2] = (ushort)(first + ic);
+                indexAt += 3;
+            }
+            at += shape.Length;
+        }
+        if (indexAt > chunkIndex)
+            AddChunk(chunkVertex, chunkIndex, indexAt - chunkIndex);
+        VertexCount = at;
+        IndexCount = indexAt;
+    }
+
+    private const int MeshShift = 24;
+    private const int IndexMask = (1 << MeshShift) - 1;
+    private float[] depths = new float[256];
+    private int[] order = new int[256];
+
+    // Opaque models nearest first, so the depth test turns away the pixels of what stands behind before they are
+    // shaded; see-through ones farthest first, so each blends over what is behind it.
+    private int SortByDepth(ModelQueue queue, int pass, Vector3 eye, bool parallel, Vector3 forward)
+    {
+        var count = 0;
+        for (var m = 0; m < meshes.Length; m++)
+            count += queue.CountOf(m, pass);
+        if (depths.Length < count)
+        {
+            depths = new float[Math.Max(count, depths.Length * 2)];
+            order = new int[depths.Length];
+        }
+        var sign = pass == 0 ? 1f : -1f;
+        var at = 0;
+        for (var m = 0; m < meshes.Length; m++)
+        {
+            var list = queue.ListOf(m, pass);
+            for (var i = 0; i < queue.CountOf(m, pass); i++)
+            {
+                var centre = list[i].Transform.Translation;
+                depths[at] = sign * (parallel ? Vector3.Dot(centre - eye, forward) : Vector3.DistanceSquared(centre, eye));
+                order[at++] = (m << MeshShift) | i;
+            }
+        }
+        Array.Sort(depths, order, 0, count);
+        return count;
+    }
+
+    private void AddChunk(int firstVertex, int firstIndex, int count)
+    {
+        if (count == 0)
+            return;
+        if (ChunkCount == chunks.Length)
+            Array.Resize(ref chunks, chunks.Length * 2);
+        chunks[ChunkCount++] = new MergedChunk(firstVertex, firstIndex, count);
+    }
+}

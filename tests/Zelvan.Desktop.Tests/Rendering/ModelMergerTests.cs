@@ -1,0 +1,210 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelvan.Desktop.Assets;
+using Zelvan.Desktop.Rendering;
+
+namespace Zelvan.Desktop.Tests.Rendering;
+
+/// <summary>The models of a pass merged into one stream: placed, culled to the faces the eye sees, ordered, chunked.</summary>
+public sealed class ModelMergerTests
+{
+    private static readonly (Vector3[] Vertices, ushort[] Indices)[] Meshes = BuildMeshes();
+
+    private static (Vector3[] Vertices, ushort[] Indices)[] BuildMeshes()
+    {
+        var built = new (Vector3[] Vertices, ushort[] Indices)[ModelQueue.Meshes];
+        for (var i = 0; i < built.Length; i++)
+            built[i] = LowPolyShapes.Build((PrimitiveShape)(i / LowPolyShapes.Levels), i % LowPolyShapes.Levels);
+        return built;
+    }
+
+    private static int MeshOf(PrimitiveShape shape, int level) => (int)shape * LowPolyShapes.Levels + level;
+
+    // As the world preparer queues a model: its engine matrix mirrored into host space.
+    private static void Add(ModelQueue queue, PrimitiveShape shape, int level, Vector3 at, byte alpha = 255, float scale = 1f) =>
+        queue.Add(shape, level, WorldPreparer.MirrorX(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at)), new Color((byte)200, (byte)100, (byte)50, alpha));
+
+    private static Vector3 Host(Vector3 engine) => WorldRenderer.Mirror(engine);
+
+    // The triangles the merger kept, each as its three host-space corners.
+    private static List<(Vector3 A, Vector3 B, Vector3 C)> Kept(ModelMerger merger)
+    {
+        var kept = new List<(Vector3, Vector3, Vector3)>();
+        foreach (var chunk in merger.Chunks)
+            for (var i = chunk.FirstIndex; i < chunk.FirstIndex + chunk.IndexCount; i += 3)
+                kept.Add((merger.Vertices[chunk.FirstVertex + merger.Indices[i]].Position,
+                    merger.Vertices[chunk.FirstVertex + merger.Indices[i + 1]].Position,
+                    merger.Vertices[chunk.FirstVertex + merger.Indices[i + 2]].Position));
+        return kept;
+    }
+
+    [Theory]
+    // Seen from the origin, a box ahead and to the right shows its near face and its inner side; straight ahead,
+    // only its near face; looking along the axis in parallel, only the face across the rays.
+    [InlineData(3f, false, 4)]
+    [InlineData(0f, false, 2)]
+    [InlineData(3f, true, 2)]
+    public void Only_the_faces_turned_to_the_eye_are_sent_and_they_are_where_the_model_is(float x, bool parallel, int triangles)
+    {
+        var queue = new ModelQueue();
+        var centre = new Vector3(x, 0, 5);
+        Add(queue, PrimitiveShape.Cube, 0, centre);
+        var merger = new ModelMerger(Meshes);
+        merger.Fill(queue, 0, Vector3.Zero, parallel ? Host(Vector3.UnitZ) : null);
+
+        var kept = Kept(merger);
+        Assert.Equal(triangles, kept.Count);
+        Assert.Equal(8, merger.VertexCount);
+        foreach (var (a, b, c) in kept)
+        {
+            // Every kept triangle lies on the box's surface and its outward side faces the eye.
+            var mid = (a + b + c) / 3f;
+            var outward = mid - Host(centre);
+            var toEye = parallel ? -Host(Vector3.UnitZ) : -mid;
+            foreach (var p in new[] { a, b, c })
+                Assert.Equal(0.5f, MathF.Max(MathF.Abs(p.X - Host(centre).X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z - 5f))), 4);
+            Assert.True(Vector3.Dot(outward, toEye) > 0f, $"a triangle at {mid} faces away from the eye");
+        }
+    }
+
+    [Fact]
+    public void A_sphere_sends_its_near_half_and_keeps_its_colour_per_vertex()
+    {
+        var queue = new ModelQueue();
+        Add(queue, PrimitiveShape.Sphere, 3, new Vector3(0, 0, 50));
+        var merger = new ModelMerger(Meshes);
+        merger.Fill(queue, 0, Vector3.Zero);
+        var all = Meshes[MeshOf(PrimitiveShape.Sphere, 3)].Indices.Length / 3;
+        var kept = Kept(merger);
+        // From far off a little less than half a sphere is seen.
+        Assert.InRange(kept.Count, all * 0.40, all * 0.5);
+        Assert.All(kept, t => Assert.True((t.A.Z + t.B.Z + t.C.Z) / 3f < 50f, "a kept face is on the far side"));
+        for (var i = 0; i < merger.VertexCount; i++)
+            Assert.Equal(new Color((byte)200, (byte)100, (byte)50, (byte)255), merger.Vertices[i].Colour);
+    }
+
+    [Fact]
+    public void Opaque_models_go_nearest_first_and_see_through_ones_farthest_first()
+    {
+        var queue = new ModelQueue();
+        // Mixed meshes, so the order has to cross them.
+        Add(queue, PrimitiveShape.Sphere, 1, new Vector3(0, 0, 20));
+        Add(queue, PrimitiveShape.Cube, 0, new Vector3(0, 0, 5));
+        Add(queue, PrimitiveShape.Cylinder, 2, new Vector3(0, 0, 10));
+        Add(queue, PrimitiveShape.Sphere, 1, new Vector3(0, 0, 30), alpha: 100);
+        Add(queue, PrimitiveShape.Cube, 0, new Vector3(0, 0, 8), alpha: 100);
+        Add(queue, PrimitiveShape.Cone, 1, new Vector3(0, 0, 15), alpha: 100);
+        var merger = new ModelMerger(Meshes);
+
+        merger.Fill(queue, 0, Vector3.Zero);
+        Assert.Equal([5f, 10f, 20f], Centres(merger, [MeshOf(PrimitiveShape.Cube, 0), MeshOf(PrimitiveShape.Cylinder, 2), MeshOf(PrimitiveShape.Sphere, 1)]));
+        merger.Fill(queue, 1, Vector3.Zero);
+        Assert.Equal([30f, 15f, 8f], Centres(merger, [MeshOf(PrimitiveShape.Sphere, 1), MeshOf(PrimitiveShape.Cone, 1), MeshOf(PrimitiveShape.Cube, 0)]));
+    }
+
+    // The depth of each model's block of vertices, given the meshes in the order they are expected.
+    private static float[] Centres(ModelMerger merger, int[] meshes)
+    {
+        var depths = new float[meshes.Length];
+        var at = 0;
+        for (var k = 0; k < meshes.Length; k++)
+        {
+            var n = Meshes[meshes[k]].Vertices.Length;
+            var sum = 0f;
+            for (var v = at; v < at + n; v++)
+                sum += merger.Vertices[v].Position.Z;
+            // Cones have one tip, so their mean sits off the centre: round to the nearest whole depth.
+            depths[k] = MathF.Round(sum / n);
+            at += n;
+        }
+        Assert.Equal(at, merger.VertexCount);
+        return depths;
+    }
+
+    [Fact]
+    public void A_stream_past_sixteen_bit_indices_is_cut_into_chunks_that_never_split_a_model()
+    {
+        var queue = new ModelQueue();
+        const int Models = 200;
+        for (var i = 0; i < Models; i++)
+            Add(queue, PrimitiveShape.Sphere, 3, new Vector3(i % 20 - 10, i / 20 - 5, 40 + i * 0.01f));
+        var merger = new ModelMerger(Meshes);
+        merger.Fill(queue, 0, Vector3.Zero);
+
+        var perModel = Meshes[MeshOf(PrimitiveShape.Sphere, 3)].Vertices.Length;
+        Assert.Equal(Models * perModel, merger.VertexCount);
+        Assert.True(merger.VertexCount > ModelMerger.MaxChunkVertices);
+        Assert.True(merger.ChunkCount >= 2);
+        var indexTotal = 0;
+        var expectedFirst = 0;
+        for (var c = 0; c < merger.ChunkCount; c++)
+        {
+            var chunk = merger.Chunks[c];
+            var next = c + 1 < merger.ChunkCount ? merger.Chunks[c + 1].FirstVertex : merger.VertexCount;
+            Assert.Equal(0, chunk.FirstVertex % perModel); // a chunk starts at a model's first vertex
+            Assert.True(next - chunk.FirstVertex <= ModelMerger.MaxChunkVertices);
+            Assert.Equal(expectedFirst, chunk.FirstIndex);
+            for (var i = chunk.FirstIndex; i < chunk.FirstIndex + chunk.IndexCount; i++)
+                Assert.InRange(merger.Indices[i], 0, next - chunk.FirstVertex - 1);
+            indexTotal += chunk.IndexCount;
+            expectedFirst += chunk.IndexCount;
+        }
+        Assert.Equal(merger.IndexCount, indexTotal);
+    }
+
+    [Fact]
+    public void Merging_a_frame_again_allocates_nothing()
+    {
+        var queue = new ModelQueue();
+        for (var i = 0; i < 300; i++)
+            Add(queue, (PrimitiveShape)(i % ModelQueue.Shapes), i % LowPolyShapes.Levels, new Vector3(i % 17, i % 5, 20 + i % 11), alpha: (byte)(i % 3 == 0 ? 120 : 255));
+        var merger = new ModelMerger(Meshes);
+        merger.Fill(queue, 0, Vector3.Zero);
+        merger.Fill(queue, 1, Vector3.Zero);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            merger.Fill(queue, 0, new Vector3(frame, 0, 0));
+            merger.Fill(queue, 1, new Vector3(frame, 0, 0));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Nothing_queued_merges_to_nothing()
+    {
+        var merger = new ModelMerger(Meshes);
+        merger.Fill(new ModelQueue(), 0, Vector3.Zero);
+        Assert.Equal((0, 0, 0), (merger.VertexCount, merger.IndexCount, merger.ChunkCount));
+    }
+
+    public static TheoryData<int, float, float, float, float> Outlines => new()
+    {
+        // shape, scale x, y, z: the radius of the round outline
+        { (int)PrimitiveShape.Sphere, 2f, 6f, 2f, 3f },
+        { (int)PrimitiveShape.Cylinder, 0.1f, 10f, 0.1f, 0.05f }, // a long thin stalk is as fine as its girth
+        { (int)PrimitiveShape.Cone, 4f, 1f, 2f, 2f },
+        { (int)PrimitiveShape.Torus, 3f, 0.2f, 3f, 1.5f },
+        { (int)PrimitiveShape.Cube, 5f, 5f, 5f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void The_detail_follows_the_round_outline_of_a_shape(int shape, float x, float y, float z, float radius)
+    {
+        var world = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f) * Matrix4x4.CreateTranslation(4, 5, 6);
+        Assert.Equal(radius, LowPolyShapes.RoundRadius((PrimitiveShape)shape, world), 4);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(2.9f, 0)]
+    [InlineData(3f, 1)]
+    [InlineData(7.9f, 1)]
+    [InlineData(8f, 2)]
+    [InlineData(27.9f, 2)]
+    [InlineData(28f, 3)]
+    [InlineData(500f, 3)]
+    public void Levels_of_detail_by_size_on_screen(float pixels, int level) =>
+        Assert.Equal(level, LowPolyShapes.LevelFor(pixels));
+}
