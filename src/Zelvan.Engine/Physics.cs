@@ -24,8 +24,17 @@ public abstract class Collider : Component
     /// <summary>Distance along the ray to the shape, or null.</summary>
     public abstract float? Intersect(Ray ray);
 
-    internal override void EngineEnabled() => Physics.Colliders.Add(this);
-    internal override void EngineDisabled() => Physics.Colliders.Remove(this);
+    internal override void EngineEnabled()
+    {
+        Physics.Colliders.Add(this);
+        Physics.ColliderSetVersion++;
+    }
+
+    internal override void EngineDisabled()
+    {
+        Physics.Colliders.Remove(this);
+        Physics.ColliderSetVersion++;
+    }
 }
 
 /// <summary>An oriented box: <see cref="Size"/> in local units, turned and scaled with the transform.</summary>
@@ -106,6 +115,9 @@ public static class Physics
 {
     internal static readonly List<Collider> Colliders = new();
 
+    /// <summary>Changes whenever a collider is enabled or disabled, so a kept hit can tell the set it was found in.</summary>
+    internal static int ColliderSetVersion;
+
     public const int AllLayers = ~0;
 
     /// <summary>The nearest hit along the ray.</summary>
@@ -139,5 +151,9 @@ public static class Physics
         return hits;
     }
 
-    internal static void Reset() => Colliders.Clear();
+    internal static void Reset()
+    {
+        Colliders.Clear();
+        ColliderSetVersion++;
+    }
 }

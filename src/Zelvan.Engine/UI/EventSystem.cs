@@ -22,6 +22,15 @@ public static class EventSystem
         public bool Dragging;
         public GameObject? Hover;
         public readonly PointerEventData Data = new();
+
+        // The world hit of the last hover test and what it was found with: a still pointer under a still camera
+        // over the same colliders hits the same object, so the ray test is not repeated.
+        public bool WorldKnown;
+        public Camera? WorldCamera;
+        public Ray WorldRay;
+        public int WorldVersion;
+        public bool WorldDown;
+        public GameObject? WorldHit;
     }
 
     private static readonly List<PointerState> States = new(4);
@@ -168,7 +177,7 @@ public static class EventSystem
             else if (p.Down && s.Down) Move(s, p.Position, delta);
             else if (!p.Down && s.Down) Release(s, p.Position);
             s.Position = p.Position;
-            SetHover(s, Raycast(p.Position));
+            SetHover(s, HoverRaycast(s, p.Position, p.Down));
         }
         var scroll = Input.ScrollDelta;
         if (scroll != Vector2.Zero && pointers.Count > 0)
@@ -178,6 +187,36 @@ public static class EventSystem
             var data = new PointerEventData(pointers[0].Id, pos) { ScrollDelta = scroll };
             Send<IScrollHandler>(target, data, static (h, e) => h.OnScroll(e));
         }
+    }
+
+    /// <summary>
+    /// What a pointer hovers: canvases are tested every frame (panels open, scroll and animate under a still pointer);
+    /// the world ray test runs again only when the ray (pointer, camera or screen), the press, the camera or the set of
+    /// colliders changed, or the kept hit is gone.
+    /// </summary>
+    private static GameObject? HoverRaycast(PointerState s, Vector2 screen, bool down)
+    {
+        var ui = HitCanvas(screen);
+        if (ui is not null) return ui;
+        var cam = WorldEnabled ? Camera.Main : null;
+        if (cam is null)
+        {
+            s.WorldKnown = false;
+            s.WorldHit = null;
+            return null;
+        }
+        var ray = cam.ScreenPointToRay(screen);
+        if (s.WorldKnown && s.WorldCamera == cam && s.WorldRay == ray && s.WorldDown == down
+            && s.WorldVersion == Physics.ColliderSetVersion
+            && (s.WorldHit is null || (!s.WorldHit.IsDestroyed && s.WorldHit.ActiveInHierarchy)))
+            return s.WorldHit;
+        s.WorldHit = Physics.Raycast(ray, out var hit) ? hit.GameObject : null;
+        s.WorldKnown = true;
+        s.WorldCamera = cam;
+        s.WorldRay = ray;
+        s.WorldDown = down;
+        s.WorldVersion = Physics.ColliderSetVersion;
+        return s.WorldHit;
     }
 
     private static PointerState GetState(int id)

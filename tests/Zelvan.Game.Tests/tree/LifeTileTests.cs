@@ -95,6 +95,87 @@ public sealed class LifeTileTests : TreeTest
         Assert.False(tile.buyOption!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(-0.001, false)] // a hair short of the price
+    [InlineData(0.0, true)] // exactly the price
+    [InlineData(50.0, true)]
+    public void The_tile_turns_affordable_on_the_step_the_bank_reaches_its_price(double overPrice, bool affordable)
+    {
+        LifeTile tile = Tile(_gen);
+        GameViewViviZevi.CurrentInfo = _gen;
+        Calc.SetBankDirect(new Cry(0, 0, 0, 0, 0, 0));
+        tile.FixedUpdate();
+        Assert.False(tile.canAfford);
+
+        Calc.SetBankDirect(new Cry(_gen.cost.a + overPrice, 0, 0, 0, 0, 0));
+        tile.FixedUpdate();
+        Assert.Equal(affordable, tile.canAfford);
+        Assert.Equal(Calc.CanPlayerAffordItem(_gen, 1), tile.canAfford); // the tile and the purchase agree
+        Assert.Equal(affordable ? Constants.COLOR_OF_MONEY : Constants.COLOR_OF_CAN_NOT_BUY, tile.textCost!.Color);
+        Assert.Equal(affordable ? Constants.COLOR_OF_MONEY : Constants.COLOR_DARKISH_GREY, tile.buyIcon!.Color);
+    }
+
+    [Fact]
+    public void A_unit_bought_elsewhere_raises_the_price_and_turns_the_tile_grey_with_the_same_bank()
+    {
+        LifeTile tile = Tile(_gen);
+        Calc.SetBankDirect(new Cry(_gen.cost.a, 0, 0, 0, 0, 0));
+        tile.FixedUpdate();
+        Assert.True(tile.canAfford);
+        string before = tile.textCost!.Text;
+
+        _gen.owned = 1; // as a buy from the store list would
+        tile.FixedUpdate();
+        Assert.False(tile.canAfford);
+        Assert.Equal(Constants.COLOR_OF_CAN_NOT_BUY, tile.textCost.Color);
+        Assert.NotEqual(before, tile.textCost.Text);
+    }
+
+    [Fact]
+    public void A_curated_item_at_its_maximum_is_never_affordable_however_full_the_bank()
+    {
+        ItemInfo nano = Needs(Item("a_nano", category: CategoryType.UPGRADE, cost: 10), ("item_root", 0, ConnectionType.NORM));
+        nano.isCurated = true;
+        LifeTile tile = Tile(nano);
+        Calc.SetBankDirect(new Cry(1e30, 1e30, 1e30, 1e30, 1e30, 1e30));
+        tile.FixedUpdate();
+        Assert.True(tile.canAfford);
+        nano.owned = Calculator.GetCuratedNum(nano);
+        tile.FixedUpdate();
+        Assert.False(tile.canAfford);
+        Assert.False(Calc.CanPlayerAffordItem(nano, 1));
+    }
+
+    public static TheoryData<string> OwnedWrites => new() { "bought", "set", "save loaded" };
+
+    [Theory]
+    [MemberData(nameof(OwnedWrites))]
+    public void A_locked_tile_opens_on_the_step_after_its_requirement_is_owned_however_the_count_arrives(string how)
+    {
+        ItemInfo research = Needs(Item("item_res", category: CategoryType.RESEARCH, cost: 1), ("item_root", 0, ConnectionType.NORM));
+        _root.owned = 0;
+        LifeTile tile = Tile(research);
+        tile.FixedUpdate();
+        Assert.False(tile.holder!.ActiveSelf);
+
+        switch (how)
+        {
+            case "bought":
+                Calc.SetBankDirect(new Cry(1e9, 0, 0, 0, 0, 0));
+                Assert.True(Calc.BuyItem(_root, 1, true, false, false, true));
+                break;
+            case "set": _root.owned = 1; break;
+            case "save loaded": _root.LoadData(new Zelvan.Game.Core.Items.ItemSaveData(1)); break;
+        }
+        tile.FixedUpdate();
+        Assert.True(tile.holder.ActiveSelf);
+        Assert.Equal(new Color(0.7f, 0.7f, 0.7f, 1), tile.sr!.Color); // open, not yet owned
+
+        research.owned = 1; // and shows owned on the next step
+        tile.FixedUpdate();
+        Assert.Equal(Color.White, tile.sr.Color);
+    }
+
     public static IEnumerable<object[]> OwnedTextCases() =>
     [
         [CategoryType.UPGRADE, 12.0, false, "<size=55%>X</size>12", true],

@@ -90,6 +90,7 @@ public partial class ItemInfo
             _readIncomeRate = copyStuffFrom._readIncomeRate;
             _readIncomeMultiplier = copyStuffFrom._readIncomeMultiplier;
             _owned = copyStuffFrom._owned;
+            s_ownedVersion++;
         }
         InsertItemHelper(true, true);
     }
@@ -101,6 +102,7 @@ public partial class ItemInfo
         type = setType;
         required = setRequired ?? EmptyReq;
         _owned = setOwned;
+        s_ownedVersion++;
         baseCost = new Cry(setBaseCost, 0, 0, 0, 0, 0);
         _baseIncomeRate = new Cry(setBaseIncomeRate, 0, 0, 0, 0, 0);
         _spriteIndex = setSpriteIndex;
@@ -128,6 +130,7 @@ public partial class ItemInfo
         if (param.setOwned != -1)
         {
             _owned = param.setOwned;
+            s_ownedVersion++;
         }
         if (param.setSpriteIndex != -1)
         {
@@ -150,6 +153,7 @@ public partial class ItemInfo
         type = setType;
         required = setRequired ?? EmptyReq;
         _owned = setOwned;
+        s_ownedVersion++;
         baseCost = setBaseCost;
         _baseIncomeRate = setBaseIncomeRate;
         _spriteIndex = setSpriteIndex;
@@ -167,7 +171,13 @@ public partial class ItemInfo
     public double owned
     {
         get => _owned;
-        set => WriteUnlessPlaceholder(ref _owned, value, nameof(owned));
+        set
+        {
+            // Rewriting the same count (the loops do, every step) leaves the gates as they were.
+            bool changes = !value.Equals(_owned);
+            WriteUnlessPlaceholder(ref _owned, value, nameof(owned));
+            if (changes) s_ownedVersion++;
+        }
     }
 
     public double progress
@@ -243,6 +253,7 @@ public partial class ItemInfo
             return;
         }
         _owned = saveData.owned;
+        s_ownedVersion++;
         _progress = saveData.progress;
         double[]? dVars = saveData.dVars;
         if (ModeState.BeyondRuns)

@@ -28,6 +28,8 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
     public Material[]? multipleUnlockMats, multipleLockedMats;
     public readonly List<GameObject> secondaryRenderers = new();
     public readonly List<Material?> secondaryMats = new();
+    // The renderers of secondaryRenderers, found once: the fixed step recolours them every time.
+    private readonly List<ModelRenderer?> _secondaryModels = new();
     public GameObject? outHolder;
     public GameObject? marker;
     public GameObject? markerParticle;
@@ -52,6 +54,12 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
 
     /// <summary>The item's icon in front of a model tile's model, as a share of the icon's size on a plain tile.</summary>
     public const float IconOverModel = 0.62f;
+
+    // The item's gates, kept between owned-count changes: each walks its requirements through the registry, and the
+    // locked upgrade's search walks three levels of them, for every tile every step.
+    private int _gateOwnedVersion = int.MinValue, _gateRegistryVersion = int.MinValue;
+    private bool _gateLocked, _gateAnyReqUnlocked, _gateReqUpgradeNear;
+    private bool _gateAnyReqKnown, _gateReqUpgradeKnown;
 
     private double _ownedShown = double.NaN;
     private bool _ownedCurated;
@@ -318,10 +326,51 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
             if (r.GameObject.Tag != SecondaryMaterialTag) continue;
             secondaryRenderers.Add(r.GameObject);
             secondaryMats.Add(r.Material);
+            _secondaryModels.Add(r);
         }
     }
 
     public RealityMarble_SpriteLoader? GetMarble() => marble;
+
+    private void RefreshGates(ItemInfo item)
+    {
+        int owned = ItemInfo.OwnedVersion, registry = ItemInfo.RegistryVersion;
+        if (owned == _gateOwnedVersion && registry == _gateRegistryVersion) return;
+        _gateOwnedVersion = owned;
+        _gateRegistryVersion = registry;
+        _gateLocked = item.locked;
+        _gateAnyReqKnown = _gateReqUpgradeKnown = false;
+    }
+
+    /// <summary>The item's <see cref="ItemInfo.locked"/>, read again only after some owned count or the registry changed.</summary>
+    protected bool ItemLocked(ItemInfo item)
+    {
+        RefreshGates(item);
+        return _gateLocked;
+    }
+
+    /// <summary>The item's <see cref="ItemInfo.AnyReqUnlocked"/>, kept as <see cref="ItemLocked"/> is.</summary>
+    protected bool ItemAnyReqUnlocked(ItemInfo item)
+    {
+        RefreshGates(item);
+        if (!_gateAnyReqKnown)
+        {
+            _gateAnyReqUnlocked = item.AnyReqUnlocked;
+            _gateAnyReqKnown = true;
+        }
+        return _gateAnyReqUnlocked;
+    }
+
+    private bool ItemReqUpgradeNear(ItemInfo item)
+    {
+        RefreshGates(item);
+        if (!_gateReqUpgradeKnown)
+        {
+            _gateReqUpgradeNear = item.SearchForReqUnlockedTypeUpgrade(3);
+            _gateReqUpgradeKnown = true;
+        }
+        return _gateReqUpgradeNear;
+    }
 
     // ---- look ----
 
@@ -397,7 +446,8 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         bool selected = IsCurrentInfo();
         bool owned = item.owned > 0;
         CategoryType cat = item.category;
-        bool unlocked = reqInfo[0].type == ItemInfo.ERROR_ID || !item.locked;
+        bool locked = ItemLocked(item);
+        bool unlocked = reqInfo[0].type == ItemInfo.ERROR_ID || !locked;
         if (unlocked)
         {
             SetActive(holder, true);
@@ -414,10 +464,10 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
                 bool darken = !GameController.isAscending && (cat == CategoryType.ASCENSION || IsNano);
                 ApplyOwnedLook(mr, darken);
                 ApplyOwnedLook(smr, darken);
-                for (int i = 0; i < secondaryRenderers.Count; i++)
+                for (int i = 0; i < _secondaryModels.Count; i++)
                 {
-                    ModelRenderer? r = secondaryRenderers[i].GetComponent<ModelRenderer>();
-                    if (r == null) continue;
+                    ModelRenderer? r = _secondaryModels[i];
+                    if (r == null || r.IsDestroyed) continue;
                     r.Material = darken ? matModleLocked : secondaryMats[i];
                     if (darken) r.Tint = new Color(0.2f, 0.2f, 0.2f, 1);
                 }
@@ -428,21 +478,21 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
                 if (sr != null) sr.Color = new Color(0.7f, 0.7f, 0.7f, 1);
                 if (mr != null) mr.Material = matModleLocked;
                 if (smr != null) smr.Material = matModleLocked;
-                foreach (GameObject part in secondaryRenderers)
+                foreach (ModelRenderer? r in _secondaryModels)
                 {
-                    if (part.GetComponent<ModelRenderer>() is { } r) r.Material = matModleLocked;
+                    if (r != null && !r.IsDestroyed) r.Material = matModleLocked;
                 }
             }
         }
         else if (!IsUpgrade)
         {
-            bool anyReq = item.AnyReqUnlocked;
+            bool anyReq = ItemAnyReqUnlocked(item);
             if (sr != null) sr.Color = anyReq ? new Color(1, 0, 0, 1) : new Color(1, 1, 1, 0);
             SetActive(holder, false);
             SetActive(marker, anyReq);
             SetActive(markerParticle, false);
         }
-        else if (item.SearchForReqUnlockedTypeUpgrade(3))
+        else if (ItemReqUpgradeNear(item))
         {
             SetActive(marker, false);
             SetActive(markerParticle, true);
@@ -455,8 +505,10 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
             frame.Color = selected ? Color.White : cat == CategoryType.ASCENSION ? new Color(1, 1, 1, 0) : new Color(0, 0, 0, 0.4f);
         }
 
+        // The next unit's price, derived once: both the affordability and the price text read it.
+        Cry price = item.cost;
         Calculator calc = Calculator.instance;
-        canAfford = calc.CanPlayerAffordItem(item, 1);
+        canAfford = calc.CanPlayerAffordNext(item, price);
         if (canAfford)
         {
             if (textCost != null) textCost.Color = Constants.COLOR_OF_MONEY;
@@ -489,7 +541,6 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         bool ascensionLike = cat == CategoryType.ASCENSION || IsNano;
         if (selected && buyable && (!ascensionLike || GameController.isAscending)) SetActive(buyOption, true);
 
-        Cry price = item.cost;
         if (!price.Equals(currentCost))
         {
             currentCost = price;
@@ -543,7 +594,7 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
             SetActive(textOwned?.GameObject, false);
             if (buyLogo != null) buyLogo.Sprite = sptCheckmark;
         }
-        if (col != null && col.Enabled == item.locked) col.Enabled = !item.locked;
+        if (col != null && col.Enabled == locked) col.Enabled = !locked;
     }
 
     private void ApplyOwnedLook(ModelRenderer? r, bool darken)
@@ -617,7 +668,7 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
     {
         if (!GameController.updating || itemInfo == null) return;
         ItemInfo item = itemInfo;
-        if (holder != null && scaleAlpha < 1f && !item.locked)
+        if (holder != null && scaleAlpha < 1f && !ItemLocked(item))
         {
             scaleAlpha += Time.DeltaTime / 12f;
             Vector3 s = holder.Transform.LocalScale;
@@ -625,7 +676,7 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
             holder.Transform.LocalScale = next;
             if (next != finalScale) RaiseUpdateConnections();
         }
-        if (alphaLine < 1f && item.AnyReqUnlocked) alphaLine += Time.DeltaTime * 0.5f;
+        if (alphaLine < 1f && ItemAnyReqUnlocked(item)) alphaLine += Time.DeltaTime * 0.5f;
         if (item.purchased)
         {
             Transform.LocalPosition = strPos;

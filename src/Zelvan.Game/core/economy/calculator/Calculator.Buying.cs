@@ -121,6 +121,13 @@ public partial class Calculator
     private static bool HasNaN(in Cry c) =>
         double.IsNaN(c.a) || double.IsNaN(c.b) || double.IsNaN(c.c) || double.IsNaN(c.d) || double.IsNaN(c.e) || double.IsNaN(c.f);
 
+    /// <summary>
+    /// <see cref="CanPlayerAffordItem"/> for one unit, for a caller that already holds the item's next-unit price
+    /// (<see cref="ItemInfo.cost"/>, the same amount costOrder(1) gives), so the price is not derived twice.
+    /// </summary>
+    public bool CanPlayerAffordNext(ItemInfo item, in Cry next) =>
+        !(item.isCurated && item.owned >= GetCuratedNum(item)) && CanPlayerAffordPrice(next);
+
     /// <summary>True when no slot of <paramref name="cost"/> is above the bank's.</summary>
     public bool CanPlayerAffordPrice(Cry cost) => !HasNaN(cost) && cost <= _bank;
 
