@@ -63,7 +63,9 @@ internal sealed class WorldPreparer
             var radius = ShapeRadius * MaxAxis(world);
             // Past the frustum, and so far off that all of it would fit inside a pixel: a triangle that small
             // covers a pixel centre only now and then, so it would flicker rather than show.
-            if (!frustum.Sees(position, radius) || frustum.PixelRadius(position, radius, screenHeight) < MinPixelRadius)
+            // Pixels on screen per world unit at this depth: the bounding sphere's and the outline's sizes both follow.
+            var pixelsPerUnit = frustum.PixelRadius(position, 1f, screenHeight);
+            if (!frustum.Sees(position, radius) || radius * pixelsPerUnit < MinPixelRadius)
             {
                 ModelsCulled++;
                 continue;
@@ -87,7 +89,7 @@ internal sealed class WorldPreparer
                 continue;
             world.Translation = position + Looks.Jitter(lookIndex, time, seed, radius);
             var matrix = MirrorX(world);
-            var level = LowPolyShapes.LevelFor(frustum.PixelRadius(position, LowPolyShapes.RoundRadius(look.Shape, world), screenHeight));
+            var level = LowPolyShapes.LevelFor(LowPolyShapes.RoundRadius(look.Shape, world) * pixelsPerUnit);
             models.Add(look.Shape, level, matrix, Palette.FromGame(colour));
             ModelsDrawn++;
         }

@@ -122,12 +122,12 @@ public class Transform : Component
 
     private Matrix4x4 WorldMatrix(out bool kept)
     {
-        if (_worldAt == Volatile.Read(ref s_placements))
+        var at = Volatile.Read(ref s_placements);
+        if (_worldAt == at)
         {
             kept = true;
             return _world;
         }
-        var at = Volatile.Read(ref s_placements);
         var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                 Matrix4x4.CreateTranslation(LocalPosition);
         kept = _plain;
