@@ -101,8 +101,11 @@ internal sealed class ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshe
 
     private const int MeshShift = 24;
     private const int IndexMask = (1 << MeshShift) - 1;
-    private float[] depths = new float[256];
+    private uint[] keys = new uint[256];
+    private uint[] keysBack = new uint[256];
     private int[] order = new int[256];
+    private int[] orderBack = new int[256];
+    private readonly int[] buckets = new int[256];
 
     // Opaque models nearest first, so the depth test turns away the pixels of what stands behind before they are
     // shaded; see-through ones farthest first, so each blends over what is behind it.
@@ -111,10 +114,13 @@ internal sealed class ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshe
         var count = 0;
         for (var m = 0; m < meshes.Length; m++)
             count += queue.CountOf(m, pass);
-        if (depths.Length < count)
+        if (keys.Length < count)
         {
-            depths = new float[Math.Max(count, depths.Length * 2)];
-            order = new int[depths.Length];
+            var size = Math.Max(count, keys.Length * 2);
+            keys = new uint[size];
+            keysBack = new uint[size];
+            order = new int[size];
+            orderBack = new int[size];
         }
         var sign = pass == 0 ? 1f : -1f;
         var at = 0;
@@ -124,12 +130,50 @@ internal sealed class ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshe
             for (var i = 0; i < queue.CountOf(m, pass); i++)
             {
                 var centre = list[i].Transform.Translation;
-                depths[at] = sign * (parallel ? Vector3.Dot(centre - eye, forward) : Vector3.DistanceSquared(centre, eye));
+                keys[at] = SortKey(sign * (parallel ? Vector3.Dot(centre - eye, forward) : Vector3.DistanceSquared(centre, eye)));
                 order[at++] = (m << MeshShift) | i;
             }
         }
-        Array.Sort(depths, order, 0, count);
+        RadixSort(count);
         return count;
+    }
+
+    /// <summary>A float's bits turned so that unsigned order is numeric order (negatives below positives).</summary>
+    internal static uint SortKey(float depth)
+    {
+        var bits = BitConverter.SingleToUInt32Bits(depth);
+        return (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
+    }
+
+    // A stable sort of the keys with the order beside them, a byte at a time: linear in the models, where a
+    // comparison sort of thousands of them was a visible share of the frame.
+    private void RadixSort(int count)
+    {
+        for (var shift = 0; shift < 32; shift += 8)
+        {
+            Array.Clear(buckets);
+            for (var i = 0; i < count; i++)
+                buckets[(keys[i] >> shift) & 0xFF]++;
+            // A byte all keys share moves nothing.
+            if (count == 0 || buckets[(keys[0] >> shift) & 0xFF] == count)
+                continue;
+            var sum = 0;
+            for (var b = 0; b < 256; b++)
+            {
+                var n = buckets[b];
+                buckets[b] = sum;
+                sum += n;
+            }
+            for (var i = 0; i < count; i++)
+            {
+                var k = keys[i];
+                var to = buckets[(k >> shift) & 0xFF]++;
+                keysBack[to] = k;
+                orderBack[to] = order[i];
+            }
+            (keys, keysBack) = (keysBack, keys);
+            (order, orderBack) = (orderBack, order);
+        }
     }
 
     private void AddChunk(int firstVertex, int firstIndex, int count)

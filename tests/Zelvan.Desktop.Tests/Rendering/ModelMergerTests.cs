@@ -102,6 +102,57 @@ public sealed class ModelMergerTests
         Assert.Equal([30f, 15f, 8f], Centres(merger, [MeshOf(PrimitiveShape.Sphere, 1), MeshOf(PrimitiveShape.Cone, 1), MeshOf(PrimitiveShape.Cube, 0)]));
     }
 
+    [Theory]
+    // Thousands at scattered depths (some behind a parallel eye, so negative), with ties and one model alone.
+    [InlineData(1, false, 0)]
+    [InlineData(3000, false, 0)]
+    [InlineData(3000, false, 1)]
+    [InlineData(3000, true, 0)]
+    [InlineData(3000, true, 1)]
+    public void Thousands_of_models_come_out_in_depth_order(int count, bool parallel, int pass)
+    {
+        var queue = new ModelQueue();
+        var random = new Random(count + pass);
+        for (var i = 0; i < count; i++)
+        {
+            // Every tenth model shares a depth with the one before it.
+            var at = i % 10 == 9 && i > 0
+                ? new Vector3(random.Next(-50, 50), 0, MathF.Round(random.NextSingle() * 400f - 100f))
+                : new Vector3(random.NextSingle() * 200f - 100f, random.NextSingle() * 20f, random.NextSingle() * 400f - 100f);
+            Add(queue, PrimitiveShape.Cube, 0, at, alpha: pass == 0 ? (byte)255 : (byte)120);
+        }
+        var merger = new ModelMerger(Meshes);
+        var forward = Host(Vector3.UnitZ);
+        merger.Fill(queue, pass, Vector3.Zero, parallel ? forward : null);
+
+        Assert.Equal(count * 8, merger.VertexCount);
+        var last = pass == 0 ? float.NegativeInfinity : float.PositiveInfinity;
+        for (var m = 0; m < count; m++)
+        {
+            var centre = Vector3.Zero;
+            for (var v = 0; v < 8; v++)
+                centre += merger.Vertices[m * 8 + v].Position / 8f;
+            var depth = parallel ? Vector3.Dot(centre, forward) : centre.LengthSquared();
+            if (pass == 0)
+                Assert.True(depth >= last - 1e-2f, $"model {m} at {depth} comes after one at {last}");
+            else
+                Assert.True(depth <= last + 1e-2f, $"model {m} at {depth} comes after one at {last}");
+            last = depth;
+        }
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(-3f)]
+    [InlineData(0f)]
+    [InlineData(1e-30f)]
+    [InlineData(-1e30f)]
+    public void Sort_keys_keep_the_order_of_their_depths(float depth)
+    {
+        foreach (var other in new[] { -1e31f, -2f, -1e-30f, 0f, 1e-30f, 1f, 2.5f, 1e31f })
+            Assert.Equal(Math.Sign(depth.CompareTo(other)), Math.Sign(ModelMerger.SortKey(depth).CompareTo(ModelMerger.SortKey(other))));
+    }
+
     // The depth of each model's block of vertices, given the meshes in the order they are expected.
     private static float[] Centres(ModelMerger merger, int[] meshes)
     {
