@@ -13,8 +13,9 @@ namespace Zelvan.Desktop.Rendering;
 internal sealed class KeptModel
 {
     public long PlacedAt = -1;
-    public Matrix4x4 World;
+    /// <summary>The placement mirrored into host space (the mirror leaves the axis lengths as they were).</summary>
     public Matrix4x4 Host;
+    public Vector3 Position;
     public float Radius;
 
     public int RendererVersion = -1;

@@ -80,12 +80,12 @@ internal sealed class WorldPreparer
             {
                 // One walk up the parents for the whole placement: position, size and turn all come from the matrix.
                 var world = renderer.Transform.LocalToWorldMatrix;
-                kept.World = world;
+                kept.Position = world.Translation;
                 kept.Host = MirrorX(world);
                 kept.Radius = ShapeRadius * MaxAxis(world);
                 kept.PlacedAt = stamp;
             }
-            var position = kept.World.Translation;
+            var position = kept.Position;
             var radius = kept.Radius;
             // Past the frustum, and so far off that all of it would fit inside a pixel: a triangle that small
             // covers a pixel centre only now and then, so it would flicker rather than show.
@@ -110,7 +110,8 @@ internal sealed class WorldPreparer
                 var jitter = Looks.Jitter(kept.LookIndex, time, kept.Seed, radius);
                 if (jitter != Vector3.Zero)
                 {
-                    var world = kept.World;
+                    // The mirror undoes itself: back to the engine's placement, moved, and mirrored again.
+                    var world = MirrorX(kept.Host);
                     world.Translation = position + jitter;
                     matrix = MirrorX(world);
                 }
@@ -145,7 +146,7 @@ internal sealed class WorldPreparer
         kept.BlockVersion = block?.Version ?? 0;
         kept.LightsEpoch = lightsEpoch;
         kept.Shape = look.Shape;
-        kept.RoundRadius = LowPolyShapes.RoundRadius(look.Shape, kept.World);
+        kept.RoundRadius = LowPolyShapes.RoundRadius(look.Shape, kept.Host);
         kept.LookIndex = Looks.LookOf(material);
         kept.Seed = renderer.GetHashCode();
         kept.Disabledness = material?.Disabledness ?? 0f;
@@ -153,7 +154,7 @@ internal sealed class WorldPreparer
         var colour = (ProceduralAssets.DrawsOwnColour(material?.Name) ? EColor.White : Colour(Palette.Accents[look.ColourIndex])) * renderer.Tint;
         if (material is not null)
             colour = SkyLook.Apply(material, colour * material.Color);
-        kept.Lit = PointLit(colour, kept.World.Translation);
+        kept.Lit = PointLit(colour, kept.Position);
         // A hologram pulses and a glitch jumps: those looks follow the clock every frame.
         kept.Animated = Looks.FollowsTime(kept.LookIndex);
         if (!kept.Animated)
