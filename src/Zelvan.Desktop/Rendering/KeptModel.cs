@@ -25,12 +25,16 @@ internal sealed class KeptModel
     public int BlockVersion;
     public int LightsEpoch = -1;
 
+    /// <summary>The placement stamp the outline and the lit colour were worked out for.</summary>
+    public long ShapedAt = -1;
     public PrimitiveShape Shape;
     public float RoundRadius;
     public int LookIndex;
     public int Seed;
     public float Disabledness;
     public float Dissolve;
+    /// <summary>The colour before the point lights and the look.</summary>
+    public EColor Unlit;
     /// <summary>The colour lit by the point lights, before the look.</summary>
     public EColor Lit;
     public bool Animated;

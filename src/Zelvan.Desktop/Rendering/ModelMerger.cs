@@ -23,8 +23,30 @@ internal readonly record struct MergedChunk(int FirstVertex, int FirstIndex, int
 /// sent. Indices are 16-bit, so the stream is cut into chunks of at most 65,536 vertices. Filled without any GL;
 /// nothing is allocated once the arrays have grown to the scene.
 /// </summary>
-internal sealed class ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshes)
+internal sealed class ModelMerger
 {
+    private readonly (Vector3[] Vertices, ushort[] Indices)[] meshes;
+    // Each mesh's triangles as planes in its own space: the normal (not unit) and its offset along it.
+    private readonly (Vector3 Normal, float Offset)[][] planes;
+
+    public ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshes)
+    {
+        this.meshes = meshes;
+        planes = new (Vector3, float)[meshes.Length][];
+        for (var m = 0; m < meshes.Length; m++)
+        {
+            var (v, tris) = meshes[m];
+            var p = new (Vector3, float)[tris.Length / 3];
+            for (var k = 0; k < p.Length; k++)
+            {
+                var a = v[tris[k * 3]];
+                var n = Vector3.Cross(v[tris[k * 3 + 1]] - a, v[tris[k * 3 + 2]] - a);
+                p[k] = (n, Vector3.Dot(n, a));
+            }
+            planes[m] = p;
+        }
+    }
+
     public const int MaxChunkVertices = ushort.MaxValue + 1;
 
     private MergedVertex[] vertices = new MergedVertex[1024];
@@ -74,21 +96,35 @@ internal sealed class ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshe
                 chunkIndex = indexAt;
             }
             var colour = model.Colour;
+            ref readonly var t = ref model.Transform;
             for (var v = 0; v < shape.Length; v++)
-                vertices[at + v] = new MergedVertex { Position = Vector3.Transform(shape[v], model.Transform), Colour = colour };
+                vertices[at + v] = new MergedVertex { Position = Vector3.Transform(shape[v], t), Colour = colour };
+            // The facing test in the model's own space: a triangle faces the eye when the eye stands on the outer
+            // side of its plane. The GL's test on the placed corners comes to the same sign, det(L) * (n.e - d),
+            // with e the eye taken back through the adjugate of the placement's linear part L: no cross product
+            // per triangle, and no division, so a flattened model (det 0) is still tested as the GL would.
+            var r0 = new Vector3(t.M11, t.M12, t.M13);
+            var r1 = new Vector3(t.M21, t.M22, t.M23);
+            var r2 = new Vector3(t.M31, t.M32, t.M33);
+            var c0 = Vector3.Cross(r1, r2);
+            var c1 = Vector3.Cross(r2, r0);
+            var c2 = Vector3.Cross(r0, r1);
+            var det = Vector3.Dot(r0, c0);
+            var w = parallel ? -forward : eye - t.Translation;
+            var e = new Vector3(Vector3.Dot(w, c0), Vector3.Dot(w, c1), Vector3.Dot(w, c2));
+            // Parallel rays come from infinitely far back along the view: only the direction counts, no offset.
+            var offsetScale = parallel ? 0f : det;
+            var meshPlanes = planes[m];
             var first = at - chunkVertex;
-            for (var k = 0; k < shapeIndices.Length; k += 3)
+            for (int k = 0, tri = 0; k < shapeIndices.Length; k += 3, tri++)
             {
-                int ia = shapeIndices[k], ib = shapeIndices[k + 1], ic = shapeIndices[k + 2];
-                var a = vertices[at + ia].Position;
-                var normal = Vector3.Cross(vertices[at + ib].Position - a, vertices[at + ic].Position - a);
-                // The same test the GL's back-face culling makes, with the host's winding: seen edge-on or from
-                // behind, a triangle covers no pixel.
-                if (Vector3.Dot(normal, parallel ? forward : a - eye) >= 0f)
+                ref readonly var plane = ref meshPlanes[tri];
+                // Seen edge-on or from behind, a triangle covers no pixel.
+                if (Vector3.Dot(plane.Normal, e) - offsetScale * plane.Offset <= 0f)
                     continue;
-                indices[indexAt] = (ushort)(first + ia);
-                indices[indexAt + 1] = (ushort)(first + ib);
-                indices[indexAt + 2] = (ushort)(first + ic);
+                indices[indexAt] = (ushort)(first + shapeIndices[k]);
+                indices[indexAt + 1] = (ushort)(first + shapeIndices[k + 1]);
+                indices[indexAt + 2] = (ushort)(first + shapeIndices[k + 2]);
                 indexAt += 3;
             }
             at += shape.Length;

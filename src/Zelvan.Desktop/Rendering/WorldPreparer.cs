@@ -96,8 +96,11 @@ internal sealed class WorldPreparer
                 ModelsCulled++;
                 continue;
             }
-            if (moved || kept.Stale(renderer, lightsEpoch))
+            if (kept.Stale(renderer, lightsEpoch))
                 Refresh(renderer, kept, lightsEpoch);
+            // Moved since its outline and light were worked out (perhaps while out of view).
+            else if (kept.ShapedAt != kept.PlacedAt || kept.PlacedAt == long.MaxValue)
+                Reshape(kept);
             RColor colour;
             var matrix = kept.Host;
             if (kept.Animated)
@@ -146,7 +149,6 @@ internal sealed class WorldPreparer
         kept.BlockVersion = block?.Version ?? 0;
         kept.LightsEpoch = lightsEpoch;
         kept.Shape = look.Shape;
-        kept.RoundRadius = LowPolyShapes.RoundRadius(look.Shape, kept.Host);
         kept.LookIndex = Looks.LookOf(material);
         kept.Seed = renderer.GetHashCode();
         kept.Disabledness = material?.Disabledness ?? 0f;
@@ -154,9 +156,18 @@ internal sealed class WorldPreparer
         var colour = (ProceduralAssets.DrawsOwnColour(material?.Name) ? EColor.White : Colour(Palette.Accents[look.ColourIndex])) * renderer.Tint;
         if (material is not null)
             colour = SkyLook.Apply(material, colour * material.Color);
-        kept.Lit = PointLit(colour, kept.Position);
+        kept.Unlit = colour;
         // A hologram pulses and a glitch jumps: those looks follow the clock every frame.
         kept.Animated = Looks.FollowsTime(kept.LookIndex);
+        Reshape(kept);
+    }
+
+    // What follows the placement: the round outline's size and the point lights' tint at the model's place.
+    private static void Reshape(KeptModel kept)
+    {
+        kept.ShapedAt = kept.PlacedAt;
+        kept.RoundRadius = LowPolyShapes.RoundRadius(kept.Shape, kept.Host);
+        kept.Lit = PointLit(kept.Unlit, kept.Position);
         if (!kept.Animated)
         {
             var c = Looks.Apply(kept.Lit, kept.LookIndex, kept.Disabledness, 0f, kept.Seed);

@@ -95,6 +95,29 @@ public sealed class KeptModelTests : IDisposable
     }
 
     [Fact]
+    public void A_model_that_moved_while_out_of_view_comes_back_at_its_new_size_and_light()
+    {
+        var s = Build();
+        var kept = new WorldPreparer();
+        kept.Prepare(s.Camera, 1280, 720);
+        // Looking away, the ball is grown and set beside the lamp; then the camera looks back.
+        s.Camera.Transform.Rotate(new Vector3(0, 180, 0));
+        kept.Prepare(s.Camera, 1280, 720);
+        s.Ball.Transform.LocalScale = new Vector3(6, 6, 6);
+        s.Ball.Transform.Position = s.Lamp.Transform.Position + new Vector3(-1, 0, 0);
+        kept.Prepare(s.Camera, 1280, 720);
+        s.Camera.Transform.Rotate(new Vector3(0, 180, 0));
+        kept.Prepare(s.Camera, 1280, 720);
+        var keptQueue = Snapshot(kept);
+
+        foreach (var r in DrawLists.Models)
+            r.HostState = null;
+        var fresh = new WorldPreparer();
+        fresh.Prepare(s.Camera, 1280, 720);
+        Assert.Equal(Snapshot(fresh), keptQueue);
+    }
+
+    [Fact]
     public void The_changes_reach_the_queue_at_all()
     {
         // Guards the comparison above: a change the test makes must show in what is queued, or both sides could
