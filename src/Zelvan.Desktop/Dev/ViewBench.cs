@@ -9,7 +9,7 @@ namespace Zelvan.Desktop.Dev;
 /// The window benchmark of one view of a save (<c>--view NAME --frame-times</c> over a data folder): empty frames
 /// first (cleared, nothing drawn, the scene not yet loaded), then the game opens, then the view is asked for, and
 /// once it has settled the rest of the run is measured. The host logs each phase's median and 99th percentile, the
-/// longest frame while the game opened and the bytes allocated per measured frame. With
+/// longest frame while the game opened, the longest while the view arrived and the bytes allocated per measured frame. With
 /// <paramref name="scrollDashboard"/> the dashboard opens full over the Earth on its Life list, which scrolls from end
 /// to end and back while it is measured, as a player flicking through the store.
 /// </summary>
@@ -46,6 +46,9 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
 
     /// <summary>The longest frame from the scene's load until the view was asked for, in milliseconds.</summary>
     public double LongestOpeningFrame { get; private set; }
+
+    /// <summary>The longest frame from the view's ask until it is measured (its arrival), in milliseconds.</summary>
+    public double LongestArrivalFrame { get; private set; }
 
     /// <summary>The phase name frame times go under; null while a phase is not measured.</summary>
     public string? Phase => Now switch
@@ -90,6 +93,7 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
                 stageStart = nowSeconds;
                 return false;
             case Stage.Settling:
+                LongestArrivalFrame = Math.Max(LongestArrivalFrame, ms);
                 // After the reward's dialog has slid away, which takes its input lock with it.
                 if (scrollDashboard && !opened && nowSeconds - stageStart >= 1.0)
                     OpenDashboard();
