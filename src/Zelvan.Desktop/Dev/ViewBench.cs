@@ -28,6 +28,7 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
     {
         Empty,
         Opening,
+        Claiming,
         Settling,
         Measuring,
     }
@@ -36,6 +37,8 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
     public const int EmptyFrames = 300;
     /// <summary>Seconds after "Main" is up before the view is asked for (its welcome fade and first saves).</summary>
     public const double OpenSeconds = 3.0;
+    /// <summary>Seconds after the day's reward is taken before the view is asked for (its dialog slides away).</summary>
+    public const double ClaimSeconds = 2.0;
     /// <summary>Seconds the view gets to arrive (camera flight, garden spawns) before it is measured.</summary>
     public const double SettleSeconds = 4.0;
 
@@ -84,9 +87,16 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
                 if (nowSeconds - stageStart < OpenSeconds)
                     return false;
                 // The day's reward opens over every view of a save last played on another day: take it, as a
-                // player would, so the view is measured uncovered.
+                // player would, so the view is measured uncovered, and let its dialog slide away before the view
+                // is asked for, so the view's arrival is its own.
                 if (Zelvan.Engine.GameObject.FindObjectOfType<Zelvan.Game.Meta.Daily.DailyRewardsInterface>() is { readyToClaim: true } daily)
                     daily.ClaimPrize();
+                Now = Stage.Claiming;
+                stageStart = nowSeconds;
+                return false;
+            case Stage.Claiming:
+                if (nowSeconds - stageStart < ClaimSeconds)
+                    return false;
                 if (GameController.currentViewID != view)
                     GameController.instance!.LoadView(view, null);
                 Now = Stage.Settling;
@@ -94,7 +104,7 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
                 return false;
             case Stage.Settling:
                 LongestArrivalFrame = Math.Max(LongestArrivalFrame, ms);
-                // After the reward's dialog has slid away, which takes its input lock with it.
+                // A moment after the ask, as a player would.
                 if (scrollDashboard && !opened && nowSeconds - stageStart >= 1.0)
                     OpenDashboard();
                 Scroll(nowSeconds);
