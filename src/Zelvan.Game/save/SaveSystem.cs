@@ -65,7 +65,9 @@ public partial class SaveSystem : Component
     // Writing is allowed only once a start-up load has put a record in place that the live game was built
     // from; before that (and for the rest of the session after a failed load) the slots are never touched.
     private static bool s_writeAllowed;
-    private static bool s_slotPrefUnsaved;
+
+    // Set and read by whichever thread writes the saves (the writer thread, or the caller while it is off).
+    private static volatile bool s_slotPrefUnsaved;
 
     // A save failed and no save has landed since: the player has been told progress is not being saved.
     private static bool s_savesFailing;
@@ -202,10 +204,7 @@ public partial class SaveSystem : Component
     private static void WriteSucceeded(SaveWriter.Job job)
     {
         if (job.Slot is 0 or 1)
-        {
-            CommitSlotPreference(job.Slot);
             RunWaitingOnDisk(job.Seq);
-        }
         if (job.Bytes != null)
             Cloud.GoogleServiceManager.Instance.PushBackup(job.Bytes, job.Played);
         if (s_savesFailing)
@@ -233,8 +232,9 @@ public partial class SaveSystem : Component
     }
 
     // "ksaveslot" names the main slot written last: it goes to disk only once that slot holds the save, so a
-    // kill in between leaves it on the slot written before.
-    private static void CommitSlotPreference(int slot)
+    // kill in between leaves it on the slot written before. Called by the writer right after the slot's write; a
+    // failed preference write is tried again after the next save.
+    internal static void CommitSlotPreference(int slot)
     {
         bool recorded = Prefs.HasKey(kSaveSlot) ? Prefs.GetInt(kSaveSlot, -1) == slot : slot == 0;
         if (recorded && !s_slotPrefUnsaved)
@@ -658,7 +658,11 @@ public partial class SaveSystem : Component
             job.Error = e;
         }
         if (job.Error == null)
+        {
+            if (slot is 0 or 1)
+                CommitSlotPreference(slot);
             WriteSucceeded(job);
+        }
         else
             WriteFailed(job);
         return job.Error == null;

@@ -5,7 +5,7 @@ namespace Zelvan.Game.Save;
 /// <summary>
 /// The one writer of save files. The main thread builds a record and hands it over; the writer turns it into
 /// bytes and writes them (<see cref="SaveSlotFile.Write"/>), one save at a time, in the order they were handed
-/// over. Finished saves wait in <see cref="TryTakeFinished"/> until the main thread reports them.
+/// over, and once a main slot holds its save, the preference naming that slot. Finished saves wait in <see cref="TryTakeFinished"/> until the main thread reports them.
 /// In the synchronous mode (tests, tools) a save is written inside <see cref="Enqueue"/>; in the background mode
 /// one thread does it, so a save costs the main thread only its build.
 /// </summary>
@@ -171,6 +171,20 @@ internal static class SaveWriter
         catch (Exception e)
         {
             job.Error = e;
+            return;
+        }
+        // Here rather than when the main thread hears of it: the preference file's write and flush cost as much as
+        // the save's, and the slot it names holds the save from now on.
+        if (job.Slot is not (0 or 1))
+            return;
+        try
+        {
+            SaveSystem.CommitSlotPreference(job.Slot);
+        }
+        catch (Exception e)
+        {
+            // The save itself landed; the preference is written again after the next one.
+            Zelvan.Engine.Log.Exception(e, "[SaveWriter] Could not record slot " + job.Slot + " in the preferences");
         }
     }
 
