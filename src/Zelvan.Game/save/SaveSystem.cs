@@ -153,10 +153,17 @@ public partial class SaveSystem : Component
     {
         while (SaveWriter.TryTakeFinished(out var job))
         {
-            if (job.Error == null)
-                WriteSucceeded(job);
-            else
-                WriteFailed(job);
+            try
+            {
+                if (job.Error == null)
+                    WriteSucceeded(job);
+                else
+                    WriteFailed(job);
+            }
+            finally
+            {
+                SaveWriter.Return(job);
+            }
         }
     }
 
@@ -268,11 +275,11 @@ public partial class SaveSystem : Component
 
     // The record handed to the writer: the live one, except the maps the game keeps changing (the timers and the
     // states are the live objects themselves), which the writer thread gets as copies of this moment.
-    private static SaveFile ForWriter(SaveFile r)
+    private static SaveFile ForWriter(SaveFile r, SaveWriter.Job job)
     {
         if (!SaveWriter.Background)
             return r;
-        SaveFile copy = SaveFile.WithoutSections();
+        SaveFile copy = job.Copy;
         copy.metaVars = r.metaVars;
         copy.customVars = r.customVars;
         copy.dinoItems = r.dinoItems;
@@ -593,21 +600,21 @@ public partial class SaveSystem : Component
             CheckWriteAllowed("slot " + slot);
             return false;
         }
-        var job = new SaveWriter.Job
-        {
-            Seq = ReferenceEquals(save, s_lastBuilt) ? s_builds : 0,
-            Slot = slot,
-            Path = SlotPath(slot),
-            Record = ForWriter(save!),
-            MovedFrom = movedFrom,
-            KeepBytes = keepBytes,
-            Played = keepBytes ? SaveSystemLinks.Clock()?.totalTimePlayed ?? TimeSpan.Zero : TimeSpan.Zero,
-        };
+        SaveWriter.Job job = SaveWriter.Rent();
+        job.Seq = ReferenceEquals(save, s_lastBuilt) ? s_builds : 0;
+        job.Slot = slot;
+        job.Path = SlotPath(slot);
+        job.Record = ForWriter(save!, job);
+        job.MovedFrom = movedFrom;
+        job.KeepBytes = keepBytes;
+        job.Played = keepBytes ? SaveSystemLinks.Clock()?.totalTimePlayed ?? TimeSpan.Zero : TimeSpan.Zero;
         SaveWriter.Enqueue(job);
         if (SaveWriter.Background)
             return true;
+        // Read before the report gives the job back.
+        bool written = job.Error == null;
         ReportFinishedWrites();
-        return job.Error == null;
+        return written;
     }
 
     /// <summary>Writes slot 2, then pushes the same bytes to the cloud saved game. A failed write pushes nothing.</summary>
@@ -942,6 +949,9 @@ public partial class SaveSystem : Component
         s_lastMeta = null;
         s_lastMetaIds = [];
         Array.Clear(s_mainVars);
+        Array.Clear(s_records);
+        Array.Clear(s_metaMaps);
+        s_nextRecord = 0;
         s_keyTexts.Clear();
         s_slotPathsDir = null;
         s_timersCopy = default;
