@@ -69,6 +69,8 @@ public partial class SaveSystem
         if (!CheckWriteAllowed("the game"))
             return false;
         SaveFile next = BuildSave(save!);
+        // This save holds everything the one due after a load would.
+        s_saveAfterLoadFrame = -1;
         save = next;
         Built(next);
         return QueueWrite(saveIndex, movedFrom, keepBytes: false);

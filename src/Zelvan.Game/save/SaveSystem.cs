@@ -97,7 +97,10 @@ public partial class SaveSystem : Component
         _autoSave = null;
     }
 
-    /// <summary>The start-up load of the running mode: read, migrate, apply, and save straight back.</summary>
+    /// <summary>
+    /// The start-up load of the running mode: read, migrate, apply, and save straight back (with the writer thread
+    /// on, a couple of frames later).
+    /// </summary>
     public void InitSave() => StartupLoad();
 
     // Quitting (or the platform pausing the game) would otherwise lose the play since the last autosave.
@@ -695,6 +698,7 @@ public partial class SaveSystem : Component
         // Every save of the scene before is on disk before the slots are read again.
         WaitForWrites();
         s_writeAllowed = false;
+        s_saveAfterLoadFrame = -1;
         debugLoadGameProgress = 0;
         InstallSaveRequester();
         Application.Quitting -= OnQuitting;
@@ -717,6 +721,37 @@ public partial class SaveSystem : Component
             return;
         }
         s_writeAllowed = true;
+        if (SaveWriter.Background)
+        {
+            // Not in the frame that switches the scene on, which is long enough already. Until it is made the slot
+            // holds the save just loaded, which loads to this same game: the load itself changed nothing that a
+            // later load would not do again (time away is credited from the away stamp in the file).
+            s_saveAfterLoadFrame = Time.FrameCount + SaveAfterLoadFrames;
+            return;
+        }
+        SaveAfterLoad();
+    }
+
+    /// <summary>How many frames after a load (with the writer thread on) the save of the loaded game is made.</summary>
+    internal const int SaveAfterLoadFrames = 2;
+
+    // The frame from which the save after a load is due; -1 when none is (made, or any save made since).
+    private static int s_saveAfterLoadFrame = -1;
+
+    /// <summary>The save of the game just loaded has yet to be made.</summary>
+    internal static bool SaveAfterLoadDue => s_saveAfterLoadFrame >= 0;
+
+    private static void SaveAfterLoadStep()
+    {
+        if (s_saveAfterLoadFrame < 0 || Time.FrameCount < s_saveAfterLoadFrame)
+            return;
+        s_saveAfterLoadFrame = -1;
+        if (CanWrite)
+            SaveAfterLoad();
+    }
+
+    private static void SaveAfterLoad()
+    {
         try
         {
             SaveGame();
@@ -815,6 +850,7 @@ public partial class SaveSystem : Component
             {
                 ReportFinishedWrites();
                 ShowPendingMessages();
+                SaveAfterLoadStep();
                 AutoSaveStep(Time.DeltaTime);
             }
             catch (Exception e)
@@ -976,6 +1012,7 @@ public partial class SaveSystem : Component
         SaveWriter.Reset();
         ForgetBuilds();
         s_writeAllowed = false;
+        s_saveAfterLoadFrame = -1;
         s_slotPrefUnsaved = false;
         s_savesFailing = false;
         s_pendingMessages.Clear();
