@@ -246,11 +246,20 @@ public partial class SaveSystem : Component
     // failed preference write is tried again after the next save.
     internal static void CommitSlotPreference(int slot)
     {
-        bool recorded = Prefs.HasKey(kSaveSlot) ? Prefs.GetInt(kSaveSlot, -1) == slot : slot == 0;
-        if (recorded && !s_slotPrefUnsaved)
-            return;
-        Prefs.SetInt(kSaveSlot, slot);
-        s_slotPrefUnsaved = !Prefs.Save();
+        try
+        {
+            bool recorded = Prefs.HasKey(kSaveSlot) ? Prefs.GetInt(kSaveSlot, -1) == slot : slot == 0;
+            if (recorded && !s_slotPrefUnsaved)
+                return;
+            Prefs.SetInt(kSaveSlot, slot);
+            s_slotPrefUnsaved = !Prefs.Save();
+        }
+        catch (Exception e)
+        {
+            // The save itself landed; the preference is written again after the next one.
+            s_slotPrefUnsaved = true;
+            Log.Exception(e, "[SaveSystem] Could not record slot " + slot + " in the preferences");
+        }
     }
 
     /// <summary>Why a save could not be written, in the player's words.</summary>

@@ -5,7 +5,8 @@ namespace Zelvan.Game.Save;
 /// <summary>
 /// The one writer of save files. The main thread builds a record and hands it over; the writer turns it into
 /// bytes and writes them (<see cref="SaveSlotFile.Write"/>), one save at a time, in the order they were handed
-/// over, and once a main slot holds its save, the preference naming that slot. Finished saves wait in <see cref="TryTakeFinished"/> until the main thread reports them.
+/// over, and once a main slot holds its save, the preference naming that slot. Finished saves wait in
+/// <see cref="TryTakeFinished"/> until the main thread reports them.
 /// In the synchronous mode (tests, tools) a save is written inside <see cref="Enqueue"/>; in the background mode
 /// one thread does it, so a save costs the main thread only its build.
 /// </summary>
@@ -201,17 +202,8 @@ internal static class SaveWriter
         }
         // Here rather than when the main thread hears of it: the preference file's write and flush cost as much as
         // the save's, and the slot it names holds the save from now on.
-        if (job.Slot is not (0 or 1))
-            return;
-        try
-        {
+        if (job.Slot is 0 or 1)
             SaveSystem.CommitSlotPreference(job.Slot);
-        }
-        catch (Exception e)
-        {
-            // The save itself landed; the preference is written again after the next one.
-            Zelvan.Engine.Log.Exception(e, "[SaveWriter] Could not record slot " + job.Slot + " in the preferences");
-        }
     }
 
     /// <summary>Waits for the writer and forgets finished saves nobody reported (tests; a fresh run).</summary>
