@@ -175,4 +175,34 @@ public sealed class SaveMainSceneTests : MainSceneTest
         Assert.Equal(SaveSystem.saveIndex, slot);
         Assert.Equal(SaveSystem.Num(42), SaveFileFormat.ReadFile(SaveSystem.SlotPath(slot)).Save!.customVars![ItemDefs.ITEM_AMINO_ACID]);
     }
+
+    // The day's claim reaches the preference file only once the save holding its reward is on disk, and then at once.
+    [Fact]
+    public void A_claimed_daily_reward_is_recorded_on_disk_right_after_the_save_holding_it()
+    {
+        Prefs.SetString(Zelvan.Game.Meta.Daily.DailyRewards.LAST_REWARD_TIME,
+            Host.Clock.UtcNow.AddHours(-25).ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        Prefs.SetInt(Zelvan.Game.Meta.Daily.DailyRewards.LAST_REWARD, 0);
+        Prefs.Save();
+        LoadMain();
+        SaveSystem.WriteInBackground = true;
+        Host.RunFrames(SaveSystem.SaveAfterLoadFrames);
+        SaveSystem.WaitForWrites();
+        var calendar = Zelvan.Game.Meta.Daily.DailyRewards.instance!;
+        Assert.Equal(1, calendar.availableReward);
+        double premium = Calculator.instance.bank.c;
+        string prefsPath = Path.Combine(DataDir, Prefs.FileName);
+        int ClaimedOnDisk() => new JsonFilePrefsStore(prefsPath).Load()[Zelvan.Game.Meta.Daily.DailyRewards.LAST_REWARD].Int;
+
+        SaveWriter.Held = true;
+        calendar.ClaimPrize();
+        Assert.True(Calculator.instance.bank.c > premium);
+        Assert.Equal(0, ClaimedOnDisk());
+        SaveWriter.Held = false;
+        SaveSystem.WaitForWrites();
+
+        Assert.Equal(1, ClaimedOnDisk());
+        SaveFile saved = SaveFileFormat.ReadFile(SaveSystem.SlotPath(SaveSystem.saveIndex)).Save!;
+        Assert.Equal(Calculator.instance.bank.c, SaveSystem.ConvertSavePairToDouble("bank_c", saved.customVars!["bank_c"]));
+    }
 }
