@@ -192,13 +192,17 @@ public partial class SaveSystem
 
         List<string>? unstorable = null;
         if (s_itemsSaved.Count > 2 * ItemInfo.items.Count + 64)
+        {
             s_itemsSaved.Clear();
+            Array.Clear(s_itemsInOrder);
+        }
         List<(string Id, ItemSaveData Data)> meta = s_metaEntries;
         meta.Clear();
         bool metaMoved = false;
+        int at = 0;
         foreach (var (id, item) in ItemInfo.items)
         {
-            ItemSaved known = Known(item);
+            ItemSaved known = KnownAt(at++, item);
             if (known.Meta)
             {
                 ItemSaveData data = KnownData(known, item, id, ref unstorable, out bool moved);
@@ -520,6 +524,27 @@ public partial class SaveSystem
     }
 
     private static readonly Dictionary<ItemInfo, ItemSaved> s_itemsSaved = new(ReferenceEqualityComparer.Instance);
+
+    // The same, by the item's place in the registry's order: between two saves the registry rarely changes, and the
+    // place is checked against the item itself, so a save looks up only the items that moved.
+    private static ItemSaved[] s_savedInOrder = [];
+    private static ItemInfo?[] s_itemsInOrder = [];
+
+    private static ItemSaved KnownAt(int at, ItemInfo item)
+    {
+        if (at < s_itemsInOrder.Length && ReferenceEquals(s_itemsInOrder[at], item))
+            return s_savedInOrder[at];
+        if (at >= s_itemsInOrder.Length)
+        {
+            int size = Math.Max(ItemInfo.items.Count, at + 1);
+            Array.Resize(ref s_itemsInOrder, size);
+            Array.Resize(ref s_savedInOrder, size);
+        }
+        ItemSaved known = Known(item);
+        s_itemsInOrder[at] = item;
+        s_savedInOrder[at] = known;
+        return known;
+    }
 
     private static ItemSaved Known(ItemInfo item)
     {

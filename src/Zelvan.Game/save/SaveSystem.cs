@@ -990,6 +990,8 @@ public partial class SaveSystem : Component
     internal static void ForgetBuilds()
     {
         s_itemsSaved.Clear();
+        s_itemsInOrder = [];
+        s_savedInOrder = [];
         s_metaEntries.Clear();
         s_lastMeta = null;
         s_lastMetaIds = [];
