@@ -74,7 +74,7 @@ public sealed class ShootingStarTests : RewardTest
         Controller();
         Host.Advance(30.2);
         ADShootingStar first = Assert.Single(Stars());
-        Vector3 start = first.Transform.LocalPosition;
+        Vector3 start = first.Transform.LocalPosition, startInWorld = first.Transform.Position;
         Host.Advance(31);
         Assert.Empty(Stars());
 
@@ -82,6 +82,7 @@ public sealed class ShootingStarTests : RewardTest
         ADShootingStar second = Assert.Single(Stars());
         Assert.Same(first, second);
         Assert.Equal(start, second.Transform.LocalPosition);
+        Assert.Equal(startInWorld, second.Transform.Position);
         Assert.True(second.Elapsed < 0.5f);
         TapStar();
         Host.Advance(0.5);
