@@ -53,6 +53,9 @@ internal static class CodeWarmup
         if (il is null)
             return found;
         var module = method.Module;
+        // A closed generic body's tokens name its own type arguments: resolved with them, the callees come out closed.
+        var typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
+        var methodArgs = method is MethodInfo { IsGenericMethod: true } g ? g.GetGenericArguments() : null;
         for (var at = 0; at < il.Length;)
         {
             OpCode op;
@@ -72,7 +75,7 @@ internal static class CodeWarmup
                 MethodBase? callee = null;
                 try
                 {
-                    callee = module.ResolveMethod(token);
+                    callee = module.ResolveMethod(token, typeArgs, methodArgs);
                 }
                 catch (Exception e) when (e is ArgumentException or MissingMemberException or BadImageFormatException or TypeLoadException or FileNotFoundException or FileLoadException)
                 {
@@ -164,6 +167,41 @@ internal static class CodeWarmup
         }
     }
 
+    /// <summary>
+    /// Prepares the generic code found in bodies, then the generic code that code calls in turn over value types (a
+    /// query's iterator over the same struct, an array pool of an enum), two levels down.
+    /// </summary>
+    public static void PrepareGenerics(List<MemberInfo> generic, ConcurrentDictionary<MemberInfo, byte> seen)
+    {
+        for (var level = 0; level < 3 && generic.Count > 0; level++)
+        {
+            var next = new List<MemberInfo>();
+            foreach (var member in generic)
+            {
+                PrepareGeneric(member);
+                if (level < 2)
+                    foreach (var body in Bodies(member))
+                        next.AddRange(GenericCallees(body, seen));
+            }
+            generic = next;
+        }
+    }
+
+    private static IEnumerable<MethodBase> Bodies(MemberInfo member)
+    {
+        if (member is MethodBase method)
+        {
+            yield return method;
+            yield break;
+        }
+        var type = (Type)member;
+        foreach (var m in type.GetMethods(Declared))
+            if (!m.IsAbstract && !m.ContainsGenericParameters)
+                yield return m;
+        foreach (var c in type.GetConstructors(Declared))
+            yield return c;
+    }
+
     private static bool TryPrepare(MethodBase m)
     {
         if ((m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0)
@@ -180,7 +218,11 @@ internal static class CodeWarmup
         }
     }
 
-    /// <summary>The methods and constructors of an assembly that can be compiled as they stand (no open generics, no bodies elsewhere).</summary>
+    /// <summary>
+    /// The methods and constructors of an assembly that can be compiled ahead (no bodies elsewhere). Generic code is
+    /// taken over reference types, whose compiled body every such instantiation shares; interface implementations
+    /// are taken through the interface map, since preparing them as the type lists them compiles nothing.
+    /// </summary>
     public static void Collect(Assembly assembly, List<MethodBase> into)
     {
         Type?[] types;
@@ -192,21 +234,113 @@ internal static class CodeWarmup
         {
             types = e.Types;
         }
-        foreach (var type in types)
+        foreach (var listed in types)
         {
-            if (type is null || type.ContainsGenericParameters || type.IsInterface)
+            if (listed is null || listed.IsInterface)
+                continue;
+            var type = listed.ContainsGenericParameters ? OverReferences(listed) : listed;
+            if (type is null)
                 continue;
             foreach (var m in type.GetMethods(Declared))
-                if (Compilable(m))
+            {
+                if (m.IsGenericMethodDefinition)
+                {
+                    if (!m.IsAbstract && OverReferences(m) is { } closed)
+                        into.Add(closed);
+                }
+                else if (Compilable(m))
+                {
                     into.Add(m);
+                }
+            }
             foreach (var c in type.GetConstructors(Declared))
                 if (Compilable(c))
                     into.Add(c);
+            AddInterfaceImplementations(type, into);
         }
+    }
+
+    private static void AddInterfaceImplementations(Type type, List<MethodBase> into)
+    {
+        foreach (var face in type.GetInterfaces())
+        {
+            InterfaceMapping map;
+            try
+            {
+                map = type.GetInterfaceMap(face);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException)
+            {
+                continue;
+            }
+            foreach (var m in map.TargetMethods)
+                if (m.DeclaringType == type && Compilable(m))
+                    into.Add(m);
+        }
+    }
+
+    /// <summary>The generic type closed over reference types its constraints accept, or null when none fits.</summary>
+    public static Type? OverReferences(Type definition)
+    {
+        var args = ReferenceArguments(definition.GetGenericArguments());
+        if (args is null)
+            return null;
+        try
+        {
+            return definition.MakeGenericType(args);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException)
+        {
+            return null;
+        }
+    }
+
+    private static MethodInfo? OverReferences(MethodInfo definition)
+    {
+        var args = ReferenceArguments(definition.GetGenericArguments());
+        if (args is null)
+            return null;
+        try
+        {
+            return definition.MakeGenericMethod(args);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException)
+        {
+            return null;
+        }
+    }
+
+    // Each parameter's class constraint, or object; null where a parameter must be a value type or already closed
+    // (the arguments of an enclosing closed type stand as they are).
+    private static Type[]? ReferenceArguments(Type[] parameters)
+    {
+        var args = new Type[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i];
+            if (!p.IsGenericParameter)
+            {
+                args[i] = p;
+                continue;
+            }
+            if ((p.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0)
+                return null;
+            Type pick = typeof(object);
+            foreach (var c in p.GetGenericParameterConstraints())
+            {
+                if (c.IsClass && !c.ContainsGenericParameters && c != typeof(ValueType))
+                    pick = c;
+                else if (c.ContainsGenericParameters)
+                    return null;
+            }
+            args[i] = pick;
+        }
+        return args;
     }
 
     private static bool Compilable(MethodBase m) =>
         !m.IsAbstract
+        && !m.IsGenericMethodDefinition
         && !m.ContainsGenericParameters
         && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
         && (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
@@ -222,8 +356,7 @@ internal static class CodeWarmup
             generic.AddRange(GenericCallees(methods[i], seen));
         }
         // The game's own methods first: they are what the loader and "Main" run soonest.
-        foreach (var member in generic)
-            PrepareGeneric(member);
+        PrepareGenerics(generic, seen);
         return done;
     }
 }
