@@ -16,9 +16,38 @@ internal static class CodeWarmup
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
-    /// <summary>Starts the warm-up over the assemblies, first one first, on up to <paramref name="threads"/> threads.</summary>
-    public static Task<int> Start(IReadOnlyList<Assembly> assemblies, int threads)
+    /// <summary>A running warm-up: its result, and a hold that stops its threads between two methods.</summary>
+    public sealed class Run
     {
+        private readonly ManualResetEventSlim going = new(initialState: true);
+        private int prepared;
+
+        public Task<int> Done { get; internal set; } = Task.FromResult(0);
+
+        /// <summary>Methods and generic members prepared so far.</summary>
+        public int Prepared => Volatile.Read(ref prepared);
+
+        public bool Held => !going.IsSet;
+
+        /// <summary>
+        /// Stops the threads at their next method: while a scene opens they would take cores from the frame, and the
+        /// frame would wait for a method a thread holds half-compiled.
+        /// </summary>
+        public void Hold() => going.Reset();
+
+        public void Release() => going.Set();
+
+        internal void Step()
+        {
+            going.Wait();
+            Interlocked.Increment(ref prepared);
+        }
+    }
+
+    /// <summary>Starts the warm-up over the assemblies, first one first, on up to <paramref name="threads"/> threads.</summary>
+    public static Run Start(IReadOnlyList<Assembly> assemblies, int threads)
+    {
+        var run = new Run();
         var methods = new List<MethodBase>();
         foreach (var assembly in assemblies)
             Collect(assembly, methods);
@@ -29,9 +58,10 @@ internal static class CodeWarmup
         {
             var first = k;
             // Interleaved, so every thread works through the assemblies in the given order.
-            parts[k] = Task.Factory.StartNew(() => PrepareEvery(methods, first, n, seen), TaskCreationOptions.LongRunning);
+            parts[k] = Task.Factory.StartNew(() => PrepareEvery(methods, first, n, seen, run), TaskCreationOptions.LongRunning);
         }
-        return Task.WhenAll(parts).ContinueWith(t => t.Result.Sum(), TaskScheduler.Default);
+        run.Done = Task.WhenAll(parts).ContinueWith(t => t.Result.Sum(), TaskScheduler.Default);
+        return run;
     }
 
     /// <summary>
@@ -171,13 +201,14 @@ internal static class CodeWarmup
     /// Prepares the generic code found in bodies, then the generic code that code calls in turn over value types (a
     /// query's iterator over the same struct, an array pool of an enum), two levels down.
     /// </summary>
-    public static void PrepareGenerics(List<MemberInfo> generic, ConcurrentDictionary<MemberInfo, byte> seen)
+    public static void PrepareGenerics(List<MemberInfo> generic, ConcurrentDictionary<MemberInfo, byte> seen, Run? run = null)
     {
         for (var level = 0; level < 3 && generic.Count > 0; level++)
         {
             var next = new List<MemberInfo>();
             foreach (var member in generic)
             {
+                run?.Step();
                 PrepareGeneric(member);
                 if (level < 2)
                     foreach (var body in Bodies(member))
@@ -345,18 +376,19 @@ internal static class CodeWarmup
         && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
         && (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
 
-    private static int PrepareEvery(List<MethodBase> methods, int first, int step, ConcurrentDictionary<MemberInfo, byte> seen)
+    private static int PrepareEvery(List<MethodBase> methods, int first, int step, ConcurrentDictionary<MemberInfo, byte> seen, Run run)
     {
         var done = 0;
         var generic = new List<MemberInfo>();
         for (var i = first; i < methods.Count; i += step)
         {
+            run.Step();
             if (TryPrepare(methods[i]))
                 done++;
             generic.AddRange(GenericCallees(methods[i], seen));
         }
         // The game's own methods first: they are what the loader and "Main" run soonest.
-        PrepareGenerics(generic, seen);
+        PrepareGenerics(generic, seen, run);
         return done;
     }
 }

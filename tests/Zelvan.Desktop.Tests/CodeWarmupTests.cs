@@ -243,7 +243,24 @@ public sealed class CodeWarmupTests
     [Fact]
     public async Task The_game_assemblies_compile_ahead_without_failing()
     {
-        var done = await CodeWarmup.Start([typeof(Zelvan.Engine.EngineLoop).Assembly, typeof(Zelvan.Game.GameScenes).Assembly], threads: 2);
+        var done = await CodeWarmup.Start([typeof(Zelvan.Engine.EngineLoop).Assembly, typeof(Zelvan.Game.GameScenes).Assembly], threads: 2).Done;
         Assert.True(done > 1000, $"{done} methods");
+    }
+
+    [Fact]
+    public async Task A_held_warm_up_stops_between_methods_and_goes_on_when_released()
+    {
+        var run = CodeWarmup.Start([typeof(Zelvan.Engine.EngineLoop).Assembly], threads: 2);
+        run.Hold();
+        // Each thread may finish the method it had begun.
+        await Task.Delay(100);
+        var held = run.Prepared;
+        await Task.Delay(300);
+
+        Assert.Equal(held, run.Prepared);
+        Assert.False(run.Done.IsCompleted);
+        run.Release();
+        var done = await run.Done.WaitAsync(TimeSpan.FromMinutes(2));
+        Assert.True(run.Prepared > held && done > 100, $"{held} prepared while held, {run.Prepared} at the end");
     }
 }
