@@ -16,8 +16,12 @@ internal sealed class DesktopHost(HostOptions options)
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    /// <summary>Frames after a scene is up before a held warm-up goes on: the switch-on, its first starts and draw.</summary>
-    public const int OpeningFrames = 10;
+    /// <summary>
+    /// Seconds after a scene is up before a held warm-up goes on: the switch-on, its first starts and draws and the
+    /// views set up behind it. The warm-up's garbage would bring collections into those frames, each one carrying the
+    /// whole new scene into an older generation.
+    /// </summary>
+    public const double OpeningSeconds = 3.0;
 
     private CodeWarmup.Run? warmup;
     private System.Diagnostics.Stopwatch? warmupClock;
@@ -161,8 +165,9 @@ internal sealed class DesktopHost(HostOptions options)
         SceneManager.ActiveSceneChanged += static (_, now) => Log.Info($"[Desktop] Scene \"{now.Name}\" is up.");
         var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);
         var frame = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         // The warm-up pauses while a scene after the first opens; the start scene is what it runs behind.
-        var releaseWarmupAt = int.MaxValue;
+        var releaseWarmupAt = double.MaxValue;
         SceneManager.SceneBuilding += name =>
         {
             if (name == scene || warmup is null)
@@ -170,12 +175,12 @@ internal sealed class DesktopHost(HostOptions options)
             warmup.Hold();
             Log.Info($"[Desktop] Compiling ahead waits while \"{name}\" opens ({warmup.Prepared} done).");
             // Goes on by itself should the scene never come up.
-            releaseWarmupAt = frame + 20 * OpeningFrames;
+            releaseWarmupAt = clock.Elapsed.TotalSeconds + 4 * OpeningSeconds;
         };
         SceneManager.ActiveSceneChanged += (_, _) =>
         {
             if (warmup is { Held: true })
-                releaseWarmupAt = Math.Min(releaseWarmupAt, frame + OpeningFrames);
+                releaseWarmupAt = Math.Min(releaseWarmupAt, clock.Elapsed.TotalSeconds + OpeningSeconds);
         };
         if (warning is not null)
             Log.Warn(warning);
@@ -190,7 +195,6 @@ internal sealed class DesktopHost(HostOptions options)
         }
 
         var times = options.FrameTimes ? new FrameTimes() : null;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         var lastTick = clock.Elapsed.TotalMilliseconds;
         (long Bytes, int Frame)? allocatedFrom = null;
         while (true)
@@ -212,10 +216,10 @@ internal sealed class DesktopHost(HostOptions options)
             }
             screenSettings.Apply();
 
-            if (warmup is { Held: true } && frame >= releaseWarmupAt)
+            if (warmup is { Held: true } && clock.Elapsed.TotalSeconds >= releaseWarmupAt)
             {
                 warmup.Release();
-                releaseWarmupAt = int.MaxValue;
+                releaseWarmupAt = double.MaxValue;
             }
             if (warmup?.Done is { IsCompleted: true } done)
             {
