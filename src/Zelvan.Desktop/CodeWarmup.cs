@@ -197,42 +197,6 @@ internal static class CodeWarmup
         }
     }
 
-    /// <summary>
-    /// Prepares the generic code found in bodies, then the generic code that code calls in turn over value types (a
-    /// query's iterator over the same struct, an array pool of an enum), two levels down.
-    /// </summary>
-    public static void PrepareGenerics(List<MemberInfo> generic, ConcurrentDictionary<MemberInfo, byte> seen, Run? run = null)
-    {
-        for (var level = 0; level < 3 && generic.Count > 0; level++)
-        {
-            var next = new List<MemberInfo>();
-            foreach (var member in generic)
-            {
-                run?.Step();
-                PrepareGeneric(member);
-                if (level < 2)
-                    foreach (var body in Bodies(member))
-                        next.AddRange(GenericCallees(body, seen));
-            }
-            generic = next;
-        }
-    }
-
-    private static IEnumerable<MethodBase> Bodies(MemberInfo member)
-    {
-        if (member is MethodBase method)
-        {
-            yield return method;
-            yield break;
-        }
-        var type = (Type)member;
-        foreach (var m in type.GetMethods(Declared))
-            if (!m.IsAbstract && !m.ContainsGenericParameters)
-                yield return m;
-        foreach (var c in type.GetConstructors(Declared))
-            yield return c;
-    }
-
     private static bool TryPrepare(MethodBase m)
     {
         if ((m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0)
@@ -388,7 +352,11 @@ internal static class CodeWarmup
             generic.AddRange(GenericCallees(methods[i], seen));
         }
         // The game's own methods first: they are what the loader and "Main" run soonest.
-        PrepareGenerics(generic, seen, run);
+        foreach (var member in generic)
+        {
+            run.Step();
+            PrepareGeneric(member);
+        }
         return done;
     }
 }

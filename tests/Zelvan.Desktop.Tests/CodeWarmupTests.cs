@@ -107,6 +107,8 @@ public sealed class CodeWarmupTests
 
     private static int Compiles(Action call)
     {
+        // The lambda's own body is not what is measured.
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(call.Method.MethodHandle);
         var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         call();
         return (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
@@ -208,36 +210,6 @@ public sealed class CodeWarmupTests
 
         Assert.Equal(0, warmed);
         Assert.True(cold > 0, "the same code over a type not prepared compiles on its first call");
-    }
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static int QueryPoints(Point[] points) => points.Where(p => p.X > 0).ToArray().Length;
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static int QueryColds(Cold[] colds) => colds.Where(p => p.X > 0).ToArray().Length;
-
-    // The query's iterator and array builder over the struct are called from framework code, not from ours.
-    [Fact]
-    public void The_generic_code_generic_code_calls_is_prepared_too()
-    {
-        var seen = new System.Collections.Concurrent.ConcurrentDictionary<MemberInfo, byte>();
-        var flags = BindingFlags.NonPublic | BindingFlags.Static;
-        var query = typeof(CodeWarmupTests).GetMethod(nameof(QueryPoints), flags)!;
-        var cold = typeof(CodeWarmupTests).GetMethod(nameof(QueryColds), flags)!;
-        foreach (var m in new[] { query, cold })
-            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
-        // The lambdas' own bodies, as the collection of our methods would prepare them.
-        foreach (var m in typeof(CodeWarmupTests).GetNestedTypes(BindingFlags.NonPublic).Where(t => t.Name.StartsWith("<>c", StringComparison.Ordinal)).SelectMany(t => t.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)))
-            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
-        CodeWarmup.PrepareGenerics(CodeWarmup.GenericCallees(query, seen), seen);
-
-        var points = new[] { new Point { X = 1 }, new Point { X = 0 } };
-        var colds = new[] { new Cold { X = 1 }, new Cold { X = 0 } };
-        var warmed = Compiles(() => QueryPoints(points));
-        var unwarmed = Compiles(() => QueryColds(colds));
-
-        Assert.True(unwarmed > 2, $"the same query over a struct not prepared compiles {unwarmed} methods");
-        Assert.True(warmed * 4 <= unwarmed, $"{warmed} methods compiled on the first call of the prepared query, {unwarmed} of the cold one");
     }
 
     [Fact]
