@@ -295,7 +295,10 @@ internal sealed class DesktopHost(HostOptions options)
             foreach (var (phase, update, draw, present) in times.StageMeans())
                 Log.Info(FrameTimes.FormatStages(phase, update, draw, present));
             if (bench is not null)
+            {
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Desktop] Longest frame while the game opened: {bench.LongestOpeningFrame:0.0} ms."));
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Desktop] Longest frame while the view arrived: {bench.LongestArrivalFrame:0.0} ms."));
+            }
             if (allocated >= 0)
                 Log.Info($"[Desktop] Allocated {allocated} bytes a frame over the last {frame - allocatedFrom!.Value.Frame} frames.");
             var w = renderer.World.Prepared;

@@ -9,7 +9,7 @@ namespace Zelvan.Desktop.Dev;
 /// The window benchmark of one view of a save (<c>--view NAME --frame-times</c> over a data folder): empty frames
 /// first (cleared, nothing drawn, the scene not yet loaded), then the game opens, then the view is asked for, and
 /// once it has settled the rest of the run is measured. The host logs each phase's median and 99th percentile, the
-/// longest frame while the game opened and the bytes allocated per measured frame. With
+/// longest frame while the game opened, the longest while the view arrived and the bytes allocated per measured frame. With
 /// <paramref name="scrollDashboard"/> the dashboard opens full over the Earth on its Life list, which scrolls from end
 /// to end and back while it is measured, as a player flicking through the store.
 /// </summary>
@@ -28,6 +28,7 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
     {
         Empty,
         Opening,
+        Claiming,
         Settling,
         Measuring,
     }
@@ -36,6 +37,8 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
     public const int EmptyFrames = 300;
     /// <summary>Seconds after "Main" is up before the view is asked for (its welcome fade and first saves).</summary>
     public const double OpenSeconds = 3.0;
+    /// <summary>Seconds after the day's reward is taken before the view is asked for (its dialog slides away).</summary>
+    public const double ClaimSeconds = 2.0;
     /// <summary>Seconds the view gets to arrive (camera flight, garden spawns) before it is measured.</summary>
     public const double SettleSeconds = 4.0;
 
@@ -46,6 +49,9 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
 
     /// <summary>The longest frame from the scene's load until the view was asked for, in milliseconds.</summary>
     public double LongestOpeningFrame { get; private set; }
+
+    /// <summary>The longest frame from the view's ask until it is measured (its arrival), in milliseconds.</summary>
+    public double LongestArrivalFrame { get; private set; }
 
     /// <summary>The phase name frame times go under; null while a phase is not measured.</summary>
     public string? Phase => Now switch
@@ -81,16 +87,24 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
                 if (nowSeconds - stageStart < OpenSeconds)
                     return false;
                 // The day's reward opens over every view of a save last played on another day: take it, as a
-                // player would, so the view is measured uncovered.
+                // player would, so the view is measured uncovered, and let its dialog slide away before the view
+                // is asked for, so the view's arrival is its own.
                 if (Zelvan.Engine.GameObject.FindObjectOfType<Zelvan.Game.Meta.Daily.DailyRewardsInterface>() is { readyToClaim: true } daily)
                     daily.ClaimPrize();
+                Now = Stage.Claiming;
+                stageStart = nowSeconds;
+                return false;
+            case Stage.Claiming:
+                if (nowSeconds - stageStart < ClaimSeconds)
+                    return false;
                 if (GameController.currentViewID != view)
                     GameController.instance!.LoadView(view, null);
                 Now = Stage.Settling;
                 stageStart = nowSeconds;
                 return false;
             case Stage.Settling:
-                // After the reward's dialog has slid away, which takes its input lock with it.
+                LongestArrivalFrame = Math.Max(LongestArrivalFrame, ms);
+                // A moment after the ask, as a player would.
                 if (scrollDashboard && !opened && nowSeconds - stageStart >= 1.0)
                     OpenDashboard();
                 Scroll(nowSeconds);

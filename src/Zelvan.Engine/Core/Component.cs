@@ -17,6 +17,8 @@ public abstract class Component : EngineObject
     internal bool StartQueued;
     internal bool EnableCalled; // OnEnable ran without a matching OnDisable
     internal CallbackMask Callbacks;
+    // Where this component stands in the enabled list of its kind (drawing lists), -1 when in none.
+    internal int EnabledSlot = -1;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

@@ -5,21 +5,21 @@ namespace Zelvan.Engine.Rendering;
 /// <summary>Enabled instances of a drawable type, in enable order; the renderer reads these lists.</summary>
 public static class DrawLists
 {
-    internal static readonly List<Camera> CameraList = new();
-    internal static readonly List<ModelRenderer> ModelList = new();
-    internal static readonly List<LineRenderer> LineList = new();
-    internal static readonly List<ParticleEmitter> EmitterList = new();
-    internal static readonly List<WorldLabel> LabelList = new();
-    internal static readonly List<WorldSprite> SpriteList = new();
-    internal static readonly List<TrailRenderer> TrailList = new();
+    internal static readonly EnabledList<Camera> CameraList = new();
+    internal static readonly EnabledList<ModelRenderer> ModelList = new();
+    internal static readonly EnabledList<LineRenderer> LineList = new();
+    internal static readonly EnabledList<ParticleEmitter> EmitterList = new();
+    internal static readonly EnabledList<WorldLabel> LabelList = new();
+    internal static readonly EnabledList<WorldSprite> SpriteList = new();
+    internal static readonly EnabledList<TrailRenderer> TrailList = new();
 
-    public static IReadOnlyList<Camera> Cameras => CameraList;
-    public static IReadOnlyList<ModelRenderer> Models => ModelList;
-    public static IReadOnlyList<LineRenderer> Lines => LineList;
-    public static IReadOnlyList<ParticleEmitter> Emitters => EmitterList;
-    public static IReadOnlyList<WorldLabel> Labels => LabelList;
-    public static IReadOnlyList<WorldSprite> Sprites => SpriteList;
-    public static IReadOnlyList<TrailRenderer> Trails => TrailList;
+    public static EnabledList<Camera> Cameras => CameraList;
+    public static EnabledList<ModelRenderer> Models => ModelList;
+    public static EnabledList<LineRenderer> Lines => LineList;
+    public static EnabledList<ParticleEmitter> Emitters => EmitterList;
+    public static EnabledList<WorldLabel> Labels => LabelList;
+    public static EnabledList<WorldSprite> Sprites => SpriteList;
+    public static EnabledList<TrailRenderer> Trails => TrailList;
 
     internal static void Reset()
     {
