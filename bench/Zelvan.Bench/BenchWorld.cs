@@ -36,15 +36,22 @@ internal static class BenchWorld
 
     /// <summary>
     /// The real "Main" scene loaded for a returning player, over a fresh data folder of its own (returned in
-    /// <paramref name="dataDir"/>; <see cref="End"/> removes it).
+    /// <paramref name="dataDir"/>; <see cref="End"/> removes it). With <paramref name="filePrefs"/> the preferences
+    /// are a file in that folder, as in the game, rather than kept in memory.
     /// </summary>
-    public static HeadlessHost MainScene(string dirTag, ManualInputSource input, out string dataDir)
+    public static HeadlessHost MainScene(string dirTag, ManualInputSource input, out string dataDir, bool filePrefs = false)
     {
         var host = new HeadlessHost();
         Log.ToConsole = false;
         dataDir = Path.Combine(Path.GetTempPath(), "zelvan-bench-" + dirTag + "-" + Guid.NewGuid().ToString("N"));
         DataPaths.Override(dataDir);
-        Prefs.UseMemory();
+        if (filePrefs)
+        {
+            Directory.CreateDirectory(dataDir);
+            Prefs.UseDataFolder();
+        }
+        else
+            Prefs.UseMemory();
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         Audio.Backend = new SilentAudioBackend(recordLimit: 0);
         Input.Source = input;

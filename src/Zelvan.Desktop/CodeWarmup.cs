@@ -16,9 +16,38 @@ internal static class CodeWarmup
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
-    /// <summary>Starts the warm-up over the assemblies, first one first, on up to <paramref name="threads"/> threads.</summary>
-    public static Task<int> Start(IReadOnlyList<Assembly> assemblies, int threads)
+    /// <summary>A running warm-up: its result, and a hold that stops its threads between two methods.</summary>
+    public sealed class Run
     {
+        private readonly ManualResetEventSlim going = new(initialState: true);
+        private int prepared;
+
+        public Task<int> Done { get; internal set; } = Task.FromResult(0);
+
+        /// <summary>Methods and generic members prepared so far.</summary>
+        public int Prepared => Volatile.Read(ref prepared);
+
+        public bool Held => !going.IsSet;
+
+        /// <summary>
+        /// Stops the threads at their next method: while a scene opens they would take cores from the frame, and the
+        /// frame would wait for a method a thread holds half-compiled.
+        /// </summary>
+        public void Hold() => going.Reset();
+
+        public void Release() => going.Set();
+
+        internal void Step()
+        {
+            going.Wait();
+            Interlocked.Increment(ref prepared);
+        }
+    }
+
+    /// <summary>Starts the warm-up over the assemblies, first one first, on up to <paramref name="threads"/> threads.</summary>
+    public static Run Start(IReadOnlyList<Assembly> assemblies, int threads)
+    {
+        var run = new Run();
         var methods = new List<MethodBase>();
         foreach (var assembly in assemblies)
             Collect(assembly, methods);
@@ -29,9 +58,10 @@ internal static class CodeWarmup
         {
             var first = k;
             // Interleaved, so every thread works through the assemblies in the given order.
-            parts[k] = Task.Factory.StartNew(() => PrepareEvery(methods, first, n, seen), TaskCreationOptions.LongRunning);
+            parts[k] = Task.Factory.StartNew(() => PrepareEvery(methods, first, n, seen, run), TaskCreationOptions.LongRunning);
         }
-        return Task.WhenAll(parts).ContinueWith(t => t.Result.Sum(), TaskScheduler.Default);
+        run.Done = Task.WhenAll(parts).ContinueWith(t => t.Result.Sum(), TaskScheduler.Default);
+        return run;
     }
 
     /// <summary>
@@ -53,6 +83,9 @@ internal static class CodeWarmup
         if (il is null)
             return found;
         var module = method.Module;
+        // A closed generic body's tokens name its own type arguments: resolved with them, the callees come out closed.
+        var typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
+        var methodArgs = method is MethodInfo { IsGenericMethod: true } g ? g.GetGenericArguments() : null;
         for (var at = 0; at < il.Length;)
         {
             OpCode op;
@@ -72,7 +105,7 @@ internal static class CodeWarmup
                 MethodBase? callee = null;
                 try
                 {
-                    callee = module.ResolveMethod(token);
+                    callee = module.ResolveMethod(token, typeArgs, methodArgs);
                 }
                 catch (Exception e) when (e is ArgumentException or MissingMemberException or BadImageFormatException or TypeLoadException or FileNotFoundException or FileLoadException)
                 {
@@ -180,7 +213,11 @@ internal static class CodeWarmup
         }
     }
 
-    /// <summary>The methods and constructors of an assembly that can be compiled as they stand (no open generics, no bodies elsewhere).</summary>
+    /// <summary>
+    /// The methods and constructors of an assembly that can be compiled ahead (no bodies elsewhere). Generic code is
+    /// taken over reference types, whose compiled body every such instantiation shares; interface implementations
+    /// are taken through the interface map, since preparing them as the type lists them compiles nothing.
+    /// </summary>
     public static void Collect(Assembly assembly, List<MethodBase> into)
     {
         Type?[] types;
@@ -192,38 +229,134 @@ internal static class CodeWarmup
         {
             types = e.Types;
         }
-        foreach (var type in types)
+        foreach (var listed in types)
         {
-            if (type is null || type.ContainsGenericParameters || type.IsInterface)
+            if (listed is null || listed.IsInterface)
+                continue;
+            var type = listed.ContainsGenericParameters ? OverReferences(listed) : listed;
+            if (type is null)
                 continue;
             foreach (var m in type.GetMethods(Declared))
-                if (Compilable(m))
+            {
+                if (m.IsGenericMethodDefinition)
+                {
+                    if (!m.IsAbstract && OverReferences(m) is { } closed)
+                        into.Add(closed);
+                }
+                else if (Compilable(m))
+                {
                     into.Add(m);
+                }
+            }
             foreach (var c in type.GetConstructors(Declared))
                 if (Compilable(c))
                     into.Add(c);
+            AddInterfaceImplementations(type, into);
         }
+    }
+
+    private static void AddInterfaceImplementations(Type type, List<MethodBase> into)
+    {
+        foreach (var face in type.GetInterfaces())
+        {
+            InterfaceMapping map;
+            try
+            {
+                map = type.GetInterfaceMap(face);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException)
+            {
+                continue;
+            }
+            foreach (var m in map.TargetMethods)
+                if (m.DeclaringType == type && Compilable(m))
+                    into.Add(m);
+        }
+    }
+
+    /// <summary>The generic type closed over reference types its constraints accept, or null when none fits.</summary>
+    public static Type? OverReferences(Type definition)
+    {
+        var args = ReferenceArguments(definition.GetGenericArguments());
+        if (args is null)
+            return null;
+        try
+        {
+            return definition.MakeGenericType(args);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException)
+        {
+            return null;
+        }
+    }
+
+    private static MethodInfo? OverReferences(MethodInfo definition)
+    {
+        var args = ReferenceArguments(definition.GetGenericArguments());
+        if (args is null)
+            return null;
+        try
+        {
+            return definition.MakeGenericMethod(args);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException)
+        {
+            return null;
+        }
+    }
+
+    // Each parameter's class constraint, or object; null where a parameter must be a value type or already closed
+    // (the arguments of an enclosing closed type stand as they are).
+    private static Type[]? ReferenceArguments(Type[] parameters)
+    {
+        var args = new Type[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i];
+            if (!p.IsGenericParameter)
+            {
+                args[i] = p;
+                continue;
+            }
+            if ((p.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0)
+                return null;
+            Type pick = typeof(object);
+            foreach (var c in p.GetGenericParameterConstraints())
+            {
+                if (c.IsClass && !c.ContainsGenericParameters && c != typeof(ValueType))
+                    pick = c;
+                else if (c.ContainsGenericParameters)
+                    return null;
+            }
+            args[i] = pick;
+        }
+        return args;
     }
 
     private static bool Compilable(MethodBase m) =>
         !m.IsAbstract
+        && !m.IsGenericMethodDefinition
         && !m.ContainsGenericParameters
         && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
         && (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
 
-    private static int PrepareEvery(List<MethodBase> methods, int first, int step, ConcurrentDictionary<MemberInfo, byte> seen)
+    private static int PrepareEvery(List<MethodBase> methods, int first, int step, ConcurrentDictionary<MemberInfo, byte> seen, Run run)
     {
         var done = 0;
         var generic = new List<MemberInfo>();
         for (var i = first; i < methods.Count; i += step)
         {
+            run.Step();
             if (TryPrepare(methods[i]))
                 done++;
             generic.AddRange(GenericCallees(methods[i], seen));
         }
         // The game's own methods first: they are what the loader and "Main" run soonest.
         foreach (var member in generic)
+        {
+            run.Step();
             PrepareGeneric(member);
+        }
         return done;
     }
 }

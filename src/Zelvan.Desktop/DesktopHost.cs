@@ -16,7 +16,14 @@ internal sealed class DesktopHost(HostOptions options)
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    private Task<int>? warmup;
+    /// <summary>
+    /// Seconds after a scene is up before a held warm-up goes on: the switch-on, its first starts and draws and the
+    /// views set up behind it. The warm-up's garbage would bring collections into those frames, each one carrying the
+    /// whole new scene into an older generation.
+    /// </summary>
+    public const double OpeningSeconds = 3.0;
+
+    private CodeWarmup.Run? warmup;
     private System.Diagnostics.Stopwatch? warmupClock;
 
     public int Run()
@@ -157,6 +164,24 @@ internal sealed class DesktopHost(HostOptions options)
         // One line per scene that comes up: the window checks read it.
         SceneManager.ActiveSceneChanged += static (_, now) => Log.Info($"[Desktop] Scene \"{now.Name}\" is up.");
         var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);
+        var frame = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // The warm-up pauses while a scene after the first opens; the start scene is what it runs behind.
+        var releaseWarmupAt = double.MaxValue;
+        SceneManager.SceneBuilding += name =>
+        {
+            if (name == scene || warmup is null)
+                return;
+            warmup.Hold();
+            Log.Info($"[Desktop] Compiling ahead waits while \"{name}\" opens ({warmup.Prepared} done).");
+            // Goes on by itself should the scene never come up.
+            releaseWarmupAt = clock.Elapsed.TotalSeconds + 4 * OpeningSeconds;
+        };
+        SceneManager.ActiveSceneChanged += (_, _) =>
+        {
+            if (warmup is { Held: true })
+                releaseWarmupAt = Math.Min(releaseWarmupAt, clock.Elapsed.TotalSeconds + OpeningSeconds);
+        };
         if (warning is not null)
             Log.Warn(warning);
         // The view benchmark measures empty frames before it loads the scene.
@@ -169,9 +194,7 @@ internal sealed class DesktopHost(HostOptions options)
             TitleScene.Build();
         }
 
-        var frame = 0;
         var times = options.FrameTimes ? new FrameTimes() : null;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         var lastTick = clock.Elapsed.TotalMilliseconds;
         (long Bytes, int Frame)? allocatedFrom = null;
         while (true)
@@ -193,7 +216,12 @@ internal sealed class DesktopHost(HostOptions options)
             }
             screenSettings.Apply();
 
-            if (warmup is { IsCompleted: true } done)
+            if (warmup is { Held: true } && clock.Elapsed.TotalSeconds >= releaseWarmupAt)
+            {
+                warmup.Release();
+                releaseWarmupAt = double.MaxValue;
+            }
+            if (warmup?.Done is { IsCompleted: true } done)
             {
                 Log.Info(done.IsCompletedSuccessfully
                     ? $"[Desktop] Compiled {done.Result} methods ahead in {warmupClock!.ElapsedMilliseconds} ms."

@@ -192,6 +192,13 @@ public sealed class JsonFilePrefsStore : IPrefsStore
 
     public void Save(IReadOnlyDictionary<string, PrefValue> values)
     {
+        Encode(values);
+        WriteEncoded();
+    }
+
+    /// <summary>Turns the values into the file's text, kept until <see cref="WriteEncoded"/> writes it.</summary>
+    public void Encode(IReadOnlyDictionary<string, PrefValue> values)
+    {
         string[] keys = SortedKeys(values);
         _text.ResetWrittenCount();
         Utf8JsonWriter w = _writer ??= new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
@@ -202,6 +209,11 @@ public sealed class JsonFilePrefsStore : IPrefsStore
         WriteSection(w, "strings", keys, values, PrefKind.String);
         w.WriteEndObject();
         w.Flush();
+    }
+
+    /// <summary>Writes the text the last <see cref="Encode"/> made: the last-good copy, then the file.</summary>
+    public void WriteEncoded()
+    {
         var bytes = _text.WrittenSpan;
         // The copy first: a kill between the two writes leaves two sound files, one a save older.
         AtomicFile.WriteAllBytes(LastGoodPath, _lastGoodTempPath ??= AtomicFile.TempPathOf(LastGoodPath), bytes, flushToDisk: false);
@@ -254,6 +266,8 @@ public sealed class JsonFilePrefsStore : IPrefsStore
 /// Typed key-value preferences. A key holds one type; reading it as another type answers the default.
 /// Changes are kept in memory until <see cref="Save"/> (the loop also saves at shutdown).
 /// By default the store is "prefs.json" in the data folder; tests use <see cref="UseMemory"/>.
+/// The game reads and sets them on the main thread, and the save writer sets and saves the slot preference on its
+/// own thread: every access holds one lock, and saves follow one another whole, each writing what was set before it.
 /// </summary>
 public static class Prefs
 {
@@ -262,16 +276,36 @@ public static class Prefs
     private static Dictionary<string, PrefValue>? _values;
     private static bool _dirty;
 
-    public static IPrefsStore Store => _store ??= new JsonFilePrefsStore(DataPaths.DataFile(FileName));
+    // Held for each read and change, and while a save turns the values into text (not while it writes the file).
+    private static readonly Lock Gate = new();
+
+    // Held for a whole save, so two threads' saves never write the same files at once and the later one, which
+    // encoded later, lands last.
+    private static readonly Lock SaveGate = new();
+
+    public static IPrefsStore Store
+    {
+        get
+        {
+            lock (Gate)
+                return StoreUnlocked;
+        }
+    }
+
+    private static IPrefsStore StoreUnlocked => _store ??= new JsonFilePrefsStore(DataPaths.DataFile(FileName));
 
     private static Dictionary<string, PrefValue> Values => _values ??= LoadFromStore();
 
     /// <summary>Switches to a store and loads it (like starting the game again).</summary>
     public static void UseStore(IPrefsStore store)
     {
-        _store = store;
-        _values = null;
-        _dirty = false;
+        lock (SaveGate)
+        lock (Gate)
+        {
+            _store = store;
+            _values = null;
+            _dirty = false;
+        }
     }
 
     public static void UseFile(string path) => UseStore(new JsonFilePrefsStore(path));
@@ -289,20 +323,40 @@ public static class Prefs
     /// <summary>Drops what is in memory and reads the store again on next use.</summary>
     public static void Reload()
     {
-        _values = null;
-        _dirty = false;
+        lock (SaveGate)
+        lock (Gate)
+        {
+            _values = null;
+            _dirty = false;
+        }
     }
 
-    public static bool IsDirty => _dirty;
+    public static bool IsDirty
+    {
+        get
+        {
+            lock (Gate)
+                return _dirty;
+        }
+    }
 
-    public static int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (Gate)
+            return Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+    }
 
-    public static float GetFloat(string key, float defaultValue = 0f) =>
-        Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (Gate)
+            return Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+    }
 
-    public static string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String ?? defaultValue : defaultValue;
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (Gate)
+            return Values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String ?? defaultValue : defaultValue;
+    }
 
     public static void SetInt(string key, int value) => Set(key, new PrefValue(PrefKind.Int, value, 0, null));
 
@@ -321,49 +375,99 @@ public static class Prefs
     public static bool GetBool(string key, bool defaultValue = false) => GetInt(key, defaultValue ? 1 : 0) != 0;
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
-    public static bool HasKey(string key) => Values.ContainsKey(key);
+    public static bool HasKey(string key)
+    {
+        lock (Gate)
+            return Values.ContainsKey(key);
+    }
 
     public static void DeleteKey(string key)
     {
-        if (Values.Remove(key)) _dirty = true;
+        lock (Gate)
+        {
+            if (Values.Remove(key)) _dirty = true;
+        }
     }
 
     public static void DeleteAll()
     {
-        if (Values.Count == 0) return;
-        Values.Clear();
-        _dirty = true;
+        lock (Gate)
+        {
+            if (Values.Count == 0) return;
+            Values.Clear();
+            _dirty = true;
+        }
     }
 
-    public static IReadOnlyCollection<string> Keys => Values.Keys;
+    /// <summary>The keys held now (a copy: the save writer may add one while the caller walks them).</summary>
+    public static IReadOnlyCollection<string> Keys
+    {
+        get
+        {
+            lock (Gate)
+                return Values.Keys.ToArray();
+        }
+    }
 
     /// <summary>Writes to the store. A failed write is logged and the values stay in memory for the next try.</summary>
     public static bool Save()
     {
-        if (_values is null) return true;
-        try
+        lock (SaveGate)
         {
-            Store.Save(_values);
-            _dirty = false;
-            return true;
+            IPrefsStore store;
+            try
+            {
+                lock (Gate)
+                {
+                    if (_values is null) return true;
+                    store = StoreUnlocked;
+                    if (store is JsonFilePrefsStore encoding)
+                        encoding.Encode(_values);
+                    else
+                        store.Save(_values);
+                    // Changes from here on are not in this write: they leave the preferences dirty.
+                    _dirty = false;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Failed(StoreUnlocked, e);
+            }
+            if (store is not JsonFilePrefsStore file)
+                return true;
+            try
+            {
+                file.WriteEncoded();
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Failed(file, e);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[Prefs] could not save preferences: {e.Message}");
-            return false;
-        }
+    }
+
+    private static bool Failed(IPrefsStore store, Exception e)
+    {
+        lock (Gate) _dirty = true;
+        string where = store is JsonFilePrefsStore file ? " to " + file.Path : "";
+        Log.Error($"[Prefs] could not save preferences{where}: {e.Message}");
+        return false;
     }
 
     private static void Set(string key, PrefValue v)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Values[key] = v;
-        _dirty = true;
+        lock (Gate)
+        {
+            Values[key] = v;
+            _dirty = true;
+        }
     }
 
     private static Dictionary<string, PrefValue> LoadFromStore()
     {
-        try { return Store.Load(); }
+        try { return StoreUnlocked.Load(); }
         catch (Exception e)
         {
             Log.Exception(e, "[Prefs] loading preferences");
@@ -374,8 +478,12 @@ public static class Prefs
     /// <summary>Back to an empty in-memory store (tests never touch a real preference file by accident).</summary>
     public static void Reset()
     {
-        _store = new MemoryPrefsStore();
-        _values = null;
-        _dirty = false;
+        lock (SaveGate)
+        lock (Gate)
+        {
+            _store = new MemoryPrefsStore();
+            _values = null;
+            _dirty = false;
+        }
     }
 }

@@ -18,14 +18,122 @@ public sealed class CodeWarmupTests
         public T? Value() => default;
     }
 
+    private sealed class Strict<T> where T : struct
+    {
+        public T Value() => default;
+    }
+
     [Fact]
-    public void Only_code_that_can_compile_as_it_stands_is_collected()
+    public void Code_with_a_body_here_is_collected_and_generic_code_over_reference_types()
     {
         var methods = new List<MethodBase>();
         CodeWarmup.Collect(typeof(CodeWarmupTests).Assembly, methods);
-        var names = methods.Where(m => m.DeclaringType == typeof(Shapes) || m.DeclaringType?.IsGenericType == true && m.DeclaringType.Name.StartsWith("Open", StringComparison.Ordinal))
-            .Select(m => m.Name).Order().ToArray();
-        Assert.Equal([".ctor", "Concrete"], names);
+        string[] Names(Func<Type, bool> owner) => methods.Where(m => m.DeclaringType is { } t && owner(t)).Select(m => m.Name).Order().ToArray();
+
+        // Neither the abstract method nor the imported one has a body to compile here.
+        Assert.Equal([".ctor", "Concrete", "Generic"], Names(t => t == typeof(Shapes)));
+        Assert.Contains(methods, m => m is MethodInfo { Name: "Generic" } g && g.GetGenericArguments().SequenceEqual([typeof(object)]));
+        Assert.Equal([".ctor", "Value"], Names(t => t == typeof(Open<object>)));
+        // A struct-only parameter has no shared body to compile ahead.
+        Assert.Empty(Names(t => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Strict<>)));
+    }
+
+    [Theory]
+    [InlineData(typeof(Open<>), new[] { typeof(object) })]
+    [InlineData(typeof(Constrained<>), new[] { typeof(Shapes) })]
+    [InlineData(typeof(Strict<>), null)]
+    [InlineData(typeof(Nested<>.Inner), new[] { typeof(object) })]
+    public void Generic_types_close_over_the_reference_type_their_constraints_take(Type definition, Type[]? expected)
+    {
+        Assert.Equal(expected, CodeWarmup.OverReferences(definition)?.GetGenericArguments());
+    }
+
+    private sealed class Constrained<T> where T : Shapes
+    {
+        public int Count(T shape) => shape.Concrete();
+    }
+
+    private static class Nested<T>
+    {
+        public sealed class Inner
+        {
+            public T? Value() => default;
+        }
+    }
+
+    private interface IPoll
+    {
+        int Poll(int x);
+    }
+
+    private sealed class Warmed : IPoll
+    {
+        public int Poll(int x) => x * 3 + 1;
+    }
+
+    private sealed class Unwarmed : IPoll
+    {
+        public int Poll(int x) => x * 3 + 1;
+    }
+
+    private sealed class Box<T>
+    {
+        private readonly List<T> items = new();
+        public int Put(T item)
+        {
+            items.Add(item);
+            return items.Count;
+        }
+    }
+
+    private sealed class ColdBox<T>
+    {
+        private readonly List<T> items = new();
+        public int Put(T item)
+        {
+            items.Add(item);
+            return items.Count;
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int CallThrough(IPoll poll) => poll.Poll(2);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int PutIn<T>(T item) where T : class => new Box<T>().Put(item);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int PutInCold<T>(T item) where T : class => new ColdBox<T>().Put(item);
+
+    private static int Compiles(Action call)
+    {
+        // The lambda's own body is not what is measured.
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(call.Method.MethodHandle);
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        call();
+        return (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
+    }
+
+    // Interface implementations and shared generic code were compiled on the frame that first ran them.
+    [Fact]
+    public void Interface_implementations_and_shared_generic_code_prepared_ahead_compile_nothing_on_first_call()
+    {
+        var methods = new List<MethodBase>();
+        CodeWarmup.Collect(typeof(CodeWarmupTests).Assembly, methods);
+        foreach (var m in methods.Where(m => m.DeclaringType == typeof(Warmed) || m.DeclaringType == typeof(Box<object>)))
+            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        foreach (var name in new[] { nameof(CallThrough), nameof(PutIn), nameof(PutInCold) })
+        {
+            var m = typeof(CodeWarmupTests).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!;
+            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod((m.IsGenericMethodDefinition ? m.MakeGenericMethod(typeof(object)) : m).MethodHandle);
+        }
+        // The list's own shared code, which both boxes use.
+        new List<string>().Add("x");
+
+        Assert.Equal(0, Compiles(() => CallThrough(new Warmed())));
+        Assert.True(Compiles(() => CallThrough(new Unwarmed())) > 0, "an implementation not prepared compiles on its first call");
+        Assert.Equal(0, Compiles(() => PutIn("a")));
+        Assert.True(Compiles(() => PutInCold("a")) > 0, "shared code not prepared compiles on its first call");
     }
 
     private enum Kind { A, B }
@@ -107,7 +215,24 @@ public sealed class CodeWarmupTests
     [Fact]
     public async Task The_game_assemblies_compile_ahead_without_failing()
     {
-        var done = await CodeWarmup.Start([typeof(Zelvan.Engine.EngineLoop).Assembly, typeof(Zelvan.Game.GameScenes).Assembly], threads: 2);
+        var done = await CodeWarmup.Start([typeof(Zelvan.Engine.EngineLoop).Assembly, typeof(Zelvan.Game.GameScenes).Assembly], threads: 2).Done;
         Assert.True(done > 1000, $"{done} methods");
+    }
+
+    [Fact]
+    public async Task A_held_warm_up_stops_between_methods_and_goes_on_when_released()
+    {
+        var run = CodeWarmup.Start([typeof(Zelvan.Engine.EngineLoop).Assembly], threads: 2);
+        run.Hold();
+        // Each thread may finish the method it had begun.
+        await Task.Delay(100);
+        var held = run.Prepared;
+        await Task.Delay(300);
+
+        Assert.Equal(held, run.Prepared);
+        Assert.False(run.Done.IsCompleted);
+        run.Release();
+        var done = await run.Done.WaitAsync(TimeSpan.FromMinutes(2));
+        Assert.True(run.Prepared > held && done > 100, $"{held} prepared while held, {run.Prepared} at the end");
     }
 }

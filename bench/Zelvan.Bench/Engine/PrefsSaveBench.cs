@@ -4,8 +4,9 @@ using Zelvan.Engine;
 namespace Zelvan.Bench;
 
 /// <summary>
-/// The preference file written as an autosave writes it once its slot holds the save: the slot preference
-/// alternates, every other key stays (a file of a few dozen keys), main slot and last-good copy both written.
+/// The preference file written as the save writer writes it once an autosave's slot holds the save: the slot
+/// preference alternates, every other key stays (a file of a few dozen keys), main slot and last-good copy both
+/// written. And a read of one setting.
 /// </summary>
 [MemoryDiagnoser]
 public class PrefsSaveBench
@@ -33,6 +34,10 @@ public class PrefsSaveBench
         Prefs.Reset();
         Directory.Delete(_dir, recursive: true);
     }
+
+    /// <summary>A setting read, as the game reads some every frame (each read takes the preferences' lock).</summary>
+    [Benchmark]
+    public int ReadSetting() => Prefs.GetInt("seen_7");
 
     [Benchmark]
     public bool SlotPreference()

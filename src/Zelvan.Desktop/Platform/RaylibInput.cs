@@ -5,15 +5,17 @@ using Zelvan.Engine;
 namespace Zelvan.Desktop.Platform;
 
 /// <summary>
-/// The mouse as pointer 0, the wheel as scroll (and pinch), and the keyboard, read from Raylib each frame.
+/// The mouse as pointer 0, the wheel as scroll (and pinch), and the keyboard, read from Raylib each frame (the keys
+/// through <see cref="KeyPoll"/>: Raylib's queue of pressed keys, and a check only of the keys held).
 /// Raylib keeps only the button's state per frame, so a click whose press and release both land between two frames
 /// is lost there; where the X server's raw button events can be read (<see cref="X11ClickQueue"/>), such a click is
 /// played to the engine as a press this frame and a release the next.
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
-    private static readonly KeyboardKey[] Map = BuildMap();
+    internal static readonly KeyboardKey[] Map = BuildMap();
     private readonly X11ClickQueue? clicks = X11ClickQueue.Open();
+    private readonly KeyPoll keys = new(static () => Raylib.GetKeyPressed(), static k => Raylib.IsKeyDown(k));
     private readonly ClickLatch latch = new();
 
     /// <summary>Whether clicks that fall between frames can be caught here.</summary>
@@ -36,11 +38,9 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 
     public void Dispose() => clicks?.Dispose();
 
-    public bool IsKeyDown(Key key)
-    {
-        var i = (int)key;
-        return i > 0 && i < Map.Length && Map[i] != KeyboardKey.Null && Raylib.IsKeyDown(Map[i]);
-    }
+    public void BeginFrame() => keys.Refresh();
+
+    public bool IsKeyDown(Key key) => keys.IsDown(key);
 
     public Vector2 ReadScroll() => Raylib.GetMouseWheelMoveV();
 
@@ -98,6 +98,55 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         Key.Delete => KeyboardKey.Delete,
         _ => KeyboardKey.Null,
     };
+}
+
+/// <summary>
+/// The keyboard at one call per held key a frame, not one per key the game knows: keys come down through the
+/// library's queue of presses, and only those still held are asked about again. A key pressed and released between
+/// two frames counts as down for one frame.
+/// </summary>
+internal sealed class KeyPoll(Func<int> nextPressed, Func<KeyboardKey, bool> isDown)
+{
+    private static readonly Key[] FromRaylib = BuildReverse();
+    private readonly bool[] down = new bool[RaylibInput.Map.Length];
+    private readonly List<Key> held = new(16);
+
+    /// <summary>Reads the frame's presses and releases; once a frame, before any key is asked for.</summary>
+    public void Refresh()
+    {
+        for (var i = held.Count - 1; i >= 0; i--)
+        {
+            var key = held[i];
+            if (isDown(RaylibInput.Map[(int)key]))
+                continue;
+            down[(int)key] = false;
+            held.RemoveAt(i);
+        }
+        for (var r = nextPressed(); r > 0; r = nextPressed())
+        {
+            var key = r < FromRaylib.Length ? FromRaylib[r] : Key.None;
+            if (key == Key.None || down[(int)key])
+                continue;
+            down[(int)key] = true;
+            held.Add(key);
+        }
+    }
+
+    public bool IsDown(Key key) => (uint)key < (uint)down.Length && down[(int)key];
+
+    /// <summary>Raylib key to engine key; Raylib keys the game does not read map to None.</summary>
+    internal static Key[] BuildReverse()
+    {
+        var map = RaylibInput.Map;
+        var size = 0;
+        foreach (var r in map)
+            size = Math.Max(size, (int)r + 1);
+        var reverse = new Key[size];
+        for (var k = 0; k < map.Length; k++)
+            if (map[k] != KeyboardKey.Null)
+                reverse[(int)map[k]] = (Key)k;
+        return reverse;
+    }
 }
 
 /// <summary>

@@ -85,6 +85,9 @@ public static class SceneManager
     /// <summary>Frames a step-wise load takes to reach 0.9.</summary>
     public static int AsyncLoadFrames { get; set; } = 3;
 
+    /// <summary>A registered scene is about to be built (its name); the load is announced by the other events after.</summary>
+    public static event Action<string>? SceneBuilding;
+
     public static event Action<Scene, LoadSceneMode>? SceneLoaded;
     public static event Action<Scene>? SceneUnloaded;
     public static event Action<Scene?, Scene>? ActiveSceneChanged;
@@ -158,6 +161,8 @@ public static class SceneManager
             Log.Error($"[SceneManager] no scene registered as '{name}'");
             return null;
         }
+        try { SceneBuilding?.Invoke(name); }
+        catch (Exception e) { Log.Exception(e, "[SceneManager] sceneBuilding handler"); }
         if (mode == LoadSceneMode.Single) UnloadAllScenes();
         scene = CreateScene(name);
         old = _active;
@@ -311,6 +316,7 @@ public static class SceneManager
         _active = null;
         _persistent = null;
         _building = null;
+        SceneBuilding = null;
         SceneLoaded = null;
         SceneUnloaded = null;
         ActiveSceneChanged = null;

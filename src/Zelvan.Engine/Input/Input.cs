@@ -28,6 +28,9 @@ public interface IInputSource
     /// <summary>Writes the current pointers (the mouse is pointer 0) into the list.</summary>
     void ReadPointers(List<PointerSample> into);
 
+    /// <summary>Called once at the start of each frame, before any key is asked for.</summary>
+    void BeginFrame() { }
+
     bool IsKeyDown(Key key);
 
     /// <summary>Wheel movement since the last frame (y: positive away from the user).</summary>
@@ -150,6 +153,7 @@ public static class Input
             Array.Clear(KeysNow);
             return;
         }
+        _source.BeginFrame();
         bool anyDown = false;
         foreach (var k in AllKeys)
         {

@@ -182,25 +182,37 @@ public sealed class ResetBeyondTree : Component, IPointerClickHandler
             Log.Warn("[ResetBeyondTree] No save is loaded: nothing of the Beyond to purge");
             return;
         }
+        // The record's maps and entries may be in a save the writer thread is still writing (and older records
+        // share the entries): the purge works on copies and puts them in the record whole.
         if (record.customVars != null)
         {
+            var vars = new Dictionary<string, string>(record.customVars);
             foreach (string key in BeyondBankKeys)
             {
-                if (record.customVars.ContainsKey(key)) record.customVars[key] = "0";
+                if (vars.ContainsKey(key)) vars[key] = "0";
             }
+            record.customVars = vars;
         }
         if (record.beyondItems != null)
         {
             IReadOnlyDictionary<string, BeyondKind> kinds = BeyondKinds();
-            foreach ((string id, ItemSaveData data) in record.beyondItems)
+            var items = new Dictionary<string, ItemSaveData>(record.beyondItems.Count);
+            foreach ((string id, ItemSaveData saved) in record.beyondItems)
             {
-                if (data == null) continue;
+                if (saved == null)
+                {
+                    items[id] = saved!;
+                    continue;
+                }
+                ItemSaveData data = saved.Copy();
                 kinds.TryGetValue(id, out BeyondKind kind);
                 // The achievement cards are only registered while the Beyond runs: their saved counts are cleared here.
                 if (clearFactory && kind.known && IsFactoryCard(kind.category, kind.tags)) data.owned = 0;
                 if (kind.known && !IsProtected(id, kind.category, kind.tags)) ResetSaved(data, kind);
                 ClearSavedFlags(data, kind.category == CategoryType.DISPATCH);
+                items[id] = data;
             }
+            record.beyondItems = items;
         }
         record.beyondRanks = new List<RankSaveData>();
         if (SaveSystem.CanWrite) SaveSystem.SaveGame();

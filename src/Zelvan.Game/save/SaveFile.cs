@@ -42,4 +42,19 @@ public class SaveFile
 
     /// <summary>A record whose sections are all absent until the caller assigns them.</summary>
     internal static SaveFile WithoutSections() => new(sectionsFromCaller: true);
+
+    /// <summary>Makes every section absent again (a kept record about to be filled anew).</summary>
+    internal void Clear()
+    {
+        metaVars = null;
+        customVars = null;
+        dinoItems = null;
+        dinoRanks = null;
+        beyondItems = null;
+        beyondRanks = null;
+        timers = null;
+        eventItems = null;
+        eventRanks = null;
+        stateVars = null;
+    }
 }

@@ -69,6 +69,8 @@ public partial class SaveSystem
         if (!CheckWriteAllowed("the game"))
             return false;
         SaveFile next = BuildSave(save!);
+        // This save holds everything the one due after a load would.
+        s_saveAfterLoadFrame = -1;
         save = next;
         Built(next);
         return QueueWrite(saveIndex, movedFrom, keepBytes: false);
@@ -98,7 +100,7 @@ public partial class SaveSystem
         ISaveClock? clock = SaveSystemLinks.Clock();
         ISaveRankLadder? ladder = mode == SaveMode.Main ? null : SaveSystemLinks.RunningLadder();
 
-        SaveFile r = SaveFile.WithoutSections();
+        SaveFile r = KeptRecord(old);
         r.customVars = old.customVars;
         r.dinoItems = old.dinoItems;
         r.dinoRanks = old.dinoRanks;
@@ -190,13 +192,17 @@ public partial class SaveSystem
 
         List<string>? unstorable = null;
         if (s_itemsSaved.Count > 2 * ItemInfo.items.Count + 64)
+        {
             s_itemsSaved.Clear();
+            Array.Clear(s_itemsInOrder);
+        }
         List<(string Id, ItemSaveData Data)> meta = s_metaEntries;
         meta.Clear();
         bool metaMoved = false;
+        int at = 0;
         foreach (var (id, item) in ItemInfo.items)
         {
-            ItemSaved known = Known(item);
+            ItemSaved known = KnownAt(at++, item);
             if (known.Meta)
             {
                 ItemSaveData data = KnownData(known, item, id, ref unstorable, out bool moved);
@@ -290,11 +296,16 @@ public partial class SaveSystem
     }
 
     /// <summary>
-    /// A record a caller keeps to make live again later (a rollback): no later build fills its maps again, so it
-    /// stays as it was when kept. Answers the record.
+    /// A record a caller keeps to make live again later (a rollback): no later build fills it or its maps again, so
+    /// it stays as it was when kept. Answers the record.
     /// </summary>
     public static SaveFile? KeepForLater(SaveFile? record)
     {
+        for (int i = 0; i < s_records.Length; i++)
+        {
+            if (ReferenceEquals(s_records[i], record))
+                s_records[i] = null;
+        }
         if (record?.customVars is { } vars)
         {
             for (int i = 0; i < s_mainVars.Length; i++)
@@ -303,7 +314,39 @@ public partial class SaveSystem
                     s_mainVars[i] = null;
             }
         }
+        if (record?.metaVars is { } meta)
+        {
+            for (int i = 0; i < s_metaMaps.Length; i++)
+            {
+                if (ReferenceEquals(s_metaMaps[i], meta))
+                    s_metaMaps[i] = null;
+            }
+        }
         return record;
+    }
+
+    // The records builds fill, as the maps above: a build fills one that is neither the live record nor the one it
+    // reads from nor one whose save the writer has yet to write, and never one kept for later. Three, so a record
+    // stays as built for two builds after it: a caller holding one longer keeps it (KeepForLater).
+    private static readonly SaveFile?[] s_records = new SaveFile?[3];
+    private static int s_nextRecord;
+
+    private static SaveFile KeptRecord(SaveFile old)
+    {
+        for (int tried = 0; tried < s_records.Length; tried++)
+        {
+            int i = s_nextRecord;
+            s_nextRecord = (s_nextRecord + 1) % s_records.Length;
+            SaveFile? record = s_records[i];
+            if (record == null)
+                return s_records[i] = SaveFile.WithoutSections();
+            if (ReferenceEquals(record, old) || ReferenceEquals(record, save)
+                || (record.customVars != null && SaveWriter.Holds(record.customVars)))
+                continue;
+            record.Clear();
+            return record;
+        }
+        return SaveFile.WithoutSections();
     }
 
     private static Dictionary<string, string> CopyOf(Dictionary<string, string>? vars) =>
@@ -333,7 +376,7 @@ public partial class SaveSystem
     {
         if (!moved && old != null && ReferenceEquals(old, s_lastMeta) && old.Count == entries.Count && SameIds(entries))
             return old;
-        var map = new Dictionary<string, ItemSaveData>();
+        Dictionary<string, ItemSaveData> map = MetaMap(old, entries.Count);
         foreach (var (id, data) in entries)
             map[id] = data;
         s_lastMeta = map;
@@ -342,6 +385,52 @@ public partial class SaveSystem
         for (int i = 0; i < entries.Count; i++)
             s_lastMetaIds[i] = entries[i].Id;
         return map;
+    }
+
+    // The meta maps builds fill, kept as the custom-variable maps are and under the same rules: an entry that moved
+    // (a statistic ticking) would otherwise make a new map of every meta entry each save.
+    private static readonly Dictionary<string, ItemSaveData>?[] s_metaMaps = new Dictionary<string, ItemSaveData>?[4];
+
+    // The capacity a new map reaches when that many entries are added to it one by one (the file holds it).
+    private static int s_grownCount = -1;
+    private static int s_grownCapacity;
+
+    private static Dictionary<string, ItemSaveData> MetaMap(Dictionary<string, ItemSaveData>? old, int count)
+    {
+        if (count != s_grownCount)
+        {
+            var grown = new Dictionary<string, ItemSaveData>();
+            for (int i = 0; i < count; i++)
+                grown.Add(i.ToString(CultureInfo.InvariantCulture), null!);
+            s_grownCapacity = grown.EnsureCapacity(0);
+            s_grownCount = count;
+        }
+        int free = -1;
+        for (int i = 0; i < s_metaMaps.Length; i++)
+        {
+            Dictionary<string, ItemSaveData>? map = s_metaMaps[i];
+            if (map == null)
+            {
+                free = free < 0 ? i : free;
+                continue;
+            }
+            if (ReferenceEquals(map, old) || ReferenceEquals(map, save?.metaVars) || SaveWriter.Holds(map))
+                continue;
+            if (map.EnsureCapacity(0) != s_grownCapacity)
+            {
+                free = i;
+                continue;
+            }
+            // Emptied, it fills exactly as a new map would: the same order, storage size and count of changes.
+            map.Clear();
+            CollectionVersion<string, ItemSaveData>.Of(map) = 0;
+            return map;
+        }
+        var made = new Dictionary<string, ItemSaveData>();
+        if (free < 0)
+            free = ReferenceEquals(s_metaMaps[0], old) || ReferenceEquals(s_metaMaps[0], save?.metaVars) ? 1 : 0;
+        s_metaMaps[free] = made;
+        return made;
     }
 
     private static bool SameIds(List<(string Id, ItemSaveData Data)> entries)
@@ -435,6 +524,27 @@ public partial class SaveSystem
     }
 
     private static readonly Dictionary<ItemInfo, ItemSaved> s_itemsSaved = new(ReferenceEqualityComparer.Instance);
+
+    // The same, by the item's place in the registry's order: between two saves the registry rarely changes, and the
+    // place is checked against the item itself, so a save looks up only the items that moved.
+    private static ItemSaved[] s_savedInOrder = [];
+    private static ItemInfo?[] s_itemsInOrder = [];
+
+    private static ItemSaved KnownAt(int at, ItemInfo item)
+    {
+        if (at < s_itemsInOrder.Length && ReferenceEquals(s_itemsInOrder[at], item))
+            return s_savedInOrder[at];
+        if (at >= s_itemsInOrder.Length)
+        {
+            int size = Math.Max(ItemInfo.items.Count, at + 1);
+            Array.Resize(ref s_itemsInOrder, size);
+            Array.Resize(ref s_savedInOrder, size);
+        }
+        ItemSaved known = Known(item);
+        s_itemsInOrder[at] = item;
+        s_savedInOrder[at] = known;
+        return known;
+    }
 
     private static ItemSaved Known(ItemInfo item)
     {

@@ -65,7 +65,9 @@ public partial class SaveSystem : Component
     // Writing is allowed only once a start-up load has put a record in place that the live game was built
     // from; before that (and for the rest of the session after a failed load) the slots are never touched.
     private static bool s_writeAllowed;
-    private static bool s_slotPrefUnsaved;
+
+    // Set and read by whichever thread writes the saves (the writer thread, or the caller while it is off).
+    private static volatile bool s_slotPrefUnsaved;
 
     // A save failed and no save has landed since: the player has been told progress is not being saved.
     private static bool s_savesFailing;
@@ -95,7 +97,10 @@ public partial class SaveSystem : Component
         _autoSave = null;
     }
 
-    /// <summary>The start-up load of the running mode: read, migrate, apply, and save straight back.</summary>
+    /// <summary>
+    /// The start-up load of the running mode: read, migrate, apply, and save straight back (with the writer thread
+    /// on, a couple of frames later).
+    /// </summary>
     public void InitSave() => StartupLoad();
 
     // Quitting (or the platform pausing the game) would otherwise lose the play since the last autosave.
@@ -151,10 +156,17 @@ public partial class SaveSystem : Component
     {
         while (SaveWriter.TryTakeFinished(out var job))
         {
-            if (job.Error == null)
-                WriteSucceeded(job);
-            else
-                WriteFailed(job);
+            try
+            {
+                if (job.Error == null)
+                    WriteSucceeded(job);
+                else
+                    WriteFailed(job);
+            }
+            finally
+            {
+                SaveWriter.Return(job);
+            }
         }
     }
 
@@ -202,10 +214,7 @@ public partial class SaveSystem : Component
     private static void WriteSucceeded(SaveWriter.Job job)
     {
         if (job.Slot is 0 or 1)
-        {
-            CommitSlotPreference(job.Slot);
             RunWaitingOnDisk(job.Seq);
-        }
         if (job.Bytes != null)
             Cloud.GoogleServiceManager.Instance.PushBackup(job.Bytes, job.Played);
         if (s_savesFailing)
@@ -233,14 +242,24 @@ public partial class SaveSystem : Component
     }
 
     // "ksaveslot" names the main slot written last: it goes to disk only once that slot holds the save, so a
-    // kill in between leaves it on the slot written before.
-    private static void CommitSlotPreference(int slot)
+    // kill in between leaves it on the slot written before. Called by the writer right after the slot's write; a
+    // failed preference write is tried again after the next save.
+    internal static void CommitSlotPreference(int slot)
     {
-        bool recorded = Prefs.HasKey(kSaveSlot) ? Prefs.GetInt(kSaveSlot, -1) == slot : slot == 0;
-        if (recorded && !s_slotPrefUnsaved)
-            return;
-        Prefs.SetInt(kSaveSlot, slot);
-        s_slotPrefUnsaved = !Prefs.Save();
+        try
+        {
+            bool recorded = Prefs.HasKey(kSaveSlot) ? Prefs.GetInt(kSaveSlot, -1) == slot : slot == 0;
+            if (recorded && !s_slotPrefUnsaved)
+                return;
+            Prefs.SetInt(kSaveSlot, slot);
+            s_slotPrefUnsaved = !Prefs.Save();
+        }
+        catch (Exception e)
+        {
+            // The save itself landed; the preference is written again after the next one.
+            s_slotPrefUnsaved = true;
+            Log.Exception(e, "[SaveSystem] Could not record slot " + slot + " in the preferences");
+        }
     }
 
     /// <summary>Why a save could not be written, in the player's words.</summary>
@@ -268,11 +287,11 @@ public partial class SaveSystem : Component
 
     // The record handed to the writer: the live one, except the maps the game keeps changing (the timers and the
     // states are the live objects themselves), which the writer thread gets as copies of this moment.
-    private static SaveFile ForWriter(SaveFile r)
+    private static SaveFile ForWriter(SaveFile r, SaveWriter.Job job)
     {
         if (!SaveWriter.Background)
             return r;
-        SaveFile copy = SaveFile.WithoutSections();
+        SaveFile copy = job.Copy;
         copy.metaVars = r.metaVars;
         copy.customVars = r.customVars;
         copy.dinoItems = r.dinoItems;
@@ -593,21 +612,21 @@ public partial class SaveSystem : Component
             CheckWriteAllowed("slot " + slot);
             return false;
         }
-        var job = new SaveWriter.Job
-        {
-            Seq = ReferenceEquals(save, s_lastBuilt) ? s_builds : 0,
-            Slot = slot,
-            Path = SlotPath(slot),
-            Record = ForWriter(save!),
-            MovedFrom = movedFrom,
-            KeepBytes = keepBytes,
-            Played = keepBytes ? SaveSystemLinks.Clock()?.totalTimePlayed ?? TimeSpan.Zero : TimeSpan.Zero,
-        };
+        SaveWriter.Job job = SaveWriter.Rent();
+        job.Seq = ReferenceEquals(save, s_lastBuilt) ? s_builds : 0;
+        job.Slot = slot;
+        job.Path = SlotPath(slot);
+        job.Record = ForWriter(save!, job);
+        job.MovedFrom = movedFrom;
+        job.KeepBytes = keepBytes;
+        job.Played = keepBytes ? SaveSystemLinks.Clock()?.totalTimePlayed ?? TimeSpan.Zero : TimeSpan.Zero;
         SaveWriter.Enqueue(job);
         if (SaveWriter.Background)
             return true;
+        // Read before the report gives the job back.
+        bool written = job.Error == null;
         ReportFinishedWrites();
-        return job.Error == null;
+        return written;
     }
 
     /// <summary>Writes slot 2, then pushes the same bytes to the cloud saved game. A failed write pushes nothing.</summary>
@@ -658,7 +677,11 @@ public partial class SaveSystem : Component
             job.Error = e;
         }
         if (job.Error == null)
+        {
+            if (slot is 0 or 1)
+                CommitSlotPreference(slot);
             WriteSucceeded(job);
+        }
         else
             WriteFailed(job);
         return job.Error == null;
@@ -684,6 +707,7 @@ public partial class SaveSystem : Component
         // Every save of the scene before is on disk before the slots are read again.
         WaitForWrites();
         s_writeAllowed = false;
+        s_saveAfterLoadFrame = -1;
         debugLoadGameProgress = 0;
         InstallSaveRequester();
         Application.Quitting -= OnQuitting;
@@ -706,6 +730,37 @@ public partial class SaveSystem : Component
             return;
         }
         s_writeAllowed = true;
+        if (SaveWriter.Background)
+        {
+            // Not in the frame that switches the scene on, which is long enough already. Until it is made the slot
+            // holds the save just loaded, which loads to this same game: the load itself changed nothing that a
+            // later load would not do again (time away is credited from the away stamp in the file).
+            s_saveAfterLoadFrame = Time.FrameCount + SaveAfterLoadFrames;
+            return;
+        }
+        SaveAfterLoad();
+    }
+
+    /// <summary>How many frames after a load (with the writer thread on) the save of the loaded game is made.</summary>
+    internal const int SaveAfterLoadFrames = 2;
+
+    // The frame from which the save after a load is due; -1 when none is (made, or any save made since).
+    private static int s_saveAfterLoadFrame = -1;
+
+    /// <summary>The save of the game just loaded has yet to be made.</summary>
+    internal static bool SaveAfterLoadDue => s_saveAfterLoadFrame >= 0;
+
+    private static void SaveAfterLoadStep()
+    {
+        if (s_saveAfterLoadFrame < 0 || Time.FrameCount < s_saveAfterLoadFrame)
+            return;
+        s_saveAfterLoadFrame = -1;
+        if (CanWrite)
+            SaveAfterLoad();
+    }
+
+    private static void SaveAfterLoad()
+    {
         try
         {
             SaveGame();
@@ -804,6 +859,7 @@ public partial class SaveSystem : Component
             {
                 ReportFinishedWrites();
                 ShowPendingMessages();
+                SaveAfterLoadStep();
                 AutoSaveStep(Time.DeltaTime);
             }
             catch (Exception e)
@@ -934,10 +990,15 @@ public partial class SaveSystem : Component
     internal static void ForgetBuilds()
     {
         s_itemsSaved.Clear();
+        s_itemsInOrder = [];
+        s_savedInOrder = [];
         s_metaEntries.Clear();
         s_lastMeta = null;
         s_lastMetaIds = [];
         Array.Clear(s_mainVars);
+        Array.Clear(s_records);
+        Array.Clear(s_metaMaps);
+        s_nextRecord = 0;
         s_keyTexts.Clear();
         s_slotPathsDir = null;
         s_timersCopy = default;
@@ -962,6 +1023,7 @@ public partial class SaveSystem : Component
         SaveWriter.Reset();
         ForgetBuilds();
         s_writeAllowed = false;
+        s_saveAfterLoadFrame = -1;
         s_slotPrefUnsaved = false;
         s_savesFailing = false;
         s_pendingMessages.Clear();

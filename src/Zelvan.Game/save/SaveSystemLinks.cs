@@ -115,12 +115,23 @@ public static class SaveSystemLinks
     /// <summary>The UI root's message dialog; null while there is no UI root (messages then wait for one).</summary>
     public static Func<ISaveDialog?> Dialog = LiveDialog;
 
-    private static ISaveClock? LiveClock() => TimeManager.InstanceIfLive is { } clock ? new TimeManagerSaveClock(clock) : null;
+    // One adapter per clock, not one per save.
+    private static TimeManagerSaveClock? s_liveClock;
+
+    private static ISaveClock? LiveClock()
+    {
+        if (TimeManager.InstanceIfLive is not { } clock)
+            return null;
+        if (s_liveClock == null || !s_liveClock.Wraps(clock))
+            s_liveClock = new TimeManagerSaveClock(clock);
+        return s_liveClock;
+    }
 
     private static ISaveDialog? LiveDialog() => EngineObject.Exists(GameController.UI) ? s_uiDialog : null;
 
     public static void Reset()
     {
+        s_liveClock = null;
         Clock = LiveClock;
         AdBoost = new Shop.Ads.WatchVideoSaveState();
         Events = new HeldEventSaveState();
@@ -136,6 +147,8 @@ public static class SaveSystemLinks
 /// <summary>The clock singleton's played times and its four worlds' key sets.</summary>
 public sealed class TimeManagerSaveClock(TimeManager clock) : ISaveClock
 {
+    internal bool Wraps(TimeManager other) => ReferenceEquals(clock, other);
+
     public TimeSpan totalTimePlayed
     {
         get => clock.totalTimePlayed;
@@ -171,7 +184,20 @@ public sealed class TimeManagerSaveClock(TimeManager clock) : ISaveClock
 /// <summary>The price-set importer.</summary>
 public sealed class RuntimeImporterPriceSet : IPriceSetSaveState
 {
-    public string GetSet() => RuntimeImporter.GetSet();
+    // The set's name made once per set: naming the enum boxes it, on every save.
+    private RuntimeImporter.PricingSet _named = (RuntimeImporter.PricingSet)(-1);
+    private string _name = "";
+
+    public string GetSet()
+    {
+        RuntimeImporter.PricingSet set = RuntimeImporter.GetInstance().inForce;
+        if (set != _named)
+        {
+            _name = RuntimeImporter.GetSet();
+            _named = set;
+        }
+        return _name;
+    }
 
     public void SetFromSave(string setName) => RuntimeImporter.GetInstance().SetFromSave(setName);
 }

@@ -5,7 +5,8 @@ namespace Zelvan.Game.Save;
 /// <summary>
 /// The one writer of save files. The main thread builds a record and hands it over; the writer turns it into
 /// bytes and writes them (<see cref="SaveSlotFile.Write"/>), one save at a time, in the order they were handed
-/// over. Finished saves wait in <see cref="TryTakeFinished"/> until the main thread reports them.
+/// over, and once a main slot holds its save, the preference naming that slot. Finished saves wait in
+/// <see cref="TryTakeFinished"/> until the main thread reports them.
 /// In the synchronous mode (tests, tools) a save is written inside <see cref="Enqueue"/>; in the background mode
 /// one thread does it, so a save costs the main thread only its build.
 /// </summary>
@@ -16,9 +17,12 @@ internal static class SaveWriter
         /// <summary>The number of the build whose record this writes (a later build has a larger one), 0 for none.</summary>
         public long Seq;
 
-        public required int Slot;
-        public required string Path;
-        public required SaveFile Record;
+        public int Slot;
+        public string Path = "";
+        public SaveFile Record = null!;
+
+        /// <summary>The record the writer reads in the background mode, filled again each time the job is used.</summary>
+        public readonly SaveFile Copy = SaveFile.WithoutSections();
 
         /// <summary>The main slot the game was on before an autosave moved it here; null for other saves.</summary>
         public int? MovedFrom;
@@ -115,14 +119,14 @@ internal static class SaveWriter
         }
     }
 
-    /// <summary>Whether a save handed over and not yet written holds this custom-variable map.</summary>
-    public static bool Holds(Dictionary<string, string> customVars)
+    /// <summary>Whether a save handed over and not yet written holds this custom-variable or meta map.</summary>
+    public static bool Holds(object map)
     {
         lock (Gate)
         {
             foreach (Job job in Pending)
             {
-                if (ReferenceEquals(job.Record.customVars, customVars))
+                if (ReferenceEquals(job.Record.customVars, map) || ReferenceEquals(job.Record.metaVars, map))
                     return true;
             }
         }
@@ -133,6 +137,29 @@ internal static class SaveWriter
     {
         lock (Gate)
             return Finished.TryDequeue(out job!);
+    }
+
+    // Jobs whose saves have been reported (main thread only): a save takes one of these rather than a new one.
+    private static readonly Stack<Job> Free = new();
+
+    /// <summary>A job to fill and hand over, one the main thread has reported before when there is one.</summary>
+    public static Job Rent() => Free.TryPop(out Job? job) ? job : new Job();
+
+    /// <summary>Gives back a job once the main thread has acted on its save: nothing reads it any longer.</summary>
+    public static void Return(Job job)
+    {
+        job.Seq = 0;
+        job.Slot = 0;
+        job.Path = "";
+        job.Record = null!;
+        job.MovedFrom = null;
+        job.KeepBytes = false;
+        job.Played = TimeSpan.Zero;
+        job.Bytes = null;
+        job.Error = null;
+        job.Copy.Clear();
+        if (Free.Count < 8)
+            Free.Push(job);
     }
 
     private static void Loop()
@@ -171,7 +198,12 @@ internal static class SaveWriter
         catch (Exception e)
         {
             job.Error = e;
+            return;
         }
+        // Here rather than when the main thread hears of it: the preference file's write and flush cost as much as
+        // the save's, and the slot it names holds the save from now on.
+        if (job.Slot is 0 or 1)
+            SaveSystem.CommitSlotPreference(job.Slot);
     }
 
     /// <summary>Waits for the writer and forgets finished saves nobody reported (tests; a fresh run).</summary>
@@ -181,6 +213,7 @@ internal static class SaveWriter
         WaitIdle();
         lock (Gate)
             Finished.Clear();
+        Free.Clear();
         s_background = false;
     }
 }

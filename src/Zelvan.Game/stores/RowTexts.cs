@@ -63,10 +63,16 @@ internal static class RowTexts
     public static void WritePrice(Text? text, ItemInfo item, int n)
     {
         if (text == null) return;
-        Cry price = item.costOrder(n);
+        WriteReadable(text, item.costOrder(n));
+    }
+
+    /// <summary>Shows an amount with its icons, as <c>MakeReadableCry(amount, true, true, false, false)</c> reads.</summary>
+    public static void WriteReadable(Text? text, in Cry amount)
+    {
+        if (text == null) return;
         Span<char> buf = stackalloc char[Calculator.CryChars];
-        if (TryWriteCry(buf, "", price, true, "", "", out int len)) text.SetContent(buf[..len]);
-        else Write(text, Calculator.MakeReadableCry(price, true, true, false, false));
+        if (TryWriteCry(buf, "", amount, true, "", "", out int len)) text.SetContent(buf[..len]);
+        else Write(text, Calculator.MakeReadableCry(amount, true, true, false, false));
     }
 
     /// <summary>Shows <see cref="Gain"/>'s text.</summary>

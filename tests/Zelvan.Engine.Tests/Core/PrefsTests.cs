@@ -36,6 +36,50 @@ public class PrefsTests : EngineTest
         Assert.False(Prefs.HasKey("unsaved"));
     }
 
+    // The save writer saves the slot preference on its own thread while the game reads, sets and saves others: every
+    // save lands whole (never two at once through the same temporary file), and the last one holds every value set.
+    [Fact]
+    public void Saves_from_two_threads_at_once_each_land_whole_and_the_last_holds_both()
+    {
+        DataPaths.Override(_dir);
+        Prefs.UseFile(PrefsFile);
+        Exception? failed = null;
+        int writerFailures = 0;
+        var writer = new Thread(() =>
+        {
+            try
+            {
+                for (int i = 1; i <= 150; i++)
+                {
+                    Prefs.SetInt("ksaveslot", i);
+                    if (!Prefs.Save()) writerFailures++;
+                }
+            }
+            catch (Exception e)
+            {
+                failed = e;
+            }
+        });
+        writer.Start();
+        int mainFailures = 0;
+        for (int i = 1; i <= 150; i++)
+        {
+            Prefs.SetFloat("volume", i / 1000f);
+            _ = Prefs.GetInt("ksaveslot");
+            _ = Prefs.Keys.Count;
+            if (!Prefs.Save()) mainFailures++;
+        }
+        writer.Join();
+
+        Assert.Null(failed);
+        Assert.Equal((0, 0), (writerFailures, mainFailures));
+        Assert.True(Prefs.Save());
+        var stored = new JsonFilePrefsStore(PrefsFile).Load();
+        Assert.Equal(150, stored["ksaveslot"].Int);
+        Assert.Equal(0.15f, stored["volume"].Float);
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+    }
+
     [Fact]
     public void Shutdown_saves_and_the_default_store_lives_in_the_data_folder()
     {

@@ -156,6 +156,32 @@ public class SceneTests : EngineTest
         Assert.Equal(1f, op.Progress);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_build_is_announced_before_it_runs_and_a_failing_listener_does_not_stop_it(bool stepWise)
+    {
+        SceneManager.LoadScene("A");
+        var events = RegisterTwoParts();
+        SceneManager.SceneBuilding += name => events.Add("building " + name + " " + Time.FrameCount);
+        SceneManager.SceneBuilding += _ => throw new InvalidOperationException("listener");
+        if (stepWise)
+        {
+            SceneManager.LoadSceneAsync("C");
+            Host.RunFrames(5);
+        }
+        else
+        {
+            SceneManager.LoadScene("C");
+        }
+
+        int built = int.Parse(events[1].Split(' ')[1]);
+        Assert.Equal($"building C {built}", events[0]);
+        Assert.Equal($"built {built}", events[1]);
+        Assert.Contains($"loaded C {(stepWise ? built + 1 : built)}", events);
+        Assert.Single(events, e => e.StartsWith("building", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_built_scene_replaced_before_its_switch_on_is_not_switched_on()
     {

@@ -26,13 +26,93 @@ public sealed class GridTests : AchievementTest
         _ui.Init();
     }
 
-    private GridToolTip Panel()
+    private GridToolTip Panel(bool overFrames = false)
     {
         GridToolTip panel = AchievementTemplates.BuildPanel();
         panel.RectTransform!.SetParent(_ui.Transform, false);
         panel.RectTransform.SetStretch();
+        panel.buildOverFrames = overFrames;
         panel.Init();
         return panel;
+    }
+
+    // More than two frames' share, with badges, ready and claimed ones among them.
+    private static List<string> ManyAchievements()
+    {
+        var ids = new List<string>();
+        for (int i = 0; i < GridToolTip.TilesPerFrame * 2 + 15; i++)
+        {
+            string id = $"ac_many_{i:000}";
+            AchItem(id, i % 3, tags: i % 10 == 0 ? BADGE : i % 2 == 0 ? LIFE : CIV);
+            ids.Add(id);
+        }
+        return ids;
+    }
+
+    private static string[] Tiles(GridToolTip panel) => panel.grids.Select(g => g.itemInfo!.type).ToArray();
+
+    [Fact]
+    public void TilesBuiltOverFramesEndTheSameAsTilesBuiltAtOnce()
+    {
+        ManyAchievements();
+        GridToolTip atOnce = Panel();
+        GridToolTip spread = Panel(overFrames: true);
+
+        // The badge counts from the first frame on.
+        Assert.Equal((atOnce.total, atOnce.readyToUnlock), (spread.total, spread.readyToUnlock));
+        Assert.Empty(spread.grids);
+        Step();
+        Assert.Equal(GridToolTip.TilesPerFrame, spread.grids.Count);
+        Step(2);
+        Assert.Equal(0, spread.TilesPending);
+        Assert.Equal(Tiles(atOnce), Tiles(spread));
+        foreach (GridLayoutGroup? c in new[] { atOnce.lifeContainer, atOnce.civContainer, atOnce.badgeContainer })
+        {
+            GridLayoutGroup other = c == atOnce.lifeContainer ? spread.lifeContainer! : c == atOnce.civContainer ? spread.civContainer! : spread.badgeContainer!;
+            Assert.Equal(c!.Transform.ChildCount, other.Transform.ChildCount);
+        }
+        Assert.Equal(atOnce.grids.Select(g => g.Transform.GetSiblingIndex()), spread.grids.Select(g => g.Transform.GetSiblingIndex()));
+    }
+
+    public static TheoryData<string> Readers => new() { "tile", "load", "notification", "navigation", "badges" };
+
+    [Theory]
+    [MemberData(nameof(Readers))]
+    public void ReadingTheTilesBeforeTheyAreAllBuiltBuildsTheRestAtOnce(string reader)
+    {
+        List<string> ids = ManyAchievements();
+        GridToolTip panel = Panel(overFrames: true);
+        Step();
+        Assert.True(panel.TilesPending > 0);
+
+        ItemInfo last = ItemInfo.items[ids[^1]];
+        switch (reader)
+        {
+            case "tile": Assert.NotNull(panel.GetGridItem(last)); break;
+            case "load": panel.Load(); break;
+            case "notification": panel.notificationEvent(last); Assert.Same(last, panel.selectedItem?.itemInfo); break;
+            case "navigation": panel.SyncData(); break;
+            case "badges": panel.CheckIfAnyBadgeOwned(); break;
+        }
+
+        Assert.Equal(0, panel.TilesPending);
+        Assert.Equal(ids.Count, panel.grids.Count);
+        Assert.Equal(ids, Tiles(panel).Order());
+        // Nothing is built twice once the frames go on.
+        Step(3);
+        Assert.Equal(ids.Count, panel.grids.Count);
+    }
+
+    [Fact]
+    public void APanelGoneBeforeItsTilesAreBuiltStopsBuildingThem()
+    {
+        ManyAchievements();
+        GridToolTip panel = Panel(overFrames: true);
+        Step();
+        Engine.EngineObject.Destroy(panel.GameObject);
+        Step(4);
+        Assert.Equal(GridToolTip.TilesPerFrame, panel.grids.Count);
+        Assert.DoesNotContain(Log.Captured, l => l.Level == LogLevel.Error);
     }
 
     private static double Bank(int slot) => Calc.bank[slot];

@@ -86,6 +86,32 @@ public sealed class ResetBeyondTreeTests : SideModeSceneTest
         Assert.Equal(1, ItemInfo.FindItem("stat_beyond_rank").owned);
     }
 
+    // A save handed to the writer before the purge is written as it was when handed over, even when the writer only
+    // gets to it after the purge has run (a slow disk).
+    [Fact]
+    public void APurgeLeavesASaveTheWriterHasNotWrittenYetAsItWas()
+    {
+        PlayedBeyond();
+        LoadMain();
+        SaveSystem.WriteInBackground = true;
+        SaveWriter.Held = true;
+        SaveSystem.SaveDeepBackup();
+
+        FileMaintenanceLinksPurge();
+        SaveWriter.Held = false;
+        SaveSystem.WaitForWrites();
+
+        SaveFile before = SaveSystem.ReadSlotFile(SaveSystem.SlotPath(SaveSystem.saveDeepBackupIndex)).Save!;
+        Assert.Equal(12, before.beyondItems!["s_sol"].owned);
+        Assert.Equal(3, before.beyondItems["s_epic_speed"].owned);
+        Assert.Equal("80", before.customVars!["beyond_bank_stardust"]);
+        Assert.NotEmpty(before.beyondRanks!);
+        SaveFile after = SaveSystem.ReadSlotFile(SaveSystem.SlotPath(SaveSystem.saveIndex)).Save!;
+        Assert.Equal(-1, after.beyondItems!["s_sol"].owned);
+        Assert.Equal("0", after.customVars!["beyond_bank_stardust"]);
+        Assert.Empty(after.beyondRanks!);
+    }
+
     [Fact]
     public void APlayerWhoNeverSawTheRankOneStoryStillSeesItAfterAPurge()
     {

@@ -6,10 +6,10 @@ namespace Zelvan.Game.Tests.Save;
 
 /// <summary>
 /// A steady autosave (the game's own path: built on the main thread, written by the writer thread, the slot
-/// preference written to the preference file once the slot holds it) makes next to no garbage on the main thread
-/// once the first saves have been made. What is left, about 600 bytes: the new record and the writer's record of
-/// it (96 bytes each), the writer's job, the two file handles and the paths the file calls make of the preference
-/// file, and the texts of the values that changed.
+/// preference written to the preference file by the writer once the slot holds it) makes no garbage on the main
+/// thread once the first saves have been made: the records, the writer's jobs and copies, the custom-variable and
+/// meta maps are all kept and filled again. What a save still makes is what changed: the text of a number that
+/// moved, the entry of a meta item that moved.
 /// </summary>
 [Collection("Statics")]
 public sealed class SaveSteadyAllocationTests : SaveSystemTest
@@ -32,29 +32,41 @@ public sealed class SaveSteadyAllocationTests : SaveSystemTest
         SaveSystem.WaitForWrites();
     }
 
+    public enum Change { Nothing, Count, MetaEntry }
+
+    // The most a save may make per change: a number's text, or a meta entry and its copy.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_steady_autosave_allocates_only_a_few_hundred_bytes_on_the_main_thread(bool countsChange)
+    [InlineData(Change.Nothing, 0)]
+    [InlineData(Change.Count, 64)]
+    [InlineData(Change.MetaEntry, 160)]
+    public void A_steady_autosave_allocates_nothing_on_the_main_thread_but_what_changed(Change change, long allowed)
     {
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 6; i++)
             AutoSave();
         int slotBefore = SaveSystem.saveIndex;
 
         long most = 0;
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < 4; i++)
         {
-            if (countsChange)
+            if (change == Change.Count)
                 Find(Main1).owned += 1;
+            else if (change == Change.MetaEntry)
+                Find(MetaStat).owned += 1;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            AutoSave();
+            SaveSystem.timeUntilAutoSave = TimeSpan.Zero;
+            SaveSystem.AutoSaveStep(0.016f);
             most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+            SaveSystem.WaitForWrites();
         }
 
-        Assert.True(most < 768, "a steady autosave allocated " + most + " bytes on the main thread");
-        // The saves went on alternating and the preference names the slot written last.
+        Assert.True(most <= allowed, "a steady autosave allocated " + most + " bytes on the main thread");
+        // The saves went on alternating, the preference names the slot written last, on disk too.
         Assert.Equal(slotBefore, SaveSystem.saveIndex);
         Assert.Equal(SaveSystem.saveIndex, Prefs.GetInt(SaveSystem.kSaveSlot, -1));
-        Assert.Equal(Find(Main1).owned, SaveSystem.ConvertSavePairToDouble(Main1, ReadSlot(SaveSystem.saveIndex).customVars![Main1]));
+        Prefs.Reload();
+        Assert.Equal(SaveSystem.saveIndex, Prefs.GetInt(SaveSystem.kSaveSlot, -1));
+        SaveFile written = ReadSlot(SaveSystem.saveIndex);
+        Assert.Equal(Find(Main1).owned, SaveSystem.ConvertSavePairToDouble(Main1, written.customVars![Main1]));
+        Assert.Equal(Find(MetaStat).owned, written.metaVars![MetaStat].owned);
     }
 }

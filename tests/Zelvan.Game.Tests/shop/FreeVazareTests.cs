@@ -189,6 +189,31 @@ public sealed class FreeVazareTests : UiTest
         Assert.True(w.claimTextLarge!.GameObject.ActiveSelf);
         Assert.False(w.readyText!.GameObject.ActiveSelf);
     }
+
+    // The widget is rewritten every second for as long as the game runs; the countdown crosses the hour here.
+    [Theory]
+    [InlineData(0, 3605.0)]
+    [InlineData(2, 59.0)]
+    [InlineData(1, 90000.0)]
+    public void The_widgets_second_rewrites_allocate_nothing_and_read_as_before(double charges, double timer)
+    {
+        FreeVazareInit.instance = Generator(charges, timer);
+        FreeVazareStore w = Widget();
+        w.UpdateLabel();
+        w.UpdateLabel();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            _timer.owned -= 1;
+            w.UpdateLabel();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("x" + charges.ToString(System.Globalization.CultureInfo.InvariantCulture), w.currentChargeText!.Content);
+        Assert.Equal(Utility.FormatTimeSeconds((float)(timer - 20)), w.untilnextChargeText!.Content);
+    }
 }
 
 [Collection("Statics")]

@@ -57,7 +57,22 @@ public sealed class GridToolTip : CustomNavigableContainer, IAchievementPanel
     public int total { get; private set; }
     public int active { get; private set; }
 
+    /// <summary>Tiles one frame adds while the panel builds behind the running scene.</summary>
+    public const int TilesPerFrame = 40;
+
+    /// <summary>
+    /// Set by the dashboard that sets the panel up as its scene switches on: <see cref="Init"/> then lists the tiles
+    /// and builds <see cref="TilesPerFrame"/> a frame from the next frame on (a late save's tiles took a third of
+    /// that frame's set-up). Whatever reads the tiles before builds the rest at once.
+    /// </summary>
+    public bool buildOverFrames;
+
+    private readonly List<ItemInfo> listed = new();
+    private int nextTile;
     private bool subscribed;
+
+    /// <summary>Tiles listed but not built yet.</summary>
+    public int TilesPending => listed.Count - nextTile;
 
     /// <summary>Once per panel: the tiles, the counts, the containers of this mode, the two subscriptions.</summary>
     public void Init()
@@ -65,7 +80,16 @@ public sealed class GridToolTip : CustomNavigableContainer, IAchievementPanel
         if (initialized) return;
         initialized = true;
         SetAchievementView();
-        UpdateGridItems();
+        if (buildOverFrames)
+        {
+            // The tab's badge counts from the registry, not from the tiles.
+            CheckStatus();
+            Routines.StartGlobal(BuildOverFrames());
+        }
+        else
+        {
+            UpdateGridItems();
+        }
         cursor?.GameObject.SetActive(false);
         bool side = ModeState.DinoRuns || ModeState.BeyondRuns;
         bool ev = ModeState.EventRuns;
@@ -105,15 +129,39 @@ public sealed class GridToolTip : CustomNavigableContainer, IAchievementPanel
             if (id == ItemInfo.ERROR_ID) continue;
             if (item.category == CategoryType.ACHIEVEMENT && !(item.tags?.Contains(MetaTag.ACHIEVEMENT_BADGE_INIVS) == true))
             {
-                AddGridItem(item);
+                listed.Add(item);
             }
             if (ev && item.category == CategoryType.RESEARCH)
             {
                 if (item.tags == null) Log.Error("TRIED TO ACCESS NULL TAGS PROPERTY OF ITEMINFO: '" + id + "', on " + GameObject.Name);
-                else if (item.tags.Contains(MetaTag.ACHIEVEMENT_BADGE)) AddGridItem(item);
+                else if (item.tags.Contains(MetaTag.ACHIEVEMENT_BADGE)) listed.Add(item);
             }
-            if (IsEnding(id)) AddGridItem(item);
+            if (IsEnding(id)) listed.Add(item);
         }
+    }
+
+    private IEnumerator BuildOverFrames()
+    {
+        while (TilesPending > 0)
+        {
+            yield return null;
+            if (!IsAlive || !GameObject.IsAlive) yield break;
+            BuildTiles(TilesPerFrame, render: true);
+        }
+    }
+
+    // Whoever reads the tiles reads all of them.
+    private void EnsureTiles() => BuildTiles(int.MaxValue, render: buildOverFrames);
+
+    private void BuildTiles(int budget, bool render)
+    {
+        if (TilesPending <= 0) return;
+        int end = (int)Math.Min(listed.Count, (long)nextTile + budget);
+        int first = grids.Count;
+        while (nextTile < end) AddGridItem(listed[nextTile++]);
+        if (!render) return;
+        for (int i = first; i < grids.Count; i++) grids[i].RenderView();
+        RaiseDataDesyncFlag();
     }
 
     private static bool IsEnding(string id) => Array.IndexOf(UIGridItem.EndingIds, id) >= 0;
@@ -176,6 +224,7 @@ public sealed class GridToolTip : CustomNavigableContainer, IAchievementPanel
 
     public void UpdateGridItems()
     {
+        EnsureTiles();
         CheckStatus();
         for (int i = 0; i < grids.Count; i++) grids[i].RenderView();
         RaiseDataDesyncFlag();
@@ -298,6 +347,7 @@ public sealed class GridToolTip : CustomNavigableContainer, IAchievementPanel
     public bool CheckIfAnyBadgeOwned()
     {
         if (badgeContainer == null) return false;
+        EnsureTiles();
         foreach (Transform child in badgeContainer.Transform.Children)
         {
             if (child.GameObject.GetComponent<UIGridItem>() is { itemInfo.owned: > 0 }) return true;
@@ -307,6 +357,7 @@ public sealed class GridToolTip : CustomNavigableContainer, IAchievementPanel
 
     public UIGridItem? GetGridItem(ItemInfo item)
     {
+        EnsureTiles();
         foreach (UIGridItem g in grids)
         {
             if (g.itemInfo?.type == item.type) return g;
@@ -376,6 +427,7 @@ public sealed class GridToolTip : CustomNavigableContainer, IAchievementPanel
 
     public override void SyncData()
     {
+        EnsureTiles();
         model ??= new CustomNavModel(CustomNavModel.USE_Y_AXIS);
         var kept = new List<INavGroup>();
         foreach (GridLayoutGroup? container in new[] { storyContainer, lifeContainer, civContainer, otherContainer, secretContainer, badgeContainer })

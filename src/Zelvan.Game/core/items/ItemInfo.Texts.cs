@@ -40,7 +40,24 @@ public partial class ItemInfo
     public string Explanation => GameTerms.TermOrNull(UseDisplayType + "_effect") is { Length: > 0 } text ? text : " ";
 
     /// <summary>The term of the display key + "_desc"; one blank when there is none.</summary>
-    public string Description => GameTerms.TermOrNull(UseDisplayType + "_desc") is { Length: > 0 } text ? text : " ";
+    public string Description => GameTerms.TermOrNull(DescriptionKey) is { Length: > 0 } text ? text : " ";
+
+    // The description's key, kept for the display key it was made from: the detail card reads it every purchase.
+    private string? _descriptionKeyOf, _descriptionKey;
+
+    private string DescriptionKey
+    {
+        get
+        {
+            string display = UseDisplayType;
+            if (!ReferenceEquals(display, _descriptionKeyOf))
+            {
+                _descriptionKey = display + "_desc";
+                _descriptionKeyOf = display;
+            }
+            return _descriptionKey!;
+        }
+    }
 
     /// <summary>The item a card or manager acts on (its first effect's target); "item_error" without effects.</summary>
     public static ItemInfo GetAffectedItem(ItemInfo item) =>

@@ -203,6 +203,8 @@ public sealed class DailyRewards : DailyRewardsBase
         return false;
     }
 
+    private static readonly Action SaveClaim = static () => Prefs.Save();
+
     public void ClaimPrize()
     {
         TickTime();
@@ -219,6 +221,18 @@ public sealed class DailyRewards : DailyRewardsBase
             Prefs.SetInt(Key(LAST_REWARD), availableReward);
             Prefs.SetString(Key(LAST_REWARD_TIME), now.AddHours(debugTime.TotalHours).ToString(FMT, CultureInfo.InvariantCulture));
             Prefs.SetInt(Key(DEBUG_TIME), (int)debugTime.TotalHours);
+            // The claim goes to disk once a save holding the reward has: a run killed in between offers the day again
+            // rather than losing the reward (before, it stayed in memory until some later preference save, so a run
+            // killed meanwhile offered a reward already saved once more).
+            SaveSystem.WhenSavedToDisk(SaveClaim);
+            try
+            {
+                if (SaveSystem.CanWrite) SaveSystem.SaveGame();
+            }
+            catch (Exception e)
+            {
+                Log.Error("[DailyRewards] the save after the claim on " + Name + " failed: " + e.Message);
+            }
         }
         else
         {

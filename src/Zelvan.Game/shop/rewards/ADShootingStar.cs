@@ -23,7 +23,17 @@ public sealed class ADShootingStar : Component, IPointerClickHandler
         float e2 = elapsed * elapsed;
         var step = new Vector3((Speed + curveRate.X * e2) * dt, curveRate.Y * e2 * dt, curveRate.Z * e2 * dt);
         Transform.LocalPosition += step;
-        if (elapsed > LifeSeconds) Destroy(GameObject);
+        // Put away rather than destroyed: the controller sends the same star again at the next slot.
+        if (elapsed > LifeSeconds) GameObject.SetActive(false);
+    }
+
+    /// <summary>Back to a fresh star at the start of its flight, tappable again.</summary>
+    public void Restart()
+    {
+        elapsed = 0f;
+        tapped = false;
+        if (GetComponent<Collider>() is { } c) c.Enabled = true;
+        Transform.LocalPosition = Vector3.Zero;
     }
 
     public void OnPointerClick(PointerEventData e)

@@ -110,13 +110,26 @@ public sealed class FreeVazareStore : Component
         if (sideButton != null) sideButton.Color = any ? sideReadyColor : sideNormalColor;
         if (timePanel != null) timePanel.Color = any ? sideReadyColor : sideNormalColor;
         if (vazareFill != null) vazareFill.FillAmount = any ? 1f : Math.Clamp(1f - (float)(gen.Timer / FreeVazareInit.timeToNextCharge), 0f, 1f);
-        if (currentChargeText != null) currentChargeText.Content = "x" + charges.ToString(CultureInfo.InvariantCulture);
+        // Rewritten every second from characters: the countdown would otherwise make two strings a second.
+        if (currentChargeText != null)
+        {
+            Span<char> buf = stackalloc char[40];
+            buf[0] = 'x';
+            if (charges.TryFormat(buf[1..], out int w, default, CultureInfo.InvariantCulture)) currentChargeText.SetContent(buf[..(1 + w)]);
+            else currentChargeText.Content = "x" + charges.ToString(CultureInfo.InvariantCulture);
+        }
         bool atCap = charges >= FreeVazareInit.vazareMax;
         maxText?.GameObject.SetActive(atCap);
         if (untilnextChargeText != null)
         {
             untilnextChargeText.GameObject.SetActive(!atCap);
-            if (!atCap) untilnextChargeText.Content = Utility.FormatTimeSeconds((float)Math.Max(0, gen.Timer));
+            if (!atCap)
+            {
+                float left = (float)Math.Max(0, gen.Timer);
+                Span<char> buf = stackalloc char[32];
+                if (Utility.TryWriteTimeSeconds(left, buf, out int w)) untilnextChargeText.SetContent(buf[..w]);
+                else untilnextChargeText.Content = Utility.FormatTimeSeconds(left);
+            }
         }
     }
 

@@ -55,20 +55,36 @@ public sealed class ShootingStarController : Singleton<ShootingStarController>
     private void ScheduleNext()
     {
         float wait = (float)Math.Max(0.0, _nextStar - Time.ScaledTimeAsDouble);
-        Tweens.DelayedCall(wait, () =>
-        {
-            if (!Exists(this)) return;
-            _nextStar += StarInterval;
-            SpawnShootingStar();
-            ScheduleNext();
-        }).SetTarget(this);
+        Tweens.DelayedCall(wait, _onSlot ??= OnSlot).SetTarget(this);
     }
+
+    private Action? _onSlot;
+
+    private void OnSlot()
+    {
+        if (!Exists(this)) return;
+        _nextStar += StarInterval;
+        SpawnShootingStar();
+        ScheduleNext();
+    }
+
+    // The last star, put away when its flight ended; a tapped star is destroyed and a new one made.
+    private ADShootingStar? _kept;
 
     private void SpawnShootingStar()
     {
         if (!GameObject.ActiveInHierarchy || starPrefab == null) return;
-        GameObject star = starPrefab.Instantiate(strTrans ?? Transform);
+        Transform lane = strTrans ?? Transform;
+        ADShootingStar? kept = _kept;
+        if (kept != null && !kept.IsDestroyed && !kept.GameObject.ActiveSelf && kept.Transform.Parent == lane)
+        {
+            kept.Restart();
+            kept.GameObject.SetActive(true);
+            return;
+        }
+        GameObject star = starPrefab.Instantiate(lane);
         star.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        _kept = star.GetComponent<ADShootingStar>();
     }
 
     public override void Update()

@@ -117,7 +117,7 @@ public class UIToolTip : Component
             string d = item.Description;
             bool blank = string.IsNullOrWhiteSpace(d);
             textDisc.GameObject.SetActive(!blank);
-            textDisc.Content = blank ? "" : d;
+            SetText(textDisc, blank ? "" : d);
         }
         BuildKindTexts(item, full);
         if (full) BuildDetailButton(item);
@@ -240,8 +240,9 @@ public class UIToolTip : Component
         }
         if (item.category is CategoryType.UPGRADE or CategoryType.UPGRADE_TECH)
         {
-            SetText(textPrice, Price(item));
-            SetText(textExplanation, Effect(item));
+            // A held buy button selects its item again with every purchase: these two are written from characters.
+            RowTexts.WriteReadable(textPrice, item.cost);
+            RowTexts.WriteEffect(textExplanation, item);
             if (item.category == CategoryType.UPGRADE) SetText(textCategory, T(eventRuns ? "lte_generator" : "w_life"));
             else SetText(textCategory, T("w_civ"));
             if (eventRuns && item.owned > 0 && item._readIncomeRate <= Cry.zero && ExtinctEvent)
@@ -525,8 +526,5 @@ public class UIToolTip : Component
         if (rect != null && rect.SizeDelta.X != width) rect.SizeDelta = rect.SizeDelta with { X = width };
     }
 
-    private static void SetText(Text? t, string s)
-    {
-        if (t != null && !string.Equals(t.Content, s, StringComparison.Ordinal)) t.Content = s;
-    }
+    private static void SetText(Text? t, string s) => RowTexts.Write(t, s);
 }

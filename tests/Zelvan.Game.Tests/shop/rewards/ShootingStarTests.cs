@@ -67,6 +67,35 @@ public sealed class ShootingStarTests : RewardTest
         Assert.Empty(Stars());
     }
 
+    // A star that flew its course comes back as the next one, fresh; a tapped one is gone and a new star comes.
+    [Fact]
+    public void AnExpiredStarFliesAgainAtTheNextSlotAndATappedOneIsReplaced()
+    {
+        Controller();
+        Host.Advance(30.2);
+        ADShootingStar first = Assert.Single(Stars());
+        Vector3 start = first.Transform.LocalPosition, startInWorld = first.Transform.Position;
+        Host.Advance(31);
+        Assert.Empty(Stars());
+
+        Host.Advance(160 - 31);
+        ADShootingStar second = Assert.Single(Stars());
+        Assert.Same(first, second);
+        Assert.Equal(start, second.Transform.LocalPosition);
+        Assert.Equal(startInWorld, second.Transform.Position);
+        Assert.True(second.Elapsed < 0.5f);
+        TapStar();
+        Host.Advance(0.5);
+        Assert.True(Dialog!.buttons[2].TryPressButton());
+        Host.Advance(0.3);
+        Assert.True(second.IsDestroyed);
+
+        Host.Advance(160);
+        ADShootingStar third = Assert.Single(Stars());
+        Assert.NotSame(second, third);
+        Assert.True(third.GetComponent<Collider>()!.Enabled);
+    }
+
     [Theory]
     // pointer, paused, offer opens
     [InlineData(0, false, true)]

@@ -62,6 +62,42 @@ public sealed class TooltipTests : PanelTest
         Assert.Same(item, tip.currentInfo);
     }
 
+    // A held buy button selects its item again with every purchase, and the card shows the new count and price.
+    [Theory]
+    [InlineData(CategoryType.UPGRADE)]
+    [InlineData(CategoryType.UPGRADE_TECH)]
+    public void Selecting_a_bought_generator_again_rewrites_the_card_without_allocating(CategoryType category)
+    {
+        Localization.LoadTable("en", new Dictionary<string, string>
+        {
+            ["item_fish"] = "Fish", ["item_fish_desc"] = "Swims about", ["produces"] = "produces ", ["w_producing"] = "producing ",
+        });
+        ItemInfo item = Item("item_fish", 1, category, 10);
+        Bank(1e9);
+        void Buy(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                item.owned++;
+                item._readIncomeRate = new Cry(item.owned * 1.5, 0, 0, 0, 0, 0);
+                Selection.Tree.CurrentInfo = item;
+            }
+        }
+        Buy(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Buy(50);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        UIToolTip tip = Expanded;
+        Assert.Equal("Fish", tip.textTitle!.Content);
+        Assert.Equal("Swims about", tip.textDisc!.Content);
+        Assert.Equal(Calculator.MakeReadableCry(item.cost, true, true, false, false), tip.textPrice!.Content);
+        Assert.Equal(ItemInfo.GetEffectText(item, false, true), tip.textExplanation!.Content);
+        Assert.Contains("x54", tip.textExplanation.Content);
+    }
+
     [Theory]
     [InlineData("d_jurassic", CategoryType.UPGRADE, "<sprite=17> ")]
     [InlineData("d_carnivore", CategoryType.UPGRADE, " <sprite=21>")]

@@ -27,8 +27,45 @@ public partial class TimeManager
         /// <summary>Save key of the owed boost minutes.</summary>
         public string boostKey;
 
+        private string _idleAway = NO_VALUE;
+        private DateTime _stampedAt;
+        private bool _textStale;
+
         /// <summary>The stamp: UTC date and time as invariant text, whole seconds; <see cref="NO_VALUE"/> before the first check.</summary>
-        public string idleAway = NO_VALUE;
+        public string idleAway
+        {
+            get
+            {
+                if (_textStale)
+                {
+                    _idleAway = FormatStamp(_stampedAt);
+                    _textStale = false;
+                }
+                return _idleAway;
+            }
+            set
+            {
+                _idleAway = value;
+                _textStale = false;
+            }
+        }
+
+        /// <summary>
+        /// Stamps a time without writing its text: the idle check renews the stamp every few seconds while its text
+        /// is only read by a save or a rare check, so it is written when read.
+        /// </summary>
+        public void Stamp(DateTime utc)
+        {
+            _stampedAt = utc;
+            _textStale = true;
+        }
+
+        /// <summary>The stamp's time as its text would read back (whole seconds); false when only text is held.</summary>
+        public bool TryStampedTime(out DateTime utc)
+        {
+            utc = new DateTime(_stampedAt.Ticks - _stampedAt.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+            return _textStale;
+        }
 
         /// <summary>Minutes of doubled income the ad income boost still owes this world.</summary>
         public double boostAway;
@@ -116,7 +153,7 @@ public partial class TimeManager
     /// <summary>Stamps the running world with the current time.</summary>
     public void ResetIdleTimer()
     {
-        Keys.idleAway = FormatStamp(WallClock.UtcNow);
+        Keys.Stamp(WallClock.UtcNow);
         Shop.Ads.UIWatchVideo.instance?.SaveHowMuchBoostedLeft();
         ClockServices.View.SetOfflineIndicator(false);
     }
@@ -126,6 +163,10 @@ public partial class TimeManager
     {
         TimeManagerKeys keys = Keys;
         DateTime now = WallClock.UtcNow;
+        if (keys.TryStampedTime(out DateTime stamped))
+        {
+            return (now - stamped).TotalSeconds;
+        }
         if (keys.idleAway == NO_VALUE)
         {
             keys.idleAway = FormatStamp(now);

@@ -53,6 +53,8 @@ public sealed class DashboardUI : AbstractDashboard
         ResearchStore = StoreIn(researchPanel);
         ToolboxStore = StoreIn(toolboxPanel);
         AchievementPanel = achievementPanel?.GetComponentInChildren<IAchievementPanel>(includeInactive: true);
+        // Its tiles follow over the next frames: the tab is not what the first frame shows.
+        if (AchievementPanel is Achievements.UI.GridToolTip grid) grid.buildOverFrames = true;
         AchievementPanel?.Init();
         SetPanelState(PanelState.Research, false);
     }

@@ -97,6 +97,33 @@ public sealed class IdleCheckTests : ClockTest
         Assert.Equal(0.7, Clock.timeSenceLastDate(), 6);
     }
 
+    // The check runs every two seconds for as long as the game is open; its stamp's text is written when read.
+    [Fact]
+    public void RenewingTheStampAllocatesNothingAndReadsAsTheLastChecksText()
+    {
+        Clock.InitWorld();
+        Clock.UpdateIdleStatus();
+        Host.Clock.AdvanceSeconds(2.3);
+        Clock.UpdateIdleStatus();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            Host.Clock.AdvanceSeconds(2.3);
+            Clock.UpdateIdleStatus();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.False(View.Indicator);
+        Assert.Equal(TimeManager.FormatStamp(Host.Clock.UtcNow), Clock.mainKeys.idleAway);
+        // Read back through its text, the stamp measures the same absence as before it was written.
+        Host.Clock.AdvanceSeconds(200);
+        Assert.Equal(200 + Host.Clock.UtcNow.Ticks % TimeSpan.TicksPerSecond / 1e7, Clock.timeSenceLastDate(), 6);
+        Clock.UpdateIdleStatus();
+        Assert.True(View.Indicator);
+    }
+
     [Fact]
     public void TimeWatchingAnAdIsNeverAbsence()
     {
