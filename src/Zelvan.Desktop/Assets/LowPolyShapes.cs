@@ -93,14 +93,20 @@ internal static class LowPolyShapes
                 if (!cone)
                     for (var s = 0; s < Slices; s++)
                         v.Add(new Vector3(v[s].X, 0.5f, v[s].Z));
-                var baseCentre = v.Count;
-                v.Add(new Vector3(0, -0.5f, 0));
                 var top = v.Count;
-                v.Add(new Vector3(0, 0.5f, 0));
+                if (cone)
+                    v.Add(new Vector3(0, 0.5f, 0));
+                // The flat ends are fans from their first corner: a centre vertex would add two triangles to every
+                // end and change nothing on screen.
+                for (var s = 1; s < Slices - 1; s++)
+                {
+                    tris.Add((0, s, s + 1));
+                    if (!cone)
+                        tris.Add((Slices, Slices + s, Slices + s + 1));
+                }
                 for (var s = 0; s < Slices; s++)
                 {
                     var n = (s + 1) % Slices;
-                    tris.Add((baseCentre, s, n));
                     if (cone)
                     {
                         tris.Add((s, n, top));
@@ -109,7 +115,6 @@ internal static class LowPolyShapes
                     {
                         tris.Add((s, n, Slices + n));
                         tris.Add((s, Slices + n, Slices + s));
-                        tris.Add((top, Slices + s, Slices + n));
                     }
                 }
                 break;

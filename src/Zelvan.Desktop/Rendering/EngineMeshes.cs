@@ -38,22 +38,19 @@ internal sealed unsafe class EngineMeshes : IDisposable
         : m?.Look == WireLook ? MeshShading.Wire
         : MeshShading.Lit;
 
-    /// <summary>True when the renderer draws an engine mesh here rather than a primitive.</summary>
-    public static bool Owns(ModelRenderer r) => r.GetComponent<MeshFilter>() is { SharedMesh: not null };
-
     /// <summary>How far a dissolve has built the model up, 0..1 (1 without a dissolve).</summary>
     public static float DissolveFraction(ModelRenderer r) =>
         r.PropertyBlock is { } b && b.HasFloat(DissolveProperty)
             ? Math.Clamp((b.GetFloat(DissolveProperty) + 0.2f) / 0.85f, 0f, 1f)
             : 1f;
 
-    public void Draw(Camera camera)
+    /// <summary>Draws the renderers of a view that own a mesh (the preparer gathers those the camera draws).</summary>
+    public void Draw(Camera camera, IReadOnlyList<ModelRenderer> owners)
     {
-        var all = DrawLists.Models;
-        for (var i = 0; i < all.Count; i++)
+        for (var i = 0; i < owners.Count; i++)
         {
-            var r = all[i];
-            if (!camera.Draws(r) || r.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh || mesh.VertexCount == 0)
+            var r = owners[i];
+            if (r.MeshFilter?.SharedMesh is not { } mesh || mesh.VertexCount == 0)
                 continue;
             var gpu = Upload(mesh);
             if (gpu.VaoId == 0)

@@ -56,6 +56,9 @@ internal static class Looks
         return new Vector3(((h >> 4) & 15) / 15f - 0.5f, 0f, ((h >> 8) & 15) / 15f - 0.5f) * (0.12f * size);
     }
 
+    /// <summary>True for the looks whose colour or place follows the clock (hologram, glitch).</summary>
+    public static bool FollowsTime(int look) => look is 3 or 4;
+
     public static int LookOf(Material? m) => m is null ? 0 : MaterialLooks.IndexOf(m.Look);
 
     private static EColor Grey(EColor c)

@@ -23,8 +23,30 @@ internal readonly record struct MergedChunk(int FirstVertex, int FirstIndex, int
 /// sent. Indices are 16-bit, so the stream is cut into chunks of at most 65,536 vertices. Filled without any GL;
 /// nothing is allocated once the arrays have grown to the scene.
 /// </summary>
-internal sealed class ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshes)
+internal sealed class ModelMerger
 {
+    private readonly (Vector3[] Vertices, ushort[] Indices)[] meshes;
+    // Each mesh's triangles as planes in its own space: the normal (not unit) and its offset along it.
+    private readonly (Vector3 Normal, float Offset)[][] planes;
+
+    public ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshes)
+    {
+        this.meshes = meshes;
+        planes = new (Vector3, float)[meshes.Length][];
+        for (var m = 0; m < meshes.Length; m++)
+        {
+            var (v, tris) = meshes[m];
+            var p = new (Vector3, float)[tris.Length / 3];
+            for (var k = 0; k < p.Length; k++)
+            {
+                var a = v[tris[k * 3]];
+                var n = Vector3.Cross(v[tris[k * 3 + 1]] - a, v[tris[k * 3 + 2]] - a);
+                p[k] = (n, Vector3.Dot(n, a));
+            }
+            planes[m] = p;
+        }
+    }
+
     public const int MaxChunkVertices = ushort.MaxValue + 1;
 
     private MergedVertex[] vertices = new MergedVertex[1024];
@@ -74,21 +96,35 @@ internal sealed class ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshe
                 chunkIndex = indexAt;
             }
             var colour = model.Colour;
+            ref readonly var t = ref model.Transform;
             for (var v = 0; v < shape.Length; v++)
-                vertices[at + v] = new MergedVertex { Position = Vector3.Transform(shape[v], model.Transform), Colour = colour };
+                vertices[at + v] = new MergedVertex { Position = Vector3.Transform(shape[v], t), Colour = colour };
+            // The facing test in the model's own space: a triangle faces the eye when the eye stands on the outer
+            // side of its plane. The GL's test on the placed corners comes to the same sign, det(L) * (n.e - d),
+            // with e the eye taken back through the adjugate of the placement's linear part L: no cross product
+            // per triangle, and no division, so a flattened model (det 0) is still tested as the GL would.
+            var r0 = new Vector3(t.M11, t.M12, t.M13);
+            var r1 = new Vector3(t.M21, t.M22, t.M23);
+            var r2 = new Vector3(t.M31, t.M32, t.M33);
+            var c0 = Vector3.Cross(r1, r2);
+            var c1 = Vector3.Cross(r2, r0);
+            var c2 = Vector3.Cross(r0, r1);
+            var det = Vector3.Dot(r0, c0);
+            var w = parallel ? -forward : eye - t.Translation;
+            var e = new Vector3(Vector3.Dot(w, c0), Vector3.Dot(w, c1), Vector3.Dot(w, c2));
+            // Parallel rays come from infinitely far back along the view: only the direction counts, no offset.
+            var offsetScale = parallel ? 0f : det;
+            var meshPlanes = planes[m];
             var first = at - chunkVertex;
-            for (var k = 0; k < shapeIndices.Length; k += 3)
+            for (int k = 0, tri = 0; k < shapeIndices.Length; k += 3, tri++)
             {
-                int ia = shapeIndices[k], ib = shapeIndices[k + 1], ic = shapeIndices[k + 2];
-                var a = vertices[at + ia].Position;
-                var normal = Vector3.Cross(vertices[at + ib].Position - a, vertices[at + ic].Position - a);
-                // The same test the GL's back-face culling makes, with the host's winding: seen edge-on or from
-                // behind, a triangle covers no pixel.
-                if (Vector3.Dot(normal, parallel ? forward : a - eye) >= 0f)
+                ref readonly var plane = ref meshPlanes[tri];
+                // Seen edge-on or from behind, a triangle covers no pixel.
+                if (Vector3.Dot(plane.Normal, e) - offsetScale * plane.Offset <= 0f)
                     continue;
-                indices[indexAt] = (ushort)(first + ia);
-                indices[indexAt + 1] = (ushort)(first + ib);
-                indices[indexAt + 2] = (ushort)(first + ic);
+                indices[indexAt] = (ushort)(first + shapeIndices[k]);
+                indices[indexAt + 1] = (ushort)(first + shapeIndices[k + 1]);
+                indices[indexAt + 2] = (ushort)(first + shapeIndices[k + 2]);
                 indexAt += 3;
             }
             at += shape.Length;
@@ -101,8 +137,11 @@ internal sealed class ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshe
 
     private const int MeshShift = 24;
     private const int IndexMask = (1 << MeshShift) - 1;
-    private float[] depths = new float[256];
+    private uint[] keys = new uint[256];
+    private uint[] keysBack = new uint[256];
     private int[] order = new int[256];
+    private int[] orderBack = new int[256];
+    private readonly int[] buckets = new int[256];
 
     // Opaque models nearest first, so the depth test turns away the pixels of what stands behind before they are
     // shaded; see-through ones farthest first, so each blends over what is behind it.
@@ -111,10 +150,13 @@ internal sealed class ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshe
         var count = 0;
         for (var m = 0; m < meshes.Length; m++)
             count += queue.CountOf(m, pass);
-        if (depths.Length < count)
+        if (keys.Length < count)
         {
-            depths = new float[Math.Max(count, depths.Length * 2)];
-            order = new int[depths.Length];
+            var size = Math.Max(count, keys.Length * 2);
+            keys = new uint[size];
+            keysBack = new uint[size];
+            order = new int[size];
+            orderBack = new int[size];
         }
         var sign = pass == 0 ? 1f : -1f;
         var at = 0;
@@ -124,12 +166,50 @@ internal sealed class ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshe
             for (var i = 0; i < queue.CountOf(m, pass); i++)
             {
                 var centre = list[i].Transform.Translation;
-                depths[at] = sign * (parallel ? Vector3.Dot(centre - eye, forward) : Vector3.DistanceSquared(centre, eye));
+                keys[at] = SortKey(sign * (parallel ? Vector3.Dot(centre - eye, forward) : Vector3.DistanceSquared(centre, eye)));
                 order[at++] = (m << MeshShift) | i;
             }
         }
-        Array.Sort(depths, order, 0, count);
+        RadixSort(count);
         return count;
+    }
+
+    /// <summary>A float's bits turned so that unsigned order is numeric order (negatives below positives).</summary>
+    internal static uint SortKey(float depth)
+    {
+        var bits = BitConverter.SingleToUInt32Bits(depth);
+        return (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
+    }
+
+    // A stable sort of the keys with the order beside them, a byte at a time: linear in the models, where a
+    // comparison sort of thousands of them was a visible share of the frame.
+    private void RadixSort(int count)
+    {
+        for (var shift = 0; shift < 32; shift += 8)
+        {
+            Array.Clear(buckets);
+            for (var i = 0; i < count; i++)
+                buckets[(keys[i] >> shift) & 0xFF]++;
+            // A byte all keys share moves nothing.
+            if (count == 0 || buckets[(keys[0] >> shift) & 0xFF] == count)
+                continue;
+            var sum = 0;
+            for (var b = 0; b < 256; b++)
+            {
+                var n = buckets[b];
+                buckets[b] = sum;
+                sum += n;
+            }
+            for (var i = 0; i < count; i++)
+            {
+                var k = keys[i];
+                var to = buckets[(k >> shift) & 0xFF]++;
+                keysBack[to] = k;
+                orderBack[to] = order[i];
+            }
+            (keys, keysBack) = (keysBack, keys);
+            (order, orderBack) = (orderBack, order);
+        }
     }
 
     private void AddChunk(int firstVertex, int firstIndex, int count)

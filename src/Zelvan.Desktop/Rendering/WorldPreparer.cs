@@ -25,6 +25,8 @@ internal sealed class WorldPreparer
     private readonly RibbonBuilder plainLines = new();
     private readonly RibbonBuilder texturedLines = new();
     private readonly List<(int Start, int Count, string Texture)> texturedRanges = [];
+    private readonly List<ModelRenderer> meshRenderers = [];
+    private readonly LightWatch lights = new();
     private float screenHeight = 720f;
 
     public ModelQueue Models => models;
@@ -32,6 +34,8 @@ internal sealed class WorldPreparer
     public RibbonBuilder TexturedLines => texturedLines;
     /// <summary>Runs of textured ribbon vertices that share a texture path.</summary>
     public List<(int Start, int Count, string Texture)> TexturedRanges => texturedRanges;
+    /// <summary>The renderers the view draws with an engine mesh of their own (see <see cref="EngineMeshes"/>).</summary>
+    public IReadOnlyList<ModelRenderer> MeshRenderers => meshRenderers;
 
     public int ModelsDrawn { get; private set; }
     public int ModelsCulled { get; private set; }
@@ -50,17 +54,39 @@ internal sealed class WorldPreparer
     private void QueueModels(Camera camera, in ViewFrustum frustum)
     {
         models.Clear();
+        meshRenderers.Clear();
         var time = Time.UnscaledTime;
+        var lightsEpoch = lights.Watch();
         var all = DrawLists.Models;
         for (var i = 0; i < all.Count; i++)
         {
             var renderer = all[i];
-            if (!camera.Draws(renderer) || renderer.Tint.A <= 0.002f || EngineMeshes.Owns(renderer))
+            if (!camera.Draws(renderer))
                 continue;
-            // One walk up the parents for the whole placement: position, size and turn all come from the matrix.
-            var world = renderer.Transform.LocalToWorldMatrix;
-            var position = world.Translation;
-            var radius = ShapeRadius * MaxAxis(world);
+            if (renderer.MeshFilter is { SharedMesh: not null })
+            {
+                meshRenderers.Add(renderer);
+                continue;
+            }
+            if (renderer.Tint.A <= 0.002f)
+                continue;
+            if (renderer.HostState is not KeptModel kept)
+                renderer.HostState = kept = new KeptModel();
+            // Most models never move: their placement, bounds and colour are worked out again only when the
+            // placement stamp or an input of the colour changed.
+            var stamp = renderer.Transform.PlacementStamp;
+            var moved = stamp == long.MaxValue || stamp != kept.PlacedAt;
+            if (moved)
+            {
+                // One walk up the parents for the whole placement: position, size and turn all come from the matrix.
+                var world = renderer.Transform.LocalToWorldMatrix;
+                kept.Position = world.Translation;
+                kept.Host = MirrorX(world);
+                kept.Radius = ShapeRadius * MaxAxis(world);
+                kept.PlacedAt = stamp;
+            }
+            var position = kept.Position;
+            var radius = kept.Radius;
             // Past the frustum, and so far off that all of it would fit inside a pixel: a triangle that small
             // covers a pixel centre only now and then, so it would flicker rather than show.
             // Pixels on screen per world unit at this depth: the bounding sphere's and the outline's sizes both follow.
@@ -70,28 +96,84 @@ internal sealed class WorldPreparer
                 ModelsCulled++;
                 continue;
             }
-            var path = renderer.ModelPath;
-            if (!looks.TryGetValue(path, out var look))
+            if (kept.Stale(renderer, lightsEpoch))
+                Refresh(renderer, kept, lightsEpoch);
+            // Moved since its outline and light were worked out (perhaps while out of view).
+            else if (kept.ShapedAt != kept.PlacedAt || kept.PlacedAt == long.MaxValue)
+                Reshape(kept);
+            RColor colour;
+            var matrix = kept.Host;
+            if (kept.Animated)
             {
-                look = ProceduralAssets.ModelFor(path);
-                looks[path] = look;
+                var c = Looks.Apply(kept.Lit, kept.LookIndex, kept.Disabledness, time, kept.Seed);
+                c = c.WithAlpha(c.A * kept.Dissolve);
+                if (c.A <= 0.002f)
+                    continue;
+                colour = Palette.FromGame(c);
+                var jitter = Looks.Jitter(kept.LookIndex, time, kept.Seed, radius);
+                if (jitter != Vector3.Zero)
+                {
+                    // The mirror undoes itself: back to the engine's placement, moved, and mirrored again.
+                    var world = MirrorX(kept.Host);
+                    world.Translation = position + jitter;
+                    matrix = MirrorX(world);
+                }
             }
-            var material = renderer.Material;
-            var lookIndex = Looks.LookOf(material);
-            var seed = renderer.GetHashCode();
-            var colour = (ProceduralAssets.DrawsOwnColour(material?.Name) ? EColor.White : Colour(Palette.Accents[look.ColourIndex])) * renderer.Tint;
-            if (material is not null)
-                colour = SkyLook.Apply(material, colour * material.Color);
-            colour = PointLit(colour, position);
-            colour = Looks.Apply(colour, lookIndex, material?.Disabledness ?? 0f, time, seed);
-            colour = colour.WithAlpha(colour.A * EngineMeshes.DissolveFraction(renderer));
-            if (colour.A <= 0.002f)
-                continue;
-            world.Translation = position + Looks.Jitter(lookIndex, time, seed, radius);
-            var matrix = MirrorX(world);
-            var level = LowPolyShapes.LevelFor(LowPolyShapes.RoundRadius(look.Shape, world) * pixelsPerUnit);
-            models.Add(look.Shape, level, matrix, Palette.FromGame(colour));
+            else
+            {
+                if (kept.Hidden)
+                    continue;
+                colour = kept.Colour;
+            }
+            var level = LowPolyShapes.LevelFor(kept.RoundRadius * pixelsPerUnit);
+            models.Add(kept.Shape, level, matrix, colour);
             ModelsDrawn++;
+        }
+    }
+
+    // Works out what a renderer's look, outline and colour come to from its path, tint, material, block and the lights.
+    private void Refresh(ModelRenderer renderer, KeptModel kept, int lightsEpoch)
+    {
+        var path = renderer.ModelPath;
+        if (!looks.TryGetValue(path, out var look))
+        {
+            look = ProceduralAssets.ModelFor(path);
+            looks[path] = look;
+        }
+        var material = renderer.Material;
+        var block = renderer.PropertyBlock;
+        kept.RendererVersion = renderer.Version;
+        kept.Material = material;
+        kept.MaterialVersion = material?.Version ?? 0;
+        kept.Block = block;
+        kept.BlockVersion = block?.Version ?? 0;
+        kept.LightsEpoch = lightsEpoch;
+        kept.Shape = look.Shape;
+        kept.LookIndex = Looks.LookOf(material);
+        kept.Seed = renderer.GetHashCode();
+        kept.Disabledness = material?.Disabledness ?? 0f;
+        kept.Dissolve = EngineMeshes.DissolveFraction(renderer);
+        var colour = (ProceduralAssets.DrawsOwnColour(material?.Name) ? EColor.White : Colour(Palette.Accents[look.ColourIndex])) * renderer.Tint;
+        if (material is not null)
+            colour = SkyLook.Apply(material, colour * material.Color);
+        kept.Unlit = colour;
+        // A hologram pulses and a glitch jumps: those looks follow the clock every frame.
+        kept.Animated = Looks.FollowsTime(kept.LookIndex);
+        Reshape(kept);
+    }
+
+    // What follows the placement: the round outline's size and the point lights' tint at the model's place.
+    private static void Reshape(KeptModel kept)
+    {
+        kept.ShapedAt = kept.PlacedAt;
+        kept.RoundRadius = LowPolyShapes.RoundRadius(kept.Shape, kept.Host);
+        kept.Lit = PointLit(kept.Unlit, kept.Position);
+        if (!kept.Animated)
+        {
+            var c = Looks.Apply(kept.Lit, kept.LookIndex, kept.Disabledness, 0f, kept.Seed);
+            c = c.WithAlpha(c.A * kept.Dissolve);
+            kept.Hidden = c.A <= 0.002f;
+            kept.Colour = Palette.FromGame(c);
         }
     }
 

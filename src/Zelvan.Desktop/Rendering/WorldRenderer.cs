@@ -100,7 +100,7 @@ internal sealed class WorldRenderer : IDisposable
         batcher.ParallelForward = camera.Orthographic ? Mirror(t.Forward) : null;
         lit.Begin(position);
         batcher.DrawOpaque(prepared.Models);
-        meshes.Draw(camera);
+        meshes.Draw(camera, prepared.MeshRenderers);
         DrawLines();
         DrawParticles(camera, view);
         batcher.DrawSeeThrough(prepared.Models);

@@ -11,6 +11,9 @@ public sealed class GameObject : EngineObject
     // Its slot in the world's object list (-1 once removed), so a destroy finds it without a search.
     internal int WorldIndex = -1;
 
+    /// <summary>Grows whenever a component is added to or removed from this object (a kept look-up is then stale).</summary>
+    public int ComponentsVersion { get; internal set; }
+
     public GameObject(string name = "GameObject") : this(name, null, false) { }
 
     public GameObject(string name, Transform? parent) : this(name, parent, false) { }
@@ -68,6 +71,7 @@ public sealed class GameObject : EngineObject
         var c = new T();
         c.GameObject = this;
         ComponentList.Add(c);
+        ComponentsVersion++;
         World.RegisterComponent(c);
         return c;
     }

@@ -21,6 +21,8 @@ public class Transform : Component
     private static long s_placements;
     private long _worldAt = -1;
     private Matrix4x4 _world;
+    // The counter's value at this transform's own last change of placement or parent.
+    private long _placedAt;
     private readonly bool _plain;
 
     public Transform() => _plain = GetType() == typeof(Transform);
@@ -35,7 +37,28 @@ public class Transform : Component
         }
     }
 
-    private static void Moved() => Interlocked.Increment(ref s_placements);
+    private void Moved() => _placedAt = Interlocked.Increment(ref s_placements);
+
+    /// <summary>
+    /// A stamp of this transform's world placement: it grows whenever the transform or any parent is moved, turned,
+    /// scaled or reparented, so a value kept from an earlier frame still equal means nothing along the chain
+    /// changed. A chain through a rectangle follows its layout and has no stamp: always <see cref="long.MaxValue"/>.
+    /// </summary>
+    public long PlacementStamp
+    {
+        get
+        {
+            long at = 0;
+            for (var t = this; t is not null; t = t._parent)
+            {
+                if (!t._plain)
+                    return long.MaxValue;
+                if (t._placedAt > at)
+                    at = t._placedAt;
+            }
+            return at;
+        }
+    }
 
     public Transform? Parent
     {

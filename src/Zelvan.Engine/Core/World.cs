@@ -134,6 +134,7 @@ internal static class World
         old.ChildList.Clear();
         old.IsDestroyed = true;
         go.ComponentList[go.ComponentList.IndexOf(old)] = rt;
+        go.ComponentsVersion++;
         go.Transform = rt;
         return rt;
     }
@@ -204,6 +205,7 @@ internal static class World
         c.IsPendingDestroy = false;
         Routines.StopAllOwnedBy(c);
         c.GameObject.ComponentList.Remove(c);
+        c.GameObject.ComponentsVersion++;
         _listsDirty = true;
     }
 

@@ -129,10 +129,55 @@ public sealed partial class Camera : Component
 /// <summary>A model drawn at its transform; the host turns the path into a mesh (procedural when missing).</summary>
 public sealed class ModelRenderer : Component
 {
-    public string ModelPath { get; set; } = "";
-    public Color Tint { get; set; } = Color.White;
-    public Material? Material { get; set; }
+    private string _modelPath = "";
+    private Color _tint = Color.White;
+    private Material? _material;
+    private MeshFilter? _filter;
+    private int _filterAt = -1;
+
+    public string ModelPath
+    {
+        get => _modelPath;
+        set { _modelPath = value; Version++; }
+    }
+
+    public Color Tint
+    {
+        get => _tint;
+        set { _tint = value; Version++; }
+    }
+
+    public Material? Material
+    {
+        get => _material;
+        set { _material = value; Version++; }
+    }
+
     public bool CastShadows { get; set; }
+
+    /// <summary>
+    /// Grows whenever the path, tint, material or property block is set, so a host can keep what it worked out from
+    /// them (the material's and the block's own changes show in their own versions).
+    /// </summary>
+    public int Version { get; private set; }
+
+    /// <summary>What the host keeps for this renderer between frames; the engine never reads it.</summary>
+    public object? HostState { get; set; }
+
+    /// <summary>The mesh filter on this renderer's object, if any; looked up again only when its components change.</summary>
+    public MeshFilter? MeshFilter
+    {
+        get
+        {
+            var go = GameObject;
+            if (_filterAt != go.ComponentsVersion)
+            {
+                _filter = go.GetComponent<MeshFilter>();
+                _filterAt = go.ComponentsVersion;
+            }
+            return _filter is { IsDestroyed: false } f ? f : null;
+        }
+    }
 
     private MaterialPropertyBlock? _block;
 
@@ -149,6 +194,7 @@ public sealed class ModelRenderer : Component
     /// <summary>Takes a copy of <paramref name="block"/>; null removes the renderer's block.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? block)
     {
+        Version++;
         if (block is null) { _block = null; return; }
         (_block ??= new MaterialPropertyBlock()).CopyFrom(block);
     }

@@ -236,6 +236,17 @@ public sealed class BatchingTests : IDisposable
     }
 
     [Theory]
+    // The flat ends are fans from a corner, slices - 2 triangles each: a centre vertex would add two per end to
+    // every one of the thousands of small cylinders a garden shows.
+    [InlineData(2, 0, 12)]
+    [InlineData(2, 1, 20)]
+    [InlineData(2, 3, 124)]
+    [InlineData(3, 0, 6)]
+    [InlineData(3, 2, 18)]
+    public void The_ends_of_cylinders_and_cones_cost_no_more_triangles_than_their_corners_need(int shape, int level, int triangles) =>
+        Assert.Equal(triangles, LowPolyShapes.Build((PrimitiveShape)shape, level).Indices.Length / 3);
+
+    [Theory]
     [InlineData(0f, 0f, 1f, 1f, 0)]
     [InlineData(0.25f, 0f, 0.25f, 0.25f, 1)]
     [InlineData(0.75f, 0.5f, 0.25f, 0.25f, 11)]

@@ -102,6 +102,102 @@ public sealed class ModelMergerTests
         Assert.Equal([30f, 15f, 8f], Centres(merger, [MeshOf(PrimitiveShape.Sphere, 1), MeshOf(PrimitiveShape.Cone, 1), MeshOf(PrimitiveShape.Cube, 0)]));
     }
 
+    [Theory]
+    // Turned, stretched, mirrored by a negative scale and flattened to nothing along an axis: each triangle is sent
+    // exactly when the GL's own test on its placed corners would keep it.
+    [InlineData(false, 1f, 1f, 1f)]
+    [InlineData(false, -1f, 2f, 0.5f)]
+    [InlineData(false, 3f, -0.2f, -1f)]
+    [InlineData(false, 1f, 0f, 2f)]
+    [InlineData(true, 1f, 1f, 1f)]
+    [InlineData(true, -2f, 1f, 1f)]
+    [InlineData(true, 1f, 1f, 0f)]
+    public void The_faces_sent_are_those_the_placed_corners_turn_to_the_eye(bool parallel, float sx, float sy, float sz)
+    {
+        var random = new Random(7);
+        var forward = Vector3.Normalize(new Vector3(0.3f, -0.2f, 1f));
+        for (var shape = 0; shape < 5; shape++)
+            for (var n = 0; n < 20; n++)
+            {
+                var turn = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6f, random.NextSingle() * 6f, random.NextSingle() * 6f);
+                var at = new Vector3(random.NextSingle() * 8f - 4f, random.NextSingle() * 8f - 4f, 3f + random.NextSingle() * 10f);
+                var matrix = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(at);
+                var queue = new ModelQueue();
+                var level = n % LowPolyShapes.Levels;
+                queue.Add((PrimitiveShape)shape, level, matrix, new Color((byte)9, (byte)9, (byte)9, (byte)255));
+                var merger = new ModelMerger(Meshes);
+                merger.Fill(queue, 0, Vector3.Zero, parallel ? forward : null);
+
+                var (v, tris) = Meshes[MeshOf((PrimitiveShape)shape, level)];
+                int facingCount = 0, either = 0;
+                for (var k = 0; k < tris.Length; k += 3)
+                {
+                    var a = Vector3.Transform(v[tris[k]], matrix);
+                    var normal = Vector3.Cross(Vector3.Transform(v[tris[k + 1]], matrix) - a, Vector3.Transform(v[tris[k + 2]], matrix) - a);
+                    var facing = Vector3.Dot(normal, parallel ? forward : a);
+                    // Nearly edge-on faces, and faces flattened to no area, may fall either way by rounding; they
+                    // cover no pixel.
+                    if (normal.Length() < 1e-4f || MathF.Abs(facing) < 1e-4f * normal.Length() * (parallel ? 1f : a.Length()))
+                        either++;
+                    else if (facing < 0f)
+                        facingCount++;
+                }
+                var sent = merger.IndexCount / 3;
+                Assert.True(sent >= facingCount && sent <= facingCount + either, $"shape {shape} level {level}: {sent} sent, {facingCount} facing and {either} edge-on");
+            }
+    }
+
+    [Theory]
+    // Thousands at scattered depths (some behind a parallel eye, so negative), with ties and one model alone.
+    [InlineData(1, false, 0)]
+    [InlineData(3000, false, 0)]
+    [InlineData(3000, false, 1)]
+    [InlineData(3000, true, 0)]
+    [InlineData(3000, true, 1)]
+    public void Thousands_of_models_come_out_in_depth_order(int count, bool parallel, int pass)
+    {
+        var queue = new ModelQueue();
+        var random = new Random(count + pass);
+        for (var i = 0; i < count; i++)
+        {
+            // Every tenth model shares a depth with the one before it.
+            var at = i % 10 == 9 && i > 0
+                ? new Vector3(random.Next(-50, 50), 0, MathF.Round(random.NextSingle() * 400f - 100f))
+                : new Vector3(random.NextSingle() * 200f - 100f, random.NextSingle() * 20f, random.NextSingle() * 400f - 100f);
+            Add(queue, PrimitiveShape.Cube, 0, at, alpha: pass == 0 ? (byte)255 : (byte)120);
+        }
+        var merger = new ModelMerger(Meshes);
+        var forward = Host(Vector3.UnitZ);
+        merger.Fill(queue, pass, Vector3.Zero, parallel ? forward : null);
+
+        Assert.Equal(count * 8, merger.VertexCount);
+        var last = pass == 0 ? float.NegativeInfinity : float.PositiveInfinity;
+        for (var m = 0; m < count; m++)
+        {
+            var centre = Vector3.Zero;
+            for (var v = 0; v < 8; v++)
+                centre += merger.Vertices[m * 8 + v].Position / 8f;
+            var depth = parallel ? Vector3.Dot(centre, forward) : centre.LengthSquared();
+            if (pass == 0)
+                Assert.True(depth >= last - 1e-2f, $"model {m} at {depth} comes after one at {last}");
+            else
+                Assert.True(depth <= last + 1e-2f, $"model {m} at {depth} comes after one at {last}");
+            last = depth;
+        }
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(-3f)]
+    [InlineData(0f)]
+    [InlineData(1e-30f)]
+    [InlineData(-1e30f)]
+    public void Sort_keys_keep_the_order_of_their_depths(float depth)
+    {
+        foreach (var other in new[] { -1e31f, -2f, -1e-30f, 0f, 1e-30f, 1f, 2.5f, 1e31f })
+            Assert.Equal(Math.Sign(depth.CompareTo(other)), Math.Sign(ModelMerger.SortKey(depth).CompareTo(ModelMerger.SortKey(other))));
+    }
+
     // The depth of each model's block of vertices, given the meshes in the order they are expected.
     private static float[] Centres(ModelMerger merger, int[] meshes)
     {
