@@ -268,7 +268,7 @@ internal sealed class DesktopHost(HostOptions options)
                     // Managed bytes this thread allocates while the view is measured: the steady state.
                     if (before != Dev.ViewBench.Stage.Measuring && bench.Now == Dev.ViewBench.Stage.Measuring)
                     {
-                        times.Reserve(bench.Phase!);
+                        times.Reserve(bench.Phase!, (options.Frames ?? 0) - frame);
                         allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
                     }
                 }

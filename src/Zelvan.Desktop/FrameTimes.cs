@@ -15,8 +15,22 @@ internal sealed class FrameTimes
 
     private readonly Dictionary<string, int> seen = new(StringComparer.Ordinal);
 
-    /// <summary>Makes room for a phase's samples now, so the frames measured for allocations do not pay for it.</summary>
-    public void Reserve(string phase) => IndexOf(phase);
+    /// <summary>
+    /// Makes room for <paramref name="frames"/> samples of a phase now, so the frames measured for allocations do not
+    /// pay for the samples' own arrays growing.
+    /// </summary>
+    public void Reserve(string phase, int frames)
+    {
+        var i = IndexOf(phase);
+        var (name, samples, count) = phases[i];
+        if (samples.Length < frames)
+        {
+            Array.Resize(ref samples, frames);
+            phases[i] = (name, samples, count);
+        }
+        while (stages.Count <= i)
+            stages.Add((phases[stages.Count].Phase, 0, 0, 0, 0));
+    }
 
     private int IndexOf(string phase)
     {

@@ -294,6 +294,23 @@ public sealed class BatchingTests : IDisposable
     }
 
     [Fact]
+    public void A_reserved_phase_takes_a_long_run_without_allocating_and_keeps_every_sample()
+    {
+        // The window benchmark counts the bytes its measured frames allocate: its own samples must not be among them.
+        var times = new FrameTimes { Warmup = 0 };
+        const int frames = 20_000; // past the arrays' first size, so growth would show
+        times.Add("view", 1); // the phase's first, as the host adds one before it reserves
+        times.Reserve("view", frames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i <= frames; i++)
+            times.Add("view", i, update: 1, draw: 1, present: 1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var summary = Assert.Single(times.Summaries());
+        Assert.Equal(frames, summary.Frames);
+        Assert.Equal(frames, summary.P99, 0.01 * frames);
+    }
+
+    [Fact]
     public void Preparing_a_view_batches_what_is_seen_at_its_place_and_skips_the_rest()
     {
         Screen.SetSize(1280, 720);
