@@ -51,12 +51,15 @@ public static class SaveSlotFile
     }
 
     /// <summary>Checks bytes read from the file against its sidecar.</summary>
-    public static SlotChecksum Check(string path, ReadOnlySpan<byte> bytes)
+    public static SlotChecksum Check(string path, ReadOnlySpan<byte> bytes) => Check(path, bytes, entry: null);
+
+    /// <summary>As <see cref="Check(string, ReadOnlySpan{byte})"/>, with the bytes' entry when it was already made from these very bytes.</summary>
+    internal static SlotChecksum Check(string path, ReadOnlySpan<byte> bytes, string? entry)
     {
         List<string>? listed = ReadSum(SumPath(path));
         if (listed == null)
             return SlotChecksum.None;
-        return listed.Contains(Entry(bytes)) ? SlotChecksum.Matches : SlotChecksum.Mismatch;
+        return listed.Contains(entry ?? Entry(bytes)) ? SlotChecksum.Matches : SlotChecksum.Mismatch;
     }
 
     /// <summary>Forgets what was written (tests; a fresh run), so the next write reads each file back once.</summary>
@@ -96,7 +99,8 @@ public static class SaveSlotFile
         return listed == null || listed.Contains(entry) ? entry : null;
     }
 
-    private static string Entry(ReadOnlySpan<byte> bytes)
+    /// <summary>The sidecar's line for these bytes: their hash and length.</summary>
+    internal static string Entry(ReadOnlySpan<byte> bytes)
     {
         Span<byte> hash = stackalloc byte[HashBytes];
         SHA256.HashData(bytes, hash);

@@ -500,7 +500,7 @@ public partial class SaveSystem : Component
             Log.Error("[SaveSystem] Save not loaded: could not read " + path + ": " + e.Message);
             return SaveReadResult.Failed("could not read " + path + ": " + e.Message);
         }
-        if (SaveSlotFile.Check(path, bytes) == SlotChecksum.Mismatch)
+        if (SaveSlotFile.Check(path, bytes, ReadAheadEntry(bytes)) == SlotChecksum.Mismatch)
         {
             Log.Error("[SaveSystem] " + path + " does not match its checksum " + SaveSlotFile.SumPath(path));
             return SaveReadResult.Failed("the file does not match its checksum");
@@ -526,9 +526,9 @@ public partial class SaveSystem : Component
         return result;
     }
 
-    // The current slot decoded off the main thread while the loader shows: decoding a late save for the first time
-    // cost the frame that switches "Main" on tens of milliseconds.
-    private static Task<(byte[] Bytes, SaveReadResult Result)>? s_readAhead;
+    // The current slot hashed and decoded off the main thread while the loader shows: doing both for a late save
+    // for the first time cost the frame that switches "Main" on tens of milliseconds.
+    private static Task<(byte[] Bytes, string? Entry, SaveReadResult Result)>? s_readAhead;
 
     /// <summary>Starts decoding the current slot on a worker; the next read of the same bytes takes that record.</summary>
     public static void ReadAhead()
@@ -537,9 +537,9 @@ public partial class SaveSystem : Component
         s_readAhead = Task.Run(() =>
         {
             if (!File.Exists(path) || new FileInfo(path).Length > SaveFormat.MaxStreamBytes)
-                return (Array.Empty<byte>(), new SaveReadResult(null, "not read ahead"));
+                return (Array.Empty<byte>(), (string?)null, new SaveReadResult(null, "not read ahead"));
             byte[] bytes = File.ReadAllBytes(path);
-            return (bytes, SaveFileFormat.Read(bytes));
+            return (bytes, SaveSlotFile.Entry(bytes), SaveFileFormat.Read(bytes));
         });
     }
 
@@ -555,12 +555,30 @@ public partial class SaveSystem : Component
             return null;
         try
         {
-            var (read, result) = ahead.GetAwaiter().GetResult();
+            var (read, _, result) = ahead.GetAwaiter().GetResult();
             return result.Save != null && read.AsSpan().SequenceEqual(bytes) ? result : null;
         }
         catch (Exception)
         {
             // Read again below, where a failure is reported as for any slot.
+            return null;
+        }
+    }
+
+    // The checksum entry made ahead, when it was made from the very bytes read now; the record stays for the decode.
+    private static string? ReadAheadEntry(byte[] bytes)
+    {
+        var ahead = s_readAhead;
+        if (ahead == null)
+            return null;
+        try
+        {
+            var (read, entry, _) = ahead.GetAwaiter().GetResult();
+            return entry != null && read.AsSpan().SequenceEqual(bytes) ? entry : null;
+        }
+        catch (Exception)
+        {
+            // Hashed again by the check, which reports a failure as for any slot.
             return null;
         }
     }

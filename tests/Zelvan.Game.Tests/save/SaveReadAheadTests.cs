@@ -12,6 +12,7 @@ public sealed class SaveReadAheadTests : SaveSystemTest
     [InlineData("rewritten", 9.0)]
     [InlineData("corrupted", 0.0)]
     [InlineData("deleted", 0.0)]
+    [InlineData("sum rewritten", 0.0)]
     public void TheStartUpLoadPlaysWhatTheSlotHoldsWhenItIsRead(string after, double bank)
     {
         WriteSlot(0, Record(5));
@@ -23,12 +24,16 @@ public sealed class SaveReadAheadTests : SaveSystemTest
             case "rewritten": WriteSlot(0, Record(9)); break;
             case "corrupted": CorruptSlot(0); break;
             case "deleted": File.Delete(SlotPath(0)); break;
+            // The bytes are as read ahead, but the sidecar no longer lists them: the hash made ahead is no pass.
+            case "sum rewritten":
+                File.WriteAllText(SaveSlotFile.SumPath(SlotPath(0)), "zelvan-save-sum 1\nsha256 " + new string('0', 64) + " 1\n");
+                break;
         }
 
         StartSaveSystem();
 
         Assert.Equal(bank, Calc.bank.a);
-        if (after == "corrupted") Assert.True(File.Exists(SlotPath(0) + SaveSystem.CorruptSuffix));
+        if (after is "corrupted" or "sum rewritten") Assert.True(File.Exists(SlotPath(0) + SaveSystem.CorruptSuffix));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class GameViewViviZevi : GameView
     }
 
     /// <summary>Nodes one frame spawns while the tree is set up behind a running scene.</summary>
-    public const int NodesPerStep = 40;
+    public const int NodesPerStep = 25;
 
     public override IEnumerator SetUpSteps()
     {

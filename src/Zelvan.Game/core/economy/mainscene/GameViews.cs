@@ -56,6 +56,9 @@ public partial class GameController
 
     private System.Collections.IEnumerator? _setUpSteps;
 
+    // The first waiting view ran its last step; it is finished on the next frame.
+    private bool _stepsDone;
+
     // One step of the first waiting view a frame, from the second frame on, so no frame carries more than one view's
     // share of set-up; a tree spreads its nodes over several.
     private void SetUpNextView()
@@ -63,6 +66,12 @@ public partial class GameController
         if (viewsToSetUp.Count == 0) return;
         if (++_framesSinceAwake < ViewSetUpDelayFrames) return;
         GameView view = viewsToSetUp[0];
+        if (_stepsDone)
+        {
+            // The reading of its texts gets a frame of its own: after a tree's last step it made one frame of 30 ms.
+            FinishSetUp(view);
+            return;
+        }
         if (_setUpSteps == null)
         {
             // It sets up hidden, as the views set up while the scene switched on.
@@ -73,7 +82,7 @@ public partial class GameController
         bool more;
         try { more = _setUpSteps.MoveNext(); }
         finally { _running.Remove(view); }
-        if (!more) FinishSetUp(view);
+        if (!more) _stepsDone = true;
     }
 
     // Views whose set-up is under way: asking for one of them from inside its own set-up finds it as it is.
@@ -109,7 +118,11 @@ public partial class GameController
 
     private void FinishSetUp(GameView view)
     {
-        if (viewsToSetUp.IndexOf(view) == 0) _setUpSteps = null;
+        if (viewsToSetUp.IndexOf(view) == 0)
+        {
+            _setUpSteps = null;
+            _stepsDone = false;
+        }
         viewsToSetUp.Remove(view);
         // Read in the current language, as the views set up with the scene.
         Localization.LocalizeAll(view.GameObject, includeInactive: true);

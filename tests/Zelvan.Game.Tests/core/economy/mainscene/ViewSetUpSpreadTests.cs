@@ -83,8 +83,8 @@ public sealed class ViewSetUpSpreadTests : MainSceneTest
         GameView tree = main.gameViews![GameViewID.TREE];
         int before = main.viewsToSetUp.IndexOf(tree);
         Assert.True(before >= 0);
-        // The views before the tree take a frame each.
-        for (int i = 0; i <= before; i++) Host.Frame();
+        // The views before the tree take their frames first.
+        for (int i = 0; i < 100 && main.viewsToSetUp[0] != tree; i++) Host.Frame();
         Assert.Same(tree, main.viewsToSetUp[0]);
 
         int frames = 0, last = 0, nodes = 0;
@@ -110,6 +110,37 @@ public sealed class ViewSetUpSpreadTests : MainSceneTest
         host.SetActive(false);
         ItemTree whole = ItemTree.Build(host, ascension: false, out _);
         Assert.Equal(whole.tiles.Select(t => t.Name).Order(), built.tiles.Select(t => t.Name).Order());
+    }
+
+    [Theory]
+    // asked for while only its finish is due, or left to finish in its own frame
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AViewFinishesInTheFrameAfterItsLastStepAndAReaderThenGetsItWhole(bool ask)
+    {
+        Enter(MainEntry.ReturningPlayer);
+        GameController main = LoadMain();
+        var tree = (GameViewViviZevi)main.gameViews![GameViewID.TREE];
+        for (int i = 0; i < 300 && tree.layout == null; i++) Host.Frame();
+        Assert.NotNull(tree.layout);
+        // The step after the layout sets the nodes up and ends the steps; the finish is still due.
+        Host.Frame();
+        Assert.Contains(tree, main.viewsToSetUp);
+        if (ask)
+        {
+            Assert.Same(tree, main.GetView(GameViewID.TREE));
+        }
+        else
+        {
+            Host.Frame();
+        }
+        Assert.DoesNotContain(tree, main.viewsToSetUp);
+        Assert.False(tree.GameObject.ActiveSelf);
+        Assert.Equal(tree.GetComponentsInChildren<Zelvan.Game.Tree.Nodes.NodeBase>(includeInactive: true).Length,
+            tree.GetComponent<ItemTree>()!.tiles.Count);
+        // The next view starts from its own first step and finishes too.
+        for (int i = 0; i < 300 && main.viewsToSetUp.Count > 0; i++) Host.Frame();
+        Assert.Empty(main.viewsToSetUp);
     }
 
     [Fact]
