@@ -255,34 +255,7 @@ public partial class SaveSystem
         // Sized for what the last save held, as a new map would be: the file holds the capacity and the count of changes.
         int count = old?.Count ?? 0;
         int capacity = FreshCapacity(count);
-        int free = -1;
-        for (int i = 0; i < s_mainVars.Length; i++)
-        {
-            Dictionary<string, string>? map = s_mainVars[i];
-            if (map == null)
-            {
-                free = free < 0 ? i : free;
-                continue;
-            }
-            if (ReferenceEquals(map, old) || ReferenceEquals(map, save?.customVars) || SaveWriter.Holds(map))
-                continue;
-            if (map.EnsureCapacity(0) != capacity)
-            {
-                free = i;
-                continue;
-            }
-            map.Clear();
-            CollectionVersion<string, string>.Of(map) = 0;
-            return map;
-        }
-        var made = new Dictionary<string, string>(count);
-        if (free < 0)
-        {
-            // All of them held: the new map takes the place of one that is not the live record's.
-            free = ReferenceEquals(s_mainVars[0], old) || ReferenceEquals(s_mainVars[0], save?.customVars) ? 1 : 0;
-        }
-        s_mainVars[free] = made;
-        return made;
+        return KeptMap(s_mainVars, old, save?.customVars, capacity, count);
     }
 
     private static int FreshCapacity(int count)
@@ -405,31 +378,40 @@ public partial class SaveSystem
             s_grownCapacity = grown.EnsureCapacity(0);
             s_grownCount = count;
         }
+        return KeptMap(s_metaMaps, old, save?.metaVars, s_grownCapacity, 0);
+    }
+
+    // Takes a map of the pool nothing can still read (not the last build's, not the live record's, not one the writer
+    // holds) whose storage is the size a new map would reach, and empties it so it fills exactly as a new map would:
+    // the same order, storage size and count of changes. When none is free a new map sized for newSize takes the
+    // place of one of the wrong size or an empty place, or, with every map held, of one that is not the live one.
+    private static Dictionary<string, T> KeptMap<T>(Dictionary<string, T>?[] pool, Dictionary<string, T>? old,
+        Dictionary<string, T>? live, int capacity, int newSize)
+    {
         int free = -1;
-        for (int i = 0; i < s_metaMaps.Length; i++)
+        for (int i = 0; i < pool.Length; i++)
         {
-            Dictionary<string, ItemSaveData>? map = s_metaMaps[i];
+            Dictionary<string, T>? map = pool[i];
             if (map == null)
             {
                 free = free < 0 ? i : free;
                 continue;
             }
-            if (ReferenceEquals(map, old) || ReferenceEquals(map, save?.metaVars) || SaveWriter.Holds(map))
+            if (ReferenceEquals(map, old) || ReferenceEquals(map, live) || SaveWriter.Holds(map))
                 continue;
-            if (map.EnsureCapacity(0) != s_grownCapacity)
+            if (map.EnsureCapacity(0) != capacity)
             {
                 free = i;
                 continue;
             }
-            // Emptied, it fills exactly as a new map would: the same order, storage size and count of changes.
             map.Clear();
-            CollectionVersion<string, ItemSaveData>.Of(map) = 0;
+            CollectionVersion<string, T>.Of(map) = 0;
             return map;
         }
-        var made = new Dictionary<string, ItemSaveData>();
+        var made = new Dictionary<string, T>(newSize);
         if (free < 0)
-            free = ReferenceEquals(s_metaMaps[0], old) || ReferenceEquals(s_metaMaps[0], save?.metaVars) ? 1 : 0;
-        s_metaMaps[free] = made;
+            free = ReferenceEquals(pool[0], old) || ReferenceEquals(pool[0], live) ? 1 : 0;
+        pool[free] = made;
         return made;
     }
 
