@@ -59,23 +59,24 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 
     public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
 
-    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) =>
+        _log.Append("event", (name, parameters), WriteEvent);
+
+    private static readonly Action<Utf8JsonWriter, (string Name, IReadOnlyList<AnalyticsParameter> Parameters)> WriteEvent = static (w, e) =>
     {
-        _log.Append("event", w =>
+        w.WriteString("name", e.Name);
+        // An array of pairs keeps the order and any repeated name exactly as sent.
+        w.WriteStartArray("params");
+        IReadOnlyList<AnalyticsParameter> parameters = e.Parameters;
+        for (int i = 0; i < parameters.Count; i++)
         {
-            w.WriteString("name", name);
-            // An array of pairs keeps the order and any repeated name exactly as sent.
-            w.WriteStartArray("params");
-            foreach (var p in parameters)
-            {
-                w.WriteStartArray();
-                w.WriteStringValue(p.Name);
-                w.WriteStringValue(p.Value);
-                w.WriteEndArray();
-            }
+            w.WriteStartArray();
+            w.WriteStringValue(parameters[i].Name);
+            w.WriteStringValue(parameters[i].Value);
             w.WriteEndArray();
-        });
-    }
+        }
+        w.WriteEndArray();
+    };
 
     public void SetUserProperty(string name, string value)
     {

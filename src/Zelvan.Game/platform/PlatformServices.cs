@@ -96,6 +96,7 @@ public static class PlatformServices
         _adSettings = null;
         _ads = null;
         LocalAdTag.ResetStatics();
+        _analyticsLog?.Close();
         _analyticsLog = null;
         _analytics = null;
         _attribution = null;

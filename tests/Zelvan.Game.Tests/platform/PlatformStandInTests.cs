@@ -69,6 +69,45 @@ public sealed class PlatformStandInTests : IDisposable
     }
 
     [Fact]
+    public void ALogThatCouldNotBeWrittenWritesAgainOnceItsPlaceIsFree()
+    {
+        var log = new JsonLinesLog(Path.Combine(_dir, "later", "analytics.jsonl"));
+        Directory.CreateDirectory(log.Path);
+        var sink = new JsonLinesAnalyticsSink(log);
+        sink.LogEvent("dropped", []);
+        Directory.Delete(log.Path);
+        sink.LogEvent("kept", [new("group_id", "x")]);
+
+        Assert.Equal(["kept"], ReadLines(log.Path).Select(l => l.GetProperty("name").GetString()));
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Info && e.Message.StartsWith("[JsonLinesLog] writing"));
+    }
+
+    // An event repeated on every purchase of a held buy button: each one a full line, none making garbage.
+    [Fact]
+    public void RepeatedEventsAreWrittenWhole_WithoutAllocating()
+    {
+        var log = PlatformServices.AnalyticsLog;
+        var sink = new JsonLinesAnalyticsSink(log);
+        AnalyticsParameter[] parameters = [new("group_id", "item_lizard"), new("screen", "primary")];
+        for (int i = 0; i < 20; i++) sink.LogEvent("level_up", parameters);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) sink.LogEvent("level_up", parameters);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        JsonElement[] lines = ReadLines(log.Path);
+        Assert.Equal(220, lines.Length);
+        Assert.All(lines, l =>
+        {
+            Assert.Equal("2025-03-04T05:06:07.000Z", l.GetProperty("time").GetString());
+            Assert.Equal("level_up", l.GetProperty("name").GetString());
+            Assert.Equal(["group_id=item_lizard", "screen=primary"],
+                l.GetProperty("params").EnumerateArray().Select(p => p[0].GetString() + "=" + p[1].GetString()));
+        });
+    }
+
+    [Fact]
     public void AttributionTokensComeFromTheVariablesFirstThenTheFile()
     {
         File.WriteAllText(DataFile(AttributionSettings.FileName),

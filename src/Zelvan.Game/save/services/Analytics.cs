@@ -330,6 +330,21 @@ public partial class Analytics : Component
         LevelUp("Analytics.prestige." + level, P(AnalyticsNames.ParameterGroupId, "reboot_" + level));
     }
 
+    // A generator whose discovery statistic is still 0 reports again on every purchase: its parameters are
+    // kept (never changed once sent), so a held buy button makes no garbage.
+    private readonly Dictionary<string, AnalyticsParameter[]> _firstUpgradeParameters = new();
+
+    private AnalyticsParameter[] FirstUpgradeParameters(string upgradeInfo)
+    {
+        string screen = Screen();
+        if (!_firstUpgradeParameters.TryGetValue(upgradeInfo, out AnalyticsParameter[]? kept) || !ReferenceEquals(kept[1].Value, screen))
+        {
+            kept = [P(AnalyticsNames.ParameterGroupId, upgradeInfo), P("screen", screen)];
+            _firstUpgradeParameters[upgradeInfo] = kept;
+        }
+        return kept;
+    }
+
     public void LogFirstUpgrade(string upgradeInfo)
     {
         if (logEvents)
@@ -349,7 +364,7 @@ public partial class Analytics : Component
                 P("screen", Screen()));
             return;
         }
-        Send(AnalyticsNames.EventLevelUp, P(AnalyticsNames.ParameterGroupId, upgradeInfo), P("screen", Screen()));
+        Send(AnalyticsNames.EventLevelUp, FirstUpgradeParameters(upgradeInfo));
     }
 
     public void LogCheater(double cheatLevel, double secondsAway)
