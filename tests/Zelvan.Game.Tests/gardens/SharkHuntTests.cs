@@ -139,6 +139,11 @@ public sealed class SharkHuntTests : GardenTest
         _fish.owned = 1;
         Fish(new Vector3(2f, 0f, 3f));
         Shark_Attack shark = Shark();
+        // A whole hunt first, so what its states make once per process (first calls, kept markers) is made; the
+        // second hunt is the steady state.
+        Assert.True(Host.RunUntil(() => shark.state == HuntState.Chasing, 60 * 20));
+        Assert.True(Host.RunUntil(() => shark.state == HuntState.Circling, 60 * 20));
+        Fish(new Vector3(-2f, 0f, 3f));
         Assert.True(Host.RunUntil(() => shark.state == HuntState.Chasing, 60 * 20));
         Host.Frame();
 
