@@ -275,29 +275,22 @@ internal static class CodeWarmup
     }
 
     /// <summary>The generic type closed over reference types its constraints accept, or null when none fits.</summary>
-    public static Type? OverReferences(Type definition)
-    {
-        var args = ReferenceArguments(definition.GetGenericArguments());
-        if (args is null)
-            return null;
-        try
-        {
-            return definition.MakeGenericType(args);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException)
-        {
-            return null;
-        }
-    }
+    public static Type? OverReferences(Type definition) =>
+        Close(definition.GetGenericArguments(), definition, static (d, args) => d.MakeGenericType(args));
 
-    private static MethodInfo? OverReferences(MethodInfo definition)
+    private static MethodInfo? OverReferences(MethodInfo definition) =>
+        Close(definition.GetGenericArguments(), definition, static (d, args) => d.MakeGenericMethod(args));
+
+    // A generic type or method closed over its parameters' reference types, or null when none fits the constraints.
+    private static TClosed? Close<TDefinition, TClosed>(Type[] parameters, TDefinition definition, Func<TDefinition, Type[], TClosed> make)
+        where TClosed : class
     {
-        var args = ReferenceArguments(definition.GetGenericArguments());
+        var args = ReferenceArguments(parameters);
         if (args is null)
             return null;
         try
         {
-            return definition.MakeGenericMethod(args);
+            return make(definition, args);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException)
         {

@@ -218,15 +218,6 @@ public sealed class GridToolTip : CustomNavigableContainer, IAchievementPanel
         total = t;
         active = a;
         readyToUnlock = r;
-        countedFrame = Time.FrameCount;
-    }
-
-    // The frame of the last count; -1 before the first.
-    private int countedFrame = -1;
-
-    public void CheckStatusOncePerFrame()
-    {
-        if (countedFrame != Time.FrameCount) CheckStatus();
     }
 
     public int GetCount() => readyToUnlock;

@@ -9,9 +9,6 @@ public interface IAchievementGrid
 
     /// <summary>Recounts the achievements ready to unlock (its tab badge's count).</summary>
     void CheckStatus();
-
-    /// <summary>Recounts unless it already counted this frame: every tab badge starts in the same frame and asks.</summary>
-    void CheckStatusOncePerFrame() => CheckStatus();
 }
 
 /// <summary>A panel that answers the number shown on its tab's badge (stores, the achievement grid).</summary>

@@ -25,7 +25,7 @@ public sealed class Indicator : Component
         UIManager.onNotification += notificationEvent;
         if (Core.Economy.GameController.IsLive)
         {
-            HudBase.Main?.Dashboard?.AchievementStore?.GetComponentInChildren<IAchievementGrid>(includeInactive: true)?.CheckStatusOncePerFrame();
+            HudBase.Main?.Dashboard?.AchievementStore?.GetComponentInChildren<IAchievementGrid>(includeInactive: true)?.CheckStatus();
         }
         Refresh();
     }
