@@ -25,6 +25,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private readonly TextPainter text;
     private readonly Badges badges;
     private readonly CellGridTextures cellGrids = new();
+    private readonly ShapeShading shading = new();
+    private bool turnShaded;
     private readonly Dictionary<Text, TextLayout> layouts = [];
     private readonly List<Text> stale = [];
     private readonly List<int> runOffsets = [];
@@ -47,6 +49,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         screenHeight = height;
         var canvases = Canvas.ActiveCanvases;
         text.Queue.Begin();
+        text.Queue.Shading = shading;
+        shading.Begin();
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -66,6 +70,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
                 Raylib.EndScissorMode();
         }
         text.Queue.End();
+        shading.End();
+        text.Queue.Shading = null;
         if (frame % PruneEvery == 0)
         {
             Prune();
@@ -73,7 +79,11 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         }
     }
 
-    public void Dispose() => cellGrids.Dispose();
+    public void Dispose()
+    {
+        cellGrids.Dispose();
+        shading.Dispose();
+    }
 
     /// <summary>
     /// Where a canvas drawn in its own turn starts: a root canvas fills its canvas size; a nested one asks
@@ -195,7 +205,9 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
                         break;
                     case CellGrid { Enabled: true } grid:
                         text.Queue.BeforeShape(rect);
+                        var shaded = shading.Off(); // the grid's cells are a texture
                         cellGrids.Draw(grid, rect, ToRaylib(Effected(grid.Color), alpha * fade, 1f), ToRaylib(Effected(grid.OffColor), alpha * fade, 1f));
+                        shading.Restore(shaded);
                         break;
                 }
             }
@@ -296,6 +308,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     {
         // Held glyphs would be sent later outside the turn: the turned object draws straight through.
         text.Queue.Pause();
+        // Its glyphs draw straight through too, so the turned object keeps the library's shader.
+        turnShaded = shading.Off();
         var px = f.PivotWorld.X * k;
         var py = screenHeight - f.PivotWorld.Y * k;
         Rlgl.PushMatrix();
@@ -307,6 +321,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private void EndTurn()
     {
         Rlgl.PopMatrix();
+        shading.Restore(turnShaded);
+        turnShaded = false;
         text.Queue.Resume();
     }
 

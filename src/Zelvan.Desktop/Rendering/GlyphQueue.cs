@@ -40,6 +40,9 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
     private bool open;
     private bool paused;
 
+    /// <summary>The interface pass's shape shader, switched off while glyphs are sent (null: glyphs draw as they are).</summary>
+    public ShapeShading? Shading { get; set; }
+
     /// <summary>Whether glyphs are being held (between <see cref="Begin"/> and <see cref="End"/>).</summary>
     public bool Holding { get; private set; }
 
@@ -125,11 +128,13 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
     {
         if (count == 0)
             return;
+        var shaded = Shading?.Off() ?? false;
         for (var i = 0; i < count; i++)
         {
             ref var g = ref held[i];
             sink.Draw(g.Texture, g.Source, g.Target, g.Colour);
         }
+        Shading?.Restore(shaded);
         count = 0;
         boxCount = 0;
         open = false;
