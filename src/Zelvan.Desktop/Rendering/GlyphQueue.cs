@@ -23,6 +23,15 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
             Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, colour);
     }
 
+    /// <summary>A shader for shapes that cannot draw glyphs: switched off while glyphs are sent, then back as it was.</summary>
+    public interface IShading
+    {
+        /// <summary>Switches to a shader that draws textures; true when that switched the shapes' one off.</summary>
+        bool Off();
+
+        void Restore(bool wasOn);
+    }
+
     private readonly ISink sink = sink ?? new RaylibSink();
 
     private struct Held
@@ -41,7 +50,7 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
     private bool paused;
 
     /// <summary>The interface pass's shape shader, switched off while glyphs are sent (null: glyphs draw as they are).</summary>
-    public ShapeShading? Shading { get; set; }
+    public IShading? Shading { get; set; }
 
     /// <summary>Whether glyphs are being held (between <see cref="Begin"/> and <see cref="End"/>).</summary>
     public bool Holding { get; private set; }

@@ -8,7 +8,7 @@ namespace Zelvan.Desktop.Rendering;
 /// a panel costs a software GL. Glyphs and other textured quads switch back to the library's own shader; the
 /// switches fall where the texture changes anyway, so they add no batches of their own.
 /// </summary>
-internal sealed class ShapeShading : IDisposable
+internal sealed class ShapeShading : GlyphQueue.IShading, IDisposable
 {
     private const string Fragment = """
         #version 330

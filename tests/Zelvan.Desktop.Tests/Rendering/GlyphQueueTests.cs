@@ -97,3 +97,55 @@ public class GlyphQueueTests
     public void Boxes_touch_within_a_pixel(float x, float y, float w, float h, bool touch) =>
         Assert.Equal(touch, GlyphQueue.Touches(new Rectangle(0, 0, 10, 10), new Rectangle(x, y, w, h)));
 }
+
+/// <summary>Glyphs never reach the batch under the shapes' colour-only shader (they would come out as solid boxes).</summary>
+public class GlyphQueueShadingTests
+{
+    private sealed class Log : GlyphQueue.ISink, GlyphQueue.IShading
+    {
+        public readonly List<string> Drawn = [];
+        public bool Plain = true;
+
+        public void Draw(in Texture2D texture, in Rectangle source, in Rectangle target, Color colour) =>
+            Drawn.Add((Plain ? "plain " : "") + "g" + source.X);
+
+        public bool Off()
+        {
+            var was = Plain;
+            Plain = false;
+            return was;
+        }
+
+        public void Restore(bool wasOn) => Plain |= wasOn;
+    }
+
+    private static void Glyph(GlyphQueue queue, int id, float x)
+    {
+        queue.NewPiece();
+        queue.Add(default, new Rectangle(id, 0, 1, 1), new Rectangle(x, 0, 10, 14), Color.White);
+    }
+
+    private static void Shape(GlyphQueue queue, Log log, string name, Rectangle area)
+    {
+        queue.BeforeShape(area);
+        log.Drawn.Add((log.Plain ? "plain " : "") + name);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // inside a turned object the shapes already use the textured shader, and keep it
+    public void Glyphs_are_sent_off_the_shapes_shader_and_the_shapes_go_on_as_they_were(bool plain)
+    {
+        var log = new Log { Plain = plain };
+        var queue = new GlyphQueue(log) { Shading = log };
+        queue.Begin();
+        Glyph(queue, 1, 0);
+        Shape(queue, log, "panel", new Rectangle(100, 0, 50, 50));
+        Shape(queue, log, "badge", new Rectangle(2, 2, 8, 8)); // over the first glyph: it goes first
+        Glyph(queue, 2, 300);
+        queue.End();
+        var p = plain ? "plain " : "";
+        Assert.Equal(new[] { p + "panel", "g1", p + "badge", "g2" }, log.Drawn);
+        Assert.Equal(plain, log.Plain);
+    }
+}
