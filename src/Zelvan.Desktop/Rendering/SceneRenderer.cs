@@ -11,12 +11,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldOverlay overlay;
     private readonly CanvasRenderer canvas;
     private readonly PostEffects post = new();
-    private readonly DirectGl gl = new();
+    private readonly FrameClear clearing = new();
 
     public SceneRenderer(AssetCache assets)
     {
         var badges = new Badges(assets.Text);
-        world = new WorldRenderer(assets.Shapes, assets.Dot, gl);
+        world = new WorldRenderer(assets.Shapes, assets.Dot);
         overlay = new WorldOverlay(assets.Text, badges);
         canvas = new CanvasRenderer(assets.Text, badges);
     }
@@ -36,28 +36,22 @@ internal sealed class SceneRenderer : IDisposable
             post.Begin(width, height);
         if (clear is { } c)
         {
-            gl.Clear(c);
+            clearing.Clear(c);
         }
         else
         {
             // The backdrop covers every pixel with opaque colour: the colours need no clear under it, and it needs
             // no blending over what is there.
-            gl.Clear(null);
+            clearing.Clear(null);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             TitleBackdrop.DrawBackground(width, height);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
-            // The workers fill the backdrop while this thread works out what the views show.
-            if (world.DrewAny)
-                gl.Flush();
         }
         if (showTitle)
             TitleBackdrop.DrawCells(width, height, Time.UnscaledTime);
         world.Draw(width, height);
-        // The rasteriser's threads fill the world while this thread sends the labels and the interface.
-        if (world.DrewAny)
-            gl.Flush();
         overlay.Draw(width, height);
         if (effects)
             post.End(width, height);

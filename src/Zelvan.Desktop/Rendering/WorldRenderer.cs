@@ -24,21 +24,16 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitMeshShader lit = new();
     private readonly EngineMeshes meshes;
     private readonly Texture2D dot;
-    private readonly DirectGl gl;
 
-    public WorldRenderer(ShapeModels shapes, Texture2D dot, DirectGl gl)
+    public WorldRenderer(ShapeModels shapes, Texture2D dot)
     {
         this.dot = dot;
-        this.gl = gl;
         batcher = new ModelBatcher(shapes, lit);
         meshes = new EngineMeshes(lit);
     }
 
     /// <summary>The enabled cameras of the frame, in depth order (after <see cref="Prepare"/>).</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
-
-    /// <summary>Whether the frame has any 3D view to draw (after <see cref="Prepare"/>).</summary>
-    public bool DrewAny => cameras.Count > 0;
 
     /// <summary>What the last view drew and skipped (for the frame-time report).</summary>
     public WorldPreparer Prepared => prepared;
@@ -106,8 +101,6 @@ internal sealed class WorldRenderer : IDisposable
         lit.Begin(position);
         batcher.DrawOpaque(prepared.Models);
         meshes.Draw(camera, prepared.MeshRenderers);
-        // The workers fill the opaque world while this thread sends what goes over it.
-        gl.Flush();
         DrawLines();
         DrawParticles(camera, view);
         batcher.DrawSeeThrough(prepared.Models);

@@ -5,29 +5,16 @@ using RColor = Raylib_cs.Color;
 namespace Zelvan.Desktop.Rendering;
 
 /// <summary>
-/// The GL calls the window library does not offer as they are needed here, found through its own GL loader (filled when the
-/// window opens, so looked up on first use). Where they are not exported the frame is drawn the library's way.
+/// The GL's clear, which the window library offers only for colour and depth together, found through its own GL
+/// loader (filled when the window opens, so looked up on first use). Where it is not exported frames clear the
+/// library's way.
 /// </summary>
-internal sealed unsafe class DirectGl
+internal sealed unsafe class FrameClear
 {
     private const uint DepthBufferBit = 0x100, StencilBufferBit = 0x400, ColourBufferBit = 0x4000;
 
-    private delegate* unmanaged<void> flush;
     private delegate* unmanaged<uint, void> clear;
     private bool looked;
-
-    /// <summary>
-    /// Sends the pending batch to the GL and asks it to start on it. A software GL fills a frame's triangles on its
-    /// worker threads only once they are flushed, and the frame's end flushes everything at once: flushing the world
-    /// before the interface is sent lets the workers fill it while this thread still sends the rest.
-    /// </summary>
-    public void Flush()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Look();
-        if (flush != null)
-            flush();
-    }
 
     /// <summary>
     /// Clears the screen for a new frame: the colours to <paramref name="colour"/>, or left as they are when it is null
@@ -60,19 +47,14 @@ internal sealed unsafe class DirectGl
         looked = true;
         try
         {
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library))
-            {
-                flush = (delegate* unmanaged<void>)Slot(library, "glad_glFlush");
-                clear = (delegate* unmanaged<uint, void>)Slot(library, "glad_glClear");
-            }
+            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+                && NativeLibrary.TryGetExport(library, "glad_glClear", out var slot))
+                clear = (delegate* unmanaged<uint, void>)*(nint*)slot;
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
         {
         }
-        if (flush == null || clear == null)
-            Zelvan.Engine.Log.Info("[Desktop] The GL's flush or clear is not reachable directly; frames are drawn the window library's way.");
+        if (clear == null)
+            Zelvan.Engine.Log.Info("[Desktop] The GL's clear is not reachable directly; frames clear the window library's way.");
     }
-
-    private static nint Slot(nint library, string name) =>
-        NativeLibrary.TryGetExport(library, name, out var slot) ? *(nint*)slot : 0;
 }
