@@ -23,9 +23,6 @@ internal sealed class ShapeShading : GlyphQueue.IShading, IDisposable
     private bool active;
     private bool on;
 
-    /// <summary>Whether shapes are being drawn by the colour-only shader now.</summary>
-    public bool Plain => on;
-
     /// <summary>Starts a pass whose shapes go through the colour-only shader (where it compiles).</summary>
     public void Begin()
     {
