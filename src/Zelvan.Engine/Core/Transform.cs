@@ -37,7 +37,13 @@ public class Transform : Component
         }
     }
 
-    private void Moved() => _placedAt = Interlocked.Increment(ref s_placements);
+    private void Moved()
+    {
+        _placedAt = Interlocked.Increment(ref s_placements);
+        // A rectangle's chain is worked out afresh every frame anyway.
+        if (_plain)
+            Rendering.DrawChanges.Moved(GameObject);
+    }
 
     /// <summary>
     /// A stamp of this transform's world placement: it grows whenever the transform or any parent is moved, turned,
