@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zelvan.Desktop.Assets;
 
 namespace Zelvan.Desktop.Rendering;
 
@@ -50,6 +51,11 @@ internal sealed class ModelMerger
     public const int MaxChunkVertices = ushort.MaxValue + 1;
 
     private MergedVertex[] vertices = new MergedVertex[1024];
+    // The placed corners of the model being merged, in pixels (NaN X where one stands at or behind the eye).
+    private readonly Vector2[] pixels = new Vector2[1024];
+
+    /// <summary>Facing triangles left out of the last fill because they hold no pixel centre.</summary>
+    public int Skipped { get; private set; }
     private ushort[] indices = new ushort[2048];
     private MergedChunk[] chunks = new MergedChunk[4];
 
@@ -65,7 +71,7 @@ internal sealed class ModelMerger
     /// <paramref name="eye"/>; an orthographic view passes its looking direction as <paramref name="parallelForward"/>,
     /// since all its rays are parallel. All in host space.
     /// </summary>
-    public void Fill(ModelQueue queue, int pass, Vector3 eye, Vector3? parallelForward = null)
+    public void Fill(ModelQueue queue, int pass, Vector3 eye, Vector3? parallelForward = null, in PixelGrid grid = default)
     {
         int vertexTotal = 0, indexTotal = 0;
         for (var m = 0; m < meshes.Length; m++)
@@ -82,6 +88,7 @@ internal sealed class ModelMerger
         var parallel = parallelForward.HasValue;
         var forward = parallelForward.GetValueOrDefault();
         var count = SortByDepth(queue, pass, eye, parallel, forward);
+        Skipped = 0;
         int at = 0, indexAt = 0, chunkVertex = 0, chunkIndex = 0;
         ChunkCount = 0;
         for (var o = 0; o < count; o++)
@@ -116,12 +123,22 @@ internal sealed class ModelMerger
             var offsetScale = parallel ? 0f : det;
             var meshPlanes = planes[m];
             var first = at - chunkVertex;
+            // The small meshes' triangles are often smaller than a pixel: those that hold no pixel centre would be
+            // set up by the GL and then fill nothing.
+            var onGrid = grid.Width > 0 && m % LowPolyShapes.Levels <= 1;
+            if (onGrid)
+                grid.Project(vertices.AsSpan(at, shape.Length), pixels);
             for (int k = 0, tri = 0; k < shapeIndices.Length; k += 3, tri++)
             {
                 ref readonly var plane = ref meshPlanes[tri];
                 // Seen edge-on or from behind, a triangle covers no pixel.
                 if (Vector3.Dot(plane.Normal, e) - offsetScale * plane.Offset <= 0f)
                     continue;
+                if (onGrid && !grid.MayFill(pixels[shapeIndices[k]], pixels[shapeIndices[k + 1]], pixels[shapeIndices[k + 2]]))
+                {
+                    Skipped++;
+                    continue;
+                }
                 indices[indexAt] = (ushort)(first + shapeIndices[k]);
                 indices[indexAt + 1] = (ushort)(first + shapeIndices[k + 1]);
                 indices[indexAt + 2] = (ushort)(first + shapeIndices[k + 2]);
@@ -219,5 +236,53 @@ internal sealed class ModelMerger
         if (ChunkCount == chunks.Length)
             Array.Resize(ref chunks, chunks.Length * 2);
         chunks[ChunkCount++] = new MergedChunk(firstVertex, firstIndex, count);
+    }
+}
+
+/// <summary>
+/// Where host-space points land on the target's pixels: the view's clip matrix and the target's size. A triangle
+/// is filled at the pixels whose centres it holds, so one whose bounds hold no centre inside the target fills none.
+/// The default grid (no size) tests nothing.
+/// </summary>
+/// <param name="clip">Host space to clip space, for row vectors (v * M).</param>
+internal readonly struct PixelGrid(Matrix4x4 clip, int width, int height)
+{
+    // Kept far above the difference between this projection and the GL's own.
+    private const float Margin = 1f / 32f;
+    private readonly Matrix4x4 clip = clip;
+    public readonly int Width = width;
+    public readonly int Height = height;
+
+    /// <summary>The grid of a GL view: Raylib's model-view and projection matrices (for column vectors) and the target's size.</summary>
+    public static PixelGrid OfView(Matrix4x4 modelview, Matrix4x4 projection, int width, int height) =>
+        new(Matrix4x4.Transpose(Raymath.MatrixMultiply(modelview, projection)), width, height);
+
+    public void Project(ReadOnlySpan<MergedVertex> placed, Span<Vector2> into)
+    {
+        var halfW = Width * 0.5f;
+        var halfH = Height * 0.5f;
+        for (var i = 0; i < placed.Length; i++)
+        {
+            var c = Vector4.Transform(placed[i].Position, clip);
+            // At or behind the eye the GL clips rather than projects: such a triangle is always kept.
+            into[i] = c.W <= 1e-5f ? new Vector2(float.NaN, 0f) : new Vector2((c.X / c.W + 1f) * halfW, (c.Y / c.W + 1f) * halfH);
+        }
+    }
+
+    /// <summary>False only when the triangle's bounds hold no pixel centre of the target.</summary>
+    public bool MayFill(Vector2 a, Vector2 b, Vector2 c)
+    {
+        if (float.IsNaN(a.X) || float.IsNaN(b.X) || float.IsNaN(c.X))
+            return true;
+        var lo = Vector2.Min(a, Vector2.Min(b, c));
+        var hi = Vector2.Max(a, Vector2.Max(b, c));
+        // Centres stand at i + 0.5: the first at or right of lo, the last at or left of hi.
+        var x0 = MathF.Max(MathF.Ceiling(lo.X - 0.5f - Margin), 0f);
+        var x1 = MathF.Min(MathF.Floor(hi.X - 0.5f + Margin), Width - 1);
+        if (x0 > x1)
+            return false;
+        var y0 = MathF.Max(MathF.Ceiling(lo.Y - 0.5f - Margin), 0f);
+        var y1 = MathF.Min(MathF.Floor(hi.Y - 0.5f + Margin), Height - 1);
+        return y0 <= y1;
     }
 }
