@@ -125,7 +125,7 @@ internal sealed class ModelMerger
             var first = at - chunkVertex;
             // The small meshes' triangles are often smaller than a pixel: those that hold no pixel centre would be
             // set up by the GL and then fill nothing.
-            var onGrid = grid.Width > 0 && m % LowPolyShapes.Levels <= 1;
+            var onGrid = grid.Width > 0 && m % LowPolyShapes.Levels <= 1 && grid.Small(t);
             if (onGrid)
                 grid.Project(vertices.AsSpan(at, shape.Length), pixels);
             for (int k = 0, tri = 0; k < shapeIndices.Length; k += 3, tri++)
@@ -245,17 +245,31 @@ internal sealed class ModelMerger
 /// The default grid (no size) tests nothing.
 /// </summary>
 /// <param name="clip">Host space to clip space, for row vectors (v * M).</param>
-internal readonly struct PixelGrid(Matrix4x4 clip, int width, int height)
+internal readonly struct PixelGrid(Matrix4x4 clip, int width, int height, float focal = float.PositiveInfinity)
 {
     // Kept far above the difference between this projection and the GL's own.
     private const float Margin = 1f / 32f;
+    // Past this radius in pixels a low-detail model's triangles are a few pixels across: all but a few hold a centre.
+    private const float SmallRadius = 12f;
     private readonly Matrix4x4 clip = clip;
     public readonly int Width = width;
     public readonly int Height = height;
+    // Pixels per world unit at a clip depth (w) of one.
+    private readonly float focal = focal;
 
     /// <summary>The grid of a GL view: Raylib's model-view and projection matrices (for column vectors) and the target's size.</summary>
     public static PixelGrid OfView(Matrix4x4 modelview, Matrix4x4 projection, int width, int height) =>
-        new(Matrix4x4.Transpose(Raymath.MatrixMultiply(modelview, projection)), width, height);
+        new(Matrix4x4.Transpose(Raymath.MatrixMultiply(modelview, projection)), width, height, height * 0.5f * MathF.Abs(projection.M22));
+
+    /// <summary>
+    /// True when a unit model under <paramref name="placement"/> may be small enough on the grid to have triangles
+    /// that miss every pixel centre (or stands at or behind the eye's plane, where its size is not known).
+    /// </summary>
+    public bool Small(in Matrix4x4 placement)
+    {
+        var w = Vector4.Transform(placement.Translation, clip).W;
+        return w <= 1e-5f || WorldPreparer.MaxAxis(placement) * focal < SmallRadius * w;
+    }
 
     public void Project(ReadOnlySpan<MergedVertex> placed, Span<Vector2> into)
     {

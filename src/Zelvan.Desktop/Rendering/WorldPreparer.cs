@@ -98,39 +98,14 @@ internal sealed class WorldPreparer
         var count = all.Count;
         var end = DrawChanges.End;
         if (!DrawChanges.Holds(readAt) || all.Removals != listRemovals || lightsEpoch != keptLights ||
-            !ReferenceEquals(camera, keptCamera) || camera.CullingMask != cullingMask)
+            !ReferenceEquals(camera, keptCamera) || camera.CullingMask != cullingMask || !ReworkChanged(camera, all, count, end, lightsEpoch))
         {
+            ModelsReworked = 0;
             Grow(count);
             entryCount = count;
             for (var i = 0; i < count; i++)
                 Rework(camera, all[i], i, lightsEpoch);
             everyFrameStale = true;
-        }
-        else
-        {
-            // Only added at the end since the last frame: work out the new ones.
-            if (count > entryCount)
-            {
-                Grow(count);
-                for (var i = entryCount; i < count; i++)
-                    Rework(camera, all[i], i, lightsEpoch);
-                entryCount = count;
-            }
-            for (var at = readAt; at < end; at++)
-            {
-                var entry = DrawChanges.At(at);
-                if (entry.Subtree)
-                    ReworkTree(camera, entry.Object.Transform, all, lightsEpoch);
-                else
-                    ReworkObject(camera, entry.Object, all, lightsEpoch);
-            }
-            if (DrawChanges.MaterialsVersion != materialsVersion)
-                ReworkRepainted(camera, all, lightsEpoch);
-            if (everyFrameStale)
-                FindEveryFrame();
-            for (var k = 0; k < everyFrame.Count; k++)
-                if (seenAt[everyFrame[k]] != pass)
-                    Rework(camera, all[everyFrame[k]], everyFrame[k], lightsEpoch);
         }
         if (everyFrameStale)
             FindEveryFrame();
@@ -142,6 +117,37 @@ internal sealed class WorldPreparer
         keptCamera = camera;
         cullingMask = camera.CullingMask;
         Cull(frustum);
+    }
+
+    // Works out again what the announcements since the last frame name; false when walking them would cost more
+    // than working out every entry (a frame that moved most of the view, or many objects without models).
+    private bool ReworkChanged(Camera camera, EnabledList<ModelRenderer> all, int count, long end, int lightsEpoch)
+    {
+        var budget = count + 256;
+        // Only added at the end since the last frame: work out the new ones.
+        if (count > entryCount)
+        {
+            Grow(count);
+            for (var i = entryCount; i < count; i++)
+                Rework(camera, all[i], i, lightsEpoch);
+            entryCount = count;
+        }
+        for (var at = readAt; at < end; at++)
+        {
+            var entry = DrawChanges.At(at);
+            if (!entry.Subtree)
+                ReworkObject(camera, entry.Object, all, lightsEpoch);
+            else if (!ReworkTree(camera, entry.Object.Transform, all, lightsEpoch, ref budget))
+                return false;
+        }
+        if (DrawChanges.MaterialsVersion != materialsVersion)
+            ReworkRepainted(camera, all, lightsEpoch);
+        if (everyFrameStale)
+            FindEveryFrame();
+        for (var k = 0; k < everyFrame.Count; k++)
+            if (seenAt[everyFrame[k]] != pass)
+                Rework(camera, all[everyFrame[k]], everyFrame[k], lightsEpoch);
+        return true;
     }
 
     private void Cull(in ViewFrustum frustum)
@@ -224,17 +230,21 @@ internal sealed class WorldPreparer
         }
     }
 
-    private void ReworkTree(Camera camera, Transform top, EnabledList<ModelRenderer> all, int lightsEpoch)
+    private bool ReworkTree(Camera camera, Transform top, EnabledList<ModelRenderer> all, int lightsEpoch, ref int budget)
     {
+        walk.Clear();
         walk.Push(top);
         while (walk.Count > 0)
         {
+            if (--budget < 0)
+                return false;
             var t = walk.Pop();
             ReworkObject(camera, t.GameObject, all, lightsEpoch);
             var children = t.Children;
             for (var c = 0; c < children.Count; c++)
                 walk.Push(children[c]);
         }
+        return true;
     }
 
     // A material or block changed somewhere: the models painted with one that is no longer as it was are redone.
