@@ -10,10 +10,8 @@ public sealed class GameObject : EngineObject
     internal Scene? SceneRef;
     // Its slot in the world's object list (-1 once removed), so a destroy finds it without a search.
     internal int WorldIndex = -1;
-    // Where this object's last announcement of a drawing change stands in the change log, and whether it covered
-    // the children.
+    // Where this object's last announcement of a drawing change stands in the change log.
     internal long DrawLoggedAt = -1;
-    internal bool DrawLoggedSubtree;
     private int _componentsVersion;
     private int _layer;
 

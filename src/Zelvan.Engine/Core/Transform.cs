@@ -24,6 +24,8 @@ public class Transform : Component
     // The counter's value at this transform's own last change of placement or parent.
     private long _placedAt;
     private readonly bool _plain;
+    // Where this transform's last announced move stands in the drawing change log.
+    internal long DrawLoggedAt = -1;
 
     public Transform() => _plain = GetType() == typeof(Transform);
 
@@ -42,7 +44,7 @@ public class Transform : Component
         _placedAt = Interlocked.Increment(ref s_placements);
         // A rectangle's chain is worked out afresh every frame anyway.
         if (_plain)
-            Rendering.DrawChanges.Moved(GameObject);
+            Rendering.DrawChanges.Moved(this);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace Zelvan.Engine.Rendering;
 /// reparented (its whole subtree), and on one object a model renderer's settings, its layer, its components or a
 /// mesh filter's mesh. A host that keeps what it worked out per renderer reads the entries since its last read
 /// instead of checking every renderer every frame. Materials and property blocks are shared, so their changes only
-/// grow <see cref="MaterialsVersion"/>. An object already waiting in the log is not logged again, and nothing is
+/// grow <see cref="MaterialsVersion"/>. A change already waiting in the log is not logged again, and nothing is
 /// allocated per change once the log has grown to a frame's changes.
 /// </summary>
 public static class DrawChanges
@@ -44,26 +44,31 @@ public static class DrawChanges
                 s_readMark = position;
     }
 
-    internal static void Moved(GameObject? go) => Announce(go, true);
+    internal static void Moved(Transform t)
+    {
+        // Still waiting unread since an earlier move.
+        if (t.DrawLoggedAt >= Math.Max(s_readMark, s_base) || t.GameObject is not { } go)
+            return;
+        t.DrawLoggedAt = Append(new Entry(go, true));
+    }
 
-    internal static void Changed(GameObject? go) => Announce(go, false);
+    internal static void Changed(GameObject? go)
+    {
+        if (go is null || go.DrawLoggedAt >= Math.Max(s_readMark, s_base))
+            return;
+        go.DrawLoggedAt = Append(new Entry(go, false));
+    }
 
     internal static void MaterialChanged() => Interlocked.Increment(ref s_materials);
 
-    private static void Announce(GameObject? go, bool subtree)
+    private static long Append(Entry entry)
     {
-        if (go is null)
-            return;
-        // Still waiting unread: a subtree entry covers the object's own changes too.
-        if (go.DrawLoggedAt >= Math.Max(s_readMark, s_base) && (go.DrawLoggedSubtree || !subtree))
-            return;
         lock (Gate)
         {
             if (s_count == s_log.Length)
                 MakeRoom();
-            go.DrawLoggedAt = s_base + s_count;
-            go.DrawLoggedSubtree = subtree;
-            s_log[s_count++] = new Entry(go, subtree);
+            s_log[s_count++] = entry;
+            return s_base + s_count - 1;
         }
     }
 
