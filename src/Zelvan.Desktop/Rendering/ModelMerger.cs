@@ -51,7 +51,7 @@ internal sealed class ModelMerger
     public const int MaxChunkVertices = ushort.MaxValue + 1;
 
     private MergedVertex[] vertices = new MergedVertex[1024];
-    // The placed corners of the model being merged, in pixels (NaN X where one stands at or behind the eye).
+    // The placed corners of the model being merged, in pixels.
     private readonly Vector2[] pixels = new Vector2[1024];
 
     /// <summary>Facing triangles left out of the last fill because they hold no pixel centre.</summary>
@@ -125,25 +125,23 @@ internal sealed class ModelMerger
             var first = at - chunkVertex;
             // The small meshes' triangles are often smaller than a pixel: those that hold no pixel centre would be
             // set up by the GL and then fill nothing.
-            var onGrid = grid.Width > 0 && m % LowPolyShapes.Levels <= 1 && grid.Small(t);
-            if (onGrid)
+            var onGrid = grid.Width > 0 && m % LowPolyShapes.Levels <= 1 && grid.Small(t) &&
                 grid.Project(vertices.AsSpan(at, shape.Length), pixels);
+            var skipped = 0;
             for (int k = 0, tri = 0; k < shapeIndices.Length; k += 3, tri++)
             {
                 ref readonly var plane = ref meshPlanes[tri];
-                // Seen edge-on or from behind, a triangle covers no pixel.
-                if (Vector3.Dot(plane.Normal, e) - offsetScale * plane.Offset <= 0f)
-                    continue;
-                if (onGrid && !grid.MayFill(pixels[shapeIndices[k]], pixels[shapeIndices[k + 1]], pixels[shapeIndices[k + 2]]))
-                {
-                    Skipped++;
-                    continue;
-                }
+                // Seen edge-on or from behind, a triangle covers no pixel. Written either way and kept by the count:
+                // which faces are kept follows no pattern a branch could guess.
+                var facing = Vector3.Dot(plane.Normal, e) - offsetScale * plane.Offset > 0f;
+                var fills = !onGrid || grid.MayFill(pixels[shapeIndices[k]], pixels[shapeIndices[k + 1]], pixels[shapeIndices[k + 2]]);
                 indices[indexAt] = (ushort)(first + shapeIndices[k]);
                 indices[indexAt + 1] = (ushort)(first + shapeIndices[k + 1]);
                 indices[indexAt + 2] = (ushort)(first + shapeIndices[k + 2]);
-                indexAt += 3;
+                indexAt += facing & fills ? 3 : 0;
+                skipped += facing & !fills ? 1 : 0;
             }
+            Skipped += skipped;
             at += shape.Length;
         }
         if (indexAt > chunkIndex)
@@ -271,32 +269,32 @@ internal readonly struct PixelGrid(Matrix4x4 clip, int width, int height, float 
         return w <= 1e-5f || WorldPreparer.MaxAxis(placement) * focal < SmallRadius * w;
     }
 
-    public void Project(ReadOnlySpan<MergedVertex> placed, Span<Vector2> into)
+    /// <summary>
+    /// Places the points on the grid; false when one stands at or behind the eye's plane, where the GL clips rather
+    /// than projects (its model is then sent whole).
+    /// </summary>
+    public bool Project(ReadOnlySpan<MergedVertex> placed, Span<Vector2> into)
     {
-        var halfW = Width * 0.5f;
-        var halfH = Height * 0.5f;
+        var half = new Vector2(Width * 0.5f, Height * 0.5f);
         for (var i = 0; i < placed.Length; i++)
         {
             var c = Vector4.Transform(placed[i].Position, clip);
-            // At or behind the eye the GL clips rather than projects: such a triangle is always kept.
-            into[i] = c.W <= 1e-5f ? new Vector2(float.NaN, 0f) : new Vector2((c.X / c.W + 1f) * halfW, (c.Y / c.W + 1f) * halfH);
+            if (c.W <= 1e-5f)
+                return false;
+            into[i] = (new Vector2(c.X, c.Y) / c.W + Vector2.One) * half;
         }
+        return true;
     }
 
     /// <summary>False only when the triangle's bounds hold no pixel centre of the target.</summary>
     public bool MayFill(Vector2 a, Vector2 b, Vector2 c)
     {
-        if (float.IsNaN(a.X) || float.IsNaN(b.X) || float.IsNaN(c.X))
-            return true;
-        var lo = Vector2.Min(a, Vector2.Min(b, c));
-        var hi = Vector2.Max(a, Vector2.Max(b, c));
-        // Centres stand at i + 0.5: the first at or right of lo, the last at or left of hi.
-        var x0 = MathF.Max(MathF.Ceiling(lo.X - 0.5f - Margin), 0f);
-        var x1 = MathF.Min(MathF.Floor(hi.X - 0.5f + Margin), Width - 1);
-        if (x0 > x1)
-            return false;
-        var y0 = MathF.Max(MathF.Ceiling(lo.Y - 0.5f - Margin), 0f);
-        var y1 = MathF.Min(MathF.Floor(hi.Y - 0.5f + Margin), Height - 1);
-        return y0 <= y1;
+        // Centres stand at i + 0.5: the first at or past the low corner, the last at or before the high one.
+        var first = Vector2.Max(Ceiling(Vector2.Min(a, Vector2.Min(b, c)) - new Vector2(0.5f + Margin)), Vector2.Zero);
+        var last = Vector2.Min(Floor(Vector2.Max(a, Vector2.Max(b, c)) - new Vector2(0.5f - Margin)), new Vector2(Width - 1, Height - 1));
+        return (first.X <= last.X) & (first.Y <= last.Y);
     }
+
+    private static Vector2 Ceiling(Vector2 v) => new(MathF.Ceiling(v.X), MathF.Ceiling(v.Y));
+    private static Vector2 Floor(Vector2 v) => new(MathF.Floor(v.X), MathF.Floor(v.Y));
 }

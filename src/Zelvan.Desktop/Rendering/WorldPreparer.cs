@@ -74,6 +74,10 @@ internal sealed class WorldPreparer
     private ModelRenderer?[] owners = new ModelRenderer?[256];
     private KeptModel?[] keeps = new KeptModel?[256];
     private int[] seenAt = new int[256];
+    // The material and block each model was painted with, as they stood then: a material shared by thousands of
+    // models is one cache line for all of them.
+    private (Material? Material, int MaterialVersion, MaterialPropertyBlock? Block, int BlockVersion)[] paints =
+        new (Material?, int, MaterialPropertyBlock?, int)[256];
     private int entryCount;
     // Entries whose chain runs through a rectangle: their placement follows a layout, so they are worked out every frame.
     private readonly List<int> everyFrame = [];
@@ -215,6 +219,7 @@ internal sealed class WorldPreparer
         Array.Resize(ref owners, size);
         Array.Resize(ref keeps, size);
         Array.Resize(ref seenAt, size);
+        Array.Resize(ref paints, size);
     }
 
     private void ReworkObject(Camera camera, GameObject go, EnabledList<ModelRenderer> all, int lightsEpoch)
@@ -254,9 +259,9 @@ internal sealed class WorldPreparer
         {
             if (placed[i].Kind != Kind.Model || seenAt[i] == pass)
                 continue;
-            var kept = keeps[i]!;
-            if ((kept.Material is { } m && m.Version != kept.MaterialVersion) ||
-                (kept.Block is { } b && b.Version != kept.BlockVersion))
+            ref readonly var paint = ref paints[i];
+            if ((paint.Material is { } m && m.Version != paint.MaterialVersion) ||
+                (paint.Block is { } b && b.Version != paint.BlockVersion))
                 Rework(camera, all[i], i, lightsEpoch);
         }
     }
@@ -280,6 +285,7 @@ internal sealed class WorldPreparer
         ref var p = ref placed[i];
         p.Kind = Kind.None;
         keeps[i] = null;
+        paints[i] = default;
         if (camera.Draws(renderer))
         {
             if (renderer.MeshFilter is { SharedMesh: not null })
@@ -323,6 +329,7 @@ internal sealed class WorldPreparer
         hosts[i] = kept.Host;
         colours[i] = kept.Colour;
         keeps[i] = kept;
+        paints[i] = (kept.Material, kept.MaterialVersion, kept.Block, kept.BlockVersion);
     }
 
     // Works out what a renderer's look, outline and colour come to from its path, tint, material, block and the lights.

@@ -334,22 +334,20 @@ public sealed class ModelMergerTests
     public void The_grid_places_points_as_the_view_does()
     {
         var grid = Grid(200, 100);
-        Span<Vector2> at = stackalloc Vector2[4];
-        grid.Project([
+        Span<Vector2> at = stackalloc Vector2[3];
+        Assert.True(grid.Project([
             new MergedVertex { Position = new Vector3(0, 0, -10) },
             new MergedVertex { Position = new Vector3(1, 0, -10) },
             new MergedVertex { Position = new Vector3(0, 1, -10) },
-            new MergedVertex { Position = new Vector3(0, 0, 1) },
-        ], at);
+        ], at));
         Assert.Equal(100f, at[0].X, 3);
         Assert.Equal(50f, at[0].Y, 3);
         // A unit off the axis at depth 10 under a 60 degree view: tan(30) * 10 world units span half the height.
         var pixelsPerUnit = 50f / (MathF.Tan(MathF.PI / 6f) * 10f);
         Assert.Equal(100f + pixelsPerUnit, at[1].X, 2);
         Assert.Equal(50f + pixelsPerUnit, at[2].Y, 2);
-        // Behind the eye there is no place on the grid: such a corner keeps its triangle.
-        Assert.True(float.IsNaN(at[3].X));
-        Assert.True(grid.MayFill(at[3], at[0], at[1]));
+        // Behind the eye there is no place on the grid: such a model is sent whole.
+        Assert.False(grid.Project([new MergedVertex { Position = new Vector3(0, 0, -10) }, new MergedVertex { Position = new Vector3(0, 0, 1) }], at));
     }
 
     [Theory]
@@ -361,6 +359,7 @@ public sealed class ModelMergerTests
     [InlineData(-3f, 5f, -0.6f, 5f, -1f, 8f, false)]
     [InlineData(63.6f, 5f, 66f, 5f, 65f, 9f, false)]
     [InlineData(-3f, 5.5f, 5f, 5.5f, 1f, 5.5f, true)]
+    [InlineData(-3f, -2f, 70f, -1f, 20f, 60f, true)]
     public void A_triangle_is_left_out_only_when_its_bounds_hold_no_pixel_centre(float ax, float ay, float bx, float by, float cx, float cy, bool mayFill)
     {
         var grid = new PixelGrid(Matrix4x4.Identity, 64, 48);
@@ -397,7 +396,7 @@ public sealed class ModelMergerTests
         {
             if (kept.Contains((a, b, c)))
                 continue;
-            grid.Project([new MergedVertex { Position = a }, new MergedVertex { Position = b }, new MergedVertex { Position = c }], corners);
+            Assert.True(grid.Project([new MergedVertex { Position = a }, new MergedVertex { Position = b }, new MergedVertex { Position = c }], corners));
             Assert.False(HoldsCentre(corners[0], corners[1], corners[2], width, height),
                 $"a triangle at {corners[0]} {corners[1]} {corners[2]} was left out but fills a pixel");
         }
