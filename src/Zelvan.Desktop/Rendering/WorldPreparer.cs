@@ -83,7 +83,7 @@ internal sealed class WorldPreparer
     private readonly List<int> everyFrame = [];
     private bool everyFrameStale;
     private long readAt = -1;
-    private int listRemovals = -1, materialsVersion = -1, keptLights = -1, cullingMask;
+    private int listRemovals = -1, materialsVersion = -1, keptLights = -1, cullingMask, foreign = -1;
     private Camera? keptCamera;
     private int pass;
     private readonly Stack<Transform> walk = new();
@@ -101,7 +101,8 @@ internal sealed class WorldPreparer
         var all = DrawLists.Models;
         var count = all.Count;
         var end = DrawChanges.End;
-        if (!DrawChanges.Holds(readAt) || all.Removals != listRemovals || lightsEpoch != keptLights ||
+        var foreignNow = DrawChanges.ForeignChanges;
+        if (!DrawChanges.Holds(readAt) || foreignNow != foreign || all.Removals != listRemovals || lightsEpoch != keptLights ||
             !ReferenceEquals(camera, keptCamera) || camera.CullingMask != cullingMask || !ReworkChanged(camera, all, count, end, lightsEpoch))
         {
             ModelsReworked = 0;
@@ -116,6 +117,7 @@ internal sealed class WorldPreparer
         readAt = end;
         DrawChanges.ReadTo(end);
         listRemovals = all.Removals;
+        foreign = foreignNow;
         materialsVersion = DrawChanges.MaterialsVersion;
         keptLights = lightsEpoch;
         keptCamera = camera;

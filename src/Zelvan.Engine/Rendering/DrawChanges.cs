@@ -12,7 +12,10 @@ public static class DrawChanges
 {
     // Past this many waiting entries the log is dropped whole: a reader that missed entries starts over.
     private const int MaxEntries = 1 << 16;
-    private static readonly object Gate = new();
+    // The log is written and read on the thread that reads it (the drawing thread); a change made on any other
+    // thread only grows a counter, which sends the readers back to the start.
+    private static int s_owner;
+    private static int s_foreign;
     private static Entry[] s_log = new Entry[256];
     private static int s_count;
     // Positions are counted from the engine's start and never go back, so a reader's kept position stays meaningful
@@ -27,6 +30,9 @@ public static class DrawChanges
     /// <summary>The position after the last entry.</summary>
     public static long End => s_base + s_count;
 
+    /// <summary>Grows with every change made on a thread other than the reader's: a reader that sees it grow starts over.</summary>
+    public static int ForeignChanges => Volatile.Read(ref s_foreign);
+
     /// <summary>Grows with every change of any material or property block.</summary>
     public static int MaterialsVersion => Volatile.Read(ref s_materials);
 
@@ -36,16 +42,24 @@ public static class DrawChanges
     /// <summary>The entry at <paramref name="position"/> (see <see cref="Holds"/>).</summary>
     public static Entry At(long position) => s_log[(int)(position - s_base)];
 
-    /// <summary>A reader has read everything before <paramref name="position"/>: objects change again after it are logged again.</summary>
+    /// <summary>
+    /// A reader has read everything before <paramref name="position"/>: what changes again after it is logged again.
+    /// The reading thread is the one whose changes are logged from then on.
+    /// </summary>
     public static void ReadTo(long position)
     {
-        lock (Gate)
-            if (position > s_readMark)
-                s_readMark = position;
+        s_owner = Environment.CurrentManagedThreadId;
+        if (position > s_readMark)
+            s_readMark = position;
     }
 
     internal static void Moved(Transform t)
     {
+        if (Environment.CurrentManagedThreadId != s_owner)
+        {
+            Interlocked.Increment(ref s_foreign);
+            return;
+        }
         // Still waiting unread since an earlier move.
         if (t.DrawLoggedAt >= Math.Max(s_readMark, s_base) || t.GameObject is not { } go)
             return;
@@ -54,6 +68,11 @@ public static class DrawChanges
 
     internal static void Changed(GameObject? go)
     {
+        if (Environment.CurrentManagedThreadId != s_owner)
+        {
+            Interlocked.Increment(ref s_foreign);
+            return;
+        }
         if (go is null || go.DrawLoggedAt >= Math.Max(s_readMark, s_base))
             return;
         go.DrawLoggedAt = Append(new Entry(go, false));
@@ -63,13 +82,10 @@ public static class DrawChanges
 
     private static long Append(Entry entry)
     {
-        lock (Gate)
-        {
-            if (s_count == s_log.Length)
-                MakeRoom();
-            s_log[s_count++] = entry;
-            return s_base + s_count - 1;
-        }
+        if (s_count == s_log.Length)
+            MakeRoom();
+        s_log[s_count++] = entry;
+        return s_base + s_count - 1;
     }
 
     // Drops what every reader has read when that is at least half the log, else grows it; at the cap it drops all.
@@ -97,12 +113,11 @@ public static class DrawChanges
 
     internal static void Reset()
     {
-        lock (Gate)
-        {
-            Array.Clear(s_log, 0, s_count);
-            s_base += s_count;
-            s_count = 0;
-            s_readMark = s_base;
-        }
+        Array.Clear(s_log, 0, s_count);
+        s_base += s_count;
+        s_count = 0;
+        s_readMark = s_base;
+        s_owner = 0;
+        Interlocked.Increment(ref s_foreign);
     }
 }

@@ -70,6 +70,7 @@ public sealed class KeptModelTests : IDisposable
         "layer hidden", "parent off", "parent off and on", "parent destroyed", "reparented under a moved parent",
         "mesh given to a filter", "moved while out of view", "tinted while out of view", "recoloured while out of view",
         "moved before a burst of changes", "camera layers", "other material changed", "switched off and added",
+        "moved from another thread", "tinted from another thread",
     };
 
     [Theory]
@@ -183,6 +184,8 @@ public sealed class KeptModelTests : IDisposable
                     new GameObject("speck", crowd.Transform);
                 EngineObject.DestroyImmediate(crowd);
                 break;
+            case "moved from another thread": Task.Run(() => box.Transform.LocalPosition += new Vector3(1, 0, 0)).Wait(); break;
+            case "tinted from another thread": Task.Run(() => box.Tint = new EColor(0.9f, 0.1f, 0.5f)).Wait(); break;
             case "camera layers": s.Camera.CullingMask = 1 << LayerMask.Cutscene; break;
             case "other material changed":
                 s.Ball.Material = new Material("ball") { Color = new EColor(0.5f, 0.5f, 0.5f) };
