@@ -184,8 +184,8 @@ public sealed class KeptModelTests : IDisposable
                     new GameObject("speck", crowd.Transform);
                 EngineObject.DestroyImmediate(crowd);
                 break;
-            case "moved from another thread": Task.Run(() => box.Transform.LocalPosition += new Vector3(1, 0, 0)).Wait(); break;
-            case "tinted from another thread": Task.Run(() => box.Tint = new EColor(0.9f, 0.1f, 0.5f)).Wait(); break;
+            case "moved from another thread": OnAnotherThread(() => box.Transform.LocalPosition += new Vector3(1, 0, 0)); break;
+            case "tinted from another thread": OnAnotherThread(() => box.Tint = new EColor(0.9f, 0.1f, 0.5f)); break;
             case "camera layers": s.Camera.CullingMask = 1 << LayerMask.Cutscene; break;
             case "other material changed":
                 s.Ball.Material = new Material("ball") { Color = new EColor(0.5f, 0.5f, 0.5f) };
@@ -313,6 +313,13 @@ public sealed class KeptModelTests : IDisposable
         s.Row.Transform.Rotate(new Vector3(0, 0, 5));
         prepared.Prepare(s.Camera, 1280, 720);
         Assert.Equal(DrawLists.Models.Count, prepared.ModelsReworked);
+    }
+
+    private static void OnAnotherThread(Action change)
+    {
+        var thread = new Thread(() => change());
+        thread.Start();
+        thread.Join();
     }
 
     private static Mesh Quad()
