@@ -129,7 +129,11 @@ internal sealed class WorldPreparer
     // than working out every entry (a frame that moved most of the view, or many objects without models).
     private bool ReworkChanged(Camera camera, EnabledList<ModelRenderer> all, int count, long end, int lightsEpoch)
     {
-        var budget = count + 256;
+        // Each announcement costs a walk of its subtree, where working an entry out again costs a little more than
+        // a step of the walk: past a quarter of the view in announcements or half of it in steps, start over.
+        if (end - readAt > count / 4 + 16)
+            return false;
+        var budget = count / 2 + 64;
         // Only added at the end since the last frame: work out the new ones.
         if (count > entryCount)
         {
