@@ -90,7 +90,7 @@ public partial class ItemInfo
             _readIncomeRate = copyStuffFrom._readIncomeRate;
             _readIncomeMultiplier = copyStuffFrom._readIncomeMultiplier;
             _owned = copyStuffFrom._owned;
-            s_ownedVersion++;
+            OwnedMoved();
         }
         InsertItemHelper(true, true);
     }
@@ -102,7 +102,7 @@ public partial class ItemInfo
         type = setType;
         required = setRequired ?? EmptyReq;
         _owned = setOwned;
-        s_ownedVersion++;
+        OwnedMoved();
         baseCost = new Cry(setBaseCost, 0, 0, 0, 0, 0);
         _baseIncomeRate = new Cry(setBaseIncomeRate, 0, 0, 0, 0, 0);
         _spriteIndex = setSpriteIndex;
@@ -130,7 +130,7 @@ public partial class ItemInfo
         if (param.setOwned != -1)
         {
             _owned = param.setOwned;
-            s_ownedVersion++;
+            OwnedMoved();
         }
         if (param.setSpriteIndex != -1)
         {
@@ -153,7 +153,7 @@ public partial class ItemInfo
         type = setType;
         required = setRequired ?? EmptyReq;
         _owned = setOwned;
-        s_ownedVersion++;
+        OwnedMoved();
         baseCost = setBaseCost;
         _baseIncomeRate = setBaseIncomeRate;
         _spriteIndex = setSpriteIndex;
@@ -176,7 +176,7 @@ public partial class ItemInfo
             // Rewriting the same count (the loops do, every step) leaves the gates as they were.
             bool changes = !value.Equals(_owned);
             WriteUnlessPlaceholder(ref _owned, value, nameof(owned));
-            if (changes) s_ownedVersion++;
+            if (changes) OwnedMoved();
         }
     }
 
@@ -253,7 +253,7 @@ public partial class ItemInfo
             return;
         }
         _owned = saveData.owned;
-        s_ownedVersion++;
+        OwnedMoved();
         _progress = saveData.progress;
         double[]? dVars = saveData.dVars;
         if (ModeState.BeyondRuns)
