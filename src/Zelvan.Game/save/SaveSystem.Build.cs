@@ -304,48 +304,87 @@ public partial class SaveSystem
     private static string KeyOf(int i) => i < s_headCount ? s_headKeys[i] : s_itemIds[i - s_headCount];
     private static string TextOf(int i) => i < s_headCount ? s_headTexts[i] : s_itemTexts[i - s_headCount];
 
-    // Entries of a kept map whose text is not this build's, found while comparing it.
-    private static int[] s_stale = new int[64];
+    // Which entries' texts moved in which fill: a kept map last filled at fill F needs only the entries that moved
+    // after F set again, while the keys and their order are the same (s_layoutAt, the fill at which they last
+    // changed, is before F). The log keeps the latest changes; a map older than what it still holds is filled anew.
+    private static int s_fills = 1;
+    private static int s_layoutAt = int.MaxValue;
+    private static (int Fill, int Entry)[] s_moved = new (int, int)[4096];
+    private static int s_movedCount;
+    private static int s_movedFloor;
+    private static readonly int[] s_filledAt = new int[4];
+    private static readonly Dictionary<string, string>?[] s_filledMaps = new Dictionary<string, string>?[4];
+    private static string[] s_lastHeadKeys = new string[64];
+    private static string[] s_lastHeadTexts = new string[64];
+    private static int s_lastHeadCount = -1;
+
+    private static void EntryMoved(int entry)
+    {
+        if (s_movedCount == s_moved.Length)
+        {
+            // Only maps filled in the last half of the log can still be brought up to date from it.
+            int half = s_movedCount / 2;
+            s_movedFloor = s_moved[half - 1].Fill;
+            Array.Copy(s_moved, half, s_moved, 0, s_movedCount - half);
+            s_movedCount -= half;
+        }
+        s_moved[s_movedCount++] = (s_fills, entry);
+    }
+
+    // Compares this build's fixed keys and texts with the last build's: a moved text is logged, other keys or another
+    // order change the layout.
+    private static void CompareHead()
+    {
+        bool layout = s_lastHeadCount != s_headCount;
+        for (int i = 0; i < s_headCount && !layout; i++)
+        {
+            if (!ReferenceEquals(s_lastHeadKeys[i], s_headKeys[i]))
+                layout = true;
+            else if (!ReferenceEquals(s_lastHeadTexts[i], s_headTexts[i]))
+                EntryMoved(i);
+        }
+        if (layout)
+            s_layoutAt = s_fills;
+        if (s_lastHeadKeys.Length < s_headKeys.Length)
+        {
+            s_lastHeadKeys = new string[s_headKeys.Length];
+            s_lastHeadTexts = new string[s_headKeys.Length];
+        }
+        Array.Copy(s_headKeys, s_lastHeadKeys, s_headCount);
+        Array.Copy(s_headTexts, s_lastHeadTexts, s_headCount);
+        s_lastHeadCount = s_headCount;
+    }
 
     /// <summary>
     /// The main game's custom variables of this build in a map nothing else reads. A kept map that was filled with
-    /// the same keys in the same order (and was not changed since but for texts) only has the texts that moved set
-    /// again, which leaves it what a map filled afresh would be: setting a key it holds keeps its place, its storage
-    /// and its count of changes. Any other map is emptied and filled in order.
+    /// the same keys in the same order only has the texts that moved since set again, which leaves it what a map
+    /// filled afresh would be: setting a key it holds keeps its place, its storage and its count of changes. Any
+    /// other map is emptied and filled in order.
     /// </summary>
     private static Dictionary<string, string> MainVarsFilled(Dictionary<string, string>? old)
     {
         // Sized for what the last save held, as a new map would be: the file holds the capacity and the count of changes.
         int count = old?.Count ?? 0;
         int capacity = FreshCapacity(count);
+        CompareHead();
         Dictionary<string, string> map = KeptMap(s_mainVars, old, save?.customVars, capacity, count, empty: false);
+        int pool = Array.IndexOf(s_mainVars, map);
         int total = s_headCount + s_itemCount;
-        int stale = 0;
-        bool same = map.Count == total && CollectionVersion<string, string>.Of(map) == total;
-        if (same)
+        int filledAt = pool >= 0 && ReferenceEquals(s_filledMaps[pool], map) ? s_filledAt[pool] : 0;
+        int fill = s_fills;
+        s_fills++;
+        if (pool >= 0)
         {
-            int i = 0;
-            foreach (var (key, text) in map)
-            {
-                if (!ReferenceEquals(key, KeyOf(i)))
-                {
-                    same = false;
-                    break;
-                }
-                if (!ReferenceEquals(text, TextOf(i)))
-                {
-                    if (stale == s_stale.Length)
-                        Array.Resize(ref s_stale, stale * 2);
-                    s_stale[stale++] = i;
-                }
-                i++;
-            }
+            s_filledAt[pool] = fill;
+            s_filledMaps[pool] = map;
         }
-        if (same)
+        if (filledAt > 0 && filledAt >= s_layoutAt && filledAt >= s_movedFloor && map.Count == total
+            && CollectionVersion<string, string>.Of(map) == total)
         {
-            for (int s = 0; s < stale; s++)
+            // The log is in fill order: what moved after the map's fill is at its end.
+            for (int m = s_movedCount - 1; m >= 0 && s_moved[m].Fill > filledAt; m--)
             {
-                int i = s_stale[s];
+                int i = s_moved[m].Entry;
                 System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(map, KeyOf(i)) = TextOf(i);
             }
             return map;
@@ -421,6 +460,7 @@ public partial class SaveSystem
             s_itemTexts[s_itemCount++] = CountText(known, item.owned);
         }
         ItemInfo.TakeOwnedMoved();
+        s_layoutAt = s_fills;
         s_walkHolds = once;
         s_walkRegistry = ItemInfo.RegistryVersion;
         s_walkEpoch = ItemInfo.OwnedMovedEpoch;
@@ -435,7 +475,14 @@ public partial class SaveSystem
                 continue;
             int slot = known.Slot;
             if (slot >= 0 && slot < s_itemCount && ReferenceEquals(s_itemObjects[slot], item))
-                s_itemTexts[slot] = CountText(known, item.owned);
+            {
+                string text = CountText(known, item.owned);
+                if (!ReferenceEquals(text, s_itemTexts[slot]))
+                {
+                    s_itemTexts[slot] = text;
+                    EntryMoved(s_headCount + slot);
+                }
+            }
         }
         ItemInfo.TakeOwnedMoved();
     }
@@ -454,6 +501,16 @@ public partial class SaveSystem
         Array.Clear(s_headKeys);
         Array.Clear(s_headTexts);
         s_headCount = 0;
+        s_fills = 1;
+        s_layoutAt = int.MaxValue;
+        Array.Clear(s_moved);
+        s_movedCount = 0;
+        s_movedFloor = 0;
+        Array.Clear(s_filledAt);
+        Array.Clear(s_filledMaps);
+        Array.Clear(s_lastHeadKeys);
+        Array.Clear(s_lastHeadTexts);
+        s_lastHeadCount = -1;
     }
 
     private static int FreshCapacity(int count)

@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
@@ -183,17 +184,17 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
                 break;
         }
         Assert.Equal(77, Find(Main1).owned);
-        SaveFile before = SaveSystem.save!;
         Find(Main2).owned += 1;
 
-        byte[] reused = SaveAndRead();
-        byte[] again = SaveAndRead();
-        SaveSystem.save = before;
-        SaveSystem.ForgetBuilds();
-        byte[] afresh = SaveAndRead();
+        SaveAndRead();
+        Assert.Equal("77", Stored(ReadSlot(0)));
+        SaveFile middle = SaveSystem.save!;
+        Find(Main3).owned += 1;
+        byte[] second = SaveAndRead();
 
-        Assert.Equal(afresh, reused);
-        Assert.Equal(afresh, again);
+        SaveSystem.save = middle;
+        SaveSystem.ForgetBuilds();
+        Assert.Equal(SaveAndRead(), second);
         Assert.Equal("77", Stored(ReadSlot(0)));
     }
 
