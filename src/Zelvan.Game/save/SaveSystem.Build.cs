@@ -226,9 +226,18 @@ public partial class SaveSystem
                 WalkMainItems();
             for (int i = 0; i < s_metaCount; i++)
             {
-                ref readonly MetaItem m = ref s_metaItems[i];
-                ItemSaveData data = KnownData(m.Known, m.Item, m.Id, ref unstorable, out bool moved);
-                metaMoved |= moved;
+                ref MetaItem m = ref s_metaItems[i];
+                ItemSaveData? data = m.Known.Data;
+                // A meta entry is read again only when one of its values moved (or it held a value the file
+                // cannot store, which is reported on every save).
+                if (m.Moved || m.Unstorable || data == null)
+                {
+                    int before = unstorable?.Count ?? 0;
+                    data = KnownData(m.Known, m.Item, m.Id, ref unstorable, out bool moved);
+                    metaMoved |= moved;
+                    m.Moved = false;
+                    m.Unstorable = (unstorable?.Count ?? 0) > before;
+                }
                 meta.Add((m.Id, data));
             }
             vars = MainVarsFilled(old.customVars);
@@ -397,14 +406,16 @@ public partial class SaveSystem
     }
 
     // What the last full walk of the main game's items found, in the registry's order: the ids and count texts of
-    // the items that are no meta variables, and the meta variables. Between two builds only the items whose owned
-    // count moved (the registry's list of them) are read again; anything else that could change the walk (the
+    // the items that are no meta variables, and the meta variables. Between two builds only the items whose saved
+    // values moved (the registry's list of them) are read again; anything else that could change the walk (the
     // registry, a dropped list, an item under two ids) makes the next build walk every item again.
     private struct MetaItem
     {
         public ItemInfo Item;
         public string Id;
         public ItemSaved Known;
+        public bool Moved;
+        public bool Unstorable;
     }
 
     private static string[] s_itemIds = [];
@@ -420,7 +431,7 @@ public partial class SaveSystem
     private static int s_walkStamp;
 
     private static bool WalkStillHolds() =>
-        s_walkHolds && s_walkRegistry == ItemInfo.RegistryVersion && s_walkEpoch == ItemInfo.OwnedMovedEpoch
+        s_walkHolds && s_walkRegistry == ItemInfo.RegistryVersion && s_walkEpoch == ItemInfo.MovedEpoch
         && ReferenceEquals(s_walkMap, ItemInfo.items) && ItemInfo.items.Count == s_itemCount + s_metaCount;
 
     private static void WalkMainItems()
@@ -451,7 +462,8 @@ public partial class SaveSystem
             known.Walk = stamp;
             if (known.Meta)
             {
-                s_metaItems[s_metaCount++] = new MetaItem { Item = item, Id = id, Known = known };
+                known.Slot = s_metaCount;
+                s_metaItems[s_metaCount++] = new MetaItem { Item = item, Id = id, Known = known, Moved = true };
                 continue;
             }
             known.Slot = s_itemCount;
@@ -459,21 +471,27 @@ public partial class SaveSystem
             s_itemObjects[s_itemCount] = item;
             s_itemTexts[s_itemCount++] = CountText(known, item.owned);
         }
-        ItemInfo.TakeOwnedMoved();
+        ItemInfo.TakeMoved();
         s_layoutAt = s_fills;
         s_walkHolds = once;
         s_walkRegistry = ItemInfo.RegistryVersion;
-        s_walkEpoch = ItemInfo.OwnedMovedEpoch;
+        s_walkEpoch = ItemInfo.MovedEpoch;
         s_walkMap = ItemInfo.items;
     }
 
     private static void TakeMovedCounts()
     {
-        foreach (ItemInfo? item in ItemInfo.OwnedMovedSinceTaken)
+        foreach (ItemInfo? item in ItemInfo.MovedSinceTaken)
         {
-            if (item == null || !s_itemsSaved.TryGetValue(item, out ItemSaved? known) || known.Meta)
+            if (item == null || !s_itemsSaved.TryGetValue(item, out ItemSaved? known))
                 continue;
             int slot = known.Slot;
+            if (known.Meta)
+            {
+                if (slot >= 0 && slot < s_metaCount && ReferenceEquals(s_metaItems[slot].Item, item))
+                    s_metaItems[slot].Moved = true;
+                continue;
+            }
             if (slot >= 0 && slot < s_itemCount && ReferenceEquals(s_itemObjects[slot], item))
             {
                 string text = CountText(known, item.owned);
@@ -484,7 +502,7 @@ public partial class SaveSystem
                 }
             }
         }
-        ItemInfo.TakeOwnedMoved();
+        ItemInfo.TakeMoved();
     }
 
     private static void ForgetWalk()
@@ -758,7 +776,7 @@ public partial class SaveSystem
     private sealed class ItemSaved
     {
         public bool Meta;
-        // Its place among the ids of the last full walk, and that walk's stamp.
+        // Its place among the ids (or the meta variables) of the last full walk, and that walk's stamp.
         public int Slot = -1;
         public int Walk;
         public long Bits;

@@ -18,7 +18,7 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
         Nothing, MainCount, MetaCount, MetaSignOfZero, StatCount, TimerChangedInPlace, TimerReplacedByEqual, TimerAdded,
         TimerRemoved, TimerSharedByTwoKeys, StateChanged, StateAdded, Bank, MainItemAdded,
         Bought, Sold, CountLoaded, CountSetAndBack, EveryCount, Rebooted, MainItemRemoved, OtherCurrency, CutsceneSeen,
-        EventName, IdleStamp, MovedListDropped,
+        EventName, IdleStamp, MovedListDropped, MainSignOfZero, MetaProgress,
     }
 
     public SaveBuildReuseTests()
@@ -78,10 +78,12 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
             case Change.CutsceneSeen: Find(Meta1).didShowCutscene = true; break;
             case Change.EventName: SaveSystemLinks.Events.SAVED_EVENT_ID = "lte_spring"; break;
             case Change.IdleStamp: SaveSystemLinks.Clock()!.SetIdleAway(SaveWorld.Main, "638000000000000000"); break;
+            case Change.MainSignOfZero: Find(Main2).owned = -0.0; break;
+            case Change.MetaProgress: Find(Meta1).progress = 0.25; break;
             case Change.MovedListDropped:
                 // Moved counts the save never hears of one by one: it must read every item again.
                 Find(Main2).owned = 8;
-                ItemInfo.DropOwnedMoved();
+                ItemInfo.DropMoved();
                 break;
         }
     }
@@ -120,6 +122,8 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
     [InlineData(Change.EventName)]
     [InlineData(Change.IdleStamp)]
     [InlineData(Change.MovedListDropped)]
+    [InlineData(Change.MainSignOfZero)]
+    [InlineData(Change.MetaProgress)]
     public void A_save_made_from_the_last_ones_writes_the_bytes_of_a_save_made_afresh(Change change)
     {
         SaveAndRead();
@@ -137,7 +141,7 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
         Assert.Equal(afresh, reused);
         // The meta map is handed on only while none of its entries moved.
         bool metaMoved = change is Change.MetaCount or Change.MetaSignOfZero or Change.StatCount or Change.EveryCount
-            or Change.Rebooted or Change.CutsceneSeen;
+            or Change.Rebooted or Change.CutsceneSeen or Change.MetaProgress;
         Assert.Equal(!metaMoved, ReferenceEquals(before.metaVars, built.metaVars));
         // The custom variables are filled into the map of the save before last, which nothing reads any more.
         if (change != Change.MainItemAdded)

@@ -178,6 +178,6 @@ internal static class ItemIconStatics
     {
         ItemInfo.ResetIconStatics();
         ItemInfo.ResetReactionStatics();
-        ItemInfo.DropOwnedMoved();
+        ItemInfo.DropMoved();
     }
 }

@@ -93,7 +93,7 @@ public partial class ItemInfo
         s_errorItem = null;
         s_registryVersion++;
         // Nothing of the old registry is needed any longer; the save reads every item of the new one.
-        DropOwnedMoved();
+        DropMoved();
         if (!bSkipSyntheticList)
         {
             _syntheticItemList.Clear();
