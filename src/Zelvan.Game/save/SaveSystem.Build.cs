@@ -204,6 +204,8 @@ public partial class SaveSystem
         bool metaMoved = false;
         if (modeItems != null)
         {
+            // A side mode's entries are shaped for it; the main game's next build reads every item again.
+            s_walkHolds = false;
             int at = 0;
             foreach (var (id, item) in ItemInfo.items)
             {

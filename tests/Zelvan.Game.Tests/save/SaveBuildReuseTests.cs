@@ -202,6 +202,26 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
         Assert.Equal("77", Stored(ReadSlot(0)));
     }
 
+    // A side mode's save stores the meta variables in its own shape; the main game's next save is shaped as ever.
+    [Fact]
+    public void A_main_save_after_a_side_mode_save_writes_the_bytes_of_a_save_made_afresh()
+    {
+        SaveAndRead();
+        SaveAndRead();
+        ModeState.IsBeyondLive = () => true;
+        SaveAndRead();
+        ModeState.IsBeyondLive = null;
+        SaveFile before = SaveSystem.save!;
+
+        byte[] reused = SaveAndRead();
+        SaveSystem.save = before;
+        SaveSystem.ForgetBuilds();
+        byte[] afresh = SaveAndRead();
+
+        Assert.Equal(afresh, reused);
+        Assert.Single(ReadSlot(0).metaVars![Meta1].dVars!);
+    }
+
     [Theory]
     [InlineData(Change.Nothing, true)]
     [InlineData(Change.MainCount, true)]
