@@ -26,7 +26,6 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private readonly Badges badges;
     private readonly CellGridTextures cellGrids = new();
     private readonly ShapeShading shading = new();
-    private bool turnShaded;
     private readonly Dictionary<Text, TextLayout> layouts = [];
     private readonly List<Text> stale = [];
     private readonly List<int> runOffsets = [];
@@ -205,9 +204,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
                         break;
                     case CellGrid { Enabled: true } grid:
                         text.Queue.BeforeShape(rect);
-                        var shaded = shading.Off(); // the grid's cells are a texture
+                        shading.Off(); // the grid's cells are a texture
                         cellGrids.Draw(grid, rect, ToRaylib(Effected(grid.Color), alpha * fade, 1f), ToRaylib(Effected(grid.OffColor), alpha * fade, 1f));
-                        shading.Restore(shaded);
                         break;
                 }
             }
@@ -309,7 +307,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         // Held glyphs would be sent later outside the turn: the turned object draws straight through.
         text.Queue.Pause();
         // Its glyphs draw straight through too, so the turned object keeps the library's shader.
-        turnShaded = shading.Off();
+        shading.Suspend();
         var px = f.PivotWorld.X * k;
         var py = screenHeight - f.PivotWorld.Y * k;
         Rlgl.PushMatrix();
@@ -321,8 +319,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private void EndTurn()
     {
         Rlgl.PopMatrix();
-        shading.Restore(turnShaded);
-        turnShaded = false;
+        shading.Resume();
         text.Queue.Resume();
     }
 
@@ -431,7 +428,11 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         DrawPanel(rect, colour);
     }
 
-    private void DrawPanel(Rectangle rect, RColor colour) => FillRounded(rect, PanelRadius(rect), colour);
+    private void DrawPanel(Rectangle rect, RColor colour)
+    {
+        shading.Shape(rect.Width * rect.Height);
+        FillRounded(rect, PanelRadius(rect), colour);
+    }
 
     // Whatever covers the whole window is a backdrop or a dimmer: square corners.
     private float PanelRadius(Rectangle rect)

@@ -23,13 +23,11 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
             Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, colour);
     }
 
-    /// <summary>A shader for shapes that cannot draw glyphs: switched off while glyphs are sent, then back as it was.</summary>
+    /// <summary>A shader for shapes that cannot draw glyphs: switched off before glyphs are sent.</summary>
     public interface IShading
     {
-        /// <summary>Switches to a shader that draws textures; true when that switched the shapes' one off.</summary>
-        bool Off();
-
-        void Restore(bool wasOn);
+        /// <summary>Switches to a shader that draws textures.</summary>
+        void Off();
     }
 
     private readonly ISink sink = sink ?? new RaylibSink();
@@ -137,13 +135,12 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
     {
         if (count == 0)
             return;
-        var shaded = Shading?.Off() ?? false;
+        Shading?.Off();
         for (var i = 0; i < count; i++)
         {
             ref var g = ref held[i];
             sink.Draw(g.Texture, g.Source, g.Target, g.Colour);
         }
-        Shading?.Restore(shaded);
         count = 0;
         boxCount = 0;
         open = false;

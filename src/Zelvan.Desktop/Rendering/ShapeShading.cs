@@ -3,13 +3,16 @@ using Raylib_cs;
 namespace Zelvan.Desktop.Rendering;
 
 /// <summary>
-/// The interface's shapes (panels, bars, rings, badges) are flat colours on the window library's white texture:
-/// a colour-only shader draws them the same without reading that texture for every pixel, which is most of what
-/// a panel costs a software GL. Glyphs and other textured quads switch back to the library's own shader; the
-/// switches fall where the texture changes anyway, so they add no batches of their own.
+/// The interface's shapes are flat colours on the window library's white texture, so either shader draws them
+/// the same; a colour-only one skips reading that texture for every pixel, which is most of what a big panel costs a
+/// software GL. A switch of shader ends a batch, so it is taken only for shapes big enough to pay for it, and given
+/// up only when something textured comes (glyphs, cell grids, a turned object's own pass).
 /// </summary>
 internal sealed class ShapeShading : GlyphQueue.IShading, IDisposable
 {
+    /// <summary>Shapes at least this many pixels big switch to the colour-only shader.</summary>
+    public const float BigArea = 200f * 200f;
+
     private const string Fragment = """
         #version 330
         in vec4 fragColor;
@@ -21,9 +24,10 @@ internal sealed class ShapeShading : GlyphQueue.IShading, IDisposable
     private bool loaded;
     private bool valid;
     private bool active;
+    private bool suspended;
     private bool on;
 
-    /// <summary>Starts a pass whose shapes go through the colour-only shader (where it compiles).</summary>
+    /// <summary>Starts a pass whose big shapes may go through the colour-only shader (where it compiles).</summary>
     public void Begin()
     {
         if (!loaded)
@@ -35,7 +39,7 @@ internal sealed class ShapeShading : GlyphQueue.IShading, IDisposable
                 Zelvan.Engine.Log.Warn("[Desktop] The interface's colour-only shader does not compile on this GL; shapes use the default one.");
         }
         active = valid;
-        On();
+        suspended = false;
     }
 
     public void End()
@@ -44,31 +48,33 @@ internal sealed class ShapeShading : GlyphQueue.IShading, IDisposable
         active = false;
     }
 
-    /// <summary>Before something textured: back to the library's shader. True when it was off the colour-only one, to hand to <see cref="Restore"/>.</summary>
-    public bool Off()
+    /// <summary>Before a shape of <paramref name="area"/> pixels: a big one goes through the colour-only shader.</summary>
+    public void Shape(float area)
     {
-        if (!on)
-            return false;
-        // Ending the shader draws what is queued under the colour-only one.
-        Raylib.EndShaderMode();
-        on = false;
-        return true;
-    }
-
-    /// <summary>After something textured: shapes go on with the colour-only shader if <see cref="Off"/> switched it off.</summary>
-    public void Restore(bool wasOn)
-    {
-        if (wasOn)
-            On();
-    }
-
-    private void On()
-    {
-        if (!active || on)
+        if (on || !active || suspended || area < BigArea)
             return;
         Raylib.BeginShaderMode(plain);
         on = true;
     }
+
+    /// <summary>Before something textured: back to the library's shader.</summary>
+    public void Off()
+    {
+        if (!on)
+            return;
+        // Ending the shader draws what is queued under the colour-only one.
+        Raylib.EndShaderMode();
+        on = false;
+    }
+
+    /// <summary>While an object draws its glyphs straight through (turned): no shape takes the colour-only shader.</summary>
+    public void Suspend()
+    {
+        Off();
+        suspended = true;
+    }
+
+    public void Resume() => suspended = false;
 
     public void Dispose()
     {

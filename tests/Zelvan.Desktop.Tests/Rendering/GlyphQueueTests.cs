@@ -104,19 +104,12 @@ public class GlyphQueueShadingTests
     private sealed class Log : GlyphQueue.ISink, GlyphQueue.IShading
     {
         public readonly List<string> Drawn = [];
-        public bool Plain = true;
+        public bool Plain;
 
         public void Draw(in Texture2D texture, in Rectangle source, in Rectangle target, Color colour) =>
             Drawn.Add((Plain ? "plain " : "") + "g" + source.X);
 
-        public bool Off()
-        {
-            var was = Plain;
-            Plain = false;
-            return was;
-        }
-
-        public void Restore(bool wasOn) => Plain |= wasOn;
+        public void Off() => Plain = false;
     }
 
     private static void Glyph(GlyphQueue queue, int id, float x)
@@ -125,27 +118,27 @@ public class GlyphQueueShadingTests
         queue.Add(default, new Rectangle(id, 0, 1, 1), new Rectangle(x, 0, 10, 14), Color.White);
     }
 
-    private static void Shape(GlyphQueue queue, Log log, string name, Rectangle area)
+    // A big panel takes the colour-only shader; small shapes draw under whichever is on.
+    private static void Shape(GlyphQueue queue, Log log, string name, Rectangle area, bool big)
     {
         queue.BeforeShape(area);
+        log.Plain |= big;
         log.Drawn.Add((log.Plain ? "plain " : "") + name);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)] // inside a turned object the shapes already use the textured shader, and keep it
-    public void Glyphs_are_sent_off_the_shapes_shader_and_the_shapes_go_on_as_they_were(bool plain)
+    [Fact]
+    public void Glyphs_are_sent_off_the_shapes_shader_whether_a_shape_or_the_end_sends_them()
     {
-        var log = new Log { Plain = plain };
+        var log = new Log();
         var queue = new GlyphQueue(log) { Shading = log };
         queue.Begin();
         Glyph(queue, 1, 0);
-        Shape(queue, log, "panel", new Rectangle(100, 0, 50, 50));
-        Shape(queue, log, "badge", new Rectangle(2, 2, 8, 8)); // over the first glyph: it goes first
-        Glyph(queue, 2, 300);
+        Shape(queue, log, "panel", new Rectangle(100, 0, 500, 500), big: true);
+        Shape(queue, log, "badge", new Rectangle(2, 2, 8, 8), big: false); // over the first glyph: it goes first
+        Glyph(queue, 2, 700);
+        Shape(queue, log, "row", new Rectangle(0, 600, 500, 200), big: true);
         queue.End();
-        var p = plain ? "plain " : "";
-        Assert.Equal(new[] { p + "panel", "g1", p + "badge", "g2" }, log.Drawn);
-        Assert.Equal(plain, log.Plain);
+        Assert.Equal(new[] { "plain panel", "g1", "badge", "plain row", "g2" }, log.Drawn);
+        Assert.False(log.Plain);
     }
 }
