@@ -173,7 +173,7 @@ public sealed class UIPopup : Component
                 Tweens.Kill(dest);
                 Bump(dest);
             }
-            AudioController.getSingleton().PlaySfx(StackSound);
+            AudioController.getSingleton().PlaySfxUnheld(StackSound);
             GameObject.SetActive(false);
         });
         if (Label is { } label)
@@ -183,7 +183,12 @@ public sealed class UIPopup : Component
                 .SetLoops(2, LoopType.Yoyo).SetEase(t.arcEaseType).SetUpdate(true);
             label.ScaleTo(Rng.Range(0.5f, 1.5f), duration / 4f).SetLoops(2, LoopType.Yoyo).SetEase(t.arcEaseType).SetUpdate(true);
         }
-        if (text != null) text.Content = IconTag(setText);
+        // The icon tag as characters of the tap's text: no substring per tap.
+        if (text != null)
+        {
+            int i = setText.IndexOf('>');
+            text.SetContent(i < 0 ? ReadOnlySpan<char>.Empty : setText.AsSpan(0, i + 1));
+        }
     }
 
     /// <summary>The text up to and including its first '&gt;' (the leading icon tag), or nothing.</summary>
@@ -219,7 +224,7 @@ public sealed class UIPopup : Component
         DateTime now = WallClock.UtcNow;
         timeSinceLastStackSound = now - lastStackSoundTime;
         if (timeSinceLastStackSound.TotalSeconds <= StackSoundGap) return;
-        AudioController.getSingleton().PlaySfx(type == CurrencyType.PREMIUM ? PremiumStackSound : StackSound);
+        AudioController.getSingleton().PlaySfxUnheld(type == CurrencyType.PREMIUM ? PremiumStackSound : StackSound);
         lastStackSoundTime = now;
     }
 
