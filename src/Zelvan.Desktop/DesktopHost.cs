@@ -84,6 +84,7 @@ internal sealed class DesktopHost(HostOptions options)
             // Layout and auto-size measure with the font that is drawn, not the engine's estimate.
             var painter = assets.Text;
             Zelvan.Engine.UI.TextMetrics.WidthOf = (s, size, bold) => painter.Measure(s, size, bold);
+            Zelvan.Engine.UI.TextMetrics.WidthOfSpan = (s, size, bold) => painter.Measure(s, size, bold);
             exitCode = Loop(assets);
         }
         catch (Exception e)
