@@ -45,7 +45,7 @@ internal static class CodeWarmup
     }
 
     /// <summary>Calls followed from the first types' methods for the code that runs soonest.</summary>
-    public const int FirstLevels = 4;
+    public const int FirstLevels = 3;
 
     /// <summary>
     /// Starts the warm-up over the assemblies on up to <paramref name="threads"/> threads: first the code that the
@@ -68,7 +68,7 @@ internal static class CodeWarmup
             {
                 var from = k;
                 // Interleaved, so every thread works through the list in its order.
-                parts[k] = Task.Factory.StartNew(() => stages.Sum(methods => PrepareEvery(methods, from, n, seen, run)), TaskCreationOptions.LongRunning);
+                parts[k] = Task.Factory.StartNew(() => PrepareEvery(stages, from, n, seen, run), TaskCreationOptions.LongRunning);
             }
             return (await Task.WhenAll(parts).ConfigureAwait(false)).Sum();
         });
@@ -424,31 +424,42 @@ internal static class CodeWarmup
         && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
         && (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
 
-    private static int PrepareEvery(List<MethodBase> methods, int first, int step, ConcurrentDictionary<MemberInfo, byte> seen, Run run)
+    // One thread's share: each stage's methods, then the generic code they call over value types; what that code
+    // calls in turn (a query's iterators, a dictionary's comparer) waits until every stage's own share is done, as
+    // it runs later or less often.
+    private static int PrepareEvery(List<MethodBase>[] stages, int first, int step, ConcurrentDictionary<MemberInfo, byte> seen, Run run)
     {
         var done = 0;
-        var generic = new List<MemberInfo>();
-        for (var i = first; i < methods.Count; i += step)
+        var deeper = new List<MemberInfo>();
+        foreach (var methods in stages)
         {
-            run.Step();
-            if (TryPrepare(methods[i]))
-                done++;
-            generic.AddRange(GenericCallees(methods[i], seen));
+            var generic = new List<MemberInfo>();
+            for (var i = first; i < methods.Count; i += step)
+            {
+                run.Step();
+                if (TryPrepare(methods[i]))
+                    done++;
+                generic.AddRange(GenericCallees(methods[i], seen));
+            }
+            foreach (var member in generic)
+            {
+                run.Step();
+                PrepareGeneric(member);
+                if (CalleeLevels > 1)
+                    AddCalleesOf(member, seen, deeper);
+            }
         }
-        // The methods first: they are what the loader and "Main" run soonest. Then the generic code they
-        // call, and what that calls over the same value types in turn (a query's iterators, a dictionary's comparer),
-        // level by level.
-        for (var level = 0; level < CalleeLevels && generic.Count > 0; level++)
+        for (var level = 1; level < CalleeLevels && deeper.Count > 0; level++)
         {
             var next = new List<MemberInfo>();
-            foreach (var member in generic)
+            foreach (var member in deeper)
             {
                 run.Step();
                 PrepareGeneric(member);
                 if (level + 1 < CalleeLevels)
                     AddCalleesOf(member, seen, next);
             }
-            generic = next;
+            deeper = next;
         }
         return done;
     }
