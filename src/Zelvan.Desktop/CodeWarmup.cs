@@ -57,6 +57,7 @@ internal static class CodeWarmup
         var run = new Run();
         var n = Math.Clamp(threads, 1, 8);
         // Reading the assemblies is itself a few hundred milliseconds of reflection: not on the caller's thread.
+        var framework = Task.Run(ExerciseFramework);
         run.Done = Task.Run(async () =>
         {
             List<MethodBase>[] stages = [first is null ? [] : Reachable(first, assemblies, FirstLevels), []];
@@ -70,9 +71,47 @@ internal static class CodeWarmup
                 // Interleaved, so every thread works through the list in its order.
                 parts[k] = Task.Factory.StartNew(() => PrepareEvery(stages, from, n, seen, run), TaskCreationOptions.LongRunning);
             }
-            return (await Task.WhenAll(parts).ConfigureAwait(false)).Sum();
+            var total = (await Task.WhenAll(parts).ConfigureAwait(false)).Sum();
+            await framework.ConfigureAwait(false);
+            return total;
         });
         return run;
+    }
+
+    /// <summary>
+    /// Runs, once and on this thread, the framework code the loader's first frame reaches that ships without
+    /// usable precompiled code for this processor (vector searches in strings, the JSON writer's escaping, rotation
+    /// maths): it is compiled on first call, and no method of ours names it, so only a call reaches it.
+    /// </summary>
+    public static void ExerciseFramework()
+    {
+        try
+        {
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+            using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+            {
+                w.WriteStartObject();
+                w.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+                w.WriteString("kind", "warm \"up\" <é>");
+                w.WriteNumber("n", 1.5);
+                w.WriteEndObject();
+            }
+            var text = System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan) + ",a;b\\nc d";
+            _ = text.Split(',', ';').Length + text.IndexOfAny(['<', '>']) + text.Replace("\\n", "\n").Trim().LastIndexOf(' ');
+            _ = text.AsSpan().IndexOfAny(System.Buffers.SearchValues.Create("<>&")) + text.AsSpan().IndexOfAnyExcept(' ');
+            _ = text.IndexOfAny(Path.GetInvalidFileNameChars()) + text.IndexOfAny(Path.GetInvalidPathChars()) + buffer.WrittenSpan.IndexOfAny("<>&\"\\"u8);
+            Span<char> blank = stackalloc char[64];
+            blank.Fill(' ');
+            var q = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+            var m = System.Numerics.Matrix4x4.CreateFromQuaternion(q) * System.Numerics.Matrix4x4.CreateScale(2f);
+            _ = System.Numerics.Vector3.Transform(System.Numerics.Vector3.One, m) + System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, q);
+            _ = System.Numerics.Vector4.Transform(System.Numerics.Vector4.One, m);
+            _ = MathF.SinCos(0.5f).Sin + Math.SinCos(0.5).Cos + (1.5).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture).Length;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
+        {
+            // Compiled on first use instead.
+        }
     }
 
     /// <summary>
