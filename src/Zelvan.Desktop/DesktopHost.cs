@@ -208,10 +208,16 @@ internal sealed class DesktopHost(HostOptions options)
             // Goes on by itself should the scene never come up.
             releaseWarmupAt = clock.Elapsed.TotalSeconds + 4 * OpeningSeconds;
         };
-        SceneManager.ActiveSceneChanged += (_, _) =>
+        // Once a later scene has opened and set up its views, one collection while it idles: otherwise the young
+        // objects of the opening are carried at the first collection after it, which the first showing of a big view
+        // (its mesh buffers) tends to bring about.
+        var collectAt = double.MaxValue;
+        SceneManager.ActiveSceneChanged += (_, now) =>
         {
             if (warmup is { Held: true })
                 releaseWarmupAt = Math.Min(releaseWarmupAt, clock.Elapsed.TotalSeconds + OpeningSeconds);
+            if (now.Name != scene)
+                collectAt = clock.Elapsed.TotalSeconds + OpeningSeconds;
         };
         if (warning is not null)
             Log.Warn(warning);
@@ -251,6 +257,11 @@ internal sealed class DesktopHost(HostOptions options)
             {
                 warmup.Release();
                 releaseWarmupAt = double.MaxValue;
+            }
+            if (clock.Elapsed.TotalSeconds >= collectAt)
+            {
+                collectAt = double.MaxValue;
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
             }
             if (warmup?.Done is { IsCompleted: true } done)
             {
