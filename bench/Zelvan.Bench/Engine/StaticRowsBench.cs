@@ -70,13 +70,20 @@ public class StaticRowsBench
         return _prepared.ModelsDrawn;
     }
 
-    /// <summary>The same and the opaque pass merged into one stream of the faces the eye sees, nearest first.</summary>
+    /// <summary>
+    /// The same and the opaque pass merged into one stream of the faces the eye sees, nearest first, without the
+    /// triangles that hold no pixel centre of a 1280x720 target.
+    /// </summary>
     [Benchmark]
     public int PrepareAndMerge()
     {
         Drift();
         _prepared.Prepare(_camera, 1280, 720);
-        _merger.Fill(_prepared.Models, 0, WorldRenderer.Mirror(_camera.Transform.Position));
+        var t = _camera.Transform;
+        var eye = WorldRenderer.Mirror(t.Position);
+        var view = Raylib_cs.Raymath.MatrixLookAt(eye, eye + WorldRenderer.Mirror(t.Forward) * 10f, WorldRenderer.Mirror(t.Up));
+        var projection = Raylib_cs.Raymath.MatrixPerspective(_camera.FieldOfView * MathUtil.Deg2Rad, 1280.0 / 720.0, _camera.NearClip, _camera.FarClip);
+        _merger.Fill(_prepared.Models, 0, eye, null, PixelGrid.OfView(view, projection, 1280, 720));
         return _merger.IndexCount;
     }
 

@@ -164,7 +164,11 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         }
         var p = passes[pass];
         var merger = p.Merger;
-        merger.Fill(queue, pass, Eye, ParallelForward);
+        var modelview = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        // The target being drawn (the screen or a texture) sets the framebuffer's size.
+        merger.Fill(queue, pass, Eye, ParallelForward,
+            PixelGrid.OfView(modelview, projection, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
         if (merger.IndexCount == 0)
             return;
 
@@ -205,7 +209,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
             Rlgl.UpdateVertexBufferElements(p.Ibos[slot], data, indexBytes, 0);
         }
 
-        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        var mvp = Raymath.MatrixMultiply(modelview, projection);
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvpLoc, mvp);
         SetLightUniforms();

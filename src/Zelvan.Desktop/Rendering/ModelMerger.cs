@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zelvan.Desktop.Assets;
 
 namespace Zelvan.Desktop.Rendering;
 
@@ -50,6 +51,11 @@ internal sealed class ModelMerger
     public const int MaxChunkVertices = ushort.MaxValue + 1;
 
     private MergedVertex[] vertices = new MergedVertex[1024];
+    // The placed corners of the model being merged, in pixels.
+    private readonly Vector2[] pixels = new Vector2[1024];
+
+    /// <summary>Facing triangles left out of the last fill because they hold no pixel centre.</summary>
+    public int Skipped { get; private set; }
     private ushort[] indices = new ushort[2048];
     private MergedChunk[] chunks = new MergedChunk[4];
 
@@ -65,7 +71,7 @@ internal sealed class ModelMerger
     /// <paramref name="eye"/>; an orthographic view passes its looking direction as <paramref name="parallelForward"/>,
     /// since all its rays are parallel. All in host space.
     /// </summary>
-    public void Fill(ModelQueue queue, int pass, Vector3 eye, Vector3? parallelForward = null)
+    public void Fill(ModelQueue queue, int pass, Vector3 eye, Vector3? parallelForward = null, in PixelGrid grid = default)
     {
         int vertexTotal = 0, indexTotal = 0;
         for (var m = 0; m < meshes.Length; m++)
@@ -82,6 +88,7 @@ internal sealed class ModelMerger
         var parallel = parallelForward.HasValue;
         var forward = parallelForward.GetValueOrDefault();
         var count = SortByDepth(queue, pass, eye, parallel, forward);
+        Skipped = 0;
         int at = 0, indexAt = 0, chunkVertex = 0, chunkIndex = 0;
         ChunkCount = 0;
         for (var o = 0; o < count; o++)
@@ -116,17 +123,25 @@ internal sealed class ModelMerger
             var offsetScale = parallel ? 0f : det;
             var meshPlanes = planes[m];
             var first = at - chunkVertex;
+            // The small meshes' triangles are often smaller than a pixel: those that hold no pixel centre would be
+            // set up by the GL and then fill nothing.
+            var onGrid = grid.Width > 0 && m % LowPolyShapes.Levels <= 1 && grid.Small(t) &&
+                grid.Project(vertices.AsSpan(at, shape.Length), pixels);
+            var skipped = 0;
             for (int k = 0, tri = 0; k < shapeIndices.Length; k += 3, tri++)
             {
                 ref readonly var plane = ref meshPlanes[tri];
-                // Seen edge-on or from behind, a triangle covers no pixel.
-                if (Vector3.Dot(plane.Normal, e) - offsetScale * plane.Offset <= 0f)
-                    continue;
+                // Seen edge-on or from behind, a triangle covers no pixel. Written either way and kept by the count:
+                // which faces are kept follows no pattern a branch could guess.
+                var facing = Vector3.Dot(plane.Normal, e) - offsetScale * plane.Offset > 0f;
+                var fills = !onGrid || grid.MayFill(pixels[shapeIndices[k]], pixels[shapeIndices[k + 1]], pixels[shapeIndices[k + 2]]);
                 indices[indexAt] = (ushort)(first + shapeIndices[k]);
                 indices[indexAt + 1] = (ushort)(first + shapeIndices[k + 1]);
                 indices[indexAt + 2] = (ushort)(first + shapeIndices[k + 2]);
-                indexAt += 3;
+                indexAt += facing & fills ? 3 : 0;
+                skipped += facing & !fills ? 1 : 0;
             }
+            Skipped += skipped;
             at += shape.Length;
         }
         if (indexAt > chunkIndex)
@@ -220,4 +235,66 @@ internal sealed class ModelMerger
             Array.Resize(ref chunks, chunks.Length * 2);
         chunks[ChunkCount++] = new MergedChunk(firstVertex, firstIndex, count);
     }
+}
+
+/// <summary>
+/// Where host-space points land on the target's pixels: the view's clip matrix and the target's size. A triangle
+/// is filled at the pixels whose centres it holds, so one whose bounds hold no centre inside the target fills none.
+/// The default grid (no size) tests nothing.
+/// </summary>
+/// <param name="clip">Host space to clip space, for row vectors (v * M).</param>
+internal readonly struct PixelGrid(Matrix4x4 clip, int width, int height, float focal = float.PositiveInfinity)
+{
+    // Kept far above the difference between this projection and the GL's own.
+    private const float Margin = 1f / 32f;
+    // Past this radius in pixels a low-detail model's triangles are a few pixels across: all but a few hold a centre.
+    private const float SmallRadius = 12f;
+    private readonly Matrix4x4 clip = clip;
+    public readonly int Width = width;
+    public readonly int Height = height;
+    // Pixels per world unit at a clip depth (w) of one.
+    private readonly float focal = focal;
+
+    /// <summary>The grid of a GL view: Raylib's model-view and projection matrices (for column vectors) and the target's size.</summary>
+    public static PixelGrid OfView(Matrix4x4 modelview, Matrix4x4 projection, int width, int height) =>
+        new(Matrix4x4.Transpose(Raymath.MatrixMultiply(modelview, projection)), width, height, height * 0.5f * MathF.Abs(projection.M22));
+
+    /// <summary>
+    /// True when a unit model under <paramref name="placement"/> may be small enough on the grid to have triangles
+    /// that miss every pixel centre (or stands at or behind the eye's plane, where its size is not known).
+    /// </summary>
+    public bool Small(in Matrix4x4 placement)
+    {
+        var w = Vector4.Transform(placement.Translation, clip).W;
+        return w <= 1e-5f || WorldPreparer.MaxAxis(placement) * focal < SmallRadius * w;
+    }
+
+    /// <summary>
+    /// Places the points on the grid; false when one stands at or behind the eye's plane, where the GL clips rather
+    /// than projects (its model is then sent whole).
+    /// </summary>
+    public bool Project(ReadOnlySpan<MergedVertex> placed, Span<Vector2> into)
+    {
+        var half = new Vector2(Width * 0.5f, Height * 0.5f);
+        for (var i = 0; i < placed.Length; i++)
+        {
+            var c = Vector4.Transform(placed[i].Position, clip);
+            if (c.W <= 1e-5f)
+                return false;
+            into[i] = (new Vector2(c.X, c.Y) / c.W + Vector2.One) * half;
+        }
+        return true;
+    }
+
+    /// <summary>False only when the triangle's bounds hold no pixel centre of the target.</summary>
+    public bool MayFill(Vector2 a, Vector2 b, Vector2 c)
+    {
+        // Centres stand at i + 0.5: the first at or past the low corner, the last at or before the high one.
+        var first = Vector2.Max(Ceiling(Vector2.Min(a, Vector2.Min(b, c)) - new Vector2(0.5f + Margin)), Vector2.Zero);
+        var last = Vector2.Min(Floor(Vector2.Max(a, Vector2.Max(b, c)) - new Vector2(0.5f - Margin)), new Vector2(Width - 1, Height - 1));
+        return (first.X <= last.X) & (first.Y <= last.Y);
+    }
+
+    private static Vector2 Ceiling(Vector2 v) => new(MathF.Ceiling(v.X), MathF.Ceiling(v.Y));
+    private static Vector2 Floor(Vector2 v) => new(MathF.Floor(v.X), MathF.Floor(v.Y));
 }

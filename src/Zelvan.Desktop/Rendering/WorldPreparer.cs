@@ -51,42 +51,129 @@ internal sealed class WorldPreparer
         BuildLines(camera, frustum);
     }
 
+    // What each renderer of the drawing list came to, at its index in the list: packed, so the frame's cull is one
+    // pass over plain values. An entry is worked out again only when the engine announces a change of its renderer
+    // (or of a parent, a material, the lights, the list or the camera's layers); what follows the camera and the
+    // clock (the frustum, the detail, a pulsing look) is applied every frame.
+    private enum Kind : byte { None, Mesh, Model }
+
+    private struct Placed
+    {
+        public Vector3 Position;
+        public float Radius;
+        public float RoundRadius;
+        public Kind Kind;
+        public PrimitiveShape Shape;
+        public bool Animated;
+        public bool Hidden;
+    }
+
+    private Placed[] placed = new Placed[256];
+    private Matrix4x4[] hosts = new Matrix4x4[256];
+    private RColor[] colours = new RColor[256];
+    private ModelRenderer?[] owners = new ModelRenderer?[256];
+    private KeptModel?[] keeps = new KeptModel?[256];
+    private int[] seenAt = new int[256];
+    // The material and block each model was painted with, as they stood then: a material shared by thousands of
+    // models is one cache line for all of them.
+    private (Material? Material, int MaterialVersion, MaterialPropertyBlock? Block, int BlockVersion)[] paints =
+        new (Material?, int, MaterialPropertyBlock?, int)[256];
+    private int entryCount;
+    // Entries whose chain runs through a rectangle: their placement follows a layout, so they are worked out every frame.
+    private readonly List<int> everyFrame = [];
+    private bool everyFrameStale;
+    private long readAt = -1;
+    private int listRemovals = -1, materialsVersion = -1, keptLights = -1, cullingMask, foreign = -1;
+    private Camera? keptCamera;
+    private int pass;
+    private readonly Stack<Transform> walk = new();
+
+    /// <summary>Renderers worked out again in the last preparation (all of them when it started over).</summary>
+    public int ModelsReworked { get; private set; }
+
     private void QueueModels(Camera camera, in ViewFrustum frustum)
     {
         models.Clear();
         meshRenderers.Clear();
-        var time = Time.UnscaledTime;
+        pass++;
+        ModelsReworked = 0;
         var lightsEpoch = lights.Watch();
         var all = DrawLists.Models;
-        for (var i = 0; i < all.Count; i++)
+        var count = all.Count;
+        var end = DrawChanges.End;
+        var foreignNow = DrawChanges.ForeignChanges;
+        if (!DrawChanges.Holds(readAt) || foreignNow != foreign || all.Removals != listRemovals || lightsEpoch != keptLights ||
+            !ReferenceEquals(camera, keptCamera) || camera.CullingMask != cullingMask || !ReworkChanged(camera, all, count, end, lightsEpoch))
         {
-            var renderer = all[i];
-            if (!camera.Draws(renderer))
-                continue;
-            if (renderer.MeshFilter is { SharedMesh: not null })
+            ModelsReworked = 0;
+            Grow(count);
+            entryCount = count;
+            for (var i = 0; i < count; i++)
+                Rework(camera, all[i], i, lightsEpoch);
+            everyFrameStale = true;
+        }
+        if (everyFrameStale)
+            FindEveryFrame();
+        readAt = end;
+        DrawChanges.ReadTo(end);
+        listRemovals = all.Removals;
+        foreign = foreignNow;
+        materialsVersion = DrawChanges.MaterialsVersion;
+        keptLights = lightsEpoch;
+        keptCamera = camera;
+        cullingMask = camera.CullingMask;
+        Cull(frustum);
+    }
+
+    // Works out again what the announcements since the last frame name; false when walking them would cost more
+    // than working out every entry (a frame that moved most of the view, or many objects without models).
+    private bool ReworkChanged(Camera camera, EnabledList<ModelRenderer> all, int count, long end, int lightsEpoch)
+    {
+        // Each announcement costs a walk of its subtree, where working an entry out again costs a little more than
+        // a step of the walk: past a quarter of the view in announcements or half of it in steps, start over.
+        if (end - readAt > count / 4 + 16)
+            return false;
+        var budget = count / 2 + 64;
+        // Only added at the end since the last frame: work out the new ones.
+        if (count > entryCount)
+        {
+            Grow(count);
+            for (var i = entryCount; i < count; i++)
+                Rework(camera, all[i], i, lightsEpoch);
+            entryCount = count;
+        }
+        for (var at = readAt; at < end; at++)
+        {
+            var entry = DrawChanges.At(at);
+            if (!entry.Subtree)
+                ReworkObject(camera, entry.Object, all, lightsEpoch);
+            else if (!ReworkTree(camera, entry.Object.Transform, all, lightsEpoch, ref budget))
+                return false;
+        }
+        if (DrawChanges.MaterialsVersion != materialsVersion)
+            ReworkRepainted(camera, all, lightsEpoch);
+        if (everyFrameStale)
+            FindEveryFrame();
+        for (var k = 0; k < everyFrame.Count; k++)
+            if (seenAt[everyFrame[k]] != pass)
+                Rework(camera, all[everyFrame[k]], everyFrame[k], lightsEpoch);
+        return true;
+    }
+
+    private void Cull(in ViewFrustum frustum)
+    {
+        var time = Time.UnscaledTime;
+        for (var i = 0; i < entryCount; i++)
+        {
+            ref readonly var p = ref placed[i];
+            if (p.Kind != Kind.Model)
             {
-                meshRenderers.Add(renderer);
+                if (p.Kind == Kind.Mesh)
+                    meshRenderers.Add(owners[i]!);
                 continue;
             }
-            if (renderer.Tint.A <= 0.002f)
-                continue;
-            if (renderer.HostState is not KeptModel kept)
-                renderer.HostState = kept = new KeptModel();
-            // Most models never move: their placement, bounds and colour are worked out again only when the
-            // placement stamp or an input of the colour changed.
-            var stamp = renderer.Transform.PlacementStamp;
-            var moved = stamp == long.MaxValue || stamp != kept.PlacedAt;
-            if (moved)
-            {
-                // One walk up the parents for the whole placement: position, size and turn all come from the matrix.
-                var world = renderer.Transform.LocalToWorldMatrix;
-                kept.Position = world.Translation;
-                kept.Host = MirrorX(world);
-                kept.Radius = ShapeRadius * MaxAxis(world);
-                kept.PlacedAt = stamp;
-            }
-            var position = kept.Position;
-            var radius = kept.Radius;
+            var position = p.Position;
+            var radius = p.Radius;
             // Past the frustum, and so far off that all of it would fit inside a pixel: a triangle that small
             // covers a pixel centre only now and then, so it would flicker rather than show.
             // Pixels on screen per world unit at this depth: the bounding sphere's and the outline's sizes both follow.
@@ -96,15 +183,11 @@ internal sealed class WorldPreparer
                 ModelsCulled++;
                 continue;
             }
-            if (kept.Stale(renderer, lightsEpoch))
-                Refresh(renderer, kept, lightsEpoch);
-            // Moved since its outline and light were worked out (perhaps while out of view).
-            else if (kept.ShapedAt != kept.PlacedAt || kept.PlacedAt == long.MaxValue)
-                Reshape(kept);
             RColor colour;
-            var matrix = kept.Host;
-            if (kept.Animated)
+            var matrix = hosts[i];
+            if (p.Animated)
             {
+                var kept = keeps[i]!;
                 var c = Looks.Apply(kept.Lit, kept.LookIndex, kept.Disabledness, time, kept.Seed);
                 c = c.WithAlpha(c.A * kept.Dissolve);
                 if (c.A <= 0.002f)
@@ -114,21 +197,145 @@ internal sealed class WorldPreparer
                 if (jitter != Vector3.Zero)
                 {
                     // The mirror undoes itself: back to the engine's placement, moved, and mirrored again.
-                    var world = MirrorX(kept.Host);
+                    var world = MirrorX(matrix);
                     world.Translation = position + jitter;
                     matrix = MirrorX(world);
                 }
             }
             else
             {
-                if (kept.Hidden)
+                if (p.Hidden)
                     continue;
-                colour = kept.Colour;
+                colour = colours[i];
             }
-            var level = LowPolyShapes.LevelFor(kept.RoundRadius * pixelsPerUnit);
-            models.Add(kept.Shape, level, matrix, colour);
+            var level = LowPolyShapes.LevelFor(p.RoundRadius * pixelsPerUnit);
+            models.Add(p.Shape, level, matrix, colour);
             ModelsDrawn++;
         }
+    }
+
+    private void Grow(int count)
+    {
+        if (placed.Length >= count)
+            return;
+        var size = Math.Max(count, placed.Length * 2);
+        Array.Resize(ref placed, size);
+        Array.Resize(ref hosts, size);
+        Array.Resize(ref colours, size);
+        Array.Resize(ref owners, size);
+        Array.Resize(ref keeps, size);
+        Array.Resize(ref seenAt, size);
+        Array.Resize(ref paints, size);
+    }
+
+    private void ReworkObject(Camera camera, GameObject go, EnabledList<ModelRenderer> all, int lightsEpoch)
+    {
+        var components = go.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            if (components[c] is not ModelRenderer r)
+                continue;
+            var i = all.IndexOf(r);
+            if (i >= 0 && i < entryCount && seenAt[i] != pass)
+                Rework(camera, r, i, lightsEpoch);
+        }
+    }
+
+    private bool ReworkTree(Camera camera, Transform top, EnabledList<ModelRenderer> all, int lightsEpoch, ref int budget)
+    {
+        walk.Clear();
+        walk.Push(top);
+        while (walk.Count > 0)
+        {
+            if (--budget < 0)
+                return false;
+            var t = walk.Pop();
+            ReworkObject(camera, t.GameObject, all, lightsEpoch);
+            var children = t.Children;
+            for (var c = 0; c < children.Count; c++)
+                walk.Push(children[c]);
+        }
+        return true;
+    }
+
+    // A material or block changed somewhere: the models painted with one that is no longer as it was are redone.
+    private void ReworkRepainted(Camera camera, EnabledList<ModelRenderer> all, int lightsEpoch)
+    {
+        for (var i = 0; i < entryCount; i++)
+        {
+            if (placed[i].Kind != Kind.Model || seenAt[i] == pass)
+                continue;
+            ref readonly var paint = ref paints[i];
+            if ((paint.Material is { } m && m.Version != paint.MaterialVersion) ||
+                (paint.Block is { } b && b.Version != paint.BlockVersion))
+                Rework(camera, all[i], i, lightsEpoch);
+        }
+    }
+
+    private void FindEveryFrame()
+    {
+        everyFrame.Clear();
+        for (var i = 0; i < entryCount; i++)
+            if (keeps[i] is { PlacedAt: long.MaxValue } && placed[i].Kind == Kind.Model)
+                everyFrame.Add(i);
+        everyFrameStale = false;
+    }
+
+    // Works out entry i from its renderer: whether it is drawn and how, its placement, bounds and colour.
+    private void Rework(Camera camera, ModelRenderer renderer, int i, int lightsEpoch)
+    {
+        ModelsReworked++;
+        seenAt[i] = pass;
+        owners[i] = renderer;
+        var wasEveryFrame = keeps[i] is { PlacedAt: long.MaxValue } && placed[i].Kind == Kind.Model;
+        ref var p = ref placed[i];
+        p.Kind = Kind.None;
+        keeps[i] = null;
+        paints[i] = default;
+        if (camera.Draws(renderer))
+        {
+            if (renderer.MeshFilter is { SharedMesh: not null })
+                p.Kind = Kind.Mesh;
+            else if (renderer.Tint.A > 0.002f)
+                Place(renderer, i, lightsEpoch);
+        }
+        var isEveryFrame = keeps[i] is { PlacedAt: long.MaxValue } && p.Kind == Kind.Model;
+        if (isEveryFrame != wasEveryFrame)
+            everyFrameStale = true;
+    }
+
+    private void Place(ModelRenderer renderer, int i, int lightsEpoch)
+    {
+        if (renderer.HostState is not KeptModel kept)
+            renderer.HostState = kept = new KeptModel();
+        // Most models never move: their placement, bounds and colour are worked out again only when the
+        // placement stamp or an input of the colour changed.
+        var stamp = renderer.Transform.PlacementStamp;
+        if (stamp == long.MaxValue || stamp != kept.PlacedAt)
+        {
+            // One walk up the parents for the whole placement: position, size and turn all come from the matrix.
+            var world = renderer.Transform.LocalToWorldMatrix;
+            kept.Position = world.Translation;
+            kept.Host = MirrorX(world);
+            kept.Radius = ShapeRadius * MaxAxis(world);
+            kept.PlacedAt = stamp;
+        }
+        if (kept.Stale(renderer, lightsEpoch))
+            Refresh(renderer, kept, lightsEpoch);
+        else if (kept.ShapedAt != kept.PlacedAt || kept.PlacedAt == long.MaxValue)
+            Reshape(kept);
+        ref var p = ref placed[i];
+        p.Kind = Kind.Model;
+        p.Position = kept.Position;
+        p.Radius = kept.Radius;
+        p.RoundRadius = kept.RoundRadius;
+        p.Shape = kept.Shape;
+        p.Animated = kept.Animated;
+        p.Hidden = kept.Hidden;
+        hosts[i] = kept.Host;
+        colours[i] = kept.Colour;
+        keeps[i] = kept;
+        paints[i] = (kept.Material, kept.MaterialVersion, kept.Block, kept.BlockVersion);
     }
 
     // Works out what a renderer's look, outline and colour come to from its path, tint, material, block and the lights.

@@ -10,9 +10,21 @@ public sealed class GameObject : EngineObject
     internal Scene? SceneRef;
     // Its slot in the world's object list (-1 once removed), so a destroy finds it without a search.
     internal int WorldIndex = -1;
+    // Where this object's last announcement of a drawing change stands in the change log.
+    internal long DrawLoggedAt = -1;
+    private int _componentsVersion;
+    private int _layer;
 
     /// <summary>Grows whenever a component is added to or removed from this object (a kept look-up is then stale).</summary>
-    public int ComponentsVersion { get; internal set; }
+    public int ComponentsVersion
+    {
+        get => _componentsVersion;
+        internal set
+        {
+            _componentsVersion = value;
+            Rendering.DrawChanges.Changed(this);
+        }
+    }
 
     public GameObject(string name = "GameObject") : this(name, null, false) { }
 
@@ -38,7 +50,16 @@ public sealed class GameObject : EngineObject
     }
 
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Rendering.DrawChanges.Changed(this);
+        }
+    }
 
     public Transform Transform { get; internal set; }
     public RectTransform? RectTransform => Transform as RectTransform;

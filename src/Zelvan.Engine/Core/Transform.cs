@@ -24,6 +24,8 @@ public class Transform : Component
     // The counter's value at this transform's own last change of placement or parent.
     private long _placedAt;
     private readonly bool _plain;
+    // Where this transform's last announced move stands in the drawing change log.
+    internal long DrawLoggedAt = -1;
 
     public Transform() => _plain = GetType() == typeof(Transform);
 
@@ -37,7 +39,13 @@ public class Transform : Component
         }
     }
 
-    private void Moved() => _placedAt = Interlocked.Increment(ref s_placements);
+    private void Moved()
+    {
+        _placedAt = Interlocked.Increment(ref s_placements);
+        // A rectangle's chain is worked out afresh every frame anyway.
+        if (_plain)
+            Rendering.DrawChanges.Moved(this);
+    }
 
     /// <summary>
     /// A stamp of this transform's world placement: it grows whenever the transform or any parent is moved, turned,

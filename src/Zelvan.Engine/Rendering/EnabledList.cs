@@ -12,6 +12,17 @@ public sealed class EnabledList<T> : IReadOnlyList<T> where T : Component
     private T?[] _items = new T?[16];
     private int _count;
     private int _holes;
+    private int _removals;
+
+    /// <summary>Grows with every entry removed (or all cleared): while it stands, entries were only added at the end.</summary>
+    public int Removals => _removals;
+
+    /// <summary>Where <paramref name="item"/> stands in the list, or -1 when it is not in it.</summary>
+    public int IndexOf(T item)
+    {
+        if (_holes > 0) Close();
+        return Contains(item) ? item.EnabledSlot : -1;
+    }
 
     internal void Add(T item)
     {
@@ -29,6 +40,7 @@ public sealed class EnabledList<T> : IReadOnlyList<T> where T : Component
         _items[slot] = null;
         item.EnabledSlot = -1;
         _holes++;
+        _removals++;
         return true;
     }
 
@@ -40,6 +52,7 @@ public sealed class EnabledList<T> : IReadOnlyList<T> where T : Component
         Array.Clear(_items, 0, _count);
         _count = 0;
         _holes = 0;
+        _removals++;
     }
 
     public int Count

@@ -75,27 +75,33 @@ public sealed class Material
     /// <summary>Bumped by every change.</summary>
     public int Version { get; private set; }
 
+    private void Bump()
+    {
+        Version++;
+        DrawChanges.MaterialChanged();
+    }
+
     public string Name
     {
         get => _name;
-        set { _name = value ?? ""; Version++; }
+        set { _name = value ?? ""; Bump(); }
     }
 
     /// <summary>One of <see cref="MaterialLooks"/>; an unknown name draws plain.</summary>
     public string Look
     {
         get => _look;
-        set { _look = value ?? MaterialLooks.Plain; Version++; }
+        set { _look = value ?? MaterialLooks.Plain; Bump(); }
     }
 
     /// <summary>Multiplies what is drawn (tint and alpha).</summary>
     public Color Color
     {
         get => _color;
-        set { _color = value; Version++; }
+        set { _color = value; Bump(); }
     }
 
-    public void SetFloat(string name, float value) { _floats[name] = value; Version++; }
+    public void SetFloat(string name, float value) { _floats[name] = value; Bump(); }
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 
@@ -103,19 +109,19 @@ public sealed class Material
     {
         if (name == ColorProperty) _color = value;
         else _colors[name] = value;
-        Version++;
+        Bump();
     }
 
     /// <summary>A named colour, else the main colour.</summary>
     public Color GetColor(string name) => name != ColorProperty && _colors.TryGetValue(name, out var v) ? v : _color;
     public bool HasColor(string name) => name == ColorProperty || _colors.ContainsKey(name);
 
-    public void SetVector(string name, Vector4 value) { _vectors[name] = value; Version++; }
+    public void SetVector(string name, Vector4 value) { _vectors[name] = value; Bump(); }
     public Vector4 GetVector(string name, Vector4 fallback = default) => _vectors.TryGetValue(name, out var v) ? v : fallback;
     public bool HasVector(string name) => _vectors.ContainsKey(name);
 
     /// <summary>Sets a texture by resource path (null removes it).</summary>
-    public void SetTexture(string name, string? path) { _textures[name] = path; Version++; }
+    public void SetTexture(string name, string? path) { _textures[name] = path; Bump(); }
     public string? GetTexture(string name) => _textures.TryGetValue(name, out var v) ? v : null;
     public bool HasTexture(string name) => _textures.TryGetValue(name, out var v) && v is not null;
 
@@ -130,7 +136,7 @@ public sealed class Material
     {
         var p = Placement(name);
         _placements[name] = new Vector4(p.X, p.Y, offset.X, offset.Y);
-        Version++;
+        Bump();
     }
 
     public Vector2 GetTextureOffset(string name)
@@ -144,7 +150,7 @@ public sealed class Material
     {
         var p = Placement(name);
         _placements[name] = new Vector4(scale.X, scale.Y, p.Z, p.W);
-        Version++;
+        Bump();
     }
 
     public Vector2 GetTextureScale(string name)
@@ -181,8 +187,8 @@ public sealed class Material
         set => SetFloat(DisablednessProperty, Math.Clamp(value, 0f, 1f));
     }
 
-    public void EnableKeyword(string keyword) { if (_keywords.Add(keyword)) Version++; }
-    public void DisableKeyword(string keyword) { if (_keywords.Remove(keyword)) Version++; }
+    public void EnableKeyword(string keyword) { if (_keywords.Add(keyword)) Bump(); }
+    public void DisableKeyword(string keyword) { if (_keywords.Remove(keyword)) Bump(); }
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 }
 

@@ -194,6 +194,16 @@ public sealed class Mesh
 /// <summary>Holds the mesh a renderer on the same object draws (in place of its model path).</summary>
 public sealed class MeshFilter : Component
 {
-    public Mesh? SharedMesh { get; set; }
+    private Mesh? _mesh;
+
+    public Mesh? SharedMesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            DrawChanges.Changed(GameObject);
+        }
+    }
 }
 

@@ -15,17 +15,23 @@ public sealed class MaterialPropertyBlock
     /// <summary>Bumps on every change; hosts re-read the block when it moves.</summary>
     public int Version { get; private set; }
 
+    private void Bump()
+    {
+        Version++;
+        DrawChanges.MaterialChanged();
+    }
+
     public bool IsEmpty => _floats.Count == 0 && _vectors.Count == 0 && _textures.Count == 0;
 
-    public void SetFloat(string name, float value) { _floats[name] = value; Version++; }
+    public void SetFloat(string name, float value) { _floats[name] = value; Bump(); }
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 
-    public void SetVector(string name, Vector4 value) { _vectors[name] = value; Version++; }
+    public void SetVector(string name, Vector4 value) { _vectors[name] = value; Bump(); }
     public Vector4 GetVector(string name, Vector4 fallback = default) => _vectors.TryGetValue(name, out var v) ? v : fallback;
     public bool HasVector(string name) => _vectors.ContainsKey(name);
 
-    public void SetTexture(string name, string? path) { _textures[name] = path; Version++; }
+    public void SetTexture(string name, string? path) { _textures[name] = path; Bump(); }
     public string? GetTexture(string name) => _textures.TryGetValue(name, out var v) ? v : null;
     public bool HasTexture(string name) => _textures.ContainsKey(name);
 
@@ -34,7 +40,7 @@ public sealed class MaterialPropertyBlock
         _floats.Clear();
         _vectors.Clear();
         _textures.Clear();
-        Version++;
+        Bump();
     }
 
     /// <summary>Makes this block an exact copy of <paramref name="other"/>.</summary>
@@ -47,6 +53,6 @@ public sealed class MaterialPropertyBlock
         foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in other._vectors) _vectors[kv.Key] = kv.Value;
         foreach (var kv in other._textures) _textures[kv.Key] = kv.Value;
-        Version++;
+        Bump();
     }
 }

@@ -138,19 +138,19 @@ public sealed class ModelRenderer : Component
     public string ModelPath
     {
         get => _modelPath;
-        set { _modelPath = value; Version++; }
+        set { _modelPath = value; Bump(); }
     }
 
     public Color Tint
     {
         get => _tint;
-        set { _tint = value; Version++; }
+        set { _tint = value; Bump(); }
     }
 
     public Material? Material
     {
         get => _material;
-        set { _material = value; Version++; }
+        set { _material = value; Bump(); }
     }
 
     public bool CastShadows { get; set; }
@@ -160,6 +160,12 @@ public sealed class ModelRenderer : Component
     /// them (the material's and the block's own changes show in their own versions).
     /// </summary>
     public int Version { get; private set; }
+
+    private void Bump()
+    {
+        Version++;
+        DrawChanges.Changed(GameObject);
+    }
 
     /// <summary>What the host keeps for this renderer between frames; the engine never reads it.</summary>
     public object? HostState { get; set; }
@@ -194,7 +200,7 @@ public sealed class ModelRenderer : Component
     /// <summary>Takes a copy of <paramref name="block"/>; null removes the renderer's block.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? block)
     {
-        Version++;
+        Bump();
         if (block is null) { _block = null; return; }
         (_block ??= new MaterialPropertyBlock()).CopyFrom(block);
     }

@@ -67,6 +67,10 @@ public sealed class KeptModelTests : IDisposable
         "material look", "material greyed", "hologram", "block set", "block edited in place", "path",
         "switched off", "object off", "destroyed", "added", "mesh filter added", "mesh filter removed",
         "camera moved", "camera turned", "camera zoomed", "light moved", "light added", "light off", "light recoloured",
+        "layer hidden", "parent off", "parent off and on", "parent destroyed", "reparented under a moved parent",
+        "mesh given to a filter", "moved while out of view", "tinted while out of view", "recoloured while out of view",
+        "moved before a burst of changes", "camera layers", "other material changed", "switched off and added",
+        "moved from another thread", "tinted from another thread",
     };
 
     [Theory]
@@ -78,7 +82,7 @@ public sealed class KeptModelTests : IDisposable
         kept.Prepare(s.Camera, 1280, 720);
         kept.Prepare(s.Camera, 1280, 720);
 
-        Apply(s, change);
+        Apply(s, change, kept);
         host.RunFrames(1);
         kept.Prepare(s.Camera, 1280, 720);
         var keptQueue = Snapshot(kept);
@@ -136,11 +140,63 @@ public sealed class KeptModelTests : IDisposable
         }
     }
 
-    private void Apply(Scene s, string change)
+    private void Apply(Scene s, string change, WorldPreparer? kept = null)
     {
         var box = s.Box;
         switch (change)
         {
+            case "layer hidden": box.GameObject.Layer = LayerMask.Cutscene; break;
+            case "parent off": s.Row.SetActive(false); break;
+            case "parent off and on":
+                s.Row.SetActive(false);
+                kept?.Prepare(s.Camera, 1280, 720);
+                s.Row.SetActive(true);
+                break;
+            case "parent destroyed": EngineObject.DestroyImmediate(s.Row); break;
+            case "reparented under a moved parent":
+                var holder = new GameObject("holder");
+                holder.Transform.Position = new Vector3(1, 2, 3);
+                kept?.Prepare(s.Camera, 1280, 720);
+                holder.Transform.Rotate(new Vector3(0, 45, 0));
+                box.Transform.SetParent(holder.Transform, false);
+                break;
+            case "mesh given to a filter":
+                var empty = box.GameObject.AddComponent<MeshFilter>();
+                kept?.Prepare(s.Camera, 1280, 720);
+                empty.SharedMesh = Quad();
+                break;
+            case "moved while out of view":
+            case "tinted while out of view":
+            case "recoloured while out of view":
+                s.Camera.Transform.Rotate(new Vector3(0, 180, 0));
+                kept?.Prepare(s.Camera, 1280, 720);
+                if (change.StartsWith("moved")) s.Row.Transform.LocalPosition += new Vector3(1, 0, 0);
+                else if (change.StartsWith("tinted")) box.Tint = new EColor(0.2f, 0.2f, 1f);
+                else s.Paint.Color = new EColor(0.9f, 0.1f, 0.1f);
+                kept?.Prepare(s.Camera, 1280, 720);
+                s.Camera.Transform.Rotate(new Vector3(0, 180, 0));
+                break;
+            case "moved before a burst of changes":
+                // More changes than the engine keeps waiting: the one made before them must not be lost.
+                box.Transform.LocalPosition += new Vector3(0, 1, 0);
+                var crowd = new GameObject("crowd");
+                for (var i = 0; i < 70_000; i++)
+                    new GameObject("speck", crowd.Transform);
+                EngineObject.DestroyImmediate(crowd);
+                break;
+            case "moved from another thread": OnAnotherThread(() => box.Transform.LocalPosition += new Vector3(1, 0, 0)); break;
+            case "tinted from another thread": OnAnotherThread(() => box.Tint = new EColor(0.9f, 0.1f, 0.5f)); break;
+            case "camera layers": s.Camera.CullingMask = 1 << LayerMask.Cutscene; break;
+            case "other material changed":
+                s.Ball.Material = new Material("ball") { Color = new EColor(0.5f, 0.5f, 0.5f) };
+                kept?.Prepare(s.Camera, 1280, 720);
+                s.Ball.Material.Color = new EColor(0.1f, 0.9f, 0.1f);
+                break;
+            case "switched off and added":
+                // A removal and an addition in one frame: the list is no longer the last frame's with some at the end.
+                box.Enabled = false;
+                Model(s.Row.Transform, "rover/late_cone", new Vector3(0, -2, 1), null);
+                break;
             case "nothing": break;
             case "own move": box.Transform.LocalPosition += new Vector3(0.5f, 0.25f, 0); break;
             case "own turn": box.Transform.Rotate(new Vector3(0, 30, 10)); break;
@@ -207,6 +263,63 @@ public sealed class KeptModelTests : IDisposable
                 break;
             default: throw new ArgumentException(change);
         }
+    }
+
+    [Fact]
+    public void A_view_prepared_now_and_then_sees_every_change_made_between()
+    {
+        // Two views read the engine's announcements at their own pace; the slow one must not lose what the fast one
+        // has already read.
+        var s = Build();
+        var often = new WorldPreparer();
+        var seldom = new WorldPreparer();
+        seldom.Prepare(s.Camera, 1280, 720);
+        string[] changes = ["own move", "tint", "parent turn", "material colour", "path", "own scale", "block set", "parent move", "object off"];
+        for (var step = 0; step < changes.Length; step++)
+        {
+            Apply(s, changes[step]);
+            host.RunFrames(1);
+            often.Prepare(s.Camera, 1280, 720);
+            if (step % 3 != 2)
+                continue;
+            seldom.Prepare(s.Camera, 1280, 720);
+            var slow = Snapshot(seldom);
+            var fresh = new WorldPreparer();
+            fresh.Prepare(s.Camera, 1280, 720);
+            Assert.Equal(Snapshot(fresh), slow);
+            Assert.Equal(Snapshot(often), slow);
+        }
+    }
+
+    [Fact]
+    public void A_still_frame_works_out_only_what_changed()
+    {
+        var s = Build();
+        var prepared = new WorldPreparer();
+        prepared.Prepare(s.Camera, 1280, 720);
+        Assert.Equal(DrawLists.Models.Count, prepared.ModelsReworked);
+        prepared.Prepare(s.Camera, 1280, 720);
+        Assert.Equal(0, prepared.ModelsReworked);
+        // The camera and the clock move what is seen, not what any model is.
+        s.Camera.Transform.Rotate(new Vector3(0, 10, 0));
+        host.RunFrames(1);
+        prepared.Prepare(s.Camera, 1280, 720);
+        Assert.Equal(0, prepared.ModelsReworked);
+        s.Box.Transform.LocalPosition += Vector3.UnitX;
+        s.Ball.Tint = new EColor(1f, 0f, 0f);
+        prepared.Prepare(s.Camera, 1280, 720);
+        Assert.Equal(2, prepared.ModelsReworked);
+        // A parent's move reaches every model under it.
+        s.Row.Transform.Rotate(new Vector3(0, 0, 5));
+        prepared.Prepare(s.Camera, 1280, 720);
+        Assert.Equal(DrawLists.Models.Count, prepared.ModelsReworked);
+    }
+
+    private static void OnAnotherThread(Action change)
+    {
+        var thread = new Thread(() => change());
+        thread.Start();
+        thread.Join();
     }
 
     private static Mesh Quad()

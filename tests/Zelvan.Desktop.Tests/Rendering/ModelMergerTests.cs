@@ -303,4 +303,103 @@ public sealed class ModelMergerTests
     [InlineData(500f, 3)]
     public void Levels_of_detail_by_size_on_screen(float pixels, int level) =>
         Assert.Equal(level, LowPolyShapes.LevelFor(pixels));
+
+    // A view from the host-space origin along -Z, as the batcher's GL matrices give it, on a small target.
+    private static PixelGrid Grid(int width, int height)
+    {
+        var view = Raymath.MatrixLookAt(Vector3.Zero, new Vector3(0, 0, -1), Vector3.UnitY);
+        var projection = Raymath.MatrixPerspective(60f * MathF.PI / 180f, (double)width / height, 0.1, 500.0);
+        return PixelGrid.OfView(view, projection, width, height);
+    }
+
+    // Brute force: some pixel centre of the target lies inside the triangle or on its edge.
+    private static bool HoldsCentre(Vector2 a, Vector2 b, Vector2 c, int width, int height)
+    {
+        static float Side(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
+        var lo = Vector2.Min(a, Vector2.Min(b, c));
+        var hi = Vector2.Max(a, Vector2.Max(b, c));
+        for (var y = Math.Max(0, (int)MathF.Floor(lo.Y) - 1); y <= Math.Min(height - 1, (int)MathF.Ceiling(hi.Y) + 1); y++)
+            for (var x = Math.Max(0, (int)MathF.Floor(lo.X) - 1); x <= Math.Min(width - 1, (int)MathF.Ceiling(hi.X) + 1); x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float d0 = Side(a, b, p), d1 = Side(b, c, p), d2 = Side(c, a, p);
+                const float edge = 1e-4f;
+                if ((d0 >= -edge && d1 >= -edge && d2 >= -edge) || (d0 <= edge && d1 <= edge && d2 <= edge))
+                    return true;
+            }
+        return false;
+    }
+
+    [Fact]
+    public void The_grid_places_points_as_the_view_does()
+    {
+        var grid = Grid(200, 100);
+        Span<Vector2> at = stackalloc Vector2[3];
+        Assert.True(grid.Project([
+            new MergedVertex { Position = new Vector3(0, 0, -10) },
+            new MergedVertex { Position = new Vector3(1, 0, -10) },
+            new MergedVertex { Position = new Vector3(0, 1, -10) },
+        ], at));
+        Assert.Equal(100f, at[0].X, 3);
+        Assert.Equal(50f, at[0].Y, 3);
+        // A unit off the axis at depth 10 under a 60 degree view: tan(30) * 10 world units span half the height.
+        var pixelsPerUnit = 50f / (MathF.Tan(MathF.PI / 6f) * 10f);
+        Assert.Equal(100f + pixelsPerUnit, at[1].X, 2);
+        Assert.Equal(50f + pixelsPerUnit, at[2].Y, 2);
+        // Behind the eye there is no place on the grid: such a model is sent whole.
+        Assert.False(grid.Project([new MergedVertex { Position = new Vector3(0, 0, -10) }, new MergedVertex { Position = new Vector3(0, 0, 1) }], at));
+    }
+
+    [Theory]
+    // Slivers and specks in the middle of a pixel, across centres, on an edge, off the target.
+    [InlineData(10.6f, 10.6f, 10.9f, 10.7f, 10.7f, 10.95f, false)]
+    [InlineData(10.1f, 10.1f, 10.9f, 10.9f, 10.2f, 10.9f, true)]
+    [InlineData(9.6f, 10.1f, 11.4f, 10.2f, 10.2f, 10.4f, false)]
+    [InlineData(10.5f, 10.5f, 10.7f, 10.6f, 10.6f, 10.9f, true)]
+    [InlineData(-3f, 5f, -0.6f, 5f, -1f, 8f, false)]
+    [InlineData(63.6f, 5f, 66f, 5f, 65f, 9f, false)]
+    [InlineData(-3f, 5.5f, 5f, 5.5f, 1f, 5.5f, true)]
+    [InlineData(-3f, -2f, 70f, -1f, 20f, 60f, true)]
+    public void A_triangle_is_left_out_only_when_its_bounds_hold_no_pixel_centre(float ax, float ay, float bx, float by, float cx, float cy, bool mayFill)
+    {
+        var grid = new PixelGrid(Matrix4x4.Identity, 64, 48);
+        Assert.Equal(mayFill, grid.MayFill(new Vector2(ax, ay), new Vector2(bx, by), new Vector2(cx, cy)));
+    }
+
+    [Fact]
+    public void Far_off_models_leave_out_only_triangles_that_fill_no_pixel()
+    {
+        const int width = 320, height = 180;
+        var grid = Grid(width, height);
+        var queue = new ModelQueue();
+        var random = new Random(7);
+        // Rows of small models running off into the distance, some half off the target, and a few near big ones.
+        for (var i = 0; i < 400; i++)
+        {
+            var shape = (PrimitiveShape)(i % ModelQueue.Shapes);
+            var at = new Vector3(random.NextSingle() * 60f - 30f, random.NextSingle() * 6f - 3f, -5f - random.NextSingle() * 200f);
+            var turn = Matrix4x4.CreateFromYawPitchRoll(random.NextSingle() * 6f, random.NextSingle() * 6f, 0f);
+            queue.Add(shape, i % 2, Matrix4x4.CreateScale(0.3f + random.NextSingle()) * turn * Matrix4x4.CreateTranslation(at), new Color((byte)200, (byte)100, (byte)50, (byte)255));
+        }
+        var all = new ModelMerger(Meshes);
+        all.Fill(queue, 0, Vector3.Zero);
+        var some = new ModelMerger(Meshes);
+        some.Fill(queue, 0, Vector3.Zero, null, grid);
+
+        var sent = Kept(some);
+        var every = Kept(all);
+        Assert.Equal(every.Count, sent.Count + some.Skipped);
+        Assert.True(some.Skipped > every.Count / 10, $"only {some.Skipped} of {every.Count} left out");
+        var kept = sent.ToHashSet();
+        Span<Vector2> corners = stackalloc Vector2[3];
+        foreach (var (a, b, c) in every)
+        {
+            if (kept.Contains((a, b, c)))
+                continue;
+            Assert.True(grid.Project([new MergedVertex { Position = a }, new MergedVertex { Position = b }, new MergedVertex { Position = c }], corners));
+            Assert.False(HoldsCentre(corners[0], corners[1], corners[2], width, height),
+                $"a triangle at {corners[0]} {corners[1]} {corners[2]} was left out but fills a pixel");
+        }
+        Assert.Equal(every.Where(kept.Contains), sent);
+    }
 }
