@@ -110,6 +110,16 @@ public sealed class FullScreenWindowTests(FullScreenWindowRun run) : IClassFixtu
         var tabs = WindowPictures.OffBackdrop(image, 0.93, 0.99, 0.3, 0.6);
         Assert.True(tabs > 0.12, $"only {tabs:P0} of the right edge shows the interface; output:\n{run.Output}");
     }
+
+    [Fact]
+    public void After_the_window_grows_every_frame_still_starts_from_the_whole_backdrop()
+    {
+        // Frames do not clear their colours under the backdrop: a backdrop short of the grown window would leave the
+        // first frames' black (or older pictures) in the empty lower left, where only a few stars drift.
+        var image = run.Screenshot();
+        var off = WindowPictures.OffBackdrop(image, 0.05, 0.28, 0.45, 0.97);
+        Assert.True(off < 0.05, $"{off:P0} of the empty lower left is not the backdrop; output:\n{run.Output}");
+    }
 }
 
 /// <summary>The developer drawing scene with a few hundred of everything, measured.</summary>

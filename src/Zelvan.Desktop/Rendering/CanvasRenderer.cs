@@ -25,6 +25,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private readonly TextPainter text;
     private readonly Badges badges;
     private readonly CellGridTextures cellGrids = new();
+    private readonly ShapeShading shading = new();
     private readonly Dictionary<Text, TextLayout> layouts = [];
     private readonly List<Text> stale = [];
     private readonly List<int> runOffsets = [];
@@ -47,6 +48,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         screenHeight = height;
         var canvases = Canvas.ActiveCanvases;
         text.Queue.Begin();
+        text.Queue.Shading = shading;
+        shading.Begin();
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -66,6 +69,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
                 Raylib.EndScissorMode();
         }
         text.Queue.End();
+        shading.End();
+        text.Queue.Shading = null;
         if (frame % PruneEvery == 0)
         {
             Prune();
@@ -73,7 +78,11 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         }
     }
 
-    public void Dispose() => cellGrids.Dispose();
+    public void Dispose()
+    {
+        cellGrids.Dispose();
+        shading.Dispose();
+    }
 
     /// <summary>
     /// Where a canvas drawn in its own turn starts: a root canvas fills its canvas size; a nested one asks
@@ -195,6 +204,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
                         break;
                     case CellGrid { Enabled: true } grid:
                         text.Queue.BeforeShape(rect);
+                        shading.Off(); // the grid's cells are a texture
                         cellGrids.Draw(grid, rect, ToRaylib(Effected(grid.Color), alpha * fade, 1f), ToRaylib(Effected(grid.OffColor), alpha * fade, 1f));
                         break;
                 }
@@ -296,6 +306,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     {
         // Held glyphs would be sent later outside the turn: the turned object draws straight through.
         text.Queue.Pause();
+        // Its glyphs draw straight through too, so the turned object keeps the library's shader.
+        shading.Suspend();
         var px = f.PivotWorld.X * k;
         var py = screenHeight - f.PivotWorld.Y * k;
         Rlgl.PushMatrix();
@@ -307,6 +319,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private void EndTurn()
     {
         Rlgl.PopMatrix();
+        shading.Resume();
         text.Queue.Resume();
     }
 
@@ -415,7 +428,11 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         DrawPanel(rect, colour);
     }
 
-    private void DrawPanel(Rectangle rect, RColor colour) => FillRounded(rect, PanelRadius(rect), colour);
+    private void DrawPanel(Rectangle rect, RColor colour)
+    {
+        shading.Shape(rect.Width * rect.Height);
+        FillRounded(rect, PanelRadius(rect), colour);
+    }
 
     // Whatever covers the whole window is a backdrop or a dimmer: square corners.
     private float PanelRadius(Rectangle rect)

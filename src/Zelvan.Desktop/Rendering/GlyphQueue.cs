@@ -23,6 +23,13 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
             Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, colour);
     }
 
+    /// <summary>A shader for shapes that cannot draw glyphs: switched off before glyphs are sent.</summary>
+    public interface IShading
+    {
+        /// <summary>Switches to a shader that draws textures.</summary>
+        void Off();
+    }
+
     private readonly ISink sink = sink ?? new RaylibSink();
 
     private struct Held
@@ -39,6 +46,9 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
     private int boxCount;
     private bool open;
     private bool paused;
+
+    /// <summary>The interface pass's shape shader, switched off while glyphs are sent (null: glyphs draw as they are).</summary>
+    public IShading? Shading { get; set; }
 
     /// <summary>Whether glyphs are being held (between <see cref="Begin"/> and <see cref="End"/>).</summary>
     public bool Holding { get; private set; }
@@ -125,6 +135,7 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
     {
         if (count == 0)
             return;
+        Shading?.Off();
         for (var i = 0; i < count; i++)
         {
             ref var g = ref held[i];

@@ -11,6 +11,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldOverlay overlay;
     private readonly CanvasRenderer canvas;
     private readonly PostEffects post = new();
+    private readonly FrameClear clearing = new();
 
     public SceneRenderer(AssetCache assets)
     {
@@ -35,12 +36,18 @@ internal sealed class SceneRenderer : IDisposable
             post.Begin(width, height);
         if (clear is { } c)
         {
-            Raylib.ClearBackground(c);
+            clearing.Clear(c);
         }
         else
         {
-            Raylib.ClearBackground(Palette.BackgroundLow);
+            // The backdrop covers every pixel with opaque colour: the colours need no clear under it, and it needs
+            // no blending over what is there.
+            clearing.Clear(null);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             TitleBackdrop.DrawBackground(width, height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         if (showTitle)
             TitleBackdrop.DrawCells(width, height, Time.UnscaledTime);

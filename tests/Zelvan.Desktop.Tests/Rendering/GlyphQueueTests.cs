@@ -97,3 +97,48 @@ public class GlyphQueueTests
     public void Boxes_touch_within_a_pixel(float x, float y, float w, float h, bool touch) =>
         Assert.Equal(touch, GlyphQueue.Touches(new Rectangle(0, 0, 10, 10), new Rectangle(x, y, w, h)));
 }
+
+/// <summary>Glyphs never reach the batch under the shapes' colour-only shader (they would come out as solid boxes).</summary>
+public class GlyphQueueShadingTests
+{
+    private sealed class Log : GlyphQueue.ISink, GlyphQueue.IShading
+    {
+        public readonly List<string> Drawn = [];
+        public bool Plain;
+
+        public void Draw(in Texture2D texture, in Rectangle source, in Rectangle target, Color colour) =>
+            Drawn.Add((Plain ? "plain " : "") + "g" + source.X);
+
+        public void Off() => Plain = false;
+    }
+
+    private static void Glyph(GlyphQueue queue, int id, float x)
+    {
+        queue.NewPiece();
+        queue.Add(default, new Rectangle(id, 0, 1, 1), new Rectangle(x, 0, 10, 14), Color.White);
+    }
+
+    // A big panel takes the colour-only shader; small shapes draw under whichever is on.
+    private static void Shape(GlyphQueue queue, Log log, string name, Rectangle area, bool big)
+    {
+        queue.BeforeShape(area);
+        log.Plain |= big;
+        log.Drawn.Add((log.Plain ? "plain " : "") + name);
+    }
+
+    [Fact]
+    public void Glyphs_are_sent_off_the_shapes_shader_whether_a_shape_or_the_end_sends_them()
+    {
+        var log = new Log();
+        var queue = new GlyphQueue(log) { Shading = log };
+        queue.Begin();
+        Glyph(queue, 1, 0);
+        Shape(queue, log, "panel", new Rectangle(100, 0, 500, 500), big: true);
+        Shape(queue, log, "badge", new Rectangle(2, 2, 8, 8), big: false); // over the first glyph: it goes first
+        Glyph(queue, 2, 700);
+        Shape(queue, log, "row", new Rectangle(0, 600, 500, 200), big: true);
+        queue.End();
+        Assert.Equal(new[] { "plain panel", "g1", "badge", "plain row", "g2" }, log.Drawn);
+        Assert.False(log.Plain);
+    }
+}
