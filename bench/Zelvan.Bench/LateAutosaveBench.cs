@@ -13,6 +13,8 @@ namespace Zelvan.Bench;
 /// and the report of the autosave before it (whatever the main thread still does once a write has landed). The
 /// writer is waited for between autosaves, outside the measure, as 30 seconds of play would. The main thread's own
 /// bytes and time per autosave are printed at the end (the memory column counts the writer thread's bytes too).
+/// <see cref="ColdAutosave"/> is the same autosave after half a second of game frames and a walk over 16 MB of other
+/// memory, as in the game, where the autosave comes every 30 seconds and finds little of its data in the caches.
 /// </summary>
 [MemoryDiagnoser]
 public class LateAutosaveBench
@@ -20,6 +22,8 @@ public class LateAutosaveBench
     private HeadlessHost _host = null!;
     private string _dataDir = "";
     private long _bytes, _ticks, _count;
+    private long _coldBytes, _coldTicks, _coldCount;
+    private readonly byte[] _other = new byte[16 << 20];
 
     [GlobalSetup]
     public void Setup()
@@ -36,6 +40,7 @@ public class LateAutosaveBench
             SaveSystem.WaitForWrites();
         }
         _bytes = _ticks = _count = 0;
+        _coldBytes = _coldTicks = _coldCount = 0;
     }
 
     [GlobalCleanup]
@@ -44,11 +49,23 @@ public class LateAutosaveBench
         SaveSystem.WaitForWrites();
         if (_count > 0)
             Console.WriteLine($"// main thread per autosave: {_bytes / _count} B, {_ticks * 1e6 / Stopwatch.Frequency / _count:0.0} us over {_count}");
+        if (_coldCount > 0)
+            Console.WriteLine($"// main thread per cold autosave: {_coldBytes / _coldCount} B, {_coldTicks * 1e6 / Stopwatch.Frequency / _coldCount:0.0} us over {_coldCount}");
         BenchWorld.End(_dataDir);
     }
 
-    [IterationCleanup(Target = nameof(SteadyAutosave))]
+    [IterationCleanup(Target = nameof(SteadyAutosave) + "," + nameof(ColdAutosave))]
     public void LetWriterFinish() => SaveWriter.WaitIdle();
+
+    // Play between two autosaves: frames of the game, then other work going through the caches.
+    [IterationSetup(Target = nameof(ColdAutosave))]
+    public void PlayBetween()
+    {
+        _host.RunFrames(30, 1.0 / 60);
+        byte[] other = _other;
+        for (int i = 0; i < other.Length; i += 64)
+            other[i]++;
+    }
 
     /// <summary>One autosave as the autosave loop makes it, the frame's report of the one before included.</summary>
     [Benchmark]
@@ -62,6 +79,20 @@ public class LateAutosaveBench
         _ticks += Stopwatch.GetTimestamp() - start;
         _bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         _count++;
+    }
+
+    /// <summary>One autosave after play, with the caches cold.</summary>
+    [Benchmark]
+    [InvocationCount(1)]
+    [IterationCount(40)]
+    public void ColdAutosave()
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        Autosave();
+        _coldTicks += Stopwatch.GetTimestamp() - start;
+        _coldBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        _coldCount++;
     }
 
     private static void Autosave()

@@ -44,24 +44,74 @@ internal static class CodeWarmup
         }
     }
 
-    /// <summary>Starts the warm-up over the assemblies, first one first, on up to <paramref name="threads"/> threads.</summary>
-    public static Run Start(IReadOnlyList<Assembly> assemblies, int threads)
+    /// <summary>Calls followed from the first types' methods for the code that runs soonest.</summary>
+    public const int FirstLevels = 3;
+
+    /// <summary>
+    /// Starts the warm-up over the assemblies on up to <paramref name="threads"/> threads: first the code that the
+    /// methods of <paramref name="first"/> reach (the start scene and the drawing, which run before the rest could be
+    /// ready), then every assembly, first one first.
+    /// </summary>
+    public static Run Start(IReadOnlyList<Assembly> assemblies, int threads, IEnumerable<Type>? first = null)
     {
         var run = new Run();
-        var methods = new List<MethodBase>();
-        foreach (var assembly in assemblies)
-            Collect(assembly, methods);
         var n = Math.Clamp(threads, 1, 8);
-        var parts = new Task<int>[n];
-        var seen = new ConcurrentDictionary<MemberInfo, byte>();
-        for (var k = 0; k < n; k++)
+        // Reading the assemblies is itself a few hundred milliseconds of reflection: not on the caller's thread.
+        var framework = Task.Run(ExerciseFramework);
+        run.Done = Task.Run(async () =>
         {
-            var first = k;
-            // Interleaved, so every thread works through the assemblies in the given order.
-            parts[k] = Task.Factory.StartNew(() => PrepareEvery(methods, first, n, seen, run), TaskCreationOptions.LongRunning);
-        }
-        run.Done = Task.WhenAll(parts).ContinueWith(t => t.Result.Sum(), TaskScheduler.Default);
+            List<MethodBase>[] stages = [first is null ? [] : Reachable(first, assemblies, FirstLevels), []];
+            foreach (var assembly in assemblies)
+                Collect(assembly, stages[1]);
+            var parts = new Task<int>[n];
+            var seen = new ConcurrentDictionary<MemberInfo, byte>();
+            for (var k = 0; k < n; k++)
+            {
+                var from = k;
+                // Interleaved, so every thread works through the list in its order.
+                parts[k] = Task.Factory.StartNew(() => PrepareEvery(stages, from, n, seen, run), TaskCreationOptions.LongRunning);
+            }
+            var total = (await Task.WhenAll(parts).ConfigureAwait(false)).Sum();
+            await framework.ConfigureAwait(false);
+            return total;
+        });
         return run;
+    }
+
+    /// <summary>
+    /// Runs, once and on this thread, the framework code the loader's first frame reaches that ships without
+    /// usable precompiled code for this processor (vector searches in strings, the JSON writer's escaping, rotation
+    /// maths): it is compiled on first call, and no method of ours names it, so only a call reaches it.
+    /// </summary>
+    public static void ExerciseFramework()
+    {
+        try
+        {
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+            using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+            {
+                w.WriteStartObject();
+                w.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+                w.WriteString("kind", "warm \"up\" <é>");
+                w.WriteNumber("n", 1.5);
+                w.WriteEndObject();
+            }
+            var text = System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan) + ",a;b\\nc d";
+            _ = text.Split(',', ';').Length + text.IndexOfAny(['<', '>']) + text.Replace("\\n", "\n").Trim().LastIndexOf(' ');
+            _ = text.AsSpan().IndexOfAny(System.Buffers.SearchValues.Create("<>&")) + text.AsSpan().IndexOfAnyExcept(' ');
+            _ = text.IndexOfAny(Path.GetInvalidFileNameChars()) + text.IndexOfAny(Path.GetInvalidPathChars()) + buffer.WrittenSpan.IndexOfAny("<>&\"\\"u8);
+            Span<char> blank = stackalloc char[64];
+            blank.Fill(' ');
+            var q = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+            var m = System.Numerics.Matrix4x4.CreateFromQuaternion(q) * System.Numerics.Matrix4x4.CreateScale(2f);
+            _ = System.Numerics.Vector3.Transform(System.Numerics.Vector3.One, m) + System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, q);
+            _ = System.Numerics.Vector4.Transform(System.Numerics.Vector4.One, m);
+            _ = MathF.SinCos(0.5f).Sin + Math.SinCos(0.5).Cos + (1.5).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture).Length;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
+        {
+            // Compiled on first use instead.
+        }
     }
 
     /// <summary>
@@ -71,6 +121,20 @@ internal static class CodeWarmup
     public static List<MemberInfo> GenericCallees(MethodBase method, ConcurrentDictionary<MemberInfo, byte> seen)
     {
         var found = new List<MemberInfo>();
+        foreach (var callee in Callees(method))
+        {
+            if (callee.DeclaringType is { IsGenericType: true, ContainsGenericParameters: false } owner && OverValueTypes(owner) && seen.TryAdd(owner, 0))
+                found.Add(owner);
+            if (callee is MethodInfo { IsGenericMethod: true, ContainsGenericParameters: false } m && OverValueTypes(m.GetGenericArguments()) && seen.TryAdd(m, 0))
+                found.Add(m);
+        }
+        return found;
+    }
+
+    /// <summary>The methods and constructors <paramref name="method"/>'s body calls, creates or takes as a delegate.</summary>
+    public static List<MethodBase> Callees(MethodBase method)
+    {
+        var found = new List<MethodBase>();
         byte[]? il;
         try
         {
@@ -102,26 +166,70 @@ internal static class CodeWarmup
             if (op.OperandType == OperandType.InlineMethod && at + 4 <= il.Length)
             {
                 var token = BitConverter.ToInt32(il, at);
-                MethodBase? callee = null;
                 try
                 {
-                    callee = module.ResolveMethod(token, typeArgs, methodArgs);
+                    if (module.ResolveMethod(token, typeArgs, methodArgs) is { } callee)
+                        found.Add(callee);
                 }
                 catch (Exception e) when (e is ArgumentException or MissingMemberException or BadImageFormatException or TypeLoadException or FileNotFoundException or FileLoadException)
                 {
                     // Not resolvable here: it compiles on first call.
                 }
-                if (callee is not null)
-                {
-                    if (callee.DeclaringType is { IsGenericType: true, ContainsGenericParameters: false } owner && OverValueTypes(owner) && seen.TryAdd(owner, 0))
-                        found.Add(owner);
-                    if (callee is MethodInfo { IsGenericMethod: true, ContainsGenericParameters: false } m && OverValueTypes(m.GetGenericArguments()) && seen.TryAdd(m, 0))
-                        found.Add(m);
-                }
             }
             at += OperandSize(op, il, at);
         }
         return found;
+    }
+
+    /// <summary>
+    /// The code of <paramref name="assemblies"/> that the methods of <paramref name="roots"/> reach within
+    /// <paramref name="levels"/> calls, nearest first. A type whose object is created, or that a generic call is
+    /// closed over (a component added by its type), brings its own methods: its callbacks are called by no body.
+    /// </summary>
+    public static List<MethodBase> Reachable(IEnumerable<Type> roots, IReadOnlyCollection<Assembly> assemblies, int levels)
+    {
+        var order = new List<MethodBase>();
+        var seenMethods = new HashSet<MethodBase>();
+        var seenTypes = new HashSet<Type>();
+        var level = new List<MethodBase>();
+        bool Ours(Type? t) => t is not null && assemblies.Contains(t.Assembly);
+        void AddType(Type t, List<MethodBase> into)
+        {
+            if (!Ours(t) || t.ContainsGenericParameters || t.IsInterface || !seenTypes.Add(t))
+                return;
+            foreach (var m in t.GetMethods(Declared))
+                if (Compilable(m) && seenMethods.Add(m))
+                    into.Add(m);
+            foreach (var c in t.GetConstructors(Declared))
+                if (Compilable(c) && seenMethods.Add(c))
+                    into.Add(c);
+        }
+        foreach (var root in roots)
+            AddType(root, level);
+        for (var depth = 0; depth <= levels && level.Count > 0; depth++)
+        {
+            order.AddRange(level);
+            if (depth == levels)
+                break;
+            var next = new List<MethodBase>();
+            foreach (var m in level)
+            {
+                foreach (var callee in Callees(m))
+                {
+                    if (!Ours(callee.DeclaringType) || !Compilable(callee))
+                        continue;
+                    if (seenMethods.Add(callee))
+                        next.Add(callee);
+                    if (callee is ConstructorInfo)
+                        AddType(callee.DeclaringType!, next);
+                    if (callee is MethodInfo { IsGenericMethod: true } g)
+                        foreach (var a in g.GetGenericArguments())
+                            AddType(a, next);
+                }
+            }
+            level = next;
+        }
+        return order;
     }
 
     private static bool OverValueTypes(Type closed) => OverValueTypes(closed.GetGenericArguments());
@@ -229,6 +337,7 @@ internal static class CodeWarmup
         {
             types = e.Types;
         }
+        var bases = new HashSet<Type>();
         foreach (var listed in types)
         {
             if (listed is null || listed.IsInterface)
@@ -252,6 +361,27 @@ internal static class CodeWarmup
                 if (Compilable(c))
                     into.Add(c);
             AddInterfaceImplementations(type, into);
+            AddClosedBases(type, into, bases);
+        }
+    }
+
+    // A generic base that a type closes over itself (a singleton of that type) has no open form the warm-up can
+    // close, so its code is taken through the types that derive from it; over reference types one serves them all.
+    private static void AddClosedBases(Type type, List<MethodBase> into, HashSet<Type> done)
+    {
+        for (var b = type.BaseType; b is not null && b != typeof(object); b = b.BaseType)
+        {
+            if (!b.IsConstructedGenericType || b.ContainsGenericParameters)
+                continue;
+            if (!done.Add(OverValueTypes(b) ? b : b.GetGenericTypeDefinition()))
+                continue;
+            foreach (var m in b.GetMethods(Declared))
+                if (Compilable(m))
+                    into.Add(m);
+            foreach (var c in b.GetConstructors(Declared))
+                if (Compilable(c))
+                    into.Add(c);
+            AddInterfaceImplementations(b, into);
         }
     }
 
@@ -333,23 +463,86 @@ internal static class CodeWarmup
         && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
         && (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
 
-    private static int PrepareEvery(List<MethodBase> methods, int first, int step, ConcurrentDictionary<MemberInfo, byte> seen, Run run)
+    // One thread's share: each stage's methods, then the generic code they call over value types; what that code
+    // calls in turn (a query's iterators, a dictionary's comparer) waits until every stage's own share is done, as
+    // it runs later or less often.
+    private static int PrepareEvery(List<MethodBase>[] stages, int first, int step, ConcurrentDictionary<MemberInfo, byte> seen, Run run)
     {
         var done = 0;
-        var generic = new List<MemberInfo>();
-        for (var i = first; i < methods.Count; i += step)
+        var deeper = new List<MemberInfo>();
+        foreach (var methods in stages)
         {
-            run.Step();
-            if (TryPrepare(methods[i]))
-                done++;
-            generic.AddRange(GenericCallees(methods[i], seen));
+            var generic = new List<MemberInfo>();
+            for (var i = first; i < methods.Count; i += step)
+            {
+                run.Step();
+                if (TryPrepare(methods[i]))
+                    done++;
+                generic.AddRange(GenericCallees(methods[i], seen));
+            }
+            foreach (var member in generic)
+            {
+                run.Step();
+                PrepareGeneric(member);
+                if (CalleeLevels > 1)
+                    AddCalleesOf(member, seen, deeper);
+            }
         }
-        // The game's own methods first: they are what the loader and "Main" run soonest.
-        foreach (var member in generic)
+        for (var level = 1; level < CalleeLevels && deeper.Count > 0; level++)
         {
-            run.Step();
-            PrepareGeneric(member);
+            var next = new List<MemberInfo>();
+            foreach (var member in deeper)
+            {
+                run.Step();
+                PrepareGeneric(member);
+                if (level + 1 < CalleeLevels)
+                    AddCalleesOf(member, seen, next);
+            }
+            deeper = next;
         }
         return done;
+    }
+
+    /// <summary>How many levels of generic callees over value types the warm-up follows from the game's own code.</summary>
+    public const int CalleeLevels = 2;
+
+    /// <summary>
+    /// The generic code over value types that a closed generic member's own bodies call, and the equality comparer
+    /// the framework picks at run time for each value type it is closed over (an enum's is made by reflection, so no
+    /// body names it).
+    /// </summary>
+    public static void AddCalleesOf(MemberInfo member, ConcurrentDictionary<MemberInfo, byte> seen, List<MemberInfo> into)
+    {
+        Type[] args;
+        if (member is MethodInfo method)
+        {
+            into.AddRange(GenericCallees(method, seen));
+            args = method.GetGenericArguments();
+        }
+        else
+        {
+            var type = (Type)member;
+            foreach (var m in type.GetMethods(Declared))
+                if (!m.IsAbstract && !m.ContainsGenericParameters)
+                    into.AddRange(GenericCallees(m, seen));
+            foreach (var c in type.GetConstructors(Declared))
+                into.AddRange(GenericCallees(c, seen));
+            args = type.GetGenericArguments();
+        }
+        foreach (var a in args)
+            if (a.IsValueType && !a.IsPrimitive && !a.ContainsGenericParameters && ComparerOf(a) is { } comparer && seen.TryAdd(comparer, 0))
+                into.Add(comparer);
+    }
+
+    private static Type? ComparerOf(Type valueType)
+    {
+        try
+        {
+            return typeof(EqualityComparer<>).MakeGenericType(valueType).GetProperty(nameof(EqualityComparer<int>.Default))?.GetValue(null)?.GetType();
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException or TargetInvocationException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 }

@@ -23,6 +23,17 @@ internal sealed class DesktopHost(HostOptions options)
     /// </summary>
     public const double OpeningSeconds = 3.0;
 
+    /// <summary>
+    /// Where the code the warm-up prepares first starts: the loader, its panel and the drawing run in the first frames,
+    /// long before the whole game could be compiled.
+    /// </summary>
+    internal static readonly Type[] FirstCode =
+    [
+        typeof(Zelvan.Game.Core.Economy.LoaderScene), typeof(Zelvan.Game.Core.Economy.Preloader),
+        typeof(Zelvan.Game.Core.Economy.PrivacyPolicyPanel), typeof(Zelvan.Game.Core.Economy.LoaderSpinner),
+        typeof(SceneRenderer), typeof(DesktopHost),
+    ];
+
     private CodeWarmup.Run? warmup;
     private System.Diagnostics.Stopwatch? warmupClock;
 
@@ -36,7 +47,7 @@ internal sealed class DesktopHost(HostOptions options)
         Log.UseDataFolder();
         Zelvan.Game.Platform.BackendSettings.CommandLine = options.Backend;
         // The game's code compiles behind the window and the loader, not in the frame that builds "Main".
-        warmup = CodeWarmup.Start([typeof(EngineLoop).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly], Environment.ProcessorCount / 4);
+        warmup = CodeWarmup.Start([typeof(EngineLoop).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly, typeof(Raylib).Assembly], Environment.ProcessorCount / 4, FirstCode);
         warmupClock = System.Diagnostics.Stopwatch.StartNew();
         var startFolder = NativeCaptureKey.Enter();
         try
@@ -58,6 +69,8 @@ internal sealed class DesktopHost(HostOptions options)
             Log.Info("[Desktop] The C heap keeps its default trimming.");
         // Full collections run beside the frames instead of stopping one of them.
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+        // The term tables parse beside the window's opening instead of in the loader's first frame.
+        var terms = Localization.Languages.Any() ? Task.CompletedTask : Task.Run(() => Localization.LoadShipped());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zelvan");
@@ -84,6 +97,8 @@ internal sealed class DesktopHost(HostOptions options)
             // Layout and auto-size measure with the font that is drawn, not the engine's estimate.
             var painter = assets.Text;
             Zelvan.Engine.UI.TextMetrics.WidthOf = (s, size, bold) => painter.Measure(s, size, bold);
+            Zelvan.Engine.UI.TextMetrics.WidthOfSpan = (s, size, bold) => painter.Measure(s, size, bold);
+            AwaitTerms(terms);
             exitCode = Loop(assets);
         }
         catch (Exception e)
@@ -101,6 +116,23 @@ internal sealed class DesktopHost(HostOptions options)
             Log.CloseFile();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Waits for the term tables read on the side. Should that have failed, the tables are emptied, so the loader
+    /// reads them again itself as it would have without the head start.
+    /// </summary>
+    internal static void AwaitTerms(Task terms)
+    {
+        try
+        {
+            terms.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Exception(e.InnerException ?? e, "[Desktop] Reading the term tables ahead failed; the loader reads them");
+            Localization.Reset();
+        }
     }
 
     /// <summary>The shipped term tables, read as plain text: every character in them gets a glyph.</summary>
@@ -177,10 +209,16 @@ internal sealed class DesktopHost(HostOptions options)
             // Goes on by itself should the scene never come up.
             releaseWarmupAt = clock.Elapsed.TotalSeconds + 4 * OpeningSeconds;
         };
-        SceneManager.ActiveSceneChanged += (_, _) =>
+        // Once a later scene has opened and set up its views, one collection while it idles: otherwise the young
+        // objects of the opening are carried at the first collection after it, which the first showing of a big view
+        // (its mesh buffers) tends to bring about.
+        var collectAt = double.MaxValue;
+        SceneManager.ActiveSceneChanged += (_, now) =>
         {
             if (warmup is { Held: true })
                 releaseWarmupAt = Math.Min(releaseWarmupAt, clock.Elapsed.TotalSeconds + OpeningSeconds);
+            if (now.Name != scene)
+                collectAt = clock.Elapsed.TotalSeconds + OpeningSeconds;
         };
         if (warning is not null)
             Log.Warn(warning);
@@ -220,6 +258,11 @@ internal sealed class DesktopHost(HostOptions options)
             {
                 warmup.Release();
                 releaseWarmupAt = double.MaxValue;
+            }
+            if (clock.Elapsed.TotalSeconds >= collectAt)
+            {
+                collectAt = double.MaxValue;
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
             }
             if (warmup?.Done is { IsCompleted: true } done)
             {

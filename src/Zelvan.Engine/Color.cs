@@ -86,17 +86,19 @@ public readonly struct Color : IEquatable<Color>
     }
 
     /// <summary>Parses "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
-    public static bool TryFromHex(string? hex, out Color color)
+    public static bool TryFromHex(string? hex, out Color color) => TryFromHex(hex.AsSpan(), out color);
+
+    public static bool TryFromHex(ReadOnlySpan<char> hex, out Color color)
     {
         color = default;
-        if (string.IsNullOrWhiteSpace(hex)) return false;
-        var s = hex.Trim();
+        Span<char> wide = stackalloc char[8];
+        scoped ReadOnlySpan<char> s = hex.Trim();
+        if (s.IsEmpty) return false;
         if (s.StartsWith('#')) s = s[1..];
         if (s.Length is 3 or 4)
         {
-            Span<char> wide = stackalloc char[s.Length * 2];
             for (int i = 0; i < s.Length; i++) { wide[2 * i] = s[i]; wide[2 * i + 1] = s[i]; }
-            s = new string(wide);
+            s = wide[..(s.Length * 2)];
         }
         if (s.Length is not (6 or 8)) return false;
         if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
@@ -109,25 +111,29 @@ public readonly struct Color : IEquatable<Color>
         TryFromHex(hex, out var c) ? c : throw new FormatException($"Not a hex colour: '{hex}'");
 
     /// <summary>Named colours as rich-text tags use them.</summary>
-    public static bool TryFromName(string name, out Color color)
+    public static bool TryFromName(string name, out Color color) => TryFromName(name.AsSpan(), out color);
+
+    public static bool TryFromName(ReadOnlySpan<char> name, out Color color)
     {
-        switch (name.Trim().ToLowerInvariant())
+        var n = name.Trim();
+        foreach (var (key, value) in Named)
         {
-            case "white": color = White; return true;
-            case "black": color = Black; return true;
-            case "red": color = Red; return true;
-            case "green": color = Green; return true;
-            case "blue": color = Blue; return true;
-            case "yellow": color = Yellow; return true;
-            case "orange": color = Orange; return true;
-            case "purple": color = new Color(0.63f, 0.13f, 0.94f); return true;
-            case "grey": case "gray": color = Grey; return true;
-            case "cyan": color = Cyan; return true;
-            case "magenta": color = Magenta; return true;
-            case "clear": color = Clear; return true;
-            default: color = default; return false;
+            if (n.Equals(key, StringComparison.OrdinalIgnoreCase))
+            {
+                color = value;
+                return true;
+            }
         }
+        color = default;
+        return false;
     }
+
+    private static readonly (string Name, Color Color)[] Named =
+    [
+        ("white", White), ("black", Black), ("red", Red), ("green", Green), ("blue", Blue), ("yellow", Yellow),
+        ("orange", Orange), ("purple", new Color(0.63f, 0.13f, 0.94f)), ("grey", Grey), ("gray", Grey), ("cyan", Cyan),
+        ("magenta", Magenta), ("clear", Clear),
+    ];
 
     public override string ToString() => $"#{ToHex(includeAlpha: true)}";
 }

@@ -140,6 +140,14 @@ public static class Physics
     public static List<RaycastHit> RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         var hits = new List<RaycastHit>();
+        RaycastAll(ray, hits, maxDistance, layerMask);
+        return hits;
+    }
+
+    /// <summary>Every hit along the ray, nearest first, into a list the caller keeps (cleared first): a tap makes no list.</summary>
+    public static void RaycastAll(Ray ray, List<RaycastHit> hits, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        hits.Clear();
         foreach (var c in Colliders)
         {
             if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
@@ -148,7 +156,6 @@ public static class Physics
             hits.Add(new RaycastHit { Collider = c, Distance = d.Value, Point = ray.GetPoint(d.Value) });
         }
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        return hits;
     }
 
     internal static void Reset()

@@ -212,6 +212,163 @@ public sealed class CodeWarmupTests
         Assert.True(cold > 0, "the same code over a type not prepared compiles on its first call");
     }
 
+    // A base closed over the type that derives from it (the singletons): its open form fits no constraint.
+    private abstract class SelfBase<T> where T : SelfBase<T>, new()
+    {
+        private static T? one;
+        public static T One => one ??= new T();
+        public int Twice(int x) => x * 2 + Bump();
+        protected virtual int Bump() => 0;
+    }
+
+    private sealed class SelfLeaf : SelfBase<SelfLeaf>;
+
+    private abstract class ColdSelfBase<T> where T : ColdSelfBase<T>, new()
+    {
+        private static T? one;
+        public static T One => one ??= new T();
+        public int Twice(int x) => x * 2 + Bump();
+        protected virtual int Bump() => 0;
+    }
+
+    private sealed class ColdSelfLeaf : ColdSelfBase<ColdSelfLeaf>;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int CallSelf() => SelfBase<SelfLeaf>.One.Twice(3);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int CallColdSelf() => ColdSelfBase<ColdSelfLeaf>.One.Twice(3);
+
+    [Fact]
+    public void A_base_closed_over_its_own_subtype_is_collected_through_the_subtype_and_compiles_nothing_later()
+    {
+        var methods = new List<MethodBase>();
+        CodeWarmup.Collect(typeof(CodeWarmupTests).Assembly, methods);
+
+        var self = methods.Where(m => m.DeclaringType == typeof(SelfBase<SelfLeaf>)).Select(m => m.Name).ToHashSet();
+        Assert.Superset(new HashSet<string> { "get_One", "Twice", "Bump" }, self);
+        foreach (var m in methods.Where(m => m.DeclaringType == typeof(SelfBase<SelfLeaf>) || m.DeclaringType == typeof(SelfLeaf)))
+            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        foreach (var name in new[] { nameof(CallSelf), nameof(CallColdSelf) })
+            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(CodeWarmupTests).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MethodHandle);
+
+        Assert.Equal(0, Compiles(() => CallSelf()));
+        Assert.True(Compiles(() => CallColdSelf()) > 0, "a self-closed base not prepared compiles on its first call");
+    }
+
+    private static class Root
+    {
+        public static int Run() => Near.Step() + new Made().Value + Typed<Added>();
+        private static int Typed<T>() where T : new() => new List<T> { new() }.Count;
+    }
+
+    private static class Near
+    {
+        public static int Step() => Far.Go();
+    }
+
+    private static class Far
+    {
+        public static int Go() => 1;
+    }
+
+    private sealed class Made
+    {
+        public int Value => 2;
+        // Called by no body: a created object's callbacks come with it.
+        public void Tick() { }
+    }
+
+    private sealed class Added
+    {
+        public void Awake() { }
+    }
+
+    [Fact]
+    public void The_code_a_start_type_reaches_comes_nearest_first_within_its_levels_and_assemblies()
+    {
+        MethodBase M(Type t, string name) => t.GetMethod(name, Declared)!;
+        var ours = new[] { typeof(CodeWarmupTests).Assembly };
+
+        var one = CodeWarmup.Reachable([typeof(Root)], ours, levels: 1);
+        var two = CodeWarmup.Reachable([typeof(Root)], ours, levels: 2);
+
+        Assert.Contains(M(typeof(Near), nameof(Near.Step)), one);
+        Assert.Contains(M(typeof(Made), nameof(Made.Tick)), one);
+        Assert.Contains(M(typeof(Added), nameof(Added.Awake)), one);
+        Assert.DoesNotContain(M(typeof(Far), nameof(Far.Go)), one);
+        Assert.Contains(M(typeof(Far), nameof(Far.Go)), two);
+        Assert.True(two.IndexOf(M(typeof(Root), nameof(Root.Run))) < two.IndexOf(M(typeof(Near), nameof(Near.Step))));
+        Assert.True(two.IndexOf(M(typeof(Near), nameof(Near.Step))) < two.IndexOf(M(typeof(Far), nameof(Far.Go))));
+        // The framework's own code is not followed: it is compiled where it is not shipped ready.
+        Assert.All(two, m => Assert.Equal(typeof(CodeWarmupTests).Assembly, m.DeclaringType!.Assembly));
+        Assert.Equal(two.Count, two.Distinct().Count());
+    }
+
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    private struct Cell
+    {
+        public int X;
+    }
+
+    private struct ColdCell
+    {
+        public int X;
+    }
+
+    private sealed class Outer<T> where T : struct
+    {
+        public int Run(T item) => new Inner<T>().Go(item);
+    }
+
+    private sealed class Inner<T> where T : struct
+    {
+        private readonly Dictionary<T, int> seen = new();
+        public int Go(T item)
+        {
+            seen[item] = seen.Count;
+            return seen.Count;
+        }
+    }
+
+    private static class Deep
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        public static int Use() => new Outer<Cell>().Run(new Cell { X = 1 });
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        public static int UseCold() => new Outer<ColdCell>().Run(new ColdCell { X = 1 });
+    }
+
+    // The first level alone left what the generic code calls in turn, and the comparer the framework picks for a
+    // struct key, to compile on the frame that first ran it.
+    [Fact]
+    public void Generic_code_followed_level_by_level_with_its_comparers_compiles_nothing_on_first_call()
+    {
+        var seen = new System.Collections.Concurrent.ConcurrentDictionary<MemberInfo, byte>();
+        foreach (var name in new[] { nameof(Deep.Use), nameof(Deep.UseCold) })
+            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(Deep).GetMethod(name)!.MethodHandle);
+        var level = CodeWarmup.GenericCallees(typeof(Deep).GetMethod(nameof(Deep.Use))!, seen);
+        var all = new List<MemberInfo>(level);
+        for (var k = 1; k < CodeWarmup.CalleeLevels + 2 && level.Count > 0; k++)
+        {
+            var next = new List<MemberInfo>();
+            foreach (var member in level)
+            {
+                CodeWarmup.PrepareGeneric(member);
+                CodeWarmup.AddCalleesOf(member, seen, next);
+            }
+            all.AddRange(next);
+            level = next;
+        }
+
+        Assert.Contains(typeof(Inner<Cell>), all);
+        Assert.Contains(EqualityComparer<Cell>.Default.GetType(), all);
+        Assert.Equal(0, Compiles(() => Deep.Use()));
+        Assert.True(Compiles(() => Deep.UseCold()) > 0, "the same code over a struct not followed compiles on its first call");
+    }
+
     [Fact]
     public async Task The_game_assemblies_compile_ahead_without_failing()
     {

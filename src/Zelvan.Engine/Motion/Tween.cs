@@ -16,6 +16,8 @@ public abstract class Tween
     private Action? _onComplete, _onStart, _onUpdate, _onKill;
     internal bool InSequence;
     internal bool IsCall;
+    // In the running list (Active or Calls) until a step drops it: a restarted tween joins it only once.
+    internal bool Listed;
 
     public object? Target { get; private set; }
     public string? Property { get; private set; }
@@ -64,6 +66,26 @@ public abstract class Tween
     public Tween OnStart(Action action) { _onStart += action; return this; }
     public Tween OnUpdate(Action action) { _onUpdate += action; return this; }
     public Tween OnKill(Action action) { _onKill += action; return this; }
+
+    public Tween SetDuration(float seconds) { Duration = Math.Max(0f, seconds); return this; }
+
+    /// <summary>
+    /// Plays the tween again from its start, done or not: its settings and callbacks stay, and its start value is
+    /// read again when its delay has passed. A pooled object can so run the same motion again and again without
+    /// a new tween, closure or delegate. A tween tied to a target and property replaces the running one, as new.
+    /// </summary>
+    public Tween Restart()
+    {
+        if (InSequence) throw new InvalidOperationException("A tween inside a sequence restarts with its sequence.");
+        _position = 0;
+        _started = false;
+        IsActive = true;
+        IsComplete = false;
+        IsPlaying = true;
+        Tweens.Relist(this);
+        if (Target is not null && Property is not null) Tweens.ReplaceExisting(this);
+        return this;
+    }
 
     public Tween Pause() { IsPlaying = false; return this; }
     public Tween Play() { IsPlaying = true; return this; }
@@ -174,7 +196,7 @@ public sealed class ValueTween<T> : Tween
     private readonly Action<T> _setter;
     private readonly Func<T, T, float, T> _lerp;
     private T _from;
-    private readonly T _to;
+    private T _to;
     private readonly bool _hasFrom;
 
     internal ValueTween(Func<T>? getter, Action<T> setter, T from, bool hasFrom, T to, float duration, Func<T, T, float, T> lerp)
@@ -189,6 +211,13 @@ public sealed class ValueTween<T> : Tween
     }
 
     public T EndValue => _to;
+
+    /// <summary>Sets where the tween ends (for a <see cref="Tween.Restart"/> towards a new value).</summary>
+    public ValueTween<T> SetEndValue(T to)
+    {
+        _to = to;
+        return this;
+    }
 
     protected override void Capture()
     {
@@ -315,7 +344,7 @@ public static class Tweens
     /// <summary>Calls <paramref name="action"/> after the delay (scaled seconds unless <paramref name="unscaled"/>).</summary>
     public static Tween DelayedCall(float seconds, Action action, bool unscaled = false)
     {
-        var t = new WaitTween(seconds) { IsCall = true };
+        var t = new WaitTween(seconds) { IsCall = true, Listed = true };
         t.SetUpdate(unscaled).OnComplete(action);
         Calls.Add(t);
         return t;
@@ -325,14 +354,42 @@ public static class Tweens
 
     private static T Add<T>(T t) where T : Tween
     {
+        t.Listed = true;
         Active.Add(t);
         return t;
+    }
+
+    internal static void Relist(Tween t)
+    {
+        if (t.Listed) return;
+        t.Listed = true;
+        (t.IsCall ? Calls : Active).Add(t);
     }
 
     internal static void Detach(Tween t)
     {
         Active.Remove(t);
         Calls.Remove(t);
+        t.Listed = false;
+    }
+
+    // Drops the finished and killed tweens, in order, marking them out of the list.
+    private static void Compact(List<Tween> list)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.IsActive) list[kept++] = t;
+            else t.Listed = false;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    private static void Unlist(List<Tween> list)
+    {
+        foreach (var t in list) t.Listed = false;
+        list.Clear();
     }
 
     internal static void ReplaceExisting(Tween fresh)
@@ -381,8 +438,8 @@ public static class Tweens
     {
         foreach (var t in Active.ToArray()) t.Kill(complete);
         foreach (var t in Calls.ToArray()) t.Kill(complete);
-        Active.Clear();
-        Calls.Clear();
+        Unlist(Active);
+        Unlist(Calls);
     }
 
     /// <summary>Finishes every running tween and due-or-not delayed call (tests).</summary>
@@ -392,8 +449,8 @@ public static class Tweens
         {
             foreach (var t in Active.ToArray()) if (t.Loops >= 0) t.Finish(); else t.Kill();
             foreach (var t in Calls.ToArray()) t.Finish();
-            Active.RemoveAll(static t => !t.IsActive);
-            Calls.RemoveAll(static t => !t.IsActive);
+            Compact(Active);
+            Compact(Calls);
         }
     }
 
@@ -412,12 +469,12 @@ public static class Tweens
             if (t.TargetDestroyed) { t.Kill(); dirty = true; continue; }
             if (t.Advance(t.Unscaled ? unscaledDt : scaledDt)) dirty = true;
         }
-        if (dirty) list.RemoveAll(static t => !t.IsActive);
+        if (dirty) Compact(list);
     }
 
     public static void Reset()
     {
-        Active.Clear();
-        Calls.Clear();
+        Unlist(Active);
+        Unlist(Calls);
     }
 }

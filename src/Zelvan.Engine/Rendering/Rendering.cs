@@ -338,6 +338,13 @@ public sealed class ParticleEmitter : Component
 
     public void Clear() => _count = 0;
 
+    /// <summary>Makes room for this many live particles (at most <see cref="MaxParticles"/>), so bursts never grow the store.</summary>
+    public void Reserve(int capacity)
+    {
+        capacity = Math.Min(capacity, MaxParticles);
+        if (_particles.Length < capacity) Array.Resize(ref _particles, capacity);
+    }
+
     /// <summary>Emits a number of particles at once.</summary>
     public void Emit(int n)
     {

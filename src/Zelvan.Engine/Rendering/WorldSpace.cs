@@ -12,28 +12,25 @@ public sealed class WorldLabel : Component
 {
     // Null while the text is held only in _chars and nobody has asked for it as a string.
     private string? _text = "";
-    private string _display = "";
     private char[]? _chars;
     private int _charCount;
+    // A tagged text's shown characters, stripped once per change; its string is made only when asked for.
+    private bool _tagged;
+    private char[] _shown = [];
+    private int _shownCount;
+    private string? _shownText;
 
     /// <summary>The text; rich-text tags are allowed (the host draws sprite and colour tags; <see cref="DisplayText"/> is it without them).</summary>
     public string Text
     {
-        get
-        {
-            // Text held as characters has no tags: its string, once made, is its shown text too.
-            if (_text is null) _display = _text = new string(_chars!, 0, _charCount);
-            return _text;
-        }
+        get => _text ??= new string(_chars!, 0, _charCount);
         set
         {
             value ??= "";
             if (ReferenceEquals(value, _text) || value.AsSpan().SequenceEqual(TextSpan)) return;
             _text = value;
             _charCount = 0;
-            // Tags are stripped once per change, never per frame.
-            _display = value.IndexOf('<') < 0 ? value : RichText.Strip(value);
-            TextVersion++;
+            Changed(value);
         }
     }
 
@@ -41,42 +38,38 @@ public sealed class WorldLabel : Component
     public ReadOnlySpan<char> TextSpan => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
 
     /// <summary>
-    /// Sets the text from characters copied into a buffer the label keeps: a countdown that changes every second
-    /// makes no string (one is made only when <see cref="Text"/> or <see cref="DisplayText"/> is read). The same
-    /// text again changes nothing; a text with tags is kept as a string, as <see cref="Text"/> keeps it.
+    /// Sets the text from characters copied into a buffer the label keeps: a price or countdown that changes makes
+    /// no string, tags or not (one is made only when <see cref="Text"/> or <see cref="DisplayText"/> is read).
+    /// The same text again changes nothing.
     /// </summary>
     public void SetText(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(TextSpan)) return;
-        if (value.IndexOf('<') >= 0)
-        {
-            Text = new string(value);
-            return;
-        }
         if (_chars is null || _chars.Length < value.Length)
             _chars = new char[Math.Max(16, Math.Max(value.Length, (_chars?.Length ?? 0) * 2))];
         value.CopyTo(_chars);
         _charCount = value.Length;
         _text = value.Length == 0 ? "" : null;
-        _display = _text ?? "";
+        Changed(value);
+    }
+
+    private void Changed(ReadOnlySpan<char> value)
+    {
+        // Tags are stripped once per change, never per frame.
+        _tagged = value.IndexOf('<') >= 0;
+        _shownText = null;
+        if (_tagged) _shownCount = RichText.StripInto(value, ref _shown);
         TextVersion++;
     }
 
     /// <summary>The text without its rich-text tags; the same string as Text when it has none.</summary>
-    public string DisplayText
-    {
-        get
-        {
-            _ = Text;
-            return _display;
-        }
-    }
+    public string DisplayText => _tagged ? _shownText ??= new string(_shown, 0, _shownCount) : Text;
 
     /// <summary>The text without its tags as characters, without making a string of it.</summary>
-    public ReadOnlySpan<char> DisplaySpan => HasTags ? _display.AsSpan() : TextSpan;
+    public ReadOnlySpan<char> DisplaySpan => _tagged ? _shown.AsSpan(0, _shownCount) : TextSpan;
 
     /// <summary>Whether the text carries rich-text tags (its shown text then differs from it).</summary>
-    public bool HasTags => _text is not null && !ReferenceEquals(_display, _text);
+    public bool HasTags => _tagged;
 
     /// <summary>Counts the changes of the text, so a drawer can keep what it measured until the next one.</summary>
     public int TextVersion { get; private set; }

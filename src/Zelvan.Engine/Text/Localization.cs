@@ -20,8 +20,22 @@ public static class Localization
     // "zh" for "zh-CN": kept with the language so a lookup never cuts a new string.
     private static string? _baseLanguage;
 
+    // Kept as a list: every localised text subscribes while enabled, and a multicast delegate copied its whole
+    // list at each subscribe and unsubscribe (a dashboard tab switch hid hundreds, about 15 KB).
+    private static readonly List<Action> Listeners = new();
+
     /// <summary>Raised after the current language changes, and by <see cref="Relocalize"/>.</summary>
-    public static event Action? LanguageChanged;
+    public static event Action? LanguageChanged
+    {
+        add { if (value is not null) Listeners.Add(value); }
+        remove
+        {
+            if (value is null) return;
+            // The last match, as a delegate's own removal takes it.
+            int i = Listeners.LastIndexOf(value);
+            if (i >= 0) Listeners.RemoveAt(i);
+        }
+    }
 
     public static string CurrentLanguage
     {
@@ -161,11 +175,11 @@ public static class Localization
     /// <summary>Raises <see cref="LanguageChanged"/> so every localised text refreshes.</summary>
     public static void Relocalize()
     {
-        var handlers = LanguageChanged;
-        if (handlers is null) return;
-        foreach (var h in handlers.GetInvocationList())
+        if (Listeners.Count == 0) return;
+        // The handlers as they stood when raised: one may subscribe or unsubscribe others.
+        foreach (var h in Listeners.ToArray())
         {
-            try { ((Action)h)(); }
+            try { h(); }
             catch (Exception e) { Log.Exception(e, "[Localization] language change handler"); }
         }
     }
@@ -189,7 +203,7 @@ public static class Localization
         ReportedMissing.Clear();
         _language = DefaultLanguage;
         _baseLanguage = null;
-        LanguageChanged = null;
+        Listeners.Clear();
     }
 }
 
@@ -212,13 +226,16 @@ public sealed class LocalizedText : Component
     public string Prefix { get; set; } = "";
     public string Suffix { get; set; } = "";
 
+    // One delegate for the text's life: a method group made a new one at each enable and disable.
+    private Action? _refresh;
+
     public override void OnEnable()
     {
-        Localization.LanguageChanged += Refresh;
+        Localization.LanguageChanged += _refresh ??= Refresh;
         Refresh();
     }
 
-    public override void OnDisable() => Localization.LanguageChanged -= Refresh;
+    public override void OnDisable() => Localization.LanguageChanged -= _refresh;
 
     public void Refresh()
     {

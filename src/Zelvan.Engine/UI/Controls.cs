@@ -167,7 +167,27 @@ public static class TextMetrics
 
     public static readonly Func<string, float, bool, float> DefaultWidthOf = static (s, size, bold) => s.Length * size * (bold ? 0.6f : 0.55f);
 
-    public static Func<string, float, bool, float> WidthOf { get; set; } = DefaultWidthOf;
+    /// <summary>A width measure over characters, so layout can measure a slice of a text without making a string.</summary>
+    public delegate float SpanWidth(ReadOnlySpan<char> text, float size, bool bold);
+
+    public static readonly SpanWidth DefaultWidthOfSpan = static (s, size, bold) => s.Length * size * (bold ? 0.6f : 0.55f);
+
+    private static Func<string, float, bool, float> s_widthOf = DefaultWidthOf;
+
+    /// <summary>Setting it also points <see cref="WidthOfSpan"/> at it; a host with a character measure sets that after.</summary>
+    public static Func<string, float, bool, float> WidthOf
+    {
+        get => s_widthOf;
+        set
+        {
+            s_widthOf = value ?? DefaultWidthOf;
+            var byString = s_widthOf;
+            WidthOfSpan = ReferenceEquals(byString, DefaultWidthOf) ? DefaultWidthOfSpan : (s, size, bold) => byString(new string(s), size, bold);
+        }
+    }
+
+    /// <summary>The same measure as <see cref="WidthOf"/>, over characters.</summary>
+    public static SpanWidth WidthOfSpan { get; set; } = DefaultWidthOfSpan;
 
     /// <summary>Unwrapped size of the text in canvas units.</summary>
     public static Vector2 Measure(Text text)

@@ -112,7 +112,9 @@ public partial class SaveSystem
         r.stateVars = old.stateVars;
 
         // The running mode's sections start empty; rank lists only when there is a ladder to fill them from.
-        Dictionary<string, string> vars;
+        // A side mode's custom variables are a copy of the last ones with its values set into it; the main game's
+        // are gathered in order first and put into a kept map afterwards (MainVarsFilled).
+        Dictionary<string, string>? vars = null;
         Dictionary<string, ItemSaveData>? modeItems = null;
         switch (mode)
         {
@@ -128,92 +130,121 @@ public partial class SaveSystem
                 r.eventItems = modeItems = new Dictionary<string, ItemSaveData>();
                 vars = CopyOf(old.customVars);
                 break;
-            default:
-                vars = MainVars(old.customVars);
-                CarryOver(old.customVars, vars, CarriedSideModeKeys);
-                if (clock == null)
-                    CarryOver(old.customVars, vars, ClockKeys);
-                break;
         }
-        r.customVars = vars;
-        vars[GrantedPurchasesKey] = SaveSystemLinks.Purchases.GetGranted();
+        StartVars(vars);
+        if (vars == null)
+        {
+            CarryOver(old.customVars, CarriedSideModeKeys);
+            if (clock == null)
+                CarryOver(old.customVars, ClockKeys);
+        }
+        Put(GrantedPurchasesKey, SaveSystemLinks.Purchases.GetGranted());
 
-        vars["saveVersion"] = Constants.VERSION;
-        vars["saveMigrateIndex"] = saveMigrateIndex.ToString(CultureInfo.InvariantCulture);
+        Put("saveVersion", Constants.VERSION);
+        Put("saveMigrateIndex", saveMigrateIndex.ToString(CultureInfo.InvariantCulture));
 
         Cry bank = calculator.bank;
         switch (mode)
         {
             case SaveMode.Beyond:
-                vars["bank_c"] = KeyNum("bank_c", bank.c);
-                vars["beyond_bank_stardust"] = KeyNum("beyond_bank_stardust", bank.a);
-                vars["beyond_bank_energy"] = KeyNum("beyond_bank_energy", bank.b);
-                vars["beyond_bank_dark"] = KeyNum("beyond_bank_dark", bank.e);
-                vars["beyond_bank_sent"] = KeyNum("beyond_bank_sent", bank.f);
+                Put("bank_c", KeyNum("bank_c", bank.c));
+                Put("beyond_bank_stardust", KeyNum("beyond_bank_stardust", bank.a));
+                Put("beyond_bank_energy", KeyNum("beyond_bank_energy", bank.b));
+                Put("beyond_bank_dark", KeyNum("beyond_bank_dark", bank.e));
+                Put("beyond_bank_sent", KeyNum("beyond_bank_sent", bank.f));
                 break;
             case SaveMode.Event:
-                vars["bank_c"] = KeyNum("bank_c", bank.c);
-                vars["bank_lte_a"] = KeyNum("bank_lte_a", bank.a);
-                vars["bank_lte_b"] = KeyNum("bank_lte_b", bank.b);
+                Put("bank_c", KeyNum("bank_c", bank.c));
+                Put("bank_lte_a", KeyNum("bank_lte_a", bank.a));
+                Put("bank_lte_b", KeyNum("bank_lte_b", bank.b));
                 break;
             default:
-                vars["bank"] = KeyNum("bank", bank.a);
-                vars["bank_b"] = KeyNum("bank_b", bank.b);
-                vars["bank_c"] = KeyNum("bank_c", bank.c);
-                vars["bank_d"] = KeyNum("bank_d", bank.d);
-                vars["bank_e"] = KeyNum("bank_e", bank.e);
-                vars["bank_f"] = KeyNum("bank_f", bank.f);
+                Put("bank", KeyNum("bank", bank.a));
+                Put("bank_b", KeyNum("bank_b", bank.b));
+                Put("bank_c", KeyNum("bank_c", bank.c));
+                Put("bank_d", KeyNum("bank_d", bank.d));
+                Put("bank_e", KeyNum("bank_e", bank.e));
+                Put("bank_f", KeyNum("bank_f", bank.f));
                 break;
         }
-        vars["prestige"] = KeyNum("prestige", Calculator.prestige);
-        vars["prestigeCurGame"] = KeyNum("prestigeCurGame", Calculator.prestige);
-        vars["statTotal"] = KeyNum("statTotal", Calculator.statTotal);
+        Put("prestige", KeyNum("prestige", Calculator.prestige));
+        Put("prestigeCurGame", KeyNum("prestigeCurGame", Calculator.prestige));
+        Put("statTotal", KeyNum("statTotal", Calculator.statTotal));
 
         if (clock != null)
         {
-            vars["totalTimePlayed"] = KeyNum("totalTimePlayed", clock.totalTimePlayed.TotalSeconds);
-            vars["totalTimeCurSim"] = KeyNum("totalTimeCurSim", clock.totalTimeCurSim.TotalSeconds);
-            vars["time2sing"] = KeyNum("time2sing", clock.statFastestTime2Sing.TotalSeconds);
+            Put("totalTimePlayed", KeyNum("totalTimePlayed", clock.totalTimePlayed.TotalSeconds));
+            Put("totalTimeCurSim", KeyNum("totalTimeCurSim", clock.totalTimeCurSim.TotalSeconds));
+            Put("time2sing", KeyNum("time2sing", clock.statFastestTime2Sing.TotalSeconds));
             foreach (var w in WorldKeys)
             {
-                vars[w.Idle] = clock.GetIdleAway(w.World);
-                vars[w.Boost] = KeyNum(w.Boost, clock.GetBoostAway(w.World));
+                Put(w.Idle, clock.GetIdleAway(w.World));
+                Put(w.Boost, KeyNum(w.Boost, clock.GetBoostAway(w.World)));
             }
         }
         IAdBoostSaveState boost = SaveSystemLinks.AdBoost;
         foreach (var w in WorldKeys)
         {
-            vars[w.Egg] = boost.GetEggDate(w.World);
-            vars[w.Minutes] = KeyNum(w.Minutes, boost.GetMinBoost(w.World));
+            Put(w.Egg, boost.GetEggDate(w.World));
+            Put(w.Minutes, KeyNum(w.Minutes, boost.GetMinBoost(w.World)));
         }
-        vars["lteAwayDate"] = SaveSystemLinks.Events.LTE_AWAY_DATE;
-        vars["lteEventId"] = SaveSystemLinks.Events.SAVED_EVENT_ID;
-        vars["pricingSet"] = SaveSystemLinks.PriceSet.GetSet();
+        Put("lteAwayDate", SaveSystemLinks.Events.LTE_AWAY_DATE);
+        Put("lteEventId", SaveSystemLinks.Events.SAVED_EVENT_ID);
+        Put("pricingSet", SaveSystemLinks.PriceSet.GetSet());
 
         List<string>? unstorable = null;
         if (s_itemsSaved.Count > 2 * ItemInfo.items.Count + 64)
         {
             s_itemsSaved.Clear();
             Array.Clear(s_itemsInOrder);
+            s_walkHolds = false;
         }
         List<(string Id, ItemSaveData Data)> meta = s_metaEntries;
         meta.Clear();
         bool metaMoved = false;
-        int at = 0;
-        foreach (var (id, item) in ItemInfo.items)
+        if (modeItems != null)
         {
-            ItemSaved known = KnownAt(at++, item);
-            if (known.Meta)
+            // A side mode's entries are shaped for it; the main game's next build reads every item again.
+            s_walkHolds = false;
+            int at = 0;
+            foreach (var (id, item) in ItemInfo.items)
             {
-                ItemSaveData data = KnownData(known, item, id, ref unstorable, out bool moved);
-                metaMoved |= moved;
-                meta.Add((id, data));
+                ItemSaved known = KnownAt(at++, item);
+                if (known.Meta)
+                {
+                    ItemSaveData data = KnownData(known, item, id, ref unstorable, out bool moved);
+                    metaMoved |= moved;
+                    meta.Add((id, data));
+                }
+                else
+                    modeItems[id] = StorableData(item, id, ref unstorable);
             }
-            else if (modeItems != null)
-                modeItems[id] = StorableData(item, id, ref unstorable);
-            else
-                vars[id] = CountText(known, item.owned);
         }
+        else
+        {
+            if (WalkStillHolds())
+                TakeMovedCounts();
+            else
+                WalkMainItems();
+            for (int i = 0; i < s_metaCount; i++)
+            {
+                ref MetaItem m = ref s_metaItems[i];
+                ItemSaveData? data = m.Known.Data;
+                // A meta entry is read again only when one of its values moved (or it held a value the file
+                // cannot store, which is reported on every save).
+                if (m.Moved || m.Unstorable || data == null)
+                {
+                    int before = unstorable?.Count ?? 0;
+                    data = KnownData(m.Known, m.Item, m.Id, ref unstorable, out bool moved);
+                    metaMoved |= moved;
+                    m.Moved = false;
+                    m.Unstorable = (unstorable?.Count ?? 0) > before;
+                }
+                meta.Add((m.Id, data));
+            }
+            vars = MainVarsFilled(old.customVars);
+        }
+        r.customVars = vars;
         r.metaVars = MetaVars(old.metaVars, meta, metaMoved);
 
         if (ladder != null)
@@ -250,12 +281,256 @@ public partial class SaveSystem
     private static int s_capacityCount = -1;
     private static int s_capacityOfCount;
 
-    private static Dictionary<string, string> MainVars(Dictionary<string, string>? old)
+    // The main game's custom variables in the order a build sets them: the fixed keys first (gathered each build),
+    // then every item that is no meta variable, in the registry's order (kept between builds, only moved counts
+    // written again). A side mode's build sets its values straight into its map instead (s_directVars).
+    private static Dictionary<string, string>? s_directVars;
+    private static string[] s_headKeys = new string[64];
+    private static string[] s_headTexts = new string[64];
+    private static int s_headCount;
+
+    private static void StartVars(Dictionary<string, string>? direct)
+    {
+        s_directVars = direct;
+        Array.Clear(s_headTexts, 0, s_headCount);
+        s_headCount = 0;
+    }
+
+    private static void Put(string key, string text)
+    {
+        if (s_directVars != null)
+        {
+            s_directVars[key] = text;
+            return;
+        }
+        if (s_headCount == s_headKeys.Length)
+        {
+            Array.Resize(ref s_headKeys, s_headCount * 2);
+            Array.Resize(ref s_headTexts, s_headCount * 2);
+        }
+        s_headKeys[s_headCount] = key;
+        s_headTexts[s_headCount++] = text;
+    }
+
+    private static string KeyOf(int i) => i < s_headCount ? s_headKeys[i] : s_itemIds[i - s_headCount];
+    private static string TextOf(int i) => i < s_headCount ? s_headTexts[i] : s_itemTexts[i - s_headCount];
+
+    // Which entries' texts moved in which fill: a kept map last filled at fill F needs only the entries that moved
+    // after F set again, while the keys and their order are the same (s_layoutAt, the fill at which they last
+    // changed, is before F). The log keeps the latest changes; a map older than what it still holds is filled anew.
+    private static int s_fills = 1;
+    private static int s_layoutAt = int.MaxValue;
+    private static (int Fill, int Entry)[] s_moved = new (int, int)[4096];
+    private static int s_movedCount;
+    private static int s_movedFloor;
+    private static readonly int[] s_filledAt = new int[4];
+    private static readonly Dictionary<string, string>?[] s_filledMaps = new Dictionary<string, string>?[4];
+    private static string[] s_lastHeadKeys = new string[64];
+    private static string[] s_lastHeadTexts = new string[64];
+    private static int s_lastHeadCount = -1;
+
+    private static void EntryMoved(int entry)
+    {
+        if (s_movedCount == s_moved.Length)
+        {
+            // Only maps filled in the last half of the log can still be brought up to date from it.
+            int half = s_movedCount / 2;
+            s_movedFloor = s_moved[half - 1].Fill;
+            Array.Copy(s_moved, half, s_moved, 0, s_movedCount - half);
+            s_movedCount -= half;
+        }
+        s_moved[s_movedCount++] = (s_fills, entry);
+    }
+
+    // Compares this build's fixed keys and texts with the last build's: a moved text is logged, other keys or another
+    // order change the layout.
+    private static void CompareHead()
+    {
+        bool layout = s_lastHeadCount != s_headCount;
+        for (int i = 0; i < s_headCount && !layout; i++)
+        {
+            if (!ReferenceEquals(s_lastHeadKeys[i], s_headKeys[i]))
+                layout = true;
+            else if (!ReferenceEquals(s_lastHeadTexts[i], s_headTexts[i]))
+                EntryMoved(i);
+        }
+        if (layout)
+            s_layoutAt = s_fills;
+        if (s_lastHeadKeys.Length < s_headKeys.Length)
+        {
+            s_lastHeadKeys = new string[s_headKeys.Length];
+            s_lastHeadTexts = new string[s_headKeys.Length];
+        }
+        Array.Copy(s_headKeys, s_lastHeadKeys, s_headCount);
+        Array.Copy(s_headTexts, s_lastHeadTexts, s_headCount);
+        s_lastHeadCount = s_headCount;
+    }
+
+    /// <summary>
+    /// The main game's custom variables of this build in a map nothing else reads. A kept map that was filled with
+    /// the same keys in the same order only has the texts that moved since set again, which leaves it what a map
+    /// filled afresh would be: setting a key it holds keeps its place, its storage and its count of changes. Any
+    /// other map is emptied and filled in order.
+    /// </summary>
+    private static Dictionary<string, string> MainVarsFilled(Dictionary<string, string>? old)
     {
         // Sized for what the last save held, as a new map would be: the file holds the capacity and the count of changes.
         int count = old?.Count ?? 0;
         int capacity = FreshCapacity(count);
-        return KeptMap(s_mainVars, old, save?.customVars, capacity, count);
+        CompareHead();
+        Dictionary<string, string> map = KeptMap(s_mainVars, old, save?.customVars, capacity, count, empty: false);
+        int pool = Array.IndexOf(s_mainVars, map);
+        int total = s_headCount + s_itemCount;
+        int filledAt = pool >= 0 && ReferenceEquals(s_filledMaps[pool], map) ? s_filledAt[pool] : 0;
+        int fill = s_fills;
+        s_fills++;
+        if (pool >= 0)
+        {
+            s_filledAt[pool] = fill;
+            s_filledMaps[pool] = map;
+        }
+        if (filledAt > 0 && filledAt >= s_layoutAt && filledAt >= s_movedFloor && map.Count == total
+            && CollectionVersion<string, string>.Of(map) == total)
+        {
+            // The log is in fill order: what moved after the map's fill is at its end.
+            for (int m = s_movedCount - 1; m >= 0 && s_moved[m].Fill > filledAt; m--)
+            {
+                int i = s_moved[m].Entry;
+                System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(map, KeyOf(i)) = TextOf(i);
+            }
+            return map;
+        }
+        map.Clear();
+        CollectionVersion<string, string>.Of(map) = 0;
+        for (int i = 0; i < total; i++)
+            map[KeyOf(i)] = TextOf(i);
+        return map;
+    }
+
+    // What the last full walk of the main game's items found, in the registry's order: the ids and count texts of
+    // the items that are no meta variables, and the meta variables. Between two builds only the items whose saved
+    // values moved (the registry's list of them) are read again; anything else that could change the walk (the
+    // registry, a dropped list, an item under two ids) makes the next build walk every item again.
+    private struct MetaItem
+    {
+        public ItemInfo Item;
+        public string Id;
+        public ItemSaved Known;
+        public bool Moved;
+        public bool Unstorable;
+    }
+
+    private static string[] s_itemIds = [];
+    private static string[] s_itemTexts = [];
+    private static ItemInfo?[] s_itemObjects = [];
+    private static int s_itemCount;
+    private static MetaItem[] s_metaItems = [];
+    private static int s_metaCount;
+    private static bool s_walkHolds;
+    private static int s_walkRegistry;
+    private static int s_walkEpoch;
+    private static object? s_walkMap;
+    private static int s_walkStamp;
+
+    private static bool WalkStillHolds() =>
+        s_walkHolds && s_walkRegistry == ItemInfo.RegistryVersion && s_walkEpoch == ItemInfo.MovedEpoch
+        && ReferenceEquals(s_walkMap, ItemInfo.items) && ItemInfo.items.Count == s_itemCount + s_metaCount;
+
+    private static void WalkMainItems()
+    {
+        int size = ItemInfo.items.Count;
+        if (s_itemIds.Length < size)
+        {
+            s_itemIds = new string[size];
+            s_itemTexts = new string[size];
+            s_itemObjects = new ItemInfo?[size];
+            s_metaItems = new MetaItem[size];
+        }
+        else
+        {
+            Array.Clear(s_itemObjects);
+            Array.Clear(s_metaItems);
+        }
+        s_itemCount = 0;
+        s_metaCount = 0;
+        bool once = true;
+        int stamp = ++s_walkStamp;
+        int at = 0;
+        foreach (var (id, item) in ItemInfo.items)
+        {
+            ItemSaved known = KnownAt(at++, item);
+            // One item under two ids: its moved count would reach only one of its places.
+            once &= known.Walk != stamp;
+            known.Walk = stamp;
+            if (known.Meta)
+            {
+                known.Slot = s_metaCount;
+                s_metaItems[s_metaCount++] = new MetaItem { Item = item, Id = id, Known = known, Moved = true };
+                continue;
+            }
+            known.Slot = s_itemCount;
+            s_itemIds[s_itemCount] = id;
+            s_itemObjects[s_itemCount] = item;
+            s_itemTexts[s_itemCount++] = CountText(known, item.owned);
+        }
+        ItemInfo.TakeMoved();
+        s_layoutAt = s_fills;
+        s_walkHolds = once;
+        s_walkRegistry = ItemInfo.RegistryVersion;
+        s_walkEpoch = ItemInfo.MovedEpoch;
+        s_walkMap = ItemInfo.items;
+    }
+
+    private static void TakeMovedCounts()
+    {
+        foreach (ItemInfo? item in ItemInfo.MovedSinceTaken)
+        {
+            if (item == null || !s_itemsSaved.TryGetValue(item, out ItemSaved? known))
+                continue;
+            int slot = known.Slot;
+            if (known.Meta)
+            {
+                if (slot >= 0 && slot < s_metaCount && ReferenceEquals(s_metaItems[slot].Item, item))
+                    s_metaItems[slot].Moved = true;
+                continue;
+            }
+            if (slot >= 0 && slot < s_itemCount && ReferenceEquals(s_itemObjects[slot], item))
+            {
+                string text = CountText(known, item.owned);
+                if (!ReferenceEquals(text, s_itemTexts[slot]))
+                {
+                    s_itemTexts[slot] = text;
+                    EntryMoved(s_headCount + slot);
+                }
+            }
+        }
+        ItemInfo.TakeMoved();
+    }
+
+    private static void ForgetWalk()
+    {
+        s_walkHolds = false;
+        s_walkMap = null;
+        s_itemIds = [];
+        s_itemTexts = [];
+        s_itemObjects = [];
+        s_itemCount = 0;
+        s_metaItems = [];
+        s_metaCount = 0;
+        s_directVars = null;
+        Array.Clear(s_headKeys);
+        Array.Clear(s_headTexts);
+        s_headCount = 0;
+        s_fills = 1;
+        s_layoutAt = int.MaxValue;
+        Array.Clear(s_moved);
+        s_movedCount = 0;
+        s_movedFloor = 0;
+        Array.Clear(s_filledAt);
+        Array.Clear(s_filledMaps);
+        Array.Clear(s_lastHeadKeys);
+        Array.Clear(s_lastHeadTexts);
+        s_lastHeadCount = -1;
     }
 
     private static int FreshCapacity(int count)
@@ -325,14 +600,14 @@ public partial class SaveSystem
     private static Dictionary<string, string> CopyOf(Dictionary<string, string>? vars) =>
         vars == null ? new Dictionary<string, string>() : new Dictionary<string, string>(vars);
 
-    private static void CarryOver(Dictionary<string, string>? from, Dictionary<string, string> to, string[] keys)
+    private static void CarryOver(Dictionary<string, string>? from, string[] keys)
     {
         if (from == null)
             return;
         foreach (string key in keys)
         {
             if (from.TryGetValue(key, out string? text) && !string.IsNullOrEmpty(text))
-                to[key] = text;
+                Put(key, text);
         }
     }
 
@@ -378,15 +653,15 @@ public partial class SaveSystem
             s_grownCapacity = grown.EnsureCapacity(0);
             s_grownCount = count;
         }
-        return KeptMap(s_metaMaps, old, save?.metaVars, s_grownCapacity, 0);
+        return KeptMap(s_metaMaps, old, save?.metaVars, s_grownCapacity, 0, empty: true);
     }
 
     // Takes a map of the pool nothing can still read (not the last build's, not the live record's, not one the writer
-    // holds) whose storage is the size a new map would reach, and empties it so it fills exactly as a new map would:
-    // the same order, storage size and count of changes. When none is free a new map sized for newSize takes the
-    // place of one of the wrong size or an empty place, or, with every map held, of one that is not the live one.
+    // holds) whose storage is the size a new map would reach, and (when asked to) empties it so it fills exactly as a
+    // new map would: the same order, storage size and count of changes. When none is free a new map sized for newSize
+    // takes the place of one of the wrong size or an empty place, or, with every map held, of one that is not the live one.
     private static Dictionary<string, T> KeptMap<T>(Dictionary<string, T>?[] pool, Dictionary<string, T>? old,
-        Dictionary<string, T>? live, int capacity, int newSize)
+        Dictionary<string, T>? live, int capacity, int newSize, bool empty)
     {
         int free = -1;
         for (int i = 0; i < pool.Length; i++)
@@ -404,8 +679,11 @@ public partial class SaveSystem
                 free = i;
                 continue;
             }
-            map.Clear();
-            CollectionVersion<string, T>.Of(map) = 0;
+            if (empty)
+            {
+                map.Clear();
+                CollectionVersion<string, T>.Of(map) = 0;
+            }
             return map;
         }
         var made = new Dictionary<string, T>(newSize);
@@ -500,6 +778,9 @@ public partial class SaveSystem
     private sealed class ItemSaved
     {
         public bool Meta;
+        // Its place among the ids (or the meta variables) of the last full walk, and that walk's stamp.
+        public int Slot = -1;
+        public int Walk;
         public long Bits;
         public string? Text;
         public ItemSaveData? Data;

@@ -1021,6 +1021,7 @@ public partial class SaveSystem : Component
         s_slotPathsDir = null;
         s_timersCopy = default;
         s_statesCopy = default;
+        ForgetWalk();
     }
 
     /// <summary>Puts every static back to its start value (scene-independent; tests and a fresh run).</summary>

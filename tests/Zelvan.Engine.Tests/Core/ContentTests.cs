@@ -60,6 +60,48 @@ public class ContentTests : EngineTest
     }
 
     [Fact]
+    public void A_panel_of_localised_texts_hides_and_shows_without_garbage_and_still_follows_the_language()
+    {
+        Localization.LoadTable("en", new Dictionary<string, string> { ["w_ready"] = "Ready" });
+        Localization.LoadTable("zh-CN", new Dictionary<string, string> { ["w_ready"] = "就绪" });
+        var panel = GameObject.CreateUI("panel");
+        var texts = new List<Text>();
+        for (int i = 0; i < 300; i++)
+        {
+            var go = GameObject.CreateUI("label " + i, panel.Transform);
+            texts.Add(go.AddComponent<Text>());
+            go.AddComponent<LocalizedText>().Term = "w_ready";
+        }
+        // A handler that subscribes another while the language changes: it runs from the next change on.
+        int late = 0;
+        Action lateHandler = () => late++;
+        Action subscriber = () => Localization.LanguageChanged += lateHandler;
+        Localization.LanguageChanged += subscriber;
+        panel.SetActive(false);
+        panel.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            panel.SetActive(false);
+            panel.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Localization.CurrentLanguage = "zh-CN";
+        Assert.All(texts, t => Assert.Equal("就绪", t.Content));
+        Assert.Equal(0, late);
+        Localization.LanguageChanged -= subscriber;
+        panel.SetActive(false);
+        Localization.CurrentLanguage = "en";
+        Assert.Equal(1, late);
+        Assert.All(texts, t => Assert.Equal("就绪", t.Content));
+        panel.SetActive(true);
+        Assert.All(texts, t => Assert.Equal("Ready", t.Content));
+        Localization.LanguageChanged -= lateHandler;
+    }
+
+    [Fact]
     public void Resources_answer_factories_files_and_stand_ins()
     {
         var dir = Path.Combine(Path.GetTempPath(), "zelvan-content-" + Guid.NewGuid().ToString("N"));

@@ -154,4 +154,73 @@ public class TweenTests : EngineTest
         Assert.Equal(new[] { "a@0.5", "call@1.0", "b" }, log);
         Assert.Equal(1, done);
     }
+
+    // A restart from each state a kept tween can be in when it is played again.
+    [Theory]
+    [InlineData("finished")]
+    [InlineData("killed")]
+    [InlineData("running")]
+    [InlineData("killed and restarted in the same frame")]
+    public void A_restarted_tween_runs_once_more_from_where_its_value_stands_to_its_new_end(string state)
+    {
+        float x = 0;
+        int completed = 0;
+        var t = (ValueTween<float>)Tweens.To(() => x, v => x = v, 10f, 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        switch (state)
+        {
+            case "finished": Host.Advance(1.2); break;
+            case "killed": Host.Advance(0.5); t.Kill(); Host.Frame(); break;
+            case "running": Host.Advance(0.5); break;
+            default: Host.Advance(0.5); t.Kill(); break;
+        }
+        int doneBefore = completed;
+        float start = x;
+
+        t.SetEndValue(20f).SetDuration(2f).Restart();
+        t.Restart(); // twice: still one tween in the running list
+        Host.Advance(0.5);
+
+        Assert.Equal(start + (20f - start) * 0.25f, x, 3);
+        Assert.Equal(1, Tweens.ActiveCount);
+        Host.Advance(1.6);
+        Assert.Equal(20f, x);
+        Assert.Equal(doneBefore + 1, completed);
+        Assert.False(t.IsActive);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_restart_replaces_the_running_tween_of_its_property_and_makes_no_garbage()
+    {
+        var go = new GameObject("counter");
+        var kept = (ValueTween<Vector3>)Tweens.To(() => go.Transform.LocalScale, v => go.Transform.LocalScale = v, Vector3.One, 0.2f)
+            .SetTarget(go.Transform, "scale");
+        Host.Advance(0.3);
+        var other = go.Transform.ScaleTo(3f, 1f);
+        Host.Frame();
+
+        kept.SetEndValue(new Vector3(2f)).Restart();
+        Assert.False(other.IsActive);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            kept.SetEndValue(new Vector3(1f + i % 2)).SetDuration(0.05f).Restart();
+            Host.Advance(0.1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(2f), go.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_kept_tween_is_listed_again_after_the_tweens_are_reset()
+    {
+        float x = 0;
+        var t = Tweens.To(() => x, v => x = v, 1f, 1f).SetEase(Ease.Linear);
+        Tweens.Reset();
+        Assert.Equal(0, Tweens.ActiveCount);
+        t.Restart();
+        Host.Advance(1.1);
+        Assert.Equal(1f, x);
+    }
 }

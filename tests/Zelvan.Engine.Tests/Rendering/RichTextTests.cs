@@ -54,4 +54,61 @@ public class RichTextTests
         Assert.Equal(30f, m.X); // line 2: 6 * 5; line 1: 2*5 + 2*10 = 30
         Assert.Equal(20f + 10f, m.Y);
     }
+
+    public static TheoryData<string> TaggedTexts =>
+    [
+        "plain", "<b>A<color=#FF0000>B<i>C</i></color>D</b>E", "<color=red>r<color=#00ff0080>g</color>r</color>",
+        "<#f9dc6a>+5%</color> x", "<size=40>a<size=50%>b</size>c</size>", "a\r\nb<br>c", "<sprite=14> 12",
+        "<sprite name=gem><sprite=\"icons\" index=3>", "<unknown>x</unknown>", "1 < 2 and <b>3 > 2</b>",
+        "<color=notacolour>x", "<size=abc>x<b", "</b></color>x", "<>", "<size=55%>X</size>12", "<sprite index=2>",
+        "<c1><c2><c3><c4><c5><c6><c7><c8><c9><color=#123>deep</color>",
+    ];
+
+    [Theory]
+    [MemberData(nameof(TaggedTexts))]
+    public void Stripping_and_measuring_characters_read_as_the_string_forms(string input)
+    {
+        var buffer = new char[2];
+        var n = RichText.StripInto(input, ref buffer);
+        Assert.Equal(RichText.Strip(input), new string(buffer, 0, n));
+
+        static float Width(string s, float size, bool bold) => s.Length * size * (bold ? 0.6f : 0.5f);
+        static float SpanWidth(ReadOnlySpan<char> s, float size, bool bold) => s.Length * size * (bold ? 0.6f : 0.5f);
+        Assert.Equal(RichText.Measure(input, 10f, Width), RichText.Measure(input.AsSpan(), 10f, SpanWidth));
+    }
+
+    [Fact]
+    public void Nested_colours_deeper_than_the_kept_stack_pop_back_in_order()
+    {
+        var text = string.Concat(Enumerable.Range(1, 12).Select(i => $"<color=#{i:X2}0000>{i}")) +
+            string.Concat(Enumerable.Repeat("</color>", 11)) + "z";
+        var runs = RichText.Parse(text);
+        Assert.Equal("12", runs[11].Text);
+        Assert.Equal(Color.FromHex("#0C0000"), runs[11].Color);
+        Assert.Equal("z", runs[12].Text);
+        Assert.Equal(Color.FromHex("#010000"), runs[12].Color);
+    }
+
+    [Fact]
+    public void A_changing_price_with_its_icon_strips_and_measures_without_garbage()
+    {
+        var buffer = new char[8];
+        Span<char> text = stackalloc char[32];
+        static float Width(ReadOnlySpan<char> s, float size, bool bold) => s.Length * size;
+        UI.TextMetrics.SpanWidth width = Width;
+        float total = 0;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var n = 1000; n < 1100; n++)
+            {
+                "<sprite=0><size=55%>X</size>".AsSpan().CopyTo(text);
+                n.TryFormat(text[28..], out var w);
+                var shown = RichText.StripInto(text[..(28 + w)], ref buffer);
+                total += shown + RichText.Measure(text[..(28 + w)], 10f, width).X;
+            }
+            if (pass == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(2 * 100 * (5 + 10 + 5.5f + 40), total);
+    }
 }

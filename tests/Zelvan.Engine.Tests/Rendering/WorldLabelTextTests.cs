@@ -76,4 +76,41 @@ public sealed class WorldLabelTextTests : EngineTest
         Assert.Equal("1199", label.Text);
         Assert.Same(label.Text, label.DisplayText);
     }
+
+    [Fact]
+    public void A_tagged_price_written_from_characters_makes_its_string_only_when_read()
+    {
+        var label = Label();
+        Span<char> buffer = stackalloc char[32];
+        "<sprite=0>".AsSpan().CopyTo(buffer);
+        for (var n = 0; n < 10; n++)
+        {
+            n.TryFormat(buffer[10..], out var w);
+            label.SetText(buffer[..(10 + w)]);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var shownChars = 0;
+        for (var n = 1000; n < 1200; n++)
+        {
+            n.TryFormat(buffer[10..], out var w);
+            label.SetText(buffer[..(10 + w)]);
+            shownChars += label.DisplaySpan.Length + (label.HasTags ? 1 : 0);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1000, shownChars);
+        Assert.Equal("<sprite=0>1199", label.Text);
+        Assert.Equal("1199", label.DisplayText);
+        // Read once, the string stands until the next change.
+        Assert.Same(label.Text, label.Text);
+        Assert.Same(label.DisplayText, label.DisplayText);
+        label.SetText("<b>7</b>".AsSpan());
+        Assert.Equal("7", label.DisplayText);
+        Assert.True(label.HasTags);
+        label.Text = "plain";
+        Assert.False(label.HasTags);
+        Assert.Same(label.Text, label.DisplayText);
+    }
 }

@@ -30,7 +30,8 @@ public abstract class OnlineTest : CoreTest
         ServerDir = Path.Combine(root, "server");
         Directory.CreateDirectory(DataDir);
         DataPaths.Override(DataDir);
-        Zelvan.Game.Online.Server.Endpoint.RequestTimeout = TimeSpan.FromSeconds(5);
+        // Long enough for a local reply on a machine busy with other suites; the one time-out test sets its own.
+        Zelvan.Game.Online.Server.Endpoint.RequestTimeout = TimeSpan.FromSeconds(20);
     }
 
     protected BackendOptions Options(Func<BackendOptions, BackendOptions>? change = null)

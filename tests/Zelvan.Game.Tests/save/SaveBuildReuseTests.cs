@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
@@ -16,6 +17,8 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
     {
         Nothing, MainCount, MetaCount, MetaSignOfZero, StatCount, TimerChangedInPlace, TimerReplacedByEqual, TimerAdded,
         TimerRemoved, TimerSharedByTwoKeys, StateChanged, StateAdded, Bank, MainItemAdded,
+        Bought, Sold, CountLoaded, CountSetAndBack, EveryCount, Rebooted, MainItemRemoved, OtherCurrency, CutsceneSeen,
+        EventName, IdleStamp, MovedListDropped, MainSignOfZero, MetaProgress,
     }
 
     public SaveBuildReuseTests()
@@ -50,6 +53,38 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
             case Change.StateAdded: SaveSystem.statesDictionary["h_ghost_3"] = 4; break;
             case Change.Bank: Calc.SetBankDirect(new Cry(1e30, 2, 0, 0, 0, 0)); break;
             case Change.MainItemAdded: Item("item_virus").owned = 3; break;
+            case Change.Bought:
+                Calc.SetBankDirect(new Cry(1e6, 0, 0, 0, 0, 0));
+                Assert.True(Calc.BuyItem(Find(Main2), sound: false));
+                break;
+            case Change.Sold: Find(Main1).owned = 0; break;
+            case Change.CountLoaded: Find(Main3).LoadData(new ItemSaveData(11) { dVars = [0] }); break;
+            case Change.CountSetAndBack:
+                Find(Main1).owned = 6;
+                Find(Main1).owned = 5;
+                break;
+            case Change.EveryCount:
+                foreach (ItemInfo item in ItemInfo.items.Values)
+                    item.owned += 2;
+                break;
+            case Change.Rebooted:
+                // A reboot builds the registry anew and gives the kept items their counts back.
+                BuildMainGame();
+                Find(Main1).owned = 4;
+                Find(Meta1).owned = 2;
+                break;
+            case Change.MainItemRemoved: ItemInfo.Unregister(Main3); break;
+            case Change.OtherCurrency: Calc.SetBankDirect(Calc.bank + new Cry(0, 0, 0, 3, 0, 0)); break;
+            case Change.CutsceneSeen: Find(Meta1).didShowCutscene = true; break;
+            case Change.EventName: SaveSystemLinks.Events.SAVED_EVENT_ID = "lte_spring"; break;
+            case Change.IdleStamp: SaveSystemLinks.Clock()!.SetIdleAway(SaveWorld.Main, "638000000000000000"); break;
+            case Change.MainSignOfZero: Find(Main2).owned = -0.0; break;
+            case Change.MetaProgress: Find(Meta1).progress = 0.25; break;
+            case Change.MovedListDropped:
+                // Moved counts the save never hears of one by one: it must read every item again.
+                Find(Main2).owned = 8;
+                ItemInfo.DropMoved();
+                break;
         }
     }
 
@@ -75,6 +110,20 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
     [InlineData(Change.StateAdded)]
     [InlineData(Change.Bank)]
     [InlineData(Change.MainItemAdded)]
+    [InlineData(Change.Bought)]
+    [InlineData(Change.Sold)]
+    [InlineData(Change.CountLoaded)]
+    [InlineData(Change.CountSetAndBack)]
+    [InlineData(Change.EveryCount)]
+    [InlineData(Change.Rebooted)]
+    [InlineData(Change.MainItemRemoved)]
+    [InlineData(Change.OtherCurrency)]
+    [InlineData(Change.CutsceneSeen)]
+    [InlineData(Change.EventName)]
+    [InlineData(Change.IdleStamp)]
+    [InlineData(Change.MovedListDropped)]
+    [InlineData(Change.MainSignOfZero)]
+    [InlineData(Change.MetaProgress)]
     public void A_save_made_from_the_last_ones_writes_the_bytes_of_a_save_made_afresh(Change change)
     {
         SaveAndRead();
@@ -91,7 +140,8 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
 
         Assert.Equal(afresh, reused);
         // The meta map is handed on only while none of its entries moved.
-        bool metaMoved = change is Change.MetaCount or Change.MetaSignOfZero or Change.StatCount;
+        bool metaMoved = change is Change.MetaCount or Change.MetaSignOfZero or Change.StatCount or Change.EveryCount
+            or Change.Rebooted or Change.CutsceneSeen or Change.MetaProgress;
         Assert.Equal(!metaMoved, ReferenceEquals(before.metaVars, built.metaVars));
         // The custom variables are filled into the map of the save before last, which nothing reads any more.
         if (change != Change.MainItemAdded)
@@ -100,6 +150,76 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
         SaveFile stored = ReadSlot(0);
         Assert.Equal(Find(Meta1).owned, stored.metaVars![Meta1].owned);
         Assert.Equal(TimerManager.timers.Count, stored.timers!.Count);
+        foreach (var (id, item) in ItemInfo.items)
+        {
+            if (!ItemDefs.IsMetaVar(item))
+                Assert.Equal(SaveSystem.Num(item.owned), stored.customVars![id]);
+        }
+    }
+
+    public enum Replaced { Load, CloudReplace, Rollback }
+
+    // The live record replaced from outside the build: the save after it starts from what the game now holds.
+    [Theory]
+    [InlineData(Replaced.Load)]
+    [InlineData(Replaced.CloudReplace)]
+    [InlineData(Replaced.Rollback)]
+    public void After_the_live_record_is_replaced_a_save_writes_the_bytes_of_a_save_made_afresh(Replaced how)
+    {
+        SaveAndRead();
+        SaveAndRead();
+        switch (how)
+        {
+            case Replaced.Load:
+                SaveSystem.WaitForWrites();
+                WriteSlot(SaveSystem.saveIndex, Record(77));
+                StartSaveSystem();
+                break;
+            case Replaced.CloudReplace:
+                Assert.True(SaveSystem.ReplaceLiveRecord(Record(77)));
+                StartSaveSystem();
+                break;
+            case Replaced.Rollback:
+                // A reboot that failed half way: its registry holds the new run, the old record is made live again.
+                SaveFile kept = SaveSystem.KeepForLater(SaveSystem.save)!;
+                BuildMainGame();
+                Find(Main1).owned = 77;
+                SaveSystem.save = kept;
+                break;
+        }
+        Assert.Equal(77, Find(Main1).owned);
+        Find(Main2).owned += 1;
+
+        SaveAndRead();
+        Assert.Equal("77", Stored(ReadSlot(0)));
+        SaveFile middle = SaveSystem.save!;
+        Find(Main3).owned += 1;
+        byte[] second = SaveAndRead();
+
+        SaveSystem.save = middle;
+        SaveSystem.ForgetBuilds();
+        Assert.Equal(SaveAndRead(), second);
+        Assert.Equal("77", Stored(ReadSlot(0)));
+    }
+
+    // A side mode's save stores the meta variables in its own shape; the main game's next save is shaped as ever.
+    [Fact]
+    public void A_main_save_after_a_side_mode_save_writes_the_bytes_of_a_save_made_afresh()
+    {
+        SaveAndRead();
+        SaveAndRead();
+        ModeState.IsBeyondLive = () => true;
+        SaveAndRead();
+        ModeState.IsBeyondLive = null;
+        SaveFile before = SaveSystem.save!;
+
+        byte[] reused = SaveAndRead();
+        SaveSystem.save = before;
+        SaveSystem.ForgetBuilds();
+        byte[] afresh = SaveAndRead();
+
+        Assert.Equal(afresh, reused);
+        Assert.Single(ReadSlot(0).metaVars![Meta1].dVars!);
     }
 
     [Theory]

@@ -178,5 +178,6 @@ internal static class ItemIconStatics
     {
         ItemInfo.ResetIconStatics();
         ItemInfo.ResetReactionStatics();
+        ItemInfo.DropMoved();
     }
 }

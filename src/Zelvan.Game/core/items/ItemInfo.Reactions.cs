@@ -14,6 +14,10 @@ public interface ICurrencyPopups
 {
     /// <summary>A message at a screen point (pixels, y upwards) that flies to the currency's counter over the duration.</summary>
     void ShowCurrencyMessage(string customMsg, Vector2 screenStartPos, CurrencyType curType, float duration);
+
+    /// <summary>The same from characters (a tap's amount, written without a string).</summary>
+    void ShowCurrencyMessage(ReadOnlySpan<char> customMsg, Vector2 screenStartPos, CurrencyType curType, float duration) =>
+        ShowCurrencyMessage(new string(customMsg), screenStartPos, curType, duration);
 }
 
 /// <summary>The text of a rank-up particle effect.</summary>

@@ -19,7 +19,7 @@ public partial class ItemInfo
     public string type = null!;
     public string? title;
     public string? description;
-    public bool didShowCutscene;
+    private bool _didShowCutscene;
     public Vector3 position;
     public Req[] required = EmptyReq;
     private double _owned;
@@ -90,7 +90,7 @@ public partial class ItemInfo
             _readIncomeRate = copyStuffFrom._readIncomeRate;
             _readIncomeMultiplier = copyStuffFrom._readIncomeMultiplier;
             _owned = copyStuffFrom._owned;
-            s_ownedVersion++;
+            OwnedMoved();
         }
         InsertItemHelper(true, true);
     }
@@ -102,7 +102,7 @@ public partial class ItemInfo
         type = setType;
         required = setRequired ?? EmptyReq;
         _owned = setOwned;
-        s_ownedVersion++;
+        OwnedMoved();
         baseCost = new Cry(setBaseCost, 0, 0, 0, 0, 0);
         _baseIncomeRate = new Cry(setBaseIncomeRate, 0, 0, 0, 0, 0);
         _spriteIndex = setSpriteIndex;
@@ -130,7 +130,7 @@ public partial class ItemInfo
         if (param.setOwned != -1)
         {
             _owned = param.setOwned;
-            s_ownedVersion++;
+            OwnedMoved();
         }
         if (param.setSpriteIndex != -1)
         {
@@ -153,7 +153,7 @@ public partial class ItemInfo
         type = setType;
         required = setRequired ?? EmptyReq;
         _owned = setOwned;
-        s_ownedVersion++;
+        OwnedMoved();
         baseCost = setBaseCost;
         _baseIncomeRate = setBaseIncomeRate;
         _spriteIndex = setSpriteIndex;
@@ -175,15 +175,34 @@ public partial class ItemInfo
         {
             // Rewriting the same count (the loops do, every step) leaves the gates as they were.
             bool changes = !value.Equals(_owned);
+            // The save stores the bits (a zero's sign included), the gates only the value.
+            bool moved = SameBits(value, _owned) == false;
             WriteUnlessPlaceholder(ref _owned, value, nameof(owned));
             if (changes) s_ownedVersion++;
+            if (moved) SavedValueMoved();
         }
     }
 
     public double progress
     {
         get => _progress;
-        set => WriteUnlessPlaceholder(ref _progress, value, nameof(progress));
+        set
+        {
+            bool moved = !SameBits(value, _progress);
+            WriteUnlessPlaceholder(ref _progress, value, nameof(progress));
+            if (moved) SavedValueMoved();
+        }
+    }
+
+    public bool didShowCutscene
+    {
+        get => _didShowCutscene;
+        set
+        {
+            if (value == _didShowCutscene) return;
+            _didShowCutscene = value;
+            SavedValueMoved();
+        }
     }
 
     public bool running
@@ -203,7 +222,12 @@ public partial class ItemInfo
     public double dVar4
     {
         get => _dVar4;
-        set => _dVar4 = value;
+        set
+        {
+            if (SameBits(value, _dVar4)) return;
+            _dVar4 = value;
+            SavedValueMoved();
+        }
     }
 
     /// <summary>Icon number: sheet by thousands, index within the sheet.</summary>
@@ -253,7 +277,7 @@ public partial class ItemInfo
             return;
         }
         _owned = saveData.owned;
-        s_ownedVersion++;
+        OwnedMoved();
         _progress = saveData.progress;
         double[]? dVars = saveData.dVars;
         if (ModeState.BeyondRuns)

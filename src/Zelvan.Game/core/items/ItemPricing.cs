@@ -160,7 +160,7 @@ public partial class ItemInfo
         if (_owned >= prices.Length)
         {
             _owned = prices.Length - 1;
-            s_ownedVersion++;
+            OwnedMoved();
             return computed;
         }
         int i = _owned < 0 ? 0 : (int)_owned;

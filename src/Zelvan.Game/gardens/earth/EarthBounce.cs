@@ -27,14 +27,14 @@ public class EarthBounce : Component, IPointerDownHandler, IPointerExitHandler, 
     {
         if (!_started) return;
         Transform.KillTweens();
-        Transform.ScaleTo(PressedScale, PressSeconds).SetUpdate(true);
+        ScaleTo(PressedScale, PressSeconds, 1);
     }
 
     public void OnPointerExit(PointerEventData e)
     {
         if (!_started) return;
         Transform.KillTweens();
-        Transform.ScaleTo(srtScale, PressSeconds).SetUpdate(true);
+        ScaleTo(srtScale, PressSeconds, 1);
     }
 
     public void OnPointerClick(PointerEventData e) => ButtonClicked();
@@ -44,6 +44,20 @@ public class EarthBounce : Component, IPointerDownHandler, IPointerExitHandler, 
         if (!_started) return;
         Transform.LocalScale = srtScale;
         Transform.KillTweens();
-        Transform.ScaleTo(PoppedScale, PopSeconds).SetUpdate(true).SetLoops(2, LoopType.Yoyo);
+        ScaleTo(PoppedScale, PopSeconds, 2);
     }
+
+    // One scale tween for the planet's life, played again at every press and tap: a tap makes no tween or closure.
+    private ValueTween<Vector3>? _scale;
+
+    private void ScaleTo(Vector3 to, float seconds, int loops)
+    {
+        _scale ??= MakeScaleTween(Transform);
+        _scale.SetEndValue(to).SetDuration(seconds).SetLoops(loops, loops > 1 ? LoopType.Yoyo : LoopType.Restart)
+            .SetTarget(Transform, "scale").Restart();
+    }
+
+    // Its own method: the closure over the transform is made once, not at every call of the one above.
+    private static ValueTween<Vector3> MakeScaleTween(Transform t) =>
+        (ValueTween<Vector3>)Tweens.To(() => t.LocalScale, v => t.LocalScale = v, t.LocalScale, 0f).SetUpdate(true);
 }

@@ -210,7 +210,10 @@ public sealed class TooltipStack : Component
     public float textX;
     public Text?[] rows = [];
 
-    private readonly List<string?> _seen = new();
+    // What each row showed at the last layout, as characters: reading a text set from characters as a string would
+    // make one per frame, and a held buy button changes the card's price at every purchase.
+    private readonly List<char[]> _seen = new();
+    private readonly List<int> _seenLength = new();
     private readonly List<bool> _seenActive = new();
     private float _seenWidth = -1;
 
@@ -223,7 +226,7 @@ public sealed class TooltipStack : Component
         float inner = MathF.Max(40f, width - 2 * Pad - 4);
         foreach (Text? t in rows)
         {
-            if (t == null || !t.GameObject.ActiveSelf || string.IsNullOrWhiteSpace(t.Content)) continue;
+            if (t == null || !t.GameObject.ActiveSelf || t.ContentSpan.IsWhiteSpace()) continue;
             float h = WrappedHeight(t, inner);
             RectTransform r = t.RectTransform!;
             r.AnchoredPosition = new Vector2(Pad + 4, -y);
@@ -239,16 +242,23 @@ public sealed class TooltipStack : Component
         _seenWidth = width;
         while (_seen.Count < rows.Length)
         {
-            _seen.Add(null);
+            _seen.Add([]);
+            _seenLength.Add(-1);
             _seenActive.Add(false);
         }
         for (int i = 0; i < rows.Length; i++)
         {
             Text? t = rows[i];
-            string? c = t?.Content;
+            ReadOnlySpan<char> c = t != null ? t.ContentSpan : default;
+            int length = t != null ? c.Length : -1;
             bool a = t != null && t.GameObject.ActiveSelf;
-            if (!ReferenceEquals(c, _seen[i]) || a != _seenActive[i]) changed = true;
-            _seen[i] = c;
+            if (length != _seenLength[i] || !c.SequenceEqual(_seen[i].AsSpan(0, Math.Max(0, _seenLength[i]))) || a != _seenActive[i])
+            {
+                changed = true;
+                if (_seen[i].Length < c.Length) _seen[i] = new char[Math.Max(c.Length, _seen[i].Length * 2)];
+                c.CopyTo(_seen[i]);
+                _seenLength[i] = length;
+            }
             _seenActive[i] = a;
         }
         return changed;
@@ -259,9 +269,9 @@ public sealed class TooltipStack : Component
     {
         float lineHeight = t.FontSize * TextMetrics.LineHeightFactor * t.LineSpacing;
         int lines = 0;
-        foreach (string line in t.Content.Split('\n'))
+        foreach (Range range in t.ContentSpan.Split('\n'))
         {
-            float w = RichText.Measure(line, t.FontSize, TextMetrics.WidthOf).X;
+            float w = RichText.Measure(t.ContentSpan[range], t.FontSize, TextMetrics.WidthOfSpan).X;
             lines += Math.Max(1, (int)MathF.Ceiling(w / width));
         }
         return lines * lineHeight;

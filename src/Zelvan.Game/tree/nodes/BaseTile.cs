@@ -611,9 +611,13 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         }
     }
 
+    // Written from characters: a held buy button changes the price at every purchase.
     private void WritePrice(Cry price)
     {
-        if (textCost != null) textCost.Text = Calculator.MakeReadableCry(price, true, true, false, false);
+        if (textCost == null) return;
+        Span<char> buf = stackalloc char[Calculator.CryChars];
+        if (Calculator.TryWriteReadableCry(price, true, true, false, buf, out int w)) textCost.SetText(buf[..w]);
+        else textCost.Text = Calculator.MakeReadableCry(price, true, true, false, false);
     }
 
     // The owned text is built only when the count changes: it is the one string a fixed step could otherwise make.
@@ -622,8 +626,30 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         if (textOwned == null || (item.owned == _ownedShown && item.isCurated == _ownedCurated)) return;
         _ownedShown = item.owned;
         _ownedCurated = item.isCurated;
-        string count = item.owned.ToString(CultureInfo.InvariantCulture);
-        textOwned.Text = item.isCurated ? count + "/" + Calculator.GetCuratedMax(item) : "<size=55%>X</size>" + count;
+        Span<char> buf = stackalloc char[96];
+        if (TryWriteOwned(buf, item, out int len)) textOwned.SetText(buf[..len]);
+        else
+        {
+            string count = item.owned.ToString(CultureInfo.InvariantCulture);
+            textOwned.Text = item.isCurated ? count + "/" + Calculator.GetCuratedMax(item) : OwnedMark + count;
+        }
+    }
+
+    private const string OwnedMark = "<size=55%>X</size>";
+
+    private static bool TryWriteOwned(Span<char> buf, ItemInfo item, out int len)
+    {
+        len = 0;
+        if (!item.isCurated && !Calculator.Append(OwnedMark, buf, ref len)) return false;
+        if (!item.owned.TryFormat(buf[len..], out int w, default, CultureInfo.InvariantCulture)) return false;
+        len += w;
+        if (!item.isCurated) return true;
+        if (!Calculator.Append("/", buf, ref len)) return false;
+        // As GetCuratedMax reads: the most units for the nano, nothing for any other item.
+        if (item.type != ItemInfo.CURATED_NANO_ID) return true;
+        if (!((int)Calculator.GetCuratedNum(item)).TryFormat(buf[len..], out w, default, CultureInfo.InvariantCulture)) return false;
+        len += w;
+        return true;
     }
 
     /// <summary>Keeps an ascension tile's price under its title, one line lower per title line.</summary>

@@ -11,12 +11,12 @@ internal static class HoldBuySound
         if (!bought) return;
         if (firstBuy)
         {
-            AudioController.getSingleton().PlaySfx("unlockUpgrade", 0.4f);
+            AudioController.getSingleton().PlaySfxUnheld("unlockUpgrade", 0.4f);
             firstBuy = false;
         }
         else
         {
-            AudioController.getSingleton().PlaySfx("holdbuy", 1f);
+            AudioController.getSingleton().PlaySfxUnheld("holdbuy", 1f);
         }
     }
 }

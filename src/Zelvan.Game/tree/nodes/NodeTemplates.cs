@@ -203,6 +203,8 @@ public static class NodeTemplates
         e.StartColor = new Color(0.99f, 0.94f, 0.77f, 0.9f);
         e.EndColor = new Color(0.08f, 0.76f, 0.65f, 0f);
         e.UseUnscaledTime = true;
+        // A held buy button bursts again well within a particle's life: room for the most that can be alive.
+        e.Reserve(e.MaxParticles);
         go.AddComponent<GlowBurst>().count = count;
         return go;
     }

@@ -8,26 +8,33 @@ namespace Zelvan.Game.UI;
 /// <summary>Text sizes for layout: the engine measures one line; panels need the height of wrapped text.</summary>
 public static class UITextFit
 {
-    // Panels ask every frame while open; the answer changes only with the text or its box.
+    // Panels ask every frame while open; the answer changes only with the text or its box. The text is kept and
+    // compared as characters: one set from characters would otherwise become a new string each time it is read.
     private sealed class Fit
     {
-        public string? Content;
+        public char[] Content = [];
+        public int Length = -1;
         public float Width, Size, Spacing, Height;
         public bool Bold, Wrap, Rich;
     }
 
     private static readonly ConditionalWeakTable<Text, Fit> s_fits = new();
+    [ThreadStatic] private static char[]? t_plain;
 
     /// <summary>Height of the text wrapped at the width (greedy, by words), with the engine's text widths.</summary>
     public static float WrappedHeight(Text text, float width)
     {
         var fit = s_fits.GetValue(text, static _ => new Fit());
-        if (ReferenceEquals(fit.Content, text.Content) && fit.Width == width && fit.Size == text.FontSize
-            && fit.Spacing == text.LineSpacing && fit.Bold == text.Bold && fit.Wrap == text.WordWrap && fit.Rich == text.RichText)
+        ReadOnlySpan<char> content = text.ContentSpan;
+        if (fit.Length == content.Length && content.SequenceEqual(fit.Content.AsSpan(0, fit.Length)) && fit.Width == width
+            && fit.Size == text.FontSize && fit.Spacing == text.LineSpacing && fit.Bold == text.Bold && fit.Wrap == text.WordWrap
+            && fit.Rich == text.RichText)
         {
             return fit.Height;
         }
-        fit.Content = text.Content;
+        if (fit.Content.Length < content.Length) fit.Content = new char[Math.Max(content.Length, fit.Content.Length * 2)];
+        content.CopyTo(fit.Content);
+        fit.Length = content.Length;
         fit.Width = width;
         fit.Size = text.FontSize;
         fit.Spacing = text.LineSpacing;
@@ -40,19 +47,36 @@ public static class UITextFit
 
     private static float Measure(Text text, float width)
     {
-        var plain = text.RichText ? RichText.Strip(text.Content) : text.Content;
+        ReadOnlySpan<char> content = text.ContentSpan;
+        ReadOnlySpan<char> plain = content;
+        if (text.RichText && !content.IsEmpty)
+        {
+            if (content.IndexOf('<') >= 0)
+            {
+                char[] buffer = t_plain ??= new char[Math.Max(64, content.Length)];
+                int n = RichText.StripInto(content, ref buffer);
+                t_plain = buffer;
+                plain = buffer.AsSpan(0, n);
+            }
+            else if (content.IndexOf('\r') >= 0)
+            {
+                plain = RichText.Strip(text.Content);
+            }
+        }
         if (plain.Length == 0) return 0f;
         var size = text.FontSize;
-        var space = TextMetrics.WidthOf(" ", size, text.Bold);
+        var measure = TextMetrics.WidthOfSpan;
+        var space = measure(" ", size, text.Bold);
         int lines = 0;
-        foreach (var paragraph in plain.Split('\n'))
+        foreach (Range p in plain.Split('\n'))
         {
             lines++;
             if (!text.WordWrap || width <= 0) continue;
+            ReadOnlySpan<char> paragraph = plain[p];
             float line = 0;
-            foreach (var word in paragraph.Split(' '))
+            foreach (Range wr in paragraph.Split(' '))
             {
-                var w = TextMetrics.WidthOf(word, size, text.Bold);
+                var w = measure(paragraph[wr], size, text.Bold);
                 if (line > 0 && line + space + w > width)
                 {
                     lines++;
@@ -134,12 +158,15 @@ public class PanelLayoutFit : Component
         if (group is null) return;
         var inner = width - group.Padding.Horizontal;
         var vertical = group is VerticalLayoutGroup;
+        // Indexed: a foreach over the read-only list boxes its enumerator, twice per group every frame a panel is open.
+        var children = rt.Children;
         int count = 0;
-        foreach (var child in rt.Children)
-            if (IsLaidOut(child)) count++;
+        for (int i = 0; i < children.Count; i++)
+            if (IsLaidOut(children[i])) count++;
         var share = vertical ? inner : (inner - group.Spacing * Math.Max(0, count - 1)) / Math.Max(1, count);
-        foreach (var child in rt.Children)
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!IsLaidOut(child) || child is not RectTransform c) continue;
             var element = c.GameObject.GetComponent<LayoutElement>();
             if (c.GameObject.GetComponent<Text>() is { Enabled: true } text)

@@ -125,11 +125,23 @@ public sealed class UIPopup : Component
     /// <summary>
     /// A tap amount: fades in, drifts sideways and rises, shrinks to its icon and flies into the counter, which
     /// bumps; then the popup goes inactive, free for its pool. Whatever it was doing before is stopped first.
+    /// The pooled popup keeps its tweens and their callbacks and plays them again at every tap.
     /// </summary>
-    public void ShowCurrencyMessage(string setText, Transform? dest, float duration)
+    public void ShowCurrencyMessage(string setText, Transform? dest, float duration) =>
+        ShowCurrencyMessage(setText.AsSpan(), dest, duration);
+
+    /// <summary><see cref="ShowCurrencyMessage(string, Transform?, float)"/> from characters, kept by the popup for its flight.</summary>
+    public void ShowCurrencyMessage(ReadOnlySpan<char> setText, Transform? dest, float duration)
     {
         StopTweens();
-        if (text != null) text.Content = Coloured(setText);
+        if (_msgChars.Length < setText.Length) _msgChars = new char[Math.Max(setText.Length, 2 * _msgChars.Length)];
+        setText.CopyTo(_msgChars);
+        _msgLength = setText.Length;
+        if (text != null)
+        {
+            if (MainSceneServices.ClickBoosted) text.Content = Coloured(new string(setText));
+            else text.SetContent(setText);
+        }
         RectTransform? label = Label;
         if (label != null)
         {
@@ -137,53 +149,110 @@ public sealed class UIPopup : Component
             label.ZRotation = 0f;
             label.AnchoredPosition = Vector2.Zero;
         }
-        Fade("alphaIn", 1f, duration / 2f, 0f);
+        _msgDest = dest;
+        _msgDuration = duration;
+        if (canvasGroup != null)
+        {
+            _alphaIn ??= AlphaTween(canvasGroup);
+            _alphaIn.SetEndValue(1f).SetDuration(duration / 2f).SetDelay(0f).SetTarget(canvasGroup, "alphaIn").Restart();
+        }
         RectTransform rt = RectTransform!;
         float x = rt.AnchoredPosition.X + Rng.Range(-30, 30);
         float y = rt.AnchoredPosition.Y + MessageRise;
-        Tweens.To(() => rt.AnchoredPosition.X, v => rt.AnchoredPosition = new Vector2(v, rt.AnchoredPosition.Y), x, 1.5f * duration)
-            .SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(rt, "x");
-        Tweens.To(() => rt.AnchoredPosition.Y, v => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, v), y, 1.5f * duration)
-            .SetEase(Ease.OutSine).SetUpdate(true).SetTarget(rt, "y")
-            .OnComplete(() => Shrink(setText, dest, duration));
+        _riseX ??= (ValueTween<float>)AxisTween(rt, 0).SetEase(Ease.OutQuad);
+        _riseX.SetEndValue(x).SetDuration(1.5f * duration).SetTarget(rt, "x").Restart();
+        _riseY ??= (ValueTween<float>)AxisTween(rt, 1).SetEase(Ease.OutSine).OnComplete(Shrink);
+        _riseY.SetEndValue(y).SetDuration(1.5f * duration).SetTarget(rt, "y").Restart();
     }
 
-    private void Shrink(string setText, Transform? dest, float duration)
+    // The kept tweens are made in methods of their own: a closure over a local is made at every entry of the
+    // method that declares it, even when the tween already stands.
+    private static ValueTween<float> AlphaTween(CanvasGroup g) =>
+        (ValueTween<float>)Tweens.To(() => g.Alpha, v => g.Alpha = v, 1f, 0f).SetUpdate(true);
+
+    private static ValueTween<float> AxisTween(RectTransform rt, int axis) => axis == 0
+        ? (ValueTween<float>)Tweens.To(() => rt.AnchoredPosition.X, v => rt.AnchoredPosition = new Vector2(v, rt.AnchoredPosition.Y), 0f, 0f).SetUpdate(true)
+        : (ValueTween<float>)Tweens.To(() => rt.AnchoredPosition.Y, v => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, v), 0f, 0f).SetUpdate(true);
+
+    private static ValueTween<Vector3> ScaleTween(Transform t) =>
+        (ValueTween<Vector3>)Tweens.To(() => t.LocalScale, v => t.LocalScale = v, Vector3.One, 0f).SetUpdate(true);
+
+    private static ValueTween<Vector3> PositionTween(Transform t) =>
+        (ValueTween<Vector3>)Tweens.To(() => t.Position, v => t.Position = v, t.Position, 0f).SetUpdate(true);
+
+    private static ValueTween<Vector2> AnchorTween(RectTransform t) =>
+        (ValueTween<Vector2>)Tweens.To(() => t.AnchoredPosition, v => t.AnchoredPosition = v, t.AnchoredPosition, 0f).SetUpdate(true);
+
+    // The tap in flight and the tweens that carry it, made with the popup's first tap.
+    private char[] _msgChars = new char[32];
+    private int _msgLength;
+    private Transform? _msgDest;
+    private float _msgDuration;
+    private ValueTween<float>? _alphaIn, _riseX, _riseY;
+    private ValueTween<Vector3>? _shrink, _pulse, _fly, _bump;
+    private ValueTween<Vector2>? _arc;
+    private Transform? _bumped;
+
+    private void Shrink()
     {
         if (Label is not { } label)
         {
-            FlyToCounter(setText, dest, duration);
+            FlyToCounter();
             return;
         }
-        label.ScaleTo(0.2f, 0.1f).SetUpdate(true).OnComplete(() => FlyToCounter(setText, dest, duration));
+        _shrink ??= (ValueTween<Vector3>)ScaleTween(label).SetEndValue(new Vector3(0.2f)).SetDuration(0.1f).OnComplete(FlyToCounter);
+        _shrink.SetTarget(label, "scale").Restart();
     }
 
-    private void FlyToCounter(string setText, Transform? dest, float duration)
+    private void FlyToCounter()
     {
+        Transform? dest = _msgDest;
+        float duration = _msgDuration;
         if (dest == null || !Exists(dest))
         {
             GameObject.SetActive(false);
             return;
         }
         RectTransform rt = RectTransform!;
-        rt.MoveTo(dest.Position, duration / 2f).SetUpdate(true).OnComplete(() =>
-        {
-            if (Exists(dest))
-            {
-                Tweens.Kill(dest);
-                Bump(dest);
-            }
-            AudioController.getSingleton().PlaySfx(StackSound);
-            GameObject.SetActive(false);
-        });
+        _fly ??= (ValueTween<Vector3>)PositionTween(rt).OnComplete(Arrive);
+        _fly.SetEndValue(dest.Position).SetDuration(duration / 2f).SetTarget(rt, "position").Restart();
         if (Label is { } label)
         {
             UIPopupManager.Tuning t = Tune;
-            label.AnchorPosTo(new Vector2(t.maxArc * Rng.Range(-1f, 1f), t.maxArc * Rng.Range(-1f, 1f)), duration / 4f)
-                .SetLoops(2, LoopType.Yoyo).SetEase(t.arcEaseType).SetUpdate(true);
-            label.ScaleTo(Rng.Range(0.5f, 1.5f), duration / 4f).SetLoops(2, LoopType.Yoyo).SetEase(t.arcEaseType).SetUpdate(true);
+            _arc ??= AnchorTween(label);
+            _arc.SetEndValue(new Vector2(t.maxArc * Rng.Range(-1f, 1f), t.maxArc * Rng.Range(-1f, 1f))).SetDuration(duration / 4f)
+                .SetLoops(2, LoopType.Yoyo).SetEase(t.arcEaseType).SetTarget(label, "anchoredPosition").Restart();
+            _pulse ??= ScaleTween(label);
+            _pulse.SetEndValue(new Vector3(Rng.Range(0.5f, 1.5f))).SetDuration(duration / 4f)
+                .SetLoops(2, LoopType.Yoyo).SetEase(t.arcEaseType).SetTarget(label, "scale").Restart();
         }
-        if (text != null) text.Content = IconTag(setText);
+        // The icon tag as characters of the tap's text: no substring per tap.
+        if (text != null)
+        {
+            ReadOnlySpan<char> shown = _msgChars.AsSpan(0, _msgLength);
+            int i = shown.IndexOf('>');
+            text.SetContent(i < 0 ? ReadOnlySpan<char>.Empty : shown[..(i + 1)]);
+        }
+    }
+
+    private void Arrive()
+    {
+        Transform? dest = _msgDest;
+        if (dest != null && Exists(dest))
+        {
+            Tweens.Kill(dest);
+            UIPopupManager.Tuning t = Tune;
+            dest.LocalScale = new Vector3(t.bumpTargetScale);
+            // The counter's bump, kept for the counter this popup last flew to.
+            if (_bump == null || !ReferenceEquals(_bumped, dest))
+            {
+                _bumped = dest;
+                _bump = ScaleTween(dest);
+            }
+            _bump.SetEndValue(Vector3.One).SetDuration(t.bumpTargetDuration).SetTarget(dest, "scale").Restart();
+        }
+        AudioController.getSingleton().PlaySfxUnheld(StackSound);
+        GameObject.SetActive(false);
     }
 
     /// <summary>The text up to and including its first '&gt;' (the leading icon tag), or nothing.</summary>
@@ -219,7 +288,7 @@ public sealed class UIPopup : Component
         DateTime now = WallClock.UtcNow;
         timeSinceLastStackSound = now - lastStackSoundTime;
         if (timeSinceLastStackSound.TotalSeconds <= StackSoundGap) return;
-        AudioController.getSingleton().PlaySfx(type == CurrencyType.PREMIUM ? PremiumStackSound : StackSound);
+        AudioController.getSingleton().PlaySfxUnheld(type == CurrencyType.PREMIUM ? PremiumStackSound : StackSound);
         lastStackSoundTime = now;
     }
 

@@ -129,7 +129,11 @@ public sealed class UIPopupManager : Component, ICurrencyPopups
     }
 
     /// <summary>A caller's text rising and flying to the currency's counter, from the running controller's pool.</summary>
-    public void ShowCurrencyMessage(string customMsg, Vector2 screenStartPos, CurrencyType curType, float duration)
+    public void ShowCurrencyMessage(string customMsg, Vector2 screenStartPos, CurrencyType curType, float duration) =>
+        ShowCurrencyMessage(customMsg.AsSpan(), screenStartPos, curType, duration);
+
+    /// <summary><see cref="ShowCurrencyMessage(string, Vector2, CurrencyType, float)"/> from characters: a tap makes no string.</summary>
+    public void ShowCurrencyMessage(ReadOnlySpan<char> customMsg, Vector2 screenStartPos, CurrencyType curType, float duration)
     {
         List<UIPopup>? pool = RunningPool;
         UIPopup popup;

@@ -166,6 +166,8 @@ public partial class GameController
         GameControllerUtil.DoBackgroundTap(tapPos, currency, amount);
     }
 
+    private static readonly List<RaycastHit> s_tapHits = new();
+
     private static TapEmptySpace? FindClicker(Vector2 tapPos, Vector3 forward)
     {
         Camera? cam = Camera.Main;
@@ -173,12 +175,16 @@ public partial class GameController
             ? cam.ScreenPointToRay(tapPos)
             : new Ray(new Vector3(tapPos.X, tapPos.Y, -1000f), forward == Vector3.Zero ? Vector3.UnitZ : Vector3.Normalize(forward));
         TapEmptySpace? kept = null;
-        foreach (RaycastHit hit in Physics.RaycastAll(ray))
+        List<RaycastHit> hits = s_tapHits;
+        Physics.RaycastAll(ray, hits);
+        foreach (RaycastHit hit in hits)
         {
             TapEmptySpace? c = hit.GameObject.GetComponent<TapEmptySpace>();
             if (c == null || !c.IsActiveAndEnabled) continue;
             if (kept == null || c.Transform.Position.Z < kept.Transform.Position.Z) kept = c;
         }
+        // Emptied at once: the kept list holds no collider between taps.
+        hits.Clear();
         return kept;
     }
 
@@ -236,7 +242,14 @@ public static partial class GameControllerUtil
 
     public static void DoBackgroundTap(Vector2 tapPos, CurrencyType currency, Cry amount)
     {
-        AudioController.getSingleton().PlaySfx(popString);
-        Popups?.ShowCurrencyMessage(MainSceneServices.TapText(amount), tapPos, currency, 1f);
+        AudioController.getSingleton().PlaySfxUnheld(popString);
+        if (Popups is not { } popups) return;
+        // The tap's text as TapText reads it, written from characters: a tap makes no string.
+        Span<char> buf = stackalloc char[Calculator.CryChars];
+        buf[0] = '+';
+        if (Calculator.TryWriteReadableCry(amount, true, true, false, buf[1..], out int w))
+            popups.ShowCurrencyMessage(w == 0 ? ReadOnlySpan<char>.Empty : buf[..(1 + w)], tapPos, currency, 1f);
+        else
+            popups.ShowCurrencyMessage(MainSceneServices.TapText(amount), tapPos, currency, 1f);
     }
 }

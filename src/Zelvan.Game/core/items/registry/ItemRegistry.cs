@@ -92,6 +92,8 @@ public partial class ItemInfo
         _itemsIncludingSynthetics = new OrderedDictionary<string, ItemInfo>(StringComparer.Ordinal);
         s_errorItem = null;
         s_registryVersion++;
+        // Nothing of the old registry is needed any longer; the save reads every item of the new one.
+        DropMoved();
         if (!bSkipSyntheticList)
         {
             _syntheticItemList.Clear();

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Platform;
+using Zelvan.Game.Tests.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Tests.UI;
+
+/// <summary>Taps of the real main scene on the Earth and in the gardens, once the popups' pool has grown.</summary>
+[Collection("Statics")]
+public sealed class TapsMakeNoGarbageTests : MainSceneTest
+{
+    [Theory]
+    [InlineData(GameViewID.EARTH)]
+    [InlineData(GameViewID.GARDEN_OCEAN)]
+    [InlineData(GameViewID.GARDEN_LAND)]
+    [InlineData(GameViewID.GARDEN_MICRO)]
+    public void Each_tap_pays_shows_its_amount_and_flies_home_without_garbage(GameViewID view)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Prefs.SetInt(PlatformConsent.PrefKey, 1);
+        GameController gc = LoadMain();
+        Vector2 at = view == GameViewID.EARTH ? EarthOnScreen() : new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f);
+        // The first taps' story dialogs are read and put away.
+        for (int i = 0; i < 30; i++)
+        {
+            Click(at);
+            Host.RunFrames(3);
+            while (OpenDialog() is { } story)
+            {
+                LetDialogSettle();
+                story.ClosePanel();
+                LetDialogSettle();
+            }
+        }
+        if (view != GameViewID.EARTH) gc.LoadView(view, null);
+        Host.Advance(3.0);
+        void Taps(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                Click(at);
+                Host.RunFrames(3);
+            }
+        }
+        Taps(60); // the pool grows to the taps in flight at once
+        double bank = Calculator.instance.bank.a;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Taps(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(bank + 60, Calculator.instance.bank.a);
+        UIPopup newest = ShownPopups().OrderBy(p => p.canvasGroup!.Alpha).First();
+        Assert.Equal("+" + Calculator.MakeReadableCry(new Cry(1, 0, 0, 0, 0, 0)), newest.text!.Content);
+        // Every popup of the run lands: the counter takes them and they go back to the pool.
+        Host.Advance(3.0);
+        Assert.Empty(ShownPopups());
+        Assert.True(gc.clickPool.Count <= 30, $"{gc.clickPool.Count} popups pooled");
+    }
+}
