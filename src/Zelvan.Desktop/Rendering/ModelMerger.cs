@@ -125,7 +125,7 @@ internal sealed class ModelMerger
             var first = at - chunkVertex;
             // The small meshes' triangles are often smaller than a pixel: those that hold no pixel centre would be
             // set up by the GL and then fill nothing.
-            var onGrid = grid.Width > 0 && m % LowPolyShapes.Levels <= 1 && grid.Small(t) &&
+            var onGrid = grid.Width > 0 && m % LowPolyShapes.Levels <= 1 && grid.Thin(t) &&
                 grid.Project(vertices.AsSpan(at, shape.Length), pixels);
             var skipped = 0;
             for (int k = 0, tri = 0; k < shapeIndices.Length; k += 3, tri++)
@@ -247,8 +247,10 @@ internal readonly struct PixelGrid(Matrix4x4 clip, int width, int height, float 
 {
     // Kept far above the difference between this projection and the GL's own.
     private const float Margin = 1f / 32f;
-    // Past this radius in pixels a low-detail model's triangles are a few pixels across: all but a few hold a centre.
-    private const float SmallRadius = 12f;
+    // Past this width in pixels along its thinnest axis a low-detail model drops only a few silhouette slivers (a
+    // few in a hundred facing triangles of a round one): projecting it costs more than those save. Under it, about
+    // half of a box's or a rod's triangles and most of a speck's hold no centre.
+    private const float ThinPixels = 3f;
     private readonly Matrix4x4 clip = clip;
     public readonly int Width = width;
     public readonly int Height = height;
@@ -260,14 +262,20 @@ internal readonly struct PixelGrid(Matrix4x4 clip, int width, int height, float 
         new(Matrix4x4.Transpose(Raymath.MatrixMultiply(modelview, projection)), width, height, height * 0.5f * MathF.Abs(projection.M22));
 
     /// <summary>
-    /// True when a unit model under <paramref name="placement"/> may be small enough on the grid to have triangles
-    /// that miss every pixel centre (or stands at or behind the eye's plane, where its size is not known).
+    /// True when a unit model under <paramref name="placement"/> is thin enough on the grid, along its thinnest axis,
+    /// for many of its triangles to miss every pixel centre (or stands at or behind the eye's plane, where its size
+    /// is not known). Roundness matters, not just size: a rod or a slab drops triangles at lengths where a ball of
+    /// the same length drops almost none.
     /// </summary>
-    public bool Small(in Matrix4x4 placement)
+    public bool Thin(in Matrix4x4 placement)
     {
         var w = Vector4.Transform(placement.Translation, clip).W;
-        return w <= 1e-5f || WorldPreparer.MaxAxis(placement) * focal < SmallRadius * w;
+        return w <= 1e-5f || MinAxis(placement) * focal < ThinPixels * w;
     }
+
+    private static float MinAxis(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Min(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Min(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     /// <summary>
     /// Places the points on the grid; false when one stands at or behind the eye's plane, where the GL clips rather

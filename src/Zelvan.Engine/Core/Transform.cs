@@ -93,6 +93,10 @@ public class Transform : Component
         get => _localPosition;
         set
         {
+            // Set to where it already stands (a follower at rest, a pose held): nothing moved, so nothing is
+            // announced and every kept world matrix stays right.
+            if (_localPosition == value)
+                return;
             _localPosition = value;
             Moved();
         }
@@ -103,7 +107,10 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var turn = Quaternion.Normalize(value);
+            if (_localRotation == turn)
+                return;
+            _localRotation = turn;
             Moved();
         }
     }
@@ -113,6 +120,8 @@ public class Transform : Component
         get => _localScale;
         set
         {
+            if (_localScale == value)
+                return;
             _localScale = value;
             Moved();
         }

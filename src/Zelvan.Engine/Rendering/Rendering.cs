@@ -138,25 +138,26 @@ public sealed class ModelRenderer : Component
     public string ModelPath
     {
         get => _modelPath;
-        set { _modelPath = value; Bump(); }
+        set { if (_modelPath == value) return; _modelPath = value; Bump(); }
     }
 
     public Color Tint
     {
         get => _tint;
-        set { _tint = value; Bump(); }
+        set { if (_tint == value) return; _tint = value; Bump(); }
     }
 
     public Material? Material
     {
         get => _material;
-        set { _material = value; Bump(); }
+        set { if (ReferenceEquals(_material, value)) return; _material = value; Bump(); }
     }
 
     public bool CastShadows { get; set; }
 
     /// <summary>
-    /// Grows whenever the path, tint, material or property block is set, so a host can keep what it worked out from
+    /// Grows whenever the path, tint, material or property block is set to something new (setting what it already
+    /// is changes nothing and is not announced), so a host can keep what it worked out from
     /// them (the material's and the block's own changes show in their own versions).
     /// </summary>
     public int Version { get; private set; }

@@ -70,7 +70,8 @@ public sealed class KeptModelTests : IDisposable
         "layer hidden", "parent off", "parent off and on", "parent destroyed", "reparented under a moved parent",
         "mesh given to a filter", "moved while out of view", "tinted while out of view", "recoloured while out of view",
         "moved before a burst of changes", "camera layers", "other material changed", "switched off and added",
-        "moved from another thread", "tinted from another thread",
+        "moved from another thread", "tinted from another thread", "held as it stands", "moved and set back",
+        "turned and set back", "tinted and set back",
     };
 
     [Theory]
@@ -159,6 +160,26 @@ public sealed class KeptModelTests : IDisposable
                 kept?.Prepare(s.Camera, 1280, 720);
                 holder.Transform.Rotate(new Vector3(0, 45, 0));
                 box.Transform.SetParent(holder.Transform, false);
+                break;
+            case "held as it stands":
+                HoldAsItStands(s);
+                break;
+            case "moved and set back":
+                var was = box.Transform.LocalPosition;
+                box.Transform.LocalPosition = was + Vector3.UnitY;
+                kept?.Prepare(s.Camera, 1280, 720);
+                box.Transform.LocalPosition = was;
+                break;
+            case "turned and set back":
+                var turn = s.Row.Transform.LocalRotation;
+                s.Row.Transform.Rotate(new Vector3(0, 30, 0));
+                s.Row.Transform.LocalRotation = turn;
+                break;
+            case "tinted and set back":
+                var tint = box.Tint;
+                box.Tint = new EColor(0.1f, 0.9f, 0.1f);
+                kept?.Prepare(s.Camera, 1280, 720);
+                box.Tint = tint;
                 break;
             case "mesh given to a filter":
                 var empty = box.GameObject.AddComponent<MeshFilter>();
@@ -309,10 +330,32 @@ public sealed class KeptModelTests : IDisposable
         s.Ball.Tint = new EColor(1f, 0f, 0f);
         prepared.Prepare(s.Camera, 1280, 720);
         Assert.Equal(2, prepared.ModelsReworked);
+        // Set to what they already are, placements and looks change nothing: nothing to work out again, however many.
+        HoldAsItStands(s);
+        prepared.Prepare(s.Camera, 1280, 720);
+        Assert.Equal(0, prepared.ModelsReworked);
         // A parent's move reaches every model under it.
         s.Row.Transform.Rotate(new Vector3(0, 0, 5));
         prepared.Prepare(s.Camera, 1280, 720);
         Assert.Equal(DrawLists.Models.Count, prepared.ModelsReworked);
+    }
+
+    // What a follower at rest or a held pose does every frame: sets each placement and look to what it already is.
+    private static void HoldAsItStands(Scene s)
+    {
+        var all = DrawLists.Models;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            var t = r.Transform;
+            t.LocalPosition = t.LocalPosition;
+            t.LocalRotation = t.LocalRotation;
+            t.LocalScale = t.LocalScale;
+            r.Tint = r.Tint;
+            r.Material = r.Material;
+            r.ModelPath = r.ModelPath;
+        }
+        s.Row.Transform.LocalPosition = s.Row.Transform.LocalPosition;
     }
 
     private static void OnAnotherThread(Action change)

@@ -366,6 +366,22 @@ public sealed class ModelMergerTests
         Assert.Equal(mayFill, grid.MayFill(new Vector2(ax, ay), new Vector2(bx, by), new Vector2(cx, cy)));
     }
 
+    [Theory]
+    // Scale along x, y, z and depth in front of the eye: at depth 50 a unit is about 3.1 pixels on this grid.
+    [InlineData(2f, 2f, 2f, 50f, false)]     // a ball six pixels across drops only slivers: not worth projecting
+    [InlineData(0.5f, 4f, 0.5f, 50f, true)]  // a rod as long, under two pixels thick
+    [InlineData(4f, 0.3f, 4f, 50f, true)]    // a slab seen from anywhere is thin along one axis
+    [InlineData(0.5f, 0.5f, 0.5f, 50f, true)] // a speck
+    [InlineData(0.5f, 4f, 0.5f, 5f, false)]  // the same rod near: fifteen pixels thick
+    [InlineData(2f, 2f, 2f, -5f, true)]      // behind the eye its size is not known
+    public void Only_models_thin_on_the_grid_along_some_axis_are_projected(float x, float y, float z, float depth, bool thin)
+    {
+        var grid = Grid(320, 180);
+        var placement = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f) *
+                        Matrix4x4.CreateTranslation(1f, 0.5f, -depth);
+        Assert.Equal(thin, grid.Thin(placement));
+    }
+
     [Fact]
     public void Far_off_models_leave_out_only_triangles_that_fill_no_pixel()
     {
