@@ -71,6 +71,21 @@ public sealed class SharkHuntTests : GardenTest
     }
 
     [Fact]
+    public void TheMarkerIsMadeHiddenAtTheStartAndTheFirstHuntShowsIt()
+    {
+        _fish.owned = 1;
+        Fish(new Vector3(2f, 0f, 3f));
+        Shark_Attack shark = Shark();
+        GameObject kept = shark.KeptMarker!;
+        Assert.NotNull(kept);
+        Assert.False(kept.ActiveSelf);
+        Assert.Equal(HuntState.Waiting, shark.state);
+        Assert.True(Host.RunUntil(() => shark.state == HuntState.Biting, 60 * 20));
+        Assert.Same(kept, shark.marker);
+        Assert.True(kept.ActiveSelf);
+    }
+
+    [Fact]
     public void LaterHuntsShowTheSameMarkerAgainAndAWholeHuntAllocatesNothing()
     {
         _fish.owned = 1;

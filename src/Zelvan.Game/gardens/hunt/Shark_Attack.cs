@@ -65,9 +65,12 @@ public sealed class Shark_Attack : Component
     /// <summary>The marker of the hunt under way; null between hunts.</summary>
     public GameObject? marker;
 
-    // The one marker object, made at the first hunt and shown again for each later one: a hunt every few seconds
-    // that made and destroyed an object each time made garbage.
+    // The one marker object, made hidden when the shark starts and shown again for each hunt: a hunt every few
+    // seconds that made and destroyed an object each time made garbage, and a full ocean's sharks each making
+    // theirs at a first hunt made it in play.
     private GameObject? _keptMarker;
+
+    internal GameObject? KeptMarker => _keptMarker;
 
     private bool _started;
 
@@ -98,6 +101,7 @@ public sealed class Shark_Attack : Component
         GetFishList();
         fishItem = ItemInfo.FindItem(ItemDefs.ITEM_FISH);
         sphereTransform = GameObject.Find("GardenOcean")?.Transform.Find("Sphere") ?? Transform.Parent;
+        KeepMarker().SetActive(false);
         _started = true;
         StartCoroutine(AttackFish());
     }
@@ -168,13 +172,19 @@ public sealed class Shark_Attack : Component
 
     private GameObject ShowMarker()
     {
+        GameObject kept = KeepMarker();
+        kept.Transform.Position = Transform.Position;
+        kept.SetActive(true);
+        return kept;
+    }
+
+    private GameObject KeepMarker()
+    {
         if (_keptMarker == null || _keptMarker.IsDestroyed)
         {
             _keptMarker = prefab != null ? prefab.Instantiate() : new GameObject("SharkMarker");
             if (sphereTransform != null) _keptMarker.Transform.SetParent(sphereTransform, true);
         }
-        _keptMarker.Transform.Position = Transform.Position;
-        _keptMarker.SetActive(true);
         return _keptMarker;
     }
 
