@@ -49,6 +49,9 @@ public sealed class ShootingStarController : Singleton<ShootingStarController>
     {
         _nextStar = Time.ScaledTimeAsDouble + FirstStar;
         ScheduleNext();
+        // The first star is made now, put away: made at its slot it cost that frame a whole object's making.
+        if (starPrefab != null)
+            NewStar(strTrans ?? Transform).SetActive(false);
     }
 
     // One delayed call per slot, timed from the start, so the schedule keeps its pace whatever the frame lengths.
@@ -71,6 +74,8 @@ public sealed class ShootingStarController : Singleton<ShootingStarController>
     // The last star, put away when its flight ended; a tapped star is destroyed and a new one made.
     private ADShootingStar? _kept;
 
+    internal ADShootingStar? KeptStar => _kept;
+
     private void SpawnShootingStar()
     {
         if (!GameObject.ActiveInHierarchy || starPrefab == null) return;
@@ -82,9 +87,15 @@ public sealed class ShootingStarController : Singleton<ShootingStarController>
             kept.GameObject.SetActive(true);
             return;
         }
-        GameObject star = starPrefab.Instantiate(lane);
+        NewStar(lane);
+    }
+
+    private GameObject NewStar(Transform lane)
+    {
+        GameObject star = starPrefab!.Instantiate(lane);
         star.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         _kept = star.GetComponent<ADShootingStar>();
+        return star;
     }
 
     public override void Update()
@@ -203,12 +214,21 @@ public sealed class StarLane : Component
 
     public override void LateUpdate()
     {
-        // A flying star moves with its lane: the lane stays put until the star is gone.
-        if (cam == null || Transform.ChildCount > 0 || Screen.Width <= 0) return;
+        // A flying star moves with its lane: the lane stays put until the star is gone. A star put away between
+        // flights stays a child, so only a shown one holds the lane.
+        if (cam == null || StarFlies() || Screen.Width <= 0) return;
         var ray = cam.ScreenPointToRay(new System.Numerics.Vector2(-0.04f * Screen.Width, 0.8f * Screen.Height));
         float along = System.Numerics.Vector3.Dot(ray.Direction, cam.Transform.Forward);
         if (along <= 1e-4f) return;
         System.Numerics.Vector3 world = ray.Origin + ray.Direction * (Depth / along);
         Transform.LocalPosition = Transform.Parent!.InverseTransformPoint(world);
+    }
+
+    private bool StarFlies()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).GameObject.ActiveSelf)
+                return true;
+        return false;
     }
 }

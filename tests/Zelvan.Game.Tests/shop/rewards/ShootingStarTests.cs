@@ -71,9 +71,14 @@ public sealed class ShootingStarTests : RewardTest
     [Fact]
     public void AnExpiredStarFliesAgainAtTheNextSlotAndATappedOneIsReplaced()
     {
-        Controller();
+        ShootingStarController c = Controller();
+        // The first star is made at the start, put away until its slot.
+        ADShootingStar made = c.KeptStar!;
+        Assert.NotNull(made);
+        Assert.False(made.GameObject.ActiveSelf);
         Host.Advance(30.2);
         ADShootingStar first = Assert.Single(Stars());
+        Assert.Same(made, first);
         Vector3 start = first.Transform.LocalPosition, startInWorld = first.Transform.Position;
         Host.Advance(31);
         Assert.Empty(Stars());
@@ -94,6 +99,41 @@ public sealed class ShootingStarTests : RewardTest
         ADShootingStar third = Assert.Single(Stars());
         Assert.NotSame(second, third);
         Assert.True(third.GetComponent<Collider>()!.Enabled);
+    }
+
+    [Fact]
+    public void TheLaneFollowsTheScreenExceptWhileAStarFlies()
+    {
+        var camera = new GameObject("cam");
+        camera.AddComponent<Zelvan.Engine.Rendering.Camera>();
+        int width = Screen.Width, height = Screen.Height;
+        try
+        {
+            Screen.SetSize(1280, 720);
+            ShootingStarController.Build(new GameObject("root").Transform, camera.Transform);
+            Host.Frame();
+            Transform lane = GameObject.FindObjectOfType<StarLane>()!.Transform;
+            Vector3 wide = lane.LocalPosition;
+            Screen.SetSize(720, 1280);
+            Host.Frame();
+            Vector3 tall = lane.LocalPosition;
+            Assert.NotEqual(wide, tall);
+
+            Host.Advance(30.2);
+            Assert.Single(Stars());
+            Screen.SetSize(1280, 720);
+            Host.Frame();
+            Assert.Equal(tall, lane.LocalPosition);
+
+            // Put away after its flight, the star no longer holds the lane.
+            Host.Advance(31);
+            Assert.Empty(Stars());
+            Assert.Equal(wide, lane.LocalPosition);
+        }
+        finally
+        {
+            Screen.SetSize(width, height);
+        }
     }
 
     [Theory]
