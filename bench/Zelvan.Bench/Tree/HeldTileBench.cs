@@ -1,10 +1,6 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zelvan.Engine;
-using Zelvan.Engine.Rendering;
-using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
-using Zelvan.Game.Tree.Build;
 using Zelvan.Game.Tree.Nodes;
 
 namespace Zelvan.Bench.Tree;
@@ -24,15 +20,7 @@ public class HeldTileBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchWorld.MainTable();
-        LateSave.Fill();
-        Calculator.instance.SetBankDirect(new Cry(1e80, 1e60, 0, 0, 0, 0));
-        NodeTemplates.Register();
-        ItemTree.Build(new GameObject("view"), false, out _);
-        Screen.SetSize(1280, 720);
-        var cam = new GameObject("cam") { Tag = "MainCamera" };
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0, 0, -120);
+        _host = LateTreeBench.World(new Cry(1e80, 1e60, 0, 0, 0, 0), out _);
         _item = ItemInfo.FindItem("item_amino_acid");
         _tile = (LifeTile)_item.lifeTile!;
         _tile.isMouseDownAuto = true;

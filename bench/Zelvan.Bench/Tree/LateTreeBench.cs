@@ -24,19 +24,26 @@ public class LateTreeBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchWorld.MainTable();
-        LateSave.Fill();
-        Calculator.instance.SetBankDirect(new Cry(1e12, 1e6, 0, 0, 0, 0));
-        NodeTemplates.Register();
-        ItemTree tree = ItemTree.Build(new GameObject("view"), false, out _);
+        _host = World(new Cry(1e12, 1e6, 0, 0, 0, 0), out ItemTree tree);
         _tiles = tree.tiles.OfType<BaseTile>().ToArray();
+        Input.Source = _input;
+        _input.SetPointer(0, new Vector2(640, 360), false);
+        _host.RunFrames(30, 1.0 / 60);
+    }
+
+    /// <summary>The late save's tree built in a main table with the given bank, seen by a 1280×720 camera.</summary>
+    internal static HeadlessHost World(Cry bank, out ItemTree tree)
+    {
+        HeadlessHost host = BenchWorld.MainTable();
+        LateSave.Fill();
+        Calculator.instance.SetBankDirect(bank);
+        NodeTemplates.Register();
+        tree = ItemTree.Build(new GameObject("view"), false, out _);
         Screen.SetSize(1280, 720);
         var cam = new GameObject("cam") { Tag = "MainCamera" };
         cam.AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 0, -120);
-        Input.Source = _input;
-        _input.SetPointer(0, new Vector2(640, 360), false);
-        _host.RunFrames(30, 1.0 / 60);
+        return host;
     }
 
     [GlobalCleanup]
