@@ -16,18 +16,12 @@ internal static class TitleBackdrop
     ];
 
     private static Shader plain;
-    private const string PlainFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
-        """;
 
     public static void DrawBackground(int width, int height)
     {
         // Colour only: the default shader's texture read is most of what a full-screen quad costs a software GL.
         if (plain.Id == 0)
-            plain = Raylib.LoadShaderFromMemory(null, PlainFragment);
+            plain = Raylib.LoadShaderFromMemory(null, Rendering.ShapeShading.ColourOnlyFragment);
         Raylib.BeginShaderMode(plain);
         Raylib.DrawRectangleGradientV(0, 0, width, height, Palette.Background, Palette.BackgroundLow);
         Raylib.EndShaderMode();

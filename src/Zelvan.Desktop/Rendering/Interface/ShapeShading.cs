@@ -13,7 +13,8 @@ internal sealed class ShapeShading : GlyphQueue.IShading, IDisposable
     /// <summary>Shapes at least this many pixels big switch to the colour-only shader.</summary>
     public const float BigArea = 200f * 200f;
 
-    private const string Fragment = """
+    /// <summary>A fragment shader that paints the vertex colour and reads no texture (the backdrop uses it too).</summary>
+    internal const string ColourOnlyFragment = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
@@ -33,7 +34,7 @@ internal sealed class ShapeShading : GlyphQueue.IShading, IDisposable
         if (!loaded)
         {
             loaded = true;
-            plain = Raylib.LoadShaderFromMemory(null, Fragment);
+            plain = Raylib.LoadShaderFromMemory(null, ColourOnlyFragment);
             valid = Raylib.IsShaderValid(plain);
             if (!valid)
                 Zelvan.Engine.Log.Warn("[Desktop] The interface's colour-only shader does not compile on this GL; shapes use the default one.");

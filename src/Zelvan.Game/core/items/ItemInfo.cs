@@ -176,7 +176,7 @@ public partial class ItemInfo
             // Rewriting the same count (the loops do, every step) leaves the gates as they were.
             bool changes = !value.Equals(_owned);
             // The save stores the bits (a zero's sign included), the gates only the value.
-            bool moved = SameBits(value, _owned) == false;
+            bool moved = !SameBits(value, _owned);
             WriteUnlessPlaceholder(ref _owned, value, nameof(owned));
             if (changes) s_ownedVersion++;
             if (moved) SavedValueMoved();
