@@ -1,0 +1,66 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Modes;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Beyond.News;
+
+/// <summary>The news view's text, in a scrolling area.</summary>
+public sealed class NewsScroll : Component
+{
+    public Text? txt;
+
+    public void SetText(string text)
+    {
+        if (txt != null) txt.Content = text;
+    }
+
+    /// <summary>The view the Beyond's news is shown in: a masked area scrolling a column of rich text.</summary>
+    public static GameObject BuildView()
+    {
+        RectTransform view = UITemplates.Rect("BetaNews", null, UITemplates.Middle, Vector2.Zero, new Vector2(380, 420));
+        view.GameObject.AddComponent<RectMask>();
+        RectTransform content = UITemplates.Rect("Content", view, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(360, 0), new Vector2(0.5f, 1));
+        Text text = UITemplates.AddText(content, "", UIPalette.BodySize, UIPalette.Text);
+        text.Alignment = TextAlignment.Left;
+        text.RichText = true;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = view;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        view.GameObject.AddComponent<NewsScroll>().txt = text;
+        return view.GameObject;
+    }
+}
+
+/// <summary>
+/// The menu row beside the patch notes that shows the Beyond's news. Only the Beyond holds the news, so outside
+/// it the row stays hidden.
+/// </summary>
+public sealed class ButtonShowLatestNews : Component
+{
+    public BeyondBetaTest? betaTestObject;
+    private UIButtonBase? _button;
+
+    public override void Start()
+    {
+        betaTestObject ??= GameObject.FindObjectOfType<BeyondBetaTest>(includeInactive: true);
+        if (betaTestObject == null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        _button = GetComponent<UIButtonBase>();
+        if (_button != null) _button.onButtonDown += ShowNews;
+    }
+
+    public override void OnDestroy()
+    {
+        if (_button != null) _button.onButtonDown -= ShowNews;
+    }
+
+    public void ShowNews() => betaTestObject?.ShowTheNews();
+}
