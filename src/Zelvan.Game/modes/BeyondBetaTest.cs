@@ -117,7 +117,7 @@ public sealed class BeyondBetaTest : Component
 
     public void ShowTheNews()
     {
-        GameObject panel = newsPanelTemplate?.Invoke() ?? Beyond.News.NewsScroll.BuildView();
+        GameObject panel = newsPanelTemplate?.Invoke() ?? Resources.Instantiate(Beyond.News.NewsScroll.TemplatePath);
         panel.GetComponentInChildren<Beyond.News.NewsScroll>(true)?.SetText(GetNews());
         view = UIManager.ShowDecisionPanel(new UIDecisionPanelParams
         {

@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Beyond.Solar;
 using Zelvan.Game.Beyond.Stars;
 using Zelvan.Game.Content;
 using Zelvan.Game.Content.Modes;
@@ -133,7 +134,7 @@ public sealed class SideModeContentTests : CoreTest
 
     /// <summary>
     /// The Beyond's ladder played in order: every group asks only for bodies already unlocked (by an earlier rank or
-    /// an earlier group of its rank), a photo is of a body the player has, each body is dearer than those unlocked
+    /// an earlier group of its rank), a photo is of a body its group has the player buy, each body is dearer than those unlocked
     /// before it, each rank's flight leaves from a body the player has, and the last rank unlocks the last body.
     /// </summary>
     [Fact]
@@ -153,7 +154,13 @@ public sealed class SideModeContentTests : CoreTest
                     string where = "rank " + r + " group " + g.groupIndex + ": " + m.type + " " + m.reqItemId;
                     if (m.type == MissionType.Cost) Assert.Contains(m.reqItemId, stats);
                     else Assert.True(stats.Contains(m.reqItemId) && m.type == MissionType.Collect || unlocked.Contains(m.reqItemId), where);
-                    if (m.type == MissionType.Photo) photos++;
+                    if (m.type == MissionType.Photo)
+                    {
+                        photos++;
+                        // A body shows in the solar view once bought, and belts, clouds and shells cannot be selected.
+                        Assert.Contains(g.missions, c => c.type == MissionType.Collect && c.reqItemId == m.reqItemId);
+                        Assert.DoesNotContain(SolarBodies.All.Single(b => b.id == m.reqItemId).kind, new[] { BodyKind.Belt, BodyKind.Cloud, BodyKind.Shell });
+                    }
                     Assert.True(m.reqAmount > 0, where);
                 }
                 if (g.prizeType != PrizeType.Unlock) continue;

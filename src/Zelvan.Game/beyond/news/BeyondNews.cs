@@ -9,7 +9,14 @@ namespace Zelvan.Game.Beyond.News;
 /// <summary>The news view's text, in a scrolling area.</summary>
 public sealed class NewsScroll : Component
 {
+    public const string TemplatePath = "ui/BeyondNews";
+
     public Text? txt;
+
+    public static void Register()
+    {
+        if (!Resources.HasPrefab(TemplatePath)) Resources.RegisterPrefab(TemplatePath, BuildView);
+    }
 
     public void SetText(string text)
     {
