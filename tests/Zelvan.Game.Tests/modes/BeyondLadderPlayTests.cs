@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
@@ -15,6 +14,7 @@ using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.Sequences;
 using Zelvan.Game.Progression.Ranks.UI;
 using Zelvan.Game.Stores;
+using Zelvan.Game.Tests.Progression.Ranks.Sequences;
 using Zelvan.Game.UI;
 using BoxController = Zelvan.Game.Lootboxes.LootBoxController;
 
@@ -28,22 +28,6 @@ namespace Zelvan.Game.Tests.Modes;
 [Collection("Statics")]
 public sealed class BeyondLadderPlayTests : SideModeSceneTest
 {
-    /// <summary>The story screens, read at once; the scene's sequences stay the real ones.</summary>
-    private sealed class Reader : IBeyondStoryScreens
-    {
-        public readonly List<string> Shown = new();
-
-        private IEnumerator Read(string what)
-        {
-            Shown.Add(what);
-            yield break;
-        }
-
-        public IEnumerator ShowCheckpoint(int index) => Read("checkpoint " + index);
-        public IEnumerator ShowShutDown() => Read("shutdown");
-        public IEnumerator ShowRankStory() => Read("rank story");
-    }
-
     private static double Rank => ItemInfo.FindItem(MissionController.BeyondRankStat).owned;
 
     private static Calculator Calc => Calculator.instance;
@@ -149,7 +133,8 @@ public sealed class BeyondLadderPlayTests : SideModeSceneTest
         LteBeyond beyond = LoadBeyond();
         FinishStart();
         foreach (TransitionUIBeyond screen in GameObject.FindObjectsOfType<TransitionUIBeyond>(true)) EngineObject.DestroyImmediate(screen.GameObject);
-        var reader = new Reader();
+        // The story screens are read at once; the scene's sequences stay the real ones.
+        var reader = new StoryRecorder();
         ((RankUpSequences)MissionController.Sequences!).storyScreens = reader;
         MissionController mc = beyond.missionController!;
         Assert.Equal(1, Rank);
