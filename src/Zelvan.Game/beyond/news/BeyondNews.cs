@@ -20,7 +20,26 @@ public sealed class NewsScroll : Component
 
     public void SetText(string text)
     {
-        if (txt != null) txt.Content = text;
+        if (txt == null) return;
+        txt.Content = text;
+        // The column is as tall as its wrapped text, so the whole news scrolls under the mask.
+        if (txt.RectTransform is { } column) column.SizeDelta = new Vector2(column.SizeDelta.X, WrappedHeight(txt, column.SizeDelta.X));
+    }
+
+    /// <summary>
+    /// The height of a text wrapped at a width: each line takes as many rows as its width needs, counting a tenth of
+    /// each row as lost where the wrap falls between words.
+    /// </summary>
+    public static float WrappedHeight(Text text, float width)
+    {
+        float row = text.FontSize * TextMetrics.LineHeightFactor * text.LineSpacing;
+        int rows = 0;
+        foreach (string line in text.Content.Split('\n'))
+        {
+            float w = RichText.Measure(line, text.FontSize, TextMetrics.WidthOf, row / text.FontSize).X;
+            rows += Math.Max(1, (int)MathF.Ceiling(w / MathF.Max(1f, width * 0.9f)));
+        }
+        return rows * row;
     }
 
     /// <summary>The view the Beyond's news is shown in: a masked area scrolling a column of rich text.</summary>
@@ -28,11 +47,12 @@ public sealed class NewsScroll : Component
     {
         RectTransform view = UITemplates.Rect("BetaNews", null, UITemplates.Middle, Vector2.Zero, new Vector2(380, 420));
         view.GameObject.AddComponent<RectMask>();
+        // The backing takes the drags and the wheel that scroll the column.
+        UITemplates.AddImage(view, UIPalette.PanelInner);
         RectTransform content = UITemplates.Rect("Content", view, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(360, 0), new Vector2(0.5f, 1));
         Text text = UITemplates.AddText(content, "", UIPalette.BodySize, UIPalette.Text);
-        text.Alignment = TextAlignment.Left;
+        text.Alignment = TextAlignment.TopLeft;
         text.RichText = true;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Viewport = view;
         scroll.Content = content;
