@@ -1,0 +1,100 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
+using Zelvan.Game.UI;
+using Zelvan.Game.UI.Navigation;
+
+namespace Zelvan.Game.Navigation;
+
+/// <summary>The three controller objects the platform guard makes, and the guard's own object for each scene.</summary>
+public static class GamepadPrefabs
+{
+    public const string InputMappingPath = "gamepad/InputMapping";
+    public const string NavManagerPath = "gamepad/NavManager";
+    public const string UIManagerPath = "gamepad/UIManager";
+
+    /// <summary>Above the HUD and dialogs, below the scene transition.</summary>
+    public const int GlyphSortOrder = 900;
+
+    /// <summary>Side of a HUD glyph in reference pixels.</summary>
+    public const float GlyphSide = 64f;
+
+    public static void Register()
+    {
+        Resources.RegisterPrefab(InputMappingPath, BuildInputMapping);
+        Resources.RegisterPrefab(NavManagerPath, BuildNavManager);
+        Resources.RegisterPrefab(UIManagerPath, BuildUIManager);
+    }
+
+    /// <summary>The guard every controller scene carries next to its event system, with the templates it makes.</summary>
+    public static void PlaceGuard(Transform? parent)
+    {
+        if (!Resources.HasPrefab(InputMappingPath)) Register();
+        new GameObject("GamepadPlatformGuard", parent).AddComponent<GamepadPlatformGuard>();
+    }
+
+    private static GameObject BuildInputMapping()
+    {
+        var go = new GameObject("GamepadInputMapping");
+        go.AddComponent<GamepadPlatformInit>().platformList = GamepadPlatformInit.DefaultPlatforms();
+        return go;
+    }
+
+    private static GameObject BuildNavManager()
+    {
+        var go = new GameObject("GamepadNavManager");
+        // The cursor is laid over rows of the side panel, so it is an interface object parented there when used.
+        var cursor = UITemplates.Rect("GamepadCursor", go.Transform);
+        UITemplates.AddImage(cursor, UIPalette.Amber.WithAlpha(0.35f), raycast: false);
+        cursor.GameObject.AddComponent<HideIfGamepadUIDisabled>();
+        cursor.GameObject.AddComponent<DeactivateIfKeyboardOrMouse>();
+        cursor.GameObject.SetActive(false);
+        var nav = go.AddComponent<GamepadNavExperiment>();
+        nav.cursorPrefab = cursor.GameObject;
+        nav.sceneWorkarounds = PerSceneWorkarounds.Load();
+        return go;
+    }
+
+    private static GameObject BuildUIManager()
+    {
+        var root = GameObject.CreateUI("GamepadUIManager");
+        root.AddComponent<Canvas>().SortOrder = GlyphSortOrder;
+        // The side panel's edge: right middle; the background tap: bottom centre; the garden cycle: bottom left.
+        HudGlyph(root.Transform, GamepadWidgetId.WidgetSidebarEdge, 0, new Vector2(1f, 0.5f), new Vector2(-60f, 0f));
+        HudGlyph(root.Transform, GamepadWidgetId.WidgetBackgroundTap, 0, new Vector2(0.5f, 0f), new Vector2(0f, 150f));
+        HudGlyph(root.Transform, GamepadWidgetId.WidgetCycleGardens, 0, new Vector2(0f, 0f), new Vector2(70f, 150f));
+        HudGlyph(root.Transform, GamepadWidgetId.WidgetCycleGardens, 1, new Vector2(0f, 0f), new Vector2(150f, 150f));
+
+        // The selected node's verbs float beside it in the world, one glyph per verb.
+        var tile = new GameObject("TileActionGlyphs", root.Transform);
+        int[] masks = { TriggerUtil.BitTrigger1, TriggerUtil.BitTrigger2, TriggerUtil.BitSelect };
+        for (int i = 0; i < masks.Length; i++)
+        {
+            var g = new GameObject("TileAction" + i, tile.Transform);
+            var sprite = g.AddComponent<WorldSprite>();
+            sprite.Size = 1.6f;
+            sprite.Offset = new Vector3(3.2f + 1.8f * i, 1.8f, -1f);
+            sprite.Enabled = false;
+            var w = g.AddComponent<GamepadSpriteRendererWidget>();
+            w.widget = GamepadWidgetId.WigetTileActions;
+            w.whichIndex = i;
+            w.requireMask = masks[i];
+            w.widgetRenderer = sprite;
+        }
+        return root;
+    }
+
+    private static void HudGlyph(Transform parent, GamepadWidgetId slot, int index, Vector2 anchor, Vector2 position)
+    {
+        var rt = UITemplates.Rect(slot + "_" + index, parent, anchor, position, new Vector2(GlyphSide, GlyphSide));
+        var image = UITemplates.AddImage(rt, Color.White, raycast: false);
+        image.Enabled = false;
+        var w = rt.GameObject.AddComponent<GamepadImageWidget>();
+        w.widget = slot;
+        w.whichIndex = index;
+        w.widgetRenderer = image;
+        // These glyphs stay where the HUD puts them.
+        w.enableDefaultLayout = false;
+    }
+}
