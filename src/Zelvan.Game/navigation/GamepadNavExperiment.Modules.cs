@@ -317,6 +317,9 @@ public sealed partial class GamepadNavExperiment
 
     public void CycleGardensModule(PerSceneWorkarounds? psw, bool inTreeView)
     {
+        // The switch is the chord of both cycle buttons: the release that ends the chord is a shoulder's release
+        // too, so the chord counts from the moment it is held, and no cycle comes of it.
+        if (GamepadNavUtil.GetJoystickButtonHeld(Button_SwitchToEvolutionTree)) bNavHadRLBothDown = true;
         bool sw = GamepadNavUtil.GetJoystickButtonUp(Button_SwitchToEvolutionTree) && !inTreeView;
         bool suppressed = bNavHadRLBothDown || navThisFrameHadBothRLDown;
         bool fwd = GamepadNavUtil.GetJoystickButtonUp(Button_CycleGardens);
