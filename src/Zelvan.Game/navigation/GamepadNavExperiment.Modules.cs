@@ -94,8 +94,10 @@ public sealed partial class GamepadNavExperiment
             if (ok) nl.TryClickOK();
         }
 
-        foreach (var dialog in ZelvanModalDialogManager.GetDialogs())
+        var dialogs = ZelvanModalDialogManager.GetDialogs();
+        for (int di = 0; di < dialogs.Count; di++)
         {
+            var dialog = dialogs[di];
             if (dialog is null || !dialog.IsActiveAndModal()) continue;
             if (verbose) Log.Info(Tag + "Note: found an active&modal dialog");
             bModalDialog = true;

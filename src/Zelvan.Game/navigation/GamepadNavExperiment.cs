@@ -314,7 +314,7 @@ public sealed partial class GamepadNavExperiment : Component
         bool gardenView = gardenInfo?.isGarden ?? false;
         if (gardenInfo is { isTree: false, isGarden: false }) Log.Error("NON-TREE, NON-GARDEN VIEW: " + gardenInfo.id);
         HudState hudState = HudBase.Main?.State ?? HudState.Unloaded;
-        bool sidePanelShowing = SlideDragHandleLandscape.IsSidePanelShowing(asc0);
+        bool sidePanelShowing = IsSidePanelShowing(asc0);
         bool controlsFree = !intro && !bModalDialog && !singularity && !modalLock.IsLocked();
         bool pauseOpen = UIPauseMenu.IsPauseMenuOpen();
         bool photoLoaded = GameController.UI?.photos is Presentation.Photo.PhotoManager { IsLoaded: true };
@@ -355,7 +355,7 @@ public sealed partial class GamepadNavExperiment : Component
             bool sideEdge = hudControls && !photoLoaded;
             GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WidgetSidebarEdge, sideEdge);
             if (sideEdge && GamepadNavUtil.GetJoystickButtonUp(Button_ToggleSidePanel)) navContainerNav.ToggleSidePanel();
-            if (!pauseOpen && SlideDragHandleLandscape.IsSidePanelShowing(asc0) && hudControls)
+            if (!pauseOpen && IsSidePanelShowing(asc0) && hudControls)
                 navContainerNav.SidePanelInteractionModule(true, hudControls, out cursorValid, psw);
         }
         if (!cursorValid) navContainerNav.HideCursor();
@@ -443,7 +443,7 @@ public sealed partial class GamepadNavExperiment : Component
         return psw;
     }
 
-    public static int GenerateBoolMask(params bool[] flags)
+    public static int GenerateBoolMask(params ReadOnlySpan<bool> flags)
     {
         if (flags.Length > 31) throw new ArgumentException("Max bool mask is 32 bit flags!");
         int m = 0;
@@ -454,10 +454,11 @@ public sealed partial class GamepadNavExperiment : Component
 
     public PerSceneWorkarounds? FindPSW(string label)
     {
-        string want = label.Trim().ToLowerInvariant();
+        // Asked every frame: compared without case rather than lower-cased copies.
+        string want = label.Trim();
         foreach (var r in sceneWorkarounds)
             foreach (var n in r.sceneNames)
-                if (n.Trim().ToLowerInvariant() == want) return r;
+                if (string.Equals(n.Trim(), want, StringComparison.OrdinalIgnoreCase)) return r;
         if (verbose) Log.Error("FindPSW(\"" + label + "\") failed!");
         return null;
     }
@@ -540,6 +541,14 @@ public sealed partial class GamepadNavExperiment : Component
         SetAL(GamepadWidgetId.WidgetCycleGardens, ActionList_CycleGardens);
         if (activeMode is < SceneMode.SomeCutscene or > SceneMode.BeyondTree)
             Log.Error("Unknown or unhandled case for reloading action lists!: " + activeMode);
+    }
+
+    /// <summary>Whether the side panel shows; a layout without a side-panel handle (portrait) has none, asked quietly.</summary>
+    private static bool IsSidePanelShowing(bool asc)
+    {
+        foreach (var h in SlideDragHandleLandscape.slideHandles)
+            if (Exists(h) && h.GameObject.ActiveInHierarchy && h.bAscension == asc) return SlideDragHandleLandscape.IsSidePanelShowing(asc);
+        return false;
     }
 
     private static bool IsHudVisible()

@@ -27,11 +27,14 @@ public static class GamepadPrefabs
         Resources.RegisterPrefab(UIManagerPath, BuildUIManager);
     }
 
-    /// <summary>The guard every controller scene carries next to its event system, with the templates it makes.</summary>
-    public static void PlaceGuard(Transform? parent)
+    /// <summary>
+    /// The guard every controller scene carries next to its event system, with the templates it makes. It is a root
+    /// object: the first guard keeps its object across scene loads, and a kept child would keep its whole scene.
+    /// </summary>
+    public static void PlaceGuard()
     {
         if (!Resources.HasPrefab(InputMappingPath)) Register();
-        new GameObject("GamepadPlatformGuard", parent).AddComponent<GamepadPlatformGuard>();
+        new GameObject("GamepadPlatformGuard").AddComponent<GamepadPlatformGuard>();
     }
 
     private static GameObject BuildInputMapping()
