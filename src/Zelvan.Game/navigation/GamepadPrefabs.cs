@@ -63,8 +63,8 @@ public static class GamepadPrefabs
     {
         var root = GameObject.CreateUI("GamepadUIManager");
         root.AddComponent<Canvas>().SortOrder = GlyphSortOrder;
-        // The side panel's edge: right middle; the background tap: bottom centre; the garden cycle: bottom left.
-        HudGlyph(root.Transform, GamepadWidgetId.WidgetSidebarEdge, 0, new Vector2(1f, 0.5f), new Vector2(-60f, 0f));
+        // The side panel's edge: beside its handle on the left; the background tap: bottom centre; the garden cycle: bottom left.
+        HudGlyph(root.Transform, GamepadWidgetId.WidgetSidebarEdge, 0, new Vector2(0f, 0.5f), new Vector2(30f, -80f));
         HudGlyph(root.Transform, GamepadWidgetId.WidgetBackgroundTap, 0, new Vector2(0.5f, 0f), new Vector2(0f, 150f));
         HudGlyph(root.Transform, GamepadWidgetId.WidgetCycleGardens, 0, new Vector2(0f, 0f), new Vector2(70f, 150f));
         HudGlyph(root.Transform, GamepadWidgetId.WidgetCycleGardens, 1, new Vector2(0f, 0f), new Vector2(150f, 150f));
@@ -76,8 +76,9 @@ public static class GamepadPrefabs
         {
             var g = new GameObject("TileAction" + i, tile.Transform);
             var sprite = g.AddComponent<WorldSprite>();
-            sprite.Size = 1.6f;
-            sprite.Offset = new Vector3(3.2f + 1.8f * i, 1.8f, -1f);
+            // World units: a tree tile is about six across.
+            sprite.Size = 4.5f;
+            sprite.Offset = new Vector3(6.5f + 5f * i, 4f, -1f);
             sprite.Enabled = false;
             var w = g.AddComponent<GamepadSpriteRendererWidget>();
             w.widget = GamepadWidgetId.WigetTileActions;

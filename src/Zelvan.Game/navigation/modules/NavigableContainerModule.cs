@@ -92,7 +92,8 @@ public sealed class NavigableContainerModule
         INavigableContainer? container = null;
         if (store is not null)
         {
-            container = store.GetComponent<INavigableContainer>();
+            // The tab's panel carries its store on itself or on a child.
+            container = store.GetComponent<INavigableContainer>() ?? store.GetComponentInChildren<INavigableContainer>();
             if (container is null)
                 Log.Info("activeStore null for tab: " + GamepadNavUtil.NameOf(store) + "; not a navigablecontainer: '" + store.GetType().FullName + "'");
         }
