@@ -9,6 +9,7 @@ using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Tests.UI;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
+using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.Tests.Navigation;
 
@@ -200,6 +201,42 @@ public sealed class NavigatorModuleTests : UiTest
         Frame();
         Cycle();
         Assert.False(nav.bNavHadRLBothDown);
+    }
+
+    private sealed class FakePanel : INavigableContainer
+    {
+        public readonly List<string> moves = new();
+        public bool moveX;
+        public IUINode? Selection { get; set; }
+        public bool Is2DNavigation() => true;
+        public bool TryNavigateX(int step, bool wrap) { moves.Add("x" + step + (wrap ? "w" : "")); return moveX; }
+        public bool TryNavigateY(int step, bool wrap) { moves.Add("y" + step + (wrap ? "w" : "")); return true; }
+        public Vector2 AdjustSelectionRect(Vector2 size) => size;
+    }
+
+    public static TheoryData<GamepadButton, bool, string, string> PanelMoves => new()
+    {
+        // button, the panel moves sideways, the panel's moves, tab changes
+        { GamepadButton.DPadUp, false, "y-1w", "" },
+        { GamepadButton.DPadDown, false, "y1w", "" },
+        { GamepadButton.DPadLeft, true, "x-1", "" },
+        { GamepadButton.DPadLeft, false, "x-1", "-1" },
+        { GamepadButton.DPadRight, false, "x1", "1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PanelMoves))]
+    public void The_d_pad_moves_inside_a_panel_wrapping_up_and_down_and_crosses_tabs_at_the_side_edges(GamepadButton button, bool moveX, string moves, string tabs)
+    {
+        var panel = new FakePanel { moveX = moveX };
+        var tabChanges = new List<int>();
+        Click(button);
+        pad.SetButton(button, true); // the move is read on the frame the button goes down
+        Frame();
+        nav.navContainerNav.NavigablePanelInteractionModule(panel, panel, null, true, (_, dir) => tabChanges.Add(dir), out bool cursor);
+        Assert.Equal(moves, string.Join(",", panel.moves));
+        Assert.Equal(tabs, string.Join(",", tabChanges));
+        Assert.False(cursor); // nothing selected: no cursor
     }
 
     public static TheoryData<float, float, float> Scrolls => new()

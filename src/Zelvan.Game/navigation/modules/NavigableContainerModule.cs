@@ -109,6 +109,8 @@ public sealed class NavigableContainerModule
             if (!gne.moreQuiet) Log.Error("WARN: In Side Panel, but no activeStore found!");
             return;
         }
+        // A panel whose items changed rebuilds its model before it is read or moved.
+        if (container is CustomNavigableContainer { bDataChanged: true } stale) stale.SyncData();
         int mask = GamepadNavUtil.ReadTriggerMask();
         bool left = GamepadNavUtil.GetJoystickButtonDown(GamepadActions.Button_NavLeft);
         bool right = GamepadNavUtil.GetJoystickButtonDown(GamepadActions.Button_NavRight);
