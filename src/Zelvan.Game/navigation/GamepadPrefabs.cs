@@ -55,6 +55,8 @@ public static class GamepadPrefabs
         cursor.GameObject.SetActive(false);
         var nav = go.AddComponent<GamepadNavExperiment>();
         nav.cursorPrefab = cursor.GameObject;
+        // The per-frame notes (no store config, not a controller scene) stay out of the log in play.
+        nav.moreQuiet = true;
         nav.sceneWorkarounds = PerSceneWorkarounds.Load();
         return go;
     }
