@@ -24,7 +24,16 @@ public abstract class AbstractGamepadWidget<T> : Component where T : Component
     public int oldRequireMask = -1;
 
     public abstract string? Sprite { get; set; }
-    public abstract bool IsEnabled { get; set; }
+
+    /// <summary>The renderer's own enabled flag.</summary>
+    public bool IsEnabled
+    {
+        get => widgetRenderer is { Enabled: true };
+        set
+        {
+            if (widgetRenderer is not null && widgetRenderer.Enabled != value) widgetRenderer.Enabled = value;
+        }
+    }
 
     public IWidgetInfo? GetWidgetInfo() => widgetRef?.Resolve();
     public GameObject? GetTrackObject() => trackObject;
@@ -109,15 +118,6 @@ public class GamepadImageWidget : AbstractGamepadWidget<Image>
             if (widgetRenderer is not null) widgetRenderer.Sprite = value;
         }
     }
-
-    public override bool IsEnabled
-    {
-        get => widgetRenderer is { Enabled: true };
-        set
-        {
-            if (widgetRenderer is not null && widgetRenderer.Enabled != value) widgetRenderer.Enabled = value;
-        }
-    }
 }
 
 /// <summary>A glyph drawn as a camera-facing sprite in the world (beside the selected tree node).</summary>
@@ -129,15 +129,6 @@ public class GamepadSpriteRendererWidget : AbstractGamepadWidget<WorldSprite>
         set
         {
             if (widgetRenderer is not null) widgetRenderer.Sprite = value;
-        }
-    }
-
-    public override bool IsEnabled
-    {
-        get => widgetRenderer is { Enabled: true };
-        set
-        {
-            if (widgetRenderer is not null && widgetRenderer.Enabled != value) widgetRenderer.Enabled = value;
         }
     }
 }
