@@ -8,7 +8,15 @@ if (options == null)
     return 2;
 }
 await using BackendServer server = BackendServer.Create(options);
-await server.StartAsync();
+try
+{
+    await server.StartAsync();
+}
+catch (IOException e) when (e.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException)
+{
+    Console.Error.WriteLine("Zelvan.Server: " + options.Url + " is taken (another server on that port?); pick another port with --url http://127.0.0.1:PORT");
+    return 1;
+}
 Console.WriteLine("[Server] data in " + options.DataDir + "; run the game with --backend " + server.StageAddress);
 // Ctrl+C and SIGTERM end the host's wait; the database and save files are never mid-write then (writes are atomic).
 await server.WaitForShutdownAsync();

@@ -180,6 +180,37 @@ public sealed class CrossplatformSaveTests : SaveSystemTest
     }
 
     [Fact]
+    public void A_download_that_lands_after_its_panel_went_never_takes_over_the_live_game()
+    {
+        WriteSlot(0, Record(77));
+        CrossplatformSave.UploadCurrentBackup("savedGames.gd", 5, Ok, Fail);
+        Wait();
+        WriteSlot(0, Record(1));
+        StartSaveSystem();
+        var loaded = new List<string>();
+        Zelvan.Game.Online.Panels.CrossplatformSaveUI.LoadScene = loaded.Add;
+        var served = new ConcurrentQueue<string>();
+        _server.Logged += served.Enqueue;
+        _server.Faults.LateBy = TimeSpan.FromMilliseconds(300);
+        _server.Faults.Set(BackendServer.StorageRoute, RouteFault.Late);
+        var ui = Resources.Instantiate(Zelvan.Game.Online.Panels.CrossplatformSaveUI.PanelPath).GetComponent<Zelvan.Game.Online.Panels.CrossplatformSaveUI>()!;
+        ui.Button_Download();
+        Assert.True(Pump(() => served.Any(l => l.StartsWith("[Server] GET /prod/saves-url-download 200", StringComparison.Ordinal))));
+
+        GameObject.Destroy(ui.GameObject);
+        Host.Frame();
+        // Long past the storage's late answer.
+        Assert.True(Pump(() => served.Any(l => l.StartsWith("[Server] GET /prod/storage/", StringComparison.Ordinal))));
+        Pump(() => false, seconds: 0.5);
+
+        Assert.Equal(1, BankOf(SaveSystem.save!));
+        Assert.True(SaveSystem.CanWrite);
+        Assert.Empty(loaded);
+        Assert.Null(_failure);
+        Assert.False(File.Exists(DataPaths.DataDir + "/savedGames.gd" + CrossplatformSave.DownloadSuffix));
+    }
+
+    [Fact]
     public void A_save_over_the_storage_cap_is_refused()
     {
         File.WriteAllBytes(DataPaths.DataDir + "/big.gd", new byte[(1 << 20) + 1]);
@@ -190,9 +221,9 @@ public sealed class CrossplatformSaveTests : SaveSystemTest
         Assert.Contains("413", _failure);
     }
 
-    private bool Pump(Func<bool> done)
+    private bool Pump(Func<bool> done, double seconds = 10)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(seconds);
         while (!done() && DateTime.UtcNow < until)
         {
             Host.Frame(0.02);
