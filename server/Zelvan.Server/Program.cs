@@ -14,7 +14,8 @@ try
 }
 catch (IOException e) when (e.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException)
 {
-    Console.Error.WriteLine("Zelvan.Server: " + options.Url + " is taken (another server on that port?); pick another port with --url http://127.0.0.1:PORT");
+    string port = Uri.TryCreate(options.Url, UriKind.Absolute, out Uri? url) ? url.Port.ToString(System.Globalization.CultureInfo.InvariantCulture) : options.Url;
+    Console.Error.WriteLine("Zelvan.Server: port " + port + " is taken (is another server running?); choose another with --url http://127.0.0.1:PORT");
     return 1;
 }
 Console.WriteLine("[Server] data in " + options.DataDir + "; run the game with --backend " + server.StageAddress);
