@@ -55,8 +55,9 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
     }
 
     /// <summary>
-    /// How much one connection may still send: it refills at a rate per second up to a ceiling and starts half
-    /// full (one batch of the settings' size). Only its own receive loop uses it, one message at a time.
+    /// How much one connection may still send: it refills at a rate per second up to a ceiling (two batches of
+    /// the settings' size, slack for a batch that comes early) and starts full. Only its own receive loop uses
+    /// it, one message at a time.
     /// </summary>
     internal sealed class Budget
     {
@@ -66,7 +67,7 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
         /// <summary>The part of what is wanted that the budget allows (whole units), taken from it.</summary>
         public double Take(double wanted, double perSecond, double ceiling, long nowMs)
         {
-            if (double.IsNaN(_left)) (_left, _lastMs) = (ceiling / 2, nowMs);
+            if (double.IsNaN(_left)) (_left, _lastMs) = (ceiling, nowMs);
             _left = Math.Min(ceiling, _left + Math.Max(0, nowMs - _lastMs) / 1000.0 * perSecond);
             _lastMs = Math.Max(_lastMs, nowMs);
             double granted = Math.Floor(Math.Clamp(wanted, 0, _left));

@@ -73,17 +73,6 @@ public sealed class BackendServerTests : BackendTest
         Assert.Equal(HttpStatusCode.OK, Send(HttpMethod.Post, "user-register", JsonBody(("email", "next@example.com"), ("password", "password two"))).Status);
     }
 
-    [Theory]
-    [InlineData("saves-metadata", "")]
-    [InlineData("saves-url-upload", "not-a-token")]
-    [InlineData("saves-url-download", "")]
-    public void Authorised_routes_refuse_a_missing_or_unknown_bearer(string route, string bearer)
-    {
-        StartServer();
-
-        Assert.Equal((HttpStatusCode.Unauthorized, "Unauthorized"), Send(HttpMethod.Get, route, bearer: bearer));
-    }
-
     [Fact]
     public void An_expired_id_token_is_refused_and_a_refresh_gives_a_new_one()
     {

@@ -60,22 +60,23 @@ public sealed class LiveSocketTests : BackendTest
         return double.Parse(Receive(socket, "_v")[2..].Split(',')[0], System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public static TheoryData<string, string, int, int, int> Floods => new()
+    public static TheoryData<string, string, int, int, int, int> Floods => new()
     {
-        // socket, batch, first a flood at one instant, then after ten seconds, then once more at once:
-        // clicks allow 15 a second up to two batches (60), starting with one batch (30).
-        { BackendServer.ClickSocketRoute, "{\"action\":\"clicks\",\"clicks\":60}", 30, 60, 0 },
-        // votes allow a batch of 20 per 2 s send period up to two batches (40), starting with one (20).
-        { BackendServer.VoteSocketRoute, "{\"event\":\"vote1\",\"action\":\"vote\",\"v1\":20,\"v2\":0}", 20, 40, 0 },
+        // socket, batch, what one batch counts, first a flood at one instant, then after ten seconds, then once more at once:
+        // clicks allow 15 a second up to two batches of a 2 s period (60), and a connection starts with that.
+        { BackendServer.ClickSocketRoute, "{\"action\":\"clicks\",\"clicks\":60}", 60, 60, 60, 0 },
+        // votes allow a batch of 20 per 2 s send period, up to two batches (40).
+        { BackendServer.VoteSocketRoute, "{\"event\":\"vote1\",\"action\":\"vote\",\"v1\":20,\"v2\":0}", 20, 40, 40, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Floods))]
-    public void A_connection_counts_no_more_than_its_budget_over_time(string route, string batch, int atOnce, int afterTen, int rightAfter)
+    public void A_connection_counts_no_more_than_its_budget_over_time(string route, string batch, int oneBatch, int atOnce, int afterTen, int rightAfter)
     {
         StartServer();
         using ClientWebSocket socket = Connect(route);
-        Func<double> total = route == BackendServer.ClickSocketRoute ? () => ClickTotal(socket) : () => Votes1(socket);
+        Func<ClientWebSocket, double> totalSeenBy = route == BackendServer.ClickSocketRoute ? ClickTotal : Votes1;
+        double total() => totalSeenBy(socket);
 
         for (int i = 0; i < 250; i++) Send(socket, batch);
         Assert.Equal(atOnce, total());
@@ -85,10 +86,10 @@ public sealed class LiveSocketTests : BackendTest
         Send(socket, batch);
         Assert.Equal(atOnce + afterTen + rightAfter, total());
 
-        // Another connection has a budget of its own.
+        // Another connection has a budget of its own (asked on it: its messages come in its own order).
         using ClientWebSocket other = Connect(route);
         Send(other, batch);
-        Assert.Equal(atOnce * 2 + afterTen + rightAfter, total());
+        Assert.Equal(atOnce + afterTen + rightAfter + oneBatch, totalSeenBy(other));
     }
 
     [Fact]
