@@ -139,14 +139,20 @@ public sealed class CrossplatformSaveTests : SaveSystemTest
         Assert.True(_none);
     }
 
-    [Fact]
-    public void A_download_replaces_the_live_record_and_holds_saves_until_the_next_load()
+    /// <summary>A cloud save with 77 in the bank, and a live local game with 1.</summary>
+    private void CloudHolds77LocalPlays1()
     {
         WriteSlot(0, Record(77));
         CrossplatformSave.UploadCurrentBackup("savedGames.gd", 5, Ok, Fail);
         Wait();
         WriteSlot(0, Record(1));
         StartSaveSystem();
+    }
+
+    [Fact]
+    public void A_download_replaces_the_live_record_and_holds_saves_until_the_next_load()
+    {
+        CloudHolds77LocalPlays1();
         Assert.True(SaveSystem.CanWrite);
 
         CrossplatformSave.DownloadCurrentBackup("savedGames.gd", Ok, Fail);
@@ -182,11 +188,7 @@ public sealed class CrossplatformSaveTests : SaveSystemTest
     [Fact]
     public void A_download_that_lands_after_its_panel_went_never_takes_over_the_live_game()
     {
-        WriteSlot(0, Record(77));
-        CrossplatformSave.UploadCurrentBackup("savedGames.gd", 5, Ok, Fail);
-        Wait();
-        WriteSlot(0, Record(1));
-        StartSaveSystem();
+        CloudHolds77LocalPlays1();
         var loaded = new List<string>();
         Zelvan.Game.Online.Panels.CrossplatformSaveUI.LoadScene = loaded.Add;
         var served = new ConcurrentQueue<string>();
