@@ -99,9 +99,9 @@ public sealed partial class BackendServer
         string email = Field(body, "email").Trim(), password = Field(body, "password");
         if (Throttled(http, email) is { } refused) return refused;
         Account? account = _store.FindAccount(email);
-        bool right = account == null
-            ? Passwords.Verify(password, s_nobody.Salt, s_nobody.Hash, Passwords.Iterations) && false
-            : Passwords.Verify(password, account.Salt, account.Hash, account.Iterations);
+        // An unknown e-mail is hashed all the same, and never matches.
+        bool right = Passwords.Verify(password, account?.Salt ?? s_nobody.Salt, account?.Hash ?? s_nobody.Hash,
+            account?.Iterations ?? Passwords.Iterations) && account != null;
         if (!right)
         {
             TryFailed(http, email);

@@ -99,6 +99,7 @@ public sealed partial class BackendServer : IAsyncDisposable
 
     /// <summary>Writes and sends the click total now instead of at the next tick (tests).</summary>
     internal Task FlushLiveAsync() => _live.FlushClicks();
+
     private string SavesDir => Path.Combine(Options.DataDir, "saves");
 
     /// <summary>Logs a line with its control characters escaped: no text from outside starts a line of its own or
