@@ -43,8 +43,7 @@ internal static class DataFolder
     public static void Tighten(string path)
     {
         if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
-        if ((File.GetUnixFileMode(path) & ~PrivateFile) != 0 || (File.GetUnixFileMode(path) & PrivateFile) != PrivateFile)
-            File.SetUnixFileMode(path, PrivateFile);
+        if (File.GetUnixFileMode(path) != PrivateFile) File.SetUnixFileMode(path, PrivateFile);
     }
 
     /// <summary>Options of a new private file for writing (the mode is set again on the handle, past the umask).</summary>
