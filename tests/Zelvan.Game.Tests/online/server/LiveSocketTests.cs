@@ -97,9 +97,11 @@ public sealed class LiveSocketTests : BackendTest
     {
         StartServer(o => o with { LiveFlushInterval = TimeSpan.FromHours(1) });
         using ClientWebSocket a = Connect(BackendServer.ClickSocketRoute), b = Connect(BackendServer.ClickSocketRoute);
+        // Each asks after its own batch: two connections' messages come in no order between them.
         Send(a, "{\"action\":\"clicks\",\"clicks\":7}");
+        Assert.Equal(7, ClickTotal(a));
         Send(b, "{\"action\":\"clicks\",\"clicks\":5}");
-        Assert.Equal(12, ClickTotal(a));
+        Assert.Equal(12, ClickTotal(b));
 
         Server!.FlushLiveAsync().GetAwaiter().GetResult();
 
