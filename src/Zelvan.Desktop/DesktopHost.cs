@@ -165,6 +165,7 @@ internal sealed class DesktopHost(HostOptions options)
         using var renderer = new SceneRenderer(assets);
         using var input = new RaylibInput();
         Input.Source = input;
+        Input.GamepadSource = options.PadScript is { } script ? ScriptedGamepad.Load(script) : new RaylibGamepad();
         Clipboard.Backend = new RaylibClipboard();
         Log.Info(input.CatchesClicksBetweenFrames
             ? "[Desktop] Clicks that fall between two frames are read from the X server."

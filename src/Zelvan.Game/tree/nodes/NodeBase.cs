@@ -415,8 +415,8 @@ public static class TreeServices
     /// <summary>The side mode's rank level (the Beyond's when it runs, else the valley's); null outside the side modes.</summary>
     public static Func<float?>? SideModeRankLevel;
 
-    /// <summary>The controller navigator's take-over of a selection; none exists on the desktop.</summary>
-    public static Func<ItemInfo?, bool>? TrySelectPan;
+    /// <summary>The controller navigator's take-over of a selection (false while no navigator runs).</summary>
+    public static Func<ItemInfo?, bool>? TrySelectPan = Navigation.GamepadNavExperiment.TrySelectPan;
 
     /// <summary>The cinema controller's short glitch effect.</summary>
     public static Action? MinorEffect;
@@ -457,7 +457,7 @@ public static class TreeServices
     public static void Reset()
     {
         SideModeRankLevel = null;
-        TrySelectPan = null;
+        TrySelectPan = Navigation.GamepadNavExperiment.TrySelectPan;
         MinorEffect = null;
         ShowAscensionStats = null;
         RaiseEventUpdateConnections = null;
