@@ -35,6 +35,14 @@ public sealed class CutsceneFrame
     public const float CutsceneFixedStep = 0.02f;
 
     private readonly List<GameObject> _hidden = new();
+    private CutsceneHudHold? _hudHold;
+
+    /// <summary>Gives the HUD back (the leave does; a cutscene destroyed early gives it back with its hold).</summary>
+    public void ReleaseHud()
+    {
+        if (_hudHold != null && EngineObject.Exists(_hudHold)) EngineObject.DestroyImmediate(_hudHold);
+        _hudHold = null;
+    }
 
     public CutsceneFrame(Kind kind) => this.kind = kind;
 
@@ -44,11 +52,12 @@ public sealed class CutsceneFrame
     public bool WorldHidden { get; private set; }
 
     /// <summary>The enter sequence; <paramref name="setUp"/> runs once the set shows, <paramref name="handOn"/> at the end.</summary>
-    public IEnumerator Enter(Action acquireLock, LightData? light, Action setUp, Action? handOn)
+    public IEnumerator Enter(Component owner, Action acquireLock, LightData? light, Action setUp, Action? handOn)
     {
         UIManager? ui = UIRoot;
         HudBase? hud = HudBase.Main;
         acquireLock();
+        _hudHold = owner.GameObject.AddComponent<CutsceneHudHold>();
         UIPopupManager.Current?.ClearAllPopups();
         ui?.DisableUIInput();
         origHudState = hud?.state ?? HudState.Minimized;
@@ -116,6 +125,7 @@ public sealed class CutsceneFrame
         ShowWorld();
         restore?.Invoke();
 
+        ReleaseHud();
         if (!(isRankingUp && kind != Kind.CardPrize)) yield return ReturnHud(hud, origHudState, black);
 
         ui?.EnableUIInput();

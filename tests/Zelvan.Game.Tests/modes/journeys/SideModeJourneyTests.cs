@@ -1,0 +1,140 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Lootboxes.Cutscenes;
+using Zelvan.Game.Meta.Dispatch;
+using Zelvan.Game.Modes;
+using Zelvan.Game.Modes.Entrances;
+using Zelvan.Game.Presentation.Cinematics.Story;
+using Zelvan.Game.Progression.Ranks;
+using Zelvan.Game.Save;
+using Zelvan.Game.Stores;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Tests.Modes.Journeys;
+
+/// <summary>
+/// Journeys through the real scenes and the game's own scene router on the manual clock, tapped along as a player
+/// taps: Main, the Beyond and back, then a restart that must find the game as it was left.
+/// </summary>
+[Collection("Statics")]
+public sealed class SideModeJourneyTests : SideModeSceneTest
+{
+    private const string Probe = "beyond_dispatch_box_1";
+    private static readonly Cry MainBank = new(123456, 7, 18, 0, 0, 0);
+
+    public SideModeJourneyTests()
+    {
+        Prefs.UseDataFolder();
+        GameScenes.RegisterAll();
+    }
+
+    /// <summary>What a new process does: every static reset, the same data folder and clock.</summary>
+    private void StartAgain()
+    {
+        ManualWallClock clock = Host.Clock;
+        EngineLoop.Shutdown();
+        SaveSystem.WaitForWrites();
+        EngineStatics.ResetAll();
+        WallClock.Source = clock;
+        Log.ToConsole = false;
+        Log.CaptureEnabled = true;
+        Input.Source = Devices;
+        DataPaths.Override(DataDir);
+        Prefs.UseDataFolder();
+        GameScenes.RegisterAll();
+        new ItemInfo(ItemInfo.ERROR_ID, null, -1, 0.0, 0.0, null, null, 0, CategoryType.NONE, null, null);
+    }
+
+    /// <summary>One tap where a player would tap: a story's accept, an announcement's OK, a dialog's last button, else the middle of the screen.</summary>
+    private void TapAlong()
+    {
+        BeyondStoryScreen? story = GameObject.FindObjectOfType<BeyondStoryScreen>();
+        if (story?.btnAccept is { ActiveInHierarchy: true } accept) Click(accept.RectTransform!.GetScreenRect().Center);
+        else if (UINewLifeController.newLifeInstance is { } life) life.TryClickOK();
+        else if (OpenDialog() is { } d && d.buttons.Count > 0) Click(d.buttons[^1]);
+        else Click(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+    }
+
+    /// <summary>Taps along until the condition holds; false when it never did within the time.</summary>
+    private bool PlayUntil(Func<bool> done, double seconds = 60)
+    {
+        for (double t = 0; t < seconds; t += 0.25)
+        {
+            if (done()) return true;
+            Host.Advance(0.25);
+            TapAlong();
+        }
+        return done();
+    }
+
+    private static bool NoBoxOrStory() =>
+        GameObject.FindObjectOfType<LootboxCutsceneBeyond>() == null && GameObject.FindObjectOfType<BeyondStoryScreen>() == null
+        && GameObject.FindObjectOfType<TransitionUIBeyondShutDown>() == null && OpenDialog() == null;
+
+    private void EnterBeyond()
+    {
+        SideModeSceneRouter.Instance.JoinBeyond();
+        Assert.True(Host.RunUntil(() => LteBeyond.instance != null && DispatchManager.instance != null, 2000), "the Beyond never loaded");
+        // The first entry's story opens a frame after the scene.
+        Host.Advance(1);
+        Assert.True(PlayUntil(NoBoxOrStory), "the Beyond's first screens never closed");
+    }
+
+    private void BackToMain()
+    {
+        SideModeSceneRouter.Instance.JoinMain();
+        Assert.True(Host.RunUntil(() => GameController.IsLive && LteBeyond.instance == null, 2000), "Main never loaded");
+        Host.Advance(1);
+    }
+
+    private static double BeyondRank => ItemInfo.FindItem(MissionController.BeyondRankStat).owned;
+
+    [Fact]
+    public void An_expedition_credited_for_time_away_then_a_rank_up_a_collection_and_Main_again_survive_a_restart()
+    {
+        LoadMain();
+        Calculator.instance.SetBankDirect(MainBank);
+        EnterBeyond();
+        ItemInfo probe = ItemInfo.FindItem(Probe);
+        UI_DispatchBtn.lastSelectedIndex = 0;
+        DispatchManager.instance!.StartMission(probe);
+        Assert.Equal(DispatchManager.StateRunning, DispatchManager.State(probe));
+
+        // Away for all but half a second of the expedition: the credit leaves a fraction, the tick finishes it below 0.
+        BackToMain();
+        Host.Clock.AdvanceSeconds(probe.progress - 0.53);
+        EnterBeyond();
+        probe = ItemInfo.FindItem(Probe);
+        Assert.True(PlayUntil(() => DispatchManager.State(probe) == DispatchManager.StateFinished), "the expedition never finished");
+
+        LteBeyond.instance!.missionController!.onPlayerReadyToReset();
+        Assert.True(PlayUntil(() => BeyondRank == 2 && NoBoxOrStory(), 120), "the rank-up never ended");
+
+        DispatchInProgressUI.setAciveMission(probe);
+        DispatchInProgressUI.GiveDispatchReward();
+        Assert.True(PlayUntil(NoBoxOrStory), "the expedition's box never ended");
+        Assert.Equal(1, probe.owned);
+        Assert.True(probe.progress >= 0, "an idle expedition holds " + probe.progress + " s");
+
+        LteBeyond.instance!.LoadView(GameViewID.GARDEN_CONSTELLATION, null);
+        Host.Advance(1);
+        BackToMain();
+        Assert.Equal(MainBank, Calculator.instance.bank);
+
+        StartAgain();
+        LoadMain();
+        Host.Advance(1);
+
+        Assert.True(SaveSystem.CanWrite, SaveSystem.savingBlockedReason);
+        Assert.Contains(Log.Captured, l => l.Message == "File Current loaded " + SaveSystem.saveIndex);
+        Assert.DoesNotContain(Log.Captured, l => l.Message.Contains("out of range"));
+        Assert.Equal(MainBank, Calculator.instance.bank);
+        SaveFile stored = SaveSystem.save!;
+        Assert.Equal(2, stored.metaVars![MissionController.BeyondRankStat].owned);
+        ItemSaveData expedition = stored.beyondItems![Probe];
+        Assert.Equal(1, expedition.owned);
+        Assert.Equal(0, expedition.progress);
+    }
+}
