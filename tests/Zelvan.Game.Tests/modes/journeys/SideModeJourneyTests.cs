@@ -8,6 +8,7 @@ using Zelvan.Game.Modes;
 using Zelvan.Game.Modes.Entrances;
 using Zelvan.Game.Presentation.Cinematics.Story;
 using Zelvan.Game.Progression.Ranks;
+using Zelvan.Game.Progression.Ranks.Sequences;
 using Zelvan.Game.Save;
 using Zelvan.Game.Stores;
 using Zelvan.Game.UI;
@@ -136,5 +137,54 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         ItemSaveData expedition = stored.beyondItems![Probe];
         Assert.Equal(1, expedition.owned);
         Assert.Equal(0, expedition.progress);
+    }
+
+    /// <summary>Leaving as soon as the new rank shows (its story still up) or once everything closed.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Mains_bank_stays_its_own_through_a_Beyond_rank_up_and_a_restart(bool waitForTheStory)
+    {
+        Cry main = new(123456, 0, 0, 0, 0, 0);
+        LoadMain();
+        Calculator.instance.SetBankDirect(main);
+        EnterBeyond();
+        Calculator.instance.SetBankDirect(new Cry(0, 0, 18, 0, 5, 0));
+        LteBeyond.instance!.missionController!.LevelUp();
+        LetDialogSettle();
+        Click(OpenDialog()!.buttons[^1]);
+        Assert.True(PlayUntil(() => BeyondRank == 2 && (!waitForTheStory || NoBoxOrStory()), 120), "the rank-up never ended");
+        Cry beyond = Calculator.instance.bank;
+        Assert.True(beyond.e > 5, "the rank box paid no dark matter");
+
+        BackToMain();
+        // The premium currency is the one both modes share.
+        Assert.Equal(main with { c = beyond.c }, Calculator.instance.bank);
+        StartAgain();
+        LoadMain();
+        Assert.Equal(main with { c = beyond.c }, Calculator.instance.bank);
+    }
+
+    /// <summary>Each body rank-up's reveal takes the tap that closes it, and the next one starts as the first did.</summary>
+    [Fact]
+    public void Five_body_rank_ups_in_a_row_each_end_with_their_dark_matter()
+    {
+        LoadMain();
+        EnterBeyond();
+        ItemInfo sun = ItemInfo.FindItem("s_sol");
+        sun.owned = 1;
+        double dark = Calculator.instance.bank.e;
+        for (int rank = 1; rank <= 5; rank++)
+        {
+            sun.dVar4 = 1;
+            sun.maxLevelReached = sun.currentLevelReached;
+            Assert.True(Zelvan.Game.Tree.Nodes.SideTreeServices.Popups.ShowRankUpCutscene(sun));
+            Assert.True(PlayUntil(() => GameObject.FindObjectOfType<RankUpCutscene>() == null && OpenDialog() == null),
+                "body rank-up " + rank + " never ended");
+            Assert.Equal(rank, sun.currentLevelReached);
+            Assert.True(Calculator.instance.bank.e > dark, "body rank-up " + rank + " paid no dark matter");
+            dark = Calculator.instance.bank.e;
+            Assert.True(UIManager.IsInputEnabled);
+        }
     }
 }
