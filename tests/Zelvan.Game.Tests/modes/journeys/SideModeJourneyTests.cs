@@ -156,6 +156,8 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Assert.True(PlayUntil(() => BeyondRank == 2 && (!waitForTheStory || NoBoxOrStory()), 120), "the rank-up never ended");
         Cry beyond = Calculator.instance.bank;
         Assert.True(beyond.e > 5, "the rank box paid no dark matter");
+        // The flight leaves from the system's centre, which orbits nothing.
+        Assert.DoesNotContain(Errors(), e => e.Contains("OrbitBindings"));
 
         BackToMain();
         // The premium currency is the one both modes share.
