@@ -35,13 +35,13 @@ public sealed class CutsceneFrame
     public const float CutsceneFixedStep = 0.02f;
 
     private readonly List<GameObject> _hidden = new();
-    private CutsceneHudHold? _hudHold;
+    private Component? _owner;
 
     /// <summary>Gives the HUD back (the leave does; a cutscene destroyed early gives it back with its hold).</summary>
     public void ReleaseHud()
     {
-        if (_hudHold != null && EngineObject.Exists(_hudHold)) EngineObject.DestroyImmediate(_hudHold);
-        _hudHold = null;
+        if (_owner != null && EngineObject.Exists(_owner)) CutsceneHudHold.Set(_owner, false);
+        _owner = null;
     }
 
     public CutsceneFrame(Kind kind) => this.kind = kind;
@@ -57,7 +57,8 @@ public sealed class CutsceneFrame
         UIManager? ui = UIRoot;
         HudBase? hud = HudBase.Main;
         acquireLock();
-        _hudHold = owner.GameObject.AddComponent<CutsceneHudHold>();
+        _owner = owner;
+        CutsceneHudHold.Set(owner, true);
         UIPopupManager.Current?.ClearAllPopups();
         ui?.DisableUIInput();
         origHudState = hud?.state ?? HudState.Minimized;

@@ -5,7 +5,7 @@ using Zelvan.Game.UI;
 namespace Zelvan.Game.Lootboxes.Cutscenes;
 
 /// <summary>
-/// Lives on a box cutscene from its entry to its leave: the HUD (worlds row, badges, notices, hints, missions) is
+/// Part of every box cutscene's template, switched on from the cutscene's entry to its leave: the HUD (worlds row, badges, notices, hints, missions) is
 /// neither drawn nor takes a tap meanwhile, whatever fades it in, so nothing can leave the scene with a box paid
 /// and not delivered. The HUD gets back the look it had when the hold began.
 /// </summary>
@@ -15,7 +15,16 @@ public sealed class CutsceneHudHold : Component
     private float _alpha;
     private bool _blocks, _interactable;
 
-    public override void Awake()
+    /// <summary>Puts the hold, switched off, on a cutscene template's root.</summary>
+    public static void AddTo(GameObject root) => root.AddComponent<CutsceneHudHold>().Enabled = false;
+
+    /// <summary>Switches the cutscene's hold on or off (a template without one holds nothing).</summary>
+    public static void Set(Component cutscene, bool on)
+    {
+        if (cutscene.GetComponent<CutsceneHudHold>() is { } hold) hold.Enabled = on;
+    }
+
+    public override void OnEnable()
     {
         _group = HudBase.Main is { } hud && Exists(hud) ? hud.GetComponent<CanvasGroup>() : null;
         if (_group == null) return;
@@ -37,7 +46,7 @@ public sealed class CutsceneHudHold : Component
         _group.Interactable = false;
     }
 
-    public override void OnDestroy()
+    public override void OnDisable()
     {
         if (_group == null || !Exists(_group)) return;
         _group.Alpha = _alpha;

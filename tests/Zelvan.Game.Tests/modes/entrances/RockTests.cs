@@ -75,7 +75,8 @@ public sealed class RockTests : MainSceneTest
         Assert.NotNull(beyond);
         Assert.Equal("node_item_the_rock", rock.Transform.Parent!.Name);
         Assert.Equal("node_item_the_blackhole", beyond.Transform.Parent!.Name);
-        Assert.Single(GameObject.FindObjectsOfType<MassClickObject>());
+        // Before the singularity the black hole stands hidden beside its item.
+        Assert.Equal("node_item_the_blackhole", Assert.Single(GameObject.FindObjectsOfType<MassClickObject>(includeInactive: true)).Transform.Parent!.Name);
         // the rock that started last holds the registration
         Assert.IsAssignableFrom<RockBase>(ItemInfo.FindItem("item_the_rock").triggerable_tree);
     }

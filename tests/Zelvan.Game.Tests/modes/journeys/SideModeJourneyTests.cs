@@ -189,4 +189,29 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
             Assert.True(UIManager.IsInputEnabled);
         }
     }
+
+    /// <summary>During a star box nothing of the HUD is drawn or takes a tap; after it the HUD is as it was.</summary>
+    [Fact]
+    public void The_worlds_row_takes_no_tap_during_a_star_box_and_is_back_after_it()
+    {
+        LoadMain();
+        EnterBeyond();
+        UIExitLteButton exit = Ui.GetComponentInChildren<UIExitLteButton>()!;
+        Vector2 tile = exit.RectTransform!.GetScreenRect().Center;
+        Zelvan.Engine.UI.CanvasGroup hud = Hud.GetComponent<Zelvan.Engine.UI.CanvasGroup>()!;
+        Assert.Same(exit.GameObject, Zelvan.Engine.UI.EventSystem.Raycast(tile));
+
+        Assert.True(Zelvan.Game.Progression.Ranks.SideModes.LootBoxController.instance!.ShowLootboxCutscene("red_dwarf", false));
+        Host.Advance(1);
+        Assert.NotNull(GameObject.FindObjectOfType<LootboxCutsceneBeyond>());
+        Assert.NotSame(exit.GameObject, Zelvan.Engine.UI.EventSystem.Raycast(tile));
+        Assert.Equal(0f, hud.Alpha);
+        Click(tile);
+        Assert.NotNull(LteBeyond.instance);
+
+        Assert.True(PlayUntil(NoBoxOrStory), "the box never ended");
+        Host.Advance(1);
+        Assert.Equal(1f, hud.Alpha);
+        Assert.Same(exit.GameObject, Zelvan.Engine.UI.EventSystem.Raycast(tile));
+    }
 }

@@ -230,7 +230,7 @@ public sealed class RankUpCutscene : PrizeCutsceneBase
 
         // Fade out.
         AcquireLock();
-        GameObject.AddComponent<Lootboxes.Cutscenes.CutsceneHudHold>();
+        Lootboxes.Cutscenes.CutsceneHudHold.Set(this, true);
         UIPopupManager.Current?.ClearAllPopups();
         ui?.DisableUIInput();
         origHudState = hud?.state ?? HudState.Minimized;
@@ -376,7 +376,7 @@ public sealed class RankUpCutscene : PrizeCutsceneBase
         contents?.SetActive(false);
         SetSceneShown(true);
         LightData.RestoreLastSetting();
-        if (GetComponent<Lootboxes.Cutscenes.CutsceneHudHold>() is { } hold) DestroyImmediate(hold);
+        Lootboxes.Cutscenes.CutsceneHudHold.Set(this, false);
         yield return Lootboxes.Cutscenes.CutsceneFrame.ReturnHud(hud, origHudState, mask);
         ui?.EnableUIInput();
         MissionController.waitingForLootbox = false;
