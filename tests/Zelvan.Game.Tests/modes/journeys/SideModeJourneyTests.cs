@@ -152,6 +152,11 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Calculator.instance.SetBankDirect(new Cry(0, 0, 18, 0, 5, 0));
         LteBeyond.instance!.missionController!.LevelUp();
         LetDialogSettle();
+        // The Beyond's question is its own: the valley's extinction and mutagen are not its words.
+        string question = OpenDialog()!.usingParams!.bodyText!;
+        Assert.Contains("Beyond", question);
+        Assert.DoesNotContain("extinction", question);
+        Assert.DoesNotContain("mutagen", question);
         Click(OpenDialog()!.buttons[^1]);
         Assert.True(PlayUntil(() => BeyondRank == 2 && (!waitForTheStory || NoBoxOrStory()), 120), "the rank-up never ended");
         Cry beyond = Calculator.instance.bank;
