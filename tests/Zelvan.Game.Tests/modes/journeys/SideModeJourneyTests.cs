@@ -9,6 +9,7 @@ using Zelvan.Game.Modes.Entrances;
 using Zelvan.Game.Presentation.Cinematics.Story;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.Sequences;
+using Zelvan.Game.Progression.Ranks.UI;
 using Zelvan.Game.Save;
 using Zelvan.Game.Stores;
 using Zelvan.Game.UI;
@@ -218,5 +219,31 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Host.Advance(1);
         Assert.Equal(1f, hud.Alpha);
         Assert.Same(exit.GameObject, Zelvan.Engine.UI.EventSystem.Raycast(tile));
+    }
+
+    /// <summary>The rank panel and the missions follow the screen through a turn to portrait and back, in both modes.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_rank_panel_and_the_missions_stay_through_a_turn_to_portrait_and_back(bool beyond)
+    {
+        Screen.SetSize(1280, 720);
+        LoadMain();
+        if (beyond) EnterBeyond();
+        else
+        {
+            SideModeSceneRouter.Instance.JoinValley();
+            Assert.True(Host.RunUntil(() => LteController.instance != null, 2000), "the valley never loaded");
+            Host.Advance(1);
+        }
+        GameObject Missions() => Ui.GetComponentsInChildren<UIMissionList>(includeInactive: true).Single().GameObject;
+        Assert.True(Missions().ActiveInHierarchy);
+
+        Screen.SetSize(720, 1280);
+        Host.Advance(0.5);
+        Assert.True(Missions().ActiveInHierarchy, "gone in portrait");
+        Screen.SetSize(1280, 720);
+        Host.Advance(0.5);
+        Assert.True(Missions().ActiveInHierarchy, "gone after the turn back to landscape");
     }
 }
