@@ -55,7 +55,7 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         BeyondStoryScreen? story = GameObject.FindObjectOfType<BeyondStoryScreen>();
         if (story?.btnAccept is { ActiveInHierarchy: true } accept) Click(accept.RectTransform!.GetScreenRect().Center);
         else if (UINewLifeController.newLifeInstance is { } life) life.TryClickOK();
-        else if (OpenDialog() is { } d && d.buttons.Count > 0) Click(d.buttons[^1]);
+        else if ((OpenDialog() ?? GameObject.FindObjectsOfType<UIDecisionPanel>().LastOrDefault(p => !p.IsClosing)) is { buttons.Count: > 0 } d) Click(d.buttons[^1]);
         else Click(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
     }
 
@@ -72,8 +72,9 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
     }
 
     private static bool NoBoxOrStory() =>
-        GameObject.FindObjectOfType<LootboxCutsceneBeyond>() == null && GameObject.FindObjectOfType<BeyondStoryScreen>() == null
-        && GameObject.FindObjectOfType<TransitionUIBeyondShutDown>() == null && OpenDialog() == null;
+        GameObject.FindObjectOfType<LootboxCutsceneBeyond>() == null && GameObject.FindObjectOfType<LootboxCutscene>() == null
+        && GameObject.FindObjectOfType<BeyondStoryScreen>() == null && GameObject.FindObjectOfType<TransitionUIBeyondShutDown>() == null
+        && !GameObject.FindObjectsOfType<UIDecisionPanel>().Any(p => !p.IsClosing);
 
     private void EnterBeyond()
     {
