@@ -247,4 +247,30 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Host.Advance(0.5);
         Assert.True(Missions().ActiveInHierarchy, "gone after the turn back to landscape");
     }
+
+    /// <summary>The solar readout's zoom buttons show once a second tier can open, and each press moves one tier.</summary>
+    [Fact]
+    public void The_solar_zoom_buttons_show_from_rank_three_and_move_one_tier_a_press()
+    {
+        LoadMain();
+        EnterBeyond();
+        LteBeyond beyond = LteBeyond.instance!;
+        beyond.LoadView(GameViewID.SOLAR, null);
+        Host.Advance(1);
+        var readout = Ui.GetComponentInChildren<Zelvan.Game.Beyond.Overlay.BeyondGardenHud>(includeInactive: true)!;
+        Assert.False(readout.zoomButtons!.ActiveInHierarchy);
+
+        ItemInfo.FindItem(MissionController.BeyondRankStat).owned = 3;
+        Host.Advance(0.5);
+        Assert.True(readout.zoomButtons.ActiveInHierarchy);
+        Component zoomIn = readout.zoomButtons.Transform.Find("zoomIn")!.GetComponent<Zelvan.Engine.UI.Button>()!;
+        Component zoomOut = readout.zoomButtons.Transform.Find("zoomOut")!.GetComponent<Zelvan.Engine.UI.Button>()!;
+        Zelvan.Game.Tree.Views.GameViewBeyondGarden solar = beyond.gardenGameView!;
+        Click(zoomOut);
+        Host.Advance(0.5);
+        Assert.Equal(1, solar.zoomTierIndex);
+        Click(zoomIn);
+        Host.Advance(0.5);
+        Assert.Equal(0, solar.zoomTierIndex);
+    }
 }
