@@ -256,23 +256,6 @@ public sealed class AssistantControlsTests : MainSceneTest
         Assert.NotNull(Ui.GetComponentInChildren<SyncTextWithNanobotMode>(includeInactive: true));
     }
 
-    /// <summary>What a new process does: every static reset, the same data folder and clock.</summary>
-    private void StartAgain()
-    {
-        ManualWallClock clock = Host.Clock;
-        EngineLoop.Shutdown();
-        Zelvan.Game.Save.SaveSystem.WaitForWrites();
-        Prefs.Save();
-        EngineStatics.ResetAll();
-        WallClock.Source = clock;
-        Log.ToConsole = false;
-        Log.CaptureEnabled = true;
-        Input.Source = Devices;
-        DataPaths.Override(DataDir);
-        Prefs.UseDataFolder();
-        new ItemInfo(ItemInfo.ERROR_ID, null, -1, 0.0, 0.0, null, null, 0, CategoryType.NONE, null, null);
-    }
-
     /// <summary>A nano-bot bought in play, the boost started: one robot per nano-bot and the panel, then again after a restart.</summary>
     [Fact]
     public void A_nano_bot_bought_in_play_flies_with_the_boost_and_again_after_a_restart()
@@ -292,7 +275,9 @@ public sealed class AssistantControlsTests : MainSceneTest
         Assert.Single(AssistantController.instance!.assistants);
         Assert.True(Ui.GetComponentInChildren<UIBoostAssistantPanel>(includeInactive: true)!.GameObject.ActiveSelf);
         Zelvan.Game.Save.SaveSystem.SaveGame();
+        Prefs.Save();
 
+        EngineLoop.Shutdown();
         StartAgain();
         LoadMain();
         Host.Advance(1);

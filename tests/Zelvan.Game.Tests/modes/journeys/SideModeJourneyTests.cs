@@ -32,21 +32,12 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         GameScenes.RegisterAll();
     }
 
-    /// <summary>What a new process does: every static reset, the same data folder and clock.</summary>
-    private void StartAgain()
+    /// <summary>A quit and a new start of the game on the same folder, its scenes registered as the host does.</summary>
+    private void Restart()
     {
-        ManualWallClock clock = Host.Clock;
         EngineLoop.Shutdown();
-        SaveSystem.WaitForWrites();
-        EngineStatics.ResetAll();
-        WallClock.Source = clock;
-        Log.ToConsole = false;
-        Log.CaptureEnabled = true;
-        Input.Source = Devices;
-        DataPaths.Override(DataDir);
-        Prefs.UseDataFolder();
+        StartAgain();
         GameScenes.RegisterAll();
-        new ItemInfo(ItemInfo.ERROR_ID, null, -1, 0.0, 0.0, null, null, 0, CategoryType.NONE, null, null);
     }
 
     /// <summary>One tap where a player would tap: a story's accept, an announcement's OK, a dialog's last button, else the middle of the screen.</summary>
@@ -126,7 +117,7 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         BackToMain();
         Assert.Equal(MainBank, Calculator.instance.bank);
 
-        StartAgain();
+        Restart();
         LoadMain();
         Host.Advance(1);
 
@@ -169,7 +160,7 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         BackToMain();
         // The premium currency is the one both modes share.
         Assert.Equal(main with { c = beyond.c }, Calculator.instance.bank);
-        StartAgain();
+        Restart();
         LoadMain();
         Assert.Equal(main with { c = beyond.c }, Calculator.instance.bank);
     }
