@@ -44,9 +44,9 @@ public abstract class MainSceneTest : CoreTest
 
     /// <summary>
     /// What a new process does after the last one quit: every static reset, the same data folder, preferences and
-    /// clock. The caller shuts the loop down first, as a quit does.
+    /// clock (or preferences in memory only). The caller shuts the loop down first, as a quit does.
     /// </summary>
-    protected void StartAgain()
+    protected void StartAgain(bool prefsInMemory = false)
     {
         Zelvan.Game.Save.SaveSystem.WaitForWrites();
         var clock = Host.Clock;
@@ -56,7 +56,8 @@ public abstract class MainSceneTest : CoreTest
         Log.CaptureEnabled = true;
         Input.Source = Devices;
         DataPaths.Override(DataDir);
-        Prefs.UseDataFolder();
+        if (prefsInMemory) Prefs.UseMemory();
+        else Prefs.UseDataFolder();
         new Zelvan.Game.Core.Items.ItemInfo(Zelvan.Game.Core.Items.ItemInfo.ERROR_ID, null, -1, 0.0, 0.0, null, null, 0,
             Zelvan.Game.Core.Items.CategoryType.NONE, null, null);
     }
