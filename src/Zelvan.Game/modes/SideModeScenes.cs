@@ -123,6 +123,8 @@ public static class SideModeScenes
         root.AddComponent<ConvertItemToScriptObject>();
         // The pulse clock of the glowing outlines.
         new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
+        // The boxes' and the boosts' free offers are rewarded ads here too.
+        new GameObject("ADController", r).AddComponent<Shop.Ads.ADController>();
         // The side modes talk to the backend too (the shared click event, the global variables).
         Online.OnlineTemplates.PlaceInScene(r);
         var missions = new GameObject("MissionController", r);

@@ -381,6 +381,8 @@ public static class EntranceTemplates
         final.AddComponent<MassClickerFinalClicks>().mass = mass;
         mass.goUnlocked.SetActive(false);
         mass.txtBtn = Label(holder.Transform, "btn", new Vector3(0f, -4.2f, -0.5f), 0.5f, UIPalette.Text);
+        // The way into the Beyond opens at the singularity: before it the black hole takes no tap.
+        go.AddComponent<HideBeyondUntillSing>();
         go.SetActive(true);
         return mass;
     }
