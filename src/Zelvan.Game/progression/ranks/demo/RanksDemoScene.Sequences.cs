@@ -48,7 +48,8 @@ public static partial class RanksDemoScene
 
         if (context.ModeController is StandInLteController valley)
         {
-            GameViewDinoGarden garden = RankUpDemoSets.BuildValley(context.Root.Transform, ValleyAt);
+            GameViewDinoGarden garden = Gardens.Valley.ValleyGarden.Build(context.Root.Transform, ValleyAt);
+            garden.Init();
             garden.GameObject.SetActive(true);
             valley.gardenGameView = garden;
             // The valley's light, which the box cutscene would put back after the meteor; the demo's stand-in box

@@ -1,3 +1,4 @@
+using Zelvan.Game.Gardens.Valley;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Items;
@@ -22,7 +23,8 @@ public sealed class ValleyRankUpTests : RankUpTest
         if (withGarden)
         {
             var mode = (StandInLteController)LteController.instance!;
-            mode.gardenGameView = RankUpDemoSets.BuildValley(null, System.Numerics.Vector3.Zero);
+            mode.gardenGameView = ValleyGarden.Build(null, System.Numerics.Vector3.Zero);
+            mode.gardenGameView.Init();
             mode.gardenGameView.Load(null);
         }
         return c;
@@ -115,7 +117,7 @@ public sealed class ValleyRankUpTests : RankUpTest
         Assert.True(garden.godRayContainer.ActiveSelf);
         Assert.Equal(sunColour, sun.Color);
         Assert.Equal(1f, sky.GetFloat(RankUpSequences.SkyExposureProperty));
-        Assert.Equal(RankUpDemoSets.SkyBlue, sky.GetColor(RankUpSequences.SkyTintProperty));
+        Assert.Equal(ValleyGarden.SkyBlue, sky.GetColor(RankUpSequences.SkyTintProperty));
         Assert.Equal(ResultHeader(3), TopDialog().headerText!.Content);
     }
 
