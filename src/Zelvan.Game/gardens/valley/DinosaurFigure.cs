@@ -24,8 +24,8 @@ public static class DinosaurFigure
         Flyer,
     }
 
-    public const float SmallestSize = 2.4f;
-    public const float LargestSize = 5.5f;
+    public const float SmallestSize = 4f;
+    public const float LargestSize = 9f;
 
     private static readonly Color Herbivore = Color.FromBytes(118, 168, 96);
     private static readonly Color Carnivore = Color.FromBytes(196, 112, 72);

@@ -47,6 +47,8 @@ public static class ValleyGarden
         garden.viewID = GameViewID.GARDEN_DINOS;
         garden.camDistance = 200f;
         garden.viewHeight = 15f;
+        // Turned round by a drag, as the main gardens are.
+        garden.camMovement = GameView.CamMovement.Spin;
 
         Transform r = root.Transform;
         Scenery(r, garden);
@@ -92,7 +94,8 @@ public static class ValleyGarden
             ItemInfo dino = dinos[i];
             var holder = new GameObject(dino.type, herd);
             GameObject figure = DinosaurFigure.Build(holder.Transform, dino, i, dinos.Count);
-            figure.Transform.LocalPosition = Spot(dino, i, dinos.Count);
+            // The holder's scale is the figure's roam: its start is given in the garden's units.
+            figure.Transform.LocalPosition = Spot(dino, i, dinos.Count) / holder.Transform.LocalScale.X;
             figure.SetActive(false);
             GameStateManager reveal = holder.AddComponent<GameStateManager>();
             reveal.itemID = dino.type;
@@ -145,6 +148,8 @@ public static class ValleyGarden
         var meadow = new GameObject("Meadow", r);
         meadow.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
         meadow.AddComponent<BoxCollider>().Size = new Vector3(GroundRadius * 2f, 0.1f, GroundRadius * 2f);
+        // A touch surface like the rig's own, so a drag that starts on the meadow turns the garden.
+        meadow.AddComponent<WorldTouchHandler>();
         TapEmptySpace tap = meadow.AddComponent<TapEmptySpace>();
         tap.type = TapEmptySpace.ClickerType.Dino;
         tap.scale = 1;
