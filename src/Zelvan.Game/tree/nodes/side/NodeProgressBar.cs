@@ -43,6 +43,9 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
     public ProgBarRadial? bar;
     public GameObject? artHolder;
     public ModelRenderer? model;
+
+    /// <summary>The model's effect part, shown only while the item is owned.</summary>
+    public Build.TreeNodeFX? nodeFX;
     public NodeZoomButton? viewCardButton;
     public Cry payment;
     public bool superCharged;
@@ -73,6 +76,7 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
             model ??= artHolder.GetComponentInChildren<ModelRenderer>(true);
             if (model != null) model.ModelPath = ItemDefs.GetModelURL(id);
             if (model != null) matModelUnlocked = model.Material ?? matModelUnlocked;
+            nodeFX = artHolder.GetComponentInChildren<Build.TreeNodeFX>();
         }
         UpdateModelView();
         if (item.running) strBarBtn?.Running();
@@ -515,6 +519,7 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
             wiggle = true;
             if (model != null) model.Material = matModleLocked;
         }
+        nodeFX?.GameObject.ConditionalSetActive(item.owned > 0 && !item.NeedsMissionUnlock);
     }
 
     public override bool TryTriggerItem(int verb, bool bGamepadTriggered)
