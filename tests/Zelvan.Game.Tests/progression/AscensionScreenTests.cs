@@ -368,10 +368,10 @@ public sealed class AscensionScreenTests : MainSceneTest
         Host.Advance(22.9);
         Assert.True(GameController.updating);
 
-        // The main scene has no singularity garden yet: the last cut is asked for and refused with a warning.
-        Assert.Equal([GameViewID.EARTH, GameViewID.GARDEN_OCEAN, GameViewID.GARDEN_MAN], cuts.Select(c => c.View));
-        Assert.Equal([4, 9, 14], cuts.Select(c => Math.Round(c.At)));
-        Assert.True(Log.Contains("GARDEN_SINGULARITY not found"));
+        Assert.Equal([GameViewID.EARTH, GameViewID.GARDEN_OCEAN, GameViewID.GARDEN_MAN, GameViewID.GARDEN_SINGULARITY], cuts.Select(c => c.View));
+        Assert.Equal([4, 9, 14, 18], cuts.Select(c => Math.Round(c.At)));
+        Assert.False(Log.Contains("GARDEN_SINGULARITY not found"));
+        Assert.True(main.gameViews![GameViewID.GARDEN_SINGULARITY].GameObject.ActiveSelf);
         Host.Advance(0.2);
         Assert.False(CinemaController.IsSingularityRunning);
         Assert.False(GameController.updating);
