@@ -129,6 +129,24 @@ public sealed class ValleyGardenTests : SideModeSceneTest
         Assert.Same(spawner.quantumChargeHolder, charges.mutation!.Transform.Parent!.Parent);
     }
 
+    [Theory]
+    [InlineData("d_archosaur", true)]
+    [InlineData("d_cynodont", false)]
+    public void AFirstTapOnADinosaursNodeSaysItsVoiceLineWhenTheSoundTableHasOne(string id, bool voiced)
+    {
+        LoadValley();
+        FinishStart();
+        // The start selects the archosaur; a first tap is one on a node not selected yet.
+        GameViewViviZevi.CurrentInfo = null;
+        Sound.ClearRecord();
+        var node = (Zelvan.Game.Tree.Nodes.NodeProgressBar)ItemInfo.FindItem(id).lifeTile!;
+
+        node.TileClick(false, true);
+
+        Assert.Equal(voiced, SoundsPlayed.Contains(id));
+        Assert.DoesNotContain(Log.Captured, l => l.Message.Contains(id + " not found"));
+    }
+
     public static TheoryData<bool, Type> Flyers => new()
     {
         { false, typeof(AD_FlyingDino) },

@@ -342,6 +342,22 @@ public sealed class AscensionScreenTests : MainSceneTest
     }
 
     [Fact]
+    public void The_glitch_nodes_way_to_the_statistics_opens_the_ascension_views_statistics_tab()
+    {
+        LoadMain();
+        var dashboard = GameObject.FindObjectOfType<DashboardUIAscension>(includeInactive: true)!;
+        dashboard.SetPanelState(AbstractDashboard.PanelState.Toolbox, false);
+        Sound.ClearRecord();
+
+        new GameObject("Glitch").AddComponent<Zelvan.Game.Tree.Nodes.Glitch_Node>().ShowSimStats();
+
+        Assert.Equal(GameViewID.ASCENSION, GameController.currentViewID);
+        Assert.Equal(AbstractDashboard.PanelState.Stats, DashboardUIAscension.lastPanelState);
+        Assert.True(dashboard.Stats!.GameObject.ActiveSelf);
+        Assert.Contains(DashboardUI.ChangeTabSound, SoundsPlayed);
+    }
+
+    [Fact]
     public void The_clock_cheat_glitch_lasts_twenty_seconds()
     {
         LoadMain();
