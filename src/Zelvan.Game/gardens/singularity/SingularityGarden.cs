@@ -15,6 +15,7 @@ public static class SingularityGarden
 {
     public const float CamDistance = 30f;
     public const int Rings = 3;
+    public const int RingPoints = 64;
 
     public static readonly Color Core = Color.FromBytes(250, 248, 236);
 
@@ -44,10 +45,17 @@ public static class SingularityGarden
             var tilt = new GameObject("Tilt" + i, v);
             tilt.Transform.LocalEulerAngles = new Vector3(20f + i * 50f, i * 60f, 0f);
             var ring = new GameObject("Ring" + i, tilt.Transform);
-            ring.Transform.LocalScale = new Vector3(8f + i * 3f, 0.4f, 8f + i * 3f);
-            var r = ring.AddComponent<ModelRenderer>();
-            r.ModelPath = "models/singularity/ring_torus";
-            r.Material = new Material("dyed_singularity_ring") { Color = i == 1 ? UIPalette.Amber : UIPalette.Teal };
+            var line = ring.AddComponent<LineRenderer>();
+            line.UseWorldSpace = false;
+            line.Loop = true;
+            line.StartWidth = line.EndWidth = 0.25f;
+            line.StartColor = line.EndColor = i == 1 ? UIPalette.Amber : UIPalette.Teal;
+            float radius = 4.5f + i * 1.6f;
+            for (int k = 0; k < RingPoints; k++)
+            {
+                float a = k * MathF.Tau / RingPoints;
+                line.SetPosition(k, new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius));
+            }
             SimpleRotator turn = ring.AddComponent<SimpleRotator>();
             turn.Speed = 25f - i * 7f;
         }

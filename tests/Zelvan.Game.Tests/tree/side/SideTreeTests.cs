@@ -165,7 +165,7 @@ public sealed class NodeProgressBarTests : SideTreeTest
     {
         ItemInfo g = Gen("gen", 0, 2);
         NodeProgressBar n = Build(g);
-        Assert.Same(n.artHolder!.GetComponentInChildren<TreeNodeFX>(), n.nodeFX);
+        Assert.Same(n.artHolder!.GetComponentInChildren<TreeNodeFX>(includeInactive: true), n.nodeFX);
         Assert.False(n.nodeFX!.GameObject.ActiveSelf);
 
         g.owned = 1;

@@ -76,7 +76,8 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
             model ??= artHolder.GetComponentInChildren<ModelRenderer>(true);
             if (model != null) model.ModelPath = ItemDefs.GetModelURL(id);
             if (model != null) matModelUnlocked = model.Material ?? matModelUnlocked;
-            nodeFX = artHolder.GetComponentInChildren<Build.TreeNodeFX>();
+            // Found while the template still shows it; a later set-up keeps the one found.
+            nodeFX ??= artHolder.GetComponentInChildren<Build.TreeNodeFX>();
         }
         UpdateModelView();
         if (item.running) strBarBtn?.Running();
