@@ -7,6 +7,7 @@ using Zelvan.Game.Shop.Ads;
 using Zelvan.Game.Tree.Build;
 using Zelvan.Game.Tree.Nodes;
 using Zelvan.Game.Tree.Views;
+using Zelvan.Game.DevScenes.SideTree;
 
 namespace Zelvan.Game.Tests.Tree;
 

@@ -3,19 +3,16 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
-using Zelvan.Game.Gardens;
-using Zelvan.Game.Gardens.Landscape;
 using Zelvan.Game.Presentation.Cameras;
-using Zelvan.Game.Presentation.Cinematics.Lighting;
 using Zelvan.Game.Tree.Build;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
-namespace Zelvan.Game.Progression.Ranks.Sequences;
+namespace Zelvan.Game.DevScenes.Ranks;
 
 /// <summary>
 /// Small places built in code for the rank-up sequences where the side modes' own scenes are not there: a few
-/// solar bodies with camera targets, and the warp.
+/// solar bodies with camera targets.
 /// </summary>
 public static class RankUpDemoSets
 {
@@ -33,7 +30,7 @@ public static class RankUpDemoSets
         var sunSpawner = sunHolder.AddComponent<GameStateManager>();
         sunSpawner.mapAsCategory = GameNodeMappingManager.NodeCat.DontRecord;
         sunSpawner.itemID = "s_sol";
-        var sunGo = Shape(sunHolder.Transform, "sun", "sun", Color.FromBytes(255, 204, 92), Vector3.Zero, new Vector3(14f));
+        var sunGo = Gardens.Valley.ValleyGarden.Shape(sunHolder.Transform, "sun", "sun", Color.FromBytes(255, 204, 92), Vector3.Zero, new Vector3(14f));
         sunGo.AddComponent<CameraHandlerTarget>().followCamDist4 = 60f;
         sunSpawner.instructions = [new Instructions { gameObject = sunGo }];
         Color[] colours = [UIPalette.Teal, UIPalette.Amber, Color.FromBytes(120, 150, 210), Color.FromBytes(196, 120, 96), Color.FromBytes(150, 196, 120)];
@@ -45,7 +42,7 @@ public static class RankUpDemoSets
             var gsm = holder.AddComponent<GameStateManager>();
             gsm.mapAsCategory = GameNodeMappingManager.NodeCat.DontRecord;
             gsm.itemID = bodies[i];
-            var planet = Shape(holder.Transform, "planet", "planet", colours[i % colours.Length], new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r),
+            var planet = Gardens.Valley.ValleyGarden.Shape(holder.Transform, "planet", "planet", colours[i % colours.Length], new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r),
                 new Vector3(4f + (i % 3) * 1.5f));
             var target = planet.AddComponent<CameraHandlerTarget>();
             target.followCamDist4 = 30f;
@@ -64,37 +61,5 @@ public static class RankUpDemoSets
         }
         garden.Init();
         return garden;
-    }
-
-    /// <summary>The warp: a burst of light rushing out from the camera in every direction, started by the flight.</summary>
-    public static GameObject BuildWarp()
-    {
-        var root = new GameObject("Warp");
-        // Parked ahead of the camera until the flight brings it in and starts it.
-        root.Transform.LocalPosition = new Vector3(0f, 0f, 400f);
-        var p = root.AddComponent<ParticleEmitter>();
-        p.RatePerSecond = 500f;
-        p.Lifetime = 0.9f;
-        p.StartSpeed = 140f;
-        p.StartSize = 3f;
-        p.EndSize = 0.6f;
-        p.Spread = 1f;
-        p.MaxParticles = 600;
-        p.UseUnscaledTime = true;
-        p.StartColor = Color.White;
-        p.EndColor = UIPalette.Teal.WithAlpha(0f);
-        p.Stop();
-        return root;
-    }
-
-    private static GameObject Shape(Transform parent, string name, string path, Color tint, Vector3 at, Vector3 scale)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<ModelRenderer>();
-        r.ModelPath = path;
-        r.Tint = tint;
-        return go;
     }
 }
