@@ -192,8 +192,8 @@ internal sealed class DesktopHost(HostOptions options)
             Dev.DrawingScene.EmptyFrames = options.FrameTimes ? (options.Frames ?? 600) / 3 : 0;
             Dev.DrawingScene.Register();
         }
-        if (options.Scene == Zelvan.Game.Presentation.Effects.EffectsDemoScene.Name)
-            Zelvan.Game.Presentation.Effects.EffectsDemoScene.Register();
+        if (options.Scene == Zelvan.Game.DevScenes.Effects.EffectsDemoScene.Name)
+            Zelvan.Game.DevScenes.Effects.EffectsDemoScene.Register();
         // One line per scene that comes up: the window checks read it.
         SceneManager.ActiveSceneChanged += static (_, now) => Log.Info($"[Desktop] Scene \"{now.Name}\" is up.");
         var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);

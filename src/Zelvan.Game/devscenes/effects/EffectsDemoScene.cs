@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
+using Zelvan.Game.Presentation;
+using Zelvan.Game.Presentation.Effects;
 using Zelvan.Game.UI;
 
-namespace Zelvan.Game.Presentation.Effects;
+namespace Zelvan.Game.DevScenes.Effects;
 
 /// <summary>
 /// A developer scene showing the effect components side by side: spinning, floating and pulsing icons, billboards

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.Progression;
+using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.UI;
 using Zelvan.Game.UI;
 
-namespace Zelvan.Game.Progression.Ranks.Demo;
+namespace Zelvan.Game.DevScenes.Ranks;
 
 /// <summary>
 /// Places the ranks demo's parts for the screen's orientation. Landscape: the missions on the left, the buttons on

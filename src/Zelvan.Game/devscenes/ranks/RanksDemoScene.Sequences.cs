@@ -6,6 +6,8 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Presentation.Cinematics.Lighting;
+using Zelvan.Game.Progression;
+using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.Sequences;
 using Zelvan.Game.Progression.Ranks.SideModes;
 using Zelvan.Game.Stores.Progbar;
@@ -13,7 +15,7 @@ using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 using static Zelvan.Game.UI.UITemplates;
 
-namespace Zelvan.Game.Progression.Ranks.Demo;
+namespace Zelvan.Game.DevScenes.Ranks;
 
 // The rank-up sequences in the ranks demo: a camera rig takes over the demo's camera; in the valley a garden
 // with its sky waits far off for the extinction, in the Beyond a few bodies for the warp, and a generator's
@@ -30,7 +32,7 @@ public static partial class RanksDemoScene
 
     static partial void AddSequenceDemos(RanksDemoContext context)
     {
-        Resources.RegisterPrefab(WarpPath, RankUpDemoSets.BuildWarp);
+        Resources.RegisterPrefab(WarpPath, RankUpWarp.Build);
         RankUpSequences.Install(Resources.LoadPrefab(WarpPath));
 
         CameraHandler rig = CameraHandler.Build(context.Root.Transform);
@@ -48,7 +50,8 @@ public static partial class RanksDemoScene
 
         if (context.ModeController is StandInLteController valley)
         {
-            GameViewDinoGarden garden = RankUpDemoSets.BuildValley(context.Root.Transform, ValleyAt);
+            GameViewDinoGarden garden = Gardens.Valley.ValleyGarden.Build(context.Root.Transform, ValleyAt);
+            garden.Init();
             garden.GameObject.SetActive(true);
             valley.gardenGameView = garden;
             // The valley's light, which the box cutscene would put back after the meteor; the demo's stand-in box
@@ -128,7 +131,7 @@ public static partial class RanksDemoScene
         ProgbarTemplates.Register();
         Transform parent = ui.hud is HudBase hud ? hud.Transform : ui.safeAreaAdjust!.Transform;
         // Under the group panel, between the demo's two columns, at half size.
-        RectTransform holder = Rect("GeneratorRow", parent, new Vector2(0.5f, 1f), new Vector2(GroupX, -(42f + UI.RankUiTemplates.GroupPanelHeight)),
+        RectTransform holder = Rect("GeneratorRow", parent, new Vector2(0.5f, 1f), new Vector2(GroupX, -(42f + Progression.Ranks.UI.RankUiTemplates.GroupPanelHeight)),
             new Vector2(ProgbarTemplates.PanelWidth + 40f, ProgbarTemplates.RowHeight), new Vector2(0.5f, 1f));
         holder.LocalScale = new Vector3(0.5f);
         GameObject go = Resources.Instantiate(ProgbarTemplates.RowPath, holder);

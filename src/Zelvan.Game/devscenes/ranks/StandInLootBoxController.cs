@@ -1,9 +1,12 @@
 using Zelvan.Engine;
-using LootboxCutscene = Zelvan.Game.Lootboxes.Cutscenes.LootboxCutscene;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Progression;
+using Zelvan.Game.Progression.Ranks;
+using Zelvan.Game.Progression.Ranks.SideModes;
+using LootboxCutscene = Zelvan.Game.Lootboxes.Cutscenes.LootboxCutscene;
 
-namespace Zelvan.Game.Progression.Ranks.SideModes;
+namespace Zelvan.Game.DevScenes.Ranks;
 
 /// <summary>
 /// Stand-in box controller until the boxes and cards exist: a box "reveals" for <see cref="revealSeconds"/>

@@ -1,7 +1,10 @@
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Progression;
+using Zelvan.Game.Progression.Ranks;
+using Zelvan.Game.Progression.Ranks.SideModes;
 
-namespace Zelvan.Game.Progression.Ranks.SideModes;
+namespace Zelvan.Game.DevScenes.Ranks;
 
 /// <summary>
 /// The small demo ladder ("data/ranks/demo_ladder") and the items its missions ask for, for the stand-in

@@ -1,7 +1,9 @@
 using Zelvan.Engine;
 using Zelvan.Game.Presentation.Cinematics.Story;
+using Zelvan.Game.Progression;
+using Zelvan.Game.Progression.Ranks;
 
-namespace Zelvan.Game.Progression.Ranks.Demo;
+namespace Zelvan.Game.DevScenes.Ranks;
 
 // The Beyond's story screens, until the Beyond itself opens them: the rank story of the current rank, the
 // checkpoints in turn, and the shutdown screen.

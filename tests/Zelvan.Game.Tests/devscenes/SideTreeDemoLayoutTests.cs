@@ -2,10 +2,13 @@ using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.DevScenes.SideTree;
 using Zelvan.Game.Tests.Core.Economy;
+using Zelvan.Game.Tests.Tree;
+using Zelvan.Game.Tests.Tree.Build;
 using Zelvan.Game.Tree.Build;
 
-namespace Zelvan.Game.Tests.Tree.Build;
+namespace Zelvan.Game.Tests.DevScenes;
 
 /// <summary>The side tree demo shows every node clear of its store panel, and its texts on the screen, in either orientation.</summary>
 [Collection("Statics")]

@@ -1,10 +1,13 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Progression;
+using Zelvan.Game.Progression.Ranks;
+using Zelvan.Game.Progression.Ranks.SideModes;
 using Zelvan.Game.Save;
 using Zelvan.Game.UI;
 
-namespace Zelvan.Game.Progression.Ranks.SideModes;
+namespace Zelvan.Game.DevScenes.Ranks;
 
 /// <summary>
 /// Common part of the stand-in mode controllers that host a rank ladder until the real side modes and events

@@ -2,10 +2,12 @@ using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
-using Zelvan.Game.Progression.Ranks.Demo;
+using Zelvan.Game.DevScenes.Ranks;
 using Zelvan.Game.Tests.Core.Economy;
+using Zelvan.Game.Tests.Progression;
+using Zelvan.Game.Tests.Progression.Ranks;
 
-namespace Zelvan.Game.Tests.Progression.Ranks;
+namespace Zelvan.Game.Tests.DevScenes;
 
 /// <summary>The ranks demo's parts lie on the screen and clear of each other in either orientation.</summary>
 [Collection("Statics")]

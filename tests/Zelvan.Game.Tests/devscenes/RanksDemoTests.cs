@@ -1,13 +1,15 @@
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
-using Zelvan.Game.UI;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.DevScenes.Ranks;
 using Zelvan.Game.Progression.Ranks;
-using Zelvan.Game.Progression.Ranks.Demo;
 using Zelvan.Game.Progression.Ranks.UI;
 using Zelvan.Game.Tests.Core.Economy;
+using Zelvan.Game.Tests.Progression;
+using Zelvan.Game.Tests.Progression.Ranks;
+using Zelvan.Game.UI;
 
-namespace Zelvan.Game.Tests.Progression.Ranks;
+namespace Zelvan.Game.Tests.DevScenes;
 
 /// <summary>The ranks demo scene: both modes build, its buttons move the missions on and the mode switch rebuilds it.</summary>
 [Collection("Statics")]

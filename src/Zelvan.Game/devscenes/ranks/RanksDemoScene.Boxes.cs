@@ -1,8 +1,10 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Lootboxes.Cutscenes;
+using Zelvan.Game.Progression;
+using Zelvan.Game.Progression.Ranks;
 
-namespace Zelvan.Game.Progression.Ranks.Demo;
+namespace Zelvan.Game.DevScenes.Ranks;
 
 // The box cutscene of the demo's mode over its box controller: a star box in the Beyond, a geode in the valley.
 public static partial class RanksDemoScene

@@ -2,11 +2,14 @@ using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
+using Zelvan.Game.Gardens;
+using Zelvan.Game.Gardens.Extras;
+using Zelvan.Game.Gardens.Extras.Shark;
 using Zelvan.Game.Gardens.Movers;
 using Zelvan.Game.Gardens.Spawning;
 using Zelvan.Game.UI;
 
-namespace Zelvan.Game.Gardens.Extras.Shark;
+namespace Zelvan.Game.DevScenes.Shark;
 
 /// <summary>
 /// A reef to steer a shark in (started with <c>--scene SharkArena</c>): the player's shark follows the keyboard,

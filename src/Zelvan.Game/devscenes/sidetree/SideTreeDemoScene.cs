@@ -6,11 +6,13 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Stores;
 using Zelvan.Game.Stores.Progbar;
+using Zelvan.Game.Tree;
+using Zelvan.Game.Tree.Build;
 using Zelvan.Game.Tree.Nodes;
 using Zelvan.Game.UI;
 using static Zelvan.Game.UI.UITemplates;
 
-namespace Zelvan.Game.Tree.Build;
+namespace Zelvan.Game.DevScenes.SideTree;
 
 /// <summary>
 /// A small side tree on its own, built from a hand-made record list by the data-tree builder: three generators

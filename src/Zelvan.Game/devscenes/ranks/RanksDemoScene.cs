@@ -4,13 +4,15 @@ using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
-using MissionType = Zelvan.Game.Core.Items.MissionType;
+using Zelvan.Game.Progression;
+using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.SideModes;
 using Zelvan.Game.Progression.Ranks.UI;
 using Zelvan.Game.UI;
+using MissionType = Zelvan.Game.Core.Items.MissionType;
 using static Zelvan.Game.UI.UITemplates;
 
-namespace Zelvan.Game.Progression.Ranks.Demo;
+namespace Zelvan.Game.DevScenes.Ranks;
 
 /// <summary>Which side mode the ranks demo plays.</summary>
 public enum RanksDemoMode

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Game.DevScenes.Shark;
 using Zelvan.Game.Gardens.Extras.Shark;
 using Zelvan.Game.Gardens.Movers;
 using Zelvan.Game.Tests.Core;
+using Zelvan.Game.Tests.Gardens;
+using Zelvan.Game.Tests.Gardens.Extras;
 
-namespace Zelvan.Game.Tests.Gardens.Extras;
+namespace Zelvan.Game.Tests.DevScenes;
 
 /// <summary>The shark reef as a player reaches it: steer with the keys, bite a rival to pieces, eat to heal.</summary>
 [Collection("Statics")]
