@@ -39,7 +39,7 @@ public static class HudBuilder
         (AbstractDashboard.PanelState.Toolbox, "hud_tab_toolbox", "sprites/ui/tab_toolbox", HudPrefabPaths.ToolboxStore),
         (AbstractDashboard.PanelState.Achievement, "hud_tab_achievement", "sprites/ui/tab_achievement", HudPrefabPaths.AchievementPanel),
         (AbstractDashboard.PanelState.DataLog, "hud_tab_datalog", "sprites/ui/tab_datalog", HudPrefabPaths.DataLog),
-        (AbstractDashboard.PanelState.Exploration, "hud_tab_exploration", "sprites/ui/tab_exploration", null),
+        (AbstractDashboard.PanelState.Exploration, "hud_tab_exploration", "sprites/ui/tab_exploration", HudPrefabPaths.ExplorationTab),
     ];
 
     /// <summary>
