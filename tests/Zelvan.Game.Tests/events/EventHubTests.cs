@@ -283,3 +283,47 @@ public sealed class CalendarTests : EventTest
         Assert.Equal(shown, go.ActiveSelf);
     }
 }
+
+[Collection("Statics")]
+public sealed class EventSteadyStateTests : EventTest
+{
+    [Fact]
+    public void A_fixed_step_of_the_door_banners_row_and_sign_allocates_nothing_until_a_shown_second_changes()
+    {
+        Item("achievement_first_life", 1).RegisterMe();
+        UIManager ui = Root();
+        LteServer server = Server();
+        Deliver(Entry("fungi3", -10, -5, 0.9), Entry("philo2", -10, 0.95, 70));
+        EventDoorController door = EventTemplates.BuildDoor(ui.Transform);
+        var banners = new List<ExplorationBanner>();
+        foreach ((LteServerData e, bool up) in new[] { (server.activeEventDatas[0], false), (server.upcomingEventDatas[0], true) })
+        {
+            ExplorationBanner b = Resources.Instantiate(EventTemplates.BannerPath, ui.Transform).GetComponent<ExplorationBanner>()!;
+            b.InitializeContainer(e, server.masterLteData.FindLteData(e.id)!, up);
+            banners.Add(b);
+        }
+        LTE_Possible_Reward_UI strip = EventTemplates.BuildStrip(UITemplates.Rect("strip", ui.Transform), countdown: true);
+        strip.Init(server.loadedData!.FirstRankTitle, "fungi3");
+        ExplorationHubStatus sign = EventPlacement.BuildSign(new GameObject("room").Transform);
+        Step(5);
+        void FixedStep()
+        {
+            server.FixedUpdate();
+            door.FixedUpdate();
+            foreach (ExplorationBanner b in banners) b.FixedUpdate();
+            strip.FixedUpdate();
+            sign.FixedUpdate();
+        }
+        FixedStep();
+        string timer = door.txtTimer!.Content;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) FixedStep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A second later every countdown shows the new second.
+        Host.Clock.UtcNow = Host.Clock.UtcNow.AddSeconds(1);
+        FixedStep();
+        Assert.NotEqual(timer, door.txtTimer.Content);
+    }
+}

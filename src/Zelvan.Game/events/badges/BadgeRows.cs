@@ -16,13 +16,13 @@ public sealed class Badge_Bonus_UI : Component
     public void Init(Badge_Info.Badge badge)
     {
         badgeInfo = badge;
-        ItemInfo item = ItemInfo.FindItem(badge.info);
-        if (badge_Icon != null) item.icon.ApplyTo(badge_Icon);
-        SetText(badge_Level, item.owned - 1);
+        ItemInfo? item = ItemInfo.FindItemOrNull(badge.info);
+        if (badge_Icon != null && item != null) item.icon.ApplyTo(badge_Icon);
+        SetText(badge_Level, (item?.owned ?? 0) - 1);
         if (Badge_Info.Tier(badge.badgeTier) is not var (statId, percent)) return;
-        ItemInfo stat = ItemInfo.FindItem(statId);
-        if (badge_Bonus != null) badge_Bonus.Content = "+" + (stat.owned * percent).ToString("G", CultureInfo.CurrentCulture) + "%";
-        SetText(badge_Level, stat.owned);
+        double level = ItemInfo.FindItemOrNull(statId)?.owned ?? 0;
+        if (badge_Bonus != null) badge_Bonus.Content = "+" + (level * percent).ToString("G", CultureInfo.CurrentCulture) + "%";
+        SetText(badge_Level, level);
     }
 
     private static void SetText(Text? t, double value)
@@ -39,7 +39,7 @@ public sealed class Badge_Total_UI : Component
     public void Init()
     {
         if (total != null)
-            total.Content = ItemInfo.FindItem("stat_event_rerun_boost").owned.ToString("G", CultureInfo.CurrentCulture) + "% " + Localization.Get("lte_event_prod");
+            total.Content = (ItemInfo.FindItemOrNull("stat_event_rerun_boost")?.owned ?? 0).ToString("G", CultureInfo.CurrentCulture) + "% " + Localization.Get("lte_event_prod");
     }
 }
 

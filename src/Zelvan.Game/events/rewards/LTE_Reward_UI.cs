@@ -130,8 +130,8 @@ public sealed class LTE_Rerun_UI : Component
 
     public void Init()
     {
-        rerunInfo = ItemInfo.FindItem("stat_event_rerun_boost");
-        displayedAmt = rerunInfo.owned;
+        rerunInfo = ItemInfo.FindItemOrNull("stat_event_rerun_boost");
+        displayedAmt = rerunInfo?.owned ?? 0;
         if (rerunSpeed != null) rerunSpeed.Content = displayedAmt.ToString(CultureInfo.InvariantCulture) + "%";
         if (_waiting)
         {
