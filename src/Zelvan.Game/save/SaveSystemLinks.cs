@@ -99,7 +99,7 @@ public static class SaveSystemLinks
 
     /// <summary>The ad income boost's four windows.</summary>
     public static IAdBoostSaveState AdBoost = new Shop.Ads.WatchVideoSaveState();
-    public static IEventSaveState Events = new HeldEventSaveState();
+    public static IEventSaveState Events = Game.Events.LteServer.SaveState;
     public static IPriceSetSaveState PriceSet = new RuntimeImporterPriceSet();
 
     /// <summary>The store purchases already granted, saved with the grant they paid for.</summary>
@@ -114,6 +114,25 @@ public static class SaveSystemLinks
 
     /// <summary>The UI root's message dialog; null while there is no UI root (messages then wait for one).</summary>
     public static Func<ISaveDialog?> Dialog = LiveDialog;
+
+    /// <summary>Loads the signed-in player's cloud copy of the game; null when there is no such copy to offer.</summary>
+    public static Func<Action?> CloudCopy = LiveCloudCopy;
+
+    private static Action? LiveCloudCopy()
+    {
+        try
+        {
+            Platform.IGameServicesCloud cloud = Platform.GameServices.Cloud;
+            if (!cloud.IsAuthenticated || cloud.Open(Cloud.GoogleServiceManager.FileName).TotalTimePlayed <= TimeSpan.Zero)
+                return null;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            Log.Warn("[SaveSystem] Could not look for a cloud copy of the game: " + e.Message);
+            return null;
+        }
+        return () => Cloud.GoogleServiceManager.Instance.LoadGame();
+    }
 
     // One adapter per clock, not one per save.
     private static TimeManagerSaveClock? s_liveClock;
@@ -134,13 +153,14 @@ public static class SaveSystemLinks
         s_liveClock = null;
         Clock = LiveClock;
         AdBoost = new Shop.Ads.WatchVideoSaveState();
-        Events = new HeldEventSaveState();
+        Events = Game.Events.LteServer.SaveState;
         PriceSet = new RuntimeImporterPriceSet();
         Purchases = new Shop.Store.StoreGrantsSaveState();
         GetTimers = () => TimerManager.timers;
         SetTimers = map => TimerManager.timers = map;
         RunningLadder = () => null;
         Dialog = LiveDialog;
+        CloudCopy = LiveCloudCopy;
     }
 }
 
@@ -207,13 +227,6 @@ public sealed class UIManagerDialog : ISaveDialog
 {
     public void ShowDecisionPanel(string bodyText, string buttonText, string spriteURL, Action? onButtonDown) =>
         UIManager.ShowDecisionPanel(bodyText, buttonText, spriteURL, onButtonDown);
-}
-
-/// <summary>Holds the events' two texts between load and save (until the events are installed).</summary>
-public sealed class HeldEventSaveState : IEventSaveState
-{
-    public string LTE_AWAY_DATE { get; set; } = TimeManager.NO_VALUE;
-    public string SAVED_EVENT_ID { get; set; } = "";
 }
 
 internal static class SaveSystemStatics

@@ -433,9 +433,6 @@ public static class TreeServices
     /// <summary>Opens the unlock pop-up of a mission group (the detail pop-ups).</summary>
     public static Action<IMissionGroup, bool>? ShowUnlockPopup;
 
-    /// <summary>Whether the sound table has a voice clip of that name.</summary>
-    public static Func<string, bool>? HasVoice;
-
     /// <summary>Spawns the owned sharks again in the ocean garden (after "item_replace_teeth").</summary>
     public static Action? RespawnSharks;
 
@@ -463,7 +460,6 @@ public static class TreeServices
         RaiseEventUpdateConnections = null;
         ClaimMissionPrize = null;
         ShowUnlockPopup = null;
-        HasVoice = null;
         RespawnSharks = null;
         OnPressedLockedNode = null;
         ValleyUpdateProgBarText = null;

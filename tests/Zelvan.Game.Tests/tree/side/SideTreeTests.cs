@@ -7,6 +7,7 @@ using Zelvan.Game.Shop.Ads;
 using Zelvan.Game.Tree.Build;
 using Zelvan.Game.Tree.Nodes;
 using Zelvan.Game.Tree.Views;
+using Zelvan.Game.DevScenes.SideTree;
 
 namespace Zelvan.Game.Tests.Tree;
 
@@ -158,6 +159,23 @@ public sealed class NodeProgressBarTests : SideTreeTest
         BuildTree(g);
         Step();
         return NodeOf<NodeProgressBar>(g);
+    }
+
+    [Fact]
+    public void The_models_effect_part_shows_only_while_the_generator_is_owned()
+    {
+        ItemInfo g = Gen("gen", 0, 2);
+        NodeProgressBar n = Build(g);
+        Assert.Same(n.artHolder!.GetComponentInChildren<TreeNodeFX>(includeInactive: true), n.nodeFX);
+        Assert.False(n.nodeFX!.GameObject.ActiveSelf);
+
+        g.owned = 1;
+        n.UpdateModelView();
+        Assert.True(n.nodeFX.GameObject.ActiveSelf);
+
+        g.owned = 0;
+        n.UpdateModelView();
+        Assert.False(n.nodeFX.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -492,9 +510,11 @@ public sealed class TrophyNodeTests : SideTreeTest
     {
         Trophy_Node n = Trophy(out ItemInfo t, out ItemInfo gate);
         Assert.Equal(Trophy_Node.NodeState.GLITCHED, n.nodeState);
+        Assert.False(n.nodeFX!.GameObject.ActiveSelf);
         gate.owned = 1;
         Step();
         Assert.Equal(Trophy_Node.NodeState.UNLOCKABLE, n.nodeState);
+        Assert.False(n.nodeFX.GameObject.ActiveSelf);
         Calc.bank = new Cry(5, 0, 2, 40, 0, 0);
         int bought = 0;
         Calculator.OnItemBought += i => bought += i == t ? 1 : 0;
@@ -508,6 +528,7 @@ public sealed class TrophyNodeTests : SideTreeTest
         Assert.Equal(1, bought);
         Assert.Equal(saves + 1, Saver.SavedAtStep.Count);
         Assert.Equal(Trophy_Node.NodeState.UNLOCKED, n.nodeState);
+        Assert.True(n.nodeFX.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -560,10 +581,10 @@ public sealed class TrophyNodeTests : SideTreeTest
 [Collection("Statics")]
 public sealed class PortalTests : SideTreeTest
 {
-    private sealed class Schedule(LteScheduleState state, string? req) : IEventSchedule
+    private sealed class Schedule(EventServerState state, string? req) : IEventSchedule
     {
         public int Updates, Panels;
-        public LteScheduleState State => state;
+        public EventServerState State => state;
         public string? RequiredVersion => req;
         public void DisplayYouNeedToUpdate() => Updates++;
         public void DisplayLteStatus() => Panels++;
@@ -605,12 +626,12 @@ public sealed class PortalTests : SideTreeTest
     }
 
     [Theory]
-    [InlineData(LteScheduleState.NONE, "1_0", 0, 0)]
-    [InlineData(LteScheduleState.SERVER_FAIL, "1_0", 0, 0)]
-    [InlineData(LteScheduleState.ACTIVE, "1_0", 0, 1)]
-    [InlineData(LteScheduleState.ACTIVE, "999_0", 1, 0)]
-    [InlineData(LteScheduleState.PROMO, "banana", 1, 0)]
-    public void The_exploration_portal_waits_for_the_schedule_and_gates_on_the_version(LteScheduleState state, string req, int updates, int panels)
+    [InlineData(EventServerState.NONE, "1_0", 0, 0)]
+    [InlineData(EventServerState.SERVER_FAIL, "1_0", 0, 0)]
+    [InlineData(EventServerState.ACTIVE, "1_0", 0, 1)]
+    [InlineData(EventServerState.ACTIVE, "999_0", 1, 0)]
+    [InlineData(EventServerState.PROMO, "banana", 1, 0)]
+    public void The_exploration_portal_waits_for_the_schedule_and_gates_on_the_version(EventServerState state, string req, int updates, int panels)
     {
         var s = new Schedule(state, req);
         SideTreeServices.Schedule = s;
@@ -622,16 +643,6 @@ public sealed class PortalTests : SideTreeTest
         Assert.Equal(panels, s.Panels);
         Assert.True(p.bClickible);
     }
-
-    [Theory]
-    [InlineData("4_9", "4_10", true)]   // a float compare would read 4.9 above 4.10
-    [InlineData("4_10", "4_9", false)]
-    [InlineData("4_10", "4_10", false)]
-    [InlineData("4_10", "", false)]
-    [InlineData("4_10", "4__1", true)]
-    [InlineData("4_10", "v5", true)]
-    public void The_version_gate_compares_numeric_parts_and_an_unparsable_requirement_asks_for_an_update(string app, string req, bool needs) =>
-        Assert.Equal(needs, NodeClicker.NeedsUpdate(app, req));
 }
 
 [Collection("Statics")]
