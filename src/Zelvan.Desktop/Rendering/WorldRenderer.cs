@@ -24,6 +24,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitMeshShader lit = new();
     private readonly EngineMeshes meshes;
     private readonly Texture2D dot;
+    private readonly BillboardBatch dots = new();
 
     public WorldRenderer(ShapeModels shapes, Texture2D dot)
     {
@@ -162,6 +163,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var eye = camera.Transform.Position;
+        dots.Begin(view);
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
@@ -176,10 +178,10 @@ internal sealed class WorldRenderer : IDisposable
                 if (colour.A == 0 || p.Size <= 0f)
                     continue;
                 var size = emitter.SizeInPixels ? p.Size * perPixel * distance : p.Size;
-                Raylib.DrawBillboard(view, dot, Mirror(p.Position), size, colour);
+                dots.Add(Mirror(p.Position), size, colour);
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        dots.Flush(dot);
         Rlgl.EnableDepthMask();
     }
 
@@ -205,6 +207,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         var eye = camera.Transform.Position;
         var perPixel = WorldPerPixel(camera, height);
+        dots.Begin(view);
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
@@ -219,10 +222,10 @@ internal sealed class WorldRenderer : IDisposable
                 var distance = Vector3.Distance(at, eye);
                 var pixels = emitter.SizeInPixels ? p.Size : p.Size / MathF.Max(1e-6f, perPixel * distance);
                 pixels = MathF.Max(pixels, least);
-                Raylib.DrawBillboard(view, dot, Mirror(at), pixels * perPixel * distance, Palette.FromGame(p.Color));
+                dots.Add(Mirror(at), pixels * perPixel * distance, Palette.FromGame(p.Color));
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        dots.Flush(dot);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -237,6 +240,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         meshes.Dispose();
         batcher.Dispose();
+        dots.Dispose();
         lit.Dispose();
         lineTextures.Dispose();
     }
