@@ -4,9 +4,9 @@ using Raylib_cs;
 
 namespace Zelvan.Desktop.Rendering;
 
-/// <summary>One corner of a billboard as the window library's default shader reads it.</summary>
+/// <summary>One corner of a quad as the window library's default shader reads it.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
-internal struct BillboardVertex
+internal struct QuadVertex
 {
     public Vector3 Position;
     public Vector2 Uv;
@@ -14,13 +14,15 @@ internal struct BillboardVertex
 }
 
 /// <summary>
-/// Camera-facing square dots (particles, the sky's stars), written into one vertex stream and drawn with one call
-/// per texture. Each dot is the quad <c>DrawBillboard</c> makes (upright on the world's Y axis, centred on its point,
-/// the same corners in the same order, worked out with the same single-precision steps), so the picture is the same;
-/// but the library's per-vertex path cost about a microsecond a dot, and a galaxy has thousands.
-/// Buffers are used in turn and only grow; nothing is allocated once they fit the scene.
+/// Textured quads (camera-facing dots of particles and the sky's stars, line ribbons) written into one vertex stream
+/// and drawn with one call per texture, through the window library's default shader and the frame's matrices. A dot
+/// is the quad <c>DrawBillboard</c> makes (upright on the world's Y axis, centred on its point, the same corners in the
+/// same order, worked out with the same single-precision steps) and a ribbon's quad is its four corners as given, split
+/// into the library's two triangles, so the picture is the same; but the library's per-vertex path cost about a
+/// microsecond a quad, and a galaxy has thousands. Buffers are used in turn and only grow; nothing is allocated once
+/// they fit the scene.
 /// </summary>
-internal sealed unsafe class BillboardBatch : IDisposable
+internal sealed unsafe class QuadStream : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
@@ -28,7 +30,7 @@ internal sealed unsafe class BillboardBatch : IDisposable
     // A draw's indices are 16-bit: at most this many dots in one call.
     private const int ChunkDots = 65536 / 4;
 
-    private BillboardVertex[] vertices = new BillboardVertex[4 * 256];
+    private QuadVertex[] vertices = new QuadVertex[4 * 256];
     private int count;
     private Vector3 right;
     private readonly uint[] vbos = new uint[Ring];
@@ -36,13 +38,13 @@ internal sealed unsafe class BillboardBatch : IDisposable
     private int next;
     private uint vao, ibo;
 
-    /// <summary>Dots written since <see cref="Begin"/>.</summary>
+    /// <summary>Quads written since <see cref="Begin"/> or the last <see cref="Flush"/>.</summary>
     public int Count => count;
 
-    /// <summary>The corners of the dot just written (for tests).</summary>
-    public ReadOnlySpan<BillboardVertex> Vertices => vertices.AsSpan(0, count * 4);
+    /// <summary>The corners written (for tests).</summary>
+    public ReadOnlySpan<QuadVertex> Vertices => vertices.AsSpan(0, count * 4);
 
-    /// <summary>Starts a stream seen through <paramref name="view"/>: its right-hand axis is the view matrix's first row.</summary>
+    /// <summary>Starts a stream of dots seen through <paramref name="view"/>: their right-hand axis is the view matrix's first row.</summary>
     public void Begin(in Camera3D view)
     {
         count = 0;
@@ -51,10 +53,9 @@ internal sealed unsafe class BillboardBatch : IDisposable
     }
 
     /// <summary>A square dot <paramref name="scale"/> wide centred on <paramref name="position"/> (window-library space).</summary>
-    public void Add(Vector3 position, float scale, Color colour)
+    public void AddDot(Vector3 position, float scale, Color colour)
     {
-        if (count * 4 == vertices.Length)
-            Array.Resize(ref vertices, vertices.Length * 2);
+        Reserve();
         // The library's steps, one float operation at a time: the right and up edges scaled by the size, the
         // origin half of each along its normalised edge.
         float rx = right.X * scale, ry = right.Y * scale, rz = right.Z * scale;
@@ -80,10 +81,32 @@ internal sealed unsafe class BillboardBatch : IDisposable
         count++;
     }
 
-    private static ref BillboardVertex Unsafe(ref BillboardVertex first, int i) =>
+    /// <summary>A ribbon's quad: its four corners in drawing order, each with its own colour.</summary>
+    public void AddQuad(ReadOnlySpan<RibbonVertex> corners)
+    {
+        Reserve();
+        var v = vertices.AsSpan(count * 4, 4);
+        for (var k = 0; k < 4; k++)
+        {
+            ref readonly var p = ref corners[k];
+            var c = p.Colour;
+            v[k].Position = p.Position;
+            v[k].Uv = p.Uv;
+            v[k].Colour = (uint)c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
+        }
+        count++;
+    }
+
+    private void Reserve()
+    {
+        if (count * 4 == vertices.Length)
+            Array.Resize(ref vertices, vertices.Length * 2);
+    }
+
+    private static ref QuadVertex Unsafe(ref QuadVertex first, int i) =>
         ref System.Runtime.CompilerServices.Unsafe.Add(ref first, i);
 
-    private static void Corner(ref BillboardVertex v, float x, float y, float z, Vector3 at, float u, float t, uint colour)
+    private static void Corner(ref QuadVertex v, float x, float y, float z, Vector3 at, float u, float t, uint colour)
     {
         v.Position = new Vector3(x + at.X, y + at.Y, z + at.Z);
         v.Uv = new Vector2(u, t);
@@ -91,7 +114,10 @@ internal sealed unsafe class BillboardBatch : IDisposable
     }
 
     /// <summary>Draws the stream with <paramref name="texture"/> through the current matrices, then empties it.</summary>
-    public void Flush(Texture2D texture)
+    public void Flush(Texture2D texture) => Flush(texture.Id);
+
+    /// <inheritdoc cref="Flush(Texture2D)"/>
+    public void Flush(uint texture)
     {
         if (count == 0)
             return;
@@ -111,8 +137,8 @@ internal sealed unsafe class BillboardBatch : IDisposable
         EnsureIndices();
         var slot = next;
         next = (next + 1) % Ring;
-        var bytes = count * 4 * sizeof(BillboardVertex);
-        fixed (BillboardVertex* data = vertices)
+        var bytes = count * 4 * sizeof(QuadVertex);
+        fixed (QuadVertex* data = vertices)
         {
             if (vbos[slot] == 0 || bytes > vboBytes[slot])
             {
@@ -137,13 +163,13 @@ internal sealed unsafe class BillboardBatch : IDisposable
         var unit = 0;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture.Id);
+        Rlgl.EnableTexture(texture);
         Rlgl.EnableVertexBuffer(vbos[slot]);
         Rlgl.EnableVertexBufferElement(ibo);
         Rlgl.EnableVertexAttribute((uint)positionLoc);
         Rlgl.EnableVertexAttribute((uint)uvLoc);
         Rlgl.EnableVertexAttribute((uint)colourLoc);
-        var stride = sizeof(BillboardVertex);
+        var stride = sizeof(QuadVertex);
         for (var first = 0; first < count; first += ChunkDots)
         {
             var dots = Math.Min(ChunkDots, count - first);
