@@ -78,7 +78,6 @@ internal sealed class ViewBench(BenchTarget target)
 
     private double stageStart;
 
-    public BenchTarget Target => target;
     public Stage Now { get; private set; } = Stage.Empty;
 
     /// <summary>The longest frame from the scene's load until the view was asked for, in milliseconds.</summary>
@@ -150,6 +149,8 @@ internal sealed class ViewBench(BenchTarget target)
         }
     }
 
+    private const string SunId = "s_sol";
+
     private void AskForView()
     {
         if (target.Scene is null)
@@ -166,10 +167,13 @@ internal sealed class ViewBench(BenchTarget target)
         }
         if (mode.CurrentView?.viewID != target.View)
             mode.LoadView(target.View, null);
-        // The whole system: the garden's own camera target is the Sun's place.
+        // The whole system around the Sun, as a tap on the Sun and a pinch would show it.
         if (target.SolarTier is { } tier && mode.CurrentView is GameViewBeyondGarden solar)
         {
-            solar.GetComponent<Zelvan.Game.Presentation.Cameras.CameraHandlerTarget>()?.ApplyCamSettings(-1f, false, -1f);
+            var sun = Zelvan.Engine.GameObject.Find(SunId)?.GetComponentInChildren<Zelvan.Game.Presentation.Cameras.CameraHandlerTarget>();
+            if (sun is null)
+                Zelvan.Engine.Log.Warn("[Desktop] The view benchmark found no Sun to look at; the solar view stays on its own target.");
+            sun?.ApplyCamSettings(-1f, false, -1f);
             solar.SetCamDistance(GameViewBeyondGarden.zoomTiers[tier].defaultCamDist);
         }
     }
