@@ -154,7 +154,9 @@ public static class Endpoint
     {
         try
         {
-            while (!task.IsCompleted) yield return null;
+            // At least one frame: a reply that is in before the first look is still handled on a later frame,
+            // never inside the call that started the request.
+            do yield return null; while (!task.IsCompleted);
         }
         finally
         {
