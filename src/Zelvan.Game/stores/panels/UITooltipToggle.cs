@@ -114,7 +114,13 @@ public class UITooltipToggle : Component, IHudTooltips
 
     public override void LateUpdate()
     {
-        if (ascensionTooltip) return;
+        if (ascensionTooltip)
+        {
+            // The ascension screen keeps its framing; only a node the card would cover is panned clear.
+            bool tree = GameController.currentViewID == GameViewID.ASCENSION;
+            PanCoveredNode(tree ? ShownCard : null, 0f, Selection.Ascension.CurrentInfo);
+            return;
+        }
         KeepClearOfTopBar();
         FollowCardWithCamera();
     }
@@ -182,7 +188,7 @@ public class UITooltipToggle : Component, IHudTooltips
             cameraOffsets.landscape.modifier = next;
             if (applied) cameraOffsets.Trigger(true);
         }
-        PanCoveredNode(tree ? card : null, (target.Y - now.Y) * h);
+        PanCoveredNode(tree ? card : null, (target.Y - now.Y) * h, Tree.Views.GameViewViviZevi.CurrentInfo);
     }
 
     /// <summary>
@@ -246,9 +252,8 @@ public class UITooltipToggle : Component, IHudTooltips
     public const float StepAside = 4f;
 
     // settleDrop: how far (pixels, downwards) the picture still moves as the offset settles.
-    private void PanCoveredNode(UIToolTip? card, float settleDrop)
+    private void PanCoveredNode(UIToolTip? card, float settleDrop, ItemInfo? info)
     {
-        ItemInfo? info = Tree.Views.GameViewViviZevi.CurrentInfo;
         if (card?.RectTransform is not { } cardRt || info == null)
         {
             _checkedInfo = null;

@@ -45,7 +45,8 @@ public class GameViewViviZevi : GameView
         camMovement = CamMovement.Pan;
         if (!setUpHidden) GameObject.SetActive(true);
         // The routine's first step runs inside this call; while the scene is still switching on it cannot wait a frame.
-        if (GameObject.ActiveInHierarchy)
+        // The ascension tree is small and may be the first view shown (after a reboot): it is built at once.
+        if (GameObject.ActiveInHierarchy && !ascensionTree)
         {
             StartCoroutine(InitCR());
         }
@@ -143,10 +144,13 @@ public class GameViewViviZevi : GameView
 
     private float _framedInset = -1f, _shiftVel;
 
+    /// <summary>Whether <see cref="topCover"/> stands over the view now.</summary>
+    protected virtual bool CoverShown => topCover != null && topCover.GameObject.ActiveInHierarchy;
+
     // Screen pixels from the window's top down to the shown notice's lower edge (0 when none shows).
     private float TopInset()
     {
-        if (topCover == null || !topCover.GameObject.ActiveInHierarchy || Screen.Height <= 0) return 0f;
+        if (topCover == null || !CoverShown || Screen.Height <= 0) return 0f;
         Rect r = topCover.GetScreenRect();
         if (r.Width <= 0f || r.Height <= 0f) return 0f;
         return Math.Clamp(Screen.Height - r.Y + CoverMargin, 0f, Screen.Height * 0.5f);
