@@ -73,16 +73,10 @@ public class GameViewAscension : GameViewViviZevi
         }
     }
 
-    /// <summary>Opens where it was left, else at the tree's first node.</summary>
-    protected override void SetStartPosition(ItemInfo? info)
-    {
-        if (info != null || !VectorUtility.IsNaN(lastCamPos) || tree?.tiles.Count is not > 0)
-        {
-            base.SetStartPosition(info);
-            return;
-        }
-        Rig?.PlaceAt(tree.tiles[0].Transform.Position);
-    }
+    // A first look opens at the root, the reboot's own node.
+    protected override bool OpensAtNextTile => false;
+
+    protected override string FallbackNode => "a_ascension";
 
     public override void LateUpdate() => FitBackdrop();
 

@@ -231,14 +231,19 @@ public class GameViewViviZevi : GameView
             rig.PlaceAt(lastCamPos);
             return;
         }
-        if (tree?.GetNextTile() is { } next)
+        if (OpensAtNextTile && tree?.GetNextTile() is { } next)
         {
             rig.PlaceAt(next.Transform.Position);
             return;
         }
-        string fallback = ModeState.BeyondRuns ? "s_sol" : ModeState.DinoRuns ? "d_archosaur" : "tech_singularity";
-        if (ItemInfo.FindItem(fallback).lifeTile is Component f && Exists(f)) rig.PlaceAt(f.Transform.Position);
+        if (ItemInfo.FindItem(FallbackNode).lifeTile is Component f && Exists(f)) rig.PlaceAt(f.Transform.Position);
     }
+
+    /// <summary>A first load centres the next tile to buy (else <see cref="FallbackNode"/>).</summary>
+    protected virtual bool OpensAtNextTile => true;
+
+    /// <summary>The node the view opens at when nothing else places it.</summary>
+    protected virtual string FallbackNode => ModeState.BeyondRuns ? "s_sol" : ModeState.DinoRuns ? "d_archosaur" : "tech_singularity";
 
     public override void ModifyViewPosition(Vector2 delta) => Rig?.PanBy(new Vector3(delta.X, delta.Y, 0f));
 

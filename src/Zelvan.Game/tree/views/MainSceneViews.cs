@@ -79,7 +79,7 @@ public static class MainSceneViews
         // Framed as the main tree is: the widest zoom holds the whole tree, the closest reads a tile.
         ascension.camDistance = AscensionCamDistance;
         ascension.frameMinDistance = AscensionCamDistance;
-        ascension.fov = 40f;
+        ascension.fov = 20f;
         ascension.minFov = 20f;
         ascension.maxFov = 80f;
         ascension.slowdownSpeed = 4f;
