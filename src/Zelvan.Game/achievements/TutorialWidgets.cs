@@ -86,10 +86,31 @@ public sealed class TutorialBuyItem : Component
     }
 }
 
-/// <summary>The dashboard hint; a tap on it completes the store tutorial at the next pass.</summary>
+/// <summary>
+/// The dashboard hint; a tap on it completes the store tutorial at the next pass. Its job is done once the panel
+/// opens: then it completes the tutorial too and <see cref="hide"/> puts it away.
+/// </summary>
 public sealed class TutorialHideDashTutOnTap : Component
 {
+    public SetGoActiveFalse? hide;
+
     public void HideDashTutorial() => Achievement_tut_store.complete = true;
+
+    public override void OnEnable() => HudBase.OnStateChanged += OnHudState;
+
+    public override void OnDisable() => HudBase.OnStateChanged -= OnHudState;
+
+    public override void Update()
+    {
+        if (HudBase.Main?.state is HudState.Split or HudState.Maximized) OnHudState(HudBase.Main.state);
+    }
+
+    private void OnHudState(HudState state)
+    {
+        if (state is not (HudState.Split or HudState.Maximized) || !GameObject.ActiveInHierarchy) return;
+        HideDashTutorial();
+        hide?.HideGo();
+    }
 }
 
 /// <summary>Has no behaviour of its own.</summary>

@@ -309,7 +309,9 @@ public class UITooltipToggle : Component, IHudTooltips
         ItemInfo? selected = Tree.Views.GameViewViviZevi.CurrentInfo;
         HudState? hud = HudBase.Main?.state;
         if (metaView || selected == null || hud is HudState.Unloaded or HudState.Maximized) return false;
-        if (selected.category == CategoryType.ACHIEVEMENT && DashboardUI.lastPanelState == AbstractDashboard.PanelState.Achievement) return true;
+        // An achievement's card belongs beside the open achievements panel; once that closes, the card goes.
+        if (selected.category == CategoryType.ACHIEVEMENT && selected.type is not ("achievement_singularity" or "achievement_terraform"))
+            return hud == HudState.Split && DashboardUI.lastPanelState == AbstractDashboard.PanelState.Achievement;
         if (view is GameViewID.TREE) return true;
         // What was chosen on the tree (or in another garden) does not follow the player over a garden.
         if (view is GameViewID.GARDEN_OCEAN or GameViewID.GARDEN_LAND or GameViewID.GARDEN_MAN) return selectedInView == view;
