@@ -125,6 +125,23 @@ public sealed class SettingsWidgetTests : UiTest
     }
 
     [Fact]
+    public void FullScreenWithNothingStoredTakesTheMonitorsOwnSizeNotTheSmallest()
+    {
+        UIManager ui = Root();
+        GameController.availableResolutions.AddRange([new(800, 600, 0), new(1280, 720, 0), new(1920, 1080, 0)]);
+        GameController.ScreenMode(true);
+        var go = GameObject.CreateUI("screen", ui.Transform);
+        UIButtonBase b = Button(go.Transform, "b");
+        var resolution = GameObject.CreateUI("res", ui.Transform);
+        resolution.SetActive(false);
+        ScreenSettings s = go.AddComponent<ScreenSettings>();
+        s.btn = b;
+        s.resolutionButton = resolution;
+        Frame();
+        Assert.Equal((1920, 1080, true), Screen.RequestedResolution);
+    }
+
+    [Fact]
     public void AStoredIndexOffTheListAppliesNoResolution()
     {
         UIManager ui = Root();

@@ -221,11 +221,18 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         DismissDialogs();
         Assert.True(tap.holder!.ActiveInHierarchy);
 
-        Click(tap.holder.GetComponent<UIButtonBase>()!);
+        // The hints hear the tap without taking it.
+        Click(Centre(tap.holder));
         Assert.False(tap.GameObject.ActiveSelf);
-        Click(buy.firstStep!.GetComponent<UIButtonBase>()!);
+        Click(Centre(buy.firstStep!));
         Host.Frame();
         Assert.False(EngineObject.Exists(buy));
+    }
+
+    private static System.Numerics.Vector2 Centre(GameObject go)
+    {
+        Rect r = go.RectTransform!.GetScreenRect();
+        return new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 
     private static void Complete(string id)
