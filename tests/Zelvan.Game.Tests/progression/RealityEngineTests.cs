@@ -134,5 +134,9 @@ public sealed class RealityEngineTests : MainSceneTest
         Assert.True(Calculator.instance.BuyItem(nano, 1, true, false, false, true));
         Host.RunFrames(3);
         Assert.NotEqual(first, card.ShownCard!.textPrice!.Content);
+
+        // Ending the universe puts the card away before the shutdown starts.
+        ((AscensionUI)Ui.ascension!).endUniverseButton!.OnPressedYes();
+        Assert.Null(card.ShownCard);
     }
 }
