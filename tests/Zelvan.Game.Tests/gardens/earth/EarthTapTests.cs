@@ -71,7 +71,13 @@ public sealed class EarthTapTests : MainSceneTest
         Host.Advance(8.0);
         GameObject tapHint = Hud.GetComponentsInChildren<TutorialTap>(true).Single().holder!;
         Assert.True(tapHint.ActiveInHierarchy);
-        Rect r = tapHint.RectTransform!.GetScreenRect();
+        // After a reboot the worlds row shows along the same edge: the hint stands above it.
+        GameObject worlds = Hud.GetComponentsInChildren<RectTransform>(true).Single(t => t.GameObject.Name == "WorldSwitcher").GameObject;
+        worlds.SetActive(true);
+        Host.Frame();
+        Host.Frame();
+        Rect r = tapHint.RectTransform!.GetScreenRect(), row = worlds.RectTransform!.GetScreenRect();
+        Assert.True(r.Y >= row.YMax || r.XMax <= row.X || r.X >= row.XMax, $"hint {r} over the worlds row {row}");
         double before = Entropy;
         Click(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
         Host.Frame();

@@ -177,6 +177,10 @@ public static class MainSceneCanvas
         // A pulsing rim around the hint.
         RectTransform glow = UITemplates.Rect("Glow", tapRoot, new Vector2(0.5f, 0), new Vector2(0, HintLow - 6), new Vector2(372, 60), new Vector2(0.5f, 0));
         Image rim = UITemplates.AddImage(glow, Achievements.TutorialTap.GlowColor.WithAlpha(0f), raycast: false);
+        // It rings the hint, which rises over the worlds row when that shows.
+        RestAbove ring = glow.GameObject.AddComponent<RestAbove>();
+        ring.belowName = Modes.Entrances.EntranceHud.SwitcherName;
+        ring.gap = 0f;
         tap.glow = glow.GameObject;
         tap.imgGlow = rim;
         glow.GameObject.SetActive(false);
@@ -239,6 +243,8 @@ public static class MainSceneCanvas
     {
         RectTransform box = UITemplates.Rect(name, parent, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(360, 48), new Vector2(0.5f, 0));
         UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
+        // Above the worlds row, which a game after its first reboot shows along the same edge.
+        box.GameObject.AddComponent<RestAbove>().belowName = Modes.Entrances.EntranceHud.SwitcherName;
         Text t = UITemplates.AddText(box, "", UIPalette.FooterSize, UIPalette.Text, bold: true);
         t.RaycastTarget = false;
         box.GameObject.AddComponent<LocalizedText>().Term = term;
