@@ -96,18 +96,10 @@ public sealed class TutorialHideDashTutOnTap : Component
 
     public void HideDashTutorial() => Achievement_tut_store.complete = true;
 
-    public override void OnEnable() => HudBase.OnStateChanged += OnHudState;
-
-    public override void OnDisable() => HudBase.OnStateChanged -= OnHudState;
-
+    // However the panel was opened (the handle, a drag, a tab), the hint has done its job.
     public override void Update()
     {
-        if (HudBase.Main?.state is HudState.Split or HudState.Maximized) OnHudState(HudBase.Main.state);
-    }
-
-    private void OnHudState(HudState state)
-    {
-        if (state is not (HudState.Split or HudState.Maximized) || !GameObject.ActiveInHierarchy) return;
+        if (HudBase.Main?.state is not (HudState.Split or HudState.Maximized)) return;
         HideDashTutorial();
         hide?.HideGo();
     }
