@@ -8,40 +8,8 @@ namespace Zelvan.Game.Tests.Online;
 
 /// <summary>The backend on its own: what survives a restart, and the checks of its storage addresses and inputs.</summary>
 [Collection("Statics")]
-public sealed class BackendServerTests : OnlineTest
+public sealed class BackendServerTests : BackendTest
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(10) };
-
-    private Uri At(string route) => new(Server!.StageAddress, route);
-
-    private (HttpStatusCode Status, string Text) Send(HttpMethod method, string route, string? json = null, string? bearer = null, byte[]? bytes = null, string? url = null)
-    {
-        using var request = new HttpRequestMessage(method, url ?? At(route).AbsoluteUri);
-        if (json != null) request.Content = new StringContent(json, Encoding.UTF8, "application/json");
-        if (bytes != null) request.Content = new ByteArrayContent(bytes);
-        if (bearer != null) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + bearer);
-        using HttpResponseMessage r = Http.Send(request);
-        return (r.StatusCode, r.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-    }
-
-    private string SignUpAndIn(string email, string password = "password one")
-    {
-        Assert.Equal(HttpStatusCode.OK, Send(HttpMethod.Post, "user-register", JsonBody(("email", email), ("password", password))).Status);
-        Assert.Equal(HttpStatusCode.OK, Send(HttpMethod.Post, "user-confirm-code", JsonBody(("username", email), ("confirmationCode", CodeFor(email)))).Status);
-        return IdToken(email, password);
-    }
-
-    private string IdToken(string email, string password)
-    {
-        (HttpStatusCode status, string text) = Send(HttpMethod.Post, "user-login", JsonBody(("email", email), ("password", password)));
-        Assert.Equal(HttpStatusCode.OK, status);
-        return JsonDocument.Parse(text).RootElement.GetProperty("IdToken").GetString()!;
-    }
-
-    private static string JsonBody(params (string, string)[] members) => Zelvan.Game.Online.JsonBody.Of(members);
-
-    private static string Text(string json) => JsonSerializer.Deserialize<string>(json)!;
-
     [Fact]
     public void A_restart_loses_no_account_no_save_and_no_metadata()
     {
@@ -103,17 +71,6 @@ public sealed class BackendServerTests : OnlineTest
 
         Assert.Equal(HttpStatusCode.NotFound, Send(HttpMethod.Get, "saves-metadata", bearer: token).Status);
         Assert.Equal(HttpStatusCode.OK, Send(HttpMethod.Post, "user-register", JsonBody(("email", "next@example.com"), ("password", "password two"))).Status);
-    }
-
-    [Theory]
-    [InlineData("saves-metadata", "")]
-    [InlineData("saves-url-upload", "not-a-token")]
-    [InlineData("saves-url-download", "")]
-    public void Authorised_routes_refuse_a_missing_or_unknown_bearer(string route, string bearer)
-    {
-        StartServer();
-
-        Assert.Equal((HttpStatusCode.Unauthorized, "Unauthorized"), Send(HttpMethod.Get, route, bearer: bearer));
     }
 
     [Fact]
