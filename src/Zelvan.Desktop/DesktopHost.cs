@@ -46,6 +46,7 @@ internal sealed class DesktopHost(HostOptions options)
             Zelvan.Game.Platform.LocalCloudFolder.OverrideFolder(cloud);
         Log.UseDataFolder();
         Zelvan.Game.Platform.BackendSettings.CommandLine = options.Backend;
+        Zelvan.Game.Platform.PlatformServices.DeepLinks = new Zelvan.Game.Platform.LocalDeepLinks(options.DeepLink);
         // The game's code compiles behind the window and the loader, not in the frame that builds "Main".
         warmup = CodeWarmup.Start([typeof(EngineLoop).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly, typeof(Raylib).Assembly], Environment.ProcessorCount / 4, FirstCode);
         warmupClock = System.Diagnostics.Stopwatch.StartNew();
@@ -178,6 +179,7 @@ internal sealed class DesktopHost(HostOptions options)
         Zelvan.Game.Progression.Ranks.RankDeveloper.Switch = options.Developer;
         Zelvan.Game.Online.Panels.OnlineDeveloper.Switch = options.Developer;
         Zelvan.Game.Platform.LocalAdTag.Switch = options.Developer;
+        Zelvan.Game.Events.EventDeveloper.Switch = options.Developer;
         Zelvan.Game.Shop.Rewards.LinkOpener.Current = new Platform.DesktopUrlOpener();
         ShareSheet.Current = new Platform.OutboxShareSheet();
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
@@ -196,7 +198,8 @@ internal sealed class DesktopHost(HostOptions options)
             Zelvan.Game.DevScenes.Effects.EffectsDemoScene.Register();
         // One line per scene that comes up: the window checks read it.
         SceneManager.ActiveSceneChanged += static (_, now) => Log.Info($"[Desktop] Scene \"{now.Name}\" is up.");
-        var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);
+        // A side mode's view is benchmarked in its own scene.
+        var scene = StartScene.Choose(options.Scene ?? options.View?.Scene, SceneManager.IsRegistered, out var warning);
         var frame = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         // The warm-up pauses while a scene after the first opens; the start scene is what it runs behind.
@@ -224,7 +227,7 @@ internal sealed class DesktopHost(HostOptions options)
         if (warning is not null)
             Log.Warn(warning);
         // The view benchmark measures empty frames before it loads the scene.
-        var bench = options.View is { } benchView ? new Dev.ViewBench(benchView, options.ScrollDashboard) : null;
+        var bench = options.View is { } benchView ? new Dev.ViewBench(benchView) : null;
         if (scene is not null && bench is null)
             SceneManager.LoadScene(scene);
         else

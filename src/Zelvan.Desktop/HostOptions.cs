@@ -21,16 +21,16 @@ internal sealed record HostOptions
     /// <summary>The developer switch: the developer keys and the beta testers' tools (never for players).</summary>
     public bool Developer { get; init; }
     /// <summary>The window benchmark of one view (developer use): see <see cref="Dev.ViewBench"/>. Runs uncapped.</summary>
-    public Zelvan.Game.Core.Items.GameViewID? View { get; init; }
-    /// <summary>The view benchmark scrolls the dashboard's Life list up and down over the Earth (<c>--view DASHBOARD</c>).</summary>
-    public bool ScrollDashboard { get; init; }
+    public Dev.BenchTarget? View { get; init; }
     /// <summary>The game's backend stage address (REST and sockets); none plays offline unless ZELVAN_BACKEND or backend.json sets one.</summary>
     public string? Backend { get; init; }
+    /// <summary>A link the game is opened with, as a platform would hand it ("zelvan://fungi").</summary>
+    public string? DeepLink { get; init; }
     /// <summary>A scripted pad instead of the window's (developer use): see <see cref="Platform.ScriptedGamepad"/>.</summary>
     public string? PadScript { get; init; }
 
     public const string Usage =
-        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--view VIEW] [--developer] [--backend URL] [--pad-script FILE]";
+        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--view VIEW] [--developer] [--backend URL] [--deeplink URL] [--pad-script FILE]";
 
     /// <summary>Parses the flags; answers null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -65,7 +65,7 @@ internal sealed record HostOptions
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--cloud-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count" or "--view" or "--backend" or "--pad-script"))
+            if (name is not ("--data-dir" or "--cloud-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count" or "--view" or "--backend" or "--deeplink" or "--pad-script"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -117,6 +117,9 @@ internal sealed record HostOptions
                 case "--backend":
                     options = options with { Backend = value };
                     break;
+                case "--deeplink":
+                    options = options with { DeepLink = value };
+                    break;
                 case "--pad-script":
                     options = options with { PadScript = Path.GetFullPath(value) };
                     break;
@@ -126,14 +129,9 @@ internal sealed record HostOptions
                     options = options with { DrawCount = counts };
                     break;
                 case "--view":
-                    if (string.Equals(value, Dev.ViewBench.DashboardName, StringComparison.OrdinalIgnoreCase))
+                    if (Dev.BenchTarget.Parse(value) is not { } view)
                     {
-                        options = options with { View = Zelvan.Game.Core.Items.GameViewID.EARTH, ScrollDashboard = true, FrameTimes = true };
-                        break;
-                    }
-                    if (Dev.ViewBench.ParseView(value) is not { } view)
-                    {
-                        error = $"--view needs a view name such as EARTH, TREE, GARDEN_OCEAN or DASHBOARD, not '{value}'";
+                        error = $"--view needs a view name such as EARTH, TREE, GARDEN_OCEAN, DASHBOARD, VALLEY_GARDEN or SOLAR_OUT, not '{value}'";
                         return null;
                     }
                     options = options with { View = view, FrameTimes = true };
