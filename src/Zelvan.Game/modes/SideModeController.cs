@@ -57,17 +57,20 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
 
     public GameView? CurrentView { get; protected set; }
 
-    /// <summary>The running side mode's view (valley first, then the Beyond); none outside the side modes.</summary>
+    /// <summary>The running side mode's view (valley first, then the Beyond, then an event); none outside the side modes.</summary>
     public static GameViewID? RunningModeView()
     {
         if (LteController.instance is { } valley) return valley.CurrentView?.viewID;
         if (LteBeyond.instance is { } beyond) return beyond.CurrentView?.viewID;
+        if (EventController.instance is { } ev) return ev.CurrentView?.viewID;
         return null;
     }
 
     /// <summary>The view on screen in whichever mode runs: a side mode's own, else the main game's.</summary>
     public static GameViewID ShownView() =>
-        LteController.instance != null || LteBeyond.instance != null ? RunningModeView() ?? GameViewID.NONE : GameController.currentViewID;
+        LteController.instance != null || LteBeyond.instance != null || EventController.instance != null
+            ? RunningModeView() ?? GameViewID.NONE
+            : GameController.currentViewID;
 
     private string? _language;
 
