@@ -18,13 +18,14 @@ public static class EventTrees
     /// <summary>One event's look and pace: the sprite of each generator and how much dearer each next one is.</summary>
     public sealed record Shape(string Name, int[] Sprites, double Step, int StudySprite, int FinalSprite);
 
+    // The events' icons live on the event sheets: 8000s for the first three, the money sheet, then the second event sheet.
     public static readonly Shape[] All =
     [
-        new("webb", [191, 171, 45, 1094, 3141, 3154], 11, 179, 1094),
-        new("fungi", [6244, 6243, 6246, 3203, 3206, 3110], 10, 195, 6246),
-        new("philo", [179, 195, 102, 103, 1096, 45], 12, 171, 1096),
-        new("money", [181, 103, 1096, 102, 191, 171], 12, 179, 181),
-        new("extinct", [3074, 3237, 3090, 3186, 3141, 3189], 13, 3206, 3141),
+        new("webb", [8001, 8002, 8003, 8004, 8005, 8006], 11, 8007, 8008),
+        new("fungi", [8021, 8022, 8023, 8024, 8025, 8026], 10, 8027, 8028),
+        new("philo", [8041, 8042, 8043, 8044, 8045, 8046], 12, 8047, 8048),
+        new("money", [10001, 10002, 10003, 10004, 10005, 10006], 12, 10007, 10008),
+        new("extinct", [11001, 11002, 11003, 11004, 11005, 11006], 13, 11007, 11008),
     ];
 
     public static string Id(string name, string part) => "lte_" + name + "_" + part;

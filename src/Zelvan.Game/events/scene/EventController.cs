@@ -71,6 +71,9 @@ public sealed class EventController : SideModeController, Seam.IEventController
     public bool bInitRan, bResetRan;
     public event Action? OnLoadLTGame, OnResetLTGame, OnUpdateCallback;
 
+    /// <summary>The tree's line redraw, raised by tiles while no main controller runs.</summary>
+    public Action? OnUpdateConnections;
+
     public DateTime lte_away_datetime;
     private long _awaySecond = long.MinValue;
     private bool _waitingForSchedule;
@@ -371,7 +374,24 @@ public sealed class EventController : SideModeController, Seam.IEventController
         ModeState.IsEventNotLoaded = static () => Seam.EventController.state == Seam.EventState.NOT_LOADED;
         UnlockServices.EventMissionsUnlockGenerators = static () => instance?.eventPrefabData?.missionsUnlockGenerators == true;
         Stores.BankGroupUI.UseGridLayout = UseGridLayout;
+        ItemReactionHooks.EventUpdateInfo = static () => instance?.UpdateInfo();
+        Achievements.UI.UIGridItem.SubscribeEventUpdateInfo = static render =>
+        {
+            if (instance is { } ev) ev.OnUpdateInfo += render;
+        };
+        TreeServices.RaiseEventUpdateConnections = static () => instance?.OnUpdateConnections?.Invoke();
+        Stores.Progbar.ResearchReqUI.EventCurrencyIcon = CurrencyIconOf;
+        UIManager.holdLayoutWhile = static () => ModeState.EventNotLoaded;
+        Meta.Assistant.AssistantController.EventCurrentView = static () => instance?.CurrentView;
     }
+
+    /// <summary>The sprite text of the event currency a mission asks for; none for other items.</summary>
+    public static string? CurrencyIconOf(string itemId) => itemId switch
+    {
+        "stat_currency_event" => EventCurrencyIcons.currencyIcon,
+        "stat_currency_event_2" => EventCurrencyIcons.secondCurrencyIcon,
+        _ => null,
+    };
 
     /// <summary>The "money" event shows its bank as a grid of four counters.</summary>
     public static bool UseGridLayout() => instance != null && LteServer.Live?.loadedData?.LTE_Name == "money";
@@ -387,6 +407,12 @@ public sealed class EventController : SideModeController, Seam.IEventController
         ModeState.IsEventNotLoaded = null;
         UnlockServices.EventMissionsUnlockGenerators = null;
         Stores.BankGroupUI.UseGridLayout = null;
+        ItemReactionHooks.EventUpdateInfo = null;
+        Achievements.UI.UIGridItem.SubscribeEventUpdateInfo = null;
+        TreeServices.RaiseEventUpdateConnections = null;
+        Stores.Progbar.ResearchReqUI.EventCurrencyIcon = null;
+        UIManager.holdLayoutWhile = null;
+        Meta.Assistant.AssistantController.EventCurrentView = null;
         UninstallSharedHooks();
         EventCurrencyIcons.Reset();
     }

@@ -19,6 +19,7 @@ namespace Zelvan.Game.Events;
 public static class EventScene
 {
     public const string Name = LteServer.EventScene;
+    public const string GardenTerm = "w_view_event_garden";
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -52,6 +53,7 @@ public static class EventScene
         bar.btnGarden = valley.btnGardenDinos;
         bar.btnTree = valley.btnTree;
         bar.rect = valley.rect;
+        if (bar.btnGarden?.GetComponentInChildren<LocalizedText>(includeInactive: true) is { } label) label.Term = GardenTerm;
         EngineObject.DestroyImmediate(valley);
     }
 

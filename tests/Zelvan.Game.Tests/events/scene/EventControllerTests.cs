@@ -106,4 +106,44 @@ public sealed class EventControllerTests : EventSceneTest
         Assert.Equal([GameViewID.GARDEN_DINOS, GameViewID.TREE, GameViewID.SOLAR], seen);
         Assert.Contains(Errors(), e => e == "SOLAR not supported");
     }
+
+    private sealed class CountingCosmetic : Zelvan.Game.Gardens.Cosmetics.CosmeticBase
+    {
+        public int setUps;
+
+        public override void SetCosmeticState(ItemInfo? _) => setUps++;
+    }
+
+    [Fact]
+    public void TheReadySignalSetsUpEachWaitingPartOnceAndALatePartAtOnce()
+    {
+        Schedule();
+        LoadEvent();
+        var early = new GameObject("early").AddComponent<CountingCosmetic>();
+        Host.Frame();
+        Assert.Equal(0, early.setUps);
+
+        Deliver("philo1");
+        FinishStart();
+        Assert.Equal(1, early.setUps);
+        var late = new GameObject("late").AddComponent<CountingCosmetic>();
+        Host.Frame();
+        Deliver("philo1");
+        FinishStart();
+
+        Assert.Equal(1, early.setUps);
+        Assert.Equal(1, late.setUps);
+    }
+
+    [Fact]
+    public void TheRowsFindAndTheAssistantAskTheEventsView()
+    {
+        EventController ev = Enter();
+        ev.LoadView(GameViewID.GARDEN_DINOS, null);
+        Assert.Same(ev.gardenGameView, Zelvan.Game.Meta.Assistant.AssistantController.EventCurrentView!());
+        ev.LoadView(GameViewID.TREE, null);
+        Assert.Same(ev.treeGameView, Zelvan.Game.Meta.Assistant.AssistantController.EventCurrentView!());
+        Assert.Equal("<sprite name=EmojiTwo_0>", Zelvan.Game.Stores.Progbar.ResearchReqUI.EventCurrencyIcon!("stat_currency_event"));
+        Assert.Null(Zelvan.Game.Stores.Progbar.ResearchReqUI.EventCurrencyIcon!("lte_webb_gen_1"));
+    }
 }
