@@ -23,6 +23,7 @@ public sealed class PlacementTests : IDisposable
         // side modes (dinosaur valley and the Beyond)
         ["StandInLteController"] = "nothing in the game: the ranks demo's stand-in valley controller",
         ["StandInLteBeyond"] = "nothing in the game: the ranks demo's stand-in Beyond controller",
+        ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
         ["TreeNodeFX"] = "side modes (the progress-bar and trophy nodes do not yet look for their model's effect child)",
         // solar system and constellations
         ["PanCamera"] = "solar system and constellations (a clickable of the solar view that pans to a fixed point)",
@@ -33,7 +34,6 @@ public sealed class PlacementTests : IDisposable
         ["RealityMarble_SpriteLoader"] = "limited-time events (the event tiles' sprite material)",
         ["UIDooberStoreContainer"] = "limited-time events (the event dashboard's doober header)",
         ["UIDooberUnlock"] = "limited-time events (the event scene's doober banner)",
-        ["StandInEventController"] = "limited-time events",
         ["ArtifactUI"] = "limited-time events (the event badge tiles)",
         ["ArtifactParticleUI"] = "limited-time events (the event badge tiles)",
         ["BankGroupGrid"] = "limited-time events",
