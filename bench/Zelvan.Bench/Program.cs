@@ -4,5 +4,8 @@ using BenchmarkDotNet.Running;
 // --late-save DIR writes a late-game save for the window benchmark instead.
 if (args.Length == 2 && args[0] == Zelvan.Bench.LateSave.Flag)
     return Zelvan.Bench.LateSave.Write(args[1]);
+// --backend-load [SECONDS] measures the backend in this process on loopback (the click socket for SECONDS, 15 by default).
+if (args.Length >= 1 && args[0] == Zelvan.Bench.BackendLoad.Flag)
+    return await Zelvan.Bench.BackendLoad.Run(TimeSpan.FromSeconds(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15));
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

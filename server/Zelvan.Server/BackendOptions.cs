@@ -21,6 +21,18 @@ public sealed record BackendOptions
     /// <summary>The largest save file the storage accepts.</summary>
     public long MaxSaveBytes { get; init; } = 64L * 1024 * 1024;
 
+    /// <summary>Failed sign-ins and codes of one account before it is locked for a while; and the first lock.</summary>
+    public int AccountFailureLimit { get; init; } = 5;
+
+    /// <summary>Failed sign-ins and codes from one address, over all accounts, before it is locked for a while.</summary>
+    public int AddressFailureLimit { get; init; } = 20;
+
+    public TimeSpan FirstLock { get; init; } = TimeSpan.FromMinutes(1);
+    public TimeSpan LongestLock { get; init; } = TimeSpan.FromHours(1);
+
+    /// <summary>How often the click total is written and sent to every player (real time).</summary>
+    public TimeSpan LiveFlushInterval { get; init; } = TimeSpan.FromSeconds(1);
+
     /// <summary>Where the codes a player would get by e-mail go; the console by default.</summary>
     public Action<string> CodeSink { get; init; } = line => Console.WriteLine(line);
 

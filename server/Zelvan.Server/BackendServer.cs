@@ -29,6 +29,7 @@ public sealed partial class BackendServer : IAsyncDisposable
     private readonly BackendStore _store;
     private readonly byte[] _signingKey;
     private readonly LiveSockets _live;
+    private readonly Throttle _accountTries, _addressTries;
 
     public BackendOptions Options { get; }
 
@@ -41,12 +42,15 @@ public sealed partial class BackendServer : IAsyncDisposable
     private BackendServer(BackendOptions options)
     {
         Options = options;
-        Directory.CreateDirectory(options.DataDir);
-        Directory.CreateDirectory(SavesDir);
-        _store = new BackendStore(options.DataDir);
+        DataFolder.CreatePrivateDirectory(options.DataDir);
+        DataFolder.CreatePrivateDirectory(SavesDir);
+        DataFolder.TightenTree(options.DataDir);
         _signingKey = LoadOrCreateSigningKey(Path.Combine(options.DataDir, "signing.key"));
+        _store = new BackendStore(options.DataDir, _signingKey);
         JsonFiles.WriteDefaults(options.DataDir, Now);
         _live = new LiveSockets(this, _store);
+        _accountTries = new Throttle(options.Clock, options.AccountFailureLimit, options.FirstLock, options.LongestLock);
+        _addressTries = new Throttle(options.Clock, options.AddressFailureLimit, options.FirstLock, options.LongestLock);
         SeedPromo();
 
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
@@ -64,6 +68,7 @@ public sealed partial class BackendServer : IAsyncDisposable
     public async Task StartAsync()
     {
         await _app.StartAsync();
+        _live.StartFlushing(Options.LiveFlushInterval);
         string first = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         Address = new Uri(first.EndsWith('/') ? first : first + "/");
         Log("[Server] listening on " + StageAddress);
@@ -76,8 +81,9 @@ public sealed partial class BackendServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        _live.CloseAll();
+        await _live.StopAsync();
         await _app.DisposeAsync();
+        _store.Dispose();
     }
 
     /// <summary>The address the server listens on ("http://127.0.0.1:PORT/").</summary>
@@ -87,10 +93,20 @@ public sealed partial class BackendServer : IAsyncDisposable
     public Uri StageAddress => new(Address, Options.Stage + "/");
 
     internal long Now => Options.Clock().ToUnixTimeSeconds();
+
+    /// <summary>The store (tests reach its step hook).</summary>
+    internal BackendStore Store => _store;
+
+    /// <summary>Writes and sends the click total now instead of at the next tick (tests).</summary>
+    internal Task FlushLiveAsync() => _live.FlushClicks();
+
     private string SavesDir => Path.Combine(Options.DataDir, "saves");
 
+    /// <summary>Logs a line with its control characters escaped: no text from outside starts a line of its own or
+    /// reaches the terminal raw.</summary>
     internal void Log(string line)
     {
+        line = LogText.Escape(line);
         Console.WriteLine(line);
         Logged?.Invoke(line);
     }
@@ -104,7 +120,31 @@ public sealed partial class BackendServer : IAsyncDisposable
         string route = path.StartsWith(prefix, StringComparison.Ordinal) ? path[prefix.Length..] : "";
         int slash = route.IndexOf('/');
         if (slash >= 0) route = route[..slash];
-        RouteFault fault = Faults.Of(route);
+        try
+        {
+            await WithFault(http, Faults.Of(route), next);
+        }
+        catch (BadHttpRequestException e)
+        {
+            // Kestrel's own refusals: a body past the limit (413), a broken chunked body, a wrong length.
+            await FailIfOpen(http, e.StatusCode, e.StatusCode == 413 ? "Request too large." : "The request is malformed.");
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException && http.RequestAborted.IsCancellationRequested)
+        {
+            // The client went away; no one reads an answer, but the log shows no success.
+            if (!http.Response.HasStarted) http.Response.StatusCode = 499;
+        }
+        catch (Exception e)
+        {
+            Log("[Server] " + http.Request.Method + " " + path + " failed: " + e.GetType().Name);
+            await FailIfOpen(http, 500, "The server could not complete the request.");
+        }
+        string why = http.Items[WhyKey] is string w ? " (" + w + ")" : "";
+        Log("[Server] " + http.Request.Method + " " + path + " " + http.Response.StatusCode + why);
+    }
+
+    private async Task WithFault(HttpContext http, RouteFault fault, Func<Task> next)
+    {
         switch (fault)
         {
             case RouteFault.EmptyObject:
@@ -122,15 +162,20 @@ public sealed partial class BackendServer : IAsyncDisposable
                 break;
             case RouteFault.Late:
                 try { await Task.Delay(Faults.LateBy, http.RequestAborted); }
-                catch (OperationCanceledException) { break; }
+                catch (OperationCanceledException)
+                {
+                    http.Response.StatusCode = 499;
+                    break;
+                }
                 await next();
                 break;
             default:
                 await next();
                 break;
         }
-        Log("[Server] " + http.Request.Method + " " + path + " " + http.Response.StatusCode);
     }
+
+    private const string WhyKey = "why";
 
     private static Task Answer(HttpContext http, int status, string body, string type)
     {
@@ -141,7 +186,19 @@ public sealed partial class BackendServer : IAsyncDisposable
 
     private static Task Json(HttpContext http, JsonNode node) => Answer(http, 200, node.ToJsonString(), "application/json");
 
-    private static Task Fail(HttpContext http, int status, string message) => Answer(http, status, message, "text/plain");
+    /// <summary>A refusal with its message, which the request's log line names too (messages are fixed texts).</summary>
+    private static Task Fail(HttpContext http, int status, string message)
+    {
+        http.Items[WhyKey] = message;
+        return Answer(http, status, message, "text/plain");
+    }
+
+    private static Task FailIfOpen(HttpContext http, int status, string message)
+    {
+        if (http.Response.HasStarted) return Task.CompletedTask;
+        http.Response.Clear();
+        return Fail(http, status, message);
+    }
 
     private void MapRoutes()
     {
@@ -187,16 +244,15 @@ public sealed partial class BackendServer : IAsyncDisposable
 
     private static async Task WithBody(HttpContext http, Func<HttpContext, JsonElement, Task> handle)
     {
-        byte[] bytes;
-        try
+        // Read no further than a JSON body may be: the storage's large limit is not for these routes.
+        if (http.Request.ContentLength > MaxJsonBytes)
         {
-            // Read no further than a JSON body may be: the storage's large limit is not for these routes.
-            if (http.Request.ContentLength > MaxJsonBytes)
-            {
-                await Fail(http, 413, "Request too large.");
-                return;
-            }
-            using var buffer = new MemoryStream();
+            await Fail(http, 413, "Request too large.");
+            return;
+        }
+        byte[] bytes;
+        using (var buffer = new MemoryStream())
+        {
             byte[] chunk = new byte[8192];
             int read;
             while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
@@ -210,10 +266,6 @@ public sealed partial class BackendServer : IAsyncDisposable
             }
             bytes = buffer.ToArray();
         }
-        catch (Exception e) when (e is IOException or OperationCanceledException or BadHttpRequestException)
-        {
-            return;
-        }
         JsonElement body;
         try
         {
@@ -226,249 +278,55 @@ public sealed partial class BackendServer : IAsyncDisposable
             await Fail(http, 400, "The request body is not a JSON object.");
             return;
         }
+        if (!Decodable(body))
+        {
+            await Fail(http, 400, "The request body holds a text that is not valid UTF-8 or UTF-16 (a lone surrogate).");
+            return;
+        }
         await handle(http, body);
+    }
+
+    /// <summary>Whether every name and text in the value decodes: the reader checks them only when they are read.</summary>
+    internal static bool Decodable(JsonElement e)
+    {
+        try
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = e.GetString();
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (JsonProperty p in e.EnumerateObject())
+                        if (p.Name == null || !Decodable(p.Value)) return false;
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (JsonElement item in e.EnumerateArray())
+                        if (!Decodable(item)) return false;
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static string Field(JsonElement body, string name) =>
         body.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 
-    private Task Authorised(HttpContext http, Func<Account, Task> handle)
+    /// <summary>The caller of a live id token: its account and session; 401 for anything else.</summary>
+    private Task Authorised(HttpContext http, Func<Caller, Task> handle)
     {
         string header = http.Request.Headers.Authorization.ToString();
         const string scheme = "Bearer ";
         string token = header.StartsWith(scheme, StringComparison.Ordinal) ? header[scheme.Length..].Trim() : "";
-        string? id = token.Length == 0 ? null : _store.AccountOfToken(token, "id", Now);
-        Account? account = id == null ? null : _store.FindAccountById(id);
+        var session = token.Length == 0 ? null : _store.SessionOfToken(token, "id", Now);
+        Account? account = session == null ? null : _store.FindAccountById(session.Value.Account);
         if (account == null) return Fail(http, 401, "Unauthorized");
-        return handle(account);
-    }
-
-    // ---- accounts ----
-
-    private static bool PasswordAcceptable(string p) => p.Length >= 8 && p.Length <= 256;
-
-    private static bool EmailAcceptable(string e) => e.Length is > 2 and <= 254 && e.IndexOf('@') > 0 && !e.Any(char.IsControl);
-
-    private Task Register(HttpContext http, JsonElement body)
-    {
-        string email = Field(body, "email").Trim(), password = Field(body, "password");
-        if (!EmailAcceptable(email)) return Fail(http, 400, "Invalid e-mail address.");
-        if (!PasswordAcceptable(password)) return Fail(http, 400, "Password should be 8 characters or longer.");
-        Account? account = _store.CreateOrRenewUnconfirmed(email, password, Now);
-        if (account == null) return Fail(http, 400, "An account with the given email already exists.");
-        SendCode(account, "confirm");
-        return Json(http, new JsonObject());
-    }
-
-    private void SendCode(Account account, string kind)
-    {
-        string code = Passwords.NewCode();
-        _store.PutCode(account.Id, kind, code, Now + (long)Options.CodeLifetime.TotalSeconds);
-        // Stands in for the e-mail: the code goes to the operator's console, never to the request log.
-        Options.CodeSink("[Server] " + (kind == "confirm" ? "confirmation" : "password reset") + " code for " + account.Email + ": " + code);
-    }
-
-    private Task ConfirmCode(HttpContext http, JsonElement body)
-    {
-        Account? account = _store.FindAccount(Field(body, "username").Trim());
-        if (account == null || !_store.TakeCode(account.Id, "confirm", Field(body, "confirmationCode").Trim(), Now))
-            return Fail(http, 400, "Invalid verification code provided, please try again.");
-        _store.Confirm(account.Id);
-        return Json(http, new JsonObject());
-    }
-
-    private Task ResendCode(HttpContext http, JsonElement body)
-    {
-        Account? account = _store.FindAccount(Field(body, "username").Trim());
-        if (account == null) return Fail(http, 400, "Username/client id combination not found.");
-        if (account.Confirmed) return Fail(http, 400, "User is already confirmed.");
-        SendCode(account, "confirm");
-        return Json(http, new JsonObject());
-    }
-
-    private Task Login(HttpContext http, JsonElement body)
-    {
-        Account? account = _store.FindAccount(Field(body, "email").Trim());
-        string password = Field(body, "password");
-        if (account == null || !Passwords.Verify(password, account.Salt, account.Hash, account.Iterations))
-            return Fail(http, 400, "Incorrect username or password.");
-        if (!account.Confirmed) return Fail(http, 400, "User is not confirmed.");
-        return Json(http, IssueTokens(account, withRefresh: true));
-    }
-
-    private JsonObject IssueTokens(Account account, bool withRefresh)
-    {
-        long now = Now;
-        _store.DropExpiredTokens(now);
-        long expires = now + (long)Options.TokenLifetime.TotalSeconds;
-        string access = Passwords.NewSecret(), id = Passwords.NewSecret();
-        _store.PutToken(access, account.Id, "access", expires);
-        _store.PutToken(id, account.Id, "id", expires);
-        var reply = new JsonObject { ["AccessToken"] = access };
-        if (withRefresh)
-        {
-            string refresh = Passwords.NewSecret();
-            _store.PutToken(refresh, account.Id, "refresh", now + (long)Options.RefreshLifetime.TotalSeconds);
-            reply["RefreshToken"] = refresh;
-        }
-        reply["IdToken"] = id;
-        reply["ExpiresIn"] = (long)Options.TokenLifetime.TotalSeconds;
-        reply["DateExpires"] = expires;
-        return reply;
-    }
-
-    private Task RefreshToken(HttpContext http, JsonElement body)
-    {
-        string token = Field(body, "refreshToken");
-        string? id = token.Length == 0 ? null : _store.AccountOfToken(token, "refresh", Now);
-        Account? account = id == null ? null : _store.FindAccountById(id);
-        if (account == null) return Fail(http, 400, "Invalid Refresh Token");
-        return Json(http, IssueTokens(account, withRefresh: false));
-    }
-
-    private Task ForgotPassword(HttpContext http, JsonElement body)
-    {
-        Account? account = _store.FindAccount(Field(body, "username").Trim());
-        if (account == null) return Fail(http, 400, "Username/client id combination not found.");
-        SendCode(account, "reset");
-        return Json(http, new JsonObject());
-    }
-
-    private Task ConfirmForgotPassword(HttpContext http, JsonElement body)
-    {
-        Account? account = _store.FindAccount(Field(body, "username").Trim());
-        string password = Field(body, "newPassword");
-        if (!PasswordAcceptable(password)) return Fail(http, 400, "Password should be 8 characters or longer.");
-        if (account == null || !_store.TakeCode(account.Id, "reset", Field(body, "confirmationCode").Trim(), Now))
-            return Fail(http, 400, "Invalid verification code provided, please try again.");
-        _store.SetPassword(account.Id, password);
-        // A player who could reset the password owns the mailbox.
-        _store.Confirm(account.Id);
-        return Json(http, new JsonObject());
-    }
-
-    private Task ChangePassword(HttpContext http, Account account, JsonElement body)
-    {
-        string password = Field(body, "newPassword");
-        if (!PasswordAcceptable(password)) return Fail(http, 400, "Password should be 8 characters or longer.");
-        _store.SetPassword(account.Id, password);
-        return Json(http, new JsonObject());
-    }
-
-    private Task RemoveAccount(HttpContext http, Account account)
-    {
-        _store.RemoveAccount(account.Id);
-        try { File.Delete(BlobPath(account.Id)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log("[Server] could not remove a save file: " + e.Message); }
-        return Json(http, JsonValue.Create("Account removed."));
-    }
-
-    // ---- saves ----
-
-    private Task GetMetadata(HttpContext http, Account account)
-    {
-        SaveMeta? meta = _store.FindSave(account.Id);
-        return meta == null ? Fail(http, 404, "No Metadata found.") : Json(http, MetaJson(meta));
-    }
-
-    private static JsonObject MetaJson(SaveMeta meta) => new()
-    {
-        ["responseType"] = "metadata",
-        ["url"] = "",
-        ["error"] = "",
-        ["fileSize"] = meta.FileSize,
-        ["dateUpdated"] = meta.DateUpdated,
-        ["playTime"] = meta.PlayTime,
-    };
-
-    private Task PostMetadata(HttpContext http, Account account, JsonElement body)
-    {
-        if (!body.TryGetProperty("fileSize", out JsonElement size) || size.ValueKind != JsonValueKind.Number || !size.TryGetInt64(out long fileSize) || fileSize < 0
-            || !body.TryGetProperty("playTime", out JsonElement play) || play.ValueKind != JsonValueKind.Number || !play.TryGetDouble(out double playTime)
-            || !double.IsFinite(playTime) || playTime < 0)
-            return Fail(http, 400, "fileSize and playTime must be non-negative numbers.");
-        if (!File.Exists(BlobPath(account.Id))) return Fail(http, 400, "No save file has been uploaded.");
-        var meta = new SaveMeta(fileSize, playTime, Now);
-        _store.PutSave(account.Id, meta);
-        return Json(http, MetaJson(meta));
-    }
-
-    private Task StorageUrl(HttpContext http, Account account, string op)
-    {
-        if (op == "get" && !File.Exists(BlobPath(account.Id))) return Fail(http, 404, "No save file found.");
-        long expires = Now + (long)Options.StorageUrlLifetime.TotalSeconds;
-        string sig = Sign(op, account.Id, expires);
-        var url = new Uri(StageAddressOf(http), StorageRoute + "/" + Uri.EscapeDataString(account.Id)
-            + "?op=" + op + "&expires=" + expires.ToString(CultureInfo.InvariantCulture) + "&sig=" + sig);
-        return Json(http, JsonValue.Create(url.AbsoluteUri));
-    }
-
-    // The address the client reached us by, so the storage address works through the same host name.
-    private Uri StageAddressOf(HttpContext http) =>
-        new(http.Request.Scheme + "://" + http.Request.Host.Value + "/" + Options.Stage + "/");
-
-    private string Sign(string op, string account, long expires) =>
-        Convert.ToHexString(HMACSHA256.HashData(_signingKey, Encoding.UTF8.GetBytes(op + "\n" + account + "\n" + expires.ToString(CultureInfo.InvariantCulture))));
-
-    private bool SignatureHolds(HttpContext http, string op, string account)
-    {
-        var q = http.Request.Query;
-        if (q["op"] != op || !long.TryParse(q["expires"], NumberStyles.None, CultureInfo.InvariantCulture, out long expires) || expires < Now)
-            return false;
-        byte[] given = Encoding.ASCII.GetBytes(q["sig"].ToString());
-        byte[] wanted = Encoding.ASCII.GetBytes(Sign(op, account, expires));
-        return CryptographicOperations.FixedTimeEquals(given, wanted);
-    }
-
-    private string BlobPath(string account) => Path.Combine(SavesDir, Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(account))) + ".gd");
-
-    private async Task PutStorage(HttpContext http, string account)
-    {
-        if (!SignatureHolds(http, "put", account) || _store.FindAccountById(account) == null)
-        {
-            await Fail(http, 403, "Request has expired or its signature does not match.");
-            return;
-        }
-        if (http.Request.ContentLength > Options.MaxSaveBytes)
-        {
-            await Fail(http, 413, "The save file is larger than " + Options.MaxSaveBytes + " bytes.");
-            return;
-        }
-        using var buffer = new MemoryStream();
-        try
-        {
-            byte[] chunk = new byte[81920];
-            int read;
-            while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
-            {
-                if (buffer.Length + read > Options.MaxSaveBytes)
-                {
-                    await Fail(http, 413, "The save file is larger than " + Options.MaxSaveBytes + " bytes.");
-                    return;
-                }
-                buffer.Write(chunk, 0, read);
-            }
-        }
-        catch (Exception e) when (e is IOException or OperationCanceledException or BadHttpRequestException)
-        {
-            return;
-        }
-        JsonFiles.AtomicWrite(BlobPath(account), buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-        http.Response.StatusCode = 200;
-    }
-
-    private async Task GetStorage(HttpContext http, string account)
-    {
-        string path = BlobPath(account);
-        if (!SignatureHolds(http, "get", account) || !File.Exists(path))
-        {
-            await Fail(http, 403, "Request has expired or its signature does not match.");
-            return;
-        }
-        byte[] bytes = await File.ReadAllBytesAsync(path, http.RequestAborted);
-        http.Response.StatusCode = 200;
-        http.Response.ContentType = "application/octet-stream";
-        await http.Response.Body.WriteAsync(bytes, http.RequestAborted);
+        return handle(new Caller(account, session!.Value.Session));
     }
 
     // ---- the signing key ----
@@ -481,7 +339,7 @@ public sealed partial class BackendServer : IAsyncDisposable
             if (key.Length >= 32) return key;
         }
         byte[] fresh = RandomNumberGenerator.GetBytes(32);
-        JsonFiles.AtomicWrite(path, fresh, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        DataFolder.AtomicWrite(path, fresh);
         return fresh;
     }
 }

@@ -55,7 +55,7 @@ internal static class JsonFiles
               { "code": "DARKSTAR", "codeType": "shared", "usesLeft": 10, "reward": 1, "rewardType": "Giant" }
             ]
             """);
-        Directory.CreateDirectory(Path.Combine(dir, NotesFolder));
+        DataFolder.CreatePrivateDirectory(Path.Combine(dir, NotesFolder));
         WriteIfMissing(Path.Combine(dir, NotesFolder, NotesFile), """
             <en-US>&lt;b&gt;What is new&lt;/b&gt;
             - Move your game between devices from the pause menu.
@@ -71,7 +71,7 @@ internal static class JsonFiles
 
     private static void WriteIfMissing(string path, string text)
     {
-        if (!File.Exists(path)) AtomicWrite(path, System.Text.Encoding.UTF8.GetBytes(text + "\n"));
+        if (!File.Exists(path)) DataFolder.AtomicWrite(path, System.Text.Encoding.UTF8.GetBytes(text + "\n"));
     }
 
     /// <summary>The file's top-level object, or null (with a line naming the file) when it is missing or damaged.</summary>
@@ -98,26 +98,4 @@ internal static class JsonFiles
 
     public static bool Flag(JsonObject o, string key, bool fallback) =>
         o[key] is JsonValue v && v.TryGetValue(out bool b) ? b : fallback;
-
-    /// <summary>Temp file, flush, rename: a crash never leaves half a file.</summary>
-    public static void AtomicWrite(string path, ReadOnlySpan<byte> bytes, UnixFileMode? mode = null)
-    {
-        string temp = path + ".tmp";
-        try
-        {
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-            if (mode is { } m && !OperatingSystem.IsWindows()) options.UnixCreateMode = m;
-            using (var fs = new FileStream(temp, options))
-            {
-                fs.Write(bytes);
-                fs.Flush(true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
-    }
 }

@@ -9,33 +9,70 @@ using Microsoft.AspNetCore.Http;
 namespace Zelvan.Server;
 
 /// <summary>
-/// The two live sockets: the shared click counter and the two-candidate vote. Totals live in the database, so a
-/// restart loses none; settings come from the operator's JSON files, read at every settings request.
+/// The two live sockets: the shared click counter and the two-candidate vote. Clicks add to a total in memory
+/// that a timer writes to the database and sends to every player, so a crowd of players costs one write and one
+/// broadcast a tick, not one per batch; votes are written as they come. Each connection has its own budget of
+/// clicks and votes over time, refilled at the rate the settings allow. Settings come from the operator's JSON
+/// files, read again whenever a file changes.
 /// </summary>
 internal sealed class LiveSockets(BackendServer server, BackendStore store)
 {
     public const string ClickCounter = "clicks";
     private const int MaxMessageBytes = 4096;
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
     private readonly ConcurrentDictionary<Peer, byte> _clickPeers = new();
     private readonly ConcurrentDictionary<Peer, byte> _votePeers = new();
 
-    /// <summary>One connection; sends go out one at a time.</summary>
+    private readonly object _clickGate = new();
+    private double _persistedClicks, _pendingClicks, _lastSentClicks = double.NaN;
+    private readonly CancellationTokenSource _stop = new();
+    private Task _flushing = Task.CompletedTask;
+
+    private readonly SettingsFile<ClickRules> _clickFile = new(JsonFiles.ClickEvent, ClickRules.From);
+    private readonly SettingsFile<VoteRules> _voteFile = new(JsonFiles.VoteMatch, VoteRules.From);
+
+    /// <summary>One connection; sends go out one at a time; its own click and vote budgets.</summary>
     private sealed class Peer(WebSocket socket)
     {
         private readonly SemaphoreSlim _send = new(1, 1);
         public WebSocket Socket { get; } = socket;
+        public readonly Budget Clicks = new(), Votes1 = new(), Votes2 = new();
 
-        public async Task Send(string text)
+        public Task Send(string text) => Send(Encoding.UTF8.GetBytes(text));
+
+        public async Task Send(ReadOnlyMemory<byte> bytes)
         {
             await _send.WaitAsync();
             try
             {
                 if (Socket.State == WebSocketState.Open)
-                    await Socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, CancellationToken.None);
+                    await Socket.SendAsync(bytes, WebSocketMessageType.Text, true, CancellationToken.None);
             }
-            catch (Exception e) when (e is WebSocketException or ObjectDisposedException or OperationCanceledException) { }
+            catch (Exception e) when (e is WebSocketException or ObjectDisposedException or OperationCanceledException or IOException) { }
             finally { _send.Release(); }
+        }
+    }
+
+    /// <summary>
+    /// How much one connection may still send: it refills at a rate per second up to a ceiling (two batches of
+    /// the settings' size, slack for a batch that comes early) and starts full. Only its own receive loop uses
+    /// it, one message at a time.
+    /// </summary>
+    internal sealed class Budget
+    {
+        private double _left = double.NaN;
+        private long _lastMs;
+
+        /// <summary>The part of what is wanted that the budget allows (whole units), taken from it.</summary>
+        public double Take(double wanted, double perSecond, double ceiling, long nowMs)
+        {
+            if (double.IsNaN(_left)) (_left, _lastMs) = (ceiling, nowMs);
+            _left = Math.Min(ceiling, _left + Math.Max(0, nowMs - _lastMs) / 1000.0 * perSecond);
+            _lastMs = Math.Max(_lastMs, nowMs);
+            double granted = Math.Floor(Math.Clamp(wanted, 0, _left));
+            _left -= granted;
+            return granted;
         }
     }
 
@@ -43,7 +80,7 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
 
     public Task ServeVotes(HttpContext http) => Serve(http, _votePeers, OnVoteMessage);
 
-    private async Task Serve(HttpContext http, ConcurrentDictionary<Peer, byte> peers, Func<Peer, string, Task> onMessage)
+    private async Task Serve(HttpContext http, ConcurrentDictionary<Peer, byte> peers, Func<Peer, JsonElement, Task> onMessage)
     {
         if (!http.WebSockets.IsWebSocketRequest)
         {
@@ -78,10 +115,29 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
                 }
                 if (r.MessageType != WebSocketMessageType.Text) continue;
                 string text;
-                try { text = new UTF8Encoding(false, true).GetString(buffer, 0, length); }
-                catch (DecoderFallbackException) { continue; }
-                await onMessage(peer, text);
+                try { text = StrictUtf8.GetString(buffer, 0, length); }
+                catch (DecoderFallbackException)
+                {
+                    await Refuse(socket, "the message is not valid UTF-8");
+                    return;
+                }
+                if (text == "ping") continue;
+                if (Parse(text) is not { } msg) continue;
+                if (!BackendServer.Decodable(msg))
+                {
+                    await Refuse(socket, "the message holds a lone surrogate");
+                    return;
+                }
+                await onMessage(peer, msg);
             }
+        }
+        catch (WebSocketException e) when (e.WebSocketErrorCode == WebSocketError.Faulted && socket.State == WebSocketState.Aborted)
+        {
+            // The socket itself refuses a text frame that is not UTF-8: it sends 1007 and drops the stream. The
+            // connection is held a moment before it closes, so the close frame reaches the peer ahead of a reset.
+            server.Log("[Server] a socket message was refused: the message is not valid UTF-8");
+            try { await Task.Delay(TimeSpan.FromSeconds(2), http.RequestAborted); }
+            catch (OperationCanceledException) { }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException) { }
         finally
@@ -90,12 +146,10 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
         }
     }
 
-    public void CloseAll()
+    private async Task Refuse(WebSocket socket, string why)
     {
-        foreach (Peer p in _clickPeers.Keys.Concat(_votePeers.Keys))
-        {
-            try { p.Socket.Abort(); } catch (ObjectDisposedException) { }
-        }
+        server.Log("[Server] a socket message was refused: " + why);
+        await socket.CloseAsync(WebSocketCloseStatus.InvalidPayloadData, why, CancellationToken.None);
     }
 
     private static JsonElement? Parse(string text)
@@ -116,85 +170,178 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
 
     private static string N(double d) => d.ToString("R", CultureInfo.InvariantCulture);
 
-    // ---- clicks ----
+    private long NowMs => server.Options.Clock().ToUnixTimeMilliseconds();
 
-    private JsonObject ClickSettings()
+    // ---- the settings files ----
+
+    /// <summary>An operator's file read into fixed rules, again only when its time stamp moves.</summary>
+    private sealed class SettingsFile<T>(string name, Func<JsonObject, T> read) where T : class
     {
-        JsonObject file = JsonFiles.Read(server.Options.DataDir, JsonFiles.ClickEvent, server.Log) ?? new JsonObject();
-        return new JsonObject
+        private readonly object _gate = new();
+        private DateTime _stamp = DateTime.MinValue;
+        private T? _rules;
+
+        public T Get(BackendServer server)
         {
-            ["clickBatchSendRate"] = JsonFiles.Number(file, "clickBatchSendRate", 2),
-            ["pollRate"] = JsonFiles.Number(file, "pollRate", 20),
-            ["totalClicks"] = store.Counter(ClickCounter),
-            ["clickGoal"] = JsonFiles.Number(file, "clickGoal", 1_000_000),
-            ["maxClicksPerSecond"] = JsonFiles.Number(file, "maxClicksPerSecond", 15),
-        };
+            string path = Path.Combine(server.Options.DataDir, name);
+            DateTime stamp = File.GetLastWriteTimeUtc(path);
+            lock (_gate)
+            {
+                if (_rules == null || stamp != _stamp)
+                {
+                    _rules = read(JsonFiles.Read(server.Options.DataDir, name, server.Log) ?? new JsonObject());
+                    _stamp = stamp;
+                }
+                return _rules;
+            }
+        }
     }
 
-    private async Task OnClickMessage(Peer peer, string text)
+    private sealed record ClickRules(double BatchSendRate, double PollRate, double Goal, double MaxPerSecond)
     {
-        if (text == "ping") return;
-        if (Parse(text) is not { } msg) return;
+        public static ClickRules From(JsonObject file) => new(
+            JsonFiles.Number(file, "clickBatchSendRate", 2), JsonFiles.Number(file, "pollRate", 20),
+            JsonFiles.Number(file, "clickGoal", 1_000_000), Math.Max(0, JsonFiles.Number(file, "maxClicksPerSecond", 15)));
+
+        /// <summary>Two batches' worth: room for a late frame, never a stored-up flood.</summary>
+        public double Ceiling => Math.Max(1, Math.Ceiling(MaxPerSecond * Math.Max(1, BatchSendRate) * 2));
+    }
+
+    private sealed record VoteRules(bool IsActive, double PollRate, double BatchSendRate, double MaxBatched, double EndDate,
+        string Match, string Candidate1, string Candidate2)
+    {
+        public static VoteRules From(JsonObject file) => new(
+            JsonFiles.Flag(file, "isActive", false), JsonFiles.Number(file, "pollRate", 5), JsonFiles.Number(file, "batchVoteSendRate", 2),
+            Math.Max(0, JsonFiles.Number(file, "maxBatchedVotes", 20)), JsonFiles.Number(file, "endDate", 0),
+            JsonFiles.Text(file, "matchName", "match_1"), JsonFiles.Text(file, "candidate1", ""), JsonFiles.Text(file, "candidate2", ""));
+
+        /// <summary>Each candidate's batch may be full once per send period.</summary>
+        public double PerSecond => MaxBatched / Math.Max(1, BatchSendRate);
+    }
+
+    // ---- clicks ----
+
+    /// <summary>The shared total: what is written plus what waits for the next tick.</summary>
+    public double TotalClicks
+    {
+        get { lock (_clickGate) return _persistedClicks + _pendingClicks; }
+    }
+
+    public void StartFlushing(TimeSpan interval)
+    {
+        lock (_clickGate) _persistedClicks = store.Counter(ClickCounter);
+        _flushing = Task.Run(async () =>
+        {
+            using var timer = new PeriodicTimer(interval);
+            try
+            {
+                while (await timer.WaitForNextTickAsync(_stop.Token)) await FlushClicks();
+            }
+            catch (OperationCanceledException) { }
+        });
+    }
+
+    /// <summary>Writes the clicks counted since the last tick and, when the total moved, sends it to every player.</summary>
+    internal async Task FlushClicks()
+    {
+        double total;
+        lock (_clickGate)
+        {
+            if (_pendingClicks > 0)
+            {
+                try
+                {
+                    _persistedClicks = store.AddToCounter(ClickCounter, _pendingClicks);
+                    _pendingClicks = 0;
+                }
+                catch (Microsoft.Data.Sqlite.SqliteException e)
+                {
+                    // Kept in memory and tried again at the next tick.
+                    server.Log("[Server] the click total could not be written: " + e.Message);
+                }
+            }
+            total = _persistedClicks + _pendingClicks;
+            if (total == _lastSentClicks) return;
+            _lastSentClicks = total;
+        }
+        byte[] message = Encoding.UTF8.GetBytes("_clicks" + N(total));
+        await Task.WhenAll(_clickPeers.Keys.Select(p => p.Send(message)));
+    }
+
+    private JsonObject ClickSettings(ClickRules rules) => new()
+    {
+        ["clickBatchSendRate"] = rules.BatchSendRate,
+        ["pollRate"] = rules.PollRate,
+        ["totalClicks"] = TotalClicks,
+        ["clickGoal"] = rules.Goal,
+        ["maxClicksPerSecond"] = rules.MaxPerSecond,
+    };
+
+    private async Task OnClickMessage(Peer peer, JsonElement msg)
+    {
+        ClickRules rules = _clickFile.Get(server);
         switch (Str(msg, "action"))
         {
             case "getsettings":
-                await peer.Send("_getsettings" + ClickSettings().ToJsonString());
+                await peer.Send("_getsettings" + ClickSettings(rules).ToJsonString());
                 break;
             case "clicks":
-                JsonObject settings = ClickSettings();
-                // A batch never holds more than the rate allows over its period (with room for a late frame).
-                double cap = Math.Max(1, Math.Ceiling((double)settings["maxClicksPerSecond"]! * Math.Max(1, (double)settings["clickBatchSendRate"]!) * 2));
-                double clicks = Math.Floor(Num(msg, "clicks"));
-                if (clicks <= 0) return;
-                double total = store.AddToCounter(ClickCounter, Math.Min(clicks, cap));
-                string count = "_clicks" + N(total);
-                await Task.WhenAll(_clickPeers.Keys.Select(p => p.Send(count)));
+                double clicks = peer.Clicks.Take(Math.Floor(Num(msg, "clicks")), rules.MaxPerSecond, rules.Ceiling, NowMs);
+                if (clicks > 0)
+                    lock (_clickGate) _pendingClicks += clicks;
                 break;
         }
     }
 
     // ---- votes ----
 
-    private (JsonObject Settings, string Match, double Max) VoteSettings()
+    private JsonObject VoteSettings(VoteRules rules) => new()
     {
-        JsonObject file = JsonFiles.Read(server.Options.DataDir, JsonFiles.VoteMatch, server.Log) ?? new JsonObject();
-        string match = JsonFiles.Text(file, "matchName", "match_1");
-        double max = Math.Max(0, JsonFiles.Number(file, "maxBatchedVotes", 20));
-        var settings = new JsonObject
-        {
-            ["isActive"] = JsonFiles.Flag(file, "isActive", false),
-            ["pollRate"] = JsonFiles.Number(file, "pollRate", 5),
-            ["batchVoteSendRate"] = JsonFiles.Number(file, "batchVoteSendRate", 2),
-            ["maxBatchedVotes"] = max,
-            ["endDate"] = JsonFiles.Number(file, "endDate", 0),
-            ["votes1"] = store.Counter("vote:" + match + ":1"),
-            ["votes2"] = store.Counter("vote:" + match + ":2"),
-            ["matchName"] = match,
-            ["candidate1"] = JsonFiles.Text(file, "candidate1", ""),
-            ["candidate2"] = JsonFiles.Text(file, "candidate2", ""),
-        };
-        return (settings, match, max);
-    }
+        ["isActive"] = rules.IsActive,
+        ["pollRate"] = rules.PollRate,
+        ["batchVoteSendRate"] = rules.BatchSendRate,
+        ["maxBatchedVotes"] = rules.MaxBatched,
+        ["endDate"] = rules.EndDate,
+        ["votes1"] = store.Counter("vote:" + rules.Match + ":1"),
+        ["votes2"] = store.Counter("vote:" + rules.Match + ":2"),
+        ["matchName"] = rules.Match,
+        ["candidate1"] = rules.Candidate1,
+        ["candidate2"] = rules.Candidate2,
+    };
 
-    private async Task OnVoteMessage(Peer peer, string text)
+    private async Task OnVoteMessage(Peer peer, JsonElement msg)
     {
-        if (Parse(text) is not { } msg) return;
-        (JsonObject settings, string match, double max) = VoteSettings();
+        VoteRules rules = _voteFile.Get(server);
         switch (Str(msg, "action"))
         {
             case "getsettings":
-                await peer.Send("_settings" + settings.ToJsonString());
+                await peer.Send("_settings" + VoteSettings(rules).ToJsonString());
                 break;
             case "getvotes":
-                await peer.Send("_v" + N((double)settings["votes1"]!) + "," + N((double)settings["votes2"]!));
+                await peer.Send("_v" + N(store.Counter("vote:" + rules.Match + ":1")) + "," + N(store.Counter("vote:" + rules.Match + ":2")));
                 break;
             case "vote":
-                // Votes count only while the match runs, and never more than the batch allows.
-                if (!(bool)settings["isActive"]! || (double)settings["endDate"]! < server.Now) return;
-                double v1 = Math.Clamp(Math.Floor(Num(msg, "v1")), 0, max), v2 = Math.Clamp(Math.Floor(Num(msg, "v2")), 0, max);
-                if (v1 > 0) store.AddToCounter("vote:" + match + ":1", v1);
-                if (v2 > 0) store.AddToCounter("vote:" + match + ":2", v2);
+                // Votes count only while the match runs, and never more than the batches allow over time.
+                if (!rules.IsActive || rules.EndDate < server.Now) return;
+                long now = NowMs;
+                double ceiling = Math.Max(1, rules.MaxBatched * 2);
+                double v1 = peer.Votes1.Take(Math.Min(Math.Floor(Num(msg, "v1")), rules.MaxBatched), rules.PerSecond, ceiling, now);
+                double v2 = peer.Votes2.Take(Math.Min(Math.Floor(Num(msg, "v2")), rules.MaxBatched), rules.PerSecond, ceiling, now);
+                if (v1 > 0) store.AddToCounter("vote:" + rules.Match + ":1", v1);
+                if (v2 > 0) store.AddToCounter("vote:" + rules.Match + ":2", v2);
                 break;
+        }
+    }
+
+    /// <summary>Stops the timer, writes what it still holds, and drops every connection.</summary>
+    public async Task StopAsync()
+    {
+        _stop.Cancel();
+        await _flushing;
+        await FlushClicks();
+        foreach (Peer p in _clickPeers.Keys.Concat(_votePeers.Keys))
+        {
+            try { p.Socket.Abort(); } catch (ObjectDisposedException) { }
         }
     }
 }

@@ -132,8 +132,9 @@ public sealed partial class BackendServer
     ];
 
     /// <summary>A short-lived one-time code for the community's bot, holding the account's progress; no token leaves.</summary>
-    private Task LinkCode(HttpContext http, Account account, JsonElement body)
+    private Task LinkCode(HttpContext http, Caller caller, JsonElement body)
     {
+        Account account = caller.Account;
         var data = new JsonObject { ["account"] = account.Id };
         foreach (string f in LinkFields)
             if (body.TryGetProperty(f, out JsonElement v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False or JsonValueKind.Number or JsonValueKind.Null)

@@ -166,6 +166,7 @@ internal sealed class DesktopHost(HostOptions options)
         using var renderer = new SceneRenderer(assets);
         using var input = new RaylibInput();
         Input.Source = input;
+        Input.GamepadSource = options.PadScript is { } script ? ScriptedGamepad.Load(script) : new RaylibGamepad();
         Clipboard.Backend = new RaylibClipboard();
         Log.Info(input.CatchesClicksBetweenFrames
             ? "[Desktop] Clicks that fall between two frames are read from the X server."
@@ -193,8 +194,8 @@ internal sealed class DesktopHost(HostOptions options)
             Dev.DrawingScene.EmptyFrames = options.FrameTimes ? (options.Frames ?? 600) / 3 : 0;
             Dev.DrawingScene.Register();
         }
-        if (options.Scene == Zelvan.Game.Presentation.Effects.EffectsDemoScene.Name)
-            Zelvan.Game.Presentation.Effects.EffectsDemoScene.Register();
+        if (options.Scene == Zelvan.Game.DevScenes.Effects.EffectsDemoScene.Name)
+            Zelvan.Game.DevScenes.Effects.EffectsDemoScene.Register();
         // One line per scene that comes up: the window checks read it.
         SceneManager.ActiveSceneChanged += static (_, now) => Log.Info($"[Desktop] Scene \"{now.Name}\" is up.");
         var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);

@@ -11,9 +11,9 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(UI.UiDemoScene.Name, UI.UiDemoScene.Build);
-        SceneManager.Register(Tree.Build.SideTreeDemoScene.Name, Tree.Build.SideTreeDemoScene.Build);
-        SceneManager.Register(Gardens.Extras.Shark.SharkArenaScene.Name, Gardens.Extras.Shark.SharkArenaScene.Build);
-        SceneManager.Register(Progression.Ranks.Demo.RanksDemoScene.Name, Progression.Ranks.Demo.RanksDemoScene.Build);
+        SceneManager.Register(DevScenes.SideTree.SideTreeDemoScene.Name, DevScenes.SideTree.SideTreeDemoScene.Build);
+        SceneManager.Register(DevScenes.Shark.SharkArenaScene.Name, DevScenes.Shark.SharkArenaScene.Build);
+        SceneManager.Register(DevScenes.Ranks.RanksDemoScene.Name, DevScenes.Ranks.RanksDemoScene.Build);
         // Every scene change runs behind this overlay.
         Presentation.Cinematics.TransitionUI.RegisterTemplate();
         // The window starts in the loader, which loads "Main".

@@ -41,11 +41,16 @@ double bank = Calculator.instance.bank.a;
 stdout.WriteLine("ready " + bank);
 stdout.Flush();
 ItemInfo counter = ItemInfo.FindItem(ItemDefs.ITEM_AMINO_ACID);
+// The Beyond entry written beside the main bank (the kill test reads it back).
+const string SideModeEntry = "beyond_dispatch_box_1";
 for (long round = 0; ; round++)
 {
     bank++;
     Calculator.instance.SetBankDirect(new Cry(bank, round, 0, 0, 0, 0));
     counter.owned = bank;
+    // The Beyond's part of the record moves with every save too: its expedition, collected, holds the bank as its rank.
+    SaveSystem.save!.beyondItems ??= new Dictionary<string, ItemSaveData>();
+    SaveSystem.save.beyondItems[SideModeEntry] = new ItemSaveData(bank) { dVars = [0, 0, 0, 0] };
     bool written;
     int slot = SaveSystem.saveIndex;
     if (round % 5 is 1 or 3)

@@ -90,6 +90,7 @@ internal static class ProceduralAssets
 
     public static BadgeLook BadgeFor(string sheetPath, int index)
     {
+        if (GamepadGlyphArt.TryLook(sheetPath, out var glyph)) return glyph;
         // Asset paths ignore letter case ("uiNoBake" and "uiNobake" are one folder), so their looks do too.
         var h = Mix(Hash(sheetPath.ToLowerInvariant()), index);
         return new BadgeLook((int)(h % (uint)Palette.Accents.Length), BadgeGlyphs[(h >> 8) % (uint)BadgeGlyphs.Length]);

@@ -100,6 +100,15 @@ public static class Input
         set => _source = value;
     }
 
+    /// <summary>The first pad; none when the host has no pad support.</summary>
+    public static IGamepadSource? GamepadSource { get; set; }
+
+    /// <summary>What the player used last: keys, the mouse (a press, a move or the wheel) or the pad.</summary>
+    public static InputDevice LastDevice { get; private set; }
+
+    /// <summary>The mouse must move this many pixels in a frame to count as used.</summary>
+    public const float MouseMoveThreshold = 2f;
+
     /// <summary>Wheel movement this frame.</summary>
     public static Vector2 ScrollDelta { get; private set; }
 
@@ -148,6 +157,8 @@ public static class Input
         ScrollDelta = Vector2.Zero;
         AnyKeyDown = false;
         TypedNow.Clear();
+        Gamepad.BeginFrame(GamepadSource);
+        if (Gamepad.ChangedThisFrame) LastDevice = InputDevice.Gamepad;
         if (_source is null)
         {
             Array.Clear(KeysNow);
@@ -166,14 +177,30 @@ public static class Input
         _source.ReadPointers(PointersNow);
         ScrollDelta = _source.ReadScroll();
         _source.ReadTyped(TypedNow);
+        var before = PointerPosition;
         if (PointersNow.Count > 0) PointerPosition = PointersNow[0].Position;
+        if (anyDown) LastDevice = InputDevice.Keyboard;
+        if (MouseUsed(before)) LastDevice = InputDevice.Mouse;
         Gestures.Update();
         UI.EventSystem.Process();
+    }
+
+    private static bool MouseUsed(System.Numerics.Vector2 before)
+    {
+        if (ScrollDelta != Vector2.Zero) return true;
+        var now = Find(PointersNow, 0);
+        if (now is null) return false;
+        var was = Find(PointersBefore, 0);
+        if (was is null) return now.Value.Down;
+        return now.Value.Down != was.Value.Down || Vector2.DistanceSquared(now.Value.Position, before) >= MouseMoveThreshold * MouseMoveThreshold;
     }
 
     public static void Reset()
     {
         _source = null;
+        GamepadSource = null;
+        LastDevice = InputDevice.None;
+        Gamepad.Reset();
         Array.Clear(KeysNow);
         Array.Clear(KeysBefore);
         PointersNow.Clear();

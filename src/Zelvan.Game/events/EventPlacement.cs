@@ -49,7 +49,8 @@ public static class EventPlacement
             button.GameObject.AddComponent<TabButtonExploration>().icon = icon;
     }
 
-    public static readonly Vector3 SignAt = new(-6f, 2.5f, 0f);
+    /// <summary>Right of the room's mandala, clear of its bank strip and buttons.</summary>
+    public static readonly Vector3 SignAt = new(16.5f, 0.5f, 0f);
 
     /// <summary>The hub's sign: the host figure standing (an event runs) or resting, the event's icon and a status line.</summary>
     public static ExplorationHubStatus BuildSign(Transform parent)
@@ -76,8 +77,8 @@ public static class EventPlacement
         (window.startMonth, window.startDay, window.endMonth, window.endDay, window.newYear) = (12, 20, 1, 5, true);
         // The plaque under the sign names the hub from the day it opened.
         WorldLabel plaque = Line(go.Transform, "Plaque", UIPalette.TextDim);
-        plaque.Offset = new Vector3(0, -3.2f, 0);
-        plaque.Size = 0.32f;
+        plaque.Offset = new Vector3(0, -3.7f, 0);
+        plaque.Size = 0.45f;
         plaque.Text = Localization.Get("w_exploration");
         Calender_Show_After_Date opened = plaque.GameObject.AddComponent<Calender_Show_After_Date>();
         (opened.startYear, opened.startMonth, opened.startDay) = (2022, 10, 10);
@@ -114,8 +115,8 @@ public static class EventPlacement
     private static WorldLabel Line(Transform parent, string name, Color colour)
     {
         WorldLabel label = new GameObject(name, parent).AddComponent<WorldLabel>();
-        label.Offset = new Vector3(0, -2.4f, 0);
-        label.Size = 0.4f;
+        label.Offset = new Vector3(0, -2.5f, 0);
+        label.Size = 0.6f;
         label.Color = colour;
         return label;
     }

@@ -75,30 +75,8 @@ public static class EventTemplates
         GameObject go = root.GameObject;
         go.SetActive(false);
         ExplorationTabUI tab = go.AddComponent<ExplorationTabUI>();
-        RectTransform title = UITemplates.Rect("Title", root);
-        title.AnchorMin = new Vector2(0, 1);
-        title.AnchorMax = new Vector2(1, 1);
-        title.Pivot = new Vector2(0.5f, 1);
-        title.SizeDelta = new Vector2(0, 32);
-        title.AnchoredPosition = new Vector2(0, -4);
-        UITemplates.AddText(title, "", UIPalette.SubheaderSize, UIPalette.Amber, bold: true).RaycastTarget = false;
-        title.GameObject.AddComponent<LocalizedText>().Term = "hud_tab_exploration";
-
-        RectTransform view = UITemplates.Stretch("List", root);
-        view.OffsetMax = new Vector2(0, -40);
-        UITemplates.AddImage(view, UIPalette.PanelInner.WithAlpha(0.35f));
-        view.GameObject.AddComponent<RectMask>();
-        RectTransform content = UITemplates.Rect("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 60);
+        RectTransform content = HudBuilder.TitledList(root, "hud_tab_exploration");
         UITemplates.Layout<VerticalLayoutGroup>(content, 8, new Padding(8, 8, 8, 8), expandWidth: true);
-        ScrollRectDashboard list = view.GameObject.AddComponent<ScrollRectDashboard>();
-        list.Content = content;
-        list.Viewport = view;
-        list.Horizontal = false;
-        view.GameObject.AddComponent<ScrollSensitivity>();
 
         tab.activeEventHolder = Holder(content, "Running");
         RectTransform header = UITemplates.Rect("UpcomingHeader", content);

@@ -122,6 +122,8 @@ public sealed class GardenObject : Component, IGardenItemObject, IPointerDownHan
 
     public void Select()
     {
+        // Selected before its first frame (a reveal selected at once) it still names its item.
+        InitItemInfo();
         Deselect();
         selected = this;
         GameViewViviZevi.CurrentInfo = ItemInfo;

@@ -27,18 +27,19 @@ public sealed partial class LootBoxController
         }
         if (dino && rank <= 1)
         {
+            // The first rank's first and third mission boxes pay a scripted amount. Any other box of that rank (the
+            // free geode, a bought one) pays its science as every later box does: its dialog promises mutagen.
             switch (CompletedMissions())
             {
                 case 1:
                     list.Add(new Cry(0, 0, 0, 0, 0, 800));
                     LogEvent("dino_lootbox_1");
-                    break;
+                    return list;
                 case 3:
                     list.Add(new Cry(0, 0, 1, 0, 0, 0));
                     LogEvent("dino_lootbox_3");
-                    break;
+                    return list;
             }
-            return list;
         }
         LootBoxInfo info = curInfo ?? new LootBoxInfo();
         int science = random.Range(GetMinScience(info), GetMaxScience(info));

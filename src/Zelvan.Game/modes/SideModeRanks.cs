@@ -52,7 +52,7 @@ public static class SideModeRanks
     /// <summary>The parts both modes share: the sequences, the rank panel with its rows, the badges and the portal.</summary>
     public static void Place(GameObject root, UIManagerLte ui, Transform tree, bool beyond)
     {
-        if (!Resources.HasPrefab(WarpPath)) Resources.RegisterPrefab(WarpPath, RankUpDemoSets.BuildWarp);
+        if (!Resources.HasPrefab(WarpPath)) Resources.RegisterPrefab(WarpPath, RankUpWarp.Build);
         RankUpSequences.Install(Resources.LoadPrefab(WarpPath));
         MissionController? missions = root.GetComponentInChildren<MissionController>(includeInactive: true);
         if (ui.hud is Hud hud && missions != null) PlaceColumn(hud, missions, beyond);

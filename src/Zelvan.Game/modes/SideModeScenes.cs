@@ -52,14 +52,20 @@ public static class SideModeScenes
         valley.loadRom = ValleyTree.Asset();
         valley.LoadRankRule = RankRule.Load(ValleyLadderPath);
         valley.treeGameView = TreeView(views);
-        valley.gardenGameView = Progression.Ranks.Sequences.RankUpDemoSets.BuildValley(views, GardenOrigin);
+        valley.gardenGameView = Gardens.Valley.ValleyGarden.Build(views, GardenOrigin);
         // The UI root's vignette is a flat full-screen overlay: an opaque tint would black out the garden and the HUD.
         valley.gardenGameView.vignetteColor = new Color(0f, 0f, 0f, 0f);
         ValleyExtras.Place(valley, ui);
         // The worlds row first: the hints at the foot of the view keep clear of it.
         Entrances.WorldSwitcherButton row = Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: false);
         Dashboards.SideHudPlacement.PlaceValley(root, ui, row.RectTransform);
-        Entrances.EntranceTemplates.PlaceCrowns(valley.gardenGameView.Transform);
+        // The crowns go on the herd's figures, placed when the garden sets up.
+        Action<GameViewDinoGarden>? herd = valley.gardenGameView.placeResidents;
+        valley.gardenGameView.placeResidents = g =>
+        {
+            herd?.Invoke(g);
+            Entrances.EntranceTemplates.PlaceCrowns(g.Transform);
+        };
         SideModeRanks.PlaceValley(root, ui, valley.treeGameView.Transform, lounge);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = valley.treeGameView.GameObject;
         root.SetActive(true);
@@ -75,6 +81,9 @@ public static class SideModeScenes
         beyond.loadStarData = new StarDatabase { starCsv = Resources.LoadText(LteBeyond.StarTablePath) };
         beyond.loadStarData2 = new StarDatabase_Lootbox { starCsv = Resources.LoadText(LteBeyond.BoxStarTablePath) };
         beyond.treeGameView = TreeView(views);
+        // The golden asteroid flies over the Beyond's tree.
+        Shop.Rewards.RewardTemplates.Register();
+        Gardens.Rewards.RewardSpawners.Floater(new GameObject("RewardSpawner", root.Transform), Shop.Rewards.RewardTemplates.AsteroidPath, main: false);
         beyond.gardenGameView = Beyond.Solar.SolarSystemScene.Build(views, GardenOrigin);
         Beyond.Solar.SolarCameraUtil.Install();
         if (beyond.gardenGameView.GetComponentInChildren<Beyond.Orbits.SpaceTimeController>(true) is { } clock)
@@ -121,10 +130,13 @@ public static class SideModeScenes
 
         views = new GameObject("Views", r).Transform;
         new GameObject("EventSystem", r).AddComponent<StandaloneInputModuleV2>();
+        Navigation.GamepadPrefabs.PlaceGuard();
         root.AddComponent<SaveSystem>();
         root.AddComponent<ConvertItemToScriptObject>();
         // The pulse clock of the glowing outlines.
         new GameObject("AlphaInOut", r).AddComponent<Presentation.Effects.AlphaInOut>();
+        // The boxes' and the boosts' free offers are rewarded ads here too.
+        new GameObject("ADController", r).AddComponent<Shop.Ads.ADController>();
         // The side modes talk to the backend too (the shared click event, the global variables).
         Online.OnlineTemplates.PlaceInScene(r);
         Events.EventPlacement.PlaceInScene(r);

@@ -13,8 +13,8 @@ using Zelvan.Game.UI;
 namespace Zelvan.Game.Modes;
 
 /// <summary>
-/// The valley's extras in its scene: the night cosmetic of the dinosaur garden, and the farewell after the T-rex,
-/// which the garden's finale stage places when the finale reaches its end.
+/// The valley's extras in its scene: the reward spawners, the night cosmetic of the dinosaur garden, and the
+/// farewell after the T-rex, which the garden's finale stage places when the finale reaches its end.
 /// </summary>
 public static class ValleyExtras
 {
@@ -28,6 +28,7 @@ public static class ValleyExtras
     {
         GameViewDinoGarden? garden = valley.gardenGameView;
         if (garden == null) return;
+        PlaceRewards(valley.GameObject, garden);
         PlaceNight(garden);
         if (!Resources.HasPrefab(EndingPath)) Resources.RegisterPrefab(EndingPath, BuildEnding);
         garden.dinoEndingPrefab = Resources.LoadPrefab(EndingPath);
@@ -38,6 +39,15 @@ public static class ValleyExtras
         glitch.shaderGlitch = new Material("glitch_world") { Color = UIPalette.Teal };
         glitch.Enabled = false;
         finale.glitch = glitch;
+    }
+
+    // A quantum charge now and then in the garden, and the golden pterodactyl over the tree; the first-rank hints
+    // keep both hidden.
+    private static void PlaceRewards(GameObject root, GameViewDinoGarden garden)
+    {
+        Gardens.Spawning.SpawnOnPlanet[] spawners = garden.GameObject.GetComponentsInChildren<Gardens.Spawning.SpawnOnPlanet>(true);
+        Gardens.Rewards.RewardSpawners.Charges(new GameObject("MutationSpawner", root.Transform), spawners);
+        Gardens.Rewards.RewardSpawners.Floater(new GameObject("RewardSpawner", root.Transform), Shop.Rewards.RewardTemplates.DinoPath, main: false);
     }
 
     private static void PlaceNight(GameViewDinoGarden garden)

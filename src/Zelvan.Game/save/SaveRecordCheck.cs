@@ -42,9 +42,10 @@ internal static class SaveRecordCheck
     };
 
     /// <summary>
-    /// What a record read from a file must also satisfy to be played: counts that are never negative (owned
-    /// counts, item progress, flags and levels, rank counts, mission progress, states) and numbers stored as text that read as finite numbers. A record that does not
-    /// is a damaged file, so the load falls back to the next slot rather than play wrong values.
+    /// What the main game's part of a record read from a file must also satisfy to be played: owned counts that are
+    /// never negative, levels and flags in range, states never negative, and numbers stored as text that read as
+    /// finite numbers. A record that does not is a damaged file, so the load falls back to the next slot rather than
+    /// play wrong values. The side modes' parts are mended instead (<see cref="MendSideModes"/>).
     /// </summary>
     /// <param name="liveOwned">
     /// The owned count a registered item holds now, null for an id that is not registered (its entry is then not
@@ -52,12 +53,17 @@ internal static class SaveRecordCheck
     /// </param>
     public static string? FindOutOfRange(SaveFile save, Func<string, double?> liveOwned)
     {
-        string? p = OwnedCounts(save.metaVars, "metaVars", liveOwned) ?? OwnedCounts(save.dinoItems, "dinoItems", liveOwned)
-            ?? OwnedCounts(save.beyondItems, "beyondItems", liveOwned) ?? OwnedCounts(save.eventItems, "eventItems", liveOwned)
-            ?? RankCounts(save.dinoRanks, "dinoRanks") ?? RankCounts(save.beyondRanks, "beyondRanks")
-            ?? RankCounts(save.eventRanks, "eventRanks");
-        if (p != null)
-            return p;
+        if (save.metaVars != null)
+        {
+            foreach (var (key, item) in save.metaVars)
+            {
+                string where = "metaVars[" + key + "]";
+                if (item.owned < 0 && liveOwned(key) is double now && item.owned != now)
+                    return where + " owns " + item.owned + ", below 0";
+                if (FirstWrong(item, expedition: false) is { } wrong)
+                    return where + FieldName(wrong.Field) + " is " + wrong.Was + ", out of range";
+            }
+        }
         if (save.stateVars != null)
         {
             foreach (var (key, value) in save.stateVars)
@@ -88,66 +94,111 @@ internal static class SaveRecordCheck
         return null;
     }
 
-    private static string? OwnedCounts(Dictionary<string, ItemSaveData>? map, string name, Func<string, double?> liveOwned)
+    /// <summary>
+    /// Brings every value of the side modes' and the event's parts of a record read from <paramref name="from"/>
+    /// into range, one log line per value naming the file and the field: a count, progress or level below 0 becomes
+    /// 0 and a level past 32 bits the largest one. One wrong value in one mode's item must not cost the whole game,
+    /// and the main game's part is judged on its own (<see cref="FindOutOfRange"/>).
+    /// </summary>
+    public static void MendSideModes(SaveFile save, string from, Func<string, double?> liveOwned)
     {
-        if (map == null)
-            return null;
-        foreach (var (key, item) in map)
-        {
-            if (item.owned < 0 && liveOwned(key) is double now && item.owned != now)
-                return name + "[" + key + "] owns " + item.owned + ", below 0";
-            string? p = ItemValues(item, name + "[" + key + "]", beyond: name == "beyondItems");
-            if (p != null)
-                return p;
-        }
-        return null;
+        MendItems(save.dinoItems, "dinoItems", from, liveOwned, beyond: false);
+        MendItems(save.beyondItems, "beyondItems", from, liveOwned, beyond: true);
+        MendItems(save.eventItems, "eventItems", from, liveOwned, beyond: false);
+        MendRanks(save.dinoRanks, "dinoRanks", from);
+        MendRanks(save.beyondRanks, "beyondRanks", from);
+        MendRanks(save.eventRanks, "eventRanks", from);
     }
 
-    /// <summary>
-    /// The values beside the owned count: progress (cycle progress, collected cards), the cutscene flag or a level in
-    /// <c>dVar1</c>, and the award count or the levels and flag in <c>dVars</c>. None is ever below 0, and a level is
-    /// read as a 32-bit number, so in the four-element form nothing may exceed that.
-    /// </summary>
-    private static string? ItemValues(ItemSaveData item, string where, bool beyond)
+    private static void Mended(string from, string field, double was, double now) =>
+        Zelvan.Engine.Log.Warn("[SaveSystem] " + from + ": " + field + " was " + was.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + ", out of range; it loads as " + now.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private static void MendItems(Dictionary<string, ItemSaveData>? map, string name, string from, Func<string, double?> liveOwned, bool beyond)
     {
-        // A Beyond expedition stores its state in dVars[0] (the Beyond's other items store 0 there): finished is −1,
-        // and a running or finished one may hold seconds left below 0 until its next tick or its collection.
-        bool expedition = beyond && item.dVars is { Length: 4 } e && (e[0] == 1 || e[0] == -1);
+        if (map == null)
+            return;
+        foreach (var (key, item) in map)
+        {
+            string where = name + "[" + key + "]";
+            if (item.owned < 0 && liveOwned(key) is double now && item.owned != now)
+            {
+                Mended(from, where + ".owned", item.owned, 0);
+                item.owned = 0;
+            }
+            // A Beyond expedition keeps its state in dVars[0] (the Beyond's other items keep 0 there): finished is −1,
+            // and a running or finished one may hold seconds left below 0 until its next tick.
+            bool expedition = beyond && item.dVars is { Length: 4 } e && (e[0] == 1 || e[0] == -1);
+            while (FirstWrong(item, expedition) is { } wrong)
+            {
+                Mended(from, where + FieldName(wrong.Field), wrong.Was, wrong.Now);
+                if (wrong.Field == ProgressField) item.progress = wrong.Now;
+                else if (wrong.Field == DVar1Field) item.dVar1 = wrong.Now;
+                else item.dVars![wrong.Field] = wrong.Now;
+            }
+        }
+    }
+
+    // The fields beside the owned count: progress, dVar1, else the index into dVars.
+    private const int ProgressField = -2, DVar1Field = -1;
+
+    private static string FieldName(int field) =>
+        field == ProgressField ? ".progress" : field == DVar1Field ? ".dVar1" : ".dVars[" + field + "]";
+
+    /// <summary>
+    /// The first value beside the owned count that is out of range, with the value it loads as: progress (cycle
+    /// progress, collected cards), the cutscene flag or a level in <c>dVar1</c>, and the award count or the levels
+    /// and flag in <c>dVars</c>. None is ever below 0, and a level is read as a 32-bit number, so in the
+    /// four-element form nothing may exceed that.
+    /// </summary>
+    private static (int Field, double Was, double Now)? FirstWrong(ItemSaveData item, bool expedition)
+    {
         if (item.progress < 0 && !expedition)
-            return where + " has progress " + item.progress + ", below 0";
+            return (ProgressField, item.progress, 0);
         if (item.dVar1 < 0 || item.dVar1 > int.MaxValue)
-            return where + " has dVar1 " + item.dVar1 + ", outside 0 to " + int.MaxValue;
+            return (DVar1Field, item.dVar1, Math.Clamp(item.dVar1, 0, int.MaxValue));
         if (item.dVars == null)
             return null;
         for (int i = 0; i < item.dVars.Length; i++)
         {
             double d = item.dVars[i];
             if (d < 0 && !(expedition && i == 0))
-                return where + " has dVars[" + i + "] " + d + ", below 0";
+                return (i, d, 0);
             if (item.dVars.Length > 1 && d > int.MaxValue)
-                return where + " has level dVars[" + i + "] " + d + ", above " + int.MaxValue;
+                return (i, d, int.MaxValue);
         }
         return null;
     }
 
-    private static string? RankCounts(List<RankSaveData>? ranks, string name)
+    private static void MendRanks(List<RankSaveData>? ranks, string name, string from)
     {
         if (ranks == null)
-            return null;
+            return;
         for (int i = 0; i < ranks.Count; i++)
         {
-            if (ranks[i].completed < 0 || ranks[i].collected < 0)
-                return name + "[" + i + "] has a count below 0";
-            var missions = ranks[i].missions;
+            RankSaveData rank = ranks[i];
+            if (rank.completed < 0)
+            {
+                Mended(from, name + "[" + i + "].completed", rank.completed, 0);
+                rank.completed = 0;
+            }
+            if (rank.collected < 0)
+            {
+                Mended(from, name + "[" + i + "].collected", rank.collected, 0);
+                rank.collected = 0;
+            }
+            var missions = rank.missions;
             if (missions == null)
                 continue;
             for (int m = 0; m < missions.Length; m++)
             {
-                if (missions[m] is { earned: < 0 })
-                    return name + "[" + i + "] mission " + m + " has earned " + missions[m]!.earned + ", below 0";
+                if (missions[m] is { earned: < 0 } mission)
+                {
+                    Mended(from, name + "[" + i + "].missions[" + m + "].earned", mission.earned, 0);
+                    mission.earned = 0;
+                }
             }
         }
-        return null;
     }
 
     // The checks answer what is wrong without the place; the place is named only once something is: every save

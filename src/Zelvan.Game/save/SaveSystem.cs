@@ -73,8 +73,19 @@ public partial class SaveSystem : Component
     private static bool s_savesFailing;
 
     public const string NotSavingTerm = "save_not_saving";
+    public const string LoadCloudTerm = "save_load_cloud";
     public const string SavingAgainTerm = "save_saving_again";
     private static readonly Queue<string> s_pendingMessages = new();
+
+    public const string NoSlotReadMessage =
+        "Your saved games could not be read, so a new game has begun. The unreadable files are kept on this device " +
+        "beside the save, with the ending \".corrupt\".";
+
+    public const string NoSlotReadCloudMessage =
+        NoSlotReadMessage + " A copy of your game is in the cloud: load it to play on from there.";
+
+    /// <summary>The player's answer to the cloud offer of <see cref="NoSlotReadCloudMessage"/>, null when no cloud copy is offered.</summary>
+    private static Action? s_cloudOffer;
 
     /// <summary>A start-up load failed part-way: nothing is written for the rest of the session.</summary>
     public static bool bSavingBlocked { get; private set; }
@@ -472,6 +483,7 @@ public partial class SaveSystem : Component
         }
         if (result.Missing)
             return LoadResult.MissingFile;
+        s_refusedSlots++;
         Log.Error("ERROR:Could not deserialize file use backup");
         PlatformSafeMessage("Failed to Load: " + result.Error);
         KeepAside(path);
@@ -508,7 +520,10 @@ public partial class SaveSystem : Component
         return ReadSaveBytes(bytes, path);
     }
 
-    /// <summary>Reads bytes as a save the game can play: they decode to a record and every value in it is in range.</summary>
+    /// <summary>
+    /// Reads bytes as a save the game can play: they decode to a record, the side modes' values are brought into
+    /// range and every value of the main game is in range.
+    /// </summary>
     internal static SaveReadResult ReadSaveBytes(byte[] bytes, string from)
     {
         if (bytes.Length > SaveFormat.MaxStreamBytes)
@@ -516,8 +531,9 @@ public partial class SaveSystem : Component
         SaveReadResult result = TakeReadAhead(bytes) ?? SaveFileFormat.Read(bytes);
         if (result.Save == null)
             return result;
-        string? wrong = SaveRecordCheck.FindOutOfRange(result.Save,
-            id => ItemInfo.FindItemOrNull(id) is { IsPlaceholder: false } item ? item.owned : null);
+        Func<string, double?> liveOwned = id => ItemInfo.FindItemOrNull(id) is { IsPlaceholder: false } item ? item.owned : null;
+        SaveRecordCheck.MendSideModes(result.Save, from, liveOwned);
+        string? wrong = SaveRecordCheck.FindOutOfRange(result.Save, liveOwned);
         if (wrong != null)
         {
             Log.Error("[SaveSystem] " + from + " holds a value out of range: " + wrong);
@@ -801,6 +817,7 @@ public partial class SaveSystem : Component
     public static void SetupNewSaveIfNeeded()
     {
         s_notKeptAside.Clear();
+        s_refusedSlots = 0;
         save = new SaveFile();
         if (Load(saveIndex) == LoadResult.Success)
         {
@@ -820,10 +837,26 @@ public partial class SaveSystem : Component
                 throw new IOException("unreadable save files could not be kept aside: " + string.Join(", ", s_notKeptAside));
             if (!WriteRecord(saveIndex, save))
                 throw new IOException("the new game could not be written to slot " + saveIndex);
+            if (s_refusedSlots > 0)
+                TellNoSlotRead();
             return;
         }
         ShowPlayerMessage(DeepBackupMessage);
         Log.Info("FAR Backup loaded You lost both main saves");
+    }
+
+    // Slots of the current start-up load that exist but were refused.
+    private static int s_refusedSlots;
+
+    /// <summary>
+    /// Every slot was refused: the player is told that the game began anew and where the files are kept, and
+    /// when the cloud holds a copy, offered to load it.
+    /// </summary>
+    private static void TellNoSlotRead()
+    {
+        Log.Error("[SaveSystem] No save slot could be read; a new game begins and the unreadable files are kept as " + CorruptSuffix);
+        s_cloudOffer = SaveSystemLinks.CloudCopy();
+        ShowPlayerMessage(s_cloudOffer == null ? NoSlotReadMessage : NoSlotReadCloudMessage);
     }
 
     private static void BlockSaving(Exception e)
@@ -855,7 +888,10 @@ public partial class SaveSystem : Component
             string body = s_pendingMessages.Dequeue();
             try
             {
-                dialog.ShowDecisionPanel(body, Localization.Get("w_ok"), SaveIconSprite, null);
+                if (body == NoSlotReadCloudMessage && s_cloudOffer != null)
+                    dialog.ShowDecisionPanel(body, Localization.Get(LoadCloudTerm), SaveIconSprite, s_cloudOffer);
+                else
+                    dialog.ShowDecisionPanel(body, Localization.Get("w_ok"), SaveIconSprite, null);
             }
             catch (Exception e)
             {
@@ -1046,6 +1082,8 @@ public partial class SaveSystem : Component
         s_slotPrefUnsaved = false;
         s_savesFailing = false;
         s_pendingMessages.Clear();
+        s_cloudOffer = null;
+        s_refusedSlots = 0;
         s_notKeptAside.Clear();
         s_onDisk.Clear();
         s_builds = 0;

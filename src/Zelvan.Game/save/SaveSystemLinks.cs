@@ -115,6 +115,25 @@ public static class SaveSystemLinks
     /// <summary>The UI root's message dialog; null while there is no UI root (messages then wait for one).</summary>
     public static Func<ISaveDialog?> Dialog = LiveDialog;
 
+    /// <summary>Loads the signed-in player's cloud copy of the game; null when there is no such copy to offer.</summary>
+    public static Func<Action?> CloudCopy = LiveCloudCopy;
+
+    private static Action? LiveCloudCopy()
+    {
+        try
+        {
+            Platform.IGameServicesCloud cloud = Platform.GameServices.Cloud;
+            if (!cloud.IsAuthenticated || cloud.Open(Cloud.GoogleServiceManager.FileName).TotalTimePlayed <= TimeSpan.Zero)
+                return null;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            Log.Warn("[SaveSystem] Could not look for a cloud copy of the game: " + e.Message);
+            return null;
+        }
+        return () => Cloud.GoogleServiceManager.Instance.LoadGame();
+    }
+
     // One adapter per clock, not one per save.
     private static TimeManagerSaveClock? s_liveClock;
 
@@ -141,6 +160,7 @@ public static class SaveSystemLinks
         SetTimers = map => TimerManager.timers = map;
         RunningLadder = () => null;
         Dialog = LiveDialog;
+        CloudCopy = LiveCloudCopy;
     }
 }
 

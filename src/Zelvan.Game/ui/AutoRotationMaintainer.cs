@@ -288,9 +288,11 @@ public class ReparentOnOrientationChange : Component
     public RectTransform? landscapeContainer;
     public RectTransform? portraitContainer;
 
-    public override void OnEnable() => UIManager.OnOrientationChanged += OnOrientationChanged;
+    // It listens for as long as it lives: a rectangle moved into a layout that the next turn hides is disabled
+    // with it, and would never hear the turn that should bring it out again.
+    public override void Awake() => UIManager.OnOrientationChanged += OnOrientationChanged;
 
-    public override void OnDisable() => UIManager.OnOrientationChanged -= OnOrientationChanged;
+    public override void OnDestroy() => UIManager.OnOrientationChanged -= OnOrientationChanged;
 
     public void OnOrientationChanged(GameOrientation o)
     {

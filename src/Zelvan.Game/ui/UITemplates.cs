@@ -196,9 +196,13 @@ public static class UITemplates
         button.TargetGraphic = face;
         AddText(Stretch("Label", top), "OK", UIPalette.ButtonSize, UIPalette.Text, bold: true);
 
-        var glyph = Rect("Glyph", root);
-        glyph.GameObject.AddComponent<GamepadImageWidget>();
-        glyph.GameObject.SetActive(false);
+        // The controller's OK or Cancel glyph at the button's left end, shown by its slot.
+        var glyph = Rect("Glyph", root, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(52f, 52f));
+        var glyphImage = AddImage(glyph, Color.White, raycast: false);
+        glyphImage.Enabled = false;
+        var glyphWidget = glyph.GameObject.AddComponent<GamepadImageWidget>();
+        glyphWidget.widgetRenderer = glyphImage;
+        glyphWidget.enableDefaultLayout = false;
 
         if (pushIn)
         {

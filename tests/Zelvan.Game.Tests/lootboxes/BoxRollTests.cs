@@ -42,6 +42,22 @@ public sealed class BoxRollTests : LootboxTest
         Assert.Equal(59, seen.Max());
     }
 
+    /// <summary>At the valley's first rank a box that is not the first or third mission's pays its science like any later box.</summary>
+    [Theory]
+    [InlineData("stone")]
+    [InlineData("silver")]
+    public void A_valley_box_at_rank_one_before_any_mission_pays_mutagen(string id)
+    {
+        Valley(1);
+        GameRandom.ReseedDefault(3);
+        LootBoxInfo box = Box(id);
+        BoxController c = Controller(null, box);
+        c.curInfo = box;
+        List<Cry> list = c.GetCurrencyRewards();
+        Assert.InRange(list[0].e, BoxController.GetMinScience(box), BoxController.GetMaxScience(box) - 1);
+        Assert.True(list[0].e > 0);
+    }
+
     [Fact]
     public void Outside_the_side_modes_there_is_no_currency_and_no_lower_bound()
     {

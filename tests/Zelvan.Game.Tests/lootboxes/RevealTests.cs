@@ -181,11 +181,13 @@ public sealed class RevealTests : LootboxTest
         Valley(1);
         BoxController c = Controller(new ScriptedRandom(), Box("stone", b => { b.cardValueType = LootBoxInfo.ValueType.Fixed; b.cardValue = 2; }));
         c.GiveLootboxRewards("stone", null);
-        // The valley's first rank gives no currency here; the top-up becomes its science.
-        Assert.Equal(100, Calc.bank.e);
-        DismissTop();
+        // No card to give: the top-up joins the box's own science.
+        Assert.Equal(100 + BoxController.GetMinScience(c.curInfo!), Calc.bank.e);
+        for (int i = 0; i < 5 && _completed == 0 && Dialogs().Any(); i++) DismissTop();
         Assert.Equal(1, _completed);
 
+        // Outside the side modes a box draws no currency.
+        ModeState.IsDinoLive = null;
         BoxController empty = Controller(new ScriptedRandom(), Box("silver", b => { b.cardValueType = LootBoxInfo.ValueType.Fixed; b.cardValue = 0; }));
         empty.GiveLootboxRewards("silver", null);
         Assert.Empty(Dialogs());

@@ -256,6 +256,37 @@ public sealed class AssistantControlsTests : MainSceneTest
         Assert.NotNull(Ui.GetComponentInChildren<SyncTextWithNanobotMode>(includeInactive: true));
     }
 
+    /// <summary>A nano-bot bought in play, the boost started: one robot per nano-bot and the panel, then again after a restart.</summary>
+    [Fact]
+    public void A_nano_bot_bought_in_play_flies_with_the_boost_and_again_after_a_restart()
+    {
+        Prefs.UseDataFolder();
+        LoadMain();
+        Host.Frame();
+        ItemInfo nano = ItemInfo.FindItem("a_nano");
+        ItemInfo.FindItem("a_speed_1").owned = 1;
+        ItemInfo.FindItem("a_ascension").owned = 1;
+        Calculator.instance.SetBankDirect(new Cry(0, 0, 0, 1e9, 1e9, 1e9));
+        Assert.True(Calculator.instance.BuyItem(nano, 1, true, false, false, false), "the nano-bot could not be bought");
+        Assert.Equal(1, nano.owned);
+        BoostTimerManager.Live!.Trigger();
+        Host.Advance(1);
+
+        Assert.Single(AssistantController.instance!.assistants);
+        Assert.True(Ui.GetComponentInChildren<UIBoostAssistantPanel>(includeInactive: true)!.GameObject.ActiveSelf);
+        Zelvan.Game.Save.SaveSystem.SaveGame();
+        Prefs.Save();
+
+        EngineLoop.Shutdown();
+        StartAgain();
+        LoadMain();
+        Host.Advance(1);
+        Assert.Equal(1, ItemInfo.FindItem("a_nano").owned);
+        Assert.Equal(BoostTimerManager.BoostTimerStates.ACTIVE, BoostTimerManager.Live!.state);
+        Assert.Single(AssistantController.instance!.assistants);
+        Assert.True(Ui.GetComponentInChildren<UIBoostAssistantPanel>(includeInactive: true)!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_label_the_hidden_panel_and_the_slot_count_follow_the_boost_and_the_nano_bots()
     {

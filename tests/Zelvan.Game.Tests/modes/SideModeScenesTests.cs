@@ -60,6 +60,25 @@ public sealed class SideModeScenesTests : SideModeSceneTest
         Assert.Equal(GameViewID.TREE, beyond.CurrentView!.viewID);
         Assert.Empty(Errors());
     }
+
+    /// <summary>A box's or a boost's "Free" button plays a rewarded ad in both modes, as in Main.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFreeOffersOfBothModesPlayARewardedAd(bool beyond)
+    {
+        if (beyond) LoadBeyond();
+        else LoadValley();
+        FinishStart();
+        Host.Advance(1);
+
+        Zelvan.Game.Shop.Ads.ADController ads = Assert.IsType<Zelvan.Game.Shop.Ads.ADController>(Zelvan.Game.Core.Economy.ClockServices.Ads);
+        Assert.True(ads.IsInitialised);
+        Assert.True(Host.RunUntil(ads.IsRewardVideoReady, 600), "no ad became ready");
+        GameObject.FindObjectOfType<Zelvan.Game.Lootboxes.LootBoxController>()!.OnPressedAdFirstLootboxButton();
+        Assert.True(Zelvan.Game.Shop.Ads.ADController.bAdBeingWatched);
+        Assert.DoesNotContain(Log.Captured, l => l.Message.Contains("no ad controller") || l.Message.Contains("Adcontroller instance not found"));
+    }
 }
 
 [Collection("Statics")]

@@ -139,14 +139,20 @@ public sealed class CrossplatformSaveTests : SaveSystemTest
         Assert.True(_none);
     }
 
-    [Fact]
-    public void A_download_replaces_the_live_record_and_holds_saves_until_the_next_load()
+    /// <summary>A cloud save with 77 in the bank, and a live local game with 1.</summary>
+    private void CloudHolds77LocalPlays1()
     {
         WriteSlot(0, Record(77));
         CrossplatformSave.UploadCurrentBackup("savedGames.gd", 5, Ok, Fail);
         Wait();
         WriteSlot(0, Record(1));
         StartSaveSystem();
+    }
+
+    [Fact]
+    public void A_download_replaces_the_live_record_and_holds_saves_until_the_next_load()
+    {
+        CloudHolds77LocalPlays1();
         Assert.True(SaveSystem.CanWrite);
 
         CrossplatformSave.DownloadCurrentBackup("savedGames.gd", Ok, Fail);
@@ -180,6 +186,32 @@ public sealed class CrossplatformSaveTests : SaveSystemTest
     }
 
     [Fact]
+    public void A_download_that_lands_after_its_panel_went_never_takes_over_the_live_game()
+    {
+        CloudHolds77LocalPlays1();
+        var loaded = new List<string>();
+        Zelvan.Game.Online.Panels.CrossplatformSaveUI.LoadScene = loaded.Add;
+        var served = new ConcurrentQueue<string>();
+        _server.Logged += served.Enqueue;
+        _server.Faults.LateBy = TimeSpan.FromMilliseconds(300);
+        _server.Faults.Set(BackendServer.StorageRoute, RouteFault.Late);
+        var ui = Resources.Instantiate(Zelvan.Game.Online.Panels.CrossplatformSaveUI.PanelPath).GetComponent<Zelvan.Game.Online.Panels.CrossplatformSaveUI>()!;
+        ui.Button_Download();
+        Assert.True(Pump(() => served.Any(l => l.StartsWith("[Server] GET /prod/saves-url-download 200", StringComparison.Ordinal))));
+
+        GameObject.Destroy(ui.GameObject);
+        Host.Frame();
+        // Long past the storage's late answer (the cancelled request may never have reached it).
+        Pump(() => false, seconds: 1.5);
+
+        Assert.Equal(1, BankOf(SaveSystem.save!));
+        Assert.True(SaveSystem.CanWrite);
+        Assert.Empty(loaded);
+        Assert.Null(_failure);
+        Assert.False(File.Exists(DataPaths.DataDir + "/savedGames.gd" + CrossplatformSave.DownloadSuffix));
+    }
+
+    [Fact]
     public void A_save_over_the_storage_cap_is_refused()
     {
         File.WriteAllBytes(DataPaths.DataDir + "/big.gd", new byte[(1 << 20) + 1]);
@@ -190,9 +222,9 @@ public sealed class CrossplatformSaveTests : SaveSystemTest
         Assert.Contains("413", _failure);
     }
 
-    private bool Pump(Func<bool> done)
+    private bool Pump(Func<bool> done, double seconds = 10)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(seconds);
         while (!done() && DateTime.UtcNow < until)
         {
             Host.Frame(0.02);

@@ -126,7 +126,7 @@ public sealed class EndpointTests : OnlineTest
     }
 
     [Fact]
-    public void Offline_every_request_fails_at_once_and_the_global_variables_are_not_retried()
+    public void Offline_nothing_is_sent_or_logged_and_a_request_fails_at_once()
     {
         PlatformServices.Backend = BackendSettings.Off;
         PlaceHost();
@@ -134,13 +134,16 @@ public sealed class EndpointTests : OnlineTest
         int failures = 0;
         GlobalVars.onFailedToGetGlobalVars += (_, _) => failures++;
         new GameObject("StartServer").AddComponent<StartServer>();
+        Host.Advance(3);
 
         Endpoint.StartGetRequest<Reply>(o.Ok, o.Fail, endpoint: "global-vars-get");
         Assert.True(o.Done, "offline requests must not wait for anything");
-        Host.Advance(3);
 
-        Assert.Equal(RequestResult.ConnectionError, o.Failure);
-        Assert.Equal(1, failures);
+        Assert.Equal((RequestResult.ConnectionError, "Connection Error"), (o.Failure, o.Message));
+        // The fetch of the global variables is not even tried, so it neither fails nor retries.
+        Assert.Equal(0, failures);
+        Assert.DoesNotContain(Log.Captured, e => e.Message.StartsWith("Endpoint.Request()", StringComparison.Ordinal)
+            || e.Message.Contains("ConnectionError", StringComparison.Ordinal) || e.Message.Contains("Connection Error", StringComparison.Ordinal));
         Assert.Equal(OnlineState.Off, OnlineStatus.State);
         Assert.Empty(GlobalVars.vars);
     }

@@ -2,6 +2,7 @@ using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Online.Panels;
 using Zelvan.Game.Platform;
+using Zelvan.Game.Shop.Rewards;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Online;
@@ -45,6 +46,52 @@ public sealed class FeedbackTests : OnlineTest
         Assert.DoesNotContain("+", link[..link.LastIndexOf(' ')]);
         Assert.Equal(ServiceAddresses.Defaults.SupportEmail, ServiceAddresses.Defaults.SupportFor("en-US"));
         Assert.Equal(ServiceAddresses.Defaults.SupportEmailChina, ServiceAddresses.Defaults.SupportFor("zh-CN"));
+    }
+
+    private sealed class RecordingOpener : IUrlOpener
+    {
+        public readonly List<string> Opened = new();
+        public bool Open(Uri address) { Opened.Add(address.AbsoluteUri); return true; }
+    }
+
+    private void Press(GameObject button)
+    {
+        // The panels take presses once they have slid in.
+        Host.Frame(1.0);
+        Host.Frame(1.0);
+        Assert.True(button.GetComponent<UIButtonBase>()!.TryPressButton());
+        Host.Frame(1.0);
+    }
+
+    [Fact]
+    public void The_credits_open_the_games_page_and_an_address_button_without_an_address_opens_nothing()
+    {
+        var opener = new RecordingOpener();
+        LinkOpener.Current = opener;
+        GameObject credits = UIManager.OpenPanel(PauseTemplates.CreditsPath)!;
+        Openurl page = credits.GetComponentInChildren<Openurl>()!;
+        Assert.Equal(ServiceAddresses.Current.StorePage, page.url);
+
+        Press(page.GameObject);
+        Assert.Equal([new Uri(ServiceAddresses.Current.StorePage).AbsoluteUri], opener.Opened);
+
+        page.url = "";
+        page.Open();
+        Assert.Single(opener.Opened);
+        Assert.True(Log.Contains("has no address to open", LogLevel.Warn));
+    }
+
+    [Fact]
+    public void The_sign_up_screens_privacy_settings_open_the_privacy_options()
+    {
+        GameObject account = Resources.Instantiate(UserAccountUI.PanelPath, GameController.UI!.Transform);
+        UIShowPrivacySetting settings = account.GetComponentInChildren<UIShowPrivacySetting>(includeInactive: true)!;
+        settings.GameObject.SetActive(true);
+        settings.Transform.Parent!.GameObject.SetActive(true);
+
+        Press(settings.GameObject);
+
+        Assert.NotNull(GameController.UI.GetComponentInChildren<PolicyOptions>());
     }
 
     [Fact]

@@ -31,8 +31,9 @@ public sealed class OnlinePlacementTests : MainSceneTest
 
         Host.Advance(3);
 
-        // Offline: one immediate failure, no retry, the match panel stays hidden and nothing is lost.
-        Assert.Single(Log.Captured, e => e.Message.StartsWith("Endpoint.Request() method: GET, endpoint: global-vars-get", StringComparison.Ordinal));
+        // Offline: no request at all, the match panel stays hidden and nothing is lost.
+        Assert.DoesNotContain(Log.Captured, e => e.Message.StartsWith("Endpoint.Request()", StringComparison.Ordinal)
+            || e.Message.Contains("ConnectionError", StringComparison.Ordinal));
         Assert.False(panel.content!.ActiveSelf);
         Assert.False(tile.GameObject.ActiveSelf);
     }

@@ -342,6 +342,22 @@ public sealed class AscensionScreenTests : MainSceneTest
     }
 
     [Fact]
+    public void The_glitch_nodes_way_to_the_statistics_opens_the_ascension_views_statistics_tab()
+    {
+        LoadMain();
+        var dashboard = GameObject.FindObjectOfType<DashboardUIAscension>(includeInactive: true)!;
+        dashboard.SetPanelState(AbstractDashboard.PanelState.Toolbox, false);
+        Sound.ClearRecord();
+
+        new GameObject("Glitch").AddComponent<Zelvan.Game.Tree.Nodes.Glitch_Node>().ShowSimStats();
+
+        Assert.Equal(GameViewID.ASCENSION, GameController.currentViewID);
+        Assert.Equal(AbstractDashboard.PanelState.Stats, DashboardUIAscension.lastPanelState);
+        Assert.True(dashboard.Stats!.GameObject.ActiveSelf);
+        Assert.Contains(DashboardUI.ChangeTabSound, SoundsPlayed);
+    }
+
+    [Fact]
     public void The_clock_cheat_glitch_lasts_twenty_seconds()
     {
         LoadMain();
@@ -368,10 +384,10 @@ public sealed class AscensionScreenTests : MainSceneTest
         Host.Advance(22.9);
         Assert.True(GameController.updating);
 
-        // The main scene has no singularity garden yet: the last cut is asked for and refused with a warning.
-        Assert.Equal([GameViewID.EARTH, GameViewID.GARDEN_OCEAN, GameViewID.GARDEN_MAN], cuts.Select(c => c.View));
-        Assert.Equal([4, 9, 14], cuts.Select(c => Math.Round(c.At)));
-        Assert.True(Log.Contains("GARDEN_SINGULARITY not found"));
+        Assert.Equal([GameViewID.EARTH, GameViewID.GARDEN_OCEAN, GameViewID.GARDEN_MAN, GameViewID.GARDEN_SINGULARITY], cuts.Select(c => c.View));
+        Assert.Equal([4, 9, 14, 18], cuts.Select(c => Math.Round(c.At)));
+        Assert.False(Log.Contains("GARDEN_SINGULARITY not found"));
+        Assert.True(main.gameViews![GameViewID.GARDEN_SINGULARITY].GameObject.ActiveSelf);
         Host.Advance(0.2);
         Assert.False(CinemaController.IsSingularityRunning);
         Assert.False(GameController.updating);

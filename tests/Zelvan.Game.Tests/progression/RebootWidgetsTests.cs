@@ -5,6 +5,7 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Cinematics;
 using Zelvan.Game.Progression.Prestige;
 using Zelvan.Game.Tests.Core;
+using Zelvan.Game.DevScenes.Ranks;
 
 namespace Zelvan.Game.Tests.Progression;
 
@@ -85,7 +86,7 @@ public sealed class RebootWidgetsTests : CoreTest
         {
             // A running valley whose current rank has every mission collected.
             var root = new GameObject("Valley");
-            var mode = root.AddComponent<Zelvan.Game.Progression.Ranks.SideModes.StandInLteController>();
+            var mode = root.AddComponent<Zelvan.Game.DevScenes.Ranks.StandInLteController>();
             mode.missionController = root.AddComponent<Zelvan.Game.Progression.Ranks.MissionController>();
             mode.SetUp(new Zelvan.Game.Progression.Ranks.RankRule
             {

@@ -53,14 +53,8 @@ public sealed class SaveDamageTests : SaveSystemTest
         { "a negative meta count", p => Rewrite(p, r => r.metaVars![Meta1] = new ItemSaveData(-1)), 4, true },
         { "a count that is no number", p => Rewrite(p, r => r.customVars![Main2] = "12abc"), 4, true },
         { "a bank that is no number", p => Rewrite(p, r => r.customVars!["bank"] = "lots"), 4, true },
-        { "a negative rank count", p => Rewrite(p, r => r.dinoRanks!.Add(new RankSaveData { completed = -2 })), 4, true },
         { "a negative state", p => Rewrite(p, r => r.stateVars!["h_ghost_1"] = -1), 4, true },
-        { "negative progress on a valley item", p => Rewrite(p, r => r.dinoItems!["item_dino_egg"] = new ItemSaveData(2) { progress = -0.5 }), 4, true },
-        { "a negative flag on a Beyond item", p => Rewrite(p, r => r.beyondItems!["item_b_star"] = new ItemSaveData(1) { dVar1 = -1 }), 4, true },
-        { "a negative award on an event item", p => Rewrite(p, r => r.eventItems!["item_e_gen"] = new ItemSaveData(1) { dVars = [-7] }), 4, true },
         { "a negative level on a meta item", p => Rewrite(p, r => r.metaVars![Meta1] = new ItemSaveData(1) { dVars = [0, 3, 1, -2] }), 4, true },
-        { "a level past 32 bits", p => Rewrite(p, r => r.beyondItems!["item_b_star"] = new ItemSaveData(1) { dVars = [0, 1e12, 1, 0] }), 4, true },
-        { "negative mission progress", p => Rewrite(p, r => r.beyondRanks!.Add(new RankSaveData { missions = [new() { earned = -40 }] })), 4, true },
         { "a large award and set flags", p => Rewrite(p, r => r.eventItems!["item_e_gen"] = new ItemSaveData(1) { dVar1 = 1, dVars = [1e30], progress = 0.75 }), 5, false },
         { "a step number that is no number", p => Rewrite(p, r => r.customVars!["saveMigrateIndex"] = "2x"), 4, true },
         // Without a checksum (an older save) the reader itself must refuse text that is not UTF-8.
@@ -94,6 +88,104 @@ public sealed class SaveDamageTests : SaveSystemTest
         Assert.Equal(bank, BankOf(ReadSlot(0)));
         Assert.Equal(SlotChecksum.Matches, SaveSlotFile.Check(SlotPath(0), File.ReadAllBytes(SlotPath(0))));
         Assert.Equal(4, BankOf(ReadSlot(1)));
+    }
+
+    public static TheoryData<string, Action<SaveFile>, string, Func<SaveFile, double>, double> SideModeDamages => new()
+    {
+        // kind of damage, what it does to slot 0's record, the field the log names, the value read back, what it loads as
+        { "an idle expedition below 0", r => r.beyondItems![Expedition] = new ItemSaveData(1) { progress = -0.47, dVars = [0, 0, 0, 0] },
+            "beyondItems[" + Expedition + "].progress", r => r.beyondItems![Expedition].progress, 0 },
+        { "negative progress on a valley item", r => r.dinoItems!["item_dino_egg"] = new ItemSaveData(2) { progress = -0.5 },
+            "dinoItems[item_dino_egg].progress", r => r.dinoItems!["item_dino_egg"].progress, 0 },
+        { "a negative flag on a Beyond item", r => r.beyondItems!["item_b_star"] = new ItemSaveData(1) { dVar1 = -1 },
+            "beyondItems[item_b_star].dVar1", r => r.beyondItems!["item_b_star"].dVar1, 0 },
+        { "a negative award on an event item", r => r.eventItems!["item_e_gen"] = new ItemSaveData(1) { dVars = [-7] },
+            "eventItems[item_e_gen].dVars[0]", r => r.eventItems!["item_e_gen"].dVars![0], 0 },
+        { "a level past 32 bits", r => r.beyondItems!["item_b_star"] = new ItemSaveData(1) { dVars = [0, 1e12, 1, 0] },
+            "beyondItems[item_b_star].dVars[1]", r => r.beyondItems!["item_b_star"].dVars![1], int.MaxValue },
+        { "a negative rank count", r => r.dinoRanks!.Add(new RankSaveData { completed = -2 }),
+            "dinoRanks[0].completed", r => r.dinoRanks![0].completed, 0 },
+        { "negative mission progress", r => r.beyondRanks!.Add(new RankSaveData { missions = [new() { earned = -40 }] }),
+            "beyondRanks[0].missions[0].earned", r => r.beyondRanks![0].missions![0].earned, 0 },
+    };
+
+    private const string Expedition = "beyond_dispatch_box_1";
+
+    /// <summary>
+    /// One value out of range in a side mode's part costs that value only: it loads in range with a line naming the
+    /// slot and the field, and the main game, the other modes and the slot itself are kept.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SideModeDamages))]
+    public void A_side_mode_value_out_of_range_is_mended_and_the_slot_plays(string kind, Action<SaveFile> damage, string field,
+        Func<SaveFile, double> read, double loadsAs)
+    {
+        SaveFile five = Record(5);
+        five.dinoItems ??= new();
+        five.beyondItems ??= new();
+        five.eventItems ??= new();
+        five.dinoRanks ??= new();
+        five.beyondRanks ??= new();
+        five.beyondItems["item_b_other"] = new ItemSaveData(3);
+        WriteSlot(0, five);
+        WriteSlot(1, Record(4));
+        Prefs.SetInt(SaveSystem.kSaveSlot, 0);
+        Rewrite(SlotPath(0), damage);
+
+        StartSaveSystem();
+
+        Assert.True(5 == Calc.bank.a, kind + ": played on " + Calc.bank.a);
+        Assert.False(File.Exists(SlotPath(0) + SaveSystem.CorruptSuffix), kind);
+        Assert.Equal(loadsAs, read(SaveSystem.save!));
+        Assert.Equal(3, SaveSystem.save!.beyondItems!["item_b_other"].owned);
+        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Warn && l.Message.Contains(SlotPath(0)) && l.Message.Contains(field + " was "));
+        // The start-up save stores the mended value: the next load has nothing to mend.
+        Assert.Equal(loadsAs, read(ReadSlot(0)));
+    }
+
+    [Fact]
+    public void Every_slot_refused_starts_a_new_game_that_says_so_and_keeps_the_files()
+    {
+        WriteSlot(0, Record(5));
+        WriteSlot(1, Record(4));
+        WriteSlot(2, Record(3));
+        foreach (int slot in new[] { 0, 1, 2 }) Rewrite(SlotPath(slot), r => r.customVars![Main1] = "-3");
+        byte[] current = File.ReadAllBytes(SlotPath(0));
+        SaveSystemLinks.CloudCopy = () => null;
+
+        StartSaveSystem();
+
+        Assert.Equal(0, Calc.bank.a);
+        Assert.Equal(SaveSystem.NoSlotReadMessage, Assert.Single(Dialog.Shown).Body);
+        foreach (int slot in new[] { 0, 1, 2 }) Assert.True(File.Exists(SlotPath(slot) + SaveSystem.CorruptSuffix));
+        Assert.Equal(current, File.ReadAllBytes(SlotPath(0) + SaveSystem.CorruptSuffix));
+    }
+
+    [Fact]
+    public void Every_slot_refused_with_a_cloud_copy_offers_to_load_it()
+    {
+        WriteSlot(0, Record(5));
+        Rewrite(SlotPath(0), r => r.customVars![Main1] = "-3");
+        int loaded = 0;
+        SaveSystemLinks.CloudCopy = () => () => loaded++;
+
+        StartSaveSystem();
+
+        var shown = Assert.Single(Dialog.Shown);
+        Assert.Equal(SaveSystem.NoSlotReadCloudMessage, shown.Body);
+        Assert.Equal(Localization.Get(SaveSystem.LoadCloudTerm), shown.Button);
+        shown.Action!();
+        Assert.Equal(1, loaded);
+    }
+
+    [Fact]
+    public void A_first_start_with_no_files_says_nothing()
+    {
+        SaveSystemLinks.CloudCopy = () => () => { };
+
+        StartSaveSystem();
+
+        Assert.Empty(Dialog.Shown);
     }
 
     [Fact]

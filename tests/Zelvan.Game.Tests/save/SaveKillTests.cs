@@ -13,7 +13,8 @@ namespace Zelvan.Game.Tests.Save;
 /// reported written. The harness program saves in a loop with the background writer (plain saves, autosaves
 /// into the other slot, deep backups), printing "begin N" when a save is handed to the writer and "ack N" once
 /// it is on disk; the test kills it a bounded number of times at seeded points, counts the kills that landed
-/// between the two (inside a write), and starts the game again on the same folder after each kill.
+/// between the two (inside a write), and starts the game again on the same folder after each kill. Each save
+/// carries a side mode's part too (a Beyond expedition beside the main bank), which must come back from the same save.
 /// </summary>
 [Collection("Statics")]
 public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
@@ -158,6 +159,8 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*" + SaveSystem.CorruptSuffix));
         double bank = Calculator.instance.bank.a;
         Assert.Equal(bank, ItemInfo.FindItem(ItemDefs.ITEM_AMINO_ACID).owned);
+        // The Beyond's part of the record was written with the same save as the main bank.
+        if (bank > 0) Assert.Equal(bank, SaveSystem.save!.beyondItems!["beyond_dispatch_box_1"].owned);
         return bank;
     }
 }

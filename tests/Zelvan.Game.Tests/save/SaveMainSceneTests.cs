@@ -14,20 +14,6 @@ public sealed class SaveMainSceneTests : MainSceneTest
 {
     public SaveMainSceneTests() => Prefs.UseDataFolder();
 
-    /// <summary>What a new process would do: every static reset, the same data folder, the same clock.</summary>
-    private void StartAgain()
-    {
-        var clock = Host.Clock;
-        EngineStatics.ResetAll();
-        WallClock.Source = clock;
-        Log.ToConsole = false;
-        Log.CaptureEnabled = true;
-        Input.Source = Devices;
-        DataPaths.Override(DataDir);
-        Prefs.UseDataFolder();
-        new ItemInfo(ItemInfo.ERROR_ID, null, -1, 0.0, 0.0, null, null, 0, CategoryType.NONE, null, null);
-    }
-
     [Fact]
     public void Progress_survives_quitting_and_starting_again()
     {

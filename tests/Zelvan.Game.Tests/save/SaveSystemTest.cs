@@ -105,10 +105,10 @@ public abstract class SaveSystemTest : IDisposable
 /// <summary>Records the messages shown through the UI root's dialog.</summary>
 public sealed class RecordingDialog : ISaveDialog
 {
-    public readonly List<(string Body, string Button, string Sprite)> Shown = new();
+    public readonly List<(string Body, string Button, string Sprite, Action? Action)> Shown = new();
 
     public void ShowDecisionPanel(string bodyText, string buttonText, string spriteURL, Action? onButtonDown) =>
-        Shown.Add((bodyText, buttonText, spriteURL));
+        Shown.Add((bodyText, buttonText, spriteURL, onButtonDown));
 }
 
 /// <summary>A clock that only holds what it is given.</summary>

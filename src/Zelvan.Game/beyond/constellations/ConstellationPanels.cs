@@ -99,7 +99,7 @@ public sealed class Constellation_Zoom_Button : Component, IPointerClickHandler
             p.buttonParams = [new UIDecisionPanelButtonParams { text = "Close", color = Constants.COLOR_BTN_BAD, placeInRow = true, height = 65 }];
             return p;
         }
-        p.bodyText = "Obeserve this constellation?\n (Observing constellations increases your chance to get pieces of this constellation from a lootbox. You may only observe one constellation at a time)";
+        p.bodyText = "Observe this constellation?\n (Observing constellations increases your chance to get pieces of this constellation from a lootbox. You may only observe one constellation at a time)";
         p.buttonParams =
         [
             new UIDecisionPanelButtonParams

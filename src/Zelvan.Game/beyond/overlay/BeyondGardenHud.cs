@@ -35,6 +35,9 @@ public sealed class BeyondGardenHud : TranslatedBehavior
     public bool bHaveCachedItemInfo;
     public CanvasGroup? statCG, speedCG;
 
+    /// <summary>The two zoom buttons; shown with the tier dots only, from the rank that opens a second tier.</summary>
+    public GameObject? zoomButtons;
+
     // Lines are written here and handed to their texts as characters: a moving camera makes no string.
     private char[] _line = new char[128];
     private bool _formatsReady;
@@ -169,6 +172,8 @@ public sealed class BeyondGardenHud : TranslatedBehavior
         }
         zoomContainer?.ConditionalSetActive(false);
         int rank = ItemInfo.GetCurrentRank();
+        // Below the rank of the second tier there is no other tier to zoom to: buttons that could do nothing stay away.
+        zoomButtons?.ConditionalSetActive(rank >= GameViewBeyondGarden.zoomTiers[1].reqRank);
         if (rank < 3) return;
         for (int i = 0; i < dots.Count && i < GameViewBeyondGarden.zoomTiers.Count; i++)
         {

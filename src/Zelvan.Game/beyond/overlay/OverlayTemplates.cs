@@ -66,8 +66,11 @@ public static class OverlayTemplates
 
     private static void PlaceHud(UIManager ui)
     {
-        Transform parent = ui.hud is Component h ? h.Transform : ui.Transform;
-        RectTransform rt = UITemplates.Rect("BeyondGardenHud", parent, new Vector2(0f, 1f), new Vector2(20f, -HudBuilder.TopBarHeight - 16f), new Vector2(330f, 190f), new Vector2(0f, 1f));
+        // In the view's area under the top bar: the dashboard and the detail card, built after it, draw over it.
+        Hud? hudRoot = ui.hud as Hud;
+        Transform parent = hudRoot != null ? HudBuilder.UnderTopBar(hudRoot) : ui.Transform;
+        float top = hudRoot != null ? -16f : -HudBuilder.TopBarHeight - 16f;
+        RectTransform rt = UITemplates.Rect("BeyondGardenHud", parent, new Vector2(0f, 1f), new Vector2(20f, top), new Vector2(330f, 190f), new Vector2(0f, 1f));
         BeyondGardenHud hud = rt.GameObject.AddComponent<BeyondGardenHud>();
         hud.zoomTierName = Line(rt, "name", 0f, 22f, UIPalette.Text, bold: true);
         RectTransform stats = UITemplates.Rect("stats", rt, new Vector2(0f, 1f), new Vector2(0f, -30f), new Vector2(330f, 72f), new Vector2(0f, 1f));
@@ -82,8 +85,10 @@ public static class OverlayTemplates
         RectTransform dot = UITemplates.Rect("dot", dots, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(12f, 12f), new Vector2(0f, 0.5f));
         hud.dotTemplate = UITemplates.AddImage(dot, hud.inactiveDotColor, raycast: false);
         hud.dotTemplate.Sprite = "sprites/ui/circle";
-        ZoomButton(rt, "zoomOut", "-", new Vector2(0f, -136f), hud.OnPressedZoomOut);
-        ZoomButton(rt, "zoomIn", "+", new Vector2(142f, -136f), hud.OnPressedZoomIn);
+        RectTransform buttons = UITemplates.Rect("zoomButtons", rt, new Vector2(0f, 1f), new Vector2(0f, -136f), new Vector2(182f, 40f), new Vector2(0f, 1f));
+        hud.zoomButtons = buttons.GameObject;
+        ZoomButton(buttons, "zoomOut", "-", Vector2.Zero, hud.OnPressedZoomOut);
+        ZoomButton(buttons, "zoomIn", "+", new Vector2(142f, 0f), hud.OnPressedZoomIn);
         RectTransform zoom = UITemplates.Rect("zoomContainer", rt, new Vector2(0f, 0f), Vector2.Zero, new Vector2(10f, 10f));
         hud.zoomContainer = zoom.GameObject;
     }

@@ -14,7 +14,10 @@ public static class SolarCameraUtil
     /// <summary>Answers the camera's, views' and gardens' questions about the solar system.</summary>
     public static void Install()
     {
-        SolarCamera.FindOrbitBindings = target => FindComponentAtOrAbove<OrbitBindings>(target.Transform) != null;
+        // The solar view's own target frames the whole system from its centre: it orbits nothing, so it has no
+        // bindings to find.
+        SolarCamera.FindOrbitBindings = target =>
+            target.GetComponent<GameViewBeyondGarden>() != null || FindComponentAtOrAbove<OrbitBindings>(target.Transform) != null;
         SolarCamera.HandleSolarCancel = HandleSolarCancel;
         ViewHooks.BeyondBodySize = () => SolarGardenCelestialBodyResizeManager.Instance is { IsDestroyed: false } m ? m.globalSizeU : null;
         GardenServices.OrbitTint = t => FindComponentAtOrAbove<OrbitMotion>(t)?.tintColor;

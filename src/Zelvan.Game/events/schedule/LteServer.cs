@@ -59,7 +59,6 @@ public sealed partial class LteServer : Singleton<LteServer>
     private long _shortSecond = -1, _longSecond = -1;
     private string _timeLeftLong = "";
     private bool _subscribedToVars;
-    private bool _started;
 
     /// <summary>The live schedule, or none (before the first scene places it, in tests that build none).</summary>
     public static LteServer? Live => Exists(instance) ? instance : null;
@@ -73,8 +72,6 @@ public sealed partial class LteServer : Singleton<LteServer>
 
     public override void Start()
     {
-        if (_started) return;
-        _started = true;
         state = EventServerState.SERVER_LOADING;
         LTE_ACTIVE_EVENT_KEY = PROD_LTE_EVENT_KEY;
         GlobalVars.vars.TryGetValue(LTE_ACTIVE_EVENT_KEY, out string? first);

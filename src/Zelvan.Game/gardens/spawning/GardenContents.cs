@@ -49,16 +49,8 @@ public static class GardenContents
         }
 
         var rewards = new GameObject("Rewards", views.Parent ?? views);
-        MutationSpawner charges = rewards.AddComponent<MutationSpawner>();
-        charges.prefab = Resources.LoadPrefab(Shop.Rewards.RewardTemplates.ChargePath);
-        charges.gardens = spawners.ToArray();
-        Floater_Reward_Spawner floater = rewards.AddComponent<Floater_Reward_Spawner>();
-        floater.main = true;
-        floater.slerping = false;
-        floater.align = true;
-        floater.minTimeSpawn = 25f;
-        floater.maxTimeSpawn = 70f;
-        floater.rewardPrefab = Resources.LoadPrefab(Shop.Rewards.RewardTemplates.FloaterPath);
+        RewardSpawners.Charges(rewards, spawners.ToArray());
+        RewardSpawners.Floater(rewards, Shop.Rewards.RewardTemplates.FloaterPath, main: true);
         Extras.GardenExtras.BuildSceneCosmetics(rewards.Transform);
     }
 

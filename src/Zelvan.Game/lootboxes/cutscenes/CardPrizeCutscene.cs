@@ -43,7 +43,7 @@ public sealed class CardPrizeCutscene : PrizeCutsceneBase
         frame.transitionInDuration = transitionInDuration;
         frame.contents = contents;
         contents?.SetActive(false);
-        StartCoroutine(frame.Enter(AcquireLock, currentSettings?.lightData, static () => { }, HandOn));
+        StartCoroutine(frame.Enter(this, AcquireLock, currentSettings?.lightData, static () => { }, HandOn));
     }
 
     private void HandOn()

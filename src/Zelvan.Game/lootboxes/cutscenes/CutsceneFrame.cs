@@ -35,6 +35,14 @@ public sealed class CutsceneFrame
     public const float CutsceneFixedStep = 0.02f;
 
     private readonly List<GameObject> _hidden = new();
+    private Component? _owner;
+
+    /// <summary>Gives the HUD back (the leave does; a cutscene destroyed early gives it back with its hold).</summary>
+    public void ReleaseHud()
+    {
+        if (_owner != null && EngineObject.Exists(_owner)) CutsceneHudHold.Set(_owner, false);
+        _owner = null;
+    }
 
     public CutsceneFrame(Kind kind) => this.kind = kind;
 
@@ -44,11 +52,13 @@ public sealed class CutsceneFrame
     public bool WorldHidden { get; private set; }
 
     /// <summary>The enter sequence; <paramref name="setUp"/> runs once the set shows, <paramref name="handOn"/> at the end.</summary>
-    public IEnumerator Enter(Action acquireLock, LightData? light, Action setUp, Action? handOn)
+    public IEnumerator Enter(Component owner, Action acquireLock, LightData? light, Action setUp, Action? handOn)
     {
         UIManager? ui = UIRoot;
         HudBase? hud = HudBase.Main;
         acquireLock();
+        _owner = owner;
+        CutsceneHudHold.Set(owner, true);
         UIPopupManager.Current?.ClearAllPopups();
         ui?.DisableUIInput();
         origHudState = hud?.state ?? HudState.Minimized;
@@ -116,6 +126,7 @@ public sealed class CutsceneFrame
         ShowWorld();
         restore?.Invoke();
 
+        ReleaseHud();
         if (!(isRankingUp && kind != Kind.CardPrize)) yield return ReturnHud(hud, origHudState, black);
 
         ui?.EnableUIInput();

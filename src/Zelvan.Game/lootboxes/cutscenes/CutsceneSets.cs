@@ -88,6 +88,7 @@ public static class CutsceneSets
     {
         (GameObject root, GameObject contents, Camera cam) = Set("LootboxCutscene", GeodeSet, UIPalette.Background);
         LootboxCutscene cutscene = root.AddComponent<LootboxCutscene>();
+        CutsceneHudHold.AddTo(root);
         cutscene.contents = contents;
         cutscene.cam = cam;
         var holder = new GameObject("GeodeContainer", contents.Transform);
@@ -107,6 +108,7 @@ public static class CutsceneSets
     {
         (GameObject root, GameObject contents, Camera cam) = Set("LootboxCutsceneBeyond", StarSet, UIPalette.BackgroundLow);
         LootboxCutsceneBeyond cutscene = root.AddComponent<LootboxCutsceneBeyond>();
+        CutsceneHudHold.AddTo(root);
         cutscene.contents = contents;
         cutscene.cam = cam;
         var glitch = cam.GameObject.AddComponent<MobileGlitchCameraShader>();
@@ -152,6 +154,7 @@ public static class CutsceneSets
     {
         (GameObject root, GameObject contents, Camera cam) = Set("CardPrizeCutscene", CardSet, UIPalette.BackgroundLow);
         CardPrizeCutscene cutscene = root.AddComponent<CardPrizeCutscene>();
+        CutsceneHudHold.AddTo(root);
         cutscene.contents = contents;
         cutscene.cam = cam;
         cam.GameObject.AddComponent<BloomEffect>();

@@ -110,7 +110,7 @@ public sealed class LootboxCutscene : Component, IGeodeCutscene
         s_instance = this;
         frame.contents = contents;
         contents?.SetActive(false);
-        StartCoroutine(frame.Enter(AcquireLock, curInfo?.lightData, SetUp, null));
+        StartCoroutine(frame.Enter(this, AcquireLock, curInfo?.lightData, SetUp, null));
     }
 
     /// <summary>The entry for the id, or (with a warning) the list's first.</summary>

@@ -108,7 +108,7 @@ public sealed class LootboxCutsceneBeyond : PrizeCutsceneBase
         s_instance = this;
         frame.contents = contents;
         contents?.SetActive(false);
-        StartCoroutine(frame.Enter(AcquireLock, curInfo?.lightData, SetUp, null));
+        StartCoroutine(frame.Enter(this, AcquireLock, curInfo?.lightData, SetUp, null));
     }
 
     private void SetUp()

@@ -178,7 +178,9 @@ public sealed class DispatchInProgressUI : Component
         UIPopupManager? popups = GameController.UI?.Popups as UIPopupManager;
         AudioController audio = AudioController.getSingleton();
         // Completion first, so that whatever a grant opens (a box, a card) sees the mission already paid.
+        // An idle mission holds no time: a finish that ticked past 0 leaves up to a second below it.
         mission.levels[0] = DispatchManager.StateIdle;
+        mission.progress = 0;
         for (int i = 0; i < missionRewards.Count; i++)
         {
             DispatchReward reward = missionRewards[i];

@@ -271,16 +271,23 @@ public static class EntranceTemplates
         return go;
     }
 
-    /// <summary>The champion's crown over each of the valley garden's dinosaurs, named by their order.</summary>
+    /// <summary>The dinosaurs a champion's name (the backend's "mania_champ") can crown.</summary>
+    public static readonly (string dino, string champ)[] Champions =
+    [
+        ("d_trex", "trex"), ("d_velociraptor", "raptor"), ("d_stegosaurus", "stego"),
+        ("d_triceratops", "tricera"), ("d_brachiosaur", "bronto"), ("d_pterosaur", "ptero"),
+    ];
+
+    /// <summary>The champion's crown over the head of each valley garden figure a champion's name can stand for.</summary>
     public static void PlaceCrowns(Transform garden)
     {
-        string[] names = ["trex", "raptor", "stego", "tricera", "bronto", "ptero"];
-        int i = 0;
-        foreach (Transform t in garden.GetComponentsInChildren<Transform>(includeInactive: true))
+        foreach (Core.Economy.GameStateManager reveal in garden.GetComponentsInChildren<Core.Economy.GameStateManager>(includeInactive: true))
         {
-            if (!t.Name.StartsWith("dino ", StringComparison.Ordinal) || t.Find("head") is not { } head) continue;
-            DinoCrown crown = t.GameObject.AddComponent<DinoCrown>();
-            crown.thisDino = names[i++ % names.Length];
+            int i = Array.FindIndex(Champions, c => c.dino == reveal.itemID);
+            if (i < 0 || reveal.instructions.Length == 0 || reveal.instructions[0].gameObject is not { } figure) continue;
+            if (figure.Transform.Find("Body")?.Find("head_egg") is not { } head) continue;
+            DinoCrown crown = figure.AddComponent<DinoCrown>();
+            crown.thisDino = Champions[i].champ;
             var c = new GameObject("crown_cone", head);
             c.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
             c.Transform.LocalScale = new Vector3(0.5f, 0.7f, 0.5f);
@@ -381,6 +388,8 @@ public static class EntranceTemplates
         final.AddComponent<MassClickerFinalClicks>().mass = mass;
         mass.goUnlocked.SetActive(false);
         mass.txtBtn = Label(holder.Transform, "btn", new Vector3(0f, -4.2f, -0.5f), 0.5f, UIPalette.Text);
+        // The way into the Beyond opens at the singularity: before it the black hole takes no tap.
+        go.AddComponent<HideBeyondUntillSing>();
         go.SetActive(true);
         return mass;
     }

@@ -31,6 +31,7 @@ public static class SideHudPlacement
         var tutorials = new GameObject("Tutorials", root.Transform);
         TutorialDino hints = tutorials.AddComponent<TutorialDino>();
         hints.tapper = root.GetComponentInChildren<TapEmptySpace>(includeInactive: true);
+        hints.tapperInGarden = root.GetComponent<LteController>()?.gardenGameView?.GetComponentInChildren<TapEmptySpace>(includeInactive: true);
         if (ui.hud is UI.Hud hud)
         {
             Transform free = HudBuilder.UnderTopBar(hud);
@@ -81,6 +82,7 @@ public static class SideHudPlacement
         SuperChargeDino charge = go.AddComponent<SuperChargeDino>();
         charge.minTime = min;
         charge.maxTime = max;
+        charge.explosionEffect = Shop.Rewards.RewardTemplates.BurstPath;
         go.SetActive(true);
     }
 

@@ -115,9 +115,14 @@ public static class CrossplatformSave
             endpoint: "saves-metadata", json: body, includeAuthHeader: true);
     }
 
-    public static void DownloadCurrentBackup(string fileName, Action? onSuccess, Action<string>? onFail) =>
+    /// <summary>
+    /// Downloads the cloud save and lets it replace the live record. A cancelled download (its panel went) ends
+    /// without a callback and replaces nothing, however late its answer lands.
+    /// </summary>
+    public static void DownloadCurrentBackup(string fileName, Action? onSuccess, Action<string>? onFail, CancellationToken cancel = default) =>
         Endpoint.StartGetRequest<string>(downloadUrl =>
         {
+            if (cancel.IsCancellationRequested) return;
             if (string.IsNullOrEmpty(downloadUrl))
             {
                 onFail?.Invoke("The backend gave no download address.");
@@ -130,9 +135,23 @@ public static class CrossplatformSave
             }
             string temp = fileName.TrimStart('/') + DownloadSuffix;
             ServerMono.instance!.StartCoroutine(Endpoint.GetFromS3(downloadUrl, temp,
-                () => TakeDownload(DataPaths.DataDir + "/" + temp, onSuccess, onFail),
-                message => { TryDelete(DataPaths.DataDir + "/" + temp); onFail?.Invoke(message); }));
-        }, (_, message) => onFail?.Invoke(message), endpoint: "saves-url-download", includeAuthHeader: true);
+                () =>
+                {
+                    if (!cancel.IsCancellationRequested) TakeDownload(DataPaths.DataDir + "/" + temp, onSuccess, onFail);
+                    else Dropped(DataPaths.DataDir + "/" + temp);
+                },
+                message =>
+                {
+                    TryDelete(DataPaths.DataDir + "/" + temp);
+                    if (!cancel.IsCancellationRequested) onFail?.Invoke(message);
+                }, cancel));
+        }, (_, message) => { if (!cancel.IsCancellationRequested) onFail?.Invoke(message); }, endpoint: "saves-url-download", includeAuthHeader: true);
+
+    private static void Dropped(string tempPath)
+    {
+        Log.Info("[CrossplatformSave] the download landed after its panel closed; the live game is kept");
+        TryDelete(tempPath);
+    }
 
     private static void TakeDownload(string tempPath, Action? onSuccess, Action<string>? onFail)
     {

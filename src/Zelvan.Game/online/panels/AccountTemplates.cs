@@ -69,6 +69,8 @@ public static class AccountTemplates
         ui._signupPasswordInput2 = Field(signup, "Password2", "w_password_repeat", password: true, limit: 256);
         ui._signupWarnText = Warning(signup);
         ui._signupButton = Button(signup, "SignUp", "w_sign_up", Good, ui.SignUp_Send, interactable: false);
+        // What becomes of the data an account carries, before the player gives it.
+        Button(signup, "PrivacySettings", "w_privacy_settings", Dismiss, null).GameObject.AddComponent<UIShowPrivacySetting>();
         RectTransform signupRow = Row(signup, "Row");
         Button(signupRow, "Back", "w_back", Dismiss, ui.Signup_Cancel);
         ui._signupResendCode = Button(signupRow, "ResendCode", "w_resend_code", Dismiss, ui.SignUp_ResendCode, interactable: false);

@@ -116,7 +116,12 @@ public sealed class OpenCloudSaves : Component
         if (view == null) DismissOpenCloudSaveMenu();
     }
 
-    public void DismissOpenCloudSaveMenu() => SaveSystem.ResumeAutoSave();
+    public void DismissOpenCloudSaveMenu()
+    {
+        // A download still on its way when the dialog goes must not take over the game after it.
+        view?.GetComponentInChildren<CrossplatformSaveUI>(includeInactive: true)?.DropDownload();
+        SaveSystem.ResumeAutoSave();
+    }
 
     public void DisableThisView() => view?.ClosePanel();
 
@@ -136,6 +141,8 @@ public sealed class CrossplatformSaveUI : Component
     public GameObject? _upDownloadPanelGO, _loadingPanelGO, _errorPanelGO;
     public Text? _errorText, _loadingText, _cloudDateText, _cloudPlaytimeText, _localPlaytimeText;
     public UIButtonBase? _uploadButton;
+
+    private CancellationTokenSource? _download;
 
     /// <summary>The scene change after a download (tests watch it).</summary>
     public static Action<string> LoadScene = DefaultLoadScene;
@@ -218,17 +225,29 @@ public sealed class CrossplatformSaveUI : Component
     public void Button_Download()
     {
         Loading("w_downloading");
+        DropDownload();
+        _download = new CancellationTokenSource();
         CrossplatformSave.DownloadCurrentBackup(SaveFileName, () =>
         {
-            if (IsDestroyed) return;
             Set(_loadingText, T("w_loading_save"));
+            // The live record is the download's now: the reload comes even if the panel goes first.
             Tweens.DelayedCall(1f, () =>
             {
                 SaveSystem.ResumeAutoSave();
                 LoadScene(MainScene.Name);
-            }, unscaled: true).SetTarget(this);
-        }, OnTransferFailed);
+            }, unscaled: true);
+        }, OnTransferFailed, _download.Token);
     }
+
+    /// <summary>Ends a download in flight: it then replaces nothing and calls nothing back.</summary>
+    public void DropDownload()
+    {
+        _download?.Cancel();
+        _download?.Dispose();
+        _download = null;
+    }
+
+    public override void OnDestroy() => DropDownload();
 
     private void OnTransferFailed(string message)
     {

@@ -163,6 +163,36 @@ public sealed class UIShowTermsPanel : Component
     }
 }
 
+/// <summary>Opens the privacy settings (the privacy and ad-policy options) on any tap.</summary>
+public sealed class UIShowPrivacySetting : Component
+{
+    public override void Start()
+    {
+        if (GetComponent<UIButtonBase>() is { } b) b.onButtonDown += UIManager.ShowAdTerms;
+    }
+}
+
+/// <summary>Opens the address its scene sets on any tap; without one it says so and opens nothing.</summary>
+public sealed class Openurl : Component
+{
+    public string url = "";
+
+    public override void Start()
+    {
+        if (GetComponent<UIButtonBase>() is { } b) b.onButtonDown += Open;
+    }
+
+    public void Open()
+    {
+        if (url.Length == 0)
+        {
+            Log.Warn("[Openurl] " + Name + " has no address to open");
+            return;
+        }
+        LinkOpener.Open(url);
+    }
+}
+
 /// <summary>The options' opt-out button: stores "kGDPR" 0.</summary>
 public sealed class PolicyOptions : Component
 {

@@ -41,19 +41,25 @@ public static class Endpoint
     public static void SetToDev() => url = API_URL_DEV;
 
     public static void StartGetRequest<T>(Action<T?> onSuccess, Action<RequestResult, string>? onFail = null, string endpoint = "", string url = "", string json = "", bool includeAuthHeader = false) =>
-        Start(Request("GET", onSuccess, onFail, endpoint, url, json, includeAuthHeader), onFail);
+        Start(endpoint, Request("GET", onSuccess, onFail, endpoint, url, json, includeAuthHeader), onFail);
 
     public static void StartPostRequest<T>(Action<T?> onSuccess, Action<RequestResult, string>? onFail = null, string endpoint = "", string url = "", string json = "", bool includeAuthHeader = false) =>
-        Start(Request("POST", onSuccess, onFail, endpoint, url, json, includeAuthHeader), onFail);
+        Start(endpoint, Request("POST", onSuccess, onFail, endpoint, url, json, includeAuthHeader), onFail);
 
     public static void StartPutRequest<T>(Action<T?> onSuccess, Action<RequestResult, string>? onFail = null, string endpoint = "", string url = "", string json = "", bool includeAuthHeader = false) =>
-        Start(Request("PUT", onSuccess, onFail, endpoint, url, json, includeAuthHeader), onFail);
+        Start(endpoint, Request("PUT", onSuccess, onFail, endpoint, url, json, includeAuthHeader), onFail);
 
     public static void StartDeleteRequest<T>(Action<T?> onSuccess, Action<RequestResult, string>? onFail = null, string endpoint = "", string url = "", string json = "", bool includeAuthHeader = false) =>
-        Start(Request("DELETE", onSuccess, onFail, endpoint, url, json, includeAuthHeader), onFail);
+        Start(endpoint, Request("DELETE", onSuccess, onFail, endpoint, url, json, includeAuthHeader), onFail);
 
-    private static void Start(IEnumerator routine, Action<RequestResult, string>? onFail)
+    private static void Start(string endpoint, IEnumerator routine, Action<RequestResult, string>? onFail)
     {
+        // Offline means offline: a route of no backend is not sent and not logged, and fails at once.
+        if (!string.IsNullOrEmpty(endpoint) && !PlatformServices.Backend.IsSet)
+        {
+            onFail?.Invoke(RequestResult.ConnectionError, "Connection Error");
+            return;
+        }
         ServerMono? host = ServerMono.instance;
         if (!EngineObject.Exists(host) || !host!.IsActiveAndEnabled)
         {
@@ -148,7 +154,9 @@ public static class Endpoint
     {
         try
         {
-            while (!task.IsCompleted) yield return null;
+            // At least one frame: a reply that is in before the first look is still handled on a later frame,
+            // never inside the call that started the request.
+            do yield return null; while (!task.IsCompleted);
         }
         finally
         {
@@ -236,7 +244,7 @@ public static class Endpoint
     }
 
     /// <summary>Downloads a presigned storage address into a file of the data folder; no time-out.</summary>
-    public static IEnumerator GetFromS3(string url, string fileName, Action successCallback, Action<string> failCallback)
+    public static IEnumerator GetFromS3(string url, string fileName, Action successCallback, Action<string> failCallback, CancellationToken stop = default)
     {
         if (!TryTarget(url, out Uri? uri))
         {
@@ -244,7 +252,7 @@ public static class Endpoint
             yield break;
         }
         var request = new HttpRequestMessage(HttpMethod.Get, uri);
-        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(ServerMono.Lifetime);
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(ServerMono.Lifetime, stop);
         Task<Reply> task = Send(request, cancel.Token, wantBytes: true);
         foreach (object? _ in WaitFor(task, request, cancel)) yield return null;
         Reply reply = task.Result;

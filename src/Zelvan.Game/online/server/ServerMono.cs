@@ -65,6 +65,8 @@ public sealed class StartServer : Core.Items.Singleton<StartServer>
 
     public void InitServer()
     {
+        // With no backend set there is nothing to fetch; the settings already logged that online features are off.
+        if (!Platform.PlatformServices.Backend.IsSet) return;
         Server.GlobalVars.onGotGlobalVars -= GotGlobalVarsCallback;
         Server.GlobalVars.onGotGlobalVars += GotGlobalVarsCallback;
         Server.GlobalVars.onFailedToGetGlobalVars -= FailedGetGlobalVarsCallback;
@@ -86,7 +88,6 @@ public sealed class StartServer : Core.Items.Singleton<StartServer>
     {
         Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "StartServer.FailedGetGlobalVarsCallback() result: {0}, error: {1}", result, Log.Outside(error)));
-        // With no backend set nothing will change, so nothing retries.
         if (result == RequestResult.ConnectionError && Platform.PlatformServices.Backend.IsSet)
         {
             Log.Info("StartServer.FailedGetGlobalVarsCallback() retrying get global vars...");

@@ -45,6 +45,7 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
         Unload();
         GameController.OnViewChange += OnViewChange;
         Tree.Nodes.TreeServices.OnPressedLockedNode = OnPressedLockedNode;
+        Tree.Nodes.TreeServices.ShowAscensionStats = ShowStats;
     }
 
     public override void Cleanup()
@@ -52,7 +53,11 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
         base.Cleanup();
         GameController.OnViewChange -= OnViewChange;
         if (Tree.Nodes.TreeServices.OnPressedLockedNode == OnPressedLockedNode) Tree.Nodes.TreeServices.OnPressedLockedNode = null;
+        if (Tree.Nodes.TreeServices.ShowAscensionStats == ShowStats) Tree.Nodes.TreeServices.ShowAscensionStats = null;
     }
+
+    /// <summary>The glitch node's way to the statistics: the dashboard's statistics tab, with its sound.</summary>
+    public void ShowStats() => Dashboard?.SetPanelState(AbstractDashboard.PanelState.Stats, true);
 
     public override void OnEnable()
     {

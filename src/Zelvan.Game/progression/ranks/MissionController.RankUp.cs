@@ -41,7 +41,8 @@ public partial class MissionController
     {
         UIManager.ShowDecisionPanel(new UIDecisionPanelParams
         {
-            bodyText = MissionCaptions.Format("d_extinct", "\n\n"),
+            // The valley's question speaks of its extinction and mutagen; the Beyond's of its own reset.
+            bodyText = MissionCaptions.Format(Mode == LadderMode.Beyond ? "d_extinct_beyond" : "d_extinct", "\n\n"),
             spriteURL = "sprites/ui/metior_387172-200",
             OKOptionIndex = 1,
             buttonParams =

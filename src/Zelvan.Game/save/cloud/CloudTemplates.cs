@@ -122,7 +122,7 @@ public static class CloudTemplates
         button.onButtonDown += action;
     }
 
-    /// <summary>The pause menu's account rows: the connect button, the cloud save and load, and deleting the save.</summary>
+    /// <summary>The pause menu's account rows: the connect button, the cloud save and load, deleting the save and the testers' maintenance.</summary>
     public static void PlaceInPauseMenu(RectTransform list)
     {
         Resources.Instantiate(ConnectAccountButtonPath, list);
@@ -131,6 +131,9 @@ public static class CloudTemplates
         UIButtonBase delete = PauseRow(list, "DeleteSave", "w_delete_save");
         delete.SetTint(Core.Economy.Constants.COLOR_BTN_WARNING);
         delete.GameObject.AddComponent<DeleteSave>();
+        // The testers' maintenance hides itself when made; the developer build shows it again.
+        GameObject maintenance = Resources.Instantiate(FileMaintenancePath, list);
+        if (Presentation.Effects.EffectsDeveloper.Switch) maintenance.SetActive(true);
     }
 
     private static UIButtonBase PauseRow(RectTransform list, string name, string term)

@@ -21,6 +21,9 @@ public static class RewardTemplates
     public const string BurstPath = "rewards/charge_burst";
     public const string PostBoostPath = "rewards/post_boost";
 
+    /// <summary>The side trees' flyers cross a flight plane far behind the tree: at this size they read there.</summary>
+    public const float FlyerScale = 3f;
+
     public static readonly Color Cyan = new(0.35f, 0.95f, 1f, 1f);
     public static readonly Color Gold = new(1f, 0.78f, 0.25f, 1f);
 
@@ -65,6 +68,7 @@ public static class RewardTemplates
     private static GameObject BuildAsteroid()
     {
         var go = new GameObject("GoldenAsteroid");
+        go.Transform.LocalScale = new Vector3(FlyerScale);
         AD_FlyingAsteroid reward = Wire<AD_FlyingAsteroid>(go, 1.6f);
         reward.rareChance = 0.7f;
         Part(go.Transform, "model/rewards/golden_rock_geode", Vector3.Zero, new Vector3(2.4f, 2f, 2.2f), Gold, new Vector3(20f, 30f, 0f));
@@ -76,6 +80,7 @@ public static class RewardTemplates
     private static GameObject BuildDino()
     {
         var go = new GameObject("GoldenPterodactyl");
+        go.Transform.LocalScale = new Vector3(FlyerScale);
         Wire<AD_FlyingDino>(go, 1.8f);
         Part(go.Transform, "model/rewards/golddino_body_egg", Vector3.Zero, new Vector3(1.6f, 0.8f, 0.8f), Gold);
         Part(go.Transform, "model/rewards/golddino_head_cone", new Vector3(1.1f, 0.2f, 0f), new Vector3(0.5f, 0.9f, 0.5f), Gold, new Vector3(0f, 0f, -90f));

@@ -750,7 +750,9 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
         }
         else if (!IsCurrentInfo())
         {
-            if (TreeServices.HasVoice?.Invoke(item.type) == true) AudioController.getSingleton().PlayVoiceSfx(item.type, 0.5f);
+            AudioController audio = AudioController.getSingleton();
+            // The tile's own voice line, when the sound table has one under the item's id.
+            if (audio.HasSfx(item.type)) audio.PlayVoiceSfx(item.type, 0.5f);
         }
         else if (clickable)
         {

@@ -415,8 +415,8 @@ public static class TreeServices
     /// <summary>The side mode's rank level (the Beyond's when it runs, else the valley's); null outside the side modes.</summary>
     public static Func<float?>? SideModeRankLevel;
 
-    /// <summary>The controller navigator's take-over of a selection; none exists on the desktop.</summary>
-    public static Func<ItemInfo?, bool>? TrySelectPan;
+    /// <summary>The controller navigator's take-over of a selection (false while no navigator runs).</summary>
+    public static Func<ItemInfo?, bool>? TrySelectPan = Navigation.GamepadNavExperiment.TrySelectPan;
 
     /// <summary>The cinema controller's short glitch effect.</summary>
     public static Action? MinorEffect;
@@ -432,9 +432,6 @@ public static class TreeServices
 
     /// <summary>Opens the unlock pop-up of a mission group (the detail pop-ups).</summary>
     public static Action<IMissionGroup, bool>? ShowUnlockPopup;
-
-    /// <summary>Whether the sound table has a voice clip of that name.</summary>
-    public static Func<string, bool>? HasVoice;
 
     /// <summary>Spawns the owned sharks again in the ocean garden (after "item_replace_teeth").</summary>
     public static Action? RespawnSharks;
@@ -457,13 +454,12 @@ public static class TreeServices
     public static void Reset()
     {
         SideModeRankLevel = null;
-        TrySelectPan = null;
+        TrySelectPan = Navigation.GamepadNavExperiment.TrySelectPan;
         MinorEffect = null;
         ShowAscensionStats = null;
         RaiseEventUpdateConnections = null;
         ClaimMissionPrize = null;
         ShowUnlockPopup = null;
-        HasVoice = null;
         RespawnSharks = null;
         OnPressedLockedNode = null;
         ValleyUpdateProgBarText = null;

@@ -36,10 +36,16 @@ public class GameViewDinoGarden : GameView
     public GameObject? brownDirtContainer;
     public ISfxHandle? underwaterSfxHandle;
 
+    /// <summary>Places the garden's residents from the running content just before the view collects their reveals.</summary>
+    public Action<GameViewDinoGarden>? placeResidents;
+
     private bool _reportedMissingLight;
 
     public override void Init()
     {
+        placeResidents?.Invoke(this);
+        // Once: a second set-up of the view must not place a second herd.
+        placeResidents = null;
         base.Init();
         underwaterContainer?.SetActive(false);
         brownDirtContainer?.SetActive(false);

@@ -97,6 +97,8 @@ public static class MainSceneViews
             GardenBackdrop backdrop = GardenBackdrop.Build(garden.Transform, id);
             Gardens.GardenSelectables.Build(garden, backdrop, garden.camDistance);
         }
+        // The ending's last cut before the reboot.
+        Gardens.Singularity.SingularityGarden.Build(View<GameView>(views, "Singularity", GameViewID.GARDEN_SINGULARITY));
         Gardens.Spawning.GardenContents.BuildAll(views);
         return rig;
     }

@@ -285,8 +285,10 @@ public interface IZelvanModalDialog
 public static class ZelvanModalDialogManager
 {
     private static readonly List<IZelvanModalDialog> dialogs = new();
+    // The controller navigator asks every frame: one wrapper, not one per call.
+    private static readonly IReadOnlyList<IZelvanModalDialog> readOnlyDialogs = dialogs.AsReadOnly();
 
-    public static IReadOnlyList<IZelvanModalDialog> GetDialogs() => dialogs.AsReadOnly();
+    public static IReadOnlyList<IZelvanModalDialog> GetDialogs() => readOnlyDialogs;
 
     public static void RegisterDialog(IZelvanModalDialog? addDialog)
     {

@@ -356,10 +356,14 @@ public static class PauseTemplates
         UIBasePanel panel = Panel(name, "w_credits", 360, out RectTransform body, ownCanvas);
         RectTransform text = UITemplates.Stretch("Body", body);
         text.OffsetMax = new Vector2(-24, -64);
-        text.OffsetMin = new Vector2(24, 20);
+        text.OffsetMin = new Vector2(24, 24 + RowHeight);
         Text t = UITemplates.AddText(text, "", UIPalette.FooterSize, UIPalette.Text);
         t.WordWrap = true;
         Localized(t, eventCredits ? "w_credits_events_body" : "w_credits_body");
+        // At the foot of the credits: the game's own page.
+        RectTransform foot = UITemplates.Rect("GamePage", body, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(240, RowHeight), new Vector2(0.5f, 0f));
+        Online.Panels.Openurl page = Button(foot, "Button", "w_game_page").GameObject.AddComponent<Online.Panels.Openurl>();
+        page.url = Online.Panels.ServiceAddresses.Current.StorePage;
         panel.GameObject.SetActive(true);
         return panel.GameObject;
     }

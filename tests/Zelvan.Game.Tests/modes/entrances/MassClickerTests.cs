@@ -14,12 +14,34 @@ public sealed class MassClickerTests : MainSceneTest
 {
     public MassClickerTests() => TransitionUI.RegisterTemplate();
 
-    private MassClickObject BlackHole()
+    /// <summary>Main's tree as the scene starts it, the singularity reached or not.</summary>
+    private GameController TreeOfMain(bool singularity)
     {
-        GameController gc = LoadMain();
+        MainScene.Register();
+        Assert.True(SceneManager.LoadScene(MainScene.Name));
+        if (singularity) ItemInfo.FindItem("achievement_singularity").owned = 1;
+        Host.Frame();
+        GameController gc = GameController.instance!;
         gc.LoadView(GameViewID.TREE, null);
         Host.Frame();
+        return gc;
+    }
+
+    private MassClickObject BlackHole()
+    {
+        TreeOfMain(singularity: true);
         return GameObject.FindObjectsOfType<MassClickObject>().Single();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBlackHoleShowsAndHasItsTapTargetOnlyOnceTheSingularityIsReached(bool singularity)
+    {
+        TreeOfMain(singularity);
+        MassClickObject m = GameObject.FindObjectsOfType<MassClickObject>(includeInactive: true).Single();
+        Assert.Equal(singularity, m.GameObject.ActiveInHierarchy);
+        Assert.Equal(singularity, m.hitbox!.GameObject.ActiveInHierarchy);
     }
 
     private static ClickTheRock Tapper(MassClickObject m) => m.GetComponentInChildren<ClickTheRock>(includeInactive: true)!;

@@ -67,6 +67,19 @@ public sealed class RockTests : MainSceneTest
         return (DinoRock.instance!, BeyondRock.instance!);
     }
 
+    /// <summary>Both hit sounds the taps draw from are in the sound table.</summary>
+    [Fact]
+    public void EveryTapOnTheRockSoundsOneOfItsTwoHits()
+    {
+        (DinoRock rock, _) = Rocks();
+        ClickDinoRock target = rock.GetComponentInChildren<ClickDinoRock>()!;
+        for (int i = 0; i < 40; i++) target.ClickCommon(target.Transform.Position, -Vector3.UnitZ);
+        Host.Frame();
+        // Each id plays its variations in turn.
+        Assert.Equal(["rockHit1", "rockHit2"], SoundsPlayed.Where(s => s.StartsWith("rockHit", StringComparison.Ordinal)).Select(s => s[..8]).Distinct().Order());
+        Assert.DoesNotContain(Log.Captured, l => l.Message.StartsWith("rockHit", StringComparison.Ordinal) && l.Message.EndsWith(" not found", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void BothRocksStandBesideTheirItemsOnTheMainTreeAndRegisterForTheGamepad()
     {
@@ -75,7 +88,8 @@ public sealed class RockTests : MainSceneTest
         Assert.NotNull(beyond);
         Assert.Equal("node_item_the_rock", rock.Transform.Parent!.Name);
         Assert.Equal("node_item_the_blackhole", beyond.Transform.Parent!.Name);
-        Assert.Single(GameObject.FindObjectsOfType<MassClickObject>());
+        // Before the singularity the black hole stands hidden beside its item.
+        Assert.Equal("node_item_the_blackhole", Assert.Single(GameObject.FindObjectsOfType<MassClickObject>(includeInactive: true)).Transform.Parent!.Name);
         // the rock that started last holds the registration
         Assert.IsAssignableFrom<RockBase>(ItemInfo.FindItem("item_the_rock").triggerable_tree);
     }

@@ -3,8 +3,8 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Cinematics.Story;
 using Zelvan.Game.Progression.Ranks;
-using Zelvan.Game.Progression.Ranks.Demo;
 using Zelvan.Game.Tests.Progression.Ranks;
+using Zelvan.Game.DevScenes.Ranks;
 
 namespace Zelvan.Game.Tests.Presentation.Cinematics;
 

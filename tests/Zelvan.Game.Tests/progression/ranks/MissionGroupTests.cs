@@ -3,6 +3,7 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.SideModes;
+using Zelvan.Game.DevScenes.Ranks;
 
 namespace Zelvan.Game.Tests.Progression.Ranks;
 

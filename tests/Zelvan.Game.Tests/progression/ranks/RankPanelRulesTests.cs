@@ -2,6 +2,7 @@ using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.UI;
+using Zelvan.Game.DevScenes.Ranks;
 
 namespace Zelvan.Game.Tests.Progression.Ranks;
 
@@ -116,10 +117,10 @@ public sealed class RankPanelRulesTests : IDisposable
     [Fact]
     public void A_full_reset_puts_the_displays_statics_back_and_keeps_their_templates()
     {
-        Zelvan.Game.Progression.Ranks.Demo.RanksDemoScene.mode = Zelvan.Game.Progression.Ranks.Demo.RanksDemoMode.Beyond;
+        Zelvan.Game.DevScenes.Ranks.RanksDemoScene.mode = Zelvan.Game.DevScenes.Ranks.RanksDemoMode.Beyond;
         MissionRewardSlotUI.Describe = _ => (default, "x");
         EngineStatics.ResetAll();
-        Assert.Equal(Zelvan.Game.Progression.Ranks.Demo.RanksDemoMode.Valley, Zelvan.Game.Progression.Ranks.Demo.RanksDemoScene.mode);
+        Assert.Equal(Zelvan.Game.DevScenes.Ranks.RanksDemoMode.Valley, Zelvan.Game.DevScenes.Ranks.RanksDemoScene.mode);
         Assert.Null(MissionRewardSlotUI.Describe);
         Assert.True(Resources.HasPrefab(UIRank.DivisionPath));
         Assert.True(Resources.HasPrefab(RankDisplay.PrestigeDetailPath));

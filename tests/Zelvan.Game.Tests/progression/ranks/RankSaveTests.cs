@@ -4,6 +4,7 @@ using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.SideModes;
 using Zelvan.Game.Save;
 using Zelvan.Game.Tests.Save;
+using Zelvan.Game.DevScenes.Ranks;
 
 namespace Zelvan.Game.Tests.Progression.Ranks;
 

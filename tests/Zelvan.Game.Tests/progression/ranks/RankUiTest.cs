@@ -6,6 +6,7 @@ using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.SideModes;
 using Zelvan.Game.Progression.Ranks.UI;
 using Zelvan.Game.UI;
+using Zelvan.Game.DevScenes.Ranks;
 
 namespace Zelvan.Game.Tests.Progression.Ranks;
 

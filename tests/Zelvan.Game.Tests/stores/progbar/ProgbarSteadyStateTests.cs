@@ -6,6 +6,7 @@ using Zelvan.Game.Stores;
 using Zelvan.Game.Stores.Progbar;
 using Zelvan.Game.Tree.Build;
 using Zelvan.Game.UI;
+using Zelvan.Game.DevScenes.SideTree;
 
 namespace Zelvan.Game.Tests.Stores.Progbar;
 

@@ -7,6 +7,7 @@ using Zelvan.Game.Shop.Ads;
 using Zelvan.Game.Tree.Build;
 using Zelvan.Game.Tree.Nodes;
 using Zelvan.Game.Tree.Views;
+using Zelvan.Game.DevScenes.SideTree;
 
 namespace Zelvan.Game.Tests.Tree;
 
@@ -158,6 +159,23 @@ public sealed class NodeProgressBarTests : SideTreeTest
         BuildTree(g);
         Step();
         return NodeOf<NodeProgressBar>(g);
+    }
+
+    [Fact]
+    public void The_models_effect_part_shows_only_while_the_generator_is_owned()
+    {
+        ItemInfo g = Gen("gen", 0, 2);
+        NodeProgressBar n = Build(g);
+        Assert.Same(n.artHolder!.GetComponentInChildren<TreeNodeFX>(includeInactive: true), n.nodeFX);
+        Assert.False(n.nodeFX!.GameObject.ActiveSelf);
+
+        g.owned = 1;
+        n.UpdateModelView();
+        Assert.True(n.nodeFX.GameObject.ActiveSelf);
+
+        g.owned = 0;
+        n.UpdateModelView();
+        Assert.False(n.nodeFX.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -492,9 +510,11 @@ public sealed class TrophyNodeTests : SideTreeTest
     {
         Trophy_Node n = Trophy(out ItemInfo t, out ItemInfo gate);
         Assert.Equal(Trophy_Node.NodeState.GLITCHED, n.nodeState);
+        Assert.False(n.nodeFX!.GameObject.ActiveSelf);
         gate.owned = 1;
         Step();
         Assert.Equal(Trophy_Node.NodeState.UNLOCKABLE, n.nodeState);
+        Assert.False(n.nodeFX.GameObject.ActiveSelf);
         Calc.bank = new Cry(5, 0, 2, 40, 0, 0);
         int bought = 0;
         Calculator.OnItemBought += i => bought += i == t ? 1 : 0;
@@ -508,6 +528,7 @@ public sealed class TrophyNodeTests : SideTreeTest
         Assert.Equal(1, bought);
         Assert.Equal(saves + 1, Saver.SavedAtStep.Count);
         Assert.Equal(Trophy_Node.NodeState.UNLOCKED, n.nodeState);
+        Assert.True(n.nodeFX.GameObject.ActiveSelf);
     }
 
     [Fact]

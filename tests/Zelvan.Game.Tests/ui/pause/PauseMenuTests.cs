@@ -33,6 +33,18 @@ public sealed class PauseMenuTests : HudTest
         Assert.Equal(UIPauseMenu.BackdropAlpha, menu.bgImg!.Color.A, 2);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTestersMaintenanceSitsInTheMenuShownOnlyInTheDeveloperBuild(bool developer)
+    {
+        Zelvan.Game.Presentation.Effects.EffectsDeveloper.Switch = developer;
+        UIPauseMenu menu = Open();
+        Zelvan.Game.Save.Cloud.UIFileMaintenance? control = menu.GetComponentInChildren<Zelvan.Game.Save.Cloud.UIFileMaintenance>(includeInactive: true);
+        Assert.NotNull(control);
+        Assert.Equal(developer, control!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void CloseRequestsAreRefusedForHalfASecondThenItSlidesOutAndGoes()
     {

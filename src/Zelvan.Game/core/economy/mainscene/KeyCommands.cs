@@ -41,7 +41,8 @@ public static partial class GameControllerUtil
     public static bool CheckAnyKeyboardButtonDownCustom<T>(CustomKeyFilterFunc<T> customFunc, T state)
     {
         keycodeValues_cached ??= Enum.GetValues<Key>();
-        if (!AnyKeyDown())
+        // A focused text field takes the keys: typing a promo code or a name is no tap on the background.
+        if (!AnyKeyDown() || Zelvan.Engine.UI.InputField.AnyFocused)
         {
             return false;
         }

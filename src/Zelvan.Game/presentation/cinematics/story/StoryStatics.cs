@@ -18,7 +18,7 @@ internal static class StoryStatics
     {
         Lighting.LightData.ResetStatics();
         StoryRank.Reset();
-        Progression.Ranks.Demo.RanksDemoScene.nextCheckPoint = 0;
+        DevScenes.Ranks.RanksDemoScene.nextCheckPoint = 0;
         // The engine's reset cleared the registered templates.
         RegisterTemplates();
     }

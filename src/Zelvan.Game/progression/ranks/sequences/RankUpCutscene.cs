@@ -230,6 +230,7 @@ public sealed class RankUpCutscene : PrizeCutsceneBase
 
         // Fade out.
         AcquireLock();
+        Lootboxes.Cutscenes.CutsceneHudHold.Set(this, true);
         UIPopupManager.Current?.ClearAllPopups();
         ui?.DisableUIInput();
         origHudState = hud?.state ?? HudState.Minimized;
@@ -284,8 +285,9 @@ public sealed class RankUpCutscene : PrizeCutsceneBase
 
         yield return WaitForTap(ui);
 
-        // Grant.
+        // Grant. The reveal's widgets take the taps from here on: the tap control lies over them.
         rankUpUI?.HideNextRank(0.25f);
+        tapControl?.GameObject.SetActive(false);
         if (LootBoxController.instance is { } boxes)
         {
             LootBoxController.OnLootBoxCompleted += OnLootboxCompleted;
@@ -374,6 +376,7 @@ public sealed class RankUpCutscene : PrizeCutsceneBase
         contents?.SetActive(false);
         SetSceneShown(true);
         LightData.RestoreLastSetting();
+        Lootboxes.Cutscenes.CutsceneHudHold.Set(this, false);
         yield return Lootboxes.Cutscenes.CutsceneFrame.ReturnHud(hud, origHudState, mask);
         ui?.EnableUIInput();
         MissionController.waitingForLootbox = false;

@@ -35,6 +35,7 @@ public static class RankUpModels
         var root = new GameObject("RankUpCutscene");
         root.Transform.Position = SetPosition;
         var cutscene = root.AddComponent<RankUpCutscene>();
+        Lootboxes.Cutscenes.CutsceneHudHold.AddTo(root);
         root.AddComponent<Wireframer>();
 
         var contents = new GameObject("Contents", root.Transform);

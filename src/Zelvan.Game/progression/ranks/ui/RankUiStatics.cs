@@ -16,7 +16,7 @@ internal static class RankUiStatics
         RankDisplay.instance = null;
         RankDisplayBeyond.instance = null;
         MissionRewardSlotUI.Describe = null;
-        Demo.RanksDemoScene.ResetStatics();
+        DevScenes.Ranks.RanksDemoScene.ResetStatics();
         // The engine's reset cleared the registered templates.
         RankUiTemplates.Register();
     }

@@ -43,6 +43,9 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
     public ProgBarRadial? bar;
     public GameObject? artHolder;
     public ModelRenderer? model;
+
+    /// <summary>The model's effect part, shown only while the item is owned.</summary>
+    public Build.TreeNodeFX? nodeFX;
     public NodeZoomButton? viewCardButton;
     public Cry payment;
     public bool superCharged;
@@ -73,6 +76,8 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
             model ??= artHolder.GetComponentInChildren<ModelRenderer>(true);
             if (model != null) model.ModelPath = ItemDefs.GetModelURL(id);
             if (model != null) matModelUnlocked = model.Material ?? matModelUnlocked;
+            // Found while the template still shows it; a later set-up keeps the one found.
+            nodeFX ??= artHolder.GetComponentInChildren<Build.TreeNodeFX>();
         }
         UpdateModelView();
         if (item.running) strBarBtn?.Running();
@@ -263,7 +268,9 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
         }
         else if (!IsCurrentInfo())
         {
-            if (TreeServices.HasVoice?.Invoke(item.type) == true) AudioController.getSingleton().PlayVoiceSfx(item.type, 0.5f);
+            AudioController audio = AudioController.getSingleton();
+            // The tile's own voice line, when the sound table has one under the item's id.
+            if (audio.HasSfx(item.type)) audio.PlayVoiceSfx(item.type, 0.5f);
         }
         else if (item.dVar4 > 0)
         {
@@ -515,6 +522,7 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
             wiggle = true;
             if (model != null) model.Material = matModleLocked;
         }
+        nodeFX?.GameObject.ConditionalSetActive(item.owned > 0 && !item.NeedsMissionUnlock);
     }
 
     public override bool TryTriggerItem(int verb, bool bGamepadTriggered)

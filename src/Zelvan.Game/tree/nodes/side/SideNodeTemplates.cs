@@ -43,6 +43,7 @@ public static class SideNodeTemplates
         art.Transform.LocalScale = new Vector3(NodeTemplates.ModelScale * 1.1f);
         node.artHolder = art;
         node.model = art.AddComponent<ModelRenderer>();
+        NodeEffect(art.Transform);
         node.model.Material = NodeTemplates.ModelUnlocked;
         node.matModelUnlocked = NodeTemplates.ModelUnlocked;
         node.matModleLocked = NodeTemplates.ModelLocked;
@@ -187,6 +188,21 @@ public static class SideNodeTemplates
         node.matModelGlitch = NodeTemplates.ModelGlitch;
         node.matModleLocked = NodeTemplates.ModelLocked;
         return go;
+    }
+
+    /// <summary>
+    /// The model's effect part: a soft halo behind it that breathes with the pulse clock, shown by its node only
+    /// while the item is owned.
+    /// </summary>
+    public static Build.TreeNodeFX NodeEffect(Transform model)
+    {
+        var go = new GameObject("fx", model);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
+        WorldSprite halo = go.AddComponent<WorldSprite>();
+        halo.Size = 1.7f;
+        halo.Color = UI.UIPalette.Amber.WithAlpha(0.35f);
+        go.AddComponent<Presentation.Effects.PulseSprite>();
+        return go.AddComponent<Build.TreeNodeFX>();
     }
 
     /// <summary>The small detail button: a ring with a dot, hidden until the node shows it.</summary>

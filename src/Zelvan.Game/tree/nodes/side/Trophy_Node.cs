@@ -37,6 +37,9 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
     public static ItemInfo? curDoober;
     public Material? matModelGlitch, matModelUnlocked, matModleLocked;
 
+    /// <summary>The model's effect part, shown only while the trophy is owned.</summary>
+    public Build.TreeNodeFX? nodeFX;
+
     private string? _nameText;
     private Cry _namePrice;
     private bool _nameAffordable;
@@ -54,6 +57,7 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
             model.ModelPath = ItemDefs.GetModelURL(itemId);
             model.Material = NodeTemplates.ModelUnlocked;
             matModelUnlocked = model.Material;
+            nodeFX = SideNodeTemplates.NodeEffect(go.Transform);
         }
         if (nodeName != null) nodeName.Text = Localization.Get(itemId) + "\n" + Calculator.MakeReadableCry(item.cost, true, true);
         UpdateModelView();
@@ -102,6 +106,7 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
             nodeState = NodeState.GLITCHED;
             wiggle = true;
             if (model != null) model.Material = matModelGlitch;
+            nodeFX?.GameObject.ConditionalSetActive(false);
             NodeProgressBar.Show(nodeName, false);
             NodeProgressBar.Show(bgFrame, false);
         }
@@ -110,6 +115,7 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
             nodeState = NodeState.UNLOCKED;
             wiggle = false;
             if (model != null) model.Material = matModelUnlocked;
+            nodeFX?.GameObject.ConditionalSetActive(true);
             NodeProgressBar.Show(nodeName, true);
             NodeProgressBar.Show(bgFrame, true);
             if (nodeName != null) nodeName.Text = Localization.Get(item.type);
@@ -119,6 +125,7 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
             nodeState = NodeState.UNLOCKABLE;
             wiggle = true;
             if (model != null) model.Material = matModleLocked;
+            nodeFX?.GameObject.ConditionalSetActive(false);
             NodeProgressBar.Show(nodeName, true);
             NodeProgressBar.Show(bgFrame, true);
             bool affordable = Calculator.instance.CanPlayerAffordItem(item, 1);

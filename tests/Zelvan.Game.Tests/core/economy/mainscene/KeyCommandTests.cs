@@ -109,6 +109,19 @@ public sealed class KeyCommandTests : MainSceneTest
     }
 
     [Fact]
+    public void KeysTypedIntoAFocusedTextFieldAreNoTaps()
+    {
+        UIManager ui = UITemplates.BuildUIRoot();
+        var field = UITemplates.Stretch("Field", ui.Transform).GameObject.AddComponent<Zelvan.Engine.UI.InputField>();
+        Host.Frame();
+        field.ActivateInputField();
+        Assert.False(Counts(Key.B));
+        Assert.False(Counts(Key.Space));
+        field.DeactivateInputField();
+        Assert.True(Counts(Key.B));
+    }
+
+    [Fact]
     public void AHeldKeyCountsOnlyInTheFrameItWentDown()
     {
         Devices.SetKey(Key.Space, true);

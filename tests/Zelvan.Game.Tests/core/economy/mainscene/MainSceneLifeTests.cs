@@ -36,7 +36,7 @@ public sealed class MainSceneLifeTests : MainSceneTest
         Assert.Equal(SimulationMode.Primary, GameInfo.CURRENT_SIM);
         Assert.NotNull(ItemInfo.FindItemOrNull("item_earth"));
         Assert.Equal([GameViewID.EARTH, GameViewID.TREE, GameViewID.GARDEN_MICRO, GameViewID.GARDEN_OCEAN, GameViewID.GARDEN_LAND,
-            GameViewID.GARDEN_MAN, GameViewID.ASCENSION, GameViewID.GARDEN_MIDDLE, GameViewID.GARDEN_ATOMIC, GameViewID.INTRO,
+            GameViewID.GARDEN_MAN, GameViewID.GARDEN_SINGULARITY, GameViewID.ASCENSION, GameViewID.GARDEN_MIDDLE, GameViewID.GARDEN_ATOMIC, GameViewID.INTRO,
             GameViewID.GARDEN_MARS, GameViewID.GARDEN_SIMULACRUM], main.gameViews!.Keys.Order());
         Assert.NotNull(GameController.UI);
         Assert.IsType<Hud>(GameController.UI!.hud);

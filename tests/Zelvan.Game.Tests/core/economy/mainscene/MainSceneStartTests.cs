@@ -83,15 +83,7 @@ public sealed class MainSceneStartTests : MainSceneTest
         File.Copy(SaveSystem.SlotPath(0), SaveSystem.SlotPath(SaveSystem.saveDeepBackupIndex), overwrite: true);
         File.WriteAllBytes(SaveSystem.SlotPath(0), [0x00, 0x01, 0x42]);
         File.Delete(SaveSystem.SlotPath(1));
-        var clock = Host.Clock;
-        EngineStatics.ResetAll();
-        WallClock.Source = clock;
-        Log.ToConsole = false;
-        Log.CaptureEnabled = true;
-        Input.Source = Devices;
-        DataPaths.Override(DataDir);
-        Prefs.UseMemory();
-        new ItemInfo(ItemInfo.ERROR_ID, null, -1, 0.0, 0.0, null, null, 0, CategoryType.NONE, null, null);
+        StartAgain(prefsInMemory: true);
         Assert.Empty(Localization.Languages);
 
         LoadMain();

@@ -42,6 +42,26 @@ public abstract class MainSceneTest : CoreTest
         }
     }
 
+    /// <summary>
+    /// What a new process does after the last one quit: every static reset, the same data folder, preferences and
+    /// clock (or preferences in memory only). The caller shuts the loop down first, as a quit does.
+    /// </summary>
+    protected void StartAgain(bool prefsInMemory = false)
+    {
+        Zelvan.Game.Save.SaveSystem.WaitForWrites();
+        var clock = Host.Clock;
+        EngineStatics.ResetAll();
+        WallClock.Source = clock;
+        Log.ToConsole = false;
+        Log.CaptureEnabled = true;
+        Input.Source = Devices;
+        DataPaths.Override(DataDir);
+        if (prefsInMemory) Prefs.UseMemory();
+        else Prefs.UseDataFolder();
+        new Zelvan.Game.Core.Items.ItemInfo(Zelvan.Game.Core.Items.ItemInfo.ERROR_ID, null, -1, 0.0, 0.0, null, null, 0,
+            Zelvan.Game.Core.Items.CategoryType.NONE, null, null);
+    }
+
     /// <summary>Loads "Main" and runs its first frame (creation, then start).</summary>
     protected GameController LoadMain()
     {

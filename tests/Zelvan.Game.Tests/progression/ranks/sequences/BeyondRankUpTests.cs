@@ -9,6 +9,7 @@ using Zelvan.Game.Progression.Ranks.SideModes;
 using Zelvan.Game.Stores;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
+using Zelvan.Game.DevScenes.Ranks;
 
 namespace Zelvan.Game.Tests.Progression.Ranks.Sequences;
 

@@ -11,6 +11,7 @@ using Zelvan.Game.Progression.Ranks.Sequences;
 using Zelvan.Game.Progression.Ranks.SideModes;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
+using Zelvan.Game.DevScenes.Ranks;
 
 namespace Zelvan.Game.Tests.Progression.Ranks.Sequences;
 

@@ -7,6 +7,7 @@ using Zelvan.Game.Progression.Ranks.SideModes;
 using Zelvan.Game.Save;
 using Zelvan.Game.Stores;
 using Zelvan.Game.UI;
+using Zelvan.Game.DevScenes.Ranks;
 
 namespace Zelvan.Game.Tests.Progression.Ranks.Sequences;
 

@@ -1,3 +1,4 @@
+using Zelvan.Game.Gardens.Valley;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Items;
@@ -6,6 +7,7 @@ using Zelvan.Game.Progression.Ranks.Sequences;
 using Zelvan.Game.Progression.Ranks.SideModes;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
+using Zelvan.Game.DevScenes.Ranks;
 
 namespace Zelvan.Game.Tests.Progression.Ranks.Sequences;
 
@@ -22,7 +24,8 @@ public sealed class ValleyRankUpTests : RankUpTest
         if (withGarden)
         {
             var mode = (StandInLteController)LteController.instance!;
-            mode.gardenGameView = RankUpDemoSets.BuildValley(null, System.Numerics.Vector3.Zero);
+            mode.gardenGameView = ValleyGarden.Build(null, System.Numerics.Vector3.Zero);
+            mode.gardenGameView.Init();
             mode.gardenGameView.Load(null);
         }
         return c;
@@ -115,7 +118,7 @@ public sealed class ValleyRankUpTests : RankUpTest
         Assert.True(garden.godRayContainer.ActiveSelf);
         Assert.Equal(sunColour, sun.Color);
         Assert.Equal(1f, sky.GetFloat(RankUpSequences.SkyExposureProperty));
-        Assert.Equal(RankUpDemoSets.SkyBlue, sky.GetColor(RankUpSequences.SkyTintProperty));
+        Assert.Equal(ValleyGarden.SkyBlue, sky.GetColor(RankUpSequences.SkyTintProperty));
         Assert.Equal(ResultHeader(3), TopDialog().headerText!.Content);
     }
 

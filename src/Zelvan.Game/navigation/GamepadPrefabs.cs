@@ -1,0 +1,106 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
+using Zelvan.Game.UI;
+using Zelvan.Game.UI.Navigation;
+
+namespace Zelvan.Game.Navigation;
+
+/// <summary>The three controller objects the platform guard makes, and the guard's own object for each scene.</summary>
+public static class GamepadPrefabs
+{
+    public const string InputMappingPath = "gamepad/InputMapping";
+    public const string NavManagerPath = "gamepad/NavManager";
+    public const string UIManagerPath = "gamepad/UIManager";
+
+    /// <summary>Above the HUD and dialogs, below the scene transition.</summary>
+    public const int GlyphSortOrder = 900;
+
+    /// <summary>Side of a HUD glyph in reference pixels.</summary>
+    public const float GlyphSide = 64f;
+
+    public static void Register()
+    {
+        Resources.RegisterPrefab(InputMappingPath, BuildInputMapping);
+        Resources.RegisterPrefab(NavManagerPath, BuildNavManager);
+        Resources.RegisterPrefab(UIManagerPath, BuildUIManager);
+    }
+
+    /// <summary>
+    /// The guard every controller scene carries next to its event system, with the templates it makes. It is a root
+    /// object: the first guard keeps its object across scene loads, and a kept child would keep its whole scene.
+    /// </summary>
+    public static void PlaceGuard()
+    {
+        if (!Resources.HasPrefab(InputMappingPath)) Register();
+        new GameObject("GamepadPlatformGuard").AddComponent<GamepadPlatformGuard>();
+    }
+
+    private static GameObject BuildInputMapping()
+    {
+        var go = new GameObject("GamepadInputMapping");
+        go.AddComponent<GamepadPlatformInit>().platformList = GamepadPlatformInit.DefaultPlatforms();
+        return go;
+    }
+
+    private static GameObject BuildNavManager()
+    {
+        var go = new GameObject("GamepadNavManager");
+        // The cursor is laid over rows of the side panel, so it is an interface object parented there when used.
+        var cursor = UITemplates.Rect("GamepadCursor", go.Transform);
+        UITemplates.AddImage(cursor, UIPalette.Amber.WithAlpha(0.35f), raycast: false);
+        cursor.GameObject.AddComponent<HideIfGamepadUIDisabled>();
+        cursor.GameObject.AddComponent<DeactivateIfKeyboardOrMouse>();
+        cursor.GameObject.SetActive(false);
+        var nav = go.AddComponent<GamepadNavExperiment>();
+        nav.cursorPrefab = cursor.GameObject;
+        // The per-frame notes (no store config, not a controller scene) stay out of the log in play.
+        nav.moreQuiet = true;
+        nav.sceneWorkarounds = PerSceneWorkarounds.Load();
+        return go;
+    }
+
+    private static GameObject BuildUIManager()
+    {
+        var root = GameObject.CreateUI("GamepadUIManager");
+        root.AddComponent<Canvas>().SortOrder = GlyphSortOrder;
+        // The side panel's edge: beside its handle on the left; the background tap: bottom centre; the garden cycle: bottom left.
+        HudGlyph(root.Transform, GamepadWidgetId.WidgetSidebarEdge, 0, new Vector2(0f, 0.5f), new Vector2(30f, -80f));
+        HudGlyph(root.Transform, GamepadWidgetId.WidgetBackgroundTap, 0, new Vector2(0.5f, 0f), new Vector2(0f, 150f));
+        HudGlyph(root.Transform, GamepadWidgetId.WidgetCycleGardens, 0, new Vector2(0f, 0f), new Vector2(70f, 150f));
+        HudGlyph(root.Transform, GamepadWidgetId.WidgetCycleGardens, 1, new Vector2(0f, 0f), new Vector2(150f, 150f));
+
+        // The selected node's verbs float beside it in the world, one glyph per verb.
+        var tile = new GameObject("TileActionGlyphs", root.Transform);
+        int[] masks = { TriggerUtil.BitTrigger1, TriggerUtil.BitTrigger2, TriggerUtil.BitSelect };
+        for (int i = 0; i < masks.Length; i++)
+        {
+            var g = new GameObject("TileAction" + i, tile.Transform);
+            var sprite = g.AddComponent<WorldSprite>();
+            // World units: a tree tile is about six across.
+            sprite.Size = 4.5f;
+            sprite.Offset = new Vector3(6.5f + 5f * i, 4f, -1f);
+            sprite.Enabled = false;
+            var w = g.AddComponent<GamepadSpriteRendererWidget>();
+            w.widget = GamepadWidgetId.WigetTileActions;
+            w.whichIndex = i;
+            w.requireMask = masks[i];
+            w.widgetRenderer = sprite;
+        }
+        return root;
+    }
+
+    private static void HudGlyph(Transform parent, GamepadWidgetId slot, int index, Vector2 anchor, Vector2 position)
+    {
+        var rt = UITemplates.Rect(slot + "_" + index, parent, anchor, position, new Vector2(GlyphSide, GlyphSide));
+        var image = UITemplates.AddImage(rt, Color.White, raycast: false);
+        image.Enabled = false;
+        var w = rt.GameObject.AddComponent<GamepadImageWidget>();
+        w.widget = slot;
+        w.whichIndex = index;
+        w.widgetRenderer = image;
+        // These glyphs stay where the HUD puts them.
+        w.enableDefaultLayout = false;
+    }
+}
