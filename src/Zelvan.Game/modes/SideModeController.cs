@@ -85,6 +85,28 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
 
     public abstract void LoadView(GameViewID view, ItemInfo? item);
 
+    /// <summary>The garden or the tree (centred on the item); any other id is logged. The caller raises its mode's view change.</summary>
+    protected void LoadGardenOrTree(GameViewID view, ItemInfo? item, GameView? garden)
+    {
+        if (CurrentView != null && CurrentView.viewID != view) CurrentView.Unload();
+        switch (view)
+        {
+            case GameViewID.GARDEN_DINOS when garden != null:
+                garden.Load(null);
+                lastView = view;
+                CurrentView = garden;
+                break;
+            case GameViewID.TREE when treeGameView != null:
+                treeGameView.Load(item);
+                lastView = view;
+                CurrentView = treeGameView;
+                break;
+            default:
+                Log.Error(view + " not supported");
+                break;
+        }
+    }
+
     // ---- node lists (the tree builder appends while it builds) ----
 
     public virtual void AddValleyGenerator(NodeProgressBar node) { }

@@ -28,6 +28,9 @@ public sealed class EventController : SideModeController, Seam.IEventController
     public const string DoobersUnlocked = "stat_doobers_unlocked";
     public const string StoryDoneItem = "lte0_sty2";
 
+    /// <summary>How long the scene waits for a schedule that has not answered (offline, a dead backend) before it goes home.</summary>
+    public const float ScheduleWaitSeconds = 10f;
+
     /// <summary>The running event's controller (null while no event scene runs).</summary>
     public static EventController? instance => Seam.EventController.instance as EventController;
 
@@ -77,6 +80,7 @@ public sealed class EventController : SideModeController, Seam.IEventController
     public DateTime lte_away_datetime;
     private long _awaySecond = long.MinValue;
     private bool _waitingForSchedule;
+    private float _waitedSeconds;
     private bool _failed;
 
     public override GameViewID gardenViewID => GameViewID.GARDEN_DINOS;
@@ -130,6 +134,15 @@ public sealed class EventController : SideModeController, Seam.IEventController
         if (!_waitingForSchedule) return;
         LteServer.LteServerReadyCallBack -= OnScheduleReady;
         _waitingForSchedule = false;
+    }
+
+    private void WaitForSchedule(float seconds)
+    {
+        if (!_waitingForSchedule) return;
+        _waitedSeconds += seconds;
+        if (_waitedSeconds < ScheduleWaitSeconds) return;
+        LeaveSchedule();
+        Fail("the event schedule did not answer in " + ScheduleWaitSeconds + " s");
     }
 
     /// <summary>The set-up, once per scene: the event's content and save, a reset for a new run, the economy and the start.</summary>
@@ -330,7 +343,11 @@ public sealed class EventController : SideModeController, Seam.IEventController
 
     public override void Update()
     {
-        if (state == Seam.EventState.NOT_LOADED) return;
+        if (state == Seam.EventState.NOT_LOADED)
+        {
+            WaitForSchedule(Time.UnscaledDeltaTime);
+            return;
+        }
         BackKey();
         if (GameControllerUtil.CheckAnyKeyboardButtonDownCustom<object?>(CheckExcludedKeys, null))
             LteController.DinoBGTap(Input.PointerPosition.X, Input.PointerPosition.Y, KeyTap);
@@ -342,23 +359,7 @@ public sealed class EventController : SideModeController, Seam.IEventController
 
     public override void LoadView(GameViewID view, ItemInfo? item)
     {
-        if (CurrentView != null && CurrentView.viewID != view) CurrentView.Unload();
-        switch (view)
-        {
-            case GameViewID.GARDEN_DINOS when gardenGameView != null:
-                gardenGameView.Load(null);
-                lastView = view;
-                CurrentView = gardenGameView;
-                break;
-            case GameViewID.TREE when treeGameView != null:
-                treeGameView.Load(item);
-                lastView = view;
-                CurrentView = treeGameView;
-                break;
-            default:
-                Log.Error(view + " not supported");
-                break;
-        }
+        LoadGardenOrTree(view, item, gardenGameView);
         Seam.EventController.RaiseViewChange(view);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zelvan.Engine;
-using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Content.Events;
 using Zelvan.Game.Modes;
@@ -67,22 +66,12 @@ public static class EventScene
         garden.camDistance = 200f;
         garden.viewHeight = 15f;
         garden.vignetteColor = new Color(0f, 0f, 0f, 0f);
-        Shape(go.Transform, "Ground", "ground_cylinder", UIPalette.BackgroundLow, new Vector3(0f, -1f, 0f), new Vector3(150f, 2f, 150f));
+        Gardens.Valley.ValleyGarden.Shape(go.Transform, "Ground", "ground_cylinder", UIPalette.BackgroundLow, new Vector3(0f, -1f, 0f), new Vector3(150f, 2f, 150f));
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8f;
-            Shape(go.Transform, "stone " + i, "egg", UIPalette.Teal, new Vector3(MathF.Cos(a) * 40f, 3f, MathF.Sin(a) * 40f), new Vector3(6f, 6f, 6f));
+            Gardens.Valley.ValleyGarden.Shape(go.Transform, "stone " + i, "egg", UIPalette.Teal, new Vector3(MathF.Cos(a) * 40f, 3f, MathF.Sin(a) * 40f), new Vector3(6f, 6f, 6f));
         }
         return garden;
-    }
-
-    private static void Shape(Transform parent, string name, string path, Color tint, Vector3 at, Vector3 scale)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        ModelRenderer r = go.AddComponent<ModelRenderer>();
-        r.ModelPath = path;
-        r.Tint = tint;
     }
 }

@@ -89,6 +89,19 @@ public sealed class EventControllerTests : EventSceneTest
     }
 
     [Fact]
+    public void AScheduleThatNeverAnswersSendsThePlayerHomeAfterTheWait()
+    {
+        Schedule();
+        LoadEvent();
+        for (int i = 0; i < 100; i++) Host.Frame();
+        Assert.Equal(EventScene.Name, SceneManager.GetActiveScene().Name);
+
+        for (int i = 0; i < 900; i++) Host.Frame();
+        Assert.Contains(Errors(), e => e.Contains("did not answer") && e.Contains("returning to Main"));
+        Assert.Equal("Main", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
     public void TheViewBarTheRowsFindAndTheShownViewFollowTheEventsViews()
     {
         EventController ev = Enter();
