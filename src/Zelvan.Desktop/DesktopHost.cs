@@ -46,6 +46,7 @@ internal sealed class DesktopHost(HostOptions options)
             Zelvan.Game.Platform.LocalCloudFolder.OverrideFolder(cloud);
         Log.UseDataFolder();
         Zelvan.Game.Platform.BackendSettings.CommandLine = options.Backend;
+        Zelvan.Game.Platform.PlatformServices.DeepLinks = new Zelvan.Game.Platform.LocalDeepLinks(options.DeepLink);
         // The game's code compiles behind the window and the loader, not in the frame that builds "Main".
         warmup = CodeWarmup.Start([typeof(EngineLoop).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly, typeof(Raylib).Assembly], Environment.ProcessorCount / 4, FirstCode);
         warmupClock = System.Diagnostics.Stopwatch.StartNew();
@@ -178,6 +179,7 @@ internal sealed class DesktopHost(HostOptions options)
         Zelvan.Game.Progression.Ranks.RankDeveloper.Switch = options.Developer;
         Zelvan.Game.Online.Panels.OnlineDeveloper.Switch = options.Developer;
         Zelvan.Game.Platform.LocalAdTag.Switch = options.Developer;
+        Zelvan.Game.Events.EventDeveloper.Switch = options.Developer;
         Zelvan.Game.Shop.Rewards.LinkOpener.Current = new Platform.DesktopUrlOpener();
         ShareSheet.Current = new Platform.OutboxShareSheet();
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };

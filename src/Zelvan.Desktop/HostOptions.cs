@@ -28,9 +28,11 @@ internal sealed record HostOptions
     public string? Backend { get; init; }
     /// <summary>A scripted pad instead of the window's (developer use): see <see cref="Platform.ScriptedGamepad"/>.</summary>
     public string? PadScript { get; init; }
+    /// <summary>A link the game is opened with, as a platform would hand it ("zelvan://fungi").</summary>
+    public string? DeepLink { get; init; }
 
     public const string Usage =
-        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--view VIEW] [--developer] [--backend URL] [--pad-script FILE]";
+        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--view VIEW] [--developer] [--backend URL] [--pad-script FILE] [--deeplink URL]";
 
     /// <summary>Parses the flags; answers null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -65,7 +67,7 @@ internal sealed record HostOptions
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--cloud-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count" or "--view" or "--backend" or "--pad-script"))
+            if (name is not ("--data-dir" or "--cloud-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count" or "--view" or "--backend" or "--pad-script" or "--deeplink"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -119,6 +121,9 @@ internal sealed record HostOptions
                     break;
                 case "--pad-script":
                     options = options with { PadScript = Path.GetFullPath(value) };
+                    break;
+                case "--deeplink":
+                    options = options with { DeepLink = value };
                     break;
                 case "--draw-count":
                     if (Dev.DrawingCounts.Parse(value, out error) is not { } counts)

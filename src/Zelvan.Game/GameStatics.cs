@@ -67,5 +67,6 @@ internal static class GameStatics
         EngineStatics.Register(Meta.MetaStatics.ResetAll);
         Lootboxes.LootboxStatics.Register();
         Meta.Dispatch.DispatchStatics.Register();
+        EngineStatics.Register(Events.EventStatics.ResetAll);
     }
 }

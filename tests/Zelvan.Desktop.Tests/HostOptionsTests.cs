@@ -13,8 +13,8 @@ public class HostOptionsTests
     [Fact]
     public void Every_flag_is_read_in_both_spellings()
     {
-        var spaced = HostOptions.Parse(["--data-dir", "d", "--frames", "40", "--screenshot", "s.png", "--scene", "Main", "--backend", "http://127.0.0.1:5080/prod/"], out var e1);
-        var joined = HostOptions.Parse(["--data-dir=d", "--frames=40", "--screenshot=s.png", "--scene=Main", "--backend=http://127.0.0.1:5080/prod/"], out var e2);
+        var spaced = HostOptions.Parse(["--data-dir", "d", "--frames", "40", "--screenshot", "s.png", "--scene", "Main", "--backend", "http://127.0.0.1:5080/prod/", "--deeplink", "zelvan://fungi"], out var e1);
+        var joined = HostOptions.Parse(["--data-dir=d", "--frames=40", "--screenshot=s.png", "--scene=Main", "--backend=http://127.0.0.1:5080/prod/", "--deeplink=zelvan://fungi"], out var e2);
 
         Assert.Null(e1);
         Assert.Null(e2);
@@ -24,6 +24,7 @@ public class HostOptionsTests
         Assert.Equal(Path.GetFullPath("s.png"), spaced.Screenshot);
         Assert.Equal("Main", spaced.Scene);
         Assert.Equal("http://127.0.0.1:5080/prod/", spaced.Backend);
+        Assert.Equal("zelvan://fungi", spaced.DeepLink);
     }
 
     [Fact]
@@ -73,6 +74,7 @@ public class HostOptionsTests
     [InlineData("--scene", " ")]
     [InlineData("--data-dir", "")]
     [InlineData("--backend", "")]
+    [InlineData("--deeplink", "")]
     [InlineData("--draw-count", "1,2")]
     [InlineData("--draw-count", "-1")]
     [InlineData("--draw-count", "lots")]

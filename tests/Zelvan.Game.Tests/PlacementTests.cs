@@ -37,6 +37,10 @@ public sealed class PlacementTests : IDisposable
         ["ArtifactParticleUI"] = "limited-time events (the event badge tiles)",
         ["BankGroupGrid"] = "limited-time events",
         ["ManualPhysics"] = "limited-time events",
+        ["EventCredits"] = "limited-time events (the event scene's credits)",
+        ["EventStatusCompleteBank"] = "limited-time events (the event scene's completion banner)",
+        ["HideEventStoreBtn"] = "limited-time events (the event dashboard's store button)",
+        ["LTE_Rerun_UI"] = "limited-time events (the event scene's rerun button, EventTemplates.BuildRerunButton)",
         // developer and debug tools
         ["TakeScreenShot"] = "developer and debug tools (a screenshot key under the effects switch)",
         ["SwapUnderscores"] = "developer and debug tools (a renaming tool for hierarchies)",
@@ -47,6 +51,7 @@ public sealed class PlacementTests : IDisposable
         ["EarthDeveloper"] = "developer and debug tools",
         ["PrestigeDeveloper"] = "developer and debug tools",
         ["DooberDeveloper"] = "developer and debug tools",
+        ["Fix_Fungi_Badges"] = "developer and debug tools (the events tab's launcher row, under the developer switch)",
         ["WireframeDevKey"] = "developer and debug tools",
         ["LocalAdTag"] = "developer and debug tools (the local ad's corner tag shows only under --developer)",
         // nothing in the game: the shark arena is a developer scene

@@ -47,6 +47,7 @@ public static class SideModeRanks
     public static readonly Vector3 PortalAt = new(-SideTreeRows.Column * 1.5f, -SideTreeRows.Row, 0f);
     public static readonly Vector3 LoungeAt = new(-SideTreeRows.Column * 1.5f, -SideTreeRows.Row * 2f, 0f);
     public static readonly Vector3 EndingAt = new(-SideTreeRows.Column * 1.5f, -SideTreeRows.Row * 3f, 0f);
+    public static readonly Vector3 ExplorationAt = new(-SideTreeRows.Column * 1.5f, -SideTreeRows.Row * 3f, 0f);
 
     /// <summary>The parts both modes share: the sequences, the rank panel with its rows, the badges and the portal.</summary>
     public static void Place(GameObject root, UIManagerLte ui, Transform tree, bool beyond)
@@ -87,6 +88,10 @@ public static class SideModeRanks
             // Its ring breathes between amber and light so the door reads as one.
             lobby.AddComponent<AlphaColorPingPong>().col1 = UIPalette.Text;
         }
+        // The way to the events, under the way back to the primary simulation; the hub has no item of its own here.
+        GameObject hub = Portal(tree, "ExplorationPortal", ExplorationAt, NodeClicker.NodeType.EXPLORATION, UIPalette.Amber);
+        hub.GetComponent<NodeClicker>()!.info = new ItemInfo { type = NodeClicker.ItemIdOf(NodeClicker.NodeType.EXPLORATION) };
+        hub.GetComponentInChildren<WorldLabel>(includeInactive: true)!.Text = Localization.Get(NodeClicker.ItemIdOf(NodeClicker.NodeType.EXPLORATION));
         if (ui.hud is Hud hud)
         {
             Transform free = HudBuilder.UnderTopBar(hud);

@@ -136,6 +136,7 @@ public static class SideModeScenes
         new GameObject("ADController", r).AddComponent<Shop.Ads.ADController>();
         // The side modes talk to the backend too (the shared click event, the global variables).
         Online.OnlineTemplates.PlaceInScene(r);
+        Events.EventPlacement.PlaceInScene(r);
         var missions = new GameObject("MissionController", r);
         MissionController controller = missions.AddComponent<MissionController>();
         controller.lootBoxController = Lootboxes.LootBoxPlacement.Place(r, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
@@ -145,6 +146,7 @@ public static class SideModeScenes
         Hud hud = HudBuilder.Build(safe, dashboard);
         ui.hud = hud;
         TopBarCounters(hud, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
+        Events.EventPlacement.PlaceSide(hud);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
         Lootboxes.LootBoxPlacement.PlaceInUI(ui);
         ui.Transform.SetParent(r, false);

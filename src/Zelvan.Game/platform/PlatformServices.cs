@@ -19,6 +19,7 @@ public static class PlatformServices
     private static IAdProvider? _ads;
     private static IStoreProvider? _store;
     private static BackendSettings? _backend;
+    private static IDeepLinks? _deepLinks;
 
     static PlatformServices() => EngineStatics.Register(Reset);
 
@@ -87,8 +88,16 @@ public static class PlatformServices
         set => _backend = value;
     }
 
+    /// <summary>The links that open an event; on the desktop the one given with --deeplink.</summary>
+    public static IDeepLinks DeepLinks
+    {
+        get => _deepLinks ??= new LocalDeepLinks();
+        set => _deepLinks = value;
+    }
+
     public static void Reset()
     {
+        _deepLinks = null;
         _backend = null;
         BackendSettings.CommandLine = null;
         _store = null;

@@ -99,7 +99,7 @@ public static class SaveSystemLinks
 
     /// <summary>The ad income boost's four windows.</summary>
     public static IAdBoostSaveState AdBoost = new Shop.Ads.WatchVideoSaveState();
-    public static IEventSaveState Events = new HeldEventSaveState();
+    public static IEventSaveState Events = Game.Events.LteServer.SaveState;
     public static IPriceSetSaveState PriceSet = new RuntimeImporterPriceSet();
 
     /// <summary>The store purchases already granted, saved with the grant they paid for.</summary>
@@ -153,7 +153,7 @@ public static class SaveSystemLinks
         s_liveClock = null;
         Clock = LiveClock;
         AdBoost = new Shop.Ads.WatchVideoSaveState();
-        Events = new HeldEventSaveState();
+        Events = Game.Events.LteServer.SaveState;
         PriceSet = new RuntimeImporterPriceSet();
         Purchases = new Shop.Store.StoreGrantsSaveState();
         GetTimers = () => TimerManager.timers;
@@ -227,13 +227,6 @@ public sealed class UIManagerDialog : ISaveDialog
 {
     public void ShowDecisionPanel(string bodyText, string buttonText, string spriteURL, Action? onButtonDown) =>
         UIManager.ShowDecisionPanel(bodyText, buttonText, spriteURL, onButtonDown);
-}
-
-/// <summary>Holds the events' two texts between load and save (until the events are installed).</summary>
-public sealed class HeldEventSaveState : IEventSaveState
-{
-    public string LTE_AWAY_DATE { get; set; } = TimeManager.NO_VALUE;
-    public string SAVED_EVENT_ID { get; set; } = "";
 }
 
 internal static class SaveSystemStatics

@@ -249,6 +249,35 @@ public class Constants
     /// <summary>True when <paramref name="version"/> is strictly newer than <paramref name="than"/>.</summary>
     public static bool IsVersionNewer(string? version, string? than) => CompareVersions(version, than) > 0;
 
+    /// <summary>
+    /// Whether an application of <paramref name="appVersion"/> is older than an event's required version, part by
+    /// numeric part ("13.10" is newer than "13.9"). An empty requirement never blocks; one that is not a version
+    /// text counts as needing an update, so a bad entry never lets the player in. The portal, the event door, the
+    /// banners and the join button all read this one rule.
+    /// </summary>
+    public static bool NeedsUpdate(string appVersion, string? required)
+    {
+        if (string.IsNullOrWhiteSpace(required)) return false;
+        if (!IsVersionText(required))
+        {
+            Log.Error("[Constants] The event's required version \"" + required + "\" does not parse; asking for an update");
+            return true;
+        }
+        return CompareVersions(appVersion, required) < 0;
+    }
+
+    private static bool IsVersionText(string v)
+    {
+        bool digit = false;
+        foreach (char c in v)
+        {
+            if (c is >= '0' and <= '9') digit = true;
+            else if (c is '_' or '.') { if (!digit) return false; digit = false; }
+            else return false;
+        }
+        return digit;
+    }
+
     private static long NextVersionPart(ref ReadOnlySpan<char> rest, string? whole)
     {
         if (rest.IsEmpty)

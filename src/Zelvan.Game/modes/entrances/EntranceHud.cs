@@ -40,6 +40,8 @@ public static class EntranceHud
         sw.WorldBeyond = beyond;
         sw.minSimBeyondText = Badge(beyond.Transform);
         GameObject events = Tile(row, 2, "w_events", UIPalette.TextDim);
+        // The events have no world of their own here: the tile opens the dashboard's events tab.
+        events.GetComponent<Button>()!.OnClick.AddListener(static () => HudBase.Main?.Dashboard?.SetPanelState(AbstractDashboard.PanelState.Exploration, true));
         sw.WorldEvents = events;
         // Before the Beyond: the valley alone, and the lock that points the camera at the black hole.
         GameObject pre = Tile(row, 1, "w_world_beyond", UIPalette.PanelEdge);

@@ -59,6 +59,7 @@ public sealed class DashboardUILte : SideDashboard
         AchievementPanel = Find<IAchievementPanel>(achievementPanel);
         AchievementPanel?.Init();
         ToolboxStore = Find<IDashboardStore>(toolboxPanel);
+        Events.ExplorationTabUI.Of(this)?.Init();
         SetPanelState(PanelState.Dinos, false);
     }
 

@@ -23,9 +23,6 @@ public static class TooltipHooks
     /// <summary>The detail pop-ups: the generator panel, and the card-upgrade pop-up once the card screens install it.</summary>
     public static IItemDetailPopups? DetailPopups = Progbar.ItemDetailPopups.Instance;
 
-    /// <summary>The loaded event's name ("extinct" for the extinction event) while an event runs.</summary>
-    public static Func<string?>? LoadedEventName;
-
     /// <summary>The Beyond's constellation whose node carries the item (the last match), or none.</summary>
     public static Func<ItemInfo, ConstellationTip?>? FindConstellation;
 
@@ -35,7 +32,6 @@ public static class TooltipHooks
     public static void Reset()
     {
         DetailPopups = Progbar.ItemDetailPopups.Instance;
-        LoadedEventName = null;
         FindConstellation = null;
         SubscribeBeyondRefresh = null;
     }

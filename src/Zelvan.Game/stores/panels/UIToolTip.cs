@@ -207,7 +207,7 @@ public class UIToolTip : Component
 
     private static bool HasTag(ItemInfo item, MetaTag t) => item.tags != null && item.tags.Contains(t);
 
-    private static bool ExtinctEvent => TooltipHooks.LoadedEventName?.Invoke() == "extinct";
+    private static bool ExtinctEvent => Core.Economy.MainSceneServices.LoadedEventName?.Invoke() == "extinct";
 
     private void BuildKindTexts(ItemInfo item, bool full)
     {

@@ -39,7 +39,7 @@ public static class HudBuilder
         (AbstractDashboard.PanelState.Toolbox, "hud_tab_toolbox", "sprites/ui/tab_toolbox", HudPrefabPaths.ToolboxStore),
         (AbstractDashboard.PanelState.Achievement, "hud_tab_achievement", "sprites/ui/tab_achievement", HudPrefabPaths.AchievementPanel),
         (AbstractDashboard.PanelState.DataLog, "hud_tab_datalog", "sprites/ui/tab_datalog", HudPrefabPaths.DataLog),
-        (AbstractDashboard.PanelState.Exploration, "hud_tab_exploration", "sprites/ui/tab_exploration", null),
+        (AbstractDashboard.PanelState.Exploration, "hud_tab_exploration", "sprites/ui/tab_exploration", HudPrefabPaths.ExplorationTab),
     ];
 
     /// <summary>
@@ -290,6 +290,15 @@ public static class HudBuilder
     /// <summary>A tab's panel until its owner registers one: the tab's title over a short list.</summary>
     public static void BuildEmptyPanel(RectTransform panel, string titleTerm)
     {
+        RectTransform content = TitledList(panel, titleTerm);
+        Text body = UITemplates.AddText(content, "", UIPalette.FooterSize - 2, UIPalette.TextDim);
+        content.GameObject.AddComponent<LocalizedText>().Term = "hud_panel_empty";
+        body.WordWrap = true;
+    }
+
+    /// <summary>A tab panel's title over a vertically scrolled list; answers the list's content for the caller to fill.</summary>
+    public static RectTransform TitledList(RectTransform panel, string titleTerm)
+    {
         RectTransform title = UITemplates.Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(300, 32), new Vector2(0.5f, 1f));
         title.AnchorMin = new Vector2(0, 1);
         title.AnchorMax = new Vector2(1, 1);
@@ -306,14 +315,12 @@ public static class HudBuilder
         content.AnchorMax = new Vector2(1, 1);
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = new Vector2(0, 60);
-        Text body = UITemplates.AddText(content, "", UIPalette.FooterSize - 2, UIPalette.TextDim);
-        content.GameObject.AddComponent<LocalizedText>().Term = "hud_panel_empty";
-        body.WordWrap = true;
         ScrollRectDashboard list = view.GameObject.AddComponent<ScrollRectDashboard>();
         list.Content = content;
         list.Viewport = view;
         list.Horizontal = false;
         view.GameObject.AddComponent<ScrollSensitivity>();
+        return content;
     }
 
     // ---- the strip of unlock notes ----

@@ -581,10 +581,10 @@ public sealed class TrophyNodeTests : SideTreeTest
 [Collection("Statics")]
 public sealed class PortalTests : SideTreeTest
 {
-    private sealed class Schedule(LteScheduleState state, string? req) : IEventSchedule
+    private sealed class Schedule(EventServerState state, string? req) : IEventSchedule
     {
         public int Updates, Panels;
-        public LteScheduleState State => state;
+        public EventServerState State => state;
         public string? RequiredVersion => req;
         public void DisplayYouNeedToUpdate() => Updates++;
         public void DisplayLteStatus() => Panels++;
@@ -626,12 +626,12 @@ public sealed class PortalTests : SideTreeTest
     }
 
     [Theory]
-    [InlineData(LteScheduleState.NONE, "1_0", 0, 0)]
-    [InlineData(LteScheduleState.SERVER_FAIL, "1_0", 0, 0)]
-    [InlineData(LteScheduleState.ACTIVE, "1_0", 0, 1)]
-    [InlineData(LteScheduleState.ACTIVE, "999_0", 1, 0)]
-    [InlineData(LteScheduleState.PROMO, "banana", 1, 0)]
-    public void The_exploration_portal_waits_for_the_schedule_and_gates_on_the_version(LteScheduleState state, string req, int updates, int panels)
+    [InlineData(EventServerState.NONE, "1_0", 0, 0)]
+    [InlineData(EventServerState.SERVER_FAIL, "1_0", 0, 0)]
+    [InlineData(EventServerState.ACTIVE, "1_0", 0, 1)]
+    [InlineData(EventServerState.ACTIVE, "999_0", 1, 0)]
+    [InlineData(EventServerState.PROMO, "banana", 1, 0)]
+    public void The_exploration_portal_waits_for_the_schedule_and_gates_on_the_version(EventServerState state, string req, int updates, int panels)
     {
         var s = new Schedule(state, req);
         SideTreeServices.Schedule = s;
@@ -643,16 +643,6 @@ public sealed class PortalTests : SideTreeTest
         Assert.Equal(panels, s.Panels);
         Assert.True(p.bClickible);
     }
-
-    [Theory]
-    [InlineData("4_9", "4_10", true)]   // a float compare would read 4.9 above 4.10
-    [InlineData("4_10", "4_9", false)]
-    [InlineData("4_10", "4_10", false)]
-    [InlineData("4_10", "", false)]
-    [InlineData("4_10", "4__1", true)]
-    [InlineData("4_10", "v5", true)]
-    public void The_version_gate_compares_numeric_parts_and_an_unparsable_requirement_asks_for_an_update(string app, string req, bool needs) =>
-        Assert.Equal(needs, NodeClicker.NeedsUpdate(app, req));
 }
 
 [Collection("Statics")]

@@ -53,6 +53,7 @@ public static class MainScene
         new GameObject("ADController", r).AddComponent<Shop.Ads.ADController>();
         new GameObject("BoostStarField", r).AddComponent<Shop.Ads.BoostStarField>();
         Online.OnlineTemplates.PlaceInScene(r);
+        Events.EventPlacement.PlaceInScene(r);
         Shop.Rewards.ShootingStarController.Build(r, rig.cam!.Transform);
 
         UIManager ui = UITemplates.BuildUIRoot("UI");
@@ -70,6 +71,7 @@ public static class MainScene
         Shop.Doobers.DooberTemplates.Register(ui);
         Shop.Doobers.DooberTemplates.PlaceButtonInBoostTab(ui);
         MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
+        Events.EventPlacement.PlaceMain((Hud)ui.hud!, r, root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         ui.Transform.SetParent(r, false);
 
         root.AddComponent<GameController>().wiresScene = true;

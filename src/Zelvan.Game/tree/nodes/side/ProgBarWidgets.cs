@@ -223,8 +223,8 @@ public sealed class NodeClicker : Component, IPointerClickHandler, IUINode, ITog
                     break;
                 case NodeType.EXPLORATION:
                     IEventSchedule schedule = SideTreeServices.Schedule;
-                    if (schedule.State is LteScheduleState.NONE or LteScheduleState.SERVER_LOADING or LteScheduleState.SERVER_FAIL) return;
-                    if (NeedsUpdate(Constants.VERSION, schedule.RequiredVersion)) schedule.DisplayYouNeedToUpdate();
+                    if (schedule.State is EventServerState.NONE or EventServerState.SERVER_LOADING or EventServerState.SERVER_FAIL) return;
+                    if (Constants.NeedsUpdate(Constants.VERSION, schedule.RequiredVersion)) schedule.DisplayYouNeedToUpdate();
                     else schedule.DisplayLteStatus();
                     break;
             }
@@ -233,33 +233,6 @@ public sealed class NodeClicker : Component, IPointerClickHandler, IUINode, ITog
         delta = 0;
         AudioController.getSingleton().PlaySfx("selectAscensionTile");
         FixedUpdate();
-    }
-
-    /// <summary>
-    /// Whether this application is older than an event's required version, part by numeric part. A required
-    /// version that is not a version text counts as needing an update, so a bad entry never opens the event.
-    /// </summary>
-    public static bool NeedsUpdate(string appVersion, string? required)
-    {
-        if (string.IsNullOrWhiteSpace(required)) return false;
-        if (!IsVersionText(required))
-        {
-            Log.Error("[SideTree] The event's required version \"" + required + "\" does not parse; asking for an update");
-            return true;
-        }
-        return Constants.CompareVersions(appVersion, required) < 0;
-    }
-
-    private static bool IsVersionText(string v)
-    {
-        bool digit = false;
-        foreach (char c in v)
-        {
-            if (c is >= '0' and <= '9') digit = true;
-            else if (c is '_' or '.') { if (!digit) return false; digit = false; }
-            else return false;
-        }
-        return digit;
     }
 
     public override void FixedUpdate()

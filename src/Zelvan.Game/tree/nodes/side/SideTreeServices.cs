@@ -3,8 +3,8 @@ using Zelvan.Game.Core.Items;
 
 namespace Zelvan.Game.Tree.Nodes;
 
-/// <summary>The event schedule's state as the exploration portal reads it.</summary>
-public enum LteScheduleState
+/// <summary>The event schedule's phase: the schedule's own state, read by the portal, the door and the hub.</summary>
+public enum EventServerState
 {
     NONE = 0,
     SERVER_LOADING = 1,
@@ -16,7 +16,7 @@ public enum LteScheduleState
 /// <summary>The limited-time event schedule: its state, the current event's required version and its panels.</summary>
 public interface IEventSchedule
 {
-    LteScheduleState State { get; }
+    EventServerState State { get; }
 
     /// <summary>Minimum application version of the current event ("4_10"); null when there is none.</summary>
     string? RequiredVersion { get; }
@@ -64,7 +64,7 @@ public interface ISideTreePopups
 /// </summary>
 public static class SideTreeServices
 {
-    public static IEventSchedule Schedule = QuietSideServices.Instance;
+    public static IEventSchedule Schedule = Events.LteServer.Schedule;
     public static ISideModeScenes Scenes = QuietSideServices.Instance;
     public static ISuperCharge? SuperCharge;
     public static IDooberStore DooberStore = QuietSideServices.Instance;
@@ -95,7 +95,7 @@ public static class SideTreeServices
 
     public static void Reset()
     {
-        Schedule = QuietSideServices.Instance;
+        Schedule = Events.LteServer.Schedule;
         Scenes = QuietSideServices.Instance;
         SuperCharge = null;
         DooberStore = QuietSideServices.Instance;
@@ -108,15 +108,11 @@ public static class SideTreeServices
     }
 }
 
-/// <summary>The stand-in of every side service: no event schedule, no scene change, no store, no pop-up.</summary>
-public sealed class QuietSideServices : IEventSchedule, ISideModeScenes, IDooberStore, ISideTreePopups
+/// <summary>The stand-in of the side services: no scene change, no store, no pop-up.</summary>
+public sealed class QuietSideServices : ISideModeScenes, IDooberStore, ISideTreePopups
 {
     public static readonly QuietSideServices Instance = new();
 
-    public LteScheduleState State => LteScheduleState.NONE;
-    public string? RequiredVersion => null;
-    public void DisplayYouNeedToUpdate() => Log.Info("[SideTree] No event schedule: no update request to show");
-    public void DisplayLteStatus() => Log.Info("[SideTree] No event schedule: no exploration panel to show");
     public void JoinMain() => Log.Info("[SideTree] Leaving for the main simulation is not available here");
     public void JoinValley() => Log.Info("[SideTree] The dinosaur valley is not available here");
     public void JoinBeyond() => Log.Info("[SideTree] The Beyond is not available here");

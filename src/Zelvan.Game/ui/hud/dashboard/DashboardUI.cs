@@ -56,6 +56,7 @@ public sealed class DashboardUI : AbstractDashboard
         // Its tiles follow over the next frames: the tab is not what the first frame shows.
         if (AchievementPanel is Achievements.UI.GridToolTip grid) grid.buildOverFrames = true;
         AchievementPanel?.Init();
+        Events.ExplorationTabUI.Of(this)?.Init();
         SetPanelState(PanelState.Research, false);
     }
 
