@@ -54,7 +54,7 @@ public sealed class ContestController : Component
         string itemId = GlobalVars.Get(ItemKey);
         string url = GlobalVars.Get(UrlKey);
         if (url.Length == 0 || contestPrefab == null) return;
-        if (ItemInfo.FindItem(itemId).lifeTile is not Component node || !Exists(node)) return;
+        if (ItemInfo.FindItemOrNull(itemId)?.lifeTile is not Component node || !Exists(node)) return;
         trophy = contestPrefab();
         if (trophy.GetComponentInChildren<ContestStar>(includeInactive: true) is { } star)
         {
@@ -122,13 +122,13 @@ public sealed class ContestStar : Component, IUINode, ITogglableNode, IPointerCl
     public void ViewContestDetails()
     {
         if (!Exists(GameController.UI)) return;
-        ItemInfo item = ItemInfo.FindItem(contestItemId);
+        ItemInfo? item = ItemInfo.FindItemOrNull(contestItemId);
         UIManager.ShowDecisionPanel(new UIDecisionPanelParams
         {
             headerText = Localization.Get("w_contest"),
             bodyText = Localization.Get("w_contest_msg") + " " + Localization.Get("w_game_title") + "\n\n"
-                + Localization.Get("w_contest_msg2") + " <color=yellow>" + item.DisplayName + "</color>",
-            sprite = new UISprite(item.icon.sheet ?? "", item.icon.index),
+                + Localization.Get("w_contest_msg2") + " <color=yellow>" + (item?.DisplayName ?? "") + "</color>",
+            sprite = item?.icon is { } icon ? new UISprite(icon.sheet ?? "", icon.index) : null,
             spriteHeight = 130,
             dismissOnBackgroundTouch = true,
             buttonParams =
