@@ -26,13 +26,13 @@ internal sealed record HostOptions
     public bool ScrollDashboard { get; init; }
     /// <summary>The game's backend stage address (REST and sockets); none plays offline unless ZELVAN_BACKEND or backend.json sets one.</summary>
     public string? Backend { get; init; }
-    /// <summary>A scripted pad instead of the window's (developer use): see <see cref="Platform.ScriptedGamepad"/>.</summary>
-    public string? PadScript { get; init; }
     /// <summary>A link the game is opened with, as a platform would hand it ("zelvan://fungi").</summary>
     public string? DeepLink { get; init; }
+    /// <summary>A scripted pad instead of the window's (developer use): see <see cref="Platform.ScriptedGamepad"/>.</summary>
+    public string? PadScript { get; init; }
 
     public const string Usage =
-        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--view VIEW] [--developer] [--backend URL] [--pad-script FILE] [--deeplink URL]";
+        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--view VIEW] [--developer] [--backend URL] [--deeplink URL] [--pad-script FILE]";
 
     /// <summary>Parses the flags; answers null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -67,7 +67,7 @@ internal sealed record HostOptions
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--cloud-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count" or "--view" or "--backend" or "--pad-script" or "--deeplink"))
+            if (name is not ("--data-dir" or "--cloud-dir" or "--frames" or "--screenshot" or "--scene" or "--draw-count" or "--view" or "--backend" or "--deeplink" or "--pad-script"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -119,11 +119,11 @@ internal sealed record HostOptions
                 case "--backend":
                     options = options with { Backend = value };
                     break;
-                case "--pad-script":
-                    options = options with { PadScript = Path.GetFullPath(value) };
-                    break;
                 case "--deeplink":
                     options = options with { DeepLink = value };
+                    break;
+                case "--pad-script":
+                    options = options with { PadScript = Path.GetFullPath(value) };
                     break;
                 case "--draw-count":
                     if (Dev.DrawingCounts.Parse(value, out error) is not { } counts)

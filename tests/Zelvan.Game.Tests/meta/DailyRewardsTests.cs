@@ -239,12 +239,17 @@ public sealed class DailyRewardsTests : EconomyTest
         Assert.True(panel.buttonClaim!.GameObject.ActiveSelf);
         Assert.False(panel.buttonClose!.GameObject.ActiveSelf);
         Assert.Equal(Localization.Get("w_reward_claim_text"), panel.textTimeDue!.Content);
+        // A pad answers the claim; the hidden Close is no button to cancel with, and no fault to report each frame.
+        Assert.Same(panel.buttonClaim.GetComponent<UIButtonBase>(), panel.GetOKButton());
+        Assert.Null(panel.GetCancelButton());
+        Assert.False(Log.Contains("no uibuttonbase", LogLevel.Error));
 
         panel.ClaimPrize();
         Host.Frame();
         Assert.All(panel.dailyRewardsUI.Take(3), r => Assert.Equal(DailyRewardUI.DailyRewardState.CLAIMED, r.state));
         Assert.False(panel.activeBorder.GameObject.ActiveSelf);
         Assert.True(panel.buttonClose.GameObject.ActiveSelf);
+        Assert.Same(panel.buttonClose.GetComponent<UIButtonBase>(), panel.GetCancelButton());
         Assert.Equal("23:59:59", panel.textTimeDue.Content);
         Host.Advance(0.5);
         Assert.False(panel.container.ActiveSelf);

@@ -349,7 +349,8 @@ public sealed class DailyRewardsInterface : Component, IZelvanModalDialog, IUIRo
 
     private static UIButtonBase? Resolve(Button? button)
     {
-        if (button == null) return null;
+        // A button the panel hides for now (Close while a reward waits) is simply not there to press.
+        if (button == null || !button.GameObject.ActiveInHierarchy) return null;
         UIButtonBase? b = button.GetComponent<UIButtonBase>();
         if (b == null || !b.IsActiveAndEnabled)
         {
