@@ -1,6 +1,5 @@
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
-using Zelvan.Game.DevScenes.Ranks;
 using Zelvan.Game.Events;
 using Zelvan.Game.Progression.Ranks.SideModes;
 using Zelvan.Game.Tree.Nodes;
