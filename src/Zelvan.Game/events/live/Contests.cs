@@ -22,8 +22,8 @@ public sealed class ContestController : Component
     /// <summary>Beside the node: right, up and towards the camera.</summary>
     public static readonly Vector3 Offset = new(3.5f, 2f, -8f);
 
-    /// <summary>The trophy template; it carries a <see cref="ContestStar"/>.</summary>
-    public Func<GameObject>? contestPrefab;
+    /// <summary>The trophy template's path; it carries a <see cref="ContestStar"/>.</summary>
+    public string contestPrefab = "";
 
     /// <summary>The trophy made, if any.</summary>
     public GameObject? trophy;
@@ -53,9 +53,9 @@ public sealed class ContestController : Component
         if (trophy != null && Exists(trophy)) return;
         string itemId = GlobalVars.Get(ItemKey);
         string url = GlobalVars.Get(UrlKey);
-        if (url.Length == 0 || contestPrefab == null) return;
+        if (url.Length == 0 || !Resources.HasPrefab(contestPrefab)) return;
         if (ItemInfo.FindItemOrNull(itemId)?.lifeTile is not Component node || !Exists(node)) return;
-        trophy = contestPrefab();
+        trophy = Resources.Instantiate(contestPrefab);
         if (trophy.GetComponentInChildren<ContestStar>(includeInactive: true) is { } star)
         {
             star.url = url;

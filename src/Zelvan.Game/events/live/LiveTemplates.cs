@@ -9,17 +9,22 @@ namespace Zelvan.Game.Events.Live;
 
 /// <summary>
 /// Where the live contests sit in the main scene: the trophy's controller at the scene's root (the star goes
-/// beside its tree node), and the mania board with its sign and standings picture in the map room.
+/// beside its tree node), the mania board with its sign and standings picture in the map room; and the hunt.
 /// </summary>
 public static class LiveTemplates
 {
     /// <summary>Left of the room's mandala, facing the hub's sign across it.</summary>
     public static readonly Vector3 BoardAt = new(-16.5f, 0.5f, 0f);
 
-    public static void PlaceMain(Transform root, Transform? mapRoom)
+    /// <summary>The contests and the ghost hunt in the main scene, once its views and HUD are built.</summary>
+    public const string TrophyPath = "live/ContestTrophy";
+
+    public static void PlaceMain(Transform root, Hud hud)
     {
-        new GameObject("ContestController", root).AddComponent<ContestController>().contestPrefab = BuildTrophy;
-        if (mapRoom != null) BuildBoard(mapRoom);
+        if (!Resources.HasPrefab(TrophyPath)) Resources.RegisterPrefab(TrophyPath, BuildTrophy);
+        new GameObject("ContestController", root).AddComponent<ContestController>().contestPrefab = TrophyPath;
+        if (root.GetComponentInChildren<Tree.Views.GameViewMapRoom>(includeInactive: true) is { } mapRoom) BuildBoard(mapRoom.Transform);
+        HuntTemplates.PlaceMain(root, hud, root.GetComponentsInChildren<Tree.Views.GameView>(includeInactive: true));
     }
 
     /// <summary>The trophy: a gold star on a ring, tappable like a tree tile.</summary>

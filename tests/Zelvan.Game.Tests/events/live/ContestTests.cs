@@ -31,7 +31,8 @@ public sealed class ContestTests : EventTest
     private ContestController Controller()
     {
         ContestController c = new GameObject("ContestController").AddComponent<ContestController>();
-        c.contestPrefab = LiveTemplates.BuildTrophy;
+        Resources.RegisterPrefab(LiveTemplates.TrophyPath, LiveTemplates.BuildTrophy);
+        c.contestPrefab = LiveTemplates.TrophyPath;
         Frame();
         return c;
     }
