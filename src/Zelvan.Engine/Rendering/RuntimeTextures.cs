@@ -8,6 +8,8 @@ public static class RuntimeTextures
 {
     private static readonly Dictionary<string, byte[]> s_pictures = new(StringComparer.Ordinal);
 
+    static RuntimeTextures() => EngineStatics.Register(Reset);
+
     /// <summary>Bumped on each change, so a host can tell a replaced picture from the one it decoded.</summary>
     public static int Version { get; private set; }
 
