@@ -2,6 +2,8 @@ using Zelvan.Engine;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Modes;
+using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Save;
 
 namespace Zelvan.Bench;
@@ -9,7 +11,8 @@ namespace Zelvan.Bench;
 /// <summary>
 /// Writes a late-game save into a data folder, for measuring the window on it: every garden's items owned past
 /// the garden's cap (so each garden is full), and the first main-table upgrades and research owned too, about
-/// <see cref="OwnedItems"/> items in all. The player is a returning one, so "Main" opens on the Earth.
+/// <see cref="OwnedItems"/> items in all. The player is a returning one, so "Main" opens on the Earth. Then each
+/// side mode's scene opens over it headless and plays late too (<see cref="FillSideMode"/>), saved by the mode itself.
 /// Run as: dotnet run -c Release --project bench/Zelvan.Bench -- --late-save DIR
 /// </summary>
 internal static class LateSave
@@ -44,7 +47,78 @@ internal static class LateSave
             return 1;
         }
         Console.WriteLine($"late save with {owned} items owned written to {Path.GetFullPath(dir)}");
+        foreach (string scene in (string[])[SideModeScenes.ValleyName, SideModeScenes.BeyondName])
+        {
+            if (WriteSideMode(dir, scene) is not { } modeOwned)
+                return 1;
+            Console.WriteLine($"{scene}: {modeOwned} items owned");
+        }
         return 0;
+    }
+
+    /// <summary>Opens the side mode's scene over the save, plays it late and lets the mode save; null when it could not.</summary>
+    private static int? WriteSideMode(string dir, string scene)
+    {
+        var host = new HeadlessHost();
+        Log.ToConsole = false;
+        DataPaths.Override(Path.GetFullPath(dir));
+        Prefs.UseDataFolder();
+        // A returning player of the mode: no first-run dialog.
+        Prefs.SetInt(LteController.PrefKey_DinoRun, 1);
+        Prefs.SetInt(LteBeyond.PrefKey_FirstRun, 1);
+        Prefs.Save();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
+        SideModeScenes.Register();
+        try
+        {
+            if (!SceneManager.LoadScene(scene))
+            {
+                Console.Error.WriteLine(scene + " did not load");
+                return null;
+            }
+            host.RunFrames(120);
+            int owned = FillSideMode();
+            LteBeyond.instance?.CheckConstellationProgress();
+            host.RunFrames(2);
+            if (!SaveSystem.SaveGameAndReport())
+            {
+                Console.Error.WriteLine("the late save of " + scene + " was not written");
+                return null;
+            }
+            SaveSystem.WaitForWrites();
+            return owned;
+        }
+        finally
+        {
+            EngineStatics.ResetAll();
+        }
+    }
+
+    /// <summary>
+    /// The running side mode played late: every generator of its tree owned past what its views show, every plain
+    /// upgrade bought, each constellation's stars all lit, the ladder's top rank reached. Answers how many items.
+    /// </summary>
+    public static int FillSideMode()
+    {
+        int n = 0;
+        foreach (ItemInfo item in ItemInfo.items.Values)
+        {
+            if (item.IsSyntheticItem) continue;
+            if (item.nodeType == NodeType.PROGRESS_BAR)
+                item.owned = 200;
+            else if (item.nodeType == NodeType.BASE && item.category == CategoryType.UPGRADE)
+                item.owned = 1;
+            else if (item.type.StartsWith("constellation_", StringComparison.Ordinal) && item.levels.Length > 2)
+                item.owned = item.levels[1];
+            else
+                continue;
+            n++;
+        }
+        var ladder = (SideModeController?)LteController.instance ?? LteBeyond.instance;
+        string rankStat = LteBeyond.instance != null ? MissionController.BeyondRankStat : MissionController.DinoRankStat;
+        if (ladder?.rom?.rankRule is { Length: > 0 } ranks)
+            ItemInfo.FindItem(rankStat).owned = ranks.Length;
+        return n;
     }
 
     /// <summary>Owns the garden items, then upgrades and research in table order (answers how many), and every achievement.</summary>

@@ -198,7 +198,8 @@ internal sealed class DesktopHost(HostOptions options)
             Zelvan.Game.DevScenes.Effects.EffectsDemoScene.Register();
         // One line per scene that comes up: the window checks read it.
         SceneManager.ActiveSceneChanged += static (_, now) => Log.Info($"[Desktop] Scene \"{now.Name}\" is up.");
-        var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);
+        // A side mode's view is benchmarked in its own scene.
+        var scene = StartScene.Choose(options.Scene ?? options.View?.Scene, SceneManager.IsRegistered, out var warning);
         var frame = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         // The warm-up pauses while a scene after the first opens; the start scene is what it runs behind.
@@ -226,7 +227,7 @@ internal sealed class DesktopHost(HostOptions options)
         if (warning is not null)
             Log.Warn(warning);
         // The view benchmark measures empty frames before it loads the scene.
-        var bench = options.View is { } benchView ? new Dev.ViewBench(benchView, options.ScrollDashboard) : null;
+        var bench = options.View is { } benchView ? new Dev.ViewBench(benchView) : null;
         if (scene is not null && bench is null)
             SceneManager.LoadScene(scene);
         else

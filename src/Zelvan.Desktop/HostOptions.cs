@@ -21,9 +21,7 @@ internal sealed record HostOptions
     /// <summary>The developer switch: the developer keys and the beta testers' tools (never for players).</summary>
     public bool Developer { get; init; }
     /// <summary>The window benchmark of one view (developer use): see <see cref="Dev.ViewBench"/>. Runs uncapped.</summary>
-    public Zelvan.Game.Core.Items.GameViewID? View { get; init; }
-    /// <summary>The view benchmark scrolls the dashboard's Life list up and down over the Earth (<c>--view DASHBOARD</c>).</summary>
-    public bool ScrollDashboard { get; init; }
+    public Dev.BenchTarget? View { get; init; }
     /// <summary>The game's backend stage address (REST and sockets); none plays offline unless ZELVAN_BACKEND or backend.json sets one.</summary>
     public string? Backend { get; init; }
     /// <summary>A link the game is opened with, as a platform would hand it ("zelvan://fungi").</summary>
@@ -131,14 +129,9 @@ internal sealed record HostOptions
                     options = options with { DrawCount = counts };
                     break;
                 case "--view":
-                    if (string.Equals(value, Dev.ViewBench.DashboardName, StringComparison.OrdinalIgnoreCase))
+                    if (Dev.BenchTarget.Parse(value) is not { } view)
                     {
-                        options = options with { View = Zelvan.Game.Core.Items.GameViewID.EARTH, ScrollDashboard = true, FrameTimes = true };
-                        break;
-                    }
-                    if (Dev.ViewBench.ParseView(value) is not { } view)
-                    {
-                        error = $"--view needs a view name such as EARTH, TREE, GARDEN_OCEAN or DASHBOARD, not '{value}'";
+                        error = $"--view needs a view name such as EARTH, TREE, GARDEN_OCEAN, DASHBOARD, VALLEY_GARDEN or SOLAR_OUT, not '{value}'";
                         return null;
                     }
                     options = options with { View = view, FrameTimes = true };

@@ -40,16 +40,24 @@ public class HostOptionsTests
     }
 
     [Theory]
-    [InlineData("GARDEN_OCEAN", Zelvan.Game.Core.Items.GameViewID.GARDEN_OCEAN, false)]
-    [InlineData("tree", Zelvan.Game.Core.Items.GameViewID.TREE, false)]
-    [InlineData("Earth", Zelvan.Game.Core.Items.GameViewID.EARTH, false)]
-    [InlineData("dashboard", Zelvan.Game.Core.Items.GameViewID.EARTH, true)] // the list scrolls over the Earth
-    public void The_view_benchmark_names_a_view_and_runs_uncapped(string name, Zelvan.Game.Core.Items.GameViewID view, bool scrolls)
+    [InlineData("GARDEN_OCEAN", Zelvan.Game.Core.Items.GameViewID.GARDEN_OCEAN, false, null, null)]
+    [InlineData("tree", Zelvan.Game.Core.Items.GameViewID.TREE, false, null, null)]
+    [InlineData("Earth", Zelvan.Game.Core.Items.GameViewID.EARTH, false, null, null)]
+    [InlineData("dashboard", Zelvan.Game.Core.Items.GameViewID.EARTH, true, null, null)] // the list scrolls over the Earth
+    [InlineData("valley_tree", Zelvan.Game.Core.Items.GameViewID.TREE, false, "lte_template", null)]
+    [InlineData("VALLEY_GARDEN", Zelvan.Game.Core.Items.GameViewID.GARDEN_DINOS, false, "lte_template", null)]
+    [InlineData("BEYOND_TREE", Zelvan.Game.Core.Items.GameViewID.TREE, false, "lte_beyond", null)]
+    [InlineData("SOLAR", Zelvan.Game.Core.Items.GameViewID.SOLAR, false, "lte_beyond", 0)]
+    [InlineData("solar_out", Zelvan.Game.Core.Items.GameViewID.SOLAR, false, "lte_beyond", 2)]
+    [InlineData("CONSTELLATION", Zelvan.Game.Core.Items.GameViewID.GARDEN_CONSTELLATION, false, "lte_beyond", null)]
+    public void The_view_benchmark_names_a_view_and_runs_uncapped(string name, Zelvan.Game.Core.Items.GameViewID view, bool scrolls, string? scene, int? solarTier)
     {
         var options = HostOptions.Parse(["--view", name, "--frames", "900"], out var error);
         Assert.Null(error);
-        Assert.Equal(view, options!.View);
-        Assert.Equal(scrolls, options.ScrollDashboard);
+        Assert.Equal(view, options!.View!.View);
+        Assert.Equal(scrolls, options.View.ScrollDashboard);
+        Assert.Equal(scene, options.View.Scene);
+        Assert.Equal(solarTier, options.View.SolarTier);
         Assert.True(options.FrameTimes);
         Assert.Null(HostOptions.Parse([], out _)!.View);
     }
@@ -106,7 +114,7 @@ public class StartSceneTests
     [InlineData(null, "Main,Loader", "Loader", false)]
     [InlineData(null, "Loader", "Loader", false)]
     [InlineData(null, "Main", "Main", false)]
-    [InlineData(null, "", null, false)]
+    [InlineData(null, "", null, null)]
     [InlineData("lte_beyond", "Main,lte_beyond", "lte_beyond", false)]
     [InlineData("Nowhere", "Main", "Main", true)]
     [InlineData("Nowhere", "", null, true)]

@@ -53,6 +53,27 @@ internal static class ProceduralAssets
     /// <summary>The engine's stable path hash, unsigned: the same path gives the same asset on every run.</summary>
     public static uint Hash(string text) => unchecked((uint)Zelvan.Engine.ProceduralAsset.StableHash(text));
 
+    /// <summary>
+    /// <see cref="Hash"/> of the text in lower case, without making the lower-case string: a badge of every tagged
+    /// label and text is looked up each frame it is drawn.
+    /// </summary>
+    public static uint HashIgnoringCase(string text)
+    {
+        unchecked
+        {
+            uint h = 2166136261;
+            foreach (var ch in text)
+            {
+                // A pair's case maps as a pair: left to the string's own lowering.
+                if (char.IsSurrogate(ch))
+                    return Hash(text.ToLowerInvariant());
+                h ^= char.ToLowerInvariant(ch);
+                h *= 16777619;
+            }
+            return h;
+        }
+    }
+
     /// <summary>Spreads small numbers (sprite indices) over the whole range before mixing them in.</summary>
     public static uint Mix(uint h, int value)
     {
@@ -92,7 +113,7 @@ internal static class ProceduralAssets
     {
         if (GamepadGlyphArt.TryLook(sheetPath, out var glyph)) return glyph;
         // Asset paths ignore letter case ("uiNoBake" and "uiNobake" are one folder), so their looks do too.
-        var h = Mix(Hash(sheetPath.ToLowerInvariant()), index);
+        var h = Mix(HashIgnoringCase(sheetPath), index);
         return new BadgeLook((int)(h % (uint)Palette.Accents.Length), BadgeGlyphs[(h >> 8) % (uint)BadgeGlyphs.Length]);
     }
 

@@ -1,23 +1,57 @@
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Modes;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Desktop.Dev;
+
+/// <summary>
+/// What the window benchmark shows: a view of "Main" (its name is the view's), or of a side mode's scene
+/// (<paramref name="Scene"/>), or the dashboard's list scrolling over the Earth. The solar view is shown whole, around
+/// the Sun, at the default distance of one of its zoom tiers (<paramref name="SolarTier"/>).
+/// </summary>
+internal sealed record BenchTarget(string Name, GameViewID View, string? Scene = null, bool ScrollDashboard = false, int? SolarTier = null)
+{
+    /// <summary>The name <c>--view</c> takes for the dashboard's scrolling list.</summary>
+    public const string DashboardName = "DASHBOARD";
+
+    /// <summary>The side modes' views, by the names <c>--view</c> takes for them.</summary>
+    public static readonly IReadOnlyList<BenchTarget> SideModes =
+    [
+        new("VALLEY_TREE", GameViewID.TREE, SideModeScenes.ValleyName),
+        new("VALLEY_GARDEN", GameViewID.GARDEN_DINOS, SideModeScenes.ValleyName),
+        new("BEYOND_TREE", GameViewID.TREE, SideModeScenes.BeyondName),
+        // The inner planets; then out to the Kuiper belt, every planet's and dwarf's trail in view.
+        new("SOLAR", GameViewID.SOLAR, SideModeScenes.BeyondName, SolarTier: 0),
+        new("SOLAR_OUT", GameViewID.SOLAR, SideModeScenes.BeyondName, SolarTier: 2),
+        new("CONSTELLATION", GameViewID.GARDEN_CONSTELLATION, SideModeScenes.BeyondName),
+    ];
+
+    /// <summary>A view of "Main" by its id's name, the dashboard, or a side mode's view; null for anything else.</summary>
+    public static BenchTarget? Parse(string text)
+    {
+        if (string.Equals(text, DashboardName, StringComparison.OrdinalIgnoreCase))
+            return new(DashboardName, GameViewID.EARTH, ScrollDashboard: true);
+        foreach (var side in SideModes)
+            if (string.Equals(text, side.Name, StringComparison.OrdinalIgnoreCase))
+                return side;
+        return Enum.TryParse<GameViewID>(text, ignoreCase: true, out var id) && Enum.IsDefined(id) ? new(id.ToString(), id) : null;
+    }
+}
 
 /// <summary>
 /// The window benchmark of one view of a save (<c>--view NAME --frame-times</c> over a data folder): empty frames
 /// first (cleared, nothing drawn, the scene not yet loaded), then the game opens, then the view is asked for, and
 /// once it has settled the rest of the run is measured. The host logs each phase's median and 99th percentile, the
 /// longest frame while the game opened, the longest while the view arrived and the bytes allocated per measured frame. With
-/// <paramref name="scrollDashboard"/> the dashboard opens full over the Earth on its Life list, which scrolls from end
-/// to end and back while it is measured, as a player flicking through the store.
+/// the target's dashboard scrolling the dashboard opens full over the Earth on its Life list, which scrolls from end
+/// to end and back while it is measured, as a player flicking through the store. A side mode's view is asked of that
+/// mode once its scene has shown its first view.
 /// </summary>
-internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
+internal sealed class ViewBench(BenchTarget target)
 {
-    /// <summary>The name <c>--view</c> takes for the dashboard's scrolling list.</summary>
-    public const string DashboardName = "DASHBOARD";
-
     /// <summary>Seconds of one sweep of the list from its top to its end.</summary>
     public const double SweepSeconds = 2.0;
 
@@ -44,7 +78,6 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
 
     private double stageStart;
 
-    public GameViewID View => view;
     public Stage Now { get; private set; } = Stage.Empty;
 
     /// <summary>The longest frame from the scene's load until the view was asked for, in milliseconds.</summary>
@@ -62,10 +95,10 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
     };
 
     // Named once: the phase is asked for every measured frame, which must allocate nothing of the bench's own.
-    private readonly string viewName = scrollDashboard ? DashboardName : view.ToString();
+    private readonly string viewName = target.Name;
 
-    public static GameViewID? ParseView(string text) =>
-        Enum.TryParse<GameViewID>(text, ignoreCase: true, out var id) && Enum.IsDefined(id) ? id : null;
+    // "Main" is up, or the side mode has shown its first view.
+    private bool Live => target.Scene is null ? GameController.IsLive : SideModeController.RunningModeView() is not null;
 
     /// <summary>Moves on after a frame that took <paramref name="ms"/>; answers true when the scene should load now.</summary>
     public bool AfterFrame(int frame, double nowSeconds, double ms)
@@ -80,7 +113,7 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
                 return true;
             case Stage.Opening:
                 LongestOpeningFrame = Math.Max(LongestOpeningFrame, ms);
-                if (!GameController.IsLive)
+                if (!Live)
                     return false;
                 if (double.IsNaN(stageStart))
                     stageStart = nowSeconds;
@@ -97,15 +130,14 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
             case Stage.Claiming:
                 if (nowSeconds - stageStart < ClaimSeconds)
                     return false;
-                if (GameController.currentViewID != view)
-                    GameController.instance!.LoadView(view, null);
+                AskForView();
                 Now = Stage.Settling;
                 stageStart = nowSeconds;
                 return false;
             case Stage.Settling:
                 LongestArrivalFrame = Math.Max(LongestArrivalFrame, ms);
                 // A moment after the ask, as a player would.
-                if (scrollDashboard && !opened && nowSeconds - stageStart >= 1.0)
+                if (target.ScrollDashboard && !opened && nowSeconds - stageStart >= 1.0)
                     OpenDashboard();
                 Scroll(nowSeconds);
                 if (nowSeconds - stageStart >= SettleSeconds)
@@ -114,6 +146,35 @@ internal sealed class ViewBench(GameViewID view, bool scrollDashboard = false)
             default:
                 Scroll(nowSeconds);
                 return false;
+        }
+    }
+
+    private const string SunId = "s_sol";
+
+    private void AskForView()
+    {
+        if (target.Scene is null)
+        {
+            if (GameController.currentViewID != target.View)
+                GameController.instance!.LoadView(target.View, null);
+            return;
+        }
+        var mode = Zelvan.Engine.GameObject.FindObjectOfType<SideModeController>();
+        if (mode is null)
+        {
+            Zelvan.Engine.Log.Warn("[Desktop] The view benchmark found no side mode to show " + target.Name + ".");
+            return;
+        }
+        if (mode.CurrentView?.viewID != target.View)
+            mode.LoadView(target.View, null);
+        // The whole system around the Sun, as a tap on the Sun and a pinch would show it.
+        if (target.SolarTier is { } tier && mode.CurrentView is GameViewBeyondGarden solar)
+        {
+            var sun = Zelvan.Engine.GameObject.Find(SunId)?.GetComponentInChildren<Zelvan.Game.Presentation.Cameras.CameraHandlerTarget>();
+            if (sun is null)
+                Zelvan.Engine.Log.Warn("[Desktop] The view benchmark found no Sun to look at; the solar view stays on its own target.");
+            sun?.ApplyCamSettings(-1f, false, -1f);
+            solar.SetCamDistance(GameViewBeyondGarden.zoomTiers[tier].defaultCamDist);
         }
     }
 

@@ -24,6 +24,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitMeshShader lit = new();
     private readonly EngineMeshes meshes;
     private readonly Texture2D dot;
+    private readonly QuadStream quads = new();
 
     public WorldRenderer(ShapeModels shapes, Texture2D dot)
     {
@@ -120,37 +121,16 @@ internal sealed class WorldRenderer : IDisposable
         Submit(plainLines, 0, plainLines.Count, Rlgl.GetTextureIdDefault());
         foreach (var (start, count, texture) in prepared.TexturedRanges)
             Submit(texturedLines, start, count, lineTextures.For(texture).Id);
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Submit(RibbonBuilder builder, int start, int count, uint texture)
+    private void Submit(RibbonBuilder builder, int start, int count, uint texture)
     {
-        if (count == 0)
-            return;
-        var v = builder.Vertices;
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = start; i < start + count; i += 4)
-        {
-            // A full batch is drawn and a new one started; whole quads only.
-            if (Rlgl.CheckRenderBatchLimit(4))
-            {
-                Rlgl.SetTexture(texture);
-                Rlgl.Begin(DrawMode.Quads);
-            }
-            for (var k = 0; k < 4; k++)
-            {
-                ref readonly var p = ref v[i + k];
-                var c = p.Colour;
-                Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-                Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
-                Rlgl.Vertex3f(p.Position.X, p.Position.Y, p.Position.Z);
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        var v = builder.Vertices.AsSpan(start, count);
+        for (var i = 0; i + 4 <= v.Length; i += 4)
+            quads.AddQuad(v.Slice(i, 4));
+        quads.Flush(texture);
     }
 
     private void DrawParticles(Camera camera, Camera3D view)
@@ -162,6 +142,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var eye = camera.Transform.Position;
+        quads.Begin(view);
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
@@ -176,10 +157,10 @@ internal sealed class WorldRenderer : IDisposable
                 if (colour.A == 0 || p.Size <= 0f)
                     continue;
                 var size = emitter.SizeInPixels ? p.Size * perPixel * distance : p.Size;
-                Raylib.DrawBillboard(view, dot, Mirror(p.Position), size, colour);
+                quads.AddDot(Mirror(p.Position), size, colour);
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        quads.Flush(dot);
         Rlgl.EnableDepthMask();
     }
 
@@ -205,6 +186,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         var eye = camera.Transform.Position;
         var perPixel = WorldPerPixel(camera, height);
+        quads.Begin(view);
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
@@ -219,10 +201,10 @@ internal sealed class WorldRenderer : IDisposable
                 var distance = Vector3.Distance(at, eye);
                 var pixels = emitter.SizeInPixels ? p.Size : p.Size / MathF.Max(1e-6f, perPixel * distance);
                 pixels = MathF.Max(pixels, least);
-                Raylib.DrawBillboard(view, dot, Mirror(at), pixels * perPixel * distance, Palette.FromGame(p.Color));
+                quads.AddDot(Mirror(at), pixels * perPixel * distance, Palette.FromGame(p.Color));
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        quads.Flush(dot);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -237,6 +219,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         meshes.Dispose();
         batcher.Dispose();
+        quads.Dispose();
         lit.Dispose();
         lineTextures.Dispose();
     }

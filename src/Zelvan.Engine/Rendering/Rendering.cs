@@ -291,6 +291,7 @@ public sealed class ParticleEmitter : Component
     private Particle[] _particles = new Particle[64];
     private int _count;
     private float _emitDebt;
+    private bool _sizedForRate;
 
     public float RatePerSecond { get; set; } = 10f;
     public float Lifetime { get; set; } = 1f;
@@ -387,6 +388,14 @@ public sealed class ParticleEmitter : Component
         var dt = (UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * _simulationSpeed;
         if (Playing && RatePerSecond > 0)
         {
+            // Room for every particle a steady emission keeps alive, made once at its first frame: doubling the
+            // store as it fills kept allocating well into play for long-lived particles (a slow sky fills for a minute).
+            if (!_sizedForRate)
+            {
+                _sizedForRate = true;
+                var steady = RatePerSecond * Lifetime + 1f;
+                Reserve(steady < MaxParticles ? (int)steady : MaxParticles);
+            }
             _emitDebt += RatePerSecond * dt;
             while (_emitDebt >= 1f) { _emitDebt -= 1f; Spawn(); }
         }

@@ -86,10 +86,23 @@ public sealed class TutorialBuyItem : Component
     }
 }
 
-/// <summary>The dashboard hint; a tap on it completes the store tutorial at the next pass.</summary>
+/// <summary>
+/// The dashboard hint; a tap on it completes the store tutorial at the next pass. Its job is done once the panel
+/// opens: then it completes the tutorial too and <see cref="hide"/> puts it away.
+/// </summary>
 public sealed class TutorialHideDashTutOnTap : Component
 {
+    public SetGoActiveFalse? hide;
+
     public void HideDashTutorial() => Achievement_tut_store.complete = true;
+
+    // However the panel was opened (the handle, a drag, a tab), the hint has done its job.
+    public override void Update()
+    {
+        if (HudBase.Main?.state is not (HudState.Split or HudState.Maximized)) return;
+        HideDashTutorial();
+        hide?.HideGo();
+    }
 }
 
 /// <summary>Has no behaviour of its own.</summary>

@@ -40,6 +40,9 @@ public class BaseStore : CustomNavigableContainer, IDashboardStore
     private bool _rowsDirty;
     private bool _layoutDirty;
 
+    /// <summary>Shown while the store shows no row: nothing is for sale here yet.</summary>
+    public GameObject? emptyNotice;
+
     /// <summary>Full renders run (tests and figures read it).</summary>
     public int RenderCount { get; private set; }
 
@@ -101,7 +104,12 @@ public class BaseStore : CustomNavigableContainer, IDashboardStore
             RefreshNow();
             return;
         }
-        if (!_rowsDirty) return;
+        if (!_rowsDirty)
+        {
+            // Rows shown or hidden outside a pass (the first build) take their places too.
+            FlushLayout();
+            return;
+        }
         _rowsDirty = false;
         List<UIItem> rows = _rows;
         for (int i = 0; i < rows.Count; i++)
@@ -116,6 +124,12 @@ public class BaseStore : CustomNavigableContainer, IDashboardStore
     {
         if (!_layoutDirty) return;
         _layoutDirty = false;
+        if (emptyNotice != null)
+        {
+            bool none = true;
+            for (int i = 0; i < _rows.Count && none; i++) none = !_rows[i].GameObject.ActiveSelf;
+            if (emptyNotice.ActiveSelf != none) emptyNotice.SetActive(none);
+        }
         if (upgradeContainer == null) return;
         LayoutGroup? outer = null;
         for (Transform? t = upgradeContainer; t != null; t = t.Parent)

@@ -274,6 +274,7 @@ public static class StoreTemplates
         ListArrows(root, view, content);
 
         if (store is ToolboxStore) ToolRows(content);
+        else store.emptyNotice = EmptyNotice(view);
         store.upgradeContainer = content;
         store.upgradePrefab = EvolutionRowPath;
         if (store is ResearchStore research) research.storyPrefab = StoryRowPath;
@@ -281,6 +282,23 @@ public static class StoreTemplates
         // controller has built the content.
         go.SetActive(true);
         return go;
+    }
+
+    // The line an empty list shows, as the dashboard's other empty tabs say it.
+    private static GameObject EmptyNotice(RectTransform view)
+    {
+        RectTransform rt = Rect("Empty", view);
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(-24, 60);
+        rt.AnchoredPosition = new Vector2(0, -12);
+        Text t = AddText(rt, Localization.Get("hud_panel_empty"), UIPalette.FooterSize - 2, UIPalette.TextDim);
+        t.RaycastTarget = false;
+        t.WordWrap = true;
+        rt.GameObject.AddComponent<LocalizedText>().Term = "hud_panel_empty";
+        rt.GameObject.SetActive(false);
+        return rt.GameObject;
     }
 
     // The toolbox's own rows: each opens a tool of the game, by a tap or the controller's trigger.

@@ -96,6 +96,25 @@ public class ProceduralAssetsTests
             ProceduralAssets.BadgeFor("sprites/uiNoBake/icon_beyond_charge", -1));
     }
 
+    [Theory]
+    [InlineData("sprites/uiNoBake/icon_quantum_charge", true)]
+    [InlineData("IconSpriteSheet", true)]
+    [InlineData("ÄÖÜ Σπρ", true)] // lowered outside ASCII too
+    [InlineData("star 𐐀 sheet", false)] // a pair whose case maps as a pair: lowered as a string
+    [InlineData("", true)]
+    public void A_badge_is_found_by_its_lowered_path_without_making_a_string(string path, bool allocationFree)
+    {
+        // The same pictures as a hash of the lowered string always gave.
+        Assert.Equal(ProceduralAssets.Hash(path.ToLowerInvariant()), ProceduralAssets.HashIgnoringCase(path));
+        if (!allocationFree)
+            return;
+        ProceduralAssets.BadgeFor(path, 37);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            ProceduralAssets.BadgeFor(path, i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Tones_stay_short_and_in_a_comfortable_range()
     {

@@ -31,6 +31,25 @@ public sealed class ParticleSpeedTests : EngineTest
         Assert.InRange(oldest, oldestAge - 0.11f, oldestAge + 1e-3f);
     }
 
+    [Theory]
+    [InlineData(10f, 30f, 256)] // fills for half a minute
+    [InlineData(40f, 1000f, 256)] // more than the emitter keeps: held at its most
+    [InlineData(3f, float.PositiveInfinity, 200)]
+    public void A_steady_emitter_allocates_nothing_after_its_first_frame(float rate, float lifetime, int max)
+    {
+        var e = Emitter(1f);
+        e.RatePerSecond = rate;
+        e.Lifetime = lifetime;
+        e.MaxParticles = max;
+        Host.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60 * 40; i++)
+            e.Update();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int expected = Math.Min(max, (int)(rate * MathF.Min(lifetime, 40f)));
+        Assert.InRange(e.Count, expected - 1, expected + 1);
+    }
+
     [Fact]
     public void Slowing_to_zero_freezes_particles_where_they_are()
     {

@@ -22,7 +22,10 @@ public sealed class RebootWidgetsTests : CoreTest
         var marker = new GameObject("Marker").AddComponent<ClickEarlyReboot>();
         marker.holder = holder;
         Host.Frame();
+        Host.Frame();
         Assert.True(holder.ActiveSelf);
+        // A registry still being rebuilt (the frames around a reboot) is no fault to report every frame.
+        Assert.DoesNotContain(Log.Captured, e => e.Message.Contains("TYPE NOT FOUND"));
         new AchievementStub(singularity);
         singularity.owned = 1;
         Host.Frame();

@@ -91,6 +91,22 @@ public sealed class StoreListTests : StoreTest
     }
 
     [Fact]
+    public void ACivStoreWithEveryRowStillLockedSaysSoUntilTheFirstOpens()
+    {
+        CivStore store = Civ();
+        Host.Frame();
+        // A new game: no civilisation yet, only the buy-amount button above an empty list.
+        Assert.Empty(Shown(store));
+        Assert.True(store.emptyNotice!.ActiveSelf);
+
+        foreach (Req req in ItemInfo.FindItem("tech_survival").required) ItemInfo.FindItem(req.id).owned = req.need + 1;
+        store.Refresh();
+        Host.Frame();
+        Assert.Contains("tech_survival", Shown(store));
+        Assert.False(store.emptyNotice.ActiveSelf);
+    }
+
+    [Fact]
     public void TheResearchStoreListsEveryResearchTrophyAndStoryInRegistryOrderAndHidesOwnedOnes()
     {
         ResearchStore store = Research();

@@ -28,7 +28,10 @@ public sealed class MainTreeSceneTests : MainSceneTest
         var ascension = (GameViewAscension)gc.GetView(GameViewID.ASCENSION)!;
         ItemTree ascTree = Assert.IsType<ItemTree>(ascension.tree);
         Assert.Equal(ItemInfo.items.Values.Count(TreeLayout.IsAscensionTreeItem), ascTree.tiles.Count);
-        Assert.All(ascTree.tiles, t => Assert.Equal(CategoryType.ASCENSION, t.itemInfo!.category));
+        // The nano-bots are bought with metabits: their node stands on the ascension tree, not on the main one.
+        Assert.All(ascTree.tiles, t => Assert.True(t.itemInfo!.category == CategoryType.ASCENSION || t.itemInfo.type == "a_nano", t.itemInfo.type));
+        Assert.Contains(ascTree.tiles, t => t.itemInfo!.type == "a_nano");
+        Assert.DoesNotContain(view.tree.tiles, t => t.itemInfo!.type == "a_nano");
 
         gc.LoadView(GameViewID.TREE, null);
         Host.RunFrames(30);

@@ -158,8 +158,15 @@ public static class AchievementTemplates
         Image bg = AddImage(rt, UIPalette.Panel);
         Button b = rt.GameObject.AddComponent<Button>();
         b.TargetGraphic = bg;
-        Text label = AddText(Stretch("Label", rt), "", UIPalette.FooterSize - 3, GridToolTip.TabGrey, bold: true);
+        RectTransform inside = Stretch("Label", rt);
+        inside.OffsetMin = new Vector2(4, 0);
+        inside.OffsetMax = new Vector2(-4, 0);
+        Text label = AddText(inside, "", UIPalette.FooterSize - 3, GridToolTip.TabGrey, bold: true);
         label.WordWrap = false;
+        // A long word in a narrow panel shrinks to stay inside its tab.
+        label.AutoSize = true;
+        label.FontSizeMax = UIPalette.FooterSize - 3;
+        label.FontSizeMin = 10f;
         label.GameObject.AddComponent<LocalizedText>().Term = term;
         rt.GameObject.AddComponent<UIButtonBase>().onButtonDown += press;
         return (bg, label);

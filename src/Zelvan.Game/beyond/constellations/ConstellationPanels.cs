@@ -387,12 +387,28 @@ public sealed class UIDisplaystarfragments : Component
 
     private void OnViewChange(GameViewID view) => contents?.ConditionalSetActive(view == GameViewID.GARDEN_CONSTELLATION);
 
+    // What the texts show: they are written again only when it changes (each fixed step made two strings).
+    private double shownBank = double.NaN;
+    private int shownFinished = -1;
+    private string? shownLanguage;
+
     private void RefreshStarBank()
     {
         currencyInfo ??= ItemInfo.FindItem(ConstellationSigns.CurrencyItem);
-        if (bankText != null) bankText.Content = Math.Truncate(currencyInfo.owned).ToString(CultureInfo.InvariantCulture);
+        double bank = Math.Truncate(currencyInfo.owned);
+        if (bankText != null && !bank.Equals(shownBank))
+        {
+            shownBank = bank;
+            bankText.Content = bank.ToString(CultureInfo.InvariantCulture);
+        }
         int finished = LteBeyond.instance?.GetFinishedConstellationNum() ?? 0;
-        if (progressText != null) progressText.Content = Localization.Format("s_constellation_unlock", finished);
+        string language = Localization.CurrentLanguage;
+        if (progressText != null && (finished != shownFinished || !ReferenceEquals(language, shownLanguage)))
+        {
+            shownFinished = finished;
+            shownLanguage = language;
+            progressText.Content = Localization.Format("s_constellation_unlock", finished);
+        }
     }
 }
 

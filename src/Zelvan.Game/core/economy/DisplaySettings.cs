@@ -22,8 +22,8 @@ public partial class GameController
         Quality = PlayerPrefsUtil.readBoolPref(PrefKey_Quality, true);
         GraphicQuality(Quality);
         FullScreen = Prefs.GetInt(PrefKey_FullScreen, 0) == 1;
-        ScreenResolution = Prefs.GetInt(PrefKey_ScreenResolution, 0);
         GetScreenResolutions();
+        ScreenResolution = StoredResolutionIndex();
         int clamped = ClampResolutionIndex(ScreenResolution);
         if (clamped != ScreenResolution)
         {
@@ -69,6 +69,10 @@ public partial class GameController
             if (!availableResolutions.Contains(option)) availableResolutions.Add(option);
         }
     }
+
+    /// <summary>The stored resolution, else the last offered one (the monitor's own): full screen never starts at the smallest.</summary>
+    public static int StoredResolutionIndex() =>
+        Prefs.HasKey(PrefKey_ScreenResolution) ? Prefs.GetInt(PrefKey_ScreenResolution, 0) : Math.Max(0, availableResolutions.Count - 1);
 
     /// <summary>Records the full-screen choice; the full-screen widget stores it and applies the resolution.</summary>
     public static void ScreenMode(bool val) => FullScreen = val;

@@ -14,10 +14,24 @@ public class EarthBounce : Component, IPointerDownHandler, IPointerExitHandler, 
     public float bounceScale = 6f;
     private bool _started;
 
+    private SphereCollider? _collider;
+    private float _radius;
+
     public override void Start()
     {
         srtScale = Transform.LocalScale;
+        _collider = GetComponent<SphereCollider>();
+        _radius = _collider?.Radius ?? 0f;
         _started = true;
+    }
+
+    // The squash shrinks the drawn planet, never its tap area: a press near the rim would otherwise lose the
+    // planet under the finger, and with it the tap.
+    public override void LateUpdate()
+    {
+        if (_collider == null || srtScale.X == 0f || Transform.LocalScale.X == 0f) return;
+        float radius = _radius * srtScale.X / Transform.LocalScale.X;
+        if (_collider.Radius != radius) _collider.Radius = radius;
     }
 
     public Vector3 PressedScale => srtScale - srtScale * 0.03f * bounceScale;

@@ -48,6 +48,8 @@ public sealed class TapEmptySpace : Component, IPointerDownHandler, IDragHandler
         if (!allowTap || PhotoManager.Current is { IsLoaded: true } || unitsMoved >= MaxTapMovement) return;
         // The first-launch intro shares the rig's clicker; a click there only moves the ball's lines on.
         if (GameController.currentViewID == GameViewID.INTRO) return;
+        // A tap on empty space (not on the Earth's own clicker) puts the item card away.
+        if (GameController.IsLive && GetComponent<WorldTouchHandler>() != null) GameViewViviZevi.CurrentInfo = null;
         ExecuteTriggerBackgroundTap(e.Position, type, scale);
     }
 

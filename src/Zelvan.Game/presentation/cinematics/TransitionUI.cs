@@ -159,6 +159,11 @@ public sealed class TransitionUI : Component, ISceneTransition
         var rect = UITemplates.Rect(name, parent, UITemplates.Middle, position, new Vector2(1000, size * 1.6f));
         var text = UITemplates.AddText(rect, "", size, Color.Black, bold);
         text.RaycastTarget = false;
+        // One line that shrinks to fit: a long title wrapped onto a second line ran over the subtitle below it.
+        text.WordWrap = false;
+        text.AutoSize = true;
+        text.FontSizeMax = size;
+        text.FontSizeMin = MathF.Round(size * 0.5f);
         var roll = rect.GameObject.AddComponent<RollingTextFadeOut>();
         roll.ColorTint = tint;
         roll.ExitColorTint = exitTint;

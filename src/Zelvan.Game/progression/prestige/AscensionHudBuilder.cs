@@ -81,6 +81,7 @@ public static class AscensionHudBuilder
         tabs.Pivot = new Vector2(0.5f, 1f);
         tabs.SizeDelta = new Vector2(-20, ViewTabsHeight);
         tabs.AnchoredPosition = new Vector2(0, -HeaderHeight - 4);
+        hud.viewTabs = tabs;
         hud.btnTreeEngine = ViewTab(tabs, "EngineTab", "w_tab_engine", 0f);
         hud.btnExperiment = ViewTab(tabs, "ExperimentTab", "w_term_chamber", 0.5f);
     }

@@ -30,6 +30,9 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
     public GameObject? windowFrame;
     public CanvasGroup? bar;
     public GameObject? exitBtn;
+    public RectTransform? viewTabs;
+
+    public RectTransform? HeaderCover => viewTabs;
 
     public bool IsLoaded { get; private set; }
 

@@ -78,6 +78,8 @@ public sealed class AssendReset : Component, IPointerClickHandler
     {
         ItemInfo singularity = ItemInfo.FindItem(SingularityAchievement);
         if (!singularity.IsPlaceholder && singularity.owned < 1) singularity.owned = 1;
+        // The chosen node's card does not ride into the shutdown.
+        Tree.Nodes.Selection.Ascension.CurrentInfo = null;
         AscensionSaveCommand();
     }
 

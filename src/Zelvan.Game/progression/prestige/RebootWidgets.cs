@@ -12,9 +12,13 @@ public sealed class ClickEarlyReboot : Component, IPointerClickHandler
 {
     public GameObject? holder;
 
+    private Achievements.Achievement? _singularity;
+
     public override void Update()
     {
-        bool reached = Achievements.Achievement.findAchievement(AssendReset.SingularityAchievement)?.isAchievementUnlocked() == true;
+        // Looked up once it exists: the registry is empty for a frame while a reboot rebuilds it, and a miss is no fault.
+        if (_singularity == null) Achievements.Achievement.TryFind(AssendReset.SingularityAchievement, out _singularity);
+        bool reached = _singularity?.isAchievementUnlocked() == true;
         if (holder != null && holder.ActiveSelf == reached) holder.SetActive(!reached);
     }
 

@@ -194,11 +194,21 @@ public sealed class DeleteSave : Component
         SaveSystemLinks.SetTimers(new Dictionary<string, GameTimer>());
         SaveSystem.statesDictionary = new Dictionary<string, int>();
 
-        if (SaveSystemLinks.Clock() is { } clock)
+        ISaveClock? clock = SaveSystemLinks.Clock();
+        if (clock != null)
         {
             clock.totalTimePlayed = TimeSpan.Zero;
             clock.totalTimeCurSim = TimeSpan.Zero;
             clock.statFastestTime2Sing = TimeSpan.Zero;
+        }
+        // The clock and the ad income boost outlive the scene: their stamps and minutes start as on a first launch,
+        // or the fresh save would carry the old boost.
+        foreach (SaveWorld world in Enum.GetValues<SaveWorld>())
+        {
+            clock?.SetIdleAway(world, TimeManager.NO_VALUE);
+            clock?.SetBoostAway(world, 0);
+            SaveSystemLinks.AdBoost.SetEggDate(world, TimeManager.NO_VALUE);
+            SaveSystemLinks.AdBoost.SetMinBoost(world, 0);
         }
         TimeManager.InstanceIfLive?.ResetSimTimer();
 

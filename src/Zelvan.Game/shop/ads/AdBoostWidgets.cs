@@ -34,21 +34,34 @@ public static class AdBoostWidgets
         root.SetSiblingIndex(0);
         Offers.HyperView view = root.GameObject.AddComponent<Offers.HyperView>();
         view.bg = UITemplates.AddImage(root, UIPalette.PanelInner);
-        RectTransform iconRt = UITemplates.Rect("Icon", root, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(40, 40), new Vector2(0f, 0.5f));
+        // The icon turns about its own middle, so it stays inside the row.
+        RectTransform iconRt = UITemplates.Rect("Icon", root, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(40, 40), new Vector2(0.5f, 0.5f));
         view.icon = UITemplates.AddImage(iconRt, Constants.COLOR_BOOST, raycast: false);
         view.icon.PreserveAspect = true;
         RotationAxisBoost spin = iconRt.GameObject.AddComponent<RotationAxisBoost>();
         spin.axis = Vector3.UnitZ;
         spin.speed = 20f;
         RectTransform timeRt = UITemplates.Rect("Time", root, new Vector2(0f, 1f), new Vector2(60, -6), new Vector2(300, 26), new Vector2(0f, 1f));
+        InsideRow(timeRt);
         view.txtTime = UITemplates.AddText(timeRt, "", UIPalette.SubheaderSize - 2, UIPalette.Text, bold: true, TextAlignment.Left);
         view.txtTime.WordWrap = false;
         RectTransform track = UITemplates.Rect("Track", root, new Vector2(0f, 0f), new Vector2(60, 10), new Vector2(300, 9), new Vector2(0f, 0f));
+        InsideRow(track);
         UITemplates.AddImage(track, UIPalette.Panel, raycast: false);
         view.progressBar = UITemplates.AddImage(UITemplates.Stretch("Fill", track), Constants.COLOR_BOOST, raycast: false);
         view.progressBar.Type = ImageType.Filled;
         view.progressBar.FillMethod = FillMethod.Horizontal;
         return view;
+    }
+
+    // From beside the icon to a margin before the row's right edge, whatever width the list gives the row.
+    private static void InsideRow(RectTransform rt)
+    {
+        float y = rt.AnchorMin.Y;
+        rt.AnchorMin = new Vector2(0f, y);
+        rt.AnchorMax = new Vector2(1f, y);
+        rt.SizeDelta = new Vector2(-(60 + 12), rt.SizeDelta.Y);
+        rt.AnchoredPosition = new Vector2(60 - 72 * rt.Pivot.X, rt.AnchoredPosition.Y);
     }
 
     public static GameObject Build()

@@ -345,7 +345,15 @@ public class UIToolTip : Component
 
     public override void FixedUpdate()
     {
-        if (StepStateChanged()) UpdateToolTipText();
+        ItemInfo? before = _stepItem;
+        (double owned, bool locked) = (_stepState.Owned, _stepState.Locked);
+        if (StepStateChanged())
+        {
+            // A purchase changes the price and what the item does, an unlock what it reads: the card is built again.
+            bool unlocked = _stepState.Locked != locked && !_stepState.Locked;
+            if (ReferenceEquals(before, currentInfo) && (owned != currentInfo!.owned || unlocked) && !SideModeRuns) Build(currentInfo, full: true);
+            else UpdateToolTipText();
+        }
         UpdateColors();
     }
 
@@ -402,6 +410,8 @@ public class UIToolTip : Component
                 }
             }
         }
+        // What a locked node of the main game still needs, where its effect would read.
+        if (!SideModeRuns && !ModeState.EventRuns && item.locked) SetText(textExplanation, MissingRequirements(item));
         if (ModeState.BeyondRuns && item.category == CategoryType.DISPATCH)
         {
             SetText(textTitle, item.DisplayName);
@@ -411,6 +421,20 @@ public class UIToolTip : Component
             SetText(textExplanation, Effect(item));
             SetText(textCategory, T("s_astromission"));
         }
+    }
+
+    /// <summary>"Requires" and the required items not yet owned enough, a count where more than one is needed.</summary>
+    public static string MissingRequirements(ItemInfo item)
+    {
+        var names = new System.Text.StringBuilder();
+        foreach (Req req in item.required)
+        {
+            if (req == null || ItemInfo.FindItem(req.id) is not { } need || need.owned > req.need) continue;
+            if (names.Length > 0) names.Append(", ");
+            names.Append(need.DisplayName);
+            if (req.need >= 1) names.Append(" x").Append(Num(Math.Floor(req.need) + 1));
+        }
+        return T("w_require") + " <b><color=yellow>" + names + "</color></b>";
     }
 
     /// <summary>A card's level as the card tables are indexed: the whole part of owned, kept inside both tables.</summary>

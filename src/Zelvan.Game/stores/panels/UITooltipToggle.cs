@@ -114,7 +114,13 @@ public class UITooltipToggle : Component, IHudTooltips
 
     public override void LateUpdate()
     {
-        if (ascensionTooltip) return;
+        if (ascensionTooltip)
+        {
+            // The ascension screen keeps its framing; only a node the card would cover is panned clear.
+            bool tree = GameController.currentViewID == GameViewID.ASCENSION;
+            PanCoveredNode(tree ? ShownCard : null, 0f, Selection.Ascension.CurrentInfo);
+            return;
+        }
         KeepClearOfTopBar();
         FollowCardWithCamera();
     }
@@ -182,7 +188,7 @@ public class UITooltipToggle : Component, IHudTooltips
             cameraOffsets.landscape.modifier = next;
             if (applied) cameraOffsets.Trigger(true);
         }
-        PanCoveredNode(tree ? card : null, (target.Y - now.Y) * h);
+        PanCoveredNode(tree ? card : null, (target.Y - now.Y) * h, Tree.Views.GameViewViviZevi.CurrentInfo);
     }
 
     /// <summary>
@@ -246,9 +252,8 @@ public class UITooltipToggle : Component, IHudTooltips
     public const float StepAside = 4f;
 
     // settleDrop: how far (pixels, downwards) the picture still moves as the offset settles.
-    private void PanCoveredNode(UIToolTip? card, float settleDrop)
+    private void PanCoveredNode(UIToolTip? card, float settleDrop, ItemInfo? info)
     {
-        ItemInfo? info = Tree.Views.GameViewViviZevi.CurrentInfo;
         if (card?.RectTransform is not { } cardRt || info == null)
         {
             _checkedInfo = null;
@@ -304,7 +309,9 @@ public class UITooltipToggle : Component, IHudTooltips
         ItemInfo? selected = Tree.Views.GameViewViviZevi.CurrentInfo;
         HudState? hud = HudBase.Main?.state;
         if (metaView || selected == null || hud is HudState.Unloaded or HudState.Maximized) return false;
-        if (selected.category == CategoryType.ACHIEVEMENT && DashboardUI.lastPanelState == AbstractDashboard.PanelState.Achievement) return true;
+        // An achievement's card belongs beside the open achievements panel; once that closes, the card goes.
+        if (selected.category == CategoryType.ACHIEVEMENT && selected.type is not ("achievement_singularity" or "achievement_terraform"))
+            return hud == HudState.Split && DashboardUI.lastPanelState == AbstractDashboard.PanelState.Achievement;
         if (view is GameViewID.TREE) return true;
         // What was chosen on the tree (or in another garden) does not follow the player over a garden.
         if (view is GameViewID.GARDEN_OCEAN or GameViewID.GARDEN_LAND or GameViewID.GARDEN_MAN) return selectedInView == view;

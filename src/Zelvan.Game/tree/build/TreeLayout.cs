@@ -60,12 +60,15 @@ public sealed class TreeLayout
     /// <summary>Categories of the main tree: every item of these gets a node.</summary>
     public static bool IsMainTreeItem(ItemInfo item) => item.category is CategoryType.UPGRADE or CategoryType.RESEARCH
         or CategoryType.UPGRADE_TECH or CategoryType.RESEARCH_TECH or CategoryType.TROPHY or CategoryType.GLITCH
-        or CategoryType.STORY_EVENT && !NotOnTree.Contains(item.type);
+        or CategoryType.STORY_EVENT && !NotOnTree.Contains(item.type) && item.type != NanoBots;
 
     // Rows of a tree category that are not things to buy: the error placeholder and the tooltip's raw-text key.
     private static readonly HashSet<string> NotOnTree = new(StringComparer.Ordinal) { "item_error", "item_raw_text" };
 
-    public static bool IsAscensionTreeItem(ItemInfo item) => item.category == CategoryType.ASCENSION;
+    /// <summary>The nano-bots: a generator bought with metabits, so a node of the ascension tree.</summary>
+    public const string NanoBots = "a_nano";
+
+    public static bool IsAscensionTreeItem(ItemInfo item) => item.category == CategoryType.ASCENSION || item.type == NanoBots;
 
     /// <summary>The content group an item is laid out in: 0 life, 1 technology, 2 Mars, 3 the post-human future.</summary>
     public static int GroupOf(string id)

@@ -18,7 +18,7 @@ namespace Zelvan.Game.Tree.Nodes;
 /// text only when the price, its currency icon or the language change. A first tap selects, a tap on the
 /// selected tile buys one unit.
 /// </summary>
-public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
+public class BaseTile : NodeBase, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public WorldLabel? textTitle, textCost, textOwned;
     public string? frameTrophy, glowTrophy, frameLifeFrom, glowLifeFrom, glowAscention;
@@ -840,9 +840,17 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerClickHandler
 
     public virtual void OnPointerDown(PointerEventData e)
     {
+        Presentation.Cameras.WorldTouchHandler.ForwardDown(e);
         if (IsDrag(e)) return;
         TouchDown();
     }
+
+    public virtual void OnPointerUp(PointerEventData e) => Presentation.Cameras.WorldTouchHandler.ForwardUp(e);
+
+    // A drag that starts on a node moves the view as one on empty space would.
+    public virtual void OnBeginDrag(PointerEventData e) { }
+    public void OnDrag(PointerEventData e) => Presentation.Cameras.WorldTouchHandler.ForwardDrag(e);
+    public void OnEndDrag(PointerEventData e) { }
 
     public virtual void OnPointerClick(PointerEventData e)
     {

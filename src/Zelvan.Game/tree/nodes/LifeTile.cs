@@ -15,7 +15,7 @@ namespace Zelvan.Game.Tree.Nodes;
 /// two tiles wait for their store item, and the event scene adds the mission lock and the extinct look. A debug
 /// switch shows how long the current income needs to earn the price.
 /// </summary>
-public class LifeTile : BaseTile, IPointerUpHandler, IPointerExitHandler, ITogglableNode
+public class LifeTile : BaseTile, IPointerExitHandler, ITogglableNode
 {
     /// <summary>Delay before the first repeat of a hold, on top of the repeat interval.</summary>
     public const float HoldDelay = 0.4f;
@@ -49,6 +49,7 @@ public class LifeTile : BaseTile, IPointerUpHandler, IPointerExitHandler, IToggl
 
     public override void OnPointerDown(PointerEventData e)
     {
+        Presentation.Cameras.WorldTouchHandler.ForwardDown(e);
         if (IsDrag(e)) return;
         isMouseDownAuto = true;
         bBoughtWhileMouseDown = false;
@@ -65,7 +66,14 @@ public class LifeTile : BaseTile, IPointerUpHandler, IPointerExitHandler, IToggl
         TouchDown();
     }
 
-    public void OnPointerUp(PointerEventData e) => isMouseDownAuto = false;
+    public override void OnPointerUp(PointerEventData e)
+    {
+        base.OnPointerUp(e);
+        isMouseDownAuto = false;
+    }
+
+    // A finger held on a node buys on; one that drags the view does not.
+    public override void OnBeginDrag(PointerEventData e) => isMouseDownAuto = false;
 
     public void OnPointerExit(PointerEventData e) => isMouseDownAuto = false;
 

@@ -78,7 +78,8 @@ public partial class GameView
         var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         Vector3 a = cam.ScreenPointToRay(centre).GetPoint(rig.CamDistance);
         Vector3 b = cam.ScreenPointToRay(centre + d).GetPoint(rig.CamDistance);
-        return a - b;
+        // The rig pans in its plane: depth would creep with every drag.
+        return new Vector3(a.X - b.X, a.Y - b.Y, 0f);
     }
 
     /// <summary>Orbits as a drag would, with the horizontal component negated (gamepad spin).</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
@@ -9,18 +10,19 @@ namespace Zelvan.Game.Tree.Views;
 
 /// <summary>
 /// The ascension (reboot) tree. Its backdrop, vignette and particles say whether a reboot is under way, and its
-/// title names the simulation by number. A second load while it is shown changes nothing.
+/// title names the simulation by number. It is laid out, framed and panned as the main tree is, below the HUD's
+/// header; its backdrop follows the camera. A second load while it is shown changes nothing.
 /// </summary>
-public class GameViewAscension : GameView
+public class GameViewAscension : GameViewViviZevi
 {
     /// <summary>The selection among ascension items and "a_nano" (the tree's nodes write it).</summary>
-    public static ItemInfo? CurrentInfo
+    public static new ItemInfo? CurrentInfo
     {
         get => Nodes.Selection.Ascension.CurrentInfo;
         set => Nodes.Selection.Ascension.CurrentInfo = value;
     }
 
-    public static event Action<ItemInfo?>? OnInfoChanged
+    public static new event Action<ItemInfo?>? OnInfoChanged
     {
         add => Nodes.Selection.Ascension.OnInfoChanged += value;
         remove => Nodes.Selection.Ascension.OnInfoChanged -= value;
@@ -35,23 +37,23 @@ public class GameViewAscension : GameView
     public Color ascendingVignetteColor = new(1f, 0.9215686f, 0.0156863f, 1f);
     public GameObject? ascendedParticles;
     public GameObject? grayParticles;
-    public Component? tree;
     public GameObject? titleContainer;
     public Text? txtRealityEngine;
     public Text? txtCurrentSimInfo;
     public GameObject? realityEngineSprite;
     public Component? iconRotationAxis;
 
-    public override void Init()
-    {
-        tree = ViewHooks.CreateAscensionTree?.Invoke(this);
-        base.Init();
-    }
+    public GameViewAscension() => ascensionTree = true;
+
+    // The ascension HUD's header and tabs stand whenever this view shows.
+    protected override bool CoverShown => topCover != null;
 
     public override void Load(ItemInfo? info)
     {
         if (GameObject.ActiveSelf) return;
+        if (UIRoot?.ascension is UI.IAscensionViews hud) topCover = hud.HeaderCover;
         base.Load(info);
+        FitBackdrop();
         string n = ((long)(ItemInfo.FindItemOrNull(AscendStat)?.owned ?? 0)).ToString("000", CultureInfo.InvariantCulture);
         if (GameController.isAscending)
         {
@@ -69,6 +71,37 @@ public class GameViewAscension : GameView
         {
             fade.FadeIn(2f);
         }
+    }
+
+    // A first look opens at the root, the reboot's own node.
+    protected override bool OpensAtNextTile => false;
+
+    protected override string FallbackNode => "a_ascension";
+
+    public override void LateUpdate() => FitBackdrop();
+
+    /// <summary>Margin of the backdrop past the picture's edges, as a share of its size.</summary>
+    public const float BackdropOverscan = 1.2f;
+
+    // The backdrop stays behind the whole picture wherever the camera pans or zooms, so its edge never shows.
+    private void FitBackdrop()
+    {
+        if (bg == null || Rig?.cam is not { } cam || Screen.Width <= 0 || Screen.Height <= 0) return;
+        float z = bg.Transform.Position.Z;
+        if (!OnPlane(cam.ScreenPointToRay(Vector2.Zero), z, out Vector3 a)
+            || !OnPlane(cam.ScreenPointToRay(new Vector2(Screen.Width, Screen.Height)), z, out Vector3 b)) return;
+        bg.Transform.Position = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, z);
+        bg.Transform.LocalScale = new Vector3(MathF.Abs(b.X - a.X) * BackdropOverscan, MathF.Abs(b.Y - a.Y) * BackdropOverscan, 1f);
+    }
+
+    private static bool OnPlane(Ray ray, float z, out Vector3 hit)
+    {
+        hit = default;
+        if (MathF.Abs(ray.Direction.Z) < 1e-6f) return false;
+        float t = (z - ray.Origin.Z) / ray.Direction.Z;
+        if (t <= 0f) return false;
+        hit = ray.GetPoint(t);
+        return true;
     }
 
     protected override void UpdateVignetteColor()

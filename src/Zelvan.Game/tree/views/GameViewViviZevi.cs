@@ -45,7 +45,8 @@ public class GameViewViviZevi : GameView
         camMovement = CamMovement.Pan;
         if (!setUpHidden) GameObject.SetActive(true);
         // The routine's first step runs inside this call; while the scene is still switching on it cannot wait a frame.
-        if (GameObject.ActiveInHierarchy)
+        // The ascension tree is small and may be the first view shown (after a reboot): it is built at once.
+        if (GameObject.ActiveInHierarchy && !ascensionTree)
         {
             StartCoroutine(InitCR());
         }
@@ -143,10 +144,13 @@ public class GameViewViviZevi : GameView
 
     private float _framedInset = -1f, _shiftVel;
 
+    /// <summary>Whether <see cref="topCover"/> stands over the view now.</summary>
+    protected virtual bool CoverShown => topCover != null && topCover.GameObject.ActiveInHierarchy;
+
     // Screen pixels from the window's top down to the shown notice's lower edge (0 when none shows).
     private float TopInset()
     {
-        if (topCover == null || !topCover.GameObject.ActiveInHierarchy || Screen.Height <= 0) return 0f;
+        if (topCover == null || !CoverShown || Screen.Height <= 0) return 0f;
         Rect r = topCover.GetScreenRect();
         if (r.Width <= 0f || r.Height <= 0f) return 0f;
         return Math.Clamp(Screen.Height - r.Y + CoverMargin, 0f, Screen.Height * 0.5f);
@@ -227,14 +231,19 @@ public class GameViewViviZevi : GameView
             rig.PlaceAt(lastCamPos);
             return;
         }
-        if (tree?.GetNextTile() is { } next)
+        if (OpensAtNextTile && tree?.GetNextTile() is { } next)
         {
             rig.PlaceAt(next.Transform.Position);
             return;
         }
-        string fallback = ModeState.BeyondRuns ? "s_sol" : ModeState.DinoRuns ? "d_archosaur" : "tech_singularity";
-        if (ItemInfo.FindItem(fallback).lifeTile is Component f && Exists(f)) rig.PlaceAt(f.Transform.Position);
+        if (ItemInfo.FindItem(FallbackNode).lifeTile is Component f && Exists(f)) rig.PlaceAt(f.Transform.Position);
     }
+
+    /// <summary>A first load centres the next tile to buy (else <see cref="FallbackNode"/>).</summary>
+    protected virtual bool OpensAtNextTile => true;
+
+    /// <summary>The node the view opens at when nothing else places it.</summary>
+    protected virtual string FallbackNode => ModeState.BeyondRuns ? "s_sol" : ModeState.DinoRuns ? "d_archosaur" : "tech_singularity";
 
     public override void ModifyViewPosition(Vector2 delta) => Rig?.PanBy(new Vector3(delta.X, delta.Y, 0f));
 

@@ -25,6 +25,9 @@ public static class MainSceneViews
     /// <summary>The tree view's camera distance.</summary>
     public const float TreeCamDistance = 400f;
 
+    /// <summary>The ascension view's least camera distance.</summary>
+    public const float AscensionCamDistance = 30f;
+
     public static readonly float[] TreeBoundsX = { -60f, 60f };
     public static readonly float[] TreeBoundsY = { -40f, 40f };
 
@@ -70,11 +73,16 @@ public static class MainSceneViews
         tree.BoundsZ = (float[])TreeBoundsY.Clone();
         tree.slowdownSpeed = 4f;
 
-        ViewHooks.CreateAscensionTree = static view => Tree.Build.ItemTree.Build(view.GameObject, ascension: true, out _);
         ViewHooks.IsAchievementUnlocked = static id =>
             Achievements.Achievement.TryFind(id, out Achievements.Achievement? a) && a != null && a.isAchievementUnlocked();
         GameViewAscension ascension = View<GameViewAscension>(views, "Ascension", GameViewID.ASCENSION);
-        ascension.camDistance = 30f;
+        // Framed as the main tree is: the widest zoom holds the whole tree, the closest reads a tile.
+        ascension.camDistance = AscensionCamDistance;
+        ascension.frameMinDistance = AscensionCamDistance;
+        ascension.fov = 20f;
+        ascension.minFov = 20f;
+        ascension.maxFov = 80f;
+        ascension.slowdownSpeed = 4f;
         ascension.bg = Backdrop(ascension.Transform, "models/ascension/backdrop_box");
 
         GameViewMapRoom mapRoom = View<GameViewMapRoom>(views, "MapRoom", GameViewID.GARDEN_SIMULACRUM);

@@ -123,9 +123,6 @@ public static class ViewHooks
     /// <summary>The event garden's custom hook, given the dinosaur garden at its set-up.</summary>
     public static Action<GameView>? InitEventGardenCustom;
 
-    /// <summary>Builds the ascension tree on its view's object.</summary>
-    public static Func<GameView, Component?>? CreateAscensionTree;
-
     /// <summary>Whether the achievement is unlocked (the achievement registry).</summary>
     public static Func<string, bool>? IsAchievementUnlocked;
 
@@ -143,7 +140,6 @@ public static class ViewHooks
         UpdateConstellationPos = null;
         InitEventGardenParts = null;
         InitEventGardenCustom = null;
-        CreateAscensionTree = null;
         IsAchievementUnlocked = null;
     }
 }

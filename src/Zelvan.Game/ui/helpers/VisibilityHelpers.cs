@@ -206,7 +206,9 @@ public sealed class CloseSceneObjectOnClick : Component, IPointerClickHandler
 {
     public GameObject? go;
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Close();
+
+    public void Close()
     {
         if (go != null) Destroy(go);
     }

@@ -31,4 +31,7 @@ public interface IAscensionViews
 {
     Core.Items.GameViewID previousMainView { get; set; }
     Core.Items.GameViewID previousMetaView { get; }
+
+    /// <summary>The lowest part of the header band over the meta views (the view tabs): the views frame below it.</summary>
+    Zelvan.Engine.RectTransform? HeaderCover { get; }
 }

@@ -93,7 +93,7 @@ public sealed class ScreenSettings : SettingsToggle
             Draw(Capital("w_fullscreen"), true);
             resolutionButton?.SetActive(true);
             Prefs.SetInt(GameController.PrefKey_FullScreen, 1);
-            int index = Prefs.GetInt(GameController.PrefKey_ScreenResolution, 0);
+            int index = GameController.StoredResolutionIndex();
             if (index < 0 || index >= GameController.availableResolutions.Count) return;
             ScreenResolutionOption r = GameController.availableResolutions[index];
             // The list shows what applies, not the window's size before it.

@@ -23,10 +23,11 @@ public sealed class UIResolutions : Component
             for (int i = 0; i < all.Count; i++)
             {
                 list.AddOption(Describe(all[i]));
-                if (all[i].height == Screen.Height) list.SetValueWithoutNotify(i);
+                if (all[i].width == Screen.Width && all[i].height == Screen.Height) list.SetValueWithoutNotify(i);
             }
-            // In full screen the stored entry is what applies, though the host may not have switched yet.
-            int stored = Prefs.GetInt(GameController.PrefKey_ScreenResolution, 0);
+            // In full screen the stored entry (else the monitor's own) is what applies, though the host may not
+            // have switched yet.
+            int stored = GameController.StoredResolutionIndex();
             if (GameController.FullScreen && stored >= 0 && stored < all.Count) list.SetValueWithoutNotify(stored);
             list.OnValueChanged.RemoveAllListeners();
             list.OnValueChanged.AddListener(SetResolution);

@@ -269,4 +269,26 @@ public sealed class ConstellationSceneTests : SideModeSceneTest
         Host.Frame();
         Assert.False(counter.contents.ActiveSelf);
     }
+
+    [Fact]
+    public void TheFragmentCounterFollowsTheBankAndTheFinishedSignsAndAStillStepWritesNothing()
+    {
+        LteBeyond beyond = Open(fragments: 7);
+        UIDisplaystarfragments counter = GameObject.FindObjectOfType<UIDisplaystarfragments>(true)!;
+        Host.Advance(0.1);
+        string progress = counter.progressText!.Content;
+        Assert.Equal(Localization.Format("s_constellation_unlock", 0), progress);
+        // Nothing moved: the texts keep the strings they hold.
+        counter.FixedUpdate();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) counter.FixedUpdate();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(progress, counter.progressText.Content);
+
+        ItemInfo.FindItem(ConstellationSigns.CurrencyItem).owned = 9.6;
+        Node(beyond, "constellation_aries").itemInfo!.levels[2] = 1;
+        counter.FixedUpdate();
+        Assert.Equal("9", counter.bankText!.Content);
+        Assert.Equal(Localization.Format("s_constellation_unlock", 1), counter.progressText.Content);
+    }
 }

@@ -136,6 +136,38 @@ public sealed class DeleteSaveTests : CloudTest
     }
 
     [Fact]
+    public void A_running_income_boost_and_the_away_stamps_start_as_on_a_first_launch_after_the_wipe()
+    {
+        PlayAnOldGame();
+        // Ten minutes of doubled income left in the main world, some owed to the valley, every world stamped.
+        string now = TimeManager.FormatStamp(WallClock.UtcNow);
+        foreach (SaveWorld world in Enum.GetValues<SaveWorld>())
+        {
+            SaveSystemLinks.AdBoost.SetEggDate(world, now);
+            SaveSystemLinks.AdBoost.SetMinBoost(world, 10);
+            Clock.SetIdleAway(world, now);
+            Clock.SetBoostAway(world, 4);
+        }
+        _flow.ShowInitialPanel();
+        Confirm(3);
+
+        Dictionary<string, string> fresh = ReadSlot(0).customVars!;
+        foreach ((string key, string value) in new[]
+                 {
+                     ("EggDate", "NO_VALUE"), ("EggDateDino", "NO_VALUE"), ("minBoost", "0"), ("minBoostBeyond", "0"),
+                     ("PlayDate", "NO_VALUE"), ("EventDate", "NO_VALUE"), ("boostTimeLeft", "0"), ("dinoBoostTimeLeft", "0"),
+                 })
+        {
+            Assert.True(!fresh.TryGetValue(key, out string? saved) || saved == value, $"{key} = {saved} in the fresh save");
+        }
+        foreach (SaveWorld world in Enum.GetValues<SaveWorld>())
+        {
+            Assert.Equal((TimeManager.NO_VALUE, 0.0), (SaveSystemLinks.AdBoost.GetEggDate(world), SaveSystemLinks.AdBoost.GetMinBoost(world)));
+            Assert.Equal((TimeManager.NO_VALUE, 0.0), (Clock.GetIdleAway(world), Clock.GetBoostAway(world)));
+        }
+    }
+
+    [Fact]
     public void A_second_press_of_the_last_delete_wipes_and_accepts_nothing_more()
     {
         _flow.ShowInitialPanel();

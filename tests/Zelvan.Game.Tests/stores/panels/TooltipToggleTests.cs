@@ -78,7 +78,10 @@ public sealed class TooltipToggleTests : PanelTest
         { GameViewID.EARTH, "main", "item_fish", CategoryType.UPGRADE, HudState.Minimized, AbstractDashboard.PanelState.Life, false },
         { GameViewID.EARTH, "main", "achievement_singularity", CategoryType.ACHIEVEMENT, HudState.Minimized, AbstractDashboard.PanelState.Life, true },
         { GameViewID.EARTH, "main", "achievement_terraform", CategoryType.ACHIEVEMENT, HudState.Minimized, AbstractDashboard.PanelState.Life, true },
-        { GameViewID.EARTH, "main", "achievement_x", CategoryType.ACHIEVEMENT, HudState.Minimized, AbstractDashboard.PanelState.Achievement, true },
+        { GameViewID.EARTH, "main", "achievement_x", CategoryType.ACHIEVEMENT, HudState.Split, AbstractDashboard.PanelState.Achievement, true },
+        // The achievements panel closed: its card does not stay over the view.
+        { GameViewID.EARTH, "main", "achievement_x", CategoryType.ACHIEVEMENT, HudState.Minimized, AbstractDashboard.PanelState.Achievement, false },
+        { GameViewID.TREE, "main", "achievement_x", CategoryType.ACHIEVEMENT, HudState.Minimized, AbstractDashboard.PanelState.Achievement, false },
         { GameViewID.EARTH, "main", "achievement_x", CategoryType.ACHIEVEMENT, HudState.Minimized, AbstractDashboard.PanelState.Life, false },
         { GameViewID.TREE, "main", "item_fish", CategoryType.UPGRADE, HudState.Maximized, AbstractDashboard.PanelState.Life, false },
         { GameViewID.TREE, "main", "item_fish", CategoryType.UPGRADE, HudState.Unloaded, AbstractDashboard.PanelState.Life, false },

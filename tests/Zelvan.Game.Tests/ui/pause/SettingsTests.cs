@@ -73,15 +73,18 @@ public sealed class SettingsTests : MainSceneTest
 
         Press(In<ScreenSettings>(menu));
         Assert.True(GameController.FullScreen);
-        Assert.Equal((800, 600, true), Screen.RequestedResolution);
+        // Nothing chosen yet: the monitor's own size, the last offered, not the smallest.
+        ScreenResolutionOption own = GameController.availableResolutions[^1];
+        Assert.Equal((own.width, own.height, true), Screen.RequestedResolution);
         UIResolutions resolutions = In<UIResolutions>(menu);
         Assert.True(resolutions.GameObject.ActiveSelf);
 
         Dropdown list = resolutions.resDropdown!;
         Click(list);
-        Click(list.Items[2]);
-        Assert.Equal((1920, 1080, true), Screen.RequestedResolution);
-        Assert.Equal(2, Prefs.GetInt(GameController.PrefKey_ScreenResolution, -1));
+        Click(list.Items[1]);
+        ScreenResolutionOption chosen = GameController.availableResolutions[1];
+        Assert.Equal((chosen.width, chosen.height, true), Screen.RequestedResolution);
+        Assert.Equal(1, Prefs.GetInt(GameController.PrefKey_ScreenResolution, -1));
 
         string normal = Calculator.MakeReadableNumber(123456789);
         Press(In<UI_Num_Display>(menu).scienceButton!);
@@ -94,13 +97,13 @@ public sealed class SettingsTests : MainSceneTest
         Assert.False(GameController.Quality);
         Assert.Equal(30, Application.TargetFrameRate);
         Assert.True(GameController.FullScreen);
-        Assert.Equal(2, GameController.ScreenResolution);
-        Assert.Equal((1920, 1080, true), Screen.RequestedResolution);
+        Assert.Equal(1, GameController.ScreenResolution);
+        Assert.Equal((chosen.width, chosen.height, true), Screen.RequestedResolution);
         Assert.Equal(science, Calculator.MakeReadableNumber(123456789));
 
         GameObject again = OpenMenu();
         Assert.Equal("Full screen", In<ScreenSettings>(again).txt!.Content);
-        Assert.Equal(2, In<UIResolutions>(again).resDropdown!.Value);
+        Assert.Equal(1, In<UIResolutions>(again).resDropdown!.Value);
         Assert.Equal(Constants.COLOR_TOGGLE_ON, Face(In<UI_Num_Display>(again).scienceButton!));
 
         // back to a window: the host leaves full screen at once

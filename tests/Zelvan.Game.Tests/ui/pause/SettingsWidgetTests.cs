@@ -103,12 +103,15 @@ public sealed class SettingsWidgetTests : UiTest
         Assert.Equal((60, 1, 1), (Application.TargetFrameRate, QualitySettings.VSyncCount, QualitySettings.Level));
     }
 
-    [Fact]
-    public void AStoredFullScreenAppliesItsResolutionAtStartThoughThePhoneToggleHidesItself()
+    [Theory]
+    [InlineData(1, 1280, 720)]
+    // Nothing chosen yet: the monitor's own size, the last offered, never the smallest.
+    [InlineData(-1, 1920, 1080)]
+    public void AStoredFullScreenAppliesItsResolutionAtStartThoughThePhoneToggleHidesItself(int stored, int width, int height)
     {
         UIManager ui = Root();
-        GameController.availableResolutions.AddRange([new(800, 600, 0), new(1280, 720, 0)]);
-        Prefs.SetInt(GameController.PrefKey_ScreenResolution, 1);
+        GameController.availableResolutions.AddRange([new(800, 600, 0), new(1280, 720, 0), new(1920, 1080, 0)]);
+        if (stored >= 0) Prefs.SetInt(GameController.PrefKey_ScreenResolution, stored);
         GameController.ScreenMode(true);
         var go = GameObject.CreateUI("screen", ui.Transform);
         UIButtonBase b = Button(go.Transform, "b");
@@ -120,7 +123,7 @@ public sealed class SettingsWidgetTests : UiTest
         Frame();
         Assert.False(b.GameObject.ActiveSelf);
         Assert.True(resolution.ActiveSelf);
-        Assert.Equal((1280, 720, true), Screen.RequestedResolution);
+        Assert.Equal((width, height, true), Screen.RequestedResolution);
         Assert.Equal(1, Prefs.GetInt(GameController.PrefKey_FullScreen, -1));
     }
 

@@ -177,15 +177,19 @@ public static class MainSceneCanvas
         // A pulsing rim around the hint.
         RectTransform glow = UITemplates.Rect("Glow", tapRoot, new Vector2(0.5f, 0), new Vector2(0, HintLow - 6), new Vector2(372, 60), new Vector2(0.5f, 0));
         Image rim = UITemplates.AddImage(glow, Achievements.TutorialTap.GlowColor.WithAlpha(0f), raycast: false);
+        // It rings the hint, which rises over the worlds row when that shows.
+        RestAbove ring = glow.GameObject.AddComponent<RestAbove>();
+        ring.belowName = Modes.Entrances.EntranceHud.SwitcherName;
+        ring.gap = 0f;
         tap.glow = glow.GameObject;
         tap.imgGlow = rim;
         glow.GameObject.SetActive(false);
         tap.holder = Hint(tapRoot, "Holder", "tut_tap_earth", HintLow);
         tap.holder.SetActive(false);
-        // A tap on a hint puts it away for this session.
+        // A tap on a hint puts it away for this session; the tap still reaches the Earth under it.
         SetGoActiveFalse hideTap = tap.holder.AddComponent<SetGoActiveFalse>();
         hideTap.toSetActiveFalse = tapRoot.GameObject;
-        Dismissable(tap.holder).onButtonDown += hideTap.HideGo;
+        Dismissable(tap.holder).onTap += hideTap.HideGo;
 
         RectTransform buyRoot = UITemplates.Stretch("TutorialBuyItem", layer);
         Achievements.TutorialBuyItem buy = buyRoot.GameObject.AddComponent<Achievements.TutorialBuyItem>();
@@ -195,16 +199,17 @@ public static class MainSceneCanvas
         buy.nextStep.SetActive(false);
         foreach (GameObject step in new[] { buy.firstStep, buy.nextStep })
         {
-            Dismissable(step);
-            step.AddComponent<CloseSceneObjectOnClick>().go = buyRoot.GameObject;
+            CloseSceneObjectOnClick close = step.AddComponent<CloseSceneObjectOnClick>();
+            close.go = buyRoot.GameObject;
+            Dismissable(step).onTap += close.Close;
         }
         DashboardHint(views);
     }
 
     public const string DashboardHintTerm = "tut_dashboard";
 
-    // Once the Earth exists, a pulsing hint points at the dashboard's stores; a tap puts it away and completes the
-    // store tutorial, which keeps it away.
+    // Once the Earth exists, a pulsing hint points at the dashboard's stores; a tap on it, or opening the panel,
+    // puts it away and completes the store tutorial, which keeps it away.
     private static void DashboardHint(Transform views)
     {
         RectTransform layer = UITemplates.Stretch("TutorialDashboard", views);
@@ -219,21 +224,17 @@ public static class MainSceneCanvas
         RectTransform arrow = UITemplates.Rect("Arrow", (RectTransform)hint.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(28, 28), new Vector2(0, 0.5f));
         UITemplates.AddText(arrow, "\u25C0", UIPalette.FooterSize, UIPalette.Amber, bold: true).RaycastTarget = false;
         arrow.GameObject.AddComponent<UIOrientationChange>();
-        UIButtonBase tap = Dismissable(hint);
-        tap.onButtonDown += done.HideDashTutorial;
-        tap.onButtonDown += hide.HideGo;
+        TapThrough tap = Dismissable(hint);
+        tap.onTap += done.HideDashTutorial;
+        tap.onTap += hide.HideGo;
+        done.hide = hide;
         hint.SetActive(false);
         layer.GameObject.AddComponent<ActiveInHierarchyManager>().instructions.Add(
             new ActiveInHierarchyManager.Instructions(hint, [new Req("item_earth", 1, ConnectionType.NONE)], ActiveInHierarchyManager.Instructions.Intent.SET_ACTIVE));
     }
 
-    private static UIButtonBase Dismissable(GameObject hint)
-    {
-        Image face = hint.GetComponent<Image>()!;
-        face.RaycastTarget = true;
-        hint.AddComponent<Button>().TargetGraphic = face;
-        return hint.AddComponent<UIButtonBase>();
-    }
+    // A hint hears taps without taking them: its face is no target.
+    private static TapThrough Dismissable(GameObject hint) => hint.AddComponent<TapThrough>();
 
     // Heights of the hints above the screen's foot, clear of the Earth.
     private const float HintLow = 24f, HintHigh = 84f;
@@ -242,6 +243,8 @@ public static class MainSceneCanvas
     {
         RectTransform box = UITemplates.Rect(name, parent, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(360, 48), new Vector2(0.5f, 0));
         UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
+        // Above the worlds row, which a game after its first reboot shows along the same edge.
+        box.GameObject.AddComponent<RestAbove>().belowName = Modes.Entrances.EntranceHud.SwitcherName;
         Text t = UITemplates.AddText(box, "", UIPalette.FooterSize, UIPalette.Text, bold: true);
         t.RaycastTarget = false;
         box.GameObject.AddComponent<LocalizedText>().Term = term;

@@ -54,7 +54,7 @@ public sealed class MainSceneHelperPlacementTests : MainSceneTest
         GameObject hint = DashboardHint();
         Assert.True(hint.ActiveInHierarchy);
 
-        hint.GetComponent<UIButtonBase>()!.onButtonDown!.Invoke();
+        hint.GetComponent<TapThrough>()!.onTap!.Invoke();
         Host.Advance(1.5);
         Assert.False(hint.ActiveInHierarchy);
         Assert.True(Achievement.findAchievement("achievement_tut_store")!.isAchievementUnlocked());

@@ -221,11 +221,18 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         DismissDialogs();
         Assert.True(tap.holder!.ActiveInHierarchy);
 
-        Click(tap.holder.GetComponent<UIButtonBase>()!);
+        // The hints hear the tap without taking it.
+        Click(Centre(tap.holder));
         Assert.False(tap.GameObject.ActiveSelf);
-        Click(buy.firstStep!.GetComponent<UIButtonBase>()!);
+        Click(Centre(buy.firstStep!));
         Host.Frame();
         Assert.False(EngineObject.Exists(buy));
+    }
+
+    private static System.Numerics.Vector2 Centre(GameObject go)
+    {
+        Rect r = go.RectTransform!.GetScreenRect();
+        return new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 
     private static void Complete(string id)
@@ -326,6 +333,8 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
     [Fact]
     public void The_boost_tabs_mirror_follows_the_top_bars_boost_and_its_icon_spins()
     {
+        // A landscape window: the dashboard's side panel is narrower than the row was drawn for.
+        Screen.SetSize(1280, 720);
         LoadReturning();
         Host.Advance(0.5);
         HudBase.Main!.Dashboard!.SetPanelState(AbstractDashboard.PanelState.Boost, false);
@@ -336,6 +345,13 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         Assert.Equal(top.txtTime.Content, mirror.txtTime!.Content);
         Assert.Equal(top.progressBar!.FillAmount, mirror.progressBar!.FillAmount);
         Assert.NotNull(mirror.icon!.GetComponent<Zelvan.Game.Shop.Ads.RotationAxisBoost>());
+        // Its bar and time keep inside the row the list gives it.
+        Rect row = mirror.RectTransform!.GetScreenRect();
+        foreach (RectTransform part in new[] { mirror.progressBar.RectTransform!.Parent as RectTransform, mirror.txtTime.RectTransform })
+        {
+            Rect r = part!.GetScreenRect();
+            Assert.True(r.X >= row.X && r.XMax <= row.XMax, $"{part.GameObject.Name} {r} outside the row {row}");
+        }
     }
 
     [Fact]

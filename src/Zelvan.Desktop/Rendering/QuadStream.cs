@@ -1,0 +1,221 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Zelvan.Desktop.Rendering;
+
+/// <summary>One corner of a quad as the window library's default shader reads it.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 4)]
+internal struct QuadVertex
+{
+    public Vector3 Position;
+    public Vector2 Uv;
+    public uint Colour;
+}
+
+/// <summary>
+/// Textured quads (camera-facing dots of particles and the sky's stars, line ribbons) written into one vertex stream
+/// and drawn with one call per texture, through the window library's default shader and the frame's matrices. A dot
+/// is the quad <c>DrawBillboard</c> makes (upright on the world's Y axis, centred on its point, the same corners in the
+/// same order, worked out with the same single-precision steps) and a ribbon's quad is its four corners as given, split
+/// into the library's two triangles, so the picture is the same; but the library's per-vertex path cost about a
+/// microsecond a quad, and a galaxy has thousands. Buffers are used in turn and only grow; nothing is allocated once
+/// they fit the scene.
+/// </summary>
+internal sealed unsafe class QuadStream : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+    private const int Ring = 3;
+    // A draw's indices are 16-bit: at most this many dots in one call.
+    private const int ChunkDots = 65536 / 4;
+
+    private QuadVertex[] vertices = new QuadVertex[4 * 256];
+    private int count;
+    private Vector3 right;
+    private readonly uint[] vbos = new uint[Ring];
+    private readonly int[] vboBytes = new int[Ring];
+    private int next;
+    private uint vao, ibo;
+
+    /// <summary>Quads written since <see cref="Begin"/> or the last <see cref="Flush"/>.</summary>
+    public int Count => count;
+
+    /// <summary>The corners written (for tests).</summary>
+    public ReadOnlySpan<QuadVertex> Vertices => vertices.AsSpan(0, count * 4);
+
+    /// <summary>Starts a stream of dots seen through <paramref name="view"/>: their right-hand axis is the view matrix's first row.</summary>
+    public void Begin(in Camera3D view)
+    {
+        count = 0;
+        var m = Raymath.MatrixLookAt(view.Position, view.Target, view.Up);
+        right = new Vector3(m.M11, m.M12, m.M13);
+    }
+
+    /// <summary>A square dot <paramref name="scale"/> wide centred on <paramref name="position"/> (window-library space).</summary>
+    public void AddDot(Vector3 position, float scale, Color colour)
+    {
+        Reserve();
+        // The library's steps, one float operation at a time: the right and up edges scaled by the size, the
+        // origin half of each along its normalised edge.
+        float rx = right.X * scale, ry = right.Y * scale, rz = right.Z * scale;
+        float uy = 1f * scale;
+        float half = scale * 0.5f;
+        float rl = MathF.Sqrt(rx * rx + ry * ry + rz * rz);
+        if (rl == 0f)
+            rl = 1f;
+        float ril = 1f / rl;
+        float ul = MathF.Sqrt(0f * 0f + uy * uy + 0f * 0f);
+        if (ul == 0f)
+            ul = 1f;
+        float uil = 1f / ul;
+        float ox = rx * ril * half + 0f * uil * half;
+        float oy = ry * ril * half + uy * uil * half;
+        float oz = rz * ril * half + 0f * uil * half;
+        var c = (uint)colour.R | (uint)colour.G << 8 | (uint)colour.B << 16 | (uint)colour.A << 24;
+        ref var v = ref vertices[count * 4];
+        Corner(ref v, 0f - ox, 0f - oy, 0f - oz, position, 0f, 1f, c);
+        Corner(ref Unsafe(ref v, 1), rx - ox, ry - oy, rz - oz, position, 1f, 1f, c);
+        Corner(ref Unsafe(ref v, 2), (0f + rx) - ox, (uy + ry) - oy, (0f + rz) - oz, position, 1f, 0f, c);
+        Corner(ref Unsafe(ref v, 3), 0f - ox, uy - oy, 0f - oz, position, 0f, 0f, c);
+        count++;
+    }
+
+    /// <summary>A ribbon's quad: its four corners in drawing order, each with its own colour.</summary>
+    public void AddQuad(ReadOnlySpan<RibbonVertex> corners)
+    {
+        Reserve();
+        var v = vertices.AsSpan(count * 4, 4);
+        for (var k = 0; k < 4; k++)
+        {
+            ref readonly var p = ref corners[k];
+            var c = p.Colour;
+            v[k].Position = p.Position;
+            v[k].Uv = p.Uv;
+            v[k].Colour = (uint)c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
+        }
+        count++;
+    }
+
+    private void Reserve()
+    {
+        if (count * 4 == vertices.Length)
+            Array.Resize(ref vertices, vertices.Length * 2);
+    }
+
+    private static ref QuadVertex Unsafe(ref QuadVertex first, int i) =>
+        ref System.Runtime.CompilerServices.Unsafe.Add(ref first, i);
+
+    private static void Corner(ref QuadVertex v, float x, float y, float z, Vector3 at, float u, float t, uint colour)
+    {
+        v.Position = new Vector3(x + at.X, y + at.Y, z + at.Z);
+        v.Uv = new Vector2(u, t);
+        v.Colour = colour;
+    }
+
+    /// <summary>Draws the stream with <paramref name="texture"/> through the current matrices, then empties it.</summary>
+    public void Flush(Texture2D texture) => Flush(texture.Id);
+
+    /// <inheritdoc cref="Flush(Texture2D)"/>
+    public void Flush(uint texture)
+    {
+        if (count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        var shaderId = Rlgl.GetShaderIdDefault();
+        var locs = Rlgl.GetShaderLocsDefault();
+        int positionLoc = locs[(int)ShaderLocationIndex.VertexPosition];
+        int uvLoc = locs[(int)ShaderLocationIndex.VertexTexcoord01];
+        int colourLoc = locs[(int)ShaderLocationIndex.VertexColor];
+        if (vao == 0)
+            vao = Rlgl.LoadVertexArray();
+        if (!Rlgl.EnableVertexArray(vao))
+        {
+            count = 0;
+            return;
+        }
+        EnsureIndices();
+        var slot = next;
+        next = (next + 1) % Ring;
+        var bytes = count * 4 * sizeof(QuadVertex);
+        fixed (QuadVertex* data = vertices)
+        {
+            if (vbos[slot] == 0 || bytes > vboBytes[slot])
+            {
+                if (vbos[slot] != 0)
+                    Rlgl.UnloadVertexBuffer(vbos[slot]);
+                vboBytes[slot] = Math.Max(bytes, vboBytes[slot] * 2);
+                vbos[slot] = Rlgl.LoadVertexBuffer(null, vboBytes[slot], true);
+            }
+            else
+            {
+                Rlgl.EnableVertexBuffer(vbos[slot]);
+            }
+            Rlgl.UpdateVertexBuffer(vbos[slot], data, bytes, 0);
+        }
+
+        // What the library's own batch sets before it draws: its default shader, the frame's matrices, no extra tint.
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(shaderId);
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        var white = Vector4.One;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        var unit = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        Rlgl.EnableVertexBuffer(vbos[slot]);
+        Rlgl.EnableVertexBufferElement(ibo);
+        Rlgl.EnableVertexAttribute((uint)positionLoc);
+        Rlgl.EnableVertexAttribute((uint)uvLoc);
+        Rlgl.EnableVertexAttribute((uint)colourLoc);
+        var stride = sizeof(QuadVertex);
+        for (var first = 0; first < count; first += ChunkDots)
+        {
+            var dots = Math.Min(ChunkDots, count - first);
+            var offset = first * 4 * stride;
+            Rlgl.SetVertexAttribute((uint)positionLoc, 3, GlFloat, false, stride, offset);
+            Rlgl.SetVertexAttribute((uint)uvLoc, 2, GlFloat, false, stride, offset + 12);
+            Rlgl.SetVertexAttribute((uint)colourLoc, 4, GlUnsignedByte, true, stride, offset + 20);
+            Rlgl.DrawVertexArrayElements(0, dots * 6, null);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        count = 0;
+    }
+
+    // The quads' two triangles as the library splits them (0 1 2, 0 2 3), for a whole chunk, made once.
+    private void EnsureIndices()
+    {
+        if (ibo != 0)
+            return;
+        var indices = new ushort[ChunkDots * 6];
+        for (var q = 0; q < ChunkDots; q++)
+        {
+            var b = q * 4;
+            var at = q * 6;
+            indices[at] = (ushort)b;
+            indices[at + 1] = (ushort)(b + 1);
+            indices[at + 2] = (ushort)(b + 2);
+            indices[at + 3] = (ushort)b;
+            indices[at + 4] = (ushort)(b + 2);
+            indices[at + 5] = (ushort)(b + 3);
+        }
+        fixed (ushort* data = indices)
+            ibo = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+    }
+
+    public void Dispose()
+    {
+        foreach (var id in vbos)
+            if (id != 0)
+                Rlgl.UnloadVertexBuffer(id);
+        if (ibo != 0)
+            Rlgl.UnloadVertexBuffer(ibo);
+        if (vao != 0)
+            Rlgl.UnloadVertexArray(vao);
+    }
+}
