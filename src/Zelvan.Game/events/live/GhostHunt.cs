@@ -117,8 +117,16 @@ public sealed class Halloween_Event_Controller : Component
             Log.Error(MissingStates);
             return;
         }
-        foreach (string k in halloweenKeys) states.TryAdd(k, 0);
-        SaveSystem.Save();
+        bool added = false;
+        foreach (string k in halloweenKeys) added |= states.TryAdd(k, 0);
+        if (added) SaveLater();
+    }
+
+    /// <summary>Writes the save, unless a load's own save is still due: that one carries the new entries, and a
+    /// write before it would store the game before its time away is credited.</summary>
+    public static void SaveLater()
+    {
+        if (!SaveSystem.SaveAfterLoadDue) SaveSystem.Save();
     }
 
     public int GetEventProgress()
@@ -205,7 +213,7 @@ public sealed class Halloween_Object_Controller : Component, IPointerUpHandler
         if (!states.ContainsKey(objectID))
         {
             states[objectID] = 0;
-            SaveSystem.Save();
+            Halloween_Event_Controller.SaveLater();
         }
         if (states[objectID] > 0) GameObject.SetActive(false);
     }

@@ -48,26 +48,32 @@ public static class HuntTemplates
         Register();
         var go = new GameObject("Halloween_Event_Controller", root);
         go.SetActive(false);
+        // The window first: out of season it switches the hunt off before the hunt starts.
+        AddWindow(go);
         Halloween_Event_Controller hunt = go.AddComponent<Halloween_Event_Controller>();
         var ghosts = new GameObject("Ghosts", root);
         ghosts.SetActive(false);
         hunt.eventObjects.Add(ghosts);
+        GhostViews shown = ghosts.AddComponent<GhostViews>();
         foreach (GameView view in views)
         {
             string[] keys = hunt.KeysOf(view.viewID);
             if (keys.Length == 0) continue;
             Transform spot = view.camSpawnLocation ?? view.Transform;
             Vector3 centre = spot.Position + spot.Forward * 14f;
+            // Each view's ghosts show in their own view only.
+            var group = new GameObject("Ghosts_" + view.viewID, ghosts.Transform);
+            group.SetActive(false);
+            shown.groups.Add((view.viewID, group));
             for (int i = 0; i < keys.Length; i++)
             {
                 float a = i * MathF.Tau / keys.Length;
                 GameObject ghost = BuildGhost(keys[i]);
-                ghost.Transform.SetParent(ghosts.Transform, false);
+                ghost.Transform.SetParent(group.Transform, false);
                 ghost.Transform.Position = centre + new Vector3(MathF.Cos(a) * 7f, MathF.Sin(a) * 3.5f, 0f);
             }
         }
         BuildHud(hud, hunt);
-        AddWindow(go);
         go.SetActive(true);
         return hunt;
     }
@@ -92,9 +98,9 @@ public static class HuntTemplates
         mr.ModelPath = "models/live/ghost_sphere";
         mr.Material = new Material("ghost") { Color = GhostColour };
         ghost.mr = mr;
-        Sprite(body.Transform, "rim", 1.25f, RimColour, 0.12f, new Vector3(0, 0, 0.3f));
-        Sprite(body.Transform, "eyeL", 0.16f, UIPalette.Bar, 0f, new Vector3(-0.18f, 0.12f, -0.72f));
-        Sprite(body.Transform, "eyeR", 0.16f, UIPalette.Bar, 0f, new Vector3(0.18f, 0.12f, -0.72f));
+        LiveTemplates.Sprite(body.Transform, "rim", 1.25f, RimColour, 0.12f, new Vector3(0, 0, 0.3f));
+        LiveTemplates.Sprite(body.Transform, "eyeL", 0.16f, UIPalette.Bar, 0f, new Vector3(-0.18f, 0.12f, -0.72f));
+        LiveTemplates.Sprite(body.Transform, "eyeR", 0.16f, UIPalette.Bar, 0f, new Vector3(0.18f, 0.12f, -0.72f));
 
         var puff = new GameObject("puff", go.Transform);
         ParticleEmitter e = puff.AddComponent<ParticleEmitter>();
@@ -114,16 +120,6 @@ public static class HuntTemplates
         return go;
     }
 
-    private static void Sprite(Transform parent, string name, float size, Color colour, float ring, Vector3 at)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        WorldSprite s = go.AddComponent<WorldSprite>();
-        s.Size = size;
-        s.Color = colour;
-        s.RingThickness = ring;
-    }
-
     // ---- the HUD: the button with its time left and the tracker ----
 
     public const float ButtonSize = 64f;
@@ -131,8 +127,8 @@ public static class HuntTemplates
     public static Halloween_Event_Button BuildHud(Hud hud, Halloween_Event_Controller hunt)
     {
         Transform parent = HudBuilder.UnderTopBar(hud);
-        // Bottom right, above the views bar's foot: clear of the vote panel on the left.
-        RectTransform root = UITemplates.Rect("Halloween_Event_Button", parent, new Vector2(1, 0), new Vector2(-16, 96), new Vector2(ButtonSize + 40, ButtonSize + 44), new Vector2(1, 0));
+        // Bottom right, left of the views bar: clear of the vote panel on the left.
+        RectTransform root = UITemplates.Rect("Halloween_Event_Button", parent, new Vector2(1, 0), new Vector2(-(ViewportNavBar.Width + 24), 96), new Vector2(ButtonSize + 40, ButtonSize + 44), new Vector2(1, 0));
         root.GameObject.SetActive(false);
         Halloween_Event_Button button = root.GameObject.AddComponent<Halloween_Event_Button>();
         button.popUpPrefab = Progress;
@@ -199,4 +195,21 @@ public static class HuntTemplates
 
     private static Text Line(RectTransform parent, string name, float y, Color colour) =>
         UITemplates.AddText(UITemplates.Rect(name, parent, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(340, 20), new Vector2(0.5f, 1)), "", UIPalette.FooterSize - 2, colour);
+}
+
+/// <summary>Shows each view's group of ghosts only while that view is the current one.</summary>
+public sealed class GhostViews : Component
+{
+    public readonly List<(GameViewID view, GameObject group)> groups = new();
+    private GameViewID _shown = GameViewID.NONE;
+
+    public override void OnEnable() => _shown = GameViewID.NONE;
+
+    public override void Update()
+    {
+        GameViewID now = Core.Economy.GameController.currentViewID;
+        if (now == _shown) return;
+        _shown = now;
+        foreach ((GameViewID view, GameObject group) in groups) group.SetActive(view == now);
+    }
 }

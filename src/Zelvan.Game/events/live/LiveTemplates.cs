@@ -96,7 +96,7 @@ public static class LiveTemplates
         return go.Transform;
     }
 
-    private static GameObject Sprite(Transform parent, string name, float size, Color colour, float ring, Vector3 at)
+    internal static GameObject Sprite(Transform parent, string name, float size, Color colour, float ring, Vector3 at)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = at;
