@@ -9,7 +9,7 @@ using Zelvan.Game.Shop.Store;
 /// <summary>
 /// Buys the smallest premium pack over and over with the game's background writer, as a player tapping Buy would,
 /// so a test can kill the process anywhere on the purchase path. Starts as the main scene does: the save is loaded,
-/// then the ledger's open entries are settled. Prints "ready P" with the premium it started with, then "paid N"
+/// then the ledger's open entries are settled. Prints "ready P" with the premium it started with, waits for "go" on its input, then prints "paid N"
 /// each time the store's answer has been taken (ledger written, grant made, its save handed to the writer).
 /// Usage: Zelvan.SaveHarness --purchases DATA_DIR RUN
 /// </summary>
@@ -48,6 +48,9 @@ internal static class Purchases
         var stdout = Console.Out;
         stdout.WriteLine("ready " + Calculator.instance.bank.c);
         stdout.Flush();
+        // The test reads the ledger between "ready" and "go": a purchase made before then would be counted
+        // against a premium printed before it.
+        if (Console.In.ReadLine() != "go") return 0;
         StorePack pack = StorePurchases.Packs[0];
         for (long n = 1; ; n++)
         {

@@ -58,12 +58,13 @@ public static partial class ItemDefs
         AddFutureHumans(table);           // 486-518
         AddMars(table);                   // 519-564
         AddLateTechnology(table);         // 565-588
-        AddPlaceholdersAndStats(table);   // 589-716
-        AddAchievementCardsA(table);      // 717-856
-        AddGameStatesAndSharks(table);    // 857-871
-        AddAchievementCardsB(table);      // 872-946
-        AddAscension(table);              // 947-983
-        AddLateAdditions(table);          // 984-996
+        AddPlaceholdersAndStats(table);   // 589-714
+        AddAchievementCardsA(table);      // 715-854
+        AddGameStatesAndSharks(table);    // 855-869
+        AddAchievementCardsB(table);      // 870-944
+        AddAscension(table);              // 945-981
+        AddLateAdditions(table);          // 982-994
+        AddClockCheatCounters(table);     // 995-996
 
         table.AddRange(GetMetaDefs());
         defs = table.ToArray();
@@ -89,6 +90,7 @@ public static partial class ItemDefs
     static partial void AddAchievementCardsB(List<ItemInfo> t);
     static partial void AddAscension(List<ItemInfo> t);
     static partial void AddLateAdditions(List<ItemInfo> t);
+    static partial void AddClockCheatCounters(List<ItemInfo> t);
 
     /// <summary>Forgets the current mode table; used by scene unload and tests.</summary>
     public static void Reset()

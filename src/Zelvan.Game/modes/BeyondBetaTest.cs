@@ -25,7 +25,7 @@ public sealed class BeyondBetaTest : Component
     public string[] oldVer = new string[5];
     public SaveSystem? saveSystem;
 
-    /// <summary>The scrolling text panel the release notes are shown in; a plain one is made when none is set.</summary>
+    /// <summary>The scrolling news view the release notes are shown in; the game's own when none is set.</summary>
     public Func<GameObject>? newsPanelTemplate;
 
     /// <summary>Set by a reset in this run of the application; cleared when the reward is paid.</summary>
@@ -117,8 +117,8 @@ public sealed class BeyondBetaTest : Component
 
     public void ShowTheNews()
     {
-        GameObject panel = newsPanelTemplate?.Invoke() ?? BuildNewsPanel();
-        if (panel.GetComponentInChildren<Text>(true) is { } text) text.Content = GetNews();
+        GameObject panel = newsPanelTemplate?.Invoke() ?? Resources.Instantiate(Beyond.News.NewsScroll.TemplatePath);
+        panel.GetComponentInChildren<Beyond.News.NewsScroll>(true)?.SetText(GetNews());
         view = UIManager.ShowDecisionPanel(new UIDecisionPanelParams
         {
             headerText = "Beta News",
@@ -128,23 +128,6 @@ public sealed class BeyondBetaTest : Component
             objParams = [new UIDecisionPanelObjectParams { obj = panel, instantiate = false, siblingOrder = 0 }],
         });
         panel.Transform.LocalScale = Vector3.One;
-    }
-
-    private static GameObject BuildNewsPanel()
-    {
-        RectTransform view = UITemplates.Rect("BetaNews", null, UITemplates.Middle, Vector2.Zero, new Vector2(380, 420));
-        view.GameObject.AddComponent<RectMask>();
-        RectTransform content = UITemplates.Rect("Content", view, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(360, 0), new Vector2(0.5f, 1));
-        Text text = UITemplates.AddText(content, "", UIPalette.BodySize, UIPalette.Text);
-        text.Alignment = TextAlignment.Left;
-        text.RichText = true;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Viewport = view;
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        return view.GameObject;
     }
 
     private static readonly (string build, string date, string? greeting, string[] lines)[] Patches =

@@ -312,5 +312,11 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
         GameInfo.CURRENT_SIM = SimulationMode.Primary;
     }
 
-    public override void OnDestroy() => clickPool.Clear();
+    public override void OnDestroy()
+    {
+        clickPool.Clear();
+        // A purchase's queued save is written while this mode still runs; once its hooks are out the economy
+        // could no longer be saved as this mode's.
+        Calculator.InstanceIfLive?.FlushQueuedSave();
+    }
 }

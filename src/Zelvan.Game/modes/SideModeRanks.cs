@@ -152,8 +152,8 @@ public static class SideModeRanks
         rise.gapOver = Entrances.EntranceHud.Gap;
     }
 
-    /// <summary>The Beyond's ladder has ten ranks; the ending shows from the last.</summary>
-    public const int BeyondLastRank = 10;
+    /// <summary>The Beyond's ladder ends where its rank-up sequences do; the ending shows from the last rank.</summary>
+    public const int BeyondLastRank = RankUpSequences.LastBeyondRank;
 
     /// <summary>The rank panel over the mission rows at the top right, under the top bar; in the Beyond the next-group panel under them.</summary>
     private static void PlaceColumn(Hud hud, MissionController missions, bool beyond)

@@ -97,6 +97,7 @@ public static class SideModeScenes
         Beyond.Overlay.OverlayTemplates.Place(beyond, ui);
         // The test phase's gate: its release notes stay for the news button; its version check is off now the Beyond has shipped.
         root.AddComponent<BeyondBetaTest>().Enabled = false;
+        Beyond.News.NewsScroll.Register();
         Dashboards.SideHudPlacement.PlaceBeyond(root, ui);
         Meta.Dispatch.DispatchPlacement.Place(root, ui);
         Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: true);
@@ -146,6 +147,8 @@ public static class SideModeScenes
         Hud hud = HudBuilder.Build(safe, dashboard);
         ui.hud = hud;
         TopBarCounters(hud, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
+        // Photo mode, as in the main scene: the ladders' photo missions are taken with it.
+        Presentation.Photo.PhotoModeBuilder.Build(ui, HudBuilder.UnderTopBar(hud));
         Events.EventPlacement.PlaceSide(hud);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
         Lootboxes.LootBoxPlacement.PlaceInUI(ui);

@@ -41,12 +41,13 @@ public sealed class ContentTableTests : IDisposable
         new("AddFutureHumans", 486, 33, "C33", "RESEARCH16 RESEARCH_TECH12 UPGRADE5"),
         new("AddMars", 519, 46, "C46", "RESEARCH_TECH42 UPGRADE_TECH4"),
         new("AddLateTechnology", 565, 24, "C24", "RESEARCH_TECH24"),
-        new("AddPlaceholdersAndStats", 589, 128, "D126 T2", "STAT92 NONE31 ASCENSION4 RESEARCH1"),
-        new("AddAchievementCardsA", 717, 140, "T140", "ACHIEVEMENT140"),
-        new("AddGameStatesAndSharks", 857, 15, "D9 C6", "GAME_STATE8 TROPHY6 RESEARCH1"),
-        new("AddAchievementCardsB", 872, 75, "T75", "ACHIEVEMENT75"),
-        new("AddAscension", 947, 37, "C35 D2", "ASCENSION37"),
-        new("AddLateAdditions", 984, 13, "D8 C5", "NONE8 RESEARCH4 TROPHY1"),
+        new("AddPlaceholdersAndStats", 589, 126, "D124 T2", "STAT90 NONE31 ASCENSION4 RESEARCH1"),
+        new("AddAchievementCardsA", 715, 140, "T140", "ACHIEVEMENT140"),
+        new("AddGameStatesAndSharks", 855, 15, "D9 C6", "GAME_STATE8 TROPHY6 RESEARCH1"),
+        new("AddAchievementCardsB", 870, 75, "T75", "ACHIEVEMENT75"),
+        new("AddAscension", 945, 37, "C35 D2", "ASCENSION37"),
+        new("AddLateAdditions", 982, 13, "D8 C5", "NONE8 RESEARCH4 TROPHY1"),
+        new("AddClockCheatCounters", 995, 2, "D2", "STAT2"),
     ];
 
     public static TheoryData<Slice> Slices()

@@ -1,10 +1,12 @@
 using Zelvan.Engine;
+using Zelvan.Game.Beyond.Solar;
 using Zelvan.Game.Beyond.Stars;
 using Zelvan.Game.Content;
 using Zelvan.Game.Content.Modes;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Modes;
 using Zelvan.Game.Progression.Ranks;
+using Zelvan.Game.Progression.Ranks.Sequences;
 using Zelvan.Game.Tests.Core;
 
 namespace Zelvan.Game.Tests.Content;
@@ -114,7 +116,7 @@ public sealed class SideModeContentTests : CoreTest
     public void EveryLadderMissionNamesAnItemOfItsMode(string path, bool beyond)
     {
         RankRule ladder = RankRule.Load(path);
-        Assert.Equal(beyond ? 10 : 50, ladder.ranks.Length);
+        Assert.Equal(beyond ? RankUpSequences.LastBeyondRank : 50, ladder.ranks.Length);
         Dictionary<string, ItemInfo> t = Table(beyond ? BeyondTree.Rows : ValleyTree.Rows);
         var meta = ItemDefs.GetMetaDefs().Select(m => m.type).ToHashSet();
         foreach (Mission m in ladder.ranks.SelectMany(r => r.missions))
@@ -127,6 +129,69 @@ public sealed class SideModeContentTests : CoreTest
             // Every locked body has a group that unlocks it.
             var unlocked = ladder.ranks.SelectMany(r => r.missions).Where(m => m.prizeType == PrizeType.Unlock).Select(m => m.prizeID).ToHashSet();
             Assert.All(BeyondIds, id => Assert.Contains(id, unlocked));
+        }
+    }
+
+    /// <summary>
+    /// The Beyond's ladder played in order: every group asks only for bodies already unlocked (by an earlier rank or
+    /// an earlier group of its rank), a photo is of a body its group has the player buy, each body is dearer than those unlocked
+    /// before it, each rank's flight leaves from a body the player has, and the last rank unlocks the last body.
+    /// </summary>
+    [Fact]
+    public void TheBeyondsLadderCanBePlayedThroughInOrder()
+    {
+        Rank[] ranks = RankRule.Load(SideModeScenes.BeyondLadderPath).ranks;
+        Dictionary<string, ItemInfo> t = Table(BeyondTree.Rows);
+        var unlocked = new List<string>();
+        string[] stats = ["stat_stardust_tap", .. BeyondTree.CurrencyStats];
+        int photos = 0;
+        for (int r = 1; r <= ranks.Length; r++)
+        {
+            foreach (MissionGroup g in MissionController.BuildGroups(ranks[r - 1].missions))
+            {
+                foreach (Mission m in g.missions)
+                {
+                    string where = "rank " + r + " group " + g.groupIndex + ": " + m.type + " " + m.reqItemId;
+                    if (m.type == MissionType.Cost) Assert.Contains(m.reqItemId, stats);
+                    else Assert.True(stats.Contains(m.reqItemId) && m.type == MissionType.Collect || unlocked.Contains(m.reqItemId), where);
+                    if (m.type == MissionType.Photo)
+                    {
+                        photos++;
+                        // A body shows in the solar view once bought, and belts, clouds and shells cannot be selected.
+                        Assert.Contains(g.missions, c => c.type == MissionType.Collect && c.reqItemId == m.reqItemId);
+                        Assert.DoesNotContain(SolarBodies.All.Single(b => b.id == m.reqItemId).kind, new[] { BodyKind.Belt, BodyKind.Cloud, BodyKind.Shell });
+                    }
+                    Assert.True(m.reqAmount > 0, where);
+                }
+                if (g.prizeType != PrizeType.Unlock) continue;
+                Assert.DoesNotContain(g.prizeID, unlocked);
+                ItemInfo body = t[g.prizeID];
+                Assert.All(body.required, q => Assert.Contains(q.id, unlocked));
+                if (unlocked.Count > 0) Assert.True(body.baseCost.a > t[unlocked[^1]].baseCost.a, g.prizeID);
+                // The group asks the player to hold more stardust than the body's own price.
+                Assert.True(g.missions.Where(m => m.type == MissionType.Cost).Sum(m => m.reqAmount) >= body.baseCost.a || g.prizeID == "s_sol", g.prizeID);
+                unlocked.Add(g.prizeID);
+            }
+            if (r > 1) Assert.Contains(RankUpSequences.BodyOfRank(r), unlocked);
+        }
+        Assert.Equal(BeyondIds.Order(), unlocked.Order());
+        Assert.Equal("s_alpha_centauri", unlocked[^1]);
+        Assert.Equal(ranks.Length - 1, photos);
+    }
+
+    [Fact]
+    public void TheValleysPhotosAreOfDinosaursItsRankAsksForToo()
+    {
+        Rank[] ranks = RankRule.Load(SideModeScenes.ValleyLadderPath).ranks;
+        Mission[] photos = ranks.SelectMany(r => r.missions.Where(m => m.type == MissionType.Photo)).ToArray();
+        Assert.NotEmpty(photos);
+        foreach (Rank rank in ranks)
+        {
+            foreach (Mission photo in rank.missions.Where(m => m.type == MissionType.Photo))
+            {
+                Assert.Contains(rank.missions, m => m.type == MissionType.Collect && m.reqItemId == photo.reqItemId);
+                Assert.True(rank.missions.Length <= 9, rank.title); // the valley needs every mission of such a rank
+            }
         }
     }
 

@@ -30,7 +30,8 @@ public sealed class TableTailTests : IDisposable
     public void The_tail_holds_its_share_of_every_table_total()
     {
         Assert.Equal("item_error", _tail[0].type);
-        Assert.Equal("effect_idle", _tail[^1].type);
+        // The table's last specified row, then the two counters added behind it.
+        Assert.Equal(["effect_idle", "stat_cheater_lvl", "stat_cheater_state"], _tail[^3..].Select(r => r.type));
 
         var reqs = _tail.SelectMany(r => r.required).ToList();
         Assert.Equal(50, reqs.Count(q => q.type == ConnectionType.NORM));
@@ -87,9 +88,9 @@ public sealed class TableTailTests : IDisposable
         Assert.Equal(215, cards.Count);
         Assert.Equal(215, cards.Select(c => c.type).Distinct().Count());
         // Two runs around the game-state and shark rows.
-        Assert.Equal(857 - 589, _tail.ToList().IndexOf(Row("gs_ter_comp")));
-        Assert.Equal("ac_city_5", _tail[857 - 589 - 1].type);
-        Assert.Equal("ac_turtle_1", _tail[872 - 589].type);
+        Assert.Equal(855 - 589, _tail.ToList().IndexOf(Row("gs_ter_comp")));
+        Assert.Equal("ac_city_5", _tail[855 - 589 - 1].type);
+        Assert.Equal("ac_turtle_1", _tail[870 - 589].type);
 
         Assert.All(cards, c =>
         {

@@ -40,9 +40,32 @@ public sealed class WholeTableTests : IDisposable
         Assert.Equal(1163, _defs.Length);
         Assert.Equal(1163, ItemInfo.items.Count);
         Assert.Equal(_defs.Select(d => d.type), ItemInfo.items.Keys);
-        Assert.Equal("effect_idle", _defs[996].type);
+        Assert.Equal("stat_cheater_state", _defs[996].type);
         Assert.Equal("stat_currency", _defs[997].type);
     }
+
+    // The first and last row of every slice of the table, and the rows around the places where rows were once
+    // inserted: saves find rows by id, but the tree, the stores and the achievement tests walk them by slot.
+    public static TheoryData<int, string> FixedSlots => new()
+    {
+        { 0, "item_amino_acid" }, { 31, "item_primordial_soup" }, { 32, "item_volcano" }, { 65, "item_swimming" },
+        { 66, "item_vertebrates" }, { 106, "item_brain_25" }, { 107, "man_bipedal" }, { 127, "item_replace_teeth" },
+        { 128, "item_turtles" }, { 178, "item_galapagos_turtle" }, { 179, "item_anseriformes" }, { 234, "item_eagles" },
+        { 235, "item_caniformes" }, { 290, "item_no_claws" }, { 291, "item_seal" }, { 335, "item_flight" },
+        { 336, "tech_survival" }, { 384, "item_moon" }, { 385, "tech_terminal" }, { 429, "tech_alchemy" },
+        { 430, "t_government" }, { 485, "tech_comp_light" }, { 486, "i_cyborg" }, { 518, "t_dna_storage" },
+        { 519, "m_human_expedition" }, { 564, "m_terraform_complete" }, { 565, "tech_music" }, { 588, "tech_machine_rights" },
+        { 589, "item_error" }, { 624, "ach_speech" }, { 625, "stat_amino" }, { 714, "stat_philo" },
+        { 715, "ac_acid_1" }, { 854, "ac_city_5" }, { 855, "gs_ter_comp" }, { 869, "item_shark_megalodon" },
+        { 870, "ac_turtle_1" }, { 944, "ac_feliformes_5" }, { 945, "a_ascension" }, { 981, "a_click_pow_13" },
+        { 982, "item_mold" }, { 994, "effect_idle" },
+        // Added after the last specified slot.
+        { 995, "stat_cheater_lvl" }, { 996, "stat_cheater_state" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FixedSlots))]
+    public void A_row_keeps_its_slot(int slot, string id) => Assert.Equal(id, _defs[slot].type);
 
     [Fact]
     public void Forms_and_categories_add_up()

@@ -146,17 +146,30 @@ public sealed class RevealTests : LootboxTest
             b.cardValueType = LootBoxInfo.ValueType.Fixed; b.cardValue = 0; b.constellationChance = 1f; b.constellationAmount = 2;
         });
         BoxController c = Controller(new ScriptedRandom(ints: [30, 0, 1], floats: [1f, 1f, 0.5f, 0.5f]), box);
+        Zelvan.Game.Beyond.Constellations.ConstellationTemplates.Register();
         c.GiveLootboxRewards("universe_rank_up", null);
         Assert.Equal(2, ItemInfo.FindItem(BoxController.FragmentItem).owned);
         var headers = new List<string?>();
+        int summaries = 0;
         while (Dialogs().Count > 0)
         {
-            headers.Add(Dialogs()[^1].usingParams!.headerText);
+            UIDecisionPanel top = Dialogs()[^1];
+            headers.Add(top.usingParams!.headerText);
+            if (top.GetComponentInChildren<RewardSummaryUI>() is { } summary)
+            {
+                // The fragments stand on their own tile, after the two amounts, and not on a card's.
+                var fragment = Assert.Single(summary.GetComponentsInChildren<Zelvan.Game.Beyond.Constellations.ConstellationCardUI>());
+                Assert.Equal("X2", fragment.amount!.Content);
+                Assert.Equal(2, fragment.Transform.GetSiblingIndex());
+                Assert.Empty(summary.GetComponentsInChildren<RewardCardUI>());
+                summaries++;
+            }
             DismissTop();
         }
         // science, the premium bonus, the fragments, then the summary (two currency entries)
         Assert.Equal("Fragments", headers[2]);
         Assert.Equal("Rewards", headers[3]);
+        Assert.Equal(1, summaries);
         Assert.Equal(1, _completed);
     }
 

@@ -465,6 +465,8 @@ public sealed class StorePurchaseSigkillTests(Xunit.Abstractions.ITestOutputHelp
                 Assert.True(entries >= paid, $"start {kill}: {paid} purchases reported, {entries} in the ledger");
                 paid = entries;
                 if (kill == Kills) break;
+                child.StandardInput.WriteLine("go");
+                child.StandardInput.Flush();
 
                 int purchases = random.Next(1, 40);
                 for (int i = 0; i < purchases; i++)
@@ -492,7 +494,7 @@ public sealed class StorePurchaseSigkillTests(Xunit.Abstractions.ITestOutputHelp
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            RedirectStandardInput = false,
+            RedirectStandardInput = true,
             UseShellExecute = false,
         };
         foreach (string a in new[] { harness, "--purchases", _dir, run }) start.ArgumentList.Add(a);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Beyond.Orbits;
+using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Beyond.Solar;
@@ -20,9 +21,29 @@ public static class SolarClockHud
         clock.imgPause = Glyph(pause, "PauseIcon", "||");
         clock.imgPlay = Glyph(pause, "PlayIcon", ">");
         Button(holder, "Faster", ">>", 78f, clock.ClickFoward);
+        PlaceRecentre(holder, clock);
         clock.holder = holder.GameObject;
         holder.GameObject.SetActive(false);
         return holder.GameObject;
+    }
+
+    /// <summary>
+    /// Beside the controls, a way home: a tap pans the camera back over the Sun's system from wherever the player
+    /// has wandered, the button glowing while the camera travels.
+    /// </summary>
+    private static PanCamera PlaceRecentre(RectTransform holder, SpaceTimeController clock)
+    {
+        RectTransform rt = UITemplates.Rect("Recentre", holder, new Vector2(1f, 0f), new Vector2(10f, 28f), new Vector2(66f, 42f), new Vector2(0f, 0.5f));
+        RectTransform glow = UITemplates.Stretch("Glow", rt);
+        UITemplates.AddImage(glow, UIPalette.Amber.WithAlpha(0.35f), raycast: false);
+        glow.GameObject.SetActive(false);
+        UITemplates.AddImage(rt, UIPalette.PanelInner);
+        Glyph(rt, "Glyph", "( o )", 18f);
+        PanCamera pan = rt.GameObject.AddComponent<PanCamera>();
+        Vector3 home = clock.GetComponentInParent<Tree.Views.GameViewBeyondGarden>()?.Transform.Position ?? Vector3.Zero;
+        pan.targetPos = new Vector2(home.X, home.Y);
+        pan.camEffect = glow.GameObject;
+        return pan;
     }
 
     /// <summary>

@@ -90,6 +90,7 @@ public static class BeyondTree
             t.Add(new ItemInfo(stat, [], 0, Cry.zero, Cry.zero, null, null, 6211, CategoryType.STAT, null, null) { customSortOrder = sort++ });
         }
 
+        // In the order the ladder unlocks them, so each body costs more than every body before it.
         Body("s_sol", null, 1, 0, 0, 2, 5005, BEYOND_STAR);
         Body("s_mercury", "s_sol", 1, 1, -1, 3, 5007, BEYOND_PLANET, BEYOND_SOLID);
         Body("s_venus", "s_mercury", 1, 2, -1, 4, 5021, BEYOND_PLANET, BEYOND_SOLID);
@@ -99,31 +100,31 @@ public static class BeyondTree
         Body("s_asteroid_belt", "s_mars", 3, 5, 0, 7, 5149, BEYOND_ASTEROIDS);
         Body("s_ceres", "s_asteroid_belt", 3, 5, 1.5f, 7, 5071, BEYOND_ASTEROIDS, BEYOND_SOLID);
         Body("s_vesta", "s_asteroid_belt", 3, 6, 1.5f, 8, 5135, BEYOND_ASTEROIDS, BEYOND_SOLID);
-        Body("s_jupiter", "s_asteroid_belt", 3, 6, -1, 9, 5039, BEYOND_PLANET, BEYOND_GAS);
+        Body("s_jupiter", "s_asteroid_belt", 4, 6, -1, 9, 5039, BEYOND_PLANET, BEYOND_GAS);
         Body("s_io", "s_jupiter", 4, 6, -2.5f, 9, 5167, BEYOND_MOON, BEYOND_SOLID);
         Body("s_europa", "s_jupiter", 4, 7, -2.5f, 10, 5181, BEYOND_MOON, BEYOND_ICE);
-        Body("s_ganymede", "s_jupiter", 4, 7, 0.5f, 10, 5183, BEYOND_MOON, BEYOND_ICE);
-        Body("s_callisto", "s_jupiter", 4, 8, 0.5f, 11, 5197, BEYOND_MOON, BEYOND_ICE);
-        Body("s_saturn", "s_jupiter", 5, 8, -1, 12, 5053, BEYOND_PLANET, BEYOND_GAS);
-        Body("s_titan", "s_saturn", 5, 8, -2.5f, 12, 5213, BEYOND_MOON, BEYOND_ICE);
-        Body("s_enceladus", "s_saturn", 5, 9, -2.5f, 13, 5199, BEYOND_MOON, BEYOND_ICE);
-        Body("s_uranus", "s_saturn", 6, 9, -1, 14, 5055, BEYOND_PLANET, BEYOND_ICE);
-        Body("s_neptune", "s_uranus", 6, 10, -1, 15, 5069, BEYOND_PLANET, BEYOND_ICE);
-        Body("s_triton", "s_neptune", 6, 10, -2.5f, 15, 5215, BEYOND_MOON, BEYOND_ICE);
-        Body("s_kuiper_belt", "s_neptune", 6, 11, 0, 16, 5149, BEYOND_OORT);
-        Body("s_pluto", "s_kuiper_belt", 7, 11, 1.5f, 17, 5071, BEYOND_PLANET, BEYOND_ICE);
-        Body("s_haumea", "s_kuiper_belt", 7, 12, 1.5f, 18, 5085, BEYOND_ICE);
-        Body("s_makemake", "s_kuiper_belt", 7, 12, -1, 19, 5087, BEYOND_ICE);
-        Body("s_eris", "s_makemake", 7, 13, -1, 20, 5101, BEYOND_ICE);
+        Body("s_ganymede", "s_jupiter", 5, 7, 0.5f, 10, 5183, BEYOND_MOON, BEYOND_ICE);
+        Body("s_callisto", "s_jupiter", 5, 8, 0.5f, 11, 5197, BEYOND_MOON, BEYOND_ICE);
         Body("s_shoemaker", "s_jupiter", 5, 7, 2, 8, 5133, BEYOND_COMET);
-        Body("s_halley", "s_kuiper_belt", 8, 12, 3, 20, 5119, BEYOND_COMET);
-        Body("s_hale_bopp", "s_halley", 8, 13, 3, 22, 5117, BEYOND_COMET);
-        Body("s_heliosphere", "s_eris", 8, 14, 0, 24, 5042, BEYOND_OORT);
-        Body("s_sedna", "s_heliosphere", 8, 15, 0, 26, 5245, BEYOND_OORT, BEYOND_ICE);
-        Body("s_planet_x", "s_sedna", 9, 16, 0, 28, 5231, BEYOND_PLANET, BEYOND_ICE);
-        Body("s_comet_field", "s_planet_x", 9, 17, 0, 30, 5247, BEYOND_COMET, BEYOND_OORT);
-        Body("s_oort_cloud", "s_comet_field", 9, 18, 0, 33, 5229, BEYOND_OORT);
-        Body("s_alpha_centauri", "s_oort_cloud", 10, 19, 0, 36, 5044, BEYOND_STAR);
+        Body("s_saturn", "s_jupiter", 6, 8, -1, 12, 5053, BEYOND_PLANET, BEYOND_GAS);
+        Body("s_titan", "s_saturn", 6, 8, -2.5f, 12, 5213, BEYOND_MOON, BEYOND_ICE);
+        Body("s_enceladus", "s_saturn", 6, 9, -2.5f, 13, 5199, BEYOND_MOON, BEYOND_ICE);
+        Body("s_uranus", "s_saturn", 7, 9, -1, 14, 5055, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_neptune", "s_uranus", 8, 10, -1, 15, 5069, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_triton", "s_neptune", 8, 10, -2.5f, 15, 5215, BEYOND_MOON, BEYOND_ICE);
+        Body("s_kuiper_belt", "s_neptune", 9, 11, 0, 16, 5149, BEYOND_OORT);
+        Body("s_pluto", "s_kuiper_belt", 9, 11, 1.5f, 17, 5071, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_halley", "s_kuiper_belt", 10, 12, 3, 20, 5119, BEYOND_COMET);
+        Body("s_hale_bopp", "s_halley", 10, 13, 3, 22, 5117, BEYOND_COMET);
+        Body("s_haumea", "s_kuiper_belt", 11, 12, 1.5f, 18, 5085, BEYOND_ICE);
+        Body("s_makemake", "s_kuiper_belt", 11, 12, -1, 19, 5087, BEYOND_ICE);
+        Body("s_eris", "s_makemake", 12, 13, -1, 20, 5101, BEYOND_ICE);
+        Body("s_heliosphere", "s_eris", 12, 14, 0, 24, 5042, BEYOND_OORT);
+        Body("s_sedna", "s_heliosphere", 13, 15, 0, 26, 5245, BEYOND_OORT, BEYOND_ICE);
+        Body("s_planet_x", "s_sedna", 14, 16, 0, 28, 5231, BEYOND_PLANET, BEYOND_ICE);
+        Body("s_comet_field", "s_planet_x", 15, 17, 0, 30, 5247, BEYOND_COMET, BEYOND_OORT);
+        Body("s_oort_cloud", "s_comet_field", 15, 18, 0, 33, 5229, BEYOND_OORT);
+        Body("s_alpha_centauri", "s_oort_cloud", 17, 19, 0, 36, 5044, BEYOND_STAR);
 
         // Each inner body's upgrades (x2 its production), above or below it, clear of the orbits' lines.
         void Up(string body, string id, double times, float col, float row) =>

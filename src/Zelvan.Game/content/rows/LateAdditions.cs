@@ -4,7 +4,7 @@ using Zelvan.Game.Core.Items;
 
 // The fungi research and the philosophy trophy (opened by their store items), then the pseudo-items
 // that tap, speed and offline effects target; those are registered only so their names resolve.
-// Slots 984-996 of the main table, one row per line in creation order.
+// Slots 982-994 of the main table, one row per line in creation order; then the clock-cheat counters (995-996).
 public static partial class ItemDefs
 {
     static partial void AddLateAdditions(List<ItemInfo> t)
@@ -23,5 +23,13 @@ public static partial class ItemDefs
         t.Add(D("effect_idea_tap_precent", [], 0, 0, 0, 0, CategoryType.NONE));
         t.Add(D("effect_game_speed", [], 0, 0, 0, 0, CategoryType.NONE));
         t.Add(D("effect_idle", [], 0, 0, 0, 0, CategoryType.NONE));
+    }
+
+    // Added after the table's last slot, so every earlier row keeps its place: the measured cheat level,
+    // and 1 while the watermark shows.
+    static partial void AddClockCheatCounters(List<ItemInfo> t)
+    {
+        t.Add(D("stat_cheater_lvl", [], 0, 0, 0, 0, CategoryType.STAT));
+        t.Add(D("stat_cheater_state", [], 0, 0, 0, 0, CategoryType.STAT));
     }
 }

@@ -4,7 +4,7 @@ using Zelvan.Game.Core.Items;
 
 // Rows nobody buys: the lookup placeholder, the raw-text display key, the story and tutorial
 // achievements and the statistic counters. Other systems write their owned counts directly.
-// Slots 589-716 of the main table, one row per line in creation order.
+// Slots 589-714 of the main table, one row per line in creation order.
 public static partial class ItemDefs
 {
     static partial void AddPlaceholdersAndStats(List<ItemInfo> t)
@@ -52,10 +52,6 @@ public static partial class ItemDefs
         // Statistic counters, in the order of the pairing table below.
         foreach (var (stat, _) in StatCounters)
             t.Add(D(stat, [], 0, 0, 0, 0, CategoryType.STAT));
-
-        // The clock-cheat counters: the measured cheat level, and 1 while the watermark shows.
-        t.Add(D("stat_cheater_lvl", [], 0, 0, 0, 0, CategoryType.STAT));
-        t.Add(D("stat_cheater_state", [], 0, 0, 0, 0, CategoryType.STAT));
     }
 
     /// <summary>

@@ -174,6 +174,7 @@ public sealed class RewardSummaryUI : Component
 {
     public string currencyCardUI = RewardWidgetTemplates.CurrencyCardPath;
     public string rewardCardPrefab = RewardWidgetTemplates.CardTilePath;
+    public string constellationCardPrefab = Beyond.Constellations.ConstellationTemplates.CardUIPath;
     public GameObject? cardGrid;
 
     public void Init(List<Cry> currencyAwards, List<CardAward> cardAwards) => Init(currencyAwards, cardAwards, null);
@@ -198,10 +199,9 @@ public sealed class RewardSummaryUI : Component
             Tile(rewardCardPrefab, under).GetComponent<RewardCardUI>()?.Init(a);
         }
         if (constellationAwards == null) return;
-        // The fragment tile is the card tile, which drops its frame for fragments.
         foreach (CardAward a in constellationAwards)
         {
-            Tile(rewardCardPrefab, under).GetComponent<RewardCardUI>()?.Init(a);
+            Tile(constellationCardPrefab, under).GetComponent<Beyond.Constellations.ConstellationCardUI>()?.Init(a);
         }
     }
 }

@@ -178,11 +178,12 @@ public static class ServiceTemplates
 
     private const string T0 = "...";
 
-    /// <summary>The rows of the pause menu's account section: redeem a code, the patch notes.</summary>
+    /// <summary>The rows of the pause menu's account section: redeem a code, the patch notes and, in the Beyond, its news.</summary>
     public static void PlaceInPauseMenu(RectTransform list)
     {
         MenuRow(list, "RedeemCode", "w_redeem_code").AddComponent<RedeemCode>();
         MenuRow(list, "PatchNotes", "w_patch_notes").AddComponent<PatchNotesBtn>();
+        MenuRow(list, "LatestNews", "w_latest_news").AddComponent<Beyond.News.ButtonShowLatestNews>();
         MenuRow(list, "Feedback", "w_feedback").AddComponent<UIShowFeedbackForm>();
         MenuRow(list, "PrivacyOptions", "w_privacy_options").AddComponent<UIShowTermsPanel>();
     }

@@ -48,7 +48,8 @@ public sealed class UIOptionsButton : Component, IOptionsButton, IPointerClickHa
 
     public void Refresh()
     {
-        bool inView = allowedViews != null && allowedViews.viewList.Contains(GameController.currentViewID);
+        // A side mode keeps its own view: the main game's view id stays NONE there.
+        bool inView = allowedViews != null && allowedViews.viewList.Contains(Modes.SideModeController.ShownView());
         bool hudShown = HudBase.Main is { } hud && hud.state != HudState.Unloaded;
         if (inView && hudShown) Load();
         else Unload();

@@ -13,24 +13,25 @@ using Zelvan.Game.DevScenes.Ranks;
 
 namespace Zelvan.Game.Tests.Progression.Ranks.Sequences;
 
+/// <summary>Records the Beyond's story screens asked for; each is read at once.</summary>
+internal sealed class StoryRecorder : IBeyondStoryScreens
+{
+    public readonly List<string> Shown = new();
+
+    private IEnumerator Read(string what)
+    {
+        Shown.Add(what);
+        yield break;
+    }
+
+    public IEnumerator ShowCheckpoint(int index) => Read("checkpoint " + index);
+    public IEnumerator ShowShutDown() => Read("shutdown");
+    public IEnumerator ShowRankStory() => Read("rank story");
+}
+
 [Collection("Statics")]
 public sealed class BeyondRankUpTests : RankUpTest
 {
-    /// <summary>Records the story screens asked for; each is read at once.</summary>
-    private sealed class StoryRecorder : IBeyondStoryScreens
-    {
-        public readonly List<string> Shown = new();
-
-        private IEnumerator Read(string what)
-        {
-            Shown.Add(what);
-            yield break;
-        }
-
-        public IEnumerator ShowCheckpoint(int index) => Read("checkpoint " + index);
-        public IEnumerator ShowShutDown() => Read("shutdown");
-        public IEnumerator ShowRankStory() => Read("rank story");
-    }
 
     /// <summary>The scene change the last rank asks for.</summary>
     private sealed class RecordingTransition : Component, ISceneTransition
