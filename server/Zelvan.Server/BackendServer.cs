@@ -222,6 +222,29 @@ public sealed partial class BackendServer : IAsyncDisposable
         _app.Map(s + ClickSocketRoute, _live.ServeClicks);
         _app.Map(s + VoteSocketRoute, _live.ServeVotes);
         MapPlayerServices(s);
+        // The standings picture lives on the host's root, beside the stage.
+        _app.MapGet(ManiaBoardRoute, ManiaBoard);
+    }
+
+    public const string ManiaBoardRoute = "/live/mania/maniaboard.png";
+    public const string ManiaBoardFile = "maniaboard.png";
+
+    private async Task ManiaBoard(HttpContext http)
+    {
+        string path = Path.Combine(Options.DataDir, ManiaBoardFile);
+        byte[] bytes;
+        try
+        {
+            bytes = await File.ReadAllBytesAsync(path, http.RequestAborted);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            await Fail(http, 404, "There is no standings picture.");
+            return;
+        }
+        http.Response.StatusCode = 200;
+        http.Response.ContentType = "image/png";
+        await http.Response.Body.WriteAsync(bytes, http.RequestAborted);
     }
 
     // ---- global variables ----

@@ -24,6 +24,11 @@ public sealed record ServiceAddresses(string StorePage, string SupportEmail, str
     public string WikiPage { get; init; } = "https://wiki.zelvan.example/";
     public string RussianCommunityPage { get; init; } = "https://community.zelvan.example/ru";
 
+    /// <summary>The hosts whose pages the server's contest variables may open ("contest_hosts": names joined by commas).</summary>
+    public IReadOnlyList<string> ContestHosts { get; init; } = DefaultContestHosts;
+
+    public static readonly IReadOnlyList<string> DefaultContestHosts = ["zelvan.example", "contest.zelvan.example"];
+
     public const string FileName = "services.json";
 
     public static readonly ServiceAddresses Defaults = new(
@@ -67,6 +72,14 @@ public sealed record ServiceAddresses(string StorePage, string SupportEmail, str
             Log.Warn("[ServiceAddresses] " + FileName + " \"" + key + "\" is not an app link; the default is used");
             return fallback;
         }
+        IReadOnlyList<string> Hosts(string key, IReadOnlyList<string> fallback)
+        {
+            if (!file.TryGetValue(key, out string? v)) return fallback;
+            string[] hosts = v.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+            if (hosts.Length > 0 && hosts.All(h => Uri.CheckHostName(h) is UriHostNameType.Dns or UriHostNameType.IPv4 or UriHostNameType.IPv6)) return hosts;
+            Log.Warn("[ServiceAddresses] " + FileName + " \"" + key + "\" is not a list of host names; the default hosts are used");
+            return fallback;
+        }
         return new ServiceAddresses(
             Page("store_page", Defaults.StorePage),
             Mail("support_email", Defaults.SupportEmail),
@@ -81,6 +94,7 @@ public sealed record ServiceAddresses(string StorePage, string SupportEmail, str
             NewsPage = Page("news_page", Defaults.NewsPage),
             WikiPage = Page("wiki_page", Defaults.WikiPage),
             RussianCommunityPage = Page("community_page_ru", Defaults.RussianCommunityPage),
+            ContestHosts = Hosts("contest_hosts", DefaultContestHosts),
         };
     }
 

@@ -283,6 +283,18 @@ public static class Endpoint
     public static IEnumerator GetText(string url, Action<string> onSuccess, Action<string> onFail)
     {
         Log.Info("Endpoint.GetText() url: " + ForLog(url));
+        return Get(url, wantBytes: false, reply => onSuccess(reply.Text), onFail);
+    }
+
+    /// <summary>Fetches a file's bytes (a picture) the same way as <see cref="GetText"/>.</summary>
+    public static IEnumerator GetBytes(string url, Action<byte[]> onSuccess, Action<string> onFail)
+    {
+        Log.Info("Endpoint.GetBytes() url: " + ForLog(url));
+        return Get(url, wantBytes: true, reply => onSuccess(reply.Bytes ?? []), onFail);
+    }
+
+    private static IEnumerator Get(string url, bool wantBytes, Action<Reply> onSuccess, Action<string> onFail)
+    {
         if (!TryTarget(url, out Uri? uri))
         {
             onFail("Cannot connect to destination host");
@@ -291,7 +303,7 @@ public static class Endpoint
         var request = new HttpRequestMessage(HttpMethod.Get, uri);
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(ServerMono.Lifetime);
         cancel.CancelAfter(RequestTimeout);
-        Task<Reply> task = Send(request, cancel.Token, wantBytes: false);
+        Task<Reply> task = Send(request, cancel.Token, wantBytes);
         try
         {
             while (!task.IsCompleted) yield return null;
@@ -303,7 +315,7 @@ public static class Endpoint
         }
         Reply reply = task.Result;
         if (reply.Result != RequestResult.Success) onFail(reply.Error.Length > 0 ? reply.Error : reply.Result.ToString());
-        else onSuccess(reply.Text);
+        else onSuccess(reply);
     }
 
     internal static void ResetStatics()

@@ -72,6 +72,7 @@ public static class MainScene
         Shop.Doobers.DooberTemplates.PlaceButtonInBoostTab(ui);
         MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         Events.EventPlacement.PlaceMain((Hud)ui.hud!, r, root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
+        Events.Live.LiveTemplates.PlaceMain(r, (Hud)ui.hud!);
         ui.Transform.SetParent(r, false);
 
         root.AddComponent<GameController>().wiresScene = true;

@@ -1,0 +1,50 @@
+using Zelvan.Engine;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Online.Panels;
+using Zelvan.Game.Shop.Rewards;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Events.Live;
+
+/// <summary>
+/// Contest pages come from the server's variables: they reach the browser only over https and only on a host of
+/// the allow-list ("contest_hosts" in "services.json"); any other address gets the connection dialog and a line.
+/// </summary>
+public static class ContestLinks
+{
+    public const string ErrorHeader = "Check Internet Connection";
+
+    /// <summary>Whether the address is https on one of the allowed hosts (the host compared without case).</summary>
+    public static bool IsAllowed(string address, IReadOnlyList<string> hosts) =>
+        Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && uri.Scheme == Uri.UriSchemeHttps
+        && uri.UserInfo.Length == 0 && hosts.Any(h => string.Equals(h, uri.IdnHost, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Opens an allowed page; anything else shows the error dialog. Answers whether the browser was asked.</summary>
+    public static bool Open(string address)
+    {
+        if (!IsAllowed(address, ServiceAddresses.Current.ContestHosts))
+        {
+            Log.Warn("[Contest] the contest address " + Log.Outside(address) + " is not an https page on an allowed host; not opened");
+            ErrorPopUp("");
+            return false;
+        }
+        if (LinkOpener.OpenFromServer(address)) return true;
+        ErrorPopUp("");
+        return false;
+    }
+
+    public static void ErrorPopUp(string message)
+    {
+        if (!EngineObject.Exists(GameController.UI)) return;
+        UIManager.ShowDecisionPanel(new UIDecisionPanelParams
+        {
+            headerText = ErrorHeader,
+            bodyText = message,
+            dismissOnBackgroundTouch = true,
+            buttonParams =
+            [
+                new UIDecisionPanelButtonParams { text = Localization.Get("w_ok"), color = Constants.COLOR_BTN_DISMISS, placeInRow = true, closePanelOnButtonDown = true },
+            ],
+        });
+    }
+}
