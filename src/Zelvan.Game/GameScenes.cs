@@ -24,6 +24,7 @@ public static class GameScenes
         SceneManager.Register(Presentation.Cinematics.Intro.IntroScenes.BeyondName, Presentation.Cinematics.Intro.IntroScenes.BuildBeyond);
         // The side modes: the dinosaur valley, its lounge and the Beyond.
         Modes.SideModeScenes.Register();
+        Events.EventScene.Register();
         // Deleting the save restarts through this scene.
         Save.Cloud.DeleteSaveController.Register();
     }

@@ -6,6 +6,7 @@ internal static class EventStatics
     internal static void ResetAll()
     {
         LteServer.ResetStatics();
+        EventController.ResetStatics();
         EventHooks.Reset();
         ExplorationHubStatus.ResetStatics();
         Event_Rerun_Detail_UI.ActiveBadges = null;

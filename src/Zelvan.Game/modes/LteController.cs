@@ -283,23 +283,7 @@ public sealed class LteController : SideModeController, Seam.ILteController
 
     public override void LoadView(GameViewID view, ItemInfo? item)
     {
-        if (CurrentView != null && CurrentView.viewID != view) CurrentView.Unload();
-        switch (view)
-        {
-            case GameViewID.GARDEN_DINOS when gardenGameView != null:
-                gardenGameView.Load(null);
-                lastView = view;
-                CurrentView = gardenGameView;
-                break;
-            case GameViewID.TREE when treeGameView != null:
-                treeGameView.Load(item);
-                lastView = view;
-                CurrentView = treeGameView;
-                break;
-            default:
-                Log.Error(view + " not supported");
-                break;
-        }
+        LoadGardenOrTree(view, item, gardenGameView);
         Seam.LteController.RaiseViewChange(view);
     }
 

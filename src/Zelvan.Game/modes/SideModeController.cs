@@ -57,17 +57,20 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
 
     public GameView? CurrentView { get; protected set; }
 
-    /// <summary>The running side mode's view (valley first, then the Beyond); none outside the side modes.</summary>
+    /// <summary>The running side mode's view (valley first, then the Beyond, then an event); none outside the side modes.</summary>
     public static GameViewID? RunningModeView()
     {
         if (LteController.instance is { } valley) return valley.CurrentView?.viewID;
         if (LteBeyond.instance is { } beyond) return beyond.CurrentView?.viewID;
+        if (EventController.instance is { } ev) return ev.CurrentView?.viewID;
         return null;
     }
 
     /// <summary>The view on screen in whichever mode runs: a side mode's own, else the main game's.</summary>
     public static GameViewID ShownView() =>
-        LteController.instance != null || LteBeyond.instance != null ? RunningModeView() ?? GameViewID.NONE : GameController.currentViewID;
+        LteController.instance != null || LteBeyond.instance != null || EventController.instance != null
+            ? RunningModeView() ?? GameViewID.NONE
+            : GameController.currentViewID;
 
     private string? _language;
 
@@ -81,6 +84,28 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
     protected abstract ItemInfo[] SharedTables();
 
     public abstract void LoadView(GameViewID view, ItemInfo? item);
+
+    /// <summary>The garden or the tree (centred on the item); any other id is logged. The caller raises its mode's view change.</summary>
+    protected void LoadGardenOrTree(GameViewID view, ItemInfo? item, GameView? garden)
+    {
+        if (CurrentView != null && CurrentView.viewID != view) CurrentView.Unload();
+        switch (view)
+        {
+            case GameViewID.GARDEN_DINOS when garden != null:
+                garden.Load(null);
+                lastView = view;
+                CurrentView = garden;
+                break;
+            case GameViewID.TREE when treeGameView != null:
+                treeGameView.Load(item);
+                lastView = view;
+                CurrentView = treeGameView;
+                break;
+            default:
+                Log.Error(view + " not supported");
+                break;
+        }
+    }
 
     // ---- node lists (the tree builder appends while it builds) ----
 
@@ -312,5 +337,11 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
         GameInfo.CURRENT_SIM = SimulationMode.Primary;
     }
 
-    public override void OnDestroy() => clickPool.Clear();
+    public override void OnDestroy()
+    {
+        clickPool.Clear();
+        // A purchase's queued save is written while this mode still runs; once its hooks are out the economy
+        // could no longer be saved as this mode's.
+        Calculator.InstanceIfLive?.FlushQueuedSave();
+    }
 }

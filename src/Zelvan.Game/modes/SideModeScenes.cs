@@ -107,9 +107,12 @@ public static class SideModeScenes
         root.SetActive(true);
     }
 
-    /// <summary>The parts both modes share, under an inactive root; the caller adds its controller and switches the root on.</summary>
-    private static GameObject Common(string name, Color sky, Presentation.Cameras.TapEmptySpace.ClickerType clicker,
-        Func<RectTransform, AbstractDashboard> dashboard, out Transform views, out UIManagerLte ui)
+    /// <summary>
+    /// The parts every side scene shares, under an inactive root; the caller adds its controller and switches the
+    /// root on. The event scene keeps the HUD's own counters and has no boxes.
+    /// </summary>
+    internal static GameObject Common(string name, Color sky, Presentation.Cameras.TapEmptySpace.ClickerType clicker,
+        Func<RectTransform, AbstractDashboard> dashboard, out Transform views, out UIManagerLte ui, bool eventScene = false)
     {
         GameTerms.EnsureLoaded();
         SideModeLinks.Install();
@@ -140,18 +143,19 @@ public static class SideModeScenes
         Events.EventPlacement.PlaceInScene(r);
         var missions = new GameObject("MissionController", r);
         MissionController controller = missions.AddComponent<MissionController>();
-        controller.lootBoxController = Lootboxes.LootBoxPlacement.Place(r, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
+        if (!eventScene)
+            controller.lootBoxController = Lootboxes.LootBoxPlacement.Place(r, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
 
         ui = UITemplates.BuildUIRoot<UIManagerLte>("UI");
         Transform safe = ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform;
         Hud hud = HudBuilder.Build(safe, dashboard);
         ui.hud = hud;
-        TopBarCounters(hud, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
+        if (!eventScene) TopBarCounters(hud, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
         // Photo mode, as in the main scene: the ladders' photo missions are taken with it.
         Presentation.Photo.PhotoModeBuilder.Build(ui, HudBuilder.UnderTopBar(hud));
         Events.EventPlacement.PlaceSide(hud);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
-        Lootboxes.LootBoxPlacement.PlaceInUI(ui);
+        if (!eventScene) Lootboxes.LootBoxPlacement.PlaceInUI(ui);
         ui.Transform.SetParent(r, false);
         return root;
     }
@@ -180,7 +184,7 @@ public static class SideModeScenes
     }
 
     /// <summary>The side tree's view: panned without rotation over the records' nodes, framed like the main tree.</summary>
-    private static GameViewViviZevi TreeView(Transform views)
+    internal static GameViewViviZevi TreeView(Transform views)
     {
         var go = new GameObject("Tree", views);
         GameViewViviZevi tree = go.AddComponent<GameViewViviZevi>();

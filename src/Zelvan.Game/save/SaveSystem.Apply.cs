@@ -11,6 +11,10 @@ public partial class SaveSystem
     /// <summary>Applies the live record to the live game of the running mode.</summary>
     public void LoadGame() => ApplySave(save ?? throw new InvalidOperationException("no save record is loaded"));
 
+    // The economy the last record was applied to, and the mode it was applied as: only that mode saves it.
+    private static Calculator? s_appliedEconomy;
+    private static SaveMode s_appliedMode;
+
     internal static void ApplySave(SaveFile r)
     {
         SaveMode mode = RunningMode();
@@ -29,6 +33,8 @@ public partial class SaveSystem
         };
         // Loading is no production: the bank is set without counting towards the lifetime total.
         Calculator.instance.SetBankDirect(bank);
+        s_appliedEconomy = Calculator.instance;
+        s_appliedMode = mode;
 
         if (vars.ContainsKey("prestige"))
             Calculator.prestige = Math.Abs(Number("prestige"));

@@ -97,6 +97,13 @@ public partial class SaveSystem
         }
         Calculator calculator = Calculator.InstanceIfLive
             ?? throw new InvalidOperationException("there is no economy to save");
+        if (mode == SaveMode.Main && s_appliedMode != SaveMode.Main && ReferenceEquals(calculator, s_appliedEconomy))
+        {
+            // A side mode's economy outliving its controller (its scene is being torn down): saved as the main
+            // game it would write its bank over the main bank.
+            throw new InvalidOperationException("the live economy was loaded for the " + s_appliedMode
+                + " game, not the main one; nothing to save");
+        }
         ISaveClock? clock = SaveSystemLinks.Clock();
         ISaveRankLadder? ladder = mode == SaveMode.Main ? null : SaveSystemLinks.RunningLadder();
 

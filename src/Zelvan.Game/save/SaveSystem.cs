@@ -1088,6 +1088,7 @@ public partial class SaveSystem : Component
         s_onDisk.Clear();
         s_builds = 0;
         s_lastBuilt = null;
+        s_appliedEconomy = null;
         bSavingBlocked = false;
         savingBlockedReason = null;
     }

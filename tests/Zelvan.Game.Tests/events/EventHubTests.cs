@@ -104,7 +104,7 @@ public sealed class ExplorationTabTests : EventTest
         Deliver(Entry("fungi3", -10, -5, 20));
         ExplorationPanel panel = LteServer.DisplayLteStatus(null, false, false)!;
         Assert.Equal(ExplorationPanel.ActiveHeight, panel.panelRect!.SizeDelta.Y);
-        EventController.instance = new GameObject("event").AddComponent<Game.DevScenes.Ranks.StandInEventController>();
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.instance = new GameObject("event").AddComponent<Game.DevScenes.Ranks.StandInEventController>();
         Settle();
         panel.EnterEvent();
         Assert.True(panel.IsClosing);

@@ -271,4 +271,7 @@ public sealed class StandInEventController : StandInSideMode, IEventController
     public void UpdateExplorationRewards() => explorationRefreshes++;
 
     public void ShowDooberUnlock(int count) => dooberBanners.Add(count);
+
+    // The stand-in has no view objects, only the id it was last asked for.
+    public Tree.Views.GameView? CurrentView => null;
 }

@@ -75,7 +75,7 @@ public sealed class ExplorationPanel : UIBasePanel
 
     public void EnterEvent()
     {
-        if (EventController.instance != null)
+        if (ModeState.EventRuns)
         {
             ClosePanel();
             return;

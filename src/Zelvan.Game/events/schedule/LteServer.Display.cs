@@ -119,7 +119,7 @@ public sealed partial class LteServer
             DisplayYouNeedToUpdate();
             return;
         }
-        if (EventController.instance != null) return;
+        if (ModeState.EventRuns) return;
         // The event scene lands separately; until it does, the button says so and the player stays.
         if (!SceneManager.IsRegistered(EventScene))
         {

@@ -11,26 +11,42 @@ namespace Zelvan.Game.Gardens.Cosmetics;
 public abstract class CosmeticBase : Component
 {
     private bool _listening;
+    private bool _waitingForEvent;
 
     public static bool IsWorn(ItemInfo? item) => item is { owned: 1 };
     public static bool IsWorn(string id) => IsWorn(ItemInfo.FindItemOrNull(id));
 
     public override void Start()
     {
-        // Event scenes are not built yet: their controller would delay this until its content exists.
-        SetUp();
+        // An event scene's items exist only once its controller is ready.
+        if (!ModeState.EventNotLoaded)
+        {
+            SetUp();
+            return;
+        }
+        _waitingForEvent = true;
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady += SetUp;
     }
 
     private void SetUp()
     {
+        LeaveReady();
         SetCosmeticState(null);
         if (_listening) return;
         DooberStore.OnCosmeticChange += SetCosmeticState;
         _listening = true;
     }
 
+    private void LeaveReady()
+    {
+        if (!_waitingForEvent) return;
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady -= SetUp;
+        _waitingForEvent = false;
+    }
+
     public override void OnDestroy()
     {
+        LeaveReady();
         if (!_listening) return;
         DooberStore.OnCosmeticChange -= SetCosmeticState;
         _listening = false;

@@ -40,6 +40,7 @@ public sealed class AssistantController : Singleton<AssistantController>, INanoA
 
     private bool _setUp;
     private bool _viewHandlerMain;
+    private bool _viewHandlerEvent, _waitingForEvent;
     private bool _affordableFresh;
     private ItemInfo? _nano;
 
@@ -66,7 +67,13 @@ public sealed class AssistantController : Singleton<AssistantController>, INanoA
     public override void Start()
     {
         // In an event scene the swarm waits until the event has loaded its content.
-        if (!ModeState.EventNotLoaded) Setup();
+        if (!ModeState.EventNotLoaded)
+        {
+            Setup();
+            return;
+        }
+        _waitingForEvent = true;
+        Progression.Ranks.SideModes.EventController.OnReady += Setup;
     }
 
     public override void OnDestroy()
@@ -74,18 +81,29 @@ public sealed class AssistantController : Singleton<AssistantController>, INanoA
         KillTemps();
         if (_viewHandlerMain) GameController.OnViewChange -= CamViewChange;
         _viewHandlerMain = false;
+        if (_viewHandlerEvent) Progression.Ranks.SideModes.EventController.OnViewChange -= CamViewChange;
+        _viewHandlerEvent = false;
+        if (_waitingForEvent) Progression.Ranks.SideModes.EventController.OnReady -= Setup;
+        _waitingForEvent = false;
         if (ReferenceEquals(MainSceneServices.Assistant, this)) MainSceneServices.Assistant = null;
         if (ReferenceEquals(instance, this)) ResetInstance();
     }
 
     public void Setup()
     {
+        if (_waitingForEvent) Progression.Ranks.SideModes.EventController.OnReady -= Setup;
+        _waitingForEvent = false;
         _setUp = true;
         RefreshStat();
         if (GameController.IsLive && !_viewHandlerMain)
         {
             GameController.OnViewChange += CamViewChange;
             _viewHandlerMain = true;
+        }
+        else if (ModeState.EventRuns && !_viewHandlerEvent)
+        {
+            Progression.Ranks.SideModes.EventController.OnViewChange += CamViewChange;
+            _viewHandlerEvent = true;
         }
     }
 

@@ -108,7 +108,10 @@ public abstract class SideViewportNav : Component, IViewportNav
         {
             if (beyondView is { } v && beyond.CurrentView?.viewID != v) beyond.LoadView(v, null);
         }
-        // An event scene's views are its own controller's: the bar asks nothing of it until events load views.
+        else if (Progression.Ranks.SideModes.EventController.instance is { } ev)
+        {
+            if (eventView is { } v && ev.CurrentView?.viewID != v) ev.LoadView(v, null);
+        }
     }
 
     protected static void Wire(UIToggleButton? b, bool on, Action? down = null, Action? up = null)
@@ -163,7 +166,46 @@ public sealed class LteViewportNavUI : SideViewportNav
 
     public void OnPressedDinos() => Go(GameViewID.GARDEN_DINOS, null, null);
 
-    public void OnPressedTree() => Go(GameViewID.TREE, GameViewID.TREE, null);
+    public void OnPressedTree() => Go(GameViewID.TREE, GameViewID.TREE, GameViewID.TREE);
+}
+
+/// <summary>The event's bar: its garden and its tree, lit by the event's view changes.</summary>
+public sealed class LteEventViewportNavUI : SideViewportNav
+{
+    public UIToggleButton? btnGarden, btnTree;
+
+    protected override void SubscribeView(bool on)
+    {
+        if (on) Progression.Ranks.SideModes.EventController.OnViewChange += OnViewChange;
+        else Progression.Ranks.SideModes.EventController.OnViewChange -= OnViewChange;
+    }
+
+    public override void OnEnable() => WireTabs(true);
+
+    public override void OnDisable() => WireTabs(false);
+
+    private void WireTabs(bool on)
+    {
+        Wire(btnGarden, on, down: OnPressedGarden);
+        Wire(btnTree, on, down: OnPressedTree);
+    }
+
+    protected override IEnumerable<UIToggleButton?> Tabs()
+    {
+        yield return btnGarden;
+        yield return btnTree;
+    }
+
+    protected override UIToggleButton? TabOf(GameViewID id) => id switch
+    {
+        GameViewID.TREE => btnTree,
+        GameViewID.GARDEN_DINOS => btnGarden,
+        _ => null,
+    };
+
+    public void OnPressedGarden() => Go(null, null, GameViewID.GARDEN_DINOS);
+
+    public void OnPressedTree() => Go(null, null, GameViewID.TREE);
 }
 
 /// <summary>The Beyond's bar: the inner solar system and the constellations on release, the tree on press.</summary>

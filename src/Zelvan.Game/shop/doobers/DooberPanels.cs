@@ -20,10 +20,10 @@ public sealed class UIDooberStoreContainer : Component
 
     public void Init()
     {
-        if (ModeState.EventRuns)
+        if (ModeState.EventNotLoaded)
         {
             _waiting = true;
-            HelperSignals.OnEventReady += Setup;
+            Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady += Setup;
         }
         else
         {
@@ -55,7 +55,7 @@ public sealed class UIDooberStoreContainer : Component
     {
         if (!_waiting) return;
         _waiting = false;
-        HelperSignals.OnEventReady -= Setup;
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady -= Setup;
     }
 }
 

@@ -85,7 +85,7 @@ public sealed class UIStoryUnlock : AchievementGate
 
 /// <summary>
 /// Hides its object until an achievement set in the scene completes. In an event scene it waits for the event's
-/// content to be ready first (<see cref="EventReady"/>), and leaves that event once it ran or when destroyed.
+/// content to be ready first (the event controller's ready signal), and leaves that event once it ran or when destroyed.
 /// </summary>
 public sealed class UITechUnlock : AchievementGate
 {
@@ -93,19 +93,12 @@ public sealed class UITechUnlock : AchievementGate
 
     private bool _waitingForEvent;
 
-    /// <summary>The event controller's ready event (its content is loaded); raised by the event scene.</summary>
-    public static event Action? EventReady;
-
-    public static void RaiseEventReady() => EventReady?.Invoke();
-
-    public static void ResetStatics() => EventReady = null;
-
     public override void Start()
     {
-        if (ModeState.EventRuns)
+        if (ModeState.EventNotLoaded)
         {
             _waitingForEvent = true;
-            EventReady += OnReady;
+            Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady += OnReady;
         }
         else
         {
@@ -127,7 +120,7 @@ public sealed class UITechUnlock : AchievementGate
     private void LeaveReady()
     {
         if (!_waitingForEvent) return;
-        EventReady -= OnReady;
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady -= OnReady;
         _waitingForEvent = false;
     }
 

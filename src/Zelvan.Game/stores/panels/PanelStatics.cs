@@ -17,7 +17,6 @@ internal static class PanelStatics
         UINewLifeController.ResetStatics();
         TooltipHooks.Reset();
         PanelAchievements.Reset();
-        UITechUnlock.ResetStatics();
         StoryFooter.ResetStatics();
         // The engine's reset cleared the registered templates.
         RegisterTemplates();

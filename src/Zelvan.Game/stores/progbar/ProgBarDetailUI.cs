@@ -91,9 +91,10 @@ public sealed class ProgBarDetailUI : Component
         return p;
     }
 
-    /// <summary>In the Beyond the highest rank reached (none before the first); elsewhere the grey family line.</summary>
+    /// <summary>In the Beyond the highest rank reached (none before the first); an event's rows have no family; elsewhere the grey family line.</summary>
     public static string? Subheader(ItemInfo item)
     {
+        if (ModeState.EventRuns) return null;
         if (ModeState.BeyondRuns)
         {
             return item.maxLevelReached >= 1 ? Localization.Get("d_endTxt1") + " " + item.maxLevelReached : null;

@@ -110,7 +110,11 @@ public partial class UIProgbarItem
     /// <summary>Finds the item: its garden object in the garden views, else the tree centred on it.</summary>
     public void CenterOnNode(bool bGamepadSource)
     {
-        if (itemInfo != null) FindOnMap(itemInfo, bGamepadSource, ModeState.BeyondRuns ? ViewHooks.BeyondCurrentView?.Invoke() : ViewHooks.ValleyCurrentView?.Invoke());
+        if (itemInfo == null) return;
+        GameView? view = ModeState.BeyondRuns ? ViewHooks.BeyondCurrentView?.Invoke()
+            : ModeState.EventRuns ? Progression.Ranks.SideModes.EventController.instance?.CurrentView
+            : ViewHooks.ValleyCurrentView?.Invoke();
+        FindOnMap(itemInfo, bGamepadSource, view);
     }
 
     private static void FindOnMap(ItemInfo item, bool bGamepadSource, GameView? view)

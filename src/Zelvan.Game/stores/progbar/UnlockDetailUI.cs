@@ -262,7 +262,8 @@ public sealed class ResearchReqUI : UIButtonBase
             {
                 slider?.GameObject.SetActive(false);
                 completeIcon?.SetActive(true);
-                RowTexts.Write(nameLabel, Localization.Get("w_open"));
+                // Its own word: "Open" is the boxes' and cards' button, not a finished goal.
+                RowTexts.Write(nameLabel, Localization.Get("pb_goal_done"));
             }
         }
         else

@@ -9,6 +9,8 @@ namespace Zelvan.Game.Tree.Build;
 /// <summary>The item records of a side mode's or event's tree, in tree order, each with its node's position, and its rank ladder.</summary>
 public sealed class LTE_Tree
 {
+    /// <summary>The bank a fresh run of the tree starts with.</summary>
+    public Cry bank;
     public ItemInfo[] nodes = [];
     public Progression.Ranks.Rank[] rankRule = [];
 
@@ -26,7 +28,7 @@ public sealed class LTE_Tree
     {
         var ranks = new Progression.Ranks.Rank[rankRule.Length];
         for (int i = 0; i < ranks.Length; i++) ranks[i] = rankRule[i].Clone();
-        return new LTE_Tree { nodes = factory != null ? factory() : (ItemInfo[])nodes.Clone(), rankRule = ranks, factory = factory, name = name };
+        return new LTE_Tree { nodes = factory != null ? factory() : (ItemInfo[])nodes.Clone(), rankRule = ranks, factory = factory, name = name, bank = bank };
     }
 }
 

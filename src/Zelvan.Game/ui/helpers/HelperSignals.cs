@@ -5,15 +5,12 @@ namespace Zelvan.Game.UI;
 
 /// <summary>
 /// What the visibility helpers hear from subsystems that own the events: achievements from their registry, and
-/// the rank ladders' reset and the event scene's ready signal, which their owners raise once they exist.
+/// the rank ladders' reset which their owner raises.
 /// </summary>
 public static class HelperSignals
 {
     /// <summary>Raised by the rank ladders after a rank of the current mode was reset and its missions rebuilt.</summary>
     public static event Action? OnRankReset;
-
-    /// <summary>Raised by the event scene when it has loaded its event.</summary>
-    public static event Action? OnEventReady;
 
     /// <summary>Whether the achievement is unlocked; an id the registry lacks reads as its item's owned count.</summary>
     public static bool AchievementUnlocked(string id) =>
@@ -21,11 +18,8 @@ public static class HelperSignals
 
     public static void RaiseRankReset() => OnRankReset?.Invoke();
 
-    public static void RaiseEventReady() => OnEventReady?.Invoke();
-
     internal static void ResetStatics()
     {
         OnRankReset = null;
-        OnEventReady = null;
     }
 }

@@ -29,10 +29,10 @@ public sealed class ActiveInHierarchyManager : Component
     public override void Start()
     {
         HideAll();
-        if (ModeState.EventRuns)
+        if (ModeState.EventNotLoaded)
         {
             waitingForEvent = true;
-            HelperSignals.OnEventReady += Setup;
+            Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady += Setup;
         }
         else
         {
@@ -47,7 +47,7 @@ public sealed class ActiveInHierarchyManager : Component
         HelperSignals.OnRankReset += ResetObjects;
         if (waitingForEvent)
         {
-            HelperSignals.OnEventReady -= Setup;
+            Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady -= Setup;
             waitingForEvent = false;
         }
     }
@@ -56,7 +56,7 @@ public sealed class ActiveInHierarchyManager : Component
     {
         Calculator.OnItemBought -= OnItemBought;
         HelperSignals.OnRankReset -= ResetObjects;
-        HelperSignals.OnEventReady -= Setup;
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady -= Setup;
     }
 
     public void OnItemBought(ItemInfo item) => UpdateUnlockedItems();

@@ -132,11 +132,16 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Assert.Equal(0, expedition.progress);
     }
 
-    /// <summary>Leaving as soon as the new rank shows (its story still up) or once everything closed.</summary>
+    /// <summary>
+    /// Leaving as soon as the new rank shows (its story still up) or once everything closed; with or without a
+    /// purchase just before, whose queued save is still due when the Beyond's scene goes.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Mains_bank_stays_its_own_through_a_Beyond_rank_up_and_a_restart(bool waitForTheStory)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Mains_bank_stays_its_own_through_a_Beyond_rank_up_and_a_restart(bool waitForTheStory, bool buyJustBeforeLeaving)
     {
         Cry main = new(123456, 0, 0, 0, 0, 0);
         LoadMain();
@@ -156,6 +161,12 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Assert.True(beyond.e > 5, "the rank box paid no dark matter");
         // The flight leaves from the system's centre, which orbits nothing.
         Assert.DoesNotContain(Errors(), e => e.Contains("OrbitBindings"));
+        if (buyJustBeforeLeaving)
+        {
+            Calculator.instance.SetBankDirect(beyond with { a = 1e12 });
+            Assert.True(Calculator.instance.BuyItem(ItemInfo.FindItem("s_sol")), "the Sun could not be bought");
+            beyond = Calculator.instance.bank;
+        }
 
         BackToMain();
         // The premium currency is the one both modes share.
@@ -163,6 +174,26 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Restart();
         LoadMain();
         Assert.Equal(main with { c = beyond.c }, Calculator.instance.bank);
+    }
+
+    /// <summary>A purchase's save still queued when the Beyond's scene goes, left by a scene load that saves nothing first.</summary>
+    [Fact]
+    public void A_queued_Beyond_save_is_written_as_the_Beyonds_when_its_scene_goes()
+    {
+        LoadMain();
+        Calculator.instance.SetBankDirect(MainBank);
+        SaveSystem.SaveGame();
+        EnterBeyond();
+        Calculator.instance.SetBankDirect(new Cry(1e12, 0, 18, 0, 5, 0));
+        ItemInfo sun = ItemInfo.FindItem("s_sol");
+        double suns = sun.owned;
+        Assert.True(Calculator.instance.BuyItem(sun), "the Sun could not be bought");
+
+        UIManager.LoadSceneGeneric("main");
+        Assert.True(Host.RunUntil(() => GameController.IsLive && LteBeyond.instance == null, 2000), "Main never loaded");
+        Assert.Equal(MainBank, Calculator.instance.bank);
+        Assert.Equal(suns + 1, SaveSystem.save!.beyondItems!["s_sol"].owned);
+        Assert.DoesNotContain(Errors(), e => e.Contains("nothing to save"));
     }
 
     /// <summary>Each body rank-up's reveal takes the tap that closes it, and the next one starts as the first did.</summary>

@@ -288,12 +288,13 @@ public sealed class DooberContainerTests : UiTest
     public void In_an_event_the_check_waits_for_the_ready_signal()
     {
         ModeState.IsEventLive = () => true;
+        ModeState.IsEventNotLoaded = () => true;
         ItemInfo flag = new(UIDooberStoreContainer.UnlockItem, null, 0, Cry.zero, Cry.zero, null, null, 0, CategoryType.STAT, null, null);
         UIDooberStoreContainer c = Container();
         c.Init();
         flag.owned = 1;
         Assert.False(c.hasEnteredEvent);
-        HelperSignals.RaiseEventReady();
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.RaiseReady();
         Assert.True(c.hasEnteredEvent);
     }
 }

@@ -201,10 +201,10 @@ public sealed class NewLifeAndGateTests : PanelTest
         gate.itemdef = "achievement_fire";
         Frame();
         Assert.True(go.ActiveSelf);
-        UITechUnlock.RaiseEventReady();
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.RaiseReady();
         Assert.False(go.ActiveSelf);
         go.SetActive(true);
-        UITechUnlock.RaiseEventReady();
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.RaiseReady();
         Assert.True(go.ActiveSelf);
     }
 

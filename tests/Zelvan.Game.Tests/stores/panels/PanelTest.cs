@@ -47,6 +47,8 @@ public abstract class PanelTest : HudTest
         ModeState.IsDinoLive = mode == "valley" ? () => true : null;
         ModeState.IsBeyondLive = mode == "beyond" ? () => true : null;
         ModeState.IsEventLive = mode == "event" ? () => true : null;
+        // An event scene the tests enter is still loading its content.
+        ModeState.IsEventNotLoaded = mode == "event" ? () => Zelvan.Game.Progression.Ranks.SideModes.EventController.state == Zelvan.Game.Progression.Ranks.SideModes.EventState.NOT_LOADED : null;
     }
 
     protected static void View(GameViewID view) => GameController.currentViewID = view;

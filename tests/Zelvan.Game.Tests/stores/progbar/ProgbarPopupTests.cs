@@ -225,12 +225,12 @@ public sealed class ProgbarPopupTests : ProgbarTest
     }
 
     [Fact]
-    public void A_complete_groups_row_reads_open_and_a_hidden_mission_shows_its_sign()
+    public void A_complete_groups_row_reads_complete_and_a_hidden_mission_shows_its_sign()
     {
         Item("stat_a", 0, CategoryType.STAT);
         var m = new FakeMission(MissionType.Collect, "stat_a", 10, 10);
         ResearchReqUI row = ReqRow(m, new FakeGroup(PrizeType.Unlock, "x", m));
-        Assert.Equal("Open", row.nameLabel!.Content);
+        Assert.Equal("Complete", row.nameLabel!.Content);
         Assert.Equal(row.ReadyBGColor, row.bg!.Color);
 
         var hidden = new FakeMission(MissionType.Collect, "stat_a", 10, 1, hidden: true);

@@ -45,7 +45,7 @@ public abstract class ProgbarTest : EconomyTest
         Localization.LoadTable("en", new Dictionary<string, string>
         {
             ["w_unknown"] = "Unknown", ["s_unknown"] = "Unknown?", ["d_locked"] = "Locked", ["w_unlock"] = "Unlock",
-            ["d_endTxt1"] = "Next", ["d_dinosaur"] = "Dinosaur", ["w_ready"] = "Ready", ["w_open"] = "Open",
+            ["d_endTxt1"] = "Next", ["d_dinosaur"] = "Dinosaur", ["w_ready"] = "Ready", ["w_open"] = "Open", ["pb_goal_done"] = "Complete",
             ["d_rankUp"] = "RANKUP", ["d_cardMax"] = "MAX", ["d_payout"] = "Payout", ["d_prestige"] = "Prestige",
         });
         GameViewViviZevi.OnInfoChanged += item => Selected.Add(item);

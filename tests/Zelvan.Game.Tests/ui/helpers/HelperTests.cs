@@ -66,15 +66,16 @@ public sealed class HelperTests : UiTest
     public void InAnEventSceneTheManagerWaitsForTheEventOnce()
     {
         ModeState.IsEventLive = () => true;
+        ModeState.IsEventNotLoaded = () => true;
         var target = new GameObject("t");
         var manager = new GameObject("manager").AddComponent<ActiveInHierarchyManager>();
         manager.instructions.Add(new(target, [], ActiveInHierarchyManager.Instructions.Intent.SET_ACTIVE));
         Frame();
         Assert.False(target.ActiveSelf);
-        HelperSignals.RaiseEventReady();
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.RaiseReady();
         Assert.True(target.ActiveSelf);
         target.SetActive(false);
-        HelperSignals.RaiseEventReady();
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.RaiseReady();
         Assert.False(target.ActiveSelf);
     }
 

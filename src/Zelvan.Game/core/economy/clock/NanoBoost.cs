@@ -45,11 +45,34 @@ public sealed class BoostTimerManager : Singleton<BoostTimerManager>
     private static bool s_awayDeducted;
     private static long s_lastSeenSecond = long.MinValue;
 
-    public override void Start() => Setup();
+    private bool _waitingForEvent;
+
+    // An event scene's save (and so its boost state) is read only once its controller is ready.
+    public override void Start()
+    {
+        if (!ModeState.EventNotLoaded)
+        {
+            Setup();
+            return;
+        }
+        _waitingForEvent = true;
+        Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady += Setup;
+    }
+
+    public override void OnDestroy()
+    {
+        if (_waitingForEvent) Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady -= Setup;
+        _waitingForEvent = false;
+    }
 
     /// <summary>Loads the state from the preferences; a cooldown loses the time spent away (once per run).</summary>
     public void Setup()
     {
+        if (_waitingForEvent)
+        {
+            Zelvan.Game.Progression.Ranks.SideModes.EventController.OnReady -= Setup;
+            _waitingForEvent = false;
+        }
         if (!Prefs.HasKey(PrefKeyTimer))
         {
             Prefs.SetFloat(PrefKeyTimer, 0f);

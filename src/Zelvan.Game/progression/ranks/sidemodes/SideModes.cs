@@ -80,6 +80,12 @@ public interface IEventController : ISideModeController
 
     /// <summary>Shows the event's doober-unlock banner with the count.</summary>
     void ShowDooberUnlock(int count);
+
+    /// <summary>Switches between the event garden (GARDEN_DINOS) and the tree (centred on the item).</summary>
+    void LoadView(GameViewID view, ItemInfo? item);
+
+    /// <summary>The view shown now; none before the first switch.</summary>
+    Tree.Views.GameView? CurrentView { get; }
 }
 
 /// <summary>A constellation scene object's node.</summary>
@@ -165,12 +171,18 @@ public static class EventController
 
     public static void RaiseReady() => OnReady?.Invoke();
 
+    /// <summary>Raised with the requested view after every view switch of the event scene.</summary>
+    public static event Action<GameViewID>? OnViewChange;
+
+    public static void RaiseViewChange(GameViewID view) => OnViewChange?.Invoke(view);
+
     internal static void Reset()
     {
         s_instance = null;
         state = EventState.NOT_LOADED;
         MissionsUnlockGenerators = false;
         OnReady = null;
+        OnViewChange = null;
     }
 }
 

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Content.Events;
+using Zelvan.Game.Modes;
+using Zelvan.Game.Modes.Entrances;
+using Zelvan.Game.Tree.Views;
+using Zelvan.Game.UI;
+using Color = Zelvan.Engine.Color;
+
+namespace Zelvan.Game.Events;
+
+/// <summary>
+/// The event scene "EventGame": the side scenes' common parts with the event's controller at the root, the tree
+/// view, a garden, the worlds row (its exit tile leads home) and the event's view bar; every event's content is
+/// listed so the controller builds the one the schedule loaded.
+/// </summary>
+public static class EventScene
+{
+    public const string Name = LteServer.EventScene;
+    public const string GardenTerm = "w_view_event_garden";
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        GameObject root = SideModeScenes.Common("EventController", UIPalette.Background, Presentation.Cameras.TapEmptySpace.ClickerType.Evolution,
+            Modes.Dashboards.SideHudPlacement.ValleyDashboard, out Transform views, out UIManagerLte ui, eventScene: true);
+        EventController controller = root.AddComponent<EventController>();
+        foreach (EventTrees.Shape shape in EventTrees.All) controller.sceneData.Add(Content(shape));
+        controller.treeGameView = SideModeScenes.TreeView(views);
+        controller.gardenGameView = Garden(views, SideModeScenes.GardenOrigin);
+        PlaceHud((Hud)ui.hud!);
+        root.GetComponent<Tree.Build.ConvertItemToScriptObject>()!.parent = controller.treeGameView.GameObject;
+        root.SetActive(true);
+    }
+
+    public static Lte_PrefabData Content(EventTrees.Shape shape) => new()
+    {
+        lteName = shape.Name,
+        treeData = EventTrees.Asset(shape),
+        finalCSInfo = EventTrees.Final(shape.Name),
+    };
+
+    /// <summary>The worlds row with its exit tile, and the event's own bar in place of the valley's.</summary>
+    private static void PlaceHud(Hud hud)
+    {
+        EntranceHud.PlaceSide(hud, beyond: false);
+        LteViewportNavUI? valley = hud.GetComponentInChildren<LteViewportNavUI>(includeInactive: true);
+        if (valley == null) return;
+        LteEventViewportNavUI bar = valley.GameObject.AddComponent<LteEventViewportNavUI>();
+        bar.btnGarden = valley.btnGardenDinos;
+        bar.btnTree = valley.btnTree;
+        bar.rect = valley.rect;
+        if (bar.btnGarden?.GetComponentInChildren<LocalizedText>(includeInactive: true) is { } label) label.Term = GardenTerm;
+        EngineObject.DestroyImmediate(valley);
+    }
+
+    /// <summary>A quiet clearing the event gardens grow on: ground, a ring of stones and a pool of light.</summary>
+    private static GameViewDinoGarden Garden(Transform views, Vector3 at)
+    {
+        var go = new GameObject("EventGarden", views);
+        go.Transform.Position = at;
+        GameViewDinoGarden garden = go.AddComponent<GameViewDinoGarden>();
+        garden.viewID = GameViewID.GARDEN_DINOS;
+        garden.camDistance = 200f;
+        garden.viewHeight = 15f;
+        garden.vignetteColor = new Color(0f, 0f, 0f, 0f);
+        Gardens.Valley.ValleyGarden.Shape(go.Transform, "Ground", "ground_cylinder", UIPalette.BackgroundLow, new Vector3(0f, -1f, 0f), new Vector3(150f, 2f, 150f));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            Gardens.Valley.ValleyGarden.Shape(go.Transform, "stone " + i, "egg", UIPalette.Teal, new Vector3(MathF.Cos(a) * 40f, 3f, MathF.Sin(a) * 40f), new Vector3(6f, 6f, 6f));
+        }
+        return garden;
+    }
+}
