@@ -343,6 +343,37 @@ public sealed class GridTests : AchievementTest
         Assert.Equal(1, panel.GetGridItem(ready)!.GetTriggerMask());
     }
 
+    // Whether an opaque graphic of the panel itself lies under the point, so nothing behind the panel reads through.
+    private static bool CoveredByThePanel(GridToolTip panel, Vector2 point) =>
+        panel.GetComponentsInChildren<Image>().Any(i => i.Color.A >= 0.999f && i.GameObject.ActiveInHierarchy
+            && i.RectTransform!.GetWorldRect().Contains(point));
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheBadgesPageIsOpaqueUnderItsTilesAndBetweenThem(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        AchItem("ach_badge_locked", 0, tags: BADGE);
+        AchItem("ach_badge_claimed", 2, tags: BADGE);
+        GridToolTip panel = Panel();
+        panel.Load();
+        panel.LoadBadges(false);
+        Host.Frame();
+        Host.Frame();
+
+        var tiles = panel.loadContainerBadges!.GetComponentsInChildren<UIGridItem>();
+        Assert.NotEmpty(tiles);
+        foreach (UIGridItem tile in tiles)
+        {
+            Rect r = tile.RectTransform!.GetWorldRect();
+            Assert.True(CoveredByThePanel(panel, r.Center), tile.itemInfo?.type + " shows what lies behind the panel");
+            // Just outside the tile, in the gap beside it.
+            Assert.True(CoveredByThePanel(panel, new Vector2(r.XMax + 2f, r.Center.Y)), "the gap beside " + tile.itemInfo?.type + " is see-through");
+        }
+    }
+
     [Fact]
     public void TabsClickOnlyWhenTheyChangeAndTheLastTabIsRemembered()
     {

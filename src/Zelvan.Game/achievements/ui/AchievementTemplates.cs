@@ -38,18 +38,16 @@ public static class AchievementTemplates
         GameObject go = root.GameObject;
         go.SetActive(false);
         root.SizeDelta = new Vector2(Slot, Slot);
-        Image bg = AddImage(root, badge ? Color.Clear : TileColour);
+        // Badges too get a solid face: their locked silhouette is translucent and would show what lies behind.
+        Image bg = AddImage(root, TileColour);
         Button button = go.AddComponent<Button>();
         button.TargetGraphic = bg;
         go.AddComponent<RectMask>();
 
         UIGridItem tile = go.AddComponent<UIGridItem>();
-        if (!badge)
-        {
-            tile.frame = bg;
-            tile.frameLocked = LockedColour;
-            tile.frameOpen = TileColour;
-        }
+        tile.frame = bg;
+        tile.frameLocked = LockedColour;
+        tile.frameOpen = TileColour;
         tile.inactiveIcon = Icon(root, "InactiveIcon");
         tile.activeIcon = Icon(root, "ActiveIcon");
         if (!badge) tile.lockGlyph = LockGlyph(root);
@@ -182,7 +180,8 @@ public static class AchievementTemplates
     private static (RectTransform Body, RectTransform Content) Scrolled(RectTransform root, string name)
     {
         RectTransform body = Body(root, name);
-        AddImage(body, UIPalette.Panel.WithAlpha(0f));
+        // Opaque: the page is shown over the tree and the HUD, not only inside the dashboard's panel.
+        AddImage(body, UIPalette.Panel);
         body.GameObject.AddComponent<RectMask>();
         RectTransform content = Rect("Content", body);
         content.AnchorMin = new Vector2(0, 1);
@@ -226,7 +225,7 @@ public static class AchievementTemplates
         GameObject go = root.GameObject;
         go.SetActive(false);
         root.SetStretch();
-        AddImage(root, UIPalette.Background.WithAlpha(0.96f));
+        AddImage(root, UIPalette.Background);
         RectTransform frame = Stretch("Frame", root);
         frame.OffsetMin = new Vector2(16, 16);
         frame.OffsetMax = new Vector2(-16, -64);

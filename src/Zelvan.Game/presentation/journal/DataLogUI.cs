@@ -101,6 +101,24 @@ public sealed class DataLogUI : Component
             // The list is laid out before it is scrolled, so it opens at the newest entry.
             scrollRectMain.Content?.GameObject.GetComponent<JournalContent>()?.Settle();
             scrollRectMain.NormalizedPosition = Vector2.Zero;
+            OpenAtEntryStart(scrollRectMain);
+        }
+    }
+
+    // At the end of the list the view's top edge may cut an entry; back up to that entry's first line so no line opens clipped.
+    private static void OpenAtEntryStart(ScrollRect list)
+    {
+        if (list.Content is not { } content || (list.Viewport ?? list.RectTransform) is not { } viewport) return;
+        float top = viewport.GetWorldRect().YMax;
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            if (content.GetChild(i) is not RectTransform entry || !entry.GameObject.ActiveSelf) continue;
+            Rect r = entry.GetWorldRect();
+            if (r.YMax > top + 0.5f && r.Y < top - 0.5f)
+            {
+                content.AnchoredPosition += new Vector2(0f, top - r.YMax);
+                return;
+            }
         }
     }
 

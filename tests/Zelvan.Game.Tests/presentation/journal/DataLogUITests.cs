@@ -135,6 +135,26 @@ public sealed class DataLogUITests : AudioTest
         Assert.True(entry.YMax <= view.YMax + 1f && entry.YMax >= view.Y, $"the newest entry {entry} starts outside the list {view}");
     }
 
+    // The top edge of the list falls on an entry's first line, never through an entry.
+    [Theory]
+    [InlineData(800)]
+    [InlineData(620)]
+    [InlineData(420)]
+    [InlineData(300)]
+    public void The_list_opens_at_the_first_line_of_an_entry(int height)
+    {
+        Screen.SetSize(450, height);
+        _facts.Achievements.UnionWith(["achievement_singularity", "ach_second_singularity", "achievement_terraform"]);
+        Show();
+        Host.Frame();
+        float top = _log.scrollRectMain!.Viewport!.GetWorldRect().YMax;
+        for (int i = 0; i < Content.ChildCount; i++)
+        {
+            Rect r = Content.GetChild(i).GameObject.RectTransform!.GetWorldRect();
+            Assert.False(r.YMax > top + 1f && r.Y < top - 1f, $"{Content.GetChild(i).GameObject.Name} {r} is cut by the list's top at {top}");
+        }
+    }
+
     // The dashboard slides open after the list is built: its width, and with it every block's height, changes.
     [Theory]
     [InlineData(-200f)]

@@ -12,10 +12,10 @@ namespace Zelvan.Game.Tests.UI.Hud;
 [Collection("Statics")]
 public sealed class PortraitDashboardTests : MainSceneTest
 {
-    private DashboardUI OpenBoosts()
+    private DashboardUI OpenBoosts(int width = 405, int height = 720)
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
-        Screen.SetSize(405, 720);
+        Screen.SetSize(width, height);
         LoadMain();
         Host.Advance(1.0);
         UIBasePanel.CloseAllPanels();
@@ -91,5 +91,36 @@ public sealed class PortraitDashboardTests : MainSceneTest
             Assert.True(hit != null && (hit == tab.GameObject || hit.Transform.IsChildOf(tab.Transform)),
                 tab.GameObject.Name + " at " + at + " is covered by " + hit?.Name);
         }
+    }
+
+    public static TheoryData<int, int, HudState> ListSizes => new()
+    {
+        { 405, 720, HudState.Split },
+        { 720, 1280, HudState.Split },
+        { 720, 1280, HudState.Maximized },
+    };
+
+    [Theory]
+    [MemberData(nameof(ListSizes))]
+    public void Scrolled_to_its_end_the_boosts_list_shows_its_last_row_on_screen(int width, int height, HudState state)
+    {
+        OpenBoosts(width, height);
+        Hud.SetState(state);
+        Host.Advance(1.0);
+        ScrollRect list = BoostList();
+        list.VerticalNormalizedPosition = 0f;
+        Host.Advance(0.5);
+
+        Rect view = list.RectTransform!.GetScreenRect();
+        RectTransform content = list.Content!;
+        RectTransform? last = null;
+        for (int i = content.ChildCount - 1; i >= 0 && last == null; i--)
+        {
+            if (content.GetChild(i) is RectTransform rt && rt.GameObject.ActiveInHierarchy) last = rt;
+        }
+        Assert.NotNull(last);
+        Rect row = last!.GetScreenRect();
+        float visibleBottom = MathF.Min(view.YMax, height);
+        Assert.True(row.YMax <= visibleBottom + 1f, $"the last row ends at {row.YMax}, the list shows to {visibleBottom} (view {view})");
     }
 }
