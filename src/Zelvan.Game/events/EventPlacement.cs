@@ -86,16 +86,8 @@ public static class EventPlacement
         return sign;
     }
 
-    private static GameObject Disc(Transform parent, string name, float size, Color colour, Vector3 at, float ring = 0f)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        WorldSprite s = go.AddComponent<WorldSprite>();
-        s.Size = size;
-        s.Color = colour;
-        s.RingThickness = ring;
-        return go;
-    }
+    private static GameObject Disc(Transform parent, string name, float size, Color colour, Vector3 at, float ring = 0f) =>
+        Live.LiveTemplates.Sprite(parent, name, size, colour, ring, at);
 
     // A head over a body: upright with raised arms when the host greets, sunk and small while it waits.
     private static GameObject Figure(Transform parent, string name, Color colour, bool standing)
