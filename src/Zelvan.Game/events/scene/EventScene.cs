@@ -40,7 +40,11 @@ public static class EventScene
         lteName = shape.Name,
         treeData = EventTrees.Asset(shape),
         finalCSInfo = EventTrees.Final(shape.Name),
+        startScene = StoryPath(shape.Name, "intro"),
+        endScene = StoryPath(shape.Name, "outro"),
     };
+
+    public static string StoryPath(string eventName, string chapter) => "data/story/" + eventName + "_" + chapter;
 
     /// <summary>The worlds row with its exit tile, and the event's own bar in place of the valley's.</summary>
     private static void PlaceHud(Hud hud)
