@@ -23,20 +23,15 @@ public sealed class PlacementTests : IDisposable
         // side modes (dinosaur valley and the Beyond)
         ["StandInLteController"] = "nothing in the game: the ranks demo's stand-in valley controller",
         ["StandInLteBeyond"] = "nothing in the game: the ranks demo's stand-in Beyond controller",
-        ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
         // limited-time events
         ["DissolveMaterialModifier"] = "limited-time events (the event garden's phased model)",
         ["PaintTarget"] = "limited-time events (the extinction's paintable planet)",
         ["WakeHolder"] = "limited-time events (an event model's integration holder)",
-        ["RealityMarble_SpriteLoader"] = "limited-time events (the event tiles' sprite material)",
-        ["UIDooberStoreContainer"] = "limited-time events (the event dashboard's doober header)",
-        ["UIDooberUnlock"] = "limited-time events (the event scene's doober banner)",
-        ["BankGroupGrid"] = "limited-time events",
         ["ManualPhysics"] = "limited-time events",
+        ["Point_Text_Updater"] = "limited-time events (a floating text whose creator comes with the event gardens' objects)",
         ["EventCredits"] = "limited-time events (the event scene's credits)",
         ["EventStatusCompleteBank"] = "limited-time events (the event scene's completion banner)",
         ["HideEventStoreBtn"] = "limited-time events (the event dashboard's store button)",
-        ["LTE_Rerun_UI"] = "limited-time events (the event scene's rerun button, EventTemplates.BuildRerunButton)",
         // developer and debug tools
         ["TakeScreenShot"] = "developer and debug tools (a screenshot key under the effects switch)",
         ["SwapUnderscores"] = "developer and debug tools (a renaming tool for hierarchies)",
@@ -56,6 +51,7 @@ public sealed class PlacementTests : IDisposable
         ["HideInProduction"] = "developer and debug tools",
         ["DebugSkipRock"] = "developer and debug tools (the Beyond's black hole)",
         // nothing in the game: the shark arena is a developer scene
+        ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
         ["StandInLootBoxController"] = "nothing in the game: the ranks demo's instant box stands in for the box controller",
         ["SharkController"] = "nothing in the game: the shark arena is a developer scene",
         ["BiteAttacker"] = "nothing in the game: the shark arena is a developer scene",
@@ -120,6 +116,8 @@ public sealed class PlacementTests : IDisposable
             DataPaths.Override(_dataDir);
             GameScenes.RegisterAll();
             ComponentCensus.Added = c => placed.Add(c.GetType());
+            // The event scene builds only for a running event.
+            if (scene == Zelvan.Game.Events.EventScene.Name) ScheduleAnEvent(host);
             Assert.True(SceneManager.LoadScene(scene), scene);
             Collect(placed);
             for (int i = 0; i < 30; i++)
@@ -160,6 +158,16 @@ public sealed class PlacementTests : IDisposable
             EngineStatics.ResetAll();
         }
         return placed;
+    }
+
+    private static void ScheduleAnEvent(HeadlessHost host)
+    {
+        new GameObject("LteServer").AddComponent<Zelvan.Game.Events.LteServer>();
+        host.Frame();
+        Zelvan.Game.Online.Server.GlobalVars.OnGotGlobalVars(new Zelvan.Game.Online.Server.GlobalVars.Data
+        {
+            data = new Dictionary<string, string> { ["lte_production"] = "name=webb1?promo=2000-01-01 00:00:00?start=2000-01-02 00:00:00?end=2999-01-01 00:00:00?req=1.0" },
+        });
     }
 
     private static void Collect(HashSet<Type> into)
