@@ -200,8 +200,15 @@ public sealed partial class EventController
         else Log.Error("[EventController] \"" + TransitionPath + "\" has no story overlay: the outro of " + EventId + " is not shown");
     }
 
+    // The first purchase of the final item ends the story.
+    private void OnFinalItemBought(ItemInfo item)
+    {
+        if (item.owned == 1 && item.type == eventPrefabData?.finalCSInfo) ShowEndingCutscene(item);
+    }
+
     private void InstallSequenceHooks()
     {
+        Calculator.OnItemBought += OnFinalItemBought;
         NewLifeHooks.StartEventNewLife = static item => instance?.StartGenCR(item, null, 0f);
         ItemReactionHooks.StartBadgeSequence = static item => instance?.StartBadgeCR(item);
         ItemReactionHooks.ShowEndingCutscene = static item => instance?.ShowEndingCutscene(item);
@@ -209,6 +216,7 @@ public sealed partial class EventController
 
     private void UninstallSequenceHooks()
     {
+        Calculator.OnItemBought -= OnFinalItemBought;
         NewLifeHooks.StartEventNewLife = null;
         ItemReactionHooks.StartBadgeSequence = null;
         ItemReactionHooks.ShowEndingCutscene = null;
