@@ -118,7 +118,7 @@ public sealed class BadgeCutscene : PrizeCutsceneBase
     /// <summary>A tap on the card: the first turns it, the next (once it has turned) sends it away and leaves.</summary>
     public void OnClick()
     {
-        if (!UIManager.IsInputEnabled || badge3D == null || !Exists(badge3D)) return;
+        if (!UIManager.IsInputEnabled || badge3D == null || !Exists(badge3D) || badge3D.IsTurning) return;
         if (cardRevealPending)
         {
             AudioController.getSingleton().PlaySfx(SoundReveal);
