@@ -50,6 +50,11 @@ public sealed class PlacementTests : IDisposable
         ["Fix_Fungi_Badges"] = "developer and debug tools (the events tab's launcher row, under the developer switch)",
         ["WireframeDevKey"] = "developer and debug tools",
         ["LocalAdTag"] = "developer and debug tools (the local ad's corner tag shows only under --developer)",
+        ["DebugGameObject"] = "developer and debug tools (the debug layer's readouts)",
+        ["ActiveInDebugMode"] = "developer and debug tools (the debug layer's tap targets)",
+        ["AcitiveInDebugAndBetaMoide"] = "developer and debug tools (the constellation tools)",
+        ["HideInProduction"] = "developer and debug tools",
+        ["DebugSkipRock"] = "developer and debug tools (the Beyond's black hole)",
         // nothing in the game: the shark arena is a developer scene
         ["StandInLootBoxController"] = "nothing in the game: the ranks demo's instant box stands in for the box controller",
         ["SharkController"] = "nothing in the game: the shark arena is a developer scene",
