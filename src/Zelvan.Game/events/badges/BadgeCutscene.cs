@@ -67,7 +67,6 @@ public sealed class BadgeCutscene : PrizeCutsceneBase
     });
 
     public bool bLookboxCompleted => frame.bLookboxCompleted;
-    public Tree.Views.GameView? currentView => frame.currentView;
 
     public static Badge_Info Catalogue => LteServer.Live?.masterLteData.badgeData ?? MasterLtEDatabase.Shipped.badgeData;
 
