@@ -174,16 +174,26 @@ public sealed partial class EventController
         if (Constants.SkipCutscenes)
         {
             RankUpCutscene.SkipRankUpCutscene(item);
-            // No cutscene will give the HUD back.
-            UIManager? ui = Live(GameController.UI);
-            ui?.EnableUIInput();
-            ui?.hudCanvasGroup?.FadeIn(0.5f);
-            Live(HudBase.Main)?.SetState(HudState.Split);
+            GiveHudBack();
             return true;
         }
         rankUpCutscene = Resources.Instantiate(badgeCutscenePrefab).GetComponent<BadgeCutscene>();
-        rankUpCutscene?.Init(item);
+        if (rankUpCutscene != null) rankUpCutscene.Init(item);
+        else
+        {
+            Log.Error("[EventController] \"" + badgeCutscenePrefab + "\" is no badge cutscene: " + item.type + " is not shown");
+            GiveHudBack();
+        }
         return true;
+    }
+
+    // Without a cutscene nothing else would give back what the badge sequence took.
+    private static void GiveHudBack()
+    {
+        UIManager? ui = Live(GameController.UI);
+        ui?.EnableUIInput();
+        ui?.hudCanvasGroup?.FadeIn(0.5f);
+        Live(HudBase.Main)?.SetState(HudState.Split);
     }
 
     /// <summary>The story's outro, for the event's final item only.</summary>

@@ -213,18 +213,23 @@ public sealed class BadgeCutsceneTests : EventSceneTest
         later.Cancel();
     }
 
-    [Fact]
-    public void WithCutscenesSwitchedOffTheBadgeIsSkippedAndTheHudReturns()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithoutACutsceneTheHudReturnsAtOnce(bool switchedOff)
     {
-        Enter();
-        Constants.SkipCutscenes = true;
+        EventController ev = Enter();
+        Constants.SkipCutscenes = switchedOff;
+        if (!switchedOff) ev.badgeCutscenePrefab = "events/NoSuchCutscene";
         ItemInfo badge = ItemInfo.FindItem(Badge);
         int level = badge.currentLevelReached;
         badge.UnlockBadge();
         Host.Frame();
 
         Assert.Null(BadgeCutscene.instance);
-        Assert.Equal(level + 1, badge.currentLevelReached);
+        // Switched off, the rank-up skip moves the counters on; a broken template says so.
+        Assert.Equal(switchedOff ? level + 1 : level, badge.currentLevelReached);
+        Assert.Equal(switchedOff ? 0 : 1, Errors().Count(e => e.Contains("events/NoSuchCutscene")));
         Assert.True(UIManager.IsInputEnabled);
         Assert.Equal(HudState.Split, Hud.state);
     }
