@@ -50,7 +50,6 @@ public static class EventScene
     private static void PlaceHud(Hud hud)
     {
         EntranceHud.PlaceSide(hud, beyond: false);
-        BadgeTemplates.PlaceRank(HudBuilder.UnderTopBar(hud));
         LteViewportNavUI? valley = hud.GetComponentInChildren<LteViewportNavUI>(includeInactive: true);
         if (valley == null) return;
         LteEventViewportNavUI bar = valley.GameObject.AddComponent<LteEventViewportNavUI>();
@@ -59,6 +58,7 @@ public static class EventScene
         bar.rect = valley.rect;
         if (bar.btnGarden?.GetComponentInChildren<LocalizedText>(includeInactive: true) is { } label) label.Term = GardenTerm;
         EngineObject.DestroyImmediate(valley);
+        if (bar.rect != null) BadgeTemplates.PlaceRank(bar.rect);
     }
 
     /// <summary>A quiet clearing the event gardens grow on: ground, a ring of stones and a pool of light.</summary>
