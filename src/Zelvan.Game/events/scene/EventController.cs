@@ -22,7 +22,7 @@ namespace Zelvan.Game.Events;
 /// upgrade or the event's start node and raises the one ready signal; then it runs the per-second tick, the away
 /// stamp, the story's progress, key taps, Tab and the back key, and switches between the garden and the tree.
 /// </summary>
-public sealed class EventController : SideModeController, Seam.IEventController
+public sealed partial class EventController : SideModeController, Seam.IEventController
 {
     public const string MainScene = "Main";
     public const string DoobersUnlocked = "stat_doobers_unlocked";
