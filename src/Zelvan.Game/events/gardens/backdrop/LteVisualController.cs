@@ -4,6 +4,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Stores;
 using Zelvan.Game.Tree.Views;
 using Color = Zelvan.Engine.Color;
 
@@ -99,13 +100,6 @@ public sealed class LteStage
     }
 }
 
-/// <summary>What the new-life sequence asks of an event's backdrop.</summary>
-public interface IEventBackdrop
-{
-    int CurrentStage { get; }
-    void UnlockTexture(string itemKey);
-}
-
 /// <summary>
 /// An event garden's backdrop: a globe that moves through stages as the event's items are unlocked, each stage
 /// blending its textures in, fading to its tint and thickening or thinning its clouds.
@@ -132,7 +126,10 @@ public sealed class LteVisualController : Component, IEventBackdrop
     private Action? _setup;
     private bool _waitingForReady;
 
-    public int CurrentStage => currentStage;
+    /// <summary>The stage on show, as the extinction announcements count its era.</summary>
+    public ExtinctionStage CurrentStage => FindStage(currentStage) is { } s
+        ? new ExtinctionStage(s.stageId, s.lastMillionYearsAgo, s.currentMillionYearsAgo)
+        : new ExtinctionStage("", 0, 0);
 
     public override void Awake() => instance = this;
 
