@@ -19,8 +19,12 @@ public static class LteNewLife
     {
         if (NewLifeHooks.StartEventNewLife is { } sequence) sequence(item);
         else Log.Warn("[LteNewLife] No new-life sequence for " + item.type + (extinction ? " (extinction)" : ""));
-        // Without the sequence's own garden cut the object still appears, in the garden.
-        if (EventController.instance is { } ev && ev.CurrentView?.viewID != GameViewID.GARDEN_DINOS) ev.LoadView(GameViewID.GARDEN_DINOS, null);
+        // Without the sequence's own garden cut the object still appears, in the garden, and the backdrop moves on.
+        if (EventController.instance is { } ev)
+        {
+            if (ev.CurrentView?.viewID != GameViewID.GARDEN_DINOS) ev.LoadView(GameViewID.GARDEN_DINOS, null);
+            ev.Backdrop?.UnlockTexture(item.type);
+        }
         callback();
     }
 }
