@@ -80,9 +80,11 @@ public sealed class PhaseModelTests : UiTest
         // Each phase dissolves in from 0 at one phase per second: a phase takes 20 drives of 0.05 s.
         Assert.Equal(1f, _model.lastU, 3);
 
-        Drive(0, 0.5f, 2.5f);
+        // Down: each phase's fraction falls to 0 before the phase below shows, complete.
+        Drive(0, 0.5f, 1.5f);
         Assert.Equal(1, Downs());
         Assert.Equal(2, _model.lastForcedPhase);
+        Assert.Equal(0.5f, _model.lastU, 3);
         Drive(0, 0.5f, 10f);
         Assert.Equal(3, Downs());
         Assert.Equal(0, _model.lastForcedPhase);
