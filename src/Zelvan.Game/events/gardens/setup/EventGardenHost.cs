@@ -36,13 +36,16 @@ public static class EventGardenHost
         return garden;
     }
 
+    // The garden is made while the scene itself may still be switching on: "active" is the bridge's own switch.
     private static LteModelSubControllerIntegrationHackery? WakeTarget(GameObject garden)
     {
-        if (garden.GetComponent<WakeHolder>()?.wakeTarget is LteModelSubControllerIntegrationHackery held && held.IsActiveAndEnabled) return held;
-        foreach (LteModelSubControllerIntegrationHackery b in garden.GetComponentsInChildren<LteModelSubControllerIntegrationHackery>())
-            if (b.IsActiveAndEnabled) return b;
+        if (garden.GetComponent<WakeHolder>()?.wakeTarget is LteModelSubControllerIntegrationHackery held && Usable(held)) return held;
+        foreach (LteModelSubControllerIntegrationHackery b in garden.GetComponentsInChildren<LteModelSubControllerIntegrationHackery>(includeInactive: true))
+            if (Usable(b)) return b;
         return null;
     }
+
+    private static bool Usable(Component c) => c.Enabled && c.GameObject.ActiveSelf;
 
     public static void InstallViewHooks()
     {
@@ -56,9 +59,14 @@ public static class EventGardenHost
         foreach (LteSpawnController spawn in view.GetComponentsInChildren<LteSpawnController>(includeInactive: true)) spawn.Init();
     }
 
-    /// <summary>The first active garden hook under the view.</summary>
+    /// <summary>The first switched-on garden hook under the view (the view itself is switched off by then).</summary>
     public static void InitCustom(GameView view)
     {
-        view.GetComponentInChildren<LteGardenCustom>()?.Init(view);
+        foreach (LteGardenCustom custom in view.GetComponentsInChildren<LteGardenCustom>(includeInactive: true))
+        {
+            if (!Usable(custom)) continue;
+            custom.Init(view);
+            return;
+        }
     }
 }
