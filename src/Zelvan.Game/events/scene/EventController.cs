@@ -371,6 +371,7 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
     private void InstallHooks()
     {
         InstallSharedHooks();
+        InstallSequenceHooks();
         ModeState.IsEventLive = static () => Seam.EventController.instance != null;
         ModeState.IsEventNotLoaded = static () => Seam.EventController.state == Seam.EventState.NOT_LOADED;
         UnlockServices.EventMissionsUnlockGenerators = static () => instance?.eventPrefabData?.missionsUnlockGenerators == true;
@@ -414,6 +415,7 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
         Stores.Progbar.ResearchReqUI.EventCurrencyIcon = null;
         UIManager.holdLayoutWhile = null;
         Meta.Assistant.AssistantController.EventCurrentView = null;
+        UninstallSequenceHooks();
         UninstallSharedHooks();
         EventCurrencyIcons.Reset();
     }
@@ -423,5 +425,6 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
         time = null;
         saveSystem = null;
         eventProgress = 0;
+        rankUpCutscene = null;
     }
 }

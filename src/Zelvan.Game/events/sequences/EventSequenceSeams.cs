@@ -30,3 +30,9 @@ public interface IExtinctionAnnouncer
     /// <summary>The player has confirmed the panel.</summary>
     bool isComplete { get; }
 }
+
+/// <summary>The event's story overlay ("ui/LteTransitionEvent") as the final item starts its outro chapter.</summary>
+public interface IEventStoryOverlay
+{
+    void LoadOutro();
+}
