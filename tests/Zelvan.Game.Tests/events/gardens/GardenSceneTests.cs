@@ -44,7 +44,7 @@ public sealed class GardenSceneTests : EventSceneTest
         Assert.All(spawns, s => Assert.True(s.Subscribed));
         Assert.Equal(name == "extinct", spawns.All(s => s is LteSpawnController_Extinct));
         Assert.Equal(name == "money", MoneyGardenCustom.instance != null);
-        Assert.NotNull(ev.Backdrop);
+        Assert.NotNull(LteVisualController.instance);
         Assert.Empty(Errors());
     }
 
@@ -103,13 +103,15 @@ public sealed class GardenSceneTests : EventSceneTest
         ItemInfo first = ItemInfo.FindItem(EventTrees.GeneratorId("webb", 1));
         LteSpawnController spawn = ev.gardenObject!.GetComponentsInChildren<LteSpawnController>(includeInactive: true).First(s => s.itemID == first.type);
         Assert.False(spawn.spawnObj!.ActiveSelf);
-        var backdrop = (LteVisualController)ev.Backdrop!;
+        LteVisualController backdrop = LteVisualController.instance!;
         Assert.Equal(0, backdrop.currentStage);
         Calculator.instance.bank = Calculator.instance.bank + new Cry(1e6, 0, 0, 0, 0, 0);
 
         Assert.True(Calculator.instance.BuyItem(first, 2));
         Assert.True(spawn.spawnObj.ActiveSelf);
         Assert.True(first.didShowCutscene);
+        // The new-life sequence cuts to the garden and moves the backdrop on.
+        Host.Advance(1.5);
         Assert.Equal(GameViewID.GARDEN_DINOS, ev.CurrentView!.viewID);
         Assert.Equal(1, backdrop.currentStage);
         // Its children grow from flat to their own size.

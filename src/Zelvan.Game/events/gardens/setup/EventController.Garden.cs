@@ -12,8 +12,5 @@ public sealed partial class EventController
     /// <summary>The event's garden as made from its template.</summary>
     public GameObject? gardenObject;
 
-    /// <summary>The garden's backdrop, which the new-life sequence advances; none in a garden without one.</summary>
-    public IEventBackdrop? Backdrop => LteVisualController.instance is { IsDestroyed: false } b ? b : null;
-
     protected override void AfterDataLoad() => gardenObject = EventGardenHost.Make(this, gardenObject);
 }

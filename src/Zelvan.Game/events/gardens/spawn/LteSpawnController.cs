@@ -89,7 +89,7 @@ public class LteSpawnController : Component
         }
     }
 
-    protected virtual void StartSequence(ItemInfo item, Action callback) => LteNewLife.StartGen(item, callback, yRot);
+    protected virtual void StartSequence(ItemInfo item, Action callback) => EventController.instance?.StartGenCR(item, callback, yRot);
 
     /// <summary>Called by the new-life sequence once it shows the garden.</summary>
     public void AnimationCallback()
@@ -120,8 +120,9 @@ public sealed class LteSpawnController_Extinct : LteSpawnController
 
     protected override void StartSequence(ItemInfo item, Action callback)
     {
-        if (item.category == CategoryType.TROPHY) LteNewLife.StartExtinction(item, callback, yRot);
-        else LteNewLife.StartGen(item, callback, yRot);
+        if (EventController.instance is not { } scene) return;
+        if (item.category == CategoryType.TROPHY) scene.StartExtinctionCR(item, callback, yRot);
+        else scene.StartGenCR(item, callback, yRot);
     }
 
     protected override void PlayFromStart()
