@@ -11,6 +11,10 @@ using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Events.Gardens;
 
+public sealed class StillReward : Component
+{
+}
+
 /// <summary>The real "EventGame" with the loaded event's garden made from its template.</summary>
 [Collection("Statics")]
 public sealed class GardenSceneTests : EventSceneTest
@@ -136,5 +140,41 @@ public sealed class GardenSceneTests : EventSceneTest
         // The flat overlays over the whole screen stay clear or faint: an opaque tint would black the HUD out.
         Assert.True(ui.vignette == null || !ui.vignette.GameObject.ActiveInHierarchy || ui.vignette.Color.A <= 0.2f);
         Assert.True(ui.fakeBloom == null || !ui.fakeBloom.GameObject.ActiveInHierarchy || ui.fakeBloom.Color.A <= 0.2f);
+    }
+
+    [Theory]
+    [InlineData(CategoryType.UPGRADE, true)] // the plain announcement gives input back after its 6 s
+    [InlineData(CategoryType.TROPHY, false)] // an extinction holds its announcement for 10 s
+    public void The_extinction_garden_announces_a_trophy_as_an_extinction(CategoryType category, bool inputBack)
+    {
+        EventController ev = Enter("extinct1");
+        ItemInfo first = ItemInfo.FindItem(EventTrees.GeneratorId("extinct", 1));
+        first.category = category;
+        Calculator.instance.bank = Calculator.instance.bank + new Cry(1e6, 0, 0, 0, 0, 0);
+        Assert.True(Calculator.instance.BuyItem(first, 1));
+        Host.Advance(8.5);
+        Assert.Equal(inputBack, UIManager.IsInputEnabled);
+    }
+
+    [Fact]
+    public void The_flying_reward_comes_only_in_a_running_events_garden_and_one_at_a_time()
+    {
+        // A reward that never flies off nor removes itself.
+        Resources.RegisterPrefab("tests/still_reward", () => { var go = new GameObject("StillReward"); go.AddComponent<StillReward>(); return go; });
+        EventController ev = Enter("philo1");
+        Floater_Reward_Spawner_Event_Garden spawner = ev.gardenObject!.GetComponentInChildren<Floater_Reward_Spawner_Event_Garden>(includeInactive: true)!;
+        spawner.rewardPrefab = Resources.LoadPrefab("tests/still_reward");
+        int Rewards() => GameObject.FindObjectsOfType<StillReward>(includeInactive: true).Length;
+
+        Host.Advance(spawner.maxTimeSpawn + 5);
+        Assert.Equal(0, Rewards());
+
+        ev.LoadView(GameViewID.GARDEN_DINOS, null);
+        Host.Advance(spawner.maxTimeSpawn + 1);
+        Assert.Equal(1, Rewards());
+        // The philosophy event's rewards fly in front of its garden.
+        Assert.Equal(new System.Numerics.Vector3(-500f, 0f, Floater_Reward_Spawner_Event_Garden.PhiloDepth), spawner.reward!.Transform.Position);
+        Host.Advance(spawner.maxTimeSpawn * 3);
+        Assert.Equal(1, Rewards());
     }
 }
