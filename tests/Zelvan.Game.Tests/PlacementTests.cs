@@ -24,10 +24,9 @@ public sealed class PlacementTests : IDisposable
         ["StandInLteController"] = "nothing in the game: the ranks demo's stand-in valley controller",
         ["StandInLteBeyond"] = "nothing in the game: the ranks demo's stand-in Beyond controller",
         ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
+        ["LTEM_IncomeLogicComponent"] = "nothing in the game: no event garden has a second progress logic to plug into its model",
         // limited-time events
-        ["DissolveMaterialModifier"] = "limited-time events (the event garden's phased model)",
         ["PaintTarget"] = "limited-time events (the extinction's paintable planet)",
-        ["WakeHolder"] = "limited-time events (an event model's integration holder)",
         ["RealityMarble_SpriteLoader"] = "limited-time events (the event tiles' sprite material)",
         ["UIDooberStoreContainer"] = "limited-time events (the event dashboard's doober header)",
         ["UIDooberUnlock"] = "limited-time events (the event scene's doober banner)",
