@@ -128,11 +128,14 @@ public sealed partial class VertexGameController : Component
     public void StartGame()
     {
         Log.Info("VertexController::Start GAME");
+        bool newRun = false;
         if (LteServer.Live is { } server && server.DoesPlayerNeedReset())
         {
             server.ClearNeedResetFlag();
-            NewServerEvent();
+            newRun = true;
         }
+        // In the event scene its controller takes the new run's flag first; its reset counts as ours.
+        if (newRun || EventController.instance is { bResetRan: true }) NewServerEvent();
         btnRezup?.SetActive(false);
         bankA = ItemInfo.FindItem(BankA);
         bankB = ItemInfo.FindItem(BankB);

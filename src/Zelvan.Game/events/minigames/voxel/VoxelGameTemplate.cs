@@ -79,36 +79,38 @@ public static class VoxelGameTemplate
         return gc;
     }
 
-    // The counters on the left, the button under them; the HUD keeps the top and the foot.
+    // The counters on the right under the view buttons, the step-up button at the foot's middle.
     private static void Panel(Transform parent, VertexGameController gc)
     {
         GameObject ui = GameObject.CreateUI("VoxelPanel", parent);
         Canvas canvas = ui.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(450, 800);
-        RectTransform box = UITemplates.Rect("Counters", ui.Transform, new Vector2(0, 0.5f), new Vector2(8, 40), new Vector2(190, 220), new Vector2(0, 0.5f));
+        // Under the HUD's dialogs.
+        canvas.SortOrder = -1;
+        RectTransform box = UITemplates.Rect("Counters", ui.Transform, new Vector2(1, 1), new Vector2(-8, -245), new Vector2(170, 176), new Vector2(1, 1));
         UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
 
-        gc.txtPrecent = Line(box, "Model", 0, 20f, UIPalette.Text, bold: true);
-        gc.txtBank = Line(box, "Bank", 1, 15f, VertexGameController.BankColor);
-        gc.txtBlocks = Line(box, "Blocks", 2, 18f, UIPalette.Amber, bold: true);
-        gc.txtRezCount = Line(box, "Resolution", 3, 15f, UIPalette.TextDim);
-        gc.txtDebugVertCount = Line(box, "Target", 4, 13f, UIPalette.TextDim);
-        RectTransform bar = UITemplates.Rect("Fill", box, new Vector2(0.5f, 1f), new Vector2(0, -142), new Vector2(170, 10), new Vector2(0.5f, 1f));
+        gc.txtPrecent = Line(box, "Model", 0, 17f, UIPalette.Text, bold: true);
+        gc.txtBank = Line(box, "Bank", 1, 12f, VertexGameController.BankColor);
+        gc.txtBlocks = Line(box, "Blocks", 2, 15f, UIPalette.Amber, bold: true);
+        gc.txtRezCount = Line(box, "Resolution", 3, 12f, UIPalette.TextDim);
+        gc.txtDebugVertCount = Line(box, "Target", 4, 11f, UIPalette.TextDim);
+        RectTransform bar = UITemplates.Rect("Fill", box, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(154, 8), new Vector2(0.5f, 1f));
         UITemplates.AddImage(bar, UIPalette.Shadow, raycast: false);
         RectTransform fill = UITemplates.Stretch("Amount", bar);
         gc.imgBadgeComplete = UITemplates.AddImage(fill, UIPalette.Teal, raycast: false);
         gc.imgBadgeComplete.Type = ImageType.Filled;
         gc.imgBadgeComplete.FillAmount = 0f;
-        RectTransform desc = UITemplates.Rect("Search", box, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(176, 52), new Vector2(0.5f, 1f));
-        gc.txtRezDesc = UITemplates.AddText(desc, "", 11f, UIPalette.TextDim, alignment: TextAlignment.TopLeft);
+        RectTransform desc = UITemplates.Rect("Search", box, new Vector2(0.5f, 1f), new Vector2(0, -126), new Vector2(158, 40), new Vector2(0.5f, 1f));
+        gc.txtRezDesc = UITemplates.AddText(desc, "", 10f, UIPalette.TextDim, alignment: TextAlignment.TopLeft);
         Scanner(box);
 
-        RectTransform ratio = UITemplates.Rect("Forward", box, new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(60, 20), new Vector2(1f, 1f));
+        RectTransform ratio = UITemplates.Rect("Forward", box, new Vector2(1f, 1f), new Vector2(-8, -6), new Vector2(60, 18), new Vector2(1f, 1f));
         VertsPrecentComplete forward = ratio.GameObject.AddComponent<VertsPrecentComplete>();
         forward.text = UITemplates.AddText(ratio, "", 11f, UIPalette.TextDim, alignment: TextAlignment.Right);
         forward.gc = gc;
 
-        RectTransform btn = UITemplates.Rect("RezUp", ui.Transform, new Vector2(0, 0.5f), new Vector2(8, -90), new Vector2(190, 44), new Vector2(0, 0.5f));
+        RectTransform btn = UITemplates.Rect("RezUp", ui.Transform, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(200, 44), new Vector2(0.5f, 0));
         Image bg = UITemplates.AddImage(btn, UIPalette.Teal);
         Button b = btn.GameObject.AddComponent<Button>();
         b.TargetGraphic = bg;
@@ -120,12 +122,12 @@ public static class VoxelGameTemplate
     // Three lamps lit in turn beside the search line: the search never rests.
     private static void Scanner(RectTransform box)
     {
-        RectTransform lamps = UITemplates.Rect("Scanner", box, new Vector2(1f, 0f), new Vector2(-10, 10), new Vector2(42, 10), new Vector2(1f, 0f));
+        RectTransform lamps = UITemplates.Rect("Scanner", box, new Vector2(1f, 1f), new Vector2(-8, -30), new Vector2(38, 8), new Vector2(1f, 1f));
         VoxelAnim anim = lamps.GameObject.AddComponent<VoxelAnim>();
         anim.animSpeed = 0.2f;
         for (int i = 0; i < 3; i++)
         {
-            RectTransform lamp = UITemplates.Rect("Lamp" + i, lamps, new Vector2(0f, 0.5f), new Vector2(i * 16, 0), new Vector2(10, 10), new Vector2(0f, 0.5f));
+            RectTransform lamp = UITemplates.Rect("Lamp" + i, lamps, new Vector2(0f, 0.5f), new Vector2(i * 14, 0), new Vector2(8, 8), new Vector2(0f, 0.5f));
             UITemplates.AddImage(lamp, UIPalette.Amber, raycast: false);
             anim.frames.Add(lamp.GameObject);
         }
@@ -133,7 +135,7 @@ public static class VoxelGameTemplate
 
     private static Text Line(RectTransform box, string name, int row, float size, Color colour, bool bold = false)
     {
-        RectTransform rt = UITemplates.Rect(name, box, new Vector2(0.5f, 1f), new Vector2(0, -8 - row * 26), new Vector2(176, 24), new Vector2(0.5f, 1f));
+        RectTransform rt = UITemplates.Rect(name, box, new Vector2(0.5f, 1f), new Vector2(0, -6 - row * 21), new Vector2(158, 20), new Vector2(0.5f, 1f));
         return UITemplates.AddText(rt, "", size, colour, bold, TextAlignment.Left);
     }
 }
