@@ -1,5 +1,7 @@
 using Zelvan.Engine;
+using Zelvan.Game.Events.Minigames.Money;
 using Zelvan.Game.Events.Minigames.Voxel;
+using Zelvan.Game.Tree.Views;
 
 namespace Zelvan.Game.Events.Minigames;
 
@@ -12,6 +14,10 @@ public static class EventMinigames
         {
             case "webb":
                 VoxelGameTemplate.Attach(gardenRoot);
+                break;
+            case "money":
+                // Coins are thrown in from a little short of the garden's centre, where the camera looks.
+                MoneyMachineTemplate.Attach(gardenRoot, (gardenRoot.GameObject.GetComponent<GameViewDinoGarden>()?.camDistance ?? 200f) - 4f);
                 break;
         }
     }
