@@ -35,6 +35,18 @@ public class ContactTests : EngineTest
     }
 
     [Fact]
+    public void A_sleeping_ball_falls_when_its_floor_goes_away()
+    {
+        BoxCollider floor = Floor();
+        Rigidbody ball = Ball(new Vector3(0, 1, 0));
+        Host.Advance(3.0);
+        Assert.True(ball.IsSleeping);
+        floor.GameObject.SetActive(false);
+        Host.Advance(0.5);
+        Assert.True(ball.Transform.Position.Y < 0f);
+    }
+
+    [Fact]
     public void A_dropped_ball_comes_to_rest_on_a_box_and_falls_asleep()
     {
         Floor();

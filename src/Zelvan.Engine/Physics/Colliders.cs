@@ -40,6 +40,8 @@ public abstract class Collider : Component
     {
         Physics.Colliders.Remove(this);
         Physics.ColliderSetVersion++;
+        // What rested on it must fall.
+        if (!IsTrigger) PhysicsWorld.WakeAll();
     }
 }
 

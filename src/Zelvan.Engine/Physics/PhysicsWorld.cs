@@ -33,6 +33,13 @@ public static partial class PhysicsWorld
     private static readonly List<(Collider, Collider)> Gone = new();
     private static readonly List<ITriggerHandler> Handlers = new();
 
+    /// <summary>Wakes every sleeping body (a solid went away, so a pile may have lost its floor).</summary>
+    public static void WakeAll()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+            if (Bodies[i].IsSleeping) Bodies[i].WakeUp();
+    }
+
     public static void Step(float dt)
     {
         if (!(dt > 0)) return;
