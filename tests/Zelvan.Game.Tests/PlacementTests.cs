@@ -31,8 +31,6 @@ public sealed class PlacementTests : IDisposable
         ["RealityMarble_SpriteLoader"] = "limited-time events (the event tiles' sprite material)",
         ["UIDooberStoreContainer"] = "limited-time events (the event dashboard's doober header)",
         ["UIDooberUnlock"] = "limited-time events (the event scene's doober banner)",
-        ["ArtifactUI"] = "limited-time events (the event badge tiles)",
-        ["ArtifactParticleUI"] = "limited-time events (the event badge tiles)",
         ["BankGroupGrid"] = "limited-time events",
         ["ManualPhysics"] = "limited-time events",
         ["EventCredits"] = "limited-time events (the event scene's credits)",
