@@ -45,6 +45,8 @@ public static class DebugLayer
     public static DebugController Place(UIManager ui, CameraHandler? rig)
     {
         RectTransform root = UITemplates.Stretch(Name, ui.Transform);
+        // Built inactive, so the menu attaches its actions once every button is in place.
+        root.GameObject.SetActive(false);
         DebugController menu = root.GameObject.AddComponent<DebugController>();
         float top = -HudBuilder.TopBarHeight - 8f;
 
@@ -82,6 +84,7 @@ public static class DebugLayer
         BuildView(root, menu, rig);
         // The main scene's calendar is the reward panel the menu opens.
         menu.rewardCanvas = ui.Transform.Find("DailyRewards")?.GameObject;
+        root.GameObject.SetActive(true);
         return menu;
     }
 
