@@ -7,5 +7,7 @@ internal static class DevtoolsStatics
     {
         DebugController.ResetStatics();
         Menus.DebugLayer.ResetStatics();
+        Menus.CustomEvents.ResetStatics();
+        Menus.DebugToolsPanel.DEBUG_DONT_DIE = false;
     }
 }
