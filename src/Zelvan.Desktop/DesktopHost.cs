@@ -180,6 +180,7 @@ internal sealed class DesktopHost(HostOptions options)
         Zelvan.Game.Online.Panels.OnlineDeveloper.Switch = options.Developer;
         Zelvan.Game.Platform.LocalAdTag.Switch = options.Developer;
         Zelvan.Game.Events.EventDeveloper.Switch = options.Developer;
+        Zelvan.Engine.Rendering.DebugLines.Enabled = options.Developer;
         Zelvan.Game.Shop.Rewards.LinkOpener.Current = new Platform.DesktopUrlOpener();
         ShareSheet.Current = new Platform.OutboxShareSheet();
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };
