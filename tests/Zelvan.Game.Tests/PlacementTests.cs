@@ -31,8 +31,6 @@ public sealed class PlacementTests : IDisposable
         ["RealityMarble_SpriteLoader"] = "limited-time events (the event tiles' sprite material)",
         ["UIDooberStoreContainer"] = "limited-time events (the event dashboard's doober header)",
         ["UIDooberUnlock"] = "limited-time events (the event scene's doober banner)",
-        ["ArtifactUI"] = "limited-time events (the event badge tiles)",
-        ["ArtifactParticleUI"] = "limited-time events (the event badge tiles)",
         ["BankGroupGrid"] = "limited-time events",
         ["ManualPhysics"] = "limited-time events",
         ["EventCredits"] = "limited-time events (the event scene's credits)",
@@ -52,6 +50,11 @@ public sealed class PlacementTests : IDisposable
         ["Fix_Fungi_Badges"] = "developer and debug tools (the events tab's launcher row, under the developer switch)",
         ["WireframeDevKey"] = "developer and debug tools",
         ["LocalAdTag"] = "developer and debug tools (the local ad's corner tag shows only under --developer)",
+        ["DebugGameObject"] = "developer and debug tools (the debug layer's readouts)",
+        ["ActiveInDebugMode"] = "developer and debug tools (the debug layer's tap targets)",
+        ["AcitiveInDebugAndBetaMoide"] = "developer and debug tools (the constellation tools)",
+        ["HideInProduction"] = "developer and debug tools",
+        ["DebugSkipRock"] = "developer and debug tools (the Beyond's black hole)",
         // nothing in the game: the shark arena is a developer scene
         ["StandInLootBoxController"] = "nothing in the game: the ranks demo's instant box stands in for the box controller",
         ["SharkController"] = "nothing in the game: the shark arena is a developer scene",
@@ -84,6 +87,8 @@ public sealed class PlacementTests : IDisposable
         ["BLOBackRef"] = "made in code on demand (an orbit line's first draw), not reached by this run",
         ["UnregisterBeyondOverlayGardenObj"] = "made in code on demand (a quantum charge's spawn), not reached by this run",
         ["WakeResizer"] = "made in code on demand (a belt resizer's start), not reached by this run",
+        ["OutputToCSV"] = "made in code on demand (the debug layer's export buttons), not reached by this run",
+        ["PlaytestLogger"] = "made in code on demand (the debug layer's playtest button), not reached by this run",
     };
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "zelvan-place-" + Guid.NewGuid().ToString("N"));
