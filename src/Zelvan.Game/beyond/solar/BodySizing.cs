@@ -211,7 +211,11 @@ public sealed class RotationMotionAboutAxis : Component
         }
         if (targetTransform != null)
             targetTransform.LocalRotation = SpinAt(elapsed);
-        // The lookup runs only where the lines can show: a developer's window.
+    }
+
+    // The lookup runs only where the lines can show: a developer's window.
+    public override void LateUpdate()
+    {
         if (DebugLines.Enabled) DoDrawGizmos();
     }
 
