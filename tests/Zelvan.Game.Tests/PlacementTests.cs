@@ -69,6 +69,8 @@ public sealed class PlacementTests : IDisposable
         ["UnregisterBeyondOverlayGardenObj"] = "made in code on demand (a quantum charge's spawn), not reached by this run",
         ["DebugMenuRefCounter"] = "made in code on demand (the debug menu's doober store window), not reached by this run",
         ["WakeResizer"] = "made in code on demand (a belt resizer's start), not reached by this run",
+        ["OutputToCSV"] = "made in code on demand (the debug layer's export buttons), not reached by this run",
+        ["PlaytestLogger"] = "made in code on demand (the debug layer's playtest button), not reached by this run",
     };
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "zelvan-place-" + Guid.NewGuid().ToString("N"));
