@@ -23,33 +23,13 @@ public sealed class PlacementTests : IDisposable
         // side modes (dinosaur valley and the Beyond)
         ["StandInLteController"] = "nothing in the game: the ranks demo's stand-in valley controller",
         ["StandInLteBeyond"] = "nothing in the game: the ranks demo's stand-in Beyond controller",
+        ["LTEM_IncomeLogicComponent"] = "nothing in the game: no event garden has a second progress logic to plug into its model",
         // limited-time events
-        ["DissolveMaterialModifier"] = "limited-time events (the event garden's phased model)",
         ["PaintTarget"] = "limited-time events (the extinction's paintable planet)",
-        ["WakeHolder"] = "limited-time events (an event model's integration holder)",
-        ["ManualPhysics"] = "limited-time events",
         ["Point_Text_Updater"] = "limited-time events (a floating text whose creator comes with the event gardens' objects)",
         ["EventCredits"] = "limited-time events (the event scene's credits)",
         ["EventStatusCompleteBank"] = "limited-time events (the event scene's completion banner)",
         ["HideEventStoreBtn"] = "limited-time events (the event dashboard's store button)",
-        // developer and debug tools
-        ["TakeScreenShot"] = "developer and debug tools (a screenshot key under the effects switch)",
-        ["SwapUnderscores"] = "developer and debug tools (a renaming tool for hierarchies)",
-        ["ToggleDepthBuffer"] = "developer and debug tools (the water renderer's depth-buffer switch)",
-        ["DragCamera"] = "developer and debug tools (a free mouse camera; in play the camera rig moves the camera)",
-        ["CameraDragMove"] = "developer and debug tools (a free mouse camera; in play the camera rig moves the camera)",
-        ["_CameraRotate_02"] = "developer and debug tools (a free mouse camera; in play the camera rig moves the camera)",
-        ["EarthDeveloper"] = "developer and debug tools",
-        ["PrestigeDeveloper"] = "developer and debug tools",
-        ["DooberDeveloper"] = "developer and debug tools",
-        ["Fix_Fungi_Badges"] = "developer and debug tools (the events tab's launcher row, under the developer switch)",
-        ["WireframeDevKey"] = "developer and debug tools",
-        ["LocalAdTag"] = "developer and debug tools (the local ad's corner tag shows only under --developer)",
-        ["DebugGameObject"] = "developer and debug tools (the debug layer's readouts)",
-        ["ActiveInDebugMode"] = "developer and debug tools (the debug layer's tap targets)",
-        ["AcitiveInDebugAndBetaMoide"] = "developer and debug tools (the constellation tools)",
-        ["HideInProduction"] = "developer and debug tools",
-        ["DebugSkipRock"] = "developer and debug tools (the Beyond's black hole)",
         // nothing in the game: the shark arena is a developer scene
         ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
         ["StandInLootBoxController"] = "nothing in the game: the ranks demo's instant box stands in for the box controller",
@@ -82,7 +62,10 @@ public sealed class PlacementTests : IDisposable
         ["AdBoostUI"] = "made in code on demand (the ad boost panel), not reached by this run",
         ["BLOBackRef"] = "made in code on demand (an orbit line's first draw), not reached by this run",
         ["UnregisterBeyondOverlayGardenObj"] = "made in code on demand (a quantum charge's spawn), not reached by this run",
+        ["DebugMenuRefCounter"] = "made in code on demand (the debug menu's doober store window), not reached by this run",
         ["WakeResizer"] = "made in code on demand (a belt resizer's start), not reached by this run",
+        ["OutputToCSV"] = "made in code on demand (the debug layer's export buttons), not reached by this run",
+        ["PlaytestLogger"] = "made in code on demand (the debug layer's playtest button), not reached by this run",
     };
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "zelvan-place-" + Guid.NewGuid().ToString("N"));
@@ -100,24 +83,37 @@ public sealed class PlacementTests : IDisposable
         }
     }
 
-    /// <summary>Every real scene, built on a clean engine and run a few seconds, then every template registered by then.</summary>
+    /// <summary>
+    /// Every real scene, built on a clean engine and run a few seconds, then every template registered by then; a
+    /// second time with the developer switches on, for what a scene adds only for developers.
+    /// </summary>
     private HashSet<Type> PlacedTypes()
     {
         var placed = new HashSet<Type>();
+        foreach (bool developer in (bool[])[false, true]) PlaceScenes(placed, developer);
+        return placed;
+    }
+
+    private void PlaceScenes(HashSet<Type> placed, bool developer)
+    {
         EngineStatics.ResetAll();
         GameScenes.RegisterAll();
-        var scenes = SceneManager.RegisteredScenes.Where(s => !DeveloperScenes.Contains(s)).OrderBy(s => s, StringComparer.Ordinal).ToList();
-        foreach (string scene in scenes)
+        var scenes = SceneManager.RegisteredScenes.Where(s => !DeveloperScenes.Contains(s)).OrderBy(s => s, StringComparer.Ordinal)
+            .Select(s => (s, running: (string?)null)).ToList();
+        // The event scene again with an event running: only then does it build its tree and garden (two events'
+        // gardens carry mini-games).
+        foreach (string running in new[] { "webb1", "money1" }) scenes.Add((Zelvan.Game.Events.EventScene.Name, running));
+        foreach ((string scene, string? running) in scenes)
         {
             var host = new HeadlessHost();
             Log.ToConsole = false;
             Log.CaptureEnabled = true;
             Prefs.UseMemory();
             DataPaths.Override(_dataDir);
+            Zelvan.Game.Devtools.DeveloperSwitches.SetAll(developer);
             GameScenes.RegisterAll();
             ComponentCensus.Added = c => placed.Add(c.GetType());
-            // The event scene builds only for a running event.
-            if (scene == Zelvan.Game.Events.EventScene.Name) ScheduleAnEvent(host);
+            if (running != null) ScheduleAnEvent(host, running);
             Assert.True(SceneManager.LoadScene(scene), scene);
             Collect(placed);
             for (int i = 0; i < 30; i++)
@@ -157,16 +153,15 @@ public sealed class PlacementTests : IDisposable
             ItemDefs.Reset();
             EngineStatics.ResetAll();
         }
-        return placed;
     }
 
-    private static void ScheduleAnEvent(HeadlessHost host)
+    private static void ScheduleAnEvent(HeadlessHost host, string name)
     {
         new GameObject("LteServer").AddComponent<Zelvan.Game.Events.LteServer>();
         host.Frame();
         Zelvan.Game.Online.Server.GlobalVars.OnGotGlobalVars(new Zelvan.Game.Online.Server.GlobalVars.Data
         {
-            data = new Dictionary<string, string> { ["lte_production"] = "name=webb1?promo=2000-01-01 00:00:00?start=2000-01-02 00:00:00?end=2999-01-01 00:00:00?req=1.0" },
+            data = new Dictionary<string, string> { ["lte_production"] = "name=" + name + "?promo=2000-01-01 00:00:00?start=2000-01-02 00:00:00?end=2999-01-01 00:00:00?req=1.0" },
         });
     }
 

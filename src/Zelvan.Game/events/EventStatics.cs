@@ -12,5 +12,6 @@ internal static class EventStatics
         Event_Rerun_Detail_UI.ActiveBadges = null;
         EventDeveloper.Switch = false;
         DashboardEvent.ResetStatics();
+        EventGardens.EventGardenStatics.ResetAll();
     }
 }

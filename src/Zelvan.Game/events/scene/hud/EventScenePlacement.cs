@@ -29,6 +29,8 @@ public static class EventScenePlacement
     public static void Place(EventController controller, UIManagerLte ui)
     {
         if (ui.hud is not Hud hud) return;
+        // The doober store opens from the boost tab and the tree's trophies.
+        if (!Resources.HasPrefab(Shop.Doobers.DooberTemplates.StorePath)) Shop.Doobers.DooberTemplates.Register(ui);
         Transform free = HudBuilder.UnderTopBar(hud);
         if (hud.GetComponentInChildren<BankGroupUI>(includeInactive: true) is { } banks) banks.grid = BankGrid(banks);
         EventTemplates.BuildRerunButton(free);
