@@ -160,13 +160,15 @@ public sealed class BadgeCutsceneTests : EventSceneTest
     }
 
     [Fact]
-    public void TheFinalItemsFirstPurchasePlaysTheOutroAndAMissingOverlaySaysSo()
+    public void TheFinalItemsFirstPurchasePlaysTheOutroAndABrokenOverlaySaysSo()
     {
+        // An overlay template without its story shows nothing and says so.
+        Resources.RegisterPrefab(EventController.TransitionPath, static () => new GameObject("LteTransitionEvent"));
         EventController ev = Enter();
         ItemInfo final = ItemInfo.FindItem(ev.eventPrefabData!.finalCSInfo);
         final.owned = 1;
         Calculator.RaiseOnItemBought(final);
-        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Warn && l.Message.Contains(EventController.TransitionPath));
+        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Error && l.Message.Contains(EventController.TransitionPath));
 
         Resources.RegisterPrefab(EventController.TransitionPath, static () => new GameObject("LteTransitionEvent").AddComponent<CountingOverlay>().GameObject);
         CountingOverlay.outros = 0;

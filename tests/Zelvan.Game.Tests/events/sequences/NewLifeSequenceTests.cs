@@ -45,6 +45,13 @@ public sealed class NewLifeSequenceTests : EventSceneTest
     // Real seconds pass with the frames here: the manual clock drives both.
     private void Seconds(double s) => Host.Advance(s);
 
+    // The event's garden brings its own backdrop; the recording one stands in for it so the steps can be read.
+    private static RecordingBackdrop ReplaceBackdrop()
+    {
+        if (GameObject.FindObjectOfType<IEventBackdrop>(includeInactive: true) is EngineObject real) EngineObject.DestroyImmediate(real);
+        return new GameObject("Backdrop").AddComponent<RecordingBackdrop>();
+    }
+
     [Fact]
     public void TheSequenceCutsToTheGardenTurnsTheCameraAndGivesTheHudBackOnceConfirmed()
     {
@@ -125,7 +132,7 @@ public sealed class NewLifeSequenceTests : EventSceneTest
     public void TheExtinctionEventCountsItsStageAndTheBackdropAdvancesForTheItem()
     {
         EventController ev = Enter("extinct1");
-        RecordingBackdrop backdrop = new GameObject("Backdrop").AddComponent<RecordingBackdrop>();
+        RecordingBackdrop backdrop = ReplaceBackdrop();
         ItemInfo item = Generator("extinct");
         ev.StartGenCR(item, null, 0f);
         Seconds(1.1);
@@ -144,7 +151,7 @@ public sealed class NewLifeSequenceTests : EventSceneTest
         Resources.RegisterPrefab(EventController.ExtinctionPanelPath, static () =>
             new GameObject("UINewLifeExtinction").AddComponent<FakeExtinctionPanel>().GameObject);
         EventController ev = Enter("extinct1");
-        new GameObject("Backdrop").AddComponent<RecordingBackdrop>();
+        ReplaceBackdrop();
         ItemInfo item = Generator("extinct");
         item.effects = [new Effect("stat_currency_event", 0f, EffectMetaType.ZERO_BANK)];
         ev.StartGenCR(item, null, 0f);
