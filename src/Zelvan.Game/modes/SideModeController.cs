@@ -337,9 +337,15 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
         GameInfo.CURRENT_SIM = SimulationMode.Primary;
     }
 
+    /// <summary>The box of a cutscene left unopened is granted while this mode's economy and save still run.</summary>
+    private void GrantUndeliveredBoxes() => (missionController?.lootBoxController as Lootboxes.LootBoxController)?.GrantUndelivered();
+
+    public override void OnApplicationQuit() => GrantUndeliveredBoxes();
+
     public override void OnDestroy()
     {
         clickPool.Clear();
+        GrantUndeliveredBoxes();
         // A purchase's queued save is written while this mode still runs; once its hooks are out the economy
         // could no longer be saved as this mode's.
         Calculator.InstanceIfLive?.FlushQueuedSave();
