@@ -121,11 +121,28 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
 
     // ---- refresh events ----
 
-    public void UpdateInfo() => OnUpdateInfo?.Invoke();
+    // The store rows and the tree nodes listen to the side-tree signals: a refresh asked of the mode (a rank
+    // reset among others) reaches them too, and the stores render every row again, so a row hidden until now
+    // (it hears no update while hidden) shows once its item does.
 
-    public void UpdateProgBarText() => OnUpdateProgBarText?.Invoke();
+    public void UpdateInfo()
+    {
+        OnUpdateInfo?.Invoke();
+        SideTreeServices.RaiseUpdateInfo();
+        GameController.Hud?.RefreshDashboardStore();
+    }
 
-    public void UpdateNodeText() => OnUpdateNodeText?.Invoke();
+    public void UpdateProgBarText()
+    {
+        OnUpdateProgBarText?.Invoke();
+        SideTreeServices.RaiseUpdateProgBarText();
+    }
+
+    public void UpdateNodeText()
+    {
+        OnUpdateNodeText?.Invoke();
+        SideTreeServices.RaiseUpdateNodeText();
+    }
 
     /// <summary>The three refresh events, in the order the start raises them.</summary>
     public void RaiseRefreshEvents()
