@@ -97,6 +97,14 @@ public sealed partial class Camera : Component
         return new Ray(pos, dir);
     }
 
+    /// <summary>The world point under screen pixels (x, y) at depth z along the view: the inverse of <see cref="WorldToScreenPoint"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var along = Vector3.Dot(ray.Direction, Transform.Forward);
+        return ray.Origin + ray.Direction * (along > 1e-6f ? screen.Z / along : screen.Z);
+    }
+
     /// <summary>Screen pixels (y upwards) and depth along the view of a world point; Z &lt;= 0 means behind.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

@@ -41,13 +41,16 @@ public static class EventScene
         treeData = EventTrees.Asset(shape),
         gardenObj = EventTrees.GardenPath(shape.Name),
         finalCSInfo = EventTrees.Final(shape.Name),
+        startScene = StoryPath(shape.Name, "intro"),
+        endScene = StoryPath(shape.Name, "outro"),
     };
+
+    public static string StoryPath(string eventName, string chapter) => "data/story/" + eventName + "_" + chapter;
 
     /// <summary>The worlds row with its exit tile, and the event's own bar in place of the valley's.</summary>
     private static void PlaceHud(Hud hud)
     {
         EntranceHud.PlaceSide(hud, beyond: false);
-        BadgeTemplates.PlaceRank(HudBuilder.UnderTopBar(hud));
         LteViewportNavUI? valley = hud.GetComponentInChildren<LteViewportNavUI>(includeInactive: true);
         if (valley == null) return;
         LteEventViewportNavUI bar = valley.GameObject.AddComponent<LteEventViewportNavUI>();
@@ -56,6 +59,7 @@ public static class EventScene
         bar.rect = valley.rect;
         if (bar.btnGarden?.GetComponentInChildren<LocalizedText>(includeInactive: true) is { } label) label.Term = GardenTerm;
         EngineObject.DestroyImmediate(valley);
+        if (bar.rect != null) BadgeTemplates.PlaceRank(bar.rect);
     }
 
     /// <summary>The garden view; the event's own garden is made under it when the event's data loads.</summary>
