@@ -20,6 +20,14 @@ public sealed class NewLifeSequenceTests : EventSceneTest
         public void UnlockTexture(string itemId) => unlocked.Add(itemId);
     }
 
+    // The scene holds one backdrop: the garden's own gives way to the recording one.
+    private static RecordingBackdrop ReplaceBackdrop()
+    {
+        foreach (IEventBackdrop real in GameObject.FindObjectsOfType<IEventBackdrop>(includeInactive: true))
+            if (real is Component c) EngineObject.DestroyImmediate(c);
+        return new GameObject("Backdrop").AddComponent<RecordingBackdrop>();
+    }
+
     /// <summary>An extinction panel that is confirmed by the test.</summary>
     private sealed class FakeExtinctionPanel : Component, IExtinctionAnnouncer
     {
@@ -125,7 +133,7 @@ public sealed class NewLifeSequenceTests : EventSceneTest
     public void TheExtinctionEventCountsItsStageAndTheBackdropAdvancesForTheItem()
     {
         EventController ev = Enter("extinct1");
-        RecordingBackdrop backdrop = new GameObject("Backdrop").AddComponent<RecordingBackdrop>();
+        RecordingBackdrop backdrop = ReplaceBackdrop();
         ItemInfo item = Generator("extinct");
         ev.StartGenCR(item, null, 0f);
         Seconds(1.1);
@@ -144,7 +152,7 @@ public sealed class NewLifeSequenceTests : EventSceneTest
         Resources.RegisterPrefab(EventController.ExtinctionPanelPath, static () =>
             new GameObject("UINewLifeExtinction").AddComponent<FakeExtinctionPanel>().GameObject);
         EventController ev = Enter("extinct1");
-        new GameObject("Backdrop").AddComponent<RecordingBackdrop>();
+        ReplaceBackdrop();
         ItemInfo item = Generator("extinct");
         item.effects = [new Effect("stat_currency_event", 0f, EffectMetaType.ZERO_BANK)];
         ev.StartGenCR(item, null, 0f);
