@@ -33,6 +33,7 @@ public static class EventTemplates
         Add(RerunDetailPath, BuildRerunDetail);
         Add(BonusRowPath, BuildBonusRow);
         Add(TotalRowPath, BuildTotalRow);
+        BadgeTemplates.Register();
     }
 
     private static void Add(string path, Func<GameObject> build)

@@ -156,6 +156,7 @@ public static class SideModeScenes
         Events.EventPlacement.PlaceSide(hud);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
         if (!eventScene) Lootboxes.LootBoxPlacement.PlaceInUI(ui);
+        Devtools.Menus.DebugLayer.Place(ui);
         ui.Transform.SetParent(r, false);
         return root;
     }

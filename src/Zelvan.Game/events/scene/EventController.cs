@@ -22,7 +22,7 @@ namespace Zelvan.Game.Events;
 /// upgrade or the event's start node and raises the one ready signal; then it runs the per-second tick, the away
 /// stamp, the story's progress, key taps, Tab and the back key, and switches between the garden and the tree.
 /// </summary>
-public sealed class EventController : SideModeController, Seam.IEventController
+public sealed partial class EventController : SideModeController, Seam.IEventController
 {
     public const string MainScene = "Main";
     public const string DoobersUnlocked = "stat_doobers_unlocked";
@@ -372,6 +372,7 @@ public sealed class EventController : SideModeController, Seam.IEventController
     private void InstallHooks()
     {
         InstallSharedHooks();
+        InstallSequenceHooks();
         ModeState.IsEventLive = static () => Seam.EventController.instance != null;
         ModeState.IsEventNotLoaded = static () => Seam.EventController.state == Seam.EventState.NOT_LOADED;
         UnlockServices.EventMissionsUnlockGenerators = static () => instance?.eventPrefabData?.missionsUnlockGenerators == true;
@@ -415,6 +416,7 @@ public sealed class EventController : SideModeController, Seam.IEventController
         Stores.Progbar.ResearchReqUI.EventCurrencyIcon = null;
         UIManager.holdLayoutWhile = null;
         Meta.Assistant.AssistantController.EventCurrentView = null;
+        UninstallSequenceHooks();
         UninstallSharedHooks();
         EventCurrencyIcons.Reset();
     }
@@ -424,5 +426,6 @@ public sealed class EventController : SideModeController, Seam.IEventController
         time = null;
         saveSystem = null;
         eventProgress = 0;
+        rankUpCutscene = null;
     }
 }

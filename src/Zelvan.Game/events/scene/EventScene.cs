@@ -46,6 +46,7 @@ public static class EventScene
     private static void PlaceHud(Hud hud)
     {
         EntranceHud.PlaceSide(hud, beyond: false);
+        BadgeTemplates.PlaceRank(HudBuilder.UnderTopBar(hud));
         LteViewportNavUI? valley = hud.GetComponentInChildren<LteViewportNavUI>(includeInactive: true);
         if (valley == null) return;
         LteEventViewportNavUI bar = valley.GameObject.AddComponent<LteEventViewportNavUI>();
