@@ -1,4 +1,5 @@
 using Zelvan.Engine;
+using Zelvan.Game.Events.Minigames.Extinction;
 using Zelvan.Game.Events.Minigames.Money;
 using Zelvan.Game.Events.Minigames.Voxel;
 using Zelvan.Game.Tree.Views;
@@ -8,6 +9,20 @@ namespace Zelvan.Game.Events.Minigames;
 /// <summary>Hangs the loaded event's own game on its garden: the voxel telescope, the coin machine or the extinct planet.</summary>
 public static class EventMinigames
 {
+    /// <summary>The games' templates and the extinction's announcement panel, by their resource paths.</summary>
+    public static void Register()
+    {
+        Add(VoxelGameTemplate.Path, VoxelGameTemplate.Build);
+        Add(MoneyMachineTemplate.Path, MoneyMachineTemplate.Build);
+        Add(ExtinctGardenTemplate.Path, ExtinctGardenTemplate.Build);
+        Add(ExtinctGardenTemplate.PanelPath, ExtinctGardenTemplate.BuildPanel);
+    }
+
+    private static void Add(string path, Func<GameObject> build)
+    {
+        if (!Resources.HasPrefab(path)) Resources.RegisterPrefab(path, build);
+    }
+
     public static void Attach(string eventName, Transform gardenRoot)
     {
         switch (eventName)
@@ -18,6 +33,9 @@ public static class EventMinigames
             case "money":
                 // Coins are thrown in from a little short of the garden's centre, where the camera looks.
                 MoneyMachineTemplate.Attach(gardenRoot, (gardenRoot.GameObject.GetComponent<GameViewDinoGarden>()?.camDistance ?? 200f) - 4f);
+                break;
+            case "extinct":
+                ExtinctGardenTemplate.Attach(gardenRoot);
                 break;
         }
     }

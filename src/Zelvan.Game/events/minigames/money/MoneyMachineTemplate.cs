@@ -23,10 +23,22 @@ public static class MoneyMachineTemplate
     // The case's inside, in the machine's units.
     public const float HalfWidth = 10f, HalfDepth = 5f, FloorY = 4f, TopY = 26f;
 
+    public const string Path = "lte/minigames/money";
+
+    /// <summary>The machine under the garden's root, coins thrown in from the camera's distance to its centre.</summary>
     public static MoneyTapSpawner Attach(Transform gardenRoot, float cameraDistance)
     {
+        EventMinigames.Register();
+        MoneyTapSpawner spawner = Resources.Instantiate(Path, gardenRoot).GetComponentInChildren<MoneyTapSpawner>()!;
+        // Coins appear just inside the glass, wherever the garden's camera stands.
+        spawner.spawnDist = cameraDistance;
+        return spawner;
+    }
+
+    public static GameObject Build()
+    {
         MinigameEffects.Register();
-        var root = new GameObject("MoneyMachine", gardenRoot);
+        var root = new GameObject("MoneyMachine");
         root.Transform.LocalScale = new Vector3(WorldScale);
         root.SetActive(false);
         ManualPhysics physics = root.AddComponent<ManualPhysics>();
@@ -60,8 +72,6 @@ public static class MoneyMachineTemplate
         spawner.rainSpawnPoint = rain.Transform;
         spawner.radius = HalfWidth * 0.6f;
         spawner.lockedSparkPrefab = MinigameEffects.LockedSpark;
-        // Coins appear just inside the glass, wherever the garden's camera stands.
-        spawner.spawnDist = cameraDistance;
         spawner.forceStrength = 400f;
         spawner.prefabs = [Coin(machine.Transform, UIPalette.Amber, 0), Coin(machine.Transform, new Color(0.82f, 0.84f, 0.88f), 0)];
 
@@ -79,7 +89,7 @@ public static class MoneyMachineTemplate
         Lever(machine.Transform, spawner);
         Gauge(root.Transform, spawner);
         root.SetActive(true);
-        return spawner;
+        return root;
     }
 
     private static PhysicsMoney Coin(Transform parent, Color tint, int spawnerIdx)
