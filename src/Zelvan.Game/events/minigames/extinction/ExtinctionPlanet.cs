@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
 using Zelvan.Game.Modes.Entrances;
 using Zelvan.Game.Presentation.Effects;
 using Color = Zelvan.Engine.Color;
@@ -51,7 +52,8 @@ public sealed class ExtinctionController : Component
     public override void Update()
     {
         if (Input.GetPointerDown(0)) _startPos = Input.PointerPosition;
-        if (!Input.GetPointerUp(0)) return;
+        // A press on the interface (the view buttons, the HUD) is not a throw.
+        if (!Input.GetPointerUp(0) || EventSystem.IsPointerOverUI(0)) return;
         Vector2 at = Input.PointerPosition;
         if (Vector2.Distance(at, _startPos) >= TapPixels) return;
         SpawnKillerRock(at);
@@ -84,6 +86,8 @@ public sealed class ExtinctionController : Component
         if (!Physics.Raycast(ray, out RaycastHit hit, TreeRayLength)) return;
         Vector3 normal = hit.Collider is SphereCollider s ? Vector3.Normalize(hit.Point - s.WorldCenter) : -ray.Direction;
         GameObject tree = KillerRock.CopyShape(TreeObject, planet.Transform);
+        // The template's size in the world, not in the planet's own units.
+        tree.Transform.LocalScale = TreeObject.Transform.LossyScale / planet.Transform.LossyScale;
         tree.Transform.Position = hit.Point;
         tree.Transform.Rotation = MathUtil.LookRotation(normal, MathF.Abs(normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY) *
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
