@@ -26,6 +26,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Material litMaterial;
     private bool materialLoaded;
+    private readonly BlendedMeshes blended = new();
 
     public EngineMeshes(LitMeshShader lit) => this.lit = lit;
 
@@ -50,7 +51,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
         for (var i = 0; i < owners.Count; i++)
         {
             var r = owners[i];
-            if (r.MeshFilter?.SharedMesh is not { } mesh || mesh.VertexCount == 0)
+            if (r.MeshFilter?.SharedMesh is not { } mesh || mesh.VertexCount == 0 || blended.TryDraw(r))
                 continue;
             var gpu = Upload(mesh);
             if (gpu.VaoId == 0)
@@ -140,6 +141,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
 
     public void Dispose()
     {
+        blended.Dispose();
         foreach (var (_, gpu) in uploaded.Values)
             if (gpu.VaoId != 0)
                 Raylib.UnloadMesh(gpu);
