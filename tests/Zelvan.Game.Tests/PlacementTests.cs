@@ -27,6 +27,7 @@ public sealed class PlacementTests : IDisposable
         ["LTEM_IncomeLogicComponent"] = "nothing in the game: no event garden has a second progress logic to plug into its model",
         // limited-time events
         ["Extinction_Particle_Color"] = "limited-time events (the extinct run's extinction nodes: made by Trophy_Node once that tree loads)",
+        ["UiNewLifeController_Extinct"] = "limited-time events (the extinct run's announcement: its template is registered with the extinct garden)",
         ["RealityMarble_SpriteLoader"] = "limited-time events (the event tiles' sprite material)",
         ["UIDooberStoreContainer"] = "limited-time events (the event dashboard's doober header)",
         ["UIDooberUnlock"] = "limited-time events (the event scene's doober banner)",

@@ -74,8 +74,13 @@ public class MinigameBench
     [GlobalCleanup]
     public void Cleanup() => EngineStatics.ResetAll();
 
+    // The walk stands still here, so every search fails; the search line is kept at the length a walking search shows.
     [Benchmark]
-    public void VoxelFrameAtFinestGrid() => _gc.Update();
+    public void VoxelFrameAtFinestGrid()
+    {
+        _gc.howlongsearching = 3;
+        _gc.Update();
+    }
 
     [Benchmark]
     public void MergeThousandArrivals()

@@ -15,10 +15,13 @@ namespace Zelvan.Game.Tests.Events.Minigames;
 [Collection("Statics")]
 public class ExtinctionTests : EventTest
 {
+    // The extinct garden as the event carries it; it also brings the announcement's template.
+    private readonly ExtinctionController _planet;
+
     public ExtinctionTests()
     {
         Item(ItemInfo.ERROR_ID);
-        EventMinigames.Register();
+        _planet = ExtinctGardenTemplate.Attach(new GameObject("Garden").Transform);
     }
 
     private UiNewLifeController_Extinct Announce(string itemId, string name = "Fish", string message = "gone")
@@ -175,8 +178,7 @@ public class ExtinctionTests : EventTest
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>();
         Screen.SetSize(800, 600);
-        ExtinctionController controller = ExtinctGardenTemplate.Attach(new GameObject("Garden").Transform);
-        GameObject planet = controller.planet!;
+        GameObject planet = _planet.planet!;
         cam.Transform.Position = planet.Transform.Position + new Vector3(0, 0, -150);
         cam.Transform.LookAt(planet.Transform.Position);
         Frame();

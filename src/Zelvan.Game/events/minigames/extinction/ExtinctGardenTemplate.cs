@@ -22,11 +22,15 @@ public static class ExtinctGardenTemplate
 
     public const string Path = "lte/minigames/extinct";
 
-    /// <summary>The planet under the garden's root, from its registered template.</summary>
+    /// <summary>
+    /// The planet under the garden's root, from its registered template. Only the extinct event announces its
+    /// extinctions with the panel, so the panel's template is registered here, with its garden.
+    /// </summary>
     public static ExtinctionController Attach(Transform gardenRoot)
     {
         EventMinigames.Register();
-        return Resources.Instantiate(Path, gardenRoot).GetComponentInChildren<ExtinctionController>()!;
+        EventMinigames.Add(PanelPath, BuildPanel);
+        return Resources.Instantiate(Path, gardenRoot).GetComponentInChildren<ExtinctionController>(includeInactive: true)!;
     }
 
     public static GameObject Build()
