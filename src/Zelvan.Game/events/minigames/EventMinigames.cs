@@ -24,6 +24,14 @@ public static class EventMinigames
         ?? mount.GameObject.GetComponentInParent<GameViewDinoGarden>()?.camDistance
         ?? 200f;
 
+    /// <summary>The games' statics, with every other static (tests, a fresh start).</summary>
+    internal static void ResetStatics()
+    {
+        Extinction_Animation_Helper.ResetStatics();
+        UiNewLifeController_Extinct.ResetStatics();
+        PhysicsMoney.ResetStatics();
+    }
+
     internal static void Add(string path, Func<GameObject> build)
     {
         if (!Resources.HasPrefab(path)) Resources.RegisterPrefab(path, build);

@@ -186,8 +186,10 @@ public class MoneyMachineTests : EventTest
         MoneyTapSpawner m = Machine();
         PhysicsMoney coin = m.Spawn(m.rainSpawnPoint!.Position)!;
         Host.Advance(3.0);
-        float floorTop = m.bottomCollider!.Transform.Position.Y + 0.5f * m.Transform.LossyScale.Y;
-        Assert.InRange(coin.Transform.Position.Y, floorTop, floorTop + 3f);
+        float scale = m.Transform.LossyScale.Y;
+        float floorTop = m.bottomCollider!.Transform.Position.Y + 0.5f * scale;
+        // Resting on the floor: its centre a coin's radius (1.2 case units) above it.
+        Assert.InRange(coin.Transform.Position.Y, floorTop, floorTop + 2f * scale);
 
         // Through the open floor into the capture volume.
         m.bottomCollider.SetActive(false);

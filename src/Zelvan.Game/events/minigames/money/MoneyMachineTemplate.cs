@@ -18,8 +18,8 @@ public static class MoneyMachineTemplate
 {
     public const string SparkPath = MinigameEffects.CoinSpark;
 
-    /// <summary>The case is built 26 units high and drawn at one unit of scale per 110 units of camera distance.</summary>
-    public const float CameraPerScale = 110f;
+    /// <summary>The case is built 26 units high and drawn at one unit of scale per 60 units of camera distance.</summary>
+    public const float CameraPerScale = 60f;
     public const float GravityPerScale = 22f, ThrowPerScale = 220f;
 
     // The case's inside, in the machine's units.

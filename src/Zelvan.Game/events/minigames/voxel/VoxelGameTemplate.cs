@@ -88,7 +88,7 @@ public static class VoxelGameTemplate
         return root;
     }
 
-    // The counters on the right under the view buttons, the step-up button at the foot's middle.
+    // The counters on the left under the photo button, the step-up button at the foot's middle.
     private static void Panel(Transform parent, VertexGameController gc)
     {
         GameObject ui = GameObject.CreateUI("VoxelPanel", parent);
@@ -96,7 +96,7 @@ public static class VoxelGameTemplate
         canvas.ReferenceResolution = new Vector2(450, 800);
         // Under the HUD's dialogs.
         canvas.SortOrder = -1;
-        RectTransform box = UITemplates.Rect("Counters", ui.Transform, new Vector2(1, 1), new Vector2(-8, -245), new Vector2(170, 176), new Vector2(1, 1));
+        RectTransform box = UITemplates.Rect("Counters", ui.Transform, new Vector2(0, 1), new Vector2(42, -178), new Vector2(170, 176), new Vector2(0, 1));
         UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
 
         gc.txtPrecent = Line(box, "Model", 0, 17f, UIPalette.Text, bold: true);
