@@ -24,10 +24,9 @@ public sealed class PlacementTests : IDisposable
         ["StandInLteController"] = "nothing in the game: the ranks demo's stand-in valley controller",
         ["StandInLteBeyond"] = "nothing in the game: the ranks demo's stand-in Beyond controller",
         ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
+        ["LTEM_IncomeLogicComponent"] = "nothing in the game: no event garden has a second progress logic to plug into its model",
         // limited-time events
-        ["DissolveMaterialModifier"] = "limited-time events (the event garden's phased model)",
         ["PaintTarget"] = "limited-time events (the extinction's paintable planet)",
-        ["WakeHolder"] = "limited-time events (an event model's integration holder)",
         ["RealityMarble_SpriteLoader"] = "limited-time events (the event tiles' sprite material)",
         ["UIDooberStoreContainer"] = "limited-time events (the event dashboard's doober header)",
         ["UIDooberUnlock"] = "limited-time events (the event scene's doober banner)",
@@ -70,6 +69,8 @@ public sealed class PlacementTests : IDisposable
         ["UnregisterBeyondOverlayGardenObj"] = "made in code on demand (a quantum charge's spawn), not reached by this run",
         ["DebugMenuRefCounter"] = "made in code on demand (the debug menu's doober store window), not reached by this run",
         ["WakeResizer"] = "made in code on demand (a belt resizer's start), not reached by this run",
+        ["OutputToCSV"] = "made in code on demand (the debug layer's export buttons), not reached by this run",
+        ["PlaytestLogger"] = "made in code on demand (the debug layer's playtest button), not reached by this run",
     };
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "zelvan-place-" + Guid.NewGuid().ToString("N"));

@@ -15,5 +15,6 @@ public static class DeveloperSwitches
         Online.Panels.OnlineDeveloper.Switch = on;
         Platform.LocalAdTag.Switch = on;
         Events.EventDeveloper.Switch = on;
+        Zelvan.Engine.Rendering.DebugLines.Enabled = on;
     }
 }

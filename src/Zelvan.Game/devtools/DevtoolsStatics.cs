@@ -9,5 +9,6 @@ internal static class DevtoolsStatics
         Menus.DebugLayer.ResetStatics();
         Menus.CustomEvents.ResetStatics();
         Menus.DebugToolsPanel.DEBUG_DONT_DIE = false;
+        Visualisers.DebugVisManager.ResetStatics();
     }
 }
