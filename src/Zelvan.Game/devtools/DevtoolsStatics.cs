@@ -7,6 +7,8 @@ internal static class DevtoolsStatics
     {
         DebugController.ResetStatics();
         Menus.DebugLayer.ResetStatics();
+        Menus.CustomEvents.ResetStatics();
+        Menus.DebugToolsPanel.DEBUG_DONT_DIE = false;
         Visualisers.DebugVisManager.ResetStatics();
     }
 }

@@ -52,6 +52,8 @@ internal static class DebugMenuSections
         g = DebugKit.Grid(beyond);
         m.btnCompleteDispatchMissions = DebugKit.Button(g, "Finish dispatch");
         m.resetDispatchBoost = DebugKit.Button(g, "End dispatch boost");
+        DebugKit.Line(beyond, "PinchLabel", "Pinch zoom speed", color: UIPalette.TextDim);
+        beyond.GameObject.AddComponent<PinchSensitivityDebug>().field = DebugKit.Field(beyond, "Pinch", "pinch speed");
 
         g = DebugKit.Grid(DebugKit.Section(list, "Timers and boosts"));
         m.btnResetTimers = DebugKit.Button(g, "Restart timers");

@@ -116,8 +116,16 @@ public sealed class Badge3D : Component
         Tweens.DelayedCall(f + t * 0.5f, () => cs?.ShowUI()).SetTarget(this);
         UIManager? ui = GameController.UI;
         ui?.DisableUIInput();
-        Tweens.DelayedCall(f + t, () => ui?.EnableUIInput()).SetTarget(this);
+        IsTurning = true;
+        Tweens.DelayedCall(f + t, () =>
+        {
+            IsTurning = false;
+            ui?.EnableUIInput();
+        }).SetTarget(this);
     }
+
+    /// <summary>Between a reveal and the end of its turn (the cutscene's own fade may switch input on meanwhile).</summary>
+    public bool IsTurning { get; private set; }
 
     public void Close(float d)
     {

@@ -67,7 +67,6 @@ public sealed class BadgeCutscene : PrizeCutsceneBase
     });
 
     public bool bLookboxCompleted => frame.bLookboxCompleted;
-    public Tree.Views.GameView? currentView => frame.currentView;
 
     public static Badge_Info Catalogue => LteServer.Live?.masterLteData.badgeData ?? MasterLtEDatabase.Shipped.badgeData;
 
@@ -118,7 +117,7 @@ public sealed class BadgeCutscene : PrizeCutsceneBase
     /// <summary>A tap on the card: the first turns it, the next (once it has turned) sends it away and leaves.</summary>
     public void OnClick()
     {
-        if (!UIManager.IsInputEnabled || badge3D == null || !Exists(badge3D)) return;
+        if (!UIManager.IsInputEnabled || badge3D == null || !Exists(badge3D) || badge3D.IsTurning) return;
         if (cardRevealPending)
         {
             AudioController.getSingleton().PlaySfx(SoundReveal);

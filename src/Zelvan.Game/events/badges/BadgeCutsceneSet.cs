@@ -3,8 +3,6 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Lootboxes.Cutscenes;
-using Zelvan.Game.Presentation.Cinematics;
-using Zelvan.Game.Presentation.Effects;
 using Zelvan.Game.UI;
 using static Zelvan.Game.UI.UITemplates;
 using Color = Zelvan.Engine.Color;
@@ -25,6 +23,9 @@ public static class BadgeCutsceneSet
 
     public static readonly Color Gold = UIPalette.Amber;
 
+    /// <summary>Where the card stands on the stage: above the middle, the name panel opens under it.</summary>
+    public static readonly Vector3 CardAt = new(0f, 0.6f, -2f);
+
     public static void Register()
     {
         Add(BadgeCutscene.TemplatePath, BuildCutscene);
@@ -44,18 +45,12 @@ public static class BadgeCutsceneSet
         CutsceneHudHold.AddTo(root);
         cutscene.contents = contents;
         cutscene.cam = cam;
-        MobileGlitchCameraShader glitch = cam.GameObject.AddComponent<MobileGlitchCameraShader>();
-        glitch.Enabled = false;
-        VignetteAndChromaticAberration chromatic = cam.GameObject.AddComponent<VignetteAndChromaticAberration>();
-        chromatic.intensity = 0.5f;
-        chromatic.Enabled = false;
-        cutscene.glitch = glitch;
-        cutscene.chromatic = chromatic;
+        (cutscene.glitch, cutscene.chromatic) = CutsceneSets.GlitchEffects(cam);
         cutscene.minorEffect3Ease = Ease.OutCubic;
         CutsceneSets.PrizeStand(cutscene, contents.Transform);
-        if (cutscene.prizeContainer != null) cutscene.prizeContainer.LocalPosition = new Vector3(0f, 0.35f, -2f);
-        CutsceneSets.Halo(contents.Transform, new Vector3(0f, 0.35f, 2f), 5f, Gold.WithAlpha(0.16f));
-        CutsceneSets.Halo(contents.Transform, new Vector3(0f, 0.35f, 2.2f), 9f, UIPalette.Teal.WithAlpha(0.07f));
+        if (cutscene.prizeContainer != null) cutscene.prizeContainer.LocalPosition = CardAt;
+        CutsceneSets.Halo(contents.Transform, CardAt + new Vector3(0f, 0f, 4f), 2.6f, Gold.WithAlpha(0.14f));
+        CutsceneSets.Halo(contents.Transform, CardAt + new Vector3(0f, 0f, 4.2f), 4.4f, UIPalette.Teal.WithAlpha(0.06f));
         Motes(contents.Transform);
         cutscene.clickTextObj = TapHint(contents.Transform);
         cutscene.cutsceneSettings.Add(new Presentation.Cinematics.Lighting.CutsceneSettings
@@ -71,12 +66,12 @@ public static class BadgeCutsceneSet
     private static void Motes(Transform parent)
     {
         var go = new GameObject("Motes", parent);
-        go.Transform.LocalPosition = new Vector3(0f, -2.5f, 3f);
+        go.Transform.LocalPosition = CardAt + new Vector3(0f, 0f, 3f);
         ParticleEmitter motes = go.AddComponent<ParticleEmitter>();
-        motes.RatePerSecond = 10f;
-        motes.MaxParticles = 80;
-        motes.StartSpeed = 0.35f;
-        motes.Spread = 0.35f;
+        motes.RatePerSecond = 12f;
+        motes.MaxParticles = 90;
+        motes.StartSpeed = 0.4f;
+        motes.Spread = 1f;
         motes.Lifetime = 6f;
         motes.StartSize = 0.05f;
         motes.EndSize = 0.02f;
@@ -88,7 +83,7 @@ public static class BadgeCutsceneSet
     private static GameObject TapHint(Transform parent)
     {
         var go = new GameObject("TapHint", parent);
-        go.Transform.LocalPosition = new Vector3(0f, -1.45f, -2f);
+        go.Transform.LocalPosition = CardAt + new Vector3(0f, -0.85f, 0f);
         Canvas canvas = CutsceneSets.WorldCanvas(go, new Vector2(300, 40));
         Text hint = AddText(Stretch("Hint", canvas.RectTransform!), "", 22f, UIPalette.TextDim);
         hint.GameObject.AddComponent<LocalizedText>().Term = "d_tap_reveal";
@@ -146,7 +141,7 @@ public static class BadgeCutsceneSet
     /// <summary>The name panel, in the lower third under the card; it takes no taps, so the card's stay live.</summary>
     public static GameObject BuildRevealPanel()
     {
-        RectTransform root = Rect("BadgeRevealUI", null, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(380, 150));
+        RectTransform root = Rect("BadgeRevealUI", null, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(380, 118), new Vector2(0.5f, 1f));
         GameObject go = root.GameObject;
         go.SetActive(false);
         CanvasGroup cg = go.AddComponent<CanvasGroup>();
@@ -160,7 +155,7 @@ public static class BadgeCutsceneSet
         AddImage(band, Gold, raycast: false);
         panel.badgeName = Line(root, "Name", -14f, 34f, UIPalette.SubheaderSize, UIPalette.Text, bold: true);
         panel.badgeEffect = Line(root, "Effect", -52f, 26f, UIPalette.FooterSize, Gold, bold: false);
-        panel.badgeDesc = Line(root, "Desc", -82f, 56f, UIPalette.FooterSize - 2, UIPalette.TextDim, bold: false);
+        panel.badgeDesc = Line(root, "Desc", -80f, 34f, UIPalette.FooterSize - 2, UIPalette.TextDim, bold: false);
         go.SetActive(true);
         return go;
     }

@@ -16,6 +16,9 @@ public static class BadgeTemplates
 {
     public const float RankSize = 52f;
 
+    /// <summary>How far below the card's top the badge's centre sits.</summary>
+    public const float BadgeDrop = 95f;
+
     public static void Register()
     {
         BadgeCutsceneSet.Register();
@@ -31,7 +34,10 @@ public static class BadgeTemplates
         AddImage(root, UIPalette.Shadow.WithAlpha(0.85f));
         Badge_View_UI view = go.AddComponent<Badge_View_UI>();
 
-        RectTransform card = Rect("Card", root, Middle, Vector2.Zero, new Vector2(400, 600));
+        // As tall as the screen allows (less a margin), so both orientations fit.
+        RectTransform card = Rect("Card", root, Middle, Vector2.Zero, new Vector2(400, -24));
+        card.AnchorMin = new Vector2(0.5f, 0f);
+        card.AnchorMax = new Vector2(0.5f, 1f);
         AddImage(card, UIPalette.Panel);
         card.GameObject.AddComponent<RectMask>();
         view.scrollContent = card;
@@ -43,7 +49,7 @@ public static class BadgeTemplates
         view.texureDB = textures;
 
         // The badge: the holder is scaled by orientation, so its pictures are one unit wide.
-        RectTransform holder = Rect("Badge", card, new Vector2(0.5f, 1f), new Vector2(0, -150), Vector2.One);
+        RectTransform holder = Rect("Badge", card, new Vector2(0.5f, 1f), new Vector2(0, -BadgeDrop), Vector2.One);
         view.badgeTransform = holder;
         RectTransform glow = Rect("IconBG", holder, Middle, Vector2.Zero, new Vector2(1.35f, 1.35f));
         view.badgeIconBG = AddImage(glow, Color.White.WithAlpha(0.18f), raycast: false);
@@ -51,7 +57,7 @@ public static class BadgeTemplates
         view.badgeIcon = AddImage(Rect("Icon", holder, Middle, Vector2.Zero, Vector2.One), Color.White, raycast: false);
         view.badgeIcon.PreserveAspect = true;
 
-        RectTransform rank = Rect("RankFrame", card, new Vector2(0.5f, 1f), new Vector2(58, -92), new Vector2(40, 30));
+        RectTransform rank = Rect("RankFrame", card, new Vector2(0, 1), new Vector2(38, -28), new Vector2(44, 30));
         AddImage(rank, UIPalette.Amber, raycast: false);
         view.badgeRank = AddText(Stretch("Rank", rank), "", UIPalette.FooterSize, UIPalette.Shadow, bold: true);
         view.badgeRankFrame = rank.GameObject;
@@ -60,14 +66,15 @@ public static class BadgeTemplates
         desc.AnchorMin = new Vector2(0, 0);
         desc.AnchorMax = new Vector2(1, 0);
         view.descContainer = desc;
-        VerticalLayoutGroup column = Layout<VerticalLayoutGroup>(desc, 4f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
+        // The lines fill the landscape block's 130 exactly; portrait's taller block leaves air below.
+        VerticalLayoutGroup column = Layout<VerticalLayoutGroup>(desc, 0f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
         column.ChildForceExpandHeight = false;
-        view.simTitle = Line(desc, UIPalette.FooterSize - 2, UIPalette.Amber, bold: true, 20f);
-        view.badgeName = Line(desc, UIPalette.SubheaderSize, UIPalette.Text, bold: true, 32f);
-        view.simTopic = Line(desc, UIPalette.FooterSize - 2, UIPalette.TextDim, bold: false, 20f);
-        view.badgeDesc = Line(desc, UIPalette.FooterSize - 2, UIPalette.Text, bold: false, 44f);
-        view.effectText = Line(desc, UIPalette.FooterSize - 2, UIPalette.Teal, bold: false, 22f);
-        view.eventEffectText = Line(desc, UIPalette.FooterSize - 2, UIPalette.Text, bold: false, 22f);
+        view.simTitle = Line(desc, UIPalette.FooterSize - 3, UIPalette.Amber, bold: true, 18f);
+        view.badgeName = Line(desc, UIPalette.SubheaderSize - 2, UIPalette.Text, bold: true, 28f);
+        view.simTopic = Line(desc, UIPalette.FooterSize - 3, UIPalette.TextDim, bold: false, 18f);
+        view.badgeDesc = Line(desc, UIPalette.FooterSize - 3, UIPalette.Text, bold: false, 26f);
+        view.effectText = Line(desc, UIPalette.FooterSize - 3, UIPalette.Teal, bold: false, 20f);
+        view.eventEffectText = Line(desc, UIPalette.FooterSize - 3, UIPalette.Text, bold: false, 20f);
 
         view.leftArrow = Arrow(card, "Left", new Vector2(0, 0.5f), new Vector2(30, 60), "\u2039");
         view.rightArrow = Arrow(card, "Right", new Vector2(1, 0.5f), new Vector2(-30, 60), "\u203a");
@@ -140,10 +147,10 @@ public static class BadgeTemplates
         return rt.GameObject;
     }
 
-    /// <summary>The event HUD's badge: left under the top bar, the best badge won or a locked silhouette.</summary>
-    public static UI_Badge_Rank PlaceRank(Transform parent)
+    /// <summary>The event HUD's badge, under the view bar so it follows the bar's place: the best badge won or a locked silhouette.</summary>
+    public static UI_Badge_Rank PlaceRank(Transform viewBar)
     {
-        RectTransform root = Rect("UIBadgeRank", parent, new Vector2(0, 1), new Vector2(12, -12), new Vector2(RankSize, RankSize), new Vector2(0, 1));
+        RectTransform root = Rect("UIBadgeRank", viewBar, new Vector2(0.5f, 0f), new Vector2(0, -10), new Vector2(RankSize, RankSize), new Vector2(0.5f, 1f));
         AddImage(root, UIPalette.Panel.WithAlpha(0.85f), raycast: false);
         UI_Badge_Rank rank = root.GameObject.AddComponent<UI_Badge_Rank>();
         RectTransform icon = Stretch("Badge", root);

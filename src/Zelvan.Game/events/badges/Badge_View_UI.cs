@@ -161,10 +161,10 @@ public sealed class Badge_View_Textures : Component
     /// </summary>
     public static readonly EventTexturePack[] Shipped =
     [
-        new("webb", "textures/events/badge_bg_webb", Color.FromBytes(126, 156, 236).WithAlpha(0.55f), new UvRect(Vector2.Zero, new Vector2(18, 26))),
-        new("fungi", "textures/events/badge_bg_fungi", Color.FromBytes(140, 200, 120).WithAlpha(0.5f), new UvRect(new Vector2(0.3f, 0.1f), new Vector2(9, 13))),
-        new("philo", "textures/events/badge_bg_philo", Color.FromBytes(178, 140, 230).WithAlpha(0.5f), new UvRect(new Vector2(0.5f, 0.5f), new Vector2(12, 17))),
-        new("money", "textures/events/badge_bg_money", UIPalette.Amber.WithAlpha(0.5f), new UvRect(Vector2.Zero, new Vector2(7, 10))),
-        new("extinct", "textures/events/badge_bg_extinct", Color.FromBytes(236, 112, 84).WithAlpha(0.55f), new UvRect(new Vector2(0.2f, 0.7f), new Vector2(14, 20))),
+        new("webb", "textures/events/badge_bg_webb", Color.FromBytes(126, 156, 236).WithAlpha(0.16f), new UvRect(Vector2.Zero, new Vector2(18, 26))),
+        new("fungi", "textures/events/badge_bg_fungi", Color.FromBytes(140, 200, 120).WithAlpha(0.14f), new UvRect(new Vector2(0.3f, 0.1f), new Vector2(9, 13))),
+        new("philo", "textures/events/badge_bg_philo", Color.FromBytes(178, 140, 230).WithAlpha(0.14f), new UvRect(new Vector2(0.5f, 0.5f), new Vector2(12, 17))),
+        new("money", "textures/events/badge_bg_money", UIPalette.Amber.WithAlpha(0.14f), new UvRect(Vector2.Zero, new Vector2(7, 10))),
+        new("extinct", "textures/events/badge_bg_extinct", Color.FromBytes(236, 112, 84).WithAlpha(0.16f), new UvRect(new Vector2(0.2f, 0.7f), new Vector2(14, 20))),
     ];
 }

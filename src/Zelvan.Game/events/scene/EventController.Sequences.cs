@@ -174,16 +174,26 @@ public sealed partial class EventController
         if (Constants.SkipCutscenes)
         {
             RankUpCutscene.SkipRankUpCutscene(item);
-            // No cutscene will give the HUD back.
-            UIManager? ui = Live(GameController.UI);
-            ui?.EnableUIInput();
-            ui?.hudCanvasGroup?.FadeIn(0.5f);
-            Live(HudBase.Main)?.SetState(HudState.Split);
+            GiveHudBack();
             return true;
         }
         rankUpCutscene = Resources.Instantiate(badgeCutscenePrefab).GetComponent<BadgeCutscene>();
-        rankUpCutscene?.Init(item);
+        if (rankUpCutscene != null) rankUpCutscene.Init(item);
+        else
+        {
+            Log.Error("[EventController] \"" + badgeCutscenePrefab + "\" is no badge cutscene: " + item.type + " is not shown");
+            GiveHudBack();
+        }
         return true;
+    }
+
+    // Without a cutscene nothing else would give back what the badge sequence took.
+    private static void GiveHudBack()
+    {
+        UIManager? ui = Live(GameController.UI);
+        ui?.EnableUIInput();
+        ui?.hudCanvasGroup?.FadeIn(0.5f);
+        Live(HudBase.Main)?.SetState(HudState.Split);
     }
 
     /// <summary>The story's outro, for the event's final item only.</summary>
@@ -200,8 +210,15 @@ public sealed partial class EventController
         else Log.Error("[EventController] \"" + TransitionPath + "\" has no story overlay: the outro of " + EventId + " is not shown");
     }
 
+    // The first purchase of the final item ends the story.
+    private void OnFinalItemBought(ItemInfo item)
+    {
+        if (item.owned == 1 && item.type == eventPrefabData?.finalCSInfo) ShowEndingCutscene(item);
+    }
+
     private void InstallSequenceHooks()
     {
+        Calculator.OnItemBought += OnFinalItemBought;
         NewLifeHooks.StartEventNewLife = static item => instance?.StartGenCR(item, null, 0f);
         ItemReactionHooks.StartBadgeSequence = static item => instance?.StartBadgeCR(item);
         ItemReactionHooks.ShowEndingCutscene = static item => instance?.ShowEndingCutscene(item);
@@ -209,6 +226,7 @@ public sealed partial class EventController
 
     private void UninstallSequenceHooks()
     {
+        Calculator.OnItemBought -= OnFinalItemBought;
         NewLifeHooks.StartEventNewLife = null;
         ItemReactionHooks.StartBadgeSequence = null;
         ItemReactionHooks.ShowEndingCutscene = null;

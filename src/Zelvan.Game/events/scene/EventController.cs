@@ -167,6 +167,7 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
         Calculator.instance.Setup();
         MainSceneServices.Achievements.Setup();
         Shop.Offers.SpecialOfferManager.GetInstance();
+        if (gardenGameView != null) Minigames.EventMinigames.Attach(loadedData!.LTE_Name, gardenGameView.Transform);
         treeGameView?.Init();
         gardenGameView?.Init();
         UIManager.bBackButtonActive = true;
@@ -236,9 +237,19 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
         if (rom != null) Calculator.instance.bank = Calculator.instance.bank + rom.bank;
         bResetRan = true;
         OnResetLTGame?.Invoke();
+        ShowIntro();
         EventReset.ApplyRerunBonus(activeBadges);
         if (SaveSystem.CanWrite) SaveSystem.Save();
         Analytics.getSingleton().LogNewLimitedEventStarted(server.lte?.name ?? "");
+    }
+
+    /// <summary>A new run's story, over the scene until the player accepts it.</summary>
+    private void ShowIntro()
+    {
+        // Its own canvas over the scene, as the Beyond's story screens.
+        GameObject overlay = Resources.Instantiate(TransitionPath);
+        if (overlay.GetComponent<TransitionUIEventIntro>() is { } story) story.Load(EventStoryChapter.INTRO);
+        else Log.Error("[EventController] \"" + TransitionPath + "\" has no story overlay: the intro of " + EventId + " is not shown");
     }
 
     public void AddLoadListener(Action callback)

@@ -74,6 +74,17 @@ public static class CutsceneSets
         return (root, contents, cam);
     }
 
+    /// <summary>A set camera's glitch and colour split, both off until a cutscene plays them.</summary>
+    internal static (MobileGlitchCameraShader, VignetteAndChromaticAberration) GlitchEffects(Camera cam)
+    {
+        var glitch = cam.GameObject.AddComponent<MobileGlitchCameraShader>();
+        glitch.Enabled = false;
+        var chromatic = cam.GameObject.AddComponent<VignetteAndChromaticAberration>();
+        chromatic.intensity = 0.5f;
+        chromatic.Enabled = false;
+        return (glitch, chromatic);
+    }
+
     internal static LightData Preset(GameObject root, Color sky)
     {
         LightData preset = root.AddComponent<LightData>();
@@ -111,11 +122,7 @@ public static class CutsceneSets
         CutsceneHudHold.AddTo(root);
         cutscene.contents = contents;
         cutscene.cam = cam;
-        var glitch = cam.GameObject.AddComponent<MobileGlitchCameraShader>();
-        glitch.Enabled = false;
-        var chromatic = cam.GameObject.AddComponent<VignetteAndChromaticAberration>();
-        chromatic.intensity = 0.5f;
-        chromatic.Enabled = false;
+        (MobileGlitchCameraShader glitch, VignetteAndChromaticAberration chromatic) = GlitchEffects(cam);
         cam.GameObject.AddComponent<BloomEffect>();
         cutscene.glitch = glitch;
         cutscene.chromatic = chromatic;
