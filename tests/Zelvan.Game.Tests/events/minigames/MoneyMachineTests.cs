@@ -13,6 +13,7 @@ using Color = Zelvan.Engine.Color;
 
 namespace Zelvan.Game.Tests.Events.Minigames;
 
+[Collection("Statics")]
 public class MoneyMachineTests : EventTest
 {
     public MoneyMachineTests()

@@ -15,6 +15,7 @@ using EState = Zelvan.Game.Events.Minigames.Voxel.VertexGameController.EventStat
 
 namespace Zelvan.Game.Tests.Events.Minigames;
 
+[Collection("Statics")]
 public class VoxelGameTests : EventTest
 {
     private readonly ItemInfo _bankA, _bankB, _badge;
