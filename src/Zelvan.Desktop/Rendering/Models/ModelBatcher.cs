@@ -132,6 +132,10 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         }
     }
 
+    /// <summary>Model streams merged and uploaded since the start, and streams drawn again as they were (for the frame-time report).</summary>
+    public (long Merged, long Kept) Streams => (merges, keeps);
+    private long merges, keeps;
+
     /// <summary>False when the model shader did not build; models are then drawn one by one.</summary>
     public bool Merged { get; }
 
@@ -185,9 +189,11 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         // A still view draws again what it sent last frame: nothing is merged or uploaded.
         if (!changed && p.Current >= 0)
         {
+            keeps++;
             DrawSlot(p, p.Current);
             return;
         }
+        merges++;
         var slot = p.Next;
         p.Next = (p.Next + 1) % Pass.Ring;
         p.Current = slot;
