@@ -29,6 +29,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
     private Raylib_cs.Material texturedMaterial;
     private bool materialLoaded;
     private readonly RuntimeTextureCache pictures = new();
+    private readonly BlendedMeshes blended = new();
 
     public EngineMeshes(LitMeshShader lit) => this.lit = lit;
 
@@ -53,7 +54,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
         for (var i = 0; i < owners.Count; i++)
         {
             var r = owners[i];
-            if (r.MeshFilter?.SharedMesh is not { } mesh || mesh.VertexCount == 0)
+            if (r.MeshFilter?.SharedMesh is not { } mesh || mesh.VertexCount == 0 || blended.TryDraw(r))
                 continue;
             var gpu = Upload(mesh);
             if (gpu.VaoId == 0)
@@ -134,6 +135,19 @@ internal sealed unsafe class EngineMeshes : IDisposable
                 gpu.TexCoords[i * 2 + 1] = uv[at].Y;
             }
         }
+        var colours = mesh.Colors;
+        if (colours.Length == v.Length)
+        {
+            gpu.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+            for (var i = 0; i < count; i++)
+            {
+                var c = colours[indexed ? i : tris[i]];
+                gpu.Colors[i * 4] = (byte)(Math.Clamp(c.R, 0f, 1f) * 255f);
+                gpu.Colors[i * 4 + 1] = (byte)(Math.Clamp(c.G, 0f, 1f) * 255f);
+                gpu.Colors[i * 4 + 2] = (byte)(Math.Clamp(c.B, 0f, 1f) * 255f);
+                gpu.Colors[i * 4 + 3] = (byte)(Math.Clamp(c.A, 0f, 1f) * 255f);
+            }
+        }
         if (indexed)
         {
             gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * sizeof(ushort)));
@@ -147,6 +161,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
 
     public void Dispose()
     {
+        blended.Dispose();
         foreach (var (_, gpu) in uploaded.Values)
             if (gpu.VaoId != 0)
                 Raylib.UnloadMesh(gpu);
