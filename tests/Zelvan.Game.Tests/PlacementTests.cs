@@ -23,10 +23,22 @@ public sealed class PlacementTests : IDisposable
         // side modes (dinosaur valley and the Beyond)
         ["StandInLteController"] = "nothing in the game: the ranks demo's stand-in valley controller",
         ["StandInLteBeyond"] = "nothing in the game: the ranks demo's stand-in Beyond controller",
+        // event mini-games: the event controller attaches them when a live event's garden loads; the census runs no live event
+        ["MoneyCapturer"] = "attached to a live event's garden",
+        ["MoneyLever"] = "attached to a live event's garden",
+        ["MoneyTapSpawner"] = "attached to a live event's garden",
+        ["MoneyTeleporter"] = "attached to a live event's garden",
+        ["PhysicsMoney"] = "attached to a live event's garden",
+        ["Block"] = "attached to a live event's garden",
+        ["Block2"] = "attached to a live event's garden",
+        ["VertexGameController"] = "attached to a live event's garden",
+        ["VertsPrecentComplete"] = "attached to a live event's garden",
+        ["VoxelAnim"] = "attached to a live event's garden",
         ["LTEM_IncomeLogicComponent"] = "nothing in the game: no event garden has a second progress logic to plug into its model",
         // limited-time events
-        ["PaintTarget"] = "limited-time events (the extinction's paintable planet)",
         ["Point_Text_Updater"] = "limited-time events (a floating text whose creator comes with the event gardens' objects)",
+        ["Extinction_Particle_Color"] = "limited-time events (the extinct run's extinction nodes: made by Trophy_Node once that tree loads)",
+        ["UiNewLifeController_Extinct"] = "limited-time events (the extinct run's announcement: its template is registered with the extinct garden)",
         ["EventCredits"] = "limited-time events (the event scene's credits)",
         ["EventStatusCompleteBank"] = "limited-time events (the event scene's completion banner)",
         ["HideEventStoreBtn"] = "limited-time events (the event dashboard's store button)",

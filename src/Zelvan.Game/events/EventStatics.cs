@@ -12,6 +12,7 @@ internal static class EventStatics
         Event_Rerun_Detail_UI.ActiveBadges = null;
         EventDeveloper.Switch = false;
         DashboardEvent.ResetStatics();
+        Minigames.EventMinigames.ResetStatics();
         EventGardens.EventGardenStatics.ResetAll();
     }
 }

@@ -175,7 +175,6 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
         Calculator.instance.Setup();
         MainSceneServices.Achievements.Setup();
         Shop.Offers.SpecialOfferManager.GetInstance();
-        if (gardenGameView != null) Minigames.EventMinigames.Attach(loadedData!.LTE_Name, gardenGameView.Transform);
         treeGameView?.Init();
         gardenGameView?.Init();
         InitCurrencyLooks();

@@ -20,7 +20,11 @@ public static class EventScene
     public const string Name = LteServer.EventScene;
     public const string GardenTerm = "w_view_event_garden";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        Minigames.EventMinigames.Register();
+    }
 
     public static void Build(Scene scene)
     {
