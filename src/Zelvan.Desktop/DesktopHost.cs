@@ -173,13 +173,7 @@ internal sealed class DesktopHost(HostOptions options)
             : "[Desktop] Clicks shorter than a frame may be missed: the window library keeps only the button state per frame.");
         Audio.Backend = assets.Sounds is { } bank ? new RaylibAudio(bank) : new SilentAudioBackend(recordLimit: 0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Zelvan.Game.Progression.Prestige.PrestigeDeveloper.Switch = options.Developer;
-        Zelvan.Game.Presentation.Effects.EffectsDeveloper.Switch = options.Developer;
-        Zelvan.Game.Shop.Doobers.DooberDeveloper.Switch = options.Developer;
-        Zelvan.Game.Progression.Ranks.RankDeveloper.Switch = options.Developer;
-        Zelvan.Game.Online.Panels.OnlineDeveloper.Switch = options.Developer;
-        Zelvan.Game.Platform.LocalAdTag.Switch = options.Developer;
-        Zelvan.Game.Events.EventDeveloper.Switch = options.Developer;
+        Zelvan.Game.Devtools.DeveloperSwitches.SetAll(options.Developer);
         Zelvan.Game.Shop.Rewards.LinkOpener.Current = new Platform.DesktopUrlOpener();
         ShareSheet.Current = new Platform.OutboxShareSheet();
         var screenSettings = new ScreenSettings(DefaultWidth, DefaultHeight) { Uncapped = options.FrameTimes };

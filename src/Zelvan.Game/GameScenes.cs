@@ -27,5 +27,8 @@ public static class GameScenes
         Events.EventScene.Register();
         // Deleting the save restarts through this scene.
         Save.Cloud.DeleteSaveController.Register();
+        // The designers' and save tools' sections of every scene's debug layer.
+        Devtools.Exporters.ExportSection.Register();
+        Devtools.Savetools.SaveToolsSection.Register();
     }
 }

@@ -68,5 +68,6 @@ internal static class GameStatics
         Lootboxes.LootboxStatics.Register();
         Meta.Dispatch.DispatchStatics.Register();
         EngineStatics.Register(Events.EventStatics.ResetAll);
+        EngineStatics.Register(Devtools.DevtoolsStatics.ResetAll);
     }
 }

@@ -24,34 +24,18 @@ public sealed class PlacementTests : IDisposable
         ["StandInLteController"] = "nothing in the game: the ranks demo's stand-in valley controller",
         ["StandInLteBeyond"] = "nothing in the game: the ranks demo's stand-in Beyond controller",
         ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
+        ["LTEM_IncomeLogicComponent"] = "nothing in the game: no event garden has a second progress logic to plug into its model",
         // limited-time events
-        ["DissolveMaterialModifier"] = "limited-time events (the event garden's phased model)",
         ["PaintTarget"] = "limited-time events (the extinction's paintable planet)",
-        ["WakeHolder"] = "limited-time events (an event model's integration holder)",
         ["RealityMarble_SpriteLoader"] = "limited-time events (the event tiles' sprite material)",
         ["UIDooberStoreContainer"] = "limited-time events (the event dashboard's doober header)",
         ["UIDooberUnlock"] = "limited-time events (the event scene's doober banner)",
-        ["ArtifactUI"] = "limited-time events (the event badge tiles)",
-        ["ArtifactParticleUI"] = "limited-time events (the event badge tiles)",
         ["BankGroupGrid"] = "limited-time events",
         ["ManualPhysics"] = "limited-time events",
         ["EventCredits"] = "limited-time events (the event scene's credits)",
         ["EventStatusCompleteBank"] = "limited-time events (the event scene's completion banner)",
         ["HideEventStoreBtn"] = "limited-time events (the event dashboard's store button)",
         ["LTE_Rerun_UI"] = "limited-time events (the event scene's rerun button, EventTemplates.BuildRerunButton)",
-        // developer and debug tools
-        ["TakeScreenShot"] = "developer and debug tools (a screenshot key under the effects switch)",
-        ["SwapUnderscores"] = "developer and debug tools (a renaming tool for hierarchies)",
-        ["ToggleDepthBuffer"] = "developer and debug tools (the water renderer's depth-buffer switch)",
-        ["DragCamera"] = "developer and debug tools (a free mouse camera; in play the camera rig moves the camera)",
-        ["CameraDragMove"] = "developer and debug tools (a free mouse camera; in play the camera rig moves the camera)",
-        ["_CameraRotate_02"] = "developer and debug tools (a free mouse camera; in play the camera rig moves the camera)",
-        ["EarthDeveloper"] = "developer and debug tools",
-        ["PrestigeDeveloper"] = "developer and debug tools",
-        ["DooberDeveloper"] = "developer and debug tools",
-        ["Fix_Fungi_Badges"] = "developer and debug tools (the events tab's launcher row, under the developer switch)",
-        ["WireframeDevKey"] = "developer and debug tools",
-        ["LocalAdTag"] = "developer and debug tools (the local ad's corner tag shows only under --developer)",
         // nothing in the game: the shark arena is a developer scene
         ["StandInLootBoxController"] = "nothing in the game: the ranks demo's instant box stands in for the box controller",
         ["SharkController"] = "nothing in the game: the shark arena is a developer scene",
@@ -83,7 +67,10 @@ public sealed class PlacementTests : IDisposable
         ["AdBoostUI"] = "made in code on demand (the ad boost panel), not reached by this run",
         ["BLOBackRef"] = "made in code on demand (an orbit line's first draw), not reached by this run",
         ["UnregisterBeyondOverlayGardenObj"] = "made in code on demand (a quantum charge's spawn), not reached by this run",
+        ["DebugMenuRefCounter"] = "made in code on demand (the debug menu's doober store window), not reached by this run",
         ["WakeResizer"] = "made in code on demand (a belt resizer's start), not reached by this run",
+        ["OutputToCSV"] = "made in code on demand (the debug layer's export buttons), not reached by this run",
+        ["PlaytestLogger"] = "made in code on demand (the debug layer's playtest button), not reached by this run",
     };
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "zelvan-place-" + Guid.NewGuid().ToString("N"));
@@ -101,10 +88,19 @@ public sealed class PlacementTests : IDisposable
         }
     }
 
-    /// <summary>Every real scene, built on a clean engine and run a few seconds, then every template registered by then.</summary>
+    /// <summary>
+    /// Every real scene, built on a clean engine and run a few seconds, then every template registered by then; a
+    /// second time with the developer switches on, for what a scene adds only for developers.
+    /// </summary>
     private HashSet<Type> PlacedTypes()
     {
         var placed = new HashSet<Type>();
+        foreach (bool developer in (bool[])[false, true]) PlaceScenes(placed, developer);
+        return placed;
+    }
+
+    private void PlaceScenes(HashSet<Type> placed, bool developer)
+    {
         EngineStatics.ResetAll();
         GameScenes.RegisterAll();
         var scenes = SceneManager.RegisteredScenes.Where(s => !DeveloperScenes.Contains(s)).OrderBy(s => s, StringComparer.Ordinal).ToList();
@@ -115,6 +111,7 @@ public sealed class PlacementTests : IDisposable
             Log.CaptureEnabled = true;
             Prefs.UseMemory();
             DataPaths.Override(_dataDir);
+            Zelvan.Game.Devtools.DeveloperSwitches.SetAll(developer);
             GameScenes.RegisterAll();
             ComponentCensus.Added = c => placed.Add(c.GetType());
             Assert.True(SceneManager.LoadScene(scene), scene);
@@ -156,7 +153,6 @@ public sealed class PlacementTests : IDisposable
             ItemDefs.Reset();
             EngineStatics.ResetAll();
         }
-        return placed;
     }
 
     private static void Collect(HashSet<Type> into)

@@ -5,8 +5,9 @@ using Zelvan.Game.Shop.Rewards;
 namespace Zelvan.Desktop.Platform;
 
 /// <summary>
-/// Opens a web address in the desktop's browser. The address is passed as one argument to the system's
-/// opener, never through a shell, so no character of it can become a command.
+/// Opens a web address in the desktop's browser, or a local folder (a file address) in its file browser. The address
+/// or path is passed as one argument to the system's opener, never through a shell, so no character of it can become
+/// a command.
 /// </summary>
 internal sealed class DesktopUrlOpener : IUrlOpener
 {
@@ -20,7 +21,7 @@ internal sealed class DesktopUrlOpener : IUrlOpener
         try
         {
             var info = new ProcessStartInfo(opener) { UseShellExecute = false };
-            info.ArgumentList.Add(address.AbsoluteUri);
+            info.ArgumentList.Add(address.IsFile ? address.LocalPath : address.AbsoluteUri);
             using Process? p = Process.Start(info);
             return p != null;
         }

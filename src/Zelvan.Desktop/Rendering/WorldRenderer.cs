@@ -105,6 +105,7 @@ internal sealed class WorldRenderer : IDisposable
         DrawLines();
         DrawParticles(camera, view);
         batcher.DrawSeeThrough(prepared.Models);
+        DebugLineDrawer.Draw();
         Raylib.EndMode3D();
     }
 

@@ -73,7 +73,7 @@ public static class EngineLoop
             try
             {
                 World.RunFixedUpdate();
-                PhysicsWorld.Step((float)step);
+                if (PhysicsWorld.AutoSimulation) PhysicsWorld.Step((float)step);
                 Routines.StepFixed();
             }
             finally { Time.InFixedStep = false; }

@@ -45,6 +45,7 @@ public static class EngineStatics
         Localization.Reset();
         Canvas.ResetStatics();
         DrawLists.Reset();
+        DebugLines.Reset();
         DrawChanges.Reset();
         GameRandom.Reset();
         Log.Reset();

@@ -54,13 +54,23 @@ public sealed class TextAsset
         IsStandIn = isStandIn;
     }
 
+    /// <summary>A file kept as its bytes (a ".bytes" file): <see cref="Bytes"/> answers them unchanged.</summary>
+    public TextAsset(string path, byte[] bytes)
+        : this(path, System.Text.Encoding.UTF8.GetString(bytes))
+    {
+        _bytes = bytes;
+    }
+
+    private readonly byte[]? _bytes;
+
     public string Path { get; }
     public string Text { get; }
 
     /// <summary>True when nothing was found under the path and this is an empty stand-in.</summary>
     public bool IsStandIn { get; }
 
-    public byte[] Bytes => System.Text.Encoding.UTF8.GetBytes(Text);
+    /// <summary>The file's own bytes for a ".bytes" file (a copy: the cached asset stays as loaded), else the text in UTF-8.</summary>
+    public byte[] Bytes => _bytes != null ? (byte[])_bytes.Clone() : System.Text.Encoding.UTF8.GetBytes(Text);
     public override string ToString() => Text;
 }
 
@@ -188,7 +198,8 @@ public static class Resources
         if (Texts.TryGetValue(p, out var text)) asset = new TextAsset(p, text);
         else if (FindTextFile(p) is { } file)
         {
-            try { asset = new TextAsset(p, File.ReadAllText(file)); }
+            // Binary content (a save record) would not survive a trip through text.
+            try { asset = file.EndsWith(".bytes", StringComparison.OrdinalIgnoreCase) ? new TextAsset(p, File.ReadAllBytes(file)) : new TextAsset(p, File.ReadAllText(file)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"[Resources] cannot read {file}: {e.Message}");

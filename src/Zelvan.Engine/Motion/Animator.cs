@@ -41,10 +41,13 @@ public sealed class Animator : Component
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>Jumps to a state from its start.</summary>
-    public void Play(string state)
+    public void Play(string state) => Play(state, 0f);
+
+    /// <summary>Jumps to a state at a point of it (1 = its end: a pose shown finished).</summary>
+    public void Play(string state, float normalizedTime)
     {
         CurrentState = state;
-        NormalizedTime = 0f;
+        NormalizedTime = normalizedTime;
     }
 
     public override void Update() => Step(Time.DeltaTime);

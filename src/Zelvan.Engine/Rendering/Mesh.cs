@@ -10,8 +10,8 @@ public struct BoneWeight
 }
 
 /// <summary>
-/// Triangle geometry in the engine's own form: positions, normals, two uv sets, bone weights and one index list per
-/// sub-mesh. Hosts upload it once and again whenever <see cref="Version"/> moves.
+/// Triangle geometry in the engine's own form: positions, normals, two uv sets, vertex colours, bone weights and one
+/// index list per sub-mesh (a mesh without colours draws white under its material). Hosts upload it once and again whenever <see cref="Version"/> moves.
 /// </summary>
 public sealed class Mesh
 {
@@ -19,6 +19,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Vector2[] _uv = [];
     private Vector2[] _uv2 = [];
+    private Color[] _colors = [];
     private BoneWeight[] _boneWeights = [];
     private Matrix4x4[] _bindPoses = [];
     private int[][] _subMeshes = [[]];
@@ -56,6 +57,8 @@ public sealed class Mesh
     public Vector3[] Normals { get => _normals; set { _normals = value ?? []; Version++; } }
     public Vector2[] Uv { get => _uv; set { _uv = value ?? []; Version++; } }
     public Vector2[] Uv2 { get => _uv2; set { _uv2 = value ?? []; Version++; } }
+    /// <summary>One colour per vertex, or none.</summary>
+    public Color[] Colors { get => _colors; set { _colors = value ?? []; Version++; } }
     public BoneWeight[] BoneWeights { get => _boneWeights; set { _boneWeights = value ?? []; Version++; } }
     public Matrix4x4[] BindPoses { get => _bindPoses; set { _bindPoses = value ?? []; Version++; } }
 
@@ -96,7 +99,7 @@ public sealed class Mesh
 
     public void Clear()
     {
-        _vertices = []; _normals = []; _uv = []; _uv2 = []; _boneWeights = []; _bindPoses = []; _subMeshes = [[]];
+        _vertices = []; _normals = []; _uv = []; _uv2 = []; _colors = []; _boneWeights = []; _bindPoses = []; _subMeshes = [[]];
         Bounds = default;
         Version++;
     }

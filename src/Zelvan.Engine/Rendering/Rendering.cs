@@ -97,6 +97,14 @@ public sealed partial class Camera : Component
         return new Ray(pos, dir);
     }
 
+    /// <summary>The world point under screen pixels (x, y) at depth z along the view: the inverse of <see cref="WorldToScreenPoint"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var along = Vector3.Dot(ray.Direction, Transform.Forward);
+        return ray.Origin + ray.Direction * (along > 1e-6f ? screen.Z / along : screen.Z);
+    }
+
     /// <summary>Screen pixels (y upwards) and depth along the view of a world point; Z &lt;= 0 means behind.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
@@ -150,7 +158,63 @@ public sealed class ModelRenderer : Component
     public Material? Material
     {
         get => _material;
-        set { if (ReferenceEquals(_material, value)) return; _material = value; Bump(); }
+        set
+        {
+            if (ReferenceEquals(_material, value) && !_listAssigned) return;
+            _material = value;
+            _listAssigned = false;
+            _more.Clear();
+            Bump();
+        }
+    }
+
+    // The shared materials past the first; a list assigned through SetSharedMaterials draws only what it holds.
+    private readonly List<Material> _more = new();
+    private bool _listAssigned;
+
+    /// <summary>How many shared materials the renderer draws with (0 or 1 unless a list was assigned).</summary>
+    public int MaterialCount => _material is null ? 0 : 1 + _more.Count;
+
+    /// <summary>Shared material <paramref name="index"/> (0 is <see cref="Material"/>).</summary>
+    public Material GetSharedMaterial(int index) => index == 0 ? _material! : _more[index - 1];
+
+    /// <summary>
+    /// True once a list was assigned with <see cref="SetSharedMaterials"/>: the renderer then draws as its listed
+    /// materials say, and an empty list draws nothing (without a list a renderer with no material draws plainly).
+    /// </summary>
+    public bool UsesMaterialList => _listAssigned;
+
+    /// <summary>
+    /// Replaces the shared materials with a copy of the list; nothing is announced (and nothing allocated once the
+    /// store has grown) when the list is the one already set.
+    /// </summary>
+    public void SetSharedMaterials(IReadOnlyList<Material> materials)
+    {
+        if (_listAssigned && SameMaterials(materials)) return;
+        _listAssigned = true;
+        _material = materials.Count > 0 ? materials[0] : null;
+        _more.Clear();
+        for (int i = 1; i < materials.Count; i++) _more.Add(materials[i]);
+        Bump();
+    }
+
+    private bool SameMaterials(IReadOnlyList<Material> materials)
+    {
+        if (materials.Count != MaterialCount) return false;
+        for (int i = 0; i < materials.Count; i++)
+            if (!ReferenceEquals(materials[i], GetSharedMaterial(i))) return false;
+        return true;
+    }
+
+    /// <summary>Sum of the versions of every shared material: it moves whenever one of them changes.</summary>
+    public int MaterialsVersion
+    {
+        get
+        {
+            int v = 0;
+            for (int i = 0; i < MaterialCount; i++) v = unchecked(v * 31 + GetSharedMaterial(i).Version);
+            return v;
+        }
     }
 
     public bool CastShadows { get; set; }
@@ -304,7 +368,25 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>Spread of the emission direction around up (+Y), 0..1 (1 = any direction).</summary>
     public float Spread { get; set; } = 0.3f;
-    public int MaxParticles { get; set; } = 256;
+    private int _maxParticles = 256;
+
+    /// <summary>
+    /// The most live particles; followed at once while the emitter runs: lowering it drops the particles past the
+    /// new limit, raising it makes room for a steady emission up to it (a cloud cover thinning or thickening).
+    /// </summary>
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            int max = Math.Max(0, value);
+            if (max == _maxParticles) return;
+            _maxParticles = max;
+            if (_count > max) _count = max;
+            // The steady store is sized again at the next frame for the new limit.
+            _sizedForRate = false;
+        }
+    }
     public bool Playing { get; set; } = true;
     public bool UseUnscaledTime { get; set; }
 

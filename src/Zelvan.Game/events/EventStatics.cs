@@ -11,5 +11,6 @@ internal static class EventStatics
         ExplorationHubStatus.ResetStatics();
         Event_Rerun_Detail_UI.ActiveBadges = null;
         EventDeveloper.Switch = false;
+        EventGardens.EventGardenStatics.ResetAll();
     }
 }

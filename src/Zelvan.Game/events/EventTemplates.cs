@@ -33,6 +33,8 @@ public static class EventTemplates
         Add(RerunDetailPath, BuildRerunDetail);
         Add(BonusRowPath, BuildBonusRow);
         Add(TotalRowPath, BuildTotalRow);
+        Add(TransitionUIEventIntro.TemplatePath, BuildStory);
+        BadgeTemplates.Register();
     }
 
     private static void Add(string path, Func<GameObject> build)
@@ -65,6 +67,14 @@ public static class EventTemplates
         if (term.Length > 0) t.GameObject.AddComponent<LocalizedText>().Term = term;
         label = t;
         return b;
+    }
+
+    /// <summary>The event's story overlay, drawn as the Beyond's story screens are.</summary>
+    private static GameObject BuildStory()
+    {
+        GameObject root = Presentation.Cinematics.Story.StoryTemplates.Root("LteTransitionEvent");
+        Presentation.Cinematics.Story.StoryTemplates.Fill(root.AddComponent<TransitionUIEventIntro>(), root.Transform, withObjective: true);
+        return root;
     }
 
     // ---- the events tab ----

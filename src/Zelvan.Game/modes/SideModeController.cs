@@ -192,7 +192,11 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
         }
         if (missionController != null) missionController.rankRule = rom.rankRule;
         else Log.Error("[" + GetType().Name + "] No mission controller among the scene's objects; the mode has no ranks");
+        AfterDataLoad();
     }
+
+    /// <summary>What a mode makes from its freshly loaded data (the event scene: its garden).</summary>
+    protected virtual void AfterDataLoad() { }
 
     /// <summary>The save loaded into the mode's items and ladder; a missing save system plays the fresh content.</summary>
     protected SaveSystem? LoadSave()

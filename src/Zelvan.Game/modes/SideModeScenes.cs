@@ -56,6 +56,7 @@ public static class SideModeScenes
         // The UI root's vignette is a flat full-screen overlay: an opaque tint would black out the garden and the HUD.
         valley.gardenGameView.vignetteColor = new Color(0f, 0f, 0f, 0f);
         ValleyExtras.Place(valley, ui);
+        Devtools.Menus.DebugLayer.PlaceGardenSwitches(ui, valley.gardenGameView);
         // The worlds row first: the hints at the foot of the view keep clear of it.
         Entrances.WorldSwitcherButton row = Entrances.EntranceHud.PlaceSide((Hud)ui.hud!, beyond: false);
         Dashboards.SideHudPlacement.PlaceValley(root, ui, row.RectTransform);
@@ -156,6 +157,7 @@ public static class SideModeScenes
         Events.EventPlacement.PlaceSide(hud);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
         if (!eventScene) Lootboxes.LootBoxPlacement.PlaceInUI(ui);
+        Devtools.Menus.DebugLayer.Place(ui, rig);
         ui.Transform.SetParent(r, false);
         return root;
     }

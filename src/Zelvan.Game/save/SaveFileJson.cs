@@ -242,6 +242,28 @@ public static class SaveFileMagic
         SaveJSON(savePath + ".2.json", loaded, bPrettyPrint: true);
     }
 
+    /// <summary>One section of a record as indented JSON (maps as objects keyed by id), for the developer save tools.</summary>
+    public static string SectionToJson(object? section) => JsonSerializer.Serialize(section, Indented);
+
+    /// <summary>
+    /// One section read back from the text <see cref="SectionToJson"/> writes, into its own type only (nothing in the text picks
+    /// a type). Text that is not that section (bad JSON, another shape, null) answers null with a log line naming the source.
+    /// </summary>
+    public static T? SectionFromJson<T>(string text, string source) where T : class
+    {
+        try
+        {
+            T? section = JsonSerializer.Deserialize<T>(text, Compact);
+            if (section == null) Log.Error("[SaveFileMagic] No save section in " + source);
+            return section;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error("[SaveFileMagic] Save section in " + source + " not read: " + e.Message);
+            return null;
+        }
+    }
+
     private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static SaveFile? FromJson(string text, string source)

@@ -100,6 +100,30 @@ public sealed class OwnLookParticleTests : EngineTest
         for (int i = 0; i < 10; i++) e.Emit(Vector3.Zero, Vector3.Zero, 1f, Color.White, 1f);
         Assert.Equal(4, e.Count);
     }
+
+    [Fact]
+    public void A_running_emitter_follows_a_change_of_its_maximum()
+    {
+        var e = new GameObject("clouds").AddComponent<ParticleEmitter>();
+        e.RatePerSecond = 100f;
+        e.Lifetime = 100f;
+        e.MaxParticles = 50;
+        Host.Advance(1.0, 0.05);
+        Assert.Equal(50, e.Count);
+
+        // Thinner: the particles past the new limit go at once.
+        e.MaxParticles = 20;
+        Assert.Equal(20, e.Count);
+
+        // Thicker: the steady store is made again, then emission runs up to the new limit without allocating.
+        e.MaxParticles = 300;
+        Host.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) e.Update();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Host.Advance(3.0, 0.05);
+        Assert.Equal(300, e.Count);
+    }
 }
 
 public sealed class LinePointColourTests : EngineTest

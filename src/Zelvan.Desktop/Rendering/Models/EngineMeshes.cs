@@ -26,6 +26,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Material litMaterial;
     private bool materialLoaded;
+    private readonly BlendedMeshes blended = new();
 
     public EngineMeshes(LitMeshShader lit) => this.lit = lit;
 
@@ -50,7 +51,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
         for (var i = 0; i < owners.Count; i++)
         {
             var r = owners[i];
-            if (r.MeshFilter?.SharedMesh is not { } mesh || mesh.VertexCount == 0)
+            if (r.MeshFilter?.SharedMesh is not { } mesh || mesh.VertexCount == 0 || blended.TryDraw(r))
                 continue;
             var gpu = Upload(mesh);
             if (gpu.VaoId == 0)
@@ -114,6 +115,19 @@ internal sealed unsafe class EngineMeshes : IDisposable
             gpu.Vertices[i * 3 + 1] = p.Y;
             gpu.Vertices[i * 3 + 2] = p.Z;
         }
+        var colours = mesh.Colors;
+        if (colours.Length == v.Length)
+        {
+            gpu.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+            for (var i = 0; i < count; i++)
+            {
+                var c = colours[indexed ? i : tris[i]];
+                gpu.Colors[i * 4] = (byte)(Math.Clamp(c.R, 0f, 1f) * 255f);
+                gpu.Colors[i * 4 + 1] = (byte)(Math.Clamp(c.G, 0f, 1f) * 255f);
+                gpu.Colors[i * 4 + 2] = (byte)(Math.Clamp(c.B, 0f, 1f) * 255f);
+                gpu.Colors[i * 4 + 3] = (byte)(Math.Clamp(c.A, 0f, 1f) * 255f);
+            }
+        }
         if (indexed)
         {
             gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * sizeof(ushort)));
@@ -127,6 +141,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
 
     public void Dispose()
     {
+        blended.Dispose();
         foreach (var (_, gpu) in uploaded.Values)
             if (gpu.VaoId != 0)
                 Raylib.UnloadMesh(gpu);

@@ -21,6 +21,8 @@ internal sealed class KeptModel
     public int RendererVersion = -1;
     public Material? Material;
     public int MaterialVersion;
+    /// <summary>The versions of a renderer's whole material list (a phased model's dissolving materials).</summary>
+    public int MaterialsVersion;
     public MaterialPropertyBlock? Block;
     public int BlockVersion;
     public int LightsEpoch = -1;
@@ -48,6 +50,8 @@ internal sealed class KeptModel
             return true;
         var m = r.Material;
         if (!ReferenceEquals(m, Material) || (m is not null && m.Version != MaterialVersion))
+            return true;
+        if (r.UsesMaterialList && r.MaterialsVersion != MaterialsVersion)
             return true;
         var b = r.PropertyBlock;
         return !ReferenceEquals(b, Block) || (b is not null && b.Version != BlockVersion);

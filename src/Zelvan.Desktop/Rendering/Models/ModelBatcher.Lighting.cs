@@ -99,6 +99,7 @@ internal sealed class LitMeshShader : IDisposable
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec4 colDiffuse;
@@ -107,7 +108,8 @@ internal sealed class LitMeshShader : IDisposable
         void main()
         {
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            tint = colDiffuse;
+            // A mesh without colours reads white here.
+            tint = colDiffuse * vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

@@ -360,8 +360,16 @@ internal sealed class WorldPreparer
         kept.Seed = renderer.GetHashCode();
         kept.Disabledness = material?.Disabledness ?? 0f;
         kept.Dissolve = EngineMeshes.DissolveFraction(renderer);
+        kept.MaterialsVersion = renderer.MaterialsVersion;
         var colour = (ProceduralAssets.DrawsOwnColour(material?.Name) ? EColor.White : Colour(Palette.Accents[look.ColourIndex])) * renderer.Tint;
-        if (material is not null)
+        if (renderer.UsesMaterialList)
+        {
+            // A list of dissolving materials: their colours mixed by how much of each shows.
+            var (mixed, shown) = MaterialBlend.Combine(renderer);
+            colour *= mixed;
+            kept.Dissolve *= shown;
+        }
+        else if (material is not null)
             colour = SkyLook.Apply(material, colour * material.Color);
         kept.Unlit = colour;
         // A hologram pulses and a glitch jumps: those looks follow the clock every frame.

@@ -58,6 +58,11 @@ public static class AchievementTemplates
             tile.badgeRankText = AddText(Stretch("Rank", frame), "", 12f, UIPalette.Shadow, bold: true);
             tile.badgeRankFrame = frame.GameObject;
             frame.GameObject.SetActive(false);
+            tile.badgeViewPrefab = Events.Badge_View_UI.TemplatePath;
+            go.AddComponent<Events.UI_Badge_Icon>().gridItem = tile;
+            RectTransform artifact = Stretch("Artifact", root);
+            artifact.GameObject.AddComponent<ArtifactUI>();
+            Stretch("ArtifactParticles", artifact).GameObject.AddComponent<ArtifactParticleUI>();
         }
         tile.shine = AddShine(root);
         UIButtonBase press = go.AddComponent<UIButtonBase>();

@@ -377,9 +377,13 @@ public static class ConstellationTemplates
         RectTransform debug = UITemplates.Rect("ConstellationDebug", hud, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(100f, 40f));
         UITemplates.AddImage(debug, UIPalette.PanelInner);
         debug.GameObject.AddComponent<UnlockAllConstellations>();
+        debug.GameObject.AddComponent<Devtools.Menus.ActiveInDebugMode>();
+        UITemplates.AddText(UITemplates.Stretch("Label", debug), "All signs", 15f, UIPalette.Text);
         RectTransform bits = UITemplates.Rect("ConstellationBitsDebug", hud, new Vector2(0f, 0.5f), new Vector2(60f, -50f), new Vector2(100f, 40f));
         UITemplates.AddImage(bits, UIPalette.PanelInner);
         bits.GameObject.AddComponent<UnlockSomeConstellationBits>();
+        bits.GameObject.AddComponent<Devtools.Menus.AcitiveInDebugAndBetaMoide>();
+        UITemplates.AddText(UITemplates.Stretch("Label", bits), "+50 bits", 15f, UIPalette.Text);
     }
 
     // ---- world helpers ----

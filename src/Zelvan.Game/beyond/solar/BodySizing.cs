@@ -1,5 +1,7 @@
 using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Game.Devtools.Visualisers;
 using Zelvan.Game.Beyond.Orbits;
 using Zelvan.Game.Presentation.Cameras;
 using static Zelvan.Game.Beyond.Orbits.UnitConversionRule;
@@ -209,6 +211,28 @@ public sealed class RotationMotionAboutAxis : Component
         }
         if (targetTransform != null)
             targetTransform.LocalRotation = SpinAt(elapsed);
+    }
+
+    // The lookup runs only where the lines can show: a developer's window.
+    public override void LateUpdate()
+    {
+        if (DebugLines.Enabled) DoDrawGizmos();
+    }
+
+    /// <summary>
+    /// Rays from the spun body when its debug entry sets the first flag: the world's up (second length, colour C),
+    /// the reference frame's up (first length, colour A) and that frame's up tilted by the spin's prefix (colour B).
+    /// </summary>
+    public void DoDrawGizmos()
+    {
+        if (targetTransform == null) return;
+        DebugVisManager.DebugEntryInfo dei = DebugVisManager.SelectA(GameObject, DebugVisManager.DebugVisConstants.RotationMotionAboutAxis);
+        if (!dei.genericDebugFlagA) return;
+        Vector3 at = targetTransform.Position;
+        DebugVisUtil.DrawRay(at, Vector3.UnitY * dei.debugLength2, dei.visColorC);
+        if ((scaleTransform ?? referenceTransform) is not { } frame) return;
+        DebugVisUtil.DrawRay(at, frame.Up * dei.debugLength, dei.visColorA);
+        DebugVisUtil.DrawRay(at, Vector3.Transform(Vector3.UnitY, frame.Rotation * GetRotationPrefix()) * dei.debugLength, dei.visColorB);
     }
 
     /// <summary>The spun transform's local rotation after a span of simulated time.</summary>

@@ -83,6 +83,7 @@ public static class SolarSystemScene
         }
         foreach (SolarBody body in SolarBodies.All) hierarchy.solarHierarchyList.Add(entries[body.id]);
         PlaceWebb(system.Transform, bindingsById);
+        SolarDebugVis.Place(system.Transform, bindingsById.Values);
         SolarVisitors.Place(system.Transform);
         if (bindingsById.TryGetValue("s_sol", out OrbitBindings? sun)) SolarVisitors.PlaceFlyBy(system.Transform, sun);
         Backdrop.Place(root.Transform);

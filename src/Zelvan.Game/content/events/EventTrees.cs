@@ -34,6 +34,12 @@ public static class EventTrees
 
     public static string Final(string name) => Id(name, "final");
 
+    /// <summary>The template of the event's garden.</summary>
+    public static string GardenPath(string name) => "events/gardens/" + name;
+
+    /// <summary>The statistics that keep the garden's shown phase across restarts.</summary>
+    public static readonly string[] GardenStats = ["lte_stat_garden_version", "lte_stat_garden_shown_phase", "lte_stat_garden_shown_phase_u"];
+
     /// <summary>The asset of one event: every call builds (and registers) fresh records; the bank buys the first generator.</summary>
     public static LTE_Tree Asset(Shape shape) => new()
     {
@@ -68,6 +74,8 @@ public static class EventTrees
         }
         t.Add(Upgrade(Final(s.Name), Currency, gens[^1].baseCost[Currency] * 100, s.FinalSprite, At(GeneratorCount * 1.5f, 4), sort++,
             [R(gens[^1].type), R(Id(s.Name, "study_3"))]));
+        foreach (string stat in GardenStats)
+            t.Add(new ItemInfo(stat, [], 0, Cry.zero, Cry.zero, null, null, 0, CategoryType.STAT, null, null) { nodeType = NodeType.NONE });
         return t.ToArray();
     }
 }

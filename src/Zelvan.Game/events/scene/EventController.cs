@@ -22,7 +22,7 @@ namespace Zelvan.Game.Events;
 /// upgrade or the event's start node and raises the one ready signal; then it runs the per-second tick, the away
 /// stamp, the story's progress, key taps, Tab and the back key, and switches between the garden and the tree.
 /// </summary>
-public sealed class EventController : SideModeController, Seam.IEventController
+public sealed partial class EventController : SideModeController, Seam.IEventController
 {
     public const string MainScene = "Main";
     public const string DoobersUnlocked = "stat_doobers_unlocked";
@@ -167,6 +167,7 @@ public sealed class EventController : SideModeController, Seam.IEventController
         Calculator.instance.Setup();
         MainSceneServices.Achievements.Setup();
         Shop.Offers.SpecialOfferManager.GetInstance();
+        if (gardenGameView != null) Minigames.EventMinigames.Attach(loadedData!.LTE_Name, gardenGameView.Transform);
         treeGameView?.Init();
         gardenGameView?.Init();
         UIManager.bBackButtonActive = true;
@@ -236,9 +237,19 @@ public sealed class EventController : SideModeController, Seam.IEventController
         if (rom != null) Calculator.instance.bank = Calculator.instance.bank + rom.bank;
         bResetRan = true;
         OnResetLTGame?.Invoke();
+        ShowIntro();
         EventReset.ApplyRerunBonus(activeBadges);
         if (SaveSystem.CanWrite) SaveSystem.Save();
         Analytics.getSingleton().LogNewLimitedEventStarted(server.lte?.name ?? "");
+    }
+
+    /// <summary>A new run's story, over the scene until the player accepts it.</summary>
+    private void ShowIntro()
+    {
+        // Its own canvas over the scene, as the Beyond's story screens.
+        GameObject overlay = Resources.Instantiate(TransitionPath);
+        if (overlay.GetComponent<TransitionUIEventIntro>() is { } story) story.Load(EventStoryChapter.INTRO);
+        else Log.Error("[EventController] \"" + TransitionPath + "\" has no story overlay: the intro of " + EventId + " is not shown");
     }
 
     public void AddLoadListener(Action callback)
@@ -371,6 +382,7 @@ public sealed class EventController : SideModeController, Seam.IEventController
     private void InstallHooks()
     {
         InstallSharedHooks();
+        InstallSequenceHooks();
         ModeState.IsEventLive = static () => Seam.EventController.instance != null;
         ModeState.IsEventNotLoaded = static () => Seam.EventController.state == Seam.EventState.NOT_LOADED;
         UnlockServices.EventMissionsUnlockGenerators = static () => instance?.eventPrefabData?.missionsUnlockGenerators == true;
@@ -414,6 +426,7 @@ public sealed class EventController : SideModeController, Seam.IEventController
         Stores.Progbar.ResearchReqUI.EventCurrencyIcon = null;
         UIManager.holdLayoutWhile = null;
         Meta.Assistant.AssistantController.EventCurrentView = null;
+        UninstallSequenceHooks();
         UninstallSharedHooks();
         EventCurrencyIcons.Reset();
     }
@@ -423,5 +436,6 @@ public sealed class EventController : SideModeController, Seam.IEventController
         time = null;
         saveSystem = null;
         eventProgress = 0;
+        rankUpCutscene = null;
     }
 }

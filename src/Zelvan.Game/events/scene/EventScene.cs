@@ -39,8 +39,13 @@ public static class EventScene
     {
         lteName = shape.Name,
         treeData = EventTrees.Asset(shape),
+        gardenObj = EventTrees.GardenPath(shape.Name),
         finalCSInfo = EventTrees.Final(shape.Name),
+        startScene = StoryPath(shape.Name, "intro"),
+        endScene = StoryPath(shape.Name, "outro"),
     };
+
+    public static string StoryPath(string eventName, string chapter) => "data/story/" + eventName + "_" + chapter;
 
     /// <summary>The worlds row with its exit tile, and the event's own bar in place of the valley's.</summary>
     private static void PlaceHud(Hud hud)
@@ -54,11 +59,13 @@ public static class EventScene
         bar.rect = valley.rect;
         if (bar.btnGarden?.GetComponentInChildren<LocalizedText>(includeInactive: true) is { } label) label.Term = GardenTerm;
         EngineObject.DestroyImmediate(valley);
+        if (bar.rect != null) BadgeTemplates.PlaceRank(bar.rect);
     }
 
-    /// <summary>A quiet clearing the event gardens grow on: ground, a ring of stones and a pool of light.</summary>
+    /// <summary>The garden view; the event's own garden is made under it when the event's data loads.</summary>
     private static GameViewDinoGarden Garden(Transform views, Vector3 at)
     {
+        EventGardens.EventGardenTemplates.Register();
         var go = new GameObject("EventGarden", views);
         go.Transform.Position = at;
         GameViewDinoGarden garden = go.AddComponent<GameViewDinoGarden>();
@@ -66,12 +73,6 @@ public static class EventScene
         garden.camDistance = 200f;
         garden.viewHeight = 15f;
         garden.vignetteColor = new Color(0f, 0f, 0f, 0f);
-        Gardens.Valley.ValleyGarden.Shape(go.Transform, "Ground", "ground_cylinder", UIPalette.BackgroundLow, new Vector3(0f, -1f, 0f), new Vector3(150f, 2f, 150f));
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * MathF.Tau / 8f;
-            Gardens.Valley.ValleyGarden.Shape(go.Transform, "stone " + i, "egg", UIPalette.Teal, new Vector3(MathF.Cos(a) * 40f, 3f, MathF.Sin(a) * 40f), new Vector3(6f, 6f, 6f));
-        }
         return garden;
     }
 }

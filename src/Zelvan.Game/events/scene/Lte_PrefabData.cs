@@ -8,6 +8,9 @@ public sealed class Lte_PrefabData
     public string lteName = "";
     public LTE_Tree? treeData;
 
+    /// <summary>The template path of the event's garden.</summary>
+    public string gardenObj = "";
+
     /// <summary>Dialogue collections (resource paths) of the intro and the outro.</summary>
     public string startScene = "";
     public string endScene = "";

@@ -11,7 +11,7 @@ namespace Zelvan.Game.Gardens.Rewards;
 /// While the player looks at the tree, now and then sends a floating reward from a random screen edge through the
 /// middle of the view and out on the other side. Its interval only counts time on the tree with no reward flying.
 /// </summary>
-public sealed class Floater_Reward_Spawner : Component
+public class Floater_Reward_Spawner : Component
 {
     public const float BoundsDepth = 300f;
 
@@ -37,21 +37,30 @@ public sealed class Floater_Reward_Spawner : Component
         mainCam = findCamera();
         timer = 0f;
         timerGoal = GameRandom.Default.Range(minTimeSpawn, maxTimeSpawn);
-        zDepth = main ? 90f : ModeState.BeyondRuns ? 275f : ModeState.EventRuns ? -10f : 175f;
+        zDepth = StartDepth();
     }
+
+    protected virtual float StartDepth() => main ? 90f : ModeState.BeyondRuns ? 275f : ModeState.EventRuns ? -10f : 175f;
+
+    /// <summary>Whether the wait for the next reward runs now: while the tree is shown.</summary>
+    protected virtual bool MayCount() => TreeIsShown();
+
+    /// <summary>This spawner flies its reward across the view; a reward that flies itself is left alone.</summary>
+    protected virtual bool FliesReward => true;
+
+    /// <summary>Where a new reward goes once made; it stays where it was spawned here.</summary>
+    protected virtual void Place(GameObject made) { }
 
     public override void Update()
     {
-        // The event scene has no state to run in here yet: its floating rewards wait for it.
-        if (ModeState.EventRuns) return;
         float dt = Time.DeltaTime;
         if (reward != null && !reward.IsDestroyed)
         {
-            Fly(dt);
+            if (FliesReward) Fly(dt);
             return;
         }
         reward = null;
-        if (!TreeIsShown()) return;
+        if (!MayCount()) return;
         timer += dt;
         if (timer >= timerGoal)
         {
@@ -86,7 +95,7 @@ public sealed class Floater_Reward_Spawner : Component
     }
 
     /// <summary>The x and y of the world points at the view's corners, at depth 300.</summary>
-    public void GetCameraBounds()
+    public virtual void GetCameraBounds()
     {
         mainCam ??= findCamera();
         if (mainCam == null) return;
@@ -132,6 +141,7 @@ public sealed class Floater_Reward_Spawner : Component
         reward = rewardPrefab != null ? rewardPrefab.Instantiate() : new GameObject("FloaterReward");
         reward.Transform.Position = new Vector3(x, y, zDepth);
         reward.Transform.Rotation = Quaternion.Identity;
+        Place(reward);
         float a = rnd.Range(1.9f, 2f);
         float b = rnd.Range(1.9f, 2f);
         rewardHeading = new Vector3((lowerLeft.X + lowerRight.X) / a, (upperLeft.Y + lowerLeft.Y) / b, zDepth);

@@ -10,6 +10,7 @@ using Zelvan.Game.UI;
 using Zelvan.Game.UI.Navigation;
 using BeyondSeam = Zelvan.Game.Progression.Ranks.SideModes.LteBeyond;
 using ValleySeam = Zelvan.Game.Progression.Ranks.SideModes.LteController;
+using EventSeam = Zelvan.Game.Progression.Ranks.SideModes.EventController;
 
 namespace Zelvan.Game.Lootboxes.Cutscenes;
 
@@ -20,12 +21,15 @@ namespace Zelvan.Game.Lootboxes.Cutscenes;
 /// </summary>
 public sealed class CutsceneFrame
 {
-    public enum Kind { Geode, Star, CardPrize }
+    public enum Kind { Geode, Star, CardPrize, Badge }
 
     public readonly Kind kind;
     public GameObject? contents;
     public GameView? currentView;
     public float transitionInDuration = 0.3f;
+
+    /// <summary>How long the set takes to come out of black.</summary>
+    public float fadeBackDuration = 0.25f;
     public HudState origHudState;
     public bool bLookboxCompleted;
     public bool isRankingUp;
@@ -61,13 +65,14 @@ public sealed class CutsceneFrame
         CutsceneHudHold.Set(owner, true);
         UIPopupManager.Current?.ClearAllPopups();
         ui?.DisableUIInput();
-        origHudState = hud?.state ?? HudState.Minimized;
+        // The badge's sequence has unloaded the HUD already; it comes back split.
+        origHudState = kind == Kind.Badge ? HudState.Split : hud?.state ?? HudState.Minimized;
         Image? black = ui?.black;
         bool rankingUp = isRankingUp && kind != Kind.CardPrize;
         if (!rankingUp)
         {
             hud?.SetState(HudState.Unloaded, transitionInDuration);
-            if (black != null && (kind == Kind.CardPrize || !black.GameObject.ActiveSelf))
+            if (black != null && (kind is Kind.CardPrize or Kind.Badge || !black.GameObject.ActiveSelf))
             {
                 black.GameObject.SetActive(true);
                 black.Color = Color.Clear;
@@ -84,9 +89,9 @@ public sealed class CutsceneFrame
         if (black != null)
         {
             black.Color = Color.Black;
-            black.ColorTo(Color.Clear, 0.25f);
+            black.ColorTo(Color.Clear, fadeBackDuration);
         }
-        yield return new WaitForSeconds(0.25f);
+        yield return new WaitForSeconds(fadeBackDuration);
         black?.GameObject.SetActive(false);
         if (kind == Kind.CardPrize) handOn?.Invoke();
         else
@@ -120,14 +125,15 @@ public sealed class CutsceneFrame
         }
         yield return new WaitForSeconds(0.3f);
 
-        if (kind != Kind.CardPrize) Time.FixedDeltaTime = origFixedDeltaTime;
+        if (kind is Kind.Geode or Kind.Star) Time.FixedDeltaTime = origFixedDeltaTime;
         contents?.SetActive(false);
         LightData.RestoreLastSetting();
         ShowWorld();
         restore?.Invoke();
 
         ReleaseHud();
-        if (!(isRankingUp && kind != Kind.CardPrize)) yield return ReturnHud(hud, origHudState, black);
+        if (!(isRankingUp && kind != Kind.CardPrize))
+            yield return ReturnHud(hud, origHudState, black, kind == Kind.Badge ? ui?.hudCanvasGroup : null);
 
         ui?.EnableUIInput();
         MissionController.waitingForLootbox = false;
@@ -139,6 +145,7 @@ public sealed class CutsceneFrame
     public GameView? RunningView()
     {
         if (kind == Kind.CardPrize) return BeyondSeam.instance?.CurrentView;
+        if (kind == Kind.Badge) return EventSeam.instance?.CurrentView;
         if (ValleySeam.instance != null) return Modes.LteController.instance?.CurrentView;
         if (BeyondSeam.instance != null) return BeyondSeam.instance.CurrentView;
         return GameController.instance?.CurrentState;
@@ -198,13 +205,14 @@ public sealed class CutsceneFrame
     }
 
     /// <summary>Brings the HUD back in the state it had and fades the black mask out: the end of every prize cutscene.</summary>
-    public static IEnumerator ReturnHud(HudBase? hud, HudState state, Image? black)
+    public static IEnumerator ReturnHud(HudBase? hud, HudState state, Image? black, HudCanvasGroupController? fadeIn = null)
     {
         GameObject? dashboard = hud?.Dashboard?.GameObject;
         dashboard?.SetActive(false);
         yield return null;
         dashboard?.SetActive(true);
         hud?.SetState(state, -1f);
+        fadeIn?.FadeIn(0.5f);
         if (black != null)
         {
             black.Color = Color.Black;

@@ -47,10 +47,10 @@ public static class CutsceneSets
         Resources.RegisterPrefab(OpenEffectPath, BuildOpenEffect);
     }
 
-    private static int Layer => LayerMask.NameToLayer(LayerName);
+    internal static int Layer => LayerMask.NameToLayer(LayerName);
 
     /// <summary>A set's root with its camera on a rig (the star cutscene moves the rig) and its light.</summary>
-    private static (GameObject root, GameObject contents, Camera cam) Set(string name, Vector3 at, Color sky)
+    internal static (GameObject root, GameObject contents, Camera cam) Set(string name, Vector3 at, Color sky)
     {
         var root = new GameObject(name);
         root.Transform.Position = at;
@@ -74,7 +74,18 @@ public static class CutsceneSets
         return (root, contents, cam);
     }
 
-    private static LightData Preset(GameObject root, Color sky)
+    /// <summary>A set camera's glitch and colour split, both off until a cutscene plays them.</summary>
+    internal static (MobileGlitchCameraShader, VignetteAndChromaticAberration) GlitchEffects(Camera cam)
+    {
+        var glitch = cam.GameObject.AddComponent<MobileGlitchCameraShader>();
+        glitch.Enabled = false;
+        var chromatic = cam.GameObject.AddComponent<VignetteAndChromaticAberration>();
+        chromatic.intensity = 0.5f;
+        chromatic.Enabled = false;
+        return (glitch, chromatic);
+    }
+
+    internal static LightData Preset(GameObject root, Color sky)
     {
         LightData preset = root.AddComponent<LightData>();
         preset.skyColor = new Color(0.5f, 0.52f, 0.62f);
@@ -111,11 +122,7 @@ public static class CutsceneSets
         CutsceneHudHold.AddTo(root);
         cutscene.contents = contents;
         cutscene.cam = cam;
-        var glitch = cam.GameObject.AddComponent<MobileGlitchCameraShader>();
-        glitch.Enabled = false;
-        var chromatic = cam.GameObject.AddComponent<VignetteAndChromaticAberration>();
-        chromatic.intensity = 0.5f;
-        chromatic.Enabled = false;
+        (MobileGlitchCameraShader glitch, VignetteAndChromaticAberration chromatic) = GlitchEffects(cam);
         cam.GameObject.AddComponent<BloomEffect>();
         cutscene.glitch = glitch;
         cutscene.chromatic = chromatic;
@@ -165,7 +172,7 @@ public static class CutsceneSets
     }
 
     // The place of the reveal props, in front of the box, with the dim backdrop behind them.
-    private static void PrizeStand(Progression.Ranks.Sequences.PrizeCutsceneBase cutscene, Transform contents)
+    internal static void PrizeStand(Progression.Ranks.Sequences.PrizeCutsceneBase cutscene, Transform contents)
     {
         var prizes = new GameObject("PrizeContainer", contents);
         prizes.Transform.LocalPosition = new Vector3(0f, 0.7f, -2f);
@@ -174,7 +181,7 @@ public static class CutsceneSets
         cutscene.mask.GameObject.SetActive(false);
     }
 
-    private static WorldSprite Halo(Transform parent, Vector3 at, float size, Color colour)
+    internal static WorldSprite Halo(Transform parent, Vector3 at, float size, Color colour)
     {
         var go = new GameObject("Halo", parent);
         go.Transform.LocalPosition = at;
@@ -334,7 +341,7 @@ public static class CutsceneSets
         return ps;
     }
 
-    private static Canvas WorldCanvas(GameObject root, Vector2 size)
+    internal static Canvas WorldCanvas(GameObject root, Vector2 size)
     {
         RectTransform rt = Rect("Canvas", root.Transform);
         rt.SizeDelta = size;

@@ -327,6 +327,8 @@ public static class EntranceTemplates
         go.SetActive(false);
         MassClickObject mass = go.AddComponent<MassClickObject>();
         mass.isBeyondClicker = true;
+        // The developers' skip of the taps: it hides itself for good unless something shows it again.
+        new GameObject("DebugSkipRock", go.Transform).AddComponent<Devtools.Menus.DebugSkipRock>().mass = mass;
         var holder = new GameObject("holder", go.Transform);
         mass.holder = holder;
         var model = new GameObject("blackhole", holder.Transform);

@@ -39,26 +39,51 @@ public static class Layers
 }
 
 /// <summary>
-/// Steps touch-driven physics by hand at a fixed step while automatic simulation is off (the event mini-games'
-/// thrown objects); listeners hear <see cref="onPhysics"/> once every frame.
+/// Steps the physics world by hand while it runs: the engine's own fixed-step simulation stands still, and each
+/// frame the world advances through <see cref="Simulate"/> in steps of <see cref="customDeltaTime"/> with this
+/// scene's gravity; listeners hear <see cref="onPhysics"/> once every frame after the steps.
 /// </summary>
 public sealed class ManualPhysics : Component
 {
     public delegate void VoidDelegate();
 
-    /// <summary>Physics steps on its own each fixed step while set.</summary>
-    public static bool autoSimulation = true;
-    public static System.Numerics.Vector3 gravity = new(0f, -9.81f, 0f);
+    /// <summary>Physics steps on its own each fixed step while set (the engine's switch).</summary>
+    public static bool autoSimulation
+    {
+        get => PhysicsWorld.AutoSimulation;
+        set => PhysicsWorld.AutoSimulation = value;
+    }
+
+    public static System.Numerics.Vector3 gravity
+    {
+        get => PhysicsWorld.Gravity;
+        set => PhysicsWorld.Gravity = value;
+    }
+
     public static event VoidDelegate? onPhysics;
 
-    /// <summary>One physics step of the given length (the mini-games' bodies subscribe).</summary>
+    /// <summary>One physics step of the given length; the world itself listens while this component is enabled.</summary>
     public static event Action<float>? Simulate;
+
+    private static readonly Action<float> s_stepWorld = PhysicsWorld.Step;
 
     public float customDeltaTime = 0.02f;
     public System.Numerics.Vector3 customGravity = new(0f, -9.8f, 0f);
     public float timer;
 
-    public override void OnEnable() => autoSimulation = false;
+    public override void OnEnable()
+    {
+        autoSimulation = false;
+        Simulate -= s_stepWorld;
+        Simulate += s_stepWorld;
+    }
+
+    public override void OnDisable()
+    {
+        Simulate -= s_stepWorld;
+        autoSimulation = true;
+        gravity = PhysicsWorld.DefaultGravity;
+    }
 
     public override void Update()
     {
@@ -80,7 +105,7 @@ public sealed class ManualPhysics : Component
     public static void ResetStatics()
     {
         autoSimulation = true;
-        gravity = new System.Numerics.Vector3(0f, -9.81f, 0f);
+        gravity = PhysicsWorld.DefaultGravity;
         onPhysics = null;
         Simulate = null;
     }

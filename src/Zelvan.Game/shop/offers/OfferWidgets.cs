@@ -94,6 +94,36 @@ public sealed class IAPButtonTiggers : Component
     /// <summary>Where premium icons land: the open store popup's page, else the HUD's store button.</summary>
     public static Transform? GetPopupTarget() => popupInstance?.popupTarget ?? PremiumStoreButton.instance?.popupTarget;
 
+    /// <summary>
+    /// A burst of premium icons: from the screen's centre (button index -1, after switching the dashboard to its
+    /// boost tab unless the store popup is open), else from that pack row's icon.
+    /// </summary>
+    public static void RequestDanceLine(int count, int buttonIndex)
+    {
+        if (UIPopupManager.Current is not { } popups) return;
+        Vector2 from = new(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        if (buttonIndex < 0)
+        {
+            if (popupInstance == null) UIManager.ShowStoreBoostTab(CurrencyType.PREMIUM);
+        }
+        else if (PackRow(buttonIndex) is { RectTransform: { } row })
+        {
+            from = row.GetScreenRect().Center;
+        }
+        popups.CryExplosion(new Cry(0, 0, count, 0, 0, 0), from, count, 1f, 1f, false, 200f, 0f);
+    }
+
+    private static PackButton? PackRow(int index)
+    {
+        IAPButtonTiggers? page = popupInstance ?? boostTabInstance;
+        if (page == null) return null;
+        foreach (PackButton b in page.GetComponentsInChildren<PackButton>(includeInactive: false))
+        {
+            if (b.pack == index) return b;
+        }
+        return null;
+    }
+
     internal static void ResetStatics() => s_boostTab = s_popup = null;
 }
 

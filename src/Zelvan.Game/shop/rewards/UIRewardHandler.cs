@@ -81,7 +81,7 @@ public sealed class UIRewardUnlocker : Component
 /// <summary>Opens a web address with the platform's opener; the address is always logged.</summary>
 public interface IUrlOpener
 {
-    /// <summary>Opens an absolute http(s) or mailto address; false when it could not.</summary>
+    /// <summary>Opens an absolute http(s) or mailto address, or a local folder as a file address; false when it could not.</summary>
     bool Open(Uri address);
 }
 
@@ -100,6 +100,41 @@ public static class LinkOpener
             return false;
         }
         return Current?.Open(uri) ?? false;
+    }
+
+    /// <summary>
+    /// Shows a folder of the data folder (the data folder itself included) in the system's file browser. Any other
+    /// path, one that is not an existing folder, or one that leads out through a link is refused and logged.
+    /// </summary>
+    public static bool OpenFolder(string path)
+    {
+        string full, root;
+        try
+        {
+            full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+            root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(DataPaths.DataDir));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Warn("[Link] not a folder path, not opened: " + Log.Outside(path));
+            return false;
+        }
+        bool inside = full == root || full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        if (!inside || !Directory.Exists(full) || LeadsOut(full, root))
+        {
+            Log.Warn("[Link] not a folder inside the data folder, not opened: " + Log.Outside(path));
+            return false;
+        }
+        Log.Info("[Link] folder " + Log.Outside(full));
+        return Current?.Open(new Uri(full)) ?? false;
+    }
+
+    // A link on the way from the data folder down to the folder would show a place outside it.
+    private static bool LeadsOut(string full, string root)
+    {
+        for (string? dir = full; dir != null && dir.Length > root.Length; dir = Path.GetDirectoryName(dir))
+            if (new DirectoryInfo(dir).LinkTarget != null) return true;
+        return false;
     }
 
     /// <summary>Opens a mail to the address, with a subject and body when given (both escaped).</summary>

@@ -22,6 +22,15 @@ public static class EventCurrencyIcons
     /// <summary>Fourth currency (slot e, SCI).</summary>
     public static string fourthCurrencyIcon = Default;
 
+    /// <summary>The icon of an amount slot while an event runs: a the first, b the second, f the third, e the fourth.</summary>
+    public static string ForSlot(int slot) => slot switch
+    {
+        0 => currencyIcon,
+        1 => secondCurrencyIcon,
+        4 => fourthCurrencyIcon,
+        _ => thirdCurrencyIcon,
+    };
+
     public static void Reset() =>
         currencyIcon = secondCurrencyIcon = thirdCurrencyIcon = fourthCurrencyIcon = Default;
 }
@@ -123,12 +132,13 @@ public partial class Calculator
     // Events name their third currency by slot f and their fourth by slot e, as the currency types do.
     private static string SlotIcon(int slot, bool beyond, bool evt) => slot switch
     {
-        0 => evt ? EventCurrencyIcons.currencyIcon : beyond ? dustText : entropyText,
-        1 => evt ? EventCurrencyIcons.secondCurrencyIcon : beyond ? energyText : ideaText,
         2 => vazareText,
         3 => metaText,
-        4 => evt ? EventCurrencyIcons.fourthCurrencyIcon : beyond ? matterText : mutaText,
-        _ => evt ? EventCurrencyIcons.thirdCurrencyIcon : beyond ? sentText : fossilText,
+        _ when evt => EventCurrencyIcons.ForSlot(slot),
+        0 => beyond ? dustText : entropyText,
+        1 => beyond ? energyText : ideaText,
+        4 => beyond ? matterText : mutaText,
+        _ => beyond ? sentText : fossilText,
     };
 
     /// <summary>One currency's icon (main or Beyond) and its readable amount; empty for LOGIT and unknown types.</summary>

@@ -11,8 +11,9 @@ namespace Zelvan.Game.Core.Economy;
 /// <summary>Skips the search for a clicker: the tap is worth this currency at this scale.</summary>
 public readonly record struct ForceTapParams(CurrencyType currency, float scale);
 
-// What one tap is worth in each currency. Every routine credits what it computes: the bank, the
-// per-second tap tally and the tap count.
+// What one tap is worth in each currency. Every CalTap routine credits what it computes: the bank, the
+// per-second tap tally and the tap count; the Tap...Amount beside it answers the same value and credits nothing
+// (a machine that stores taps and pays them later).
 public partial class GameController
 {
     // Single-precision constants of the event "money" rule and the Beyond's share, widened as the game does.
@@ -23,6 +24,14 @@ public partial class GameController
 
     /// <summary>One tap of the first currency (entropy; the Beyond's stardust). Answers the amount credited.</summary>
     public static double CalTapEvolutionValue(double scale)
+    {
+        Cry amount = TapEvolutionAmount(scale);
+        Credit(amount, tallyFirst: false);
+        return amount.a;
+    }
+
+    /// <summary>What <see cref="CalTapEvolutionValue"/> credits, in slot a; nothing is credited.</summary>
+    public static Cry TapEvolutionAmount(double scale)
     {
         double d = Constants.DEBUG_TIME_SCALE;
         double v = d;
@@ -58,13 +67,19 @@ public partial class GameController
         }
         Cry amount = new Cry(v, 0, 0, 0, 0, 0);
         if (MainSceneServices.ClickBoosted) amount = amount * ClickBoostFactor;
-        amount = amount * scale;
-        Credit(amount, tallyFirst: false);
-        return amount.a;
+        return amount * scale;
     }
 
     /// <summary>One tap of ideas. The tally and the count are updated before the bank.</summary>
     public static double CalTapIdeaValue(double scale)
+    {
+        Cry amount = TapIdeaAmount(scale);
+        Credit(amount, tallyFirst: true);
+        return amount.b;
+    }
+
+    /// <summary>What <see cref="CalTapIdeaValue"/> credits, in slot b; nothing is credited.</summary>
+    public static Cry TapIdeaAmount(double scale)
     {
         double v = Constants.DEBUG_TIME_SCALE;
         if (ModeState.EventRuns)
@@ -74,9 +89,7 @@ public partial class GameController
         v = ApplyTapEffects(v, "effect_idea_tap", "effect_idea_tap_precent", "effect_idea_offer", static i => i.b);
         Cry amount = new Cry(0, v, 0, 0, 0, 0);
         if (MainSceneServices.ClickBoosted) amount = amount * ClickBoostFactor;
-        amount = amount * scale;
-        Credit(amount, tallyFirst: true);
-        return amount.b;
+        return amount * scale;
     }
 
     /// <summary>
@@ -84,6 +97,14 @@ public partial class GameController
     /// enters twice, with the base and on the whole.
     /// </summary>
     public static double CalTapDinoValue(double scale)
+    {
+        Cry amount = TapDinoAmount(scale);
+        Credit(amount, tallyFirst: false);
+        return amount.f;
+    }
+
+    /// <summary>What <see cref="CalTapDinoValue"/> credits, in slot f; nothing is credited.</summary>
+    public static Cry TapDinoAmount(double scale)
     {
         Cry bars = Calculator.instance.AdvanceProgressBarSystem(60, false, false);
         double v = bars.f / 60 / 40 + Constants.DEBUG_TIME_SCALE * scale;
@@ -98,12 +119,19 @@ public partial class GameController
         }
         Cry amount = new Cry(0, 0, 0, 0, 0, v * scale);
         if (MainSceneServices.ClickBoosted) amount = amount * ClickBoostFactor;
-        Credit(amount, tallyFirst: false);
-        return amount.f;
+        return amount;
     }
 
     /// <summary>One tap of mutagen; the scale applies to the base only.</summary>
     public static double CalTapSciValue(double scale)
+    {
+        Cry amount = TapSciAmount(scale);
+        Credit(amount, tallyFirst: false);
+        return amount.e;
+    }
+
+    /// <summary>What <see cref="CalTapSciValue"/> credits, in slot e; nothing is credited.</summary>
+    public static Cry TapSciAmount(double scale)
     {
         double v = Constants.DEBUG_TIME_SCALE * scale;
         if (ModeState.EventRuns)
@@ -112,8 +140,7 @@ public partial class GameController
         }
         Cry amount = new Cry(0, 0, 0, 0, v, 0);
         if (MainSceneServices.ClickBoosted) amount = amount * ClickBoostFactor;
-        Credit(amount, tallyFirst: false);
-        return amount.e;
+        return amount;
     }
 
     /// <summary>

@@ -256,14 +256,7 @@ public partial class GameStateManager : Component
                 case NewLifeMode.Event:
                     if (!item.didShowCutscene && !skip)
                     {
-                        if (NewLifeHooks.StartEventNewLife is { } startGen)
-                        {
-                            startGen(item);
-                        }
-                        else
-                        {
-                            Log.Warn("[GameStateManager] No event scene to play the new life of " + item.type);
-                        }
+                        NewLifeHooks.StartEventNewLife?.Invoke(item);
                         Celebrate(item);
                         return;
                     }

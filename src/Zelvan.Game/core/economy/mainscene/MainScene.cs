@@ -73,6 +73,7 @@ public static class MainScene
         MapRoomTemplates.BuildConsole(root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         Events.EventPlacement.PlaceMain((Hud)ui.hud!, r, root.GetComponentInChildren<GameViewMapRoom>(includeInactive: true)?.Transform);
         Events.Live.LiveTemplates.PlaceMain(r, (Hud)ui.hud!);
+        Devtools.Menus.DebugLayer.Place(ui, rig);
         ui.Transform.SetParent(r, false);
 
         root.AddComponent<GameController>().wiresScene = true;

@@ -62,7 +62,7 @@ public static class StoryTemplates
     }
 
     // A screen on its own canvas; the backdrop is the root's own image, so a tap anywhere reaches the screen.
-    private static GameObject Root(string name)
+    internal static GameObject Root(string name)
     {
         GameObject root = GameObject.CreateUI(name);
         root.AddComponent<Canvas>().SortOrder = SortOrder;
@@ -71,7 +71,7 @@ public static class StoryTemplates
         return root;
     }
 
-    private static void Fill(BeyondStoryScreen screen, Transform root, bool withObjective)
+    internal static void Fill(BeyondStoryScreen screen, Transform root, bool withObjective)
     {
         screen.cg = root.GameObject.GetComponent<CanvasGroup>();
         screen.icon = Icon(root, new Vector2(0, 340));

@@ -50,9 +50,22 @@ public abstract class BeyondStoryScreen : Component, IPointerClickHandler
 
     public abstract IEnumerator Exit();
 
-    protected Routine Open()
+    // The pace of a screen: the typing delay of a line, the pause before its tap, the icon's scale-in wait.
+    protected virtual float LineTypeDelay => 0.1f;
+    protected virtual float LinePause => 0.3f;
+    protected virtual float IconWait => 1.3f;
+
+    /// <summary>How many lines an entry tells: a missing entry tells its one missing line.</summary>
+    protected virtual int LinesOf(int entry) => story != null && story.IsMissing(entry) ? 1 : story?.LineCount(entry) ?? 0;
+
+    /// <summary>After a tap that the screen took.</summary>
+    protected virtual void OnAdvanceTap()
     {
-        SceneManager.DontDestroyOnLoad(GameObject);
+    }
+
+    protected Routine Open(bool keepAcrossScenes = true)
+    {
+        if (keepAcrossScenes) SceneManager.DontDestroyOnLoad(GameObject);
         btnAccept?.SetActive(false);
         subtext?.SetActive(false);
         return StartCoroutine(LoadCR());
@@ -82,7 +95,7 @@ public abstract class BeyondStoryScreen : Component, IPointerClickHandler
             Transform t = icon.Transform;
             Tweens.FromTo(Vector3.Zero, strSclCubeAI, 0.8f, v => t.LocalScale = v).SetEase(Ease.InOutBack).SetUpdate(true).SetTarget(t, "scale");
         }
-        yield return new WaitForSecondsRealtime(1.3f);
+        yield return new WaitForSecondsRealtime(IconWait);
 
         OnFirstLine();
         StartCoroutine(RollOutText());
@@ -95,8 +108,7 @@ public abstract class BeyondStoryScreen : Component, IPointerClickHandler
     public IEnumerator RollOutText()
     {
         int entry = StoryEntry();
-        bool missing = story != null && story.IsMissing(entry);
-        int lines = missing ? 1 : story?.LineCount(entry) ?? 0;
+        int lines = LinesOf(entry);
         if (lines == 0)
         {
             // Invalid content: nothing to tell. Say so and leave rather than reading outside the story.
@@ -107,9 +119,9 @@ public abstract class BeyondStoryScreen : Component, IPointerClickHandler
             yield break;
         }
 
-        Routine? typing = writerMain?.Show(getStoryText(entry, dialogIndex), 0.1f);
+        Routine? typing = writerMain?.Show(getStoryText(entry, dialogIndex), LineTypeDelay);
         yield return typing;
-        yield return new WaitForSecondsRealtime(0.3f);
+        yield return new WaitForSecondsRealtime(LinePause);
         ReadyForPlayerToAdvance = true;
         subtext?.SetActive(true);
 
@@ -137,6 +149,7 @@ public abstract class BeyondStoryScreen : Component, IPointerClickHandler
         if (bIsExiting || !ReadyForPlayerToAdvance) return;
         ballTalk?.BeyondTalk();
         playerTap = true;
+        OnAdvanceTap();
         if (tmp != null) tmp.Content = "";
     }
 

@@ -182,6 +182,56 @@ public static class MeshBakerUtil
         return result;
     }
 
+    /// <summary>
+    /// Joins meshes as they are stored (no transform applied) into one mesh of one sub-mesh: positions, normals,
+    /// uvs and vertex colours follow one another, and the indices of every sub-mesh are shifted onto them. A part
+    /// without normals, uvs or colours fills its share with up, zero and white, so the arrays stay aligned.
+    /// </summary>
+    public static Mesh CombineAsStored(ReadOnlySpan<Mesh?> meshes, string name)
+    {
+        int verts = 0, indices = 0;
+        bool normals = false, uvs = false, colours = false;
+        foreach (Mesh? m in meshes)
+        {
+            if (m is null) continue;
+            verts += m.VertexCount;
+            for (int s = 0; s < m.SubMeshCount; s++) indices += m.GetTriangles(s).Length;
+            normals |= m.Normals.Length > 0;
+            uvs |= m.Uv.Length > 0;
+            colours |= m.Colors.Length > 0;
+        }
+        var pos = new Vector3[verts];
+        var nor = normals ? new Vector3[verts] : [];
+        var uv = uvs ? new Vector2[verts] : [];
+        var col = colours ? new Color[verts] : [];
+        var idx = new int[indices];
+        int at = 0, it = 0;
+        foreach (Mesh? m in meshes)
+        {
+            if (m is null) continue;
+            int n = m.VertexCount;
+            m.Vertices.CopyTo(pos, at);
+            if (normals) Part(m.Normals, nor, at, n, Vector3.UnitY);
+            if (uvs) Part(m.Uv, uv, at, n, Vector2.Zero);
+            if (colours) Part(m.Colors, col, at, n, Color.White);
+            for (int s = 0; s < m.SubMeshCount; s++)
+            {
+                int[] tris = m.GetTriangles(s);
+                for (int k = 0; k < tris.Length; k++) idx[it++] = tris[k] + at;
+            }
+            at += n;
+        }
+        var mesh = new Mesh(name) { Vertices = pos, Normals = nor, Uv = uv, Colors = col };
+        mesh.SetTriangles(idx, 0);
+        return mesh;
+    }
+
+    private static void Part<T>(T[] from, T[] into, int at, int n, T missing)
+    {
+        if (from.Length >= n) Array.Copy(from, 0, into, at, n);
+        else Array.Fill(into, missing, at, n);
+    }
+
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : v;
 
     public static Mesh FinishMesh(List<Vector3> pos, List<Vector2> uvs, List<Vector2> uv2, List<Vector3> nor, List<int> idx, int flags)

@@ -21,6 +21,12 @@ public abstract class Collider : Component
     /// <summary>Reports overlaps through <see cref="ITriggerHandler"/> (rays still hit it).</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>Share of the closing speed a contact gives back (0 dead, 1 elastic); a pair uses the larger of its two.</summary>
+    public float Bounciness { get; set; }
+
+    /// <summary>Coulomb friction of a contact; a pair uses the mean of its two.</summary>
+    public float Friction { get; set; } = 0.4f;
+
     /// <summary>Distance along the ray to the shape, or null.</summary>
     public abstract float? Intersect(Ray ray);
 
@@ -34,6 +40,8 @@ public abstract class Collider : Component
     {
         Physics.Colliders.Remove(this);
         Physics.ColliderSetVersion++;
+        // What rested on it must fall.
+        if (!IsTrigger) PhysicsWorld.WakeAll();
     }
 }
 

@@ -13,80 +13,39 @@ public interface ITriggerHandler
     void OnTriggerExit(Collider other) { }
 }
 
-/// <summary>A simple body: velocity from forces, gravity and drag, stepped in the fixed step.</summary>
-public sealed class Rigidbody : Component
-{
-    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
-
-    public Vector3 Velocity { get; set; }
-    public float Mass { get; set; } = 1f;
-    /// <summary>Share of the velocity lost per second (as 1 / (1 + drag x dt) per step).</summary>
-    public float Drag { get; set; }
-    public float AngularDrag { get; set; } = 0.05f;
-    public bool UseGravity { get; set; } = true;
-    /// <summary>Moved only by <see cref="MovePosition"/> and <see cref="MoveRotation"/>.</summary>
-    public bool IsKinematic { get; set; }
-    /// <summary>Keeps the roll (z angle) at zero whatever turns the body.</summary>
-    public bool FreezeRotationZ { get; set; }
-
-    private Vector3 _force;
-    private Vector3? _movePosition;
-    private Quaternion? _moveRotation;
-
-    public Vector3 Position => _movePosition ?? Transform.Position;
-    public Quaternion Rotation => _moveRotation ?? Transform.Rotation;
-
-    public void AddForce(Vector3 force) => _force += force;
-    public void MovePosition(Vector3 position) => _movePosition = position;
-    public void MoveRotation(Quaternion rotation) => _moveRotation = rotation;
-
-    internal override void EngineEnabled() => PhysicsWorld.Bodies.Add(this);
-    internal override void EngineDisabled() => PhysicsWorld.Bodies.Remove(this);
-
-    internal void Step(float dt)
-    {
-        if (_moveRotation is { } r)
-        {
-            if (FreezeRotationZ)
-            {
-                Vector3 e = MathUtil.ToEulerDegrees(r);
-                r = MathUtil.FromEulerDegrees(new Vector3(e.X, e.Y, 0f));
-            }
-            Transform.Rotation = r;
-            _moveRotation = null;
-        }
-        if (_movePosition is { } p)
-        {
-            Transform.Position = p;
-            _movePosition = null;
-        }
-        if (IsKinematic)
-        {
-            _force = Vector3.Zero;
-            return;
-        }
-        Vector3 v = Velocity + _force / MathF.Max(Mass, 1e-6f) * dt;
-        if (UseGravity) v += Gravity * dt;
-        v /= 1f + MathF.Max(Drag, 0f) * dt;
-        Velocity = v;
-        _force = Vector3.Zero;
-        if (v != Vector3.Zero) Transform.Position += v * dt;
-    }
-}
-
-/// <summary>Steps the bodies and sends the trigger callbacks, once per fixed step after FixedUpdate.</summary>
-public static class PhysicsWorld
+/// <summary>
+/// Steps the bodies, resolves their contacts and sends the trigger callbacks, once per fixed step after
+/// FixedUpdate; while <see cref="AutoSimulation"/> is off the loop leaves it alone and its owner calls
+/// <see cref="Step"/> by hand.
+/// </summary>
+public static partial class PhysicsWorld
 {
     internal static readonly List<Rigidbody> Bodies = new();
+
+    /// <summary>Whether the engine loop steps the world in each fixed step.</summary>
+    public static bool AutoSimulation { get; set; } = true;
+
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    public static Vector3 Gravity { get; set; } = DefaultGravity;
     private static HashSet<(Collider, Collider)> _touching = new();
     private static HashSet<(Collider, Collider)> _next = new();
     private static readonly List<Collider> Scratch = new();
     private static readonly List<(Collider, Collider)> Gone = new();
     private static readonly List<ITriggerHandler> Handlers = new();
 
+    /// <summary>Wakes every sleeping body (a solid went away, so a pile may have lost its floor).</summary>
+    public static void WakeAll()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+            if (Bodies[i].IsSleeping) Bodies[i].WakeUp();
+    }
+
     public static void Step(float dt)
     {
+        if (!(dt > 0)) return;
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].Step(dt);
+        ResolveContacts(dt);
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].CheckSleep(dt);
 
         Scratch.Clear();
         Scratch.AddRange(Physics.Colliders);
@@ -182,6 +141,9 @@ public static class PhysicsWorld
 
     internal static void Reset()
     {
+        AutoSimulation = true;
+        Gravity = DefaultGravity;
+        ResetContacts();
         Bodies.Clear();
         _touching.Clear();
         _next.Clear();

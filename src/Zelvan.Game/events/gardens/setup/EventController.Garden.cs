@@ -1,0 +1,16 @@
+using Zelvan.Engine;
+using Zelvan.Game.Events.EventGardens;
+
+namespace Zelvan.Game.Events;
+
+// The event's garden, made again at each data load.
+public sealed partial class EventController
+{
+    /// <summary>The parent of the event's garden: the garden view.</summary>
+    public Transform? garadenTransform => gardenGameView?.Transform;
+
+    /// <summary>The event's garden as made from its template.</summary>
+    public GameObject? gardenObject;
+
+    protected override void AfterDataLoad() => gardenObject = EventGardenHost.Make(this, gardenObject);
+}

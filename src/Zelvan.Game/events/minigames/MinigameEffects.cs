@@ -1,0 +1,43 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Game.UI;
+using Color = Zelvan.Engine.Color;
+
+namespace Zelvan.Game.Events.Minigames;
+
+/// <summary>The games' small bursts, registered once by their resource paths.</summary>
+public static class MinigameEffects
+{
+    public const string CoinSpark = "particle/MoneySpark";
+    public const string LockedSpark = "particle/MoneyLockedSpark";
+    public const string RockHit = "particle/RockHitParticle";
+
+    public static void Register()
+    {
+        Add(CoinSpark, UIPalette.Amber, 5f);
+        Add(LockedSpark, new Color(0.9f, 0.3f, 0.25f), 4f);
+        Add(RockHit, new Color(0.55f, 0.4f, 0.3f), 8f);
+    }
+
+    private static void Add(string path, Color colour, float speed)
+    {
+        if (Resources.HasPrefab(path)) return;
+        Resources.RegisterPrefab(path, () =>
+        {
+            var go = new GameObject(path[(path.LastIndexOf('/') + 1)..]);
+            ParticleEmitter e = go.AddComponent<ParticleEmitter>();
+            e.Playing = false;
+            e.RatePerSecond = 0f;
+            e.Lifetime = 0.6f;
+            e.StartSpeed = speed;
+            e.Spread = 1f;
+            e.StartSize = 0.6f;
+            e.EndSize = 0.05f;
+            e.StartColor = colour;
+            e.EndColor = colour.WithAlpha(0f);
+            e.Gravity = new Vector3(0f, -9f, 0f);
+            return go;
+        });
+    }
+}

@@ -1,0 +1,102 @@
+using Zelvan.Engine.Rendering;
+
+namespace Zelvan.Engine.Tests;
+
+public sealed class MaterialListTests : EngineTest
+{
+    private static ModelRenderer Renderer() => new GameObject("model").AddComponent<ModelRenderer>();
+
+    private static Material Dissolving(string name, Color colour, float fraction, bool invert)
+    {
+        var m = new Material(name) { Color = colour };
+        m.EnableKeyword(MaterialBlend.DissolveKeyword);
+        m.SetFloat(MaterialBlend.DissolveFraction, fraction);
+        m.SetFloat(MaterialBlend.DissolveInvert, invert ? 1f : 0f);
+        return m;
+    }
+
+    [Fact]
+    public void A_list_is_copied_and_setting_the_same_one_again_announces_nothing()
+    {
+        var r = Renderer();
+        var a = new Material("a");
+        var b = new Material("b");
+        var list = new List<Material> { a, b };
+        r.SetSharedMaterials(list);
+        list.Clear();
+        Assert.Equal(2, r.MaterialCount);
+        Assert.Same(a, r.Material);
+        Assert.Same(b, r.GetSharedMaterial(1));
+
+        int version = r.Version;
+        r.SetSharedMaterials([a, b]);
+        Assert.Equal(version, r.Version);
+        r.SetSharedMaterials([b, a]);
+        Assert.NotEqual(version, r.Version);
+
+        // Setting the single material leaves the list behind.
+        r.Material = a;
+        Assert.Equal(1, r.MaterialCount);
+        Assert.False(r.UsesMaterialList);
+    }
+
+    [Fact]
+    public void The_list_version_follows_a_change_of_any_listed_material()
+    {
+        var r = Renderer();
+        var a = new Material("a");
+        var b = new Material("b");
+        r.SetSharedMaterials([a, b]);
+        int before = r.MaterialsVersion;
+        b.SetFloat("_ProgressFraction", 0.5f);
+        Assert.NotEqual(before, r.MaterialsVersion);
+    }
+
+    public static TheoryData<string, float, float> Mixes => new()
+    {
+        // A phase half dissolved in over the phase below, half dissolved out: an even mix, wholly shown.
+        { "half over half", 0.5f, 1f },
+        // The shown phase alone, a quarter built up.
+        { "alone", 0.25f, 0.25f },
+        // An emptied list: nothing shows.
+        { "empty", 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mixes))]
+    public void A_list_shows_by_how_far_each_material_has_dissolved(string kind, float redShare, float shown)
+    {
+        var r = Renderer();
+        var red = Dissolving("in", new Color(1, 0, 0), kind == "alone" ? 0.25f : 0.5f, invert: false);
+        var blue = Dissolving("out", new Color(0, 0, 1), 0.5f, invert: true);
+        r.SetSharedMaterials(kind switch { "half over half" => [red, blue], "alone" => [red], _ => [] });
+        var (colour, amount) = MaterialBlend.Combine(r);
+        Assert.Equal(shown, amount, 3);
+        if (kind == "half over half") Assert.Equal(redShare, colour.R, 3);
+        if (kind == "alone") Assert.Equal(1f, colour.R, 3);
+    }
+
+    [Fact]
+    public void A_renderer_without_a_list_shows_its_material_whole_even_with_none()
+    {
+        var r = Renderer();
+        Assert.Equal(1f, MaterialBlend.Combine(r).Shown);
+        r.Material = new Material("plain") { Color = new Color(0, 1, 0) };
+        Assert.Equal((new Color(0, 1, 0), 1f), MaterialBlend.Combine(r));
+    }
+
+    [Fact]
+    public void A_blend_material_starts_on_its_first_texture_and_clamps_its_blend()
+    {
+        var m = TextureBlend.Create("globe", "tex/a");
+        Assert.True(TextureBlend.Is(m));
+        Assert.Equal("tex/a", m.GetTexture(TextureBlend.MainTex));
+        Assert.Equal("tex/a", m.GetTexture(TextureBlend.SecTex));
+        Assert.Equal(1f, TextureBlend.BlendOf(m));
+        m.SetFloat(TextureBlend.Blend, 3f);
+        Assert.Equal(1f, TextureBlend.BlendOf(m));
+        m.SetFloat(TextureBlend.Blend, -1f);
+        Assert.Equal(0f, TextureBlend.BlendOf(m));
+        Assert.False(TextureBlend.Is(new Material("plain")));
+    }
+}
