@@ -55,9 +55,9 @@ public sealed class GardenSceneTests : EventSceneTest
     [Fact]
     public void The_model_follows_ownership_and_a_restart_shows_the_same_phase()
     {
-        EventController ev = Enter("webb1");
+        EventController ev = Enter("fungi1");
         List<ItemInfo> counted = CountedItems(ev);
-        Assert.Equal(Counted("webb"), counted.Count);
+        Assert.Equal(Counted("fungi"), counted.Count);
         // Half owned with four phases: progress 2.0, shown as phase 1 complete.
         foreach (ItemInfo item in counted.Take(counted.Count / 2)) item.owned = 1;
         ev.LoadView(GameViewID.GARDEN_DINOS, null);
@@ -76,7 +76,8 @@ public sealed class GardenSceneTests : EventSceneTest
         LteModelSubController restored = Bridge(again).subcontroller!;
         Assert.Equal(1, restored.lastForcedPhase);
         Assert.Equal(1f, restored.lastU, 3);
-        Assert.Empty(Errors());
+        // The voxel game greets a new run with its own error line; nothing else may complain.
+        Assert.Empty(Errors().Where(e => e != "NEW SERVER EVENT"));
     }
 
     [Fact]

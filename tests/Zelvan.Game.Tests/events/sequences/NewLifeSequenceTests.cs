@@ -38,6 +38,15 @@ public sealed class NewLifeSequenceTests : EventSceneTest
         public void EnableInput() => inputEnabled = true;
     }
 
+    /// <summary>The event's own backdrop gives way to one that records (the garden's is tested with the garden).</summary>
+    private RecordingBackdrop Backdrop()
+    {
+        foreach (IEventBackdrop b in GameObject.FindObjectsOfType<IEventBackdrop>(includeInactive: true))
+            if (b is Component c) EngineObject.Destroy(c);
+        Host.Frame();
+        return new GameObject("Backdrop").AddComponent<RecordingBackdrop>();
+    }
+
     private static UINewLifeController? Announcement => Ui.GetComponentInChildren<UINewLifeController>(includeInactive: true);
 
     private static ItemInfo Generator(string eventName) => ItemInfo.FindItem("lte_" + eventName + "_gen_1");
@@ -125,7 +134,7 @@ public sealed class NewLifeSequenceTests : EventSceneTest
     public void TheExtinctionEventCountsItsStageAndTheBackdropAdvancesForTheItem()
     {
         EventController ev = Enter("extinct1");
-        RecordingBackdrop backdrop = new GameObject("Backdrop").AddComponent<RecordingBackdrop>();
+        RecordingBackdrop backdrop = Backdrop();
         ItemInfo item = Generator("extinct");
         ev.StartGenCR(item, null, 0f);
         Seconds(1.1);
@@ -144,7 +153,7 @@ public sealed class NewLifeSequenceTests : EventSceneTest
         Resources.RegisterPrefab(EventController.ExtinctionPanelPath, static () =>
             new GameObject("UINewLifeExtinction").AddComponent<FakeExtinctionPanel>().GameObject);
         EventController ev = Enter("extinct1");
-        new GameObject("Backdrop").AddComponent<RecordingBackdrop>();
+        Backdrop();
         ItemInfo item = Generator("extinct");
         item.effects = [new Effect("stat_currency_event", 0f, EffectMetaType.ZERO_BANK)];
         ev.StartGenCR(item, null, 0f);

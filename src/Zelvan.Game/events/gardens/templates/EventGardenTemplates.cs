@@ -231,7 +231,9 @@ public static class EventGardenTemplates
         r.ModelPath = "planet_" + theme.Name;
         r.Material = TextureBlend.Create("event_globe_" + theme.Name, StageTexture(theme.Name, 0, 0));
         globe.AddComponent<SphereCollider>().Radius = 1f;
-        globe.AddComponent<LTESpinSphere>().horizontal = false;
+        LTESpinSphere spin = globe.AddComponent<LTESpinSphere>();
+        // A drag of a few pixels a frame spins the globe a good part of a turn a second.
+        spin.rotationSpeed = 400f;
 
         var clouds = new GameObject("Clouds", go.Transform);
         ParticleEmitter emitter = clouds.AddComponent<ParticleEmitter>();
@@ -244,8 +246,10 @@ public static class EventGardenTemplates
 
         var label = new GameObject("AgeText", go.Transform);
         WorldLabel age = label.AddComponent<WorldLabel>();
-        age.Offset = new Vector3(0f, -GlobeRadius - 5f, 0f);
-        age.Size = 2.2f;
+        age.Offset = new Vector3(0f, -GlobeRadius - 6f, 0f);
+        age.Size = 5f;
+        // The globe stands far off: the line is held readable.
+        age.HoldPixelSize = 16f;
         age.Color = UIPalette.Text;
 
         LteVisualController vis = go.AddComponent<LteVisualController>();
@@ -276,12 +280,15 @@ public static class EventGardenTemplates
                 cloudShowDelay = 1f,
                 tint = Color.Lerp(theme.StageTints[band], theme.StageTints[band + 1], within),
                 cloudCover = (LteStage.CloudCover)(s % 4),
-                lastMillionYearsAgo = MathF.Round(from, 3),
-                currentMillionYearsAgo = MathF.Round(to, 3),
+                lastMillionYearsAgo = Age(from),
+                currentMillionYearsAgo = Age(to),
             });
         }
         if (theme.Name == "extinct") vis.bloomActive = true;
     }
+
+    // Whole millions where the ages are long, thousandths where they are recent.
+    private static float Age(float millions) => MathF.Round(millions, millions >= 10f ? 0 : 3);
 
     /// <summary>The procedural texture of one step of one stage of an event's globe.</summary>
     public static string StageTexture(string eventName, int stage, int step) => "events/backdrop/" + eventName + "/" + stage + "_" + step;
