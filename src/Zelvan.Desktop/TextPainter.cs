@@ -82,9 +82,10 @@ internal sealed class TextPainter(FontSet fonts) : IGlyphQuads
                 continue;
             }
             var font = Fonts.For(cp, bold, size);
+            // A tab is a blank the width of a space, not a missing glyph.
             if (!font.Has(cp))
-                cp = '?';
-            if (cp != ' ' && cp != '\t')
+                cp = cp == '\t' ? ' ' : '?';
+            if (cp != ' ')
                 into.Add(font.Quad(cp, x, y));
             x += (font.Advance(cp, size) + Spacing(font, size)) / size;
         }
@@ -111,8 +112,8 @@ internal sealed class TextPainter(FontSet fonts) : IGlyphQuads
     public float DrawGlyph(int codepoint, Vector2 position, float size, Color colour, bool bold)
     {
         var font = Fonts.For(codepoint, bold, size);
-        var cp = font.Has(codepoint) ? codepoint : '?';
-        if (cp != ' ' && cp != '\t')
+        var cp = font.Has(codepoint) ? codepoint : codepoint == '\t' ? ' ' : '?';
+        if (cp != ' ')
         {
             if (Queue.Holding)
             {

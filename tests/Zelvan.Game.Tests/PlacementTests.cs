@@ -23,20 +23,27 @@ public sealed class PlacementTests : IDisposable
         // side modes (dinosaur valley and the Beyond)
         ["StandInLteController"] = "nothing in the game: the ranks demo's stand-in valley controller",
         ["StandInLteBeyond"] = "nothing in the game: the ranks demo's stand-in Beyond controller",
-        ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
+        // event mini-games: the event controller attaches them when a live event's garden loads; the census runs no live event
+        ["MoneyCapturer"] = "attached to a live event's garden",
+        ["MoneyLever"] = "attached to a live event's garden",
+        ["MoneyTapSpawner"] = "attached to a live event's garden",
+        ["MoneyTeleporter"] = "attached to a live event's garden",
+        ["PhysicsMoney"] = "attached to a live event's garden",
+        ["Block"] = "attached to a live event's garden",
+        ["Block2"] = "attached to a live event's garden",
+        ["VertexGameController"] = "attached to a live event's garden",
+        ["VertsPrecentComplete"] = "attached to a live event's garden",
+        ["VoxelAnim"] = "attached to a live event's garden",
         ["LTEM_IncomeLogicComponent"] = "nothing in the game: no event garden has a second progress logic to plug into its model",
         // limited-time events
-        ["PaintTarget"] = "limited-time events (the extinction's paintable planet)",
-        ["RealityMarble_SpriteLoader"] = "limited-time events (the event tiles' sprite material)",
-        ["UIDooberStoreContainer"] = "limited-time events (the event dashboard's doober header)",
-        ["UIDooberUnlock"] = "limited-time events (the event scene's doober banner)",
-        ["BankGroupGrid"] = "limited-time events",
-        ["ManualPhysics"] = "limited-time events",
+        ["Point_Text_Updater"] = "limited-time events (a floating text whose creator comes with the event gardens' objects)",
+        ["Extinction_Particle_Color"] = "limited-time events (the extinct run's extinction nodes: made by Trophy_Node once that tree loads)",
+        ["UiNewLifeController_Extinct"] = "limited-time events (the extinct run's announcement: its template is registered with the extinct garden)",
         ["EventCredits"] = "limited-time events (the event scene's credits)",
         ["EventStatusCompleteBank"] = "limited-time events (the event scene's completion banner)",
         ["HideEventStoreBtn"] = "limited-time events (the event dashboard's store button)",
-        ["LTE_Rerun_UI"] = "limited-time events (the event scene's rerun button, EventTemplates.BuildRerunButton)",
         // nothing in the game: the shark arena is a developer scene
+        ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
         ["StandInLootBoxController"] = "nothing in the game: the ranks demo's instant box stands in for the box controller",
         ["SharkController"] = "nothing in the game: the shark arena is a developer scene",
         ["BiteAttacker"] = "nothing in the game: the shark arena is a developer scene",
@@ -103,8 +110,12 @@ public sealed class PlacementTests : IDisposable
     {
         EngineStatics.ResetAll();
         GameScenes.RegisterAll();
-        var scenes = SceneManager.RegisteredScenes.Where(s => !DeveloperScenes.Contains(s)).OrderBy(s => s, StringComparer.Ordinal).ToList();
-        foreach (string scene in scenes)
+        var scenes = SceneManager.RegisteredScenes.Where(s => !DeveloperScenes.Contains(s)).OrderBy(s => s, StringComparer.Ordinal)
+            .Select(s => (s, running: (string?)null)).ToList();
+        // The event scene again with an event running: only then does it build its tree and garden (two events'
+        // gardens carry mini-games).
+        foreach (string running in new[] { "webb1", "money1" }) scenes.Add((Zelvan.Game.Events.EventScene.Name, running));
+        foreach ((string scene, string? running) in scenes)
         {
             var host = new HeadlessHost();
             Log.ToConsole = false;
@@ -114,6 +125,7 @@ public sealed class PlacementTests : IDisposable
             Zelvan.Game.Devtools.DeveloperSwitches.SetAll(developer);
             GameScenes.RegisterAll();
             ComponentCensus.Added = c => placed.Add(c.GetType());
+            if (running != null) ScheduleAnEvent(host, running);
             Assert.True(SceneManager.LoadScene(scene), scene);
             Collect(placed);
             for (int i = 0; i < 30; i++)
@@ -153,6 +165,16 @@ public sealed class PlacementTests : IDisposable
             ItemDefs.Reset();
             EngineStatics.ResetAll();
         }
+    }
+
+    private static void ScheduleAnEvent(HeadlessHost host, string name)
+    {
+        new GameObject("LteServer").AddComponent<Zelvan.Game.Events.LteServer>();
+        host.Frame();
+        Zelvan.Game.Online.Server.GlobalVars.OnGotGlobalVars(new Zelvan.Game.Online.Server.GlobalVars.Data
+        {
+            data = new Dictionary<string, string> { ["lte_production"] = "name=" + name + "?promo=2000-01-01 00:00:00?start=2000-01-02 00:00:00?end=2999-01-01 00:00:00?req=1.0" },
+        });
     }
 
     private static void Collect(HashSet<Type> into)

@@ -36,6 +36,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>The enabled cameras of the frame, in depth order (after <see cref="Prepare"/>).</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
+    /// <summary>Model streams merged anew and drawn again as they were, since the start (for the frame-time report).</summary>
+    public (long Merged, long Kept) ModelStreams => batcher.Streams;
+
     /// <summary>What the last view drew and skipped (for the frame-time report).</summary>
     public WorldPreparer Prepared => prepared;
 

@@ -26,9 +26,6 @@ public sealed partial class DebugController : Component
     /// <summary>Set by every reveal; never cleared while the process runs.</summary>
     public static bool debugActive;
 
-    /// <summary>The hidden developer objects registered so far.</summary>
-    public static IReadOnlyList<GameObject> Objects => debugObjects;
-
     /// <summary>Adds an object once: a reveal activates it once however many markers it carries.</summary>
     public static void Register(GameObject go)
     {

@@ -11,6 +11,8 @@ internal static class EventStatics
         ExplorationHubStatus.ResetStatics();
         Event_Rerun_Detail_UI.ActiveBadges = null;
         EventDeveloper.Switch = false;
+        DashboardEvent.ResetStatics();
+        Minigames.EventMinigames.ResetStatics();
         EventGardens.EventGardenStatics.ResetAll();
     }
 }

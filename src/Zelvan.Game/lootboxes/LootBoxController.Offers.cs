@@ -34,6 +34,12 @@ public sealed partial class LootBoxController
     private readonly Queue<(string id, bool rankUp, Action[] handlers)> _waiting = new();
     private Action[] _subscribersAtStart = [];
 
+    /// <summary>The box whose cutscene runs and has not granted it yet (it grants when the geode or star opens).</summary>
+    private string? _ungranted;
+
+    /// <summary>Set when a quit granted the running box ahead of its cutscene: its opening then only shows those rolls.</summary>
+    private string? _grantedAhead;
+
     private static LootboxCutscene? RunningGeode => cutscene as LootboxCutscene is { } g && Exists(g) ? g : null;
 
     /// <summary>True when no geode cutscene lives (a star cutscene does not count).</summary>
@@ -321,6 +327,8 @@ public sealed partial class LootBoxController
     {
         _subscribersAtStart = BoxSeam.Subscribers();
         metaLootBoxId = id;
+        _ungranted = id;
+        _grantedAhead = null;
         if (ModeState.BeyondRuns)
         {
             GameObject go = (cutsceneBeyondPrefab ?? Resources.LoadPrefab(LootboxCutsceneBeyond.TemplatePath)).Instantiate();
@@ -344,6 +352,20 @@ public sealed partial class LootBoxController
         (string id, bool rankUp, Action[] handlers) = _waiting.Dequeue();
         foreach (Action h in handlers) BoxSeam.OnLootBoxCompleted += h;
         StartCutscene(id, rankUp);
+    }
+
+    /// <summary>
+    /// Grants, without a reveal, the running box its cutscene has not opened yet and every box waiting behind it:
+    /// the mode is going (a scene change or a quit), and a box paid for or earned is always delivered.
+    /// </summary>
+    public void GrantUndelivered()
+    {
+        if (_ungranted is { } id)
+        {
+            Grant(id, null, skip: false);
+            _grantedAhead = id;
+        }
+        while (_waiting.Count > 0) Grant(_waiting.Dequeue().id, null, skip: false);
     }
 
     /// <summary>Plays a mission's card prize on its own set; the card shows there and its dismissal ends it.</summary>

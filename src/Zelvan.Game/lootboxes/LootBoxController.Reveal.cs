@@ -52,6 +52,13 @@ public sealed partial class LootBoxController
     /// <summary>The one grant of a box: roll, pay, add copies and fragments, save.</summary>
     private void Grant(string boxId, string? generatorID, bool skip)
     {
+        if (boxId == _grantedAhead)
+        {
+            // Paid already at the quit; the reveal shows the rolls it granted.
+            _grantedAhead = null;
+            return;
+        }
+        if (boxId == _ungranted) _ungranted = null;
         curInfo = LookUpOrFallback(boxId);
         bool beyond = ModeState.BeyondRuns;
         currencyRewards = GetCurrencyRewards();

@@ -121,11 +121,28 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
 
     // ---- refresh events ----
 
-    public void UpdateInfo() => OnUpdateInfo?.Invoke();
+    // The store rows and the tree nodes listen to the side-tree signals: a refresh asked of the mode (a rank
+    // reset among others) reaches them too, and the stores render every row again, so a row hidden until now
+    // (it hears no update while hidden) shows once its item does.
 
-    public void UpdateProgBarText() => OnUpdateProgBarText?.Invoke();
+    public void UpdateInfo()
+    {
+        OnUpdateInfo?.Invoke();
+        SideTreeServices.RaiseUpdateInfo();
+        GameController.Hud?.RefreshDashboardStore();
+    }
 
-    public void UpdateNodeText() => OnUpdateNodeText?.Invoke();
+    public void UpdateProgBarText()
+    {
+        OnUpdateProgBarText?.Invoke();
+        SideTreeServices.RaiseUpdateProgBarText();
+    }
+
+    public void UpdateNodeText()
+    {
+        OnUpdateNodeText?.Invoke();
+        SideTreeServices.RaiseUpdateNodeText();
+    }
 
     /// <summary>The three refresh events, in the order the start raises them.</summary>
     public void RaiseRefreshEvents()
@@ -341,9 +358,15 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
         GameInfo.CURRENT_SIM = SimulationMode.Primary;
     }
 
+    /// <summary>The box of a cutscene left unopened is granted while this mode's economy and save still run.</summary>
+    private void GrantUndeliveredBoxes() => (missionController?.lootBoxController as Lootboxes.LootBoxController)?.GrantUndelivered();
+
+    public override void OnApplicationQuit() => GrantUndeliveredBoxes();
+
     public override void OnDestroy()
     {
         clickPool.Clear();
+        GrantUndeliveredBoxes();
         // A purchase's queued save is written while this mode still runs; once its hooks are out the economy
         // could no longer be saved as this mode's.
         Calculator.InstanceIfLive?.FlushQueuedSave();

@@ -127,15 +127,15 @@ public partial class SaveSystem
         {
             case SaveMode.Dino:
                 r.dinoItems = modeItems = new Dictionary<string, ItemSaveData>();
-                vars = CopyOf(old.customVars);
+                vars = SideVarsFrom(old.customVars);
                 break;
             case SaveMode.Beyond:
                 r.beyondItems = modeItems = new Dictionary<string, ItemSaveData>();
-                vars = CopyOf(old.customVars);
+                vars = SideVarsFrom(old.customVars);
                 break;
             case SaveMode.Event:
                 r.eventItems = modeItems = new Dictionary<string, ItemSaveData>();
-                vars = CopyOf(old.customVars);
+                vars = SideVarsFrom(old.customVars);
                 break;
         }
         StartVars(vars);
@@ -568,6 +568,11 @@ public partial class SaveSystem
                 if (ReferenceEquals(s_mainVars[i], vars))
                     s_mainVars[i] = null;
             }
+            for (int i = 0; i < s_sideVars.Length; i++)
+            {
+                if (ReferenceEquals(s_sideVars[i], vars))
+                    s_sideVars[i] = null;
+            }
         }
         if (record?.metaVars is { } meta)
         {
@@ -604,8 +609,25 @@ public partial class SaveSystem
         return SaveFile.WithoutSections();
     }
 
-    private static Dictionary<string, string> CopyOf(Dictionary<string, string>? vars) =>
-        vars == null ? new Dictionary<string, string>() : new Dictionary<string, string>(vars);
+    // The custom-variable maps of side-mode builds, kept and filled again as the main game's are (s_mainVars): a
+    // side mode's map is a copy of the main game's variables, and a fresh copy of them every autosave was its garbage.
+    private static readonly Dictionary<string, string>?[] s_sideVars = new Dictionary<string, string>?[4];
+
+    /// <summary>
+    /// A copy of the last custom variables for a side mode to set its values into, in a kept map where one is free.
+    /// It is the map the copying constructor would make: the capacity of the count, the entries in their order, no
+    /// changes counted (the file holds the capacity and the count of changes).
+    /// </summary>
+    private static Dictionary<string, string> SideVarsFrom(Dictionary<string, string>? old)
+    {
+        if (old == null)
+            return new Dictionary<string, string>();
+        Dictionary<string, string> map = KeptMap(s_sideVars, old, save?.customVars, FreshCapacity(old.Count), old.Count, empty: true);
+        foreach (var (key, text) in old)
+            map[key] = text;
+        CollectionVersion<string, string>.Of(map) = 0;
+        return map;
+    }
 
     private static void CarryOver(Dictionary<string, string>? from, string[] keys)
     {

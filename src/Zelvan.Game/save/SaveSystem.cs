@@ -1050,6 +1050,7 @@ public partial class SaveSystem : Component
         s_lastMeta = null;
         s_lastMetaIds = [];
         Array.Clear(s_mainVars);
+        Array.Clear(s_sideVars);
         Array.Clear(s_records);
         Array.Clear(s_metaMaps);
         s_nextRecord = 0;

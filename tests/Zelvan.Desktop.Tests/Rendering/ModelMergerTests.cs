@@ -266,6 +266,53 @@ public sealed class ModelMergerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    public enum Between { Nothing, ModelNudged, ColourChanged, ModelAdded, ModelGone, EyeMoved, TurnedParallel, GridResized }
+
+    // A still view keeps the stream it sent; anything that moved, even by a bit, merges again to what a merger that
+    // never saw the last frame makes.
+    [Theory]
+    [InlineData(Between.Nothing, false)]
+    [InlineData(Between.ModelNudged, true)]
+    [InlineData(Between.ColourChanged, true)]
+    [InlineData(Between.ModelAdded, true)]
+    [InlineData(Between.ModelGone, true)]
+    [InlineData(Between.EyeMoved, true)]
+    [InlineData(Between.TurnedParallel, true)]
+    [InlineData(Between.GridResized, true)]
+    public void A_fill_from_what_the_last_one_was_made_of_keeps_the_stream(Between change, bool merged)
+    {
+        ModelQueue Frame(bool second)
+        {
+            var q = new ModelQueue();
+            Add(q, PrimitiveShape.Cube, 0, new Vector3(1, 0, 6));
+            Add(q, PrimitiveShape.Sphere, 1, new Vector3(-2, 1, 9));
+            Add(q, PrimitiveShape.Cube, 0, new Vector3(second && change == Between.ModelNudged ? 3.0001f : 3f, 0, 12));
+            if (second && change == Between.ColourChanged)
+                q.ListOf(MeshOf(PrimitiveShape.Cube, 0), 0)[0].Colour.G++;
+            if (second && change == Between.ModelAdded)
+                Add(q, PrimitiveShape.Cube, 0, new Vector3(0, 2, 8));
+            if (second && change == Between.ModelGone)
+                q.Clear();
+            return q;
+        }
+        Vector3 Eye(bool second) => second && change == Between.EyeMoved ? new Vector3(0.5f, 0, 0) : Vector3.Zero;
+        Vector3? Forward(bool second) => second && change == Between.TurnedParallel ? Host(Vector3.UnitZ) : null;
+        PixelGrid View(bool second) => Grid(second && change == Between.GridResized ? 400 : 200, 100);
+
+        var merger = new ModelMerger(Meshes);
+        Assert.True(merger.Fill(Frame(false), 0, Eye(false), Forward(false), View(false)));
+        Assert.Equal(merged, merger.Fill(Frame(true), 0, Eye(true), Forward(true), View(true)));
+        var fresh = new ModelMerger(Meshes);
+        fresh.Fill(Frame(true), 0, Eye(true), Forward(true), View(true));
+        Assert.Equal(Kept(fresh), Kept(merger));
+        Assert.Equal(fresh.Vertices.AsSpan(0, fresh.VertexCount).ToArray(), merger.Vertices.AsSpan(0, merger.VertexCount).ToArray());
+
+        // The other pass of the same models is a different stream.
+        Assert.True(merger.Fill(Frame(true), 1, Eye(true), Forward(true), View(true)));
+        merger.Forget();
+        Assert.True(merger.Fill(Frame(true), 1, Eye(true), Forward(true), View(true)));
+    }
+
     [Fact]
     public void Nothing_queued_merges_to_nothing()
     {

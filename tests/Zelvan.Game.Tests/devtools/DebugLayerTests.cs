@@ -8,6 +8,7 @@ using Zelvan.Game.Modes;
 using Zelvan.Game.Modes.Entrances;
 using Zelvan.Game.Tests.Modes;
 using Zelvan.Game.Tests.Modes.Entrances;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Devtools;
 
@@ -132,5 +133,36 @@ public sealed class DebugLayerTests : SideModeSceneTest
         window.SetActive(false);
         Host.Frame();
         Assert.False(EngineObject.Exists(window));
+    }
+
+    [Fact]
+    public void AFreeCameraTakesTheCameraFromTheRigAndGivesItBackWhereTheRigHadIt()
+    {
+        LoadMain();
+        DebugController menu = Menu();
+        menu.view!.SetActive(true);
+        Host.Frame();
+        UIButtonBase ToolButton(string label) => menu.view.GetComponentsInChildren<UIButtonBase>(includeInactive: true).Single(b => b.Name == label);
+        var rig = GameObject.FindObjectOfType<Zelvan.Game.Presentation.Cameras.CameraHandler>()!;
+        Transform cam = rig.cam!.Transform;
+        var drag = cam.GameObject.GetComponent<Zelvan.Game.Presentation.Cameras.DragCamera>()!;
+        var orbit = cam.GameObject.GetComponent<Zelvan.Game.Presentation.Cameras._CameraRotate_02>()!;
+        Assert.False(drag.Enabled || orbit.Enabled);
+        System.Numerics.Vector3 before = cam.LocalPosition;
+
+        Assert.True(ToolButton("Drag camera").TryPressButton());
+        Assert.True(drag.Enabled);
+        Assert.False(rig.Enabled);
+        Assert.True(ToolButton("Orbit camera").TryPressButton());
+        Assert.False(drag.Enabled);
+        Assert.True(orbit.Enabled);
+        // Where the free camera took it.
+        cam.LocalPosition = before + new System.Numerics.Vector3(5f, 3f, -2f);
+        Host.Frame();
+
+        Assert.True(ToolButton("Orbit camera").TryPressButton());
+        Assert.False(orbit.Enabled);
+        Assert.True(rig.Enabled);
+        Assert.Equal(before, cam.LocalPosition);
     }
 }

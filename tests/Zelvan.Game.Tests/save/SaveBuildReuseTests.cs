@@ -202,6 +202,44 @@ public sealed class SaveBuildReuseTests : SaveSystemTest
         Assert.Equal("77", Stored(ReadSlot(0)));
     }
 
+    // A side mode's custom variables are a copy of the last ones with its values set in: the copy goes into the map of
+    // the save before last, and the file must not tell it from a new copy (the map's capacity and change count are in it).
+    [Theory]
+    [InlineData(Change.Nothing)]
+    [InlineData(Change.Bank)]
+    [InlineData(Change.MainCount)]
+    [InlineData(Change.EventName)]
+    public void A_side_mode_save_made_from_the_last_ones_writes_the_bytes_of_a_save_made_afresh(Change change)
+    {
+        SaveAndRead();
+        ModeState.IsBeyondLive = () => true;
+        try
+        {
+            SaveAndRead();
+            SaveFile first = SaveSystem.save!;
+            SaveAndRead();
+            SaveFile before = SaveSystem.save!;
+            var beforeVars = new Dictionary<string, string>(before.customVars!);
+            Apply(change);
+
+            byte[] reused = SaveAndRead();
+            SaveFile built = SaveSystem.save!;
+            // The record the build read still holds what it held.
+            Assert.Equal(beforeVars, before.customVars);
+            SaveSystem.save = before;
+            SaveSystem.ForgetBuilds();
+            byte[] afresh = SaveAndRead();
+
+            Assert.Equal(afresh, reused);
+            Assert.Same(first.customVars, built.customVars);
+            Assert.NotSame(before.customVars, built.customVars);
+        }
+        finally
+        {
+            ModeState.IsBeyondLive = null;
+        }
+    }
+
     // A side mode's save stores the meta variables in its own shape; the main game's next save is shaped as ever.
     [Fact]
     public void A_main_save_after_a_side_mode_save_writes_the_bytes_of_a_save_made_afresh()

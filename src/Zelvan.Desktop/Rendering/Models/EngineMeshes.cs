@@ -14,7 +14,8 @@ internal enum MeshShading
 
 /// <summary>
 /// Draws renderers that carry an engine mesh (merged props, wireframes, paintable ground): each mesh is uploaded once
-/// and again when its version moves; the wire look draws the triangles' edges as lines.
+/// and again when its version moves; the wire look draws the triangles' edges as lines. A material whose main texture
+/// names a downloaded picture shows it on a mesh with uvs.
 /// </summary>
 internal sealed unsafe class EngineMeshes : IDisposable
 {
@@ -25,7 +26,9 @@ internal sealed unsafe class EngineMeshes : IDisposable
     private readonly LitMeshShader lit;
     private Raylib_cs.Material material;
     private Raylib_cs.Material litMaterial;
+    private Raylib_cs.Material texturedMaterial;
     private bool materialLoaded;
+    private readonly RuntimeTextureCache pictures = new();
     private readonly BlendedMeshes blended = new();
 
     public EngineMeshes(LitMeshShader lit) => this.lit = lit;
@@ -60,8 +63,11 @@ internal sealed unsafe class EngineMeshes : IDisposable
             {
                 material = Raylib.LoadMaterialDefault();
                 litMaterial = Raylib.LoadMaterialDefault();
+                texturedMaterial = Raylib.LoadMaterialDefault();
                 if (lit.Valid)
                     litMaterial.Shader = lit.Shader;
+                if (lit.TexturedValid)
+                    texturedMaterial.Shader = lit.Textured;
                 materialLoaded = true;
             }
             var colour = r.Tint;
@@ -76,6 +82,12 @@ internal sealed unsafe class EngineMeshes : IDisposable
             if (shading != MeshShading.Sky && !lit.Valid)
                 colour = SceneLighting.Fogged(colour, Vector3.Distance(r.Transform.Position, camera.Transform.Position));
             var use = shading == MeshShading.Sky ? material : litMaterial;
+            if (shading == MeshShading.Lit && lit.TexturedValid && mesh.Uv.Length == mesh.VertexCount
+                && pictures.TryGet(r.Material?.MainTexture, out var picture))
+            {
+                use = texturedMaterial;
+                use.Maps[(int)MaterialMapIndex.Albedo].Texture = picture;
+            }
             use.Maps[(int)MaterialMapIndex.Albedo].Color = Palette.FromGame(colour);
             if (shading != MeshShading.Sky)
                 lit.SetUnlit(wire);
@@ -102,18 +114,26 @@ internal sealed unsafe class EngineMeshes : IDisposable
         // Indices are 16-bit on the GPU: larger meshes go up unrolled, three corners per triangle.
         var indexed = v.Length <= ushort.MaxValue;
         var count = indexed ? v.Length : tris.Length;
+        var uv = mesh.Uv.Length == v.Length ? mesh.Uv : null;
         var gpu = new Raylib_cs.Mesh
         {
             VertexCount = count,
             TriangleCount = tris.Length / 3,
             Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = uv is null ? null : (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
         };
         for (var i = 0; i < count; i++)
         {
-            var p = v[indexed ? i : tris[i]];
+            var at = indexed ? i : tris[i];
+            var p = v[at];
             gpu.Vertices[i * 3] = p.X;
             gpu.Vertices[i * 3 + 1] = p.Y;
             gpu.Vertices[i * 3 + 2] = p.Z;
+            if (uv is not null)
+            {
+                gpu.TexCoords[i * 2] = uv[at].X;
+                gpu.TexCoords[i * 2 + 1] = uv[at].Y;
+            }
         }
         var colours = mesh.Colors;
         if (colours.Length == v.Length)
@@ -146,5 +166,6 @@ internal sealed unsafe class EngineMeshes : IDisposable
             if (gpu.VaoId != 0)
                 Raylib.UnloadMesh(gpu);
         uploaded.Clear();
+        pictures.Dispose();
     }
 }

@@ -105,16 +105,24 @@ internal sealed class LitMeshShader : IDisposable
         uniform vec4 colDiffuse;
         out vec3 worldPosition;
         flat out vec4 tint;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        out vec2 uv;
+        #endif
         void main()
         {
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             // A mesh without colours reads white here.
             tint = colDiffuse * vertexColor;
+            #ifdef TEXTURED
+            uv = vertexTexCoord;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private readonly LightLocations locations;
+    private readonly LightLocations texturedLocations;
 
     public LitMeshShader()
     {
@@ -124,19 +132,37 @@ internal sealed class LitMeshShader : IDisposable
             locations = new LightLocations(Shader);
         else
             Zelvan.Engine.Log.Warn("[Desktop] The lit mesh shader did not build; meshes are fogged by their centre only.");
+        Textured = Raylib.LoadShaderFromMemory(VertexShader.Replace("#version 330\n", "#version 330\n#define TEXTURED\n"), ModelBatcher.TexturedFragmentShader);
+        TexturedValid = Raylib.IsShaderValid(Textured);
+        if (TexturedValid)
+            texturedLocations = new LightLocations(Textured);
+        else
+            Zelvan.Engine.Log.Warn("[Desktop] The textured mesh shader did not build; pictures on meshes are not shown.");
     }
 
     public Shader Shader { get; }
     public bool Valid { get; }
 
-    /// <summary>Sends the scene's light for a view; the uniforms stay with the shader until the next view.</summary>
+    /// <summary>The lit shader that multiplies the tint by the material's picture at the mesh's uvs.</summary>
+    public Shader Textured { get; }
+    public bool TexturedValid { get; }
+
+    /// <summary>Sends the scene's light for a view; the uniforms stay with the shaders until the next view.</summary>
     public void Begin(Vector3 eye)
     {
-        if (!Valid)
+        if (!Valid && !TexturedValid)
             return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(Shader.Id);
-        locations.Set(eye);
+        if (Valid)
+        {
+            Rlgl.EnableShader(Shader.Id);
+            locations.Set(eye);
+        }
+        if (TexturedValid)
+        {
+            Rlgl.EnableShader(Textured.Id);
+            texturedLocations.Set(eye);
+        }
         Rlgl.DisableShader();
     }
 
@@ -153,6 +179,8 @@ internal sealed class LitMeshShader : IDisposable
     {
         if (Valid)
             Raylib.UnloadShader(Shader);
+        if (TexturedValid)
+            Raylib.UnloadShader(Textured);
     }
 }
 
@@ -161,10 +189,18 @@ internal sealed unsafe partial class ModelBatcher
     // The face normal comes from the screen-space derivatives of the position: every triangle is lit as one flat
     // face. Mirrors SceneLighting.Shade: ambient by the normal's height, the key light with its shadow strength,
     // then linear fog by the distance from the eye. Unlit geometry (wire lines) skips the light, not the fog.
-    internal const string FragmentShader = """
-        #version 330
+    internal const string FragmentShader = "#version 330\n" + FragmentBody;
+
+    /// <summary>The same light and fog over a picture: the tint multiplies the texture at the vertices' uvs.</summary>
+    internal const string TexturedFragmentShader = "#version 330\n#define TEXTURED\n" + FragmentBody;
+
+    private const string FragmentBody = """
         in vec3 worldPosition;
         flat in vec4 tint;
+        #ifdef TEXTURED
+        in vec2 uv;
+        uniform sampler2D texture0;
+        #endif
         uniform vec3 ambientSky;
         uniform vec3 ambientEquator;
         uniform vec3 ambientGround;
@@ -180,7 +216,11 @@ internal sealed unsafe partial class ModelBatcher
         out vec4 finalColor;
         void main()
         {
-            vec3 lit = tint.rgb;
+            vec4 albedo = tint;
+            #ifdef TEXTURED
+            albedo *= texture(texture0, uv);
+            #endif
+            vec3 lit = albedo.rgb;
             if (unlit < 0.5)
             {
                 vec3 n = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
@@ -188,7 +228,7 @@ internal sealed unsafe partial class ModelBatcher
                 vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
                 float facing = max(dot(n, -keyDirection), 0.0);
                 float keyPart = 1.0 - shadowStrength * (1.0 - facing);
-                lit = tint.rgb * (ambient + keyColour * keyPart);
+                lit = albedo.rgb * (ambient + keyColour * keyPart);
             }
             float seen = 1.0;
             if (fogOn > 0.5)
@@ -197,7 +237,7 @@ internal sealed unsafe partial class ModelBatcher
                 float span = fogEnd - fogStart;
                 seen = span <= 0.00001 ? (d < fogStart ? 1.0 : 0.0) : clamp((fogEnd - d) / span, 0.0, 1.0);
             }
-            finalColor = vec4(mix(fogColour, lit, seen), tint.a);
+            finalColor = vec4(mix(fogColour, lit, seen), albedo.a);
         }
         """;
 

@@ -101,6 +101,8 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         public readonly uint[] Ibos = new uint[Ring];
         public readonly int[] IboBytes = new int[Ring];
         public uint Vao;
+        // The slot holding the merger's current stream; -1 before the first upload.
+        public int Current = -1;
     }
 
     public ModelBatcher(ShapeModels shapes, LitMeshShader lit)
@@ -129,6 +131,10 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
             Zelvan.Engine.Log.Warn("[Desktop] This GL cannot draw merged models; drawing them one by one.");
         }
     }
+
+    /// <summary>Model streams merged and uploaded since the start, and streams drawn again as they were (for the frame-time report).</summary>
+    public (long Merged, long Kept) Streams => (merges, keeps);
+    private long merges, keeps;
 
     /// <summary>False when the model shader did not build; models are then drawn one by one.</summary>
     public bool Merged { get; }
@@ -167,19 +173,31 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         var modelview = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
         // The target being drawn (the screen or a texture) sets the framebuffer's size.
-        merger.Fill(queue, pass, Eye, ParallelForward,
+        var changed = merger.Fill(queue, pass, Eye, ParallelForward,
             PixelGrid.OfView(modelview, projection, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
         if (merger.IndexCount == 0)
             return;
 
         Rlgl.DrawRenderBatchActive();
-        var slot = p.Next;
-        p.Next = (p.Next + 1) % Pass.Ring;
-        var bytes = merger.VertexCount * sizeof(MergedVertex);
         if (p.Vao == 0)
             p.Vao = Rlgl.LoadVertexArray();
         if (!Rlgl.EnableVertexArray(p.Vao))
+        {
+            merger.Forget();
             return;
+        }
+        // A still view draws again what it sent last frame: nothing is merged or uploaded.
+        if (!changed && p.Current >= 0)
+        {
+            keeps++;
+            DrawSlot(p, p.Current);
+            return;
+        }
+        merges++;
+        var slot = p.Next;
+        p.Next = (p.Next + 1) % Pass.Ring;
+        p.Current = slot;
+        var bytes = merger.VertexCount * sizeof(MergedVertex);
         fixed (MergedVertex* data = merger.Vertices)
         {
             if (p.Vbos[slot] == 0 || bytes > p.VboBytes[slot])
@@ -195,7 +213,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
             }
             Rlgl.UpdateVertexBuffer(p.Vbos[slot], data, bytes, 0);
         }
-        // The faces that look at the eye change with every step of the camera: the indices go up every frame.
+        // The faces that look at the eye change with every step of the camera: the indices go up with every new stream.
         var indexBytes = merger.IndexCount * sizeof(ushort);
         fixed (ushort* data = merger.Indices)
         {
@@ -208,8 +226,14 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
             }
             Rlgl.UpdateVertexBufferElements(p.Ibos[slot], data, indexBytes, 0);
         }
+        DrawSlot(p, slot);
+    }
 
-        var mvp = Raymath.MatrixMultiply(modelview, projection);
+    // Draws a slot's stream, with the pass's vertex array enabled.
+    private void DrawSlot(Pass p, int slot)
+    {
+        var merger = p.Merger;
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvpLoc, mvp);
         SetLightUniforms();

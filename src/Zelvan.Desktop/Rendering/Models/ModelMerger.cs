@@ -33,6 +33,7 @@ internal sealed class ModelMerger
     public ModelMerger((Vector3[] Vertices, ushort[] Indices)[] meshes)
     {
         this.meshes = meshes;
+        keptCounts = new int[meshes.Length];
         planes = new (Vector3, float)[meshes.Length][];
         for (var m = 0; m < meshes.Length; m++)
         {
@@ -66,13 +67,26 @@ internal sealed class ModelMerger
     public int ChunkCount { get; private set; }
     public ReadOnlySpan<MergedChunk> Chunks => chunks.AsSpan(0, ChunkCount);
 
+    // What the last fill was made from: every model of the pass, per mesh, and the view. A fill from the same leaves
+    // the stream as it is, so a still view keeps what it sent.
+    private ModelInstance[] keptModels = new ModelInstance[256];
+    private readonly int[] keptCounts;
+    private int keptPass = -1;
+    private Vector3 keptEye;
+    private Vector3? keptForward;
+    private PixelGrid keptGrid;
+
     /// <summary>
     /// Merges the models of <paramref name="pass"/> (0 opaque, 1 see-through) of the queue as seen from
     /// <paramref name="eye"/>; an orthographic view passes its looking direction as <paramref name="parallelForward"/>,
-    /// since all its rays are parallel. All in host space.
+    /// since all its rays are parallel. All in host space. Answers false, and leaves the stream as it was, when the
+    /// models and the view are those of the last fill.
     /// </summary>
-    public void Fill(ModelQueue queue, int pass, Vector3 eye, Vector3? parallelForward = null, in PixelGrid grid = default)
+    public bool Fill(ModelQueue queue, int pass, Vector3 eye, Vector3? parallelForward = null, in PixelGrid grid = default)
     {
+        if (SameAsKept(queue, pass, eye, parallelForward, grid))
+            return false;
+        Keep(queue, pass, eye, parallelForward, grid);
         int vertexTotal = 0, indexTotal = 0;
         for (var m = 0; m < meshes.Length; m++)
         {
@@ -148,7 +162,51 @@ internal sealed class ModelMerger
             AddChunk(chunkVertex, chunkIndex, indexAt - chunkIndex);
         VertexCount = at;
         IndexCount = indexAt;
+        return true;
     }
+
+    private bool SameAsKept(ModelQueue queue, int pass, Vector3 eye, Vector3? forward, in PixelGrid grid)
+    {
+        if (pass != keptPass || eye != keptEye || forward != keptForward || !grid.Same(keptGrid))
+            return false;
+        var at = 0;
+        for (var m = 0; m < meshes.Length; m++)
+        {
+            var n = queue.CountOf(m, pass);
+            if (n != keptCounts[m])
+                return false;
+            // Compared as bytes: a model that did not move has the same bits, and a changed bit is a changed model.
+            var now = MemoryMarshal.AsBytes(queue.ListOf(m, pass).AsSpan(0, n));
+            if (!now.SequenceEqual(MemoryMarshal.AsBytes(keptModels.AsSpan(at, n))))
+                return false;
+            at += n;
+        }
+        return true;
+    }
+
+    private void Keep(ModelQueue queue, int pass, Vector3 eye, Vector3? forward, in PixelGrid grid)
+    {
+        var total = 0;
+        for (var m = 0; m < meshes.Length; m++)
+            total += queue.CountOf(m, pass);
+        if (keptModels.Length < total)
+            keptModels = new ModelInstance[Math.Max(total, keptModels.Length * 2)];
+        var at = 0;
+        for (var m = 0; m < meshes.Length; m++)
+        {
+            var n = queue.CountOf(m, pass);
+            queue.ListOf(m, pass).AsSpan(0, n).CopyTo(keptModels.AsSpan(at, n));
+            keptCounts[m] = n;
+            at += n;
+        }
+        keptPass = pass;
+        keptEye = eye;
+        keptForward = forward;
+        keptGrid = grid;
+    }
+
+    /// <summary>The next fill merges again whatever it is given (the stream's buffers were lost).</summary>
+    public void Forget() => keptPass = -1;
 
     private const int MeshShift = 24;
     private const int IndexMask = (1 << MeshShift) - 1;
@@ -302,6 +360,10 @@ internal readonly struct PixelGrid(Matrix4x4 clip, int width, int height, float 
         var last = Vector2.Min(Floor(Vector2.Max(a, Vector2.Max(b, c)) - new Vector2(0.5f - Margin)), new Vector2(Width - 1, Height - 1));
         return (first.X <= last.X) & (first.Y <= last.Y);
     }
+
+    /// <summary>True when both grids place every point on the same pixel.</summary>
+    public bool Same(in PixelGrid other) =>
+        Width == other.Width && Height == other.Height && focal.Equals(other.focal) && clip == other.clip;
 
     private static Vector2 Ceiling(Vector2 v) => new(MathF.Ceiling(v.X), MathF.Ceiling(v.Y));
     private static Vector2 Floor(Vector2 v) => new(MathF.Floor(v.X), MathF.Floor(v.Y));

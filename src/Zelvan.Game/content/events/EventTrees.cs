@@ -70,7 +70,10 @@ public static class EventTrees
         for (int k = 1; k <= 3; k++)
         {
             ItemInfo gen = gens[2 * k - 1];
-            t.Add(Upgrade(Id(s.Name, "study_" + k), Currency, gen.baseCost[Currency] * 20, s.StudySprite, At((2 * k - 1) * 1.5f, 4), sort++, [R(gen.type)]));
+            ItemInfo study = Upgrade(Id(s.Name, "study_" + k), Currency, gen.baseCost[Currency] * 20, s.StudySprite, At((2 * k - 1) * 1.5f, 4), sort++, [R(gen.type)]);
+            // Studies are the research store's rows; the generators' upgrades are the upgrade store's.
+            study.category = CategoryType.RESEARCH;
+            t.Add(study);
         }
         t.Add(Upgrade(Final(s.Name), Currency, gens[^1].baseCost[Currency] * 100, s.FinalSprite, At(GeneratorCount * 1.5f, 4), sort++,
             [R(gens[^1].type), R(Id(s.Name, "study_3"))]));

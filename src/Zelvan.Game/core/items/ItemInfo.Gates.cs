@@ -310,10 +310,11 @@ public partial class ItemInfo
         {
             return 0f;
         }
+        // Indexed: a foreach over the interface boxes its enumerator, and the tree's bars ask every fixed step.
         float sum = 0f;
-        foreach (IMission m in missions)
+        for (int i = 0; i < missions.Count; i++)
         {
-            sum += Math.Clamp(m.GetProgress(), 0f, 1f);
+            sum += Math.Clamp(missions[i].GetProgress(), 0f, 1f);
         }
         return sum / missions.Count;
     }

@@ -25,15 +25,13 @@ public static class DebugKit
         return section;
     }
 
-    /// <summary>A grid of buttons three to a row.</summary>
+    /// <summary>A grid of buttons, as many to a row as the panel's width holds.</summary>
     public static RectTransform Grid(RectTransform parent, string name = "Buttons")
     {
         RectTransform grid = UITemplates.Rect(name, parent);
         GridLayoutGroup g = grid.GameObject.AddComponent<GridLayoutGroup>();
         g.CellSize = new Vector2(CellWidth, ButtonHeight);
         g.Spacing = new Vector2(6f, 6f);
-        g.Constraint = GridConstraint.FixedColumnCount;
-        g.ConstraintCount = 3;
         grid.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         return grid;
     }

@@ -72,12 +72,15 @@ public static class DebugLayer
         UITemplates.AddText(version, "", 11f, UIPalette.TextDim, alignment: TextAlignment.TopRight).WordWrap = true;
         version.GameObject.AddComponent<SetVersionNumber>();
 
-        // The next-rank target hides itself, so only a reveal shows it.
-        RectTransform rank = UITemplates.Rect("GiveMeNextRank", root, new Vector2(1f, 1f), new Vector2(-8f, top),
-            new Vector2(96f, DebugKit.ButtonHeight), new Vector2(1f, 1f));
-        DebugKit.Button(rank, "Next rank").RectTransform!.SetStretch();
-        rank.GameObject.AddComponent<GiveMeNextRank>();
+        // The next-rank target hides itself when it first starts, which is at the reveal: the next reveal (the
+        // menu's show/hide button) shows it. Its marker comes first so it registers before the target hides.
+        // The button only lends its look: the tap is the target's, on the same object.
+        RectTransform rank = DebugKit.Button(root, "Next rank").RectTransform!;
+        rank.AnchorMin = rank.AnchorMax = rank.Pivot = new Vector2(0f, 1f);
+        rank.SizeDelta = new Vector2(96f, DebugKit.ButtonHeight);
+        rank.AnchoredPosition = new Vector2(318f, top);
         rank.GameObject.AddComponent<DebugGameObject>();
+        rank.GameObject.AddComponent<GiveMeNextRank>();
 
         // The screenshot key, which acts only under the effects developer switch.
         rig?.cam?.GameObject.AddComponent<TakeScreenShot>();

@@ -50,13 +50,21 @@ public sealed class LTEDebugController : Component
             return;
         }
         LTEEntry entry = eventDropdownValues[index];
-        if (entry.bReset) LteServer.ClearForcedEvent();
-        else if (entry.bSaved) LteServer.ForceSavedEvent();
-        else LteServer.ForceEvent(entry.eventId);
+        Force(entry);
         LteServer.ForceReloadEventParams();
+        // The event scene reads the schedule afresh as it starts, which would drop the choice the reload just
+        // used up: the same choice waits for that read.
+        Force(entry);
         Log.Error("********************** TestEvent: LOAD SCENE: EventGame *****************************");
         // As the events tab's enter button goes: the progress so far is written, then the transition loads the scene.
         SaveSystem.SaveGame();
         UIManager.LoadSceneGeneric(LteServer.EventScene);
+    }
+
+    private static void Force(LTEEntry entry)
+    {
+        if (entry.bReset) LteServer.ClearForcedEvent();
+        else if (entry.bSaved) LteServer.ForceSavedEvent();
+        else LteServer.ForceEvent(entry.eventId);
     }
 }

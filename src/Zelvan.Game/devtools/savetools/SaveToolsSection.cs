@@ -16,9 +16,11 @@ public static class SaveToolsSection
         LocalSaveLoader loader = section.GameObject.AddComponent<LocalSaveLoader>();
         SaveToJson json = section.GameObject.AddComponent<SaveToJson>();
 
+        DebugKit.Line(section, "Template label", "Template save", color: UI.UIPalette.TextDim);
         loader.templateLoadDropDown = DebugKit.Dropdown(section, "Templates");
         loader.templateLoadDropDown.AddOptions(Templates);
         loader.templateLoadDropDown.OnValueChanged.AddListener(_ => loader.SetTemplateIndex());
+        DebugKit.Line(section, "Custom label", "Custom save (in the data folder)", color: UI.UIPalette.TextDim);
         loader.customSaveDropDown = DebugKit.Dropdown(section, "Custom saves");
         for (int n = 1; n <= CustomSavesInScene; n++) loader.customSaveDropDown.AddOption(LocalSaveLoader.CustomPrefix + n);
         loader.customSaveDropDown.OnValueChanged.AddListener(_ => loader.SetCustomIndex());

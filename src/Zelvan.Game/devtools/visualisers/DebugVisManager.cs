@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Zelvan.Engine;
 
 namespace Zelvan.Game.Devtools.Visualisers;
@@ -166,13 +167,18 @@ public sealed class DebugVisManager : Component
         DebugVisManager? m = Instance;
         if (m == null) return dst;
         dst.Add(m.globalDebug);
-        List<DebugEntry> list = m.debugList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            DebugEntry e = list[i];
-            if (e.enable && target != null && e.applyTo.Contains(target)) dst.Add(e.entry);
-        }
+        if (target == null) return dst;
+        foreach (DebugEntry e in CollectionsMarshal.AsSpan(m.debugList))
+            if (e.enable && Lists(e.applyTo, target)) dst.Add(e.entry);
         return dst;
+    }
+
+    // By reference: this runs for every entry of every drawn body each frame.
+    private static bool Lists(List<GameObject> objects, GameObject target)
+    {
+        foreach (GameObject go in CollectionsMarshal.AsSpan(objects))
+            if (ReferenceEquals(go, target)) return true;
+        return false;
     }
 
     /// <summary>The target's merged settings for the case, in the shared <see cref="resultA"/> (reset when none match).</summary>

@@ -222,6 +222,9 @@ public sealed class GetManiaTexture : Component
         Log.Info("Set the texture");
         picture = bytes;
         RuntimeTextures.Put(RuntimeTexture, bytes);
-        mat?.SetTexture(Material.MainTextureProperty, RuntimeTexture);
+        if (mat is null) return;
+        // The picture shows in its own colours: the authored tint was only the stand-in's.
+        mat.Color = Color.White;
+        mat.SetTexture(Material.MainTextureProperty, RuntimeTexture);
     }
 }

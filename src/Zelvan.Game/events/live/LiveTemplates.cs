@@ -13,8 +13,11 @@ namespace Zelvan.Game.Events.Live;
 /// </summary>
 public static class LiveTemplates
 {
-    /// <summary>Left of the room's mandala, facing the hub's sign across it.</summary>
-    public static readonly Vector3 BoardAt = new(-16.5f, 0.5f, 0f);
+    /// <summary>
+    /// In the open middle of the room, left of the reality engine and above the glass shelf: further left the room's
+    /// bank and reboot panels cover it.
+    /// </summary>
+    public static readonly Vector3 BoardAt = new(-2.5f, 0f, 0f);
 
     /// <summary>The contests and the ghost hunt in the main scene, once its views and HUD are built.</summary>
     public const string TrophyPath = "live/ContestTrophy";
@@ -80,13 +83,26 @@ public static class LiveTemplates
         // The standings picture: a flat panel behind the board, its authored look until the download lands.
         var picture = new GameObject("ManiaPicture", go.Transform);
         picture.Transform.LocalPosition = new Vector3(0, 0.5f, 0.6f);
-        picture.Transform.LocalScale = new Vector3(7f, 5f, 0.05f);
+        picture.Transform.LocalScale = new Vector3(7f, 5f, 1f);
+        picture.AddComponent<MeshFilter>().SharedMesh = PictureQuad();
         ModelRenderer panel = picture.AddComponent<ModelRenderer>();
-        panel.ModelPath = "models/live/board_box";
         panel.Material = new Material("maniaboard") { Color = UIPalette.Bar };
         picture.AddComponent<GetManiaTexture>();
         go.SetActive(true);
         return board;
+    }
+
+    /// <summary>A unit square facing the room (-z), its picture upright: u runs along +x, v from the top edge down.</summary>
+    internal static Mesh PictureQuad()
+    {
+        var mesh = new Mesh("maniaboard")
+        {
+            Vertices = [new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f), new(0.5f, -0.5f, 0f), new(-0.5f, -0.5f, 0f)],
+            Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            Uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)],
+        };
+        mesh.Triangles = [0, 1, 2, 0, 2, 3];
+        return mesh;
     }
 
     private static Transform Holder(Transform parent, string name, Vector3 at)

@@ -1,6 +1,5 @@
-using System.Numerics;
 using Zelvan.Engine;
-using Zelvan.Engine.Rendering;
+using Zelvan.Game.Modes.Entrances;
 using Zelvan.Game.UI;
 using Color = Zelvan.Engine.Color;
 
@@ -23,21 +22,6 @@ public static class MinigameEffects
     private static void Add(string path, Color colour, float speed)
     {
         if (Resources.HasPrefab(path)) return;
-        Resources.RegisterPrefab(path, () =>
-        {
-            var go = new GameObject(path[(path.LastIndexOf('/') + 1)..]);
-            ParticleEmitter e = go.AddComponent<ParticleEmitter>();
-            e.Playing = false;
-            e.RatePerSecond = 0f;
-            e.Lifetime = 0.6f;
-            e.StartSpeed = speed;
-            e.Spread = 1f;
-            e.StartSize = 0.6f;
-            e.EndSize = 0.05f;
-            e.StartColor = colour;
-            e.EndColor = colour.WithAlpha(0f);
-            e.Gravity = new Vector3(0f, -9f, 0f);
-            return go;
-        });
+        Resources.RegisterPrefab(path, () => EntranceTemplates.Burst(path[(path.LastIndexOf('/') + 1)..], colour, speed));
     }
 }

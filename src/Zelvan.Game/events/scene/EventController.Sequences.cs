@@ -205,7 +205,8 @@ public sealed partial class EventController
             Log.Warn("[EventController] no story overlay \"" + TransitionPath + "\": the outro of " + EventId + " is not shown");
             return;
         }
-        GameObject overlay = Resources.Instantiate(TransitionPath, Live(GameController.UI)?.Transform);
+        // The overlay is a canvas of its own, at the scene's root.
+        GameObject overlay = Resources.Instantiate(TransitionPath);
         if (overlay.GetComponentInChildren<IEventStoryOverlay>(includeInactive: true) is { } story) story.LoadOutro();
         else Log.Error("[EventController] \"" + TransitionPath + "\" has no story overlay: the outro of " + EventId + " is not shown");
     }

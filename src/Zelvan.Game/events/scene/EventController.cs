@@ -101,7 +101,15 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
         if (GetComponentInChildren<ExplorationTabUI>(true) is { } tab) tab.UpdateRewards();
     }
 
-    public void ShowDooberUnlock(int count) => Log.Info("[EventController] " + count + " doobers unlocked");
+    public void ShowDooberUnlock(int count) => GetComponentInChildren<DashboardEvent>(true)?.ShowDooberUnlock(count);
+
+    /// <summary>The doober store, opened on an item (the tree's trophy nodes).</summary>
+    private sealed class DooberOpener : Tree.Nodes.IDooberStore
+    {
+        public static readonly DooberOpener Instance = new();
+
+        public void Open(ItemInfo? current) => Shop.Doobers.DooberStoreBtn.OpenAt(current);
+    }
 
     // ---- creation ----
 
@@ -167,14 +175,24 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
         Calculator.instance.Setup();
         MainSceneServices.Achievements.Setup();
         Shop.Offers.SpecialOfferManager.GetInstance();
-        if (gardenGameView != null) Minigames.EventMinigames.Attach(loadedData!.LTE_Name, gardenGameView.Transform);
         treeGameView?.Init();
         gardenGameView?.Init();
+        InitCurrencyLooks();
         UIManager.bBackButtonActive = true;
         bInitRan = true;
         OnLoadLTGame?.Invoke();
         StartCoroutine(StartGame());
         Shop.Rewards.ShootingStarController.isClickBoosted = false;
+    }
+
+    /// <summary>The views' currency looks take the loaded event's unlocks and apply what is already bought.</summary>
+    private void InitCurrencyLooks()
+    {
+        foreach (CurrencyChange change in GetComponentsInChildren<CurrencyChange>(true))
+        {
+            change.unlocks = EventScenePlacement.UnlocksOf(loadedData?.LTE_Name ?? "");
+            change.Init();
+        }
     }
 
     /// <summary>The loaded record, its scene content and the tree view, or the way back to the main scene.</summary>
@@ -396,6 +414,8 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
         Stores.Progbar.ResearchReqUI.EventCurrencyIcon = CurrencyIconOf;
         UIManager.holdLayoutWhile = static () => ModeState.EventNotLoaded;
         Meta.Assistant.AssistantController.EventCurrentView = static () => instance?.CurrentView;
+        Tree.Nodes.SideTreeServices.DooberStore = DooberOpener.Instance;
+        Event_Rerun_Detail_UI.ActiveBadges = static () => instance?.activeBadges ?? [];
     }
 
     /// <summary>The sprite text of the event currency a mission asks for; none for other items.</summary>
@@ -426,6 +446,8 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
         Stores.Progbar.ResearchReqUI.EventCurrencyIcon = null;
         UIManager.holdLayoutWhile = null;
         Meta.Assistant.AssistantController.EventCurrentView = null;
+        if (Tree.Nodes.SideTreeServices.DooberStore == DooberOpener.Instance) Tree.Nodes.SideTreeServices.DooberStore = Tree.Nodes.QuietSideServices.Instance;
+        Event_Rerun_Detail_UI.ActiveBadges = null;
         UninstallSequenceHooks();
         UninstallSharedHooks();
         EventCurrencyIcons.Reset();

@@ -20,17 +20,22 @@ public static class EventScene
     public const string Name = LteServer.EventScene;
     public const string GardenTerm = "w_view_event_garden";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        Minigames.EventMinigames.Register();
+    }
 
     public static void Build(Scene scene)
     {
         GameObject root = SideModeScenes.Common("EventController", UIPalette.Background, Presentation.Cameras.TapEmptySpace.ClickerType.Evolution,
-            Modes.Dashboards.SideHudPlacement.ValleyDashboard, out Transform views, out UIManagerLte ui, eventScene: true);
+            EventHudTemplates.Dashboard, out Transform views, out UIManagerLte ui, eventScene: true);
         EventController controller = root.AddComponent<EventController>();
         foreach (EventTrees.Shape shape in EventTrees.All) controller.sceneData.Add(Content(shape));
         controller.treeGameView = SideModeScenes.TreeView(views);
         controller.gardenGameView = Garden(views, SideModeScenes.GardenOrigin);
         PlaceHud((Hud)ui.hud!);
+        EventScenePlacement.Place(controller, ui);
         root.GetComponent<Tree.Build.ConvertItemToScriptObject>()!.parent = controller.treeGameView.GameObject;
         root.SetActive(true);
     }
@@ -47,10 +52,16 @@ public static class EventScene
 
     public static string StoryPath(string eventName, string chapter) => "data/story/" + eventName + "_" + chapter;
 
-    /// <summary>The worlds row with its exit tile, and the event's own bar in place of the valley's.</summary>
+    /// <summary>The worlds row with only its exit tile (no other world opens from an event), and the event's own bar in place of the valley's.</summary>
     private static void PlaceHud(Hud hud)
     {
-        EntranceHud.PlaceSide(hud, beyond: false);
+        WorldSwitcherButton worlds = EntranceHud.PlaceSide(hud, beyond: false);
+        foreach (GameObject? tile in new[] { worlds.WorldDinosaur, worlds.WorldMainCoverDino, worlds.WorldBeyond, worlds.WorldBeyondCoverDino, worlds.WorldMainPre })
+        {
+            if (tile != null) EngineObject.DestroyImmediate(tile);
+        }
+        worlds.WorldDinosaur = worlds.WorldMainCoverDino = worlds.WorldBeyond = worlds.WorldBeyondCoverDino = worlds.WorldMainPre = null;
+        worlds.dinoText = worlds.minSimBeyondText = null;
         LteViewportNavUI? valley = hud.GetComponentInChildren<LteViewportNavUI>(includeInactive: true);
         if (valley == null) return;
         LteEventViewportNavUI bar = valley.GameObject.AddComponent<LteEventViewportNavUI>();

@@ -42,7 +42,7 @@ public static class EntranceTemplates
         SideTreeServices.Scenes = SideModeSceneRouter.Instance;
     }
 
-    private static GameObject Burst(string name, Color colour, float speed)
+    internal static GameObject Burst(string name, Color colour, float speed)
     {
         var go = new GameObject(name);
         ParticleEmitter e = go.AddComponent<ParticleEmitter>();

@@ -24,7 +24,7 @@ public static class SideHudTemplates
     public const float TileWidth = 215f;
     public const float TileHeight = 112f;
 
-    private readonly record struct TabDef(PanelState State, string Term, string Icon, string? Prefab);
+    internal readonly record struct TabDef(PanelState State, string Term, string Icon, string? Prefab);
 
     private static readonly TabDef[] ValleyTabs =
     [
@@ -104,7 +104,9 @@ public static class SideHudTemplates
         return d;
     }
 
-    private static T Dashboard<T>(RectTransform root, TabDef[] tabs, out List<(PanelState, UIToggleButton, GameObject)> made)
+    /// <summary>A side dashboard of those tabs; <paramref name="fill"/> may build a panel's content itself (true when it did).</summary>
+    internal static T Dashboard<T>(RectTransform root, TabDef[] tabs, out List<(PanelState, UIToggleButton, GameObject)> made,
+        Func<RectTransform, PanelState, bool>? fill = null)
         where T : SideDashboard, new()
     {
         EnsureRegistered();
@@ -128,17 +130,22 @@ public static class SideHudTemplates
         made = new List<(PanelState, UIToggleButton, GameObject)>(tabs.Length);
         foreach (TabDef tab in tabs)
         {
-            GameObject panel = BuildPanel(panels, tab);
+            GameObject panel = BuildPanel(panels, tab, fill);
             made.Add((tab.State, HudBuilder.BuildTab(row, tab.State, tab.Term, tab.Icon, panel), panel));
         }
         return dashboard;
     }
 
-    private static GameObject BuildPanel(RectTransform panels, TabDef tab)
+    private static GameObject BuildPanel(RectTransform panels, TabDef tab, Func<RectTransform, PanelState, bool>? fill)
     {
         RectTransform rt = Stretch("Panel" + tab.State, panels);
         rt.GameObject.AddComponent<DashboardTab>();
         bool valley = tab.Term == "hud_tab_dinos";
+        if (fill?.Invoke(rt, tab.State) == true)
+        {
+            rt.GameObject.SetActive(false);
+            return rt.GameObject;
+        }
         switch (tab.State)
         {
             case PanelState.Dinos when valley: GeneratorList<LteStore>(rt, "LteStore"); break;
@@ -163,7 +170,7 @@ public static class SideHudTemplates
     }
 
     /// <summary>A bar with the buy amount over a scroll list of generator rows.</summary>
-    private static T GeneratorList<T>(RectTransform panel, string name) where T : SideGeneratorStore, new()
+    internal static T GeneratorList<T>(RectTransform panel, string name) where T : BaseStore, new()
     {
         RectTransform root = Stretch(name, panel);
         T store = root.GameObject.AddComponent<T>();
@@ -209,7 +216,7 @@ public static class SideHudTemplates
     }
 
     /// <summary>The objectives: the rank's title and progress (a press opens the objectives dialog) over the groups.</summary>
-    private static LteStoreMissions ObjectivesList(RectTransform panel)
+    internal static LteStoreMissions ObjectivesList(RectTransform panel)
     {
         const float headHeight = 64f;
         RectTransform root = Stretch("LteStoreMissions", panel);

@@ -162,11 +162,6 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerUpHandler, IPoint
         }
         else if (EventScene)
         {
-            if (sr != null)
-            {
-                sr.GameObject.SetActive(false);
-                sr.Sprite = null;
-            }
             path = "model/node_lte_gen";
         }
         else
@@ -200,7 +195,13 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerUpHandler, IPoint
         }
         if (EventScene)
         {
+            // The event's icon is drawn by the marble on the tile's icon sprite, greyed until the item is owned.
             marble = model.GetComponentInChildren<RealityMarble_SpriteLoader>(true);
+            if (marble == null && sr != null)
+            {
+                marble = sr.GameObject.GetOrAddComponent<RealityMarble_SpriteLoader>();
+                marble.rend = sr;
+            }
             marble?.ChangeSprite(item.icon);
             marble?.SetButtonEnabled(false, true);
         }
@@ -243,7 +244,7 @@ public class BaseTile : NodeBase, IPointerDownHandler, IPointerUpHandler, IPoint
             if (sr != null)
             {
                 sr.Transform.Position += new Vector3(0, 0, 8);
-                string? framePicture = cat == CategoryType.TROPHY ? frameTrophy : EventScene ? sr.Sprite : frameLifeFrom;
+                string? framePicture = cat == CategoryType.TROPHY ? frameTrophy : EventScene ? null : frameLifeFrom;
                 if (framePicture != null)
                 {
                     sr.Sprite = framePicture;

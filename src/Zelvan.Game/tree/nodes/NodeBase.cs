@@ -116,7 +116,8 @@ public class NodeBase : Node, IUINode, ITileBuyReactions
                 l.lr.EndColor = Color.Clear;
             }
         }
-        if (holder != null && Exists(holder)) holder.Transform.LocalScale = Vector3.Zero;
+        // The per-frame rules grow back only a node with requirements; one without (the tree's first) keeps its size.
+        if (holder != null && Exists(holder) && itemInfo is { required.Length: > 0 }) holder.Transform.LocalScale = Vector3.Zero;
         scaleAlpha = 0;
         alphaLine = -0.4f;
     }

@@ -125,6 +125,8 @@ public sealed class RealityMarble_SpriteLoader : Component
             rect = RectOf(s.index);
             mode = 1;
         }
+        // The renderer draws the sheet its sprite names, at the material's cell.
+        if (rend != null) rend.Sprite = manualTex;
         if (matCopy == null) return;
         matCopy.SetTexture(k_ForegroundTex, manualTex);
         matCopy.SetVector(k_SpriteVector, rect);

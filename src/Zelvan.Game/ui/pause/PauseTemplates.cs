@@ -195,10 +195,11 @@ public static class PauseTemplates
         mapRoom.onButtonDown += view.ButtonPress;
         mapRoom.onButtonDown += UIPauseMenu.ClosePauseMenu;
         // The Beyond's progress reset, in its menu only.
-        UIButtonBase resetBeyond = Button(list, "ResetBeyond", "w_reset_beyond");
+        // The Beyond's reset, and in an event the event's.
+        UIButtonBase resetBeyond = Button(list, "ResetBeyond", ModeState.EventRuns ? "w_reset_event" : "w_reset_beyond");
         resetBeyond.SetTint(Constants.COLOR_BTN_BAD);
         resetBeyond.GameObject.AddComponent<Modes.ResetBeyondTree>();
-        resetBeyond.GameObject.SetActive(ModeState.BeyondRuns);
+        resetBeyond.GameObject.SetActive(ModeState.BeyondRuns || ModeState.EventRuns);
         UIExitSceneBtn worlds = Button(list, "Worlds", "w_worlds").GameObject.AddComponent<UIExitSceneBtn>();
         worlds.bubblePrefab = Resources.LoadPrefab(WorldBubblePath);
         UIButtonBase quit = Button(list, "Quit", "w_quit");

@@ -185,6 +185,10 @@ public sealed class UnlockGateTests : CoreTest
         Calculator.instance.SetBankDirect(new Cry(100, 100, 0, 0, 0, 0));
         Assert.True(item.IsReadyForMissionUnlock);
         Assert.Equal((1f + 0.5f + 1f) / 3f, item.GetTotalMissionUnlockProgress(), 5);
+        // The tree's locked bars ask for it every fixed step.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        item.GetTotalMissionUnlockProgress();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         ItemInfo? bought = null;
         Calculator.OnItemBought += i => bought = i;

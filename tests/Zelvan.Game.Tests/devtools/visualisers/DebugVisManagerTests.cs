@@ -186,7 +186,7 @@ public sealed class DebugVisManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_spinning_body_draws_its_three_axis_rays_from_its_entry_and_none_without_flag_A()
+    public void A_spinning_body_draws_its_three_axis_rays_each_frame_from_its_entry_and_none_without_flag_A()
     {
         DebugLines.Enabled = true;
         var plane = new GameObject("plane", body.Transform);
@@ -202,9 +202,8 @@ public sealed class DebugVisManagerTests : IDisposable
         e.entry.debugLength = 2f;
         e.entry.debugLength2 = 4f;
         (e.entry.visColorA, e.entry.visColorB, e.entry.visColorC) = (Red, Blue, Color.Grey);
+        // The frame that starts the manager draws the body's rays after its spin.
         Manager(e);
-
-        spin.DoDrawGizmos();
 
         DebugLines.Line[] lines = DebugLines.Current.ToArray();
         Assert.Equal(3, lines.Length);
@@ -220,7 +219,6 @@ public sealed class DebugVisManagerTests : IDisposable
         e.entry.genericDebugFlagA = false;
         Instance!.RebuildIndex();
         host.Frame();
-        spin.DoDrawGizmos();
         Assert.True(DebugLines.Current.IsEmpty);
     }
 

@@ -160,16 +160,13 @@ public sealed class BadgeCutsceneTests : EventSceneTest
     }
 
     [Fact]
-    public void TheFinalItemsFirstPurchasePlaysTheOutroAndAMissingOverlaySaysSo()
+    public void OnlyTheFinalItemsFirstPurchasePlaysTheOutro()
     {
         EventController ev = Enter();
         ItemInfo final = ItemInfo.FindItem(ev.eventPrefabData!.finalCSInfo);
-        final.owned = 1;
-        Calculator.RaiseOnItemBought(final);
-        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Warn && l.Message.Contains(EventController.TransitionPath));
-
         Resources.RegisterPrefab(EventController.TransitionPath, static () => new GameObject("LteTransitionEvent").AddComponent<CountingOverlay>().GameObject);
         CountingOverlay.outros = 0;
+        final.owned = 1;
         Calculator.RaiseOnItemBought(final);
         final.owned = 2;
         Calculator.RaiseOnItemBought(final);

@@ -76,7 +76,8 @@ public sealed class GardenSceneTests : EventSceneTest
         LteModelSubController restored = Bridge(again).subcontroller!;
         Assert.Equal(1, restored.lastForcedPhase);
         Assert.Equal(1f, restored.lastU, 3);
-        Assert.Empty(Errors());
+        // The voxel game greets a new run with its own error line; nothing else may complain.
+        Assert.Empty(Errors().Where(e => e != "NEW SERVER EVENT"));
     }
 
     [Fact]

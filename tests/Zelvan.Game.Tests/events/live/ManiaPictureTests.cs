@@ -9,12 +9,13 @@ namespace Zelvan.Game.Tests.Events.Live;
 [Collection("Statics")]
 public sealed class ManiaPictureTests : OnlineTest
 {
+    private static readonly Color Authored = new(0.2f, 0.3f, 0.4f, 1f);
     private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3, 4];
 
     private GetManiaTexture Picture()
     {
         var go = new GameObject("ManiaPicture");
-        go.AddComponent<ModelRenderer>().Material = new Material("authored") { MainTexture = "textures/authored" };
+        go.AddComponent<ModelRenderer>().Material = new Material("authored") { MainTexture = "textures/authored", Color = Authored };
         GetManiaTexture picture = go.AddComponent<GetManiaTexture>();
         Host.Frame();
         return picture;
@@ -35,6 +36,8 @@ public sealed class ManiaPictureTests : OnlineTest
         GetManiaTexture picture = Picture();
         Assert.True(Pump(() => Log.Captured.Any(l => l.Message.StartsWith("ERROR", StringComparison.Ordinal) || l.Message == "Set the texture")));
         Assert.Equal(replaced ? GetManiaTexture.RuntimeTexture : "textures/authored", picture.mat!.MainTexture);
+        // The picture shows in its own colours; the stand-in keeps its tint.
+        Assert.Equal(replaced ? Color.White : Authored, picture.mat.Color);
         Assert.Equal(replaced, RuntimeTextures.TryGet(GetManiaTexture.RuntimeTexture, out byte[] bytes));
         if (replaced) Assert.Equal(Png, bytes);
         else Assert.Null(picture.picture);

@@ -125,8 +125,9 @@ public class MoneyMachineTests : EventTest
         Host.Advance(35);
         Assert.Equal(40, m.spawnCount);
         Assert.Equal(Cry.zero, m.cry);
-        Vector3 rain = m.rainSpawnPoint!.Position;
-        Assert.All(m.physicsMoney, c => Assert.True(c.Transform.Position.Y < rain.Y + 0.01f));
+        // They fell into the case.
+        float halfWidth = MoneyMachineTemplate.HalfWidth * m.Transform.LossyScale.X;
+        Assert.All(m.physicsMoney, c => Assert.InRange(c.Transform.Position.X - m.Transform.Position.X, -halfWidth, halfWidth));
     }
 
     [Fact]
@@ -185,8 +186,10 @@ public class MoneyMachineTests : EventTest
         MoneyTapSpawner m = Machine();
         PhysicsMoney coin = m.Spawn(m.rainSpawnPoint!.Position)!;
         Host.Advance(3.0);
-        float floorTop = m.bottomCollider!.Transform.Position.Y + 0.5f * MoneyMachineTemplate.WorldScale;
-        Assert.InRange(coin.Transform.Position.Y, floorTop, floorTop + 3f);
+        float scale = m.Transform.LossyScale.Y;
+        float floorTop = m.bottomCollider!.Transform.Position.Y + 0.5f * scale;
+        // Resting on the floor: its centre a coin's radius (1.2 case units) above it.
+        Assert.InRange(coin.Transform.Position.Y, floorTop, floorTop + 2f * scale);
 
         // Through the open floor into the capture volume.
         m.bottomCollider.SetActive(false);

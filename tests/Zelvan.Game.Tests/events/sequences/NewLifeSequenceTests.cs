@@ -20,14 +20,6 @@ public sealed class NewLifeSequenceTests : EventSceneTest
         public void UnlockTexture(string itemId) => unlocked.Add(itemId);
     }
 
-    // The scene holds one backdrop: the garden's own gives way to the recording one.
-    private static RecordingBackdrop ReplaceBackdrop()
-    {
-        foreach (IEventBackdrop real in GameObject.FindObjectsOfType<IEventBackdrop>(includeInactive: true))
-            if (real is Component c) EngineObject.DestroyImmediate(c);
-        return new GameObject("Backdrop").AddComponent<RecordingBackdrop>();
-    }
-
     /// <summary>An extinction panel that is confirmed by the test.</summary>
     private sealed class FakeExtinctionPanel : Component, IExtinctionAnnouncer
     {
@@ -44,6 +36,15 @@ public sealed class NewLifeSequenceTests : EventSceneTest
         }
 
         public void EnableInput() => inputEnabled = true;
+    }
+
+    /// <summary>The event's own backdrop gives way to one that records (the garden's is tested with the garden).</summary>
+    private RecordingBackdrop Backdrop()
+    {
+        foreach (IEventBackdrop b in GameObject.FindObjectsOfType<IEventBackdrop>(includeInactive: true))
+            if (b is Component c) EngineObject.Destroy(c);
+        Host.Frame();
+        return new GameObject("Backdrop").AddComponent<RecordingBackdrop>();
     }
 
     private static UINewLifeController? Announcement => Ui.GetComponentInChildren<UINewLifeController>(includeInactive: true);
@@ -133,7 +134,7 @@ public sealed class NewLifeSequenceTests : EventSceneTest
     public void TheExtinctionEventCountsItsStageAndTheBackdropAdvancesForTheItem()
     {
         EventController ev = Enter("extinct1");
-        RecordingBackdrop backdrop = ReplaceBackdrop();
+        RecordingBackdrop backdrop = Backdrop();
         ItemInfo item = Generator("extinct");
         ev.StartGenCR(item, null, 0f);
         Seconds(1.1);
@@ -152,7 +153,7 @@ public sealed class NewLifeSequenceTests : EventSceneTest
         Resources.RegisterPrefab(EventController.ExtinctionPanelPath, static () =>
             new GameObject("UINewLifeExtinction").AddComponent<FakeExtinctionPanel>().GameObject);
         EventController ev = Enter("extinct1");
-        ReplaceBackdrop();
+        Backdrop();
         ItemInfo item = Generator("extinct");
         item.effects = [new Effect("stat_currency_event", 0f, EffectMetaType.ZERO_BANK)];
         ev.StartGenCR(item, null, 0f);

@@ -196,6 +196,62 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Assert.DoesNotContain(Errors(), e => e.Contains("nothing to save"));
     }
 
+    public enum Leave { Router, SceneLoad, Quit }
+
+    /// <summary>A star box paid for and left before its star is born is delivered to the Beyond whichever way it goes.</summary>
+    [Theory]
+    [InlineData(Leave.Router)]
+    [InlineData(Leave.SceneLoad)]
+    [InlineData(Leave.Quit)]
+    public void A_paid_star_box_left_before_its_star_is_born_is_delivered(Leave leave)
+    {
+        LoadMain();
+        EnterBeyond();
+        Calculator.instance.SetBankDirect(new Cry(0, 0, 200, 0, 5, 0));
+        var boxes = Zelvan.Game.Lootboxes.LootBoxController.live!;
+        boxes.curInfo = boxes.GetInfo("blue_giant");
+        boxes.OnPressedBuy();
+        Host.Advance(1);
+        Assert.NotNull(GameObject.FindObjectOfType<LootboxCutsceneBeyond>());
+        Assert.Equal(20, Calculator.instance.bank.c);
+
+        switch (leave)
+        {
+            case Leave.Router:
+                BackToMain();
+                break;
+            case Leave.SceneLoad:
+                UIManager.LoadSceneGeneric("main");
+                Assert.True(Host.RunUntil(() => GameController.IsLive && LteBeyond.instance == null, 2000), "Main never loaded");
+                break;
+            case Leave.Quit:
+                Restart();
+                LoadMain();
+                break;
+        }
+        EnterBeyond();
+        // The giant pays at least eight rank multiples of dark matter.
+        Assert.True(Calculator.instance.bank.e >= 5 + 8, "the box paid no dark matter: " + Calculator.instance.bank.e);
+    }
+
+    /// <summary>A box granted at a quit that then plays on opens with the rolls it was granted, and pays them once.</summary>
+    [Fact]
+    public void A_star_box_granted_at_a_quit_pays_once_when_it_opens_after_all()
+    {
+        LoadMain();
+        EnterBeyond();
+        Calculator.instance.SetBankDirect(new Cry(0, 0, 0, 0, 5, 0));
+        var boxes = Zelvan.Game.Lootboxes.LootBoxController.live!;
+        Assert.True(boxes.ShowLootboxCutscene("red_dwarf", false));
+        Host.Advance(1);
+        LteBeyond.instance!.OnApplicationQuit();
+        double granted = Calculator.instance.bank.e;
+        Assert.True(granted > 5, "the quit granted nothing");
+
+        Assert.True(PlayUntil(NoBoxOrStory), "the box never ended");
+        Assert.Equal(granted, Calculator.instance.bank.e);
+    }
+
     /// <summary>Each body rank-up's reveal takes the tap that closes it, and the next one starts as the first did.</summary>
     [Fact]
     public void Five_body_rank_ups_in_a_row_each_end_with_their_dark_matter()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
+using Zelvan.Game.Events.EventGardens;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.UI;
 using Color = Zelvan.Engine.Color;
@@ -17,20 +18,44 @@ public static class MoneyMachineTemplate
 {
     public const string SparkPath = MinigameEffects.CoinSpark;
 
-    /// <summary>The garden's camera stands 200 away: the case is built 26 units high and drawn at this scale.</summary>
-    public const float WorldScale = 1.8f;
+    /// <summary>The case is built 26 units high and drawn at one unit of scale per 60 units of camera distance.</summary>
+    public const float CameraPerScale = 60f;
+    public const float GravityPerScale = 22f, ThrowPerScale = 220f;
 
     // The case's inside, in the machine's units.
     public const float HalfWidth = 10f, HalfDepth = 5f, FloorY = 4f, TopY = 26f;
 
-    public static MoneyTapSpawner Attach(Transform gardenRoot, float cameraDistance)
+    public const string Path = "lte/minigames/money";
+
+    /// <summary>
+    /// The machine under the garden's mount, sized to the garden's camera: its scale, gravity, throw and the
+    /// point coins appear at (just inside the glass) all follow the camera's distance to the centre.
+    /// </summary>
+    public static MoneyTapSpawner Attach(Transform mount, float cameraDistance)
+    {
+        EventMinigames.Register();
+        GameObject root = Resources.Instantiate(Path, mount);
+        float scale = cameraDistance / CameraPerScale;
+        root.Transform.LocalScale = new Vector3(scale);
+        root.GetComponent<ManualPhysics>()!.customGravity = new Vector3(0f, -GravityPerScale * scale, 0f);
+        MoneyTapSpawner spawner = root.GetComponentInChildren<MoneyTapSpawner>(includeInactive: true)!;
+        spawner.spawnDist = cameraDistance - 2.2f * scale;
+        spawner.forceStrength = ThrowPerScale * scale;
+        spawner.radius = HalfWidth * 0.6f * scale;
+        // The garden's spawn points refill the machine before each new life.
+        if (mount.Parent is { } garden)
+            foreach (LteSpawnController spawn in garden.GetComponentsInChildren<LteSpawnController>(includeInactive: true))
+                spawn.newLifeHandlers.Add(spawner.GameObject);
+        return spawner;
+    }
+
+    public static GameObject Build()
     {
         MinigameEffects.Register();
-        var root = new GameObject("MoneyMachine", gardenRoot);
-        root.Transform.LocalScale = new Vector3(WorldScale);
+        var root = new GameObject("MoneyMachine");
         root.SetActive(false);
         ManualPhysics physics = root.AddComponent<ManualPhysics>();
-        physics.customGravity = new Vector3(0f, -40f, 0f);
+        physics.customGravity = new Vector3(0f, -GravityPerScale, 0f);
 
         var machine = new GameObject("Machine", root.Transform);
         BoxCollider tapArea = machine.AddComponent<BoxCollider>();
@@ -58,11 +83,7 @@ public static class MoneyMachineTemplate
         var rain = new GameObject("RainPoint", machine.Transform);
         rain.Transform.LocalPosition = new Vector3(0, TopY - 4f, 0);
         spawner.rainSpawnPoint = rain.Transform;
-        spawner.radius = HalfWidth * 0.6f;
         spawner.lockedSparkPrefab = MinigameEffects.LockedSpark;
-        // Coins appear just inside the glass, wherever the garden's camera stands.
-        spawner.spawnDist = cameraDistance;
-        spawner.forceStrength = 400f;
         spawner.prefabs = [Coin(machine.Transform, UIPalette.Amber, 0), Coin(machine.Transform, new Color(0.82f, 0.84f, 0.88f), 0)];
 
         var capture = new GameObject("Capturer", root.Transform);
@@ -79,7 +100,7 @@ public static class MoneyMachineTemplate
         Lever(machine.Transform, spawner);
         Gauge(root.Transform, spawner);
         root.SetActive(true);
-        return spawner;
+        return root;
     }
 
     private static PhysicsMoney Coin(Transform parent, Color tint, int spawnerIdx)

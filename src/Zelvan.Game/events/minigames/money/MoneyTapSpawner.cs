@@ -8,6 +8,7 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Stores;
+using Zelvan.Game.Events.EventGardens;
 using Zelvan.Game.Modes.Entrances;
 using Zelvan.Game.UI;
 using Color = Zelvan.Engine.Color;
@@ -19,7 +20,7 @@ namespace Zelvan.Game.Events.Minigames.Money;
 /// amount texts show how full it is and what it holds. A lever pulled past its trigger drains it over 3 s into
 /// the bank, paying exactly what it held, and the coins fall out through the opened floor.
 /// </summary>
-public sealed class MoneyTapSpawner : Component, IPointerClickHandler
+public sealed class MoneyTapSpawner : Component, IPointerClickHandler, INewLifeSequenceHandler
 {
     public const float DepositSeconds = 3f;
     public const float FloorClosedAfter = 2f;

@@ -3,6 +3,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Events.EventGardens;
 using Zelvan.Game.Modes.Entrances;
 using Zelvan.Game.Presentation.Cameras;
 using Color = Zelvan.Engine.Color;
@@ -76,7 +77,7 @@ public sealed class PhysicsMoney : Component, IPointerClickHandler
 
     public void ApplyForce(Vector3 f)
     {
-        sparkPrefab ??= MoneyMachineTemplate.SparkPath;
+        sparkPrefab ??= MoneyGardenCustom.instance?.moneySpark?.Path ?? MoneyMachineTemplate.SparkPath;
         TapHits.Spawn(sparkPrefab, Transform.Position, -f, Transform.Parent, 1f);
         force = f;
         if (_waiting) return;
@@ -102,6 +103,12 @@ public sealed class PhysicsMoney : Component, IPointerClickHandler
         Camera? cam = GameController.camHandler?.cam ?? Camera.Main;
         if (cam == null) return;
         ApplyForce(cam.ScreenPointToRay(e.Position).Direction * random.Range(minTapForce, maxTapForce));
+    }
+
+    internal static void ResetStatics()
+    {
+        sparkPrefab = null;
+        random = GameRandom.Default;
     }
 
     public void Sleep()

@@ -18,9 +18,18 @@ public static class VoxelGameTemplate
     public const float WorldScale = 3f;
     public const float CubeSize = 0.025f;
 
+    public const string Path = "lte/minigames/voxel";
+
+    /// <summary>The game under the garden's root, from its registered template.</summary>
     public static VertexGameController Attach(Transform gardenRoot)
     {
-        var root = new GameObject("VoxelGame", gardenRoot);
+        EventMinigames.Register();
+        return Resources.Instantiate(Path, gardenRoot).GetComponent<VertexGameController>()!;
+    }
+
+    public static GameObject Build()
+    {
+        var root = new GameObject("VoxelGame");
         root.Transform.LocalPosition = new Vector3(0, 8f, 0);
         root.Transform.LocalScale = new Vector3(WorldScale);
         // Built switched off so the controller starts with every field in place.
@@ -76,10 +85,10 @@ public static class VoxelGameTemplate
 
         Panel(root.Transform, gc);
         root.SetActive(true);
-        return gc;
+        return root;
     }
 
-    // The counters on the right under the view buttons, the step-up button at the foot's middle.
+    // The counters on the left under the photo button, the step-up button at the foot's middle.
     private static void Panel(Transform parent, VertexGameController gc)
     {
         GameObject ui = GameObject.CreateUI("VoxelPanel", parent);
@@ -87,7 +96,7 @@ public static class VoxelGameTemplate
         canvas.ReferenceResolution = new Vector2(450, 800);
         // Under the HUD's dialogs.
         canvas.SortOrder = -1;
-        RectTransform box = UITemplates.Rect("Counters", ui.Transform, new Vector2(1, 1), new Vector2(-8, -245), new Vector2(170, 176), new Vector2(1, 1));
+        RectTransform box = UITemplates.Rect("Counters", ui.Transform, new Vector2(0, 1), new Vector2(42, -178), new Vector2(170, 176), new Vector2(0, 1));
         UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
 
         gc.txtPrecent = Line(box, "Model", 0, 17f, UIPalette.Text, bold: true);

@@ -40,6 +40,9 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
     /// <summary>The model's effect part, shown only while the trophy is owned.</summary>
     public Build.TreeNodeFX? nodeFX;
 
+    /// <summary>False once the model's own extinction look has taken over its locked and glitched materials.</summary>
+    public bool ownLockedLooks = true;
+
     private string? _nameText;
     private Cry _namePrice;
     private bool _nameAffordable;
@@ -58,6 +61,13 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
             model.Material = NodeTemplates.ModelUnlocked;
             matModelUnlocked = model.Material;
             nodeFX = SideNodeTemplates.NodeEffect(go.Transform);
+            if (Events.Minigames.Extinction.Extinction_Particle_Color.Wants(item)) Events.Minigames.Extinction.ExtinctGardenTemplate.NodeLook(go.Transform);
+        }
+        // A model with the extinction look shows the item its own way, and the node's locked looks stay off it.
+        if (model?.GetComponentInChildren<Events.Minigames.Extinction.Extinction_Particle_Color>() is { } extinct)
+        {
+            extinct.Init(item);
+            ownLockedLooks = false;
         }
         if (nodeName != null) nodeName.Text = Localization.Get(itemId) + "\n" + Calculator.MakeReadableCry(item.cost, true, true);
         UpdateModelView();
@@ -105,7 +115,7 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
         {
             nodeState = NodeState.GLITCHED;
             wiggle = true;
-            if (model != null) model.Material = matModelGlitch;
+            if (model != null && ownLockedLooks) model.Material = matModelGlitch;
             nodeFX?.GameObject.ConditionalSetActive(false);
             NodeProgressBar.Show(nodeName, false);
             NodeProgressBar.Show(bgFrame, false);
@@ -124,7 +134,7 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
         {
             nodeState = NodeState.UNLOCKABLE;
             wiggle = true;
-            if (model != null) model.Material = matModleLocked;
+            if (model != null && ownLockedLooks) model.Material = matModleLocked;
             nodeFX?.GameObject.ConditionalSetActive(false);
             NodeProgressBar.Show(nodeName, true);
             NodeProgressBar.Show(bgFrame, true);

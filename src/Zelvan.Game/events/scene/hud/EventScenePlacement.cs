@@ -1,0 +1,83 @@
+using System.Numerics;
+using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Modes;
+using Zelvan.Game.Stores;
+using Zelvan.Game.UI;
+using static Zelvan.Game.UI.UITemplates;
+using Color = Zelvan.Engine.Color;
+
+namespace Zelvan.Game.Events;
+
+/// <summary>
+/// The event scene's own widgets on its HUD and views: the money event's bank grid, the rerun button, the badge
+/// objectives, the tap hint in the garden and the currency looks that change with the story.
+/// </summary>
+public static class EventScenePlacement
+{
+    public const float BadgeTile = 44f;
+
+    /// <summary>The money event's first currency turns from shells to coins once its first study is bought.</summary>
+    public static CurrencyChange.CurrencyUnlock[] UnlocksOf(string eventName) => eventName switch
+    {
+        "money" => [new() { key = Content.Events.EventTrees.Id("money", "study_1"), icon = "EmojiTwo_4", currency = CurrencyChange.Currency.First }],
+        _ => [],
+    };
+
+    public static void Place(EventController controller, UIManagerLte ui)
+    {
+        if (ui.hud is not Hud hud) return;
+        // The doober store opens from the boost tab and the tree's trophies.
+        if (!Resources.HasPrefab(Shop.Doobers.DooberTemplates.StorePath)) Shop.Doobers.DooberTemplates.Register(ui);
+        Transform free = HudBuilder.UnderTopBar(hud);
+        if (hud.GetComponentInChildren<BankGroupUI>(includeInactive: true) is { } banks) banks.grid = BankGrid(banks);
+        EventTemplates.BuildRerunButton(free);
+        ObjectiveRow(free);
+        if (controller.gardenGameView != null) TapHint(controller.gardenGameView.Transform);
+        if (controller.treeGameView != null) controller.treeGameView.GameObject.AddComponent<CurrencyChange>();
+    }
+
+    /// <summary>Four counters in two columns for the four currencies of the money event; the bank's set-up keeps it only there.</summary>
+    private static BankGroupGrid BankGrid(BankGroupUI banks)
+    {
+        RectTransform rt = Stretch("Grid", banks.Transform);
+        rt.GameObject.SetActive(false);
+        BankGroupGrid grid = rt.GameObject.AddComponent<BankGroupGrid>();
+        string[] icons = EventCurrencyTable.For("money");
+        grid.evoUI = Counter(rt, "First", icons[0], 0, 0);
+        grid.ideaUI = Counter(rt, "Second", icons[1], 1, 0);
+        grid.dinoUI = Counter(rt, "Third", icons[2], 0, 1);
+        grid.sciUI = Counter(rt, "Fourth", icons[3], 1, 1);
+        return grid;
+    }
+
+    private static UIBankView Counter(RectTransform parent, string name, string icon, int row, int column)
+    {
+        UIBankView view = HudBuilder.Counter(parent, name, icon, row);
+        RectTransform rt = view.RectTransform!;
+        rt.AnchoredPosition += new Vector2(column * (HudBuilder.CounterWidth + 4), 0);
+        return view;
+    }
+
+    /// <summary>The badges this event pays, in a short row at the top right of the view.</summary>
+    private static void ObjectiveRow(Transform free)
+    {
+        RectTransform rt = Rect("EventBadges", free, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(3 * (BadgeTile + 6), BadgeTile), new Vector2(1, 1));
+        HorizontalLayoutGroup row = rt.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 6;
+        row.ChildAlignment = TextAlignment.Right;
+        rt.GameObject.AddComponent<ObjectiveStore_LTE>().badgeContainer = rt;
+    }
+
+    private static void TapHint(Transform garden)
+    {
+        var go = new GameObject("TapHint", garden);
+        go.Transform.LocalPosition = new Vector3(0f, 18f, 0f);
+        WorldLabel label = go.AddComponent<WorldLabel>();
+        label.Size = 3f;
+        label.Color = UIPalette.Text;
+        go.AddComponent<TutorialEventPhilo>().txt = label;
+    }
+}
