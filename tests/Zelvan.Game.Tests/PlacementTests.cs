@@ -23,17 +23,6 @@ public sealed class PlacementTests : IDisposable
         // side modes (dinosaur valley and the Beyond)
         ["StandInLteController"] = "nothing in the game: the ranks demo's stand-in valley controller",
         ["StandInLteBeyond"] = "nothing in the game: the ranks demo's stand-in Beyond controller",
-        // event mini-games: the event controller attaches them when a live event's garden loads; the census runs no live event
-        ["MoneyCapturer"] = "attached to a live event's garden",
-        ["MoneyLever"] = "attached to a live event's garden",
-        ["MoneyTapSpawner"] = "attached to a live event's garden",
-        ["MoneyTeleporter"] = "attached to a live event's garden",
-        ["PhysicsMoney"] = "attached to a live event's garden",
-        ["Block"] = "attached to a live event's garden",
-        ["Block2"] = "attached to a live event's garden",
-        ["VertexGameController"] = "attached to a live event's garden",
-        ["VertsPrecentComplete"] = "attached to a live event's garden",
-        ["VoxelAnim"] = "attached to a live event's garden",
         ["LTEM_IncomeLogicComponent"] = "nothing in the game: no event garden has a second progress logic to plug into its model",
         // limited-time events
         ["Point_Text_Updater"] = "limited-time events (a floating text whose creator comes with the event gardens' objects)",

@@ -93,9 +93,13 @@ public sealed class SpriteLoaderTests : CoreTest
         int version = m.Version;
         Host.Frame();
         Assert.Equal(version, m.Version); // nothing changes, nothing is written
+        // Set again, the sprite is pushed again: what something else wrote over it in between goes.
+        m.MainTexture = "textures/other";
+        m.SetFloat(RealityMarble_SpriteLoader.k_ModeKey, 0f);
         l.ChangeSprite(icon);
         Host.Frame();
-        Assert.True(m.Version > version);
+        Assert.Equal("IconSpriteSheet", m.MainTexture);
+        Assert.Equal(1f, m.GetFloat(RealityMarble_SpriteLoader.k_ModeKey));
         l.ChangeTexture("textures/plain");
         Host.Frame();
         Assert.Equal("textures/plain", m.MainTexture);

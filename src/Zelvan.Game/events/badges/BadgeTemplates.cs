@@ -122,8 +122,8 @@ public static class BadgeTemplates
         ui.oldBadge.PreserveAspect = true;
         RectTransform fresh = Rect("New", badges, Middle, new Vector2(50, 0), new Vector2(130, 130));
         ui.newBadge = AddImage(fresh, Color.White, raycast: false);
+        // Drawn whole: the desktop fills only flat images, and the badge is a picture; the shake and shine carry the fill.
         ui.newBadge.PreserveAspect = true;
-        ui.newBadge.Type = ImageType.Filled;
         ui.newBadge.FillMethod = FillMethod.Vertical;
         ui.newBadge.FillAmount = 0f;
         ui.shine = fresh.GameObject.AddComponent<UIShine>();

@@ -20,7 +20,7 @@ public sealed partial class EventController
     public const float ExtinctionPanelSeconds = 10f;
     public const float NewLifeOrbitSpeed = 0.025f;
     public const float NewLifeHeadingOffset = 15f;
-    public const string ExtinctionPanelPath = "ui/UINewLifeExtinction";
+    public const string ExtinctionPanelPath = Minigames.Extinction.ExtinctGardenTemplate.PanelPath;
     public const string ExtinctionHeader = "Species Lost Forever";
     public const string TransitionPath = "ui/LteTransitionEvent";
     public const string WebbStinger = "bgmLteWebbStinger";

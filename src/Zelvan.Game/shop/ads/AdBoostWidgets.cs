@@ -16,6 +16,9 @@ public static class AdBoostWidgets
     public const float Width = 170f;
     public const float Height = 52f;
 
+    /// <summary>The mirror's turning icon: its diagonal and a margin of 2 above and below fill the row's height.</summary>
+    private const float MirrorIconSide = (Height - 4f) / 1.4143f;
+
     public static void Register() => Resources.RegisterPrefab(PrefabPath, Build);
 
     /// <summary>
@@ -34,8 +37,8 @@ public static class AdBoostWidgets
         root.SetSiblingIndex(0);
         Offers.HyperView view = root.GameObject.AddComponent<Offers.HyperView>();
         view.bg = UITemplates.AddImage(root, UIPalette.PanelInner);
-        // The icon turns about its own middle, so it stays inside the row.
-        RectTransform iconRt = UITemplates.Rect("Icon", root, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(40, 40), new Vector2(0.5f, 0.5f));
+        // The icon turns about its own middle, and its diagonal fits the row's height, so its corners stay inside.
+        RectTransform iconRt = UITemplates.Rect("Icon", root, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(MirrorIconSide, MirrorIconSide), new Vector2(0.5f, 0.5f));
         view.icon = UITemplates.AddImage(iconRt, Constants.COLOR_BOOST, raycast: false);
         view.icon.PreserveAspect = true;
         RotationAxisBoost spin = iconRt.GameObject.AddComponent<RotationAxisBoost>();

@@ -352,6 +352,12 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
             Rect r = part!.GetScreenRect();
             Assert.True(r.X >= row.X && r.XMax <= row.XMax, $"{part.GameObject.Name} {r} outside the row {row}");
         }
+        // Turning, the icon's corners sweep the circle through them: that circle keeps inside the row too.
+        Rect icon = mirror.icon.RectTransform!.GetScreenRect();
+        float reach = MathF.Sqrt(icon.Width * icon.Width + icon.Height * icon.Height) / 2f;
+        System.Numerics.Vector2 centre = icon.Center;
+        Assert.True(centre.X - reach >= row.X && centre.X + reach <= row.XMax && centre.Y - reach >= row.Y && centre.Y + reach <= row.YMax,
+            $"the icon's corners reach {reach} from {centre}, past the row {row}");
     }
 
     [Fact]
