@@ -216,6 +216,7 @@ public sealed partial class DebugController
     {
         if (!Constants.DAB_DEBUG_OVERRIDE) return;
         view?.SetActive(!view.ActiveSelf);
+        WriteCheatLabel();
         FindAndShowDebugObjects();
     }
 

@@ -171,7 +171,8 @@ public sealed partial class DebugController : Component
     private void WriteCheatLabel()
     {
         if (txtCheatLevel != null)
-            txtCheatLevel.Content = "Reset CHEAT LVL " + ItemInfo.FindItem(CheaterLevelId).owned.ToString("R", CultureInfo.InvariantCulture);
+            // The layer can start before the item table is loaded: the level then reads 0 until the menu next opens.
+            txtCheatLevel.Content = "Reset CHEAT LVL " + (ItemInfo.FindItemOrNull(CheaterLevelId)?.owned ?? 0).ToString("R", CultureInfo.InvariantCulture);
     }
 
     private void WriteSwitchLabels()

@@ -48,6 +48,17 @@ public sealed class DebugLayerTests : SideModeSceneTest
     }
 
     [Fact]
+    public void OpeningThePanelReadsTheCheatLevelAsItIsNow()
+    {
+        LoadMain();
+        DebugController menu = Menu();
+        Reveal();
+        ItemInfo.FindItem(DebugController.CheaterLevelId).owned = 3;
+        menu.btnShowHide!.TryPressButton();
+        Assert.Equal("Reset CHEAT LVL 3", menu.txtCheatLevel!.Content);
+    }
+
+    [Fact]
     public void AfterTheRevealEverySideSceneShowsTheButtonButNotThePanel()
     {
         LoadMain();
