@@ -50,7 +50,7 @@ public sealed class VotePanelPlacementTests : MainSceneTest
         Assert.False(panel.Overlaps(hint), $"the match panel {panel} lies over the hint {hint}");
         Assert.True(panel.YMin >= 0 && panel.YMax <= height && panel.XMin >= 0 && panel.XMax <= width, $"the match panel {panel} leaves the screen");
         // The hints draw above the panel.
-        Assert.True(DrawsAfter(hintBox.Transform, vote.Transform), "the match panel draws over the hints");
+        Assert.True(Zelvan.Game.Tests.UI.DrawOrder.DrawsAfter(hintBox.Transform, vote.Transform), "the match panel draws over the hints");
 
         foreach (ServerVoteSerface candidate in vote.GetComponentsInChildren<ServerVoteSerface>())
         {
@@ -59,17 +59,5 @@ public sealed class VotePanelPlacementTests : MainSceneTest
             Assert.True(hit != null && (hit == candidate.GameObject || hit.Transform.IsChildOf(candidate.Transform)),
                 candidate.GameObject.Name + " at " + at + " is covered by " + hit?.Name);
         }
-    }
-
-    // Whether a is drawn after b: at the first ancestors that differ, a's comes later among its siblings.
-    private static bool DrawsAfter(Transform a, Transform b)
-    {
-        var pa = new List<Transform>();
-        for (Transform? t = a; t != null; t = t.Parent) pa.Insert(0, t);
-        var pb = new List<Transform>();
-        for (Transform? t = b; t != null; t = t.Parent) pb.Insert(0, t);
-        int i = 0;
-        while (i < pa.Count && i < pb.Count && ReferenceEquals(pa[i], pb[i])) i++;
-        return i < pa.Count && i < pb.Count && pa[i].GetSiblingIndex() > pb[i].GetSiblingIndex();
     }
 }
