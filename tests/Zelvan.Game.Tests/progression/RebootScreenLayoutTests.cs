@@ -33,7 +33,8 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
         GameController gc = LoadMain();
         Host.Advance(1.0);
         UIBasePanel.CloseAllPanels();
-        gc.LoadView(GameViewID.ASCENSION, null);
+        // The map room: the reboot screen with the room's metabit strip.
+        gc.LoadView(GameViewID.GARDEN_SIMULACRUM, null);
         Host.Advance(1.5);
         Ascension.SetState(state);
         Ascension.OnPressedLockedNode();
@@ -53,6 +54,10 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
         Assert.True(bar.RectTransform!.GetScreenRect().Overlaps(new Rect(0, 0, width, height)), "the metabit bar is off the screen");
         // The bar takes no taps; what matters is that the open panel is drawn over it.
         Assert.True(DrawOrder.DrawsAfter(panel.Transform, bar.Transform), "the metabit bar draws over the dashboard");
+        RectTransform strip = Find(((UIMaproom)Ui.maproom!).Transform, "Bank");
+        Assert.True(strip.GameObject.ActiveInHierarchy);
+        Assert.True(DrawOrder.DrawsAfter(panel.Transform, strip.Transform), "the map room's metabit strip draws over the dashboard");
+        Assert.False(strip.GetScreenRect().Overlaps(credits), $"the metabit strip {strip.GetScreenRect()} lies over the credits {credits}");
     }
 
     private static RectTransform Find(Transform root, string name) =>
