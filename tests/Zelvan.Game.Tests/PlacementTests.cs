@@ -25,6 +25,7 @@ public sealed class PlacementTests : IDisposable
         ["StandInLteBeyond"] = "nothing in the game: the ranks demo's stand-in Beyond controller",
         ["LTEM_IncomeLogicComponent"] = "nothing in the game: no event garden has a second progress logic to plug into its model",
         // limited-time events
+        ["GameObjectNode"] = "developer and debug tools (the event tree's layout tool, under --developer)",
         ["Point_Text_Updater"] = "limited-time events (a floating text whose creator comes with the event gardens' objects)",
         ["Extinction_Particle_Color"] = "limited-time events (the extinct run's extinction nodes: made by Trophy_Node once that tree loads)",
         ["UiNewLifeController_Extinct"] = "limited-time events (the extinct run's announcement: its template is registered with the extinct garden)",

@@ -51,14 +51,15 @@ internal static class SaveRecordCheck
     /// The owned count a registered item holds now, null for an id that is not registered (its entry is then not
     /// applied, and not judged). A few marker items are built with a negative count; storing that same count is no damage.
     /// </param>
-    public static string? FindOutOfRange(SaveFile save, Func<string, double?> liveOwned)
+    /// <param name="builtOwned">The count a registered item was built with: a marker stored at it is no damage either.</param>
+    public static string? FindOutOfRange(SaveFile save, Func<string, double?> liveOwned, Func<string, double?>? builtOwned = null)
     {
         if (save.metaVars != null)
         {
             foreach (var (key, item) in save.metaVars)
             {
                 string where = "metaVars[" + key + "]";
-                if (item.owned < 0 && liveOwned(key) is double now && item.owned != now)
+                if (item.owned < 0 && liveOwned(key) is double now && item.owned != now && builtOwned?.Invoke(key) != item.owned)
                     return where + " owns " + item.owned + ", below 0";
                 if (FirstWrong(item, expedition: false) is { } wrong)
                     return where + FieldName(wrong.Field) + " is " + wrong.Was + ", out of range";
@@ -88,7 +89,7 @@ internal static class SaveRecordCheck
             if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double d)
                 || !double.IsFinite(d))
                 return "customVars[" + key + "] \"" + text + "\" is not a number";
-            if (live is double now && d < 0 && d != now)
+            if (live is double now && d < 0 && d != now && builtOwned?.Invoke(key) != d)
                 return "customVars[" + key + "] owns " + text + ", below 0";
         }
         return null;
@@ -100,11 +101,11 @@ internal static class SaveRecordCheck
     /// 0 and a level past 32 bits the largest one. One wrong value in one mode's item must not cost the whole game,
     /// and the main game's part is judged on its own (<see cref="FindOutOfRange"/>).
     /// </summary>
-    public static void MendSideModes(SaveFile save, string from, Func<string, double?> liveOwned)
+    public static void MendSideModes(SaveFile save, string from, Func<string, double?> liveOwned, Func<string, double?>? builtOwned = null)
     {
-        MendItems(save.dinoItems, "dinoItems", from, liveOwned, beyond: false);
-        MendItems(save.beyondItems, "beyondItems", from, liveOwned, beyond: true);
-        MendItems(save.eventItems, "eventItems", from, liveOwned, beyond: false);
+        MendItems(save.dinoItems, "dinoItems", from, liveOwned, builtOwned, beyond: false);
+        MendItems(save.beyondItems, "beyondItems", from, liveOwned, builtOwned, beyond: true);
+        MendItems(save.eventItems, "eventItems", from, liveOwned, builtOwned, beyond: false);
         MendRanks(save.dinoRanks, "dinoRanks", from);
         MendRanks(save.beyondRanks, "beyondRanks", from);
         MendRanks(save.eventRanks, "eventRanks", from);
@@ -114,14 +115,14 @@ internal static class SaveRecordCheck
         Zelvan.Engine.Log.Warn("[SaveSystem] " + from + ": " + field + " was " + was.ToString(System.Globalization.CultureInfo.InvariantCulture)
             + ", out of range; it loads as " + now.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    private static void MendItems(Dictionary<string, ItemSaveData>? map, string name, string from, Func<string, double?> liveOwned, bool beyond)
+    private static void MendItems(Dictionary<string, ItemSaveData>? map, string name, string from, Func<string, double?> liveOwned, Func<string, double?>? builtOwned, bool beyond)
     {
         if (map == null)
             return;
         foreach (var (key, item) in map)
         {
             string where = name + "[" + key + "]";
-            if (item.owned < 0 && liveOwned(key) is double now && item.owned != now)
+            if (item.owned < 0 && liveOwned(key) is double now && item.owned != now && builtOwned?.Invoke(key) != item.owned)
             {
                 Mended(from, where + ".owned", item.owned, 0);
                 item.owned = 0;

@@ -532,8 +532,10 @@ public partial class SaveSystem : Component
         if (result.Save == null)
             return result;
         Func<string, double?> liveOwned = id => ItemInfo.FindItemOrNull(id) is { IsPlaceholder: false } item ? item.owned : null;
-        SaveRecordCheck.MendSideModes(result.Save, from, liveOwned);
-        string? wrong = SaveRecordCheck.FindOutOfRange(result.Save, liveOwned);
+        // A marker item stored at the count it was built with ("none yet") is no damage, whatever it holds now.
+        Func<string, double?> builtOwned = id => ItemInfo.FindItemOrNull(id) is { IsPlaceholder: false } item ? item.BuiltOwned : null;
+        SaveRecordCheck.MendSideModes(result.Save, from, liveOwned, builtOwned);
+        string? wrong = SaveRecordCheck.FindOutOfRange(result.Save, liveOwned, builtOwned);
         if (wrong != null)
         {
             Log.Error("[SaveSystem] " + from + " holds a value out of range: " + wrong);

@@ -205,18 +205,26 @@ public sealed class SaveDamageTests : SaveSystemTest
         Assert.True(File.Exists(SlotPath(1) + SaveSystem.CorruptSuffix));
     }
 
-    [Fact]
-    public void Marker_items_built_with_a_negative_count_load_with_it()
+    // A marker built at -1 ("none yet") that has moved on since, as the offer id does once offers start: a save from
+    // before (a fresh device's cloud copy, a shipped template) still holds -1.
+    [Theory]
+    [InlineData("stored as it is now", -1d, "-1", 5d)]
+    [InlineData("stored as it was built, moved on since", 3d, "-1", 5d)]
+    [InlineData("another negative count", 3d, "-2", 4d)]
+    public void Marker_items_built_with_a_negative_count_load_with_it(string kind, double now, string stored, double bank)
     {
-        BuildMainGame("item_marker");
-        Find("item_marker").owned = -1;
+        BuildMainGame();
+        ItemInfo marker = new("item_marker", null, -1, new Cry(1, 0, 0, 0, 0, 0), new Cry(1, 0, 0, 0, 0, 0), null, null, 0, CategoryType.STAT, null, null);
+        marker.owned = now;
         WriteSlot(0, Record(5));
-        Rewrite(SlotPath(0), r => r.customVars!["item_marker"] = "-1");
+        WriteSlot(1, Record(4));
+        Prefs.SetInt(SaveSystem.kSaveSlot, 0);
+        Rewrite(SlotPath(0), r => r.customVars!["item_marker"] = stored);
 
         StartSaveSystem();
 
-        Assert.Equal(5, Calc.bank.a);
-        Assert.False(File.Exists(SlotPath(0) + SaveSystem.CorruptSuffix));
+        Assert.True(bank == Calc.bank.a, kind);
+        Assert.Equal(bank == 4, File.Exists(SlotPath(0) + SaveSystem.CorruptSuffix));
     }
 
     public static TheoryData<string, Action<string>> LostSlotPreferences => new()

@@ -23,6 +23,8 @@ public partial class ItemInfo
     public Vector3 position;
     public Req[] required = EmptyReq;
     private double _owned;
+    /// <summary>The count the item was built with: a few marker items start negative ("none yet").</summary>
+    [NonSerialized] public readonly double BuiltOwned;
     private double _progress;
     [NonSerialized] private bool _running;
     private double _dVar3;
@@ -92,6 +94,7 @@ public partial class ItemInfo
             _owned = copyStuffFrom._owned;
             OwnedMoved();
         }
+        BuiltOwned = _owned;
         InsertItemHelper(true, true);
     }
 
@@ -108,6 +111,7 @@ public partial class ItemInfo
         _spriteIndex = setSpriteIndex;
         category = setCategory;
         tags = setTags == null ? new List<MetaTag>() : new List<MetaTag>(setTags);
+        BuiltOwned = _owned;
         InsertItemHelper(false, true);
     }
 
@@ -142,6 +146,7 @@ public partial class ItemInfo
         _baseIncomeRate = param.setBaseIncomeRate;
         category = param.setCategory;
         nodeType = param.setNodeType;
+        BuiltOwned = _owned;
         InsertItemHelper(false, true);
     }
 
@@ -159,6 +164,7 @@ public partial class ItemInfo
         _spriteIndex = setSpriteIndex;
         category = setCategory;
         effects = setEffects;
+        BuiltOwned = _owned;
         InsertItemHelper(false, true);
     }
 

@@ -28,6 +28,8 @@ public sealed class ContestController : Component
     /// <summary>The trophy made, if any.</summary>
     public GameObject? trophy;
     private bool _subscribed;
+    // The variables came before the item's tree node was built: the trophy goes up once the node is there.
+    private bool _waitingForNode;
 
     public static bool bContestActive => GlobalVars.IsOn(ActiveKey);
 
@@ -53,8 +55,15 @@ public sealed class ContestController : Component
         if (trophy != null && Exists(trophy)) return;
         string itemId = GlobalVars.Get(ItemKey);
         string url = GlobalVars.Get(UrlKey);
+        _waitingForNode = false;
         if (url.Length == 0 || !Resources.HasPrefab(contestPrefab)) return;
-        if (ItemInfo.FindItemOrNull(itemId)?.lifeTile is not Component node || !Exists(node)) return;
+        ItemInfo? item = ItemInfo.FindItemOrNull(itemId);
+        if (item?.lifeTile is not Component node || !Exists(node))
+        {
+            // A registered item's node may only be laid out after the variables arrived.
+            _waitingForNode = item != null;
+            return;
+        }
         trophy = Resources.Instantiate(contestPrefab);
         if (trophy.GetComponentInChildren<ContestStar>(includeInactive: true) is { } star)
         {
@@ -63,6 +72,11 @@ public sealed class ContestController : Component
         }
         trophy.Transform.SetParent(node.Transform.Parent, false);
         trophy.Transform.Position = node.Transform.Position + Offset;
+    }
+
+    public override void Update()
+    {
+        if (_waitingForNode && bContestActive) SpawnContestTrophy();
     }
 
     public override void OnDestroy()

@@ -169,7 +169,7 @@ public sealed class Halloween_Event_Controller : Component
 }
 
 /// <summary>One ghost: a tap (not a drag) on a hidden ghost finds it for good, plays its puff and opens the progress.</summary>
-public sealed class Halloween_Object_Controller : Component, IPointerUpHandler
+public sealed class Halloween_Object_Controller : Component, IPointerDownHandler, IPointerUpHandler
 {
     public string objectID = "";
     public Func<GameObject>? popUpPrefab, finishPrefab;
@@ -224,6 +224,9 @@ public sealed class Halloween_Object_Controller : Component, IPointerUpHandler
         if (GameController.currentViewID is GameViewID.EARTH or GameViewID.GARDEN_MARS && GetComponent<CameraHandlerTarget>() is { } target)
             target.Enabled = false;
     }
+
+    // The release goes to what took the press: without a press handler a ghost never hears its tap.
+    public void OnPointerDown(PointerEventData e) { }
 
     public void OnPointerUp(PointerEventData e)
     {

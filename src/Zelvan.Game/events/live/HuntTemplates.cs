@@ -124,11 +124,21 @@ public static class HuntTemplates
 
     public const float ButtonSize = 64f;
 
+    // A bar's fill shows its fill amount from the left: a plain image would stay full whatever the amount.
+    private static Image BarFill(RectTransform bar, Color colour)
+    {
+        Image fill = UITemplates.AddImage(UITemplates.Stretch("Fill", bar), colour, raycast: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        return fill;
+    }
+
     public static Halloween_Event_Button BuildHud(Hud hud, Halloween_Event_Controller hunt)
     {
         Transform parent = HudBuilder.UnderTopBar(hud);
-        // Bottom right, left of the views bar: clear of the vote panel on the left.
-        RectTransform root = UITemplates.Rect("Halloween_Event_Button", parent, new Vector2(1, 0), new Vector2(-(ViewportNavBar.Width + 24), 96), new Vector2(ButtonSize + 40, ButtonSize + 44), new Vector2(1, 0));
+        // Bottom right, left of the views bar: clear of the vote panel on the left and, low enough, of the side
+        // modes' panels above it.
+        RectTransform root = UITemplates.Rect("Halloween_Event_Button", parent, new Vector2(1, 0), new Vector2(-(ViewportNavBar.Width + 24), 56), new Vector2(ButtonSize + 40, ButtonSize + 44), new Vector2(1, 0));
         root.GameObject.SetActive(false);
         Halloween_Event_Button button = root.GameObject.AddComponent<Halloween_Event_Button>();
         button.popUpPrefab = Progress;
@@ -145,7 +155,7 @@ public static class HuntTemplates
         UITemplates.AddImage(ghost, GhostColour, raycast: false);
         RectTransform bar = UITemplates.Rect("Bar", root, new Vector2(0.5f, 1), new Vector2(0, -ButtonSize - 4), new Vector2(ButtonSize, 6), new Vector2(0.5f, 1));
         UITemplates.AddImage(bar, UIPalette.Bar, raycast: false);
-        button.progressBar = UITemplates.AddImage(UITemplates.Stretch("Fill", bar), UIPalette.Amber, raycast: false);
+        button.progressBar = BarFill(bar, UIPalette.Amber);
         button.timeLeft = UITemplates.AddText(UITemplates.Rect("TimeLeft", root, new Vector2(0.5f, 1), new Vector2(0, -ButtonSize - 12), new Vector2(ButtonSize + 40, 18), new Vector2(0.5f, 1)), "", UIPalette.FooterSize - 3, UIPalette.Text, bold: true);
         RectTransform tracker = UITemplates.Rect("Tracker", root, new Vector2(0.5f, 1), new Vector2(0, -ButtonSize - 30), new Vector2(ButtonSize + 40, 16), new Vector2(0.5f, 1));
         hunt.tracker = tracker.GameObject;
@@ -164,7 +174,7 @@ public static class HuntTemplates
         Halloween_Event_UI ui = root.GameObject.AddComponent<Halloween_Event_UI>();
         RectTransform bar = UITemplates.Rect("Bar", root, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(320, 12), new Vector2(0.5f, 1));
         UITemplates.AddImage(bar, UIPalette.Bar, raycast: false);
-        ui.progressBar = UITemplates.AddImage(UITemplates.Stretch("Fill", bar), UIPalette.Teal, raycast: false);
+        ui.progressBar = BarFill(bar, UIPalette.Teal);
         ui.progressText = Line(root, "Progress", -20, UIPalette.Text);
         ui.eventCompleteText = Line(root, "Complete", -42, UIPalette.Amber);
         ui.eventEndText = Line(root, "End", -64, UIPalette.TextDim);

@@ -93,7 +93,7 @@ public static class LiveTemplates
     }
 
     /// <summary>A unit square facing the room (-z), its picture upright: u runs along +x, v from the top edge down.</summary>
-    internal static Mesh PictureQuad()
+    private static Mesh PictureQuad()
     {
         var mesh = new Mesh("maniaboard")
         {

@@ -178,6 +178,7 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
         treeGameView?.Init();
         gardenGameView?.Init();
         InitCurrencyLooks();
+        if (GetComponentInChildren<GameObjectTree>(true) is { } layout) layout.tree = rom;
         UIManager.bBackButtonActive = true;
         bInitRan = true;
         OnLoadLTGame?.Invoke();

@@ -36,6 +36,8 @@ public static class EventScene
         controller.gardenGameView = Garden(views, SideModeScenes.GardenOrigin);
         PlaceHud((Hud)ui.hud!);
         EventScenePlacement.Place(controller, ui);
+        // The tree's layout tool, for laying out an event's nodes in a developer build.
+        if (EventDeveloper.Switch) new GameObject("TreeLayout", root.Transform).AddComponent<GameObjectTree>();
         root.GetComponent<Tree.Build.ConvertItemToScriptObject>()!.parent = controller.treeGameView.GameObject;
         root.SetActive(true);
     }

@@ -94,19 +94,9 @@ public sealed class TransitionUIEventIntro : BeyondStoryScreen, IEventStoryOverl
         StartCoroutine(Exit());
     }
 
-    public override IEnumerator Exit()
+    public override IEnumerator Exit() => CloseWithTitle(static () =>
     {
-        btnAccept?.SetActive(false);
-        bIsExiting = true;
-        writerMission?.Show("", 0f);
-        writerMissionName?.Show("", 0f);
-        HideIcon();
-        yield return new WaitForSecondsRealtime(1.5f);
-        cg?.FadeTo(0f, 0.8f).SetUpdate(true);
-        yield return new WaitForSecondsRealtime(1f);
         Time.TimeScale = 1f;
-        sceneComplete = true;
         if (LteServer.Live?.loadedData is { bgm.Length: > 0 } data) AudioController.getSingleton().PlayBgmInterlude(data.bgm);
-        Destroy(GameObject);
-    }
+    });
 }

@@ -20,6 +20,22 @@ public sealed class LTE_Tree
     /// <summary>The asset's name, for the log.</summary>
     public string name = "";
 
+    /// <summary>One log text for balancing: per node its id, cycle seconds, and the sixth slot of its price and of its income.</summary>
+    public string PrintInfo()
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (ItemInfo node in nodes)
+        {
+            if (node == null) continue;
+            sb.Append(node.type).Append('\t').Append(node.dVar3.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                .Append('\t').Append(node.baseCost[5].ToString(System.Globalization.CultureInfo.InvariantCulture))
+                .Append('\t').Append(node.baseIncomeRate[5].ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+        }
+        string text = sb.ToString();
+        Log.Info(text);
+        return text;
+    }
+
     /// <summary>
     /// The working copy a mode plays: records built anew from the factory (the registry then holds these), or,
     /// without one, the same records in a new array. The ladder is copied deeply.

@@ -76,6 +76,25 @@ public sealed class ContestTests : EventTest
         Assert.Single(GameObject.FindObjectsOfType<ContestStar>());
     }
 
+    [Fact]
+    public void A_node_laid_out_after_the_variables_arrived_gets_its_trophy_then()
+    {
+        ItemInfo item = Item("item_late", category: CategoryType.UPGRADE);
+        Vars(("contest_active", "true"), ("contest_item", "item_late"), ("contest_url", "https://zelvan.example/c"));
+        ContestController c = Controller();
+        Frame();
+        Assert.Null(c.trophy);
+
+        var node = new GameObject("node_item_late", new GameObject("tree").Transform);
+        node.Transform.Position = new Vector3(2, 2, 0);
+        item.lifeTile = node.AddComponent<BoxCollider>();
+        Frame();
+        Assert.NotNull(c.trophy);
+        Assert.Equal(new Vector3(5.5f, 4f, -8f), c.trophy!.Transform.Position);
+        Frame();
+        Assert.Single(GameObject.FindObjectsOfType<ContestStar>());
+    }
+
     public static TheoryData<string, string?> NoTrophy => new()
     {
         { "item_contest", "" },

@@ -100,6 +100,33 @@ public sealed class GhostHuntTests : EventTest
         return e;
     }
 
+    // Through the pointer as a player taps: the release reaches the ghost only if it took the press.
+    [Fact]
+    public void A_tap_on_the_screen_over_a_ghost_finds_it()
+    {
+        Root();
+        Hunt();
+        var input = new ManualInputSource();
+        Engine.Input.Source = input;
+        try
+        {
+            new GameObject("eye").AddComponent<Zelvan.Engine.Rendering.Camera>();
+            GameObject go = HuntTemplates.BuildGhost("h_ghost_52");
+            go.Transform.Position = new System.Numerics.Vector3(0, 0, 10);
+            Frame();
+            var centre = new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f);
+            input.SetPointer(0, centre, true);
+            Frame();
+            input.SetPointer(0, centre, false);
+            Frame();
+            Assert.Equal(1, SaveSystem.statesDictionary["h_ghost_52"]);
+        }
+        finally
+        {
+            Engine.Input.Source = null;
+        }
+    }
+
     [Fact]
     public void A_tap_finds_a_ghost_for_good_plays_its_puff_and_opens_the_progress_while_a_drag_does_nothing()
     {
@@ -190,6 +217,8 @@ public sealed class GhostHuntTests : EventTest
         for (int i = 0; i < ui.stories.Length; i++) Assert.Equal(i == story, ui.stories[i]!.GameObject.ActiveSelf);
         Assert.Equal(55, ui.maxProgress);
         Assert.Equal(found / 55f, ui.progressBar!.FillAmount, 4);
+        // Drawn by its amount: a plain image shows full whatever it holds.
+        Assert.Equal((ImageType.Filled, FillMethod.Horizontal), (ui.progressBar.Type, ui.progressBar.FillMethod));
     }
 
     // The window runs from 20 October to 10 November; at its last second the bar is all but empty.
@@ -213,5 +242,6 @@ public sealed class GhostHuntTests : EventTest
         Assert.True(button.GameObject.ActiveSelf);
         Assert.Equal(new DateTime(2026, 11, 10, 0, 0, 0, DateTimeKind.Utc), button.endDate);
         Assert.Equal(fill, button.progressBar!.FillAmount, 3);
+        Assert.Equal((ImageType.Filled, FillMethod.Horizontal), (button.progressBar.Type, button.progressBar.FillMethod));
     }
 }

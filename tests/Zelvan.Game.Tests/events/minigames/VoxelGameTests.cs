@@ -101,7 +101,7 @@ public class VoxelGameTests : EventTest
         Assert.Equal(0, _bankA.owned);
         Assert.Equal(0, gc.rez);
         Assert.False(server.DoesPlayerNeedReset());
-        Assert.Contains("NEW SERVER EVENT", LogLines(LogLevel.Warn));
+        Assert.Contains("NEW SERVER EVENT", LogLines(LogLevel.Error));
     }
 
     // Two models of totals 300 and 200: tiers 0, 1, 2 cost 50, 500 and 2,000.

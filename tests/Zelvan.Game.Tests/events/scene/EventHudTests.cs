@@ -104,6 +104,14 @@ public sealed class EventHudTests : EventSceneTest
             Assert.False(item.icon.IsNone, item.type);
             Assert.Equal(item.icon.sheet, tile.sr!.Sprite);
         }
+        // The generators have no models in an event: their icon takes the model's place.
+        NodeProgressBar[] generators = GameObject.FindObjectsOfType<NodeProgressBar>(includeInactive: true);
+        Assert.NotEmpty(generators);
+        foreach (NodeProgressBar node in generators)
+        {
+            Assert.False(node.model!.Enabled);
+            Assert.Equal(node.itemInfo!.icon, new IconSprite(node.iconSprite!.Sprite, node.iconSprite.SpriteIndex));
+        }
     }
 
     [Fact]

@@ -532,6 +532,27 @@ public sealed class TrophyNodeTests : SideTreeTest
     }
 
     [Fact]
+    public void An_extinction_trophy_wears_its_extinction_look_and_the_nodes_locked_materials_stay_off_its_model()
+    {
+        Item(Trophy_Node.DoobersUnlocked, 1, CategoryType.STAT);
+        Item("gate", 0, CategoryType.UPGRADE);
+        ItemInfo permian = Needs(Item("lte_extinct_r_permian_extinction", 0, CategoryType.TROPHY, node: NodeType.BASE), ("gate", 0, ConnectionType.NORM));
+        ItemInfo plain = Needs(Item("trophy", 0, CategoryType.TROPHY, node: NodeType.BASE), ("gate", 0, ConnectionType.NORM));
+        BuildTree(permian, plain);
+        Step();
+        Trophy_Node n = NodeOf<Trophy_Node>(permian);
+        var look = n.model!.GetComponentInChildren<Zelvan.Game.Events.Minigames.Extinction.Extinction_Particle_Color>(includeInactive: true)!;
+        Assert.Same(permian, look.info);
+        Assert.Equal(look.permColor, look.ps!.StartColor);
+        Assert.Equal(Trophy_Node.NodeState.GLITCHED, n.nodeState);
+        Assert.Same(n.matModelUnlocked, n.model.Material);
+
+        Trophy_Node other = NodeOf<Trophy_Node>(plain);
+        Assert.Null(other.model!.GetComponentInChildren<Zelvan.Game.Events.Minigames.Extinction.Extinction_Particle_Color>(includeInactive: true));
+        Assert.Same(other.matModelGlitch, other.model.Material);
+    }
+
+    [Fact]
     public void An_unaffordable_trophy_changes_nothing_and_a_zero_bank_trophy_keeps_only_premium()
     {
         Trophy_Node n = Trophy(out ItemInfo t, out ItemInfo gate, new Effect("", 0f, EffectMetaType.ZERO_BANK));

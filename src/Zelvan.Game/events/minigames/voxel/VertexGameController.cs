@@ -193,8 +193,8 @@ public sealed partial class VertexGameController : Component
 
     public void NewServerEvent()
     {
-        // A new run is news, not a fault: the scene's error checks stay quiet.
-        Log.Warn("NEW SERVER EVENT");
+        // Kept at error level so a new run stands out in a log.
+        Log.Error("NEW SERVER EVENT");
         ItemInfo.FindItem(BankA).owned = 0;
         ItemInfo.FindItem(BankB).owned = -1;
         UIManager.ShowDecisionPanel(new UIDecisionPanelParams

@@ -57,8 +57,6 @@ public readonly record struct VoxelResolution(float gridScale, float walkSpeed, 
 
     /// <summary>The row of a resolution level; none past the last.</summary>
     public static VoxelResolution? For(int rez) => (uint)rez < (uint)Rows.Length ? Rows[rez] : null;
-
-    public static int Count => Rows.Length;
 }
 
 /// <summary>

@@ -21,12 +21,10 @@ public sealed class DashboardEvent : SideDashboard
 
     public static event Action<PanelState>? OnPanelStateChanged;
 
-    public UIToggleButton? btnMenuDinos, btnMenuGenerator, btnMenuGoal, btnMenuCards, btnMenuBoost, btnMenuAchievement, btnMenuExplorations;
+    public UIToggleButton? btnMenuDinos, btnMenuGenerator, btnMenuGoal, btnMenuBoost, btnMenuAchievement, btnMenuExplorations;
 
     /// <summary>The tab panels' objects, set by the HUD's builder.</summary>
     public GameObject? researchPanel, generatorPanel, goalPanel, boostPanel, achievementPanel, explorationPanel;
-
-    public float deltaTime;
 
     public EventResearchStore? EventStore { get; private set; }
     public EventGeneratorStore? EventGenStore { get; private set; }

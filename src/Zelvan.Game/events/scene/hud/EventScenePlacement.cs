@@ -17,7 +17,7 @@ namespace Zelvan.Game.Events;
 /// </summary>
 public static class EventScenePlacement
 {
-    public const float BadgeTile = 44f;
+    public const float BadgeScale = 0.45f;
 
     /// <summary>The money event's first currency turns from shells to coins once its first study is bought.</summary>
     public static CurrencyChange.CurrencyUnlock[] UnlocksOf(string eventName) => eventName switch
@@ -61,13 +61,14 @@ public static class EventScenePlacement
         return view;
     }
 
-    /// <summary>The badges this event pays, in a short row at the top right of the view.</summary>
+    /// <summary>The badges this event pays: a small row at the top left of the view, under the photo button.</summary>
     private static void ObjectiveRow(Transform free)
     {
-        RectTransform rt = Rect("EventBadges", free, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(3 * (BadgeTile + 6), BadgeTile), new Vector2(1, 1));
+        RectTransform rt = Rect("EventBadges", free, new Vector2(0, 1), new Vector2(70, -190), new Vector2(3 * 126, 120), new Vector2(0, 1));
+        rt.LocalScale = new Vector3(BadgeScale, BadgeScale, 1f);
         HorizontalLayoutGroup row = rt.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 6;
-        row.ChildAlignment = TextAlignment.Right;
+        row.ChildAlignment = TextAlignment.Left;
         rt.GameObject.AddComponent<ObjectiveStore_LTE>().badgeContainer = rt;
     }
 

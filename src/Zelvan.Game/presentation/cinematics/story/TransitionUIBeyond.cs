@@ -160,6 +160,25 @@ public abstract class BeyondStoryScreen : Component, IPointerClickHandler
         Tweens.FromTo(t.LocalScale, Vector3.Zero, 0.6f, v => t.LocalScale = v).SetEase(Ease.InBack).SetUpdate(true).SetTarget(t, "scale");
     }
 
+    /// <summary>
+    /// The close of a screen that ends on a title: the button and the title go, the icon shrinks, the screen
+    /// fades out, says it is complete, runs its own last step and destroys itself.
+    /// </summary>
+    protected IEnumerator CloseWithTitle(Action? atEnd)
+    {
+        btnAccept?.SetActive(false);
+        bIsExiting = true;
+        writerMission?.Show("", 0f);
+        writerMissionName?.Show("", 0f);
+        HideIcon();
+        yield return new WaitForSecondsRealtime(1.5f);
+        cg?.FadeTo(0f, 0.8f).SetUpdate(true);
+        yield return new WaitForSecondsRealtime(1f);
+        sceneComplete = true;
+        atEnd?.Invoke();
+        Destroy(GameObject);
+    }
+
     public override void OnDestroy() => Tweens.Kill(this);
 }
 
@@ -197,18 +216,6 @@ public sealed class TransitionUIBeyond : BeyondStoryScreen
         StartCoroutine(Exit());
     }
 
-    public override IEnumerator Exit()
-    {
-        btnAccept?.SetActive(false);
-        bIsExiting = true;
-        writerMission?.Show("", 0f);
-        writerMissionName?.Show("", 0f);
-        HideIcon();
-        yield return new WaitForSecondsRealtime(1.5f);
-        cg?.FadeTo(0f, 0.8f).SetUpdate(true);
-        yield return new WaitForSecondsRealtime(1f);
-        // Game time is not this screen's to restart: it never stopped it.
-        sceneComplete = true;
-        Destroy(GameObject);
-    }
+    // Game time is not this screen's to restart: it never stopped it.
+    public override IEnumerator Exit() => CloseWithTitle(null);
 }

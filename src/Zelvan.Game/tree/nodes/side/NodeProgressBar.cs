@@ -78,6 +78,8 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
             if (model != null) matModelUnlocked = model.Material ?? matModelUnlocked;
             // Found while the template still shows it; a later set-up keeps the one found.
             nodeFX ??= artHolder.GetComponentInChildren<Build.TreeNodeFX>();
+            // The events' life forms have no models: the node shows the item's icon in the model's place.
+            if (ModeState.EventRuns) ShowIcon(item);
         }
         UpdateModelView();
         if (item.running) strBarBtn?.Running();
@@ -503,10 +505,28 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
         if (textPrice != null) textPrice.Color = affordable ? Constants.COLOR_OF_MONEY : Constants.COLOR_OF_CAN_NOT_BUY;
     }
 
+    /// <summary>The icon drawn in place of a model (events); greyed until the item is owned.</summary>
+    public WorldSprite? iconSprite;
+
+    private void ShowIcon(ItemInfo item)
+    {
+        if (model != null) model.Enabled = false;
+        if (iconSprite == null)
+        {
+            var go = new GameObject("icon", holder?.Transform ?? Transform);
+            go.Transform.LocalPosition = new Vector3(0, 0, -0.3f);
+            iconSprite = go.AddComponent<WorldSprite>();
+            iconSprite.Size = NodeTemplates.TileSize * 0.8f;
+        }
+        iconSprite.Sprite = item.icon.sheet;
+        iconSprite.SpriteIndex = item.icon.index;
+    }
+
     public void UpdateModelView()
     {
         ItemInfo? item = itemInfo;
         if (item == null) return;
+        if (iconSprite != null) iconSprite.Color = item.owned > 0 && !item.NeedsMissionUnlock ? Color.White : Constants.COLOR_GREY32.WithAlpha(1f);
         if (item.NeedsMissionUnlock)
         {
             wiggle = true;

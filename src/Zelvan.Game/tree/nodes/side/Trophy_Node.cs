@@ -64,7 +64,7 @@ public class Trophy_Node : NodeBase, IPointerDownHandler, IPointerClickHandler, 
             if (Events.Minigames.Extinction.Extinction_Particle_Color.Wants(item)) Events.Minigames.Extinction.ExtinctGardenTemplate.NodeLook(go.Transform);
         }
         // A model with the extinction look shows the item its own way, and the node's locked looks stay off it.
-        if (model?.GetComponentInChildren<Events.Minigames.Extinction.Extinction_Particle_Color>() is { } extinct)
+        if (model?.GetComponentInChildren<Events.Minigames.Extinction.Extinction_Particle_Color>(includeInactive: true) is { } extinct)
         {
             extinct.Init(item);
             ownLockedLooks = false;
