@@ -60,6 +60,13 @@ public static class OnlineTemplates
         // Bottom left: the notifications hold the top left, the views bar the right.
         RectTransform root = UITemplates.Rect("VoteMatch", parent, new Vector2(0, 0), new Vector2(12, 12), new Vector2(PanelWidth, 118), new Vector2(0, 0));
         root.GameObject.SetActive(false);
+        // Under the rest of the view's widgets, and above the worlds row and the hints that rest on it, so none covers another.
+        root.SetSiblingIndex(0);
+        RestAbove rest = root.GameObject.AddComponent<RestAbove>();
+        rest.belowName = Modes.Entrances.EntranceHud.SwitcherName;
+        rest.alsoAbove = parent.GameObject.GetComponentsInChildren<RestAbove>(includeInactive: true)
+            .Where(r => r.belowName == rest.belowName && !ReferenceEquals(r, rest))
+            .Select(r => r.RectTransform!).ToArray();
         ServerVoteEvent socket = root.GameObject.AddComponent<ServerVoteEvent>();
         TEST_ServerVoteUI ui = root.GameObject.AddComponent<TEST_ServerVoteUI>();
         // Where the settings button shows: not over the intro, the ascension or the map room.

@@ -38,7 +38,7 @@ public static class AscensionHudBuilder
 
         BuildHeader(main, hud);
         BuildRunButtons(main, hud);
-        hud.bar = BuildBank(ui.Transform);
+        hud.bar = BuildBank(ui.Transform, main);
 
         Stores.TooltipTemplates.BuildAscensionPair(main, HeaderHeight + ViewTabsHeight);
         if (PrestigeDeveloper.Switch) ui.GameObject.AddComponent<PrestigeDeveloper>();
@@ -118,7 +118,8 @@ public static class AscensionHudBuilder
         hud.startUniverseButton = start.GameObject.AddComponent<StartUniverse>();
         start.GameObject.SetActive(false);
         // The end of a universe is where its makers are named.
-        RectTransform credits = UITemplates.Rect("Credits", main, new Vector2(0, 0), new Vector2(16, 20), new Vector2(140, 38), new Vector2(0, 0));
+        // Above the run buttons' line: beside them it runs into the end button in a narrow window.
+        RectTransform credits = UITemplates.Rect("Credits", main, new Vector2(0, 0), new Vector2(16, 16 + RunButtonHeight + 8), new Vector2(140, 38), new Vector2(0, 0));
         Image face = UITemplates.AddImage(credits, UIPalette.PanelInner);
         Text label = UITemplates.AddText(UITemplates.Stretch("Label", credits), "", UIPalette.FooterSize - 2, UIPalette.TextDim, bold: true);
         label.RaycastTarget = false;
@@ -128,9 +129,11 @@ public static class AscensionHudBuilder
         credits.GameObject.AddComponent<UIButtonBase>().onButtonDown += show.ShowCredits;
     }
 
+    private const float RunButtonHeight = 46f;
+
     private static RectTransform RunButton(RectTransform parent, string name, string term, Color colour)
     {
-        RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(220, 46), new Vector2(0.5f, 0));
+        RectTransform rt = UITemplates.Rect(name, parent, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(220, RunButtonHeight), new Vector2(0.5f, 0));
         Image face = UITemplates.AddImage(rt, colour);
         rt.GameObject.AddComponent<Button>().TargetGraphic = face;
         Text label = UITemplates.AddText(UITemplates.Stretch("Label", rt), "", UIPalette.ButtonSize - 2, UIPalette.Text, bold: true);
@@ -179,11 +182,13 @@ public static class AscensionHudBuilder
 
     // ---- the metabit bank ----
 
-    private static CanvasGroup BuildBank(Transform uiRoot)
+    // The bank runs from the UI root in every view; its bar lies in the screen's own contents, so the slid-out
+    // dashboard draws over it.
+    private static CanvasGroup BuildBank(Transform uiRoot, RectTransform main)
     {
-        RectTransform holder = UITemplates.Rect("MetabitBank", uiRoot, new Vector2(0.5f, 1f), new Vector2(0, -HeaderHeight - ViewTabsHeight - 16), new Vector2(300, 64), new Vector2(0.5f, 1f));
+        RectTransform holder = UITemplates.Rect("MetabitBank", uiRoot, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f));
         AscensionBank bank = holder.GameObject.AddComponent<AscensionBank>();
-        RectTransform barRt = UITemplates.Stretch("Bar", holder);
+        RectTransform barRt = UITemplates.Rect("MetabitBar", main, new Vector2(0.5f, 1f), new Vector2(0, -HeaderHeight - ViewTabsHeight - 16), new Vector2(300, 64), new Vector2(0.5f, 1f));
         CanvasGroup group = barRt.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         UITemplates.AddImage(barRt, UIPalette.Bar, raycast: false);

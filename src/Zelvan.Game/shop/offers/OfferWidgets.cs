@@ -26,7 +26,6 @@ public sealed class IAPButtonTiggers : Component
     public bool initialized;
     /// <summary>Grows by <see cref="offerHeight"/> while the card shows, so no room is kept for a card that is not there.</summary>
     public RectTransform? growWithOffer;
-    public LayoutElement? growElement;
     public float offerHeight;
     private bool _grown;
 
@@ -88,7 +87,6 @@ public sealed class IAPButtonTiggers : Component
         _grown = on;
         float d = on ? offerHeight : -offerHeight;
         if (growWithOffer != null) growWithOffer.SizeDelta += new Vector2(0, d);
-        if (growElement != null) growElement.PreferredHeight += d;
     }
 
     /// <summary>Where premium icons land: the open store popup's page, else the HUD's store button.</summary>

@@ -64,11 +64,11 @@ public static class PremiumStoreTemplates
         Warp(bursts);
 
         Header(content, "store_section_premium");
-        RectTransform page = Section(content, "PremiumPage", 3 * (PackHeight + 6));
-        IAPButtonTiggers tab = BuildPage(page, isPopup: false);
-        tab.growWithOffer = page;
-        tab.growElement = page.GameObject.GetComponent<LayoutElement>();
-        tab.offerHeight = OfferTemplates.CardHeight + 6;
+        // The page takes the height of its rows: the offer card and the rows other systems put at its top come and go.
+        RectTransform page = UITemplates.Rect("PremiumPage", content);
+        UITemplates.Layout<VerticalLayoutGroup>(page, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
+        BuildPage(page, isPopup: false);
+        content.GameObject.AddComponent<ListRelayout>();
 
         RectTransform science = Section(content, "Science", RowsHeight);
         Header(science, "store_section_science");
@@ -90,7 +90,6 @@ public static class PremiumStoreTemplates
         store.lootboxLabel = lootLabel;
         store.freeLootbox = freeBox;
         store.scroll = scroll;
-        _ = tab;
         go.SetActive(true);
         return go;
     }

@@ -11,6 +11,8 @@ public sealed class RestAbove : Component
 {
     public string belowName = "";
     public float gap = 6f;
+    /// <summary>Other widgets of the same parent frame it also keeps above while they show (the hints over the row).</summary>
+    public RectTransform[] alsoAbove = [];
 
     private float _baseY = float.NaN;
     private RectTransform? _below;
@@ -28,9 +30,14 @@ public sealed class RestAbove : Component
                 if (r.GameObject.Name == belowName) _below = r;
             }
         }
-        float y = _baseY;
-        if (_below != null && _below.GameObject.ActiveInHierarchy)
-            y = MathF.Max(_baseY, _below.AnchoredPosition.Y + _below.Size.Y * (1f - _below.Pivot.Y) + gap);
+        float y = Above(_below, _baseY);
+        for (int i = 0; i < alsoAbove.Length; i++) y = Above(alsoAbove[i], y);
         if (rt.AnchoredPosition.Y != y) rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, y);
     }
+
+    // The lowest place clear of the other's top edge while the other shows.
+    private float Above(RectTransform? other, float y) =>
+        other != null && other.GameObject.ActiveInHierarchy
+            ? MathF.Max(y, other.AnchoredPosition.Y + other.Size.Y * (1f - other.Pivot.Y) + gap)
+            : y;
 }

@@ -16,18 +16,22 @@ public static class MapRoomTemplates
     /// </summary>
     public static UIMaproom Build(UIManager ui)
     {
-        Transform parent = ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform;
+        // In the ascension HUD's contents where there is one: its slid-out dashboard then draws over the strip, and
+        // the strip moves aside with the contents.
+        AscensionUI? hud = ui.ascension as AscensionUI;
+        Transform parent = hud?.mainContents ?? (ui.safeAreaAdjust != null ? ui.safeAreaAdjust.Transform : ui.Transform);
+        float left = hud?.mainContents != null ? 16f : 44f;
         RectTransform root = UITemplates.Stretch("MapRoom", parent);
         GameObject go = root.GameObject;
         go.SetActive(false);
         UIMaproom room = go.AddComponent<UIMaproom>();
-        if (ui.ascension is AscensionUI ascension)
+        if (hud != null)
         {
-            room.startUniverseButton = ascension.startUniverseButton;
-            room.endUniverseButton = ascension.endUniverseButton;
+            room.startUniverseButton = hud.startUniverseButton;
+            room.endUniverseButton = hud.endUniverseButton;
         }
 
-        RectTransform strip = UITemplates.Rect("Bank", root, new Vector2(0, 1), new Vector2(44, -176), new Vector2(260, 64), new Vector2(0, 1));
+        RectTransform strip = UITemplates.Rect("Bank", root, new Vector2(0, 1), new Vector2(left, -176), new Vector2(260, 64), new Vector2(0, 1));
         UITemplates.AddImage(strip, UIPalette.Bar, raycast: false);
         room.txtBank = UITemplates.AddText(UITemplates.Rect("Metabits", strip, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(250, 32), new Vector2(0.5f, 1)),
             "", UIPalette.SubheaderSize, UIPalette.Text);
@@ -41,7 +45,7 @@ public static class MapRoomTemplates
         reboots.numText = UITemplates.AddText(countNum, "", UIPalette.FooterSize - 3, UIPalette.Text, bold: true, TextAlignment.Left);
 
         // Until the singularity, a note under the strip says what the room waits for.
-        RectTransform early = UITemplates.Rect("EarlyReboot", root, new Vector2(0, 1), new Vector2(44, -246), new Vector2(260, 44), new Vector2(0, 1));
+        RectTransform early = UITemplates.Rect("EarlyReboot", root, new Vector2(0, 1), new Vector2(left, -246), new Vector2(260, 44), new Vector2(0, 1));
         UITemplates.AddImage(early, UIPalette.Bar, raycast: false);
         RectTransform earlyText = UITemplates.Stretch("Text", early);
         earlyText.OffsetMin = new Vector2(8, 0);

@@ -111,16 +111,96 @@ public sealed class PortraitDashboardTests : MainSceneTest
         list.VerticalNormalizedPosition = 0f;
         Host.Advance(0.5);
 
-        Rect view = list.RectTransform!.GetScreenRect();
-        RectTransform content = list.Content!;
-        RectTransform? last = null;
-        for (int i = content.ChildCount - 1; i >= 0 && last == null; i--)
-        {
-            if (content.GetChild(i) is RectTransform rt && rt.GameObject.ActiveInHierarchy) last = rt;
-        }
-        Assert.NotNull(last);
-        Rect row = last!.GetScreenRect();
-        float visibleBottom = MathF.Min(view.YMax, height);
-        Assert.True(row.YMax <= visibleBottom + 1f, $"the last row ends at {row.YMax}, the list shows to {visibleBottom} (view {view})");
+        Rect view = list.RectTransform!.GetScreenRect().Intersect(new Rect(0, 0, width, height));
+        var rows = new List<RectTransform>();
+        CollectRows(list.Content!, rows);
+        Assert.NotEmpty(rows);
+        // The last row placed, inside the last section when that holds rows of its own.
+        RectTransform last = rows[^1];
+        Rect row = last.GetScreenRect();
+        Assert.True(row.YMin >= view.YMin - 1f && row.YMax <= view.YMax + 1f, $"the last row {last.GameObject.Name} is at {row}, the list shows {view}");
     }
+
+    public static TheoryData<int, int, HudState> PanelHeights => new()
+    {
+        { 405, 720, HudState.Split },
+        { 405, 720, HudState.Maximized },
+        { 720, 1280, HudState.Split },
+        { 720, 1280, HudState.Maximized },
+    };
+
+    /// <summary>
+    /// The premium page's late rows (the boost mirror, the free premium widget, the doober button, the offer card)
+    /// all present: each row of the list lies inside the list's content, apart from its neighbours, and scrolls fully into view.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PanelHeights))]
+    public void Every_row_of_the_boosts_list_scrolls_into_view_with_the_premium_pages_late_rows(int width, int height, HudState state)
+    {
+        OpenBoosts(width, height);
+        ShowEveryPremiumRow();
+        Hud.SetState(state);
+        Host.Advance(1.0);
+        ScrollRect list = BoostList();
+        RectTransform content = list.Content!;
+
+        var rows = new List<RectTransform>();
+        CollectRows(content, rows);
+        Assert.Contains(rows, r => r.GameObject.Name == "HyperView");
+        Assert.Contains(rows, r => r.GameObject.Name == "OfferRow");
+        Rect whole = content.GetScreenRect();
+        foreach (RectTransform row in rows)
+        {
+            Rect r = row.GetScreenRect();
+            Assert.True(r.YMin >= whole.YMin - 1f && r.YMax <= whole.YMax + 1f, $"{Path(row)} {r} runs out of the list's content {whole}");
+            foreach (Transform other in row.Parent!.Children)
+            {
+                if (other is RectTransform o && !ReferenceEquals(o, row) && rows.Contains(o))
+                {
+                    Rect or = o.GetScreenRect();
+                    Assert.False(r.Intersect(or).Height > 1f && r.Intersect(or).Width > 1f, $"{Path(row)} {r} lies over {Path(o)} {or}");
+                }
+            }
+        }
+
+        Rect view = list.RectTransform!.GetScreenRect().Intersect(new Rect(0, 0, width, height));
+        float travel = content.Size.Y - list.Viewport!.Size.Y;
+        foreach (RectTransform row in rows)
+        {
+            // A section is taller than the view; its rows are what must come into view.
+            if (row.GameObject.GetComponent<LayoutGroup>() != null) continue;
+            // Scroll so the row's top meets the view's top (or as far as the list goes); screen y runs upwards.
+            float fromTop = (content.GetScreenRect().YMax - row.GetScreenRect().YMax) / content.ScaleFactorHere();
+            list.VerticalNormalizedPosition = travel <= 0 ? 1f : Math.Clamp(1f - fromTop / travel, 0f, 1f);
+            list.Velocity = Vector2.Zero;
+            Host.Frame();
+            Host.Frame();
+            Rect r = row.GetScreenRect();
+            Assert.True(r.YMin >= view.YMin - 1f && r.YMax <= view.YMax + 1f, $"{Path(row)} {r} cannot be brought into view {view}");
+        }
+    }
+
+    // The late rows are shown as they are in play once their unlocks come: the widget and the button, and a running offer's card.
+    private static void ShowEveryPremiumRow()
+    {
+        BoostStore store = BoostStore.instance!;
+        store.GetComponentInChildren<Zelvan.Game.Shop.Rewards.FreeVazareStore>(includeInactive: true)!.GameObject.SetActive(true);
+        store.GetComponentInChildren<Zelvan.Game.Shop.Doobers.DooberStoreBtn>(includeInactive: true)!.GameObject.SetActive(true);
+        var offers = Zelvan.Game.Shop.Offers.SpecialOfferManager.InstanceIfLive!;
+        offers.currentOffer = offers.offerEvents[0].GetCurrentOffer(false);
+        offers.MakeNewButtons();
+    }
+
+    // The rows of a list: the children its layout groups place, down to the grid's cells.
+    private static void CollectRows(RectTransform parent, List<RectTransform> rows)
+    {
+        foreach (Transform child in parent.Children)
+        {
+            if (child is not RectTransform rt || !rt.GameObject.ActiveInHierarchy) continue;
+            rows.Add(rt);
+            if (rt.GameObject.GetComponent<LayoutGroup>() != null) CollectRows(rt, rows);
+        }
+    }
+
+    private static string Path(Transform t) => t.Parent == null ? t.GameObject.Name : Path(t.Parent) + "/" + t.GameObject.Name;
 }

@@ -1,0 +1,65 @@
+using Zelvan.Engine;
+using Zelvan.Engine.UI;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Progression.Prestige;
+using Zelvan.Game.Tests.Core.Economy;
+using Zelvan.Game.Tests.UI;
+using Zelvan.Game.UI;
+
+namespace Zelvan.Game.Tests.Progression;
+
+/// <summary>The reboot screen in the real "Main" scene: its buttons, the metabit bar and the slid-out statistics panel.</summary>
+[Collection("Statics")]
+public sealed class RebootScreenLayoutTests : MainSceneTest
+{
+    private static AscensionUI Ascension => (AscensionUI)Ui.ascension!;
+
+    public static TheoryData<int, int, HudState> Screens => new()
+    {
+        { 1280, 720, HudState.Split },
+        { 1280, 720, HudState.Maximized },
+        { 720, 1280, HudState.Split },
+        { 720, 1280, HudState.Maximized },
+        { 800, 600, HudState.Maximized },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_credits_keep_clear_of_the_run_buttons_and_the_open_panel_draws_over_the_metabit_bar(int width, int height, HudState state)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        GameController gc = LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        // The map room: the reboot screen with the room's metabit strip.
+        gc.LoadView(GameViewID.GARDEN_SIMULACRUM, null);
+        Host.Advance(1.5);
+        Ascension.SetState(state);
+        Ascension.OnPressedLockedNode();
+        Host.Advance(1.0);
+
+        RectTransform main = Ascension.mainContents!;
+        Rect credits = Find(main, "Credits").GetScreenRect();
+        foreach (string button in new[] { "EndUniverse", "StartUniverse" })
+        {
+            Rect run = Find(main, button).GetScreenRect();
+            Assert.False(credits.Overlaps(run), $"Credits {credits} lies over {button} {run}");
+        }
+
+        CanvasGroup bar = Ascension.bar!;
+        Assert.True(bar.GameObject.ActiveInHierarchy && bar.Alpha > 0.5f);
+        RectTransform panel = Ascension.Dashboard!.RectTransform!;
+        Assert.True(bar.RectTransform!.GetScreenRect().Overlaps(new Rect(0, 0, width, height)), "the metabit bar is off the screen");
+        // The bar takes no taps; what matters is that the open panel is drawn over it.
+        Assert.True(DrawOrder.DrawsAfter(panel.Transform, bar.Transform), "the metabit bar draws over the dashboard");
+        RectTransform strip = Find(((UIMaproom)Ui.maproom!).Transform, "Bank");
+        Assert.True(strip.GameObject.ActiveInHierarchy);
+        Assert.True(DrawOrder.DrawsAfter(panel.Transform, strip.Transform), "the map room's metabit strip draws over the dashboard");
+        Assert.False(strip.GetScreenRect().Overlaps(credits), $"the metabit strip {strip.GetScreenRect()} lies over the credits {credits}");
+    }
+
+    private static RectTransform Find(Transform root, string name) =>
+        root.GameObject.GetComponentsInChildren<RectTransform>(true).Single(r => r.GameObject.Name == name);
+}
