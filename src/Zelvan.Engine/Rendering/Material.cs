@@ -101,7 +101,13 @@ public sealed class Material
         set { _color = value; Bump(); }
     }
 
-    public void SetFloat(string name, float value) { _floats[name] = value; Bump(); }
+    // Setting what a property already holds is no change: nothing is bumped (a dissolve rewritten each frame stays quiet).
+    public void SetFloat(string name, float value)
+    {
+        if (_floats.TryGetValue(name, out var old) && old.Equals(value)) return;
+        _floats[name] = value;
+        Bump();
+    }
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 
@@ -116,12 +122,22 @@ public sealed class Material
     public Color GetColor(string name) => name != ColorProperty && _colors.TryGetValue(name, out var v) ? v : _color;
     public bool HasColor(string name) => name == ColorProperty || _colors.ContainsKey(name);
 
-    public void SetVector(string name, Vector4 value) { _vectors[name] = value; Bump(); }
+    public void SetVector(string name, Vector4 value)
+    {
+        if (_vectors.TryGetValue(name, out var old) && old.Equals(value)) return;
+        _vectors[name] = value;
+        Bump();
+    }
     public Vector4 GetVector(string name, Vector4 fallback = default) => _vectors.TryGetValue(name, out var v) ? v : fallback;
     public bool HasVector(string name) => _vectors.ContainsKey(name);
 
     /// <summary>Sets a texture by resource path (null removes it).</summary>
-    public void SetTexture(string name, string? path) { _textures[name] = path; Bump(); }
+    public void SetTexture(string name, string? path)
+    {
+        if (_textures.TryGetValue(name, out var old) && string.Equals(old, path, StringComparison.Ordinal)) return;
+        _textures[name] = path;
+        Bump();
+    }
     public string? GetTexture(string name) => _textures.TryGetValue(name, out var v) ? v : null;
     public bool HasTexture(string name) => _textures.TryGetValue(name, out var v) && v is not null;
 

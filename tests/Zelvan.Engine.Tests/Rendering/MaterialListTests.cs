@@ -41,6 +41,27 @@ public sealed class MaterialListTests : EngineTest
     }
 
     [Fact]
+    public void Setting_what_a_material_already_holds_is_no_change()
+    {
+        var m = new Material("dissolving");
+        m.SetFloat("_DissolveFraction", 0.5f);
+        m.SetVector("_Extents", System.Numerics.Vector4.One);
+        m.SetTexture("_DissolveTex", "fx/noise");
+        int version = m.Version;
+        m.SetFloat("_DissolveFraction", 0.5f);
+        m.SetVector("_Extents", System.Numerics.Vector4.One);
+        m.SetTexture("_DissolveTex", "fx/noise");
+        Assert.Equal(version, m.Version);
+        m.SetFloat("_DissolveFraction", 0.25f);
+        Assert.Equal(0.25f, m.GetFloat("_DissolveFraction"));
+        Assert.NotEqual(version, m.Version);
+        // A texture taken away is a change too.
+        version = m.Version;
+        m.SetTexture("_DissolveTex", null);
+        Assert.NotEqual(version, m.Version);
+    }
+
+    [Fact]
     public void The_list_version_follows_a_change_of_any_listed_material()
     {
         var r = Renderer();
