@@ -100,6 +100,57 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    [InlineData(1280, 720, HudState.Minimized)]
+    [InlineData(720, 1280, HudState.Minimized)]
+    public void Nothing_of_the_room_shows_through_its_panels(int width, int height, HudState state)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        GameController gc = LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        gc.LoadView(GameViewID.GARDEN_SIMULACRUM, null);
+        Host.Advance(1.5);
+        Ascension.SetState(state);
+        Host.Advance(1.0);
+
+        var room = (GameViewMapRoom)gc.GetView(GameViewID.GARDEN_SIMULACRUM)!;
+        Camera cam = GameController.camHandler!.cam!;
+        var models = room.GameObject.GetComponentsInChildren<ModelRenderer>()
+            .Where(m => m.GameObject.ActiveInHierarchy && m != room.bgRenderer)
+            .Select(m => (m.GameObject.Name, At: FarFaceOnScreen(m, cam))).ToList();
+        Assert.NotEmpty(models);
+        Transform overlay = ((UIMaproom)Ui.maproom!).Transform;
+        foreach (string name in new[] { "Bank", "EarlyReboot" })
+        {
+            RectTransform panel = Find(overlay, name);
+            if (!panel.GameObject.ActiveInHierarchy) continue;
+            Rect at = panel.GetScreenRect();
+            foreach ((string model, Rect seen) in models.Where(m => m.At.Overlaps(at)))
+            {
+                Assert.True(Opacity(panel.GetComponent<Image>()!) > 0.999f,
+                    $"{model} {seen} shows through the room's {name} {at} at {width}x{height} ({state})");
+            }
+        }
+    }
+
+    // How much of what lies under a graphic it hides: its colour's alpha through every fading group above it.
+    private static float Opacity(Graphic g)
+    {
+        float a = g.Color.A;
+        for (Transform? t = g.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } group)
+            {
+                a *= group.Alpha;
+                if (group.IgnoreParentGroups) break;
+            }
+        }
+        return a;
+    }
+
     // The backdrop's face away from the camera, as seen: the least of the box that can show.
     private static Rect FarFaceOnScreen(ModelRenderer r, Camera cam)
     {
