@@ -177,6 +177,28 @@ public sealed class PrestigeRebootTests : MainSceneTest
     }
 
     [Fact]
+    public void The_shutdown_overlay_is_gone_before_the_reality_engine_rolls_in()
+    {
+        LoadRun();
+        Set(AssendReset.RealityMachine, 1);
+        RunReset();
+        var titles = new List<string>();
+        for (int frame = 0; frame < 60 * 12 && !(SceneManager.GetActiveScene().Name == MainScene.Name && titles.Count > 1); frame++)
+        {
+            Host.Frame();
+            var shown = GameObject.FindObjectsOfType<Zelvan.Game.Presentation.Cinematics.TransitionUI>()
+                .Where(t => t.cg is { Alpha: > 0.01f }).ToList();
+            Assert.True(shown.Count <= 1, "two overlays at once: " + string.Join(" over ", shown.Select(t => t.txtEffectRollIn!.m_TextComponent!.Content)));
+            foreach (var t in shown)
+            {
+                string title = t.txtEffectRollIn!.m_TextComponent!.Content;
+                if (titles.LastOrDefault() != title) titles.Add(title);
+            }
+        }
+        Assert.Equal(new[] { "Shutting down the simulation", "Reality engine" }, titles);
+    }
+
+    [Fact]
     public void A_lifetime_total_below_the_first_level_reboots_into_prestige_one()
     {
         LoadRun();
