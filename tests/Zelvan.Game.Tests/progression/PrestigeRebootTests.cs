@@ -6,6 +6,7 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Progression.Prestige;
 using Zelvan.Game.Save;
 using Zelvan.Game.Tests.Core.Economy;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Progression;
 
@@ -196,6 +197,30 @@ public sealed class PrestigeRebootTests : MainSceneTest
             }
         }
         Assert.Equal(new[] { "Shutting down the simulation", "Reality engine" }, titles);
+    }
+
+    // An overlay that never goes away.
+    private sealed class StuckOverlay : Component, ISceneTransition
+    {
+        public void Load(string destination, string? subtitle)
+        {
+        }
+    }
+
+    [Fact]
+    public void An_overlay_that_never_goes_holds_the_reboot_back_only_for_a_while()
+    {
+        LoadRun();
+        Set(AssendReset.RealityMachine, 1);
+        RunReset();
+        var stuck = new GameObject("Stuck");
+        SceneManager.DontDestroyOnLoad(stuck);
+        stuck.AddComponent<StuckOverlay>();
+        Host.Advance(2.5 + RebootControler.MostWait);
+        Assert.Equal(RebootControler.SceneName, SceneManager.GetActiveScene().Name);
+        Host.Advance(6);
+        Assert.Equal(MainScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.True(Log.Contains("[RebootControler] a scene overlay is still up"));
     }
 
     [Fact]

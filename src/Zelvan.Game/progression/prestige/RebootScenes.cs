@@ -153,8 +153,12 @@ public sealed class RebootControler : Component
 {
     public const string SceneName = "reboot";
 
+    /// <summary>How long an overlay that never goes may hold the reboot back (seconds of real time).</summary>
+    public const float MostWait = 4f;
+
     private bool due;
     private bool started;
+    private float waited;
 
     public override void Start()
     {
@@ -165,7 +169,10 @@ public sealed class RebootControler : Component
     // The overlay that brought the player here is still fading out at 2 s: a second one over it shows both titles.
     public override void Update()
     {
-        if (!due || started || GameObject.FindObjectOfType<ISceneTransition>() != null) return;
+        if (!due || started) return;
+        waited += Time.UnscaledDeltaTime;
+        if (waited < MostWait && GameObject.FindObjectOfType<ISceneTransition>() != null) return;
+        if (waited >= MostWait) Log.Warn("[RebootControler] a scene overlay is still up; the reality engine rolls in over it");
         restart();
     }
 
