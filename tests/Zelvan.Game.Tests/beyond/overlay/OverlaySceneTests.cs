@@ -231,4 +231,65 @@ public sealed class OverlaySceneTests : SideModeSceneTest
         foreach (CameraHandlerTarget t in sun.gardenObj.GetComponentsInChildren<CameraHandlerTarget>(true)) EngineObject.DestroyImmediate(t);
         Assert.Equal(importance, BeyondOverlayController.GetImportance(noLabel ? null : sun));
     }
+
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 720, 1280 } };
+
+    // How much of a widget shows: hidden with any holder, faded with each group it lies in.
+    private static float ShownAlpha(Transform t)
+    {
+        float a = 1f;
+        for (Transform? at = t; at != null; at = at.Parent)
+        {
+            if (!at.GameObject.ActiveSelf) return 0f;
+            if (at.GameObject.GetComponent<Engine.UI.CanvasGroup>() is { } g) a *= g.Alpha;
+        }
+        return a;
+    }
+
+    private static Rect Overlap(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        return new Rect(x0, y0, MathF.Min(a.XMax, b.XMax) - x0, MathF.Min(a.YMax, b.YMax) - y0);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_readout_gives_way_to_the_detail_card_and_the_clock_keeps_off_the_dashboard_and_the_worlds_row(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Solar();
+        Settle(5);
+        BeyondGardenHud readout = Ui.GetComponentInChildren<BeyondGardenHud>(includeInactive: true)!;
+        Assert.True(readout.zoomButtons!.ActiveInHierarchy);
+
+        GameViewViviZevi.CurrentInfo = ItemInfo.FindItem("s_sol");
+        Settle(10);
+        Rect card = UITooltipToggle.Main!.ShownCard!.RectTransform!.GetScreenRect();
+        for (int i = 0; i < readout.Transform.ChildCount; i++)
+        {
+            if (readout.Transform.GetChild(i) is not RectTransform part || !part.GameObject.ActiveSelf) continue;
+            Rect drawn = ScreenRects.Drawn(part);
+            if (!ScreenRects.Near(card, drawn, -1f)) continue;
+            Assert.True(ShownAlpha(part) < 0.02f, $"the readout's {part.Name} {drawn} shows over the card {card}");
+            GameObject? hit = Engine.UI.EventSystem.Raycast(Overlap(card, drawn).Center);
+            Assert.False(hit != null && hit.Transform.IsChildOf(readout.Transform), $"the readout's {hit?.Name} takes a tap on the card");
+        }
+        GameViewViviZevi.CurrentInfo = null;
+        Settle(10);
+        Assert.True(ShownAlpha(readout.zoomButtons.Transform) > 0.98f, "the readout never came back once the card went");
+
+        var clock = beyondClock();
+        Rect clockRect = ScreenRects.Drawn(clock);
+        GameObject? row = Ui.GetComponentInChildren<Zelvan.Game.Modes.Entrances.WorldSwitcherButton>(includeInactive: true)?.holder;
+        if (row is { ActiveInHierarchy: true } && row.GetComponent<RectTransform>() is { } rowRect)
+            Assert.False(ScreenRects.Near(ScreenRects.Drawn(rowRect), clockRect, -1f), $"the clock {clockRect} lies over the worlds row");
+        Hud.SetState(HudState.Split);
+        Settle(10);
+        Rect dashboard = Ui.GetComponentInChildren<AbstractDashboard>()!.RectTransform!.GetScreenRect();
+        clockRect = ScreenRects.Drawn(clock);
+        Assert.True(ShownAlpha(clock) == 0f || !ScreenRects.Near(dashboard, clockRect, -1f), $"the clock {clockRect} lies over the open dashboard {dashboard}");
+    }
+
+    private static RectTransform beyondClock() =>
+        (RectTransform)LteBeyond.instance!.gardenGameView!.GetComponentInChildren<Zelvan.Game.Beyond.Orbits.SpaceTimeController>(includeInactive: true)!.holder!.Transform;
 }
