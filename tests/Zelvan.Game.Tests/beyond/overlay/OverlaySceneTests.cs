@@ -259,35 +259,46 @@ public sealed class OverlaySceneTests : SideModeSceneTest
         Screen.SetSize(width, height);
         Solar();
         Settle(5);
+        // The rank's story screen covers the view: read, it goes.
+        foreach (var story in GameObject.FindObjectsOfType<Zelvan.Game.Presentation.Cinematics.Story.BeyondStoryScreen>()) EngineObject.DestroyImmediate(story.GameObject);
         BeyondGardenHud readout = Ui.GetComponentInChildren<BeyondGardenHud>(includeInactive: true)!;
         Assert.True(readout.zoomButtons!.ActiveInHierarchy);
 
         GameViewViviZevi.CurrentInfo = ItemInfo.FindItem("s_sol");
         Settle(10);
+        RectTransform clock = beyondClock();
         Rect card = UITooltipToggle.Main!.ShownCard!.RectTransform!.GetScreenRect();
-        for (int i = 0; i < readout.Transform.ChildCount; i++)
+        var parts = Enumerable.Range(0, readout.Transform.ChildCount).Select(i => readout.Transform.GetChild(i)).OfType<RectTransform>().Append(clock);
+        foreach (RectTransform part in parts.Where(p => p.GameObject.ActiveSelf))
         {
-            if (readout.Transform.GetChild(i) is not RectTransform part || !part.GameObject.ActiveSelf) continue;
             Rect drawn = ScreenRects.Drawn(part);
             if (!ScreenRects.Near(card, drawn, -1f)) continue;
-            Assert.True(ShownAlpha(part) < 0.02f, $"the readout's {part.Name} {drawn} shows over the card {card}");
+            Assert.True(ShownAlpha(part) < 0.02f, $"the {part.Name} {drawn} shows over the card {card}");
             GameObject? hit = Engine.UI.EventSystem.Raycast(Overlap(card, drawn).Center);
-            Assert.False(hit != null && hit.Transform.IsChildOf(readout.Transform), $"the readout's {hit?.Name} takes a tap on the card");
+            Assert.False(hit != null && hit.Transform.IsChildOf(part), $"the {part.Name}'s {hit?.Name} takes a tap on the card");
         }
         GameViewViviZevi.CurrentInfo = null;
         Settle(10);
         Assert.True(ShownAlpha(readout.zoomButtons.Transform) > 0.98f, "the readout never came back once the card went");
+        Assert.True(ShownAlpha(clock) > 0.98f, "the clock never came back once the card went");
 
-        var clock = beyondClock();
         Rect clockRect = ScreenRects.Drawn(clock);
         GameObject? row = Ui.GetComponentInChildren<Zelvan.Game.Modes.Entrances.WorldSwitcherButton>(includeInactive: true)?.holder;
         if (row is { ActiveInHierarchy: true } && row.GetComponent<RectTransform>() is { } rowRect)
             Assert.False(ScreenRects.Near(ScreenRects.Drawn(rowRect), clockRect, -1f), $"the clock {clockRect} lies over the worlds row");
+        foreach (var badge in Ui.GetComponentsInChildren<Zelvan.Game.Progression.Ranks.UI.UIBeyondShowRank>())
+            Assert.False(ScreenRects.Near(badge.RectTransform!.GetScreenRect(), clockRect, -1f), $"the clock {clockRect} lies over the house badge");
         Hud.SetState(HudState.Split);
         Settle(10);
         Rect dashboard = Ui.GetComponentInChildren<AbstractDashboard>()!.RectTransform!.GetScreenRect();
         clockRect = ScreenRects.Drawn(clock);
-        Assert.True(ShownAlpha(clock) == 0f || !ScreenRects.Near(dashboard, clockRect, -1f), $"the clock {clockRect} lies over the open dashboard {dashboard}");
+        Assert.True(ShownAlpha(clock) < 0.02f || !ScreenRects.Near(dashboard, clockRect, -1f), $"the clock {clockRect} lies over the open dashboard {dashboard}");
+        // Nothing else of the HUD's view area may lie on the shown clock (a tall window's short view puts the missions there).
+        if (ShownAlpha(clock) > 0.02f)
+        {
+            GameObject? hit = Engine.UI.EventSystem.Raycast(((RectTransform)clock.Find("Pause")!).GetScreenRect().Center);
+            Assert.True(hit != null && hit.Transform.IsChildOf(clock), $"the clock's pause button is under {hit?.Name}");
+        }
     }
 
     private static RectTransform beyondClock() =>
