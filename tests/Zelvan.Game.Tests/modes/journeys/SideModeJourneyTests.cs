@@ -353,6 +353,9 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Component zoomIn = readout.zoomButtons.Transform.Find("zoomIn")!.GetComponent<Zelvan.Engine.UI.Button>()!;
         Component zoomOut = readout.zoomButtons.Transform.Find("zoomOut")!.GetComponent<Zelvan.Engine.UI.Button>()!;
         Zelvan.Game.Tree.Views.GameViewBeyondGarden solar = beyond.gardenGameView!;
+        // The body chosen on entry shows its card, which the readout gives way to: closed, the buttons take the presses.
+        Zelvan.Game.Tree.Views.GameViewViviZevi.CurrentInfo = null;
+        Host.Advance(0.5);
         Click(zoomOut);
         Host.Advance(0.5);
         Assert.Equal(1, solar.zoomTierIndex);
