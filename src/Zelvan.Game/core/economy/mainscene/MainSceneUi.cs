@@ -224,7 +224,7 @@ public static class MainSceneCanvas
         // down in portrait. An arrow the fonts carry, or it draws as a question mark.
         RectTransform arrow = UITemplates.Rect("Arrow", (RectTransform)hint.Transform, new Vector2(0, 0.5f), new Vector2(-4, 0), new Vector2(28, 28), new Vector2(1, 0.5f));
         UITemplates.AddText(arrow, "\u2190", UIPalette.SubheaderSize, UIPalette.Amber, bold: true).RaycastTarget = false;
-        arrow.GameObject.AddComponent<UIOrientationChange>();
+        arrow.GameObject.AddComponent<UIOrientationChange>().portraitDegrees = 90f;
         TapThrough tap = Dismissable(hint);
         tap.onTap += done.HideDashTutorial;
         tap.onTap += hide.HideGo;
