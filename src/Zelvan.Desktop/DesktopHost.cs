@@ -137,7 +137,7 @@ internal sealed class DesktopHost(HostOptions options)
     }
 
     /// <summary>The shipped term tables, read as plain text: every character in them gets a glyph.</summary>
-    private static IEnumerable<string> ShippedTexts()
+    internal static IEnumerable<string> ShippedTexts()
     {
         var folder = Path.Combine(DataPaths.ContentDir, Localization.FolderName);
         if (!Directory.Exists(folder))
