@@ -164,6 +164,7 @@ internal sealed class DesktopHost(HostOptions options)
     {
         var exitCode = 0;
         using var renderer = new SceneRenderer(assets);
+        CanvasRenderer.Caching = !options.NoCanvasCache;
         using var input = new RaylibInput();
         Input.Source = input;
         Input.GamepadSource = options.PadScript is { } script ? ScriptedGamepad.Load(script) : new RaylibGamepad();
@@ -346,6 +347,8 @@ internal sealed class DesktopHost(HostOptions options)
             Log.Info($"[Desktop] Last frame drew {w.ModelsDrawn} models ({w.ModelsCulled} culled), {w.LinesDrawn} lines ({w.LinesCulled} culled), {renderer.Overlay.LabelsDrawn} labels.");
             var (merged, kept) = renderer.World.ModelStreams;
             Log.Info($"[Desktop] Model streams merged anew {merged} times, drawn again as they were {kept} times.");
+            var (reused, made) = renderer.CanvasPictures;
+            Log.Info($"[Desktop] Still canvases shown from their picture {reused} times, pictures made {made} times.");
         }
 
         // Components hear that the application quits while the window and its resources still exist.
