@@ -164,7 +164,7 @@ internal sealed class DesktopHost(HostOptions options)
     {
         var exitCode = 0;
         using var renderer = new SceneRenderer(assets);
-        CanvasRenderer.Caching = !options.NoCanvasCache;
+        CanvasRenderer.Caching = options.CanvasCache;
         using var input = new RaylibInput();
         Input.Source = input;
         Input.GamepadSource = options.PadScript is { } script ? ScriptedGamepad.Load(script) : new RaylibGamepad();
@@ -348,7 +348,8 @@ internal sealed class DesktopHost(HostOptions options)
             var (merged, kept) = renderer.World.ModelStreams;
             Log.Info($"[Desktop] Model streams merged anew {merged} times, drawn again as they were {kept} times.");
             var (reused, made) = renderer.CanvasPictures;
-            Log.Info($"[Desktop] Still canvases shown from their picture {reused} times, pictures made {made} times.");
+            if (options.CanvasCache)
+                Log.Info($"[Desktop] Still canvases shown from their picture {reused} times, pictures made {made} times.");
         }
 
         // Components hear that the application quits while the window and its resources still exist.

@@ -18,8 +18,8 @@ internal sealed record HostOptions
     public Dev.DrawingCounts? DrawCount { get; init; }
     /// <summary>Run without a frame cap and log the median and 99th-percentile frame time at the end.</summary>
     public bool FrameTimes { get; init; }
-    /// <summary>Draw every canvas anew each frame instead of showing still ones from a cached picture (developer use).</summary>
-    public bool NoCanvasCache { get; init; }
+    /// <summary>Show the interface's still pieces from kept pictures instead of drawing them anew each frame (developer use).</summary>
+    public bool CanvasCache { get; init; }
     /// <summary>The developer switch: the developer keys and the beta testers' tools (never for players).</summary>
     public bool Developer { get; init; }
     /// <summary>The window benchmark of one view (developer use): see <see cref="Dev.ViewBench"/>. Runs uncapped.</summary>
@@ -32,7 +32,7 @@ internal sealed record HostOptions
     public string? PadScript { get; init; }
 
     public const string Usage =
-        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--no-canvas-cache] [--view VIEW] [--developer] [--backend URL] [--deeplink URL] [--pad-script FILE]";
+        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--canvas-cache] [--view VIEW] [--developer] [--backend URL] [--deeplink URL] [--pad-script FILE]";
 
     /// <summary>Parses the flags; answers null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -61,9 +61,9 @@ internal sealed record HostOptions
                 continue;
             }
 
-            if (name == "--no-canvas-cache" && value is null)
+            if (name == "--canvas-cache" && value is null)
             {
-                options = options with { NoCanvasCache = true };
+                options = options with { CanvasCache = true };
                 continue;
             }
 

@@ -37,6 +37,8 @@ public class HostOptionsTests
         Assert.Equal(5, options.Frames);
         Assert.Equal(new Dev.DrawingCounts(7, 7, 7), HostOptions.Parse(["--draw-count=7"], out _)!.DrawCount);
         Assert.False(HostOptions.Parse([], out _)!.FrameTimes);
+        Assert.False(HostOptions.Parse([], out _)!.CanvasCache);
+        Assert.True(HostOptions.Parse(["--canvas-cache"], out _)!.CanvasCache);
     }
 
     [Theory]

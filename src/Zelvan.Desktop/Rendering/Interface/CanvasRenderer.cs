@@ -26,8 +26,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private readonly Badges badges;
     private readonly CellGridTextures cellGrids = new();
     private readonly ShapeShading shading = new();
-    private readonly CanvasCache cache = new();
-    private readonly Action<Canvas> drawCanvas;
+    private readonly CanvasCache cache;
     private readonly Dictionary<Text, TextLayout> layouts = [];
     private readonly List<Text> stale = [];
     private readonly List<int> runOffsets = [];
@@ -41,11 +40,18 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     {
         this.text = text;
         this.badges = badges;
-        drawCanvas = DrawCanvas;
+        cache = new CanvasCache(() =>
+        {
+            text.Queue.Send();
+            shading.Off();
+        });
     }
 
-    /// <summary>Whether canvases that did not change come back from a cached picture (off: every frame draws them anew).</summary>
-    public static bool Caching { get; set; } = true;
+    /// <summary>
+    /// Whether still pieces come back from kept pictures (see <see cref="CanvasCache"/>). Off unless asked for: on a
+    /// software GL, sampling a picture makes the frame wait for the rasteriser, which costs more than it saves.
+    /// </summary>
+    public static bool Caching { get; set; }
 
     /// <summary>Cached pictures shown again, and pictures made, since the start.</summary>
     public (long Reused, long Made) CacheCounts => cache.Counts;
@@ -61,24 +67,22 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         shading.Begin();
         if (Caching)
         {
-            cache.Begin(width, height);
-            for (var i = 0; i < canvases.Count; i++)
+            try
             {
-                var canvas = canvases[i];
-                if (!Drawn(canvas))
-                    continue;
-                Paint.Tracing = cache.TraceFor(canvas);
-                try
-                {
-                    DrawCanvas(canvas);
-                }
-                finally
-                {
-                    Paint.Tracing = null;
-                }
-                cache.Traced(canvas);
+                cache.BeginTrace(width, height);
+                for (var i = 0; i < canvases.Count; i++)
+                    if (Drawn(canvases[i]))
+                        DrawCanvas(canvases[i]);
+                cache.EndTrace();
+                for (var i = 0; i < canvases.Count; i++)
+                    if (Drawn(canvases[i]))
+                        DrawCanvas(canvases[i]);
+                cache.EndDraw();
             }
-            cache.Draw(drawCanvas);
+            finally
+            {
+                cache.Abort();
+            }
         }
         else
         {
@@ -201,6 +205,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0.002f)
             return;
+        if (maskDepth == 0 && cache.Walking)
+            cache.Boundary(go);
 
         var rect = ToScreen(f, k);
         var button = parts.Button;

@@ -164,33 +164,49 @@ internal static class Paint
 }
 
 /// <summary>
-/// The calls of one canvas's drawing written down as words, and the window area they can touch. Kept buffers: a
-/// trace reused frame after frame allocates nothing once it has held the biggest canvas.
+/// The calls of a frame's interface written down as words, in pieces, with the window area each piece can touch.
+/// Kept buffers: a trace reused frame after frame allocates nothing once it has held the biggest frame.
 /// </summary>
 internal sealed class PaintTrace
 {
-    private uint[] words = new uint[1024];
+    private uint[] words = new uint[4096];
     private int count;
     private float x0, y0, x1, y1;
     private bool all;
 
     public int Count => count;
 
-    public ReadOnlySpan<uint> Words => words.AsSpan(0, count);
+    public ReadOnlySpan<uint> Slice(int start, int length) => words.AsSpan(start, length);
 
-    /// <summary>Whether anything was drawn.</summary>
+    /// <summary>Whether anything was drawn since the piece started.</summary>
     public bool Draws { get; private set; }
+
+    /// <summary>
+    /// What drawing the piece costs, in pixels filled: the areas it covers, and for each call the work of handing
+    /// its shape over (a software GL's setup of a small glyph costs about as much as filling it).
+    /// </summary>
+    public float Work { get; private set; }
+
+    /// <summary>The cost of a call beyond its area, in pixels.</summary>
+    public const float CallWork = 400f;
 
     public void Clear()
     {
         count = 0;
+        StartPiece();
+    }
+
+    /// <summary>Starts a piece: its area and whether it draws are counted from here.</summary>
+    public void StartPiece()
+    {
         Draws = false;
+        Work = 0f;
         all = false;
         x0 = y0 = float.MaxValue;
         x1 = y1 = float.MinValue;
     }
 
-    /// <summary>The window area (whole pixels) the traced calls can touch, cut to a window of the given size.</summary>
+    /// <summary>The window area (whole pixels) the piece's calls can touch, cut to a window of the given size.</summary>
     public Rectangle Bounds(int width, int height)
     {
         if (!Draws)
@@ -203,19 +219,6 @@ internal sealed class PaintTrace
         var right = Math.Clamp(MathF.Ceiling(x1) + 1f, 0f, width);
         var bottom = Math.Clamp(MathF.Ceiling(y1) + 1f, 0f, height);
         return new Rectangle(left, top, right - left, bottom - top);
-    }
-
-    public bool SameAs(PaintTrace other) => Words.SequenceEqual(other.Words);
-
-    public void CopyFrom(PaintTrace other)
-    {
-        if (words.Length < other.count)
-            words = new uint[other.words.Length];
-        other.Words.CopyTo(words);
-        count = other.count;
-        Draws = other.Draws;
-        all = other.all;
-        (x0, y0, x1, y1) = (other.x0, other.y0, other.x1, other.y1);
     }
 
     internal PaintTrace Op(Paint.Op op) => Int((int)op);
@@ -237,6 +240,12 @@ internal sealed class PaintTrace
     internal void Covers(in Rectangle r)
     {
         Draws = true;
+        Work += CallWork + MathF.Min(MathF.Abs(r.Width * r.Height), 4e6f);
+        if (!float.IsFinite(r.X) || !float.IsFinite(r.Y) || !float.IsFinite(r.Width) || !float.IsFinite(r.Height))
+        {
+            all = true;
+            return;
+        }
         // A flipped rectangle (negative size) covers the same area.
         x0 = MathF.Min(x0, MathF.Min(r.X, r.X + r.Width));
         y0 = MathF.Min(y0, MathF.Min(r.Y, r.Y + r.Height));
@@ -247,6 +256,7 @@ internal sealed class PaintTrace
     internal void CoversAll()
     {
         Draws = true;
+        Work += CallWork;
         all = true;
     }
 }
