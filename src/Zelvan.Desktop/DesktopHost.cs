@@ -290,6 +290,12 @@ internal sealed class DesktopHost(HostOptions options)
                     exitCode = 1;
                 }
             }
+            if (last && options.CanvasCheck && !empty)
+            {
+                var shown = renderer.CanvasPicturesShown;
+                var (differing, worst) = CanvasCheck.Run(width, height, () => renderer.Draw(width, height, showTitle: scene is null));
+                Log.Info($"[Desktop] The last frame showed {shown} kept pictures; drawn again without them, {differing} pixels differ, by at most {worst} levels.");
+            }
             // The library reads F12 inside the frame's end and saves a capture of its own then.
             var nativeCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
             var presentFrom = clock.Elapsed.TotalMilliseconds;

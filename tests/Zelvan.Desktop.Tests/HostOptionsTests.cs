@@ -39,6 +39,8 @@ public class HostOptionsTests
         Assert.False(HostOptions.Parse([], out _)!.FrameTimes);
         Assert.False(HostOptions.Parse([], out _)!.CanvasCache);
         Assert.True(HostOptions.Parse(["--canvas-cache"], out _)!.CanvasCache);
+        Assert.True(HostOptions.Parse(["--canvas-check"], out _)!.CanvasCheck);
+        Assert.False(HostOptions.Parse([], out _)!.CanvasCheck);
     }
 
     [Theory]

@@ -56,6 +56,9 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     /// <summary>Cached pictures shown again, and pictures made, since the start.</summary>
     public (long Reused, long Made) CacheCounts => cache.Counts;
 
+    /// <summary>Pictures the last frame showed (none while caching is off).</summary>
+    public int PicturesShown => Caching ? cache.ShownLastFrame : 0;
+
     public void Draw(int width, int height)
     {
         frame++;
