@@ -96,6 +96,9 @@ internal sealed class CanvasCache : IDisposable
     /// <summary>Rows shown from their picture, and pictures made, since the start.</summary>
     public (long Reused, long Made) Counts { get; private set; }
 
+    /// <summary>Pictures shown on the screen in the last frame.</summary>
+    public int ShownLastFrame { get; private set; }
+
     /// <summary>Whether a walk is going on that wants to hear where pieces start.</summary>
     public bool Walking => tracing || drawing;
 
@@ -111,6 +114,7 @@ internal sealed class CanvasCache : IDisposable
         }
         (now, before) = (before, now);
         now.Clear();
+        ShownLastFrame = 0;
         pieces.Clear();
         tracing = true;
         Paint.Tracing = now;
@@ -364,6 +368,7 @@ internal sealed class CanvasCache : IDisposable
         var b = row.Bounds;
         if (b.Width <= 0f || b.Height <= 0f)
             return;
+        ShownLastFrame++;
         // The texture lies upside down; whole pixels onto whole pixels, so every texel lands on its own pixel.
         var source = new Rectangle(b.X, height - b.Y - b.Height, b.Width, -b.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
