@@ -59,9 +59,15 @@ internal sealed class CanvasCache : IDisposable
         public int ShowBefore;
     }
 
+    /// <summary>
+    /// A kept picture. It is drawn into a render texture, then copied into a plain one: a software GL makes the frame
+    /// wait for its rasteriser whenever it samples a texture it can render into, but not a plain one.
+    /// </summary>
     private sealed class Target
     {
-        public RenderTexture2D Texture;
+        public Texture2D Picture;
+        public RenderTexture2D Canvas;
+        public bool HasCanvas;
         public readonly List<(GameObject Key, int Version)> Members = [];
         public int UsedFrame;
         public bool Cleared;
@@ -345,7 +351,12 @@ internal sealed class CanvasCache : IDisposable
                 Paint.Tracing = muted;
                 break;
             case Mode.Picture:
-                Raylib.BeginTextureMode(target!.Texture);
+                if (!target!.HasCanvas)
+                {
+                    target.Canvas = Raylib.LoadRenderTexture(width, height);
+                    target.HasCanvas = true;
+                }
+                Raylib.BeginTextureMode(target.Canvas);
                 if (!target.Cleared)
                 {
                     Raylib.ClearBackground(new Color(0, 0, 0, 0));
@@ -369,10 +380,22 @@ internal sealed class CanvasCache : IDisposable
         if (b.Width <= 0f || b.Height <= 0f)
             return;
         ShownLastFrame++;
+        if (target.HasCanvas)
+        {
+            // Made this frame: into the plain texture, and the render texture is given back.
+            var image = Raylib.LoadImageFromTexture(target.Canvas.Texture);
+            unsafe
+            {
+                Raylib.UpdateTexture(target.Picture, image.Data);
+            }
+            Raylib.UnloadImage(image);
+            Raylib.UnloadRenderTexture(target.Canvas);
+            target.HasCanvas = false;
+        }
         // The texture lies upside down; whole pixels onto whole pixels, so every texel lands on its own pixel.
         var source = new Rectangle(b.X, height - b.Y - b.Height, b.Width, -b.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(target.Texture.Texture, source, b, Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(target.Picture, source, b, Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
     }
 
@@ -435,10 +458,12 @@ internal sealed class CanvasCache : IDisposable
             var t = targets[i];
             if (t is null)
             {
-                var texture = Raylib.LoadRenderTexture(width, height);
-                if (!Raylib.IsRenderTextureValid(texture))
+                var blank = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
+                var texture = Raylib.LoadTextureFromImage(blank);
+                Raylib.UnloadImage(blank);
+                if (!Raylib.IsTextureValid(texture))
                     return null;
-                return targets[i] = new Target { Texture = texture };
+                return targets[i] = new Target { Picture = texture };
             }
             if (t.UsedFrame < frame - 1 && (oldest is null || t.UsedFrame < oldest.UsedFrame))
                 oldest = t;
@@ -479,7 +504,7 @@ internal sealed class CanvasCache : IDisposable
         {
             if (targets[i] is { } t && frame - t.UsedFrame > ForgetAfter)
             {
-                Raylib.UnloadRenderTexture(t.Texture);
+                Unload(t);
                 targets[i] = null;
             }
         }
@@ -490,11 +515,19 @@ internal sealed class CanvasCache : IDisposable
         for (var i = 0; i < targets.Length; i++)
         {
             if (targets[i] is { } t)
-                Raylib.UnloadRenderTexture(t.Texture);
+                Unload(t);
             targets[i] = null;
         }
         foreach (var r in rows)
             r.Target = null;
+    }
+
+    private static void Unload(Target t)
+    {
+        Raylib.UnloadTexture(t.Picture);
+        if (t.HasCanvas)
+            Raylib.UnloadRenderTexture(t.Canvas);
+        t.HasCanvas = false;
     }
 
     public void Dispose() => ReleaseTargets();

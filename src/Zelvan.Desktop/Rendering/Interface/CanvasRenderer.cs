@@ -48,8 +48,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     }
 
     /// <summary>
-    /// Whether still pieces come back from kept pictures (see <see cref="CanvasCache"/>). Off unless asked for: on a
-    /// software GL, sampling a picture makes the frame wait for the rasteriser, which costs more than it saves.
+    /// Whether still pieces come back from kept pictures (see <see cref="CanvasCache"/>). Off unless asked for: a
+    /// picture's translucent pixels round a level or two apart from drawing them anew over the world.
     /// </summary>
     public static bool Caching { get; set; }
 
