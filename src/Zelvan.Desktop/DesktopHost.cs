@@ -164,6 +164,7 @@ internal sealed class DesktopHost(HostOptions options)
     {
         var exitCode = 0;
         using var renderer = new SceneRenderer(assets);
+        CanvasRenderer.Caching = options.CanvasCache;
         using var input = new RaylibInput();
         Input.Source = input;
         Input.GamepadSource = options.PadScript is { } script ? ScriptedGamepad.Load(script) : new RaylibGamepad();
@@ -289,6 +290,12 @@ internal sealed class DesktopHost(HostOptions options)
                     exitCode = 1;
                 }
             }
+            if (last && options.CanvasCheck && !empty)
+            {
+                var shown = renderer.CanvasPicturesShown;
+                var (differing, worst) = CanvasCheck.Run(width, height, () => renderer.Draw(width, height, showTitle: scene is null));
+                Log.Info($"[Desktop] The last frame showed {shown} kept pictures; drawn again without them, {differing} pixels differ, by at most {worst} levels.");
+            }
             // The library reads F12 inside the frame's end and saves a capture of its own then.
             var nativeCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
             var presentFrom = clock.Elapsed.TotalMilliseconds;
@@ -346,6 +353,9 @@ internal sealed class DesktopHost(HostOptions options)
             Log.Info($"[Desktop] Last frame drew {w.ModelsDrawn} models ({w.ModelsCulled} culled), {w.LinesDrawn} lines ({w.LinesCulled} culled), {renderer.Overlay.LabelsDrawn} labels.");
             var (merged, kept) = renderer.World.ModelStreams;
             Log.Info($"[Desktop] Model streams merged anew {merged} times, drawn again as they were {kept} times.");
+            var (reused, made) = renderer.CanvasPictures;
+            if (options.CanvasCache)
+                Log.Info($"[Desktop] Still canvases shown from their picture {reused} times, pictures made {made} times.");
         }
 
         // Components hear that the application quits while the window and its resources still exist.
