@@ -77,6 +77,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draws the views of the cameras gathered by <see cref="Prepare"/>.</summary>
     public void Draw(int width, int height)
     {
+        dotsSent = dotsLeftOut = 0;
         for (var i = 0; i < cameras.Count; i++)
             DrawView(cameras[i], width, height);
     }
@@ -146,7 +147,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var eye = camera.Transform.Position;
-        quads.Begin(view);
+        quads.Begin(view, GridOfView());
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
@@ -164,9 +165,24 @@ internal sealed class WorldRenderer : IDisposable
                 quads.AddDot(Mirror(p.Position), size, colour);
             }
         }
+        CountDots();
         quads.Flush(dot);
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>Dots sent and dots left out for filling no pixel, over the last frame's views (for the frame-time report).</summary>
+    public (int Sent, int LeftOut) Dots => (dotsSent, dotsLeftOut);
+    private int dotsSent, dotsLeftOut;
+
+    private void CountDots()
+    {
+        dotsSent += quads.Count;
+        dotsLeftOut += quads.Skipped;
+    }
+
+    // The pixels of the target being drawn as the GL's current matrices place them.
+    private static PixelGrid GridOfView() =>
+        PixelGrid.OfView(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
 
     /// <summary>World size of one pixel at distance 1 from the eye.</summary>
     private static float WorldPerPixel(Camera camera, int height) =>
@@ -190,7 +206,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         var eye = camera.Transform.Position;
         var perPixel = WorldPerPixel(camera, height);
-        quads.Begin(view);
+        quads.Begin(view, GridOfView());
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
@@ -208,6 +224,7 @@ internal sealed class WorldRenderer : IDisposable
                 quads.AddDot(Mirror(at), pixels * perPixel * distance, Palette.FromGame(p.Color));
             }
         }
+        CountDots();
         quads.Flush(dot);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
