@@ -44,19 +44,22 @@ internal sealed unsafe class QuadStream : IDisposable
     /// <summary>The corners written (for tests).</summary>
     public ReadOnlySpan<QuadVertex> Vertices => vertices.AsSpan(0, count * 4);
 
-    /// <summary>Dots left out since <see cref="Begin"/> because they would fill no pixel.</summary>
+    /// <summary>Quads left out since <see cref="Begin"/> because they would fill no pixel.</summary>
     public int Skipped { get; private set; }
+
+    /// <summary>Quads drawn since <see cref="Begin"/>.</summary>
+    public int Sent { get; private set; }
 
     /// <summary>
     /// Starts a stream of dots seen through <paramref name="view"/>: their right-hand axis is the view matrix's first
-    /// row. With a <paramref name="grid"/> (the target's pixels as the GL's matrices place them), a dot whose corners
+    /// row. With a <paramref name="grid"/> (the target's pixels as the GL's matrices place them), a quad whose corners
     /// hold no pixel centre of the target (too small, or off the screen) is left out: the GL would set it up and
-    /// fill nothing, and a far belt or a galaxy is mostly such dots.
+    /// fill nothing, and a far belt, a galaxy or a trail around the outer planets is mostly such quads.
     /// </summary>
     public void Begin(in Camera3D view, in PixelGrid grid = default)
     {
         count = 0;
-        Skipped = 0;
+        Skipped = Sent = 0;
         this.grid = grid;
         var m = Raymath.MatrixLookAt(view.Position, view.Target, view.Up);
         right = new Vector3(m.M11, m.M12, m.M13);
@@ -100,8 +103,8 @@ internal sealed unsafe class QuadStream : IDisposable
         count++;
     }
 
-    // The dot's quad is its two triangles: its bounds on the grid are theirs. A corner at or behind the eye's plane
-    // is clipped by the GL, not projected: such a dot is sent.
+    // A quad is its two triangles (0 1 2, 0 2 3): its bounds on the grid are theirs. A corner at or behind the eye's
+    // plane is clipped by the GL, not projected: such a quad is sent.
     private bool MayFill(ref QuadVertex first)
     {
         for (var k = 0; k < 4; k++)
@@ -125,6 +128,11 @@ internal sealed unsafe class QuadStream : IDisposable
             v[k].Position = p.Position;
             v[k].Uv = p.Uv;
             v[k].Colour = (uint)c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
+        }
+        if (grid.Width > 0 && !MayFill(ref v[0]))
+        {
+            Skipped++;
+            return;
         }
         count++;
     }
@@ -153,6 +161,7 @@ internal sealed unsafe class QuadStream : IDisposable
     {
         if (count == 0)
             return;
+        Sent += count;
         Rlgl.DrawRenderBatchActive();
         var shaderId = Rlgl.GetShaderIdDefault();
         var locs = Rlgl.GetShaderLocsDefault();

@@ -77,7 +77,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draws the views of the cameras gathered by <see cref="Prepare"/>.</summary>
     public void Draw(int width, int height)
     {
-        dotsSent = dotsLeftOut = 0;
+        quadsSent = quadsLeftOut = 0;
         for (var i = 0; i < cameras.Count; i++)
             DrawView(cameras[i], width, height);
     }
@@ -106,14 +106,14 @@ internal sealed class WorldRenderer : IDisposable
         lit.Begin(position);
         batcher.DrawOpaque(prepared.Models);
         meshes.Draw(camera, prepared.MeshRenderers);
-        DrawLines();
+        DrawLines(view);
         DrawParticles(camera, view);
         batcher.DrawSeeThrough(prepared.Models);
         DebugLineDrawer.Draw();
         Raylib.EndMode3D();
     }
 
-    private void DrawLines()
+    private void DrawLines(Camera3D view)
     {
         var plainLines = prepared.PlainLines;
         var texturedLines = prepared.TexturedLines;
@@ -123,9 +123,11 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        quads.Begin(view, GridOfView());
         Submit(plainLines, 0, plainLines.Count, Rlgl.GetTextureIdDefault());
         foreach (var (start, count, texture) in prepared.TexturedRanges)
             Submit(texturedLines, start, count, lineTextures.For(texture).Id);
+        CountQuads();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -165,19 +167,19 @@ internal sealed class WorldRenderer : IDisposable
                 quads.AddDot(Mirror(p.Position), size, colour);
             }
         }
-        CountDots();
         quads.Flush(dot);
+        CountQuads();
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Dots sent and dots left out for filling no pixel, over the last frame's views (for the frame-time report).</summary>
-    public (int Sent, int LeftOut) Dots => (dotsSent, dotsLeftOut);
-    private int dotsSent, dotsLeftOut;
+    /// <summary>Dots and ribbon quads sent, and those left out for filling no pixel, over the last frame's views (for the frame-time report).</summary>
+    public (int Sent, int LeftOut) Quads => (quadsSent, quadsLeftOut);
+    private int quadsSent, quadsLeftOut;
 
-    private void CountDots()
+    private void CountQuads()
     {
-        dotsSent += quads.Count;
-        dotsLeftOut += quads.Skipped;
+        quadsSent += quads.Sent;
+        quadsLeftOut += quads.Skipped;
     }
 
     // The pixels of the target being drawn as the GL's current matrices place them.
@@ -224,8 +226,8 @@ internal sealed class WorldRenderer : IDisposable
                 quads.AddDot(Mirror(at), pixels * perPixel * distance, Palette.FromGame(p.Color));
             }
         }
-        CountDots();
         quads.Flush(dot);
+        CountQuads();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();

@@ -113,6 +113,23 @@ public class QuadStreamTests
         Assert.Equal(1, plain.Count);
     }
 
+    [Theory]
+    // A ribbon from x0 to x1 at height y and depth z, a hundredth of a pixel wide (in pixels at depth 10).
+    [InlineData(-40f, 40f, 0f, -10f, false)]  // along the edge between two rows: no centre under it
+    [InlineData(-40f, 40f, 0.5f, -10f, true)] // along a row of centres
+    [InlineData(-40f, 40f, 70f, -10f, false)] // above the screen
+    [InlineData(-40f, 40f, 0.5f, 5f, true)]   // behind the eye: the GL's to clip
+    public void A_ribbon_quad_is_left_out_only_when_it_holds_no_pixel_centre(float x0, float x1, float y, float z, bool sent)
+    {
+        var stream = new QuadStream();
+        stream.Begin(Eye, Grid(200, 100));
+        const float Half = 0.005f * Pixel;
+        RibbonVertex Corner(float x, float dy) => new() { Position = new Vector3(x * Pixel, y * Pixel + dy, z), Colour = Zelvan.Engine.Color.White };
+        stream.AddQuad([Corner(x0, -Half), Corner(x0, Half), Corner(x1, Half), Corner(x1, -Half)]);
+        Assert.Equal(sent ? 1 : 0, stream.Count);
+        Assert.Equal(sent ? 0 : 1, stream.Skipped);
+    }
+
     /// <summary>
     /// Dots of every size scattered in front of the eye and around the screen's edges: each one left out holds no
     /// pixel centre in either of its triangles (worked out with the plain perspective, not the stream's matrices),
