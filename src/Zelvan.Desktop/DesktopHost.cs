@@ -343,7 +343,8 @@ internal sealed class DesktopHost(HostOptions options)
             if (allocated >= 0)
                 Log.Info($"[Desktop] Allocated {allocated} bytes a frame over the last {frame - allocatedFrom!.Value.Frame} frames.");
             var w = renderer.World.Prepared;
-            Log.Info($"[Desktop] Last frame drew {w.ModelsDrawn} models ({w.ModelsCulled} culled), {w.LinesDrawn} lines ({w.LinesCulled} culled), {renderer.World.Quads.Sent} dot and ribbon quads ({renderer.World.Quads.LeftOut} filling no pixel left out), {renderer.Overlay.LabelsDrawn} labels.");
+            Log.Info($"[Desktop] Last frame drew {w.ModelsDrawn} models ({w.ModelsCulled} culled), {w.LinesDrawn} lines ({w.LinesCulled} culled), {renderer.Overlay.LabelsDrawn} labels.");
+            Log.Info($"[Desktop] Last frame sent {renderer.World.Quads.Sent} dot and ribbon quads and left out {renderer.World.Quads.LeftOut} that fill no pixel.");
             var (merged, kept) = renderer.World.ModelStreams;
             Log.Info($"[Desktop] Model streams merged anew {merged} times, drawn again as they were {kept} times.");
         }
