@@ -351,6 +351,7 @@ internal sealed class DesktopHost(HostOptions options)
                 Log.Info($"[Desktop] Allocated {allocated} bytes a frame over the last {frame - allocatedFrom!.Value.Frame} frames.");
             var w = renderer.World.Prepared;
             Log.Info($"[Desktop] Last frame drew {w.ModelsDrawn} models ({w.ModelsCulled} culled), {w.LinesDrawn} lines ({w.LinesCulled} culled), {renderer.Overlay.LabelsDrawn} labels.");
+            Log.Info($"[Desktop] Last frame sent {renderer.World.Quads.Sent} dot and ribbon quads and left out {renderer.World.Quads.LeftOut} that fill no pixel.");
             var (merged, kept) = renderer.World.ModelStreams;
             Log.Info($"[Desktop] Model streams merged anew {merged} times, drawn again as they were {kept} times.");
             var (reused, made) = renderer.CanvasPictures;
