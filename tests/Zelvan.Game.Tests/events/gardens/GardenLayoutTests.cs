@@ -46,6 +46,8 @@ public sealed class GardenLayoutTests : EventSceneTest
         {
             if (IsTemplate(r.Transform, root)) continue;
             Bounds b = r.GetComponent<MeshFilter>()?.SharedMesh is { } mesh ? mesh.Bounds : new Bounds(Vector3.Zero, Vector3.One);
+            // The cubes rebuild a reference model on a grid: the coarsest stand up to half a step and half a cube out.
+            if (r.Transform.Parent?.GameObject.Name == "References") b = b with { Size = b.Size + new Vector3(2f * CoarsestOverhang) };
             Matrix4x4 m = r.Transform.LocalToWorldMatrix;
             for (int i = 0; i < 8; i++)
             {
@@ -59,6 +61,9 @@ public sealed class GardenLayoutTests : EventSceneTest
         Assert.True(min.X < max.X, $"nothing is drawn under {root.GameObject.Name}");
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
+
+    private static readonly float CoarsestOverhang =
+        0.5f / VoxelResolution.For(0)!.Value.gridScale + 0.5f * VoxelResolution.For(0)!.Value.cubeScale * VoxelGameTemplate.CubeSize;
 
     private static bool IsTemplate(Transform t, Transform root)
     {

@@ -46,7 +46,8 @@ public static class EventGardenTemplates
         Vector3 StartRotation,
         Vector3 ModelAt = default,
         float ModelScale = 1f,
-        Vector3 MiniGameAt = default);
+        Vector3 MiniGameAt = default,
+        float MiniGamePortraitScale = 1f);
 
     private static readonly Color Moss = Color.FromBytes(96, 168, 104);
     private static readonly Color Rose = Color.FromBytes(214, 120, 140);
@@ -70,8 +71,8 @@ public static class EventGardenTemplates
             ["Nebula", "Protostar", "Disc", "Worlds"],
             [13000, 4500],
             new Color(0f, 0f, 0f, 0f), new Vector3(0, 20, 0),
-            // The telescope game builds to the right of the centrepiece, inside the narrow portrait view.
-            MiniGameAt: new Vector3(33.5f, 0f, 0f)),
+            // The telescope game builds to the right of the centrepiece, smaller in the narrow portrait view.
+            MiniGameAt: new Vector3(36f, 0f, 0f), MiniGamePortraitScale: 0.7f),
         new("fungi", Color.FromBytes(34, 40, 28),
             [Rust, Moss, Rose, Gold],
             [
@@ -167,7 +168,7 @@ public static class EventGardenTemplates
         BuildBackdrop(root.Transform, theme, life);
         BuildLife(root.Transform, theme, life);
         BuildReward(root.Transform);
-        Anchor(new GameObject(MiniGameMount, root.Transform), theme, theme.MiniGameAt);
+        Anchor(new GameObject(MiniGameMount, root.Transform), theme, theme.MiniGameAt, 1f, theme.MiniGamePortraitScale);
         if (theme.Name == "money")
         {
             MoneyGardenCustom money = root.AddComponent<MoneyGardenCustom>();
@@ -177,11 +178,14 @@ public static class EventGardenTemplates
         return root;
     }
 
-    private static void Anchor(GameObject go, Theme theme, Vector3 viewOffset)
+    private static void Anchor(GameObject go, Theme theme, Vector3 viewOffset, float scale, float portraitScale)
     {
+        go.Transform.LocalScale = new Vector3(scale);
         if (viewOffset == Vector3.Zero) return;
         LteViewAnchor anchor = go.AddComponent<LteViewAnchor>();
         anchor.viewOffset = viewOffset;
+        anchor.landscapeScale = scale;
+        anchor.portraitScale = portraitScale;
         anchor.Follow(Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(theme.StartRotation)));
     }
 
@@ -200,8 +204,7 @@ public static class EventGardenTemplates
     private static LteModelSubControllerIntegrationHackery BuildModel(Transform parent, Theme theme)
     {
         var go = new GameObject("PhasedModel", parent);
-        Anchor(go, theme, theme.ModelAt);
-        go.Transform.LocalScale = new Vector3(theme.ModelScale);
+        Anchor(go, theme, theme.ModelAt, theme.ModelScale, theme.ModelScale);
         DissolveMaterialModifier dissolve = go.AddComponent<DissolveMaterialModifier>();
         dissolve.dissolveTex = "fx/dissolve_noise";
         LteModelSubController model = go.AddComponent<LteModelSubController>();

@@ -18,7 +18,7 @@ public static class VoxelGameTemplate
     /// The models are built about 20 units high; the garden's camera stands 200 away, and the game shares the
     /// view with the centrepiece beside it.
     /// </summary>
-    public const float WorldScale = 1.3f;
+    public const float WorldScale = 1.1f;
     public const float CubeSize = 0.025f;
 
     public const string Path = "lte/minigames/voxel";
