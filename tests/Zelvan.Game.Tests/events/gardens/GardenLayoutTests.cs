@@ -121,8 +121,12 @@ public sealed class GardenLayoutTests : EventSceneTest
         foreach (string name in panels)
         {
             RectTransform panel = Named(garden, name);
-            // The step-up button shows between levels only; where it would stand counts all the same.
-            panel.GameObject.SetActive(true);
+            // The step-up button shows between levels only; where it stands once shown counts all the same.
+            if (!panel.GameObject.ActiveSelf)
+            {
+                panel.GameObject.SetActive(true);
+                Host.Frame();
+            }
             Rect p = panel.GetScreenRect();
             Inside(p, name, width, height);
             Apart(p, name, badges, "the badge row");
