@@ -6,6 +6,7 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Progression.Prestige;
 using Zelvan.Game.Save;
 using Zelvan.Game.Tests.Core.Economy;
+using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Progression;
 
@@ -174,6 +175,52 @@ public sealed class PrestigeRebootTests : MainSceneTest
         Host.Advance(16);
         Assert.Equal(MainScene.Name, SceneManager.GetActiveScene().Name);
         Assert.Equal(GameViewID.ASCENSION, GameController.currentViewID);
+    }
+
+    [Fact]
+    public void The_shutdown_overlay_is_gone_before_the_reality_engine_rolls_in()
+    {
+        LoadRun();
+        Set(AssendReset.RealityMachine, 1);
+        RunReset();
+        var titles = new List<string>();
+        for (int frame = 0; frame < 60 * 12 && !(SceneManager.GetActiveScene().Name == MainScene.Name && titles.Count > 1); frame++)
+        {
+            Host.Frame();
+            var shown = GameObject.FindObjectsOfType<Zelvan.Game.Presentation.Cinematics.TransitionUI>()
+                .Where(t => t.cg is { Alpha: > 0.01f }).ToList();
+            Assert.True(shown.Count <= 1, "two overlays at once: " + string.Join(" over ", shown.Select(t => t.txtEffectRollIn!.m_TextComponent!.Content)));
+            foreach (var t in shown)
+            {
+                string title = t.txtEffectRollIn!.m_TextComponent!.Content;
+                if (titles.LastOrDefault() != title) titles.Add(title);
+            }
+        }
+        Assert.Equal(new[] { "Shutting down the simulation", "Reality engine" }, titles);
+    }
+
+    // An overlay that never goes away.
+    private sealed class StuckOverlay : Component, ISceneTransition
+    {
+        public void Load(string destination, string? subtitle)
+        {
+        }
+    }
+
+    [Fact]
+    public void An_overlay_that_never_goes_holds_the_reboot_back_only_for_a_while()
+    {
+        LoadRun();
+        Set(AssendReset.RealityMachine, 1);
+        RunReset();
+        var stuck = new GameObject("Stuck");
+        SceneManager.DontDestroyOnLoad(stuck);
+        stuck.AddComponent<StuckOverlay>();
+        Host.Advance(2.5 + RebootControler.MostWait);
+        Assert.Equal(RebootControler.SceneName, SceneManager.GetActiveScene().Name);
+        Host.Advance(6);
+        Assert.Equal(MainScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.True(Log.Contains("[RebootControler] a scene overlay is still up"));
     }
 
     [Fact]

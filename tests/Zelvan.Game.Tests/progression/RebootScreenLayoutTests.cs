@@ -1,10 +1,13 @@
+using System.Numerics;
 using Zelvan.Engine;
+using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Progression.Prestige;
 using Zelvan.Game.Tests.Core.Economy;
 using Zelvan.Game.Tests.UI;
+using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.Progression;
@@ -58,6 +61,103 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
         Assert.True(strip.GameObject.ActiveInHierarchy);
         Assert.True(DrawOrder.DrawsAfter(panel.Transform, strip.Transform), "the map room's metabit strip draws over the dashboard");
         Assert.False(strip.GetScreenRect().Overlaps(credits), $"the metabit strip {strip.GetScreenRect()} lies over the credits {credits}");
+    }
+
+    public static TheoryData<GameViewID, int, int, HudState> Backdrops()
+    {
+        var data = new TheoryData<GameViewID, int, int, HudState>();
+        foreach (GameViewID view in new[] { GameViewID.ASCENSION, GameViewID.GARDEN_SIMULACRUM })
+        foreach ((int w, int h) in new[] { (1280, 720), (720, 1280), (800, 600) })
+        foreach (HudState state in new[] { HudState.Minimized, HudState.Split })
+            data.Add(view, w, h, state);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Backdrops))]
+    public void The_backdrop_fills_the_screen_whatever_the_panel_and_the_zoom(GameViewID viewId, int width, int height, HudState state)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        GameController gc = LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        gc.LoadView(viewId, null);
+        Host.Advance(1.5);
+        Ascension.SetState(state);
+        Host.Advance(1.0);
+        GameView view = gc.GetView(viewId)!;
+        ModelRenderer backdrop = view is GameViewAscension tree ? tree.bg! : ((GameViewMapRoom)view).bgRenderer!;
+        Camera cam = GameController.camHandler!.cam!;
+        // Closest and widest zoom (the map room keeps one).
+        foreach (float zoom in new[] { -1f, 1f })
+        {
+            view.SetTargetZoom(zoom);
+            Host.Advance(1.0);
+            Rect covered = FarFaceOnScreen(backdrop, cam);
+            Assert.True(covered.XMin <= 0 && covered.YMin <= 0 && covered.XMax >= width && covered.YMax >= height,
+                $"the backdrop {covered} leaves part of the {width}x{height} screen bare ({state}, zoom {zoom})");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    [InlineData(1280, 720, HudState.Minimized)]
+    [InlineData(720, 1280, HudState.Minimized)]
+    public void Nothing_of_the_room_shows_through_its_panels(int width, int height, HudState state)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        GameController gc = LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        gc.LoadView(GameViewID.GARDEN_SIMULACRUM, null);
+        Host.Advance(1.5);
+        Ascension.SetState(state);
+        Host.Advance(1.0);
+
+        var room = (GameViewMapRoom)gc.GetView(GameViewID.GARDEN_SIMULACRUM)!;
+        Camera cam = GameController.camHandler!.cam!;
+        var models = room.GameObject.GetComponentsInChildren<ModelRenderer>()
+            .Where(m => m.GameObject.ActiveInHierarchy && m != room.bgRenderer)
+            .Select(m => (m.GameObject.Name, At: FarFaceOnScreen(m, cam))).ToList();
+        Assert.NotEmpty(models);
+        Transform overlay = ((UIMaproom)Ui.maproom!).Transform;
+        foreach (string name in new[] { "Bank", "EarlyReboot" })
+        {
+            RectTransform panel = Find(overlay, name);
+            if (!panel.GameObject.ActiveInHierarchy) continue;
+            Rect at = panel.GetScreenRect();
+            foreach ((string model, Rect seen) in models.Where(m => m.At.Overlaps(at)))
+            {
+                Assert.True(Opacity(panel.GetComponent<Image>()!) > 0.999f,
+                    $"{model} {seen} shows through the room's {name} {at} at {width}x{height} ({state})");
+            }
+        }
+    }
+
+    // How much of what lies under a graphic it hides: its colour's alpha through every fading group above it.
+    private static float Opacity(Graphic g)
+    {
+        float a = g.Color.A;
+        for (Transform? t = g.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } group)
+            {
+                a *= group.Alpha;
+                if (group.IgnoreParentGroups) break;
+            }
+        }
+        return a;
+    }
+
+    // The backdrop's face away from the camera, as seen: the least of the box that can show.
+    private static Rect FarFaceOnScreen(ModelRenderer r, Camera cam)
+    {
+        Bounds b = r.GetBounds();
+        Vector3 lo = cam.WorldToScreenPoint(new Vector3(b.Min.X, b.Min.Y, b.Max.Z));
+        Vector3 hi = cam.WorldToScreenPoint(new Vector3(b.Max.X, b.Max.Y, b.Max.Z));
+        return new Rect(MathF.Min(lo.X, hi.X), MathF.Min(lo.Y, hi.Y), MathF.Abs(hi.X - lo.X), MathF.Abs(hi.Y - lo.Y));
     }
 
     private static RectTransform Find(Transform root, string name) =>

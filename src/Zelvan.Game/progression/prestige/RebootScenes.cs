@@ -145,20 +145,45 @@ public sealed class AscensionController : Component
     }
 }
 
-/// <summary>The shutdown scene of later reboots: after 2 s the transition into the reality engine.</summary>
+/// <summary>
+/// The shutdown scene of later reboots: after 2 s, and once the shutdown's own overlay has gone, the transition into
+/// the reality engine.
+/// </summary>
 public sealed class RebootControler : Component
 {
     public const string SceneName = "reboot";
 
+    /// <summary>How long an overlay that never goes may hold the reboot back (seconds of real time).</summary>
+    public const float MostWait = 4f;
+
+    private bool due;
+    private bool started;
+    private float waited;
+
     public override void Start()
     {
         Time.TimeScale = 1f;
-        Tweens.DelayedCall(2f, restart).SetTarget(this);
+        Tweens.DelayedCall(2f, () => due = true).SetTarget(this);
+    }
+
+    // The overlay that brought the player here is still fading out at 2 s: a second one over it shows both titles.
+    public override void Update()
+    {
+        if (!due || started) return;
+        waited += Time.UnscaledDeltaTime;
+        if (waited < MostWait && GameObject.FindObjectOfType<ISceneTransition>() != null) return;
+        if (waited >= MostWait) Log.Warn("[RebootControler] a scene overlay is still up; the reality engine rolls in over it");
+        restart();
     }
 
     public override void OnDestroy() => Tweens.Kill(this);
 
-    public void restart() => UIManager.StartupWorld();
+    public void restart()
+    {
+        if (started) return;
+        started = true;
+        UIManager.StartupWorld();
+    }
 
     public static void Build(Scene scene)
     {

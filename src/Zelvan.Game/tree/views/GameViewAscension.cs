@@ -80,29 +80,7 @@ public class GameViewAscension : GameViewViviZevi
 
     public override void LateUpdate() => FitBackdrop();
 
-    /// <summary>Margin of the backdrop past the picture's edges, as a share of its size.</summary>
-    public const float BackdropOverscan = 1.2f;
-
-    // The backdrop stays behind the whole picture wherever the camera pans or zooms, so its edge never shows.
-    private void FitBackdrop()
-    {
-        if (bg == null || Rig?.cam is not { } cam || Screen.Width <= 0 || Screen.Height <= 0) return;
-        float z = bg.Transform.Position.Z;
-        if (!OnPlane(cam.ScreenPointToRay(Vector2.Zero), z, out Vector3 a)
-            || !OnPlane(cam.ScreenPointToRay(new Vector2(Screen.Width, Screen.Height)), z, out Vector3 b)) return;
-        bg.Transform.Position = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, z);
-        bg.Transform.LocalScale = new Vector3(MathF.Abs(b.X - a.X) * BackdropOverscan, MathF.Abs(b.Y - a.Y) * BackdropOverscan, 1f);
-    }
-
-    private static bool OnPlane(Ray ray, float z, out Vector3 hit)
-    {
-        hit = default;
-        if (MathF.Abs(ray.Direction.Z) < 1e-6f) return false;
-        float t = (z - ray.Origin.Z) / ray.Direction.Z;
-        if (t <= 0f) return false;
-        hit = ray.GetPoint(t);
-        return true;
-    }
+    private void FitBackdrop() => ScreenBackdrop.Fit(bg, Rig?.cam);
 
     protected override void UpdateVignetteColor()
     {
@@ -139,10 +117,42 @@ public class GameViewMapRoom : GameView
         if (GameObject.ActiveSelf) return;
         base.Load(info);
         if (bgRenderer != null) bgRenderer.Material = GameController.isAscending ? matBgAscension : matBgNormal;
+        ScreenBackdrop.Fit(bgRenderer, Rig?.cam);
     }
+
+    // The room zooms, and its picture slides aside with the HUD's panel: the backdrop follows the camera.
+    public override void LateUpdate() => ScreenBackdrop.Fit(bgRenderer, Rig?.cam);
 
     protected override void UpdateVignetteColor() =>
         TintVignette(GameController.isAscending ? ascendingVignetteColor : vignetteColor);
+}
+
+/// <summary>A flat backdrop kept behind the whole screen wherever the camera pans, zooms or shifts its lens.</summary>
+public static class ScreenBackdrop
+{
+    /// <summary>Margin of the backdrop past the screen's edges, as a share of its size.</summary>
+    public const float Overscan = 1.2f;
+
+    /// <summary>Centres the backdrop on what the camera sees at its depth and scales it past the screen's edges.</summary>
+    public static void Fit(ModelRenderer? bg, Camera? cam)
+    {
+        if (bg == null || cam == null || Screen.Width <= 0 || Screen.Height <= 0) return;
+        float z = bg.Transform.Position.Z;
+        if (!OnPlane(cam.ScreenPointToRay(Vector2.Zero), z, out Vector3 a)
+            || !OnPlane(cam.ScreenPointToRay(new Vector2(Screen.Width, Screen.Height)), z, out Vector3 b)) return;
+        bg.Transform.Position = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, z);
+        bg.Transform.LocalScale = new Vector3(MathF.Abs(b.X - a.X) * Overscan, MathF.Abs(b.Y - a.Y) * Overscan, 1f);
+    }
+
+    private static bool OnPlane(Ray ray, float z, out Vector3 hit)
+    {
+        hit = default;
+        if (MathF.Abs(ray.Direction.Z) < 1e-6f) return false;
+        float t = (z - ray.Origin.Z) / ray.Direction.Z;
+        if (t <= 0f) return false;
+        hit = ray.GetPoint(t);
+        return true;
+    }
 }
 
 /// <summary>A main-scene garden whose garden objects can be selected.</summary>

@@ -32,7 +32,7 @@ public static class MapRoomTemplates
         }
 
         RectTransform strip = UITemplates.Rect("Bank", root, new Vector2(0, 1), new Vector2(left, -176), new Vector2(260, 64), new Vector2(0, 1));
-        UITemplates.AddImage(strip, UIPalette.Bar, raycast: false);
+        Face(strip);
         room.txtBank = UITemplates.AddText(UITemplates.Rect("Metabits", strip, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(250, 32), new Vector2(0.5f, 1)),
             "", UIPalette.SubheaderSize, UIPalette.Text);
 
@@ -46,7 +46,7 @@ public static class MapRoomTemplates
 
         // Until the singularity, a note under the strip says what the room waits for.
         RectTransform early = UITemplates.Rect("EarlyReboot", root, new Vector2(0, 1), new Vector2(left, -246), new Vector2(260, 44), new Vector2(0, 1));
-        UITemplates.AddImage(early, UIPalette.Bar, raycast: false);
+        Face(early);
         RectTransform earlyText = UITemplates.Stretch("Text", early);
         earlyText.OffsetMin = new Vector2(8, 0);
         earlyText.OffsetMax = new Vector2(-8, 0);
@@ -60,6 +60,16 @@ public static class MapRoomTemplates
         // It stays inactive until the map room view loads it; the switch lives on the UI root, which stays active.
         ui.GameObject.AddComponent<MapRoomViewSwitch>().maproom = room;
         return room;
+    }
+
+    // Where the panel is narrow or tall the room's pieces slide under these panels: an opaque face, edged, so none of
+    // them (the standings board is the panels' own colour) shows through or seems to lie over them.
+    private static void Face(RectTransform panel)
+    {
+        UITemplates.AddImage(panel, UIPalette.Background, raycast: false);
+        Outline edge = panel.GameObject.AddComponent<Outline>();
+        edge.EffectColor = UIPalette.PanelEdge;
+        edge.EffectDistance = new Vector2(2f, -2f);
     }
 
     /// <summary>The room's console: a pulsing sphere that tells what the room is for when tapped.</summary>
