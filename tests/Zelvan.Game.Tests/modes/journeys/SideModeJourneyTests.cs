@@ -344,6 +344,9 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Component zoomIn = readout.zoomButtons.Transform.Find("zoomIn")!.GetComponent<Zelvan.Engine.UI.Button>()!;
         Component zoomOut = readout.zoomButtons.Transform.Find("zoomOut")!.GetComponent<Zelvan.Engine.UI.Button>()!;
         Zelvan.Game.Tree.Views.GameViewBeyondGarden solar = beyond.gardenGameView!;
+        // A tall window's readout gives way to the body's card: put away, as a tap on empty space does, the buttons are back.
+        Zelvan.Game.Tree.Views.GameViewViviZevi.CurrentInfo = null;
+        Host.Advance(0.5);
         Click(zoomOut);
         Host.Advance(0.5);
         Assert.Equal(1, solar.zoomTierIndex);
