@@ -136,6 +136,28 @@ public sealed class RevealTests : LootboxTest
         Assert.Equal(1, _completed);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_summary_keeps_every_tile_inside_its_dialog_in_either_orientation(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        BoxController c = ValleyBox();
+        c.CollectAllRewards("gold", null);
+        UIDecisionPanel summary = Assert.Single(Dialogs());
+        Host.Advance(1.5f);
+
+        Zelvan.Engine.Rect box = summary.panel!.RectTransform!.GetScreenRect();
+        RectTransform[] tiles = summary.GetComponentsInChildren<CurrencyCardUI>().Select(t => t.RectTransform!)
+            .Concat(summary.GetComponentsInChildren<RewardCardUI>().Select(t => t.RectTransform!)).ToArray();
+        Assert.Equal(4, tiles.Length);
+        foreach (RectTransform tile in tiles)
+        {
+            Zelvan.Engine.Rect r = tile.GetScreenRect();
+            Assert.True(r.X >= box.X && r.XMax <= box.XMax && r.Y >= box.Y && r.YMax <= box.YMax, $"a tile {r} leaves the dialog {box}");
+        }
+    }
+
     [Fact]
     public void A_beyond_rank_up_box_at_rank_two_reveals_its_fragments_after_the_cards()
     {

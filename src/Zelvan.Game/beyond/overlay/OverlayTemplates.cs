@@ -74,8 +74,10 @@ public static class OverlayTemplates
         if (hudRoot == null) top -= HudBuilder.TopBarHeight;
         RectTransform rt = UITemplates.Rect("BeyondGardenHud", parent, new Vector2(0f, 1f), new Vector2(20f, top), new Vector2(330f, 190f), new Vector2(0f, 1f));
         BeyondGardenHud hud = rt.GameObject.AddComponent<BeyondGardenHud>();
-        // A body's card opens in this corner too (a tall window puts it right over the readout): the card wins.
-        rt.GameObject.AddComponent<Stores.FadeUnderDetailCard>();
+        // A body's card opens in this corner too. A tall window puts it right over the readout, which gives way; a
+        // wide one leaves the readout's zoom row clear below it, and the card, drawn after it, lies over the rest.
+        rt.GameObject.AddComponent<Stores.FadeUnderDetailCard>().cardOnlyWhenTall = true;
+        rt.SetAsFirstSibling();
         hud.zoomTierName = Line(rt, "name", 0f, 22f, UIPalette.Text, bold: true);
         RectTransform stats = UITemplates.Rect("stats", rt, new Vector2(0f, 1f), new Vector2(0f, -30f), new Vector2(330f, 72f), new Vector2(0f, 1f));
         hud.statCG = stats.GameObject.AddComponent<CanvasGroup>();

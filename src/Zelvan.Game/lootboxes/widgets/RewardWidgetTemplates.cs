@@ -29,6 +29,10 @@ public static class RewardWidgetTemplates
     public static readonly Vector2 TileSize = new(96, 118);
     public const float DetailWidth = 360f;
     public const int SummaryColumns = 4;
+    public const int SummaryColumnsTall = 3;
+
+    /// <summary>The summary grid's width for a count of columns.</summary>
+    public static float SummaryWidth(int columns) => columns * TileSize.X + (columns - 1) * 10f;
 
     public static void Register()
     {
@@ -150,7 +154,7 @@ public static class RewardWidgetTemplates
     {
         RectTransform root = Rect("RewardSummaryUI", null);
         root.GameObject.SetActive(false);
-        float width = SummaryColumns * TileSize.X + (SummaryColumns - 1) * 10f;
+        float width = SummaryWidth(SummaryColumns);
         root.SizeDelta = new Vector2(width, TileSize.Y);
         root.GameObject.AddComponent<LayoutElement>().PreferredWidth = width;
         RewardSummaryUI summary = root.GameObject.AddComponent<RewardSummaryUI>();

@@ -177,6 +177,25 @@ public sealed class RewardSummaryUI : Component
     public string constellationCardPrefab = Beyond.Constellations.ConstellationTemplates.CardUIPath;
     public GameObject? cardGrid;
 
+    // A tall window's dialog is narrower than a row of the wide one's tiles: it takes one tile fewer a row.
+    private bool? _tall;
+
+    public override void OnEnable() => FitColumns();
+
+    public override void LateUpdate() => FitColumns();
+
+    private void FitColumns()
+    {
+        bool tall = Screen.Height > Screen.Width;
+        if (_tall == tall || cardGrid?.GetComponent<GridLayoutGroup>() is not { } grid) return;
+        _tall = tall;
+        int columns = tall ? RewardWidgetTemplates.SummaryColumnsTall : RewardWidgetTemplates.SummaryColumns;
+        grid.ConstraintCount = columns;
+        float width = RewardWidgetTemplates.SummaryWidth(columns);
+        if (cardGrid.RectTransform is { } rt) rt.SizeDelta = new System.Numerics.Vector2(width, rt.SizeDelta.Y);
+        if (cardGrid.GetComponent<LayoutElement>() is { } element) element.PreferredWidth = width;
+    }
+
     public void Init(List<Cry> currencyAwards, List<CardAward> cardAwards) => Init(currencyAwards, cardAwards, null);
 
     // Templates are built switched off; a tile lives from its creation.

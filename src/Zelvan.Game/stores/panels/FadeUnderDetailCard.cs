@@ -20,6 +20,9 @@ public sealed class FadeUnderDetailCard : Component
     /// <summary>Also gives way while a tall window's dashboard is open: the view left above it is too short for the part.</summary>
     public bool yieldToTallDashboard;
 
+    /// <summary>Gives way to the card in a tall window only; a wide one leaves the part where it is, the card drawn over it.</summary>
+    public bool cardOnlyWhenTall;
+
     private CanvasGroup? _group;
 
     /// <summary>The part is giving way to the card this frame.</summary>
@@ -37,8 +40,10 @@ public sealed class FadeUnderDetailCard : Component
     public override void LateUpdate()
     {
         if (_group == null || RectTransform is not { } rt) return;
-        Yielding = UITooltipToggle.Main?.ShownCard?.RectTransform is { } card && ScreenRects.Near(card.GetScreenRect(), ScreenRects.Drawn(rt), gap)
-            || yieldToTallDashboard && Screen.Height > Screen.Width && HudBase.Main is { State: >= HudState.Split };
+        bool tall = Screen.Height > Screen.Width;
+        Yielding = (tall || !cardOnlyWhenTall) && UITooltipToggle.Main?.ShownCard?.RectTransform is { } card
+                && ScreenRects.Near(card.GetScreenRect(), ScreenRects.Drawn(rt), gap)
+            || yieldToTallDashboard && tall && HudBase.Main is { State: >= HudState.Split };
         float target = Yielding ? 0f : 1f;
         float a = _group.Alpha + (target - _group.Alpha) * (1f - MathF.Exp(-FadeRate * Time.UnscaledDeltaTime));
         if (MathF.Abs(target - a) < 0.01f) a = target;

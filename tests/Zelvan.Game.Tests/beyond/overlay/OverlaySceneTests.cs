@@ -246,6 +246,21 @@ public sealed class OverlaySceneTests : SideModeSceneTest
         return a;
     }
 
+    // Whether a is drawn before b: their branches under the nearest holder of both, in child order.
+    private static bool DrawnUnder(Transform a, Transform b)
+    {
+        var aSide = new List<Transform>();
+        for (Transform? t = a; t != null; t = t.Parent) aSide.Add(t);
+        Transform? bChild = null;
+        for (Transform? t = b; t != null; bChild = t, t = t.Parent)
+        {
+            int i = aSide.IndexOf(t);
+            if (i < 0) continue;
+            return i > 0 && bChild != null && aSide[i - 1].GetSiblingIndex() < bChild.GetSiblingIndex();
+        }
+        return false;
+    }
+
     private static Rect Overlap(Rect a, Rect b)
     {
         float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
@@ -273,7 +288,9 @@ public sealed class OverlaySceneTests : SideModeSceneTest
         {
             Rect drawn = ScreenRects.Drawn(part);
             if (!ScreenRects.Near(card, drawn, -1f)) continue;
-            Assert.True(ShownAlpha(part) < 0.02f, $"the {part.Name} {drawn} shows over the card {card}");
+            // Faded out, or drawn under the card: either way the card is what shows and takes the tap there.
+            bool under = DrawnUnder(part, UITooltipToggle.Main!.ShownCard!.Transform);
+            Assert.True(ShownAlpha(part) < 0.02f || under, $"the {part.Name} {drawn} shows over the card {card}");
             GameObject? hit = Engine.UI.EventSystem.Raycast(Overlap(card, drawn).Center);
             Assert.False(hit != null && hit.Transform.IsChildOf(part), $"the {part.Name}'s {hit?.Name} takes a tap on the card");
         }

@@ -1,12 +1,13 @@
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
+using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Shop.Store;
 
 namespace Zelvan.Game.Tests.Modes;
 
-/// <summary>The boost tab of each side mode names its sections and its currency rows in that mode's own terms.</summary>
+/// <summary>Each side mode speaks of its own things: the boost tab's sections and currency rows, the missions' captions.</summary>
 [Collection("Statics")]
-public sealed class SideModeStoreTermsTests : SideModeSceneTest
+public sealed class SideModeTermsTests : SideModeSceneTest
 {
     private BoostStore OpenStore()
     {
@@ -42,5 +43,22 @@ public sealed class SideModeStoreTermsTests : SideModeSceneTest
         Assert.Equal(boxes, store.lootboxLabel.Content);
         Assert.Equal(science, store.scienceLabel.Content);
         Assert.Equal([row], RowTitles(store));
+    }
+
+    // Words that name another mode's things, or a slot by its shared name.
+    [Theory]
+    [InlineData(false, new[] { "Currency", "Science", "Stardust", "Dark Matter", "Entropy" })]
+    [InlineData(true, new[] { "Currency", "Science", "Fossil", "Mutagen", "Entropy" })]
+    public void Every_mission_caption_of_the_ladder_names_the_modes_own_things(bool beyond, string[] foreign)
+    {
+        string ladder = beyond ? Zelvan.Game.Modes.SideModeScenes.BeyondLadderPath : Zelvan.Game.Modes.SideModeScenes.ValleyLadderPath;
+        if (beyond) LoadBeyond();
+        else LoadValley();
+        FinishStart();
+
+        string[] captions = RankRule.Load(ladder).ranks.SelectMany(r => r.missions).Select(m => MissionCaptions.Build(m, false)).Distinct().ToArray();
+        Assert.NotEmpty(captions);
+        string[] wrong = captions.Where(c => foreign.Any(w => c.Contains(w, StringComparison.OrdinalIgnoreCase))).ToArray();
+        Assert.True(wrong.Length == 0, "captions in another mode's terms: " + string.Join("; ", wrong));
     }
 }
