@@ -62,8 +62,8 @@ public static class MapRoomTemplates
         return room;
     }
 
-    // Where the panel is narrow or tall the room's pieces slide under these panels: an opaque face, edged, so none of
-    // them (the standings board is the panels' own colour) shows through or seems to lie over them.
+    // With the HUD's side panel open, or in a tall window, the room's pieces slide under these boxes: an opaque, edged
+    // face, so none of them (the standings board is the boxes' own colour) shows through or seems to lie over them.
     private static void Face(RectTransform panel)
     {
         UITemplates.AddImage(panel, UIPalette.Background, raycast: false);
