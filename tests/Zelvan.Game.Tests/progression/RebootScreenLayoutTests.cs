@@ -63,6 +63,32 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
         Assert.False(strip.GetScreenRect().Overlaps(credits), $"the metabit strip {strip.GetScreenRect()} lies over the credits {credits}");
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    [InlineData(800, 600, HudState.Split)]
+    public void The_header_texts_fit_left_of_the_way_out(int width, int height, HudState state)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        GameController gc = LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        gc.LoadView(GameViewID.ASCENSION, null);
+        Host.Advance(1.5);
+        Ascension.SetState(state);
+        Host.Advance(1.0);
+
+        Rect exit = Ascension.exitBtn!.RectTransform!.GetScreenRect();
+        foreach (Text text in new[] { Ascension.txtTitle!, Ascension.txtBank!, Ascension.txtNotice! })
+        {
+            Rect at = text.RectTransform!.GetScreenRect();
+            Assert.True(at.XMax <= exit.XMin, $"{text.GameObject.Name} {at} runs under the way out {exit} at {width}x{height} ({state})");
+            // The least it can draw at: its size, or the smallest it shrinks to.
+            float least = TextMetrics.WidthOf(text.PlainText, text.AutoSize ? text.FontSizeMin : text.FontSize, text.Bold) * text.RectTransform.ScaleFactorHere();
+            Assert.True(least <= at.Width + 0.5f, $"\"{text.PlainText}\" needs {least} px, its box has {at.Width} at {width}x{height} ({state})");
+        }
+    }
+
     public static TheoryData<GameViewID, int, int, HudState> Backdrops()
     {
         var data = new TheoryData<GameViewID, int, int, HudState>();
