@@ -130,7 +130,8 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
     [MemberData(nameof(Screens))]
     [InlineData(1280, 720, HudState.Minimized)]
     [InlineData(720, 1280, HudState.Minimized)]
-    public void Nothing_of_the_room_shows_through_its_panels(int width, int height, HudState state)
+    [InlineData(800, 600, HudState.Split)]
+    public void The_room_s_panels_stay_on_the_screen_and_nothing_of_the_room_shows_through_them(int width, int height, HudState state)
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         Screen.SetSize(width, height);
@@ -154,6 +155,7 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
             RectTransform panel = Find(overlay, name);
             if (!panel.GameObject.ActiveInHierarchy) continue;
             Rect at = panel.GetScreenRect();
+            Assert.True(at.XMin >= 0 && at.XMax <= width, $"the room's {name} {at} leaves the {width}x{height} screen ({state})");
             foreach ((string model, Rect seen) in models.Where(m => m.At.Overlaps(at)))
             {
                 Assert.True(Opacity(panel.GetComponent<Image>()!) > 0.999f,
