@@ -88,7 +88,7 @@ public static class SideModeScenes
         beyond.gardenGameView = Beyond.Solar.SolarSystemScene.Build(views, GardenOrigin);
         Beyond.Solar.SolarCameraUtil.Install();
         if (beyond.gardenGameView.GetComponentInChildren<Beyond.Orbits.SpaceTimeController>(true) is { } clock)
-            Beyond.Solar.SolarClockHud.Place(ui.Transform, clock);
+            Beyond.Solar.SolarClockHud.Place(ui, clock);
         // The sky hides with its view: the constellations the tree builder places (at their records' world
         // positions) stand under it, so it shares the origin with the tree, which is hidden meanwhile.
         beyond.constellationGameView = Beyond.Constellations.ConstellationTemplates.BuildView(views, Vector3.Zero);

@@ -122,22 +122,8 @@ public partial class SaveSystem
         // A side mode's custom variables are a copy of the last ones with its values set into it; the main game's
         // are gathered in order first and put into a kept map afterwards (MainVarsFilled).
         Dictionary<string, string>? vars = null;
-        Dictionary<string, ItemSaveData>? modeItems = null;
-        switch (mode)
-        {
-            case SaveMode.Dino:
-                r.dinoItems = modeItems = new Dictionary<string, ItemSaveData>();
-                vars = SideVarsFrom(old.customVars);
-                break;
-            case SaveMode.Beyond:
-                r.beyondItems = modeItems = new Dictionary<string, ItemSaveData>();
-                vars = SideVarsFrom(old.customVars);
-                break;
-            case SaveMode.Event:
-                r.eventItems = modeItems = new Dictionary<string, ItemSaveData>();
-                vars = SideVarsFrom(old.customVars);
-                break;
-        }
+        if (mode != SaveMode.Main)
+            vars = SideVarsFrom(old.customVars);
         StartVars(vars);
         if (vars == null)
         {
@@ -209,22 +195,34 @@ public partial class SaveSystem
         List<(string Id, ItemSaveData Data)> meta = s_metaEntries;
         meta.Clear();
         bool metaMoved = false;
-        if (modeItems != null)
+        if (mode != SaveMode.Main)
         {
             // A side mode's entries are shaped for it; the main game's next build reads every item again.
             s_walkHolds = false;
+            List<(string Id, ItemSaveData Data)> items = s_modeEntries;
+            items.Clear();
+            bool itemsMoved = false;
             int at = 0;
             foreach (var (id, item) in ItemInfo.items)
             {
                 ItemSaved known = KnownAt(at++, item);
+                ItemSaveData data = KnownData(known, item, id, ref unstorable, out bool moved);
                 if (known.Meta)
                 {
-                    ItemSaveData data = KnownData(known, item, id, ref unstorable, out bool moved);
                     metaMoved |= moved;
                     meta.Add((id, data));
                 }
                 else
-                    modeItems[id] = StorableData(item, id, ref unstorable);
+                {
+                    itemsMoved |= moved;
+                    items.Add((id, data));
+                }
+            }
+            switch (mode)
+            {
+                case SaveMode.Dino: r.dinoItems = s_dinoMaps.Fill(old.dinoItems, save?.dinoItems, items, itemsMoved); break;
+                case SaveMode.Beyond: r.beyondItems = s_beyondMaps.Fill(old.beyondItems, save?.beyondItems, items, itemsMoved); break;
+                default: r.eventItems = s_eventMaps.Fill(old.eventItems, save?.eventItems, items, itemsMoved); break;
             }
         }
         else
@@ -252,13 +250,16 @@ public partial class SaveSystem
             vars = MainVarsFilled(old.customVars);
         }
         r.customVars = vars;
-        r.metaVars = MetaVars(old.metaVars, meta, metaMoved);
+        r.metaVars = s_metaMaps.Fill(old.metaVars, save?.metaVars, meta, metaMoved);
 
         if (ladder != null)
         {
-            var ranks = new List<RankSaveData>(ladder.Count);
-            for (int i = 0; i < ladder.Count; i++)
-                ranks.Add(StorableRank(ladder.GetSaveData(i), i, ref unstorable));
+            List<RankSaveData> ranks = LadderRanks(ladder, mode switch
+            {
+                SaveMode.Dino => old.dinoRanks,
+                SaveMode.Beyond => old.beyondRanks,
+                _ => old.eventRanks,
+            }, ref unstorable);
             switch (mode)
             {
                 case SaveMode.Dino: r.dinoRanks = ranks; break;
@@ -574,14 +575,10 @@ public partial class SaveSystem
                     s_sideVars[i] = null;
             }
         }
-        if (record?.metaVars is { } meta)
-        {
-            for (int i = 0; i < s_metaMaps.Length; i++)
-            {
-                if (ReferenceEquals(s_metaMaps[i], meta))
-                    s_metaMaps[i] = null;
-            }
-        }
+        s_metaMaps.Drop(record?.metaVars);
+        s_dinoMaps.Drop(record?.dinoItems);
+        s_beyondMaps.Drop(record?.beyondItems);
+        s_eventMaps.Drop(record?.eventItems);
         return record;
     }
 
@@ -643,46 +640,108 @@ public partial class SaveSystem
     // The meta entries of the build under way, in the order of the items.
     private static readonly List<(string Id, ItemSaveData Data)> s_metaEntries = new();
 
-    // The meta map the last build made and its ids in order: while no entry moved and the ids are the same, the
-    // next build hands the same map on instead of a copy of it.
-    private static Dictionary<string, ItemSaveData>? s_lastMeta;
-    private static string[] s_lastMetaIds = [];
+    // The side mode's item entries of the build under way, in the order of the items.
+    private static readonly List<(string Id, ItemSaveData Data)> s_modeEntries = new();
 
-    private static Dictionary<string, ItemSaveData> MetaVars(Dictionary<string, ItemSaveData>? old,
-        List<(string Id, ItemSaveData Data)> entries, bool moved)
+    // The meta maps and the side modes' item maps builds fill, kept as the custom-variable maps are and under the
+    // same rules: an entry that moved (a statistic ticking, a generator's progress) would otherwise make a new map
+    // of every entry each save. One pool per mode: a map is only checked against its own section of the records.
+    private static readonly EntryMaps s_metaMaps = new();
+    private static readonly EntryMaps s_dinoMaps = new();
+    private static readonly EntryMaps s_beyondMaps = new();
+    private static readonly EntryMaps s_eventMaps = new();
+
+    private sealed class EntryMaps
     {
-        if (!moved && old != null && ReferenceEquals(old, s_lastMeta) && old.Count == entries.Count && SameIds(entries))
-            return old;
-        Dictionary<string, ItemSaveData> map = MetaMap(old, entries.Count);
-        foreach (var (id, data) in entries)
-            map[id] = data;
-        s_lastMeta = map;
-        if (s_lastMetaIds.Length != entries.Count)
-            s_lastMetaIds = new string[entries.Count];
-        for (int i = 0; i < entries.Count; i++)
-            s_lastMetaIds[i] = entries[i].Id;
-        return map;
+        private readonly Dictionary<string, ItemSaveData>?[] pool = new Dictionary<string, ItemSaveData>?[4];
+
+        // The map the last build made and its ids in order: while no entry moved and the ids are the same, the
+        // next build hands the same map on instead of a copy of it.
+        private Dictionary<string, ItemSaveData>? last;
+        private string[] lastIds = [];
+
+        // The capacity a new map reaches when that many entries are added to it one by one (the file holds it).
+        private int grownCount = -1;
+        private int grownCapacity;
+
+        public Dictionary<string, ItemSaveData> Fill(Dictionary<string, ItemSaveData>? old, Dictionary<string, ItemSaveData>? live,
+            List<(string Id, ItemSaveData Data)> entries, bool moved)
+        {
+            if (!moved && old != null && ReferenceEquals(old, last) && old.Count == entries.Count && SameIds(entries))
+                return old;
+            if (entries.Count != grownCount)
+            {
+                var grown = new Dictionary<string, ItemSaveData>();
+                for (int i = 0; i < entries.Count; i++)
+                    grown.Add(i.ToString(CultureInfo.InvariantCulture), null!);
+                grownCapacity = grown.EnsureCapacity(0);
+                grownCount = entries.Count;
+            }
+            Dictionary<string, ItemSaveData> map = KeptMap(pool, old, live, grownCapacity, 0, empty: true);
+            foreach (var (id, data) in entries)
+                map[id] = data;
+            last = map;
+            if (lastIds.Length != entries.Count)
+                lastIds = new string[entries.Count];
+            for (int i = 0; i < entries.Count; i++)
+                lastIds[i] = entries[i].Id;
+            return map;
+        }
+
+        private bool SameIds(List<(string Id, ItemSaveData Data)> entries)
+        {
+            if (lastIds.Length != entries.Count)
+                return false;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                if (!string.Equals(lastIds[i], entries[i].Id, StringComparison.Ordinal))
+                    return false;
+            }
+            return true;
+        }
+
+        /// <summary>A record kept for later holds this map: no build fills it again.</summary>
+        public void Drop(Dictionary<string, ItemSaveData>? map)
+        {
+            for (int i = 0; i < pool.Length; i++)
+            {
+                if (map != null && ReferenceEquals(pool[i], map))
+                    pool[i] = null;
+            }
+        }
+
+        public void Forget()
+        {
+            Array.Clear(pool);
+            last = null;
+            lastIds = [];
+        }
     }
 
-    // The meta maps builds fill, kept as the custom-variable maps are and under the same rules: an entry that moved
-    // (a statistic ticking) would otherwise make a new map of every meta entry each save.
-    private static readonly Dictionary<string, ItemSaveData>?[] s_metaMaps = new Dictionary<string, ItemSaveData>?[4];
+    // The rank list the last side-mode build made: a rank whose values have not moved keeps its stored entry (records
+    // never change an entry they hold), and with none moved the same list is handed on.
+    private static List<RankSaveData>? s_lastRanks;
 
-    // The capacity a new map reaches when that many entries are added to it one by one (the file holds it).
-    private static int s_grownCount = -1;
-    private static int s_grownCapacity;
-
-    private static Dictionary<string, ItemSaveData> MetaMap(Dictionary<string, ItemSaveData>? old, int count)
+    private static List<RankSaveData> LadderRanks(ISaveRankLadder ladder, List<RankSaveData>? old, ref List<string>? unstorable)
     {
-        if (count != s_grownCount)
+        List<RankSaveData>? last = s_lastRanks;
+        if (last != null && ReferenceEquals(last, old) && last.Count == ladder.Count)
         {
-            var grown = new Dictionary<string, ItemSaveData>();
-            for (int i = 0; i < count; i++)
-                grown.Add(i.ToString(CultureInfo.InvariantCulture), null!);
-            s_grownCapacity = grown.EnsureCapacity(0);
-            s_grownCount = count;
+            int same = 0;
+            while (same < last.Count && ladder.Holds(same, last[same]))
+                same++;
+            if (same == last.Count)
+                return last;
         }
-        return KeptMap(s_metaMaps, old, save?.metaVars, s_grownCapacity, 0, empty: true);
+        var ranks = new List<RankSaveData>(ladder.Count);
+        for (int i = 0; i < ladder.Count; i++)
+        {
+            ranks.Add(last != null && i < last.Count && ladder.Holds(i, last[i])
+                ? last[i]
+                : StorableRank(ladder.GetSaveData(i), i, ref unstorable));
+        }
+        s_lastRanks = ranks;
+        return ranks;
     }
 
     // Takes a map of the pool nothing can still read (not the last build's, not the live record's, not one the writer
@@ -722,18 +781,6 @@ public partial class SaveSystem
         return made;
     }
 
-    private static bool SameIds(List<(string Id, ItemSaveData Data)> entries)
-    {
-        if (s_lastMetaIds.Length != entries.Count)
-            return false;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            if (!string.Equals(s_lastMetaIds[i], entries[i].Id, StringComparison.Ordinal))
-                return false;
-        }
-        return true;
-    }
-
     // The stored entry of a meta item: the one the last build stored while its values have not moved (records
     // never change an entry they hold, so two records may share it), else a new one.
     private static ItemSaveData KnownData(ItemSaved known, ItemInfo item, string id, ref List<string>? unstorable, out bool moved)
@@ -754,13 +801,6 @@ public partial class SaveSystem
 
     // A number the file cannot hold (not finite) would make every later save fail; it is stored as the
     // nearest finite value instead.
-    private static ItemSaveData StorableData(ItemInfo item, string id, ref List<string>? unstorable)
-    {
-        var data = new ItemSaveData(item);
-        MakeStorable(data, id, ref unstorable);
-        return data;
-    }
-
     private static void MakeStorable(ItemSaveData data, string id, ref List<string>? unstorable)
     {
         bool changed = false;

@@ -1049,12 +1049,15 @@ public partial class SaveSystem : Component
         s_itemsInOrder = [];
         s_savedInOrder = [];
         s_metaEntries.Clear();
-        s_lastMeta = null;
-        s_lastMetaIds = [];
+        s_modeEntries.Clear();
+        s_metaMaps.Forget();
+        s_dinoMaps.Forget();
+        s_beyondMaps.Forget();
+        s_eventMaps.Forget();
+        s_lastRanks = null;
         Array.Clear(s_mainVars);
         Array.Clear(s_sideVars);
         Array.Clear(s_records);
-        Array.Clear(s_metaMaps);
         s_nextRecord = 0;
         s_keyTexts.Clear();
         s_slotPathsDir = null;

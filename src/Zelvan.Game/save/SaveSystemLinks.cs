@@ -66,6 +66,9 @@ public interface ISaveRankLadder
     RankSaveData GetSaveData(int rank);
     void LoadSaveData(int rank, RankSaveData data);
 
+    /// <summary>Whether the rank's live values are the ones the data holds, so a save can store that data again.</summary>
+    bool Holds(int rank, RankSaveData data) => false;
+
     /// <summary>Rebuilds the mission groups after ranks were loaded (the Beyond and events).</summary>
     void RefreshMissionGroups();
 }

@@ -119,14 +119,16 @@ internal static class SaveWriter
         }
     }
 
-    /// <summary>Whether a save handed over and not yet written holds this custom-variable or meta map.</summary>
+    /// <summary>Whether a save handed over and not yet written holds this custom-variable, meta or mode item map.</summary>
     public static bool Holds(object map)
     {
         lock (Gate)
         {
             foreach (Job job in Pending)
             {
-                if (ReferenceEquals(job.Record.customVars, map) || ReferenceEquals(job.Record.metaVars, map))
+                SaveFile r = job.Record;
+                if (ReferenceEquals(r.customVars, map) || ReferenceEquals(r.metaVars, map) || ReferenceEquals(r.dinoItems, map)
+                    || ReferenceEquals(r.beyondItems, map) || ReferenceEquals(r.eventItems, map))
                     return true;
             }
         }

@@ -45,6 +45,8 @@ public sealed class EnglishTermsTests : ClockTest
         { "save messages", ["w_ok"] },
         { "item reactions", ["d_tut_mut1", "d_tut_mut2", "d_payout", "w_artifact_unlocked", "w_artifact_unlocked_body", "w_beyond", "w_ok"] },
         { "time words", ["w_time_days", "w_time_hours", "w_time_mins", "w_time_seconds"] },
+        { "constellation tutorial", ["s_constellation_frag", "s_constellation_tut", "w_ok"] },
+        { "tap frenzy", ["w_tap_fast", "w_tap"] },
     };
 
     [Theory]

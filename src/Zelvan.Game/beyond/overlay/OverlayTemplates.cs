@@ -69,9 +69,13 @@ public static class OverlayTemplates
         // In the view's area under the top bar: the dashboard and the detail card, built after it, draw over it.
         Hud? hudRoot = ui.hud as Hud;
         Transform parent = hudRoot != null ? HudBuilder.UnderTopBar(hudRoot) : ui.Transform;
-        float top = hudRoot != null ? -16f : -HudBuilder.TopBarHeight - 16f;
+        // Below the photo button, which shares the view's top left corner.
+        float top = -(Presentation.Photo.PhotoModeBuilder.CameraButtonTop + Presentation.Photo.PhotoModeBuilder.CameraButtonHeight + 8f);
+        if (hudRoot == null) top -= HudBuilder.TopBarHeight;
         RectTransform rt = UITemplates.Rect("BeyondGardenHud", parent, new Vector2(0f, 1f), new Vector2(20f, top), new Vector2(330f, 190f), new Vector2(0f, 1f));
         BeyondGardenHud hud = rt.GameObject.AddComponent<BeyondGardenHud>();
+        // A body's card opens in this corner too (a tall window puts it right over the readout): the card wins.
+        rt.GameObject.AddComponent<Stores.FadeUnderDetailCard>();
         hud.zoomTierName = Line(rt, "name", 0f, 22f, UIPalette.Text, bold: true);
         RectTransform stats = UITemplates.Rect("stats", rt, new Vector2(0f, 1f), new Vector2(0f, -30f), new Vector2(330f, 72f), new Vector2(0f, 1f));
         hud.statCG = stats.GameObject.AddComponent<CanvasGroup>();

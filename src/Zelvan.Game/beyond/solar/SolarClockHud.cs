@@ -10,10 +10,22 @@ namespace Zelvan.Game.Beyond.Solar;
 /// <summary>The solar clock's controls on the Beyond's HUD: slower or backwards, pause and play, faster, and the speed.</summary>
 public static class SolarClockHud
 {
-    public static GameObject Place(Transform hud, SpaceTimeController clock)
+    /// <summary>Where the controls' foot stands above the view's bottom edge: over the worlds row (and so over a tall window's grip).</summary>
+    public const float Bottom = Modes.Entrances.EntranceHud.RowBottom + Modes.Entrances.EntranceHud.TileHeight + 6f;
+
+    /// <summary>A tall window has no worlds row here, but its narrow view puts the house badge beside the controls: they stand over it.</summary>
+    public const float TallBottom = 10f + 64f + 6f;
+
+    public static GameObject Place(UIManager ui, SpaceTimeController clock)
     {
-        RectTransform holder = UITemplates.Rect("SolarClock", hud, new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(252f, 88f));
+        // In the view's area: a tall window's open dashboard takes the foot of the screen, and the view stops above it.
+        Transform parent = ui.hud is Hud hud ? HudBuilder.UnderTopBar(hud) : ui.Transform;
+        RectTransform holder = UITemplates.Rect("SolarClock", parent, new Vector2(0.5f, 0f), new Vector2(0f, Bottom), new Vector2(252f, 88f), new Vector2(0.5f, 0f));
         UITemplates.AddImage(holder, UIPalette.Bar, raycast: false);
+        // A wide window's opened card reaches down to the controls: the card wins until it is folded. A tall window's
+        // open dashboard leaves a view too short for them beside the missions: they wait until it folds.
+        holder.GameObject.AddComponent<Stores.FadeUnderDetailCard>().yieldToTallDashboard = true;
+        TopBarPlacement.Add(holder.GameObject, (new Vector2(0f, Bottom), new Vector2(0f, TallBottom)));
         RectTransform label = UITemplates.Rect("Speed", holder, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(240f, 28f));
         clock.txt = UITemplates.AddText(label, "", 19f, UIPalette.Text);
         Button(holder, "Slower", "<<", -78f, clock.ClickBackward);

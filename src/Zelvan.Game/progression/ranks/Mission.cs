@@ -61,6 +61,11 @@ public class Mission : IMission, IPhotoMission
     /// <summary>Earned over the amount asked, not clamped; a mission that asks nothing reads as done.</summary>
     public float GetProgress() => reqAmount > 0 ? (float)(earned / reqAmount) : 1f;
 
+    /// <summary>Whether <see cref="GetSaveData"/> would give what the data holds now (earned to the bit).</summary>
+    public bool Holds(MissionSaveData data) =>
+        BitConverter.DoubleToInt64Bits(data.earned) == BitConverter.DoubleToInt64Bits(earned)
+        && data.active == active && data.complete == complete && data.collected == collected;
+
     public MissionSaveData GetSaveData() => new()
     {
         earned = earned,

@@ -408,6 +408,8 @@ public partial class MissionController : Component, ISaveRankLadder, IPhotoMissi
 
     void ISaveRankLadder.LoadSaveData(int rank, RankSaveData data) => rankRule[rank].LoadSaveData(data);
 
+    bool ISaveRankLadder.Holds(int rank, RankSaveData data) => rankRule[rank].Holds(data);
+
     // ---- photo mode's view ----
 
     IPhotoMission? IPhotoMissionController.CurrentPhotoMission => GetCurrentPhotoMission();

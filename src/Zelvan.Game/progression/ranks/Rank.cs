@@ -29,6 +29,19 @@ public class Rank
         return new RankSaveData { completed = completed, collected = collected, missions = saved };
     }
 
+    /// <summary>Whether <see cref="GetSaveData"/> would give what the data holds now (earned to the bit).</summary>
+    public bool Holds(RankSaveData data)
+    {
+        if (data.completed != completed || data.collected != collected || data.missions is not { } saved || saved.Length != missions.Length)
+            return false;
+        for (int i = 0; i < saved.Length; i++)
+        {
+            if (saved[i] is not { } s || !missions[i].Holds(s))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>
     /// Restores the counts and, mission by mission, as many missions as both lists have: a ladder edited
     /// after the save keeps working, the rest stays at the asset's values.

@@ -24,7 +24,7 @@ public sealed class BoostStore : Component, IDashboardStore
     public Lootboxes.Cards.ActualCardStore? cardStore;
     public RectTransform? scienceContainer;
     public RectTransform? lootboxContainer;
-    public Text? lootboxLabel;
+    public Text? lootboxLabel, scienceLabel;
     public IAdActionRow? freeCard, freeLootbox;
     public int availableAdActions;
     public ScrollRect? scroll;
@@ -61,6 +61,7 @@ public sealed class BoostStore : Component, IDashboardStore
         scienceContainer?.GameObject.SetActive(side);
         lootboxContainer?.GameObject.SetActive(side);
         Localization.LanguageChanged += OnLocalize;
+        OnLocalize();
     }
 
     public void Cleanup()
@@ -70,11 +71,21 @@ public sealed class BoostStore : Component, IDashboardStore
         Localization.LanguageChanged -= OnLocalize;
     }
 
+    /// <summary>The side modes name the sections in their own terms; the headers' own texts then follow the language.</summary>
     public void OnLocalize()
     {
-        if (lootboxLabel == null) return;
-        if (ModeState.DinoRuns) lootboxLabel.Content = Localization.Get("d_geodes");
-        else if (ModeState.BeyondRuns) lootboxLabel.Content = Localization.Get("s_galactic_nursery");
+        string? boxes = ModeState.DinoRuns ? "d_geodes" : ModeState.BeyondRuns ? "s_galactic_nursery" : null;
+        string? science = ModeState.DinoRuns ? "store_section_science" : ModeState.BeyondRuns ? "s_dark" : null;
+        NameSection(lootboxLabel, boxes);
+        NameSection(scienceLabel, science);
+    }
+
+    private static void NameSection(Text? label, string? term)
+    {
+        if (label == null || term == null) return;
+        // The header's localised text holds the term, or a language change would put the shared one back.
+        if (label.GetComponent<LocalizedText>() is { } localized) localized.Term = term;
+        else label.Content = Localization.Get(term);
     }
 
     public void Refresh()

@@ -474,13 +474,21 @@ public sealed class RowBuyScience : Component
     public int amount = 1;
     public int cost;
     public Text? costLabel, amountLabel;
+    public Text? titleLabel, iconLabel;
     public string? popupIcon;
     public int spawnCount = 10;
+
+    /// <summary>What the row sells in each side mode: the valley's mutagen, the Beyond's dark matter (one slot).</summary>
+    public const string ValleyTerm = "d_muta", BeyondTerm = "w_reward_dark";
+    public const string ValleyIcon = "<sprite=8>", BeyondIcon = "<sprite=33>";
 
     public override void Start()
     {
         if (amountLabel != null) amountLabel.Content = amount.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);
         if (costLabel != null) costLabel.Content = "<sprite=4>" + cost;
+        bool beyond = ModeState.BeyondRuns;
+        if (titleLabel?.GetComponent<LocalizedText>() is { } title) title.Term = beyond ? BeyondTerm : ValleyTerm;
+        if (iconLabel != null) iconLabel.Content = beyond ? BeyondIcon : ValleyIcon;
     }
 
     public override void OnEnable()

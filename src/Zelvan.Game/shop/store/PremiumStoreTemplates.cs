@@ -71,7 +71,7 @@ public static class PremiumStoreTemplates
         content.GameObject.AddComponent<ListRelayout>();
 
         RectTransform science = Section(content, "Science", RowsHeight);
-        Header(science, "store_section_science");
+        Text scienceLabel = Header(science, "store_section_science");
         foreach (var (amount, cost) in new[] { (1000, 10), (6500, 50), (75000, 400) }) Science(science, amount, cost);
         Lootboxes.Cards.ActualCardStore cards = Lootboxes.Cards.CardTemplates.BuildShop(content);
         RectTransform loot = Section(content, "Lootboxes", RowsHeight);
@@ -88,6 +88,7 @@ public static class PremiumStoreTemplates
         store.cardStore = cards;
         store.freeCard = cards.buyCardButtons[Lootboxes.Cards.CardTemplates.FreeSlot];
         store.lootboxLabel = lootLabel;
+        store.scienceLabel = scienceLabel;
         store.freeLootbox = freeBox;
         store.scroll = scroll;
         go.SetActive(true);
@@ -250,11 +251,13 @@ public static class PremiumStoreTemplates
 
     private static void Science(RectTransform parent, int amount, int cost)
     {
-        RectTransform rt = RowShell(parent, "Science" + amount, "<sprite=8>", out Text title, out Text dscr, out Text price,
-            out UIButtonBase btn, out _, out _, out _);
+        RectTransform rt = RowShell(parent, "Science" + amount, RowBuyScience.ValleyIcon, out Text title, out Text dscr, out Text price,
+            out UIButtonBase btn, out _, out Image icon, out _);
         rt.GameObject.SetActive(false);
-        title.GameObject.AddComponent<LocalizedText>().Term = "d_muta";
+        title.GameObject.AddComponent<LocalizedText>().Term = RowBuyScience.ValleyTerm;
         RowBuyScience row = rt.GameObject.AddComponent<RowBuyScience>();
+        row.titleLabel = title;
+        row.iconLabel = icon.Transform.Find("Glyph")?.GetComponent<Text>();
         row.btn = btn;
         row.amount = amount;
         row.cost = cost;

@@ -17,6 +17,9 @@ public sealed class FadeUnderDetailCard : Component
     /// <summary>Screen pixels the card must stay apart from the part (below zero, how far they may overlap).</summary>
     public float gap = 2f;
 
+    /// <summary>Also gives way while a tall window's dashboard is open: the view left above it is too short for the part.</summary>
+    public bool yieldToTallDashboard;
+
     private CanvasGroup? _group;
 
     /// <summary>The part is giving way to the card this frame.</summary>
@@ -34,7 +37,8 @@ public sealed class FadeUnderDetailCard : Component
     public override void LateUpdate()
     {
         if (_group == null || RectTransform is not { } rt) return;
-        Yielding = UITooltipToggle.Main?.ShownCard?.RectTransform is { } card && ScreenRects.Near(card.GetScreenRect(), ScreenRects.Drawn(rt), gap);
+        Yielding = UITooltipToggle.Main?.ShownCard?.RectTransform is { } card && ScreenRects.Near(card.GetScreenRect(), ScreenRects.Drawn(rt), gap)
+            || yieldToTallDashboard && Screen.Height > Screen.Width && HudBase.Main is { State: >= HudState.Split };
         float target = Yielding ? 0f : 1f;
         float a = _group.Alpha + (target - _group.Alpha) * (1f - MathF.Exp(-FadeRate * Time.UnscaledDeltaTime));
         if (MathF.Abs(target - a) < 0.01f) a = target;

@@ -231,4 +231,76 @@ public sealed class OverlaySceneTests : SideModeSceneTest
         foreach (CameraHandlerTarget t in sun.gardenObj.GetComponentsInChildren<CameraHandlerTarget>(true)) EngineObject.DestroyImmediate(t);
         Assert.Equal(importance, BeyondOverlayController.GetImportance(noLabel ? null : sun));
     }
+
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 720, 1280 } };
+
+    // How much of a widget shows: hidden with any holder, faded with each group it lies in.
+    private static float ShownAlpha(Transform t)
+    {
+        float a = 1f;
+        for (Transform? at = t; at != null; at = at.Parent)
+        {
+            if (!at.GameObject.ActiveSelf) return 0f;
+            if (at.GameObject.GetComponent<Engine.UI.CanvasGroup>() is { } g) a *= g.Alpha;
+        }
+        return a;
+    }
+
+    private static Rect Overlap(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        return new Rect(x0, y0, MathF.Min(a.XMax, b.XMax) - x0, MathF.Min(a.YMax, b.YMax) - y0);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_readout_gives_way_to_the_detail_card_and_the_clock_keeps_off_the_dashboard_and_the_worlds_row(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Solar();
+        Settle(5);
+        // The rank's story screen covers the view: read, it goes.
+        foreach (var story in GameObject.FindObjectsOfType<Zelvan.Game.Presentation.Cinematics.Story.BeyondStoryScreen>()) EngineObject.DestroyImmediate(story.GameObject);
+        BeyondGardenHud readout = Ui.GetComponentInChildren<BeyondGardenHud>(includeInactive: true)!;
+        Assert.True(readout.zoomButtons!.ActiveInHierarchy);
+
+        GameViewViviZevi.CurrentInfo = ItemInfo.FindItem("s_sol");
+        Settle(10);
+        RectTransform clock = beyondClock();
+        Rect card = UITooltipToggle.Main!.ShownCard!.RectTransform!.GetScreenRect();
+        var parts = Enumerable.Range(0, readout.Transform.ChildCount).Select(i => readout.Transform.GetChild(i)).OfType<RectTransform>().Append(clock);
+        foreach (RectTransform part in parts.Where(p => p.GameObject.ActiveSelf))
+        {
+            Rect drawn = ScreenRects.Drawn(part);
+            if (!ScreenRects.Near(card, drawn, -1f)) continue;
+            Assert.True(ShownAlpha(part) < 0.02f, $"the {part.Name} {drawn} shows over the card {card}");
+            GameObject? hit = Engine.UI.EventSystem.Raycast(Overlap(card, drawn).Center);
+            Assert.False(hit != null && hit.Transform.IsChildOf(part), $"the {part.Name}'s {hit?.Name} takes a tap on the card");
+        }
+        GameViewViviZevi.CurrentInfo = null;
+        Settle(10);
+        Assert.True(ShownAlpha(readout.zoomButtons.Transform) > 0.98f, "the readout never came back once the card went");
+        Assert.True(ShownAlpha(clock) > 0.98f, "the clock never came back once the card went");
+
+        Rect clockRect = ScreenRects.Drawn(clock);
+        GameObject? row = Ui.GetComponentInChildren<Zelvan.Game.Modes.Entrances.WorldSwitcherButton>(includeInactive: true)?.holder;
+        if (row is { ActiveInHierarchy: true } && row.GetComponent<RectTransform>() is { } rowRect)
+            Assert.False(ScreenRects.Near(ScreenRects.Drawn(rowRect), clockRect, -1f), $"the clock {clockRect} lies over the worlds row");
+        foreach (var badge in Ui.GetComponentsInChildren<Zelvan.Game.Progression.Ranks.UI.UIBeyondShowRank>())
+            Assert.False(ScreenRects.Near(badge.RectTransform!.GetScreenRect(), clockRect, -1f), $"the clock {clockRect} lies over the house badge");
+        Hud.SetState(HudState.Split);
+        Settle(10);
+        Rect dashboard = Ui.GetComponentInChildren<AbstractDashboard>()!.RectTransform!.GetScreenRect();
+        clockRect = ScreenRects.Drawn(clock);
+        Assert.True(ShownAlpha(clock) < 0.02f || !ScreenRects.Near(dashboard, clockRect, -1f), $"the clock {clockRect} lies over the open dashboard {dashboard}");
+        // Nothing else of the HUD's view area may lie on the shown clock (a tall window's short view puts the missions there).
+        if (ShownAlpha(clock) > 0.02f)
+        {
+            GameObject? hit = Engine.UI.EventSystem.Raycast(((RectTransform)clock.Find("Pause")!).GetScreenRect().Center);
+            Assert.True(hit != null && hit.Transform.IsChildOf(clock), $"the clock's pause button is under {hit?.Name}");
+        }
+    }
+
+    private static RectTransform beyondClock() =>
+        (RectTransform)LteBeyond.instance!.gardenGameView!.GetComponentInChildren<Zelvan.Game.Beyond.Orbits.SpaceTimeController>(includeInactive: true)!.holder!.Transform;
 }

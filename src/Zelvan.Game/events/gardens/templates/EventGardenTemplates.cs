@@ -28,7 +28,11 @@ public static class EventGardenTemplates
     /// <summary>One tier of the centrepiece: its shapes (model path, place, size).</summary>
     public sealed record Part(string Path, Vector3 At, Vector3 Size);
 
-    /// <summary>One event's garden look.</summary>
+    /// <summary>
+    /// One event's garden look. The centrepiece and the mini-game's mount are placed as the garden's camera
+    /// first sees them (x to its right, z away from it, turned by <see cref="StartRotation"/>), so the two stand
+    /// side by side on the screen.
+    /// </summary>
     public sealed record Theme(
         string Name,
         Color Ground,
@@ -39,7 +43,14 @@ public static class EventGardenTemplates
         string[] StageIds,
         float[] Ages,
         Color Vignette,
-        Vector3 StartRotation);
+        Vector3 StartRotation,
+        Vector3 ModelAt = default,
+        float ModelScale = 1f,
+        Vector3 MiniGameAt = default)
+    {
+        /// <summary>A point given as the camera first sees the garden, in the garden's own axes.</summary>
+        public Vector3 FromView(Vector3 p) => Vector3.Transform(p, MathUtil.FromEulerDegrees(StartRotation));
+    }
 
     private static readonly Color Moss = Color.FromBytes(96, 168, 104);
     private static readonly Color Rose = Color.FromBytes(214, 120, 140);
@@ -62,7 +73,9 @@ public static class EventGardenTemplates
             [UIPalette.Teal, Ice, Violet, Gold],
             ["Nebula", "Protostar", "Disc", "Worlds"],
             [13000, 4500],
-            new Color(0f, 0f, 0f, 0f), new Vector3(0, 20, 0)),
+            new Color(0f, 0f, 0f, 0f), new Vector3(0, 20, 0),
+            // The telescope game builds to the right of the centrepiece, inside the narrow portrait view.
+            MiniGameAt: new Vector3(33.5f, 0f, 0f)),
         new("fungi", Color.FromBytes(34, 40, 28),
             [Rust, Moss, Rose, Gold],
             [
@@ -101,7 +114,10 @@ public static class EventGardenTemplates
             [Moss, Gold, UIPalette.Amber, Ice],
             ["Barter", "Coin", "Credit", "Market"],
             [0.01f, 0],
-            new Color(0f, 0f, 0f, 0.1f), new Vector3(0, 0, 0)),
+            new Color(0f, 0f, 0f, 0.1f), new Vector3(0, 0, 0),
+            // The garden's camera stands 25 from the coin machine in its middle: the centrepiece is made small
+            // and set back on the machine's left, the machine a step right, so both fit the narrow portrait view.
+            ModelAt: new Vector3(-11.5f, 0f, 14f), ModelScale: 0.35f, MiniGameAt: new Vector3(1.5f, 0f, 0f)),
         new("extinct", Color.FromBytes(44, 30, 26),
             [Rust, UIPalette.PanelEdge, Moss, UIPalette.TextDim],
             [
@@ -155,7 +171,7 @@ public static class EventGardenTemplates
         BuildBackdrop(root.Transform, theme, life);
         BuildLife(root.Transform, theme, life);
         BuildReward(root.Transform);
-        new GameObject(MiniGameMount, root.Transform);
+        new GameObject(MiniGameMount, root.Transform).Transform.LocalPosition = theme.FromView(theme.MiniGameAt);
         if (theme.Name == "money")
         {
             MoneyGardenCustom money = root.AddComponent<MoneyGardenCustom>();
@@ -180,6 +196,8 @@ public static class EventGardenTemplates
     private static LteModelSubControllerIntegrationHackery BuildModel(Transform parent, Theme theme)
     {
         var go = new GameObject("PhasedModel", parent);
+        go.Transform.LocalPosition = theme.FromView(theme.ModelAt);
+        go.Transform.LocalScale = new Vector3(theme.ModelScale);
         DissolveMaterialModifier dissolve = go.AddComponent<DissolveMaterialModifier>();
         dissolve.dissolveTex = "fx/dissolve_noise";
         LteModelSubController model = go.AddComponent<LteModelSubController>();

@@ -132,13 +132,17 @@ public static class MoneyMachineTemplate
         lever.spawner = spawner;
     }
 
+    /// <summary>The gauge at the foot's middle, in portrait above the HUD's tabs (in its own 450 x 800 canvas).</summary>
+    public static readonly Vector2 GaugeLandscape = new(0, 66), GaugePortrait = new(0, 144);
+
     private static void Gauge(Transform parent, MoneyTapSpawner spawner)
     {
         GameObject ui = GameObject.CreateUI("MoneyGauge", parent);
         Canvas canvas = ui.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(450, 800);
         canvas.SortOrder = -1;
-        RectTransform box = UITemplates.Rect("Gauge", ui.Transform, new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(230, 54), new Vector2(0.5f, 0));
+        RectTransform box = UITemplates.Rect("Gauge", ui.Transform, new Vector2(0.5f, 0), GaugeLandscape, new Vector2(230, 54), new Vector2(0.5f, 0));
+        MinigameScreenSlot.Add(box, new Vector2(0.5f, 0), GaugeLandscape, new Vector2(0.5f, 0), GaugePortrait);
         UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
         RectTransform amount = UITemplates.Rect("Amount", box, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(214, 26), new Vector2(0.5f, 1));
         Text text = UITemplates.AddText(amount, "", 20f, UIPalette.Text, bold: true);

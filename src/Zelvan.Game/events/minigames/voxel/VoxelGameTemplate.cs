@@ -14,8 +14,11 @@ namespace Zelvan.Game.Events.Minigames.Voxel;
 /// </summary>
 public static class VoxelGameTemplate
 {
-    /// <summary>The models are built about 20 units high; the garden's camera stands 200 away.</summary>
-    public const float WorldScale = 3f;
+    /// <summary>
+    /// The models are built about 20 units high; the garden's camera stands 200 away, and the game shares the
+    /// view with the centrepiece beside it.
+    /// </summary>
+    public const float WorldScale = 1.3f;
     public const float CubeSize = 0.025f;
 
     public const string Path = "lte/minigames/voxel";
@@ -88,7 +91,15 @@ public static class VoxelGameTemplate
         return root;
     }
 
-    // The counters on the left under the photo button, the step-up button at the foot's middle.
+    /// <summary>
+    /// Where the counters stand, in the panel's own 450 x 800 canvas: in landscape on the left under the HUD's
+    /// photo row (button and badges), in portrait at the foot's left, above the HUD's tabs and under the garden.
+    /// </summary>
+    public static readonly Vector2 CountersLandscape = new(42, -206), CountersPortrait = new(42, 144);
+
+    /// <summary>The step-up button: at the foot's middle in landscape, beside the counters in portrait.</summary>
+    public static readonly Vector2 RezUpLandscape = new(0, 70), RezUpPortrait = new(-30, 144);
+
     private static void Panel(Transform parent, VertexGameController gc)
     {
         GameObject ui = GameObject.CreateUI("VoxelPanel", parent);
@@ -96,7 +107,8 @@ public static class VoxelGameTemplate
         canvas.ReferenceResolution = new Vector2(450, 800);
         // Under the HUD's dialogs.
         canvas.SortOrder = -1;
-        RectTransform box = UITemplates.Rect("Counters", ui.Transform, new Vector2(0, 1), new Vector2(42, -178), new Vector2(170, 176), new Vector2(0, 1));
+        RectTransform box = UITemplates.Rect("Counters", ui.Transform, new Vector2(0, 1), CountersLandscape, new Vector2(170, 176), new Vector2(0, 1));
+        MinigameScreenSlot.Add(box, new Vector2(0, 1), CountersLandscape, Vector2.Zero, CountersPortrait);
         UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
 
         gc.txtPrecent = Line(box, "Model", 0, 17f, UIPalette.Text, bold: true);
@@ -119,7 +131,8 @@ public static class VoxelGameTemplate
         forward.text = UITemplates.AddText(ratio, "", 11f, UIPalette.TextDim, alignment: TextAlignment.Right);
         forward.gc = gc;
 
-        RectTransform btn = UITemplates.Rect("RezUp", ui.Transform, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(200, 44), new Vector2(0.5f, 0));
+        RectTransform btn = UITemplates.Rect("RezUp", ui.Transform, new Vector2(0.5f, 0), RezUpLandscape, new Vector2(200, 44), new Vector2(0.5f, 0));
+        MinigameScreenSlot.Add(btn, new Vector2(0.5f, 0), RezUpLandscape, new Vector2(1, 0), RezUpPortrait);
         Image bg = UITemplates.AddImage(btn, UIPalette.Teal);
         Button b = btn.GameObject.AddComponent<Button>();
         b.TargetGraphic = bg;

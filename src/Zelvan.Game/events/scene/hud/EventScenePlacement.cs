@@ -61,16 +61,26 @@ public static class EventScenePlacement
         return view;
     }
 
-    /// <summary>The badges this event pays: a small row at the top left of the view, under the photo button.</summary>
+    /// <summary>
+    /// The badges this event pays: a small row beside the photo button, on its middle line. Under the button the
+    /// mini-games keep their own panels (the voxel game's counters).
+    /// </summary>
     private static void ObjectiveRow(Transform free)
     {
-        RectTransform rt = Rect("EventBadges", free, new Vector2(0, 1), new Vector2(70, -190), new Vector2(3 * 126, 120), new Vector2(0, 1));
+        (Vector2 at, Vector2 size) = PhotoButtonSlot(free);
+        RectTransform rt = Rect("EventBadges", free, new Vector2(0, 1), new Vector2(at.X + size.X + 8, at.Y - size.Y / 2), new Vector2(3 * 126, 120), new Vector2(0, 0.5f));
         rt.LocalScale = new Vector3(BadgeScale, BadgeScale, 1f);
         HorizontalLayoutGroup row = rt.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 6;
         row.ChildAlignment = TextAlignment.Left;
         rt.GameObject.AddComponent<ObjectiveStore_LTE>().badgeContainer = rt;
     }
+
+    // The photo button's top-left corner (from the free area's top-left) and size; its built place when it is missing.
+    private static (Vector2 at, Vector2 size) PhotoButtonSlot(Transform free) =>
+        free.Find("CameraButton") is RectTransform b
+            ? (b.AnchoredPosition, b.SizeDelta)
+            : (new Vector2(12, -Presentation.Photo.PhotoModeBuilder.CameraButtonTop), new Vector2(96, Presentation.Photo.PhotoModeBuilder.CameraButtonHeight));
 
     private static void TapHint(Transform garden)
     {
