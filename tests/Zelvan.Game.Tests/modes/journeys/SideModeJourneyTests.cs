@@ -330,6 +330,8 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
     [Fact]
     public void The_solar_zoom_buttons_show_from_rank_three_and_move_one_tier_a_press()
     {
+        // In a wide window, whatever size an earlier test left.
+        Screen.SetSize(1280, 720);
         LoadMain();
         EnterBeyond();
         LteBeyond beyond = LteBeyond.instance!;
@@ -344,6 +346,9 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Component zoomIn = readout.zoomButtons.Transform.Find("zoomIn")!.GetComponent<Zelvan.Engine.UI.Button>()!;
         Component zoomOut = readout.zoomButtons.Transform.Find("zoomOut")!.GetComponent<Zelvan.Engine.UI.Button>()!;
         Zelvan.Game.Tree.Views.GameViewBeyondGarden solar = beyond.gardenGameView!;
+        // The readout gives way to a body's card over it (its + button lies under the card): no card here.
+        Zelvan.Game.Stores.UITooltipToggle.Main?.SetInfo(null);
+        Host.Advance(0.5);
         Click(zoomOut);
         Host.Advance(0.5);
         Assert.Equal(1, solar.zoomTierIndex);
