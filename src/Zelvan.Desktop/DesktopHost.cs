@@ -137,7 +137,7 @@ internal sealed class DesktopHost(HostOptions options)
     }
 
     /// <summary>The shipped term tables, read as plain text: every character in them gets a glyph.</summary>
-    private static IEnumerable<string> ShippedTexts()
+    internal static IEnumerable<string> ShippedTexts()
     {
         var folder = Path.Combine(DataPaths.ContentDir, Localization.FolderName);
         if (!Directory.Exists(folder))
@@ -164,6 +164,7 @@ internal sealed class DesktopHost(HostOptions options)
     {
         var exitCode = 0;
         using var renderer = new SceneRenderer(assets);
+        CanvasRenderer.Caching = options.CanvasCache;
         using var input = new RaylibInput();
         Input.Source = input;
         Input.GamepadSource = options.PadScript is { } script ? ScriptedGamepad.Load(script) : new RaylibGamepad();
@@ -289,6 +290,12 @@ internal sealed class DesktopHost(HostOptions options)
                     exitCode = 1;
                 }
             }
+            if (last && options.CanvasCheck && !empty)
+            {
+                var shown = renderer.CanvasPicturesShown;
+                var (differing, worst) = CanvasCheck.Run(width, height, () => renderer.Draw(width, height, showTitle: scene is null));
+                Log.Info($"[Desktop] The last frame showed {shown} kept pictures; drawn again without them, {differing} pixels differ, by at most {worst} levels.");
+            }
             // The library reads F12 inside the frame's end and saves a capture of its own then.
             var nativeCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
             var presentFrom = clock.Elapsed.TotalMilliseconds;
@@ -344,8 +351,12 @@ internal sealed class DesktopHost(HostOptions options)
                 Log.Info($"[Desktop] Allocated {allocated} bytes a frame over the last {frame - allocatedFrom!.Value.Frame} frames.");
             var w = renderer.World.Prepared;
             Log.Info($"[Desktop] Last frame drew {w.ModelsDrawn} models ({w.ModelsCulled} culled), {w.LinesDrawn} lines ({w.LinesCulled} culled), {renderer.Overlay.LabelsDrawn} labels.");
+            Log.Info($"[Desktop] Last frame sent {renderer.World.Quads.Sent} dot and ribbon quads and left out {renderer.World.Quads.LeftOut} that fill no pixel.");
             var (merged, kept) = renderer.World.ModelStreams;
             Log.Info($"[Desktop] Model streams merged anew {merged} times, drawn again as they were {kept} times.");
+            var (reused, made) = renderer.CanvasPictures;
+            if (options.CanvasCache)
+                Log.Info($"[Desktop] Still canvases shown from their picture {reused} times, pictures made {made} times.");
         }
 
         // Components hear that the application quits while the window and its resources still exist.

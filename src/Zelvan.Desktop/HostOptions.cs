@@ -18,6 +18,10 @@ internal sealed record HostOptions
     public Dev.DrawingCounts? DrawCount { get; init; }
     /// <summary>Run without a frame cap and log the median and 99th-percentile frame time at the end.</summary>
     public bool FrameTimes { get; init; }
+    /// <summary>Show the interface's still pieces from kept pictures instead of drawing them anew each frame (developer use).</summary>
+    public bool CanvasCache { get; init; }
+    /// <summary>Draw the last frame again without kept pictures and log how far the two differ (developer use).</summary>
+    public bool CanvasCheck { get; init; }
     /// <summary>The developer switch: the developer keys and the beta testers' tools (never for players).</summary>
     public bool Developer { get; init; }
     /// <summary>The window benchmark of one view (developer use): see <see cref="Dev.ViewBench"/>. Runs uncapped.</summary>
@@ -30,7 +34,7 @@ internal sealed record HostOptions
     public string? PadScript { get; init; }
 
     public const string Usage =
-        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--view VIEW] [--developer] [--backend URL] [--deeplink URL] [--pad-script FILE]";
+        "usage: Zelvan.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE.png] [--scene NAME] [--draw-count N|M,L,T] [--frame-times] [--canvas-cache] [--canvas-check] [--view VIEW] [--developer] [--backend URL] [--deeplink URL] [--pad-script FILE]";
 
     /// <summary>Parses the flags; answers null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -56,6 +60,18 @@ internal sealed record HostOptions
             if (name == "--frame-times" && value is null)
             {
                 options = options with { FrameTimes = true };
+                continue;
+            }
+
+            if (name == "--canvas-cache" && value is null)
+            {
+                options = options with { CanvasCache = true };
+                continue;
+            }
+
+            if (name == "--canvas-check" && value is null)
+            {
+                options = options with { CanvasCheck = true };
                 continue;
             }
 

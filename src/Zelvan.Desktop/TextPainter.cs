@@ -104,7 +104,7 @@ internal sealed class TextPainter(FontSet fonts) : IGlyphQuads
             if (queue.Holding)
                 queue.Add(q.Texture, q.Source, target, colour);
             else
-                Raylib.DrawTexturePro(q.Texture, q.Source, target, Vector2.Zero, 0f, colour);
+                Rendering.Paint.Texture(q.Texture, q.Source, target, colour);
         }
     }
 

@@ -37,6 +37,10 @@ public class HostOptionsTests
         Assert.Equal(5, options.Frames);
         Assert.Equal(new Dev.DrawingCounts(7, 7, 7), HostOptions.Parse(["--draw-count=7"], out _)!.DrawCount);
         Assert.False(HostOptions.Parse([], out _)!.FrameTimes);
+        Assert.False(HostOptions.Parse([], out _)!.CanvasCache);
+        Assert.True(HostOptions.Parse(["--canvas-cache"], out _)!.CanvasCache);
+        Assert.True(HostOptions.Parse(["--canvas-check"], out _)!.CanvasCheck);
+        Assert.False(HostOptions.Parse([], out _)!.CanvasCheck);
     }
 
     [Theory]

@@ -171,6 +171,9 @@ public sealed class DrawingWindowTests(DrawingWindowRun run) : IClassFixture<Dra
         Assert.Equal(300, models + culled);
         Assert.InRange(models, 1, 300);
         Assert.True(int.Parse(drew.Groups[3].Value) > 0 && int.Parse(drew.Groups[5].Value) > 0, drew.Value);
+        // Its lines on screen go to the GL as ribbon quads.
+        var sent = System.Text.RegularExpressions.Regex.Match(run.Output, @"Last frame sent (\d+) dot and ribbon quads and left out (\d+) that fill no pixel");
+        Assert.True(sent.Success && int.Parse(sent.Groups[1].Value) > 0, run.Output);
 
         var image = run.Screenshot();
         var differing = WindowPictures.OffBackdrop(image, 0.3, 0.7, 0.3, 0.7);

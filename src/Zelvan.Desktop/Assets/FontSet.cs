@@ -57,7 +57,17 @@ internal sealed unsafe class DesktopFont
     {
         if (!indices.TryGetValue(codepoint, out var i))
         {
-            Raylib.DrawTextCodepoint(Font, codepoint, position, size, colour);
+            // As the library's DrawTextCodepoint places a glyph it lacks.
+            var f = Font;
+            var index = Raylib.GetGlyphIndex(f, codepoint);
+            var scale = size / f.BaseSize;
+            var padding = (float)f.GlyphPadding;
+            var r = f.Recs[index];
+            var g = f.Glyphs[index];
+            var dst = new Rectangle(position.X + g.OffsetX * scale - padding * scale, position.Y + g.OffsetY * scale - padding * scale,
+                (r.Width + 2f * f.GlyphPadding) * scale, (r.Height + 2f * f.GlyphPadding) * scale);
+            var src = new Rectangle(r.X - padding, r.Y - padding, r.Width + 2f * f.GlyphPadding, r.Height + 2f * f.GlyphPadding);
+            Rendering.Paint.Texture(f.Texture, src, dst, colour);
             return;
         }
         var font = Font;
@@ -68,7 +78,7 @@ internal sealed unsafe class DesktopFont
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
         var target = new Rectangle(position.X + (glyph.OffsetX - pad) * k, position.Y + (glyph.OffsetY - pad) * k,
             source.Width * k, source.Height * k);
-        Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, colour);
+        Rendering.Paint.Texture(font.Texture, source, target, colour);
     }
 }
 

@@ -44,13 +44,30 @@ internal sealed unsafe class QuadStream : IDisposable
     /// <summary>The corners written (for tests).</summary>
     public ReadOnlySpan<QuadVertex> Vertices => vertices.AsSpan(0, count * 4);
 
-    /// <summary>Starts a stream of dots seen through <paramref name="view"/>: their right-hand axis is the view matrix's first row.</summary>
-    public void Begin(in Camera3D view)
+    /// <summary>Quads left out since <see cref="Begin"/> because they would fill no pixel.</summary>
+    public int Skipped { get; private set; }
+
+    /// <summary>Quads drawn since <see cref="Begin"/>.</summary>
+    public int Sent { get; private set; }
+
+    /// <summary>
+    /// Starts a stream of dots seen through <paramref name="view"/>: their right-hand axis is the view matrix's first
+    /// row. With a <paramref name="grid"/> (the target's pixels as the GL's matrices place them), a quad whose corners
+    /// hold no pixel centre of the target (too small, or off the screen) is left out: the GL would set it up and
+    /// fill nothing, and a far belt, a galaxy or a trail around the outer planets is mostly such quads.
+    /// </summary>
+    public void Begin(in Camera3D view, in PixelGrid grid = default)
     {
         count = 0;
+        Skipped = Sent = 0;
+        this.grid = grid;
         var m = Raymath.MatrixLookAt(view.Position, view.Target, view.Up);
         right = new Vector3(m.M11, m.M12, m.M13);
     }
+
+    private PixelGrid grid;
+    private readonly Vector2[] corners = new Vector2[4];
+    private readonly MergedVertex[] placed = new MergedVertex[4];
 
     /// <summary>A square dot <paramref name="scale"/> wide centred on <paramref name="position"/> (window-library space).</summary>
     public void AddDot(Vector3 position, float scale, Color colour)
@@ -78,7 +95,25 @@ internal sealed unsafe class QuadStream : IDisposable
         Corner(ref Unsafe(ref v, 1), rx - ox, ry - oy, rz - oz, position, 1f, 1f, c);
         Corner(ref Unsafe(ref v, 2), (0f + rx) - ox, (uy + ry) - oy, (0f + rz) - oz, position, 1f, 0f, c);
         Corner(ref Unsafe(ref v, 3), 0f - ox, uy - oy, 0f - oz, position, 0f, 0f, c);
+        if (grid.Width > 0 && !MayFill(ref v))
+        {
+            Skipped++;
+            return;
+        }
         count++;
+    }
+
+    // A quad is its two triangles (0 1 2, 0 2 3): its bounds on the grid are theirs. A corner at or behind the eye's
+    // plane is clipped by the GL, not projected: such a quad is sent.
+    private bool MayFill(ref QuadVertex first)
+    {
+        for (var k = 0; k < 4; k++)
+            placed[k].Position = Unsafe(ref first, k).Position;
+        if (!grid.Project(placed, corners))
+            return true;
+        var low = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var high = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return grid.MayFill(low, high, high);
     }
 
     /// <summary>A ribbon's quad: its four corners in drawing order, each with its own colour.</summary>
@@ -93,6 +128,11 @@ internal sealed unsafe class QuadStream : IDisposable
             v[k].Position = p.Position;
             v[k].Uv = p.Uv;
             v[k].Colour = (uint)c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
+        }
+        if (grid.Width > 0 && !MayFill(ref v[0]))
+        {
+            Skipped++;
+            return;
         }
         count++;
     }
@@ -121,6 +161,7 @@ internal sealed unsafe class QuadStream : IDisposable
     {
         if (count == 0)
             return;
+        Sent += count;
         Rlgl.DrawRenderBatchActive();
         var shaderId = Rlgl.GetShaderIdDefault();
         var locs = Rlgl.GetShaderLocsDefault();

@@ -23,6 +23,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public WorldRenderer World => world;
     public WorldOverlay Overlay => overlay;
+    public (long Reused, long Made) CanvasPictures => canvas.CacheCounts;
+    public int CanvasPicturesShown => canvas.PicturesShown;
 
     /// <param name="showTitle">The title scene is up: drift its cells over the backdrop.</param>
     public void Draw(int width, int height, bool showTitle)

@@ -77,6 +77,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draws the views of the cameras gathered by <see cref="Prepare"/>.</summary>
     public void Draw(int width, int height)
     {
+        quadsSent = quadsLeftOut = 0;
         for (var i = 0; i < cameras.Count; i++)
             DrawView(cameras[i], width, height);
     }
@@ -105,14 +106,14 @@ internal sealed class WorldRenderer : IDisposable
         lit.Begin(position);
         batcher.DrawOpaque(prepared.Models);
         meshes.Draw(camera, prepared.MeshRenderers);
-        DrawLines();
+        DrawLines(view);
         DrawParticles(camera, view);
         batcher.DrawSeeThrough(prepared.Models);
         DebugLineDrawer.Draw();
         Raylib.EndMode3D();
     }
 
-    private void DrawLines()
+    private void DrawLines(Camera3D view)
     {
         var plainLines = prepared.PlainLines;
         var texturedLines = prepared.TexturedLines;
@@ -122,9 +123,11 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        quads.Begin(view, GridOfView());
         Submit(plainLines, 0, plainLines.Count, Rlgl.GetTextureIdDefault());
         foreach (var (start, count, texture) in prepared.TexturedRanges)
             Submit(texturedLines, start, count, lineTextures.For(texture).Id);
+        CountQuads();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -146,7 +149,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var eye = camera.Transform.Position;
-        quads.Begin(view);
+        quads.Begin(view, GridOfView());
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
@@ -165,8 +168,23 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         quads.Flush(dot);
+        CountQuads();
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>Dots and ribbon quads sent, and those left out for filling no pixel, over the last frame's views (for the frame-time report).</summary>
+    public (int Sent, int LeftOut) Quads => (quadsSent, quadsLeftOut);
+    private int quadsSent, quadsLeftOut;
+
+    private void CountQuads()
+    {
+        quadsSent += quads.Sent;
+        quadsLeftOut += quads.Skipped;
+    }
+
+    // The pixels of the target being drawn as the GL's current matrices place them.
+    private static PixelGrid GridOfView() =>
+        PixelGrid.OfView(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
 
     /// <summary>World size of one pixel at distance 1 from the eye.</summary>
     private static float WorldPerPixel(Camera camera, int height) =>
@@ -190,7 +208,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         var eye = camera.Transform.Position;
         var perPixel = WorldPerPixel(camera, height);
-        quads.Begin(view);
+        quads.Begin(view, GridOfView());
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
@@ -209,6 +227,7 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         quads.Flush(dot);
+        CountQuads();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();

@@ -357,8 +357,31 @@ public sealed class ParticleEmitter : Component
     private float _emitDebt;
     private bool _sizedForRate;
 
-    public float RatePerSecond { get; set; } = 10f;
-    public float Lifetime { get; set; } = 1f;
+    private float _rate = 10f;
+    private float _lifetime = 1f;
+
+    // A new rate or lifetime sizes the steady store again at the next frame (the sun's rays reach farther as bodies are owned).
+    public float RatePerSecond
+    {
+        get => _rate;
+        set
+        {
+            if (value == _rate) return;
+            _rate = value;
+            _sizedForRate = false;
+        }
+    }
+
+    public float Lifetime
+    {
+        get => _lifetime;
+        set
+        {
+            if (value == _lifetime) return;
+            _lifetime = value;
+            _sizedForRate = false;
+        }
+    }
     public float StartSpeed { get; set; } = 1f;
     public float StartSize { get; set; } = 0.1f;
     public float EndSize { get; set; } = 0.05f;
@@ -472,10 +495,11 @@ public sealed class ParticleEmitter : Component
         {
             // Room for every particle a steady emission keeps alive, made once at its first frame: doubling the
             // store as it fills kept allocating well into play for long-lived particles (a slow sky fills for a minute).
+            // A frame spawns before its oldest particles die, so the store also holds the longest frame's spawns.
             if (!_sizedForRate)
             {
                 _sizedForRate = true;
-                var steady = RatePerSecond * Lifetime + 1f;
+                var steady = RatePerSecond * (Lifetime + Time.MaximumDeltaTime * MathF.Max(1f, _simulationSpeed)) + 2f;
                 Reserve(steady < MaxParticles ? (int)steady : MaxParticles);
             }
             _emitDebt += RatePerSecond * dt;

@@ -36,7 +36,8 @@ public sealed class ContentSizeFitter : Component
 
 /// <summary>
 /// Arranges the active children of its object (top-left anchored, in sibling order).
-/// Runs in LateUpdate from the outermost group, inner groups first, so nested sizes settle in one frame;
+/// Runs in LateUpdate from the outermost of a chain of groups nested directly in each other, inner groups first,
+/// so nested sizes settle in one frame;
 /// <see cref="Rebuild"/> applies it at once.
 /// </summary>
 public abstract class LayoutGroup : Component
@@ -48,8 +49,9 @@ public abstract class LayoutGroup : Component
 
     public override void LateUpdate()
     {
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true }) return;
+        // A group straight under another is rebuilt by it; one deeper down (inside a row's plain rects) is
+        // reached by no other group's rebuild and lays itself out.
+        if (Transform.Parent?.GameObject.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true }) return;
         Rebuild();
     }
 

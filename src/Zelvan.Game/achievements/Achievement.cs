@@ -54,6 +54,9 @@ public class Achievement
 
     public virtual bool requermentMeet() => false;
 
+    /// <summary>The item whose purchase completes this achievement, where one purchase is all it takes.</summary>
+    public virtual string? WatchedItem => null;
+
     public virtual void achievement_complete()
     {
     }

@@ -440,6 +440,8 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
 
     public void RaiseUpdateToolTip() => UpdateToolTip?.Invoke();
 
+    private static void RelayUpdateToolTip() => instance?.RaiseUpdateToolTip();
+
     public void RaiseOpenSideMenu() => OpenSideMenu?.Invoke();
 
     public void RaiseConstellationZoom(bool zoomedIn) => (zoomedIn ? constellationZoom : constellationUnzoom)?.Invoke();
@@ -467,6 +469,9 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         ClockServices.BeyondReturnFromIdle = () => instance?.OnPlayerReturnFromIdle?.Invoke();
         Tree.Nodes.SideTreeServices.UnlockMissionGroupForItem =
             item => instance?.missionController?.GetUnlockMissionGroupForItem(item);
+        // The tree's purchases and body rank-ups ask for the card to be rebuilt: it is the Beyond's card.
+        Tree.Nodes.SideTreeServices.UpdateToolTip -= RelayUpdateToolTip;
+        Tree.Nodes.SideTreeServices.UpdateToolTip += RelayUpdateToolTip;
         ViewHooks.ConstellationZoom = () => instance?.RaiseConstellationZoom(true);
         ViewHooks.ConstellationUnzoom = () => instance?.RaiseConstellationZoom(false);
         ViewHooks.ConstellationObjects = () => instance?.constellationObjects ?? (IReadOnlyList<GameObject>)[];
@@ -501,6 +506,7 @@ public sealed class LteBeyond : SideModeController, Seam.ILteBeyond
         UnlockServices.RefreshBeyondTexts = null;
         ClockServices.BeyondReturnFromIdle = null;
         Tree.Nodes.SideTreeServices.UnlockMissionGroupForItem = null;
+        Tree.Nodes.SideTreeServices.UpdateToolTip -= RelayUpdateToolTip;
         ViewHooks.ConstellationZoom = ViewHooks.ConstellationUnzoom = null;
         ViewHooks.ConstellationObjects = null;
         Beyond.Constellations.ConstellationHooks.Uninstall();

@@ -190,11 +190,16 @@ public static class SideModeRanks
         GameObject? objectives = null;
         if (beyond)
         {
-            float left = -ColumnRight - (RankUiTemplates.PanelWidth + 10) * ColumnScale;
+            float left = -ColumnRight - (RankUiTemplates.PanelWidth + Dashboards.NextGroupPlacement.Gap) * ColumnScale;
             RectTransform holder = Rect("Objectives", free, new Vector2(1, 1), new Vector2(left, -ColumnTop.Wide),
                 new Vector2(RankUiTemplates.GroupPanelWidth, RankUiTemplates.GroupPanelHeight), new Vector2(1, 1));
-            TopBarPlacement.Add(holder.GameObject, (new Vector2(left, -ColumnTop.Wide), new Vector2(left, -ColumnTop.Tall)));
             holder.LocalScale = new Vector3(ColumnScale, ColumnScale, 1f);
+            Dashboards.NextGroupPlacement place = holder.GameObject.AddComponent<Dashboards.NextGroupPlacement>();
+            place.column = column;
+            place.scale = ColumnScale;
+            place.panelSize = holder.SizeDelta;
+            // The rank panel over the rows, as the column lays them out.
+            place.columnHeight = RankUiTemplates.RankPanelHeight + 6f + MissionRows * RankUiTemplates.RowHeight + (MissionRows - 1) * 4f;
             holder.GameObject.AddComponent<FadeUnderDetailCard>();
             RectTransform next = Stretch("NextGroup", holder);
             NextMissionGroupUI nextUi = next.GameObject.AddComponent<NextMissionGroupUI>();

@@ -250,6 +250,10 @@ public partial class SaveSystem
             vars = MainVarsFilled(old.customVars);
         }
         r.customVars = vars;
+        // The first side build of a visit (the save after the load) also makes the map the next build fills, sized
+        // for what this one holds, so the first autosave, half a minute into play, makes none.
+        if (mode != SaveMode.Main && vars != null && s_sideVars[1] == null && ReferenceEquals(s_sideVars[0], vars))
+            s_sideVars[1] = new Dictionary<string, string>(vars.Count);
         r.metaVars = s_metaMaps.Fill(old.metaVars, save?.metaVars, meta, metaMoved);
 
         if (ladder != null)
@@ -596,7 +600,12 @@ public partial class SaveSystem
             s_nextRecord = (s_nextRecord + 1) % s_records.Length;
             SaveFile? record = s_records[i];
             if (record == null)
-                return s_records[i] = SaveFile.WithoutSections();
+            {
+                // Every place is filled at once, at the first build (the save after the load), not by the autosaves.
+                for (int j = 0; j < s_records.Length; j++)
+                    s_records[j] ??= SaveFile.WithoutSections();
+                return s_records[i]!;
+            }
             if (ReferenceEquals(record, old) || ReferenceEquals(record, save)
                 || (record.customVars != null && SaveWriter.Holds(record.customVars)))
                 continue;
@@ -669,6 +678,7 @@ public partial class SaveSystem
         {
             if (!moved && old != null && ReferenceEquals(old, last) && old.Count == entries.Count && SameIds(entries))
                 return old;
+            Dictionary<string, ItemSaveData>? spare = null;
             if (entries.Count != grownCount)
             {
                 var grown = new Dictionary<string, ItemSaveData>();
@@ -676,8 +686,14 @@ public partial class SaveSystem
                     grown.Add(i.ToString(CultureInfo.InvariantCulture), null!);
                 grownCapacity = grown.EnsureCapacity(0);
                 grownCount = entries.Count;
+                spare = grown;
             }
             Dictionary<string, ItemSaveData> map = KeptMap(pool, old, live, grownCapacity, 0, empty: true);
+            // The map that measured the size is kept as the next build's (emptied when taken), so the first build
+            // whose entries moved makes none.
+            int free = Array.IndexOf(pool, null);
+            if (spare != null && free >= 0)
+                pool[free] = spare;
             foreach (var (id, data) in entries)
                 map[id] = data;
             last = map;

@@ -267,9 +267,12 @@ public class AndroidChangeAutoRotation : Component
     }
 }
 
-/// <summary>Turns its object upright for the UI orientation: no turn in landscape, -90 degrees about Z otherwise.</summary>
+/// <summary>Turns its object for the UI orientation: no turn in landscape, <see cref="portraitDegrees"/> about Z otherwise.</summary>
 public class UIOrientationChange : Component
 {
+    /// <summary>The turn in portrait, counter-clockwise: -90 turns a left arrow up, 90 turns it down.</summary>
+    public float portraitDegrees = -90f;
+
     public override void Start()
     {
         UIManager.OnOrientationChanged += OrientationChanged;
@@ -279,7 +282,7 @@ public class UIOrientationChange : Component
     public override void OnDestroy() => UIManager.OnOrientationChanged -= OrientationChanged;
 
     public void OrientationChanged(GameOrientation o) =>
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (o == GameOrientation.Landscape ? 0f : -90f) * MathUtil.Deg2Rad);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (o == GameOrientation.Landscape ? 0f : portraitDegrees) * MathUtil.Deg2Rad);
 }
 
 /// <summary>Moves its UI rectangle between a landscape and a portrait container on each turn (not when enabled).</summary>

@@ -64,6 +64,135 @@ public class QuadStreamTests
             batch.AddDot(new Vector3(i, 0, 0), 1f, Color.White);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(new Vector3(4999.5f, 0.5f, 0), batch.Vertices[4999 * 4 + 2].Position);
+
+        // Testing each dot against the pixels allocates nothing either.
+        batch.Begin(Eye, Grid(200, 100));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5000; i++)
+            batch.AddDot(new Vector3(i * 0.01f - 25f, 0, -10f), 0.5f, Color.White);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(batch.Skipped > 0 && batch.Count > 0, $"{batch.Count} sent, {batch.Skipped} left out");
+    }
+
+    // The eye at the host-space origin looking down -Z, 60 degrees high, on a 200 x 100 target: at depth 10 one
+    // pixel is 2 tan(30) * 10 / 100 = 0.11547 units, and x = 0 falls on the edge between pixels 99 and 100.
+    private static readonly Camera3D Eye = new() { Position = Vector3.Zero, Target = new Vector3(0, 0, -1), Up = Vector3.UnitY, FovY = 60f };
+    private const float Pixel = 0.11547005f;
+
+    private static PixelGrid Grid(int width, int height)
+    {
+        var view = Raymath.MatrixLookAt(Eye.Position, Eye.Target, Eye.Up);
+        var projection = Raymath.MatrixPerspective(60f * MathF.PI / 180f, (double)width / height, 0.1, 500.0);
+        return PixelGrid.OfView(view, projection, width, height);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -10f, 1f, true)]                       // eight pixels wide in the middle
+    [InlineData(0f, 0f, -10f, 0.01f, false)]                   // a speck on the corner between four pixels
+    [InlineData(0.5f * Pixel, 0.5f * Pixel, -10f, 0.01f, true)] // the same speck on a pixel's centre
+    [InlineData(1.5f * Pixel, 0f, -10f, 0.01f, false)]         // on a row's edge, between two centres
+    [InlineData(30f, 0f, -10f, 1f, false)]                     // far off the right of the screen
+    [InlineData(-11.8f, 0f, -10f, 1f, true)]                   // centre off the left edge, its right half two pixels in
+    [InlineData(0f, 0f, -400f, 0.2f, false)]                   // far away: a twentieth of a pixel
+    [InlineData(0f, 0f, 0.05f, 4f, true)]                      // straddling the eye's plane: the GL clips it, it is sent
+    [InlineData(0f, 0f, 10f, 1f, true)]                        // behind the eye: the GL's to clip
+    public void A_dot_is_left_out_only_when_it_holds_no_pixel_centre_of_the_target(float x, float y, float z, float size, bool sent)
+    {
+        var stream = new QuadStream();
+        stream.Begin(Eye, Grid(200, 100));
+        stream.AddDot(new Vector3(x, y, z), size, new Color(1, 2, 3, 4));
+        // A dot after it is written where it would be either way.
+        stream.AddDot(new Vector3(0, 0, -10), 1f, Color.White);
+        Assert.Equal(sent ? 2 : 1, stream.Count);
+        Assert.Equal(sent ? 0 : 1, stream.Skipped);
+        Assert.Equal(sent ? 1u | 2u << 8 | 3u << 16 | 4u << 24 : 0xFFFFFFFFu, stream.Vertices[0].Colour);
+
+        var plain = new QuadStream();
+        plain.Begin(Eye);
+        plain.AddDot(new Vector3(x, y, z), size, Color.White);
+        Assert.Equal(1, plain.Count);
+    }
+
+    [Theory]
+    // A ribbon from x0 to x1 at height y and depth z, a hundredth of a pixel wide (in pixels at depth 10).
+    [InlineData(-40f, 40f, 0f, -10f, false)]  // along the edge between two rows: no centre under it
+    [InlineData(-40f, 40f, 0.5f, -10f, true)] // along a row of centres
+    [InlineData(-40f, 40f, 70f, -10f, false)] // above the screen
+    [InlineData(-40f, 40f, 0.5f, 5f, true)]   // behind the eye: the GL's to clip
+    public void A_ribbon_quad_is_left_out_only_when_it_holds_no_pixel_centre(float x0, float x1, float y, float z, bool sent)
+    {
+        var stream = new QuadStream();
+        stream.Begin(Eye, Grid(200, 100));
+        const float Half = 0.005f * Pixel;
+        RibbonVertex Corner(float x, float dy) => new() { Position = new Vector3(x * Pixel, y * Pixel + dy, z), Colour = Zelvan.Engine.Color.White };
+        stream.AddQuad([Corner(x0, -Half), Corner(x0, Half), Corner(x1, Half), Corner(x1, -Half)]);
+        Assert.Equal(sent ? 1 : 0, stream.Count);
+        Assert.Equal(sent ? 0 : 1, stream.Skipped);
+    }
+
+    /// <summary>
+    /// Dots of every size scattered in front of the eye and around the screen's edges: each one left out holds no
+    /// pixel centre in either of its triangles (worked out with the plain perspective, not the stream's matrices),
+    /// and the dots sent are exactly the others, in order.
+    /// </summary>
+    [Fact]
+    public void No_dot_that_fills_a_pixel_is_left_out()
+    {
+        const int W = 200, H = 100;
+        var random = new Random(89);
+        var stream = new QuadStream();
+        var plain = new QuadStream();
+        stream.Begin(Eye, Grid(W, H));
+        plain.Begin(Eye);
+        var tan = MathF.Tan(30f * MathF.PI / 180f);
+        Vector2 OnScreen(Vector3 p) => new((p.X / (-p.Z * tan * 2f) + 1f) * W / 2f, (p.Y / (-p.Z * tan) + 1f) * H / 2f);
+        var expectedSent = new List<Vector3>();
+        var leftOut = 0;
+        for (var i = 0; i < 3000; i++)
+        {
+            var z = -(0.5f + random.NextSingle() * 60f);
+            var at = new Vector3((random.NextSingle() * 2.4f - 1.2f) * -z * tan * 2f, (random.NextSingle() * 2.4f - 1.2f) * -z * tan, z);
+            var size = MathF.Pow(10f, random.NextSingle() * 3f - 3.5f) * -z;
+            plain.AddDot(at, size, Color.White);
+            stream.AddDot(at, size, Color.White);
+            var corners = plain.Vertices[(i * 4)..(i * 4 + 4)];
+            var a = OnScreen(corners[0].Position);
+            var b = OnScreen(corners[1].Position);
+            var c = OnScreen(corners[2].Position);
+            var d = OnScreen(corners[3].Position);
+            var fills = HoldsCentre(a, b, c, W, H) || HoldsCentre(a, c, d, W, H);
+            if (stream.Count == expectedSent.Count)
+            {
+                Assert.False(fills, $"dot {i} at {at}, {size} wide, fills a pixel but was left out");
+                leftOut++;
+            }
+            else
+            {
+                expectedSent.Add(corners[2].Position);
+            }
+        }
+        Assert.Equal(leftOut, stream.Skipped);
+        Assert.True(leftOut > 300 && expectedSent.Count > 300, $"{leftOut} left out, {expectedSent.Count} sent: the scatter tests little");
+        for (var i = 0; i < expectedSent.Count; i++)
+            Assert.Equal(expectedSent[i], stream.Vertices[i * 4 + 2].Position);
+    }
+
+    // Brute force: some pixel centre of the target lies inside the triangle or on its edge.
+    private static bool HoldsCentre(Vector2 a, Vector2 b, Vector2 c, int width, int height)
+    {
+        static float Side(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
+        var lo = Vector2.Min(a, Vector2.Min(b, c));
+        var hi = Vector2.Max(a, Vector2.Max(b, c));
+        for (var y = Math.Max(0, (int)MathF.Floor(lo.Y) - 1); y <= Math.Min(height - 1, (int)MathF.Ceiling(hi.Y) + 1); y++)
+            for (var x = Math.Max(0, (int)MathF.Floor(lo.X) - 1); x <= Math.Min(width - 1, (int)MathF.Ceiling(hi.X) + 1); x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float d0 = Side(a, b, p), d1 = Side(b, c, p), d2 = Side(c, a, p);
+                const float edge = 1e-4f;
+                if ((d0 >= -edge && d1 >= -edge && d2 >= -edge) || (d0 <= edge && d1 <= edge && d2 <= edge))
+                    return true;
+            }
+        return false;
     }
 
     [Fact]

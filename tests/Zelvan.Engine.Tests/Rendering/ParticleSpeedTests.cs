@@ -50,6 +50,30 @@ public sealed class ParticleSpeedTests : EngineTest
         Assert.InRange(e.Count, expected - 1, expected + 1);
     }
 
+    // The sun's rays: their lifetime follows the farthest body owned, set after the emitter's first frame; slow frames
+    // spawn a frame's worth of particles before the oldest of them die.
+    [Theory]
+    [InlineData(24f, 2f, 58f, 1f / 60f, 1600)]
+    [InlineData(24f, 2f, 58f, 0.1f, 1600)]
+    [InlineData(24f, 58f, 58f, 1f / 3f, 1600)]
+    [InlineData(40f, 2.5f, 2.5f, 0.05f, 120)]
+    public void A_steady_emitter_allocates_nothing_once_filled_whatever_its_frames_and_a_later_lifetime(
+        float rate, float first, float later, float frame, int max)
+    {
+        var e = Emitter(1f);
+        e.RatePerSecond = rate;
+        e.Lifetime = first;
+        e.MaxParticles = max;
+        Host.Frame(frame);
+        e.Lifetime = later;
+        Host.Frame(frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Advance(later * 1.5f, frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int expected = Math.Min(max, (int)(rate * later));
+        Assert.InRange(e.Count, expected - (int)(rate * frame) - 1, expected + (int)MathF.Ceiling(rate * frame) + 1);
+    }
+
     [Fact]
     public void Slowing_to_zero_freezes_particles_where_they_are()
     {

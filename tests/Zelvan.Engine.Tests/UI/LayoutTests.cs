@@ -37,6 +37,32 @@ public class LayoutTests : EngineTest
         Assert.Equal(new Rect(left + 10, top - 20 - 50 - 4 - 30, 80, 30), b.GetWorldRect());
     }
 
+    // A group inside a laid-out list, straight under one of its rows or deeper in a row's plain rects (a card's
+    // picture), stacks its own children too.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_group_nested_at_any_depth_in_another_stacks_its_children(int plainLevels)
+    {
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var list = GameObject.CreateUI("list", canvas.Transform);
+        list.RectTransform!.SizeDelta = new Vector2(300, 400);
+        list.AddComponent<VerticalLayoutGroup>();
+        Transform holder = list.Transform;
+        for (var i = 0; i < plainLevels; i++)
+            holder = Child(holder, new Vector2(200, 80), "level" + i);
+        var inner = Child(holder, new Vector2(200, 80), "inner");
+        inner.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 2;
+        var a = Child(inner, new Vector2(100, 30), "a");
+        var b = Child(inner, new Vector2(100, 20), "b");
+        Host.Frame();
+
+        var top = inner.GetWorldRect().YMax;
+        Assert.Equal(top - 30, a.GetWorldRect().Y, 3);
+        Assert.Equal(top - 30 - 2 - 20, b.GetWorldRect().Y, 3);
+    }
+
     [Fact]
     public void Grid_fills_rows_by_the_column_count()
     {

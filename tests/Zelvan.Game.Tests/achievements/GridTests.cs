@@ -245,6 +245,32 @@ public sealed class GridTests : AchievementTest
         Assert.Equal(3, badge.owned);
     }
 
+    public static TheoryData<Mode, double, bool> Presses => new()
+    {
+        // mode, owned, the card shows it
+        { Mode.Main, 0, true },
+        { Mode.Main, 2, true },
+        { Mode.Event, 0, false },
+    };
+
+    // A locked tile names its achievement and what it asks for on the card, as an earned one does; it claims nothing.
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void APressOnATileShowsItsCardLockedOrNotAndALockedOneStaysLocked(Mode mode, double owned, bool shown)
+    {
+        if (mode != Mode.Main) Run(mode);
+        ItemInfo ach = AchItem("ac_press", owned, tags: LIFE);
+        GridToolTip panel = Panel();
+        GameViewViviZevi.CurrentInfo = null;
+
+        panel.GetGridItem(ach)!.ButtonClick();
+
+        Assert.Equal(shown ? ach : null, GameViewViviZevi.CurrentInfo);
+        Assert.Equal(owned, ach.owned);
+        Assert.Empty(Saver.SavedAtStep);
+        if (shown) Assert.Same(panel.GetGridItem(ach), panel.selectedItem);
+    }
+
     public static TheoryData<string, MetaTag, Mode, int, double> Rewards => new()
     {
         // id, tag, mode, bank slot, amount paid

@@ -113,6 +113,40 @@ public sealed class SideTreeLayoutTests : SideModeSceneTest
             Assert.False(UITooltipToggle.Covers(r, at, clearance), $"the {name} {r} covers the node at {at} ({width}x{height}, dashboard {(dashboard ? "open" : "closed")})");
     }
 
+    /// <summary>
+    /// With no node chosen the next group's panel stays up for good: it lies with the missions at the side, clear
+    /// of the Sun the Beyond's tree starts on, in both orientations, dashboard open or closed.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(720, 1280, false)]
+    [InlineData(800, 600, false)]
+    public void TheBeyondsNextGroupPanelLiesClearOfTheSunWhenNoNodeIsChosen(int width, int height, bool dashboard)
+    {
+        Screen.SetSize(width, height);
+        LoadBeyond().LoadView(GameViewID.TREE, null);
+        FinishStart();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        GameViewViviZevi.CurrentInfo = null;
+        HudBase.Main!.SetState(dashboard ? HudState.Split : HudState.Minimized, 0f);
+        Host.Advance(2.5);
+
+        RectTransform next = Named("Objectives")!;
+        Assert.True(Shown(next) && next.GetComponentInChildren<MissionGroupUI>()!.GameObject.ActiveInHierarchy, "no next group shows");
+        Rect panel = next.GetScreenRect();
+        ItemInfo sun = ItemInfo.FindItem("s_sol");
+        Vector3 p = GameController.camHandler!.cam!.WorldToScreenPoint(((Component)sun.lifeTile!).Transform.Position);
+        var at = new Vector2(p.X, p.Y);
+        Assert.False(UITooltipToggle.Covers(panel, at, height * UITooltipToggle.NodeClearance),
+            $"the next group {panel} covers the Sun at {at} ({width}x{height}, dashboard {(dashboard ? "open" : "closed")})");
+        // It stays one of the HUD's parts that lie apart.
+        List<(string Name, Rect R)> shown = ShownParts();
+        foreach ((string name, Rect r) in shown.Where(s => s.Name != "next group"))
+            Assert.True(Apart(panel, r), $"the next group {panel} and the {name} {r} overlap at {width}x{height}");
+    }
+
     [Fact]
     public void TheMissionRowsGiveWayToTheCardBesideTheOpenDashboardAndComeBackWhenEitherCloses()
     {

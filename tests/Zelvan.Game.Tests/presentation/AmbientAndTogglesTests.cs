@@ -85,6 +85,19 @@ public sealed class AmbientAndTogglesTests : AudioTest
     }
 
     [Fact]
+    public void The_ambience_crossfades_and_swaps_sets_without_garbage()
+    {
+        var ambient = Started().ambientController!;
+        ambient.InitAmbientMusic();
+        Host.Advance(40);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Crossfades at 55, 77, 99 … and a set swap at 69 and 253.
+        Host.Advance(230);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ambient.liveIndex);
+    }
+
+    [Fact]
     public void Restarting_the_ambience_resets_its_cycle()
     {
         var ambient = Started().ambientController!;

@@ -102,6 +102,20 @@ public sealed class MusicTests : AudioTest
     }
 
     [Fact]
+    public void The_jukebox_chains_track_after_track_without_garbage()
+    {
+        GameController.currentViewID = GameViewID.INTRO;
+        var c = Started();
+        c.PlayBgmInterlude("bgmA");
+        Host.Advance(35);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Advance(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("bgm06", c.CurrentBgmID);
+        Assert.Equal("bgm06", c.PrevBgmID);
+    }
+
+    [Fact]
     public void A_plain_track_loops_without_chaining_and_stopping_drops_the_pending_chain()
     {
         GameController.currentViewID = GameViewID.INTRO;

@@ -32,26 +32,59 @@ public sealed class SideModeSaveAllocationTests : SideModeSceneTest
     private static List<RankSaveData> Ranks(Mode mode) =>
         (mode == Mode.Valley ? SaveSystem.save!.dinoRanks : SaveSystem.save!.beyondRanks)!;
 
-    private void Open(Mode mode)
+    private void Open(Mode mode, int saves = 6)
     {
+        SaveSystem.WriteInBackground = true;
         if (mode == Mode.Valley) LoadValley();
         else LoadBeyond();
         FinishStart();
-        SaveSystem.WriteInBackground = true;
-        for (int i = 0; i < 6; i++)
+        // The save straight after the load.
+        Host.Advance(0.5);
+        SaveSystem.WaitForWrites();
+        for (int i = 0; i < saves; i++)
             AutoSave();
     }
 
+    // The first autosave after a start too (a player coming back to the mode's save): the maps it fills were made
+    // with the save straight after the load.
     [Theory]
-    [InlineData(Mode.Valley)]
-    [InlineData(Mode.Beyond)]
-    public void A_steady_side_mode_autosave_allocates_nothing_on_the_main_thread(Mode mode)
+    [InlineData(Mode.Valley, false)]
+    [InlineData(Mode.Beyond, false)]
+    [InlineData(Mode.Valley, true)]
+    [InlineData(Mode.Beyond, true)]
+    public void A_steady_side_mode_autosave_allocates_nothing_on_the_main_thread(Mode mode, bool firstAfterAStart)
     {
         Open(mode);
+        if (firstAfterAStart)
+        {
+            Host.Shutdown();
+            StartAgain();
+            Open(mode, saves: 0);
+        }
+        // After a start the time played moved since the save after the load: its two texts are new.
+        long allowed = firstAfterAStart ? 400 : 0;
         long most = 0;
         for (int i = 0; i < 4; i++)
             most = Math.Max(most, AutoSave());
-        Assert.True(most == 0, "a steady " + mode + " autosave allocated " + most + " bytes on the main thread");
+        Assert.True(most <= allowed, "a steady " + mode + " autosave allocated " + most + " bytes on the main thread");
+    }
+
+    // What a save makes when one item moved: that item's entry, not a map of every entry.
+    [Theory]
+    [InlineData(Mode.Valley)]
+    [InlineData(Mode.Beyond)]
+    public void The_first_save_after_an_item_moved_makes_only_its_entry(Mode mode)
+    {
+        Open(mode, saves: 1);
+        string id = Items(mode).Keys.First(k => k != ItemInfo.ERROR_ID && ItemInfo.items.ContainsKey(k));
+        long most = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            ItemInfo.FindItem(id).owned += 1;
+            most = Math.Max(most, AutoSave());
+        }
+        Assert.True(most <= 256, "a save with one " + mode + " item moved allocated " + most + " bytes on the main thread");
+        Assert.Equal(ItemInfo.FindItem(id).owned, Items(mode)[id].owned);
     }
 
     [Theory]

@@ -610,6 +610,57 @@ public sealed class OfferCardTests : StoreTest
         Assert.Null(m.activePopup);
     }
 
+    public static TheoryData<int, int, int, bool> OfferSizes()
+    {
+        var data = new TheoryData<int, int, int, bool>();
+        int events = OfferCalendar.Load().Count;
+        foreach ((int w, int h) in new[] { (720, 1280), (1280, 720), (800, 600) })
+            for (int i = 0; i < events; i++)
+                foreach (bool payer in new[] { false, true })
+                    data.Add(w, h, i, payer);
+        return data;
+    }
+
+    // Every offer's card in the Boosts tab: each amount on its own line inside the card, none under the banner, the
+    // time row or the price (a pack of two currencies once drew both amounts on one spot), and a strike only
+    // through a former amount.
+    [Theory]
+    [MemberData(nameof(OfferSizes))]
+    public void EachOfferCardShowsEveryAmountApartAndClearOfTheBannerTimeAndPrice(int width, int height, int index, bool payer)
+    {
+        List<OfferEvent> calendar = OfferCalendar.Load();
+        SpecialOfferManager.CalendarSource = () => calendar;
+        Root(width, height);
+        SpecialOfferManager m = SpecialOfferManager.GetInstance();
+        Frame();
+        _ = Resources.Instantiate(HudPrefabPaths.BoostStore, GameController.UI!.Transform);
+        Frame();
+        m.isPayer = payer;
+        m.currentOfferIndex = index;
+        m.LoadCurrentBundle();
+        Frame();
+        Frame();
+
+        SpecialOfferButton card = IAPButtonTiggers.boostTabInstance!.offerButton!;
+        IAP_BundleInfo info = card.offerImageObj!.GetComponent<IAP_BundleInfo>()!;
+        var amounts = new[] { info.vazareiumText, info.mutagenText, info.darkMatterText }
+            .Where(t => t!.GameObject.ActiveInHierarchy).Select(t => t!.RectTransform!.GetScreenRect()).ToList();
+        Assert.Equal(calendar[index].GetCurrentOffer(payer)!.offerItems.Count, amounts.Count);
+        Offer offer = calendar[index].GetCurrentOffer(payer)!;
+        Assert.Equal(!string.IsNullOrEmpty(offer.crossedOutCubeAmt), info.vazareiumCrossedOutText!.GameObject.ActiveInHierarchy);
+        Rect whole = card.RectTransform!.GetScreenRect();
+        var others = new[] { card.bannerText!, card.offerTime!, card.priceText! }.Select(t => t.RectTransform!.GetScreenRect()).ToList();
+        for (int a = 0; a < amounts.Count; a++)
+        {
+            Assert.True(amounts[a].X >= whole.X && amounts[a].XMax <= whole.XMax && amounts[a].Y >= whole.Y && amounts[a].YMax <= whole.YMax,
+                $"amount {a} at {amounts[a]} leaves the card {whole}");
+            for (int b = a + 1; b < amounts.Count; b++)
+                Assert.False(amounts[a].Overlaps(amounts[b]), $"amounts {a} and {b} share a spot: {amounts[a]} / {amounts[b]}");
+            foreach (Rect o in others)
+                Assert.False(amounts[a].Overlaps(o), $"amount {a} at {amounts[a]} lies under {o}");
+        }
+    }
+
     private static void Destroy(GameObject go) => EngineObject.Destroy(go);
 }
 

@@ -52,7 +52,7 @@ internal sealed class Badges(TextPainter text)
             accent = Greyed(accent, effect);
         var fill = Multiply(accent, tint);
         text.Queue.BeforeShape(square);
-        Raylib.DrawRectangleRounded(square, 0.3f, 6, fill);
+        Paint.Rounded(square, 0.3f, 6, fill);
 
         // Light tiles carry a dark glyph, dark tiles a light one.
         var c = Palette.Accents[look.ColourIndex];

@@ -89,7 +89,7 @@ internal sealed partial class CanvasRenderer
             var outer = MathF.Min(rect.Width, rect.Height) / 2f;
             var d = (grown.Width - rect.Width) / 2f;
             var (from, to) = RingSweep(image);
-            Raylib.DrawRing(centre, MathF.Max(0f, outer * 0.72f - d), outer + d, from, to, 48, colour);
+            Paint.Ring(centre, MathF.Max(0f, outer * 0.72f - d), outer + d, from, to, 48, colour);
             return;
         }
         FillRounded(grown, radius, colour);
@@ -122,6 +122,6 @@ internal sealed partial class CanvasRenderer
         var span = to - from;
         var l = Palette.Lerp(left, right, (x0 - from) / span);
         var r = Palette.Lerp(left, right, (x1 - from) / span);
-        Raylib.DrawRectangleGradientH((int)x0, (int)rect.Y, (int)MathF.Ceiling(x1 - x0), (int)MathF.Ceiling(rect.Height), l, r);
+        Paint.GradientH((int)x0, (int)rect.Y, (int)MathF.Ceiling(x1 - x0), (int)MathF.Ceiling(rect.Height), l, r);
     }
 }

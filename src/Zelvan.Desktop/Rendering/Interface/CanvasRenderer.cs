@@ -26,6 +26,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private readonly Badges badges;
     private readonly CellGridTextures cellGrids = new();
     private readonly ShapeShading shading = new();
+    private readonly CanvasCache cache;
     private readonly Dictionary<Text, TextLayout> layouts = [];
     private readonly List<Text> stale = [];
     private readonly List<int> runOffsets = [];
@@ -39,7 +40,24 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     {
         this.text = text;
         this.badges = badges;
+        cache = new CanvasCache(() =>
+        {
+            text.Queue.Send();
+            shading.Off();
+        });
     }
+
+    /// <summary>
+    /// Whether still pieces come back from kept pictures (see <see cref="CanvasCache"/>). Off unless asked for: a
+    /// picture's translucent pixels round a level or two apart from drawing them anew over the world.
+    /// </summary>
+    public static bool Caching { get; set; }
+
+    /// <summary>Cached pictures shown again, and pictures made, since the start.</summary>
+    public (long Reused, long Made) CacheCounts => cache.Counts;
+
+    /// <summary>Pictures the last frame showed (none while caching is off).</summary>
+    public int PicturesShown => Caching ? cache.ShownLastFrame : 0;
 
     public void Draw(int width, int height)
     {
@@ -50,23 +68,30 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         text.Queue.Begin();
         text.Queue.Shading = shading;
         shading.Begin();
-        for (var i = 0; i < canvases.Count; i++)
+        if (Caching)
         {
-            var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled)
-                continue;
-            var root = canvas.IsRootCanvas ? canvas : canvas.RootCanvas;
-            var k = root.ScaleFactor;
-            if (!(k > 0))
-                continue;
-            var start = StartFrame(canvas);
-            var alpha = GroupAlphaAbove(canvas.Transform);
-            maskDepth = 0;
-            DrawObject(canvas.GameObject, start, alpha, k, isStart: true,
-                canvas.Transform.Parent?.GameObject.GetComponent<ScrollRect>());
-            text.Queue.Send();
-            if (maskDepth > 0)
-                Raylib.EndScissorMode();
+            try
+            {
+                cache.BeginTrace(width, height);
+                for (var i = 0; i < canvases.Count; i++)
+                    if (Drawn(canvases[i]))
+                        DrawCanvas(canvases[i]);
+                cache.EndTrace();
+                for (var i = 0; i < canvases.Count; i++)
+                    if (Drawn(canvases[i]))
+                        DrawCanvas(canvases[i]);
+                cache.EndDraw();
+            }
+            finally
+            {
+                cache.Abort();
+            }
+        }
+        else
+        {
+            for (var i = 0; i < canvases.Count; i++)
+                if (Drawn(canvases[i]))
+                    DrawCanvas(canvases[i]);
         }
         text.Queue.End();
         shading.End();
@@ -78,10 +103,35 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         }
     }
 
+    private static bool Drawn(Canvas canvas)
+    {
+        if (!canvas.IsActiveAndEnabled)
+            return false;
+        var root = canvas.IsRootCanvas ? canvas : canvas.RootCanvas;
+        return root.ScaleFactor > 0;
+    }
+
+    /// <summary>One canvas in its turn, left as it found the state: no glyph held, no mask, the library's shader.</summary>
+    private void DrawCanvas(Canvas canvas)
+    {
+        var root = canvas.IsRootCanvas ? canvas : canvas.RootCanvas;
+        var k = root.ScaleFactor;
+        var start = StartFrame(canvas);
+        var alpha = GroupAlphaAbove(canvas.Transform);
+        maskDepth = 0;
+        DrawObject(canvas.GameObject, start, alpha, k, isStart: true,
+            canvas.Transform.Parent?.GameObject.GetComponent<ScrollRect>());
+        text.Queue.Send();
+        if (maskDepth > 0)
+            Paint.EndScissor();
+        shading.Off();
+    }
+
     public void Dispose()
     {
         cellGrids.Dispose();
         shading.Dispose();
+        cache.Dispose();
     }
 
     /// <summary>
@@ -158,6 +208,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0.002f)
             return;
+        if (maskDepth == 0 && cache.Walking)
+            cache.Boundary(go);
 
         var rect = ToScreen(f, k);
         var button = parts.Button;
@@ -310,15 +362,12 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         shading.Suspend();
         var px = f.PivotWorld.X * k;
         var py = screenHeight - f.PivotWorld.Y * k;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(px, py, 0f);
-        Rlgl.Rotatef(-f.Rotation * MathUtil.Rad2Deg, 0f, 0f, 1f);
-        Rlgl.Translatef(-px, -py, 0f);
+        Paint.BeginTurn(px, py, -f.Rotation * MathUtil.Rad2Deg);
     }
 
     private void EndTurn()
     {
-        Rlgl.PopMatrix();
+        Paint.EndTurn();
         shading.Resume();
         text.Queue.Resume();
     }
@@ -372,7 +421,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
                 var cy = rect.Y + (y + 0.5f) * cellH + shiftY;
                 if (cx - radius < rect.X || cy - radius < rect.Y || cx + radius > rect.X + rect.Width || cy + radius > rect.Y + rect.Height)
                     continue;
-                Raylib.DrawCircleV(new System.Numerics.Vector2(cx, cy), radius, colour);
+                Paint.Circle(new Vector2(cx, cy), radius, colour);
             }
     }
 
@@ -445,9 +494,9 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     {
         var side = MathF.Min(rect.Width, rect.Height);
         if (radius < 1f)
-            Raylib.DrawRectangleRec(rect, colour);
+            Paint.Rectangle(rect, colour);
         else
-            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, radius * 2f / side), 6, colour);
+            Paint.Rounded(rect, MathF.Min(1f, radius * 2f / side), 6, colour);
     }
 
     private static void DrawFilled(Image image, Rectangle rect, RColor colour)
@@ -458,18 +507,18 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         switch (image.FillMethod)
         {
             case FillMethod.Horizontal:
-                Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width * amount, rect.Height), colour);
+                Paint.Rectangle(new Rectangle(rect.X, rect.Y, rect.Width * amount, rect.Height), colour);
                 break;
             case FillMethod.Vertical:
                 var h = rect.Height * amount;
-                Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y + rect.Height - h, rect.Width, h), colour);
+                Paint.Rectangle(new Rectangle(rect.X, rect.Y + rect.Height - h, rect.Width, h), colour);
                 break;
             default:
                 // Radial from the top, as a ring so it reads as progress rather than a pie.
                 var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
                 var outer = MathF.Min(rect.Width, rect.Height) / 2f;
                 var (from, to) = RingSweep(image);
-                Raylib.DrawRing(centre, outer * 0.72f, outer, from, to, 48, colour);
+                Paint.Ring(centre, outer * 0.72f, outer, from, to, 48, colour);
                 break;
         }
     }
@@ -604,7 +653,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             var x1 = MathF.Min(rect.X + rect.Width, outer.X + outer.Width);
             var y1 = MathF.Min(rect.Y + rect.Height, outer.Y + outer.Height);
             rect = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-            Raylib.EndScissorMode();
+            Paint.EndScissor();
         }
         masks[maskDepth++] = rect;
         Scissor(rect);
@@ -614,14 +663,14 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private void PopMask()
     {
         text.Queue.Send();
-        Raylib.EndScissorMode();
+        Paint.EndScissor();
         maskDepth--;
         if (maskDepth > 0)
             Scissor(masks[maskDepth - 1]);
     }
 
     private static void Scissor(Rectangle r) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Paint.BeginScissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
     private static RColor ToRaylib(EColor c, float alpha, float tint) =>
         new((byte)Math.Clamp(c.R * tint * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * tint * 255f + 0.5f, 0f, 255f),

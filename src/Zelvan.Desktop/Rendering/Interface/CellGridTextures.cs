@@ -26,9 +26,11 @@ internal sealed class CellGridTextures : IDisposable
         var h = cell * rows;
         var x = rect.X + (rect.Width - w) * 0.5f;
         var y = rect.Y + (rect.Height - h) * 0.5f;
-        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), off);
+        Paint.Rectangle(new Rectangle(x, y, w, h), off);
         var inner = new Rectangle(x + grid.Margin * cell, y + grid.Margin * cell, grid.Columns * cell, grid.Rows * cell);
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, grid.Columns, grid.Rows), inner, System.Numerics.Vector2.Zero, 0f, on);
+        // The texture's pixels follow the grid's cells: a new version may come back under the same texture id.
+        Paint.Note(grid.Version);
+        Paint.Texture(texture, new Rectangle(0, 0, grid.Columns, grid.Rows), inner, on);
     }
 
     private Texture2D TextureOf(CellGrid grid)

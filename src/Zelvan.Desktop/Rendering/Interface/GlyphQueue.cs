@@ -20,7 +20,7 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
     private sealed class RaylibSink : ISink
     {
         public void Draw(in Texture2D texture, in Rectangle source, in Rectangle target, Color colour) =>
-            Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, colour);
+            Paint.Texture(texture, source, target, colour);
     }
 
     /// <summary>A shader for shapes that cannot draw glyphs: switched off before glyphs are sent.</summary>

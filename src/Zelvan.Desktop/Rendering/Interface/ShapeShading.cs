@@ -54,7 +54,7 @@ internal sealed class ShapeShading : GlyphQueue.IShading, IDisposable
     {
         if (on || !active || suspended || area < BigArea)
             return;
-        Raylib.BeginShaderMode(plain);
+        Paint.BeginShader(plain);
         on = true;
     }
 
@@ -64,7 +64,7 @@ internal sealed class ShapeShading : GlyphQueue.IShading, IDisposable
         if (!on)
             return;
         // Ending the shader draws what is queued under the colour-only one.
-        Raylib.EndShaderMode();
+        Paint.EndShader();
         on = false;
     }
 

@@ -17,6 +17,8 @@ public class PurchasedAchievement : Achievement
     }
 
     public override bool requermentMeet() => Purchased(watched);
+
+    public override string? WatchedItem => watched;
 }
 
 /// <summary>As <see cref="PurchasedAchievement"/>, with the unlock note.</summary>
@@ -31,6 +33,8 @@ public class PurchasedNorm : AchievementNorm
     }
 
     public override bool requermentMeet() => Purchased(watched);
+
+    public override string? WatchedItem => watched;
 }
 
 /// <summary>The first cell: only in the main game.</summary>

@@ -145,7 +145,7 @@ public sealed class UIGridItem : Component, IUINode
 
     private static void Show(Image? image, bool on) => image?.GameObject.SetActive(on);
 
-    /// <summary>A tap: selects an earned achievement, claims a ready one, opens a claimed badge, tells the panel.</summary>
+    /// <summary>A tap: selects the achievement (a locked one too), claims a ready one, opens a claimed badge, tells the panel.</summary>
     public void ButtonClick()
     {
         ItemInfo? it = itemInfo;
@@ -156,6 +156,11 @@ public sealed class UIGridItem : Component, IUINode
             if (!(eventRuns && !it.didShowCutscene)) GameViewViviZevi.CurrentInfo = it;
             AudioController.getSingleton().PlaySfx("AchievementHover");
             shine?.PlayOnce();
+        }
+        else if (!eventRuns)
+        {
+            // A locked tile names its achievement and what it asks for on the card.
+            GameViewViviZevi.CurrentInfo = it;
         }
         if (it.owned == 1) Claim(it);
         if (eventRuns && !(it.owned >= 2 && IsBadge && it.didShowCutscene)) return;

@@ -25,10 +25,18 @@ public sealed class MinigameScreenSlot : ScreenShapeLayout
         return slot;
     }
 
+    // A panel hidden between uses (the step-up button) may have missed a turn of the screen.
+    public override void OnEnable()
+    {
+        base.OnEnable();
+        Refresh();
+    }
+
     protected override void Apply(GameOrientation orientation)
     {
         if (RectTransform is not { } rt) return;
-        bool landscape = orientation == GameOrientation.Landscape;
+        // Before the UI root has read the screen, the built (landscape) place stands.
+        bool landscape = orientation is GameOrientation.Landscape or GameOrientation.Unset;
         Vector2 anchor = landscape ? landscapeAnchor : portraitAnchor;
         rt.AnchorMin = anchor;
         rt.AnchorMax = anchor;

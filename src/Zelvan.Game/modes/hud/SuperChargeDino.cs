@@ -90,6 +90,8 @@ public sealed class SuperChargeDino : Component, ISuperCharge
     public void AddNode(NodeProgressBar node)
     {
         progressNodes.Add(node);
+        // Room for every node to be valid, made while the tree is built: the first charge comes minutes into play.
+        validNodes.EnsureCapacity(progressNodes.Count);
         SuperChargeGlow.Attach(node);
     }
 

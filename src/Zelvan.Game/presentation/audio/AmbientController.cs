@@ -65,8 +65,21 @@ public sealed class AmbientController : Component
     public float volume = 0.15f;
     public int liveIndex;
 
-    private Routine? swapRoutine;
-    private Routine? songRoutine;
+    // The cycle's next set swap and crossfade (scaled time) and the layer fades under way, run by Update: a routine
+    // per wait and per fade, every 22 seconds for as long as the ambience plays, was its garbage.
+    private bool cycling;
+    private double nextSwap, nextSong;
+
+    private struct LayerFade
+    {
+        public string Id;
+        public float Start, Target, Elapsed;
+        public int StartFrame;
+    }
+
+    // Fades of one group do not cancel each other (as FadeMixerGroup's): each writes, in the order they began.
+    private LayerFade[] fades = new LayerFade[4];
+    private int fadeCount;
 
     /// <summary>The ambience under the audio controller's template: two layers and three clip sets.</summary>
     internal static AmbientController Build(Transform parent)
@@ -100,14 +113,55 @@ public sealed class AmbientController : Component
     public void InitAmbientMusic()
     {
         liveIndex = 0;
-        swapRoutine?.Stop();
-        songRoutine?.Stop();
+        cycling = false;
         SwapSet();
         if (ambient1 is not null && RandomClip() is { } clip) ambient1.PlayBgm(clip);
         Fade(ambient1, volume, true);
         Fade(ambient2, 0f, true);
-        swapRoutine = StartCoroutine(Repeat(SwapSet, FirstSwap, SwapEvery));
-        songRoutine = StartCoroutine(Repeat(NextSong, FirstSong, SongEvery));
+        if (!IsActiveAndEnabled)
+        {
+            Log.Warn("[AmbientController] inactive: the ambience does not cycle");
+            return;
+        }
+        cycling = true;
+        nextSwap = Time.ScaledTimeAsDouble + FirstSwap;
+        nextSong = Time.ScaledTimeAsDouble + FirstSong;
+    }
+
+    public override void Update()
+    {
+        if (cycling)
+        {
+            double now = Time.ScaledTimeAsDouble;
+            if (now >= nextSwap - 1e-9)
+            {
+                SwapSet();
+                nextSwap = now + SwapEvery;
+            }
+            if (now >= nextSong - 1e-9)
+            {
+                NextSong();
+                nextSong = now + SongEvery;
+            }
+        }
+        int frame = Time.FrameCount;
+        int kept = 0;
+        for (int i = 0; i < fadeCount; i++)
+        {
+            ref LayerFade f = ref fades[i];
+            if (f.StartFrame == frame || StepFade(ref f))
+                fades[kept++] = f;
+        }
+        Array.Clear(fades, kept, fadeCount - kept);
+        fadeCount = kept;
+    }
+
+    // A disabled component's routines stop: so do its cycle and fades.
+    public override void OnDisable()
+    {
+        cycling = false;
+        Array.Clear(fades, 0, fadeCount);
+        fadeCount = 0;
     }
 
     public void SwapSet()
@@ -144,17 +198,28 @@ public sealed class AmbientController : Component
     {
         if (layer is null || layer.mixerId.Length == 0) return;
         if (fromSilence) EngineAudio.SetMixerFloat(layer.mixerId, SilenceDb);
-        StartCoroutine(FadeMixerGroup.StartFade(layer.mixerId, LayerFadeSeconds, target));
+        if (!IsActiveAndEnabled) return;
+        // FadeMixerGroup's steps: its first at once, then one a frame.
+        EngineAudio.GetMixerFloat(layer.mixerId, out var db);
+        var fade = new LayerFade
+        {
+            Id = layer.mixerId,
+            Start = MathF.Pow(10f, db / 20f),
+            Target = Math.Clamp(target, 0.0001f, 1f),
+            StartFrame = Time.FrameCount,
+        };
+        if (!StepFade(ref fade)) return;
+        if (fadeCount == fades.Length) Array.Resize(ref fades, fadeCount * 2);
+        fades[fadeCount++] = fade;
     }
 
-    private static IEnumerator Repeat(Action action, float first, float every)
+    // One frame of a layer fade; false once it has ended.
+    private static bool StepFade(ref LayerFade f)
     {
-        yield return new WaitForSeconds(first);
-        var wait = new WaitForSeconds(every);
-        while (true)
-        {
-            action();
-            yield return wait;
-        }
+        if (f.Elapsed >= LayerFadeSeconds) return false;
+        f.Elapsed += Time.DeltaTime;
+        var level = f.Start + (f.Target - f.Start) * Math.Clamp(f.Elapsed / LayerFadeSeconds, 0f, 1f);
+        EngineAudio.SetMixerFloat(f.Id, 20f * MathF.Log10(level));
+        return true;
     }
 }

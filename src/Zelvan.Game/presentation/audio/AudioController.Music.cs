@@ -1,4 +1,3 @@
-using System.Collections;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
@@ -26,7 +25,11 @@ public sealed partial class AudioController
 
     private static readonly Dictionary<string, string> CelestialSongs = BuildCelestialSongs();
 
-    private Routine? audioCallBackCoroutine;
+    // The chained track's callback and the real time it is due at: a track ends every few minutes for as long as
+    // the game runs, and a routine, its wait and the callback made anew at each end were its garbage.
+    private AudioCallback? pendingCallback;
+    private double callbackAt;
+    private AudioCallback? audioFinished;
     private AudioClip? bgmClip;
     private float bgmMultiplier = 1f;
 
@@ -65,20 +68,25 @@ public sealed partial class AudioController
             Log.Warn("[AudioController] inactive: the end of '" + id + "' will not chain");
             return;
         }
-        audioCallBackCoroutine = StartCoroutine(CallAfter(EngineAudio.ClipLength(bgmClip.Name, VoiceKind.Stream), callback));
+        pendingCallback = callback;
+        callbackAt = Time.UnscaledTimeAsDouble + EngineAudio.ClipLength(bgmClip.Name, VoiceKind.Stream);
     }
 
-    private static IEnumerator CallAfter(float seconds, AudioCallback callback)
+    // Runs the due callback once, in the frame a routine waiting as long would have resumed.
+    private void StepCallback()
     {
-        yield return new WaitForSecondsRealtime(seconds);
+        if (pendingCallback is not { } callback || Time.UnscaledTimeAsDouble < callbackAt - 1e-9) return;
+        pendingCallback = null;
         callback();
     }
+
+    private AudioCallback AudioFinishedCallback => audioFinished ??= AudioFinished;
 
     /// <summary>Fades the ambient layer out and plays the track once; then the jukebox takes over.</summary>
     public void PlayBgmInterlude(string id)
     {
         ambientController?.FadeOutMaster();
-        PlayBgmWithCallback(id, AudioFinished);
+        PlayBgmWithCallback(id, AudioFinishedCallback);
     }
 
     private void AudioFinished()
@@ -90,7 +98,7 @@ public sealed partial class AudioController
             StopBgm();
             return;
         }
-        PlayBgmWithCallback(GetIDForBgm(), AudioFinished);
+        PlayBgmWithCallback(GetIDForBgm(), AudioFinishedCallback);
     }
 
     public void ResumeMusic()
@@ -107,8 +115,7 @@ public sealed partial class AudioController
 
     private void StopCallback()
     {
-        audioCallBackCoroutine?.Stop();
-        audioCallBackCoroutine = null;
+        pendingCallback = null;
     }
 
     /// <summary>Tweens the music volume from where it is to the target.</summary>

@@ -284,6 +284,11 @@ public sealed partial class AudioController : Component
         Log.Info("AUDIO END START: vol" + bgmVol);
     }
 
+    public override void Update() => StepCallback();
+
+    // A disabled component's routines stop; the chain of tracks does as the routine it was did.
+    public override void OnDisable() => StopCallback();
+
     public override void OnDestroy()
     {
         if (singleton == this) singleton = null;

@@ -12,7 +12,7 @@ public static class OfferTemplates
     public const string CardPath = "ui/store/OfferCard";
     public const string PicturePath = "ui/store/OfferPicture";
     public const string PopupPath = "ui/CanvasSpecialOffer";
-    public const float CardHeight = 120f;
+    public const float CardHeight = 140f;
 
     public static void Register()
     {
@@ -38,7 +38,8 @@ public static class OfferTemplates
         Text bannerText = UITemplates.AddText(banner, "", UIPalette.SubheaderSize, UIPalette.Amber, bold: true);
         bannerText.WordWrap = false;
 
-        RectTransform holder = UITemplates.Rect("Picture", inner, new Vector2(0f, 0.5f), new Vector2(10, 2), new Vector2(220, 60), new Vector2(0f, 0.5f));
+        // The contents fill the band between the time row and the banner: up to three lines of currencies.
+        RectTransform holder = UITemplates.Rect("Picture", inner, new Vector2(0f, 0f), new Vector2(10, 28), new Vector2(220, CardHeight - 6 - 34 - 28), new Vector2(0f, 0f));
 
         RectTransform timeRow = UITemplates.Rect("TimeRow", inner, new Vector2(0f, 0f), new Vector2(10, 6), new Vector2(220, 22), new Vector2(0f, 0f));
         UITemplates.AddText(UITemplates.Rect("Label", timeRow, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(90, 22), new Vector2(0, 0.5f)),
@@ -72,23 +73,23 @@ public static class OfferTemplates
         GameObject go = root.GameObject;
         go.SetActive(false);
         root.SetStretch();
-        VerticalLayoutGroup list = UITemplates.Layout<VerticalLayoutGroup>(root, 2f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
+        VerticalLayoutGroup list = UITemplates.Layout<VerticalLayoutGroup>(root, 0f, new Padding(0, 0, 0, 0), expandWidth: true, fitHeight: false);
         list.ChildAlignment = TextAlignment.Left;
         IAP_BundleInfo info = go.AddComponent<IAP_BundleInfo>();
 
-        RectTransform vaz = Line(root, "Vazareium", 34);
+        RectTransform vaz = Line(root, "Vazareium", 30);
         info.vazareiumObject = vaz.GameObject;
-        info.vazareiumText = UITemplates.AddText(UITemplates.Rect("Amount", vaz, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(140, 34), new Vector2(0, 0.5f)),
+        info.vazareiumText = UITemplates.AddText(UITemplates.Rect("Amount", vaz, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(140, 30), new Vector2(0, 0.5f)),
             "", UIPalette.HeaderSize - 4, UIPalette.Text, bold: true, TextAlignment.Left);
         info.vazareiumCrossedOutText = UITemplates.AddText(UITemplates.Rect("Crossed", vaz, new Vector2(0, 0.5f), new Vector2(146, 0), new Vector2(70, 26), new Vector2(0, 0.5f)),
             "", UIPalette.FooterSize - 2, UIPalette.TextDim, alignment: TextAlignment.Left);
         RectTransform strike = UITemplates.Rect("Strike", info.vazareiumCrossedOutText.RectTransform!, new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(40, 2));
         UITemplates.AddImage(strike, UIPalette.Amber, raycast: false);
 
-        RectTransform muta = Line(root, "Mutagen", 22);
+        RectTransform muta = Line(root, "Mutagen", 20);
         info.mutagenObject = muta.GameObject;
         info.mutagenText = UITemplates.AddText(UITemplates.Stretch("Amount", muta), "", UIPalette.FooterSize - 2, UIPalette.Teal, alignment: TextAlignment.Left);
-        RectTransform dark = Line(root, "DarkMatter", 22);
+        RectTransform dark = Line(root, "DarkMatter", 20);
         info.darkMatterObject = dark.GameObject;
         info.darkMatterText = UITemplates.AddText(UITemplates.Stretch("Amount", dark), "", UIPalette.FooterSize - 2, UIPalette.Teal, alignment: TextAlignment.Left);
         go.SetActive(true);
@@ -112,7 +113,7 @@ public static class OfferTemplates
         panel.startPoint = ScreenEdge.Bottom;
         panel.endPoint = ScreenEdge.Bottom;
         UITemplates.AddBackdrop(panel, root);
-        RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(420, 260));
+        RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(420, 280));
         UITemplates.AddImage(body, UIPalette.Panel);
         panel.panel = body.GameObject;
         RectTransform title = UITemplates.Rect("Title", body, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(320, 36), new Vector2(0.5f, 1));

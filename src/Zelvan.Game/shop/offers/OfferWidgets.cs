@@ -191,7 +191,12 @@ public sealed class SpecialOfferButton : Component
         IAP_BundleInfo? info = offerImageObj.GetComponent<IAP_BundleInfo>();
         ShowTime();
         if (info == null) return;
-        if (info.vazareiumCrossedOutText != null) info.vazareiumCrossedOutText.Content = offer.crossedOutCubeAmt;
+        if (info.vazareiumCrossedOutText != null)
+        {
+            info.vazareiumCrossedOutText.Content = offer.crossedOutCubeAmt;
+            // No former amount, no strike through nothing.
+            info.vazareiumCrossedOutText.GameObject.SetActive(!string.IsNullOrEmpty(offer.crossedOutCubeAmt));
+        }
         info.vazareiumObject?.SetActive(false);
         info.mutagenObject?.SetActive(false);
         info.darkMatterObject?.SetActive(false);

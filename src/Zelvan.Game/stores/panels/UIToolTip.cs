@@ -298,6 +298,14 @@ public class UIToolTip : Component
 
     private void BuildAchievement(ItemInfo item)
     {
+        // A locked one that waits for a purchase names it: the tile shows only a lock.
+        if (item.owned <= 0 && Achievements.Achievement.TryFind(item.type, out Achievements.Achievement? a) &&
+            a?.WatchedItem is { } watched && ItemInfo.FindItemOrNull(watched) is { } need)
+        {
+            if (textDisc != null) textDisc.Content = "";
+            SetText(textExplanation, T("w_require") + " <b><color=yellow>" + need.DisplayName + "</color></b>");
+            return;
+        }
         string? desc = GameTerms.TermOrNull(item.type + "_desc");
         if (string.IsNullOrEmpty(desc)) desc = T("tt_coming_soon");
         string[] parts = desc.Split('*');

@@ -23,6 +23,8 @@ public static class HudBuilder
 
     /// <summary>A tab badge's width: it ends short of the next tab's icon in the narrowest tab row.</summary>
     public const float BadgeWidth = 17f;
+    private const float BadgeGap = 2f;
+    private const float IconShift = -(BadgeGap + BadgeWidth) / 2f;
     public const float TabRowHeight = 62f;
 
     public const string UnderTopBarName = "UnderTopBar";
@@ -229,8 +231,10 @@ public static class HudBuilder
         Button engineButton = rt.GameObject.AddComponent<Button>();
         engineButton.TargetGraphic = bg;
 
-        // The icon, its label and its badge each keep their own part of the cell.
-        RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(TabIconSize, TabIconSize), new Vector2(0.5f, 1f));
+        // The icon, its label and its badge each keep their own part of the cell. Icon and badge stand as a pair
+        // about the cell's middle, so the badge ends inside the cell: the chosen tab's plate, drawn after its left
+        // neighbour, would cover a badge reaching into it.
+        RectTransform iconRt = UITemplates.Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(IconShift, -3), new Vector2(TabIconSize, TabIconSize), new Vector2(0.5f, 1f));
         Image iconImage = UITemplates.AddImage(iconRt, TabInactive, raycast: false);
         iconImage.Sprite = icon;
         iconImage.PreserveAspect = true;
@@ -253,7 +257,7 @@ public static class HudBuilder
 
         // The badge: how many items of the tab's panel await the player.
         // It keeps a gap right of the icon, whatever width the row gives the cell; three digits shrink rather than wrap.
-        RectTransform badge = UITemplates.Rect("Badge", rt, new Vector2(0.5f, 1f), new Vector2(TabIconSize / 2f + 3f, -1), new Vector2(BadgeWidth, 16), new Vector2(0f, 1f));
+        RectTransform badge = UITemplates.Rect("Badge", rt, new Vector2(0.5f, 1f), new Vector2(IconShift + TabIconSize / 2f + BadgeGap, -1), new Vector2(BadgeWidth, 16), new Vector2(0f, 1f));
         UITemplates.AddImage(badge, UIPalette.Teal, raycast: false);
         RectTransform numRt = UITemplates.Stretch("Count", badge);
         Text num = UITemplates.AddText(numRt, "", 12f, UIPalette.Shadow, bold: true);

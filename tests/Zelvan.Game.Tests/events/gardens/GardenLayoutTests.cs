@@ -6,6 +6,8 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Events;
 using Zelvan.Game.Events.EventGardens;
+using Zelvan.Game.Events.Minigames.Voxel;
+using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Tests.Events.Scene;
 using Zelvan.Game.UI;
 
@@ -44,6 +46,8 @@ public sealed class GardenLayoutTests : EventSceneTest
         {
             if (IsTemplate(r.Transform, root)) continue;
             Bounds b = r.GetComponent<MeshFilter>()?.SharedMesh is { } mesh ? mesh.Bounds : new Bounds(Vector3.Zero, Vector3.One);
+            // The cubes rebuild a reference model on a grid: the coarsest stand up to half a step and half a cube out.
+            if (r.Transform.Parent?.GameObject.Name == "References") b = b with { Size = b.Size + new Vector3(2f * CoarsestOverhang) };
             Matrix4x4 m = r.Transform.LocalToWorldMatrix;
             for (int i = 0; i < 8; i++)
             {
@@ -57,6 +61,9 @@ public sealed class GardenLayoutTests : EventSceneTest
         Assert.True(min.X < max.X, $"nothing is drawn under {root.GameObject.Name}");
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
+
+    private static readonly float CoarsestOverhang =
+        0.5f / VoxelResolution.For(0)!.Value.gridScale + 0.5f * VoxelResolution.For(0)!.Value.cubeScale * VoxelGameTemplate.CubeSize;
 
     private static bool IsTemplate(Transform t, Transform root)
     {
@@ -76,15 +83,23 @@ public sealed class GardenLayoutTests : EventSceneTest
 
     [Theory]
     [MemberData(nameof(Gardens))]
-    public void The_mini_game_stands_beside_the_grown_centrepiece(string entry, int width, int height)
+    public void The_mini_game_stands_beside_the_grown_centrepiece_from_every_heading(string entry, int width, int height)
     {
         Transform garden = OpenGarden(entry, width, height);
-        // Every tier counts, hidden or not: the centrepiece grows to all of them.
-        Rect centre = OnScreen(garden.Find("PhasedModel")!);
-        Rect game = OnScreen(garden.Find(EventGardenTemplates.MiniGameMount)!);
-        Inside(centre, "the centrepiece", width, height);
-        Inside(game, "the mini-game", width, height);
-        Apart(centre, "the centrepiece", game, "the mini-game");
+        CameraHandler rig = GameController.camHandler!;
+        float start = rig.RotationY;
+        // A new life turns the camera to its own side of the ring and the camera stays there.
+        foreach (float turn in new[] { 0f, 90f, 180f, 250f })
+        {
+            rig.SetRotateY(start + turn);
+            Host.Advance(0.5);
+            // Every tier counts, hidden or not: the centrepiece grows to all of them.
+            Rect centre = OnScreen(garden.Find("PhasedModel")!);
+            Rect game = OnScreen(garden.Find(EventGardenTemplates.MiniGameMount)!);
+            Inside(centre, $"turned {turn}, the centrepiece", width, height);
+            Inside(game, $"turned {turn}, the mini-game", width, height);
+            Apart(centre, $"turned {turn}, the centrepiece", game, "the mini-game");
+        }
     }
 
     [Theory]
@@ -106,8 +121,12 @@ public sealed class GardenLayoutTests : EventSceneTest
         foreach (string name in panels)
         {
             RectTransform panel = Named(garden, name);
-            // The step-up button shows between levels only; where it would stand counts all the same.
-            panel.GameObject.SetActive(true);
+            // The step-up button shows between levels only; where it stands once shown counts all the same.
+            if (!panel.GameObject.ActiveSelf)
+            {
+                panel.GameObject.SetActive(true);
+                Host.Frame();
+            }
             Rect p = panel.GetScreenRect();
             Inside(p, name, width, height);
             Apart(p, name, badges, "the badge row");
@@ -115,6 +134,15 @@ public sealed class GardenLayoutTests : EventSceneTest
             Apart(p, name, tabs, "the HUD's tabs");
             Apart(p, name, centre, "the centrepiece");
             Apart(p, name, game, "the mini-game");
+        }
+        if (garden.GameObject.GetComponentInChildren<VertexGameController>(includeInactive: true) is { } voxel)
+        {
+            Rect box = Named(garden, "Counters").GetScreenRect();
+            // The search line's dots grow without end: what shows of them is clipped inside the panel.
+            RectTransform search = voxel.txtRezDesc!.RectTransform!.Parent!.GetComponent<RectTransform>()!;
+            Assert.NotNull(search.GetComponent<RectMask>());
+            Assert.True(box.Contains(search.GetScreenRect().Min) && box.Contains(search.GetScreenRect().Max), "the search line reaches out of the panel");
+            Apart(Named(garden, "Scanner").GetScreenRect(), "the scanner lamps", voxel.txtBank!.RectTransform!.GetScreenRect(), "the bank line");
         }
     }
 }

@@ -68,6 +68,23 @@ public sealed class SuperChargeDinoTests : CoreTest
         Assert.False(epic.superCharged);
     }
 
+    // The first charge of a run comes long after the tree was built: it must not grow the list it picks from.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(20)]
+    public void TheFirstChargeOverAGrownTreeMakesNoGarbage(int count)
+    {
+        Node("g_first");
+        _charge.BeginSuperChargeBoost();
+        _charge.Step(SuperChargeDino.ChargeLifetime + 1f);
+        for (int i = 1; i < count; i++) Node("g_" + i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _charge.BeginSuperChargeBoost();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ChargedIndex() >= 0);
+        Assert.Equal(0, made);
+    }
+
     [Theory]
     // valid nodes, the positions that can be charged (from 0)
     [InlineData(8, new[] { 3, 4, 5, 6, 7 })]

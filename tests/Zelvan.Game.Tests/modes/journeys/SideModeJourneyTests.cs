@@ -252,7 +252,10 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Assert.Equal(granted, Calculator.instance.bank.e);
     }
 
-    /// <summary>Each body rank-up's reveal takes the tap that closes it, and the next one starts as the first did.</summary>
+    /// <summary>
+    /// Each body rank-up's reveal takes the tap that closes it, and the next one starts as the first did. The
+    /// body's card, chosen all along, reads each new rank when the reveal is gone.
+    /// </summary>
     [Fact]
     public void Five_body_rank_ups_in_a_row_each_end_with_their_dark_matter()
     {
@@ -260,6 +263,10 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         EnterBeyond();
         ItemInfo sun = ItemInfo.FindItem("s_sol");
         sun.owned = 1;
+        Zelvan.Game.Tree.Views.GameViewViviZevi.CurrentInfo = sun;
+        Host.Advance(1);
+        UIToolTip card = ((UITooltipToggle)HudBase.Main!.Tooltips!).ShownCard!;
+        Assert.Contains("Rank <color=yellow>0</color>", card.textExplanation!.Content);
         double dark = Calculator.instance.bank.e;
         for (int rank = 1; rank <= 5; rank++)
         {
@@ -269,6 +276,8 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
             Assert.True(PlayUntil(() => GameObject.FindObjectOfType<RankUpCutscene>() == null && OpenDialog() == null),
                 "body rank-up " + rank + " never ended");
             Assert.Equal(rank, sun.currentLevelReached);
+            Host.Advance(0.5);
+            Assert.Contains("Rank <color=yellow>" + rank + "</color>", card.textExplanation!.Content);
             Assert.True(Calculator.instance.bank.e > dark, "body rank-up " + rank + " paid no dark matter");
             dark = Calculator.instance.bank.e;
             Assert.True(UIManager.IsInputEnabled);
@@ -346,8 +355,8 @@ public sealed class SideModeJourneyTests : SideModeSceneTest
         Component zoomIn = readout.zoomButtons.Transform.Find("zoomIn")!.GetComponent<Zelvan.Engine.UI.Button>()!;
         Component zoomOut = readout.zoomButtons.Transform.Find("zoomOut")!.GetComponent<Zelvan.Engine.UI.Button>()!;
         Zelvan.Game.Tree.Views.GameViewBeyondGarden solar = beyond.gardenGameView!;
-        // The readout gives way to a body's card over it (its + button lies under the card): no card here.
-        Zelvan.Game.Stores.UITooltipToggle.Main?.SetInfo(null);
+        // The body chosen on entry shows its card, which the readout gives way to: closed, the buttons take the presses.
+        Zelvan.Game.Tree.Views.GameViewViviZevi.CurrentInfo = null;
         Host.Advance(0.5);
         Click(zoomOut);
         Host.Advance(0.5);

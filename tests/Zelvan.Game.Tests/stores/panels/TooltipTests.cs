@@ -188,6 +188,23 @@ public sealed class TooltipTests : PanelTest
         Assert.Equal("", tip.textExplanation!.Content);
     }
 
+    // A locked achievement that waits for a purchase says which; once earned its card is its own text again.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    public void A_locked_achievement_names_the_purchase_it_waits_for(double owned, bool hint)
+    {
+        Localization.LoadTable("en", new Dictionary<string, string> { ["tech_stone"] = "Stone Tool" });
+        Item("tech_stone", 0, CategoryType.RESEARCH);
+        _ = new Zelvan.Game.Achievements.Definitions.PurchasedAchievement("achievement_stone", "tech_stone");
+
+        string shown = Show(Item("achievement_stone", owned, CategoryType.ACHIEVEMENT)).textExplanation!.Content;
+
+        Assert.Equal(hint, shown.Contains(T("w_require")) && shown.Contains("Stone Tool"));
+        if (!hint) Assert.Equal("", shown);
+    }
+
     [Theory]
     // category, owned, bank, colour: money, red or grey
     [InlineData(CategoryType.UPGRADE, 0, 200, "money")]

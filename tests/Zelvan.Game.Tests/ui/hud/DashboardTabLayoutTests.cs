@@ -6,7 +6,7 @@ using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Tests.UI.Hud;
 
-/// <summary>Each dashboard tab keeps its icon, label and badge apart with the longest counts, at three window sizes.</summary>
+/// <summary>Each dashboard tab keeps its icon, label and badge apart and inside its cell with the longest counts, at three window sizes.</summary>
 [Collection("Statics")]
 public sealed class DashboardTabLayoutTests : MainSceneTest
 {
@@ -52,6 +52,9 @@ public sealed class DashboardTabLayoutTests : MainSceneTest
             Assert.False(badge.Overlaps(icon) || badge.Overlaps(label), $"{tab.GameObject.Name}: badge {badge}, icon {icon}, label {label}");
             Assert.True(badge.XMin - icon.XMax >= 1f, $"{tab.GameObject.Name}: badge {badge} touches icon {icon}");
             Assert.DoesNotContain(icons, i => i.Overlaps(badge));
+            // Inside its own cell: the chosen tab's plate, drawn after its left neighbour, never covers that count.
+            Rect cell = tab.RectTransform!.GetScreenRect();
+            Assert.True(badge.XMax <= cell.XMax + 0.01f && badge.YMax <= cell.YMax + 0.01f, $"{tab.GameObject.Name}: badge {badge} leaves its cell {cell}");
             Assert.False(tab.numText!.WordWrap);
             Assert.True(Fits(tab.numText, count), $"{tab.GameObject.Name}: '{count}' in {tab.numText.RectTransform!.Size}");
         }

@@ -93,6 +93,33 @@ public sealed class PortraitDashboardTests : MainSceneTest
         }
     }
 
+    // Maximised, the panel leaves only a strip under the top bar: the view's own widgets (the camera button, the
+    // worlds row, the mode bubbles) would crowd into it, so they step aside until the panel comes down again.
+    [Theory]
+    [InlineData(405, 720)]
+    [InlineData(720, 1280)]
+    public void Maximised_the_views_widgets_give_way_and_come_back_when_the_panel_comes_down(int width, int height)
+    {
+        OpenBoosts(width, height);
+        Hud.SetState(HudState.Split);
+        Host.Advance(1.0);
+        RectTransform camera = Hud.mainContents!.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == "CameraButton");
+        Assert.True(camera.GameObject.ActiveInHierarchy);
+        Vector2 at = camera.GetScreenRect().Center;
+        Assert.True(EventSystem.Raycast(at)?.Transform.IsChildOf(camera.Transform) == true);
+
+        Hud.SetState(HudState.Maximized);
+        Host.Advance(1.0);
+        GameObject? hit = EventSystem.Raycast(camera.GetScreenRect().Center);
+        Assert.False(hit != null && hit.Transform.IsChildOf(Hud.mainContents.Transform), "maximised, " + hit?.Name + " still takes the tap");
+        Assert.Equal(0f, Hud.mainContents.GetComponent<CanvasGroup>()?.Alpha ?? 1f);
+
+        Hud.SetState(HudState.Split);
+        Host.Advance(1.0);
+        Assert.True(EventSystem.Raycast(camera.GetScreenRect().Center)?.Transform.IsChildOf(camera.Transform) == true);
+        Assert.Equal(1f, Hud.mainContents.GetComponent<CanvasGroup>()?.Alpha ?? 1f);
+    }
+
     public static TheoryData<int, int, HudState> ListSizes => new()
     {
         { 405, 720, HudState.Split },

@@ -220,10 +220,11 @@ public static class MainSceneCanvas
         Achievements.TutorialHideDashTutOnTap done = hint.AddComponent<Achievements.TutorialHideDashTutOnTap>();
         SetGoActiveFalse hide = hint.AddComponent<SetGoActiveFalse>();
         hide.toSetActiveFalse = layer.GameObject;
-        // An arrow towards the dashboard: to the left in landscape, turned down in portrait.
-        RectTransform arrow = UITemplates.Rect("Arrow", (RectTransform)hint.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(28, 28), new Vector2(0, 0.5f));
-        UITemplates.AddText(arrow, "\u25C0", UIPalette.FooterSize, UIPalette.Amber, bold: true).RaycastTarget = false;
-        arrow.GameObject.AddComponent<UIOrientationChange>();
+        // An arrow towards the dashboard, beside the text rather than over it: to the left in landscape, turned
+        // down in portrait. An arrow the fonts carry, or it draws as a question mark.
+        RectTransform arrow = UITemplates.Rect("Arrow", (RectTransform)hint.Transform, new Vector2(0, 0.5f), new Vector2(-4, 0), new Vector2(28, 28), new Vector2(1, 0.5f));
+        UITemplates.AddText(arrow, "\u2190", UIPalette.SubheaderSize, UIPalette.Amber, bold: true).RaycastTarget = false;
+        arrow.GameObject.AddComponent<UIOrientationChange>().portraitDegrees = 90f;
         TapThrough tap = Dismissable(hint);
         tap.onTap += done.HideDashTutorial;
         tap.onTap += hide.HideGo;

@@ -29,9 +29,9 @@ public static class EventGardenTemplates
     public sealed record Part(string Path, Vector3 At, Vector3 Size);
 
     /// <summary>
-    /// One event's garden look. The centrepiece and the mini-game's mount are placed as the garden's camera
-    /// first sees them (x to its right, z away from it, turned by <see cref="StartRotation"/>), so the two stand
-    /// side by side on the screen.
+    /// One event's garden look. A centrepiece or mini-game mount moved off the middle is placed in the view's
+    /// frame (x to the camera's right, z away from it) and follows the camera's heading, so the two stand side
+    /// by side on the screen; it starts as seen from <see cref="StartRotation"/>.
     /// </summary>
     public sealed record Theme(
         string Name,
@@ -46,11 +46,8 @@ public static class EventGardenTemplates
         Vector3 StartRotation,
         Vector3 ModelAt = default,
         float ModelScale = 1f,
-        Vector3 MiniGameAt = default)
-    {
-        /// <summary>A point given as the camera first sees the garden, in the garden's own axes.</summary>
-        public Vector3 FromView(Vector3 p) => Vector3.Transform(p, MathUtil.FromEulerDegrees(StartRotation));
-    }
+        Vector3 MiniGameAt = default,
+        float MiniGamePortraitScale = 1f);
 
     private static readonly Color Moss = Color.FromBytes(96, 168, 104);
     private static readonly Color Rose = Color.FromBytes(214, 120, 140);
@@ -74,8 +71,8 @@ public static class EventGardenTemplates
             ["Nebula", "Protostar", "Disc", "Worlds"],
             [13000, 4500],
             new Color(0f, 0f, 0f, 0f), new Vector3(0, 20, 0),
-            // The telescope game builds to the right of the centrepiece, inside the narrow portrait view.
-            MiniGameAt: new Vector3(33.5f, 0f, 0f)),
+            // The telescope game builds to the right of the centrepiece, smaller in the narrow portrait view.
+            MiniGameAt: new Vector3(36f, 0f, 0f), MiniGamePortraitScale: 0.7f),
         new("fungi", Color.FromBytes(34, 40, 28),
             [Rust, Moss, Rose, Gold],
             [
@@ -171,7 +168,7 @@ public static class EventGardenTemplates
         BuildBackdrop(root.Transform, theme, life);
         BuildLife(root.Transform, theme, life);
         BuildReward(root.Transform);
-        new GameObject(MiniGameMount, root.Transform).Transform.LocalPosition = theme.FromView(theme.MiniGameAt);
+        Anchor(new GameObject(MiniGameMount, root.Transform), theme, theme.MiniGameAt, 1f, theme.MiniGamePortraitScale);
         if (theme.Name == "money")
         {
             MoneyGardenCustom money = root.AddComponent<MoneyGardenCustom>();
@@ -179,6 +176,17 @@ public static class EventGardenTemplates
         }
         root.SetActive(true);
         return root;
+    }
+
+    private static void Anchor(GameObject go, Theme theme, Vector3 viewOffset, float scale, float portraitScale)
+    {
+        go.Transform.LocalScale = new Vector3(scale);
+        if (viewOffset == Vector3.Zero) return;
+        LteViewAnchor anchor = go.AddComponent<LteViewAnchor>();
+        anchor.viewOffset = viewOffset;
+        anchor.landscapeScale = scale;
+        anchor.portraitScale = portraitScale;
+        anchor.Follow(Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(theme.StartRotation)));
     }
 
     private static ModelRenderer Shape(Transform parent, string name, string path, string material, Color colour, Vector3 at, Vector3 size)
@@ -196,8 +204,7 @@ public static class EventGardenTemplates
     private static LteModelSubControllerIntegrationHackery BuildModel(Transform parent, Theme theme)
     {
         var go = new GameObject("PhasedModel", parent);
-        go.Transform.LocalPosition = theme.FromView(theme.ModelAt);
-        go.Transform.LocalScale = new Vector3(theme.ModelScale);
+        Anchor(go, theme, theme.ModelAt, theme.ModelScale, theme.ModelScale);
         DissolveMaterialModifier dissolve = go.AddComponent<DissolveMaterialModifier>();
         dissolve.dissolveTex = "fx/dissolve_noise";
         LteModelSubController model = go.AddComponent<LteModelSubController>();

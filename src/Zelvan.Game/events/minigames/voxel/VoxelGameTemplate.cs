@@ -18,7 +18,7 @@ public static class VoxelGameTemplate
     /// The models are built about 20 units high; the garden's camera stands 200 away, and the game shares the
     /// view with the centrepiece beside it.
     /// </summary>
-    public const float WorldScale = 1.3f;
+    public const float WorldScale = 1.1f;
     public const float CubeSize = 0.025f;
 
     public const string Path = "lte/minigames/voxel";
@@ -123,7 +123,9 @@ public static class VoxelGameTemplate
         gc.imgBadgeComplete.Type = ImageType.Filled;
         gc.imgBadgeComplete.FillAmount = 0f;
         RectTransform desc = UITemplates.Rect("Search", box, new Vector2(0.5f, 1f), new Vector2(0, -126), new Vector2(158, 40), new Vector2(0.5f, 1f));
-        gc.txtRezDesc = UITemplates.AddText(desc, "", 10f, UIPalette.TextDim, alignment: TextAlignment.TopLeft);
+        // A long search writes hundreds of dots: they end at the panel's foot.
+        desc.GameObject.AddComponent<RectMask>();
+        gc.txtRezDesc = UITemplates.AddText(UITemplates.Stretch("Line", desc), "", 10f, UIPalette.TextDim, alignment: TextAlignment.TopLeft);
         Scanner(box);
 
         RectTransform ratio = UITemplates.Rect("Forward", box, new Vector2(1f, 1f), new Vector2(-8, -6), new Vector2(60, 18), new Vector2(1f, 1f));
@@ -141,10 +143,10 @@ public static class VoxelGameTemplate
         gc.btnRezup = btn.GameObject;
     }
 
-    // Three lamps lit in turn beside the search line: the search never rests.
+    // Three lamps lit in turn at the end of the cube count's line, clear of the long bank line: the search never rests.
     private static void Scanner(RectTransform box)
     {
-        RectTransform lamps = UITemplates.Rect("Scanner", box, new Vector2(1f, 1f), new Vector2(-8, -30), new Vector2(38, 8), new Vector2(1f, 1f));
+        RectTransform lamps = UITemplates.Rect("Scanner", box, new Vector2(1f, 1f), new Vector2(-8, -54), new Vector2(38, 8), new Vector2(1f, 1f));
         VoxelAnim anim = lamps.GameObject.AddComponent<VoxelAnim>();
         anim.animSpeed = 0.2f;
         for (int i = 0; i < 3; i++)

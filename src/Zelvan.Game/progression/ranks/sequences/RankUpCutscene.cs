@@ -109,6 +109,7 @@ public sealed class RankUpCutscene : PrizeCutsceneBase
         item.currentLevelReached += 1;
         item.maxLevelReached += 1;
         item.dVar4 -= 1;
+        if (ModeState.BeyondRuns) Tree.Nodes.SideTreeServices.RaiseUpdateToolTip();
     }
 
     public void Init(ItemInfo item)

@@ -28,6 +28,7 @@ public static class RankUiTemplates
     public const float GroupPanelWidth = 256f;
     public const float GroupPanelHeight = 226f;
     public const float RowHeight = 62f;
+    public const float RankPanelHeight = 100f;
     public const float BarHeight = 14f;
 
     public static readonly Color BarBack = UIPalette.Shadow;
@@ -197,8 +198,8 @@ public static class RankUiTemplates
     {
         RectTransform root = Rect("UIRank", parent);
         root.GameObject.SetActive(false);
-        root.SizeDelta = new Vector2(PanelWidth, 100f);
-        root.GameObject.AddComponent<LayoutElement>().PreferredHeight = 100f;
+        root.SizeDelta = new Vector2(PanelWidth, RankPanelHeight);
+        root.GameObject.AddComponent<LayoutElement>().PreferredHeight = RankPanelHeight;
         AddImage(root, UIPalette.Panel, raycast: false);
         UIRank panel = root.GameObject.AddComponent<UIRank>();
         panel.objectives = objectives;

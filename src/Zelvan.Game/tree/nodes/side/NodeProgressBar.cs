@@ -316,6 +316,7 @@ public class NodeProgressBar : NodeBase, IProgressBarNode, IPointerDownHandler, 
         {
             item.currentLevelReached++;
             item.dVar4 -= 1;
+            SideTreeServices.RaiseUpdateToolTip();
             AudioController.getSingleton().PlaySfx("planet_rankUpMinor");
         }
     }

@@ -90,6 +90,17 @@ public class HudLayout : Component
 
     protected float Duration(float duration) => duration < 0f ? defaultLoadDuration : duration;
 
+    /// <summary>Shows the view's widgets (the HUD's main contents), or hides them and lets taps pass them by.</summary>
+    protected void ShowViewWidgets(bool on)
+    {
+        if (hud?.mainContents is not { } main) return;
+        CanvasGroup group = main.GameObject.GetComponent<CanvasGroup>() ?? main.GameObject.AddComponent<CanvasGroup>();
+        if (group.Alpha == (on ? 1f : 0f) && group.BlocksRaycasts == on) return;
+        group.Alpha = on ? 1f : 0f;
+        group.BlocksRaycasts = on;
+        group.Interactable = on;
+    }
+
     protected static void CancelPendingHide()
     {
         toggleID?.Kill();
@@ -190,6 +201,8 @@ public sealed class PortraitLayout : HudLayout
         CancelPendingHide();
         float h = RectTransform?.Size.Y ?? 0f;
         (Vector2 slide, Vector2 viewport) = Geometry(state, h);
+        // Maximised, the strip left over the panel is the top bar's: the view's widgets would crowd into it.
+        ShowViewWidgets(state != HudState.Maximized);
         if (state == HudState.Maximized) EnableDashboard();
         SizeTo(slidePanel, slide, d);
         SizeTo(viewportPanel, viewport, d);
@@ -235,6 +248,7 @@ public sealed class LandscapeLayout : HudLayout
     {
         float d = Duration(duration);
         CancelPendingHide();
+        ShowViewWidgets(true);
         if (PanelX(state) is { } x)
         {
             MoveXTo(slidePanel, x, d);

@@ -45,6 +45,25 @@ public sealed class MainSceneHelperPlacementTests : MainSceneTest
         Assert.Equal(shown, DashboardHint().ActiveInHierarchy);
     }
 
+    // The arrow points at the dashboard: to the left in landscape, down at the panel in portrait; beside the words.
+    [Theory]
+    [InlineData(1280, 720, -1f, 0f)]
+    [InlineData(720, 1280, 0f, -1f)]
+    public void The_dashboard_hints_arrow_points_at_the_dashboard_beside_its_words(int width, int height, float x, float y)
+    {
+        Screen.SetSize(width, height);
+        LoadReturning();
+        Buy("item_earth", 1);
+        Host.Advance(0.5);
+        GameObject hint = DashboardHint();
+        Transform arrow = hint.Transform.Find("Arrow")!;
+        Assert.Equal("\u2190", arrow.GameObject.GetComponent<Text>()!.Content);
+        System.Numerics.Vector3 points = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(-1, 0, 0), arrow.Rotation);
+        Assert.Equal(x, points.X, 3);
+        Assert.Equal(y, points.Y, 3);
+        Assert.False(arrow.RectTransform!.GetScreenRect().Overlaps(hint.RectTransform!.GetScreenRect()));
+    }
+
     [Fact]
     public void A_tap_on_the_dashboard_hint_puts_it_away_and_completes_the_store_tutorial()
     {
