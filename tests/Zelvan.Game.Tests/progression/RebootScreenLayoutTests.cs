@@ -63,6 +63,32 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
         Assert.False(strip.GetScreenRect().Overlaps(credits), $"the metabit strip {strip.GetScreenRect()} lies over the credits {credits}");
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    [InlineData(800, 600, HudState.Split)]
+    public void The_header_texts_fit_left_of_the_way_out(int width, int height, HudState state)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        GameController gc = LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        gc.LoadView(GameViewID.ASCENSION, null);
+        Host.Advance(1.5);
+        Ascension.SetState(state);
+        Host.Advance(1.0);
+
+        Rect exit = Ascension.exitBtn!.RectTransform!.GetScreenRect();
+        foreach (Text text in new[] { Ascension.txtTitle!, Ascension.txtBank!, Ascension.txtNotice! })
+        {
+            Rect at = text.RectTransform!.GetScreenRect();
+            Assert.True(at.XMax <= exit.XMin, $"{text.GameObject.Name} {at} runs under the way out {exit} at {width}x{height} ({state})");
+            // The least it can draw at: its size, or the smallest it shrinks to.
+            float least = TextMetrics.WidthOf(text.PlainText, text.AutoSize ? text.FontSizeMin : text.FontSize, text.Bold) * text.RectTransform.ScaleFactorHere();
+            Assert.True(least <= at.Width + 0.5f, $"\"{text.PlainText}\" needs {least} px, its box has {at.Width} at {width}x{height} ({state})");
+        }
+    }
+
     public static TheoryData<GameViewID, int, int, HudState> Backdrops()
     {
         var data = new TheoryData<GameViewID, int, int, HudState>();
@@ -104,7 +130,8 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
     [MemberData(nameof(Screens))]
     [InlineData(1280, 720, HudState.Minimized)]
     [InlineData(720, 1280, HudState.Minimized)]
-    public void Nothing_of_the_room_shows_through_its_panels(int width, int height, HudState state)
+    [InlineData(800, 600, HudState.Split)]
+    public void The_room_s_panels_stay_on_the_screen_and_nothing_of_the_room_shows_through_them(int width, int height, HudState state)
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         Screen.SetSize(width, height);
@@ -128,6 +155,7 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
             RectTransform panel = Find(overlay, name);
             if (!panel.GameObject.ActiveInHierarchy) continue;
             Rect at = panel.GetScreenRect();
+            Assert.True(at.XMin >= 0 && at.XMax <= width, $"the room's {name} {at} leaves the {width}x{height} screen ({state})");
             foreach ((string model, Rect seen) in models.Where(m => m.At.Overlaps(at)))
             {
                 Assert.True(Opacity(panel.GetComponent<Image>()!) > 0.999f,

@@ -59,16 +59,17 @@ public static class AscensionHudBuilder
         UITemplates.AddImage(header, UIPalette.Bar);
         hud.windowFrame = header.GameObject;
 
-        // The title block is the button back to the main simulation.
-        RectTransform bank = UITemplates.Rect("Bank", header, new Vector2(0, 1), new Vector2(10, -6), new Vector2(300, 56), new Vector2(0, 1));
+        // The title block is the button back to the main simulation. It and the notice run up to the way out and
+        // shrink their texts to fit there: beside the slid-out panel the header is narrow.
+        RectTransform bank = Row(header, "Bank", -6, 56, 10f, -(10f + ExitSide + 10f));
         UITemplates.AddImage(bank, Color.Clear);
         bank.GameObject.AddComponent<Button>();
         hud.bankButton = bank.GameObject.AddComponent<UIEvoButton>();
-        hud.txtTitle = Label(bank, "Title", new Vector2(0, 1), Vector2.Zero, new Vector2(300, 30), UIPalette.HeaderSize - 4, UIPalette.Amber, bold: true);
-        hud.txtBank = Label(bank, "Subheader", new Vector2(0, 1), new Vector2(0, -30), new Vector2(300, 24), UIPalette.FooterSize - 3, UIPalette.TextDim);
-        hud.txtNotice = Label(header, "Notice", new Vector2(0, 1), new Vector2(10, -62), new Vector2(300, 22), UIPalette.FooterSize - 5, UIPalette.Teal);
+        hud.txtTitle = Shrinking(Label(Row(bank, "Title", 0, 30, 0f, 0f), UIPalette.HeaderSize - 4, UIPalette.Amber, bold: true));
+        hud.txtBank = Shrinking(Label(Row(bank, "Subheader", -30, 24, 0f, 0f), UIPalette.FooterSize - 3, UIPalette.TextDim));
+        hud.txtNotice = Shrinking(Label(Row(header, "Notice", -62, 22, 10f, -(10f + ExitSide + 10f)), UIPalette.FooterSize - 5, UIPalette.Teal));
 
-        RectTransform exit = UITemplates.Rect("Exit", header, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(44, 44), new Vector2(1, 1));
+        RectTransform exit = UITemplates.Rect("Exit", header, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(ExitSide, ExitSide), new Vector2(1, 1));
         UITemplates.AddImage(exit, UIPalette.PanelInner);
         UITemplates.AddText(UITemplates.Stretch("X", exit), "\u00d7", UIPalette.HeaderSize, UIPalette.Text, bold: true).RaycastTarget = false;
         exit.GameObject.AddComponent<Button>();
@@ -84,6 +85,36 @@ public static class AscensionHudBuilder
         hud.viewTabs = tabs;
         hud.btnTreeEngine = ViewTab(tabs, "EngineTab", "w_tab_engine", 0f);
         hud.btnExperiment = ViewTab(tabs, "ExperimentTab", "w_term_chamber", 0.5f);
+    }
+
+    private const float ExitSide = 44f;
+
+    // A line across the parent, top at y below the parent's top, its ends left and right of the parent's edges.
+    private static RectTransform Row(RectTransform parent, string name, float y, float height, float left, float right)
+    {
+        RectTransform rt = UITemplates.Rect(name, parent);
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0, 1);
+        rt.OffsetMin = new Vector2(left, y - height);
+        rt.OffsetMax = new Vector2(right, y);
+        return rt;
+    }
+
+    private static Text Label(RectTransform rt, float fontSize, Color colour, bool bold = false)
+    {
+        Text t = UITemplates.AddText(rt, "", fontSize, colour, bold, TextAlignment.Left);
+        t.RaycastTarget = false;
+        t.WordWrap = false;
+        return t;
+    }
+
+    private static Text Shrinking(Text t)
+    {
+        t.AutoSize = true;
+        t.FontSizeMax = t.FontSize;
+        t.FontSizeMin = MathF.Round(t.FontSize * 0.5f);
+        return t;
     }
 
     private static UIToggleButton ViewTab(RectTransform row, string name, string term, float x)

@@ -53,7 +53,7 @@ public class GameViewAscension : GameViewViviZevi
         if (GameObject.ActiveSelf) return;
         if (UIRoot?.ascension is UI.IAscensionViews hud) topCover = hud.HeaderCover;
         base.Load(info);
-        FitBackdrop();
+        ScreenBackdrop.Fit(bg, Rig?.cam);
         string n = ((long)(ItemInfo.FindItemOrNull(AscendStat)?.owned ?? 0)).ToString("000", CultureInfo.InvariantCulture);
         if (GameController.isAscending)
         {
@@ -78,9 +78,8 @@ public class GameViewAscension : GameViewViviZevi
 
     protected override string FallbackNode => "a_ascension";
 
-    public override void LateUpdate() => FitBackdrop();
-
-    private void FitBackdrop() => ScreenBackdrop.Fit(bg, Rig?.cam);
+    // The backdrop follows the camera's pans and zooms, so its edge never shows.
+    public override void LateUpdate() => ScreenBackdrop.Fit(bg, Rig?.cam);
 
     protected override void UpdateVignetteColor()
     {

@@ -14,6 +14,9 @@ public static class MapRoomTemplates
     /// loads in the same view, already carries the room's title, notice, way back and the universe buttons: the
     /// overlay takes its buttons and adds the metabit bank and the reboot count below the HUD's header.
     /// </summary>
+    // Narrow enough to stay on the screen beside the slid-out panel in the smallest window.
+    private const float BoxWidth = 250f;
+
     public static UIMaproom Build(UIManager ui)
     {
         // In the ascension HUD's contents where there is one: its slid-out dashboard then draws over the strip, and
@@ -31,21 +34,25 @@ public static class MapRoomTemplates
             room.endUniverseButton = hud.endUniverseButton;
         }
 
-        RectTransform strip = UITemplates.Rect("Bank", root, new Vector2(0, 1), new Vector2(left, -176), new Vector2(260, 64), new Vector2(0, 1));
+        RectTransform strip = UITemplates.Rect("Bank", root, new Vector2(0, 1), new Vector2(left, -176), new Vector2(BoxWidth, 64), new Vector2(0, 1));
         Face(strip);
-        room.txtBank = UITemplates.AddText(UITemplates.Rect("Metabits", strip, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(250, 32), new Vector2(0.5f, 1)),
+        room.txtBank = UITemplates.AddText(UITemplates.Rect("Metabits", strip, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(BoxWidth - 10, 32), new Vector2(0.5f, 1)),
             "", UIPalette.SubheaderSize, UIPalette.Text);
+        // A bank in the billions still fits the box.
+        room.txtBank.AutoSize = true;
+        room.txtBank.FontSizeMax = UIPalette.SubheaderSize;
+        room.txtBank.FontSizeMin = MathF.Round(UIPalette.SubheaderSize * 0.6f);
 
-        RectTransform count = UITemplates.Rect("Reboots", strip, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(250, 24), new Vector2(0.5f, 0));
-        RectTransform countLabel = UITemplates.Rect("Label", count, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(150, 24), new Vector2(0, 0.5f));
+        RectTransform count = UITemplates.Rect("Reboots", strip, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(BoxWidth - 10, 24), new Vector2(0.5f, 0));
+        RectTransform countLabel = UITemplates.Rect("Label", count, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(145, 24), new Vector2(0, 0.5f));
         UITemplates.AddText(countLabel, "", UIPalette.FooterSize - 3, UIPalette.TextDim, alignment: TextAlignment.Right)
             .GameObject.AddComponent<LocalizedText>().Term = "w_reboots";
-        RectTransform countNum = UITemplates.Rect("Count", count, new Vector2(0, 0.5f), new Vector2(160, 0), new Vector2(90, 24), new Vector2(0, 0.5f));
+        RectTransform countNum = UITemplates.Rect("Count", count, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(90, 24), new Vector2(0, 0.5f));
         MapRoomButton reboots = count.GameObject.AddComponent<MapRoomButton>();
         reboots.numText = UITemplates.AddText(countNum, "", UIPalette.FooterSize - 3, UIPalette.Text, bold: true, TextAlignment.Left);
 
         // Until the singularity, a note under the strip says what the room waits for.
-        RectTransform early = UITemplates.Rect("EarlyReboot", root, new Vector2(0, 1), new Vector2(left, -246), new Vector2(260, 44), new Vector2(0, 1));
+        RectTransform early = UITemplates.Rect("EarlyReboot", root, new Vector2(0, 1), new Vector2(left, -246), new Vector2(BoxWidth, 44), new Vector2(0, 1));
         Face(early);
         RectTransform earlyText = UITemplates.Stretch("Text", early);
         earlyText.OffsetMin = new Vector2(8, 0);
@@ -62,8 +69,8 @@ public static class MapRoomTemplates
         return room;
     }
 
-    // Where the panel is narrow or tall the room's pieces slide under these panels: an opaque face, edged, so none of
-    // them (the standings board is the panels' own colour) shows through or seems to lie over them.
+    // With the HUD's side panel open, or in a tall window, the room's pieces slide under these boxes: an opaque, edged
+    // face, so none of them (the standings board is the boxes' own colour) shows through or seems to lie over them.
     private static void Face(RectTransform panel)
     {
         UITemplates.AddImage(panel, UIPalette.Background, raycast: false);
