@@ -34,6 +34,14 @@ internal sealed class DesktopHost(HostOptions options)
         typeof(SceneRenderer), typeof(DesktopHost),
     ];
 
+    // Out of the frame loop: a lambda there would make the loop body allocate its captured locals every frame.
+    private static void CheckCanvas(SceneRenderer renderer, int width, int height, bool showTitle)
+    {
+        var shown = renderer.CanvasPicturesShown;
+        var (differing, worst) = CanvasCheck.Run(width, height, () => renderer.Draw(width, height, showTitle));
+        Log.Info($"[Desktop] The last frame showed {shown} kept pictures; drawn again without them, {differing} pixels differ, by at most {worst} levels.");
+    }
+
     private CodeWarmup.Run? warmup;
     private System.Diagnostics.Stopwatch? warmupClock;
 
@@ -291,11 +299,7 @@ internal sealed class DesktopHost(HostOptions options)
                 }
             }
             if (last && options.CanvasCheck && !empty)
-            {
-                var shown = renderer.CanvasPicturesShown;
-                var (differing, worst) = CanvasCheck.Run(width, height, () => renderer.Draw(width, height, showTitle: scene is null));
-                Log.Info($"[Desktop] The last frame showed {shown} kept pictures; drawn again without them, {differing} pixels differ, by at most {worst} levels.");
-            }
+                CheckCanvas(renderer, width, height, showTitle: scene is null);
             // The library reads F12 inside the frame's end and saves a capture of its own then.
             var nativeCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
             var presentFrom = clock.Elapsed.TotalMilliseconds;
