@@ -359,24 +359,6 @@ public sealed class ModelMergerTests
         return PixelGrid.OfView(view, projection, width, height);
     }
 
-    // Brute force: some pixel centre of the target lies inside the triangle or on its edge.
-    private static bool HoldsCentre(Vector2 a, Vector2 b, Vector2 c, int width, int height)
-    {
-        static float Side(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
-        var lo = Vector2.Min(a, Vector2.Min(b, c));
-        var hi = Vector2.Max(a, Vector2.Max(b, c));
-        for (var y = Math.Max(0, (int)MathF.Floor(lo.Y) - 1); y <= Math.Min(height - 1, (int)MathF.Ceiling(hi.Y) + 1); y++)
-            for (var x = Math.Max(0, (int)MathF.Floor(lo.X) - 1); x <= Math.Min(width - 1, (int)MathF.Ceiling(hi.X) + 1); x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float d0 = Side(a, b, p), d1 = Side(b, c, p), d2 = Side(c, a, p);
-                const float edge = 1e-4f;
-                if ((d0 >= -edge && d1 >= -edge && d2 >= -edge) || (d0 <= edge && d1 <= edge && d2 <= edge))
-                    return true;
-            }
-        return false;
-    }
-
     [Fact]
     public void The_grid_places_points_as_the_view_does()
     {
@@ -460,7 +442,7 @@ public sealed class ModelMergerTests
             if (kept.Contains((a, b, c)))
                 continue;
             Assert.True(grid.Project([new MergedVertex { Position = a }, new MergedVertex { Position = b }, new MergedVertex { Position = c }], corners));
-            Assert.False(HoldsCentre(corners[0], corners[1], corners[2], width, height),
+            Assert.False(PixelCentres.HoldsCentre(corners[0], corners[1], corners[2], width, height),
                 $"a triangle at {corners[0]} {corners[1]} {corners[2]} was left out but fills a pixel");
         }
         Assert.Equal(every.Where(kept.Contains), sent);

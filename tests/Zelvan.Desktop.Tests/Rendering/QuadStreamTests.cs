@@ -160,7 +160,7 @@ public class QuadStreamTests
             var b = OnScreen(corners[1].Position);
             var c = OnScreen(corners[2].Position);
             var d = OnScreen(corners[3].Position);
-            var fills = HoldsCentre(a, b, c, W, H) || HoldsCentre(a, c, d, W, H);
+            var fills = PixelCentres.HoldsCentre(a, b, c, W, H) || PixelCentres.HoldsCentre(a, c, d, W, H);
             if (stream.Count == expectedSent.Count)
             {
                 Assert.False(fills, $"dot {i} at {at}, {size} wide, fills a pixel but was left out");
@@ -175,24 +175,6 @@ public class QuadStreamTests
         Assert.True(leftOut > 300 && expectedSent.Count > 300, $"{leftOut} left out, {expectedSent.Count} sent: the scatter tests little");
         for (var i = 0; i < expectedSent.Count; i++)
             Assert.Equal(expectedSent[i], stream.Vertices[i * 4 + 2].Position);
-    }
-
-    // Brute force: some pixel centre of the target lies inside the triangle or on its edge.
-    private static bool HoldsCentre(Vector2 a, Vector2 b, Vector2 c, int width, int height)
-    {
-        static float Side(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
-        var lo = Vector2.Min(a, Vector2.Min(b, c));
-        var hi = Vector2.Max(a, Vector2.Max(b, c));
-        for (var y = Math.Max(0, (int)MathF.Floor(lo.Y) - 1); y <= Math.Min(height - 1, (int)MathF.Ceiling(hi.Y) + 1); y++)
-            for (var x = Math.Max(0, (int)MathF.Floor(lo.X) - 1); x <= Math.Min(width - 1, (int)MathF.Ceiling(hi.X) + 1); x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float d0 = Side(a, b, p), d1 = Side(b, c, p), d2 = Side(c, a, p);
-                const float edge = 1e-4f;
-                if ((d0 >= -edge && d1 >= -edge && d2 >= -edge) || (d0 <= edge && d1 <= edge && d2 <= edge))
-                    return true;
-            }
-        return false;
     }
 
     [Fact]

@@ -27,19 +27,26 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
         { 800, 600, HudState.Maximized },
     };
 
-    [Theory]
-    [MemberData(nameof(Screens))]
-    public void The_credits_keep_clear_of_the_run_buttons_and_the_open_panel_draws_over_the_metabit_bar(int width, int height, HudState state)
+    // A started game's reboot screen (or map room) at a size, with its panel in a state.
+    private GameController OpenAt(int width, int height, GameViewID view, HudState state)
     {
         Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
         Screen.SetSize(width, height);
         GameController gc = LoadMain();
         Host.Advance(1.0);
         UIBasePanel.CloseAllPanels();
-        // The map room: the reboot screen with the room's metabit strip.
-        gc.LoadView(GameViewID.GARDEN_SIMULACRUM, null);
+        gc.LoadView(view, null);
         Host.Advance(1.5);
         Ascension.SetState(state);
+        return gc;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_credits_keep_clear_of_the_run_buttons_and_the_open_panel_draws_over_the_metabit_bar(int width, int height, HudState state)
+    {
+        // The map room: the reboot screen with the room's metabit strip.
+        GameController gc = OpenAt(width, height, GameViewID.GARDEN_SIMULACRUM, state);
         Ascension.OnPressedLockedNode();
         Host.Advance(1.0);
 
@@ -68,14 +75,7 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
     [InlineData(800, 600, HudState.Split)]
     public void The_header_texts_fit_left_of_the_way_out(int width, int height, HudState state)
     {
-        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
-        Screen.SetSize(width, height);
-        GameController gc = LoadMain();
-        Host.Advance(1.0);
-        UIBasePanel.CloseAllPanels();
-        gc.LoadView(GameViewID.ASCENSION, null);
-        Host.Advance(1.5);
-        Ascension.SetState(state);
+        GameController gc = OpenAt(width, height, GameViewID.ASCENSION, state);
         Host.Advance(1.0);
 
         Rect exit = Ascension.exitBtn!.RectTransform!.GetScreenRect();
@@ -103,14 +103,7 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
     [MemberData(nameof(Backdrops))]
     public void The_backdrop_fills_the_screen_whatever_the_panel_and_the_zoom(GameViewID viewId, int width, int height, HudState state)
     {
-        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
-        Screen.SetSize(width, height);
-        GameController gc = LoadMain();
-        Host.Advance(1.0);
-        UIBasePanel.CloseAllPanels();
-        gc.LoadView(viewId, null);
-        Host.Advance(1.5);
-        Ascension.SetState(state);
+        GameController gc = OpenAt(width, height, viewId, state);
         Host.Advance(1.0);
         GameView view = gc.GetView(viewId)!;
         ModelRenderer backdrop = view is GameViewAscension tree ? tree.bg! : ((GameViewMapRoom)view).bgRenderer!;
@@ -133,14 +126,7 @@ public sealed class RebootScreenLayoutTests : MainSceneTest
     [InlineData(800, 600, HudState.Split)]
     public void The_room_s_panels_stay_on_the_screen_and_nothing_of_the_room_shows_through_them(int width, int height, HudState state)
     {
-        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
-        Screen.SetSize(width, height);
-        GameController gc = LoadMain();
-        Host.Advance(1.0);
-        UIBasePanel.CloseAllPanels();
-        gc.LoadView(GameViewID.GARDEN_SIMULACRUM, null);
-        Host.Advance(1.5);
-        Ascension.SetState(state);
+        GameController gc = OpenAt(width, height, GameViewID.GARDEN_SIMULACRUM, state);
         Host.Advance(1.0);
 
         var room = (GameViewMapRoom)gc.GetView(GameViewID.GARDEN_SIMULACRUM)!;
