@@ -3,8 +3,9 @@ using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
+using Zelvan.Game.Tests.Save;
 
-namespace Zelvan.Game.Tests.Save;
+namespace Zelvan.Game.Tests.Save.Reuse;
 
 /// <summary>
 /// A save built from what earlier saves made (entries, maps and the writer's copies handed on while they did not

@@ -2,9 +2,10 @@ using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
+using Zelvan.Game.Tests.Save;
 using Zelvan.Game.Tests.Core.Economy;
 
-namespace Zelvan.Game.Tests.Save;
+namespace Zelvan.Game.Tests.Save.Reuse;
 
 /// <summary>
 /// The real "Main" scene with every content item: saves made one after another during play (purchases, the game's

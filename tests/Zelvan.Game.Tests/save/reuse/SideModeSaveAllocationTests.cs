@@ -2,9 +2,10 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Modes;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Save;
+using Zelvan.Game.Tests.Save;
 using Zelvan.Game.Tests.Modes;
 
-namespace Zelvan.Game.Tests.Save;
+namespace Zelvan.Game.Tests.Save.Reuse;
 
 /// <summary>
 /// A steady autosave of a side mode (its real scene, the writer thread on) makes no garbage on the main thread once

@@ -1,8 +1,9 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Save;
+using Zelvan.Game.Tests.Save;
 
-namespace Zelvan.Game.Tests.Save;
+namespace Zelvan.Game.Tests.Save.Reuse;
 
 /// <summary>
 /// A steady autosave (the game's own path: built on the main thread, written by the writer thread, the slot
