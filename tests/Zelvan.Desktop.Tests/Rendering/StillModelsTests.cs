@@ -84,9 +84,10 @@ public sealed class StillModelsTests
         Assert.Equal(!walking, split.Still[Plants]);
     }
 
-    public enum Change { WalkerSteps, PlantNudged, PlantRecoloured, PlantAdded, EyeMoved, GridResized, TurnedParallel }
+    public enum Change { Nothing, WalkerSteps, PlantNudged, PlantRecoloured, PlantAdded, EyeMoved, GridResized, TurnedParallel }
 
     [Theory]
+    [InlineData(Change.Nothing, nameof(StillSplit.KeepStill), Plants)]
     [InlineData(Change.WalkerSteps, nameof(StillSplit.KeepStill), Plants)]
     [InlineData(Change.PlantNudged, nameof(StillSplit.NewStill), Plants - 1)]
     [InlineData(Change.PlantRecoloured, nameof(StillSplit.NewStill), Plants - 1)]
@@ -102,7 +103,8 @@ public sealed class StillModelsTests
         var split = new StillModels(ModelQueue.Meshes);
         var garden = new Garden();
         Run(split, garden, 3 * StillModels.QuietFrames, walking: true);
-        garden.Walked += 0.05f;
+        if (change != Change.Nothing)
+            garden.Walked += 0.05f;
         garden.Nudged = change == Change.PlantNudged;
         garden.Recoloured = change == Change.PlantRecoloured;
         garden.Planted = change == Change.PlantAdded;
@@ -113,14 +115,17 @@ public sealed class StillModelsTests
         Assert.Equal(expected, split.Update(garden.Frame(), 0, eye, forward, grid));
         if (expected == StillSplit.Whole)
             return;
+        // Only a frame where nothing at all changed draws the walker's stream again as it was.
+        Assert.Equal(change != Change.Nothing, split.MovingChanged);
         Assert.Equal(stillAfter, split.StillCount);
         var total = Plants + 1 + (garden.Planted ? 1 : 0);
         Assert.False(split.Still[total - 1], "the walker joined the still stream");
         if (change == Change.PlantNudged)
             Assert.False(split.Still[2], "the nudged plant stayed in the still stream");
-        // The next frame keeps the new split.
+        // The next frame keeps the new split, and merges the walker alone.
         garden.Walked += 0.05f;
         Assert.Equal(StillSplit.KeepStill, split.Update(garden.Frame(), 0, eye, forward, grid));
+        Assert.True(split.MovingChanged);
     }
 
     [Fact]
@@ -189,6 +194,11 @@ public sealed class StillModelsTests
             triangles.Select(t => t.ToString()).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(Sorted(Triangles(whole)), Sorted(Triangles(still).Concat(Triangles(moving))));
         Assert.Equal(whole.VertexCount, still.VertexCount + moving.VertexCount);
+        // A merger that was last given a selection merges the whole pass again when asked for it.
+        var wholeTriangles = Triangles(whole);
+        whole.Fill(queue, 0, Vector3.Zero, null, View, select, true);
+        Assert.True(whole.Fill(queue, 0, Vector3.Zero, null, View));
+        Assert.Equal(wholeTriangles, Triangles(whole));
         // Everything still is the whole stream itself: the same vertices in the same order.
         if (stillShare == 1.0)
         {

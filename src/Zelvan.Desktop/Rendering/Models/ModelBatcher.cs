@@ -184,19 +184,15 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         if (split == StillSplit.Whole)
         {
             // The still stream holds them all, so the view looks as one depth-ordered stream makes it.
-            kept.Merger.Forget();
             Draw(kept, kept.Merger.Fill(queue, 0, Eye, ParallelForward, grid));
-            moving.Merger.Forget();
             return;
         }
         if (split == StillSplit.NewStill)
-        {
-            kept.Merger.Forget();
-            moving.Merger.Forget();
             kept.Merger.Fill(queue, 0, Eye, ParallelForward, grid, still.Still, true);
-        }
         Draw(kept, split == StillSplit.NewStill);
-        Draw(moving, moving.Merger.Fill(queue, 0, Eye, ParallelForward, grid, still.Still, false));
+        if (still.MovingChanged)
+            moving.Merger.Fill(queue, 0, Eye, ParallelForward, grid, still.Still, false);
+        Draw(moving, still.MovingChanged);
     }
 
     // Uploads a stream merged anew (or draws again the one it holds) and draws it.

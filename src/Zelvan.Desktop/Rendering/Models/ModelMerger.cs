@@ -82,14 +82,17 @@ internal sealed class ModelMerger
     /// since all its rays are parallel. All in host space. Answers false, and leaves the stream as it was, when the
     /// models and the view are those of the last fill. With <paramref name="select"/>, only the models whose slot
     /// (their place in the pass, mesh after mesh, see <see cref="StillModels"/>) reads <paramref name="take"/> are
-    /// merged; a merger fed changing selections is told to <see cref="Forget"/> when its selection changes.
+    /// merged, and always: the split that made the selection knows what changed.
     /// </summary>
     public bool Fill(ModelQueue queue, int pass, Vector3 eye, Vector3? parallelForward = null, in PixelGrid grid = default,
         bool[]? select = null, bool take = true)
     {
-        if (SameAsKept(queue, pass, eye, parallelForward, grid))
+        if (select is not null)
+            Forget();
+        else if (SameAsKept(queue, pass, eye, parallelForward, grid))
             return false;
-        Keep(queue, pass, eye, parallelForward, grid);
+        else
+            Keep(queue, pass, eye, parallelForward, grid);
         int vertexTotal = 0, indexTotal = 0;
         for (var m = 0; m < meshes.Length; m++)
         {

@@ -42,6 +42,9 @@ internal sealed class StillModels(int meshes)
     /// <summary>Per slot, true for the models of the still stream (after <see cref="Update"/> answered other than <see cref="StillSplit.Whole"/>).</summary>
     public bool[] Still => still;
 
+    /// <summary>True when a model outside the still stream changed in the last update (or the split is new): the other stream is merged again.</summary>
+    public bool MovingChanged { get; private set; }
+
     /// <summary>Models in the still stream as of the last split.</summary>
     public int StillCount { get; private set; }
 
@@ -56,6 +59,7 @@ internal sealed class StillModels(int meshes)
         var sameView = haveLast && eye == lastEye && forward == lastForward && grid.Same(lastGrid);
         // Slots that moved or changed meaning leave the still stream as it was built no longer true.
         var stillChanged = total != slots;
+        var movingChanged = false;
         int at = 0, lastAt = 0;
         for (var m = 0; m < lastCounts.Length; m++)
         {
@@ -76,6 +80,7 @@ internal sealed class StillModels(int meshes)
                     var same = MemoryMarshal.AsBytes(models.Slice(i, 1)).SequenceEqual(MemoryMarshal.AsBytes(last.AsSpan(lastAt + i, 1)));
                     changedAt[at + i] = same ? lastChangedAt[lastAt + i] : frame;
                     stillChanged |= !same && still[at + i];
+                    movingChanged |= !same && !still[at + i];
                 }
             }
             at += n;
@@ -95,8 +100,12 @@ internal sealed class StillModels(int meshes)
             haveStill = false;
             return StillSplit.Whole;
         }
+        MovingChanged = true;
         if (haveStill && !stillChanged && Settled() * 2 <= total - StillCount)
+        {
+            MovingChanged = movingChanged;
             return StillSplit.KeepStill;
+        }
         var count = 0;
         for (var s = 0; s < total; s++)
         {
