@@ -137,6 +137,20 @@ internal sealed unsafe class QuadStream : IDisposable
         count++;
     }
 
+    /// <summary>
+    /// Quads written before and kept (their corners, four a quad), with the number left out among them, so the
+    /// stream's counts read as if they had been written again.
+    /// </summary>
+    public void AddKept(ReadOnlySpan<QuadVertex> quadCorners, int leftOut)
+    {
+        var needed = count * 4 + quadCorners.Length;
+        if (needed > vertices.Length)
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, needed));
+        quadCorners.CopyTo(vertices.AsSpan(count * 4));
+        count += quadCorners.Length / 4;
+        Skipped += leftOut;
+    }
+
     private void Reserve()
     {
         if (count * 4 == vertices.Length)
