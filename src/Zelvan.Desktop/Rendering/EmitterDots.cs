@@ -22,7 +22,7 @@ internal readonly record struct DotView(
 /// One emitter's dots in one pass: worked out into the stream, and kept. While the emitter, its particles' places,
 /// sizes and colours and the view are what they were last frame (a belt, the sky or a galaxy under a still camera),
 /// the kept corners are copied into the stream instead: the same quads in the same order, without working out
-/// every corner and testing it against the pixels again.
+/// every corner and testing it against the pixels again. An emitter still emitting is worked out every frame.
 /// </summary>
 internal sealed class EmitterDots
 {
@@ -65,6 +65,17 @@ internal sealed class EmitterDots
             return;
         }
         Repeated = false;
+        if (emitter.Playing && emitter.RatePerSecond > 0f)
+        {
+            // An emitter still emitting ages and moves its particles every frame: nothing to keep, and keeping its
+            // filling store would grow ours with it well into play.
+            source = null;
+            if (backdrop)
+                WriteSky(stream, emitter, view, least);
+            else
+                WriteDots(stream, emitter, view);
+            return;
+        }
         var firstQuad = stream.Count;
         var skippedBefore = stream.Skipped;
         if (backdrop)
@@ -80,11 +91,12 @@ internal sealed class EmitterDots
         seenLeast = least;
         keptQuads = stream.Count - firstQuad;
         keptSkipped = stream.Skipped - skippedBefore;
+        var room = Math.Max(emitter.MaxParticles, particles.Length);
         if (kept.Length < keptQuads * 4)
-            kept = new QuadVertex[Math.Max(kept.Length * 2, keptQuads * 4)];
+            kept = new QuadVertex[Math.Max(keptQuads, room) * 4];
         stream.Vertices.Slice(firstQuad * 4, keptQuads * 4).CopyTo(kept);
         if (looks.Length < particles.Length)
-            looks = new Look[Math.Max(looks.Length * 2, particles.Length)];
+            looks = new Look[room];
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];

@@ -193,4 +193,37 @@ public sealed class EmitterDotsTests : IDisposable
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>
+    /// An emitter that keeps emitting changes every frame: it is worked out each time, as a fresh writer would, and
+    /// its filling store grows nothing of the writer's.
+    /// </summary>
+    [Fact]
+    public void An_emitter_still_emitting_is_worked_out_every_frame_and_kept_nowhere()
+    {
+        var rays = Emitter(false, 100);
+        rays.RatePerSecond = 30f;
+        rays.MaxParticles = 5000;
+        var v = View(Eye, new Vector3(0f, 0f, -30f));
+        var dots = new EmitterDots();
+        var stream = new QuadStream();
+        Begin(v, stream);
+        dots.Write(stream, rays, v.Dots);
+        Begin(v, stream);
+        dots.Write(stream, rays, v.Dots);
+        Assert.False(dots.Repeated);
+        Assert.Equal(Fresh(rays, v).Corners, stream.Vertices.ToArray());
+
+        var particles = rays.Particles.ToArray();
+        foreach (var p in particles.Concat(particles).Concat(particles))
+            rays.Emit(p.Position + Vector3.UnitY, Vector3.Zero, p.Size, p.Color, 5f);
+        Begin(v, stream);
+        dots.Write(stream, rays, v.Dots);
+        Begin(v, stream);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        dots.Write(stream, rays, v.Dots);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(dots.Repeated);
+        Assert.Equal(Fresh(rays, v).Corners, stream.Vertices.ToArray());
+    }
 }
