@@ -78,7 +78,8 @@ internal sealed class WorldRenderer : IDisposable
     public void Draw(int width, int height)
     {
         quadsSent = quadsLeftOut = 0;
-        dotSlot = 0;
+        dotSlot = passSlot = 0;
+        frameNumber++;
         for (var i = 0; i < cameras.Count; i++)
             DrawView(cameras[i], width, height);
         for (var i = dotSlot; i < dots.Count; i++)
@@ -152,14 +153,15 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var dotView = BeginDots(view, camera, Raylib.GetScreenHeight());
+        var pass = NextPass();
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
             if (emitter.Backdrop || !camera.Draws(emitter))
                 continue;
-            NextDots().Write(quads, emitter, dotView);
+            WriteDots(pass, emitter, dotView);
         }
-        quads.Flush(dot);
+        quads.Flush(dot.Id, pass, pass.EndPass(dotSlot));
         CountQuads();
         Rlgl.EnableDepthMask();
     }
@@ -174,17 +176,31 @@ internal sealed class WorldRenderer : IDisposable
         return DotView.Of(modelview, projection, width, height, camera.Transform.Position, WorldPerPixel(camera, screenHeight), screenHeight);
     }
 
-    // Each emitter drawn in a frame takes the next slot, so a scene that draws the same emitters in the same order
-    // finds each one's dots where it kept them last frame.
-    private EmitterDots NextDots()
+    // Each emitter drawn in a frame takes the next slot, and each pass of dots the next buffers, so a scene that
+    // draws the same emitters in the same order finds each one's dots where it kept them last frame, and a pass
+    // whose dots all repeated draws the buffer it filled then.
+    private void WriteDots(QuadBuffers pass, ParticleEmitter emitter, in DotView view)
     {
         if (dotSlot == dots.Count)
             dots.Add(new EmitterDots());
-        return dots[dotSlot++];
+        var kept = dots[dotSlot++];
+        kept.Write(quads, emitter, view);
+        pass.Note(kept.Repeated);
+    }
+
+    private QuadBuffers NextPass()
+    {
+        if (passSlot == passes.Count)
+            passes.Add(new QuadBuffers());
+        var pass = passes[passSlot++];
+        pass.BeginPass(frameNumber, dotSlot);
+        return pass;
     }
 
     private readonly List<EmitterDots> dots = [];
-    private int dotSlot;
+    private readonly List<QuadBuffers> passes = [];
+    private int dotSlot, passSlot;
+    private long frameNumber;
 
     /// <summary>Dots and ribbon quads sent, and those left out for filling no pixel, over the last frame's views (for the frame-time report).</summary>
     public (int Sent, int LeftOut) Quads => (quadsSent, quadsLeftOut);
@@ -221,14 +237,15 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableDepthTest();
         var dotView = BeginDots(view, camera, height);
+        var pass = NextPass();
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
             if (!emitter.Backdrop || !camera.Draws(emitter))
                 continue;
-            NextDots().Write(quads, emitter, dotView);
+            WriteDots(pass, emitter, dotView);
         }
-        quads.Flush(dot);
+        quads.Flush(dot.Id, pass, pass.EndPass(dotSlot));
         CountQuads();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -245,6 +262,8 @@ internal sealed class WorldRenderer : IDisposable
         meshes.Dispose();
         batcher.Dispose();
         quads.Dispose();
+        foreach (var pass in passes)
+            pass.Dispose();
         lit.Dispose();
         lineTextures.Dispose();
     }

@@ -226,4 +226,35 @@ public sealed class EmitterDotsTests : IDisposable
         Assert.False(dots.Repeated);
         Assert.Equal(Fresh(rays, v).Corners, stream.Vertices.ToArray());
     }
+
+    /// <summary>
+    /// A pass of dots draws the buffer it filled last frame only when it is the same run of slots as in the frame
+    /// just before and every slot repeated; a frame without the pass, a slot worked out anew or a run that starts
+    /// or ends elsewhere sends the stream again. Frames follow one another down the table.
+    /// </summary>
+    [Fact]
+    public void A_pass_draws_its_last_buffer_again_only_after_the_same_run_of_repeated_slots()
+    {
+        (long Frame, int First, int End, bool[] Repeated, bool Unchanged)[] frames =
+        [
+            (1, 0, 2, [false, false], false), // the first frame fills the buffer
+            (2, 0, 2, [true, true], true),
+            (3, 0, 2, [true, false], false),   // one emitter changed
+            (4, 0, 2, [true, true], true),     // the frame before sent this very run
+            (6, 0, 2, [true, true], false),    // the pass was not drawn in frame 5
+            (7, 0, 2, [true, true], true),
+            (8, 1, 3, [true, true], false),    // another pass took the first slot
+            (9, 1, 4, [true, true, true], false), // one more emitter
+            (10, 1, 4, [true, true, true], true),
+            (11, 1, 1, [], false),             // nothing in it
+        ];
+        var pass = new QuadBuffers();
+        foreach (var (frame, first, end, repeated, unchanged) in frames)
+        {
+            pass.BeginPass(frame, first);
+            foreach (var r in repeated)
+                pass.Note(r);
+            Assert.True(unchanged == pass.EndPass(end), $"frame {frame}");
+        }
+    }
 }
