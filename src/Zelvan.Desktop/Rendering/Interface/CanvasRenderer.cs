@@ -27,6 +27,9 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private readonly CellGridTextures cellGrids = new();
     private readonly ShapeShading shading = new();
     private readonly CanvasCache cache;
+    private readonly WindowQuads window = new();
+    private readonly InterfaceQuads quads;
+    private bool knowsWhites;
     private readonly Dictionary<Text, TextLayout> layouts = [];
     private readonly List<Text> stale = [];
     private readonly List<int> runOffsets = [];
@@ -40,10 +43,12 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     {
         this.text = text;
         this.badges = badges;
+        quads = new InterfaceQuads(window);
         cache = new CanvasCache(() =>
         {
             text.Queue.Send();
             shading.Off();
+            Paint.Flush();
         });
     }
 
@@ -65,6 +70,9 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         screenWidth = width;
         screenHeight = height;
         var canvases = Canvas.ActiveCanvases;
+        KnowWhites();
+        Paint.Gathering = quads;
+        quads.Runs = 0;
         text.Queue.Begin();
         text.Queue.Shading = shading;
         shading.Begin();
@@ -96,11 +104,29 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         text.Queue.End();
         shading.End();
         text.Queue.Shading = null;
+        Paint.Flush();
+        Paint.Gathering = null;
         if (frame % PruneEvery == 0)
         {
             Prune();
             cellGrids.Prune();
         }
+    }
+
+    /// <summary>Draw calls the last frame's interface made from its gathered runs.</summary>
+    public int Runs => quads.Runs;
+
+    // Once the window is up: which textures hold white for shapes to share.
+    private void KnowWhites()
+    {
+        if (knowsWhites)
+            return;
+        knowsWhites = true;
+        var shapes = Raylib.GetShapesTexture();
+        var rect = Raylib.GetShapesTextureRectangle();
+        quads.SetShapesTexture(shapes.Id, new Vector2((rect.X + 0.5f) / shapes.Width, (rect.Y + 0.5f) / shapes.Height));
+        foreach (var atlas in text.Fonts.WhiteCornered)
+            quads.Know(atlas.Id, InterfaceQuads.CornerWhite(atlas.Width, atlas.Height));
     }
 
     private static bool Drawn(Canvas canvas)
@@ -131,6 +157,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     {
         cellGrids.Dispose();
         shading.Dispose();
+        window.Dispose();
         cache.Dispose();
     }
 
