@@ -32,6 +32,9 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
     private uint shapesTexture;
     private Vector2 shapesWhite;
 
+    /// <summary>The texture of the run open now (0: none yet).</summary>
+    public uint Current => texture;
+
     /// <summary>Quads waiting in the current run.</summary>
     public int Count => quads;
 
@@ -78,6 +81,84 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
         Set(ref v, 1, x, y + rect.Height, uv, c);
         Set(ref v, 2, x + rect.Width, y + rect.Height, uv, c);
         Set(ref v, 3, x + rect.Width, y, uv, c);
+    }
+
+    /// <summary>
+    /// A rectangle with rounded corners, as DrawRectangleRounded makes it with an even number of segments: each corner
+    /// a fan of quads two segments wide from its centre, then the top, right, bottom, left and middle rectangles.
+    /// </summary>
+    public void Rounded(in Rectangle rect, float roundness, int segments, Color colour)
+    {
+        if (roundness <= 0f || rect.Width < 1f || rect.Height < 1f)
+        {
+            Rectangle(rect, colour);
+            return;
+        }
+        if (roundness >= 1f)
+            roundness = 1f;
+        var radius = rect.Width > rect.Height ? rect.Height * roundness / 2f : rect.Width * roundness / 2f;
+        if (radius <= 0f)
+            return;
+        var uv = ShapeUv();
+        var c = Pack(colour);
+        float x = rect.X, y = rect.Y, right = rect.X + rect.Width, bottom = rect.Y + rect.Height;
+        var p0 = new Vector2(x + radius, y);
+        var p1 = new Vector2(right - radius, y);
+        var p2 = new Vector2(right, y + radius);
+        var p3 = new Vector2(right, bottom - radius);
+        var p4 = new Vector2(right - radius, bottom);
+        var p5 = new Vector2(x + radius, bottom);
+        var p6 = new Vector2(x, bottom - radius);
+        var p7 = new Vector2(x, y + radius);
+        var p8 = new Vector2(x + radius, y + radius);
+        var p9 = new Vector2(right - radius, y + radius);
+        var p10 = new Vector2(right - radius, bottom - radius);
+        var p11 = new Vector2(x + radius, bottom - radius);
+        var step = 90f / segments;
+        Corner(p8, 180f, step, segments, radius, uv, c);
+        Corner(p9, 270f, step, segments, radius, uv, c);
+        Corner(p10, 0f, step, segments, radius, uv, c);
+        Corner(p11, 90f, step, segments, radius, uv, c);
+        Quad(p0, p8, p9, p1, uv, c);
+        Quad(p2, p9, p10, p3, uv, c);
+        Quad(p11, p5, p4, p10, uv, c);
+        Quad(p7, p6, p11, p8, uv, c);
+        Quad(p8, p11, p10, p9, uv, c);
+    }
+
+    // The library's degrees to radians, in single precision.
+    private const float DegToRad = MathF.PI / 180f;
+
+    private void Corner(Vector2 centre, float angle, float step, int segments, float radius, Vector2 uv, uint c)
+    {
+        for (var i = 0; i < segments / 2; i++)
+        {
+            var far = DegToRad * (angle + step * 2f);
+            var mid = DegToRad * (angle + step);
+            var near = DegToRad * angle;
+            Quad(centre,
+                new Vector2(centre.X + MathF.Cos(far) * radius, centre.Y + MathF.Sin(far) * radius),
+                new Vector2(centre.X + MathF.Cos(mid) * radius, centre.Y + MathF.Sin(mid) * radius),
+                new Vector2(centre.X + MathF.Cos(near) * radius, centre.Y + MathF.Sin(near) * radius), uv, c);
+            angle += step * 2f;
+        }
+        if (segments % 2 == 1)
+        {
+            // The last single segment: a triangle, its last corner doubled.
+            var far = DegToRad * (angle + step);
+            var near = DegToRad * angle;
+            var end = new Vector2(centre.X + MathF.Cos(far) * radius, centre.Y + MathF.Sin(far) * radius);
+            Quad(centre, end, new Vector2(centre.X + MathF.Cos(near) * radius, centre.Y + MathF.Sin(near) * radius), centre, uv, c);
+        }
+    }
+
+    private void Quad(Vector2 a, Vector2 b, Vector2 d, Vector2 e, Vector2 uv, uint c)
+    {
+        ref var v = ref Next();
+        Set(ref v, 0, a.X, a.Y, uv, c);
+        Set(ref v, 1, b.X, b.Y, uv, c);
+        Set(ref v, 2, d.X, d.Y, uv, c);
+        Set(ref v, 3, e.X, e.Y, uv, c);
     }
 
     /// <summary>A part of a texture stretched over <paramref name="target"/>, as DrawTexturePro makes it (no turn, no origin).</summary>

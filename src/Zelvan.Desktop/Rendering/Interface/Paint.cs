@@ -49,6 +49,11 @@ internal static class Paint
             t.Op(Op.Rounded).Rect(rect).Float(roundness).Int(segments).Colour(colour).Covers(rect);
             return;
         }
+        if (Gatherer is { } g && segments >= 4)
+        {
+            g.Rounded(rect, roundness, segments, colour);
+            return;
+        }
         Flush();
         Raylib.DrawRectangleRounded(rect, roundness, segments, colour);
     }
