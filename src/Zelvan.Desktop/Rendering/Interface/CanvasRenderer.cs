@@ -58,6 +58,12 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     /// </summary>
     public static bool Caching { get; set; }
 
+    /// <summary>
+    /// Whether every call goes to the window library as it comes, glyphs in the order they came: the picture the
+    /// gathered runs and grouped glyphs must match (the canvas check draws its second picture so).
+    /// </summary>
+    public static bool OneByOne { get; set; }
+
     /// <summary>Cached pictures shown again, and pictures made, since the start.</summary>
     public (long Reused, long Made) CacheCounts => cache.Counts;
 
@@ -71,7 +77,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         screenHeight = height;
         var canvases = Canvas.ActiveCanvases;
         KnowWhites();
-        Paint.Gathering = quads;
+        Paint.Gathering = OneByOne ? null : quads;
+        text.Queue.Grouping = !OneByOne;
         quads.Runs = 0;
         text.Queue.Begin();
         text.Queue.Shading = shading;

@@ -62,6 +62,9 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
     /// <summary>The interface pass's shape shader, switched off while glyphs are sent (null: glyphs draw as they are).</summary>
     public IShading? Shading { get; set; }
 
+    /// <summary>Whether sent glyphs may go out grouped by atlas (off: always in the order they came).</summary>
+    public bool Grouping { get; set; } = true;
+
     /// <summary>Whether glyphs are being held (between <see cref="Begin"/> and <see cref="End"/>).</summary>
     public bool Holding { get; private set; }
 
@@ -165,13 +168,17 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
         Array.Clear(sent, 0, boxCount);
         var left = boxCount;
         var first = 0;
-        var atlas = sink.Current;
+        var atlas = Grouping ? sink.Current : atlases[0];
         while (left > 0)
         {
             for (var p = first; p < boxCount; p++)
             {
                 if (sent[p] || atlases[p] != atlas || TouchesEarlier(p, first))
+                {
+                    if (!Grouping)
+                        break;
                     continue;
+                }
                 var end = p + 1 < boxCount ? firsts[p + 1] : count;
                 for (var i = firsts[p]; i < end; i++)
                 {
