@@ -31,7 +31,9 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private readonly InterfaceQuads quads;
     private bool knowsWhites;
     private readonly Dictionary<Text, TextLayout> layouts = [];
-    private readonly List<Text> stale = [];
+    // Layouts of texts gone from the screen, rebuilt for the next new text: a long list scrolled back and forth
+    // brings its rows' texts in and out without a new layout each time.
+    private readonly Stack<TextLayout> spare = new(512);
     private readonly List<int> runOffsets = [];
     private readonly Rectangle[] masks = new Rectangle[MaxMaskDepth];
     private int maskDepth;
@@ -578,7 +580,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             label.Bold, label.AutoSize, label.FontSizeMin * k, label.FontSizeMax * k, label.Overflow, label.LineSpacing);
         if (!layouts.TryGetValue(label, out var layout))
         {
-            layout = new TextLayout();
+            layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
             layouts[label] = layout;
         }
         if (content is not null)
@@ -710,14 +712,16 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         new((byte)Math.Clamp(c.R * tint * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * tint * 255f + 0.5f, 0f, 255f),
             (byte)Math.Clamp(c.B * tint * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * alpha * 255f + 0.5f, 0f, 255f));
 
-    /// <summary>Forgets the layouts of texts that were not drawn lately (destroyed or hidden).</summary>
+    /// <summary>Forgets the layouts of texts that were not drawn lately (destroyed or hidden), keeping them for new texts.</summary>
     private void Prune()
     {
-        stale.Clear();
+        // Removing while walking a dictionary is allowed: it does not end the walk.
         foreach (var (label, layout) in layouts)
-            if (frame - layout.LastUsedFrame > PruneEvery)
-                stale.Add(label);
-        foreach (var label in stale)
+        {
+            if (frame - layout.LastUsedFrame <= PruneEvery)
+                continue;
             layouts.Remove(label);
+            spare.Push(layout);
+        }
     }
 }
