@@ -191,19 +191,27 @@ internal sealed class FontSet : IDisposable
         var image = Raylib.LoadImageFromTexture(texture);
         try
         {
-            for (var dy = 1; dy <= 3; dy++)
-                for (var dx = 1; dx <= 3; dx++)
-                {
-                    var c = Raylib.GetImageColor(image, texture.Width - dx, texture.Height - dy);
-                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255)
-                        return false;
-                }
-            return true;
+            return HasWhiteBlock(image.Width, image.Height, (x, y) => Raylib.GetImageColor(image, x, y));
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Whether the bottom-right 3×3 texels of a <paramref name="width"/>×<paramref name="height"/> atlas are all opaque white.</summary>
+    internal static bool HasWhiteBlock(int width, int height, Func<int, int, Color> texel)
+    {
+        if (width < 3 || height < 3)
+            return false;
+        for (var y = height - 3; y < height; y++)
+            for (var x = width - 3; x < width; x++)
+            {
+                var c = texel(x, y);
+                if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255)
+                    return false;
+            }
+        return true;
     }
 
     public void Dispose()

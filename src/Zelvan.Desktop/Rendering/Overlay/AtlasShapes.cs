@@ -45,27 +45,20 @@ internal sealed class AtlasShapes(TextPainter text)
         active = false;
     }
 
-    private unsafe void Probe()
+    private void Probe()
     {
         probed = true;
-        // Body text's atlas: the one the badges' glyphs and most labels come from.
+        // Body text's atlas: the one the badges' glyphs and most labels come from. The fonts looked for the white
+        // block when they loaded.
         atlas = text.Fonts.For('0', bold: false, FontSet.SmallRaster).Font.Texture;
         if (atlas.Id == 0)
             return;
-        var image = Raylib.LoadImageFromTexture(atlas);
-        try
-        {
-            if (image.Data == null)
-                return;
-            var found = WhiteCorner(image.Width, image.Height, (x, y) => Raylib.GetImageColor(image, x, y));
-            usable = found is not null;
-            source = found ?? default;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-        if (!usable)
+        var fonts = text.Fonts.WhiteCornered;
+        for (var i = 0; i < fonts.Count && !usable; i++)
+            usable = fonts[i].Id == atlas.Id;
+        if (usable)
+            source = Sliver(atlas.Width, atlas.Height);
+        else
             Zelvan.Engine.Log.Warn("[Desktop] The font atlas has no white corner: world shapes keep their own texture (more draws a frame).");
     }
 
@@ -75,18 +68,12 @@ internal sealed class AtlasShapes(TextPainter text)
     /// the block's centre texel: bilinear filtering there reaches at most half a texel, which stays inside the block,
     /// and texture corners this close make the GL read the full-size level, never a mipmap blurred with glyphs.
     /// </summary>
-    internal static Rectangle? WhiteCorner(int width, int height, Func<int, int, Color> texel)
+    internal static Rectangle? WhiteCorner(int width, int height, Func<int, int, Color> texel) =>
+        FontSet.HasWhiteBlock(width, height, texel) ? Sliver(width, height) : null;
+
+    private static Rectangle Sliver(int width, int height)
     {
-        if (width < 3 || height < 3)
-            return null;
-        for (var y = height - 3; y < height; y++)
-            for (var x = width - 3; x < width; x++)
-            {
-                var c = texel(x, y);
-                if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255)
-                    return null;
-            }
-        const float Sliver = 1f / 64f;
-        return new Rectangle(width - 1.5f - Sliver / 2f, height - 1.5f - Sliver / 2f, Sliver, Sliver);
+        const float Side = 1f / 64f;
+        return new Rectangle(width - 1.5f - Side / 2f, height - 1.5f - Side / 2f, Side, Side);
     }
 }
