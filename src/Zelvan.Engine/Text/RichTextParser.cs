@@ -183,6 +183,54 @@ public static partial class RichText
         public void Break() => runs.Add(new TextRun("\n", null, null, false, false, false, IsLineBreak: true));
     }
 
+    // Runs whose characters stay in the caller's buffer: a text run's own string is left empty.
+    private struct KeptSink(List<TextRun> runs, List<(int Start, int Length)> ranges, char[] chars) : IRunSink
+    {
+        public char[] Chars = chars;
+        private int _length;
+
+        private void Append(ReadOnlySpan<char> text)
+        {
+            if (Chars.Length < _length + text.Length) Array.Resize(ref Chars, Math.Max(_length + text.Length, Chars.Length * 2));
+            text.CopyTo(Chars.AsSpan(_length));
+            ranges.Add((_length, text.Length));
+            _length += text.Length;
+        }
+
+        public void Text(ReadOnlySpan<char> text, in RunStyle s)
+        {
+            runs.Add(new TextRun("", s.Color, s.Size, s.SizeIsPercent, s.Bold, s.Italic));
+            Append(text);
+        }
+
+        public void Sprite(int index, ReadOnlySpan<char> name, bool hasName, ReadOnlySpan<char> sheet, bool hasSheet, in RunStyle s)
+        {
+            runs.Add(new TextRun("", s.Color, s.Size, s.SizeIsPercent, s.Bold, s.Italic,
+                index, hasName ? new string(name) : null, hasSheet ? new string(sheet) : null));
+            ranges.Add((_length, 0));
+        }
+
+        public void Break()
+        {
+            runs.Add(new TextRun("\n", null, null, false, false, false, IsLineBreak: true));
+            Append("\n");
+        }
+    }
+
+    /// <summary>
+    /// Parses as <see cref="Parse"/> does, into kept lists: <paramref name="runs"/> gets the runs with empty texts,
+    /// <paramref name="ranges"/> where each run's characters stand in <paramref name="chars"/> (a sprite's range is
+    /// empty). For text refilled every frame: nothing is allocated once the buffers fit, but a named sprite's name.
+    /// </summary>
+    public static void ParseInto(ReadOnlySpan<char> text, List<TextRun> runs, List<(int Start, int Length)> ranges, ref char[] chars)
+    {
+        runs.Clear();
+        ranges.Clear();
+        var sink = new KeptSink(runs, ranges, chars);
+        Walk(text, ref sink);
+        chars = sink.Chars;
+    }
+
     public static List<TextRun> Parse(string? text)
     {
         var runs = new List<TextRun>();

@@ -195,6 +195,7 @@ public class TextLayoutTests
     [InlineData("<sprite=3> +1.5K", true, 100f)]
     [InlineData("a\nb c", true, 100f)]
     [InlineData("<b>x</b>", false, 100f)]
+    [InlineData("<color=#4BBB27><sprite=3>1.5 M</color> <b>bits</b>\nnext <size=50%>line</size>", true, 60f)]
     public void A_text_given_as_characters_lays_out_as_its_string(string text, bool rich, float width)
     {
         text = System.Text.RegularExpressions.Regex.Unescape(text);
@@ -213,26 +214,31 @@ public class TextLayoutTests
         Assert.True(layout.Matches(text, rich, Box(width)));
     }
 
-    [Fact]
-    public void A_counter_laid_out_from_characters_every_frame_allocates_nothing()
+    // A bank line refilled every frame, plain or with its colour and icon: no string, no parse that allocates.
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("<color=#4BBB27><sprite=3>", " <b>Metabits</b>")]
+    public void A_counter_laid_out_from_characters_every_frame_allocates_nothing(string before, string after)
     {
         var layout = new TextLayout();
-        var buffer = new char[32];
+        var buffer = new char[64];
+        before.CopyTo(buffer);
         void Frame(long n)
         {
-            n.TryFormat(buffer, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
-            var chars = buffer.AsSpan(0, written);
-            if (!layout.Matches(chars, true, Box(200)))
-                layout.Build(chars, true, Box(200), Metrics);
+            n.TryFormat(buffer.AsSpan(before.Length), out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+            after.CopyTo(buffer.AsSpan(before.Length + written));
+            var chars = buffer.AsSpan(0, before.Length + written + after.Length);
+            if (!layout.Matches(chars, true, Box(400)))
+                layout.Build(chars, true, Box(400), Metrics);
         }
         for (long n = 0; n < 50; n++)
             Frame(1_000_000 + n);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var start = GC.GetAllocatedBytesForCurrentThread();
         for (long n = 50; n < 550; n++)
             Frame(1_000_000_000 + n);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(["1000000549"], Lines(layout));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal([(before.Length > 0 ? "[s]" : "") + "1000000549" + (after.Length > 0 ? " Metabits" : "")], Lines(layout));
     }
 }

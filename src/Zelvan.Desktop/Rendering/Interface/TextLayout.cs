@@ -67,8 +67,19 @@ internal sealed partial class TextLayout
     private char[] lineChars = new char[32];
     private int lineLength = -1;
 
+    // Tagged text given as characters (a bank line refilled every frame): the source is kept as a copy, and each
+    // run's characters stand in one kept buffer, so a change parses without a string.
+    private char[] richSource = new char[32];
+    private int richLength = -1;
+    private char[] richChars = new char[32];
+    private readonly List<(int Start, int Length)> richRanges = [];
+    private readonly List<TextRun> richRuns = [];
+
     /// <summary>The characters of a run (the copied line for a text given as characters).</summary>
-    public ReadOnlySpan<char> RunText(int run) => lineLength >= 0 ? lineChars.AsSpan(0, lineLength) : Runs[run].Text;
+    public ReadOnlySpan<char> RunText(int run) =>
+        lineLength >= 0 ? lineChars.AsSpan(0, lineLength)
+        : richLength >= 0 ? richChars.AsSpan(richRanges[run].Start, richRanges[run].Length)
+        : Runs[run].Text;
 
     // By value: a label that formats the same text again every frame keeps its layout (and parses nothing).
     public bool Matches(string source, bool richText, in LayoutSettings settings) =>
@@ -78,7 +89,9 @@ internal sealed partial class TextLayout
         SameSource(source) && richText == RichText && settings == Settings;
 
     private bool SameSource(ReadOnlySpan<char> source) =>
-        lineLength >= 0 ? source.SequenceEqual(lineChars.AsSpan(0, lineLength)) : Source is not null && source.SequenceEqual(Source);
+        lineLength >= 0 ? source.SequenceEqual(lineChars.AsSpan(0, lineLength))
+        : richLength >= 0 ? source.SequenceEqual(richSource.AsSpan(0, richLength))
+        : Source is not null && source.SequenceEqual(Source);
 
     /// <summary>
     /// Lays out text given as characters (a counter refilled every frame): a single plain line is copied and laid
@@ -86,13 +99,31 @@ internal sealed partial class TextLayout
     /// </summary>
     public void Build(ReadOnlySpan<char> source, bool richText, in LayoutSettings settings, IGlyphMetrics metrics)
     {
-        if ((richText && source.Contains('<')) || source.IndexOfAny('\r', '\n') >= 0)
+        if (richText && source.Contains('<'))
+        {
+            if (!SameSource(source) || richText != RichText || richLength < 0)
+            {
+                if (richSource.Length < source.Length)
+                    richSource = new char[Math.Max(source.Length, richSource.Length * 2)];
+                source.CopyTo(richSource);
+                richLength = source.Length;
+                lineLength = -1;
+                Engine.RichText.ParseInto(source, richRuns, richRanges, ref richChars);
+                Runs = richRuns;
+                offsetsOf = null;
+            }
+            Source = null;
+            Lay(richText, settings, metrics);
+            return;
+        }
+        if (source.IndexOfAny('\r', '\n') >= 0)
         {
             Build(SameSource(source) && Source is not null ? Source : new string(source), richText, settings, metrics);
             return;
         }
-        if (!SameSource(source) || richText != RichText)
+        if (!SameSource(source) || richText != RichText || lineLength < 0)
         {
+            richLength = -1;
             if (lineChars.Length < source.Length)
                 lineChars = new char[Math.Max(source.Length, lineChars.Length * 2)];
             source.CopyTo(lineChars);
@@ -110,9 +141,10 @@ internal sealed partial class TextLayout
     public void Build(string source, bool richText, in LayoutSettings settings, IGlyphMetrics metrics)
     {
         // Only the rectangle or size changed (a world canvas moving nearer): the runs stand, no new parse.
-        if (lineLength >= 0 || !string.Equals(source, Source, StringComparison.Ordinal) || richText != RichText)
+        if (lineLength >= 0 || richLength >= 0 || !string.Equals(source, Source, StringComparison.Ordinal) || richText != RichText)
         {
             lineLength = -1;
+            richLength = -1;
             // Without a tag rich text reads as plain text: a counter refills the same runs instead of a parse.
             Runs = richText && source.Contains('<') ? Engine.RichText.Parse(source) : PlainRuns(source, plainRuns);
             // The plain runs' list is refilled in place: the offsets worked out for its last text are stale.
