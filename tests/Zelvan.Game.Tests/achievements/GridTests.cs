@@ -400,6 +400,28 @@ public sealed class GridTests : AchievementTest
         }
     }
 
+    [Theory]
+    [InlineData(720, 1280, GameOrientation.Portrait)]
+    [InlineData(1280, 720, GameOrientation.Landscape)]
+    [InlineData(800, 600, GameOrientation.Landscape)]
+    public void AFullRowOfTilesSitsInTheMiddleOfItsSection(int width, int height, GameOrientation orientation)
+    {
+        Screen.SetSize(width, height);
+        for (int i = 0; i < 30; i++) AchItem("ac_row_" + i, tags: LIFE);
+        GridToolTip panel = Panel();
+        panel.OnOrientationChanged(orientation);
+        panel.Load();
+        for (int f = 0; f < 6; f++) Host.Frame();
+
+        Rect grid = panel.lifeContainer!.RectTransform!.GetWorldRect();
+        var tiles = panel.lifeContainer.GetComponentsInChildren<UIGridItem>().Select(t => t.RectTransform!.GetWorldRect()).ToList();
+        var firstRow = tiles.Where(r => MathF.Abs(r.Y - tiles[0].Y) < 0.5f).ToList();
+        Assert.True(firstRow.Count > 1, "one tile a row at " + width + "x" + height + ": " + tiles.Count + " " + string.Join(";", tiles.Take(4)) + " grid " + grid);
+        float left = firstRow.Min(r => r.XMin) - grid.XMin;
+        float right = grid.XMax - firstRow.Max(r => r.XMax);
+        Assert.True(MathF.Abs(left - right) <= 1f, $"row of {firstRow.Count} at {width}x{height}: {left:0.#} left, {right:0.#} right");
+    }
+
     [Fact]
     public void TabsClickOnlyWhenTheyChangeAndTheLastTabIsRemembered()
     {

@@ -216,6 +216,8 @@ public static class AchievementTemplates
         grid.CellSize = new Vector2(Slot, Slot);
         grid.Spacing = new Vector2(6, 6);
         grid.Constraint = GridConstraint.Flexible;
+        // What is left of a row beside the last whole tile goes to both sides, not all to the right.
+        grid.ChildAlignment = TextAlignment.Top;
         gridRt.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         // The section goes with its grid: hiding the grid for a mode hides its title too.
         section.GameObject.AddComponent<SectionFollowsGrid>().grid = gridRt.GameObject;

@@ -122,6 +122,8 @@ public static class MainSceneCanvas
         // Beside an open dashboard the tree's detail card reaches under them: they give way while it shows.
         rt.GameObject.AddComponent<Stores.FadeUnderDetailCard>();
         TopBarPlacement.Add(rt.GameObject, (rt.AnchoredPosition, new Vector2(64, -80)), wideCorner: new Vector2(1f, 1f), tallCorner: new Vector2(0f, 1f));
+        rt.GameObject.AddComponent<StepBelowWhenCrowded>().clearOf =
+            [.. new[] { "CameraButton", "ZoomButton" }.Select(n => parent.Find(n)).OfType<RectTransform>()];
         UITemplates.Layout<VerticalLayoutGroup>(rt, 6f, new Padding(0, 0, 0, 0), expandWidth: true);
         // As tall as the bubbles that show, so nothing below them is taken.
         rt.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;

@@ -122,7 +122,7 @@ public sealed class RankUpCutscene : PrizeCutsceneBase
             return;
         }
         currentSettings = CutsceneSettings.For(cutsceneSettings, item.type);
-        model = LoadModel(ItemDefs.GetModelURL(item.type), itemContainer);
+        model = LoadModel(ItemDefs.GetModelURL(item.type), itemContainer, item.type);
         if (model is null)
         {
             Abandon(item, "has no model for " + item.type);
@@ -164,13 +164,14 @@ public sealed class RankUpCutscene : PrizeCutsceneBase
     /// The item's model: the template registered at its path, or else a planet drawn from the path; none when the
     /// path is empty, the template fails or it has nothing to draw.
     /// </summary>
-    public static GameObject? LoadModel(string? path, Transform? parent)
+    /// <param name="itemId">The item shown, so a body of the solar view is drawn in its own look.</param>
+    public static GameObject? LoadModel(string? path, Transform? parent, string? itemId = null)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
         GameObject go;
         try
         {
-            go = Resources.HasPrefab(path) ? Resources.Instantiate(path, parent) : RankUpModels.BuildPlanet(path, parent);
+            go = Resources.HasPrefab(path) ? Resources.Instantiate(path, parent) : RankUpModels.BuildPlanet(path, parent, itemId);
         }
         catch (Exception e)
         {

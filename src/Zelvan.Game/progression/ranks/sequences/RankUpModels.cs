@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
+using Zelvan.Game.Beyond.Solar;
 using Zelvan.Game.Presentation.Cinematics;
 using Zelvan.Game.Presentation.Cinematics.Lighting;
 using Zelvan.Game.Presentation.Effects;
@@ -119,16 +120,26 @@ public static class RankUpModels
 
     /// <summary>
     /// A planet for a body whose model path names no template: a readable sphere (so it leaves wires when it
-    /// dissolves), a thin ring and a small moon, its colour picked by the path.
+    /// dissolves), a thin ring and a small moon. A body of the solar view (<paramref name="bodyId"/>) takes its
+    /// colour there, and a star is the sphere alone; any other colour is picked by the path.
     /// </summary>
-    public static GameObject BuildPlanet(string path, Transform? parent)
+    public static GameObject BuildPlanet(string path, Transform? parent, string? bodyId = null)
     {
         var root = new GameObject(path[(path.LastIndexOf('/') + 1)..], parent);
-        Color colour = BodyColours[(int)((uint)ProceduralAsset.StableHash(path) % (uint)BodyColours.Length)];
+        SolarBody? known = bodyId is null ? null : Array.Find(SolarBodies.All, b => b.id == bodyId);
+        Color colour = known is not null
+            ? Color.FromBytes((byte)(known.colour >> 16), (byte)(known.colour >> 8), (byte)known.colour)
+            : BodyColours[(int)((uint)ProceduralAsset.StableHash(path) % (uint)BodyColours.Length)];
 
         var body = Part(root.Transform, "Body", Mesh.Sphere(14, 22), colour, Vector3.Zero, Vector3.One);
         var spin = body.AddComponent<RotationAxis>();
         spin.speed = 25f;
+        // A sun with a ring and a moon read as a planet.
+        if (known?.kind is BodyKind.Star or BodyKind.FarStar)
+        {
+            root.AddComponent<RankUpObject>();
+            return root;
+        }
 
         var ring = Part(root.Transform, "Ring", Mesh.Sphere(4, 32), colour.WithAlpha(0.55f), Vector3.Zero, new Vector3(1.75f, 0.02f, 1.75f));
         ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);

@@ -147,6 +147,22 @@ public sealed class RankUpCutsceneTests : RankUpTest
         Assert.True(Calc.bank.b > before);
     }
 
+    // A body without a model of its own: the Sun is a lone sphere in its own yellow, a planet keeps its ring and moon.
+    [Theory]
+    [InlineData("s_sol", 0xFFCC5Cu, 1)]
+    [InlineData("s_alpha_centauri", 0xFFE6B0u, 1)]
+    [InlineData("s_mars", 0u, 3)]
+    public void A_body_without_a_model_is_drawn_in_its_solar_look(string id, uint rgb, int parts)
+    {
+        GameObject model = RankUpCutscene.LoadModel("model/" + id + "Tree", null, id)!;
+
+        ModelRenderer[] renderers = model.GetComponentsInChildren<ModelRenderer>();
+        Assert.Equal(parts, renderers.Length);
+        if (rgb != 0)
+            Assert.Equal(Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb), renderers[0].Tint);
+        Assert.NotNull(model.GetComponent<RankUpObject>());
+    }
+
     public static TheoryData<string> Broken => new() { "no settings", "no model", "model fails" };
 
     [Theory]
