@@ -168,4 +168,22 @@ public class ContactTests : EngineTest
         Host.Frame(0.02);
         Assert.Equal(0.1f, ball.Transform.Position.Y);
     }
+
+    // Creatures join a garden while it is watched: colliders enabled into the registry's room give the step no new
+    // working arrays.
+    [Fact]
+    public void CollidersAddedWithinTheRegistrysRoomMakeTheStepAllocateNothing()
+    {
+        var balls = 0;
+        void Add() => Ball(new Vector3(10f * balls++, 0, 0));
+        for (var i = 0; i < 130; i++)
+            Add();
+        PhysicsWorld.Step(0.02f);
+        while (Physics.Colliders.Count < Physics.Colliders.Capacity)
+            Add();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PhysicsWorld.Step(0.02f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

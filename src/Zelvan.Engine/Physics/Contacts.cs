@@ -97,7 +97,8 @@ public static partial class PhysicsWorld
     {
         s_solidCount = 0;
         List<Collider> all = Physics.Colliders;
-        if (s_solids.Length < all.Count) s_solids = new Solid[Math.Max(all.Count, s_solids.Length * 2)];
+        // Sized to the registry's room, not its count: colliders enabled later into that room need no new array.
+        if (s_solids.Length < all.Count) s_solids = new Solid[Math.Max(all.Capacity, s_solids.Length * 2)];
         for (int i = 0; i < all.Count; i++)
         {
             Collider c = all[i];

@@ -48,6 +48,8 @@ public static partial class PhysicsWorld
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].CheckSleep(dt);
 
         Scratch.Clear();
+        // The registry's room at once: colliders enabled into it later never grow the copy.
+        if (Scratch.Capacity < Physics.Colliders.Capacity) Scratch.Capacity = Physics.Colliders.Capacity;
         Scratch.AddRange(Physics.Colliders);
         _next.Clear();
         for (int i = 0; i < Scratch.Count; i++)

@@ -70,9 +70,12 @@ public sealed class MandalaController : Component
             : ItemInfo.FindItemOrNull(id) is { owned: > 0 };
     }
 
+    // Read once: the enum's values array is new on every call, and the nodes are checked every fixed step.
+    private static readonly Node[] AllNodes = Enum.GetValues<Node>();
+
     public void RefreshNodes()
     {
-        foreach (Node n in Enum.GetValues<Node>())
+        foreach (Node n in AllNodes)
         {
             bool on = Reached(n);
             (GameObject? model, GameObject? placeholder) = Models(n);

@@ -63,7 +63,7 @@ public sealed class UIPrestiageStats : Component
             refbarRawImage = fill;
             barRawImage.Material = fill.Material;
         }
-        if (resourcesToNext != null && source.bitsPerSecText is { } gain && gain.GameObject.ActiveSelf) resourcesToNext.Content = gain.Content;
+        if (resourcesToNext != null && source.bitsPerSecText is { } gain && gain.GameObject.ActiveSelf) resourcesToNext.SetContent(gain.ContentSpan);
     }
 
     /// <summary>Writes every line from the economy, the clock and the items.</summary>
@@ -73,34 +73,55 @@ public sealed class UIPrestiageStats : Component
         AscensionBank.prestiageEarnThisRound = calc.HowMuchPrestige() - Calculator.prestige;
         double earned = AscensionBank.prestiageEarnThisRound;
 
-        Set(rankScore, "<sprite=2>" + (Calculator.prestige + earned).ToString("N0", Inv));
-        Set(metabitsCollectedThisSim, "<sprite=3>" + earned.ToString("N0", Inv));
-        Set(bank, "<sprite=3>" + calc.bank.d.ToString("N0", Inv));
-        Set(resourcesTotal, Calculator.MakeReadableNumber(Calculator.statTotal, true, true));
+        Number(rankScore, "<sprite=2>", Calculator.prestige + earned, "N0");
+        Number(metabitsCollectedThisSim, "<sprite=3>", earned, "N0");
+        Number(bank, "<sprite=3>", calc.bank.d, "N0");
+        Readable(resourcesTotal, Calculator.statTotal);
         double toNext = calc.HowMuchTillNext(0);
-        Set(resourcesToNext, toNext != 0 ? Calculator.MakeReadableNumber(toNext) : "");
-        Set(resourcesTitleToNext, Localization.Get("w_rank_metablock") + " " + Calculator.MakeReadableNumber(calc.SizeOfCurrentMetaBlock()));
-        Set(reboots, (ItemInfo.FindItemOrNull(AssendReset.AscendStat)?.owned ?? 0).ToString("N0", Inv));
+        if (toNext != 0) Readable(resourcesToNext, toNext);
+        else resourcesToNext?.SetContent("");
+        string term = Localization.Get("w_rank_metablock");
+        if (!ReferenceEquals(term, metablockTerm))
+        {
+            metablockTerm = term;
+            metablockPrefix = term + " ";
+        }
+        Readable(resourcesTitleToNext, calc.SizeOfCurrentMetaBlock(), metablockPrefix);
+        Number(reboots, "", ItemInfo.FindItemOrNull(AssendReset.AscendStat)?.owned ?? 0, "N0");
 
         double upgrades = calc.ascensionBoostValue;
         double level = calc.CalPrestigeBonus(false, 0);
         double dino = calc.DinoMultiplier();
         double beyond = calc.BeyondMultiplier();
         double badge = calc.CalculateBadgeBonus();
-        Set(multiplierTotal, "x" + (badge * (upgrades * level * dino * beyond)).ToString("N2", Inv));
-        Set(multiplierSimLevel, "x" + level.ToString("N2", Inv));
-        Set(multiplierUpgrades, "x" + upgrades.ToString("N2", Inv));
-        Set(multiplierDino, "x" + dino.ToString("N2", Inv));
-        Set(multiplierBeyond, "x" + beyond.ToString("N2", Inv));
-        Set(multiplierBadge, "x" + badge.ToString("N2", Inv));
+        Number(multiplierTotal, "x", badge * (upgrades * level * dino * beyond), "N2");
+        Number(multiplierSimLevel, "x", level, "N2");
+        Number(multiplierUpgrades, "x", upgrades, "N2");
+        Number(multiplierDino, "x", dino, "N2");
+        Number(multiplierBeyond, "x", beyond, "N2");
+        Number(multiplierBadge, "x", badge, "N2");
 
         TimeManager clock = TimeManager.instance;
-        Set(offlineRateTotal, (clock.offlineProdRate * 100f).ToString(Inv) + "%");
-        Set(dinoRank, Owned(ItemInfo.STAT_DINO_RANK).ToString(Inv));
-        Set(beyondRank, Owned(ItemInfo.STAT_BEYOND_RANK).ToString(Inv));
-        Set(playtimeCurSim, Utility.FormatTimeSpan(clock.totalTimeCurSim));
-        Set(playtime, Utility.FormatTimeSpan(clock.totalTimePlayed));
-        Set(fastestTime2sing, clock.statFastestTime2Sing == TimeSpan.Zero ? "N/A" : Utility.FormatTimeSpan(clock.statFastestTime2Sing));
+        if (offlineRateTotal != null)
+        {
+            Span<char> buf = stackalloc char[40];
+            float rate = clock.offlineProdRate * 100f;
+            if (rate.TryFormat(buf, out int w, default, Inv) && w < buf.Length)
+            {
+                buf[w] = '%';
+                offlineRateTotal.SetContent(buf[..(w + 1)]);
+            }
+            else Set(offlineRateTotal, rate.ToString(Inv) + "%");
+        }
+        Number(dinoRank, "", Owned(ItemInfo.STAT_DINO_RANK), null);
+        Number(beyondRank, "", Owned(ItemInfo.STAT_BEYOND_RANK), null);
+        if (playtimeCurSim != null) Utility.SetTimeSpan(playtimeCurSim, clock.totalTimeCurSim);
+        if (playtime != null) Utility.SetTimeSpan(playtime, clock.totalTimePlayed);
+        if (fastestTime2sing != null)
+        {
+            if (clock.statFastestTime2Sing == TimeSpan.Zero) fastestTime2sing.SetContent("N/A");
+            else Utility.SetTimeSpan(fastestTime2sing, clock.statFastestTime2Sing);
+        }
 
         if (ItemInfo.FindItemOrNull("stat_cheater_lvl") is not { } cheat) return;
         if (cheat.owned < CheatWarningLevel)
@@ -122,10 +143,29 @@ public sealed class UIPrestiageStats : Component
 
     private static double Owned(string id) => ItemInfo.FindItemOrNull(id)?.owned ?? 0;
 
+    // The term before the metablock's size, joined again only when the language gives another term.
+    private string? metablockTerm;
+    private string metablockPrefix = "";
+
     // Only a changed text is written, so an unchanged panel costs no layout.
     private static void Set(Text? text, string value)
     {
         if (text != null && text.Content != value) text.Content = value;
+    }
+
+    // The lines are written from characters six times a second: one that stands still makes no string.
+    private static void Number(Text? text, string before, double value, string? format)
+    {
+        if (text == null) return;
+        Span<char> buf = stackalloc char[96];
+        if (before.AsSpan().TryCopyTo(buf) && value.TryFormat(buf[before.Length..], out int w, format, Inv))
+            text.SetContent(buf[..(before.Length + w)]);
+        else Set(text, before + value.ToString(format, Inv));
+    }
+
+    private static void Readable(Text? text, double value, string before = "")
+    {
+        if (text != null) Calculator.SetReadableNumber(text, value, true, before);
     }
 }
 

@@ -26,7 +26,8 @@ public sealed class UIMaproom : Component, IUIUnloadable
 
     public bool IsLoaded { get; private set; }
 
-    private string shownBank = "";
+    // The term and the icon before the number, joined again only when the language gives another term.
+    private string bankTerm = "", bankPrefix = "";
 
     public void Init() => Unload();
 
@@ -74,10 +75,14 @@ public sealed class UIMaproom : Component, IUIUnloadable
     private void RefreshBank()
     {
         if (txtBank == null || Calculator.InstanceIfLive is not { } calc) return;
-        string text = BankText(calc.bank.d);
-        if (text == shownBank) return;
-        shownBank = text;
-        txtBank.Content = text;
+        string term = Localization.Get("w_metabit");
+        if (!ReferenceEquals(term, bankTerm))
+        {
+            bankTerm = term;
+            bankPrefix = term + Calculator.metaText;
+        }
+        // Written from characters every fixed step: the same bank again changes nothing and makes no string.
+        Calculator.SetReadableNumber(txtBank, calc.bank.d, true, bankPrefix);
     }
 
     /// <summary>Back to the view before, with the music of the mode and view.</summary>

@@ -102,3 +102,58 @@ public sealed class MapRoomTests : MainSceneTest
         Assert.True(console.delta > 0f);
     }
 }
+
+[Collection("Statics")]
+public sealed class MapRoomSteadyStateTests : MainSceneTest
+{
+    // The room stays open for as long as the player looks at it: with nothing changing, a frame makes no garbage.
+    [Fact]
+    public void AStillMapRoomAllocatesNothingAFrame()
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        GameController main = LoadMain();
+        Calculator.instance.SetBankDirect(new Cry(0, 0, 0, 1234, 0, 0));
+        main.LoadView(GameViewID.GARDEN_SIMULACRUM);
+        // Past the opening's one-off work.
+        Host.Advance(8);
+        Assert.True(((UIMaproom)Ui.maproom!).IsLoaded);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+            Host.Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // The statistics are written from characters; they read as the number formats write them.
+    [Fact]
+    public void TheStatisticsReadAsTheNumberFormatsWriteThem()
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        GameController main = LoadMain();
+        Calculator calc = Calculator.instance;
+        calc.SetBankDirect(new Cry(0, 0, 0, 1234567, 0, 0));
+        main.LoadView(GameViewID.GARDEN_SIMULACRUM);
+        var stats = GameObject.FindObjectOfType<Zelvan.Game.Progression.Prestige.UIPrestiageStats>(includeInactive: true)!;
+        stats.Refresh();
+
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        TimeManager clock = TimeManager.instance;
+        double earned = Zelvan.Game.Progression.Prestige.AscensionBank.prestiageEarnThisRound;
+        double level = calc.CalPrestigeBonus(false, 0);
+        double total = calc.CalculateBadgeBonus() * (calc.ascensionBoostValue * level * calc.DinoMultiplier() * calc.BeyondMultiplier());
+        (Text? text, string expected)[] lines =
+        [
+            (stats.rankScore, "<sprite=2>" + (Calculator.prestige + earned).ToString("N0", inv)),
+            (stats.bank, "<sprite=3>" + calc.bank.d.ToString("N0", inv)),
+            (stats.resourcesTotal, Calculator.MakeReadableNumber(Calculator.statTotal, true, true)),
+            (stats.resourcesTitleToNext, Localization.Get("w_rank_metablock") + " " + Calculator.MakeReadableNumber(calc.SizeOfCurrentMetaBlock())),
+            (stats.multiplierTotal, "x" + total.ToString("N2", inv)),
+            (stats.multiplierSimLevel, "x" + level.ToString("N2", inv)),
+            (stats.offlineRateTotal, (clock.offlineProdRate * 100f).ToString(inv) + "%"),
+            (stats.playtime, Utility.FormatTimeSpan(clock.totalTimePlayed)),
+            (stats.fastestTime2sing, clock.statFastestTime2Sing == TimeSpan.Zero ? "N/A" : Utility.FormatTimeSpan(clock.statFastestTime2Sing)),
+        ];
+        foreach (var (text, expected) in lines)
+            Assert.Equal(expected, text!.Content);
+    }
+}
