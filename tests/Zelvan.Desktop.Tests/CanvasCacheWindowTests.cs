@@ -24,3 +24,19 @@ public sealed class CanvasCacheWindowTests(KeptPicturesWindowRun run) : IClassFi
         Assert.True(int.Parse(check.Groups[3].Value) <= 2, check.Value);
     }
 }
+
+/// <summary>A new game's Earth drawn as usual (gathered runs, glyphs grouped by atlas), its last frame checked against the same frame drawn call by call.</summary>
+public sealed class GatheredRunsWindowRun()
+    : WindowRun(900, """{"ints":{"kGDPR":1,"FirstRun":1}}""", "--canvas-check");
+
+public sealed class GatheredRunsWindowTests(GatheredRunsWindowRun run) : IClassFixture<GatheredRunsWindowRun>
+{
+    [Fact]
+    public void The_interface_in_runs_is_the_same_picture_as_drawn_call_by_call()
+    {
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; output:\n{run.Output}");
+        var check = Regex.Match(run.Output, @"drawn again without them, (\d+) pixels differ, by at most (\d+) levels");
+        Assert.True(check.Success, $"no check line; output:\n{run.Output}");
+        Assert.Equal("0", check.Groups[1].Value);
+    }
+}

@@ -94,12 +94,16 @@ internal sealed class FontSet : IDisposable
     public const float LargeFrom = 44f;
 
     private readonly List<Font> owned = [];
+    private readonly List<Texture2D> whiteCornered = [];
     private readonly Style small;
     private readonly Style large;
 
     private sealed record Style(DesktopFont Regular, DesktopFont Bold, DesktopFont? Cjk);
 
     public string Description { get; }
+
+    /// <summary>The atlases whose bottom-right 3×3 texels are opaque white (the rasteriser leaves that block for shapes).</summary>
+    public IReadOnlyList<Texture2D> WhiteCornered => whiteCornered;
 
     public FontSet(IEnumerable<string> texts)
     {
@@ -172,10 +176,34 @@ internal sealed class FontSet : IDisposable
         var font = Raylib.LoadFontEx(path, raster, wanted, wanted.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
             return null;
+        if (HasWhiteCorner(font.Texture))
+            whiteCornered.Add(font.Texture);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         owned.Add(font);
         return new DesktopFont(font, isDefault: false);
+    }
+
+    private static bool HasWhiteCorner(Texture2D texture)
+    {
+        if (texture.Width < 3 || texture.Height < 3)
+            return false;
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            for (var dy = 1; dy <= 3; dy++)
+                for (var dx = 1; dx <= 3; dx++)
+                {
+                    var c = Raylib.GetImageColor(image, texture.Width - dx, texture.Height - dy);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255)
+                        return false;
+                }
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void Dispose()

@@ -26,16 +26,14 @@ internal sealed unsafe class QuadStream : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
-    private const int Ring = 3;
+    internal const int Ring = 3;
     // A draw's indices are 16-bit: at most this many dots in one call.
     private const int ChunkDots = 65536 / 4;
 
     private QuadVertex[] vertices = new QuadVertex[4 * 256];
     private int count;
     private Vector3 right;
-    private readonly uint[] vbos = new uint[Ring];
-    private readonly int[] vboBytes = new int[Ring];
-    private int next;
+    private readonly QuadBuffers shared = new();
     private uint vao, ibo;
 
     /// <summary>Quads written since <see cref="Begin"/> or the last <see cref="Flush"/>.</summary>
@@ -137,6 +135,20 @@ internal sealed unsafe class QuadStream : IDisposable
         count++;
     }
 
+    /// <summary>
+    /// Quads written before and kept (their corners, four a quad), with the number left out among them, so the
+    /// stream's counts read as if they had been written again.
+    /// </summary>
+    public void AddKept(ReadOnlySpan<QuadVertex> quadCorners, int leftOut)
+    {
+        var needed = count * 4 + quadCorners.Length;
+        if (needed > vertices.Length)
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, needed));
+        quadCorners.CopyTo(vertices.AsSpan(count * 4));
+        count += quadCorners.Length / 4;
+        Skipped += leftOut;
+    }
+
     private void Reserve()
     {
         if (count * 4 == vertices.Length)
@@ -156,8 +168,12 @@ internal sealed unsafe class QuadStream : IDisposable
     /// <summary>Draws the stream with <paramref name="texture"/> through the current matrices, then empties it.</summary>
     public void Flush(Texture2D texture) => Flush(texture.Id);
 
-    /// <inheritdoc cref="Flush(Texture2D)"/>
-    public void Flush(uint texture)
+    /// <summary>
+    /// Draws the stream with <paramref name="texture"/> through the current matrices from <paramref name="own"/>
+    /// buffers (the stream's shared ones without), then empties it. <paramref name="unchanged"/>: the stream holds
+    /// what the same buffers were last filled with, which is drawn again without sending it to the GL.
+    /// </summary>
+    public void Flush(uint texture, QuadBuffers? own = null, bool unchanged = false)
     {
         if (count == 0)
             return;
@@ -176,23 +192,36 @@ internal sealed unsafe class QuadStream : IDisposable
             return;
         }
         EnsureIndices();
-        var slot = next;
-        next = (next + 1) % Ring;
+        var buffers = own ?? shared;
         var bytes = count * 4 * sizeof(QuadVertex);
-        fixed (QuadVertex* data = vertices)
+        uint vbo;
+        if (unchanged && buffers.Last >= 0 && buffers.LastBytes == bytes)
         {
-            if (vbos[slot] == 0 || bytes > vboBytes[slot])
+            vbo = buffers.Vbos[buffers.Last];
+        }
+        else
+        {
+            // Buffers in turn: the rasteriser may still be reading the one filled a draw ago.
+            var slot = buffers.Next;
+            buffers.Next = (slot + 1) % Ring;
+            buffers.Last = slot;
+            buffers.LastBytes = bytes;
+            fixed (QuadVertex* data = vertices)
             {
-                if (vbos[slot] != 0)
-                    Rlgl.UnloadVertexBuffer(vbos[slot]);
-                vboBytes[slot] = Math.Max(bytes, vboBytes[slot] * 2);
-                vbos[slot] = Rlgl.LoadVertexBuffer(null, vboBytes[slot], true);
+                if (buffers.Vbos[slot] == 0 || bytes > buffers.Bytes[slot])
+                {
+                    if (buffers.Vbos[slot] != 0)
+                        Rlgl.UnloadVertexBuffer(buffers.Vbos[slot]);
+                    buffers.Bytes[slot] = Math.Max(bytes, buffers.Bytes[slot] * 2);
+                    buffers.Vbos[slot] = Rlgl.LoadVertexBuffer(null, buffers.Bytes[slot], true);
+                }
+                else
+                {
+                    Rlgl.EnableVertexBuffer(buffers.Vbos[slot]);
+                }
+                Rlgl.UpdateVertexBuffer(buffers.Vbos[slot], data, bytes, 0);
             }
-            else
-            {
-                Rlgl.EnableVertexBuffer(vbos[slot]);
-            }
-            Rlgl.UpdateVertexBuffer(vbos[slot], data, bytes, 0);
+            vbo = buffers.Vbos[slot];
         }
 
         // What the library's own batch sets before it draws: its default shader, the frame's matrices, no extra tint.
@@ -205,7 +234,7 @@ internal sealed unsafe class QuadStream : IDisposable
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
-        Rlgl.EnableVertexBuffer(vbos[slot]);
+        Rlgl.EnableVertexBuffer(vbo);
         Rlgl.EnableVertexBufferElement(ibo);
         Rlgl.EnableVertexAttribute((uint)positionLoc);
         Rlgl.EnableVertexAttribute((uint)uvLoc);
@@ -251,12 +280,59 @@ internal sealed unsafe class QuadStream : IDisposable
 
     public void Dispose()
     {
-        foreach (var id in vbos)
-            if (id != 0)
-                Rlgl.UnloadVertexBuffer(id);
+        shared.Dispose();
         if (ibo != 0)
             Rlgl.UnloadVertexBuffer(ibo);
         if (vao != 0)
             Rlgl.UnloadVertexArray(vao);
+    }
+}
+
+/// <summary>
+/// Vertex buffers a stream fills in turn. A pass of kept dots has its own, and remembers which run of dot slots
+/// it sent last frame: when the same run comes again with every slot repeated, its last buffer already holds it.
+/// </summary>
+internal sealed class QuadBuffers : IDisposable
+{
+    internal readonly uint[] Vbos = new uint[QuadStream.Ring];
+    internal readonly int[] Bytes = new int[QuadStream.Ring];
+    internal int Next;
+    // The buffer filled last and how much of it, -1 before the first.
+    internal int Last = -1;
+    internal int LastBytes;
+
+    private long frame = -2, passFrame;
+    private int first = -1, end = -1, passFirst;
+    private bool allRepeated;
+
+    /// <summary>Starts the pass of <paramref name="frameNumber"/> whose first dot slot is <paramref name="firstSlot"/>.</summary>
+    public void BeginPass(long frameNumber, int firstSlot)
+    {
+        passFrame = frameNumber;
+        passFirst = firstSlot;
+        allRepeated = true;
+    }
+
+    /// <summary>One emitter of the pass has been written: repeated from what it kept, or worked out anew.</summary>
+    public void Note(bool repeated) => allRepeated &= repeated;
+
+    /// <summary>
+    /// Ends the pass before <paramref name="endSlot"/>: true when it sends what it sent in the frame before, the same
+    /// run of slots each repeated.
+    /// </summary>
+    public bool EndPass(int endSlot)
+    {
+        var same = allRepeated && frame == passFrame - 1 && first == passFirst && end == endSlot;
+        frame = passFrame;
+        first = passFirst;
+        end = endSlot;
+        return same;
+    }
+
+    public void Dispose()
+    {
+        foreach (var id in Vbos)
+            if (id != 0)
+                Rlgl.UnloadVertexBuffer(id);
     }
 }

@@ -23,6 +23,7 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
     // Labels with tags (a price with its currency icon) are laid out once per text at the measuring size.
     private readonly Dictionary<WorldLabel, TextLayout> rich = [];
     private readonly LabelPlacer placer = new();
+    private readonly AtlasShapes shapes = new(text);
     private int frame;
 
     public int LabelsDrawn { get; private set; }
@@ -34,10 +35,12 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         var camera = Camera.Main;
         if (camera is null || !camera.IsActiveAndEnabled)
             return;
+        shapes.Begin();
         text.Queue.Begin();
         DrawSprites(camera, width, height);
         DrawLabels(camera, width, height);
         text.Queue.End();
+        shapes.End();
         if (++frame % 600 == 0)
             Prune();
     }

@@ -78,8 +78,12 @@ internal sealed class WorldRenderer : IDisposable
     public void Draw(int width, int height)
     {
         quadsSent = quadsLeftOut = 0;
+        dotSlot = passSlot = 0;
+        frameNumber++;
         for (var i = 0; i < cameras.Count; i++)
             DrawView(cameras[i], width, height);
+        for (var i = dotSlot; i < dots.Count; i++)
+            dots[i].Forget();
     }
 
     private void DrawView(Camera camera, int width, int height)
@@ -148,29 +152,55 @@ internal sealed class WorldRenderer : IDisposable
         // Soft dots that never hide one another through the depth buffer.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        var eye = camera.Transform.Position;
-        quads.Begin(view, GridOfView());
+        var dotView = BeginDots(view, camera, Raylib.GetScreenHeight());
+        var pass = NextPass();
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
             if (emitter.Backdrop || !camera.Draws(emitter))
                 continue;
-            var perPixel = emitter.SizeInPixels ? WorldPerPixel(camera, Raylib.GetScreenHeight()) : 0f;
-            foreach (ref readonly var p in emitter.Particles)
-            {
-                // Fogged like the models around them; dots take no light.
-                var distance = Vector3.Distance(p.Position, eye);
-                var colour = Palette.FromGame(SceneLighting.Fogged(p.Color, distance));
-                if (colour.A == 0 || p.Size <= 0f)
-                    continue;
-                var size = emitter.SizeInPixels ? p.Size * perPixel * distance : p.Size;
-                quads.AddDot(Mirror(p.Position), size, colour);
-            }
+            WriteDots(pass, emitter, dotView);
         }
-        quads.Flush(dot);
+        quads.Flush(dot.Id, pass, pass.EndPass(dotSlot));
         CountQuads();
         Rlgl.EnableDepthMask();
     }
+
+    // Begins the stream for a pass of dots seen through the GL's current matrices.
+    private DotView BeginDots(Camera3D view, Camera camera, int screenHeight)
+    {
+        var modelview = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
+        quads.Begin(view, PixelGrid.OfView(modelview, projection, width, height));
+        return DotView.Of(modelview, projection, width, height, camera.Transform.Position, WorldPerPixel(camera, screenHeight), screenHeight);
+    }
+
+    // Each emitter drawn in a frame takes the next slot, and each pass of dots the next buffers, so a scene that
+    // draws the same emitters in the same order finds each one's dots where it kept them last frame, and a pass
+    // whose dots all repeated draws the buffer it filled then.
+    private void WriteDots(QuadBuffers pass, ParticleEmitter emitter, in DotView view)
+    {
+        if (dotSlot == dots.Count)
+            dots.Add(new EmitterDots());
+        var kept = dots[dotSlot++];
+        kept.Write(quads, emitter, view);
+        pass.Note(kept.Repeated);
+    }
+
+    private QuadBuffers NextPass()
+    {
+        if (passSlot == passes.Count)
+            passes.Add(new QuadBuffers());
+        var pass = passes[passSlot++];
+        pass.BeginPass(frameNumber, dotSlot);
+        return pass;
+    }
+
+    private readonly List<EmitterDots> dots = [];
+    private readonly List<QuadBuffers> passes = [];
+    private int dotSlot, passSlot;
+    private long frameNumber;
 
     /// <summary>Dots and ribbon quads sent, and those left out for filling no pixel, over the last frame's views (for the frame-time report).</summary>
     public (int Sent, int LeftOut) Quads => (quadsSent, quadsLeftOut);
@@ -206,27 +236,16 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.DisableDepthMask();
         Rlgl.DisableDepthTest();
-        var eye = camera.Transform.Position;
-        var perPixel = WorldPerPixel(camera, height);
-        quads.Begin(view, GridOfView());
+        var dotView = BeginDots(view, camera, height);
+        var pass = NextPass();
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
             if (!emitter.Backdrop || !camera.Draws(emitter))
                 continue;
-            var least = emitter.MinScreenSize * height;
-            foreach (ref readonly var p in emitter.Particles)
-            {
-                if (p.Color.A <= 0.002f || p.Size <= 0f)
-                    continue;
-                var at = emitter.FollowCamera ? eye + p.Position : p.Position;
-                var distance = Vector3.Distance(at, eye);
-                var pixels = emitter.SizeInPixels ? p.Size : p.Size / MathF.Max(1e-6f, perPixel * distance);
-                pixels = MathF.Max(pixels, least);
-                quads.AddDot(Mirror(at), pixels * perPixel * distance, Palette.FromGame(p.Color));
-            }
+            WriteDots(pass, emitter, dotView);
         }
-        quads.Flush(dot);
+        quads.Flush(dot.Id, pass, pass.EndPass(dotSlot));
         CountQuads();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -243,6 +262,8 @@ internal sealed class WorldRenderer : IDisposable
         meshes.Dispose();
         batcher.Dispose();
         quads.Dispose();
+        foreach (var pass in passes)
+            pass.Dispose();
         lit.Dispose();
         lineTextures.Dispose();
     }

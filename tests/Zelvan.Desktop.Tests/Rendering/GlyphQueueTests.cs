@@ -88,6 +88,63 @@ public class GlyphQueueTests
         Assert.False(idle.Holding);
     }
 
+    /// <summary>Writes each glyph as its atlas and source x, and says which atlas's run is open.</summary>
+    private sealed class AtlasLog : GlyphQueue.ISink
+    {
+        public readonly List<string> Drawn = [];
+        public uint Open;
+
+        public void Draw(in Texture2D texture, in Rectangle source, in Rectangle target, Color colour) =>
+            Drawn.Add($"{texture.Id}:{source.X}");
+
+        public uint Current => Open;
+    }
+
+    public static TheoryData<string, uint, bool, string> Groupings => new()
+    {
+        // texts as atlas:x (one glyph each, 10 wide, on one row), the open run's atlas, grouping -> what is sent
+        { "3:0 4:20 3:40 4:60", 0, true, "3:0 3:40 4:20 4:60" },
+        { "3:0 4:20 3:40 4:60", 4, true, "4:20 4:60 3:0 3:40" },    // the open run goes on first
+        { "3:0 4:10 3:15", 0, true, "3:0 4:10 3:15" },              // touching texts keep their order
+        { "3:0 4:10 3:40", 0, true, "3:0 3:40 4:10" },              // one clear of the texts it passes goes ahead
+        { "3:0 4:30 3:35 4:80", 0, true, "3:0 4:30 4:80 3:35" },    // 3:35 waits for 4:30; 4:80 touches neither
+        { "3:0 4:30 3:60 3:35", 0, true, "3:0 3:60 4:30 3:35" },    // one held back does not hold back its atlas's others
+        { "3:0 4:20 3:40 4:60", 0, false, "3:0 4:20 3:40 4:60" },   // off: in the order they came
+    };
+
+    [Theory]
+    [MemberData(nameof(Groupings))]
+    public void Sent_glyphs_group_by_atlas_only_where_no_text_touches_an_earlier_one(string texts, uint open, bool grouping, string expected)
+    {
+        var log = new AtlasLog { Open = open };
+        var queue = new GlyphQueue(log) { Grouping = grouping };
+        queue.Begin();
+        foreach (var text in texts.Split(' '))
+        {
+            var parts = text.Split(':');
+            var x = float.Parse(parts[1]);
+            queue.NewPiece();
+            queue.Add(new Texture2D { Id = uint.Parse(parts[0]) }, new Rectangle(x, 0, 1, 1), new Rectangle(x, 0, 10, 14), Color.White);
+        }
+        queue.End();
+        Assert.Equal(expected, string.Join(' ', log.Drawn));
+    }
+
+    [Fact]
+    public void A_text_over_two_atlases_keeps_its_glyphs_in_order()
+    {
+        var log = new AtlasLog();
+        var queue = new GlyphQueue(log);
+        queue.Begin();
+        queue.NewPiece();
+        queue.Add(new Texture2D { Id = 3 }, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 10, 14), Color.White);
+        queue.Add(new Texture2D { Id = 5 }, new Rectangle(10, 0, 1, 1), new Rectangle(10, 0, 10, 14), Color.White);
+        queue.NewPiece();
+        queue.Add(new Texture2D { Id = 3 }, new Rectangle(100, 0, 1, 1), new Rectangle(100, 0, 10, 14), Color.White);
+        queue.End();
+        Assert.Equal("3:0 5:10 3:100", string.Join(' ', log.Drawn));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f, 10f, true)]     // the same place
     [InlineData(10.5f, 0f, 10f, 10f, true)]  // half a pixel apart: filtering reaches across

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Zelvan.Desktop.Rendering;
 
 /// <summary>
-/// Draws the frame on the screen again with every canvas drawn anew and compares the two pictures, so kept
-/// pictures can be checked against what they stand for in one and the same frame (developer use).
+/// Draws the frame on the screen again with every canvas drawn anew, call by call, and compares the two pictures,
+/// so kept pictures and gathered runs can be checked against what they stand for in one and the same frame
+/// (developer use).
 /// </summary>
 internal static class CanvasCheck
 {
@@ -15,6 +16,7 @@ internal static class CanvasCheck
         var first = Rlgl.ReadScreenPixels(width, height);
         var caching = CanvasRenderer.Caching;
         CanvasRenderer.Caching = false;
+        CanvasRenderer.OneByOne = true;
         byte* second = null;
         try
         {
@@ -38,6 +40,7 @@ internal static class CanvasCheck
         finally
         {
             CanvasRenderer.Caching = caching;
+            CanvasRenderer.OneByOne = false;
             Raylib.MemFree(first);
             if (second is not null)
                 Raylib.MemFree(second);

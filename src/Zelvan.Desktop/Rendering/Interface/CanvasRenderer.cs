@@ -27,8 +27,13 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private readonly CellGridTextures cellGrids = new();
     private readonly ShapeShading shading = new();
     private readonly CanvasCache cache;
+    private readonly WindowQuads window = new();
+    private readonly InterfaceQuads quads;
+    private bool knowsWhites;
     private readonly Dictionary<Text, TextLayout> layouts = [];
-    private readonly List<Text> stale = [];
+    // Layouts of texts gone from the screen, rebuilt for the next new text: a long list scrolled back and forth
+    // brings its rows' texts in and out without a new layout each time.
+    private readonly Stack<TextLayout> spare = new(512);
     private readonly List<int> runOffsets = [];
     private readonly Rectangle[] masks = new Rectangle[MaxMaskDepth];
     private int maskDepth;
@@ -40,10 +45,12 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     {
         this.text = text;
         this.badges = badges;
+        quads = new InterfaceQuads(window);
         cache = new CanvasCache(() =>
         {
             text.Queue.Send();
             shading.Off();
+            Paint.Flush();
         });
     }
 
@@ -52,6 +59,12 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     /// picture's translucent pixels round a level or two apart from drawing them anew over the world.
     /// </summary>
     public static bool Caching { get; set; }
+
+    /// <summary>
+    /// Whether every call goes to the window library as it comes, glyphs in the order they came: the picture the
+    /// gathered runs and grouped glyphs must match (the canvas check draws its second picture so).
+    /// </summary>
+    public static bool OneByOne { get; set; }
 
     /// <summary>Cached pictures shown again, and pictures made, since the start.</summary>
     public (long Reused, long Made) CacheCounts => cache.Counts;
@@ -65,6 +78,10 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         screenWidth = width;
         screenHeight = height;
         var canvases = Canvas.ActiveCanvases;
+        KnowWhites();
+        Paint.Gathering = OneByOne ? null : quads;
+        text.Queue.Grouping = !OneByOne;
+        quads.Runs = 0;
         text.Queue.Begin();
         text.Queue.Shading = shading;
         shading.Begin();
@@ -96,11 +113,29 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         text.Queue.End();
         shading.End();
         text.Queue.Shading = null;
+        Paint.Flush();
+        Paint.Gathering = null;
         if (frame % PruneEvery == 0)
         {
             Prune();
             cellGrids.Prune();
         }
+    }
+
+    /// <summary>Draw calls the last frame's interface made from its gathered runs.</summary>
+    public int Runs => quads.Runs;
+
+    // Once the window is up: which textures hold white for shapes to share.
+    private void KnowWhites()
+    {
+        if (knowsWhites)
+            return;
+        knowsWhites = true;
+        var shapes = Raylib.GetShapesTexture();
+        var rect = Raylib.GetShapesTextureRectangle();
+        quads.SetShapesTexture(shapes.Id, new Vector2((rect.X + 0.5f) / shapes.Width, (rect.Y + 0.5f) / shapes.Height));
+        foreach (var atlas in text.Fonts.WhiteCornered)
+            quads.Know(atlas.Id, InterfaceQuads.CornerWhite(atlas.Width, atlas.Height));
     }
 
     private static bool Drawn(Canvas canvas)
@@ -131,6 +166,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     {
         cellGrids.Dispose();
         shading.Dispose();
+        window.Dispose();
         cache.Dispose();
     }
 
@@ -544,7 +580,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             label.Bold, label.AutoSize, label.FontSizeMin * k, label.FontSizeMax * k, label.Overflow, label.LineSpacing);
         if (!layouts.TryGetValue(label, out var layout))
         {
-            layout = new TextLayout();
+            layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
             layouts[label] = layout;
         }
         if (content is not null)
@@ -676,14 +712,16 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         new((byte)Math.Clamp(c.R * tint * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * tint * 255f + 0.5f, 0f, 255f),
             (byte)Math.Clamp(c.B * tint * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * alpha * 255f + 0.5f, 0f, 255f));
 
-    /// <summary>Forgets the layouts of texts that were not drawn lately (destroyed or hidden).</summary>
+    /// <summary>Forgets the layouts of texts that were not drawn lately (destroyed or hidden), keeping them for new texts.</summary>
     private void Prune()
     {
-        stale.Clear();
+        // Removing while walking a dictionary is allowed: it does not end the walk.
         foreach (var (label, layout) in layouts)
-            if (frame - layout.LastUsedFrame > PruneEvery)
-                stale.Add(label);
-        foreach (var label in stale)
+        {
+            if (frame - layout.LastUsedFrame <= PruneEvery)
+                continue;
             layouts.Remove(label);
+            spare.Push(layout);
+        }
     }
 }

@@ -38,7 +38,11 @@ internal sealed class CellGridTextures : IDisposable
         if (textures.TryGetValue(grid, out var known) && known.Version == grid.Version)
             return known.Texture;
         if (known.Texture.Id != 0)
+        {
+            // A gathered quad may still name the old texture.
+            Paint.Flush();
             Raylib.UnloadTexture(known.Texture);
+        }
         var image = Raylib.GenImageColor(grid.Columns, grid.Rows, new RColor(255, 255, 255, 0));
         var cells = grid.Cells;
         for (var r = 0; r < grid.Rows; r++)

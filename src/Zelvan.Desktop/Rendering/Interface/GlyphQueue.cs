@@ -15,13 +15,21 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
     public interface ISink
     {
         void Draw(in Texture2D texture, in Rectangle source, in Rectangle target, Color colour);
+
+        /// <summary>The texture whose run is open now (0: none), so glyphs of that atlas go first.</summary>
+        uint Current => 0;
     }
 
     private sealed class RaylibSink : ISink
     {
         public void Draw(in Texture2D texture, in Rectangle source, in Rectangle target, Color colour) =>
             Paint.Texture(texture, source, target, colour);
+
+        public uint Current => Paint.Gathering?.Current ?? 0;
     }
+
+    // A text whose glyphs come from more than one atlas.
+    private const uint Mixed = uint.MaxValue;
 
     /// <summary>A shader for shapes that cannot draw glyphs: switched off before glyphs are sent.</summary>
     public interface IShading
@@ -42,6 +50,10 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
 
     private Held[] held = new Held[512];
     private Rectangle[] boxes = new Rectangle[128];
+    // Per piece: its first held glyph and the atlas all its glyphs share (Mixed when they do not).
+    private int[] firsts = new int[128];
+    private uint[] atlases = new uint[128];
+    private bool[] sent = new bool[128];
     private int count;
     private int boxCount;
     private bool open;
@@ -49,6 +61,9 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
 
     /// <summary>The interface pass's shape shader, switched off while glyphs are sent (null: glyphs draw as they are).</summary>
     public IShading? Shading { get; set; }
+
+    /// <summary>Whether sent glyphs may go out grouped by atlas (off: always in the order they came).</summary>
+    public bool Grouping { get; set; } = true;
 
     /// <summary>Whether glyphs are being held (between <see cref="Begin"/> and <see cref="End"/>).</summary>
     public bool Holding { get; private set; }
@@ -101,6 +116,8 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
         held[count++] = new Held { Texture = texture, Source = source, Target = target, Colour = colour };
         if (open)
         {
+            if (atlases[boxCount - 1] != texture.Id)
+                atlases[boxCount - 1] = Mixed;
             ref var box = ref boxes[boxCount - 1];
             var x0 = MathF.Min(box.X, target.X);
             var y0 = MathF.Min(box.Y, target.Y);
@@ -110,7 +127,13 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
             return;
         }
         if (boxCount == boxes.Length)
+        {
             Array.Resize(ref boxes, boxes.Length * 2);
+            Array.Resize(ref firsts, boxes.Length);
+            Array.Resize(ref atlases, boxes.Length);
+        }
+        firsts[boxCount] = count - 1;
+        atlases[boxCount] = texture.Id;
         boxes[boxCount++] = target;
         open = true;
     }
@@ -130,21 +153,59 @@ internal sealed class GlyphQueue(GlyphQueue.ISink? sink = null)
         }
     }
 
-    /// <summary>Sends every held glyph, in the order they came (before a mask, a turn or a blend change).</summary>
+    /// <summary>
+    /// Sends every held glyph (before a mask, a turn or a blend change), grouped by atlas where that changes no
+    /// picture: a text goes ahead of earlier ones only when it touches none of them, so no glyph lands over another in
+    /// a new order. The open run's atlas goes first, then each time the atlas of the earliest text left.
+    /// </summary>
     public void Send()
     {
         if (count == 0)
             return;
         Shading?.Off();
-        for (var i = 0; i < count; i++)
+        if (sent.Length < boxCount)
+            Array.Resize(ref sent, boxes.Length);
+        Array.Clear(sent, 0, boxCount);
+        var left = boxCount;
+        var first = 0;
+        var atlas = Grouping ? sink.Current : atlases[0];
+        while (left > 0)
         {
-            ref var g = ref held[i];
-            sink.Draw(g.Texture, g.Source, g.Target, g.Colour);
+            for (var p = first; p < boxCount; p++)
+            {
+                if (sent[p] || atlases[p] != atlas || TouchesEarlier(p, first))
+                {
+                    if (!Grouping)
+                        break;
+                    continue;
+                }
+                var end = p + 1 < boxCount ? firsts[p + 1] : count;
+                for (var i = firsts[p]; i < end; i++)
+                {
+                    ref var g = ref held[i];
+                    sink.Draw(g.Texture, g.Source, g.Target, g.Colour);
+                }
+                sent[p] = true;
+                left--;
+            }
+            while (first < boxCount && sent[first])
+                first++;
+            if (first < boxCount)
+                atlas = atlases[first];
         }
         count = 0;
         boxCount = 0;
         open = false;
         Sends++;
+    }
+
+    // Whether a text touches one before it that is not sent yet (the earliest of those is always free to go).
+    private bool TouchesEarlier(int p, int first)
+    {
+        for (var q = first; q < p; q++)
+            if (!sent[q] && Touches(boxes[q], boxes[p]))
+                return true;
+        return false;
     }
 
     // A pixel of margin: filtering reaches half a pixel past a quad's edge.

@@ -13,11 +13,30 @@ internal static class Paint
     /// <summary>Where calls are written down instead of drawn (null: they draw). Render thread only.</summary>
     public static PaintTrace? Tracing { get; set; }
 
+    /// <summary>
+    /// Where flat rectangles and textured quads gather into runs while the interface draws (null: every call goes to
+    /// the library as it comes). Anything else flushes them first, so the order on screen stays the calls' order.
+    /// </summary>
+    public static InterfaceQuads? Gathering { get; set; }
+
+    // Shaders and turns open: the gathered runs draw through the library's default shader and plain matrices.
+    private static int straight;
+
+    /// <summary>Draws what has gathered (before anything reaches the window another way).</summary>
+    public static void Flush() => Gathering?.Flush();
+
+    private static InterfaceQuads? Gatherer => straight == 0 ? Gathering : null;
+
     public static void Rectangle(in Rectangle rect, Color colour)
     {
         if (Tracing is { } t)
         {
             t.Op(Op.Rectangle).Rect(rect).Colour(colour).Covers(rect);
+            return;
+        }
+        if (Gatherer is { } g)
+        {
+            g.Rectangle(rect, colour);
             return;
         }
         Raylib.DrawRectangleRec(rect, colour);
@@ -30,6 +49,12 @@ internal static class Paint
             t.Op(Op.Rounded).Rect(rect).Float(roundness).Int(segments).Colour(colour).Covers(rect);
             return;
         }
+        if (Gatherer is { } g && segments >= 4)
+        {
+            g.Rounded(rect, roundness, segments, colour);
+            return;
+        }
+        Flush();
         Raylib.DrawRectangleRounded(rect, roundness, segments, colour);
     }
 
@@ -41,6 +66,7 @@ internal static class Paint
                 .Colour(colour).Covers(new Rectangle(centre.X - outer, centre.Y - outer, 2f * outer, 2f * outer));
             return;
         }
+        Flush();
         Raylib.DrawRing(centre, inner, outer, from, to, segments, colour);
     }
 
@@ -52,6 +78,7 @@ internal static class Paint
                 .Covers(new Rectangle(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius));
             return;
         }
+        Flush();
         Raylib.DrawCircleV(centre, radius, colour);
     }
 
@@ -63,6 +90,7 @@ internal static class Paint
                 .Covers(new Rectangle(x, y, width, height));
             return;
         }
+        Flush();
         Raylib.DrawRectangleGradientH(x, y, width, height, left, right);
     }
 
@@ -72,6 +100,11 @@ internal static class Paint
         if (Tracing is { } t)
         {
             t.Op(Op.Texture).Int((int)texture.Id).Rect(source).Rect(target).Colour(colour).Covers(target);
+            return;
+        }
+        if (Gatherer is { } g)
+        {
+            g.Texture(texture, source, target, colour);
             return;
         }
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, colour);
@@ -87,6 +120,7 @@ internal static class Paint
             t.Op(Op.Scissor).Int(x).Int(y).Int(width).Int(height);
             return;
         }
+        Flush();
         Raylib.BeginScissorMode(x, y, width, height);
     }
 
@@ -97,6 +131,7 @@ internal static class Paint
             t.Op(Op.EndScissor);
             return;
         }
+        Flush();
         Raylib.EndScissorMode();
     }
 
@@ -107,6 +142,8 @@ internal static class Paint
             t.Op(Op.Shader).Int((int)shader.Id);
             return;
         }
+        Flush();
+        straight++;
         Raylib.BeginShaderMode(shader);
     }
 
@@ -118,6 +155,7 @@ internal static class Paint
             return;
         }
         Raylib.EndShaderMode();
+        straight = Math.Max(0, straight - 1);
     }
 
     /// <summary>Turns what is drawn next by <paramref name="degrees"/> about (<paramref name="px"/>, <paramref name="py"/>).</summary>
@@ -129,6 +167,8 @@ internal static class Paint
             t.Op(Op.Turn).Float(px).Float(py).Float(degrees).CoversAll();
             return;
         }
+        Flush();
+        straight++;
         Rlgl.PushMatrix();
         Rlgl.Translatef(px, py, 0f);
         Rlgl.Rotatef(degrees, 0f, 0f, 1f);
@@ -143,6 +183,7 @@ internal static class Paint
             return;
         }
         Rlgl.PopMatrix();
+        straight = Math.Max(0, straight - 1);
     }
 
     internal enum Op

@@ -87,11 +87,14 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     private readonly Shader shader;
     private readonly int mvpLoc, positionLoc, colourLoc;
     private ModelQueue queue = new();
-    private readonly Pass[] passes = new Pass[2];
+    // The opaque pass's still models and the rest, and the see-through pass (always whole: its order is its look).
+    private readonly Stream[] streams = new Stream[3];
+    private const int StillStream = 0, MovingStream = 1, SeeThroughStream = 2;
+    private readonly StillModels still = new(Meshes);
 
-    // One pass's merged stream and its GL buffers. A few sets of buffers are used in turn: refilling a buffer an
+    // One merged stream and its GL buffers. A few sets of buffers are used in turn: refilling a buffer an
     // earlier frame's draw may still read would make the CPU wait for the GPU.
-    private sealed class Pass(ModelMerger merger)
+    private sealed class Stream(ModelMerger merger)
     {
         public const int Ring = 3;
         public readonly ModelMerger Merger = merger;
@@ -123,8 +126,8 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
             var built = new (Vector3[] Vertices, ushort[] Indices)[Meshes];
             for (var i = 0; i < Meshes; i++)
                 built[i] = LowPolyShapes.Build((PrimitiveShape)(i / LowPolyShapes.Levels), i % LowPolyShapes.Levels);
-            for (var p = 0; p < passes.Length; p++)
-                passes[p] = new Pass(new ModelMerger(built));
+            for (var p = 0; p < streams.Length; p++)
+                streams[p] = new Stream(new ModelMerger(built));
         }
         else
         {
@@ -168,13 +171,34 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
             DrawOneByOne(pass);
             return;
         }
-        var p = passes[pass];
-        var merger = p.Merger;
-        var modelview = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
         // The target being drawn (the screen or a texture) sets the framebuffer's size.
-        var changed = merger.Fill(queue, pass, Eye, ParallelForward,
-            PixelGrid.OfView(modelview, projection, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
+        var grid = PixelGrid.OfView(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        if (pass == 1)
+        {
+            Draw(streams[SeeThroughStream], streams[SeeThroughStream].Merger.Fill(queue, 1, Eye, ParallelForward, grid));
+            return;
+        }
+        var split = still.Update(queue, 0, Eye, ParallelForward, grid);
+        var kept = streams[StillStream];
+        var moving = streams[MovingStream];
+        if (split == StillSplit.Whole)
+        {
+            // The still stream holds them all, so the view looks as one depth-ordered stream makes it.
+            Draw(kept, kept.Merger.Fill(queue, 0, Eye, ParallelForward, grid));
+            return;
+        }
+        if (split == StillSplit.NewStill)
+            kept.Merger.Fill(queue, 0, Eye, ParallelForward, grid, still.Still, true);
+        Draw(kept, split == StillSplit.NewStill);
+        if (still.MovingChanged)
+            moving.Merger.Fill(queue, 0, Eye, ParallelForward, grid, still.Still, false);
+        Draw(moving, still.MovingChanged);
+    }
+
+    // Uploads a stream merged anew (or draws again the one it holds) and draws it.
+    private void Draw(Stream p, bool changed)
+    {
+        var merger = p.Merger;
         if (merger.IndexCount == 0)
             return;
 
@@ -184,6 +208,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         if (!Rlgl.EnableVertexArray(p.Vao))
         {
             merger.Forget();
+            still.Forget();
             return;
         }
         // A still view draws again what it sent last frame: nothing is merged or uploaded.
@@ -195,7 +220,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         }
         merges++;
         var slot = p.Next;
-        p.Next = (p.Next + 1) % Pass.Ring;
+        p.Next = (p.Next + 1) % Stream.Ring;
         p.Current = slot;
         var bytes = merger.VertexCount * sizeof(MergedVertex);
         fixed (MergedVertex* data = merger.Vertices)
@@ -230,7 +255,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     }
 
     // Draws a slot's stream, with the pass's vertex array enabled.
-    private void DrawSlot(Pass p, int slot)
+    private void DrawSlot(Stream p, int slot)
     {
         var merger = p.Merger;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
@@ -290,7 +315,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in passes)
+        foreach (var p in streams)
         {
             if (p is null)
                 continue;

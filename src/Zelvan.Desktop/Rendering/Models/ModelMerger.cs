@@ -80,13 +80,19 @@ internal sealed class ModelMerger
     /// Merges the models of <paramref name="pass"/> (0 opaque, 1 see-through) of the queue as seen from
     /// <paramref name="eye"/>; an orthographic view passes its looking direction as <paramref name="parallelForward"/>,
     /// since all its rays are parallel. All in host space. Answers false, and leaves the stream as it was, when the
-    /// models and the view are those of the last fill.
+    /// models and the view are those of the last fill. With <paramref name="select"/>, only the models whose slot
+    /// (their place in the pass, mesh after mesh, see <see cref="StillModels"/>) reads <paramref name="take"/> are
+    /// merged, and always: the split that made the selection knows what changed.
     /// </summary>
-    public bool Fill(ModelQueue queue, int pass, Vector3 eye, Vector3? parallelForward = null, in PixelGrid grid = default)
+    public bool Fill(ModelQueue queue, int pass, Vector3 eye, Vector3? parallelForward = null, in PixelGrid grid = default,
+        bool[]? select = null, bool take = true)
     {
-        if (SameAsKept(queue, pass, eye, parallelForward, grid))
+        if (select is not null)
+            Forget();
+        else if (SameAsKept(queue, pass, eye, parallelForward, grid))
             return false;
-        Keep(queue, pass, eye, parallelForward, grid);
+        else
+            Keep(queue, pass, eye, parallelForward, grid);
         int vertexTotal = 0, indexTotal = 0;
         for (var m = 0; m < meshes.Length; m++)
         {
@@ -101,7 +107,7 @@ internal sealed class ModelMerger
 
         var parallel = parallelForward.HasValue;
         var forward = parallelForward.GetValueOrDefault();
-        var count = SortByDepth(queue, pass, eye, parallel, forward);
+        var count = SortByDepth(queue, pass, eye, parallel, forward, select, take);
         Skipped = 0;
         int at = 0, indexAt = 0, chunkVertex = 0, chunkIndex = 0;
         ChunkCount = 0;
@@ -218,7 +224,7 @@ internal sealed class ModelMerger
 
     // Opaque models nearest first, so the depth test turns away the pixels of what stands behind before they are
     // shaded; see-through ones farthest first, so each blends over what is behind it.
-    private int SortByDepth(ModelQueue queue, int pass, Vector3 eye, bool parallel, Vector3 forward)
+    private int SortByDepth(ModelQueue queue, int pass, Vector3 eye, bool parallel, Vector3 forward, bool[]? select, bool take)
     {
         var count = 0;
         for (var m = 0; m < meshes.Length; m++)
@@ -232,19 +238,21 @@ internal sealed class ModelMerger
             orderBack = new int[size];
         }
         var sign = pass == 0 ? 1f : -1f;
-        var at = 0;
+        int at = 0, slot = 0;
         for (var m = 0; m < meshes.Length; m++)
         {
             var list = queue.ListOf(m, pass);
-            for (var i = 0; i < queue.CountOf(m, pass); i++)
+            for (var i = 0; i < queue.CountOf(m, pass); i++, slot++)
             {
+                if (select is not null && select[slot] != take)
+                    continue;
                 var centre = list[i].Transform.Translation;
                 keys[at] = SortKey(sign * (parallel ? Vector3.Dot(centre - eye, forward) : Vector3.DistanceSquared(centre, eye)));
                 order[at++] = (m << MeshShift) | i;
             }
         }
-        RadixSort(count);
-        return count;
+        RadixSort(at);
+        return at;
     }
 
     /// <summary>A float's bits turned so that unsigned order is numeric order (negatives below positives).</summary>

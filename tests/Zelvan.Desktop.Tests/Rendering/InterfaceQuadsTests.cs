@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelvan.Desktop.Rendering;
+
+namespace Zelvan.Desktop.Tests.Rendering;
+
+/// <summary>The interface's rectangles and textured quads gathered into runs, one draw call per run.</summary>
+public class InterfaceQuadsTests
+{
+    private sealed class Runs : InterfaceQuads.ISink
+    {
+        public readonly List<(uint Texture, QuadVertex[] Corners)> Drawn = [];
+
+        public void Draw(ReadOnlySpan<QuadVertex> corners, uint texture) => Drawn.Add((texture, corners.ToArray()));
+    }
+
+    private const uint Shapes = 1;
+    private const uint Atlas = 3;   // a font atlas with its white block
+    private const uint Icons = 9;   // a texture without one
+    private static readonly Vector2 ShapesWhite = new(0.25f, 0.75f);
+
+    private static (InterfaceQuads Quads, Runs Runs) Open()
+    {
+        var runs = new Runs();
+        var quads = new InterfaceQuads(runs);
+        quads.SetShapesTexture(Shapes, ShapesWhite);
+        quads.Know(Atlas, InterfaceQuads.CornerWhite(1024, 512));
+        return (quads, runs);
+    }
+
+    private static Texture2D Texture(uint id, int width = 1024, int height = 512) =>
+        new() { Id = id, Width = width, Height = height, Mipmaps = 1 };
+
+    private static readonly Color Red = new(200, 10, 20, 128);
+
+    [Fact]
+    public void A_rectangle_has_the_libraries_four_corners_on_white()
+    {
+        var (quads, runs) = Open();
+        quads.Rectangle(new Rectangle(10, 20, 30, 40), Red);
+        quads.Flush();
+        var (texture, c) = Assert.Single(runs.Drawn);
+        Assert.Equal(Shapes, texture);
+        // Top-left, bottom-left, bottom-right, top-right: the two triangles (0 1 2, 0 2 3) the library makes.
+        Assert.Equal(new[] { new Vector3(10, 20, 0), new Vector3(10, 60, 0), new Vector3(40, 60, 0), new Vector3(40, 20, 0) },
+            c.Select(v => v.Position));
+        Assert.All(c, v => Assert.Equal(ShapesWhite, v.Uv));
+        Assert.All(c, v => Assert.Equal(200u | 10u << 8 | 20u << 16 | 128u << 24, v.Colour));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 20f, 0f, 0f, 10f / 64f, 20f / 32f)]
+    [InlineData(8f, 4f, -8f, 4f, 16f / 64f, 4f / 32f, 8f / 64f, 8f / 32f)] // a negative width mirrors it
+    [InlineData(8f, 4f, 8f, -4f, 8f / 64f, 8f / 32f, 16f / 64f, 4f / 32f)] // a negative height flips it about its top moved down
+    public void A_texture_quad_takes_its_source_as_the_library_does(float sx, float sy, float sw, float sh,
+        float left, float top, float right, float bottom)
+    {
+        var (quads, runs) = Open();
+        quads.Texture(Texture(Icons, 64, 32), new Rectangle(sx, sy, sw, sh), new Rectangle(100, 50, 20, 10), Color.White);
+        quads.Flush();
+        var c = Assert.Single(runs.Drawn).Corners;
+        Assert.Equal(new[] { new Vector2(left, top), new Vector2(left, bottom), new Vector2(right, bottom), new Vector2(right, top) },
+            c.Select(v => v.Uv));
+        Assert.Equal(new Vector3(120, 60, 0), c[2].Position);
+    }
+
+    public static TheoryData<string, string> Sequences => new()
+    {
+        // glyph (g), icon (i), shape (s) -> the runs drawn, by texture
+        { "g s g s", "3" },          // shapes take the atlas's white: one run
+        { "s g s", "1 3" },          // before any atlas they use the shapes texture
+        { "i s i", "9 1 9" },        // an icon texture has no white: the shape breaks the run
+        { "g i g", "3 9 3" },
+        { "g s i s g", "3 9 1 3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void Shapes_join_the_run_of_an_atlas_that_holds_white(string sequence, string expected)
+    {
+        var (quads, runs) = Open();
+        foreach (var step in sequence.Split(' '))
+        {
+            if (step == "s")
+                quads.Rectangle(new Rectangle(0, 0, 5, 5), Red);
+            else
+                quads.Texture(Texture(step == "g" ? Atlas : Icons), new Rectangle(0, 0, 8, 8), new Rectangle(0, 0, 8, 8), Red);
+        }
+        quads.Flush();
+        Assert.Equal(expected, string.Join(' ', runs.Drawn.Select(r => r.Texture)));
+        Assert.Equal(runs.Drawn.Count, quads.Runs);
+        // A shape in the atlas's run samples the centre of its white block's middle texel.
+        var white = InterfaceQuads.CornerWhite(1024, 512);
+        Assert.Equal(new Vector2(1022.5f / 1024f, 510.5f / 512f), white);
+    }
+
+    [Theory]
+    [InlineData(0f, 40f, 20f)]     // no roundness
+    [InlineData(0.5f, 0.5f, 20f)]  // under a pixel wide
+    [InlineData(0.5f, 40f, 0.9f)]  // under a pixel high
+    public void A_rounded_rectangle_with_nothing_to_round_is_one_quad(float roundness, float width, float height)
+    {
+        var (quads, runs) = Open();
+        quads.Rounded(new Rectangle(3, 4, width, height), roundness, 6, Red);
+        quads.Flush();
+        Assert.Single(runs.Drawn);
+        Assert.Equal(4, runs.Drawn[0].Corners.Length);
+    }
+
+    [Theory]
+    [InlineData(6, 4 * 3 + 5)]
+    [InlineData(5, 4 * 3 + 5)] // an odd count ends each corner with a single segment
+    public void A_rounded_rectangle_is_four_corner_fans_and_five_rectangles(int segments, int expectedQuads)
+    {
+        var (quads, runs) = Open();
+        var rect = new Rectangle(10, 20, 100, 40);
+        quads.Rounded(rect, 0.5f, segments, Red); // radius: a quarter of the short side, 10
+        quads.Flush();
+        var c = Assert.Single(runs.Drawn).Corners;
+        Assert.Equal(expectedQuads * 4, c.Length);
+        var centres = new[] { new Vector2(20, 30), new Vector2(100, 30), new Vector2(100, 50), new Vector2(20, 50) };
+        for (var k = 0; k < 4; k++)
+        {
+            var fan = c.Skip(k * (c.Length - 20) / 4).Take((c.Length - 20) / 4).ToArray();
+            for (var i = 0; i < fan.Length; i += 4)
+            {
+                Assert.Equal(centres[k], new Vector2(fan[i].Position.X, fan[i].Position.Y));
+                // Every rim point lies on the corner's circle, in the corner's own quarter.
+                for (var j = 1; j < 4; j++)
+                {
+                    var p = new Vector2(fan[i + j].Position.X, fan[i + j].Position.Y);
+                    if (p == centres[k])
+                        continue; // the doubled corner of a single segment
+                    Assert.Equal(10f, Vector2.Distance(p, centres[k]), 3);
+                    Assert.InRange(p.X, rect.X - 1e-3f, rect.X + rect.Width + 1e-3f);
+                    Assert.InRange(p.Y, rect.Y - 1e-3f, rect.Y + rect.Height + 1e-3f);
+                }
+            }
+        }
+        // The middle rectangle spans the corners' centres.
+        Assert.Equal(new[] { centres[0], centres[3], centres[2], centres[1] },
+            c.Skip(c.Length - 4).Select(v => new Vector2(v.Position.X, v.Position.Y)));
+    }
+}
