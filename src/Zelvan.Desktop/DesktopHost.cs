@@ -240,6 +240,8 @@ internal sealed class DesktopHost(HostOptions options)
         }
 
         var times = options.FrameTimes ? new FrameTimes() : null;
+        var countingDraws = times is not null && GlDirect.CountDraws();
+        var drawsBefore = 0L;
         var lastTick = clock.Elapsed.TotalMilliseconds;
         (long Bytes, int Frame)? allocatedFrom = null;
         while (true)
@@ -310,10 +312,12 @@ internal sealed class DesktopHost(HostOptions options)
             {
                 var now = clock.Elapsed.TotalMilliseconds;
                 double update = drawFrom - updateFrom, draw = presentFrom - drawFrom, present = now - presentFrom;
+                var calls = GlDirect.DrawCalls - drawsBefore;
+                drawsBefore = GlDirect.DrawCalls;
                 if (bench is not null)
                 {
                     if (bench.Phase is { } phase)
-                        times.Add(phase, now - lastTick, update, draw, present);
+                        times.Add(phase, now - lastTick, update, draw, present, calls);
                     var before = bench.Now;
                     if (bench.AfterFrame(frame, now / 1000.0, now - lastTick) && scene is not null)
                         SceneManager.LoadScene(scene);
@@ -329,7 +333,7 @@ internal sealed class DesktopHost(HostOptions options)
                     // Managed bytes this thread allocated over the last quarter of the run: the steady state.
                     if (options.Frames is { } total && frame == total - total / 4)
                         allocatedFrom = (GC.GetAllocatedBytesForCurrentThread(), frame);
-                    times.Add(scene == Dev.DrawingScene.Name ? Dev.DrawingScene.Phase : "frame", now - lastTick, update, draw, present);
+                    times.Add(scene == Dev.DrawingScene.Name ? Dev.DrawingScene.Phase : "frame", now - lastTick, update, draw, present, calls);
                 }
                 lastTick = now;
             }
@@ -344,8 +348,8 @@ internal sealed class DesktopHost(HostOptions options)
         {
             foreach (var (phase, frames, median, p99) in times.Summaries())
                 Log.Info(FrameTimes.Format(phase, frames, median, p99));
-            foreach (var (phase, update, draw, present) in times.StageMeans())
-                Log.Info(FrameTimes.FormatStages(phase, update, draw, present));
+            foreach (var (phase, update, draw, present, calls) in times.StageMeans())
+                Log.Info(FrameTimes.FormatStages(phase, update, draw, present, countingDraws ? calls : null));
             if (bench is not null)
             {
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Desktop] Longest frame while the game opened: {bench.LongestOpeningFrame:0.0} ms."));

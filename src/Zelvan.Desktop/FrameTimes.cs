@@ -29,7 +29,7 @@ internal sealed class FrameTimes
             phases[i] = (name, samples, count);
         }
         while (stages.Count <= i)
-            stages.Add((phases[stages.Count].Phase, 0, 0, 0, 0));
+            stages.Add((phases[stages.Count].Phase, 0, 0, 0, 0, 0));
     }
 
     private int IndexOf(string phase)
@@ -43,10 +43,10 @@ internal sealed class FrameTimes
 
     // Per phase, the summed milliseconds of the frame's stages: the game's update, drawing (what the host sends
     // to GL, which a software GL turns into triangles on this thread) and presenting (waiting for the rasteriser and
-    // the swap). They show where a slow view's time goes.
-    private readonly List<(string Phase, double Update, double Draw, double Present, int Count)> stages = [];
+    // the swap), and the GL draw calls sent. They show where a slow view's time goes.
+    private readonly List<(string Phase, double Update, double Draw, double Present, long Calls, int Count)> stages = [];
 
-    public void Add(string phase, double milliseconds, double update = 0, double draw = 0, double present = 0)
+    public void Add(string phase, double milliseconds, double update = 0, double draw = 0, double present = 0, long calls = 0)
     {
         seen.TryGetValue(phase, out var n);
         seen[phase] = n + 1;
@@ -59,22 +59,23 @@ internal sealed class FrameTimes
         samples[count++] = milliseconds;
         phases[i] = (name, samples, count);
         while (stages.Count <= i)
-            stages.Add((phases[stages.Count].Phase, 0, 0, 0, 0));
+            stages.Add((phases[stages.Count].Phase, 0, 0, 0, 0, 0));
         var st = stages[i];
-        stages[i] = (st.Phase, st.Update + update, st.Draw + draw, st.Present + present, st.Count + 1);
+        stages[i] = (st.Phase, st.Update + update, st.Draw + draw, st.Present + present, st.Calls + calls, st.Count + 1);
     }
 
-    /// <summary>The mean update, drawing and presenting times of each phase.</summary>
-    public IEnumerable<(string Phase, double Update, double Draw, double Present)> StageMeans()
+    /// <summary>The mean update, drawing and presenting times and draw calls of each phase.</summary>
+    public IEnumerable<(string Phase, double Update, double Draw, double Present, double Calls)> StageMeans()
     {
-        foreach (var (phase, update, draw, present, count) in stages)
+        foreach (var (phase, update, draw, present, calls, count) in stages)
             if (count > 0)
-                yield return (phase, update / count, draw / count, present / count);
+                yield return (phase, update / count, draw / count, present / count, (double)calls / count);
     }
 
-    public static string FormatStages(string phase, double update, double draw, double present) =>
+    /// <summary>The stages' line; the draw calls only where they were counted (<paramref name="calls"/> is null otherwise).</summary>
+    public static string FormatStages(string phase, double update, double draw, double present, double? calls = null) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"[Desktop] Frame stages ({phase}): update {update:0.00} ms, drawing {draw:0.00} ms, presenting {present:0.00} ms on average");
+            $"[Desktop] Frame stages ({phase}): update {update:0.00} ms, drawing {draw:0.00} ms, presenting {present:0.00} ms on average{(calls is { } c ? $", {c:0.0} draw calls a frame" : "")}");
 
     public IEnumerable<(string Phase, int Frames, double Median, double P99)> Summaries()
     {

@@ -179,6 +179,21 @@ public sealed class DrawingWindowTests(DrawingWindowRun run) : IClassFixture<Dra
         var differing = WindowPictures.OffBackdrop(image, 0.3, 0.7, 0.3, 0.7);
         Assert.True(differing > 0.2, $"only {differing:P0} of the middle differs from the backdrop");
     }
+
+    [Fact]
+    public void The_frame_time_report_counts_more_draw_calls_for_the_full_scene_than_for_the_empty_one()
+    {
+        double Calls(string phase)
+        {
+            var line = System.Text.RegularExpressions.Regex.Match(run.Output, $@"Frame stages \({phase}\): .*, ([0-9.]+) draw calls a frame");
+            Assert.True(line.Success, $"no draw calls counted for {phase}; output:\n{run.Output}");
+            return double.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        // The empty scene still lays the backdrop down; the full one adds its models, lines and labels.
+        var empty = Calls("empty");
+        Assert.True(empty >= 1, $"{empty} draw calls for the backdrop alone");
+        Assert.True(Calls("full") > empty, run.Output);
+    }
 }
 
 internal static class WindowPictures

@@ -1,20 +1,15 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
 namespace Zelvan.Desktop.Rendering;
 
 /// <summary>
-/// The GL's clear, which the window library offers only for colour and depth together, found through its own GL
-/// loader (filled when the window opens, so looked up on first use). Where it is not exported frames clear the
-/// library's way.
+/// The GL's clear, which the window library offers only for colour and depth together. Where it is not reachable
+/// frames clear the library's way.
 /// </summary>
 internal sealed unsafe class FrameClear
 {
     private const uint DepthBufferBit = 0x100, StencilBufferBit = 0x400, ColourBufferBit = 0x4000;
-
-    private delegate* unmanaged<uint, void> clear;
-    private bool looked;
 
     /// <summary>
     /// Clears the screen for a new frame: the colours to <paramref name="colour"/>, or left as they are when it is null
@@ -24,7 +19,7 @@ internal sealed unsafe class FrameClear
     /// </summary>
     public void Clear(RColor? colour)
     {
-        Look();
+        var clear = GlDirect.Clear;
         if (clear == null)
         {
             Raylib.ClearBackground(colour ?? Palette.BackgroundLow);
@@ -38,23 +33,5 @@ internal sealed unsafe class FrameClear
             bits |= ColourBufferBit;
         }
         clear(bits);
-    }
-
-    private void Look()
-    {
-        if (looked)
-            return;
-        looked = true;
-        try
-        {
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-                && NativeLibrary.TryGetExport(library, "glad_glClear", out var slot))
-                clear = (delegate* unmanaged<uint, void>)*(nint*)slot;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
-        {
-        }
-        if (clear == null)
-            Zelvan.Engine.Log.Info("[Desktop] The GL's clear is not reachable directly; frames clear the window library's way.");
     }
 }

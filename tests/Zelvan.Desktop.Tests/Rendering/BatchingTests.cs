@@ -283,14 +283,25 @@ public sealed class BatchingTests : IDisposable
     public void Frame_stages_average_each_phase_apart_without_its_warm_up()
     {
         var times = new FrameTimes { Warmup = 1 };
-        times.Add("full", 99, update: 90, draw: 90, present: 90); // warm-up: not counted
-        times.Add("empty", 2, update: 0, draw: 0, present: 2);
-        times.Add("empty", 2, update: 0, draw: 0, present: 2);
-        times.Add("full", 10, update: 1, draw: 6, present: 3);
-        times.Add("full", 14, update: 3, draw: 8, present: 3);
-        times.Add("empty", 4, update: 0, draw: 1, present: 3);
+        times.Add("full", 99, update: 90, draw: 90, present: 90, calls: 900); // warm-up: not counted
+        times.Add("empty", 2, update: 0, draw: 0, present: 2, calls: 1);
+        times.Add("empty", 2, update: 0, draw: 0, present: 2, calls: 1);
+        times.Add("full", 10, update: 1, draw: 6, present: 3, calls: 40);
+        times.Add("full", 14, update: 3, draw: 8, present: 3, calls: 45);
+        times.Add("empty", 4, update: 0, draw: 1, present: 3, calls: 2);
         var means = times.StageMeans().ToList();
-        Assert.Equal([("empty", 0.0, 0.5, 2.5), ("full", 2.0, 7.0, 3.0)], means); // each phase drops its own first frame
+        // Each phase drops its own first frame.
+        Assert.Equal([("empty", 0.0, 0.5, 2.5, 1.5), ("full", 2.0, 7.0, 3.0, 42.5)], means);
+    }
+
+    [Theory]
+    [InlineData(null, "presenting 3.00 ms on average")]
+    [InlineData(42.5, "presenting 3.00 ms on average, 42.5 draw calls a frame")]
+    public void The_stages_line_names_the_draw_calls_only_where_they_were_counted(double? calls, string ending)
+    {
+        var line = FrameTimes.FormatStages("TREE", 0.25, 1.5, 3, calls);
+        Assert.StartsWith("[Desktop] Frame stages (TREE): update 0.25 ms, drawing 1.50 ms, ", line);
+        Assert.EndsWith(ending, line);
     }
 
     [Fact]
