@@ -27,7 +27,7 @@ public sealed class ModelMergerTests
     private static Vector3 Host(Vector3 engine) => WorldRenderer.Mirror(engine);
 
     // The triangles the merger kept, each as its three host-space corners.
-    private static List<(Vector3 A, Vector3 B, Vector3 C)> Kept(ModelMerger merger)
+    internal static List<(Vector3 A, Vector3 B, Vector3 C)> Kept(ModelMerger merger)
     {
         var kept = new List<(Vector3, Vector3, Vector3)>();
         foreach (var chunk in merger.Chunks)

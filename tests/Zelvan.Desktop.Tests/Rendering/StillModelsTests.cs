@@ -157,17 +157,7 @@ public sealed class StillModelsTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    // The triangles of a merged stream, each as its three placed corners.
-    private static List<(Vector3, Vector3, Vector3)> Triangles(ModelMerger merger)
-    {
-        var kept = new List<(Vector3, Vector3, Vector3)>();
-        foreach (var chunk in merger.Chunks)
-            for (var i = chunk.FirstIndex; i < chunk.FirstIndex + chunk.IndexCount; i += 3)
-                kept.Add((merger.Vertices[chunk.FirstVertex + merger.Indices[i]].Position,
-                    merger.Vertices[chunk.FirstVertex + merger.Indices[i + 1]].Position,
-                    merger.Vertices[chunk.FirstVertex + merger.Indices[i + 2]].Position));
-        return kept;
-    }
+    private static List<(Vector3 A, Vector3 B, Vector3 C)> Triangles(ModelMerger merger) => ModelMergerTests.Kept(merger);
 
     [Theory]
     [InlineData(0.0)]
