@@ -36,23 +36,15 @@ internal static unsafe class GlDirect
     {
         if (drawArrays != null)
             return true;
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-                || !NativeLibrary.TryGetExport(library, "glad_glDrawArrays", out var arrays)
-                || !NativeLibrary.TryGetExport(library, "glad_glDrawElements", out var elements)
-                || *(nint*)arrays == 0 || *(nint*)elements == 0)
-                return false;
-            drawArrays = (delegate* unmanaged<uint, int, int, void>)*(nint*)arrays;
-            drawElements = (delegate* unmanaged<uint, int, uint, void*, void>)*(nint*)elements;
-            *(nint*)arrays = (nint)(delegate* unmanaged<uint, int, int, void>)&CountedDrawArrays;
-            *(nint*)elements = (nint)(delegate* unmanaged<uint, int, uint, void*, void>)&CountedDrawElements;
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
-        {
+        var arrays = Slot("glad_glDrawArrays");
+        var elements = Slot("glad_glDrawElements");
+        if (arrays == null || elements == null || *arrays == 0 || *elements == 0)
             return false;
-        }
+        drawArrays = (delegate* unmanaged<uint, int, int, void>)*arrays;
+        drawElements = (delegate* unmanaged<uint, int, uint, void*, void>)*elements;
+        *arrays = (nint)(delegate* unmanaged<uint, int, int, void>)&CountedDrawArrays;
+        *elements = (nint)(delegate* unmanaged<uint, int, uint, void*, void>)&CountedDrawElements;
+        return true;
     }
 
     [UnmanagedCallersOnly]
@@ -74,16 +66,24 @@ internal static unsafe class GlDirect
         if (looked)
             return;
         looked = true;
+        var slot = Slot("glad_glClear");
+        if (slot != null)
+            clear = (delegate* unmanaged<uint, void>)*slot;
+        if (clear == null)
+            Zelvan.Engine.Log.Info("[Desktop] The GL's clear is not reachable directly; frames clear the window library's way.");
+    }
+
+    // Where the window library's GL loader keeps an entry point; null where the library or the name is not there.
+    private static nint* Slot(string name)
+    {
         try
         {
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-                && NativeLibrary.TryGetExport(library, "glad_glClear", out var slot))
-                clear = (delegate* unmanaged<uint, void>)*(nint*)slot;
+            return NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+                && NativeLibrary.TryGetExport(library, name, out var slot) ? (nint*)slot : null;
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
         {
+            return null;
         }
-        if (clear == null)
-            Zelvan.Engine.Log.Info("[Desktop] The GL's clear is not reachable directly; frames clear the window library's way.");
     }
 }
