@@ -171,16 +171,17 @@ internal sealed unsafe class QuadStream : IDisposable
     /// <summary>
     /// Draws the stream with <paramref name="texture"/> through the current matrices from <paramref name="own"/>
     /// buffers (the stream's shared ones without), then empties it. <paramref name="unchanged"/>: the stream holds
-    /// what the same buffers were last filled with, which is drawn again without sending it to the GL.
+    /// what the same buffers were last filled with, which is drawn again without sending it to the GL. A
+    /// <paramref name="shader"/> with the library's attributes and matrix replaces its default one.
     /// </summary>
-    public void Flush(uint texture, QuadBuffers? own = null, bool unchanged = false)
+    public void Flush(uint texture, QuadBuffers? own = null, bool unchanged = false, in Shader shader = default)
     {
         if (count == 0)
             return;
         Sent += count;
         Rlgl.DrawRenderBatchActive();
-        var shaderId = Rlgl.GetShaderIdDefault();
-        var locs = Rlgl.GetShaderLocsDefault();
+        var shaderId = shader.Id != 0 ? shader.Id : Rlgl.GetShaderIdDefault();
+        var locs = shader.Id != 0 ? shader.Locs : Rlgl.GetShaderLocsDefault();
         int positionLoc = locs[(int)ShaderLocationIndex.VertexPosition];
         int uvLoc = locs[(int)ShaderLocationIndex.VertexTexcoord01];
         int colourLoc = locs[(int)ShaderLocationIndex.VertexColor];

@@ -9,9 +9,9 @@ public class InterfaceQuadsTests
 {
     private sealed class Runs : InterfaceQuads.ISink
     {
-        public readonly List<(uint Texture, QuadVertex[] Corners)> Drawn = [];
+        public readonly List<(uint Texture, QuadVertex[] Corners, uint Shader)> Drawn = [];
 
-        public void Draw(ReadOnlySpan<QuadVertex> corners, uint texture) => Drawn.Add((texture, corners.ToArray()));
+        public void Draw(ReadOnlySpan<QuadVertex> corners, uint texture, in Shader shader) => Drawn.Add((texture, corners.ToArray(), shader.Id));
     }
 
     private const uint Shapes = 1;
@@ -39,7 +39,7 @@ public class InterfaceQuadsTests
         var (quads, runs) = Open();
         quads.Rectangle(new Rectangle(10, 20, 30, 40), Red);
         quads.Flush();
-        var (texture, c) = Assert.Single(runs.Drawn);
+        var (texture, c, _) = Assert.Single(runs.Drawn);
         Assert.Equal(Shapes, texture);
         // Top-left, bottom-left, bottom-right, top-right: the two triangles (0 1 2, 0 2 3) the library makes.
         Assert.Equal(new[] { new Vector3(10, 20, 0), new Vector3(10, 60, 0), new Vector3(40, 60, 0), new Vector3(40, 20, 0) },
@@ -140,5 +140,127 @@ public class InterfaceQuadsTests
         // The middle rectangle spans the corners' centres.
         Assert.Equal(new[] { centres[0], centres[3], centres[2], centres[1] },
             c.Skip(c.Length - 4).Select(v => new Vector2(v.Position.X, v.Position.Y)));
+    }
+}
+
+/// <summary>Rings, circles and shaders in the gathered runs: the library's corners, and a run per shader.</summary>
+public class InterfaceShapesTests
+{
+    private sealed class Runs : InterfaceQuads.ISink
+    {
+        public readonly List<(uint Texture, QuadVertex[] Corners, uint Shader)> Drawn = [];
+
+        public void Draw(ReadOnlySpan<QuadVertex> corners, uint texture, in Shader shader) => Drawn.Add((texture, corners.ToArray(), shader.Id));
+    }
+
+    private static (InterfaceQuads Quads, Runs Runs) Open()
+    {
+        var runs = new Runs();
+        var quads = new InterfaceQuads(runs);
+        quads.SetShapesTexture(1, new Vector2(0.5f, 0.5f));
+        return (quads, runs);
+    }
+
+    private static readonly Vector2 Centre = new(100, 50);
+    private static readonly Color Blue = new(10, 20, 200, 255);
+
+    private static Vector2 At(in QuadVertex v) => new(v.Position.X, v.Position.Y);
+
+    // Whether a corner lies at the given angle about the centre (degrees, screen y down, so clockwise on screen).
+    private static void AtAngle(float degrees, in QuadVertex v)
+    {
+        var d = At(v) - Centre;
+        var gap = (MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - degrees) % 360f;
+        gap = (gap + 540f) % 360f - 180f;
+        Assert.True(MathF.Abs(gap) < 0.01f, $"{At(v)} lies {gap}° off {degrees}°");
+    }
+
+    public static TheoryData<float, float, float, float, int, float, float, int> Rings => new()
+    {
+        // inner, outer, from, to, segments -> the inner and outer radius drawn, the sweep's start, quads
+        { 20f, 30f, -90f, 90f, 48, 20f, 30f, 48 },
+        { 30f, 20f, -90f, 90f, 48, 20f, 30f, 48 },   // radii given the wrong way round swap
+        { 20f, 30f, 90f, -90f, 48, 20f, 30f, 48 },   // so does a sweep given backwards
+        { 20f, 30f, 0f, 360f, 4, 20f, 30f, 4 },      // one segment a quarter turn is enough for the library
+        { 20f, 30f, 45f, 45f, 48, 0f, 0f, 0 },       // no sweep: nothing
+    };
+
+    [Theory]
+    [MemberData(nameof(Rings))]
+    public void A_ring_is_one_quad_a_segment_from_its_outer_edge_inwards(float inner, float outer, float from, float to,
+        int segments, float drawnInner, float drawnOuter, int expectedQuads)
+    {
+        var (quads, runs) = Open();
+        Assert.True(quads.Ring(Centre, inner, outer, from, to, segments, Blue));
+        quads.Flush();
+        var c = runs.Drawn.SelectMany(r => r.Corners).ToArray();
+        Assert.Equal(expectedQuads * 4, c.Length);
+        if (expectedQuads == 0)
+            return;
+        var start = MathF.Min(from, to);
+        var step = MathF.Abs(to - from) / segments;
+        for (var q = 0; q < expectedQuads; q++)
+        {
+            // Outer and inner at the segment's start, then inner and outer at its end.
+            var radii = Enumerable.Range(0, 4).Select(k => Vector2.Distance(At(c[4 * q + k]), Centre)).ToArray();
+            Assert.Equal(new[] { drawnOuter, drawnInner, drawnInner, drawnOuter }, radii.Select(r => MathF.Round(r, 3)));
+            AtAngle(start + q * step, c[4 * q]);
+            AtAngle(start + q * step, c[4 * q + 1]);
+            AtAngle(start + (q + 1) * step, c[4 * q + 2]);
+            AtAngle(start + (q + 1) * step, c[4 * q + 3]);
+        }
+        Assert.All(c, v => Assert.Equal(10u | 20u << 8 | 200u << 16 | 255u << 24, v.Colour));
+    }
+
+    [Fact]
+    public void A_ring_with_fewer_segments_than_a_quarter_turn_each_is_left_to_the_library()
+    {
+        var (quads, runs) = Open();
+        Assert.False(quads.Ring(Centre, 20f, 30f, 0f, 360f, 3, Blue));
+        quads.Flush();
+        Assert.Empty(runs.Drawn);
+    }
+
+    [Theory]
+    [InlineData(12f, 12f)]
+    [InlineData(0f, 0.1f)] // no radius: the library's tenth of a pixel
+    public void A_circle_and_a_ring_without_a_hole_are_fans_two_segments_a_quad(float radius, float drawn)
+    {
+        var (quads, runs) = Open();
+        quads.Circle(Centre, radius, Blue);
+        Assert.True(quads.Ring(Centre, 0f, radius, 0f, 90f, 5, Blue)); // an odd count ends with a single segment
+        quads.Flush();
+        var c = Assert.Single(runs.Drawn).Corners;
+        Assert.Equal((18 + 3) * 4, c.Length);
+        for (var q = 0; q < 21; q++)
+        {
+            Assert.Equal(Centre, At(c[4 * q]));
+            var rim = q < 20 ? new[] { 1, 2, 3 } : new[] { 1, 2 }; // the last single segment doubles the centre
+            foreach (var k in rim)
+                Assert.Equal(drawn, Vector2.Distance(At(c[4 * q + k]), Centre), 3);
+        }
+        Assert.Equal(Centre, At(c[^1]));
+        // The circle's fan runs from 0° round to 360°: each quad's far corner first, its near corner last.
+        AtAngle(20f, c[1]);
+        AtAngle(10f, c[2]);
+        AtAngle(0f, c[3]);
+        AtAngle(360f, c[4 * 17 + 1]);
+        AtAngle(340f, c[4 * 17 + 3]);
+    }
+
+    [Fact]
+    public void Each_shader_gets_its_own_runs_and_the_default_comes_back_after_it()
+    {
+        var (quads, runs) = Open();
+        var plain = new Shader { Id = 7 };
+        quads.Rectangle(new Rectangle(0, 0, 4, 4), Blue);
+        quads.UseShader(plain);
+        quads.Rectangle(new Rectangle(0, 0, 4, 4), Blue);
+        quads.UseShader(plain); // the same shader again keeps its run
+        quads.Circle(Centre, 3f, Blue);
+        quads.UseShader(default);
+        quads.Rectangle(new Rectangle(0, 0, 4, 4), Blue);
+        quads.Flush();
+        Assert.Equal(new[] { (0u, 1), (7u, 1 + 18), (0u, 1) }, runs.Drawn.Select(r => (r.Shader, r.Corners.Length / 4)));
     }
 }

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Zelvan.Desktop.Rendering;
 
 /// <summary>
-/// The interface's flat rectangles and textured quads gathered into runs that share a texture, each run drawn with one
-/// call. The corners are the ones the window library's own DrawRectangleRec and DrawTexturePro make, in the same
-/// order, so the triangles and their pixels are the same; but the library takes each corner in several native calls.
+/// The interface's flat shapes and textured quads gathered into runs that share a texture and a shader, each run
+/// drawn with one call. The corners are the ones the window library's own DrawRectangleRec, DrawRectangleRounded,
+/// DrawRing, DrawCircleV and DrawTexturePro make, in the same order, so the triangles and their pixels are the same;
+/// but the library takes each corner in several native calls.
 /// A shape needs only white: it joins the run of whatever atlas is current when that atlas has a white block (a font
 /// atlas keeps one in its bottom-right corner), sampled at a texel's centre so neither filtering nor mipmaps can reach
 /// a neighbour. Kept buffers: nothing is allocated once the biggest screen fits.
@@ -16,7 +17,8 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
     /// <summary>Where a finished run goes: the window (through the quad stream), or a test's list.</summary>
     public interface ISink
     {
-        void Draw(ReadOnlySpan<QuadVertex> corners, uint texture);
+        /// <param name="shader">The shader the run draws through (id 0: the library's default one).</param>
+        void Draw(ReadOnlySpan<QuadVertex> corners, uint texture, in Shader shader);
     }
 
     private const int MaxWhites = 16;
@@ -31,6 +33,7 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
     private int whites;
     private uint shapesTexture;
     private Vector2 shapesWhite;
+    private Shader shader;
 
     /// <summary>The texture of the run open now (0: none yet).</summary>
     public uint Current => texture;
@@ -40,6 +43,15 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
 
     /// <summary>Runs drawn since the count was last cleared (each is one draw call).</summary>
     public int Runs { get; set; }
+
+    /// <summary>The shader the runs from here on draw through (id 0: the library's default); a change ends the run.</summary>
+    public void UseShader(in Shader next)
+    {
+        if (next.Id == shader.Id)
+            return;
+        Flush();
+        shader = next;
+    }
 
     /// <summary>The texture flat shapes use when the current run's texture has no white (the library's shapes texture).</summary>
     public void SetShapesTexture(uint id, Vector2 whiteUv)
@@ -152,6 +164,60 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
         }
     }
 
+    /// <summary>
+    /// A ring between two radii over a sweep of degrees, as DrawRing makes it: one quad a segment, outer and inner
+    /// corner at its start, then inner and outer at its end. False when the library would pick its own number of
+    /// segments (fewer than one a quarter turn), which is left to the library.
+    /// </summary>
+    public bool Ring(Vector2 centre, float inner, float outer, float from, float to, int segments, Color colour)
+    {
+        if (from == to)
+            return true;
+        if (outer < inner)
+        {
+            (outer, inner) = (inner, outer);
+            if (outer <= 0f)
+                outer = 0.1f;
+        }
+        if (to < from)
+            (from, to) = (to, from);
+        if (segments < (int)MathF.Ceiling((to - from) / 90f))
+            return false;
+        if (inner <= 0f)
+            return Sector(centre, outer, from, to, segments, colour);
+        var uv = ShapeUv();
+        var c = Pack(colour);
+        var step = (to - from) / segments;
+        var angle = from;
+        for (var i = 0; i < segments; i++)
+        {
+            var near = DegToRad * angle;
+            var far = DegToRad * (angle + step);
+            Quad(new Vector2(centre.X + MathF.Cos(near) * outer, centre.Y + MathF.Sin(near) * outer),
+                new Vector2(centre.X + MathF.Cos(near) * inner, centre.Y + MathF.Sin(near) * inner),
+                new Vector2(centre.X + MathF.Cos(far) * inner, centre.Y + MathF.Sin(far) * inner),
+                new Vector2(centre.X + MathF.Cos(far) * outer, centre.Y + MathF.Sin(far) * outer), uv, c);
+            angle += step;
+        }
+        return true;
+    }
+
+    /// <summary>A filled circle, as DrawCircleV makes it: a sector of the whole turn in 36 segments.</summary>
+    public void Circle(Vector2 centre, float radius, Color colour) => Sector(centre, radius, 0f, 360f, 36, colour);
+
+    // A circle's sector as DrawCircleSector makes it: quads two segments wide fanned from the centre.
+    private bool Sector(Vector2 centre, float radius, float from, float to, int segments, Color colour)
+    {
+        if (radius <= 0f)
+            radius = 0.1f;
+        if (to < from)
+            (from, to) = (to, from);
+        if (segments < (int)MathF.Ceiling((to - from) / 90f))
+            return false;
+        Corner(centre, from, (to - from) / segments, segments, radius, ShapeUv(), Pack(colour));
+        return true;
+    }
+
     private void Quad(Vector2 a, Vector2 b, Vector2 d, Vector2 e, Vector2 uv, uint c)
     {
         ref var v = ref Next();
@@ -198,7 +264,7 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
     {
         if (quads == 0)
             return;
-        sink.Draw(corners.AsSpan(0, quads * 4), texture);
+        sink.Draw(corners.AsSpan(0, quads * 4), texture, shader);
         quads = 0;
         Runs++;
     }
@@ -252,27 +318,12 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
 internal sealed class WindowQuads : InterfaceQuads.ISink, IDisposable
 {
     private readonly QuadStream stream = new();
-    private readonly RibbonVertex[] four = new RibbonVertex[4];
 
-    public void Draw(ReadOnlySpan<QuadVertex> corners, uint texture)
+    public void Draw(ReadOnlySpan<QuadVertex> corners, uint texture, in Shader shader)
     {
-        for (var q = 0; q < corners.Length; q += 4)
-        {
-            for (var k = 0; k < 4; k++)
-            {
-                ref readonly var v = ref corners[q + k];
-                var c = v.Colour;
-                // Bytes to a colour and back give the same bytes.
-                four[k] = new RibbonVertex
-                {
-                    Position = v.Position,
-                    Uv = v.Uv,
-                    Colour = new Zelvan.Engine.Color((c & 0xff) / 255f, (c >> 8 & 0xff) / 255f, (c >> 16 & 0xff) / 255f, (c >> 24) / 255f),
-                };
-            }
-            stream.AddQuad(four);
-        }
-        stream.Flush(texture);
+        // The stream's corners are the runs' own: nothing to convert or leave out.
+        stream.AddKept(corners, 0);
+        stream.Flush(texture, shader: shader);
     }
 
     public void Dispose() => stream.Dispose();

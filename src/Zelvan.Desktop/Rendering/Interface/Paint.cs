@@ -19,8 +19,10 @@ internal static class Paint
     /// </summary>
     public static InterfaceQuads? Gathering { get; set; }
 
-    // Shaders and turns open: the gathered runs draw through the library's default shader and plain matrices.
+    // Turns open (and shaders opened while nothing gathers): the gathered runs draw through plain matrices.
     private static int straight;
+    // Shaders the gathered runs took on, innermost last.
+    private static int shaded;
 
     /// <summary>Draws what has gathered (before anything reaches the window another way).</summary>
     public static void Flush() => Gathering?.Flush();
@@ -66,6 +68,8 @@ internal static class Paint
                 .Colour(colour).Covers(new Rectangle(centre.X - outer, centre.Y - outer, 2f * outer, 2f * outer));
             return;
         }
+        if (Gatherer is { } g && g.Ring(centre, inner, outer, from, to, segments, colour))
+            return;
         Flush();
         Raylib.DrawRing(centre, inner, outer, from, to, segments, colour);
     }
@@ -76,6 +80,11 @@ internal static class Paint
         {
             t.Op(Op.Circle).Float(centre.X).Float(centre.Y).Float(radius).Colour(colour)
                 .Covers(new Rectangle(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius));
+            return;
+        }
+        if (Gatherer is { } g)
+        {
+            g.Circle(centre, radius, colour);
             return;
         }
         Flush();
@@ -143,7 +152,14 @@ internal static class Paint
             return;
         }
         Flush();
-        straight++;
+        // Gathered runs draw through it too; calls that go to the library take it from the library's state.
+        if (Gatherer is { } g)
+        {
+            g.UseShader(shader);
+            shaded++;
+        }
+        else
+            straight++;
         Raylib.BeginShaderMode(shader);
     }
 
@@ -154,8 +170,15 @@ internal static class Paint
             t.Op(Op.EndShader);
             return;
         }
+        Flush();
         Raylib.EndShaderMode();
-        straight = Math.Max(0, straight - 1);
+        if (shaded > 0 && straight == 0)
+        {
+            shaded--;
+            Gathering?.UseShader(default);
+        }
+        else
+            straight = Math.Max(0, straight - 1);
     }
 
     /// <summary>Turns what is drawn next by <paramref name="degrees"/> about (<paramref name="px"/>, <paramref name="py"/>).</summary>
