@@ -14,6 +14,8 @@ public sealed class GameObject : EngineObject
     internal long DrawLoggedAt = -1;
     private int _componentsVersion;
     private int _layer;
+    // What the interface's walks keep of this object's canvas components (see UI.UiParts).
+    internal UI.UiParts? UiPartsCache;
 
     /// <summary>Grows whenever a component is added to or removed from this object (a kept look-up is then stale).</summary>
     public int ComponentsVersion

@@ -89,15 +89,16 @@ public static class EventSystem
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return null;
-        if (!isStart && go.GetComponent<Canvas>() is { OverrideSorting: true, Enabled: true }) return null; // hit in its own turn
-        var group = go.GetComponent<CanvasGroup>();
+        var parts = UiParts.Of(go);
+        if (!isStart && parts.Canvas is { OverrideSorting: true, Enabled: true }) return null; // hit in its own turn
+        var group = parts.Group;
         if (group is not null && group.Enabled)
         {
             if (group.IgnoreParentGroups) blocked = !group.BlocksRaycasts;
             else if (!group.BlocksRaycasts) blocked = true;
         }
         var rt = t as RectTransform;
-        var mask = go.GetComponent<RectMask>();
+        var mask = parts.Mask;
         if (mask is not null && mask.Enabled && rt is not null && !frame.Contains(canvasPoint)) return null;
         var children = t.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
@@ -107,7 +108,7 @@ public static class EventSystem
             if (hit is not null) return hit;
         }
         if (blocked || rt is null) return null;
-        var graphic = go.GetComponent<Graphic>();
+        var graphic = parts.Graphic;
         if (graphic is null || !graphic.Enabled || !graphic.RaycastTarget) return null;
         return frame.Contains(canvasPoint) ? go : null;
     }

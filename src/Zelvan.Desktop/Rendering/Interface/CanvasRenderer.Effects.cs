@@ -15,7 +15,7 @@ internal sealed partial class CanvasRenderer
     // The colour effect of the object whose graphics are being drawn; null outside an object's own pass.
     private UIColorEffect? colourEffect;
 
-    /// <summary>One pass over an object's components for its active colour effect, its sweeping shine and its outline.</summary>
+    /// <summary>One pass over an object's effects for its active colour effect, its sweeping shine and its outline.</summary>
     private static UIColorEffect? EffectsOf(IReadOnlyList<Component> components, out UIShine? shine, out Outline? outline)
     {
         UIColorEffect? effect = null;

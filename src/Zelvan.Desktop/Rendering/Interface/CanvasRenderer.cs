@@ -191,51 +191,11 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         return alpha;
     }
 
-    /// <summary>The first live component of each kind the walk asks about, found in one pass over the object's list.</summary>
-    private struct Parts
-    {
-        public Canvas? Canvas;
-        public CanvasGroup? Group;
-        public Button? Button;
-        public RectMask? Mask;
-        public ScrollRect? Scroll;
-    }
-
-    private static Parts PartsOf(IReadOnlyList<Component> components)
-    {
-        var parts = default(Parts);
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed)
-                continue;
-            switch (c)
-            {
-                case Canvas canvas:
-                    parts.Canvas ??= canvas;
-                    break;
-                case CanvasGroup group:
-                    parts.Group ??= group;
-                    break;
-                case Button button:
-                    parts.Button ??= button;
-                    break;
-                case RectMask mask:
-                    parts.Mask ??= mask;
-                    break;
-                case ScrollRect scroll:
-                    parts.Scroll ??= scroll;
-                    break;
-            }
-        }
-        return parts;
-    }
-
     private void DrawObject(GameObject go, UiFrame f, float alpha, float k, bool isStart, ScrollRect? parentScroll)
     {
         if (!go.ActiveSelf)
             return;
-        var parts = PartsOf(go.Components);
+        var parts = UiParts.Of(go);
         if (!isStart && parts.Canvas is { OverrideSorting: true, Enabled: true })
             return; // drawn in its own turn
 
@@ -272,11 +232,11 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         {
             if (turned)
                 BeginTurn(f, k);
-            var components = go.Components;
-            colourEffect = EffectsOf(components, out shine, out var outline);
-            for (var i = 0; i < components.Count; i++)
+            colourEffect = EffectsOf(parts.Effects, out shine, out var outline);
+            var graphics = parts.Graphics;
+            for (var i = 0; i < graphics.Count; i++)
             {
-                switch (components[i])
+                switch (graphics[i])
                 {
                     case Image { Enabled: true } image:
                         if (outline is not null)
