@@ -20,6 +20,10 @@ internal static class TitleBackdrop
     public static void DrawBackground(int width, int height)
     {
         // Colour only: the default shader's texture read is most of what a full-screen quad costs a software GL.
+        // One quad is the cheapest way found to put these rows down on Mesa's llvmpipe: a clear under a scissor per
+        // run of equal rows is drawn as a quad each (plus a state round trip per clear), flat quads per run shade
+        // just as many pixels, and a copy from a prepared texture is a copy on the main thread that costs more than
+        // the shading it saves. Only a whole-screen clear is cheaper, and it is one colour.
         if (plain.Id == 0)
             plain = Raylib.LoadShaderFromMemory(null, Rendering.ShapeShading.ColourOnlyFragment);
         Raylib.BeginShaderMode(plain);

@@ -169,6 +169,29 @@ public class ContactTests : EngineTest
         Assert.Equal(0.1f, ball.Transform.Position.Y);
     }
 
+    // A sphere sunk into the floor is pushed out only while a body is on its object: the body is found again
+    // when one is added or destroyed.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_added_or_destroyed_later_takes_part_or_stops_from_the_next_step(bool bodyAtFirst)
+    {
+        Floor();
+        var go = new GameObject("ball");
+        go.Transform.Position = new Vector3(0, 0.2f, 0);
+        go.AddComponent<SphereCollider>().Radius = 0.5f;
+        Rigidbody? body = bodyAtFirst ? go.AddComponent<Rigidbody>() : null;
+        Host.Frame(0.02);
+        Assert.Equal(bodyAtFirst, go.Transform.Position.Y > 0.2f);
+
+        if (body != null) Component.Destroy(body);
+        else go.AddComponent<Rigidbody>().UseGravity = false;
+        Host.Frame(0.02);
+        go.Transform.Position = new Vector3(0, 0.2f, 0);
+        Host.Frame(0.02);
+        Assert.Equal(!bodyAtFirst, go.Transform.Position.Y > 0.2f);
+    }
+
     // Creatures join a garden while it is watched: colliders enabled into the registry's room give the step no new
     // working arrays.
     [Fact]

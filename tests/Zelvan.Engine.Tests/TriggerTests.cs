@@ -41,6 +41,36 @@ public class TriggerTests : EngineTest
         Assert.Equal(new[] { "enter jaw", "stay jaw", "exit jaw" }, felt.Heard);
     }
 
+    // Every pair with a trigger in it is met, in the order of the registry, whatever the mix of solids and triggers.
+    [Theory]
+    [InlineData("s1 t1 s2 t2", "s1+t1 s1+t2 t1+s2 t1+t2 s2+t2")]
+    [InlineData("t1 t2 s1 s2", "t1+t2 t1+s1 t1+s2 t2+s1 t2+s2")]
+    [InlineData("s1 s2 t1", "s1+t1 s2+t1")]
+    [InlineData("s1 s2", "")]
+    public void Every_pair_with_a_trigger_enters_once_in_the_registry_order(string colliders, string pairs)
+    {
+        var entered = new List<string>();
+        foreach (string name in colliders.Split(' '))
+        {
+            SphereCollider c = At<SphereCollider>(name, Vector3.Zero, trigger: name[0] == 't');
+            c.GameObject.AddComponent<Pairs>().Entered = entered;
+        }
+        Host.Frame(0.02);
+        // Each pair tells both of its objects, the first-registered one first.
+        string[] expected = pairs.Length == 0 ? [] : pairs.Split(' ').SelectMany(p =>
+        {
+            string[] ab = p.Split('+');
+            return new[] { ab[0] + "<" + ab[1], ab[1] + "<" + ab[0] };
+        }).ToArray();
+        Assert.Equal(expected, entered.ToArray());
+    }
+
+    private sealed class Pairs : Component, ITriggerHandler
+    {
+        public List<string> Entered = new();
+        public void OnTriggerEnter(Collider other) => Entered.Add(GameObject.Name + "<" + other.GameObject.Name);
+    }
+
     [Fact]
     public void Two_solid_colliders_report_nothing_and_a_box_trigger_sees_a_sphere_at_its_corner()
     {

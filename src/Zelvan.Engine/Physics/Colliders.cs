@@ -30,6 +30,24 @@ public abstract class Collider : Component
     /// <summary>Distance along the ray to the shape, or null.</summary>
     public abstract float? Intersect(Ray ray);
 
+    private Rigidbody? _body;
+    private int _bodyAt = -1;
+
+    /// <summary>The body on this collider's object, if any; looked up again only when its components change.</summary>
+    internal Rigidbody? Body
+    {
+        get
+        {
+            var go = GameObject;
+            if (_bodyAt != go.ComponentsVersion)
+            {
+                _body = go.GetComponent<Rigidbody>();
+                _bodyAt = go.ComponentsVersion;
+            }
+            return _body;
+        }
+    }
+
     internal override void EngineEnabled()
     {
         Physics.Colliders.Add(this);

@@ -99,23 +99,30 @@ public static partial class PhysicsWorld
         List<Collider> all = Physics.Colliders;
         // Sized to the registry's room, not its count: colliders enabled later into that room need no new array.
         if (s_solids.Length < all.Count) s_solids = new Solid[Math.Max(all.Capacity, s_solids.Length * 2)];
+        bool anyMoves = false;
         for (int i = 0; i < all.Count; i++)
         {
             Collider c = all[i];
             if (c.IsTrigger) continue;
             ref Solid s = ref s_solids[s_solidCount++];
             s.Collider = c;
-            s.Body = c.GameObject.GetComponent<Rigidbody>();
-            if (c is SphereCollider sphere)
+            s.Body = c.Body;
+            s.IsBox = c is not SphereCollider;
+            anyMoves |= !s.IsBox && s.Body is { Moves: true };
+        }
+        // Only a moving sphere starts a contact: without one no shape is read, so none is worked out.
+        if (!anyMoves) return;
+        for (int i = 0; i < s_solidCount; i++)
+        {
+            ref Solid s = ref s_solids[i];
+            if (s.Collider is SphereCollider sphere)
             {
-                s.IsBox = false;
                 s.Center = sphere.WorldCenter;
                 s.Radius = sphere.WorldRadius;
             }
             else
             {
-                s.IsBox = true;
-                s.ToWorld = c.Transform.LocalToWorldMatrix;
+                s.ToWorld = s.Collider.Transform.LocalToWorldMatrix;
                 s.ToLocal = Matrix4x4.Invert(s.ToWorld, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
             }
         }

@@ -30,6 +30,7 @@ public static partial class PhysicsWorld
     private static HashSet<(Collider, Collider)> _touching = new();
     private static HashSet<(Collider, Collider)> _next = new();
     private static readonly List<Collider> Scratch = new();
+    private static readonly List<int> TriggerAt = new();
     private static readonly List<(Collider, Collider)> Gone = new();
     private static readonly List<ITriggerHandler> Handlers = new();
 
@@ -52,16 +53,22 @@ public static partial class PhysicsWorld
         if (Scratch.Capacity < Physics.Colliders.Capacity) Scratch.Capacity = Physics.Colliders.Capacity;
         Scratch.AddRange(Physics.Colliders);
         _next.Clear();
+        // A pair needs a trigger: a solid collider is met only against the triggers after it, in the same order.
+        TriggerAt.Clear();
+        if (TriggerAt.Capacity < Scratch.Capacity) TriggerAt.Capacity = Scratch.Capacity;
         for (int i = 0; i < Scratch.Count; i++)
+            if (Scratch[i].IsTrigger) TriggerAt.Add(i);
+        for (int i = 0, t = 0; i < Scratch.Count; i++)
         {
             Collider a = Scratch[i];
-            for (int j = i + 1; j < Scratch.Count; j++)
+            while (t < TriggerAt.Count && TriggerAt[t] <= i) t++;
+            if (a.IsTrigger)
             {
-                Collider b = Scratch[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (ReferenceEquals(a.GameObject, b.GameObject) || !Overlap(a, b)) continue;
-                var key = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
-                _next.Add(key);
+                for (int j = i + 1; j < Scratch.Count; j++) MeetTrigger(a, Scratch[j]);
+            }
+            else
+            {
+                for (int k = t; k < TriggerAt.Count; k++) MeetTrigger(a, Scratch[TriggerAt[k]]);
             }
         }
         foreach (var pair in _next)
@@ -78,6 +85,12 @@ public static partial class PhysicsWorld
             Send(b, a, 2);
         }
         (_touching, _next) = (_next, _touching);
+    }
+
+    private static void MeetTrigger(Collider a, Collider b)
+    {
+        if (ReferenceEquals(a.GameObject, b.GameObject) || !Overlap(a, b)) return;
+        _next.Add(a.InstanceId < b.InstanceId ? (a, b) : (b, a));
     }
 
     /// <summary>Whether two colliders overlap now (spheres exactly, boxes by their world bounds).</summary>

@@ -54,6 +54,11 @@ public sealed class BeyondLineOrbit : Component, IAfterLateUpdate
     public bool bManualUpdate;
     public Material? dbg_lastMat;
 
+    // What the line's colours were last shaded from: the fade only changes with the material or the point count.
+    private LineRenderer? shadedLine;
+    private Material? shadedMat;
+    private int shadedVersion, shadedCount = -1;
+
     public override void Awake() => lineMaterial ??= new Material("orbit_trail");
 
     public void MarkReady()
@@ -140,7 +145,14 @@ public sealed class BeyondLineOrbit : Component, IAfterLateUpdate
             _SetMat(mat);
             int b = Math.Max(1, OrbitMotionManager.GetHack_LowFreqBuckets_NumBuckets());
             bool draw = !OrbitMotionManager.GetHack_LowFreqDrawing() || hack_index % b == Time.FrameCount % b || orbit?.OrbitParent != null;
-            if (draw && mat != null) Shade(orbitLine, mat);
+            if (draw && mat != null && !ShadedFrom(orbitLine, mat))
+            {
+                Shade(orbitLine, mat);
+                shadedLine = orbitLine;
+                shadedMat = mat;
+                shadedVersion = mat.Version;
+                shadedCount = orbitLine.Points.Count;
+            }
         }
         else Log.Error("[BeyondLineOrbit] missing orbitLine: " + Name);
         if (rotateObject)
@@ -151,6 +163,10 @@ public sealed class BeyondLineOrbit : Component, IAfterLateUpdate
             Transform.Rotate(rotationAxis * rotateSpeed * dt);
         }
     }
+
+    private bool ShadedFrom(LineRenderer line, Material mat) =>
+        ReferenceEquals(line, shadedLine) && ReferenceEquals(mat, shadedMat) && mat.Version == shadedVersion
+        && line.Points.Count == shadedCount && line.PointColors.Count == shadedCount;
 
     /// <summary>
     /// The trail's fade along its loop, from the material's four shading values: full alpha for the first

@@ -66,15 +66,34 @@ public partial class ItemInfo
     {
         get
         {
-            foreach (Req req in required)
+            // The badges and rows ask every step; the answer moves only with some owned count, the registry or the list.
+            int owned = s_ownedVersion, registry = s_registryVersion;
+            if (owned == _lockedOwnedAt && registry == _lockedRegistryAt && ReferenceEquals(required, _lockedFor))
             {
-                if (req != null && FindItem(req.id) is { } item && !(item.owned > req.need))
-                {
-                    return true;
-                }
+                return _locked;
             }
-            return false;
+            _locked = FindLock();
+            _lockedOwnedAt = owned;
+            _lockedRegistryAt = registry;
+            _lockedFor = required;
+            return _locked;
         }
+    }
+
+    private int _lockedOwnedAt = -1, _lockedRegistryAt = -1;
+    private Req[]? _lockedFor;
+    private bool _locked;
+
+    private bool FindLock()
+    {
+        foreach (Req req in required)
+        {
+            if (req != null && FindItem(req.id) is { } item && !(item.owned > req.need))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Some drawn requirement, other than the rank statistics, names an item that is itself unlocked.</summary>

@@ -208,6 +208,45 @@ public sealed class OrbitMotionTests : CoreTest
         Assert.NotNull(line.GetComponent<BLOBackRef>());
     }
 
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("the material's tint")]
+    [InlineData("the distance fade")]
+    [InlineData("the number of points")]
+    public void TheTrailIsShadedAgainWhenItsFadeChanges(string change)
+    {
+        Rules();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 300, 0);
+        _ = OrbitMotionManager.Instance;
+        var (motion, _) = Body("p", 100f, 0.3f, 4f);
+        motion.lineSegments = 16;
+        Host.RunFrames(3);
+        LineRenderer line = motion.er!.vl!;
+        Material first = line.Material!;
+        // A colour no fade gives: it stays only while the frame keeps the last shading.
+        var marker = new Color(0.1f, 0.2f, 0.3f, 0.4f);
+        line.PointColors[1] = marker;
+        switch (change)
+        {
+            case "the material's tint": first.SetColor("_TintColor", new Color(0f, 1f, 0f, 1f)); break;
+            case "the distance fade": motion.distFadeMaxAlpha = 0.5f; break;
+            case "the number of points": motion.lineSegments = 32; break;
+        }
+        Host.Frame();
+        if (change == "nothing")
+        {
+            Assert.Equal(marker, line.PointColors[1]);
+            return;
+        }
+        Assert.Equal(change == "the distance fade", !ReferenceEquals(first, line.Material));
+        var fresh = new GameObject("fresh").AddComponent<LineRenderer>();
+        fresh.Points.AddRange(line.Points);
+        BeyondLineOrbit.Shade(fresh, line.Material!);
+        Assert.Equal(fresh.PointColors, line.PointColors);
+        Assert.Equal(line.Points.Count, line.PointColors.Count);
+    }
+
     [Fact]
     public void SamplerEqualsPath()
     {

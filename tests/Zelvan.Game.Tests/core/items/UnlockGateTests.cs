@@ -46,6 +46,29 @@ public sealed class UnlockGateTests : CoreTest
         Assert.Equal(met, item.required[0].IsMet());
     }
 
+    // The lock is kept between reads; each thing it depends on opens it again.
+    [Theory]
+    [InlineData("the required count rises")]
+    [InlineData("the required item is registered")]
+    [InlineData("the requirements are replaced")]
+    [InlineData("another item's count moves")]
+    public void LockedIsReadAgainWhenWhatItDependsOnChanges(string change)
+    {
+        ItemInfo? required = change == "the required item is registered" ? null : Item("base", 5);
+        ItemInfo other = Item("other", 1);
+        ItemInfo item = Gated(R("base", 5));
+        Assert.True(item.locked);
+        Assert.True(item.locked);
+        switch (change)
+        {
+            case "the required count rises": required!.owned = 6; break;
+            case "the required item is registered": Item("base", 6); break;
+            case "the requirements are replaced": item.required = [R("base", 4)]; break;
+            case "another item's count moves": other.owned = 2; break;
+        }
+        Assert.Equal(change == "another item's count moves", item.locked);
+    }
+
     [Fact]
     public void UnknownRequirementsKeepTheItemLockedAndNoRequirementsLeaveItOpen()
     {
