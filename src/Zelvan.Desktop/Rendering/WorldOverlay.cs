@@ -29,7 +29,8 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
     private InterfaceQuads? gatherer;
     private readonly QuadStream stream = new();
     // One set of vertex buffers a run, so a frame the same as the one before draws from what they hold.
-    private readonly List<QuadBuffers> runBuffers = [];
+    // Made ahead for a busy tree's runs (a buffer holds no GL object until it is first filled).
+    private readonly List<QuadBuffers> runBuffers = [.. Enumerable.Range(0, 32).Select(_ => new QuadBuffers())];
     private int frame;
     private bool oneByOne;
 

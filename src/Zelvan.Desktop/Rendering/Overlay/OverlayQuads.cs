@@ -206,7 +206,14 @@ internal sealed class OverlayQuads : InterfaceQuads.ISink
     private void Open(uint texture, int quadsComing)
     {
         if ((quads + quadsComing) * 4 > corners.Length)
-            Array.Resize(ref corners, Math.Max(corners.Length * 2, (quads + quadsComing) * 4));
+        {
+            // Both frames grow together: a frame near the size of the last one would otherwise grow the other a
+            // frame (or a minute) later.
+            var size = Math.Max(corners.Length * 2, (quads + quadsComing) * 4);
+            Array.Resize(ref corners, size);
+            if (before.Length < size)
+                Array.Resize(ref before, size);
+        }
         if (runCount > 0 && runs[runCount - 1].Texture == texture)
         {
             ref var last = ref runs[runCount - 1];
@@ -214,7 +221,11 @@ internal sealed class OverlayQuads : InterfaceQuads.ISink
             return;
         }
         if (runCount == runs.Length)
+        {
             Array.Resize(ref runs, runs.Length * 2);
+            if (runsBefore.Length < runs.Length)
+                Array.Resize(ref runsBefore, runs.Length);
+        }
         runs[runCount++] = new Run(texture, quads, quadsComing);
     }
 

@@ -157,6 +157,28 @@ public sealed class OverlayQuadsTests
         Assert.True(quads.SameAsBefore, change);
     }
 
+    [Theory]
+    [InlineData(200, 300)]    // the frame outgrows its buffer while the one before fits
+    [InlineData(300, 3000)]   // and again, several times over
+    public void A_growing_frame_is_still_compared_with_the_whole_frame_before(int first, int rings)
+    {
+        var quads = Open();
+        for (var i = 0; i < first; i++)
+            quads.Ring(new Vector2(i, 50), 8, 10, 0, 360, 12, Teal);
+        quads.Begin();
+        for (var i = 0; i < rings; i++)
+            quads.Ring(new Vector2(i, 50), 8, 10, 0, 360, 12, Teal);
+        Assert.False(quads.SameAsBefore);
+        quads.Begin();
+        for (var i = 0; i < rings; i++)
+            quads.Ring(new Vector2(i, 50), 8, 10, 0, 360, 12, Teal);
+        Assert.True(quads.SameAsBefore);
+        quads.Begin();
+        for (var i = 0; i < rings; i++)
+            quads.Ring(new Vector2(i == rings - 1 ? -1 : i, 50), 8, 10, 0, 360, 12, Teal);
+        Assert.False(quads.SameAsBefore, "the last ring moved");
+    }
+
     private static void Changed(OverlayQuads q, string change)
     {
         switch (change)
