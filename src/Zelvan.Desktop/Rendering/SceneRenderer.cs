@@ -64,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         post.Dispose();
         world.Dispose();
+        overlay.Dispose();
         canvas.Dispose();
     }
 }

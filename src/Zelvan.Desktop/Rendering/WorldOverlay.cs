@@ -10,9 +10,10 @@ namespace Zelvan.Desktop.Rendering;
 /// <summary>
 /// Draws world labels and world sprites after the 3D pass: each is placed where its world point shows through the
 /// main camera, faces the screen and is sized by its distance. Whatever falls off the screen or behind the camera
-/// is skipped before any text is touched.
+/// is skipped before any text is touched. The frame's glyphs, tiles and rings are gathered into runs that share a
+/// texture and go to the GL a run at a time, not through the window library a corner at a time.
 /// </summary>
-internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetrics
+internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetrics, IDisposable
 {
     // Widths are measured once per text at this size and scaled: glyph advances grow in step with the size.
     private const float MeasureSize = 32f;
@@ -24,7 +25,14 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
     private readonly Dictionary<WorldLabel, TextLayout> rich = [];
     private readonly LabelPlacer placer = new();
     private readonly AtlasShapes shapes = new(text);
+    private readonly OverlayQuads frameQuads = new();
+    private InterfaceQuads? gatherer;
+    private readonly QuadStream stream = new();
+    // One set of vertex buffers a run, so a frame the same as the one before draws from what they hold.
+    // Made ahead for a busy tree's runs (a buffer holds no GL object until it is first filled).
+    private readonly List<QuadBuffers> runBuffers = [.. Enumerable.Range(0, 32).Select(_ => new QuadBuffers())];
     private int frame;
+    private bool oneByOne;
 
     public int LabelsDrawn { get; private set; }
     public int SpritesDrawn { get; private set; }
@@ -35,14 +43,61 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         var camera = Camera.Main;
         if (camera is null || !camera.IsActiveAndEnabled)
             return;
-        shapes.Begin();
+        // Call by call (the canvas check's second picture): every shape and glyph straight to the window library.
+        oneByOne = CanvasRenderer.OneByOne;
+        var quads = gatherer ??= Gatherer();
+        if (!oneByOne)
+            frameQuads.Begin();
+        var outer = Paint.Gathering;
+        Paint.Gathering = oneByOne ? null : quads;
+        text.Queue.Grouping = !oneByOne;
+        quads.Runs = 0;
         text.Queue.Begin();
         DrawSprites(camera, width, height);
         DrawLabels(camera, width, height);
         text.Queue.End();
-        shapes.End();
+        Paint.Flush();
+        Paint.Gathering = outer;
+        if (!oneByOne)
+            Send(frameQuads.SameAsBefore);
         if (++frame % 600 == 0)
             Prune();
+    }
+
+    // Once the window is up: shapes take the body atlas's white, and join the run of any atlas that holds white.
+    private InterfaceQuads Gatherer()
+    {
+        var quads = new InterfaceQuads(frameQuads);
+        var (id, uv) = shapes.White();
+        quads.SetShapesTexture(id, uv);
+        frameQuads.SetShapesTexture(id, uv);
+        foreach (var atlas in text.Fonts.WhiteCornered)
+        {
+            var white = InterfaceQuads.CornerWhite(atlas.Width, atlas.Height);
+            quads.Know(atlas.Id, white);
+            frameQuads.Know(atlas.Id, white);
+        }
+        return quads;
+    }
+
+    // Each run with one draw; a frame the same as the one before is drawn from the buffers it filled.
+    private void Send(bool unchanged)
+    {
+        var runs = frameQuads.Runs;
+        while (runBuffers.Count < runs.Length)
+            runBuffers.Add(new QuadBuffers());
+        for (var i = 0; i < runs.Length; i++)
+        {
+            stream.AddKept(frameQuads.CornersOf(runs[i]), 0);
+            stream.Flush(runs[i].Texture, runBuffers[i], unchanged);
+        }
+    }
+
+    public void Dispose()
+    {
+        stream.Dispose();
+        foreach (var buffers in runBuffers)
+            buffers.Dispose();
     }
 
     private void DrawSprites(Camera camera, int width, int height)
@@ -74,21 +129,33 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
             {
                 var segments = Math.Clamp((int)(r * 0.6f), 12, 64);
                 var centre = new Vector2(x, y);
-                // A partial fill sweeps clockwise from the top (raylib's angles run clockwise from +x on screen).
+                // A partial fill sweeps clockwise from the top (angles run clockwise from +x on screen).
                 var (from, to) = SweepOf(s.Fill, s.Rotation);
                 if (to <= from)
                     continue;
                 text.Queue.BeforeShape(new Rectangle(x - r, y - r, size, size));
+                var inner = r * (1f - Math.Clamp(s.RingThickness, 0f, 1f));
+                if (oneByOne)
+                {
+                    if (s.RingThickness > 0f)
+                        Raylib.DrawRing(centre, inner, r, from, to, segments, c);
+                    else
+                        Raylib.DrawCircleSector(centre, r, from, to, segments, c);
+                    SpritesDrawn++;
+                    continue;
+                }
+                // The gathered run goes first, so the ring lands over what came before it.
+                Paint.Flush();
                 if (s.RingThickness > 0f)
-                    Raylib.DrawRing(centre, r * (1f - Math.Clamp(s.RingThickness, 0f, 1f)), r, from, to, segments, c);
+                    frameQuads.Ring(centre, inner, r, from, to, segments, c);
                 else
-                    Raylib.DrawCircleSector(centre, r, from, to, segments, c);
+                    frameQuads.Sector(centre, r, from, to, segments, c);
             }
             SpritesDrawn++;
         }
     }
 
-    /// <summary>Start and end angle (raylib's, degrees clockwise from +x) of a disc filled to <paramref name="fill"/>.</summary>
+    /// <summary>Start and end angle (degrees clockwise from +x on screen) of a disc filled to <paramref name="fill"/>.</summary>
     internal static (float From, float To) SweepOf(float fill, float rotation)
     {
         if (fill >= 1f)

@@ -1,48 +1,47 @@
+using System.Numerics;
 using Raylib_cs;
 using Zelvan.Desktop.Assets;
 
 namespace Zelvan.Desktop.Rendering;
 
 /// <summary>
-/// Lets the window library's shapes (rings, discs, rounded tiles) take their white from the font atlas instead of a
-/// texture of their own. The shapes and the glyphs between them then share one texture, so a tree of badges and
-/// rings goes to the GL in one long draw instead of two draws a tile. The atlas generator leaves a 3×3 block of
-/// opaque white in its bottom-right corner; every shape's texture corner points at the middle of its centre texel,
-/// where filtering reads nothing but that block, so the shapes' colours are exactly what they were.
+/// Where the world's shapes (rings, discs, rounded tiles) take their white: the font atlas's instead of a texture of
+/// their own. The shapes and the glyphs between them then share one texture, so a tree of badges and rings goes to
+/// the GL in one long draw instead of two draws a tile. The atlas generator leaves a 3×3 block of opaque white in its
+/// bottom-right corner; shapes sample the centre of the block's middle texel, where filtering reads nothing but the
+/// block, so their colours are exactly what they were.
 /// </summary>
 internal sealed class AtlasShapes(TextPainter text)
 {
     private bool probed;
     private Texture2D atlas;
-    private Rectangle source;
+    private Vector2 white;
     private bool usable;
-    private Texture2D before;
-    private Rectangle beforeSource;
-    private bool active;
 
-    /// <summary>Whether shapes are drawn from the atlas (false when its white corner is missing: the library's own texture stays).</summary>
-    public bool Usable => usable;
-
-    /// <summary>Shapes drawn from here on take their white from the atlas of body text.</summary>
-    public void Begin()
+    /// <summary>
+    /// The texture and texture coordinate shapes are drawn with: the body text atlas's white corner, or the window
+    /// library's own shapes texture when the atlas has none.
+    /// </summary>
+    public (uint Texture, Vector2 Uv) White()
     {
         if (!probed)
             Probe();
-        if (!usable || active)
-            return;
-        before = Raylib.GetShapesTexture();
-        beforeSource = Raylib.GetShapesTextureRectangle();
-        Raylib.SetShapesTexture(atlas, source);
-        active = true;
+        if (usable)
+            return (atlas.Id, white);
+        var shapes = Raylib.GetShapesTexture();
+        var rect = Raylib.GetShapesTextureRectangle();
+        return (shapes.Id, new Vector2((rect.X + rect.Width * 0.5f) / shapes.Width, (rect.Y + rect.Height * 0.5f) / shapes.Height));
     }
 
-    /// <summary>Gives the shapes their own texture back.</summary>
-    public void End()
+    /// <summary>Whether shapes are drawn from the atlas (false when its white corner is missing).</summary>
+    public bool Usable
     {
-        if (!active)
-            return;
-        Raylib.SetShapesTexture(before, beforeSource);
-        active = false;
+        get
+        {
+            if (!probed)
+                Probe();
+            return usable;
+        }
     }
 
     private void Probe()
@@ -57,23 +56,15 @@ internal sealed class AtlasShapes(TextPainter text)
         for (var i = 0; i < fonts.Count && !usable; i++)
             usable = fonts[i].Id == atlas.Id;
         if (usable)
-            source = Sliver(atlas.Width, atlas.Height);
+            white = InterfaceQuads.CornerWhite(atlas.Width, atlas.Height);
         else
             Zelvan.Engine.Log.Warn("[Desktop] The font atlas has no white corner: world shapes keep their own texture (more draws a frame).");
     }
 
     /// <summary>
-    /// The source rectangle (texels) for shapes in an atlas of <paramref name="width"/>×<paramref name="height"/>,
-    /// or null when its bottom-right 3×3 texels are not all opaque white. The rectangle is a sliver in the middle of
-    /// the block's centre texel: bilinear filtering there reaches at most half a texel, which stays inside the block,
-    /// and texture corners this close make the GL read the full-size level, never a mipmap blurred with glyphs.
+    /// The texture coordinate for shapes in an atlas of <paramref name="width"/>×<paramref name="height"/>, or null
+    /// when its bottom-right 3×3 texels are not all opaque white.
     /// </summary>
-    internal static Rectangle? WhiteCorner(int width, int height, Func<int, int, Color> texel) =>
-        FontSet.HasWhiteBlock(width, height, texel) ? Sliver(width, height) : null;
-
-    private static Rectangle Sliver(int width, int height)
-    {
-        const float Side = 1f / 64f;
-        return new Rectangle(width - 1.5f - Side / 2f, height - 1.5f - Side / 2f, Side, Side);
-    }
+    internal static Vector2? WhiteCorner(int width, int height, Func<int, int, Color> texel) =>
+        FontSet.HasWhiteBlock(width, height, texel) ? InterfaceQuads.CornerWhite(width, height) : null;
 }

@@ -14,22 +14,17 @@ public sealed class AtlasShapesTests
         x == x0 && y == y0 ? odd : x >= W - 3 && y >= H - 3 ? Color.White : new Color(255, 255, 255, 0);
 
     /// <summary>
-    /// The shapes' texture corners stay in the middle of the white block's centre texel, so bilinear filtering
-    /// (half a texel either way) reads only the block; a zero-sized rectangle would make the library drop it.
+    /// Shapes sample the centre of the white block's middle texel, so bilinear filtering (half a texel either way)
+    /// reads only the block.
     /// </summary>
     [Fact]
-    public void An_atlas_with_a_white_corner_gives_a_sliver_inside_it()
+    public void An_atlas_with_a_white_corner_gives_a_point_inside_it()
     {
         var found = AtlasShapes.WhiteCorner(W, H, Atlas());
 
         Assert.NotNull(found);
-        var r = found.Value;
-        Assert.True(r.Width > 0f && r.Height > 0f);
-        foreach (var (low, size, edge) in new[] { (r.X, r.Width, W), (r.Y, r.Height, H) })
-        {
-            Assert.True(low - 0.5f >= edge - 3 && low + size + 0.5f <= edge, $"{low}+{size} reads outside the block of {edge}");
-            Assert.True(low >= edge - 2 && low + size <= edge - 1, $"{low}+{size} leaves the centre texel of {edge}");
-        }
+        foreach (var (at, edge) in new[] { (found.Value.X * W, W), (found.Value.Y * H, H) })
+            Assert.True(at - 0.5f >= edge - 2 && at + 0.5f <= edge - 1, $"{at} reads outside the centre texel of {edge}");
     }
 
     public static TheoryData<string, int, int, Func<int, int, Color>> NoCorner => new()
@@ -47,22 +42,25 @@ public sealed class AtlasShapesTests
     }
 }
 
-/// <summary>In a real GL window: the same shapes and glyphs, drawn with the library's shapes texture and with the atlas's corner.</summary>
+/// <summary>
+/// In a real GL window: the tree's shapes and glyphs drawn by the window library call by call (its own shapes
+/// texture), and the same gathered into the overlay's runs from the atlas's white, fill exactly the same pixels.
+/// </summary>
 [Collection("Statics")]
-public sealed class AtlasShapesWindowTests
+public sealed class OverlayQuadsWindowTests
 {
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv(string name, string value, int overwrite);
 
     [Fact]
-    public void Shapes_from_the_atlas_fill_exactly_the_pixels_they_filled_before()
+    public void Gathered_shapes_and_glyphs_fill_exactly_the_pixels_the_library_fills()
     {
         using var display = XDisplay.Acquire(TimeSpan.FromSeconds(30));
         // The window library reads the display from the process's own environment.
         SetEnv("DISPLAY", display.Name, 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Size, Size, "atlas shapes");
+        Raylib.InitWindow(Size, Size, "overlay quads");
         try
         {
             using var fonts = new FontSet(["Viper 6.67 0123456789 ABC"]);
@@ -70,10 +68,23 @@ public sealed class AtlasShapesWindowTests
             var target = Raylib.LoadRenderTexture(Size, Size);
             var before = Picture(target, text, null);
             var shapes = new AtlasShapes(text);
-            var after = Picture(target, text, shapes);
+            var runs = new OverlayQuads();
+            var gatherer = new InterfaceQuads(runs);
+            var (id, uv) = shapes.White();
+            gatherer.SetShapesTexture(id, uv);
+            runs.SetShapesTexture(id, uv);
+            foreach (var atlas in fonts.WhiteCornered)
+            {
+                gatherer.Know(atlas.Id, InterfaceQuads.CornerWhite(atlas.Width, atlas.Height));
+                runs.Know(atlas.Id, InterfaceQuads.CornerWhite(atlas.Width, atlas.Height));
+            }
+            using var stream = new QuadStream();
+            var after = Picture(target, text, (runs, gatherer, stream));
             Raylib.UnloadRenderTexture(target);
 
             Assert.True(shapes.Usable, "the body text atlas has no white corner");
+            // Glyphs, tiles and rings share the body atlas: the whole picture is one or two runs, not one a shape.
+            Assert.InRange(runs.Runs.Length, 1, 2);
             var background = before[0];
             Assert.True(before.Count(p => p != background) > Size * Size / 20, "the shapes drew almost nothing");
             var differing = 0;
@@ -90,27 +101,44 @@ public sealed class AtlasShapesWindowTests
 
     private const int Size = 256;
 
-    private static uint[] Picture(RenderTexture2D target, TextPainter text, AtlasShapes? shapes)
+    private static uint[] Picture(RenderTexture2D target, TextPainter text, (OverlayQuads Runs, InterfaceQuads Gatherer, QuadStream Stream)? gathered)
     {
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(12, 20, 28, 255));
-        shapes?.Begin();
+        if (gathered is { } g)
+        {
+            g.Runs.Begin();
+            Paint.Gathering = g.Gatherer;
+        }
         var ink = new Color(235, 240, 245, 255);
-        // What the tree draws: a tile, its glyph, the rings round it (one faint), partial sweeps and tiny dots;
-        // sizes from a pixel's band to large discs, so thin triangles and wide ones both show.
+        // What the tree draws: a tile, its glyph, the rings round it (one faint), partial sweeps, odd segment counts,
+        // swapped angles and tiny dots; sizes from a pixel's band to large discs, so thin triangles and wide ones both show.
         for (var i = 0; i < 16; i++)
         {
             var centre = new Vector2(20f + (i % 4) * 60.5f, 22f + (i / 4) * 58.25f);
             var r = 6f + i * 1.7f;
-            Raylib.DrawRectangleRounded(new Rectangle(centre.X - r * 0.8f, centre.Y - r * 0.8f, r * 1.6f, r * 1.6f), 0.3f, 6, new Color(40 + i * 10, 120, 200 - i * 8, 255));
-            text.DrawGlyph('A' + i % 3, centre - new Vector2(r * 0.3f, r * 0.5f), r, ink, bold: false);
-            var segments = Math.Clamp((int)(r * 0.6f), 12, 64);
-            Raylib.DrawRing(centre, r * 0.93f, r, 0f, 360f, segments, new Color(30, 200, 170, 255));
-            Raylib.DrawRing(centre, r * 1.05f, r * 1.16f, -90f, -90f + 22.5f * (i + 1), segments, new Color(255, 255, 255, 102));
-            Raylib.DrawCircleSector(centre + new Vector2(r, r), 2f, 0f, 360f, 12, new Color(250, 180, 60, 230));
-            Raylib.DrawCircleSector(centre - new Vector2(r, -r), r * 0.4f, -90f, -90f + 30f * i, segments, new Color(200, 60, 90, 180));
+            var segments = Math.Clamp((int)(r * 0.6f), 12, 64) + i % 2;
+            Paint.Rounded(new Rectangle(centre.X - r * 0.8f, centre.Y - r * 0.8f, r * 1.6f, r * 1.6f), 0.3f, 6, new Color(40 + i * 10, 120, 200 - i * 8, 255));
+            var q = new List<GlyphQuad>();
+            text.AppendQuads(((char)('A' + i % 3)).ToString(), r, false, q);
+            foreach (var glyph in q)
+                Paint.Texture(glyph.Texture, glyph.Source, new Rectangle(centre.X - r * 0.3f + glyph.X * r, centre.Y - r * 0.5f + glyph.Y * r, glyph.Width * r, glyph.Height * r), ink);
+            Ring(gathered, centre, r * 0.93f, r, 0f, 360f, segments, new Color(30, 200, 170, 255));
+            Ring(gathered, centre, r * 1.05f, r * 1.16f, -90f + 22.5f * (i + 1), -90f, segments, new Color(255, 255, 255, 102));
+            Ring(gathered, centre, r * 1.2f, 0f, 10f, 100f, segments, new Color(120, 90, 255, 200));
+            Sector(gathered, centre + new Vector2(r, r), 2f, 0f, 360f, 12, new Color(250, 180, 60, 230));
+            Sector(gathered, centre - new Vector2(r, -r), r * 0.4f, -90f, -90f + 30f * i, segments, new Color(200, 60, 90, 180));
         }
-        shapes?.End();
+        if (gathered is { } done)
+        {
+            Paint.Flush();
+            Paint.Gathering = null;
+            foreach (var run in done.Runs.Runs)
+            {
+                done.Stream.AddKept(done.Runs.CornersOf(run), 0);
+                done.Stream.Flush(run.Texture);
+            }
+        }
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         var pixels = new uint[Size * Size];
@@ -122,5 +150,27 @@ public sealed class AtlasShapesWindowTests
             }
         Raylib.UnloadImage(image);
         return pixels;
+    }
+
+    private static void Ring((OverlayQuads Runs, InterfaceQuads Gatherer, QuadStream Stream)? g, Vector2 centre, float inner, float outer, float from, float to, int segments, Color colour)
+    {
+        if (g is null)
+        {
+            Raylib.DrawRing(centre, inner, outer, from, to, segments, colour);
+            return;
+        }
+        Paint.Flush();
+        g.Value.Runs.Ring(centre, inner, outer, from, to, segments, colour);
+    }
+
+    private static void Sector((OverlayQuads Runs, InterfaceQuads Gatherer, QuadStream Stream)? g, Vector2 centre, float radius, float from, float to, int segments, Color colour)
+    {
+        if (g is null)
+        {
+            Raylib.DrawCircleSector(centre, radius, from, to, segments, colour);
+            return;
+        }
+        Paint.Flush();
+        g.Value.Runs.Sector(centre, radius, from, to, segments, colour);
     }
 }
