@@ -70,12 +70,10 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
         var quads = new InterfaceQuads(frameQuads);
         var (id, uv) = shapes.White();
         quads.SetShapesTexture(id, uv);
-        frameQuads.SetShapesTexture(id, uv);
         foreach (var atlas in text.Fonts.WhiteCornered)
         {
             var white = InterfaceQuads.CornerWhite(atlas.Width, atlas.Height);
             quads.Know(atlas.Id, white);
-            frameQuads.Know(atlas.Id, white);
         }
         return quads;
     }
@@ -144,12 +142,11 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
                     SpritesDrawn++;
                     continue;
                 }
-                // The gathered run goes first, so the ring lands over what came before it.
-                Paint.Flush();
+                // Never refused: at least 12 segments cover any sweep of up to a whole turn.
                 if (s.RingThickness > 0f)
-                    frameQuads.Ring(centre, inner, r, from, to, segments, c);
+                    gatherer!.Ring(centre, inner, r, from, to, segments, c);
                 else
-                    frameQuads.Sector(centre, r, from, to, segments, c);
+                    gatherer!.Sector(centre, r, from, to, segments, c);
             }
             SpritesDrawn++;
         }

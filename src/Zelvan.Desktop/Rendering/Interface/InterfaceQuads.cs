@@ -205,8 +205,11 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
     /// <summary>A filled circle, as DrawCircleV makes it: a sector of the whole turn in 36 segments.</summary>
     public void Circle(Vector2 centre, float radius, Color colour) => Sector(centre, radius, 0f, 360f, 36, colour);
 
-    // A circle's sector as DrawCircleSector makes it: quads two segments wide fanned from the centre.
-    private bool Sector(Vector2 centre, float radius, float from, float to, int segments, Color colour)
+    /// <summary>
+    /// A circle's sector as DrawCircleSector makes it: quads two segments wide fanned from the centre. False, as for
+    /// <see cref="Ring"/>, when the library would pick its own number of segments.
+    /// </summary>
+    public bool Sector(Vector2 centre, float radius, float from, float to, int segments, Color colour)
     {
         if (radius <= 0f)
             radius = 0.1f;

@@ -72,12 +72,8 @@ public sealed class OverlayQuadsWindowTests
             var gatherer = new InterfaceQuads(runs);
             var (id, uv) = shapes.White();
             gatherer.SetShapesTexture(id, uv);
-            runs.SetShapesTexture(id, uv);
             foreach (var atlas in fonts.WhiteCornered)
-            {
                 gatherer.Know(atlas.Id, InterfaceQuads.CornerWhite(atlas.Width, atlas.Height));
-                runs.Know(atlas.Id, InterfaceQuads.CornerWhite(atlas.Width, atlas.Height));
-            }
             using var stream = new QuadStream();
             var after = Picture(target, text, (runs, gatherer, stream));
             Raylib.UnloadRenderTexture(target);
@@ -159,8 +155,7 @@ public sealed class OverlayQuadsWindowTests
             Raylib.DrawRing(centre, inner, outer, from, to, segments, colour);
             return;
         }
-        Paint.Flush();
-        g.Value.Runs.Ring(centre, inner, outer, from, to, segments, colour);
+        Assert.True(g.Value.Gatherer.Ring(centre, inner, outer, from, to, segments, colour));
     }
 
     private static void Sector((OverlayQuads Runs, InterfaceQuads Gatherer, QuadStream Stream)? g, Vector2 centre, float radius, float from, float to, int segments, Color colour)
@@ -170,7 +165,6 @@ public sealed class OverlayQuadsWindowTests
             Raylib.DrawCircleSector(centre, radius, from, to, segments, colour);
             return;
         }
-        Paint.Flush();
-        g.Value.Runs.Sector(centre, radius, from, to, segments, colour);
+        Assert.True(g.Value.Gatherer.Sector(centre, radius, from, to, segments, colour));
     }
 }

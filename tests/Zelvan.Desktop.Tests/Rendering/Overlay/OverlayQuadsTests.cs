@@ -4,7 +4,10 @@ using Zelvan.Desktop.Rendering;
 
 namespace Zelvan.Desktop.Tests.Rendering;
 
-/// <summary>The overlay's frame of quads: runs by texture, rings and discs as the window library makes them, the frame before kept.</summary>
+/// <summary>
+/// The overlay's frame of quads as the interface's gatherer hands it over: runs by texture, rings and discs as the
+/// window library makes them, the frame before kept.
+/// </summary>
 public sealed class OverlayQuadsTests
 {
     private const uint Regular = 3;  // font atlases with their white block
@@ -14,16 +17,48 @@ public sealed class OverlayQuadsTests
     private static readonly Vector2 BoldWhite = new(0.97f, 0.96f);
     private static readonly Color Teal = new(30, 200, 170, 255);
 
-    private static OverlayQuads Open()
+    // The overlay's frame behind the gatherer the overlay draws through; every call hands its run over at once.
+    private sealed class Frame
     {
-        var quads = new OverlayQuads();
-        quads.SetShapesTexture(Regular, RegularWhite);
-        quads.Know(Bold, BoldWhite);
-        quads.Begin();
-        return quads;
+        public readonly OverlayQuads Runs = new();
+        private readonly InterfaceQuads shapes;
+
+        public Frame()
+        {
+            shapes = new InterfaceQuads(Runs);
+            shapes.SetShapesTexture(Regular, RegularWhite);
+            shapes.Know(Bold, BoldWhite);
+            Runs.Begin();
+        }
+
+        public ReadOnlySpan<QuadVertex> Corners => Runs.Corners;
+        public bool SameAsBefore => Runs.SameAsBefore;
+        public void Begin() => Runs.Begin();
+
+        // A glyph's quad of an atlas.
+        public void Quad(uint texture)
+        {
+            var cell = new Rectangle(0, 0, 4, 4);
+            shapes.Texture(new Texture2D { Id = texture, Width = 64, Height = 64 }, cell, cell, Color.White);
+            shapes.Flush();
+        }
+
+        // False when the library is left to pick its own number of segments.
+        public bool Ring(Vector2 centre, float inner, float outer, float from, float to, int segments, Color colour)
+        {
+            var made = shapes.Ring(centre, inner, outer, from, to, segments, colour);
+            shapes.Flush();
+            return made;
+        }
+
+        public void Sector(Vector2 centre, float radius, float from, float to, int segments, Color colour)
+        {
+            Assert.True(shapes.Sector(centre, radius, from, to, segments, colour));
+            shapes.Flush();
+        }
     }
 
-    private static readonly QuadVertex[] OneQuad = new QuadVertex[4];
+    private static Frame Open() => new();
 
     public static TheoryData<string, string, string> Sequences => new()
     {
@@ -45,19 +80,19 @@ public sealed class OverlayQuadsTests
         {
             if (step != "r")
             {
-                quads.Draw(OneQuad, uint.Parse(step));
+                quads.Quad(uint.Parse(step));
                 continue;
             }
             quads.Ring(new Vector2(50, 50), 8, 10, 0, 360, 12, Teal);
             var uv = quads.Corners[^1].Uv;
             whites.Add(uv == RegularWhite ? "3" : uv == BoldWhite ? "4" : "?");
-            Assert.Equal(quads.Runs[^1].Texture.ToString(), whites[^1]);
+            Assert.Equal(quads.Runs.Runs[^1].Texture.ToString(), whites[^1]);
         }
-        Assert.Equal(expectedRuns, string.Join(' ', quads.Runs.ToArray().Select(r => r.Texture)));
+        Assert.Equal(expectedRuns, string.Join(' ', quads.Runs.Runs.ToArray().Select(r => r.Texture)));
         Assert.Equal(expectedWhites, string.Join(' ', whites));
         // The runs tile the frame's quads in order, none left out.
         var next = 0;
-        foreach (var run in quads.Runs)
+        foreach (var run in quads.Runs.Runs)
         {
             Assert.Equal(next, run.First);
             next += run.Count;
@@ -73,7 +108,7 @@ public sealed class OverlayQuadsTests
         { 10f, 9f, 0f, 360f, 12 },     // radii given the wrong way round
         { 9f, 10f, 270f, -90f, 12 },   // angles given the wrong way round
         { 9f, 10f, 0f, 10f, 1 },       // one segment is enough for a small sweep
-        { 9f, 10f, 0f, 300f, 2 },      // too few for the sweep: one a quarter turn at least
+        { 9f, 10f, 0f, 300f, 2 },      // too few for the sweep (under one a quarter turn): left to the library
     };
 
     [Theory]
@@ -81,12 +116,18 @@ public sealed class OverlayQuadsTests
     public void A_ring_is_a_band_of_quads_from_start_to_end(float inner, float outer, float from, float to, int segments)
     {
         var quads = Open();
-        quads.Ring(new Vector2(100, 80), inner, outer, from, to, segments, Teal);
+        var made = quads.Ring(new Vector2(100, 80), inner, outer, from, to, segments, Teal);
         var c = quads.Corners.ToArray();
         var (low, high) = (MathF.Min(inner, outer), MathF.Max(inner, outer));
         var (start, end) = (MathF.Min(from, to), MathF.Max(from, to));
-        var expected = Math.Max(segments, (int)MathF.Ceiling((end - start) / 90f));
-        Assert.Equal(expected * 4, c.Length);
+        if (segments < (int)MathF.Ceiling((end - start) / 90f))
+        {
+            Assert.False(made);
+            Assert.Empty(c);
+            return;
+        }
+        Assert.True(made);
+        Assert.Equal(segments * 4, c.Length);
         for (var q = 0; q < c.Length; q += 4)
         {
             // Outer and inner at the segment's start, inner and outer at its end.
@@ -146,7 +187,7 @@ public sealed class OverlayQuadsTests
     public void A_frame_is_the_same_as_before_only_when_every_corner_and_run_is(string change, bool same)
     {
         var quads = Open();
-        Frame(quads);
+        Draw(quads);
         Assert.False(quads.SameAsBefore, "a first frame has nothing before it");
         quads.Begin();
         Changed(quads, change);
@@ -179,24 +220,24 @@ public sealed class OverlayQuadsTests
         Assert.False(quads.SameAsBefore, "the last ring moved");
     }
 
-    private static void Changed(OverlayQuads q, string change)
+    private static void Changed(Frame q, string change)
     {
         switch (change)
         {
-            case "a ring's colour changed": Frame(q, colour: new Color(30, 200, 170, 254)); break;
-            case "a ring moved by a hair": Frame(q, x: 50.001f); break;
-            case "a run's texture changed": Frame(q, texture: Bold); break;
-            case "a quad fewer": Frame(q, last: false); break;
-            default: Frame(q); break;
+            case "a ring's colour changed": Draw(q, colour: new Color(30, 200, 170, 254)); break;
+            case "a ring moved by a hair": Draw(q, x: 50.001f); break;
+            case "a run's texture changed": Draw(q, texture: Bold); break;
+            case "a quad fewer": Draw(q, last: false); break;
+            default: Draw(q); break;
         }
     }
 
-    private static void Frame(OverlayQuads q, float x = 50f, Color? colour = null, uint texture = Icons, bool last = true)
+    private static void Draw(Frame q, float x = 50f, Color? colour = null, uint texture = Icons, bool last = true)
     {
-        q.Draw(OneQuad, texture);
+        q.Quad(texture);
         q.Ring(new Vector2(x, 50), 8, 10, 0, 360, 12, colour ?? Teal);
         if (last)
-            q.Draw(OneQuad, Regular);
+            q.Quad(Regular);
     }
 
     private static float Radius(QuadVertex v, Vector3? centre = null) =>
