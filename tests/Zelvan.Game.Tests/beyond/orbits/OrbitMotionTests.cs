@@ -183,8 +183,8 @@ public sealed class OrbitMotionTests : CoreTest
         Assert.All(frames, f => Assert.Equal(2, f % 4));
     }
 
-    [Fact]
-    public void TheTrailFollowsThePathAndFadesBehindTheBody()
+    // One body on a 16-segment loop seen from above, three frames in: its trail is drawn.
+    private (OrbitMotion Motion, LineRenderer Line) OneTrail()
     {
         Rules();
         var cam = new GameObject("cam").AddComponent<Camera>();
@@ -193,8 +193,14 @@ public sealed class OrbitMotionTests : CoreTest
         var (motion, _) = Body("p", 100f, 0.3f, 4f);
         motion.lineSegments = 16;
         Host.RunFrames(3);
-        LineRenderer line = motion.er!.vl!;
-        int segs = motion.er.segments;
+        return (motion, motion.er!.vl!);
+    }
+
+    [Fact]
+    public void TheTrailFollowsThePathAndFadesBehindTheBody()
+    {
+        var (motion, line) = OneTrail();
+        int segs = motion.er!.segments;
         Assert.Equal(9, segs);
         Assert.Equal(segs + 1, line.Points.Count);
         // The loop passes through the samples, which are the path's own points.
@@ -215,14 +221,7 @@ public sealed class OrbitMotionTests : CoreTest
     [InlineData("the number of points")]
     public void TheTrailIsShadedAgainWhenItsFadeChanges(string change)
     {
-        Rules();
-        var cam = new GameObject("cam").AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0, 300, 0);
-        _ = OrbitMotionManager.Instance;
-        var (motion, _) = Body("p", 100f, 0.3f, 4f);
-        motion.lineSegments = 16;
-        Host.RunFrames(3);
-        LineRenderer line = motion.er!.vl!;
+        var (motion, line) = OneTrail();
         Material first = line.Material!;
         // A colour no fade gives: it stays only while the frame keeps the last shading.
         var marker = new Color(0.1f, 0.2f, 0.3f, 0.4f);
