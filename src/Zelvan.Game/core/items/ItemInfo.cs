@@ -36,17 +36,7 @@ public partial class ItemInfo
     public CategoryType category;
     public NodeType nodeType;
     public List<MetaTag>? tags;
-    private Effect[]? _effects;
-    /// <summary>What the item does to others; a new list moves <see cref="EffectsVersion"/>.</summary>
-    public Effect[]? effects
-    {
-        get => _effects;
-        set
-        {
-            _effects = value;
-            s_effectsVersion++;
-        }
-    }
+    public Effect[]? effects;
     /// <summary>The tree node showing this item; set by the node.</summary>
     [NonSerialized] public object? lifeTile;
     /// <summary>The store row showing this item; set by the row.</summary>

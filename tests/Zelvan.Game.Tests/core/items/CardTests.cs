@@ -63,35 +63,6 @@ public sealed class CardTests : CoreTest
         Assert.Equal(expected, bar.PayoutMultiplier());
     }
 
-    // The cards' product is kept between reads; each thing it reads gives the new payout at the next one.
-    [Theory]
-    [InlineData("a card's level", 2097152f)]
-    [InlineData("a card's effects", 1f)]
-    [InlineData("a card registered", 2097152f)]
-    [InlineData("the mode", 4096f)]
-    [InlineData("the bar's tags", 8192f)]
-    public void ThePayoutFollowsWhatItReads(string change, float expected)
-    {
-        bool dino = false, beyond = change == "the bar's tags";
-        ModeState.IsDinoLive = () => dino;
-        ModeState.IsBeyondLive = () => beyond;
-        ItemInfo bar = Bar("item_bar", MetaTag.BEYOND_SOLID);
-        ItemInfo card = Card("card", 11, "item_bar", EffectMetaType.PAYOUT);
-        Card("prestige", 2, "x", EffectMetaType.DINO_PRESTIGE);
-        Card("s_solid_surface", 2, "x", EffectMetaType.PAYOUT_RARE);
-        Assert.Equal(2048f, bar.PayoutMultiplier());
-        Assert.Equal(2048f, bar.PayoutMultiplier());
-        switch (change)
-        {
-            case "a card's level": card.owned = 40; break;
-            case "a card's effects": card.effects = Fx(("other", 0f, EffectMetaType.PAYOUT)); break;
-            case "a card registered": Card("card2", 40, "item_bar", EffectMetaType.PAYOUT); break;
-            case "the mode": dino = true; break;
-            case "the bar's tags": bar.tags!.Add(MetaTag.BEYOND_CELESTIAL); break;
-        }
-        Assert.Equal(expected, bar.PayoutMultiplier());
-    }
-
     [Fact]
     public void BeyondRarePayoutNeedsACelestialBody()
     {

@@ -23,37 +23,6 @@ public partial class ItemInfo
         bool beyond = ModeState.BeyondRuns;
         bool dino = ModeState.DinoRuns;
         float a = beyond ? MathF.Pow(RankPayoutBasePower, currentLevelReached) : 1f;
-        return a * CardsPayout(beyond, dino);
-    }
-
-    private int _payoutOwnedAt = -1, _payoutRegistryAt = -1, _payoutEffectsAt = -1, _payoutMode = -1, _payoutTagCount;
-    private List<MetaTag>? _payoutTags;
-    private float _payout;
-
-    // Every bar asks every frame, and the answer walks every item: it is kept until some owned count, the
-    // registry, an effect list, the mode or this item's tags change.
-    private float CardsPayout(bool beyond, bool dino)
-    {
-        int owned = s_ownedVersion, registry = s_registryVersion, effectsAt = s_effectsVersion;
-        int mode = (beyond ? 1 : 0) | (dino ? 2 : 0);
-        List<MetaTag>? tagList = tags;
-        int tagCount = tagList?.Count ?? -1;
-        if (owned != _payoutOwnedAt || registry != _payoutRegistryAt || effectsAt != _payoutEffectsAt || mode != _payoutMode
-            || !ReferenceEquals(tagList, _payoutTags) || tagCount != _payoutTagCount)
-        {
-            _payout = WalkCardsPayout(beyond, dino);
-            _payoutOwnedAt = owned;
-            _payoutRegistryAt = registry;
-            _payoutEffectsAt = effectsAt;
-            _payoutMode = mode;
-            _payoutTags = tagList;
-            _payoutTagCount = tagCount;
-        }
-        return _payout;
-    }
-
-    private float WalkCardsPayout(bool beyond, bool dino)
-    {
         float h = 1f, g = 1f, f = 1f, r = 1f;
         bool celestial = tags != null && tags.Contains(MetaTag.BEYOND_CELESTIAL);
         foreach (ItemInfo q in _items.Values)
@@ -104,7 +73,7 @@ public partial class ItemInfo
                 }
             }
         }
-        return h * g * f * r;
+        return a * (h * g * f * r);
     }
 
     private float BeyondRarePayout(float r, ItemInfo q)

@@ -14,11 +14,6 @@ public partial class ItemInfo
 
     private static int s_ownedVersion;
 
-    /// <summary>Moves whenever some item is given a new effect list; like <see cref="OwnedVersion"/> it only ever moves.</summary>
-    public static int EffectsVersion => s_effectsVersion;
-
-    private static int s_effectsVersion;
-
     // The items whose saved values (owned count, progress, dVar4, cutscene flag) moved since the save last took
     // them, each once: a save writes only those again instead of reading every item (which, every 30 s, is a cache
     // miss per item).
