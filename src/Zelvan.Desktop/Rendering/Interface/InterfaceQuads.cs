@@ -181,7 +181,7 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
         }
         if (to < from)
             (from, to) = (to, from);
-        if (segments < (int)MathF.Ceiling((to - from) / 90f))
+        if (LeftToLibrary(from, to, segments))
             return false;
         if (inner <= 0f)
             return Sector(centre, outer, from, to, segments, colour);
@@ -215,11 +215,14 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
             radius = 0.1f;
         if (to < from)
             (from, to) = (to, from);
-        if (segments < (int)MathF.Ceiling((to - from) / 90f))
+        if (LeftToLibrary(from, to, segments))
             return false;
         Corner(centre, from, (to - from) / segments, segments, radius, ShapeUv(), Pack(colour));
         return true;
     }
+
+    // Under one segment a quarter turn the library picks its own count from the radius.
+    private static bool LeftToLibrary(float from, float to, int segments) => segments < (int)MathF.Ceiling((to - from) / 90f);
 
     private void Quad(Vector2 a, Vector2 b, Vector2 d, Vector2 e, Vector2 uv, uint c)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -48,10 +47,10 @@ internal sealed class OverlayQuads : InterfaceQuads.ISink
         && runs.AsSpan(0, runCount).SequenceEqual(runsBefore.AsSpan(0, runCount))
         && MemoryMarshal.AsBytes(Corners).SequenceEqual(MemoryMarshal.AsBytes(before.AsSpan(0, quads * 4)));
 
-    /// <summary>A run the gatherer finished: appended, joined to the run before when it shares its texture.</summary>
-    public void Draw(ReadOnlySpan<QuadVertex> quadCorners, uint texture) => Draw(quadCorners, texture, default);
-
-    /// <summary>The overlay draws through the library's default shader only, so the run's shader is not kept.</summary>
+    /// <summary>
+    /// A run the gatherer finished: appended, joined to the run before when it shares its texture. The overlay draws
+    /// through the library's default shader only, so the run's shader is not kept.
+    /// </summary>
     public void Draw(ReadOnlySpan<QuadVertex> quadCorners, uint texture, in Shader shader)
     {
         var n = quadCorners.Length / 4;
