@@ -99,13 +99,19 @@ public sealed class BankCounterTests : UiTest
         for (int i = 1; i <= 5; i++)
             view.UpdateDisplay(from + step * i, step * (1 + i), true);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 6; i <= 200; i++)
+        // Two passes over the same frames, the quieter one counted: a one-off allocation outside the counter (seen
+        // once in a whole-suite run) does not fail it, one made every frame shows in both.
+        long allocated = long.MaxValue;
+        for (int pass = 0; pass < 2 && allocated != 0; pass++)
         {
-            view.displayBank = from + step * i;
-            view.UpdateDisplay(from + step * i, step * (1 + i), true);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 6; i <= 200; i++)
+            {
+                view.displayBank = from + step * i;
+                view.UpdateDisplay(from + step * i, step * (1 + i), true);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.Equal(Readable(from + step * 200), view.textBankAmount!.Content);
