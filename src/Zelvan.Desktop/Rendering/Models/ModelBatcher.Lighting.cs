@@ -194,9 +194,8 @@ internal sealed unsafe partial class ModelBatcher
     /// <summary>The same light and fog over a picture: the tint multiplies the texture at the vertices' uvs.</summary>
     internal const string TexturedFragmentShader = "#version 330\n#define TEXTURED\n" + FragmentBody;
 
-    // The merged models are always lit. The software GL runs both sides of a branch on a uniform for every pixel,
-    // so the models get their own programs with the branches settled: one for a view with fog, one without.
-    private const string ModelFragmentShader = "#version 330\n#define ALWAYS_LIT\n" + FragmentBody;
+    // The merged models are always lit, and most views have no fog. The software GL works out both sides of a branch
+    // on a uniform for every pixel, so a view without fog draws them with a program that has neither branch.
     private const string ClearModelFragmentShader = "#version 330\n#define ALWAYS_LIT\n#define NO_FOG\n" + FragmentBody;
 
     private const string FragmentBody = """

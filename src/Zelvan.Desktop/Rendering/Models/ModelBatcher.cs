@@ -112,7 +112,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     {
         this.shapes = shapes;
         this.lit = lit;
-        foggy = new ModelProgram(ModelFragmentShader);
+        foggy = new ModelProgram(FragmentShader);
         clear = new ModelProgram(fogless);
         Merged = foggy.Valid;
         if (Merged && !clear.Valid)
