@@ -42,7 +42,7 @@ internal sealed unsafe class QuadStream : IDisposable
     /// <summary>The corners written (for tests).</summary>
     public ReadOnlySpan<QuadVertex> Vertices => vertices.AsSpan(0, count * 4);
 
-    /// <summary>Quads left out since <see cref="Begin"/> because they would fill no pixel.</summary>
+    /// <summary>Quads left out since <see cref="Begin"/> because they would fill or change no pixel.</summary>
     public int Skipped { get; private set; }
 
     /// <summary>Quads drawn since <see cref="Begin"/>.</summary>
@@ -114,9 +114,17 @@ internal sealed unsafe class QuadStream : IDisposable
         return grid.MayFill(low, high, high);
     }
 
-    /// <summary>A ribbon's quad: its four corners in drawing order, each with its own colour.</summary>
+    /// <summary>
+    /// A ribbon's quad: its four corners in drawing order, each with its own colour. One whose four corners all have
+    /// no alpha left is left out: blended over what is there it changes no pixel (a trail's faded-out end).
+    /// </summary>
     public void AddQuad(ReadOnlySpan<RibbonVertex> corners)
     {
+        if ((corners[0].Colour.A8 | corners[1].Colour.A8 | corners[2].Colour.A8 | corners[3].Colour.A8) == 0)
+        {
+            Skipped++;
+            return;
+        }
         Reserve();
         var v = vertices.AsSpan(count * 4, 4);
         for (var k = 0; k < 4; k++)

@@ -202,4 +202,30 @@ public class QuadStreamTests
         }
         Assert.Equal(0xFF0000FFu, v[0].Colour);
     }
+
+    [Theory]
+    // The alphas of the four corners: the GL blends the bytes, so a quad changes pixels only where one is above 0.
+    [InlineData(0f, 0f, 0f, 0f, false)]
+    [InlineData(0.001f, 0.0019f, 0f, 0f, false)] // each rounds to the byte 0
+    [InlineData(0f, 0f, 0f, 0.002f, true)]       // rounds to 1: a faint edge still shows
+    [InlineData(1f, 0f, 0f, 0f, true)]           // one lit corner shades a corner of both triangles
+    [InlineData(0f, 0f, 0.5f, 0f, true)]
+    public void A_ribbon_quad_with_no_alpha_at_any_corner_is_left_out(float a0, float a1, float a2, float a3, bool sent)
+    {
+        var stream = new QuadStream();
+        stream.Begin(new Camera3D { Position = new Vector3(0, 0, 10), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 45f });
+        float[] alphas = [a0, a1, a2, a3];
+        Vector3[] at = [new(0, 0, 0), new(0, 1, 0), new(2, 1, 0), new(2, 0, 0)];
+        var corners = new RibbonVertex[4];
+        for (var k = 0; k < 4; k++)
+            corners[k] = new RibbonVertex { Position = at[k], Colour = new Zelvan.Engine.Color(1f, 0.5f, 0.25f, alphas[k]) };
+        stream.AddQuad(corners);
+        // The quad after it is written where it would be either way.
+        for (var k = 0; k < 4; k++)
+            corners[k].Colour = Zelvan.Engine.Color.White;
+        stream.AddQuad(corners);
+        Assert.Equal(sent ? 2 : 1, stream.Count);
+        Assert.Equal(sent ? 0 : 1, stream.Skipped);
+        Assert.Equal(sent ? (uint)Math.Round(a3 * 255f) << 24 : 0xFF000000u, stream.Vertices[3].Colour & 0xFF000000u);
+    }
 }
