@@ -46,14 +46,12 @@ internal sealed class EmitterDots
     {
         var particles = emitter.Particles;
         var backdrop = emitter.Backdrop;
-        // Only what the dots are worked out from: the sky takes no fog, and only the sky a least size or the eye's place.
-        var least = backdrop ? emitter.MinScreenSize * view.ScreenHeight : 0f;
+        var least = Least(emitter, view);
         var follow = backdrop && emitter.FollowCamera;
-        var key = backdrop ? view with { Fog = false, FogColour = default, FogStart = 0f, FogEnd = 0f } : view;
-        if (ReferenceEquals(source, emitter) && seenBackdrop == backdrop && seenFollow == follow
-            && seenInPixels == emitter.SizeInPixels && seenLeast == least && seen == key && seenVersion == emitter.LookVersion)
+        var key = Key(emitter, view);
+        if (Repeats(emitter, view))
         {
-            stream.AddKept(kept.AsSpan(0, keptQuads * 4), keptSkipped);
+            stream.AddKept(kept, keptQuads, keptSkipped);
             Repeated = true;
             return;
         }
@@ -90,6 +88,19 @@ internal sealed class EmitterDots
             kept = new QuadVertex[Math.Max(keptQuads, room) * 4];
         stream.Vertices.Slice(firstQuad * 4, keptQuads * 4).CopyTo(kept);
     }
+
+    /// <summary>Whether <see cref="Write"/> would copy the kept quads: nothing the dots come from has changed.</summary>
+    public bool Repeats(ParticleEmitter emitter, in DotView view) =>
+        ReferenceEquals(source, emitter) && seenBackdrop == emitter.Backdrop && seenFollow == (emitter.Backdrop && emitter.FollowCamera)
+        && seenInPixels == emitter.SizeInPixels && seenLeast == Least(emitter, view) && seenVersion == emitter.LookVersion
+        && seen == Key(emitter, view);
+
+    // Only what the dots are worked out from: the sky takes no fog, and only the sky a least size or the eye's place.
+    private static float Least(ParticleEmitter emitter, in DotView view) =>
+        emitter.Backdrop ? emitter.MinScreenSize * view.ScreenHeight : 0f;
+
+    private static DotView Key(ParticleEmitter emitter, in DotView view) =>
+        emitter.Backdrop ? view with { Fog = false, FogColour = default, FogStart = 0f, FogEnd = 0f } : view;
 
     // Dots among the scene's models: fogged like them, sized in world units or in pixels at their distance.
     private static void WriteDots(QuadStream stream, ParticleEmitter emitter, in DotView view)
