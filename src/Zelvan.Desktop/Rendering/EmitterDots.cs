@@ -51,7 +51,7 @@ internal sealed class EmitterDots
         var key = Key(emitter, view);
         if (Repeats(emitter, view))
         {
-            stream.AddKept(kept, keptQuads, keptSkipped);
+            stream.AddKept(kept, 0, keptQuads, keptSkipped);
             Repeated = true;
             return;
         }

@@ -33,7 +33,7 @@ internal sealed unsafe class QuadStream : IDisposable
     private QuadVertex[] vertices = new QuadVertex[4 * 256];
     private int count;
     // Kept corners not yet copied in, after the written ones: a flush that draws its buffer again never copies them.
-    private readonly List<(QuadVertex[] Corners, int Quads)> pending = new(16);
+    private readonly List<(QuadVertex[] Corners, int First, int Quads)> pending = new(16);
     private int pendingQuads;
     private Vector3 right;
     private readonly QuadBuffers shared = new();
@@ -173,15 +173,15 @@ internal sealed unsafe class QuadStream : IDisposable
     }
 
     /// <summary>
-    /// The first <paramref name="quads"/> quads of <paramref name="corners"/> (kept, unchanged until the stream is
-    /// flushed), with the number left out among them: copied in only when they are sent to the GL.
+    /// <paramref name="quads"/> quads of <paramref name="corners"/> from <paramref name="firstQuad"/> on (kept, unchanged
+    /// until the stream is flushed), with the number left out among them: copied in only when they are sent to the GL.
     /// </summary>
-    public void AddKept(QuadVertex[] corners, int quads, int leftOut)
+    public void AddKept(QuadVertex[] corners, int firstQuad, int quads, int leftOut)
     {
         Skipped += leftOut;
         if (quads == 0)
             return;
-        pending.Add((corners, quads));
+        pending.Add((corners, firstQuad, quads));
         pendingQuads += quads;
     }
 
@@ -192,9 +192,9 @@ internal sealed unsafe class QuadStream : IDisposable
         var needed = (count + pendingQuads) * 4;
         if (needed > vertices.Length)
             Array.Resize(ref vertices, Math.Max(vertices.Length * 2, needed));
-        foreach (var (corners, quads) in pending)
+        foreach (var (corners, first, quads) in pending)
         {
-            corners.AsSpan(0, quads * 4).CopyTo(vertices.AsSpan(count * 4));
+            corners.AsSpan(first * 4, quads * 4).CopyTo(vertices.AsSpan(count * 4));
             count += quads;
         }
         pending.Clear();

@@ -252,12 +252,12 @@ public class QuadStreamTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             stream.Begin(view);
             stream.AddDot(Vector3.Zero, 1f, new Color(9, 9, 9, 9));
-            stream.AddKept(first, 2, 3);
-            stream.AddKept(second, 0, 4);
-            stream.AddKept(second, 1, 0);
+            stream.AddKept(first, 0, 2, 3);
+            stream.AddKept(second, 1, 0, 4);
+            stream.AddKept(second, 2, 1, 0);
             var handedOver = stream.Count;
             stream.AddDot(Vector3.One, 1f, new Color(7, 7, 7, 7));
-            stream.AddKept(first, 1, 0);
+            stream.AddKept(first, 0, 1, 0);
             var made = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(4, handedOver);
             Assert.Equal(6, stream.Count);
@@ -272,11 +272,11 @@ public class QuadStreamTests
             for (var k = 0; k < 4; k++)
                 Assert.Equal(colours[q], v[q * 4 + k].Colour);
         Assert.Equal(first[4..8], v[8..12].ToArray());
-        Assert.Equal(second[0..4], v[12..16].ToArray());
+        Assert.Equal(second[8..12], v[12..16].ToArray());
         Assert.Equal(first[0..4], v[20..24].ToArray());
 
         stream.Begin(view);
-        stream.AddKept(first, 2, 0);
+        stream.AddKept(first, 0, 2, 0);
         stream.Begin(view);
         Assert.Equal(0, stream.Count);
         Assert.Equal(0, stream.Vertices.Length);
