@@ -22,7 +22,7 @@ internal readonly record struct DotView(
 /// One emitter's dots in one pass: worked out into the stream, and kept. While the emitter, its particles' places,
 /// sizes and colours (its look number has not moved) and the view are what they were last frame (a belt, the sky or a
 /// galaxy under a still camera),
-/// the kept corners are copied into the stream instead: the same quads in the same order, without working out
+/// the kept corners are handed to the stream instead: the same quads in the same order, without working out
 /// every corner and testing it against the pixels again. An emitter still emitting is worked out every frame.
 /// </summary>
 internal sealed class EmitterDots
