@@ -11,8 +11,11 @@ namespace Zelvan.Desktop.Rendering;
 /// </summary>
 internal sealed class OverlayQuads : InterfaceQuads.ISink
 {
-    private QuadVertex[] corners = new QuadVertex[4 * 256];
-    private QuadVertex[] before = new QuadVertex[4 * 256];
+    // Room from the start for a late garden's labels and rings (~1k quads a frame): growing to them would happen
+    // while the player looks, both frames at once.
+    private const int StartQuads = 2048;
+    private QuadVertex[] corners = new QuadVertex[4 * StartQuads];
+    private QuadVertex[] before = new QuadVertex[4 * StartQuads];
     private int quads, quadsBefore;
     private Run[] runs = new Run[16];
     private Run[] runsBefore = new Run[16];

@@ -199,7 +199,7 @@ public sealed class OverlayQuadsTests
     }
 
     [Theory]
-    [InlineData(200, 300)]    // the frame outgrows its buffer while the one before fits
+    [InlineData(50, 300)]     // the frame outgrows its buffer while the one before fits
     [InlineData(300, 3000)]   // and again, several times over
     public void A_growing_frame_is_still_compared_with_the_whole_frame_before(int first, int rings)
     {
