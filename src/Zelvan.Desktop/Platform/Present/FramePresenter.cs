@@ -14,7 +14,11 @@ namespace Zelvan.Desktop.Platform.Present;
 /// </summary>
 internal sealed unsafe class FramePresenter : IDisposable
 {
-    /// <summary>Set to 0 (or "off") to swap on the main thread as the window library does.</summary>
+    /// <summary>
+    /// Set to 1 to present on a thread of its own. Off by default: the copy into the window is drawn (the window's
+    /// rows lie the other way up from a target's), a second rasteriser pass a frame that costs more than the swap's
+    /// wait it takes off the main thread.
+    /// </summary>
     public const string Switch = "ZELVAN_PRESENT_THREAD";
 
     private readonly FrameHandoff handoff = new();
@@ -48,14 +52,13 @@ internal sealed unsafe class FramePresenter : IDisposable
 
     /// <summary>
     /// The presenter for the window whose context is current on this thread, or null (the window library swaps as
-    /// usual) where it is switched off, the GL is not GLX or a second context cannot be made; one line says which.
+    /// usual) where it is not switched on, the GL is not GLX or a second context cannot be made; one line says which.
     /// </summary>
     public static FramePresenter? TryStart(int width, int height)
     {
-        var off = Environment.GetEnvironmentVariable(Switch);
-        if (off is "0" or "off" or "false")
+        if (Environment.GetEnvironmentVariable(Switch) is not "1")
         {
-            Log.Info($"[Desktop] Frames are presented on the main thread ({Switch}={off}).");
+            Log.Info($"[Desktop] Frames are presented on the main thread ({Switch}=1 puts them on a thread of their own).");
             return null;
         }
         var why = Open(width, height, out var presenter);
