@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zelvan.Desktop.Rendering;
 using Zelvan.Engine;
@@ -8,17 +9,14 @@ namespace Zelvan.Desktop.Platform.Present;
 /// <summary>
 /// Puts finished frames on the screen from a thread of its own. The main thread draws each frame into one of two
 /// offscreen targets (colour and depth as the window's), fences it and goes on with the next one; the presenting
-/// thread, with a second context sharing the first one's objects, waits for the fence, copies the target to the
-/// window's back buffer and swaps. Under a software GL the swap's putting of the image then runs beside the next
-/// frame's work instead of after it.
+/// thread, with a second context sharing the first one's objects, waits for the fence, reads the target and puts it
+/// into the window as a software GL's swap would. The main thread no longer waits for the image to reach the X
+/// server, only for a free target. A drawn copy into the window's back buffer and a swap would cost a second
+/// rasteriser pass a frame (the window's rows lie the other way up), more than the wait it saves.
 /// </summary>
 internal sealed unsafe class FramePresenter : IDisposable
 {
-    /// <summary>
-    /// Set to 1 to present on a thread of its own. Off by default: the copy into the window is drawn (the window's
-    /// rows lie the other way up from a target's), a second rasteriser pass a frame that costs more than the swap's
-    /// wait it takes off the main thread.
-    /// </summary>
+    /// <summary>Set to 0 (or "off") to swap on the main thread as the window library does.</summary>
     public const string Switch = "ZELVAN_PRESENT_THREAD";
 
     private readonly FrameHandoff handoff = new();
@@ -32,14 +30,18 @@ internal sealed unsafe class FramePresenter : IDisposable
     private readonly Thread thread;
     private readonly ManualResetEventSlim started = new();
     private volatile bool presenterReady;
+    private readonly WindowPut put;
+    private byte* pixels;
+    private nuint pixelBytes;
     private int width, height, slot;
     private long lastEnd = Stopwatch.GetTimestamp();
 
     /// <summary>Seconds from the end of the frame before to the end of the last one, the cap's wait included.</summary>
     public float FrameSeconds { get; private set; }
 
-    private FramePresenter(nint display, nint drawable, nint context, uint colourFormat, uint depthFormat, uint depthAttachment, int width, int height)
+    private FramePresenter(nint display, nint drawable, nint context, WindowPut put, uint colourFormat, uint depthFormat, uint depthAttachment, int width, int height)
     {
+        this.put = put;
         this.display = display;
         this.drawable = drawable;
         this.context = context;
@@ -52,13 +54,14 @@ internal sealed unsafe class FramePresenter : IDisposable
 
     /// <summary>
     /// The presenter for the window whose context is current on this thread, or null (the window library swaps as
-    /// usual) where it is not switched on, the GL is not GLX or a second context cannot be made; one line says which.
+    /// usual) where it is switched off, the GL is not a software GLX one, the GL is not GLX or a second context cannot be made; one line says which.
     /// </summary>
     public static FramePresenter? TryStart(int width, int height)
     {
-        if (Environment.GetEnvironmentVariable(Switch) is not "1")
+        var off = Environment.GetEnvironmentVariable(Switch);
+        if (off is "0" or "off" or "false")
         {
-            Log.Info($"[Desktop] Frames are presented on the main thread ({Switch}=1 puts them on a thread of their own).");
+            Log.Info($"[Desktop] Frames are presented on the main thread ({Switch}={off}).");
             return null;
         }
         var why = Open(width, height, out var presenter);
@@ -121,15 +124,28 @@ internal sealed unsafe class FramePresenter : IDisposable
             Glx.glXDestroyContext(display, context);
             return $"the window's depth buffer ({depthBits} bits, stencil {stencilBits}) has no matching target";
         }
-        var colourFormat = alpha > 0 ? Glx.Rgba8 : Glx.Rgb8;
+        var colourFormat = alpha > 0 ? Glx.Rgba : Glx.Rgb;
         var (depthFormat, depthAttachment) = stencilBits > 0
             ? (Glx.Depth24Stencil8, Glx.DepthStencilAttachment)
             : (Glx.DepthComponent24, Glx.DepthAttachment);
 
-        var made = new FramePresenter(display, drawable, context, colourFormat, depthFormat, depthAttachment, width, height);
+        var renderer = Glx.GetString(Glx.Renderer) is var name && name != null ? new string((sbyte*)name) : "";
+        if (!renderer.Contains("llvmpipe", StringComparison.Ordinal) && !renderer.Contains("softpipe", StringComparison.Ordinal))
+        {
+            Glx.glXDestroyContext(display, context);
+            return $"the GL ({renderer}) is not a software one, whose swap the main thread waits for";
+        }
+        var put = WindowPut.Open(null, width, height, out var putWhy);
+        if (put is null)
+        {
+            Glx.glXDestroyContext(display, context);
+            return putWhy;
+        }
+        var made = new FramePresenter(display, drawable, context, put, colourFormat, depthFormat, depthAttachment, width, height);
         if (!made.Complete() || !GlDirect.RedirectWindowFramebuffer())
         {
             made.DropTargets();
+            put.Dispose();
             Glx.glXDestroyContext(display, context);
             return "the offscreen targets could not be made";
         }
@@ -139,8 +155,9 @@ internal sealed unsafe class FramePresenter : IDisposable
         {
             made.thread.Join();
             made.DropTargets();
+            put.Dispose();
             Glx.glXDestroyContext(display, context);
-            return "the second context could not be made current";
+            return "the second context could not be made current or read its frames top row first";
         }
         made.slot = made.handoff.Acquire();
         made.Bind();
@@ -155,23 +172,25 @@ internal sealed unsafe class FramePresenter : IDisposable
         {
             if (frameBuffers[0] == 0)
             {
-                Glx.GenRenderbuffers(FrameHandoff.Slots, c);
+                Glx.GenTextures(FrameHandoff.Slots, c);
                 Glx.GenRenderbuffers(FrameHandoff.Slots, d);
                 Glx.GenFramebuffers(FrameHandoff.Slots, f);
             }
         }
         for (var i = 0; i < FrameHandoff.Slots; i++)
         {
-            // Storage given anew keeps the names, so the other context's framebuffers still hold them.
-            Glx.BindRenderbuffer(Glx.Renderbuffer, colour[i]);
-            Glx.RenderbufferStorage(Glx.Renderbuffer, colourFormat, width, height);
+            // Storage given anew keeps the names, so the other context's framebuffers still hold them. An unsized
+            // colour format given BGRA bytes is stored as BGRA: reading it back for the window is a plain copy.
+            Glx.BindTexture(Glx.Texture2D, colour[i]);
+            Glx.TexImage2D(Glx.Texture2D, 0, (int)colourFormat, width, height, 0, Glx.Bgra, Glx.UnsignedByte, null);
             Glx.BindRenderbuffer(Glx.Renderbuffer, depth[i]);
             Glx.RenderbufferStorage(Glx.Renderbuffer, depthFormat, width, height);
             Glx.BindFramebuffer(Glx.Framebuffer, frameBuffers[i]);
-            Glx.FramebufferRenderbuffer(Glx.Framebuffer, Glx.ColorAttachment0, Glx.Renderbuffer, colour[i]);
+            Glx.FramebufferTexture2D(Glx.Framebuffer, Glx.ColorAttachment0, Glx.Texture2D, colour[i], 0);
             Glx.FramebufferRenderbuffer(Glx.Framebuffer, depthAttachment, Glx.Renderbuffer, depth[i]);
             sizes[i] = (width, height);
         }
+        Glx.BindTexture(Glx.Texture2D, 0);
         Glx.BindRenderbuffer(Glx.Renderbuffer, 0);
     }
 
@@ -235,7 +254,15 @@ internal sealed unsafe class FramePresenter : IDisposable
         var readBuffers = stackalloc uint[FrameHandoff.Slots];
         try
         {
-            presenterReady = Glx.glXMakeContextCurrent(display, drawable, drawable, context) != 0;
+            if (Glx.glXMakeContextCurrent(display, drawable, drawable, context) != 0)
+            {
+                Glx.GetError();
+                // The window's rows go top first, the target's bottom first.
+                Glx.PixelStorei(Glx.PackInvertMesa, 1);
+                presenterReady = Glx.GetError() == 0;
+                if (!presenterReady)
+                    Glx.glXMakeContextCurrent(display, 0, 0, 0);
+            }
         }
         finally
         {
@@ -250,20 +277,25 @@ internal sealed unsafe class FramePresenter : IDisposable
             for (var i = 0; i < FrameHandoff.Slots; i++)
             {
                 Glx.BindFramebuffer(Glx.ReadFramebuffer, readBuffers[i]);
-                Glx.FramebufferRenderbuffer(Glx.ReadFramebuffer, Glx.ColorAttachment0, Glx.Renderbuffer, colour[i]);
+                Glx.FramebufferTexture2D(Glx.ReadFramebuffer, Glx.ColorAttachment0, Glx.Texture2D, colour[i], 0);
             }
-            Glx.BindFramebuffer(Glx.DrawFramebuffer, 0);
             while (handoff.Next(out var s))
             {
                 if (!failed)
                 {
-                    // Waits for the rasteriser to finish the frame, then copies and swaps it.
+                    // Waits for the rasteriser to finish the frame, then reads it and puts it into the window.
                     Glx.ClientWaitSync(fences[s], Glx.SyncFlushCommandsBit, ulong.MaxValue);
                     Glx.DeleteSync(fences[s]);
                     var (w, h) = sizes[s];
+                    if ((nuint)(w * h * 4) > pixelBytes)
+                    {
+                        NativeMemory.Free(pixels);
+                        pixelBytes = (nuint)(w * h * 4);
+                        pixels = (byte*)NativeMemory.Alloc(pixelBytes);
+                    }
                     Glx.BindFramebuffer(Glx.ReadFramebuffer, readBuffers[s]);
-                    Glx.BlitFramebuffer(0, 0, w, h, 0, 0, w, h, Glx.ColorBufferBit, Glx.Nearest);
-                    Glx.glXSwapBuffers(display, drawable);
+                    Glx.ReadPixels(0, 0, w, h, Glx.Bgra, Glx.UnsignedByte, pixels);
+                    put.Put(pixels, w, h);
                 }
                 handoff.Shown();
             }
@@ -280,6 +312,8 @@ internal sealed unsafe class FramePresenter : IDisposable
         {
             Glx.DeleteFramebuffers(FrameHandoff.Slots, readBuffers);
             Glx.glXMakeContextCurrent(display, 0, 0, 0);
+            NativeMemory.Free(pixels);
+            pixels = null;
         }
     }
 
@@ -290,7 +324,7 @@ internal sealed unsafe class FramePresenter : IDisposable
         fixed (uint* c = colour, d = depth, f = frameBuffers)
         {
             Glx.DeleteFramebuffers(FrameHandoff.Slots, f);
-            Glx.DeleteRenderbuffers(FrameHandoff.Slots, c);
+            Glx.DeleteTextures(FrameHandoff.Slots, c);
             Glx.DeleteRenderbuffers(FrameHandoff.Slots, d);
         }
     }
@@ -302,6 +336,7 @@ internal sealed unsafe class FramePresenter : IDisposable
         thread.Join();
         Glx.glXDestroyContext(display, context);
         DropTargets();
+        put.Dispose();
         started.Dispose();
     }
 }

@@ -43,16 +43,7 @@ public sealed unsafe partial class PresenterWindowTests
             // No window manager on the test's display: the window lies where the library put it on the root.
             var at = Raylib.GetWindowPosition();
             var texture = Raylib.LoadRenderTexture(32, 32);
-            Environment.SetEnvironmentVariable(FramePresenter.Switch, "1");
-            FramePresenter? presenter;
-            try
-            {
-                presenter = FramePresenter.TryStart(Width, Height);
-            }
-            finally
-            {
-                Environment.SetEnvironmentVariable(FramePresenter.Switch, null);
-            }
+            var presenter = FramePresenter.TryStart(Width, Height);
             Assert.NotNull(presenter);
             var readBack = new List<string>();
             try
@@ -98,15 +89,15 @@ public sealed unsafe partial class PresenterWindowTests
     }
 
     [Theory]
-    [InlineData(null)]
     [InlineData("0")]
-    [InlineData("yes")]
-    public void Without_the_switch_set_to_1_the_window_library_swaps_as_before(string? value)
+    [InlineData("off")]
+    [InlineData("false")]
+    public void The_switch_keeps_the_window_library_swapping_as_before(string value)
     {
         Environment.SetEnvironmentVariable(FramePresenter.Switch, value);
         try
         {
-            // Not switched on it answers before looking at any GL: no window is needed to see it.
+            // Switched off it answers before looking at any GL: no window is needed to see it.
             Assert.Null(FramePresenter.TryStart(Width, Height));
         }
         finally
