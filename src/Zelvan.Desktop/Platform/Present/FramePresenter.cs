@@ -270,7 +270,6 @@ internal sealed unsafe class FramePresenter : IDisposable
         }
         if (!presenterReady)
             return;
-        var failed = false;
         try
         {
             Glx.GenFramebuffers(FrameHandoff.Slots, readBuffers);
@@ -281,22 +280,19 @@ internal sealed unsafe class FramePresenter : IDisposable
             }
             while (handoff.Next(out var s))
             {
-                if (!failed)
+                // Waits for the rasteriser to finish the frame, then reads it and puts it into the window.
+                Glx.ClientWaitSync(fences[s], Glx.SyncFlushCommandsBit, ulong.MaxValue);
+                Glx.DeleteSync(fences[s]);
+                var (w, h) = sizes[s];
+                if ((nuint)(w * h * 4) > pixelBytes)
                 {
-                    // Waits for the rasteriser to finish the frame, then reads it and puts it into the window.
-                    Glx.ClientWaitSync(fences[s], Glx.SyncFlushCommandsBit, ulong.MaxValue);
-                    Glx.DeleteSync(fences[s]);
-                    var (w, h) = sizes[s];
-                    if ((nuint)(w * h * 4) > pixelBytes)
-                    {
-                        NativeMemory.Free(pixels);
-                        pixelBytes = (nuint)(w * h * 4);
-                        pixels = (byte*)NativeMemory.Alloc(pixelBytes);
-                    }
-                    Glx.BindFramebuffer(Glx.ReadFramebuffer, readBuffers[s]);
-                    Glx.ReadPixels(0, 0, w, h, Glx.Bgra, Glx.UnsignedByte, pixels);
-                    put.Put(pixels, w, h);
+                    NativeMemory.Free(pixels);
+                    pixelBytes = (nuint)(w * h * 4);
+                    pixels = (byte*)NativeMemory.Alloc(pixelBytes);
                 }
+                Glx.BindFramebuffer(Glx.ReadFramebuffer, readBuffers[s]);
+                Glx.ReadPixels(0, 0, w, h, Glx.Bgra, Glx.UnsignedByte, pixels);
+                put.Put(pixels, w, h);
                 handoff.Shown();
             }
         }
@@ -304,7 +300,6 @@ internal sealed unsafe class FramePresenter : IDisposable
         {
             // The frames keep flowing (unseen) so the main thread never waits for a presenter that is gone.
             Log.Exception(e, "[Desktop] Presenting frames stopped");
-            failed = true;
             while (handoff.Next(out _))
                 handoff.Shown();
         }
