@@ -34,7 +34,9 @@ public sealed unsafe partial class PresenterWindowTests
     public void The_window_shows_exactly_the_frame_drawn_into_the_target()
     {
         using var display = XDisplay.Acquire(TimeSpan.FromSeconds(30));
-        Assert.Equal(0, setenv("DISPLAY", display.Name, 1));
+        // The window library reads the process's own environment; a private server has to be named in it.
+        if (Environment.GetEnvironmentVariable("DISPLAY") != display.Name)
+            Assert.Equal(0, setenv("DISPLAY", display.Name, 1));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "presenter test");
         Assert.True(Raylib.IsWindowReady(), "no window opened");
