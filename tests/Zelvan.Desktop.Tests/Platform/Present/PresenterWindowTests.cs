@@ -6,12 +6,13 @@ namespace Zelvan.Desktop.Tests.Platform.Present;
 
 /// <summary>
 /// A window of the test's own: a known picture drawn through the presenter, with a render texture's begin and end in
-/// the middle of the frame, must be what the frame reads back and what the window shows afterwards.
+/// the middle of the frame, must be what the frame reads back and what the window shows afterwards; and a strip of
+/// depth-tested, blended 3D drawn below it must look on the window as the window library's own swap shows it.
 /// </summary>
 [Collection("Statics")]
 public sealed unsafe partial class PresenterWindowTests
 {
-    private const int Width = 160, Height = 120;
+    private const int Width = 240, Height = 160, StripTop = 110;
     private static readonly Color Backdrop = new(20, 40, 60, 255), Before = new(200, 30, 30, 255);
     private static readonly Color InTexture = new(0, 250, 0, 255), After = new(30, 30, 220, 255);
 
@@ -21,13 +22,37 @@ public sealed unsafe partial class PresenterWindowTests
         (0, 0, Width, Height, Backdrop), (10, 10, 40, 30, Before), (110, 10, 32, 32, InTexture), (80, 60, 50, 40, After),
     ];
 
-    private static Color Expected(int x, int y)
+    // Null in the 3D strip, which is compared with the window library's own way instead.
+    private static Color? Expected(int x, int y)
     {
+        if (y >= StripTop)
+            return null;
         var colour = Backdrop;
         foreach (var (fx, fy, fw, fh, c) in Fills)
             if (x >= fx && x < fx + fw && y >= fy && y < fy + fh)
                 colour = c;
         return colour;
+    }
+
+    private static void Draw(RenderTexture2D texture)
+    {
+        Raylib.ClearBackground(Backdrop);
+        Raylib.DrawRectangle(10, 10, 40, 30, Before);
+        Raylib.BeginTextureMode(texture);
+        Raylib.ClearBackground(InTexture);
+        Raylib.EndTextureMode();
+        Raylib.DrawTexture(texture.Texture, 110, 10, Color.White);
+        Raylib.DrawRectangle(80, 60, 50, 40, After);
+        Raylib.BeginScissorMode(0, StripTop, Width, Height - StripTop);
+        var camera = new Camera3D(new System.Numerics.Vector3(0.3f, 1.1f, 4f), new System.Numerics.Vector3(0f, -1.2f, 0f),
+            System.Numerics.Vector3.UnitY, 40f, CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera);
+        // The sphere first and in front: only the depth test keeps the cube drawn after it behind it.
+        Raylib.DrawSphere(new System.Numerics.Vector3(0.1f, -1.4f, 0.6f), 0.8f, new Color(60, 160, 200, 255));
+        Raylib.DrawCube(new System.Numerics.Vector3(-0.6f, -1.6f, -0.6f), 1.4f, 1.4f, 1.4f, new Color(220, 150, 40, 255));
+        Raylib.EndMode3D();
+        Raylib.DrawCircle(200, 140, 14.5f, new Color(250, 250, 250, 120));
+        Raylib.EndScissorMode();
     }
 
     [Fact]
@@ -45,6 +70,15 @@ public sealed unsafe partial class PresenterWindowTests
             // No window manager on the test's display: the window lies where the library put it on the root.
             var at = Raylib.GetWindowPosition();
             var texture = Raylib.LoadRenderTexture(32, 32);
+            // First the window library's own way, as every frame went before.
+            for (var frame = 0; frame < 3; frame++)
+            {
+                Raylib.BeginDrawing();
+                Draw(texture);
+                Raylib.EndDrawing();
+            }
+            Thread.Sleep(200);
+            var swapped = ReadWindow(display.Name, (int)at.X, (int)at.Y);
             var presenter = FramePresenter.TryStart(Width, Height);
             Assert.NotNull(presenter);
             var readBack = new List<string>();
@@ -55,13 +89,7 @@ public sealed unsafe partial class PresenterWindowTests
                 {
                     presenter.BeginFrame(Width, Height);
                     Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Backdrop);
-                    Raylib.DrawRectangle(10, 10, 40, 30, Before);
-                    Raylib.BeginTextureMode(texture);
-                    Raylib.ClearBackground(InTexture);
-                    Raylib.EndTextureMode();
-                    Raylib.DrawTexture(texture.Texture, 110, 10, Color.White);
-                    Raylib.DrawRectangle(80, 60, 50, 40, After);
+                    Draw(texture);
                     Rlgl.DrawRenderBatchActive();
                     var pixels = Rlgl.ReadScreenPixels(Width, Height);
                     readBack.AddRange(Mismatches((x, y) =>
@@ -83,6 +111,17 @@ public sealed unsafe partial class PresenterWindowTests
             var shown = ReadWindow(display.Name, (int)at.X, (int)at.Y);
             var onScreen = Mismatches((x, y) => shown[y * Width + x], "the window").ToList();
             Assert.True(onScreen.Count == 0, string.Join("\n", onScreen));
+            var strip = 0;
+            var differing = new List<string>();
+            for (var i = 0; i < shown.Length; i++)
+            {
+                if (i / Width >= StripTop && shown[i].R + shown[i].G + shown[i].B != Backdrop.R + Backdrop.G + Backdrop.B)
+                    strip++;
+                if (!shown[i].Equals(swapped[i]) && differing.Count < 8)
+                    differing.Add($"({i % Width},{i / Width}) shows {shown[i].R},{shown[i].G},{shown[i].B}, swapped {swapped[i].R},{swapped[i].G},{swapped[i].B}");
+            }
+            Assert.True(strip > 1000, $"the 3D strip drew only {strip} pixels off the backdrop");
+            Assert.True(differing.Count == 0, string.Join("\n", differing));
         }
         finally
         {
@@ -115,7 +154,9 @@ public sealed unsafe partial class PresenterWindowTests
         for (var y = 0; y < Height && told < 8; y++)
             for (var x = 0; x < Width && told < 8; x++)
             {
-                Color got = at(x, y), want = Expected(x, y);
+                if (Expected(x, y) is not { } want)
+                    continue;
+                var got = at(x, y);
                 if (got.R == want.R && got.G == want.G && got.B == want.B)
                     continue;
                 told++;
