@@ -20,25 +20,18 @@ internal readonly record struct DotView(
 
 /// <summary>
 /// One emitter's dots in one pass: worked out into the stream, and kept. While the emitter, its particles' places,
-/// sizes and colours and the view are what they were last frame (a belt, the sky or a galaxy under a still camera),
-/// the kept corners are copied into the stream instead: the same quads in the same order, without working out
+/// sizes and colours (its look number has not moved) and the view are what they were last frame (a belt, the sky or a
+/// galaxy under a still camera),
+/// the kept corners are handed to the stream instead: the same quads in the same order, without working out
 /// every corner and testing it against the pixels again. An emitter still emitting is worked out every frame.
 /// </summary>
 internal sealed class EmitterDots
 {
-    private struct Look
-    {
-        public Vector3 Position;
-        public float Size;
-        public EColor Colour;
-    }
-
     private ParticleEmitter? source;
     private DotView seen;
     private bool seenBackdrop, seenFollow, seenInPixels;
     private float seenLeast;
-    private Look[] looks = new Look[64];
-    private int lookCount;
+    private int seenVersion;
     private QuadVertex[] kept = new QuadVertex[256];
     private int keptQuads, keptSkipped;
 
@@ -53,14 +46,12 @@ internal sealed class EmitterDots
     {
         var particles = emitter.Particles;
         var backdrop = emitter.Backdrop;
-        // Only what the dots are worked out from: the sky takes no fog, and only the sky a least size or the eye's place.
-        var least = backdrop ? emitter.MinScreenSize * view.ScreenHeight : 0f;
+        var least = Least(emitter, view);
         var follow = backdrop && emitter.FollowCamera;
-        var key = backdrop ? view with { Fog = false, FogColour = default, FogStart = 0f, FogEnd = 0f } : view;
-        if (ReferenceEquals(source, emitter) && seenBackdrop == backdrop && seenFollow == follow
-            && seenInPixels == emitter.SizeInPixels && seenLeast == least && seen == key && Same(particles))
+        var key = Key(emitter, view);
+        if (Repeats(emitter, view))
         {
-            stream.AddKept(kept.AsSpan(0, keptQuads * 4), keptSkipped);
+            stream.AddKept(kept, 0, keptQuads, keptSkipped);
             Repeated = true;
             return;
         }
@@ -84,6 +75,7 @@ internal sealed class EmitterDots
             WriteDots(stream, emitter, view);
 
         source = emitter;
+        seenVersion = emitter.LookVersion;
         seen = key;
         seenBackdrop = backdrop;
         seenFollow = follow;
@@ -95,30 +87,20 @@ internal sealed class EmitterDots
         if (kept.Length < keptQuads * 4)
             kept = new QuadVertex[Math.Max(keptQuads, room) * 4];
         stream.Vertices.Slice(firstQuad * 4, keptQuads * 4).CopyTo(kept);
-        if (looks.Length < particles.Length)
-            looks = new Look[room];
-        for (var i = 0; i < particles.Length; i++)
-        {
-            ref readonly var p = ref particles[i];
-            looks[i] = new Look { Position = p.Position, Size = p.Size, Colour = p.Color };
-        }
-        lookCount = particles.Length;
     }
 
-    private bool Same(ReadOnlySpan<Particle> particles)
-    {
-        if (particles.Length != lookCount)
-            return false;
-        var was = looks;
-        for (var i = 0; i < particles.Length; i++)
-        {
-            ref readonly var p = ref particles[i];
-            ref readonly var l = ref was[i];
-            if (p.Position != l.Position || p.Size != l.Size || p.Color != l.Colour)
-                return false;
-        }
-        return true;
-    }
+    /// <summary>Whether <see cref="Write"/> would copy the kept quads: nothing the dots come from has changed.</summary>
+    public bool Repeats(ParticleEmitter emitter, in DotView view) =>
+        ReferenceEquals(source, emitter) && seenBackdrop == emitter.Backdrop && seenFollow == (emitter.Backdrop && emitter.FollowCamera)
+        && seenInPixels == emitter.SizeInPixels && seenLeast == Least(emitter, view) && seenVersion == emitter.LookVersion
+        && seen == Key(emitter, view);
+
+    // Only what the dots are worked out from: the sky takes no fog, and only the sky a least size or the eye's place.
+    private static float Least(ParticleEmitter emitter, in DotView view) =>
+        emitter.Backdrop ? emitter.MinScreenSize * view.ScreenHeight : 0f;
+
+    private static DotView Key(ParticleEmitter emitter, in DotView view) =>
+        emitter.Backdrop ? view with { Fog = false, FogColour = default, FogStart = 0f, FogEnd = 0f } : view;
 
     // Dots among the scene's models: fogged like them, sized in world units or in pixels at their distance.
     private static void WriteDots(QuadStream stream, ParticleEmitter emitter, in DotView view)

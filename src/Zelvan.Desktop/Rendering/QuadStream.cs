@@ -32,17 +32,27 @@ internal sealed unsafe class QuadStream : IDisposable
 
     private QuadVertex[] vertices = new QuadVertex[4 * 256];
     private int count;
+    // Kept corners not yet copied in, after the written ones: a flush that draws its buffer again never copies them.
+    private readonly List<(QuadVertex[] Corners, int First, int Quads)> pending = new(16);
+    private int pendingQuads;
     private Vector3 right;
     private readonly QuadBuffers shared = new();
     private uint vao, ibo;
 
     /// <summary>Quads written since <see cref="Begin"/> or the last <see cref="Flush"/>.</summary>
-    public int Count => count;
+    public int Count => count + pendingQuads;
 
     /// <summary>The corners written (for tests).</summary>
-    public ReadOnlySpan<QuadVertex> Vertices => vertices.AsSpan(0, count * 4);
+    public ReadOnlySpan<QuadVertex> Vertices
+    {
+        get
+        {
+            Settle();
+            return vertices.AsSpan(0, count * 4);
+        }
+    }
 
-    /// <summary>Quads left out since <see cref="Begin"/> because they would fill no pixel.</summary>
+    /// <summary>Quads left out since <see cref="Begin"/> because they would fill or change no pixel.</summary>
     public int Skipped { get; private set; }
 
     /// <summary>Quads drawn since <see cref="Begin"/>.</summary>
@@ -57,6 +67,8 @@ internal sealed unsafe class QuadStream : IDisposable
     public void Begin(in Camera3D view, in PixelGrid grid = default)
     {
         count = 0;
+        pending.Clear();
+        pendingQuads = 0;
         Skipped = Sent = 0;
         this.grid = grid;
         var m = Raymath.MatrixLookAt(view.Position, view.Target, view.Up);
@@ -70,6 +82,7 @@ internal sealed unsafe class QuadStream : IDisposable
     /// <summary>A square dot <paramref name="scale"/> wide centred on <paramref name="position"/> (window-library space).</summary>
     public void AddDot(Vector3 position, float scale, Color colour)
     {
+        Settle();
         Reserve();
         // The library's steps, one float operation at a time: the right and up edges scaled by the size, the
         // origin half of each along its normalised edge.
@@ -114,9 +127,18 @@ internal sealed unsafe class QuadStream : IDisposable
         return grid.MayFill(low, high, high);
     }
 
-    /// <summary>A ribbon's quad: its four corners in drawing order, each with its own colour.</summary>
+    /// <summary>
+    /// A ribbon's quad: its four corners in drawing order, each with its own colour. One whose four corners all have
+    /// no alpha left is left out: blended over what is there it changes no pixel (a trail's faded-out end).
+    /// </summary>
     public void AddQuad(ReadOnlySpan<RibbonVertex> corners)
     {
+        if ((corners[0].Colour.A8 | corners[1].Colour.A8 | corners[2].Colour.A8 | corners[3].Colour.A8) == 0)
+        {
+            Skipped++;
+            return;
+        }
+        Settle();
         Reserve();
         var v = vertices.AsSpan(count * 4, 4);
         for (var k = 0; k < 4; k++)
@@ -141,12 +163,42 @@ internal sealed unsafe class QuadStream : IDisposable
     /// </summary>
     public void AddKept(ReadOnlySpan<QuadVertex> quadCorners, int leftOut)
     {
+        Settle();
         var needed = count * 4 + quadCorners.Length;
         if (needed > vertices.Length)
             Array.Resize(ref vertices, Math.Max(vertices.Length * 2, needed));
         quadCorners.CopyTo(vertices.AsSpan(count * 4));
         count += quadCorners.Length / 4;
         Skipped += leftOut;
+    }
+
+    /// <summary>
+    /// <paramref name="quads"/> quads of <paramref name="corners"/> from <paramref name="firstQuad"/> on (kept, unchanged
+    /// until the stream is flushed), with the number left out among them: copied in only when they are sent to the GL.
+    /// </summary>
+    public void AddKept(QuadVertex[] corners, int firstQuad, int quads, int leftOut)
+    {
+        Skipped += leftOut;
+        if (quads == 0)
+            return;
+        pending.Add((corners, firstQuad, quads));
+        pendingQuads += quads;
+    }
+
+    private void Settle()
+    {
+        if (pendingQuads == 0)
+            return;
+        var needed = (count + pendingQuads) * 4;
+        if (needed > vertices.Length)
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, needed));
+        foreach (var (corners, first, quads) in pending)
+        {
+            corners.AsSpan(first * 4, quads * 4).CopyTo(vertices.AsSpan(count * 4));
+            count += quads;
+        }
+        pending.Clear();
+        pendingQuads = 0;
     }
 
     private void Reserve()
@@ -176,9 +228,10 @@ internal sealed unsafe class QuadStream : IDisposable
     /// </summary>
     public void Flush(uint texture, QuadBuffers? own = null, bool unchanged = false, in Shader shader = default)
     {
-        if (count == 0)
+        if (Count == 0)
             return;
-        Sent += count;
+        var total = Count;
+        Sent += total;
         Rlgl.DrawRenderBatchActive();
         var shaderId = shader.Id != 0 ? shader.Id : Rlgl.GetShaderIdDefault();
         var locs = shader.Id != 0 ? shader.Locs : Rlgl.GetShaderLocsDefault();
@@ -189,12 +242,12 @@ internal sealed unsafe class QuadStream : IDisposable
             vao = Rlgl.LoadVertexArray();
         if (!Rlgl.EnableVertexArray(vao))
         {
-            count = 0;
+            Drop();
             return;
         }
         EnsureIndices();
         var buffers = own ?? shared;
-        var bytes = count * 4 * sizeof(QuadVertex);
+        var bytes = total * 4 * sizeof(QuadVertex);
         uint vbo;
         if (unchanged && buffers.Last >= 0 && buffers.LastBytes == bytes)
         {
@@ -202,6 +255,7 @@ internal sealed unsafe class QuadStream : IDisposable
         }
         else
         {
+            Settle();
             // Buffers in turn: the rasteriser may still be reading the one filled a draw ago.
             var slot = buffers.Next;
             buffers.Next = (slot + 1) % Ring;
@@ -241,9 +295,9 @@ internal sealed unsafe class QuadStream : IDisposable
         Rlgl.EnableVertexAttribute((uint)uvLoc);
         Rlgl.EnableVertexAttribute((uint)colourLoc);
         var stride = sizeof(QuadVertex);
-        for (var first = 0; first < count; first += ChunkDots)
+        for (var first = 0; first < total; first += ChunkDots)
         {
-            var dots = Math.Min(ChunkDots, count - first);
+            var dots = Math.Min(ChunkDots, total - first);
             var offset = first * 4 * stride;
             Rlgl.SetVertexAttribute((uint)positionLoc, 3, GlFloat, false, stride, offset);
             Rlgl.SetVertexAttribute((uint)uvLoc, 2, GlFloat, false, stride, offset + 12);
@@ -255,7 +309,14 @@ internal sealed unsafe class QuadStream : IDisposable
         Rlgl.DisableVertexBufferElement();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        Drop();
+    }
+
+    private void Drop()
+    {
         count = 0;
+        pending.Clear();
+        pendingQuads = 0;
     }
 
     // The quads' two triangles as the library splits them (0 1 2, 0 2 3), for a whole chunk, made once.

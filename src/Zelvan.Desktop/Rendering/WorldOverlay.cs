@@ -86,7 +86,8 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
             runBuffers.Add(new QuadBuffers());
         for (var i = 0; i < runs.Length; i++)
         {
-            stream.AddKept(frameQuads.CornersOf(runs[i]), 0);
+            // By reference: a run drawn again from its buffer is never copied.
+            stream.AddKept(frameQuads.Store, runs[i].First, runs[i].Count, 0);
             stream.Flush(runs[i].Texture, runBuffers[i], unchanged);
         }
     }

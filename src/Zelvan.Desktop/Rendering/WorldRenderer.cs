@@ -154,11 +154,21 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         var dotView = BeginDots(view, camera, Raylib.GetScreenHeight());
         var pass = NextPass();
+        // A run of emitters that repeat last frame's dots gets a draw of its own between the changing ones, in the
+        // same order: its buffer is drawn again as it was instead of copied and sent with theirs.
+        bool? repeating = null;
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
             if (emitter.Backdrop || !camera.Draws(emitter))
                 continue;
+            var repeats = dotSlot < dots.Count && dots[dotSlot].Repeats(emitter, dotView);
+            if (repeating is { } r && r != repeats)
+            {
+                quads.Flush(dot.Id, pass, pass.EndPass(dotSlot));
+                pass = NextPass();
+            }
+            repeating = repeats;
             WriteDots(pass, emitter, dotView);
         }
         quads.Flush(dot.Id, pass, pass.EndPass(dotSlot));

@@ -405,7 +405,7 @@ public sealed class ParticleEmitter : Component
             int max = Math.Max(0, value);
             if (max == _maxParticles) return;
             _maxParticles = max;
-            if (_count > max) _count = max;
+            if (_count > max) { _count = max; LookVersion++; }
             // The steady store is sized again at the next frame for the new limit.
             _sizedForRate = false;
         }
@@ -439,10 +439,20 @@ public sealed class ParticleEmitter : Component
     public int Count => _count;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
+    /// <summary>
+    /// Moves on whenever a particle comes, goes, or takes a new place, size or colour: the same number as before
+    /// means the particles look as they did, so a drawer may keep what it worked out from them.
+    /// </summary>
+    public int LookVersion { get; private set; }
+
     public void Play() => Playing = true;
     public void Stop() => Playing = false;
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        if (_count > 0) LookVersion++;
+        _count = 0;
+    }
 
     /// <summary>Makes room for this many live particles (at most <see cref="MaxParticles"/>), so bursts never grow the store.</summary>
     public void Reserve(int capacity)
@@ -465,6 +475,7 @@ public sealed class ParticleEmitter : Component
     {
         if (_count >= MaxParticles) return;
         if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
+        LookVersion++;
         _particles[_count++] = new Particle
         {
             Position = position, Velocity = velocity, Lifetime = lifetime, Size = size, Color = color, OwnLook = true,
@@ -475,6 +486,7 @@ public sealed class ParticleEmitter : Component
     {
         if (_count >= MaxParticles) return;
         if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
+        LookVersion++;
         var rnd = GameRandom.Default;
         var dir = Vector3.Normalize(new Vector3(rnd.Range(-1f, 1f) * Spread, 1f, rnd.Range(-1f, 1f) * Spread));
         _particles[_count++] = new Particle
@@ -505,6 +517,7 @@ public sealed class ParticleEmitter : Component
             _emitDebt += RatePerSecond * dt;
             while (_emitDebt >= 1f) { _emitDebt -= 1f; Spawn(); }
         }
+        bool changed = false;
         for (int i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
@@ -512,20 +525,27 @@ public sealed class ParticleEmitter : Component
             if (p.Age >= p.Lifetime)
             {
                 _particles[i] = _particles[--_count];
+                changed = true;
                 continue;
             }
+            var was = p.Position;
             p.Velocity += Gravity * dt;
             p.Position += p.Velocity * dt;
+            changed |= p.Position != was;
             if (p.OwnLook)
             {
                 i++;
                 continue;
             }
             var k = p.Age / p.Lifetime;
-            p.Size = StartSize + (EndSize - StartSize) * k;
-            p.Color = Color.Lerp(StartColor, EndColor, k);
+            var size = StartSize + (EndSize - StartSize) * k;
+            var colour = Color.Lerp(StartColor, EndColor, k);
+            changed |= size != p.Size || colour != p.Color;
+            p.Size = size;
+            p.Color = colour;
             i++;
         }
+        if (changed) LookVersion++;
     }
 
     internal override void EngineEnabled() => DrawLists.EmitterList.Add(this);

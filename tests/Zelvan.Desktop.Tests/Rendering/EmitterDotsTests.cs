@@ -78,7 +78,7 @@ public sealed class EmitterDotsTests : IDisposable
                 ("moved", true, true), ("recoloured", true, true), ("resized", true, true), ("one more", true, true),
                 ("one fewer", true, true), ("eye", true, true), ("aim", true, true), ("fog", true, false),
                 ("least size", false, true), ("follows the eye", false, true), ("sized in world units", true, true),
-                ("another emitter", true, true),
+                ("another emitter", true, true), ("aged a frame", false, false), ("fell a frame", true, true),
             })
             {
                 data.Add(change, false, amongModels);
@@ -135,6 +135,9 @@ public sealed class EmitterDotsTests : IDisposable
             case "follows the eye": emitter.FollowCamera = true; break;
             case "sized in world units": emitter.SizeInPixels = false; break;
             case "another emitter": emitter = Emitter(backdrop, 299); break;
+            // The engine's own step: fixed points only grow older; under gravity every one of them moves.
+            case "aged a frame": host.Frame(); break;
+            case "fell a frame": emitter.Gravity = new Vector3(0f, -30f, 0f); host.Frame(); break;
         }
         var changed = Begin(v);
         dots.Write(changed, emitter, v.Dots);

@@ -202,4 +202,83 @@ public class QuadStreamTests
         }
         Assert.Equal(0xFF0000FFu, v[0].Colour);
     }
+
+    [Theory]
+    // The alphas of the four corners: the GL blends the bytes, so a quad changes pixels only where one is above 0.
+    [InlineData(0f, 0f, 0f, 0f, false)]
+    [InlineData(0.001f, 0.0019f, 0f, 0f, false)] // each rounds to the byte 0
+    [InlineData(0f, 0f, 0f, 0.002f, true)]       // rounds to 1: a faint edge still shows
+    [InlineData(1f, 0f, 0f, 0f, true)]           // one lit corner shades a corner of both triangles
+    [InlineData(0f, 0f, 0.5f, 0f, true)]
+    public void A_ribbon_quad_with_no_alpha_at_any_corner_is_left_out(float a0, float a1, float a2, float a3, bool sent)
+    {
+        var stream = new QuadStream();
+        stream.Begin(new Camera3D { Position = new Vector3(0, 0, 10), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 45f });
+        float[] alphas = [a0, a1, a2, a3];
+        Vector3[] at = [new(0, 0, 0), new(0, 1, 0), new(2, 1, 0), new(2, 0, 0)];
+        var corners = new RibbonVertex[4];
+        for (var k = 0; k < 4; k++)
+            corners[k] = new RibbonVertex { Position = at[k], Colour = new Zelvan.Engine.Color(1f, 0.5f, 0.25f, alphas[k]) };
+        stream.AddQuad(corners);
+        // The quad after it is written where it would be either way.
+        for (var k = 0; k < 4; k++)
+            corners[k].Colour = Zelvan.Engine.Color.White;
+        stream.AddQuad(corners);
+        Assert.Equal(sent ? 2 : 1, stream.Count);
+        Assert.Equal(sent ? 0 : 1, stream.Skipped);
+        Assert.Equal(sent ? (uint)Math.Round(a3 * 255f) << 24 : 0xFF000000u, stream.Vertices[3].Colour & 0xFF000000u);
+    }
+
+    /// <summary>
+    /// Kept corners handed over by reference read in their place among the quads written around them, with their
+    /// counts; a new begin forgets them, and handing them over again writes nothing on the heap.
+    /// </summary>
+    [Fact]
+    public void Kept_corners_handed_over_read_in_their_place_among_written_quads()
+    {
+        static QuadVertex[] Kept(int quads, uint colour)
+        {
+            var corners = new QuadVertex[quads * 4 + 8];
+            for (var i = 0; i < corners.Length; i++)
+                corners[i] = new QuadVertex { Position = new Vector3(i, colour, 0), Colour = colour };
+            return corners;
+        }
+        var first = Kept(2, 1u);
+        var second = Kept(1, 2u);
+        var view = new Camera3D { Position = new Vector3(0, 0, 10), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 45f };
+        var stream = new QuadStream();
+        for (var round = 0; round < 2; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stream.Begin(view);
+            stream.AddDot(Vector3.Zero, 1f, new Color(9, 9, 9, 9));
+            stream.AddKept(first, 0, 2, 3);
+            stream.AddKept(second, 1, 0, 4);
+            stream.AddKept(second, 2, 1, 0);
+            var handedOver = stream.Count;
+            stream.AddDot(Vector3.One, 1f, new Color(7, 7, 7, 7));
+            stream.AddKept(first, 0, 1, 0);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(4, handedOver);
+            Assert.Equal(6, stream.Count);
+            Assert.Equal(7, stream.Skipped);
+            if (round == 1)
+                Assert.Equal(0, made);
+        }
+        var v = stream.Vertices;
+        Assert.Equal(6 * 4, v.Length);
+        uint[] colours = [0x09090909u, 1u, 1u, 2u, 0x07070707u, 1u];
+        for (var q = 0; q < 6; q++)
+            for (var k = 0; k < 4; k++)
+                Assert.Equal(colours[q], v[q * 4 + k].Colour);
+        Assert.Equal(first[4..8], v[8..12].ToArray());
+        Assert.Equal(second[8..12], v[12..16].ToArray());
+        Assert.Equal(first[0..4], v[20..24].ToArray());
+
+        stream.Begin(view);
+        stream.AddKept(first, 0, 2, 0);
+        stream.Begin(view);
+        Assert.Equal(0, stream.Count);
+        Assert.Equal(0, stream.Vertices.Length);
+    }
 }

@@ -30,6 +30,9 @@ internal sealed class OverlayQuads : InterfaceQuads.ISink
     /// <summary>The corners of one run.</summary>
     public ReadOnlySpan<QuadVertex> CornersOf(in Run run) => corners.AsSpan(run.First * 4, run.Count * 4);
 
+    /// <summary>This frame's corners as stored, four a quad from a run's first (kept until the next <see cref="Begin"/>).</summary>
+    public QuadVertex[] Store => corners;
+
     /// <summary>Starts a frame: what was written since the last start becomes the frame before.</summary>
     public void Begin()
     {

@@ -131,7 +131,7 @@ public sealed class OverlayQuadsWindowTests
             Paint.Gathering = null;
             foreach (var run in done.Runs.Runs)
             {
-                done.Stream.AddKept(done.Runs.CornersOf(run), 0);
+                done.Stream.AddKept(done.Runs.Store, run.First, run.Count, 0);
                 done.Stream.Flush(run.Texture);
             }
         }
