@@ -239,6 +239,8 @@ internal sealed class DesktopHost(HostOptions options)
             TitleScene.Build();
         }
 
+        var (startWidth, startHeight) = WindowSize.Current();
+        using var presenter = Platform.Present.FramePresenter.TryStart(startWidth, startHeight);
         var times = options.FrameTimes ? new FrameTimes() : null;
         var countingDraws = times is not null && GlDirect.CountDraws();
         var drawsBefore = 0L;
@@ -258,7 +260,7 @@ internal sealed class DesktopHost(HostOptions options)
                 Screen.SetSize(width, height);
                 EngineLoop.SetFocused(Raylib.IsWindowFocused());
                 EngineLoop.SetPaused(Raylib.IsWindowMinimized());
-                EngineLoop.Tick(Raylib.GetFrameTime());
+                EngineLoop.Tick(presenter?.FrameSeconds ?? Raylib.GetFrameTime());
                 assets.Sounds?.Update();
             }
             screenSettings.Apply();
@@ -282,6 +284,7 @@ internal sealed class DesktopHost(HostOptions options)
             }
             var last = closing || (options.Frames is { } n && frame >= n);
             var drawFrom = clock.Elapsed.TotalMilliseconds;
+            presenter?.BeginFrame(width, height);
             Raylib.BeginDrawing();
             if (empty)
                 Raylib.ClearBackground(Palette.BackgroundLow);
@@ -305,7 +308,10 @@ internal sealed class DesktopHost(HostOptions options)
             // The library reads F12 inside the frame's end and saves a capture of its own then.
             var nativeCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
             var presentFrom = clock.Elapsed.TotalMilliseconds;
-            Raylib.EndDrawing();
+            if (presenter is not null)
+                presenter.EndFrame(ScreenSettings.FrameCap(Application.TargetFrameRate, options.FrameTimes));
+            else
+                Raylib.EndDrawing();
             if (nativeCapture)
                 NativeCaptureKey.RemoveCaptures();
             if (times is not null)

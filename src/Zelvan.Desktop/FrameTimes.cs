@@ -43,7 +43,8 @@ internal sealed class FrameTimes
 
     // Per phase, the summed milliseconds of the frame's stages: the game's update, drawing (what the host sends
     // to GL, which a software GL turns into triangles on this thread) and presenting (waiting for the rasteriser and
-    // the swap), and the GL draw calls sent. They show where a slow view's time goes.
+    // the swap; with the presenting thread, handing the frame over and waiting for a free target), and the GL draw
+    // calls sent. They show where a slow view's time goes.
     private readonly List<(string Phase, double Update, double Draw, double Present, long Calls, int Count)> stages = [];
 
     public void Add(string phase, double milliseconds, double update = 0, double draw = 0, double present = 0, long calls = 0)

@@ -61,6 +61,34 @@ internal static unsafe class GlDirect
         drawElements(mode, count, type, indices);
     }
 
+    private static delegate* unmanaged<uint, uint, void> bindFramebuffer;
+
+    /// <summary>
+    /// Where the window's framebuffer (0) stands while frames are drawn off the window; 0 draws to the window itself.
+    /// </summary>
+    public static uint FrameTarget { get; set; }
+
+    /// <summary>
+    /// Puts a step in front of the window library's framebuffer binding, so every place it goes back to the window
+    /// (a texture mode's end, a render texture made or freed mid-frame) goes back to <see cref="FrameTarget"/>
+    /// instead. False where the binding is not reachable.
+    /// </summary>
+    public static bool RedirectWindowFramebuffer()
+    {
+        if (bindFramebuffer != null)
+            return true;
+        var slot = Slot("glad_glBindFramebuffer");
+        if (slot == null || *slot == 0)
+            return false;
+        bindFramebuffer = (delegate* unmanaged<uint, uint, void>)*slot;
+        *slot = (nint)(delegate* unmanaged<uint, uint, void>)&RedirectedBindFramebuffer;
+        return true;
+    }
+
+    [UnmanagedCallersOnly]
+    private static void RedirectedBindFramebuffer(uint target, uint framebuffer) =>
+        bindFramebuffer(target, framebuffer == 0 ? FrameTarget : framebuffer);
+
     private static void Look()
     {
         if (looked)
