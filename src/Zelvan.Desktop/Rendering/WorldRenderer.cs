@@ -106,6 +106,7 @@ internal sealed class WorldRenderer : IDisposable
                 Raylib.EndMode3D();
             }
         }
+        coveredFrames += covered ? 1 : 0;
         // A covered backdrop is left out, so the layer holds whatever was under the models: it is made again when that changes.
         var picture = new StillPicture(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), LightUniforms.FromScene(),
             covered ? -2L : StillPicture.UnderlayOf(clear));
@@ -143,6 +144,10 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>Frames started from the kept still picture and frames that made it (for the frame-time report).</summary>
     public (long Restored, long Made) StillLayerCounts => batcher.Layer.Counts;
+
+    /// <summary>Frames whose backdrop a box of the world covered, since the start (for the frame-time report).</summary>
+    public long CoveredFrames => coveredFrames;
+    private long coveredFrames;
 
     /// <summary>The triangles of the still stream as it was last merged (for the frame-time report).</summary>
     public int StillTriangles => batcher.StillTriangles;

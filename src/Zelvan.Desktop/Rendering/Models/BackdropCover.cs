@@ -62,7 +62,7 @@ internal readonly struct BackdropCover
 
     // A quick test that turns away almost every box: the ball around it must reach past all four sides of the
     // target. Its points' clip coordinates are the centre's plus at most the radius times each row's length.
-    private bool Reaches(in Matrix4x4 placement)
+    internal bool Reaches(in Matrix4x4 placement)
     {
         var centre = Vector4.Transform(placement.Translation, clip);
         // Half the sum of the edges bounds the half diagonal; squared, at most three quarters of their squares' sum.
@@ -72,7 +72,7 @@ internal readonly struct BackdropCover
         return Past(centre, left, radius2) && Past(centre, right, radius2) && Past(centre, bottom, radius2) && Past(centre, top, radius2);
     }
 
-    // Whether a ball (centre in clip space, squared radius in host space) reaches where side · clip <= 0 ... the far side of a plane.
+    // Whether a ball (centre in clip space, squared radius in host space) reaches past a side's plane.
     private bool Past(Vector4 centre, Vector4 side, float radius2)
     {
         // The plane's value at the centre (positive inside the target) against the most the ball can lower it.
@@ -89,7 +89,7 @@ internal readonly struct BackdropCover
         clip.M21 * side.X + clip.M22 * side.Y + clip.M23 * side.Z + clip.M24 * side.W,
         clip.M31 * side.X + clip.M32 * side.Y + clip.M33 * side.Z + clip.M34 * side.W);
 
-    private bool Covers(in Matrix4x4 placement)
+    internal bool Covers(in Matrix4x4 placement)
     {
         Span<Vector2> corners = stackalloc Vector2[8];
         var half = new Vector2(width * 0.5f, height * 0.5f);

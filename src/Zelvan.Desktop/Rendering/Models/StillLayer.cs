@@ -60,7 +60,11 @@ internal sealed class StillLayerKeep
     }
 
     /// <summary>The still models are drawn into the layer (on a frame that makes it): it is kept, unless forgotten meanwhile.</summary>
-    public void Made() => held = Use == StillLayerUse.Make && !spoiled;
+    public void Made()
+    {
+        if (Use == StillLayerUse.Make)
+            held = !spoiled;
+    }
 
     /// <summary>The kept picture no longer stands for the still models (their buffers were lost).</summary>
     public void Forget()
