@@ -41,6 +41,7 @@ internal sealed class SceneRenderer : IDisposable
         var start = world.BeginFrame(width, height, plain: !effects && !showTitle, clear);
         if (start.Layer == StillLayerUse.Restore)
         {
+            // Every colour and depth under the moving models is the kept picture's.
         }
         else if (clear is { } c)
         {

@@ -31,8 +31,9 @@ internal readonly record struct StillPicture(int Width, int Height, LightUniform
 internal sealed class StillLayerKeep
 {
     /// <summary>
-    /// Still streams of fewer triangles are drawn again: copying a 1280×720 picture with its depth in and the
-    /// result out costs the main thread about what setting up this many triangles does on a software GL.
+    /// Still streams of fewer triangles are drawn again. On a software GL the copies of a 1280×720 frame (the picture
+    /// with its depth in, the colours out) came to about 1–1.5 ms of the main thread's time, where Mars's still
+    /// stream of some 12,600 triangles took about 2.3 ms to draw again: the copies pay from about half of that.
     /// </summary>
     public const int WorthTriangles = 6000;
 
