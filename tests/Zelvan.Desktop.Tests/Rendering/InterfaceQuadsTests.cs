@@ -108,9 +108,9 @@ public class InterfaceQuadsTests
     }
 
     [Theory]
-    [InlineData(6, 4 * 3 + 5)]
-    [InlineData(5, 4 * 3 + 5)] // an odd count ends each corner with a single segment
-    public void A_rounded_rectangle_is_four_corner_fans_and_five_rectangles(int segments, int expectedQuads)
+    [InlineData(6, 4 * 3 + 3)]
+    [InlineData(5, 4 * 3 + 3)] // an odd count ends each corner with a single segment
+    public void A_rounded_rectangle_is_four_corner_fans_and_three_rectangles(int segments, int expectedQuads)
     {
         var (quads, runs) = Open();
         var rect = new Rectangle(10, 20, 100, 40);
@@ -119,9 +119,10 @@ public class InterfaceQuadsTests
         var c = Assert.Single(runs.Drawn).Corners;
         Assert.Equal(expectedQuads * 4, c.Length);
         var centres = new[] { new Vector2(20, 30), new Vector2(100, 30), new Vector2(100, 50), new Vector2(20, 50) };
+        var fans = c.Length - 12;
         for (var k = 0; k < 4; k++)
         {
-            var fan = c.Skip(k * (c.Length - 20) / 4).Take((c.Length - 20) / 4).ToArray();
+            var fan = c.Skip(k * fans / 4).Take(fans / 4).ToArray();
             for (var i = 0; i < fan.Length; i += 4)
             {
                 Assert.Equal(centres[k], new Vector2(fan[i].Position.X, fan[i].Position.Y));
@@ -137,9 +138,87 @@ public class InterfaceQuadsTests
                 }
             }
         }
-        // The middle rectangle spans the corners' centres.
-        Assert.Equal(new[] { centres[0], centres[3], centres[2], centres[1] },
-            c.Skip(c.Length - 4).Select(v => new Vector2(v.Position.X, v.Position.Y)));
+        // The column runs the full height between the corners' centres; the strips beside it span the centres' height.
+        Assert.Equal(new[] { new Vector2(20, 20), new Vector2(20, 60), new Vector2(100, 60), new Vector2(100, 20),
+                new Vector2(10, 30), new Vector2(10, 50), centres[3], centres[0],
+                centres[1], centres[2], new Vector2(110, 50), new Vector2(110, 30) },
+            c.Skip(fans).Select(v => new Vector2(v.Position.X, v.Position.Y)));
+    }
+
+    public static TheoryData<float, float, float, float, float> RoundedPanels => new()
+    {
+        // x, y, width, height, roundness: whole pixels, half pixels, a thin bar, a square fully round
+        { 10f, 20f, 100f, 40f, 0.5f },
+        { 3.5f, 7.25f, 61.5f, 28.75f, 0.5f },
+        { 0f, 0f, 300f, 9f, 0.5f },
+        { 40f, 40f, 30f, 30f, 1f },
+    };
+
+    // Samples a little off the pixel centres' grid, so none lies on a shared edge and the count is exact.
+    private static int[,] Coverage(QuadVertex[] c, int width, int height)
+    {
+        var hits = new int[width * 4, height * 4];
+        for (var q = 0; q < c.Length; q += 4)
+        {
+            Span<Vector2> p = [At(c[q]), At(c[q + 1]), At(c[q + 2]), At(c[q + 3])];
+            for (var sx = 0; sx < width * 4; sx++)
+                for (var sy = 0; sy < height * 4; sy++)
+                {
+                    var s = new Vector2(sx / 4f + 0.0137f, sy / 4f + 0.0291f);
+                    // The two triangles the library makes of a quad: 0 1 2 and 0 2 3.
+                    if (Inside(s, p[0], p[1], p[2]))
+                        hits[sx, sy]++;
+                    if (Inside(s, p[0], p[2], p[3]))
+                        hits[sx, sy]++;
+                }
+        }
+        return hits;
+    }
+
+    private static Vector2 At(in QuadVertex v) => new(v.Position.X, v.Position.Y);
+
+    private static bool Inside(Vector2 s, Vector2 a, Vector2 b, Vector2 d)
+    {
+        static float Side(Vector2 s, Vector2 a, Vector2 b) => (b.X - a.X) * (s.Y - a.Y) - (b.Y - a.Y) * (s.X - a.X);
+        float e0 = Side(s, a, b), e1 = Side(s, b, d), e2 = Side(s, d, a);
+        return e0 > 0 && e1 > 0 && e2 > 0 || e0 < 0 && e1 < 0 && e2 < 0;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoundedPanels))]
+    public void A_rounded_rectangle_covers_the_libraries_area_once_with_its_winding(float x, float y, float width, float height, float roundness)
+    {
+        var (quads, runs) = Open();
+        var rect = new Rectangle(x, y, width, height);
+        quads.Rounded(rect, roundness, 6, Red);
+        quads.Flush();
+        var c = Assert.Single(runs.Drawn).Corners;
+        var radius = MathF.Min(width, height) * roundness / 2f;
+        var hits = Coverage(c, (int)(x + width) + 2, (int)(y + height) + 2);
+        for (var sx = 0; sx < hits.GetLength(0); sx++)
+            for (var sy = 0; sy < hits.GetLength(1); sy++)
+            {
+                var s = new Vector2(sx / 4f + 0.0137f, sy / 4f + 0.0291f);
+                // The library's area: its five rectangles, the cross between the corners' centres, and the corners'
+                // fans inside their circles (the fans' chords cut a sliver off each circle: only its inside is sure).
+                var cross = s.X > x + radius && s.X < x + width - radius && s.Y > y && s.Y < y + height
+                    || s.X > x && s.X < x + width && s.Y > y + radius && s.Y < y + height - radius;
+                var near = new Vector2(Math.Clamp(s.X, x + radius, x + width - radius), Math.Clamp(s.Y, y + radius, y + height - radius));
+                var inCorner = Vector2.Distance(s, near) < radius * MathF.Cos(MathF.PI / 24f) - 1e-3f;
+                var outside = !(s.X > x && s.X < x + width && s.Y > y && s.Y < y + height) || Vector2.Distance(s, near) > radius;
+                Assert.True(hits[sx, sy] <= 1, $"{s} covered {hits[sx, sy]} times");
+                if (cross || inCorner)
+                    Assert.True(hits[sx, sy] == 1, $"{s} inside is left out");
+                if (outside)
+                    Assert.True(hits[sx, sy] == 0, $"{s} outside is covered");
+            }
+        // Every triangle keeps the library's turn (top-left, bottom-left, bottom-right: clockwise with y down).
+        for (var q = 0; q < c.Length; q += 4)
+            foreach (var (a, b, d) in new[] { (c[q], c[q + 1], c[q + 2]), (c[q], c[q + 2], c[q + 3]) })
+            {
+                var turn = (At(b).X - At(a).X) * (At(d).Y - At(a).Y) - (At(b).Y - At(a).Y) * (At(d).X - At(a).X);
+                Assert.True(turn <= 1e-3f, $"quad {q / 4} turns the other way");
+            }
     }
 }
 

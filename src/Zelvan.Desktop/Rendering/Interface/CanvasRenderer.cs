@@ -30,10 +30,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private readonly WindowQuads window = new();
     private readonly InterfaceQuads quads;
     private bool knowsWhites;
-    private readonly Dictionary<Text, TextLayout> layouts = [];
-    // Layouts of texts gone from the screen, rebuilt for the next new text: a long list scrolled back and forth
-    // brings its rows' texts in and out without a new layout each time.
-    private readonly Stack<TextLayout> spare = new(512);
+    private readonly TextLayouts layouts = new();
     private readonly List<int> runOffsets = [];
     private readonly Rectangle[] masks = new Rectangle[MaxMaskDepth];
     private int maskDepth;
@@ -117,7 +114,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         Paint.Gathering = null;
         if (frame % PruneEvery == 0)
         {
-            Prune();
+            layouts.Prune();
             cellGrids.Prune();
         }
     }
@@ -538,11 +535,7 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
 
         var settings = new LayoutSettings(rect.Width, rect.Height, label.FontSize * k, label.Alignment, label.WordWrap,
             label.Bold, label.AutoSize, label.FontSizeMin * k, label.FontSizeMax * k, label.Overflow, label.LineSpacing);
-        if (!layouts.TryGetValue(label, out var layout))
-        {
-            layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
-            layouts[label] = layout;
-        }
+        var layout = layouts.For(label);
         if (content is not null)
         {
             if (!layout.Matches(content, label.RichText, settings))
@@ -552,7 +545,6 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         {
             layout.Build(label.ContentSpan, label.RichText, settings, this);
         }
-        layout.LastUsedFrame = frame;
 
         var runs = layout.Runs;
         var items = layout.Items;
@@ -671,17 +663,4 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
     private static RColor ToRaylib(EColor c, float alpha, float tint) =>
         new((byte)Math.Clamp(c.R * tint * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * tint * 255f + 0.5f, 0f, 255f),
             (byte)Math.Clamp(c.B * tint * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * alpha * 255f + 0.5f, 0f, 255f));
-
-    /// <summary>Forgets the layouts of texts that were not drawn lately (destroyed or hidden), keeping them for new texts.</summary>
-    private void Prune()
-    {
-        // Removing while walking a dictionary is allowed: it does not end the walk.
-        foreach (var (label, layout) in layouts)
-        {
-            if (frame - layout.LastUsedFrame <= PruneEvery)
-                continue;
-            layouts.Remove(label);
-            spare.Push(layout);
-        }
-    }
 }

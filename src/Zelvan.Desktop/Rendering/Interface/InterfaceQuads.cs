@@ -96,8 +96,10 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
     }
 
     /// <summary>
-    /// A rectangle with rounded corners, as DrawRectangleRounded makes it with an even number of segments: each corner
-    /// a fan of quads two segments wide from its centre, then the top, right, bottom, left and middle rectangles.
+    /// A rectangle with rounded corners, its corners as DrawRectangleRounded makes them with an even number of
+    /// segments: each a fan of quads two segments wide from its centre. Between them the library's five rectangles
+    /// become three over the same corners (a full-height column, then the left and right strips): the same area with
+    /// the same edges, so the same pixels, in fewer triangles.
     /// </summary>
     public void Rounded(in Rectangle rect, float roundness, int segments, Color colour)
     {
@@ -131,11 +133,9 @@ internal sealed class InterfaceQuads(InterfaceQuads.ISink sink)
         Corner(p9, 270f, step, segments, radius, uv, c);
         Corner(p10, 0f, step, segments, radius, uv, c);
         Corner(p11, 90f, step, segments, radius, uv, c);
-        Quad(p0, p8, p9, p1, uv, c);
-        Quad(p2, p9, p10, p3, uv, c);
-        Quad(p11, p5, p4, p10, uv, c);
+        Quad(p0, p5, p4, p1, uv, c);
         Quad(p7, p6, p11, p8, uv, c);
-        Quad(p8, p11, p10, p9, uv, c);
+        Quad(p9, p10, p3, p2, uv, c);
     }
 
     // The library's degrees to radians, in single precision.

@@ -56,7 +56,6 @@ internal sealed partial class TextLayout
     public float FontSize { get; private set; }
     public float Width { get; private set; }
     public float Height { get; private set; }
-    public int LastUsedFrame { get; set; }
 
     private readonly List<TextRun> plainRuns = [];
     private readonly List<LayoutItem> line = [];

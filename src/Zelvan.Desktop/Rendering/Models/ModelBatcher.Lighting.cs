@@ -196,6 +196,10 @@ internal sealed unsafe partial class ModelBatcher
     /// <summary>The same light and fog over a picture: the tint multiplies the texture at the vertices' uvs.</summary>
     internal const string TexturedFragmentShader = "#version 330\n#define TEXTURED\n" + FragmentBody;
 
+    // The merged models are always lit, and most views have no fog. The software GL works out both sides of a branch
+    // on a uniform for every pixel, so a view without fog draws them with a program that has neither branch.
+    private const string ClearModelFragmentShader = "#version 330\n#define ALWAYS_LIT\n#define NO_FOG\n" + FragmentBody;
+
     private const string FragmentBody = """
         in vec3 worldPosition;
         flat in vec4 tint;
@@ -226,7 +230,9 @@ internal sealed unsafe partial class ModelBatcher
             albedo *= texture(texture0, uv);
             #endif
             vec3 lit = albedo.rgb;
+            #ifndef ALWAYS_LIT
             if (unlit < 0.5)
+            #endif
             {
                 vec3 n = normalize(cross(dFdx(worldPosition), dFdy(worldPosition) * rowSign));
                 float up = clamp(n.y, -1.0, 1.0);
@@ -235,6 +241,9 @@ internal sealed unsafe partial class ModelBatcher
                 float keyPart = 1.0 - shadowStrength * (1.0 - facing);
                 lit = albedo.rgb * (ambient + keyColour * keyPart);
             }
+            #ifdef NO_FOG
+            finalColor = vec4(lit, albedo.a);
+            #else
             float seen = 1.0;
             if (fogOn > 0.5)
             {
@@ -243,10 +252,9 @@ internal sealed unsafe partial class ModelBatcher
                 seen = span <= 0.00001 ? (d < fogStart ? 1.0 : 0.0) : clamp((fogEnd - d) / span, 0.0, 1.0);
             }
             finalColor = vec4(mix(fogColour, lit, seen), albedo.a);
+            #endif
         }
         """;
-
-    private LightLocations lights;
 
     /// <summary>Where the eye stands in host space, for the fog and the faces turned to it; set per view before drawing.</summary>
     public Vector3 Eye { get; set; }
@@ -254,8 +262,31 @@ internal sealed unsafe partial class ModelBatcher
     /// <summary>An orthographic view's looking direction in host space (its rays are parallel); null in perspective.</summary>
     public Vector3? ParallelForward { get; set; }
 
-    private void FindLightLocations() => lights = new LightLocations(shader);
+    /// <summary>A model program and where it keeps its uniforms and attributes.</summary>
+    private readonly struct ModelProgram
+    {
+        public readonly Shader Shader;
+        public readonly int Mvp, Position, Colour;
+        public readonly LightLocations Lights;
 
-    // With the model shader enabled.
-    private void SetLightUniforms() => lights.Set(Eye);
+        public ModelProgram(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(VertexShader, fragment);
+            Position = Colour = -1;
+            if (!Raylib.IsShaderValid(Shader))
+                return;
+            Mvp = Raylib.GetShaderLocation(Shader, "mvp");
+            Position = Raylib.GetShaderLocationAttrib(Shader, "vertexPosition");
+            Colour = Raylib.GetShaderLocationAttrib(Shader, "vertexColor");
+            Lights = new LightLocations(Shader);
+        }
+
+        public bool Valid => Raylib.IsShaderValid(Shader) && Position >= 0 && Colour >= 0;
+
+        public void Unload()
+        {
+            if (Raylib.IsShaderValid(Shader))
+                Raylib.UnloadShader(Shader);
+        }
+    }
 }

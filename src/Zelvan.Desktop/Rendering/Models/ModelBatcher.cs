@@ -84,8 +84,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
 
     private readonly ShapeModels shapes;
     private readonly LitMeshShader lit;
-    private readonly Shader shader;
-    private readonly int mvpLoc, positionLoc, colourLoc;
+    private readonly ModelProgram foggy, clear;
     private ModelQueue queue = new();
     // The opaque pass's still models and the rest, and the see-through pass (always whole: its order is its look).
     private readonly Stream[] streams = new Stream[3];
@@ -108,19 +107,19 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         public int Current = -1;
     }
 
-    public ModelBatcher(ShapeModels shapes, LitMeshShader lit)
+    /// <param name="fogless">The fragment program for views without fog (the one that settles the fog away by default).</param>
+    public ModelBatcher(ShapeModels shapes, LitMeshShader lit, string fogless = ClearModelFragmentShader)
     {
         this.shapes = shapes;
         this.lit = lit;
-        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        if (Raylib.IsShaderValid(shader))
+        foggy = new ModelProgram(FragmentShader);
+        clear = new ModelProgram(fogless);
+        Merged = foggy.Valid;
+        if (Merged && !clear.Valid)
         {
-            mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
-            positionLoc = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
-            colourLoc = Raylib.GetShaderLocationAttrib(shader, "vertexColor");
-            FindLightLocations();
+            clear.Unload();
+            clear = foggy;
         }
-        Merged = Raylib.IsShaderValid(shader) && positionLoc >= 0 && colourLoc >= 0;
         if (Merged)
         {
             var built = new (Vector3[] Vertices, ushort[] Indices)[Meshes];
@@ -291,19 +290,20 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     {
         var merger = p.Merger;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(mvpLoc, mvp);
-        SetLightUniforms();
+        ref readonly var program = ref Zelvan.Engine.Rendering.SceneLighting.FogEnabled ? ref foggy : ref clear;
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.Mvp, mvp);
+        program.Lights.Set(Eye);
         Rlgl.EnableVertexBuffer(p.Vbos[slot]);
         Rlgl.EnableVertexBufferElement(p.Ibos[slot]);
-        Rlgl.EnableVertexAttribute((uint)positionLoc);
-        Rlgl.EnableVertexAttribute((uint)colourLoc);
+        Rlgl.EnableVertexAttribute((uint)program.Position);
+        Rlgl.EnableVertexAttribute((uint)program.Colour);
         var stride = sizeof(MergedVertex);
         foreach (var chunk in merger.Chunks)
         {
             var offset = chunk.FirstVertex * stride;
-            Rlgl.SetVertexAttribute((uint)positionLoc, 3, GlFloat, false, stride, offset);
-            Rlgl.SetVertexAttribute((uint)colourLoc, 4, GlUnsignedByte, true, stride, offset + 12);
+            Rlgl.SetVertexAttribute((uint)program.Position, 3, GlFloat, false, stride, offset);
+            Rlgl.SetVertexAttribute((uint)program.Colour, 4, GlUnsignedByte, true, stride, offset + 12);
             Rlgl.DrawVertexArrayElements(chunk.FirstIndex, chunk.IndexCount, null);
         }
         Rlgl.DisableVertexArray();
@@ -361,7 +361,8 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
             if (p.Vao != 0)
                 Rlgl.UnloadVertexArray(p.Vao);
         }
-        if (Raylib.IsShaderValid(shader))
-            Raylib.UnloadShader(shader);
+        if (clear.Shader.Id != foggy.Shader.Id)
+            clear.Unload();
+        foggy.Unload();
     }
 }
