@@ -368,6 +368,8 @@ internal sealed class DesktopHost(HostOptions options)
             Log.Info($"[Desktop] Last frame sent {renderer.World.Quads.Sent} dot and ribbon quads and left out {renderer.World.Quads.LeftOut} that fill no pixel.");
             var (merged, kept) = renderer.World.ModelStreams;
             Log.Info($"[Desktop] Model streams merged anew {merged} times, drawn again as they were {kept} times.");
+            var (restored, layers) = renderer.World.StillLayerCounts;
+            Log.Info($"[Desktop] Frames started from the kept still picture: {restored}; pictures made: {layers}; still stream {renderer.World.StillTriangles} triangles; frames whose backdrop a box covered: {renderer.World.CoveredFrames}.");
             var (reused, made) = renderer.CanvasPictures;
             if (options.CanvasCache)
                 Log.Info($"[Desktop] Still canvases shown from their picture {reused} times, pictures made {made} times.");

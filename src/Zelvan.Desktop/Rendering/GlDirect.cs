@@ -22,6 +22,51 @@ internal static unsafe class GlDirect
         }
     }
 
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blit;
+
+    /// <summary>glBlitFramebuffer (the window library's own copies no rectangle of our choosing).</summary>
+    public static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer
+    {
+        get
+        {
+            Look();
+            return blit;
+        }
+    }
+
+    private static bool lookedForClipControl;
+    private static delegate* unmanaged<uint, uint, void> clipControl;
+
+    /// <summary>
+    /// glClipControl, which the window library's loader does not load: asked of the system's GL library, and only
+    /// where the GL takes it (on the GL's default state it must raise no error). Null elsewhere.
+    /// </summary>
+    public static delegate* unmanaged<uint, uint, void> ClipControl
+    {
+        get
+        {
+            if (lookedForClipControl)
+                return clipControl;
+            lookedForClipControl = true;
+            Look();
+            var found = SystemEntry("glClipControl");
+            if (found == 0 || getError == null)
+                return null;
+            var control = (delegate* unmanaged<uint, uint, void>)found;
+            while (getError() != 0)
+            {
+            }
+            control(LowerLeft, NegativeOneToOne);
+            if (getError() == 0)
+                clipControl = control;
+            return clipControl;
+        }
+    }
+
+    public const uint LowerLeft = 0x8CA1, UpperLeft = 0x8CA2, NegativeOneToOne = 0x935E;
+
+    private static delegate* unmanaged<uint> getError;
+
     private static delegate* unmanaged<uint, int, int, void> drawArrays;
     private static delegate* unmanaged<uint, int, uint, void*, void> drawElements;
 
@@ -99,6 +144,29 @@ internal static unsafe class GlDirect
             clear = (delegate* unmanaged<uint, void>)*slot;
         if (clear == null)
             Zelvan.Engine.Log.Info("[Desktop] The GL's clear is not reachable directly; frames clear the window library's way.");
+        var blitSlot = Slot("glad_glBlitFramebuffer");
+        if (blitSlot != null)
+            blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)*blitSlot;
+        var errorSlot = Slot("glad_glGetError");
+        if (errorSlot != null)
+            getError = (delegate* unmanaged<uint>)*errorSlot;
+    }
+
+    // An entry point from the system's GL library (GLX's loader), for those the window library's loader leaves out.
+    private static nint SystemEntry(string name)
+    {
+        try
+        {
+            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var get))
+                return 0;
+            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            fixed (byte* p = bytes)
+                return ((delegate* unmanaged<byte*, nint>)get)(p);
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
+        {
+            return 0;
+        }
     }
 
     // Where the window library's GL loader keeps an entry point; null where the library or the name is not there.

@@ -36,7 +36,14 @@ internal sealed class SceneRenderer : IDisposable
         var effects = post.Gather(world.Cameras);
         if (effects)
             post.Begin(width, height);
-        if (clear is { } c)
+        // A still view may start from the kept picture of its underlay and still models (then there is nothing to
+        // clear or to draw under the world), and a world that covers every pixel needs no backdrop.
+        var start = world.BeginFrame(width, height, plain: !effects && !showTitle, clear);
+        if (start.Layer == StillLayerUse.Restore)
+        {
+            // Every colour and depth under the moving models is the kept picture's.
+        }
+        else if (clear is { } c)
         {
             clearing.Clear(c);
         }
@@ -45,11 +52,14 @@ internal sealed class SceneRenderer : IDisposable
             // The backdrop covers every pixel with opaque colour: the colours need no clear under it, and it needs
             // no blending over what is there.
             clearing.Clear(null);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            TitleBackdrop.DrawBackground(width, height);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            if (!start.BackdropCovered)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                TitleBackdrop.DrawBackground(width, height);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
         if (showTitle)
             TitleBackdrop.DrawCells(width, height, Time.UnscaledTime);

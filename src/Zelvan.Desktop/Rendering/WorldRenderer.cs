@@ -74,6 +74,60 @@ internal sealed class WorldRenderer : IDisposable
         return Palette.FromGame(first.ClearColor);
     }
 
+    /// <summary>What <see cref="BeginFrame"/> found: the layer's use this frame, and whether the world covers the backdrop.</summary>
+    public readonly record struct FrameStart(StillLayerUse Layer, bool BackdropCovered);
+
+    /// <summary>
+    /// Before anything of the frame is drawn (after <see cref="Prepare"/>): the first camera's view is prepared
+    /// now, so the frame knows whether one of its opaque boxes covers the backdrop (where <paramref name="clear"/>
+    /// is null and the backdrop would go under it) and, with one camera and <paramref name="plain"/> (no screen
+    /// effect, nothing drawn between the underlay and the world), whether it starts from the still layer or makes
+    /// it. The target the frame draws into is bound accordingly.
+    /// </summary>
+    public FrameStart BeginFrame(int width, int height, bool plain, RColor? clear)
+    {
+        early = null;
+        var split = StillSplit.Whole;
+        var covered = false;
+        var layered = false;
+        if (cameras.Count > 0 && batcher.Merged && !InFull)
+        {
+            var camera = cameras[0];
+            layered = plain && cameras.Count == 1 && !HasBackdrop(camera);
+            if (layered || clear is null)
+            {
+                prepared.Prepare(camera, width, height);
+                early = camera;
+                EnterView(camera, ViewOf(camera), width, height);
+                if (layered)
+                    split = batcher.Split(prepared.Models);
+                covered = clear is null && BackdropCover.OfView(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(),
+                    Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()).AnyCovers(prepared.Models);
+                Raylib.EndMode3D();
+            }
+        }
+        coveredFrames += covered ? 1 : 0;
+        // A covered backdrop is left out, so the layer holds whatever was under the models: it is made again when that changes.
+        var picture = new StillPicture(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), LightUniforms.FromScene(),
+            covered ? -2L : StillPicture.UnderlayOf(clear));
+        return new FrameStart(batcher.Layer.Begin(layered, split, batcher.StillTriangles, picture), covered);
+    }
+
+    /// <summary>Frames draw everything, without the still layer and with the backdrop under a covering box (the canvas check's second picture).</summary>
+    public static bool InFull { get; set; }
+
+    // The camera whose view BeginFrame prepared.
+    private Camera? early;
+
+    private static bool HasBackdrop(Camera camera)
+    {
+        var emitters = DrawLists.Emitters;
+        for (var i = 0; i < emitters.Count; i++)
+            if (emitters[i].Backdrop && emitters[i].Count > 0 && camera.Draws(emitters[i]))
+                return true;
+        return false;
+    }
+
     /// <summary>Draws the views of the cameras gathered by <see cref="Prepare"/>.</summary>
     public void Draw(int width, int height)
     {
@@ -82,15 +136,27 @@ internal sealed class WorldRenderer : IDisposable
         frameNumber++;
         for (var i = 0; i < cameras.Count; i++)
             DrawView(cameras[i], width, height);
+        early = null;
+        batcher.Layer.End();
         for (var i = dotSlot; i < dots.Count; i++)
             dots[i].Forget();
     }
 
-    private void DrawView(Camera camera, int width, int height)
+    /// <summary>Frames started from the kept still picture and frames that made it (for the frame-time report).</summary>
+    public (long Restored, long Made) StillLayerCounts => batcher.Layer.Counts;
+
+    /// <summary>Frames whose backdrop a box of the world covered, since the start (for the frame-time report).</summary>
+    public long CoveredFrames => coveredFrames;
+    private long coveredFrames;
+
+    /// <summary>The triangles of the still stream as it was last merged (for the frame-time report).</summary>
+    public int StillTriangles => batcher.StillTriangles;
+
+    private static Camera3D ViewOf(Camera camera)
     {
         var t = camera.Transform;
         var position = Mirror(t.Position);
-        var view = new Camera3D
+        return new Camera3D
         {
             Position = position,
             // Far from the origin a unit step is lost to rounding: aim at a point as far off as the eye itself.
@@ -99,14 +165,29 @@ internal sealed class WorldRenderer : IDisposable
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
-        prepared.Prepare(camera, width, height);
-        DrawBackdrop(camera, view, height);
+    }
 
+    // The view's clip range and matrices, and where the models are seen from.
+    private void EnterView(Camera camera, Camera3D view, int width, int height)
+    {
         Rlgl.SetClipPlanes(MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
         Raylib.BeginMode3D(view);
         LensShiftProjection.Apply(camera, width, height);
-        batcher.Eye = position;
-        batcher.ParallelForward = camera.Orthographic ? Mirror(t.Forward) : null;
+        batcher.Eye = view.Position;
+        batcher.ParallelForward = camera.Orthographic ? Mirror(camera.Transform.Forward) : null;
+    }
+
+    private void DrawView(Camera camera, int width, int height)
+    {
+        var view = ViewOf(camera);
+        var position = view.Position;
+        if (!ReferenceEquals(camera, early))
+            prepared.Prepare(camera, width, height);
+        early = null;
+        if (batcher.Layer.Use != StillLayerUse.Restore)
+            DrawBackdrop(camera, view, height);
+
+        EnterView(camera, view, width, height);
         lit.Begin(position);
         batcher.DrawOpaque(prepared.Models);
         meshes.Draw(camera, prepared.MeshRenderers);

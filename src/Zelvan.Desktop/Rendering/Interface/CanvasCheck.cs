@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Zelvan.Desktop.Rendering;
 
 /// <summary>
-/// Draws the frame on the screen again with every canvas drawn anew, call by call, and compares the two pictures,
-/// so kept pictures and gathered runs can be checked against what they stand for in one and the same frame
-/// (developer use).
+/// Draws the frame on the screen again with every canvas drawn anew, call by call, and the world in full (no
+/// still layer, the backdrop under a covering box), and compares the two pictures, so kept pictures and gathered
+/// runs can be checked against what they stand for in one and the same frame (developer use).
 /// </summary>
 internal static class CanvasCheck
 {
@@ -17,6 +17,7 @@ internal static class CanvasCheck
         var caching = CanvasRenderer.Caching;
         CanvasRenderer.Caching = false;
         CanvasRenderer.OneByOne = true;
+        WorldRenderer.InFull = true;
         byte* second = null;
         try
         {
@@ -41,6 +42,7 @@ internal static class CanvasCheck
         {
             CanvasRenderer.Caching = caching;
             CanvasRenderer.OneByOne = false;
+            WorldRenderer.InFull = false;
             Raylib.MemFree(first);
             if (second is not null)
                 Raylib.MemFree(second);

@@ -38,7 +38,7 @@ internal readonly record struct LightUniforms(
 /// <summary>Where a lit shader keeps the scene's light and fog uniforms; found once per shader.</summary>
 internal readonly unsafe struct LightLocations
 {
-    private readonly int sky, equator, ground, keyDir, keyColour, shadow, fogOn, fogColour, fogStart, fogEnd, eye, unlit;
+    private readonly int sky, equator, ground, keyDir, keyColour, shadow, fogOn, fogColour, fogStart, fogEnd, eye, unlit, rowSign;
 
     public LightLocations(Shader shader)
     {
@@ -54,6 +54,7 @@ internal readonly unsafe struct LightLocations
         fogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
         eye = Raylib.GetShaderLocation(shader, "eye");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
+        rowSign = Raylib.GetShaderLocation(shader, "rowSign");
     }
 
     /// <summary>Sends the scene's light and fog (with the shader enabled).</summary>
@@ -72,6 +73,7 @@ internal readonly unsafe struct LightLocations
         Float(fogEnd, u.FogEnd);
         Vec3(eye, eyeAt);
         Float(unlit, 0f);
+        Float(rowSign, StillLayer.RowsDown ? -1f : 1f);
     }
 
     /// <summary>Unlit geometry (wireframes) keeps its colour and takes only the fog (with the shader enabled).</summary>
@@ -217,6 +219,9 @@ internal sealed unsafe partial class ModelBatcher
         uniform float fogEnd;
         uniform vec3 eye;
         uniform float unlit;
+        // -1 while drawing into the still layer, whose rows run the window's way in a framebuffer of our own: the
+        // GL's vertical derivative then has the other sign (see StillLayer).
+        uniform float rowSign = 1.0;
         out vec4 finalColor;
         void main()
         {
@@ -229,7 +234,7 @@ internal sealed unsafe partial class ModelBatcher
             if (unlit < 0.5)
             #endif
             {
-                vec3 n = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
+                vec3 n = normalize(cross(dFdx(worldPosition), dFdy(worldPosition) * rowSign));
                 float up = clamp(n.y, -1.0, 1.0);
                 vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
                 float facing = max(dot(n, -keyDirection), 0.0);

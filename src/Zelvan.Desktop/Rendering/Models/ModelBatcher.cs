@@ -141,7 +141,31 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     /// <summary>False when the model shader did not build; models are then drawn one by one.</summary>
     public bool Merged { get; }
 
-    /// <summary>Draws the opaque models of the queue (inside BeginMode3D).</summary>
+    /// <summary>The picture of the backdrop and the still models, kept for the frames after while the view holds.</summary>
+    public StillLayer Layer { get; } = new();
+
+    /// <summary>
+    /// Splits the opaque models of the queue for this frame's view (inside BeginMode3D, with <see cref="Eye"/> and
+    /// <see cref="ParallelForward"/> set), ahead of <see cref="DrawOpaque"/>, which then draws by this split.
+    /// </summary>
+    public StillSplit Split(ModelQueue models)
+    {
+        queue = models;
+        split = Merged ? still.Update(queue, 0, Eye, ParallelForward, Grid()) : StillSplit.Whole;
+        splitReady = true;
+        return split;
+    }
+
+    private StillSplit split;
+    private bool splitReady;
+
+    /// <summary>The triangles of the still stream as it was last merged.</summary>
+    public int StillTriangles => Merged ? streams[StillStream].Merger.IndexCount / 3 : 0;
+
+    /// <summary>
+    /// Draws the opaque models of the queue (inside BeginMode3D). Where the frame started from the still layer the
+    /// still models are in it already; where the frame makes the layer, it is kept right after them.
+    /// </summary>
     public void DrawOpaque(ModelQueue models)
     {
         queue = models;
@@ -170,14 +194,15 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
             DrawOneByOne(pass);
             return;
         }
-        // The target being drawn (the screen or a texture) sets the framebuffer's size.
-        var grid = PixelGrid.OfView(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        var grid = Grid();
         if (pass == 1)
         {
             Draw(streams[SeeThroughStream], streams[SeeThroughStream].Merger.Fill(queue, 1, Eye, ParallelForward, grid));
             return;
         }
-        var split = still.Update(queue, 0, Eye, ParallelForward, grid);
+        if (!splitReady)
+            Split(queue);
+        splitReady = false;
         var kept = streams[StillStream];
         var moving = streams[MovingStream];
         if (split == StillSplit.Whole)
@@ -188,7 +213,9 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         }
         if (split == StillSplit.NewStill)
             kept.Merger.Fill(queue, 0, Eye, ParallelForward, grid, still.Still, true);
-        Draw(kept, split == StillSplit.NewStill);
+        if (Layer.Use != StillLayerUse.Restore)
+            Draw(kept, split == StillSplit.NewStill);
+        Layer.StillDrawn();
         if (still.MovingChanged)
             moving.Merger.Fill(queue, 0, Eye, ParallelForward, grid, still.Still, false);
         Draw(moving, still.MovingChanged);
@@ -208,6 +235,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         {
             merger.Forget();
             still.Forget();
+            Layer.Forget();
             return;
         }
         // A still view draws again what it sent last frame: nothing is merged or uploaded.
@@ -252,6 +280,10 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         }
         DrawSlot(p, slot);
     }
+
+    // The pixels of the target being drawn (the screen or a texture) as the GL's current matrices place them.
+    private static PixelGrid Grid() =>
+        PixelGrid.OfView(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
 
     // Draws a slot's stream, with the pass's vertex array enabled.
     private void DrawSlot(Stream p, int slot)
@@ -315,6 +347,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
 
     public void Dispose()
     {
+        Layer.Dispose();
         foreach (var p in streams)
         {
             if (p is null)

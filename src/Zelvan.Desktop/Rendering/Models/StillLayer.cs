@@ -1,0 +1,231 @@
+using Raylib_cs;
+
+namespace Zelvan.Desktop.Rendering;
+
+/// <summary>How a frame uses the kept picture of its backdrop and still models (see <see cref="StillLayer"/>).</summary>
+internal enum StillLayerUse
+{
+    /// <summary>Drawn straight onto the frame's target, as without a layer.</summary>
+    Off,
+    /// <summary>The backdrop and still models are drawn into the layer, which is kept for the frames after.</summary>
+    Make,
+    /// <summary>The frame starts from the kept picture: backdrop and still models are not drawn.</summary>
+    Restore,
+}
+
+/// <summary>What the kept picture was drawn from, besides the still models: a change of any of it draws it again.</summary>
+/// <param name="Underlay">What went under the models: the camera's clear colour as RGBA, or -1 for the backdrop.</param>
+/// <param name="Target">The framebuffer the frame draws into (the window's rows run the other way from ours).</param>
+internal readonly record struct StillPicture(int Width, int Height, LightUniforms Lights, long Underlay, uint Target = 0)
+{
+    public static long UnderlayOf(Color? clear) =>
+        clear is { } c ? (long)c.R << 24 | (long)c.G << 16 | (long)c.B << 8 | c.A : -1L;
+}
+
+/// <summary>
+/// Decides, frame by frame, whether the kept picture (the underlay and the still models, colour and depth) may
+/// stand in for drawing them. It may while everything it was drawn from is as it was: one camera over a plain
+/// underlay, the still models kept as they were merged (see <see cref="StillModels"/>), and the same size, light
+/// and underlay. Anything else lets it go. Filled without any GL.
+/// </summary>
+internal sealed class StillLayerKeep
+{
+    /// <summary>
+    /// Still streams of fewer triangles are drawn again. On a software GL the copies of a 1280×720 frame (the picture
+    /// with its depth in, the colours out) came to about 1–1.5 ms of the main thread's time, where Mars's still
+    /// stream of some 12,600 triangles took about 2.3 ms to draw again: the copies pay from about half of that.
+    /// </summary>
+    public const int WorthTriangles = 6000;
+
+    private bool held, spoiled;
+    private StillPicture picture;
+
+    /// <summary>This frame's use (after <see cref="Decide"/>).</summary>
+    public StillLayerUse Use { get; private set; }
+
+    /// <param name="eligible">One camera, no screen effect and nothing drawn between the underlay and the world.</param>
+    /// <param name="stillTriangles">The triangles of the still stream as it was last merged.</param>
+    public StillLayerUse Decide(bool eligible, StillSplit split, int stillTriangles, in StillPicture picture)
+    {
+        spoiled = false;
+        if (!eligible || split != StillSplit.KeepStill || stillTriangles < WorthTriangles)
+        {
+            held = false;
+            return Use = StillLayerUse.Off;
+        }
+        if (held && picture == this.picture)
+            return Use = StillLayerUse.Restore;
+        held = false;
+        this.picture = picture;
+        return Use = StillLayerUse.Make;
+    }
+
+    /// <summary>The still models are drawn into the layer (on a frame that makes it): it is kept, unless forgotten meanwhile.</summary>
+    public void Made()
+    {
+        if (Use == StillLayerUse.Make)
+            held = !spoiled;
+    }
+
+    /// <summary>The kept picture no longer stands for the still models (their buffers were lost).</summary>
+    public void Forget()
+    {
+        held = false;
+        spoiled = true;
+    }
+}
+
+/// <summary>
+/// A still view's backdrop and still models, kept as a picture with its depth. Each frame that may use it copies
+/// it into a work picture of the same formats, where a software GL's copy is a plain copy of memory, draws the
+/// moving rest of the world there, and copies the colours out to the frame's target; the overlay and the
+/// interface go on there. Drawing a garden's still stream again instead sets up every one of its triangles.
+/// Nothing reads the target's depth after the world, so it is left as it is.
+/// The pictures must come out as the target would have drawn them, to the bit. A GL lays a window's rows the other
+/// way from a framebuffer of its own, and working out a triangle's pixels from the other end rounds its depth and
+/// its faces' slopes differently (a level of colour here and there, a moving model level with a still one showing
+/// through). Over the window the pictures are therefore drawn with the clip origin at the top, which lays their
+/// rows as the window's, and the lit shader turns its vertical slope round to match; the copy out turns the rows
+/// back. Where the pictures or that origin cannot be had, the layer is given up for the run with a log line, and
+/// frames draw everything as before.
+/// </summary>
+internal sealed unsafe class StillLayer : IDisposable
+{
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const uint ColourBit = 0x4000, DepthBit = 0x100, Nearest = 0x2600;
+
+    private readonly StillLayerKeep keep = new();
+    private RenderTexture2D kept, work;
+    private uint target;
+    private int width, height;
+    private bool broken;
+
+    /// <summary>True while the pictures are drawn with their rows laid as the window's (see the lit shader's row sign).</summary>
+    public static bool RowsDown { get; private set; }
+
+    public StillLayerKeep Keep => keep;
+
+    /// <summary>This frame's use.</summary>
+    public StillLayerUse Use => keep.Use;
+
+    /// <summary>Frames started from the kept picture and frames that made it, since the start (for the frame-time report).</summary>
+    public (long Restored, long Made) Counts => (restored, made);
+    private long restored, made;
+
+    /// <summary>
+    /// Before anything of the frame is drawn: decides (see <see cref="StillLayerKeep.Decide"/>) and binds what the
+    /// frame draws into: the layer to make it, or the work picture holding a copy of the kept one.
+    /// </summary>
+    public StillLayerUse Begin(bool eligible, StillSplit split, int stillTriangles, StillPicture picture)
+    {
+        eligible &= !broken;
+        if (eligible)
+        {
+            Rlgl.DrawRenderBatchActive();
+            picture = picture with { Target = Rlgl.GetActiveFramebuffer() };
+        }
+        if (keep.Decide(eligible, split, stillTriangles, picture) == StillLayerUse.Off)
+            return StillLayerUse.Off;
+        if (!Ready(picture.Width, picture.Height, picture.Target))
+        {
+            keep.Decide(false, split, 0, picture);
+            return StillLayerUse.Off;
+        }
+        if (keep.Use == StillLayerUse.Restore)
+        {
+            restored++;
+            Copy(kept.Id, work.Id, ColourBit | DepthBit);
+            Rlgl.EnableFramebuffer(work.Id);
+        }
+        else
+        {
+            made++;
+            Rlgl.EnableFramebuffer(kept.Id);
+        }
+        LayRowsDown(target == 0);
+        return keep.Use;
+    }
+
+    /// <summary>Right after the still models are drawn: a frame that made the layer keeps it and goes on in the work picture.</summary>
+    public void StillDrawn()
+    {
+        if (keep.Use != StillLayerUse.Make)
+            return;
+        keep.Made();
+        Rlgl.DrawRenderBatchActive();
+        Copy(kept.Id, work.Id, ColourBit | DepthBit);
+        Rlgl.EnableFramebuffer(work.Id);
+    }
+
+    /// <summary>After the world: its colours go to the frame's target, which is bound again.</summary>
+    public void End()
+    {
+        if (keep.Use == StillLayerUse.Off)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        LayRowsDown(false);
+        Rlgl.BindFramebuffer(ReadFramebuffer, work.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
+        // Rows laid as the window's come out turned back.
+        var (top, bottom) = target == 0 ? (height, 0) : (0, height);
+        GlDirect.BlitFramebuffer(0, 0, width, height, 0, top, width, bottom, ColourBit, Nearest);
+        Rlgl.EnableFramebuffer(target);
+    }
+
+    /// <summary>The kept picture is no longer the still models' (their buffers were lost).</summary>
+    public void Forget() => keep.Forget();
+
+    private void Copy(uint from, uint to, uint bits)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        GlDirect.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, bits, Nearest);
+    }
+
+    private static void LayRowsDown(bool down)
+    {
+        if (down == RowsDown)
+            return;
+        RowsDown = down;
+        GlDirect.ClipControl(down ? GlDirect.UpperLeft : GlDirect.LowerLeft, GlDirect.NegativeOneToOne);
+    }
+
+    // Both pictures at the target's size, made again when it or the target changes (the picture's key holds both).
+    private bool Ready(int w, int h, uint bound)
+    {
+        if (broken)
+            return false;
+        if (kept.Id != 0 && w == width && h == height && bound == target)
+            return true;
+        Release();
+        (width, height, target) = (w, h, bound);
+        if (GlDirect.BlitFramebuffer == null || (target == 0 && GlDirect.ClipControl == null))
+            return GiveUp(GlDirect.BlitFramebuffer == null ? "the GL's framebuffer copy is not reachable" : "the GL cannot move its clip origin");
+        kept = Raylib.LoadRenderTexture(w, h);
+        work = Raylib.LoadRenderTexture(w, h);
+        // The window library leaves the default framebuffer bound after making one.
+        Rlgl.EnableFramebuffer(target);
+        if (Raylib.IsRenderTextureValid(kept) && Raylib.IsRenderTextureValid(work))
+            return true;
+        return GiveUp($"a {w}×{h} picture with depth could not be made");
+    }
+
+    private bool GiveUp(string why)
+    {
+        broken = true;
+        Release();
+        Zelvan.Engine.Log.Warn($"[Desktop] Still views draw every frame in full: {why}.");
+        return false;
+    }
+
+    private void Release()
+    {
+        if (kept.Id != 0)
+            Raylib.UnloadRenderTexture(kept);
+        if (work.Id != 0)
+            Raylib.UnloadRenderTexture(work);
+        kept = work = default;
+    }
+
+    public void Dispose() => Release();
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Zelvan.Desktop.Assets;
+using Zelvan.Desktop.Rendering;
+
+namespace Zelvan.Desktop.Tests.Rendering;
+
+/// <summary>
+/// In a real GL window: a garden whose plants keep still while animals walk among them, drawn frame after frame
+/// from the kept picture of its backdrop and plants, comes out bit for bit as the same frames drawn in full, on
+/// the window and on a framebuffer of our own.
+/// </summary>
+[Collection("Statics")]
+public sealed class StillLayerWindowTests
+{
+    private const int W = 320, H = 240;
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    private static readonly Camera3D View = new()
+    {
+        Position = new Vector3(0f, 7f, 15f),
+        Target = Vector3.Zero,
+        Up = Vector3.UnitY,
+        FovY = 45f,
+        Projection = CameraProjection.Perspective,
+    };
+
+    // Plants of every shape and detail, big round ones among them so the still stream is worth keeping; walkers
+    // that cross them, one of them standing in a plant's place; see-through ghosts over all.
+    private static void Garden(ModelQueue queue, int frame)
+    {
+        queue.Clear();
+        var random = new Random(7);
+        for (var i = 0; i < 24; i++)
+            queue.Add(PrimitiveShape.Sphere, 3, Place(new Vector3(i % 6 * 2.6f - 6.5f, 0.4f, i / 6 * 2.4f - 4f), 1.9f), Colour(random, 255));
+        for (var i = 0; i < 400; i++)
+        {
+            var shape = (PrimitiveShape)(i % 5);
+            queue.Add(shape, shape == PrimitiveShape.Cube ? 0 : i % 3,
+                Place(new Vector3((float)random.NextDouble() * 16f - 8f, (float)random.NextDouble() * 2f - 1f, (float)random.NextDouble() * 12f - 7f), 0.3f + (float)random.NextDouble() * 0.5f),
+                Colour(random, 255));
+        }
+        queue.Add(PrimitiveShape.Cube, 0, Matrix4x4.CreateScale(18f, 0.2f, 14f) * Matrix4x4.CreateTranslation(0f, -1.2f, -1f), new Color((byte)120, (byte)90, (byte)60, (byte)255));
+        var step = frame * 0.07f;
+        queue.Add(PrimitiveShape.Cone, 2, Place(new Vector3(-6f + step % 12f, 0.2f, 1.1f), 1.2f), new Color((byte)230, (byte)120, (byte)40, (byte)255));
+        queue.Add(PrimitiveShape.Cylinder, 2, Place(new Vector3(5f - step % 10f, 0.6f, -1.3f), 1f), new Color((byte)200, (byte)200, (byte)90, (byte)255));
+        // Where a plant stands, pulsing: level with it, the later draw must win in both pictures.
+        queue.Add(PrimitiveShape.Sphere, 3, Place(new Vector3(2 % 6 * 2.6f - 6.5f, 0.4f, 1 * 2.4f - 4f), 1.9f), new Color((byte)(100 + frame % 50), (byte)40, (byte)160, (byte)255));
+        for (var i = 0; i < 3; i++)
+            queue.Add(PrimitiveShape.Sphere, 2, Place(new Vector3(i * 3f - 3f, 1.5f + MathF.Sin(step + i), 0f), 2.2f), new Color((byte)255, (byte)255, (byte)255, (byte)90));
+    }
+
+    private static Matrix4x4 Place(Vector3 at, float size) => Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(at.X) * Matrix4x4.CreateTranslation(at);
+
+    private static Color Colour(Random random, byte alpha) =>
+        new((byte)random.Next(40, 240), (byte)random.Next(40, 240), (byte)random.Next(40, 240), alpha);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frames_drawn_from_the_kept_picture_match_frames_drawn_in_full(bool offscreen)
+    {
+        using var display = XDisplay.Acquire(TimeSpan.FromSeconds(30));
+        // The window library reads the display from the process's own environment.
+        SetEnv("DISPLAY", display.Name, 1);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(W, H, "still layer");
+        try
+        {
+            using var shapes = new ShapeModels();
+            using var lit = new LitMeshShader();
+            using var layered = new ModelBatcher(shapes, lit);
+            using var full = new ModelBatcher(shapes, lit);
+            var target = offscreen ? Raylib.LoadRenderTexture(W, H) : default;
+            var queue = new ModelQueue();
+            uint[]? throughLayer = null, inFull = null;
+            var frames = 3 * StillModels.QuietFrames + 10;
+            for (var f = 0; f < frames; f++)
+            {
+                Garden(queue, f);
+                var last = f == frames - 1;
+                var a = Frame(layered, lit, queue, target, true, last);
+                var b = Frame(full, lit, queue, target, false, last);
+                if (last)
+                    (throughLayer, inFull) = (a, b);
+            }
+            if (offscreen)
+                Raylib.UnloadRenderTexture(target);
+
+            Assert.Equal(StillLayerUse.Restore, layered.Layer.Use);
+            Assert.True(layered.Layer.Counts.Restored > StillModels.QuietFrames, $"only {layered.Layer.Counts.Restored} frames started from the kept picture");
+            var background = inFull![0];
+            Assert.True(inFull.Count(p => p != background) > W * H / 3, "the garden drew almost nothing");
+            var differing = 0;
+            for (var i = 0; i < inFull.Length; i++)
+                differing += throughLayer![i] != inFull[i] ? 1 : 0;
+            Assert.Equal(0, differing);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    // One frame as the scene renderer draws it: the still split found first, then the backdrop (unless the kept
+    // picture holds it), the opaque and see-through models, and the layer's colours out to the target. Answers its
+    // pixels when asked to.
+    private static uint[]? Frame(ModelBatcher batcher, LitMeshShader lit, ModelQueue queue, RenderTexture2D target, bool layer, bool read)
+    {
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.SetClipPlanes(0.1, 200.0);
+        Raylib.BeginMode3D(View);
+        batcher.Eye = View.Position;
+        batcher.ParallelForward = null;
+        var split = layer ? batcher.Split(queue) : StillSplit.Whole;
+        Raylib.EndMode3D();
+        var use = batcher.Layer.Begin(layer, split, batcher.StillTriangles, new StillPicture(W, H, LightUniforms.FromScene(), StillPicture.UnderlayOf(null)));
+        if (use != StillLayerUse.Restore)
+        {
+            Raylib.ClearBackground(Palette.BackgroundLow);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            TitleBackdrop.DrawBackground(W, H);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        Raylib.BeginMode3D(View);
+        lit.Begin(View.Position);
+        batcher.DrawOpaque(queue);
+        batcher.DrawSeeThrough(queue);
+        Raylib.EndMode3D();
+        batcher.Layer.End();
+        Rlgl.DrawRenderBatchActive();
+        return read ? Pixels(target) : null;
+    }
+
+    // The target's pixels: the window's back buffer, or the framebuffer's texture.
+    private static uint[] Pixels(RenderTexture2D target)
+    {
+        var image = target.Id == 0 ? Raylib.LoadImageFromScreen() : Raylib.LoadImageFromTexture(target.Texture);
+        var pixels = new uint[W * H];
+        for (var y = 0; y < H; y++)
+            for (var x = 0; x < W; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                pixels[y * W + x] = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16;
+            }
+        Raylib.UnloadImage(image);
+        return pixels;
+    }
+}
