@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Zelvan.Desktop.Tests;
 
@@ -48,6 +50,18 @@ internal sealed class XDisplay : IDisposable
             throw new InvalidOperationException("Xvfb did not report a display number in time");
         }
         return new XDisplay(":" + line.Result.Trim(), server);
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>A hidden window of the given size on this display (the window library reads the process's own environment).</summary>
+    public void OpenHiddenWindow(int width, int height, string title)
+    {
+        SetEnv("DISPLAY", Name, 1);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, title);
     }
 
     public void Dispose()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zelvan.Desktop.Assets;
 using Zelvan.Desktop.Rendering;
@@ -14,19 +13,13 @@ namespace Zelvan.Desktop.Tests.Rendering;
 [Collection("Statics")]
 public sealed class ModelProgramWindowTests
 {
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
-
     private const int Size = 256;
 
     [Fact]
     public void A_view_without_fog_is_the_same_under_the_settled_program_and_the_whole_shader()
     {
         using var display = XDisplay.Acquire(TimeSpan.FromSeconds(30));
-        SetEnv("DISPLAY", display.Name, 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Size, Size, "model programs");
+        display.OpenHiddenWindow(Size, Size, "model programs");
         var mode = SceneLighting.AmbientMode;
         var (sky, equator, ground) = (SceneLighting.AmbientSkyColor, SceneLighting.AmbientEquatorColor, SceneLighting.AmbientGroundColor);
         var fog = SceneLighting.FogEnabled;
@@ -90,15 +83,6 @@ public sealed class ModelProgramWindowTests
         batcher.DrawSeeThrough(queue);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        var pixels = new uint[Size * Size];
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                pixels[y * Size + x] = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
-            }
-        Raylib.UnloadImage(image);
-        return pixels;
+        return WindowPixels.Read(target, Size, Size);
     }
 }

@@ -40,6 +40,15 @@ internal sealed class StillLayerKeep
     private bool held, spoiled;
     private StillPicture picture;
 
+    /// <summary>
+    /// Whether a frame may start from the kept picture: one camera, no screen effect, no starry backdrop, and the frame
+    /// drawn straight into the window. With the presenting thread (an offscreen frame target) the GL fills a frame
+    /// while the main thread prepares the next; the layer's copies would make the main thread wait for that fill
+    /// (Mars: 4.5 ms a frame without the layer, 9.0 with it).
+    /// </summary>
+    public static bool Eligible(bool plain, uint frameTarget, int cameras, bool starryBackdrop) =>
+        plain && frameTarget == 0 && cameras == 1 && !starryBackdrop;
+
     /// <summary>This frame's use (after <see cref="Decide"/>).</summary>
     public StillLayerUse Use { get; private set; }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zelvan.Desktop.Assets;
 using Zelvan.Desktop.Rendering;
@@ -15,9 +14,6 @@ namespace Zelvan.Desktop.Tests.Rendering;
 public sealed class StillLayerWindowTests
 {
     private const int W = 320, H = 240;
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
 
     private static readonly Camera3D View = new()
     {
@@ -64,11 +60,7 @@ public sealed class StillLayerWindowTests
     public void Frames_drawn_from_the_kept_picture_match_frames_drawn_in_full(bool offscreen)
     {
         using var display = XDisplay.Acquire(TimeSpan.FromSeconds(30));
-        // The window library reads the display from the process's own environment.
-        SetEnv("DISPLAY", display.Name, 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "still layer");
+        display.OpenHiddenWindow(W, H, "still layer");
         try
         {
             using var shapes = new ShapeModels();
@@ -135,21 +127,6 @@ public sealed class StillLayerWindowTests
         Raylib.EndMode3D();
         batcher.Layer.End();
         Rlgl.DrawRenderBatchActive();
-        return read ? Pixels(target) : null;
-    }
-
-    // The target's pixels: the window's back buffer, or the framebuffer's texture.
-    private static uint[] Pixels(RenderTexture2D target)
-    {
-        var image = target.Id == 0 ? Raylib.LoadImageFromScreen() : Raylib.LoadImageFromTexture(target.Texture);
-        var pixels = new uint[W * H];
-        for (var y = 0; y < H; y++)
-            for (var x = 0; x < W; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                pixels[y * W + x] = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16;
-            }
-        Raylib.UnloadImage(image);
-        return pixels;
+        return read ? WindowPixels.Read(target, W, H, alpha: false) : null;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zelvan.Desktop.Assets;
 using Zelvan.Desktop.Rendering;
@@ -49,18 +48,11 @@ public sealed class AtlasShapesTests
 [Collection("Statics")]
 public sealed class OverlayQuadsWindowTests
 {
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
-
     [Fact]
     public void Gathered_shapes_and_glyphs_fill_exactly_the_pixels_the_library_fills()
     {
         using var display = XDisplay.Acquire(TimeSpan.FromSeconds(30));
-        // The window library reads the display from the process's own environment.
-        SetEnv("DISPLAY", display.Name, 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Size, Size, "overlay quads");
+        display.OpenHiddenWindow(Size, Size, "overlay quads");
         try
         {
             using var fonts = new FontSet(["Viper 6.67 0123456789 ABC"]);
@@ -136,16 +128,7 @@ public sealed class OverlayQuadsWindowTests
             }
         }
         Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        var pixels = new uint[Size * Size];
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                pixels[y * Size + x] = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
-            }
-        Raylib.UnloadImage(image);
-        return pixels;
+        return WindowPixels.Read(target, Size, Size);
     }
 
     private static void Ring((OverlayQuads Runs, InterfaceQuads Gatherer, QuadStream Stream)? g, Vector2 centre, float inner, float outer, float from, float to, int segments, Color colour)
