@@ -106,6 +106,72 @@ internal static unsafe class GlDirect
         drawElements(mode, count, type, indices);
     }
 
+    private static bool lookedForPictures;
+    private static nint* drawArraysSlot;
+    private static delegate* unmanaged<uint, void> depthFunc;
+    private static delegate* unmanaged<uint, int*, void> getIntegerv;
+    private static delegate* unmanaged<int, uint*, void> genTextures;
+    private static delegate* unmanaged<uint, uint, void> bindTexture;
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
+    private static delegate* unmanaged<uint, uint, int, void> texParameteri;
+
+    public const uint Texture2D = 0x0DE1, DepthComponent = 0x1902, DepthComponent24 = 0x81A6, UnsignedInt = 0x1405;
+    public const uint TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, NearestFilter = 0x2600;
+    public const uint DepthFuncName = 0x0B74, Always = 0x0207, Triangles = 0x0004;
+
+    /// <summary>
+    /// The entry points a picture drawn back over a target needs (a depth texture of our format, the depth test's
+    /// function, a draw of a few vertices); false where one is not reachable.
+    /// </summary>
+    public static bool PictureDrawReachable()
+    {
+        if (!lookedForPictures)
+        {
+            lookedForPictures = true;
+            drawArraysSlot = Slot("glad_glDrawArrays");
+            var s = Slot("glad_glDepthFunc");
+            depthFunc = s == null ? null : (delegate* unmanaged<uint, void>)*s;
+            s = Slot("glad_glGetIntegerv");
+            getIntegerv = s == null ? null : (delegate* unmanaged<uint, int*, void>)*s;
+            s = Slot("glad_glGenTextures");
+            genTextures = s == null ? null : (delegate* unmanaged<int, uint*, void>)*s;
+            s = Slot("glad_glBindTexture");
+            bindTexture = s == null ? null : (delegate* unmanaged<uint, uint, void>)*s;
+            s = Slot("glad_glTexImage2D");
+            texImage2D = s == null ? null : (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)*s;
+            s = Slot("glad_glTexParameteri");
+            texParameteri = s == null ? null : (delegate* unmanaged<uint, uint, int, void>)*s;
+        }
+        return drawArraysSlot != null && *drawArraysSlot != 0 && depthFunc != null && getIntegerv != null
+            && genTextures != null && bindTexture != null && texImage2D != null && texParameteri != null;
+    }
+
+    /// <summary>A 24-bit depth texture sampled texel by texel (after <see cref="PictureDrawReachable"/>).</summary>
+    public static uint DepthTexture(int width, int height)
+    {
+        uint id = 0;
+        genTextures(1, &id);
+        bindTexture(Texture2D, id);
+        texImage2D(Texture2D, 0, (int)DepthComponent24, width, height, 0, DepthComponent, UnsignedInt, null);
+        texParameteri(Texture2D, TextureMinFilter, (int)NearestFilter);
+        texParameteri(Texture2D, TextureMagFilter, (int)NearestFilter);
+        bindTexture(Texture2D, 0);
+        return id;
+    }
+
+    /// <summary>glDepthFunc; answers the one it replaces.</summary>
+    public static uint SwapDepthFunc(uint func)
+    {
+        int was = 0;
+        getIntegerv(DepthFuncName, &was);
+        depthFunc(func);
+        return (uint)was;
+    }
+
+    /// <summary>glDrawArrays of triangles, through the window library's slot (so the draw counter sees it).</summary>
+    public static void DrawTriangles(int count) =>
+        ((delegate* unmanaged<uint, int, int, void>)*drawArraysSlot)(Triangles, 0, count);
+
     private static delegate* unmanaged<uint, uint, void> bindFramebuffer;
 
     /// <summary>

@@ -93,7 +93,7 @@ internal sealed class WorldRenderer : IDisposable
         if (cameras.Count > 0 && batcher.Merged && !InFull)
         {
             var camera = cameras[0];
-            layered = StillLayerKeep.Eligible(plain, GlDirect.FrameTarget, cameras.Count, HasBackdrop(camera));
+            layered = StillLayerKeep.Eligible(plain, cameras.Count, HasBackdrop(camera));
             if (layered || clear is null)
             {
                 prepared.Prepare(camera, width, height);

@@ -15,7 +15,7 @@ internal enum StillLayerUse
 
 /// <summary>What the kept picture was drawn from, besides the still models: a change of any of it draws it again.</summary>
 /// <param name="Underlay">What went under the models: the camera's clear colour as RGBA, or -1 for the backdrop.</param>
-/// <param name="Target">The framebuffer the frame draws into (the window's rows run the other way from ours).</param>
+/// <param name="Target">The window (0), whose rows run the other way from ours, or 1 for a framebuffer of our own.</param>
 internal readonly record struct StillPicture(int Width, int Height, LightUniforms Lights, long Underlay, uint Target = 0)
 {
     public static long UnderlayOf(Color? clear) =>
@@ -40,14 +40,9 @@ internal sealed class StillLayerKeep
     private bool held, spoiled;
     private StillPicture picture;
 
-    /// <summary>
-    /// Whether a frame may start from the kept picture: one camera, no screen effect, no starry backdrop, and the frame
-    /// drawn straight into the window. With the presenting thread (an offscreen frame target) the GL fills a frame
-    /// while the main thread prepares the next; the layer's copies would make the main thread wait for that fill
-    /// (Mars: 4.5 ms a frame without the layer, 9.0 with it).
-    /// </summary>
-    public static bool Eligible(bool plain, uint frameTarget, int cameras, bool starryBackdrop) =>
-        plain && frameTarget == 0 && cameras == 1 && !starryBackdrop;
+    /// <summary>Whether a frame may start from the kept picture: one camera, no screen effect, no starry backdrop.</summary>
+    public static bool Eligible(bool plain, int cameras, bool starryBackdrop) =>
+        plain && cameras == 1 && !starryBackdrop;
 
     /// <summary>This frame's use (after <see cref="Decide"/>).</summary>
     public StillLayerUse Use { get; private set; }
@@ -97,6 +92,10 @@ internal sealed class StillLayerKeep
 /// rows as the window's, and the lit shader turns its vertical slope round to match; the copy out turns the rows
 /// back. Where the pictures or that origin cannot be had, the layer is given up for the run with a log line, and
 /// frames draw everything as before.
+/// Off the window (the presenting thread's target) a copy would make the main thread wait for the GL to fill the
+/// frame so far. There the kept picture is drawn back instead: one triangle over the target whose pixels take the
+/// picture's colour and depth texel for texel, which the GL fills on its own threads like any other draw. Both are
+/// framebuffers of our own, whose rows run the same way.
 /// </summary>
 internal sealed unsafe class StillLayer : IDisposable
 {
@@ -105,9 +104,15 @@ internal sealed unsafe class StillLayer : IDisposable
 
     private readonly StillLayerKeep keep = new();
     private RenderTexture2D kept, work;
-    private uint target;
+    private uint target; // 0 for the window, 1 for framebuffers of our own (see StillPicture.Target)
     private int width, height;
     private bool broken;
+
+    // Off the window: the kept picture as a colour and a depth texture, and what draws it back.
+    private uint keptPicture, pictureColour, pictureDepth, triangle;
+    private Shader drawBack;
+    private bool DrawnBack => target != 0;
+    private uint frameTarget;
 
     /// <summary>True while the pictures are drawn with their rows laid as the window's (see the lit shader's row sign).</summary>
     public static bool RowsDown { get; private set; }
@@ -131,7 +136,9 @@ internal sealed unsafe class StillLayer : IDisposable
         if (eligible)
         {
             Rlgl.DrawRenderBatchActive();
-            picture = picture with { Target = Rlgl.GetActiveFramebuffer() };
+            // The presenting thread's targets take turns: any of them takes the same picture.
+            frameTarget = Rlgl.GetActiveFramebuffer();
+            picture = picture with { Target = frameTarget == 0 ? 0u : 1u };
         }
         if (keep.Decide(eligible, split, stillTriangles, picture) == StillLayerUse.Off)
             return StillLayerUse.Off;
@@ -139,6 +146,20 @@ internal sealed unsafe class StillLayer : IDisposable
         {
             keep.Decide(false, split, 0, picture);
             return StillLayerUse.Off;
+        }
+        if (DrawnBack)
+        {
+            if (keep.Use == StillLayerUse.Restore)
+            {
+                restored++;
+                DrawBack(false);
+            }
+            else
+            {
+                made++;
+                Rlgl.EnableFramebuffer(keptPicture);
+            }
+            return keep.Use;
         }
         if (keep.Use == StillLayerUse.Restore)
         {
@@ -162,6 +183,12 @@ internal sealed unsafe class StillLayer : IDisposable
             return;
         keep.Made();
         Rlgl.DrawRenderBatchActive();
+        if (DrawnBack)
+        {
+            Rlgl.EnableFramebuffer(frameTarget);
+            DrawBack(true);
+            return;
+        }
         Copy(kept.Id, work.Id, ColourBit | DepthBit);
         Rlgl.EnableFramebuffer(work.Id);
     }
@@ -169,7 +196,7 @@ internal sealed unsafe class StillLayer : IDisposable
     /// <summary>After the world: its colours go to the frame's target, which is bound again.</summary>
     public void End()
     {
-        if (keep.Use == StillLayerUse.Off)
+        if (keep.Use == StillLayerUse.Off || DrawnBack)
             return;
         Rlgl.DrawRenderBatchActive();
         LayRowsDown(false);
@@ -191,6 +218,86 @@ internal sealed unsafe class StillLayer : IDisposable
         GlDirect.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, bits, Nearest);
     }
 
+    private const string DrawBackVertex = """
+        #version 330
+        void main()
+        {
+            // One triangle over the whole target.
+            vec2 corner = vec2(float((gl_VertexID & 1) << 2) - 1.0, float((gl_VertexID & 2) << 1) - 1.0);
+            gl_Position = vec4(corner, 0.0, 1.0);
+        }
+        """;
+
+    private const string DrawBackFragment = """
+        #version 330
+        uniform sampler2D colour;
+        uniform sampler2D depth;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 texel = ivec2(gl_FragCoord.xy);
+            finalColor = texelFetch(colour, texel, 0);
+            // A 24-bit depth reads as k / (2^24 - 1), and the software GL stores a written one as k * 2^24 rounded:
+            // scaled so, every depth comes back to the same 24 bits (drawn again it would be one step higher).
+            gl_FragDepth = texelFetch(depth, texel, 0).r * (16777215.0 / 16777216.0);
+        }
+        """;
+
+    // The kept picture over the bound target, colour and depth as they are (no blending, whatever depth is there).
+    private void DrawBack(bool depthTestAfter)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        var was = GlDirect.SwapDepthFunc(GlDirect.Always);
+        Rlgl.EnableShader(drawBack.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(pictureColour);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(pictureDepth);
+        Rlgl.EnableVertexArray(triangle);
+        GlDirect.DrawTriangles(3);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        GlDirect.SwapDepthFunc(was);
+        if (!depthTestAfter)
+            Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+    }
+
+    // The kept picture off the window, and the program that draws it back; false where either cannot be had.
+    private bool ReadyDrawnBack(int w, int h)
+    {
+        if (!GlDirect.PictureDrawReachable())
+            return GiveUp("the GL's depth textures are not reachable");
+        if (drawBack.Id == 0)
+        {
+            drawBack = Raylib.LoadShaderFromMemory(DrawBackVertex, DrawBackFragment);
+            if (!Raylib.IsShaderValid(drawBack))
+                return GiveUp("the program that draws the kept picture back did not build");
+            Rlgl.EnableShader(drawBack.Id);
+            int unit = 0;
+            Rlgl.SetUniform(Raylib.GetShaderLocation(drawBack, "colour"), &unit, (int)ShaderUniformDataType.Int, 1);
+            unit = 1;
+            Rlgl.SetUniform(Raylib.GetShaderLocation(drawBack, "depth"), &unit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.DisableShader();
+        }
+        if (triangle == 0)
+            triangle = Rlgl.LoadVertexArray();
+        keptPicture = Rlgl.LoadFramebuffer();
+        pictureColour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        pictureDepth = GlDirect.DepthTexture(w, h);
+        Rlgl.FramebufferAttach(keptPicture, pictureColour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(keptPicture, pictureDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(keptPicture);
+        Rlgl.EnableFramebuffer(frameTarget);
+        return complete && triangle != 0 ? true : GiveUp($"a {w}×{h} picture with a depth texture could not be made");
+    }
+
     private static void LayRowsDown(bool down)
     {
         if (down == RowsDown)
@@ -204,10 +311,12 @@ internal sealed unsafe class StillLayer : IDisposable
     {
         if (broken)
             return false;
-        if (kept.Id != 0 && w == width && h == height && bound == target)
+        if ((kept.Id != 0 || keptPicture != 0) && w == width && h == height && bound == target)
             return true;
         Release();
         (width, height, target) = (w, h, bound);
+        if (DrawnBack)
+            return ReadyDrawnBack(w, h);
         if (GlDirect.BlitFramebuffer == null || (target == 0 && GlDirect.ClipControl == null))
             return GiveUp(GlDirect.BlitFramebuffer == null ? "the GL's framebuffer copy is not reachable" : "the GL cannot move its clip origin");
         kept = Raylib.LoadRenderTexture(w, h);
@@ -234,7 +343,20 @@ internal sealed unsafe class StillLayer : IDisposable
         if (work.Id != 0)
             Raylib.UnloadRenderTexture(work);
         kept = work = default;
+        // Its textures go with it.
+        if (keptPicture != 0)
+            Rlgl.UnloadFramebuffer(keptPicture);
+        keptPicture = pictureColour = pictureDepth = 0;
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        if (drawBack.Id != 0)
+            Raylib.UnloadShader(drawBack);
+        if (triangle != 0)
+            Rlgl.UnloadVertexArray(triangle);
+        drawBack = default;
+        triangle = 0;
+    }
 }

@@ -40,15 +40,13 @@ public sealed class StillLayerKeepTests
         return use;
     }
 
-    // The layer is for frames drawn into the window: an offscreen frame target (the presenting thread's) keeps it off.
     [Theory]
-    [InlineData(true, 0u, 1, false, true)]
-    [InlineData(true, 7u, 1, false, false)]
-    [InlineData(false, 0u, 1, false, false)]
-    [InlineData(true, 0u, 2, false, false)]
-    [InlineData(true, 0u, 1, true, false)]
-    public void Only_a_plain_single_camera_frame_into_the_window_may_use_the_layer(bool plain, uint target, int cameras, bool starry, bool eligible) =>
-        Assert.Equal(eligible, StillLayerKeep.Eligible(plain, target, cameras, starry));
+    [InlineData(true, 1, false, true)]
+    [InlineData(false, 1, false, false)]
+    [InlineData(true, 2, false, false)]
+    [InlineData(true, 1, true, false)]
+    public void Only_a_plain_single_camera_frame_may_use_the_layer(bool plain, int cameras, bool starry, bool eligible) =>
+        Assert.Equal(eligible, StillLayerKeep.Eligible(plain, cameras, starry));
 
     [Fact]
     public void A_still_view_makes_its_picture_once_and_then_starts_every_frame_from_it()
