@@ -203,8 +203,7 @@ internal sealed unsafe class StillLayer : IDisposable
         Rlgl.BindFramebuffer(ReadFramebuffer, work.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, target);
         // Rows laid as the window's come out turned back.
-        var (top, bottom) = target == 0 ? (height, 0) : (0, height);
-        GlDirect.BlitFramebuffer(0, 0, width, height, 0, top, width, bottom, ColourBit, Nearest);
+        GlDirect.BlitFramebuffer(0, 0, width, height, 0, height, width, 0, ColourBit, Nearest);
         Rlgl.EnableFramebuffer(target);
     }
 
