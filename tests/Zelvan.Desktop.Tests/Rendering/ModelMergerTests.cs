@@ -257,13 +257,14 @@ public sealed class ModelMergerTests
         var merger = new ModelMerger(Meshes);
         merger.Fill(queue, 0, Vector3.Zero);
         merger.Fill(queue, 1, Vector3.Zero);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 5; frame++)
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
         {
-            merger.Fill(queue, 0, new Vector3(frame, 0, 0));
-            merger.Fill(queue, 1, new Vector3(frame, 0, 0));
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var frame = 0; frame < 5; frame++)
+            {
+                merger.Fill(queue, 0, new Vector3(frame, 0, 0));
+                merger.Fill(queue, 1, new Vector3(frame, 0, 0));
+            }
+        }));
     }
 
     public enum Between { Nothing, ModelNudged, ColourChanged, ModelAdded, ModelGone, EyeMoved, TurnedParallel, GridResized }

@@ -58,19 +58,21 @@ public class QuadStreamTests
         for (var i = 0; i < 5000; i++)
             batch.AddDot(new Vector3(i, 0, 0), 1f, Color.White);
         Assert.Equal(5000, batch.Count);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        batch.Begin(view);
-        for (var i = 0; i < 5000; i++)
-            batch.AddDot(new Vector3(i, 0, 0), 1f, Color.White);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            batch.Begin(view);
+            for (var i = 0; i < 5000; i++)
+                batch.AddDot(new Vector3(i, 0, 0), 1f, Color.White);
+        }));
         Assert.Equal(new Vector3(4999.5f, 0.5f, 0), batch.Vertices[4999 * 4 + 2].Position);
 
         // Testing each dot against the pixels allocates nothing either.
-        batch.Begin(Eye, Grid(200, 100));
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5000; i++)
-            batch.AddDot(new Vector3(i * 0.01f - 25f, 0, -10f), 0.5f, Color.White);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            batch.Begin(Eye, Grid(200, 100));
+            for (var i = 0; i < 5000; i++)
+                batch.AddDot(new Vector3(i * 0.01f - 25f, 0, -10f), 0.5f, Color.White);
+        }));
         Assert.True(batch.Skipped > 0 && batch.Count > 0, $"{batch.Count} sent, {batch.Skipped} left out");
     }
 

@@ -234,11 +234,12 @@ public class TextLayoutTests
         for (long n = 0; n < 50; n++)
             Frame(1_000_000 + n);
 
-        var start = GC.GetAllocatedBytesForCurrentThread();
-        for (long n = 50; n < 550; n++)
-            Frame(1_000_000_000 + n);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
-        Assert.Equal([(before.Length > 0 ? "[s]" : "") + "1000000549" + (after.Length > 0 ? " Metabits" : "")], Lines(layout));
+        var next = 50L;
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            for (var end = next + 500; next < end; next++)
+                Frame(1_000_000_000 + next);
+        }));
+        Assert.Equal([(before.Length > 0 ? "[s]" : "") + $"{1_000_000_000 + next - 1}" + (after.Length > 0 ? " Metabits" : "")], Lines(layout));
     }
 }

@@ -1,0 +1,24 @@
+namespace Zelvan.Desktop.Tests;
+
+/// <summary>
+/// Bytes this thread allocates in a stretch of frames, from a pass no collection crossed: a collection another
+/// test's thread starts retires this thread's allocation buffer, and its unused rest then reads as allocated (a few
+/// kilobytes at once). A stretch that allocates every time still shows in every pass.
+/// </summary>
+internal static class AllocationCheck
+{
+    public static long Bytes(Action frames, int passes = 5)
+    {
+        long bytes = 0;
+        for (var pass = 0; pass < passes; pass++)
+        {
+            var collections = GC.CollectionCount(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            frames();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) == collections)
+                return bytes;
+        }
+        return bytes;
+    }
+}
