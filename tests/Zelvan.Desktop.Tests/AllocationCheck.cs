@@ -3,12 +3,15 @@ namespace Zelvan.Desktop.Tests;
 /// <summary>
 /// Bytes this thread allocates in a stretch of frames, from a pass no collection crossed: a collection another
 /// test's thread starts retires this thread's allocation buffer, and its unused rest then reads as allocated (a few
-/// kilobytes at once). A stretch that allocates every time still shows in every pass.
+/// kilobytes at once). The stretch runs once before it is counted: a path's first run in the process can initialise
+/// what the runtime allocates once, whichever test gets there first. A stretch that allocates every time still shows
+/// in every pass.
 /// </summary>
 internal static class AllocationCheck
 {
     public static long Bytes(Action frames, int passes = 5)
     {
+        frames();
         long bytes = 0;
         for (var pass = 0; pass < passes; pass++)
         {
