@@ -24,6 +24,11 @@ public sealed class RowBuyLootbox : Component, IAdActionRow
     public Text? costLabel;
     public Image? icon;
 
+    /// <summary>What the rank shows and hides: the whole row where one is given, else the button.</summary>
+    public GameObject? face;
+
+    private GameObject? Shown => face ?? btn?.GameObject;
+
     /// <summary>The mode the row's box belongs to; in the other one the row stays hidden and looks nothing up.</summary>
     public bool beyondBox;
 
@@ -44,7 +49,7 @@ public sealed class RowBuyLootbox : Component, IAdActionRow
         if (ModeState.BeyondRuns)
         {
             info = null;
-            btn?.GameObject.SetActive(false);
+            Shown?.SetActive(false);
         }
     }
 
@@ -87,10 +92,10 @@ public sealed class RowBuyLootbox : Component, IAdActionRow
             }
         }
         if (nameLabel != null) nameLabel.Content = info.GetDisplayName(true);
-        if (btn != null)
+        if (Shown is { } shown)
         {
-            if (ModeState.DinoRuns) SetShown(btn.GameObject, ItemInfo.GetCurrentRank() >= info.requiredRank);
-            else if (ModeState.BeyondRuns) SetShown(btn.GameObject, HasRequiredRankBeyond());
+            if (ModeState.DinoRuns) SetShown(shown, ItemInfo.GetCurrentRank() >= info.requiredRank);
+            else if (ModeState.BeyondRuns) SetShown(shown, HasRequiredRankBeyond());
         }
         if (info.purchaseCost >= 1 || costLabel == null) return;
         bool beyond = ModeState.BeyondRuns;

@@ -232,20 +232,27 @@ public static class PremiumStoreTemplates
 
     private static Lootboxes.RowBuyLootbox LootRow(RectTransform parent, string id, bool beyond)
     {
-        RectTransform rt = RowShell(parent, "Box-" + id, "", out Text title, out Text dscr, out Text price,
+        // The row stands in a holder that keeps its script running while the rank hides the row: a box above the
+        // player's rank is not listed at all, rather than listed without a price.
+        RectTransform holder = UITemplates.Rect("Box-" + id, parent);
+        holder.SizeDelta = new Vector2(380, RowHeight);
+        holder.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        holder.GameObject.SetActive(false);
+        RectTransform rt = RowShell(holder, "Row", "", out Text title, out Text dscr, out Text price,
             out UIButtonBase btn, out _, out Image icon, out _);
-        rt.GameObject.SetActive(false);
+        rt.SetStretch();
         icon.Color = Color.White;
         dscr.GameObject.SetActive(false);
-        Lootboxes.RowBuyLootbox row = rt.GameObject.AddComponent<Lootboxes.RowBuyLootbox>();
+        Lootboxes.RowBuyLootbox row = holder.GameObject.AddComponent<Lootboxes.RowBuyLootbox>();
         row.lootboxID = id;
         row.beyondBox = beyond;
         row.btn = btn;
+        row.face = rt.GameObject;
         row.nameLabel = title;
         row.costLabel = price;
         row.costBG = price.Transform.Parent?.GetComponent<Image>();
         row.icon = icon;
-        rt.GameObject.SetActive(true);
+        holder.GameObject.SetActive(true);
         return row;
     }
 
