@@ -203,7 +203,9 @@ public static class BeyondTree
             t.Add(m);
         }
         // Currency rewards: base amount in its slot, and in f how many seconds of the generators' income they pay at least.
-        Mission("beyond_dispatch_dust_1", 0, 600, new Cry(500, 0, 0, 0, 0, 60), Cry.zero, 5005, "s_sol");
+        // The first stardust run opens with the Beyond itself: the first slot is free from rank 1, and the Sun is
+        // only bought once rank 1 is done.
+        Mission("beyond_dispatch_dust_1", 0, 600, new Cry(500, 0, 0, 0, 0, 60), Cry.zero, 5005, "stat_beyond_rank");
         Mission("beyond_dispatch_dust_2", 0, 3600, new Cry(20000, 0, 0, 0, 0, 400), Cry.zero, 5133, "s_mars");
         Mission("beyond_dispatch_matter_1", 1, 1800, new Cry(0, 25, 0, 0, 0, 0), Cry.zero, 5149, "s_mercury");
         Mission("beyond_dispatch_matter_2", 1, 7200, new Cry(0, 150, 0, 0, 0, 0), Cry.zero, 5042, "s_jupiter");

@@ -229,6 +229,25 @@ public sealed class DispatchSceneTests : SideModeSceneTest
     }
 
     [Fact]
+    public void AtTheFirstRankTheFreeSlotsListHasAMissionToStart()
+    {
+        // A new Beyond: rank 1, nothing bought yet, the first slot free and its notice calling.
+        DispatchManager m = Load();
+        Assert.Equal(1, Find(UI_DispatchBtn.BeyondRank).owned);
+        Assert.False(Find("s_sol").owned > 0);
+        Slot(m, 0).UpdateMissionState();
+        Assert.True(Slot(m, 0).readyContainer!.ActiveSelf);
+        Slot(m, 0).OpenMissionList();
+        Host.Frame();
+        DispatchMissionSelect select = Ui.GetComponentInChildren<DispatchMissionSelect>(includeInactive: true)!;
+        Assert.Contains(select.tabList, t => t.ActiveSelf);
+        Assert.True(select.tabList[0].ActiveSelf);
+        select.SelectStarDust();
+        Assert.True(select.missionList[0].ActiveSelf);
+        Assert.Equal("beyond_dispatch_dust_1", select.missionList[0].GetComponent<DispatchMissionListUI>()!.info!.type);
+    }
+
+    [Fact]
     public void WithoutAHistoricMissionToStartTheListOpensOnDarkMatter()
     {
         DispatchManager m = Load();
