@@ -154,6 +154,7 @@ public static class SideModeScenes
         if (!eventScene) TopBarCounters(hud, clicker == Presentation.Cameras.TapEmptySpace.ClickerType.Evolution);
         // Photo mode, as in the main scene: the ladders' photo missions are taken with it.
         Presentation.Photo.PhotoModeBuilder.Build(ui, HudBuilder.UnderTopBar(hud));
+        HudBuilder.NotesClearOf(HudBuilder.UnderTopBar(hud), "CameraButton");
         Events.EventPlacement.PlaceSide(hud);
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
         if (!eventScene) Lootboxes.LootBoxPlacement.PlaceInUI(ui);

@@ -329,11 +329,23 @@ public static class HudBuilder
 
     // ---- the strip of unlock notes ----
 
+    public const string NotificationsName = "Notifications";
+
     private static void BuildNotifications(RectTransform main)
     {
-        RectTransform rt = UITemplates.Rect("Notifications", main, new Vector2(0, 1), new Vector2(0, -8), new Vector2(220, 300), new Vector2(0, 1));
+        RectTransform rt = UITemplates.Rect(NotificationsName, main, new Vector2(0, 1), new Vector2(0, -8), new Vector2(220, 300), new Vector2(0, 1));
         UITemplates.Layout<VerticalLayoutGroup>(rt, 6f, new Padding(8, 0, 0, 0), expandWidth: true);
         rt.GameObject.AddComponent<NotificationsUI>();
+    }
+
+    /// <summary>
+    /// The unlock notes share the corner under the top bar with the named buttons (those the scene has): the strip
+    /// steps below them, so no note runs under a button and no tap meant for a note lands on one.
+    /// </summary>
+    public static void NotesClearOf(Transform free, params string[] buttons)
+    {
+        if (free.Find(NotificationsName) is not RectTransform strip) return;
+        strip.GameObject.AddComponent<StepBelowWhenCrowded>().clearOf = [.. buttons.Select(n => free.Find(n)).OfType<RectTransform>()];
     }
 
     // ---- the top bar ----

@@ -29,6 +29,7 @@ public static class MainSceneCanvas
         MapRoomTemplates.Build(ui);
         Presentation.Photo.PhotoModeBuilder.Build(ui, free);
         ZoomButton(free);
+        HudBuilder.NotesClearOf(free, "CameraButton", "ZoomButton");
         ModeBubbles(free);
         Online.OnlineTemplates.BuildVotePanel(free);
         Online.Panels.CommunityTemplates.PlaceInHud(free);
