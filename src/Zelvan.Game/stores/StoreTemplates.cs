@@ -18,6 +18,11 @@ public static class StoreTemplates
 
     public const float RowHeight = 104f;
     public const float BarHeight = 48f;
+
+    /// <summary>The strip under a store's list where its foot arrow stands.</summary>
+    public const float FootHeight = 26f;
+
+    private static readonly Vector2 ArrowSize = new(36, 22);
     public const float BuyWidth = 106f;
     public const float OwnedWidth = 46f;
 
@@ -251,7 +256,8 @@ public static class StoreTemplates
         RectTransform view = Rect("Viewport", root);
         view.AnchorMin = Vector2.Zero;
         view.AnchorMax = Vector2.One;
-        view.OffsetMin = Vector2.Zero;
+        // The list stops above a strip of its own for the foot arrow, which would otherwise cover a row's text.
+        view.OffsetMin = new Vector2(0, FootHeight);
         view.OffsetMax = new Vector2(0, -BarHeight);
         AddImage(view, UIPalette.Panel.WithAlpha(0.0f));
         view.GameObject.AddComponent<RectMask>();
@@ -343,13 +349,13 @@ public static class StoreTemplates
         ScrollArrows arrows = view.GameObject.AddComponent<ScrollArrows>();
         arrows.contentRect = content;
         arrows.scrollRect = view;
-        arrows.upArrow = Arrow(root, "MoreBelow", "\u2193", new Vector2(0.5f, 0), new Vector2(0, 4));
+        arrows.upArrow = Arrow(root, "MoreBelow", "\u2193", new Vector2(0.5f, 0), new Vector2(0, (FootHeight - ArrowSize.Y) / 2));
         arrows.downArrow = Arrow(root, "MoreAbove", "\u2191", new Vector2(0.5f, 1), new Vector2(0, -BarHeight - 4));
     }
 
     private static GameObject Arrow(RectTransform root, string name, string glyph, Vector2 anchor, Vector2 at)
     {
-        RectTransform rt = Rect(name, root, anchor, at, new Vector2(36, 22), anchor);
+        RectTransform rt = Rect(name, root, anchor, at, ArrowSize, anchor);
         AddImage(rt, UIPalette.Panel.WithAlpha(0.85f), raycast: false);
         Text t = AddText(Stretch("Glyph", rt), glyph, UIPalette.FooterSize, UIPalette.Amber, bold: true);
         t.RaycastTarget = false;

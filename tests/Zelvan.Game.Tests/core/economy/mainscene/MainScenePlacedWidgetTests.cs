@@ -152,6 +152,10 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         Assert.True(content.Size.Y > viewHeight);
         Assert.True(arrows.upArrow.ActiveSelf);
         Assert.False(arrows.downArrow.ActiveSelf);
+        // It stands below the list, not over the row at its foot.
+        Rect plate = arrows.upArrow.RectTransform!.GetWorldRect(), list = arrows.scrollRect.GetWorldRect();
+        Assert.True(plate.YMax <= list.Y + 0.01f, $"the foot arrow {plate} covers the list {list}");
+        Assert.True(plate.Y >= store.RectTransform.GetWorldRect().Y - 0.01f, $"the foot arrow {plate} leaves the store");
     }
 
     [Fact]
