@@ -19,6 +19,15 @@ internal static class AllocationCheck
     {
         setUp();
         frames();
+        return Uncrossed(setUp, frames, passes);
+    }
+
+    /// <summary>
+    /// Without the run before: for a stretch whose first run is what is measured (the save after a start), or one
+    /// the test has already run. A crossed pass is run again, so the stretch may run more than once.
+    /// </summary>
+    public static long Uncrossed(Action setUp, Action frames, int passes = 5)
+    {
         long bytes = 0;
         for (var pass = 0; pass < passes; pass++)
         {
