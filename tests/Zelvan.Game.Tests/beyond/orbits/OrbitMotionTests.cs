@@ -289,8 +289,8 @@ public sealed class OrbitMotionTests : CoreTest
     public void EveryFadeStepOfATrailIsMadeWithItsFirst()
     {
         // A pass that a collection on another thread crossed reads the rest of this thread's buffer as allocated.
-        long bytes = -1;
-        for (int pass = 0; pass < 5 && bytes != 0; pass++)
+        long bytes = 0;
+        for (int pass = 0; pass < 5; pass++)
         {
             var baseMat = new Material("trail");
             Material first = BeyondLineOrbit.LookupMat(baseMat, false, Color.White, 0.85f, 0.04f, 0.9f, 0f, 1f)!;
@@ -300,7 +300,7 @@ public sealed class OrbitMotionTests : CoreTest
             for (int i = -1; i <= 1000; i++)
                 BeyondLineOrbit.LookupMat(baseMat, false, Color.White, 0.85f, 0.04f, 0.9f, 0f, i / 1000f);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) != collections) bytes = -1;
+            bool crossed = GC.CollectionCount(0) != collections;
             Assert.Equal(made, BeyondLineOrbit.matCacheList.Count);
             Assert.Same(first, BeyondLineOrbit.LookupMat(baseMat, false, Color.White, 0.85f, 0.04f, 0.9f, 0f, 1f));
             // Each step shades with its own alpha; no alpha shares the "off" one.
@@ -310,6 +310,7 @@ public sealed class OrbitMotionTests : CoreTest
                 Assert.Equal(new Vector4(0.85f, 0.04f, 0.9f, BeyondLineOrbit.QuantiseDistAlpha(alpha)), m.GetVector("_FadeParams"));
             }
             Assert.Equal("trail_Off", BeyondLineOrbit.LookupMat(baseMat, true, Color.White, 0.1f, 0f, 1f, 0f, 0f)!.Name);
+            if (!crossed) break;
         }
         Assert.Equal(0, bytes);
     }
