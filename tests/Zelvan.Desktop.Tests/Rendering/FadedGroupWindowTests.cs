@@ -89,6 +89,58 @@ public sealed class FadedGroupWindowTests
         }
     }
 
+    [Fact]
+    public void A_group_fading_out_after_it_showed_makes_nothing_for_what_a_mask_kept_from_drawing()
+    {
+        using var display = XDisplay.Acquire(TimeSpan.FromSeconds(30));
+        display.OpenHiddenWindow(W, H, "faded group");
+        try
+        {
+            var host = new HeadlessHost();
+            Screen.SetSize(W, H);
+            using var fonts = new FontSet(["Titan Rhea Iapetus"]);
+            var text = new TextPainter(fonts);
+            var renderer = new CanvasRenderer(text, new Badges(text));
+            var target = Raylib.LoadRenderTexture(W, H);
+            var root = GameObject.CreateUI("Canvas");
+            root.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
+            Label(root.Transform, "shown", "Titan", false, new Vector2(0, 120));
+
+            long bytes = 0;
+            // The first pass is not counted (the drawing path's first run); each pass has a group of its own.
+            for (var pass = 0; pass < 6; pass++)
+            {
+                // A list in a mask: its first row shows, the next one lies far below the mask and is never drawn.
+                var group = GameObject.CreateUI("list", root.Transform);
+                group.RectTransform!.SizeDelta = new Vector2(300, 60);
+                var fade = group.AddComponent<CanvasGroup>();
+                group.AddComponent<RectMask>();
+                Label(group.Transform, "row", "Rhea", false, Vector2.Zero);
+                Label(group.Transform, "row", "Iapetus " + pass, false, new Vector2(0, -2000));
+                for (var i = 0; i < 3; i++)
+                    Draw(host, renderer, target);
+                fade.Alpha = 0f;
+                host.Frame();
+                var collections = GC.CollectionCount(0);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                DrawOnly(renderer, target);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                var crossed = GC.CollectionCount(0) != collections;
+                GameObject.Destroy(group);
+                host.Frame();
+                if (pass > 0 && !crossed)
+                    break;
+            }
+            Raylib.UnloadRenderTexture(target);
+            renderer.Dispose();
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     // A framed group faded out, with a dot and the label; nested, the label sits in a second faded group inside it.
     private static (CanvasGroup Outer, CanvasGroup? Inner) Group(Transform parent, string content, bool wrap, bool nested)
     {

@@ -208,6 +208,8 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             }
             return;
         }
+        // Seen shown: what shows under it is made as it is drawn, and what a mask kept from drawing need not be.
+        parts.ReadiedBelow = true;
         if (maskDepth == 0 && cache.Walking)
             cache.Boundary(go);
 
