@@ -115,10 +115,12 @@ public sealed class FullScreenWindowTests(FullScreenWindowRun run) : IClassFixtu
     public void After_the_window_grows_every_frame_still_starts_from_the_whole_backdrop()
     {
         // Frames do not clear their colours under the backdrop: a backdrop short of the grown window would leave the
-        // first frames' black (or older pictures) in the empty lower left, where only a few stars drift.
+        // first frames' colour (or older pictures) in the empty lower left, where only a few stars and glows drift.
+        // That colour is close to the gradient's foot, so only a near match tells them apart: a missing backdrop then
+        // reads as nearly all of the box, the glows (as many and as big as the run's draw) as a few hundredths.
         var image = run.Screenshot();
-        var off = WindowPictures.OffBackdrop(image, 0.05, 0.28, 0.45, 0.97);
-        Assert.True(off < 0.05, $"{off:P0} of the empty lower left is not the backdrop; output:\n{run.Output}");
+        var off = WindowPictures.OffBackdrop(image, 0.05, 0.28, 0.45, 0.97, tolerance: 6);
+        Assert.True(off < 0.2, $"{off:P0} of the empty lower left is not this frame's backdrop; output:\n{run.Output}");
     }
 }
 
@@ -199,10 +201,11 @@ public sealed class DrawingWindowTests(DrawingWindowRun run) : IClassFixture<Dra
 internal static class WindowPictures
 {
     /// <summary>
-    /// The share of pixels in a box (fractions of the width and height) that are far from the backdrop, the
-    /// vertical gradient every frame starts from.
+    /// The share of pixels in a box (fractions of the width and height) that are farther than
+    /// <paramref name="tolerance"/> (summed over the channels) from the backdrop, the vertical gradient every frame
+    /// starts from.
     /// </summary>
-    public static double OffBackdrop(PngImage image, double x0, double x1, double y0, double y1)
+    public static double OffBackdrop(PngImage image, double x0, double x1, double y0, double y1, int tolerance = 30)
     {
         int far = 0, all = 0;
         for (var y = (int)(image.Height * y0); y < (int)(image.Height * y1); y++)
@@ -217,7 +220,7 @@ internal static class WindowPictures
             {
                 var p = image.Pixels[y * image.Width + x];
                 var d = Math.Abs((int)(p >> 24) - r) + Math.Abs((int)((p >> 16) & 0xFF) - g) + Math.Abs((int)((p >> 8) & 0xFF) - b);
-                if (d > 30)
+                if (d > tolerance)
                     far++;
                 all++;
             }

@@ -205,8 +205,6 @@ public class ContactTests : EngineTest
         while (Physics.Colliders.Count < Physics.Colliders.Capacity)
             Add();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        PhysicsWorld.Step(0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() => PhysicsWorld.Step(0.02f)));
     }
 }

@@ -108,11 +108,11 @@ public class ProceduralAssetsTests
         Assert.Equal(ProceduralAssets.Hash(path.ToLowerInvariant()), ProceduralAssets.HashIgnoringCase(path));
         if (!allocationFree)
             return;
-        ProceduralAssets.BadgeFor(path, 37);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-            ProceduralAssets.BadgeFor(path, i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            for (int i = 0; i < 100; i++)
+                ProceduralAssets.BadgeFor(path, i);
+        }));
     }
 
     [Fact]

@@ -308,14 +308,18 @@ public sealed class BatchingTests : IDisposable
     public void A_reserved_phase_takes_a_long_run_without_allocating_and_keeps_every_sample()
     {
         // The window benchmark counts the bytes its measured frames allocate: its own samples must not be among them.
-        var times = new FrameTimes { Warmup = 0 };
+        FrameTimes times = null!;
         const int frames = 20_000; // past the arrays' first size, so growth would show
-        times.Add("view", 1); // the phase's first, as the host adds one before it reserves
-        times.Reserve("view", frames);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 2; i <= frames; i++)
-            times.Add("view", i, update: 1, draw: 1, present: 1);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            times = new FrameTimes { Warmup = 0 };
+            times.Add("view", 1); // the phase's first, as the host adds one before it reserves
+            times.Reserve("view", frames);
+        }, () =>
+        {
+            for (var i = 2; i <= frames; i++)
+                times.Add("view", i, update: 1, draw: 1, present: 1);
+        }));
         var summary = Assert.Single(times.Summaries());
         Assert.Equal(frames, summary.Frames);
         Assert.Equal(frames, summary.P99, 0.01 * frames);
@@ -418,16 +422,16 @@ public sealed class BatchingTests : IDisposable
             placer.Place(cam, 1280, 720);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var n = 100; n < 160; n++)
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
         {
-            n.TryFormat(buffer, out var w);
-            countdown.SetText(buffer[..w]);
-            placer.Place(cam, 1280, 720);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+            Span<char> digits = stackalloc char[16];
+            for (var n = 100; n < 160; n++)
+            {
+                n.TryFormat(digits, out var w);
+                countdown.SetText(digits[..w]);
+                placer.Place(cam, 1280, 720);
+            }
+        }));
         Assert.Same(countdown, Assert.Single(placer.Placed).Label);
         Assert.Equal("159", countdown.Text);
     }

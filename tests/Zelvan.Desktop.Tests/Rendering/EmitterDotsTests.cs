@@ -166,11 +166,12 @@ public sealed class EmitterDotsTests : IDisposable
             beltDots.Write(stream, belt, v.Dots);
             skyDots.Write(stream, sky, v.Dots);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var repeated = Begin(v, stream);
-        beltDots.Write(repeated, belt, v.Dots);
-        skyDots.Write(repeated, sky, v.Dots);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            var repeated = Begin(v, stream);
+            beltDots.Write(repeated, belt, v.Dots);
+            skyDots.Write(repeated, sky, v.Dots);
+        }));
         Assert.True(beltDots.Repeated && skyDots.Repeated);
 
         sky.MinScreenSize = 0.03f;
@@ -185,16 +186,17 @@ public sealed class EmitterDotsTests : IDisposable
         Assert.Equal(beltLeftOut + skyLeftOut, mixed.Skipped);
 
         // Worked out anew every frame (a moving eye), nothing is allocated either once the kept store fits.
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 3; frame++)
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
         {
-            var moving = View(Eye + new Vector3(0f, 0f, (frame + 1) * 0.1f), new Vector3(0f, 0f, -30f));
-            Begin(moving, stream);
-            beltDots.Write(stream, belt, moving.Dots);
-            skyDots.Write(stream, sky, moving.Dots);
-            Assert.False(beltDots.Repeated || skyDots.Repeated);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var frame = 0; frame < 3; frame++)
+            {
+                var moving = View(Eye + new Vector3(0f, 0f, (frame + 1) * 0.1f), new Vector3(0f, 0f, -30f));
+                Begin(moving, stream);
+                beltDots.Write(stream, belt, moving.Dots);
+                skyDots.Write(stream, sky, moving.Dots);
+                Assert.False(beltDots.Repeated || skyDots.Repeated);
+            }
+        }));
     }
 
     /// <summary>
@@ -222,10 +224,7 @@ public sealed class EmitterDotsTests : IDisposable
             rays.Emit(p.Position + Vector3.UnitY, Vector3.Zero, p.Size, p.Color, 5f);
         Begin(v, stream);
         dots.Write(stream, rays, v.Dots);
-        Begin(v, stream);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        dots.Write(stream, rays, v.Dots);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() => Begin(v, stream), () => dots.Write(stream, rays, v.Dots)));
         Assert.False(dots.Repeated);
         Assert.Equal(Fresh(rays, v).Corners, stream.Vertices.ToArray());
     }

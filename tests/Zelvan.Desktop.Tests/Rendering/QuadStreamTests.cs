@@ -249,24 +249,21 @@ public class QuadStreamTests
         var second = Kept(1, 2u);
         var view = new Camera3D { Position = new Vector3(0, 0, 10), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 45f };
         var stream = new QuadStream();
-        for (var round = 0; round < 2; round++)
+        var handedOver = 0;
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             stream.Begin(view);
             stream.AddDot(Vector3.Zero, 1f, new Color(9, 9, 9, 9));
             stream.AddKept(first, 0, 2, 3);
             stream.AddKept(second, 1, 0, 4);
             stream.AddKept(second, 2, 1, 0);
-            var handedOver = stream.Count;
+            handedOver = stream.Count;
             stream.AddDot(Vector3.One, 1f, new Color(7, 7, 7, 7));
             stream.AddKept(first, 0, 1, 0);
-            var made = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.Equal(4, handedOver);
-            Assert.Equal(6, stream.Count);
-            Assert.Equal(7, stream.Skipped);
-            if (round == 1)
-                Assert.Equal(0, made);
-        }
+        }));
+        Assert.Equal(4, handedOver);
+        Assert.Equal(6, stream.Count);
+        Assert.Equal(7, stream.Skipped);
         var v = stream.Vertices;
         Assert.Equal(6 * 4, v.Length);
         uint[] colours = [0x09090909u, 1u, 1u, 2u, 0x07070707u, 1u];

@@ -147,14 +147,15 @@ public sealed class StillModelsTests
         var split = new StillModels(ModelQueue.Meshes);
         var garden = new Garden();
         Run(split, garden, 3 * StillModels.QuietFrames, walking: true);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 10; f++)
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
         {
-            garden.Walked += 0.05f;
-            split.Update(garden.Frame(), 0, Vector3.Zero, null, View);
-        }
-        split.Update(garden.Frame(), 0, new Vector3(1, 0, 0), null, View);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var f = 0; f < 10; f++)
+            {
+                garden.Walked += 0.05f;
+                split.Update(garden.Frame(), 0, Vector3.Zero, null, View);
+            }
+            split.Update(garden.Frame(), 0, new Vector3(1, 0, 0), null, View);
+        }));
     }
 
     private static List<(Vector3 A, Vector3 B, Vector3 C)> Triangles(ModelMerger merger) => ModelMergerTests.Kept(merger);

@@ -53,21 +53,19 @@ public class TextLayoutsTests
         // Rows of different lengths, so a layout handed from one to another would have to grow.
         var rows = Enumerable.Range(0, 24).Select(i => Label(new string('x', 3 + i * 5))).ToArray();
         var first = rows.Select(r => Draw(keeper, r)).ToArray();
-        long bytes = 0;
-        for (var sweep = 0; sweep < 6; sweep++)
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            // One half of the list on screen, the other half scrolled away for longer than a prune's wait, in turn.
-            for (var half = 0; half < 2; half++)
+            for (var sweep = 0; sweep < 5; sweep++)
             {
-                for (var i = half; i < rows.Length; i += 2)
-                    Assert.Same(first[i], Draw(keeper, rows[i]));
-                keeper.Prune();
+                // One half of the list on screen, the other half scrolled away for longer than a prune's wait, in turn.
+                for (var half = 0; half < 2; half++)
+                {
+                    for (var i = half; i < rows.Length; i += 2)
+                        Assert.Same(first[i], Draw(keeper, rows[i]));
+                    keeper.Prune();
+                }
             }
-            if (sweep > 0)
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, bytes);
+        }));
         Assert.Equal(rows.Length, keeper.Count);
     }
 

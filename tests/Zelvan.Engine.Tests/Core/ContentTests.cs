@@ -80,13 +80,14 @@ public class ContentTests : EngineTest
         panel.SetActive(false);
         panel.SetActive(true);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
         {
-            panel.SetActive(false);
-            panel.SetActive(true);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                panel.SetActive(false);
+                panel.SetActive(true);
+            }
+        }));
 
         Localization.CurrentLanguage = "zh-CN";
         Assert.All(texts, t => Assert.Equal("就绪", t.Content));

@@ -199,15 +199,14 @@ public class LifecycleTests : EngineTest
         EngineLoop.SetFocused(true);
         EngineLoop.SetPaused(false);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
         {
-            EngineLoop.SetFocused(true);
-            EngineLoop.SetPaused(false);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+            for (int i = 0; i < 1000; i++)
+            {
+                EngineLoop.SetFocused(true);
+                EngineLoop.SetPaused(false);
+            }
+        }));
         Assert.Empty(probe.Calls);
 
         EngineLoop.SetFocused(false);

@@ -202,13 +202,14 @@ public class TweenTests : EngineTest
         kept.SetEndValue(new Vector3(2f)).Restart();
         Assert.False(other.IsActive);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
         {
-            kept.SetEndValue(new Vector3(1f + i % 2)).SetDuration(0.05f).Restart();
-            Host.Advance(0.1);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                kept.SetEndValue(new Vector3(1f + i % 2)).SetDuration(0.05f).Restart();
+                Host.Advance(0.1);
+            }
+        }));
         Assert.Equal(new Vector3(2f), go.Transform.LocalScale);
     }
 

@@ -37,15 +37,20 @@ public sealed class ParticleSpeedTests : EngineTest
     [InlineData(3f, float.PositiveInfinity, 200)]
     public void A_steady_emitter_allocates_nothing_after_its_first_frame(float rate, float lifetime, int max)
     {
-        var e = Emitter(1f);
-        e.RatePerSecond = rate;
-        e.Lifetime = lifetime;
-        e.MaxParticles = max;
-        Host.Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60 * 40; i++)
-            e.Update();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each pass from a fresh emitter: the filling is what is counted.
+        ParticleEmitter e = null!;
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            e = Emitter(1f);
+            e.RatePerSecond = rate;
+            e.Lifetime = lifetime;
+            e.MaxParticles = max;
+            Host.Frame();
+        }, () =>
+        {
+            for (int i = 0; i < 60 * 40; i++)
+                e.Update();
+        }));
         int expected = Math.Min(max, (int)(rate * MathF.Min(lifetime, 40f)));
         Assert.InRange(e.Count, expected - 1, expected + 1);
     }
@@ -60,16 +65,17 @@ public sealed class ParticleSpeedTests : EngineTest
     public void A_steady_emitter_allocates_nothing_once_filled_whatever_its_frames_and_a_later_lifetime(
         float rate, float first, float later, float frame, int max)
     {
-        var e = Emitter(1f);
-        e.RatePerSecond = rate;
-        e.Lifetime = first;
-        e.MaxParticles = max;
-        Host.Frame(frame);
-        e.Lifetime = later;
-        Host.Frame(frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Advance(later * 1.5f, frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        ParticleEmitter e = null!;
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            e = Emitter(1f);
+            e.RatePerSecond = rate;
+            e.Lifetime = first;
+            e.MaxParticles = max;
+            Host.Frame(frame);
+            e.Lifetime = later;
+            Host.Frame(frame);
+        }, () => Host.Advance(later * 1.5f, frame)));
         int expected = Math.Min(max, (int)(rate * later));
         Assert.InRange(e.Count, expected - (int)(rate * frame) - 1, expected + (int)MathF.Ceiling(rate * frame) + 1);
     }
@@ -140,11 +146,16 @@ public sealed class OwnLookParticleTests : EngineTest
         Assert.Equal(20, e.Count);
 
         // Thicker: the steady store is made again, then emission runs up to the new limit without allocating.
-        e.MaxParticles = 300;
-        Host.Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) e.Update();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each pass thinned and thickened again, so every counted pass runs up from the thin store.
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            e.MaxParticles = 20;
+            e.MaxParticles = 300;
+            Host.Frame();
+        }, () =>
+        {
+            for (int i = 0; i < 200; i++) e.Update();
+        }));
         Host.Advance(3.0, 0.05);
         Assert.Equal(300, e.Count);
     }

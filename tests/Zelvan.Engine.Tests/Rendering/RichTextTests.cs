@@ -93,13 +93,12 @@ public class RichTextTests
     public void A_changing_price_with_its_icon_strips_and_measures_without_garbage()
     {
         var buffer = new char[8];
-        Span<char> text = stackalloc char[32];
         static float Width(ReadOnlySpan<char> s, float size, bool bold) => s.Length * size;
         UI.TextMetrics.SpanWidth width = Width;
         float total = 0;
-        for (var pass = 0; pass < 2; pass++)
+        Assert.Equal(0, AllocationCheck.Bytes(() => total = 0, () =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            Span<char> text = stackalloc char[32];
             for (var n = 1000; n < 1100; n++)
             {
                 "<sprite=0><size=55%>X</size>".AsSpan().CopyTo(text);
@@ -107,8 +106,7 @@ public class RichTextTests
                 var shown = RichText.StripInto(text[..(28 + w)], ref buffer);
                 total += shown + RichText.Measure(text[..(28 + w)], 10f, width).X;
             }
-            if (pass == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(2 * 100 * (5 + 10 + 5.5f + 40), total);
+        }));
+        Assert.Equal(100 * (5 + 10 + 5.5f + 40), total);
     }
 }

@@ -61,17 +61,17 @@ public sealed class WorldLabelTextTests : EngineTest
             label.SetText(buffer[..w]);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var shownChars = 0;
-        for (var n = 1000; n < 1200; n++)
+        Assert.Equal(0, AllocationCheck.Bytes(() => shownChars = 0, () =>
         {
-            n.TryFormat(buffer, out var w);
-            label.SetText(buffer[..w]);
-            shownChars += label.DisplaySpan.Length + (label.HasTags ? 1 : 0);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+            Span<char> digits = stackalloc char[24];
+            for (var n = 1000; n < 1200; n++)
+            {
+                n.TryFormat(digits, out var w);
+                label.SetText(digits[..w]);
+                shownChars += label.DisplaySpan.Length + (label.HasTags ? 1 : 0);
+            }
+        }));
         Assert.Equal(800, shownChars);
         Assert.Equal("1199", label.Text);
         Assert.Same(label.Text, label.DisplayText);
@@ -89,17 +89,18 @@ public sealed class WorldLabelTextTests : EngineTest
             label.SetText(buffer[..(10 + w)]);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var shownChars = 0;
-        for (var n = 1000; n < 1200; n++)
+        Assert.Equal(0, AllocationCheck.Bytes(() => shownChars = 0, () =>
         {
-            n.TryFormat(buffer[10..], out var w);
-            label.SetText(buffer[..(10 + w)]);
-            shownChars += label.DisplaySpan.Length + (label.HasTags ? 1 : 0);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+            Span<char> tagged = stackalloc char[32];
+            "<sprite=0>".AsSpan().CopyTo(tagged);
+            for (var n = 1000; n < 1200; n++)
+            {
+                n.TryFormat(tagged[10..], out var w);
+                label.SetText(tagged[..(10 + w)]);
+                shownChars += label.DisplaySpan.Length + (label.HasTags ? 1 : 0);
+            }
+        }));
         Assert.Equal(1000, shownChars);
         Assert.Equal("<sprite=0>1199", label.Text);
         Assert.Equal("1199", label.DisplayText);

@@ -52,13 +52,15 @@ public sealed class TextContentTests : EngineTest
             text.SetContent(buffer[..w]);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var n = 1000; n < 1200; n++)
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
         {
-            n.TryFormat(buffer, out var w);
-            text.SetContent(buffer[..w]);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Span<char> digits = stackalloc char[24];
+            for (var n = 1000; n < 1200; n++)
+            {
+                n.TryFormat(digits, out var w);
+                text.SetContent(digits[..w]);
+            }
+        }));
         Assert.Equal("1199", text.ContentSpan.ToString());
 
         text.Content = "set";

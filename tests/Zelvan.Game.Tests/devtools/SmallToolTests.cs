@@ -48,11 +48,16 @@ public sealed class SmallToolTests : CoreTest
     [Fact]
     public void FramesBetweenReportsAllocateNothing()
     {
-        (FPSCounter counter, _) = Counter();
-        for (int i = 0; i < 30; i++) counter.Sample(0.016f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 14; i++) counter.Sample(0.016f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        // A fresh counter each pass: more samples would reach its next report.
+        FPSCounter counter = null!;
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            (counter, _) = Counter();
+            for (int i = 0; i < 30; i++) counter.Sample(0.016f);
+        }, () =>
+        {
+            for (int i = 0; i < 14; i++) counter.Sample(0.016f);
+        }));
     }
 
     [Theory]

@@ -317,9 +317,10 @@ public sealed class EventSteadyStateTests : EventTest
         FixedStep();
         string timer = door.txtTimer!.Content;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) FixedStep();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            for (int i = 0; i < 200; i++) FixedStep();
+        }));
 
         // A second later every countdown shows the new second.
         Host.Clock.UtcNow = Host.Clock.UtcNow.AddSeconds(1);

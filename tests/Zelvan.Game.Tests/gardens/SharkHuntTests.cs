@@ -96,14 +96,16 @@ public sealed class SharkHuntTests : GardenTest
         GameObject first = shark.marker!;
         Assert.True(Host.RunUntil(circling, 60 * 20));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Assert.True(Host.RunUntil(biting, 60 * 40));
-        GameObject second = shark.marker!;
-        Assert.True(Host.RunUntil(circling, 60 * 20));
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        GameObject? second = null;
+        long allocated = AllocationCheck.Bytes(() =>
+        {
+            Assert.True(Host.RunUntil(biting, 60 * 40));
+            second = shark.marker!;
+            Assert.True(Host.RunUntil(circling, 60 * 20));
+        });
 
         Assert.Same(first, second);
-        Assert.False(second.ActiveSelf);
+        Assert.False(second!.ActiveSelf);
         Assert.Equal(0, allocated);
         EngineObject.Destroy(shark.GameObject);
         Host.Frame();
@@ -166,11 +168,11 @@ public sealed class SharkHuntTests : GardenTest
         var seen = new List<HuntState>();
         for (int i = 0; i < 60 * 20; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Host.Frame();
+            // A frame a collection crossed is measured again on the next frame.
+            long made = AllocationCheck.Uncrossed(static () => { }, () => Host.Frame());
             // The frame the hunt ends in lets the marker go: that one is not a frame of the chase.
             if (shark.state == HuntState.Circling) break;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += made;
             if (seen.Count == 0 || seen[^1] != shark.state) seen.Add(shark.state);
         }
 

@@ -34,9 +34,10 @@ public sealed class DailyCountdownTextTests : IDisposable
         var text = new GameObject("t").AddComponent<Text>();
         for (int s = 0; s < 5; s++) DailyRewardsBase.SetFormattedTime(text, TimeSpan.FromSeconds(86000 - s));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int s = 0; s < 120; s++) DailyRewardsBase.SetFormattedTime(text, TimeSpan.FromSeconds(80000 - s));
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCheck.Bytes(() =>
+        {
+            for (int s = 0; s < 120; s++) DailyRewardsBase.SetFormattedTime(text, TimeSpan.FromSeconds(80000 - s));
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(DailyRewardsBase.GetFormattedTime(TimeSpan.FromSeconds(80000 - 119)), text.Content);

@@ -91,13 +91,15 @@ public sealed class PlatformStandInTests : IDisposable
         AnalyticsParameter[] parameters = [new("group_id", "item_lizard"), new("screen", "primary")];
         for (int i = 0; i < 20; i++) sink.LogEvent("level_up", parameters);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) sink.LogEvent("level_up", parameters);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int runs = 0;
+        long allocated = AllocationCheck.Bytes(() => runs++, () =>
+        {
+            for (int i = 0; i < 200; i++) sink.LogEvent("level_up", parameters);
+        });
 
         Assert.Equal(0, allocated);
         JsonElement[] lines = ReadLines(log.Path);
-        Assert.Equal(220, lines.Length);
+        Assert.Equal(20 + 200 * runs, lines.Length);
         Assert.All(lines, l =>
         {
             Assert.Equal("2025-03-04T05:06:07.000Z", l.GetProperty("time").GetString());

@@ -88,12 +88,12 @@ public sealed class AmbientAndTogglesTests : AudioTest
     public void The_ambience_crossfades_and_swaps_sets_without_garbage()
     {
         var ambient = Started().ambientController!;
-        ambient.InitAmbientMusic();
-        Host.Advance(40);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        // Crossfades at 55, 77, 99 … and a set swap at 69 and 253.
-        Host.Advance(230);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each pass from a cycle started anew: crossfades at 55, 77, 99 … and a set swap at 69 and 253.
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            ambient.InitAmbientMusic();
+            Host.Advance(40);
+        }, () => Host.Advance(230)));
         Assert.Equal(0, ambient.liveIndex);
     }
 

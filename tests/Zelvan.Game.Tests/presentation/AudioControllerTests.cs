@@ -61,21 +61,24 @@ public sealed class AudioControllerTests : AudioTest
             Host.Advance(1.1);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        int runs = 0;
+        long allocated = AllocationCheck.Bytes(() => runs++, () =>
         {
-            c.PlaySfxUnheld("short");
-            Host.Advance(1.1);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 20; i++)
+            {
+                c.PlaySfxUnheld("short");
+                Host.Advance(1.1);
+            }
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(26, Played.Count(p => p == "short"));
+        int played = 6 + 20 * runs;
+        Assert.Equal(played, Played.Count(p => p == "short"));
         Assert.False(kept.IsValid);
         c.IsSfxMuted = true;
         c.PlaySfxUnheld("short");
         c.PlaySfxUnheld("nope");
-        Assert.Equal(26, Played.Count(p => p == "short"));
+        Assert.Equal(played, Played.Count(p => p == "short"));
     }
 
     [Fact]

@@ -106,11 +106,12 @@ public sealed class MusicTests : AudioTest
     {
         GameController.currentViewID = GameViewID.INTRO;
         var c = Started();
-        c.PlayBgmInterlude("bgmA");
-        Host.Advance(35);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Advance(40);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each pass from the interlude played anew.
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            c.PlayBgmInterlude("bgmA");
+            Host.Advance(35);
+        }, () => Host.Advance(40)));
         Assert.Equal("bgm06", c.CurrentBgmID);
         Assert.Equal("bgm06", c.PrevBgmID);
     }

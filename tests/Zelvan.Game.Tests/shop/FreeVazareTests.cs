@@ -202,13 +202,14 @@ public sealed class FreeVazareTests : UiTest
         w.UpdateLabel();
         w.UpdateLabel();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long allocated = AllocationCheck.Bytes(() => _timer.owned = timer, () =>
         {
-            _timer.owned -= 1;
-            w.UpdateLabel();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 20; i++)
+            {
+                _timer.owned -= 1;
+                w.UpdateLabel();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("x" + charges.ToString(System.Globalization.CultureInfo.InvariantCulture), w.currentChargeText!.Content);

@@ -37,30 +37,31 @@ public sealed class HeldPurchaseTests : MainSceneTest
         Calculator.instance.SetBankDirect(new Cry(1e80, 1e60, 0, 0, 0, 0));
         Host.Advance(1.0);
         UIEvolutionItem row = life.allItems.OfType<UIEvolutionItem>().First(r => r.itemInfo == item);
-        // What the hold calls at each repeat, with the frame the store renders in between.
-        void Hold(int purchases, ref long allocated)
+        // What the hold calls at each repeat, with the frame the store renders in between. A purchase a collection
+        // crossed is counted again, so the purchases made are counted too.
+        int bought = 0;
+        long Hold(int purchases)
         {
+            long allocated = 0;
             for (int i = 0; i < purchases; i++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                row.buyItem(false);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += AllocationCheck.Uncrossed(() => bought++, () => row.buyItem(false));
                 Host.Frame(1.0 / 60);
             }
+            return allocated;
         }
-        long warm = 0;
-        Hold(300, ref warm);
+        Hold(300);
         string log = PlatformServices.AnalyticsLog.Path;
         int linesBefore = FirstUpgradeLines(log, id);
         double ownedBefore = item.owned;
 
-        long allocated = 0;
-        Hold(100, ref allocated);
+        bought = 0;
+        long allocated = Hold(100);
 
         Assert.Equal(0, allocated);
-        Assert.Equal(ownedBefore + 100, item.owned);
+        Assert.Equal(ownedBefore + bought, item.owned);
         Assert.Equal(statAtZero ? 0 : item.owned, stat.owned);
-        Assert.Equal(statAtZero ? linesBefore + 100 : linesBefore, FirstUpgradeLines(log, id));
+        Assert.Equal(statAtZero ? linesBefore + bought : linesBefore, FirstUpgradeLines(log, id));
     }
 
     private static int FirstUpgradeLines(string path, string id)

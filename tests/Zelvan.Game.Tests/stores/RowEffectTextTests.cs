@@ -86,9 +86,10 @@ public sealed class RowEffectTextTests : StoreTest
         }
         Buy(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Buy(50);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCheck.Bytes(() =>
+        {
+            Buy(50);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(Composed(item), fish.textDisc!.Content);

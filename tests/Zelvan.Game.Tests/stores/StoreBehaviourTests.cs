@@ -168,9 +168,7 @@ public sealed class StoreBehaviourTests : StoreTest
         Assert.NotEqual(fishOwned, fish.textOwned.Content);
         Assert.All(Texts(dna).Zip(dnaTexts), pair => Assert.Same(pair.Second, pair.First));
         // A refresh that finds nothing moved builds no text at all.
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        store.RefreshNow();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(0, AllocationCheck.Bytes(store.RefreshNow));
     }
 
     public static TheoryData<double[], double> RowValues => new()
@@ -249,9 +247,12 @@ public sealed class StoreBehaviourTests : StoreTest
         }
         Buy(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Buy(50);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each pass from the same count: more purchases would reach longer numbers, whose texts grow once.
+        double owned = item.owned;
+        long allocated = AllocationCheck.Bytes(() => item.owned = owned, () =>
+        {
+            Buy(50);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("X54", fish.textOwned!.Content);

@@ -46,9 +46,11 @@ public sealed class TreeHeldPurchaseTests : MainSceneTest
         double ownedBefore = item.owned;
         Assert.True(ownedBefore > 50, $"{ownedBefore} owned: the hold does not buy");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Advance(8.0);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Counted in half seconds: one a collection crossed is measured again on the next, and the few made again
+        // still end inside the first track.
+        long allocated = 0;
+        for (int half = 0; half < 16; half++)
+            allocated += AllocationCheck.Uncrossed(static () => { }, () => Host.Advance(0.5));
 
         Assert.True(item.owned > ownedBefore + 40, $"{item.owned - ownedBefore} bought");
         Assert.Equal(0, allocated);

@@ -28,10 +28,11 @@ public sealed class TreeSteadyStateTests : CoreTest
         ItemTree tree = ItemTree.Build(new GameObject("view"), false, out _);
         Host.RunFrames(240, 1.0 / 60); // every price and owned text written once, the grow-in done
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(120, 1.0 / 60);
-        foreach (NodeBase t in tree.tiles) t.FixedUpdate();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCheck.Bytes(() =>
+        {
+            Host.RunFrames(120, 1.0 / 60);
+            foreach (NodeBase t in tree.tiles) t.FixedUpdate();
+        });
 
         Assert.Equal(0, allocated);
         ItemDefs.Reset();

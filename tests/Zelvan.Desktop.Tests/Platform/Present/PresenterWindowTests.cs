@@ -77,8 +77,7 @@ public sealed unsafe partial class PresenterWindowTests
                 Draw(texture);
                 Raylib.EndDrawing();
             }
-            Thread.Sleep(200);
-            var swapped = ReadWindow(display.Name, (int)at.X, (int)at.Y);
+            var swapped = Shown(display.Name, (int)at.X, (int)at.Y);
             var presenter = FramePresenter.TryStart(Width, Height);
             Assert.NotNull(presenter);
             var readBack = new List<string>();
@@ -162,6 +161,20 @@ public sealed unsafe partial class PresenterWindowTests
                 told++;
                 yield return $"{what}: ({x},{y}) is {got.R},{got.G},{got.B}, drawn {want.R},{want.G},{want.B}";
             }
+    }
+
+    // The library's swap puts the picture on its own connection to the server: another connection may read the
+    // window before the server has taken it. Read until the flat part shows (a wrong picture is left to the checks).
+    private static Color[] Shown(string displayName, int left, int top)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (true)
+        {
+            var pixels = ReadWindow(displayName, left, top);
+            if (!Mismatches((x, y) => pixels[y * Width + x], "").Any() || DateTime.UtcNow > deadline)
+                return pixels;
+            Thread.Sleep(20);
+        }
     }
 
     private static Color[] ReadWindow(string displayName, int left, int top)

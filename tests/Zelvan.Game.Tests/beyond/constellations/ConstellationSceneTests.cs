@@ -280,9 +280,10 @@ public sealed class ConstellationSceneTests : SideModeSceneTest
         Assert.Equal(Localization.Format("s_constellation_unlock", 0), progress);
         // Nothing moved: the texts keep the strings they hold.
         counter.FixedUpdate();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) counter.FixedUpdate();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            for (int i = 0; i < 10; i++) counter.FixedUpdate();
+        }));
         Assert.Same(progress, counter.progressText.Content);
 
         ItemInfo.FindItem(ConstellationSigns.CurrencyItem).owned = 9.6;

@@ -131,9 +131,10 @@ public sealed class GardenHudTests : SideModeSceneTest
         // The first flight sizes the texts' buffers for the longest lines.
         Fly();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Fly();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCheck.Bytes(() =>
+        {
+            Fly();
+        });
 
         Assert.Equal(0, allocated);
         float au = camera.Length() * BeyondGardenHud.AuPerWorldUnit;

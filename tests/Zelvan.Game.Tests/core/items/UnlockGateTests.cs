@@ -209,9 +209,10 @@ public sealed class UnlockGateTests : CoreTest
         Assert.True(item.IsReadyForMissionUnlock);
         Assert.Equal((1f + 0.5f + 1f) / 3f, item.GetTotalMissionUnlockProgress(), 5);
         // The tree's locked bars ask for it every fixed step.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        item.GetTotalMissionUnlockProgress();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            item.GetTotalMissionUnlockProgress();
+        }));
 
         ItemInfo? bought = null;
         Calculator.OnItemBought += i => bought = i;

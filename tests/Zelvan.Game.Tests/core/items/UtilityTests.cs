@@ -89,10 +89,11 @@ public sealed class UtilityTests : CoreTest
     {
         var text = GameObject.CreateUI("clock").AddComponent<Zelvan.Engine.UI.Text>();
         Utility.SetTimeSeconds(text, 100000f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (float s = 90000f; s > 0f; s -= 997f) Utility.SetTimeSeconds(text, s);
-        for (int s = 5000; s > 0; s -= 13) Utility.SetTimeSpan(text, TimeSpan.FromSeconds(s));
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCheck.Bytes(() =>
+        {
+            for (float s = 90000f; s > 0f; s -= 997f) Utility.SetTimeSeconds(text, s);
+            for (int s = 5000; s > 0; s -= 13) Utility.SetTimeSpan(text, TimeSpan.FromSeconds(s));
+        });
         Assert.Equal(0, allocated);
         Assert.Equal("00:08", text.Content);
     }

@@ -74,9 +74,10 @@ public sealed class DispatchSceneTests : SideModeSceneTest
         }
         Tick(4000);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Tick(3999);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCheck.Bytes(() =>
+        {
+            Tick(3999);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(Utility.FormatTimeSeconds((float)dust.progress), slot.timeLeft!.Content);
@@ -103,9 +104,10 @@ public sealed class DispatchSceneTests : SideModeSceneTest
         }
         Tick(3700.5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Tick(3600.5);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCheck.Bytes(() =>
+        {
+            Tick(3600.5);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(Utility.FormatTimeSeconds((float)phobos.progress), node.label!.Text);

@@ -76,11 +76,13 @@ public sealed class SuperChargeDinoTests : CoreTest
     {
         Node("g_first");
         _charge.BeginSuperChargeBoost();
-        _charge.Step(SuperChargeDino.ChargeLifetime + 1f);
-        for (int i = 1; i < count; i++) Node("g_" + i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _charge.BeginSuperChargeBoost();
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each pass ends the charge and grows the tree again, so every counted charge is the first over the grown tree.
+        int grown = 0;
+        long made = AllocationCheck.Bytes(() =>
+        {
+            _charge.Step(SuperChargeDino.ChargeLifetime + 1f);
+            for (int i = 1; i < count; i++) Node("g_" + grown++);
+        }, _charge.BeginSuperChargeBoost);
         Assert.True(ChargedIndex() >= 0);
         Assert.Equal(0, made);
     }

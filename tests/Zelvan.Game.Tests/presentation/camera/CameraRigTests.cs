@@ -166,9 +166,10 @@ public sealed class CameraRigTests : ViewTest
     {
         Rig.PanTo(new Vector3(3, 1, 0), 0.5f);
         Host.RunFrames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Rig.Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            for (int i = 0; i < 100; i++) Rig.Step();
+        }));
     }
 
     [Fact]

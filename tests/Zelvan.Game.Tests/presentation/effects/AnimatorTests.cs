@@ -265,8 +265,9 @@ public sealed class AnimatorTests : CoreTest
         On<RotationMotion>(); On<SimpleRotator>(); On<Rotate_the_object>(); On<RandomRotate>(); On<NoiseBillboard>();
         On<Billboard>(); On<BillboardDino>(); On<BillboardOnUpdate>(); On<BillboardBetter>(); On<SpinSphere>();
         Host.RunFrames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            Host.RunFrames(120);
+        }));
     }
 }

@@ -115,9 +115,10 @@ public sealed class DissolveTests : CoreTest
         d.transitionSpeed = 0.01f;
         d.SetValue(0f);
         Host.RunFrames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            Host.RunFrames(60);
+        }));
     }
 
     public static TheoryData<int, float> Modes => new() { { -1, 1f }, { 1, 1f }, { 0, 0f }, { 2, 0f } };

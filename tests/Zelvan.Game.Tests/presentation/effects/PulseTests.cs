@@ -232,18 +232,19 @@ public sealed class PulseTests : CoreTest
         int twinkles = 0;
         bool[] shown = new bool[sparks.Count];
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 1500; f++)
+        long allocated = AllocationCheck.Bytes(() => twinkles = 0, () =>
         {
-            Host.Frame(0.02);
-            for (int i = 0; i < sparks.Count; i++)
+            for (int f = 0; f < 1500; f++)
             {
-                bool on = sparks[i].LocalScale.X > 0f;
-                if (on && !shown[i]) twinkles++;
-                shown[i] = on;
+                Host.Frame(0.02);
+                for (int i = 0; i < sparks.Count; i++)
+                {
+                    bool on = sparks[i].LocalScale.X > 0f;
+                    if (on && !shown[i]) twinkles++;
+                    shown[i] = on;
+                }
             }
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.Equal(0, allocated);
         // 30 s with a wait of 1-3 s between twinkles: each sparkle shows many times.
@@ -278,8 +279,9 @@ public sealed class PulseTests : CoreTest
         s.AddComponent<PulseSprite>();
         s.AddComponent<AlphaNoise>();
         Host.Advance(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            Host.RunFrames(120);
+        }));
     }
 }

@@ -179,9 +179,10 @@ public sealed class WireAndLineTests : CoreTest
         ui.AddComponent<RawImage>();
         ui.AddComponent<PatternScroller>().scrollSpeed = Vector2.One;
         Host.RunFrames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            Host.RunFrames(120);
+        }));
         Assert.False(f.fluxing);
     }
 }

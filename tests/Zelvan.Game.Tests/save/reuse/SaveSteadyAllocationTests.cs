@@ -44,25 +44,28 @@ public sealed class SaveSteadyAllocationTests : SaveSystemTest
     {
         for (int i = 0; i < 6; i++)
             AutoSave();
-        int slotBefore = SaveSystem.saveIndex;
-
+        // A save a collection crossed is made again: the slots are followed save by save.
+        int twoBack = -1, oneBack = -1;
         long most = 0;
         for (int i = 0; i < 4; i++)
         {
-            if (change == Change.Count)
-                Find(Main1).owned += 1;
-            else if (change == Change.MetaEntry)
-                Find(MetaStat).owned += 1;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            SaveSystem.timeUntilAutoSave = TimeSpan.Zero;
-            SaveSystem.AutoSaveStep(0.016f);
-            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
-            SaveSystem.WaitForWrites();
+            most = Math.Max(most, AllocationCheck.Uncrossed(() =>
+            {
+                SaveSystem.WaitForWrites();
+                (twoBack, oneBack) = (oneBack, SaveSystem.saveIndex);
+                if (change == Change.Count)
+                    Find(Main1).owned += 1;
+                else if (change == Change.MetaEntry)
+                    Find(MetaStat).owned += 1;
+                SaveSystem.timeUntilAutoSave = TimeSpan.Zero;
+            }, () => SaveSystem.AutoSaveStep(0.016f)));
         }
+        SaveSystem.WaitForWrites();
 
         Assert.True(most <= allowed, "a steady autosave allocated " + most + " bytes on the main thread");
         // The saves went on alternating, the preference names the slot written last, on disk too.
-        Assert.Equal(slotBefore, SaveSystem.saveIndex);
+        Assert.Equal(twoBack, SaveSystem.saveIndex);
+        Assert.NotEqual(oneBack, SaveSystem.saveIndex);
         Assert.Equal(SaveSystem.saveIndex, Prefs.GetInt(SaveSystem.kSaveSlot, -1));
         Prefs.Reload();
         Assert.Equal(SaveSystem.saveIndex, Prefs.GetInt(SaveSystem.kSaveSlot, -1));

@@ -17,12 +17,14 @@ public sealed class SideModeSaveAllocationTests : SideModeSceneTest
 {
     public enum Mode { Valley, Beyond }
 
+    // The writer thread's own work can bring on a collection mid-save: such a save is made again.
     private static long AutoSave()
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        SaveSystem.timeUntilAutoSave = TimeSpan.Zero;
-        SaveSystem.AutoSaveStep(0.016f);
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        long made = AllocationCheck.Uncrossed(() =>
+        {
+            SaveSystem.WaitForWrites();
+            SaveSystem.timeUntilAutoSave = TimeSpan.Zero;
+        }, () => SaveSystem.AutoSaveStep(0.016f));
         SaveSystem.WaitForWrites();
         return made;
     }

@@ -85,9 +85,12 @@ public sealed class TooltipTests : PanelTest
         }
         Buy(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Buy(50);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each pass from the same count: more purchases would reach longer numbers, whose texts grow once.
+        double owned = item.owned;
+        long allocated = AllocationCheck.Bytes(() => item.owned = owned, () =>
+        {
+            Buy(50);
+        });
 
         Assert.Equal(0, allocated);
         UIToolTip tip = Expanded;

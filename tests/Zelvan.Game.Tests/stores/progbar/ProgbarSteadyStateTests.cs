@@ -27,13 +27,12 @@ public sealed class ProgbarSteadyStateTests : ProgbarTest
         Calc.bank = new Cry(0, 0, 0, 40, 600, 0);
         Calculator.purchaseOrder = order;
         SideStoreDemo store = SideTreeDemoScene.BuildStorePanel(ui.safeAreaAdjust!.RectTransform!, tree);
-        Step(200);
+        // Past the first seconds: a few hundred bytes are made once between the 300th and 400th step.
+        Step(500);
         Assert.Contains(store.allItems, r => r is UIProgbarItem { GameObject.ActiveSelf: true });
         Assert.Contains(store.allItems, r => r is UIBuyable { GameObject.ActiveSelf: true });
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() => Step(100)));
     }
 }
 

@@ -684,11 +684,7 @@ public sealed class SideTreeSteadyStateTests : SideTreeTest
         // anything allocated per frame or fixed step shows in all three.
         long allocated = long.MaxValue;
         for (int window = 0; window < 3 && allocated > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Step(100);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+            allocated = Math.Min(allocated, AllocationCheck.Uncrossed(static () => { }, () => Step(100)));
         Assert.Equal(0, allocated);
         Assert.All(tree.nodes, r => Assert.NotNull(r.lifeTile));
     }

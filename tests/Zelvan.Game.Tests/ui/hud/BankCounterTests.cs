@@ -75,12 +75,13 @@ public sealed class BankCounterTests : UiTest
         string money = view.msgMoney;
         view.UpdateDisplay(from + (to - from) / 2, income, true);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i <= 10; i++)
+        long allocated = AllocationCheck.Bytes(() =>
         {
-            view.UpdateDisplay(from + (to - from) * i / 10, income * (1 + i * 1e-9), true);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i <= 10; i++)
+            {
+                view.UpdateDisplay(from + (to - from) * i / 10, income * (1 + i * 1e-9), true);
+            }
+        });
 
         Assert.Same(money, view.msgMoney);
         Assert.Equal(Readable(to), view.textBankAmount!.Content);
@@ -99,19 +100,14 @@ public sealed class BankCounterTests : UiTest
         for (int i = 1; i <= 5; i++)
             view.UpdateDisplay(from + step * i, step * (1 + i), true);
 
-        // Two passes over the same frames, the quieter one counted: a one-off allocation outside the counter (seen
-        // once in a whole-suite run) does not fail it, one made every frame shows in both.
-        long allocated = long.MaxValue;
-        for (int pass = 0; pass < 2 && allocated != 0; pass++)
+        long allocated = AllocationCheck.Bytes(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 6; i <= 200; i++)
             {
                 view.displayBank = from + step * i;
                 view.UpdateDisplay(from + step * i, step * (1 + i), true);
             }
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(Readable(from + step * 200), view.textBankAmount!.Content);

@@ -118,10 +118,11 @@ public sealed class MapRoomSteadyStateTests : MainSceneTest
         Host.Advance(8);
         Assert.True(((UIMaproom)Ui.maproom!).IsLoaded);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
-            Host.Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
+        {
+            for (int i = 0; i < 600; i++)
+                Host.Frame();
+        }));
     }
 
     // The statistics are written from characters; they read as the number formats write them.

@@ -45,12 +45,13 @@ public sealed class TapsMakeNoGarbageTests : MainSceneTest
                 Host.RunFrames(3);
             }
         }
-        Taps(60); // the pool grows to the taps in flight at once
-        double bank = Calculator.instance.bank.a;
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Taps(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The check's first run grows the pool to the taps in flight at once; each pass starts once they have landed.
+        double bank = 0;
+        long allocated = AllocationCheck.Bytes(() =>
+        {
+            Host.Advance(3.0);
+            bank = Calculator.instance.bank.a;
+        }, () => Taps(60));
 
         Assert.Equal(0, allocated);
         Assert.Equal(bank + 60, Calculator.instance.bank.a);

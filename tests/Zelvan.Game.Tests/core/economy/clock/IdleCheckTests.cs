@@ -106,13 +106,14 @@ public sealed class IdleCheckTests : ClockTest
         Host.Clock.AdvanceSeconds(2.3);
         Clock.UpdateIdleStatus();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long allocated = AllocationCheck.Bytes(() =>
         {
-            Host.Clock.AdvanceSeconds(2.3);
-            Clock.UpdateIdleStatus();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 50; i++)
+            {
+                Host.Clock.AdvanceSeconds(2.3);
+                Clock.UpdateIdleStatus();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.False(View.Indicator);

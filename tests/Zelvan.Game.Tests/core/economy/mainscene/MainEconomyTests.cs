@@ -57,11 +57,12 @@ public sealed class MainEconomyTests : EconomyTest
         Calculator calc = Calc;
         Step(20);
         calc.FixedUpdate();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, AllocationCheck.Bytes(() =>
         {
-            calc.FixedUpdate();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                calc.FixedUpdate();
+            }
+        }));
     }
 }

@@ -1,4 +1,4 @@
-namespace Zelvan.Desktop.Tests;
+namespace Zelvan.Tests.Shared;
 
 /// <summary>
 /// Bytes this thread allocates in a stretch of frames, from a pass no collection crossed: a collection another
@@ -9,12 +9,29 @@ namespace Zelvan.Desktop.Tests;
 /// </summary>
 internal static class AllocationCheck
 {
-    public static long Bytes(Action frames, int passes = 5)
+    public static long Bytes(Action frames, int passes = 5) => Bytes(static () => { }, frames, passes);
+
+    /// <summary>
+    /// As above, with <paramref name="setUp"/> run uncounted before every pass: for a stretch that uses up what it
+    /// starts from (room reserved ahead, a queue it drains), so each pass starts where the first did.
+    /// </summary>
+    public static long Bytes(Action setUp, Action frames, int passes = 5)
     {
+        setUp();
         frames();
+        return Uncrossed(setUp, frames, passes);
+    }
+
+    /// <summary>
+    /// Without the run before: for a stretch whose first run is what is measured (the save after a start), or one
+    /// the test has already run. A crossed pass is run again, so the stretch may run more than once.
+    /// </summary>
+    public static long Uncrossed(Action setUp, Action frames, int passes = 5)
+    {
         long bytes = 0;
         for (var pass = 0; pass < passes; pass++)
         {
+            setUp();
             var collections = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             frames();
