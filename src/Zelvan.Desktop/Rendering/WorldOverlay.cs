@@ -20,7 +20,6 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
     private readonly Dictionary<WorldLabel, (int Version, bool Bold, float Width)> widths = [];
     // A plain label's glyph quads, made once per text and atlas and scaled to its size every frame.
     private readonly Dictionary<WorldLabel, LabelGlyphs> glyphs = [];
-    private readonly List<WorldLabel> gone = [];
     // Labels with tags (a price with its currency icon) are laid out once per text at the measuring size.
     private readonly Dictionary<WorldLabel, TextLayout> rich = [];
     private readonly LabelPlacer placer = new();
@@ -276,22 +275,19 @@ internal sealed class WorldOverlay(TextPainter text, Badges badges) : IGlyphMetr
 
     private void Prune()
     {
-        gone.Clear();
-        foreach (var label in widths.Keys)
+        DropGone(widths);
+        DropGone(glyphs);
+        DropGone(rich);
+    }
+
+    /// <summary>Lets go of what is kept for labels destroyed or no longer shown.</summary>
+    internal static void DropGone<T>(Dictionary<WorldLabel, T> kept)
+    {
+        // Removing while walking a dictionary is allowed, so no list of the gone is gathered (and grown) first; the
+        // walk is the dictionary's own, whose key view is an object made on first use.
+        foreach (var (label, _) in kept)
             if (label.IsDestroyed || !label.IsActiveAndEnabled)
-                gone.Add(label);
-        foreach (var label in rich.Keys)
-            if (label.IsDestroyed || !label.IsActiveAndEnabled)
-                gone.Add(label);
-        foreach (var label in glyphs.Keys)
-            if (label.IsDestroyed || !label.IsActiveAndEnabled)
-                gone.Add(label);
-        foreach (var label in gone)
-        {
-            widths.Remove(label);
-            glyphs.Remove(label);
-            rich.Remove(label);
-        }
+                kept.Remove(label);
     }
 }
 

@@ -28,6 +28,12 @@ public sealed class UiParts
     /// <summary>The colour effects, shines and outlines, in the order of the object's components.</summary>
     public IReadOnlyList<Component> Effects => effects;
 
+    /// <summary>
+    /// Set by a walk that stopped here under a faded-out group once it has made ready what it keeps for the objects
+    /// below, so their first showing finds it made.
+    /// </summary>
+    public bool ReadiedBelow { get; set; }
+
     /// <summary>The parts of <paramref name="go"/> as its components stand now (none for a destroyed object).</summary>
     public static UiParts Of(GameObject go)
     {

@@ -200,7 +200,16 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
         if (group is { Enabled: true })
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0.002f)
+        {
+            if (!parts.ReadiedBelow)
+            {
+                parts.ReadiedBelow = true;
+                Ready(go, f, k, parts);
+            }
             return;
+        }
+        // Seen shown: what shows under it is made as it is drawn, and what a mask kept from drawing need not be.
+        parts.ReadiedBelow = true;
         if (maskDepth == 0 && cache.Walking)
             cache.Boundary(go);
 
@@ -275,6 +284,36 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
             PopMask();
         if (shine is not null)
             DrawShine(shine, rect, alpha);
+    }
+
+    /// <summary>
+    /// Makes what the walk keeps for an object and everything under it, as it would on the frame they first show:
+    /// each object's parts, and each text's layout and glyph quads. A group faded in (a body's label, a note) then
+    /// shows without making anything on that frame. Done once while it is hidden; an object added under it later
+    /// makes its own on its first showing.
+    /// </summary>
+    private void Ready(GameObject go, in UiFrame f, float k, UiParts parts)
+    {
+        var graphics = parts.Graphics;
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            if (graphics[i] is not Text { Enabled: true } label || label.ContentSpan.Length == 0)
+                continue;
+            var layout = LaidOut(label, ToScreen(f, k), k * MathF.Abs(f.Scale.Y));
+            if (label.CharacterColors is null && label.MaxVisibleCharacters == Text.AllCharactersVisible)
+                layout.EnsureQuads(text);
+        }
+        var t = go.Transform;
+        for (var c = 0; c < t.ChildCount; c++)
+        {
+            var child = t.GetChild(c);
+            if (!child.GameObject.ActiveSelf)
+                continue; // shown only once switched on, and then as it is by then
+            var below = UiParts.Of(child.GameObject);
+            if (below.Canvas is { OverrideSorting: true, Enabled: true })
+                continue; // walked in its own turn
+            Ready(child.GameObject, ChildFrame(f, child), k, below);
+        }
     }
 
     /// <summary>
@@ -525,27 +564,13 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
 
     private void DrawText(Text label, Rectangle rect, float k, float alpha)
     {
-        // A counter set from characters is laid out from them, so it never needs a string.
-        var content = label.ContentString;
         if (label.ContentSpan.Length == 0)
             return;
         var baseColour = Effected(label.Color);
         if (baseColour.A * alpha <= 0.002f)
             return;
 
-        var settings = new LayoutSettings(rect.Width, rect.Height, label.FontSize * k, label.Alignment, label.WordWrap,
-            label.Bold, label.AutoSize, label.FontSizeMin * k, label.FontSizeMax * k, label.Overflow, label.LineSpacing);
-        var layout = layouts.For(label);
-        if (content is not null)
-        {
-            if (!layout.Matches(content, label.RichText, settings))
-                layout.Build(content, label.RichText, settings, this);
-        }
-        else if (!layout.Matches(label.ContentSpan, label.RichText, settings))
-        {
-            layout.Build(label.ContentSpan, label.RichText, settings, this);
-        }
-
+        var layout = LaidOut(label, rect, k);
         var runs = layout.Runs;
         var items = layout.Items;
         var perCharacter = label.CharacterColors;
@@ -596,6 +621,26 @@ internal sealed partial class CanvasRenderer : IGlyphMetrics, IDisposable
                 text.DrawQuads(layout.Quads, start, count, at, item.Size, colour);
             }
         }
+    }
+
+    // The text's layout for its rectangle, laid out again only when the text or what it is laid out by changed.
+    private TextLayout LaidOut(Text label, Rectangle rect, float k)
+    {
+        // A counter set from characters is laid out from them, so it never needs a string.
+        var content = label.ContentString;
+        var settings = new LayoutSettings(rect.Width, rect.Height, label.FontSize * k, label.Alignment, label.WordWrap,
+            label.Bold, label.AutoSize, label.FontSizeMin * k, label.FontSizeMax * k, label.Overflow, label.LineSpacing);
+        var layout = layouts.For(label);
+        if (content is not null)
+        {
+            if (!layout.Matches(content, label.RichText, settings))
+                layout.Build(content, label.RichText, settings, this);
+        }
+        else if (!layout.Matches(label.ContentSpan, label.RichText, settings))
+        {
+            layout.Build(label.ContentSpan, label.RichText, settings, this);
+        }
+        return layout;
     }
 
     // Where each run starts in the text's plain characters (sprites take none), for per-character colours.

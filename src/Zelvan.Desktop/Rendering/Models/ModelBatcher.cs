@@ -52,6 +52,21 @@ internal sealed class ModelQueue
         Count++;
     }
 
+    /// <summary>
+    /// Makes every group of each shape (each detail, either pass) able to hold that shape's models: a model that
+    /// comes nearer, or goes see-through, moves to another group, which then never grows while the view runs.
+    /// </summary>
+    public void Reserve(ReadOnlySpan<int> modelsOfShape)
+    {
+        for (var shape = 0; shape < Shapes && shape < modelsOfShape.Length; shape++)
+        {
+            var n = modelsOfShape[shape];
+            for (var g = shape * LowPolyShapes.Levels * 2; g < (shape + 1) * LowPolyShapes.Levels * 2; g++)
+                if (groups[g].Length < n)
+                    Array.Resize(ref groups[g], Math.Max(n, groups[g].Length * 2));
+        }
+    }
+
     public int CountOf(int mesh, int pass) => counts[mesh * 2 + pass];
     public ModelInstance[] ListOf(int mesh, int pass) => groups[mesh * 2 + pass];
 }

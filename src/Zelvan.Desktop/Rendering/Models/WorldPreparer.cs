@@ -160,9 +160,13 @@ internal sealed class WorldPreparer
         return true;
     }
 
+    // Models of each shape the view holds, seen or not: what any one group of the queue may come to hold.
+    private readonly int[] modelsOfShape = new int[ModelQueue.Shapes];
+
     private void Cull(in ViewFrustum frustum)
     {
         var time = Time.UnscaledTime;
+        Array.Clear(modelsOfShape);
         for (var i = 0; i < entryCount; i++)
         {
             ref readonly var p = ref placed[i];
@@ -172,6 +176,7 @@ internal sealed class WorldPreparer
                     meshRenderers.Add(owners[i]!);
                 continue;
             }
+            modelsOfShape[(int)p.Shape]++;
             var position = p.Position;
             var radius = p.Radius;
             // Past the frustum, and so far off that all of it would fit inside a pixel: a triangle that small
@@ -212,6 +217,7 @@ internal sealed class WorldPreparer
             models.Add(p.Shape, level, matrix, colour);
             ModelsDrawn++;
         }
+        models.Reserve(modelsOfShape);
     }
 
     private void Grow(int count)

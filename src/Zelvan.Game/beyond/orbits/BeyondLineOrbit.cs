@@ -141,7 +141,7 @@ public sealed class BeyondLineOrbit : Component, IAfterLateUpdate
         else Log.Error("[BeyondLineOrbit] BeyondLineOrbit: missing Orbit Component reference!");
         if (orbitLine != null)
         {
-            Material? mat = LookupMat(lineMaterial, invertTrailDir, tintColor, trailFraction, trailMinAlpha, trailMaxAlpha, trailFadeStart, distFadeAlpha);
+            Material? mat = TrailMaterial();
             _SetMat(mat);
             int b = Math.Max(1, OrbitMotionManager.GetHack_LowFreqBuckets_NumBuckets());
             bool draw = !OrbitMotionManager.GetHack_LowFreqDrawing() || hack_index % b == Time.FrameCount % b || orbit?.OrbitParent != null;
@@ -162,6 +162,22 @@ public sealed class BeyondLineOrbit : Component, IAfterLateUpdate
             Transform.SetPositionAndRotation(System.Numerics.Vector3.Transform(Transform.Position, turn), turn * Transform.Rotation);
             Transform.Rotate(rotationAxis * rotateSpeed * dt);
         }
+    }
+
+    // The cache entry this trail was last given and what it asked for: the same request gets the same first match
+    // while the cache holds it, so a trail whose values stand does not scan the cache every frame.
+    private (int Generation, Material? Base, bool Invert, Color Tint, float Fraction, float Min, float Max, float FadeStart, float Dist) asked;
+    private Material? given;
+
+    private Material? TrailMaterial()
+    {
+        var request = (cacheGeneration, lineMaterial, invertTrailDir, tintColor, trailFraction, trailMinAlpha, trailMaxAlpha, trailFadeStart,
+            QuantiseDistAlpha(distFadeAlpha));
+        if (given != null && request == asked) return given;
+        given = LookupMat(lineMaterial, invertTrailDir, tintColor, trailFraction, trailMinAlpha, trailMaxAlpha, trailFadeStart, distFadeAlpha);
+        asked = (cacheGeneration, lineMaterial, invertTrailDir, tintColor, trailFraction, trailMinAlpha, trailMaxAlpha, trailFadeStart,
+            QuantiseDistAlpha(distFadeAlpha));
+        return given;
     }
 
     private bool ShadedFrom(LineRenderer line, Material mat) =>
@@ -212,18 +228,54 @@ public sealed class BeyondLineOrbit : Component, IAfterLateUpdate
         found = default;
         if (baseMat == null) return false;
         distAlpha = QuantiseDistAlpha(distAlpha);
-        foreach (BLOMaterial e in matCacheList)
+        int at = FindCached(baseMat, invert, tint, trailFraction, minAlpha, maxAlpha, fadeStart, distAlpha);
+        if (at >= 0)
         {
+            found = matCacheList[at];
+            return true;
+        }
+        found = AddCached(baseMat, invert, tint, trailFraction, minAlpha, maxAlpha, fadeStart, distAlpha);
+        // The distance alpha walks through its steps as the camera and the body move: a trail's every step (and its
+        // base's "off") is made with its first, so none is made while the view runs.
+        if (FindCached(baseMat, invert, tint, trailFraction, minAlpha, maxAlpha, fadeStart, 0f) < 0)
+            AddCached(baseMat, invert, tint, trailFraction, minAlpha, maxAlpha, fadeStart, 0f);
+        for (int step = 1; step <= DistAlphaSteps; step++)
+        {
+            float a = step * DistAlphaStep;
+            if (FindCached(baseMat, invert, tint, trailFraction, minAlpha, maxAlpha, fadeStart, a) < 0)
+                AddCached(baseMat, invert, tint, trailFraction, minAlpha, maxAlpha, fadeStart, a);
+        }
+        return true;
+    }
+
+    /// <summary>Steps of the distance alpha up to full (1).</summary>
+    private const int DistAlphaSteps = 32;
+
+    // Bumped when the cache is emptied, so a trail's remembered entry is known to be gone.
+    private static int cacheGeneration;
+
+    // The first entry matching an already quantised distance alpha, or -1.
+    private static int FindCached(Material baseMat, bool invert, Color tint, float trailFraction, float minAlpha, float maxAlpha,
+        float fadeStart, float distAlpha)
+    {
+        // By reference: the entries are large structs and a trail asks every frame.
+        ReadOnlySpan<BLOMaterial> entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(matCacheList);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref readonly BLOMaterial e = ref entries[i];
             if (!ReferenceEquals(e.baseMat, baseMat)) continue;
             bool off = e.distFadeAlpha == 0f && distAlpha <= 0f;
             if (off || (e._InvertFadeDirection == invert && e._TintColor == tint && CheckFloats(e.trailFraction, trailFraction)
                 && CheckFloats(e.trailMinAlpha, minAlpha) && CheckFloats(e.trailMaxAlpha, maxAlpha) && CheckFloats(e.distFadeAlpha, distAlpha)
                 && CheckFloats(e.trailFadeStart, fadeStart)))
-            {
-                found = e;
-                return true;
-            }
+                return i;
         }
+        return -1;
+    }
+
+    private static BLOMaterial AddCached(Material baseMat, bool invert, Color tint, float trailFraction, float minAlpha, float maxAlpha,
+        float fadeStart, float distAlpha)
+    {
         string name = distAlpha <= 0f
             ? baseMat.Name + "_Off"
             : baseMat.Name + (invert ? "_invert" : "") + "_" + distAlpha.ToString("N2", CultureInfo.InvariantCulture);
@@ -232,13 +284,13 @@ public sealed class BeyondLineOrbit : Component, IAfterLateUpdate
         mat.SetColor("_TintColor", tint);
         mat.SetFloat("_FadeStart", fadeStart);
         mat.SetVector("_FadeParams", new System.Numerics.Vector4(trailFraction, minAlpha, maxAlpha, distAlpha));
-        found = new BLOMaterial
+        var entry = new BLOMaterial
         {
             baseMat = baseMat, mat = mat, _InvertFadeDirection = invert, _TintColor = tint, trailFraction = trailFraction,
             trailMinAlpha = minAlpha, trailMaxAlpha = maxAlpha, trailFadeStart = fadeStart, distFadeAlpha = distAlpha,
         };
-        matCacheList.Add(found);
-        return true;
+        matCacheList.Add(entry);
+        return entry;
     }
 
     public static Material? LookupMat(Material? baseMat, bool invert, Color tint, float trailFraction, float minAlpha, float maxAlpha,
@@ -248,6 +300,7 @@ public sealed class BeyondLineOrbit : Component, IAfterLateUpdate
     internal static void ResetStatics()
     {
         matCacheList.Clear();
+        cacheGeneration++;
         LineHolderGO = null;
         hack_counter = 0;
     }

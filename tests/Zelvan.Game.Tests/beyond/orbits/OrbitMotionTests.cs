@@ -285,6 +285,49 @@ public sealed class OrbitMotionTests : CoreTest
 
     private static readonly Color UIPaletteRed = new(1f, 0f, 0f, 1f);
 
+    [Fact]
+    public void EveryFadeStepOfATrailIsMadeWithItsFirst()
+    {
+        // A pass that a collection on another thread crossed reads the rest of this thread's buffer as allocated.
+        long bytes = 0;
+        for (int pass = 0; pass < 5; pass++)
+        {
+            var baseMat = new Material("trail");
+            Material first = BeyondLineOrbit.LookupMat(baseMat, false, Color.White, 0.85f, 0.04f, 0.9f, 0f, 1f)!;
+            int made = BeyondLineOrbit.matCacheList.Count;
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = -1; i <= 1000; i++)
+                BeyondLineOrbit.LookupMat(baseMat, false, Color.White, 0.85f, 0.04f, 0.9f, 0f, i / 1000f);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool crossed = GC.CollectionCount(0) != collections;
+            Assert.Equal(made, BeyondLineOrbit.matCacheList.Count);
+            Assert.Same(first, BeyondLineOrbit.LookupMat(baseMat, false, Color.White, 0.85f, 0.04f, 0.9f, 0f, 1f));
+            // Each step shades with its own alpha; no alpha shares the "off" one.
+            foreach (float alpha in new[] { 0.02f, 0.25f, 0.5f, 0.97f })
+            {
+                Material m = BeyondLineOrbit.LookupMat(baseMat, false, Color.White, 0.85f, 0.04f, 0.9f, 0f, alpha)!;
+                Assert.Equal(new Vector4(0.85f, 0.04f, 0.9f, BeyondLineOrbit.QuantiseDistAlpha(alpha)), m.GetVector("_FadeParams"));
+            }
+            Assert.Equal("trail_Off", BeyondLineOrbit.LookupMat(baseMat, true, Color.White, 0.1f, 0f, 1f, 0f, 0f)!.Name);
+            if (!crossed) break;
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void ATrailTakesItsMaterialFromTheCacheAsItStandsNow()
+    {
+        var (_, line) = OneTrail();
+        Material first = line.Material!;
+        Assert.Contains(BeyondLineOrbit.matCacheList, e => ReferenceEquals(e.mat, first));
+        // A new scene empties the cache: the trail's next frame takes an entry of the new one, not the one it had.
+        BeyondLineOrbit.ResetStatics();
+        Host.Frame();
+        Assert.NotSame(first, line.Material);
+        Assert.Contains(BeyondLineOrbit.matCacheList, e => ReferenceEquals(e.mat, line.Material));
+    }
+
     [Theory]
     // point, planet x, distance, expected x
     [InlineData(LagrangePointOverride.LagrangePoint.L1, 10f, 8f)]
