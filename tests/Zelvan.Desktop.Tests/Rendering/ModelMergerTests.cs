@@ -267,6 +267,38 @@ public sealed class ModelMergerTests
         }));
     }
 
+    [Fact]
+    public void Models_walking_towards_the_eye_onto_finer_meshes_grow_the_stream_once()
+    {
+        // A herd at the middle detail; one after another they come near enough for the finest. The first fill
+        // leaves room for that walk, so none of its steps makes the stream again.
+        ModelQueue queue = new();
+        ModelMerger merger = null!;
+        void Herd(int near)
+        {
+            queue.Clear();
+            for (var i = 0; i < 200; i++)
+                Add(queue, PrimitiveShape.Sphere, i < near ? 3 : 2, new Vector3(i % 20 - 10, i / 20 - 5, 40 - (i < near ? 30 : 0)));
+        }
+        var allocated = AllocationCheck.Uncrossed(() =>
+        {
+            queue = new ModelQueue();
+            Herd(20);
+            Herd(0);
+            merger = new ModelMerger(Meshes);
+            merger.Fill(queue, 0, Vector3.Zero);
+        }, () =>
+        {
+            for (var near = 1; near <= 20; near++)
+            {
+                Herd(near);
+                merger.Fill(queue, 0, Vector3.Zero);
+            }
+        });
+        Assert.Equal(0, allocated);
+        Assert.True(merger.VertexCount > 200 * Meshes[MeshOf(PrimitiveShape.Sphere, 2)].Vertices.Length, "the walk sent no finer meshes");
+    }
+
     public enum Between { Nothing, ModelNudged, ColourChanged, ModelAdded, ModelGone, EyeMoved, TurnedParallel, GridResized }
 
     // A still view keeps the stream it sent; anything that moved, even by a bit, merges again to what a merger that

@@ -100,10 +100,12 @@ internal sealed class ModelMerger
             vertexTotal += n * meshes[m].Vertices.Length;
             indexTotal += n * meshes[m].Indices.Length;
         }
+        // Grown with room to spare: models coming nearer take finer meshes, and a stream that grew by only what
+        // this frame needs would grow again with the next few steps of a walk towards the eye.
         if (vertices.Length < vertexTotal)
-            vertices = new MergedVertex[Math.Max(vertexTotal, vertices.Length * 2)];
+            vertices = new MergedVertex[Math.Max(vertexTotal * 2, vertices.Length * 2)];
         if (indices.Length < indexTotal)
-            indices = new ushort[Math.Max(indexTotal, indices.Length * 2)];
+            indices = new ushort[Math.Max(indexTotal * 2, indices.Length * 2)];
 
         var parallel = parallelForward.HasValue;
         var forward = parallelForward.GetValueOrDefault();
