@@ -47,14 +47,19 @@ public sealed class FadedGroupWindowTests
             Label(root.Transform, "shown", content, wrap, new Vector2(0, 120));
             host.Frame();
 
-            long bytes = 0;
-            int lit = 0, litBefore = 0;
-            // The first pass is not counted: the drawing path runs for the first time and the frame's buffers grow to
-            // hold the shown label and the group together; each pass has a group of its own. A pass that a collection
-            // on another thread crossed reads the rest of this thread's buffer as allocated.
-            for (var pass = 0; pass < 6; pass++)
+            int litBefore = 0;
+            GameObject? made = null;
+            // Each pass has a group of its own; the first one's drawing grows the frame's buffers to hold the shown
+            // label and the group together.
+            var bytes = AllocationCheck.Bytes(() =>
             {
+                if (made is not null)
+                {
+                    GameObject.Destroy(made);
+                    host.Frame();
+                }
                 var (outer, inner) = Group(root.Transform, content, wrap, nested: why == "a faded group inside");
+                made = outer.GameObject;
                 for (var i = 0; i < 3; i++)
                     Draw(host, renderer, target);
                 litBefore = Lit(target);
@@ -66,17 +71,8 @@ public sealed class FadedGroupWindowTests
                     inner.Alpha = 1f;
                 }
                 host.Frame();
-                var collections = GC.CollectionCount(0);
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                DrawOnly(renderer, target);
-                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                var crossed = GC.CollectionCount(0) != collections;
-                lit = Lit(target);
-                GameObject.Destroy(outer.GameObject);
-                host.Frame();
-                if (pass > 0 && !crossed)
-                    break;
-            }
+            }, () => DrawOnly(renderer, target));
+            var lit = Lit(target);
             Raylib.UnloadRenderTexture(target);
             renderer.Dispose();
 
@@ -106,31 +102,29 @@ public sealed class FadedGroupWindowTests
             root.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
             Label(root.Transform, "shown", "Titan", false, new Vector2(0, 120));
 
-            long bytes = 0;
-            // The first pass is not counted (the drawing path's first run); each pass has a group of its own.
-            for (var pass = 0; pass < 6; pass++)
+            GameObject? made = null;
+            var pass = 0;
+            // Each pass has a group of its own.
+            var bytes = AllocationCheck.Bytes(() =>
             {
+                if (made is not null)
+                {
+                    GameObject.Destroy(made);
+                    host.Frame();
+                }
                 // A list in a mask: its first row shows, the next one lies far below the mask and is never drawn.
                 var group = GameObject.CreateUI("list", root.Transform);
+                made = group;
                 group.RectTransform!.SizeDelta = new Vector2(300, 60);
                 var fade = group.AddComponent<CanvasGroup>();
                 group.AddComponent<RectMask>();
                 Label(group.Transform, "row", "Rhea", false, Vector2.Zero);
-                Label(group.Transform, "row", "Iapetus " + pass, false, new Vector2(0, -2000));
+                Label(group.Transform, "row", "Iapetus " + pass++, false, new Vector2(0, -2000));
                 for (var i = 0; i < 3; i++)
                     Draw(host, renderer, target);
                 fade.Alpha = 0f;
                 host.Frame();
-                var collections = GC.CollectionCount(0);
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                DrawOnly(renderer, target);
-                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                var crossed = GC.CollectionCount(0) != collections;
-                GameObject.Destroy(group);
-                host.Frame();
-                if (pass > 0 && !crossed)
-                    break;
-            }
+            }, () => DrawOnly(renderer, target));
             Raylib.UnloadRenderTexture(target);
             renderer.Dispose();
             Assert.Equal(0, bytes);
