@@ -54,6 +54,9 @@ public static class DispatchPlacement
     private static RectTransform Notice(Transform parent)
     {
         RectTransform root = Rect("UI_DispatchMissions", parent, new Vector2(0.5f, 1), new Vector2(60, -8), new Vector2(176, 46), new Vector2(0.5f, 1));
+        // A wide bar's middle is where the boost widget sits: the notice takes the bar's free right end there. A tall
+        // window stacks the boost under the bar, and the middle is free again.
+        TopBarPlacement.Add(root.GameObject, (new Vector2(-12, -8), new Vector2(60, -8)), wideCorner: new Vector2(1, 1), tallCorner: new Vector2(0.5f, 1));
         UI_DispatchMissions n = root.GameObject.AddComponent<UI_DispatchMissions>();
         RectTransform notice = Stretch("Notice", root);
         AddImage(notice, UIPalette.Panel.WithAlpha(0.94f));

@@ -93,4 +93,22 @@ public sealed class DispatchNoticeFramingTests : SideModeSceneTest
         Host.Advance(0.5);
         Assert.Equal(Vector2.Zero, rig.viewLensShift);
     }
+
+    // The boost widget shows in the same top strip; a shown notice must leave it whole and tappable.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void TheShownNoticeLeavesTheBoostWidgetClear(int width, int height)
+    {
+        // Registered by the main scene, which the game opens before the Beyond.
+        Zelvan.Game.Shop.Ads.AdBoostWidgets.Register();
+        (_, UI_DispatchMissions notice) = Open(width, height);
+        Host.Advance(3.0);
+        var boost = GameObject.FindObjectOfType<Zelvan.Game.Shop.Ads.ADBoostButton>(true)!;
+        Assert.True(boost.GameObject.ActiveInHierarchy, "the boost widget is hidden in the Beyond");
+        Rect b = boost.RectTransform!.GetScreenRect();
+        Rect n = notice.notice!.RectTransform!.GetScreenRect();
+        Assert.False(n.Overlaps(b), $"the notice {n} covers the boost widget {b} at {width}x{height}");
+    }
 }
