@@ -1,6 +1,7 @@
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
 using Zelvan.Game.Shop.Store;
 using Zelvan.Game.Shop.Offers;
 using Zelvan.Game.Tests.Core.Economy;
@@ -41,5 +42,28 @@ public sealed class PackLayoutTests : MainSceneTest
             Rect a = amount.RectTransform.GetScreenRect(), p = price.GetScreenRect();
             Assert.True(a.XMax < p.X, $"'{amount.Content}' {a} runs into its price {p} at {width}x{height}");
         }
+    }
+
+    // A running offer's card makes the popup taller: it still fits the window, its title and close button on screen.
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void WithAnOfferCardThePopupStaysInsideTheWindow(int width, int height)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        List<OfferEvent> calendar = OfferCalendar.Load();
+        SpecialOfferManager.CalendarSource = () => calendar;
+        LoadMain();
+        Host.Advance(1.0);
+        ItemInfo.FindItem(SpecialOfferManager.IndexItemId).owned = 0;
+        SpecialOfferManager.GetInstance().FindNextOffer();
+        UIBasePanel.CloseAllPanels();
+        GameController.UI!.ShowStorePopup();
+        Host.Advance(1.0);
+        IAPButtonTiggers page = IAPButtonTiggers.popupInstance ?? throw new InvalidOperationException("no store popup");
+        Assert.NotNull(page.offerButton);
+        Rect body = page.growWithOffer!.GetScreenRect();
+        Assert.True(body.Y >= 0 && body.YMax <= height && body.X >= 0 && body.XMax <= width,
+            $"the popup {body} passes the edges of the {width}x{height} window");
     }
 }

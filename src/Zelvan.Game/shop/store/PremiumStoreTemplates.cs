@@ -345,6 +345,11 @@ public static class PremiumStoreTemplates
         RectTransform body = UITemplates.Rect("Panel", root, UITemplates.Middle, Vector2.Zero, new Vector2(412, height));
         UITemplates.AddImage(body, UIPalette.Panel);
         panel.panel = body.GameObject;
+        // An offer's card makes the panel taller than a short landscape window: it shrinks to fit, title and all.
+        PanelLayoutFit fit = body.GameObject.AddComponent<PanelLayoutFit>();
+        fit.fitWidthToCanvas = false;
+        fit.scaleTarget = body.Transform;
+        fit.margin = 8f;
         RectTransform title = UITemplates.Rect("Title", body, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(300, 34), new Vector2(0.5f, 1));
         UITemplates.AddText(title, "", UIPalette.HeaderSize, UIPalette.Amber, bold: true).GameObject.AddComponent<LocalizedText>().Term = "store_title";
 
