@@ -103,7 +103,7 @@ public class HudBase : Component, IUIHud, IHudLayout
         if (dashboard?.gridLayoutGroup is { } grid)
         {
             Vector2 cell = new(53, 50);
-            if (ModeState.BeyondRuns) cell = new Vector2(43, 50);
+            // The Beyond's ten tabs keep the main cell's width, room for an icon and its badge; the row shrinks to fit.
             if (ModeState.EventRuns) cell = new Vector2(65, 50);
             grid.CellSize = cell;
             grid.Padding = grid.Padding with { Top = 5 };

@@ -239,7 +239,11 @@ public static class HudBuilder
         iconImage.Sprite = icon;
         iconImage.PreserveAspect = true;
 
+        // As wide as the cell, whatever width the row gives it: a long label shrinks rather than run into its neighbour's.
         RectTransform labelRt = UITemplates.Rect("Label", rt, new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(66, 18), new Vector2(0.5f, 0f));
+        labelRt.AnchorMin = new Vector2(0f, 0f);
+        labelRt.AnchorMax = new Vector2(1f, 0f);
+        labelRt.SizeDelta = new Vector2(-2f, 18f);
         Text label = UITemplates.AddText(labelRt, "", 13f, TabInactive);
         label.WordWrap = false;
         label.AutoSize = true;
