@@ -55,8 +55,12 @@ public sealed class TapsMakeNoGarbageTests : MainSceneTest
 
         Assert.Equal(0, allocated);
         Assert.Equal(bank + 60, Calculator.instance.bank.a);
-        UIPopup newest = ShownPopups().OrderBy(p => p.canvasGroup!.Alpha).First();
-        Assert.Equal("+" + Calculator.MakeReadableCry(new Cry(1, 0, 0, 0, 0, 0)), newest.text!.Content);
+        // A popup still rising shows its amount; one flying to the counter keeps only its icon, and its fade is
+        // as full as a new one's, so the fade does not tell the newest apart. Every rising one is checked.
+        UIPopup[] rising = ShownPopups().Where(p => p.text!.RectTransform!.LocalScale == Vector3.One).ToArray();
+        Assert.NotEmpty(rising);
+        string amount = "+" + Calculator.MakeReadableCry(new Cry(1, 0, 0, 0, 0, 0));
+        Assert.All(rising, p => Assert.Equal(amount, p.text!.Content));
         // Every popup of the run lands: the counter takes them and they go back to the pool.
         Host.Advance(3.0);
         Assert.Empty(ShownPopups());
