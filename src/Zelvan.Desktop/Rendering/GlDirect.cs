@@ -129,18 +129,12 @@ internal static unsafe class GlDirect
         {
             lookedForPictures = true;
             drawArraysSlot = Slot("glad_glDrawArrays");
-            var s = Slot("glad_glDepthFunc");
-            depthFunc = s == null ? null : (delegate* unmanaged<uint, void>)*s;
-            s = Slot("glad_glGetIntegerv");
-            getIntegerv = s == null ? null : (delegate* unmanaged<uint, int*, void>)*s;
-            s = Slot("glad_glGenTextures");
-            genTextures = s == null ? null : (delegate* unmanaged<int, uint*, void>)*s;
-            s = Slot("glad_glBindTexture");
-            bindTexture = s == null ? null : (delegate* unmanaged<uint, uint, void>)*s;
-            s = Slot("glad_glTexImage2D");
-            texImage2D = s == null ? null : (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)*s;
-            s = Slot("glad_glTexParameteri");
-            texParameteri = s == null ? null : (delegate* unmanaged<uint, uint, int, void>)*s;
+            depthFunc = (delegate* unmanaged<uint, void>)Entry("glad_glDepthFunc");
+            getIntegerv = (delegate* unmanaged<uint, int*, void>)Entry("glad_glGetIntegerv");
+            genTextures = (delegate* unmanaged<int, uint*, void>)Entry("glad_glGenTextures");
+            bindTexture = (delegate* unmanaged<uint, uint, void>)Entry("glad_glBindTexture");
+            texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Entry("glad_glTexImage2D");
+            texParameteri = (delegate* unmanaged<uint, uint, int, void>)Entry("glad_glTexParameteri");
         }
         return drawArraysSlot != null && *drawArraysSlot != 0 && depthFunc != null && getIntegerv != null
             && genTextures != null && bindTexture != null && texImage2D != null && texParameteri != null;
@@ -205,17 +199,11 @@ internal static unsafe class GlDirect
         if (looked)
             return;
         looked = true;
-        var slot = Slot("glad_glClear");
-        if (slot != null)
-            clear = (delegate* unmanaged<uint, void>)*slot;
+        clear = (delegate* unmanaged<uint, void>)Entry("glad_glClear");
         if (clear == null)
             Zelvan.Engine.Log.Info("[Desktop] The GL's clear is not reachable directly; frames clear the window library's way.");
-        var blitSlot = Slot("glad_glBlitFramebuffer");
-        if (blitSlot != null)
-            blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)*blitSlot;
-        var errorSlot = Slot("glad_glGetError");
-        if (errorSlot != null)
-            getError = (delegate* unmanaged<uint>)*errorSlot;
+        blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Entry("glad_glBlitFramebuffer");
+        getError = (delegate* unmanaged<uint>)Entry("glad_glGetError");
     }
 
     // An entry point from the system's GL library (GLX's loader), for those the window library's loader leaves out.
@@ -233,6 +221,13 @@ internal static unsafe class GlDirect
         {
             return 0;
         }
+    }
+
+    // What the window library's GL loader holds in a slot; 0 where the slot is not there.
+    private static nint Entry(string name)
+    {
+        var slot = Slot(name);
+        return slot == null ? 0 : *slot;
     }
 
     // Where the window library's GL loader keeps an entry point; null where the library or the name is not there.

@@ -175,8 +175,7 @@ public sealed class BeyondLineOrbit : Component, IAfterLateUpdate
             QuantiseDistAlpha(distFadeAlpha));
         if (given != null && request == asked) return given;
         given = LookupMat(lineMaterial, invertTrailDir, tintColor, trailFraction, trailMinAlpha, trailMaxAlpha, trailFadeStart, distFadeAlpha);
-        asked = (cacheGeneration, lineMaterial, invertTrailDir, tintColor, trailFraction, trailMinAlpha, trailMaxAlpha, trailFadeStart,
-            QuantiseDistAlpha(distFadeAlpha));
+        asked = request;
         return given;
     }
 
