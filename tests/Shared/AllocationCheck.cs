@@ -19,7 +19,12 @@ internal static class AllocationCheck
     {
         setUp();
         frames();
-        return Uncrossed(setUp, frames, passes);
+        // A method the runtime compiles again mid-stretch (a hot loop moved to its optimised code) allocates once
+        // while it does: the stretch is counted again, and only what it allocates every time is answered.
+        var bytes = Uncrossed(setUp, frames, passes);
+        for (var again = 0; again < 2 && bytes > 0; again++)
+            bytes = Math.Min(bytes, Uncrossed(setUp, frames, passes));
+        return bytes;
     }
 
     /// <summary>

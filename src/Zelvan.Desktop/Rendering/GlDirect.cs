@@ -191,8 +191,118 @@ internal static unsafe class GlDirect
     }
 
     [UnmanagedCallersOnly]
-    private static void RedirectedBindFramebuffer(uint target, uint framebuffer) =>
+    private static void RedirectedBindFramebuffer(uint target, uint framebuffer)
+    {
+        StreamDrawer.SettleActive();
         bindFramebuffer(target, framebuffer == 0 ? FrameTarget : framebuffer);
+    }
+
+    private static bool guarded;
+    private static delegate* unmanaged<void> flush, finish;
+    private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> guardedTexImage2D;
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage2D;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> guardedBlit;
+    private static delegate* unmanaged<uint, void> generateMipmap;
+    private static delegate* unmanaged<int, uint*, void> deleteTextures;
+
+    /// <summary>
+    /// Puts a wait for the model stream thread (see <see cref="StreamDrawer.Settle"/>) in front of each of the window
+    /// library's GL calls that make the software GL fill what it was sent so far, or read or change a picture:
+    /// the main thread's drawing must reach the rasteriser only after the stream's. The framebuffer binding has it
+    /// already (see <see cref="RedirectWindowFramebuffer"/>). False where one of them is not reachable.
+    /// </summary>
+    public static bool GuardFlushes()
+    {
+        if (guarded)
+            return true;
+        var slots = stackalloc nint*[]
+        {
+            Slot("glad_glFlush"), Slot("glad_glFinish"), Slot("glad_glReadPixels"), Slot("glad_glTexImage2D"),
+            Slot("glad_glTexSubImage2D"), Slot("glad_glBlitFramebuffer"), Slot("glad_glGenerateMipmap"), Slot("glad_glDeleteTextures"),
+        };
+        for (var i = 0; i < 8; i++)
+            if (slots[i] == null || *slots[i] == 0)
+                return false;
+        if (bindFramebuffer == null)
+            return false;
+        Look();
+        flush = (delegate* unmanaged<void>)*slots[0];
+        *slots[0] = (nint)(delegate* unmanaged<void>)&GuardedFlush;
+        finish = (delegate* unmanaged<void>)*slots[1];
+        *slots[1] = (nint)(delegate* unmanaged<void>)&GuardedFinish;
+        readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)*slots[2];
+        *slots[2] = (nint)(delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)&GuardedReadPixels;
+        guardedTexImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)*slots[3];
+        *slots[3] = (nint)(delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)&GuardedTexImage2D;
+        texSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)*slots[4];
+        *slots[4] = (nint)(delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)&GuardedTexSubImage2D;
+        guardedBlit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)*slots[5];
+        *slots[5] = (nint)(delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)&GuardedBlit;
+        blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)*slots[5];
+        generateMipmap = (delegate* unmanaged<uint, void>)*slots[6];
+        *slots[6] = (nint)(delegate* unmanaged<uint, void>)&GuardedGenerateMipmap;
+        deleteTextures = (delegate* unmanaged<int, uint*, void>)*slots[7];
+        *slots[7] = (nint)(delegate* unmanaged<int, uint*, void>)&GuardedDeleteTextures;
+        guarded = true;
+        return true;
+    }
+
+    [UnmanagedCallersOnly]
+    private static void GuardedFlush()
+    {
+        StreamDrawer.SettleActive();
+        flush();
+    }
+
+    [UnmanagedCallersOnly]
+    private static void GuardedFinish()
+    {
+        StreamDrawer.SettleActive();
+        finish();
+    }
+
+    [UnmanagedCallersOnly]
+    private static void GuardedReadPixels(int x, int y, int w, int h, uint format, uint type, void* pixels)
+    {
+        StreamDrawer.SettleActive();
+        readPixels(x, y, w, h, format, type, pixels);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void GuardedTexImage2D(uint target, int level, int internalFormat, int w, int h, int border, uint format, uint type, void* pixels)
+    {
+        StreamDrawer.SettleActive();
+        guardedTexImage2D(target, level, internalFormat, w, h, border, format, type, pixels);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void GuardedTexSubImage2D(uint target, int level, int x, int y, int w, int h, uint format, uint type, void* pixels)
+    {
+        StreamDrawer.SettleActive();
+        texSubImage2D(target, level, x, y, w, h, format, type, pixels);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void GuardedBlit(int x0, int y0, int x1, int y1, int u0, int v0, int u1, int v1, uint mask, uint filter)
+    {
+        StreamDrawer.SettleActive();
+        guardedBlit(x0, y0, x1, y1, u0, v0, u1, v1, mask, filter);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void GuardedGenerateMipmap(uint target)
+    {
+        StreamDrawer.SettleActive();
+        generateMipmap(target);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void GuardedDeleteTextures(int n, uint* names)
+    {
+        StreamDrawer.SettleActive();
+        deleteTextures(n, names);
+    }
 
     private static void Look()
     {

@@ -39,6 +39,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Model streams merged anew and drawn again as they were, since the start (for the frame-time report).</summary>
     public (long Merged, long Kept) ModelStreams => batcher.Streams;
 
+    /// <summary>Model streams drawn on a thread of their own since the start, and the main thread's waits for them in all (for the frame-time report).</summary>
+    public (long Count, double WaitedMs) OffThreadStreams => batcher.OffThreadStreams;
+
     /// <summary>What the last view drew and skipped (for the frame-time report).</summary>
     public WorldPreparer Prepared => prepared;
 

@@ -80,35 +80,9 @@ internal sealed unsafe class FramePresenter : IDisposable
             return "the GLX library or one of its entry points is missing";
         if (!Glx.XlibThreadsOn())
             return "Xlib was not set up for threads";
-        var display = Glx.glXGetCurrentDisplay();
-        var drawable = Glx.glXGetCurrentDrawable();
-        var shared = Glx.glXGetCurrentContext();
-        if (display == 0 || drawable == 0 || shared == 0)
-            return "the window's context is not a GLX one";
-        if (Glx.glXQueryContext(display, shared, Glx.FbConfigId, out var configId) != 0
-            || Glx.glXQueryContext(display, shared, Glx.Screen, out var screen) != 0)
-            return "the window's context did not tell its configuration";
-        var wanted = stackalloc int[] { Glx.FbConfigId, configId, 0 };
-        var configs = Glx.glXChooseFBConfig(display, screen, wanted, out var found);
-        if (configs == null || found < 1)
-            return "the window's configuration was not found";
-        var config = configs[0];
-        Glx.XFree(configs);
-
-        int major, minor, profile, flags;
-        Glx.GetIntegerv(Glx.MajorVersion, &major);
-        Glx.GetIntegerv(Glx.MinorVersion, &minor);
-        Glx.GetIntegerv(Glx.ProfileMask, &profile);
-        Glx.GetIntegerv(Glx.Flags, &flags);
-        var attributes = stackalloc int[]
-        {
-            Glx.ContextMajor, major, Glx.ContextMinor, minor, Glx.ContextProfile, profile, Glx.ContextFlags, flags, 0,
-        };
-        if (profile == 0)
-            attributes[4] = 0;
-        var context = Glx.CreateContextAttribs(display, config, shared, 1, attributes);
-        if (context == 0)
-            return $"a second GL {major}.{minor} context could not be made";
+        var shareWhy = Glx.ShareCurrent(out var display, out var drawable, out var context);
+        if (shareWhy is not null)
+            return shareWhy;
 
         // The targets store what the window stores: the same bits read back and blend the same way.
         int alpha = 0, depthBits = 0, stencilBits = 0;
@@ -228,6 +202,8 @@ internal sealed unsafe class FramePresenter : IDisposable
     public void EndFrame(int frameCap)
     {
         Rlgl.DrawRenderBatchActive();
+        // A stream drawn on its own thread is in the frame before the frame is sent on.
+        StreamDrawer.SettleActive();
         fences[slot] = Glx.FenceSync(Glx.SyncGpuCommandsComplete, 0);
         // Sends the frame to the rasteriser now; the presenting thread's wait is on it.
         Glx.Flush();

@@ -107,6 +107,44 @@ internal static unsafe partial class Glx
     }
 
     /// <summary>
+    /// A second context sharing the current one's objects, made as the current one was (version, profile, flags)
+    /// on its configuration, for a thread of its own over the same window (after <see cref="Load"/>). Null when
+    /// made; otherwise why not.
+    /// </summary>
+    public static string? ShareCurrent(out nint display, out nint drawable, out nint context)
+    {
+        context = 0;
+        display = glXGetCurrentDisplay();
+        drawable = glXGetCurrentDrawable();
+        var shared = glXGetCurrentContext();
+        if (display == 0 || drawable == 0 || shared == 0)
+            return "the window's context is not a GLX one";
+        if (glXQueryContext(display, shared, FbConfigId, out var configId) != 0
+            || glXQueryContext(display, shared, Screen, out var screen) != 0)
+            return "the window's context did not tell its configuration";
+        var wanted = stackalloc int[] { FbConfigId, configId, 0 };
+        var configs = glXChooseFBConfig(display, screen, wanted, out var found);
+        if (configs == null || found < 1)
+            return "the window's configuration was not found";
+        var config = configs[0];
+        XFree(configs);
+
+        int major, minor, profile, flags;
+        GetIntegerv(MajorVersion, &major);
+        GetIntegerv(MinorVersion, &minor);
+        GetIntegerv(ProfileMask, &profile);
+        GetIntegerv(Flags, &flags);
+        var attributes = stackalloc int[]
+        {
+            ContextMajor, major, ContextMinor, minor, ContextProfile, profile, ContextFlags, flags, 0,
+        };
+        if (profile == 0)
+            attributes[4] = 0;
+        context = CreateContextAttribs(display, config, shared, 1, attributes);
+        return context == 0 ? $"a second GL {major}.{minor} context could not be made" : null;
+    }
+
+    /// <summary>
     /// Whether Xlib was told to lock its connections (XInitThreads): the presenting thread swaps through the same
     /// display the window library polls on the main thread.
     /// </summary>

@@ -4,7 +4,7 @@ namespace Zelvan.Desktop.Rendering;
 
 /// <summary>
 /// Draws the frame on the screen again with every canvas drawn anew, call by call, and the world in full (no
-/// still layer, the backdrop under a covering box), and compares the two pictures, so kept pictures and gathered
+/// still layer, the backdrop under a covering box, every model stream drawn on the main thread), and compares the two pictures, so kept pictures and gathered
 /// runs can be checked against what they stand for in one and the same frame (developer use).
 /// </summary>
 internal static class CanvasCheck

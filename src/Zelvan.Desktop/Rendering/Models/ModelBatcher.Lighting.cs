@@ -58,9 +58,11 @@ internal readonly unsafe struct LightLocations
     }
 
     /// <summary>Sends the scene's light and fog (with the shader enabled).</summary>
-    public void Set(Vector3 eyeAt)
+    public void Set(Vector3 eyeAt) => Set(LightUniforms.FromScene(), eyeAt, StillLayer.RowsDown ? -1f : 1f);
+
+    /// <summary>Sends the given light and fog (with the shader enabled; on any thread whose context holds it).</summary>
+    public void Set(in LightUniforms u, Vector3 eyeAt, float rowSignNow)
     {
-        var u = LightUniforms.FromScene();
         Vec3(sky, u.Sky);
         Vec3(equator, u.Equator);
         Vec3(ground, u.Ground);
@@ -73,7 +75,7 @@ internal readonly unsafe struct LightLocations
         Float(fogEnd, u.FogEnd);
         Vec3(eye, eyeAt);
         Float(unlit, 0f);
-        Float(rowSign, StillLayer.RowsDown ? -1f : 1f);
+        Float(rowSign, rowSignNow);
     }
 
     /// <summary>Unlit geometry (wireframes) keeps its colour and takes only the fog (with the shader enabled).</summary>

@@ -105,6 +105,12 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     private readonly Stream[] streams = new Stream[3];
     private const int StillStream = 0, MovingStream = 1, SeeThroughStream = 2;
     private readonly StillModels still = new(Meshes);
+    private readonly string fogless;
+    // Draws large streams on a thread of its own, started with the first one (see StreamDrawer).
+    private StreamDrawer? offThread;
+    private bool offThreadTried;
+    // The stream handed over before what lies under it was drawn: let go when its turn in the frame comes.
+    private Stream? handedOver;
 
     // One merged stream and its GL buffers. A few sets of buffers are used in turn: refilling a buffer an
     // earlier frame's draw may still read would make the CPU wait for the GPU.
@@ -127,6 +133,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     {
         this.shapes = shapes;
         this.lit = lit;
+        this.fogless = fogless;
         foggy = new ModelProgram(FragmentShader);
         clear = new ModelProgram(fogless);
         Merged = foggy.Valid;
@@ -151,6 +158,9 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
 
     /// <summary>Model streams merged and uploaded since the start, and streams drawn again as they were (for the frame-time report).</summary>
     public (long Merged, long Kept) Streams => (merges, keeps);
+
+    /// <summary>Streams drawn on the stream drawer's thread, and the main thread's waits for them in all (for the frame-time report).</summary>
+    public (long Count, double WaitedMs) OffThreadStreams => (offThread?.Drawn ?? 0, offThread?.WaitedMs ?? 0);
     private long merges, keeps;
 
     /// <summary>False when the model shader did not build; models are then drawn one by one.</summary>
@@ -215,6 +225,9 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
             Draw(streams[SeeThroughStream], streams[SeeThroughStream].Merger.Fill(queue, 1, Eye, ParallelForward, grid));
             return;
         }
+        // A second camera's models are merged into the streams the first one handed over: the drawer must be done
+        // with them first.
+        offThread?.Settle();
         if (!splitReady)
             Split(queue);
         splitReady = false;
@@ -228,12 +241,36 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         }
         if (split == StillSplit.NewStill)
             kept.Merger.Fill(queue, 0, Eye, ParallelForward, grid, still.Still, true);
+        var movingChanged = still.MovingChanged;
+        if (movingChanged)
+            moving.Merger.Fill(queue, 0, Eye, ParallelForward, grid, still.Still, false);
+        // A large moving stream is set up on the drawer's thread while this one draws the still stream; not in a
+        // frame that makes the still layer, whose moving models go into another target than the still ones.
+        if (Layer.Use != StillLayerUse.Make && HandOver(moving))
+            handedOver = moving;
         if (Layer.Use != StillLayerUse.Restore)
             Draw(kept, split == StillSplit.NewStill);
         Layer.StillDrawn();
-        if (still.MovingChanged)
-            moving.Merger.Fill(queue, 0, Eye, ParallelForward, grid, still.Still, false);
-        Draw(moving, still.MovingChanged);
+        Draw(moving, movingChanged);
+    }
+
+    // Hands a large stream to the stream drawer, to go into the bound target with this view (inside the 3D mode).
+    private bool HandOver(Stream p)
+    {
+        var merger = p.Merger;
+        // The canvas check's second picture is this thread's own, to compare the drawer's with.
+        if (merger.IndexCount / 3 < StreamDrawer.WorthTriangles || WorldRenderer.InFull)
+            return false;
+        if (!offThreadTried && GlDirect.FrameTarget != 0)
+        {
+            offThreadTried = true;
+            offThread = StreamDrawer.TryStart(VertexShader, [FragmentShader, fogless], foggy.Position, foggy.Colour);
+        }
+        if (offThread is not { Usable: true })
+            return false;
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        var program = Zelvan.Engine.Rendering.SceneLighting.FogEnabled ? 0 : 1;
+        return offThread.Begin(merger, program, mvp, LightUniforms.FromScene(), Eye, StillLayer.RowsDown ? -1f : 1f);
     }
 
     // Uploads a stream merged anew (or draws again the one it holds) and draws it.
@@ -244,6 +281,20 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
             return;
 
         Rlgl.DrawRenderBatchActive();
+        // Handed over already, or now: what lies under it is drawn, and it goes into the target after that. Not the
+        // see-through stream, which comes right after the moving one: handing it over would wait for that first.
+        if (handedOver == p || (handedOver is null && p != streams[SeeThroughStream] && HandOver(p)))
+        {
+            handedOver = null;
+            offThread!.Release();
+            // This thread's buffers hold an older stream now.
+            p.Current = -1;
+            if (changed)
+                merges++;
+            else
+                keeps++;
+            return;
+        }
         if (p.Vao == 0)
             p.Vao = Rlgl.LoadVertexArray();
         if (!Rlgl.EnableVertexArray(p.Vao))
@@ -362,6 +413,8 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
 
     public void Dispose()
     {
+        offThread?.Dispose();
+        offThread = null;
         Layer.Dispose();
         foreach (var p in streams)
         {

@@ -1,0 +1,28 @@
+using System.Text.RegularExpressions;
+
+namespace Zelvan.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The developer drawing scene with well over a thousand models moving, presented from a thread of its own: its
+/// moving stream is drawn by the second context, and its last frame is drawn again with every stream on the main
+/// thread and the two pictures compared.
+/// </summary>
+public sealed class StreamThreadWindowRun()
+    : WindowRun(120, null, "--scene", "DrawingTest", "--draw-count", "1500", "--frame-times", "--canvas-check");
+
+public sealed class StreamDrawerWindowTests(StreamThreadWindowRun run) : IClassFixture<StreamThreadWindowRun>
+{
+    [Fact]
+    public void A_stream_drawn_on_its_own_thread_is_the_picture_the_main_thread_draws()
+    {
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; output:\n{run.Output}");
+        var drawn = Regex.Match(run.Output, @"drawn on a thread of their own (\d+) times");
+        Assert.True(drawn.Success, $"no stream line; output:\n{run.Output}");
+        Assert.True(int.Parse(drawn.Groups[1].Value) > 0, $"no stream was drawn on the second thread; output:\n{run.Output}");
+        // Drawn too early (before what lies under it), too late (after what goes over it), with another state or
+        // not at all, the models come out elsewhere or blended otherwise.
+        var check = Regex.Match(run.Output, @"drawn again without them, (\d+) pixels differ, by at most (\d+) levels");
+        Assert.True(check.Success, $"no check line; output:\n{run.Output}");
+        Assert.Equal("0", check.Groups[1].Value);
+    }
+}
