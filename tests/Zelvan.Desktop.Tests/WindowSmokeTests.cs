@@ -18,6 +18,12 @@ public abstract class WindowRun : IDisposable
     public string Output { get; }
 
     protected WindowRun(int frames, string? prefsJson, params string[] extraArgs)
+        : this(frames, prefsJson, new Dictionary<string, string>(), extraArgs)
+    {
+    }
+
+    /// <param name="environment">Variables set for the program besides the display.</param>
+    protected WindowRun(int frames, string? prefsJson, IReadOnlyDictionary<string, string> environment, params string[] extraArgs)
     {
         Directory.CreateDirectory(DataDir);
         if (prefsJson is not null)
@@ -39,6 +45,8 @@ public abstract class WindowRun : IDisposable
         foreach (var arg in extraArgs)
             start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display.Name;
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
 
         var output = new StringBuilder();
         using var process = new Process { StartInfo = start };

@@ -109,8 +109,9 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     // Draws large streams on a thread of its own, started with the first one (see StreamDrawer).
     private StreamDrawer? offThread;
     private bool offThreadTried;
-    // The stream handed over before what lies under it was drawn: let go when its turn in the frame comes.
-    private Stream? handedOver;
+    // The stream handed over before what lies under it was drawn: let go when its turn in the frame comes. And the
+    // stream asked about this frame already: each is weighed once a frame.
+    private Stream? handedOver, weighed;
 
     // One merged stream and its GL buffers. A few sets of buffers are used in turn: refilling a buffer an
     // earlier frame's draw may still read would make the CPU wait for the GPU.
@@ -228,6 +229,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         // A second camera's models are merged into the streams the first one handed over: the drawer must be done
         // with them first.
         offThread?.Settle();
+        weighed = null;
         if (!splitReady)
             Split(queue);
         splitReady = false;
@@ -244,9 +246,8 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         var movingChanged = still.MovingChanged;
         if (movingChanged)
             moving.Merger.Fill(queue, 0, Eye, ParallelForward, grid, still.Still, false);
-        // A large moving stream is set up on the drawer's thread while this one draws the still stream; not in a
-        // frame that makes the still layer, whose moving models go into another target than the still ones.
-        if (Layer.Use != StillLayerUse.Make && HandOver(moving))
+        // A large moving stream is set up on the drawer's thread while this one draws the still stream.
+        if (HandOver(moving))
             handedOver = moving;
         if (Layer.Use != StillLayerUse.Restore)
             Draw(kept, split == StillSplit.NewStill);
@@ -254,19 +255,25 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         Draw(moving, movingChanged);
     }
 
-    // Hands a large stream to the stream drawer, to go into the bound target with this view (inside the 3D mode).
+    // A stream the drawer could take: large, opaque, and not in the canvas check's second picture, which is this
+    // thread's own to compare the drawer's with.
+    private bool Eligible(Stream p) =>
+        p != streams[SeeThroughStream] && p.Merger.IndexCount / 3 >= StreamDrawer.WorthTriangles && !WorldRenderer.InFull;
+
+    // Hands a large stream to the stream drawer, to go into the bound target with this view (inside the 3D mode),
+    // where that is worth it.
     private bool HandOver(Stream p)
     {
-        var merger = p.Merger;
-        // The canvas check's second picture is this thread's own, to compare the drawer's with.
-        if (merger.IndexCount / 3 < StreamDrawer.WorthTriangles || WorldRenderer.InFull)
+        if (weighed == p || !Eligible(p))
             return false;
+        weighed = p;
+        var merger = p.Merger;
         if (!offThreadTried && GlDirect.FrameTarget != 0)
         {
             offThreadTried = true;
             offThread = StreamDrawer.TryStart(VertexShader, [FragmentShader, fogless], foggy.Position, foggy.Colour);
         }
-        if (offThread is not { Usable: true })
+        if (offThread is not { Usable: true } || !(offThread.Choice.HandOver() || offThread.Always))
             return false;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var program = Zelvan.Engine.Rendering.SceneLighting.FogEnabled ? 0 : 1;
@@ -283,7 +290,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         Rlgl.DrawRenderBatchActive();
         // Handed over already, or now: what lies under it is drawn, and it goes into the target after that. Not the
         // see-through stream, which comes right after the moving one: handing it over would wait for that first.
-        if (handedOver == p || (handedOver is null && p != streams[SeeThroughStream] && HandOver(p)))
+        if (handedOver == p || (handedOver is null && HandOver(p)))
         {
             handedOver = null;
             offThread!.Release();
@@ -295,6 +302,18 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
                 keeps++;
             return;
         }
+        // What a stream the drawer could have taken costs here, for the next choice.
+        var timed = offThread is { Usable: true } && Eligible(p);
+        var start = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        DrawHere(p, changed);
+        if (timed)
+            offThread!.Choice.Drawn(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    // Uploads a stream merged anew (or draws again the one it holds) and draws it on this thread.
+    private void DrawHere(Stream p, bool changed)
+    {
+        var merger = p.Merger;
         if (p.Vao == 0)
             p.Vao = Rlgl.LoadVertexArray();
         if (!Rlgl.EnableVertexArray(p.Vao))

@@ -25,8 +25,14 @@ internal sealed unsafe class StreamDrawer : IDisposable
     /// <summary>Streams of fewer triangles are drawn on the main thread: handing them over costs more than it saves.</summary>
     public const int WorthTriangles = 4000;
 
-    /// <summary>Set to 0 (or "off") to draw every stream on the main thread.</summary>
+    /// <summary>
+    /// Set to 0 (or "off") to draw every stream on the main thread, or to "always" to hand over every large one
+    /// whatever it costs (to check the drawer's pictures).
+    /// </summary>
     public const string Switch = "ZELVAN_STREAM_THREAD";
+
+    /// <summary>Every large stream is handed over, whether or not that saves the main thread time (see <see cref="Switch"/>).</summary>
+    public bool Always { get; private set; }
 
     private const uint ArrayBuffer = 0x8892, ElementArrayBuffer = 0x8893, Float = 0x1406, UnsignedByte = 0x1401, UnsignedShort = 0x1403;
     private const uint Triangles = 0x0004, DepthTest = 0x0B71, CullFace = 0x0B44, Blend = 0x0BE2, ScissorTest = 0x0C11;
@@ -34,7 +40,10 @@ internal sealed unsafe class StreamDrawer : IDisposable
     private const uint DepthFuncName = 0x0B74, DepthWriteMask = 0x0B72, CullFaceMode = 0x0B45, FrontFaceName = 0x0B46;
     private const uint BlendSrcRgb = 0x80C9, BlendDstRgb = 0x80C8, BlendSrcAlpha = 0x80CB, BlendDstAlpha = 0x80CA;
     private const uint BlendEquationRgb = 0x8009, BlendEquationAlpha = 0x883D;
-    private const uint Viewport = 0x0BA2, StreamDraw = 0x88E0;
+    private const uint Viewport = 0x0BA2, DrawFramebufferBinding = 0x8CA6, StreamDraw = 0x88E0, AlreadySignaled = 0x911A, ConditionSatisfied = 0x911C;
+
+    // Parts a stream is sent to the rasteriser in (see DrawStream).
+    private const int Parts = 4;
     private const uint ObjectType = 0x8CD0, ObjectName = 0x8CD1, KindTexture = 0x1702, KindRenderbuffer = 0x8D41, StencilAttachment = 0x8D20;
 
     private static delegate* unmanaged<uint, void> useProgram;
@@ -134,6 +143,9 @@ internal sealed unsafe class StreamDrawer : IDisposable
     // The main thread's drawing under the stream, and the stream's own end.
     private nint prior, streamDone;
 
+    /// <summary>Whether the next large stream is worth handing over, from what both ways cost of late.</summary>
+    public OffThreadChoice Choice { get; } = new();
+
     /// <summary>Streams drawn on the drawer's thread since the start (for the frame-time report).</summary>
     public long Drawn { get; private set; }
 
@@ -167,6 +179,8 @@ internal sealed unsafe class StreamDrawer : IDisposable
             return null;
         }
         var why = Open(vertex, fragments, position, colour, out var drawer);
+        if (drawer is not null)
+            drawer.Always = off == "always";
         Zelvan.Engine.Log.Info(drawer is not null
             ? "[Desktop] Large model streams are drawn on a thread of their own."
             : $"[Desktop] Model streams are drawn whole on the main thread: {why}.");
@@ -234,8 +248,13 @@ internal sealed unsafe class StreamDrawer : IDisposable
         var box = stackalloc int[4];
         Glx.GetIntegerv(Viewport, box);
         var (w, h) = (Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
-        if (!Usable || box[0] != 0 || box[1] != 0 || box[2] != w || box[3] != h || isEnabled(ScissorTest) != 0
-            || !BoundAttachments(out var target))
+        // Only into the frame's own target: a picture drawn off it (a screen effect's, the still layer's) is read
+        // on the main thread later in the frame or after, and one the other context drew would make that read wait
+        // for all the main thread's rasteriser has to do.
+        int bound = 0;
+        Glx.GetIntegerv(DrawFramebufferBinding, &bound);
+        if (!Usable || (uint)bound != GlDirect.FrameTarget || box[0] != 0 || box[1] != 0 || box[2] != w || box[3] != h
+            || isEnabled(ScissorTest) != 0 || !BoundAttachments(out var target))
             return false;
         if (!ReadState(out var state))
             return false;
@@ -290,7 +309,9 @@ internal sealed unsafe class StreamDrawer : IDisposable
         outstanding = false;
         if (ReferenceEquals(active, this))
             active = null;
-        waited += Stopwatch.GetTimestamp() - from;
+        var wait = Stopwatch.GetTimestamp() - from;
+        waited += wait;
+        Choice.Waited(Stopwatch.GetElapsedTime(0, wait).TotalMilliseconds);
     }
 
     /// <summary>Main thread: settles the stream on its way, if any (before a flush; see <see cref="Settle"/>).</summary>
@@ -444,13 +465,24 @@ internal sealed unsafe class StreamDrawer : IDisposable
         enableVertexAttribArray((uint)position);
         enableVertexAttribArray((uint)colour);
         var stride = sizeof(MergedVertex);
+        // Sent in parts: once what lies under the stream is in the target, each part is filled while the next
+        // is set up, and only the last one is filled after the whole stream is set up.
+        var part = Math.Max(3, jobIndexCount / Parts / 3 * 3);
+        var filling = false;
         for (var i = 0; i < jobChunkCount; i++)
         {
             var chunk = jobChunks[i];
             var offset = chunk.FirstVertex * stride;
             vertexAttribPointer((uint)position, 3, Float, 0, stride, offset);
             vertexAttribPointer((uint)colour, 4, UnsignedByte, 1, stride, offset + 12);
-            drawElements(Triangles, chunk.IndexCount, UnsignedShort, chunk.FirstIndex * sizeof(ushort));
+            var end = chunk.FirstIndex + chunk.IndexCount;
+            for (var first = chunk.FirstIndex; first < end; first += part)
+            {
+                drawElements(Triangles, Math.Min(part, end - first), UnsignedShort, first * sizeof(ushort));
+                filling = filling || (released.IsSet && Glx.ClientWaitSync(prior, 0, 0) is AlreadySignaled or ConditionSatisfied);
+                if (filling)
+                    Glx.Flush();
+            }
         }
         bindVertexArray(0);
         useProgram(0);

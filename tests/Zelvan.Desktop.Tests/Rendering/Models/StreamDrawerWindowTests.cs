@@ -4,11 +4,12 @@ namespace Zelvan.Desktop.Tests.Rendering;
 
 /// <summary>
 /// The developer drawing scene with well over a thousand models moving, presented from a thread of its own: its
-/// moving stream is drawn by the second context, and its last frame is drawn again with every stream on the main
-/// thread and the two pictures compared.
+/// moving stream is drawn by the second context in every frame, and its last frame is drawn again with every stream
+/// on the main thread and the two pictures compared.
 /// </summary>
 public sealed class StreamThreadWindowRun()
-    : WindowRun(120, null, "--scene", "DrawingTest", "--draw-count", "1500", "--frame-times", "--canvas-check");
+    : WindowRun(120, null, new Dictionary<string, string> { ["ZELVAN_STREAM_THREAD"] = "always" },
+        "--scene", "DrawingTest", "--draw-count", "1500", "--frame-times", "--canvas-check");
 
 public sealed class StreamDrawerWindowTests(StreamThreadWindowRun run) : IClassFixture<StreamThreadWindowRun>
 {
