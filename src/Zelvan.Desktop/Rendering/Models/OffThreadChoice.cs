@@ -16,34 +16,52 @@ internal sealed class OffThreadChoice
     /// <summary>Milliseconds the hand-over must save at least: a wait only just shorter than the draw is no gain.</summary>
     public const double Margin = 0.1;
 
-    // How much each new figure counts in the running figure.
-    private const double Weight = 0.2;
-
-    private double drawn = -1, waited = -1;
+    private readonly Recent drawn = new(), waited = new();
     private int streams;
 
     /// <summary>The main thread's draw of a large stream, lately (-1 before the first).</summary>
-    public double DrawnMs => drawn;
+    public double DrawnMs => drawn.Typical;
 
     /// <summary>The main thread's wait for a stream handed over, lately (-1 before the first).</summary>
-    public double WaitedMs => waited;
+    public double WaitedMs => waited.Typical;
 
     /// <summary>For the next large stream: hand it over?</summary>
     public bool HandOver()
     {
         streams++;
         // Drawn here first, then handed over once: both costs known before they are weighed.
-        if (drawn < 0)
+        if (drawn.Typical < 0)
             return false;
-        if (waited < 0)
+        if (waited.Typical < 0)
             return true;
-        var better = waited + Margin < drawn;
+        var better = waited.Typical + Margin < drawn.Typical;
         return streams % TryOtherEvery == 0 ? !better : better;
     }
 
     /// <summary>A large stream was drawn on the main thread in <paramref name="ms"/>.</summary>
-    public void Drawn(double ms) => drawn = drawn < 0 ? ms : drawn + (ms - drawn) * Weight;
+    public void Drawn(double ms) => drawn.Add(ms);
 
     /// <summary>The main thread waited <paramref name="ms"/> for a stream it handed over.</summary>
-    public void Waited(double ms) => waited = waited < 0 ? ms : waited + (ms - waited) * Weight;
+    public void Waited(double ms) => waited.Add(ms);
+
+    // The last few figures of one way, and their middle one: a frame that waits long once (a picture uploaded
+    // mid-frame makes the main thread wait for the whole stream there) does not turn the choice.
+    private sealed class Recent
+    {
+        private const int Kept = 7;
+        private readonly double[] figures = new double[Kept], sorted = new double[Kept];
+        private int count, next;
+
+        public double Typical { get; private set; } = -1;
+
+        public void Add(double ms)
+        {
+            figures[next] = ms;
+            next = (next + 1) % Kept;
+            count = Math.Min(count + 1, Kept);
+            Array.Copy(figures, sorted, count);
+            Array.Sort(sorted, 0, count);
+            Typical = sorted[(count - 1) / 2];
+        }
+    }
 }

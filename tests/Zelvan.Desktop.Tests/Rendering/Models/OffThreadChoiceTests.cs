@@ -66,4 +66,21 @@ public sealed class OffThreadChoiceTests
         Assert.True(handed < 10, $"handed over {handed} of 20 after the waits outgrew the draw");
         Assert.False(choice.HandOver());
     }
+
+    [Fact]
+    public void One_long_wait_among_short_ones_keeps_the_stream_on_the_drawer()
+    {
+        var choice = new OffThreadChoice();
+        choice.HandOver();
+        choice.Drawn(1.3);
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.True(choice.HandOver());
+            choice.Waited(0.3);
+        }
+        // A picture uploaded mid-frame: the main thread waited for the whole stream there.
+        Assert.True(choice.HandOver());
+        choice.Waited(5.0);
+        Assert.True(choice.HandOver());
+    }
 }
