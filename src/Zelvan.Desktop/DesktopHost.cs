@@ -367,7 +367,7 @@ internal sealed class DesktopHost(HostOptions options)
             Log.Info($"[Desktop] Last frame drew {w.ModelsDrawn} models ({w.ModelsCulled} culled), {w.LinesDrawn} lines ({w.LinesCulled} culled), {renderer.Overlay.LabelsDrawn} labels.");
             Log.Info($"[Desktop] Last frame sent {renderer.World.Quads.Sent} dot and ribbon quads and left out {renderer.World.Quads.LeftOut} that fill no pixel.");
             var (merged, kept) = renderer.World.ModelStreams;
-            Log.Info($"[Desktop] Model streams merged anew {merged} times, drawn again as they were {kept} times, drawn on a thread of their own {renderer.World.OffThreadStreams.Count} times (the main thread waiting {renderer.World.OffThreadStreams.WaitedMs / Math.Max(1, renderer.World.OffThreadStreams.Count):0.000} ms each).");
+            Log.Info($"[Desktop] Model streams merged anew {merged} times, drawn again as they were {kept} times, drawn on a thread of their own {renderer.World.OffThreadStreams.Count} times; views' dots drawn there {renderer.World.OffThreadQuads} times (the main thread waiting {renderer.World.OffThreadStreams.WaitedMs / Math.Max(1, renderer.World.OffThreadStreams.Count + renderer.World.OffThreadQuads):0.000} ms each).");
             var (restored, layers) = renderer.World.StillLayerCounts;
             Log.Info($"[Desktop] Frames started from the kept still picture: {restored}; pictures made: {layers}; still stream {renderer.World.StillTriangles} triangles; frames whose backdrop a box covered: {renderer.World.CoveredFrames}.");
             var (reused, made) = renderer.CanvasPictures;

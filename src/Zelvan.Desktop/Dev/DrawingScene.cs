@@ -44,7 +44,8 @@ internal readonly record struct DrawingCounts(int Models, int Lines, int Labels)
 
 /// <summary>
 /// A developer scene for measuring the renderer, started only with <c>--scene DrawingTest</c>: a grid of models
-/// joined by shaded lines and named by world labels, all moving slowly under a panning camera; a turning button
+/// joined by shaded lines and named by world labels, all moving slowly under a panning camera, in a cloud of dust
+/// (two dots a line) and a spray of sparks; a turning button
 /// that still clicks where it is drawn; a button that shows hover. It can start empty for a number of frames, so
 /// one run measures an empty frame and a full one.
 /// </summary>
@@ -119,6 +120,8 @@ internal static class DrawingScene
             lines[i] = line;
         }
 
+        AddDust(world.Transform, counts.Lines * 2, MathF.Max(columns, rows) * Spacing * 0.5f);
+
         var labels = counts.Labels;
         for (var i = 0; i < labels; i++)
         {
@@ -151,6 +154,33 @@ internal static class DrawingScene
         driver.Init(cam, world, models, lines, ends, flow, columns, rows, canvas.Spinner, canvas.Clicks);
         world.SetActive(EmptyFrames <= 0);
         Phase = EmptyFrames > 0 ? "empty" : "full";
+    }
+
+    // Fixed dots over the grid, the same in every run, and a spray of sparks that changes every frame.
+    private static void AddDust(Transform world, int dots, float half)
+    {
+        var dust = new GameObject("Dust", world).AddComponent<ParticleEmitter>();
+        dust.Playing = false;
+        dust.MaxParticles = Math.Max(1, dots);
+        dust.Reserve(dots);
+        var seed = 12345u;
+        float next()
+        {
+            seed = seed * 1664525u + 1013904223u;
+            return (seed >> 8) / (float)(1 << 24);
+        }
+        for (var i = 0; i < dots; i++)
+        {
+            var at = new Vector3((next() * 2f - 1f) * half, next() * 3f, (next() * 2f - 1f) * half);
+            var colour = (i % 3 == 0 ? UIPalette.Amber : UIPalette.Teal).WithAlpha(0.35f + 0.5f * next());
+            dust.Emit(at, Vector3.Zero, 0.05f + 0.1f * next(), colour, float.PositiveInfinity);
+        }
+        var sparks = new GameObject("Sparks", world).AddComponent<ParticleEmitter>();
+        sparks.RatePerSecond = 120f;
+        sparks.Lifetime = 2f;
+        sparks.StartSpeed = 2f;
+        sparks.StartColor = UIPalette.Amber;
+        sparks.EndColor = UIPalette.Amber.WithAlpha(0f);
     }
 
     private static Vector3 GridPoint(int i, int columns, int rows) =>

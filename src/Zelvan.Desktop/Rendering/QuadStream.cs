@@ -38,9 +38,16 @@ internal sealed unsafe class QuadStream : IDisposable
     private Vector3 right;
     private readonly QuadBuffers shared = new();
     private uint vao, ibo;
+    // While recording (see Record), flushes keep their corners: the quads before this one are recorded.
+    private QuadRuns? recording;
+    private int recordFrom;
+    private bool recorded;
 
-    /// <summary>Quads written since <see cref="Begin"/> or the last <see cref="Flush"/>.</summary>
+    /// <summary>Quads written since the stream's start (where it was last emptied), kept ones included.</summary>
     public int Count => count + pendingQuads;
+
+    // Quads written since the last flush.
+    private int Unflushed => count - recordFrom + pendingQuads;
 
     /// <summary>The corners written (for tests).</summary>
     public ReadOnlySpan<QuadVertex> Vertices
@@ -66,9 +73,13 @@ internal sealed unsafe class QuadStream : IDisposable
     /// </summary>
     public void Begin(in Camera3D view, in PixelGrid grid = default)
     {
-        count = 0;
-        pending.Clear();
-        pendingQuads = 0;
+        if (recording is null)
+            Empty();
+        else
+        {
+            pending.Clear();
+            pendingQuads = 0;
+        }
         Skipped = Sent = 0;
         this.grid = grid;
         var m = Raymath.MatrixLookAt(view.Position, view.Target, view.Up);
@@ -221,6 +232,50 @@ internal sealed unsafe class QuadStream : IDisposable
     public void Flush(Texture2D texture) => Flush(texture.Id);
 
     /// <summary>
+    /// From now on (until called with null) each flush records what it would draw into <paramref name="runs"/>
+    /// (emptied first) instead of drawing it, with the GL's matrices and state at the flush, and keeps the corners:
+    /// the stream drawer draws them later, on its thread. The corners stay as they are until the stream's next
+    /// <see cref="Begin"/> after the recording, which settles the drawer first.
+    /// </summary>
+    public void Record(QuadRuns? runs)
+    {
+        if (runs is not null)
+        {
+            runs.Clear();
+            if (recording is null)
+                Empty();
+            recorded = true;
+        }
+        recording = runs;
+    }
+
+    /// <summary>The quads' indices (16-bit, a chunk's worth), made on first use.</summary>
+    public uint IndexBuffer
+    {
+        get
+        {
+            EnsureIndices();
+            return ibo;
+        }
+    }
+
+    // A flush while recording: the quads since the last one, written and kept, as one draw.
+    private void RecordFlush(QuadRuns runs, uint texture)
+    {
+        var total = Unflushed;
+        EnsureIndices();
+        StreamDrawer.ReadState(out var state);
+        runs.AddPiece(vertices, recordFrom, count - recordFrom);
+        foreach (var (corners, first, quads) in pending)
+            runs.AddPiece(corners, first, quads);
+        pending.Clear();
+        pendingQuads = 0;
+        recordFrom = count;
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        runs.AddDraw(total, texture, mvp, state);
+    }
+
+    /// <summary>
     /// Draws the stream with <paramref name="texture"/> through the current matrices from <paramref name="own"/>
     /// buffers (the stream's shared ones without), then empties it. <paramref name="unchanged"/>: the stream holds
     /// what the same buffers were last filled with, which is drawn again without sending it to the GL. A
@@ -228,11 +283,20 @@ internal sealed unsafe class QuadStream : IDisposable
     /// </summary>
     public void Flush(uint texture, QuadBuffers? own = null, bool unchanged = false, in Shader shader = default)
     {
-        if (Count == 0)
+        if (Unflushed == 0)
             return;
-        var total = Count;
+        var total = Unflushed;
         Sent += total;
         Rlgl.DrawRenderBatchActive();
+        // A recording keeps to the default shader: the drawer's copy is of that one.
+        if (recording is { } runs && shader.Id == 0)
+        {
+            RecordFlush(runs, texture);
+            // What the pass's own buffers hold is not this frame's any more.
+            if (own is not null)
+                own.Last = -1;
+            return;
+        }
         var shaderId = shader.Id != 0 ? shader.Id : Rlgl.GetShaderIdDefault();
         var locs = shader.Id != 0 ? shader.Locs : Rlgl.GetShaderLocsDefault();
         int positionLoc = locs[(int)ShaderLocationIndex.VertexPosition];
@@ -312,9 +376,18 @@ internal sealed unsafe class QuadStream : IDisposable
         Drop();
     }
 
+    // Empties the stream for new corners, once the drawer is done with those recorded.
+    private void Empty()
+    {
+        if (recorded)
+            StreamDrawer.SettleActive();
+        recorded = false;
+        Drop();
+    }
+
     private void Drop()
     {
-        count = 0;
+        count = recordFrom = 0;
         pending.Clear();
         pendingQuads = 0;
     }

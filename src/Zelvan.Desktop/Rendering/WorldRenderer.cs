@@ -42,6 +42,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Model streams drawn on a thread of their own since the start, and the main thread's waits for them in all (for the frame-time report).</summary>
     public (long Count, double WaitedMs) OffThreadStreams => batcher.OffThreadStreams;
 
+    /// <summary>Views whose dots were drawn on a thread of their own since the start (for the frame-time report).</summary>
+    public long OffThreadQuads => batcher.OffThreadQuads;
+
     /// <summary>What the last view drew and skipped (for the frame-time report).</summary>
     public WorldPreparer Prepared => prepared;
 
@@ -194,11 +197,55 @@ internal sealed class WorldRenderer : IDisposable
         lit.Begin(position);
         batcher.DrawOpaque(prepared.Models);
         meshes.Draw(camera, prepared.MeshRenderers);
-        DrawLines(view);
-        DrawParticles(camera, view);
+        DrawQuads(camera, view);
         batcher.DrawSeeThrough(prepared.Models);
         DebugLineDrawer.Draw();
         Raylib.EndMode3D();
+    }
+
+    // The view's ribbons, then its dots: here, or the dots recorded and handed to the stream drawer where a view of
+    // many (the solar system's belts) saves the main thread their set-up, and then drawn there while this thread
+    // goes on with the frame. The ribbons stay here: set up while the drawer sets up the dots, they are part of what
+    // lies under them.
+    private void DrawQuads(Camera camera, Camera3D view)
+    {
+        var drawer = HandQuads();
+        DrawLines(view);
+        if (drawer is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            quads.Record(handedQuads);
+        }
+        var timed = drawer is null && lastQuads >= StreamDrawer.WorthQuads && batcher.OffThread() is { Usable: true } && !InFull;
+        var start = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        var sentBefore = quadsSent;
+        DrawParticles(camera, view);
+        lastQuads = quadsSent - sentBefore;
+        if (drawer is not null)
+        {
+            quads.Record(null);
+            if (drawer.BeginQuads(handedQuads, quads.IndexBuffer))
+                drawer.Release();
+        }
+        else if (timed)
+        {
+            batcher.OffThread()!.QuadChoice.Drawn(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
+    // The dots the last view sent, and what is handed over of this one's.
+    private int lastQuads;
+    private readonly QuadRuns handedQuads = new();
+
+    // The stream drawer, where this view's dots are worth handing to it and it can take them.
+    private StreamDrawer? HandQuads()
+    {
+        // The canvas check's second picture is this thread's own, to compare the drawer's with.
+        if (lastQuads < StreamDrawer.WorthQuads || InFull || batcher.OffThread() is not { Usable: true } drawer)
+            return null;
+        if (!(drawer.QuadChoice.HandOver() || drawer.Always) || !drawer.TakesQuads())
+            return null;
+        return drawer;
     }
 
     private void DrawLines(Camera3D view)

@@ -162,6 +162,9 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
 
     /// <summary>Streams drawn on the stream drawer's thread, and the main thread's waits for them in all (for the frame-time report).</summary>
     public (long Count, double WaitedMs) OffThreadStreams => (offThread?.Drawn ?? 0, offThread?.WaitedMs ?? 0);
+
+    /// <summary>Views' dots drawn on the stream drawer's thread (for the frame-time report).</summary>
+    public long OffThreadQuads => offThread?.QuadsDrawn ?? 0;
     private long merges, keeps;
 
     /// <summary>False when the model shader did not build; models are then drawn one by one.</summary>
@@ -268,16 +271,25 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
             return false;
         weighed = p;
         var merger = p.Merger;
-        if (!offThreadTried && GlDirect.FrameTarget != 0)
-        {
-            offThreadTried = true;
-            offThread = StreamDrawer.TryStart(VertexShader, [FragmentShader, fogless], foggy.Position, foggy.Colour);
-        }
-        if (offThread is not { Usable: true } || !(offThread.Choice.HandOver() || offThread.Always))
+        if (OffThread() is not { Usable: true } || !(offThread!.Choice.HandOver() || offThread.Always))
             return false;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var program = Zelvan.Engine.Rendering.SceneLighting.FogEnabled ? 0 : 1;
         return offThread.Begin(merger, program, mvp, LightUniforms.FromScene(), Eye, StillLayer.RowsDown ? -1f : 1f);
+    }
+
+    /// <summary>
+    /// The stream drawer, started on the first call where frames are drawn off the window and models merged; null
+    /// where it cannot be had.
+    /// </summary>
+    public StreamDrawer? OffThread()
+    {
+        if (!offThreadTried && GlDirect.FrameTarget != 0 && Merged)
+        {
+            offThreadTried = true;
+            offThread = StreamDrawer.TryStart(VertexShader, [FragmentShader, fogless], foggy.Position, foggy.Colour);
+        }
+        return offThread;
     }
 
     // Uploads a stream merged anew (or draws again the one it holds) and draws it.

@@ -6,9 +6,10 @@ using Zelvan.Desktop.Platform.Present;
 namespace Zelvan.Desktop.Rendering;
 
 /// <summary>
-/// A second GL context on a thread of its own that draws a large model stream into the frame's target while the
-/// main thread goes on with the rest of the frame. A software GL sets up every triangle on the thread that sends it,
-/// and a busy garden's moving models were half of the main thread's frame.
+/// A second GL context on a thread of its own that draws a large model stream, or a view's many dots, into
+/// the frame's target while the main thread goes on with the rest of the frame. A software GL sets up every triangle
+/// on the thread that sends it: a busy garden's moving models were half of the main thread's frame, and the belts
+/// of the solar system seen whole a third of it.
 /// <para>
 /// The two contexts fill the target one after the other, never at once: the stream is set up as soon as it is
 /// handed over, filled once the main thread's rasteriser has filled what lies under it (<see cref="Release"/>), and
@@ -24,6 +25,12 @@ internal sealed unsafe class StreamDrawer : IDisposable
 {
     /// <summary>Streams of fewer triangles are drawn on the main thread: handing them over costs more than it saves.</summary>
     public const int WorthTriangles = 4000;
+
+    /// <summary>Views that sent fewer dots last frame draw them on the main thread.</summary>
+    public const int WorthQuads = WorthTriangles / 2;
+
+    // Dots sent to the rasteriser in parts of this many (see DrawQuads).
+    private const int PartQuads = 1024;
 
     /// <summary>
     /// Set to 0 (or "off") to draw every stream on the main thread, or to "always" to hand over every large one
@@ -44,6 +51,7 @@ internal sealed unsafe class StreamDrawer : IDisposable
 
     // Parts a stream is sent to the rasteriser in (see DrawStream).
     private const int Parts = 4;
+    private const uint TextureUnit0 = 0x84C0;
     private const uint ObjectType = 0x8CD0, ObjectName = 0x8CD1, KindTexture = 0x1702, KindRenderbuffer = 0x8D41, StencilAttachment = 0x8D20;
 
     private static delegate* unmanaged<uint, void> useProgram;
@@ -61,6 +69,8 @@ internal sealed unsafe class StreamDrawer : IDisposable
     private static delegate* unmanaged<uint, byte> isEnabled;
     private static delegate* unmanaged<uint, nint, void*, uint, void> bufferData;
     private static delegate* unmanaged<uint, nint, nint, void*, void> bufferSubData;
+    private static delegate* unmanaged<uint, void> activeTexture;
+    private static delegate* unmanaged<uint, uint, void> bindTexture;
 
     private static bool Load()
     {
@@ -88,7 +98,9 @@ internal sealed unsafe class StreamDrawer : IDisposable
         isEnabled = (delegate* unmanaged<uint, byte>)p("glIsEnabled");
         bufferData = (delegate* unmanaged<uint, nint, void*, uint, void>)p("glBufferData");
         bufferSubData = (delegate* unmanaged<uint, nint, nint, void*, void>)p("glBufferSubData");
-        return useProgram != null && genVertexArrays != null && deleteVertexArrays != null && genBuffers != null
+        activeTexture = (delegate* unmanaged<uint, void>)p("glActiveTexture");
+        bindTexture = (delegate* unmanaged<uint, uint, void>)p("glBindTexture");
+        return activeTexture != null && bindTexture != null && useProgram != null && genVertexArrays != null && deleteVertexArrays != null && genBuffers != null
             && deleteBuffers != null && bindVertexArray != null && bindBuffer != null && vertexAttribPointer != null
             && enableVertexAttribArray != null && drawElements != null && enable != null && disable != null
             && depthFunc != null && cullFace != null && frontFace != null && depthMask != null && blendFuncSeparate != null && blendEquationSeparate != null
@@ -109,14 +121,20 @@ internal sealed unsafe class StreamDrawer : IDisposable
     private readonly Shader[] programs;
     private readonly (int Mvp, LightLocations Lights)[] locations;
     private readonly int position, colour;
+    // The quads' program, a copy of the window library's default one, and where its inputs are.
+    private readonly Shader quadProgram;
+    private readonly (int Mvp, int Tint, int Texture, int Position, int Uv, int Colour) quadAt;
 
-    private uint vao;
+    private uint vao, quadVao;
     // The drawer's own copy of the stream, in buffers used in turn: a buffer its last draw may still hold would make
     // the upload wait.
     private const int Buffers = 2;
     private readonly uint[] vbos = new uint[Buffers], ibos = new uint[Buffers];
     private readonly nint[] vboBytes = new nint[Buffers], iboBytes = new nint[Buffers];
     private int turn;
+    private readonly uint[] quadVbos = new uint[Buffers];
+    private readonly nint[] quadVboBytes = new nint[Buffers];
+    private int quadTurn;
 
     // The drawer's framebuffers over the main thread's targets (framebuffers are a context's own, their pictures are
     // shared): one per target seen, the presenter's few and the still layer's.
@@ -140,23 +158,36 @@ internal sealed unsafe class StreamDrawer : IDisposable
     private LightUniforms jobLights;
     private Vector3 jobEye;
     private float jobRowSign;
+    // Or a view's dots, as recorded on the main thread, over the main thread's quad indices.
+    private QuadRuns? jobQuads;
+    private uint jobQuadIndices;
     // The main thread's drawing under the stream, and the stream's own end.
     private nint prior, streamDone;
 
     /// <summary>Whether the next large stream is worth handing over, from what both ways cost of late.</summary>
     public OffThreadChoice Choice { get; } = new();
 
+    /// <summary>Whether the next view's dots are worth handing over.</summary>
+    public OffThreadChoice QuadChoice { get; } = new();
+
     /// <summary>Streams drawn on the drawer's thread since the start (for the frame-time report).</summary>
     public long Drawn { get; private set; }
+
+    /// <summary>Views' dots drawn on the drawer's thread since the start (for the frame-time report).</summary>
+    public long QuadsDrawn { get; private set; }
 
     /// <summary>Milliseconds the main thread waited for the drawer, over all of them (for the frame-time report).</summary>
     public double WaitedMs => Stopwatch.GetElapsedTime(0, waited).TotalMilliseconds;
     private long waited;
 
-    private StreamDrawer(nint display, nint drawable, nint context, Shader[] programs, int position, int colour)
+    private StreamDrawer(nint display, nint drawable, nint context, Shader[] programs, int position, int colour, Shader quadProgram)
     {
         (this.display, this.drawable, this.context) = (display, drawable, context);
         this.programs = programs;
+        this.quadProgram = quadProgram;
+        quadAt = (Raylib.GetShaderLocation(quadProgram, "mvp"), Raylib.GetShaderLocation(quadProgram, "colDiffuse"),
+            Raylib.GetShaderLocation(quadProgram, "texture0"), Raylib.GetShaderLocationAttrib(quadProgram, "vertexPosition"),
+            Raylib.GetShaderLocationAttrib(quadProgram, "vertexTexCoord"), Raylib.GetShaderLocationAttrib(quadProgram, "vertexColor"));
         this.position = position;
         this.colour = colour;
         locations = new (int, LightLocations)[programs.Length];
@@ -182,8 +213,8 @@ internal sealed unsafe class StreamDrawer : IDisposable
         if (drawer is not null)
             drawer.Always = off == "always";
         Zelvan.Engine.Log.Info(drawer is not null
-            ? "[Desktop] Large model streams are drawn on a thread of their own."
-            : $"[Desktop] Model streams are drawn whole on the main thread: {why}.");
+            ? "[Desktop] Large model streams and views of many dots are drawn on a thread of their own."
+            : $"[Desktop] Model streams and dots are drawn whole on the main thread: {why}.");
         return drawer;
     }
 
@@ -208,13 +239,23 @@ internal sealed unsafe class StreamDrawer : IDisposable
                 return "its model programs did not build as the main ones";
             }
         }
+        var quadProgram = Raylib.LoadShaderFromMemory(QuadProgram.Vertex, QuadProgram.Fragment);
+        var defaults = Rlgl.GetShaderLocsDefault();
+        if (!Raylib.IsShaderValid(quadProgram)
+            || Raylib.GetShaderLocationAttrib(quadProgram, "vertexPosition") != defaults[(int)ShaderLocationIndex.VertexPosition]
+            || Raylib.GetShaderLocationAttrib(quadProgram, "vertexTexCoord") != defaults[(int)ShaderLocationIndex.VertexTexcoord01]
+            || Raylib.GetShaderLocationAttrib(quadProgram, "vertexColor") != defaults[(int)ShaderLocationIndex.VertexColor])
+        {
+            Unload([.. programs, quadProgram]);
+            return "its dot program did not build as the main one";
+        }
         var shareWhy = Glx.ShareCurrent(out var display, out var drawable, out var context);
         if (shareWhy is not null)
         {
-            Unload(programs);
+            Unload([.. programs, quadProgram]);
             return shareWhy;
         }
-        var made = new StreamDrawer(display, drawable, context, programs, position, colour);
+        var made = new StreamDrawer(display, drawable, context, programs, position, colour, quadProgram);
         made.thread.Start();
         made.started.Wait();
         if (!made.ready)
@@ -245,18 +286,7 @@ internal sealed unsafe class StreamDrawer : IDisposable
     public bool Begin(ModelMerger merger, int program, Matrix4x4 mvp, in LightUniforms lights, Vector3 eye, float rowSign)
     {
         Settle();
-        var box = stackalloc int[4];
-        Glx.GetIntegerv(Viewport, box);
-        var (w, h) = (Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
-        // Only into the frame's own target: a picture drawn off it (a screen effect's, the still layer's) is read
-        // on the main thread later in the frame or after, and one the other context drew would make that read wait
-        // for all the main thread's rasteriser has to do.
-        int bound = 0;
-        Glx.GetIntegerv(DrawFramebufferBinding, &bound);
-        if (!Usable || (uint)bound != GlDirect.FrameTarget || box[0] != 0 || box[1] != 0 || box[2] != w || box[3] != h
-            || isEnabled(ScissorTest) != 0 || !BoundAttachments(out var target))
-            return false;
-        if (!ReadState(out var state))
+        if (!Takes(out var target, out var w, out var h) || !ReadState(out var state))
             return false;
         var chunks = merger.Chunks;
         if (jobChunks.Length < chunks.Length)
@@ -267,12 +297,67 @@ internal sealed unsafe class StreamDrawer : IDisposable
         jobTarget = target;
         jobState = state;
         (jobMvp, jobLights, jobEye, jobRowSign) = (mvp, lights, eye, rowSign);
+        jobQuads = null;
+        Go();
+        return true;
+    }
+
+    /// <summary>
+    /// Main thread: whether a view's dots drawn from here on could be recorded and handed over
+    /// (<see cref="BeginQuads"/>): nothing else is on its way, and the bound target and state are ones the drawer
+    /// draws into as the main thread would.
+    /// </summary>
+    public bool TakesQuads()
+    {
+        quadsTaken = !outstanding && Takes(out quadTarget, out quadWidth, out quadHeight) && ReadState(out _);
+        return quadsTaken;
+    }
+
+    // What TakesQuads found: the recording that follows draws nothing on the main thread, so it stands.
+    private bool quadsTaken;
+    private Attachments quadTarget;
+    private int quadWidth, quadHeight;
+
+    /// <summary>
+    /// Main thread: hands over the dots recorded since <see cref="TakesQuads"/> answered true, each draw
+    /// with the state, matrix and texture it was recorded with, over <paramref name="quadIndices"/> (the quad stream's
+    /// index buffer). <paramref name="runs"/> and the corners it points to stay as they are until the drawer is
+    /// settled. Then <see cref="Release"/>, at once: everything under them is drawn. False where nothing was recorded.
+    /// </summary>
+    public bool BeginQuads(QuadRuns runs, uint quadIndices)
+    {
+        var taken = quadsTaken;
+        quadsTaken = false;
+        if (!taken || outstanding || runs.Draws.Count == 0)
+            return false;
+        (jobTarget, jobWidth, jobHeight) = (quadTarget, quadWidth, quadHeight);
+        (jobQuads, jobQuadIndices) = (runs, quadIndices);
+        Go();
+        return true;
+    }
+
+    private void Go()
+    {
         released.Reset();
         done.Reset();
         outstanding = true;
         active = this;
         go.Set();
-        return true;
+    }
+
+    // Only into the frame's own target, whole: a picture drawn off it (a screen effect's, the still layer's) is read
+    // on the main thread later in the frame or after, and one the other context drew would make that read wait for
+    // all the main thread's rasteriser has to do.
+    private bool Takes(out Attachments target, out int w, out int h)
+    {
+        target = default;
+        var box = stackalloc int[4];
+        Glx.GetIntegerv(Viewport, box);
+        (w, h) = (Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        int bound = 0;
+        Glx.GetIntegerv(DrawFramebufferBinding, &bound);
+        return Usable && (uint)bound == GlDirect.FrameTarget && box[0] == 0 && box[1] == 0 && box[2] == w && box[3] == h
+            && isEnabled(ScissorTest) == 0 && BoundAttachments(out target);
     }
 
     /// <summary>
@@ -299,31 +384,36 @@ internal sealed unsafe class StreamDrawer : IDisposable
         var from = Stopwatch.GetTimestamp();
         Release();
         done.Wait();
+        var quads = jobQuads is not null;
         if (streamDone != 0)
         {
             Glx.ClientWaitSync(streamDone, 0, ulong.MaxValue);
             Glx.DeleteSync(streamDone);
             streamDone = 0;
-            Drawn++;
+            if (quads)
+                QuadsDrawn++;
+            else
+                Drawn++;
         }
         outstanding = false;
+        jobQuads = null;
         if (ReferenceEquals(active, this))
             active = null;
         var wait = Stopwatch.GetTimestamp() - from;
         waited += wait;
-        Choice.Waited(Stopwatch.GetElapsedTime(0, wait).TotalMilliseconds);
+        (quads ? QuadChoice : Choice).Waited(Stopwatch.GetElapsedTime(0, wait).TotalMilliseconds);
     }
 
     /// <summary>Main thread: settles the stream on its way, if any (before a flush; see <see cref="Settle"/>).</summary>
     public static void SettleActive() => active?.Settle();
 
     /// <summary>What the main context's fixed stages do with the stream's fragments, read at the hand-over.</summary>
-    private record struct DrawState(bool DepthTest, uint DepthFunc, bool DepthWrite, bool Cull, uint CullMode, uint FrontFace,
+    internal record struct DrawState(bool DepthTest, uint DepthFunc, bool DepthWrite, bool Cull, uint CullMode, uint FrontFace,
         bool Blend, uint SrcRgb, uint DstRgb, uint SrcAlpha, uint DstAlpha, uint EquationRgb, uint EquationAlpha);
 
     // The main context's state as the stream would meet it there; false where some of it is state the drawer does
     // not carry over (a colour mask, stencil, polygon offset), so the stream stays on the main thread.
-    private static bool ReadState(out DrawState state)
+    internal static bool ReadState(out DrawState state)
     {
         state = default;
         var colourMask = stackalloc int[4];
@@ -391,6 +481,8 @@ internal sealed unsafe class StreamDrawer : IDisposable
             {
                 fixed (uint* v = &vao)
                     genVertexArrays(1, v);
+                fixed (uint* v = &quadVao)
+                    genVertexArrays(1, v);
             }
         }
         finally
@@ -409,7 +501,10 @@ internal sealed unsafe class StreamDrawer : IDisposable
                     break;
                 try
                 {
-                    DrawStream();
+                    if (jobQuads is { } runs)
+                        DrawQuads(runs);
+                    else
+                        DrawStream();
                 }
                 finally
                 {
@@ -431,10 +526,13 @@ internal sealed unsafe class StreamDrawer : IDisposable
         {
             fixed (uint* v = &vao)
                 deleteVertexArrays(1, v);
-            fixed (uint* v = vbos, i = ibos)
+            fixed (uint* v = &quadVao)
+                deleteVertexArrays(1, v);
+            fixed (uint* v = vbos, i = ibos, q = quadVbos)
             {
                 deleteBuffers(Buffers, v);
                 deleteBuffers(Buffers, i);
+                deleteBuffers(Buffers, q);
             }
             fixed (uint* f = targets)
                 Glx.DeleteFramebuffers(targetCount, f);
@@ -468,7 +566,7 @@ internal sealed unsafe class StreamDrawer : IDisposable
         // Sent in parts: once what lies under the stream is in the target, each part is filled while the next
         // is set up, and only the last one is filled after the whole stream is set up.
         var part = Math.Max(3, jobIndexCount / Parts / 3 * 3);
-        var filling = false;
+        filling = false;
         for (var i = 0; i < jobChunkCount; i++)
         {
             var chunk = jobChunks[i];
@@ -479,19 +577,106 @@ internal sealed unsafe class StreamDrawer : IDisposable
             for (var first = chunk.FirstIndex; first < end; first += part)
             {
                 drawElements(Triangles, Math.Min(part, end - first), UnsignedShort, first * sizeof(ushort));
-                filling = filling || (released.IsSet && Glx.ClientWaitSync(prior, 0, 0) is AlreadySignaled or ConditionSatisfied);
-                if (filling)
-                    Glx.Flush();
+                FlushOnceReleased();
             }
         }
+        Finish();
+    }
+
+    // Whether the main thread's drawing under the job is in the target, so what is set up may be filled at once.
+    private bool filling;
+
+    private void FlushOnceReleased()
+    {
+        filling = filling || (released.IsSet && Glx.ClientWaitSync(prior, 0, 0) is AlreadySignaled or ConditionSatisfied);
+        if (filling)
+            Glx.Flush();
+    }
+
+    // The job is set up; it is filled once what lies under it is in the target.
+    private void Finish()
+    {
         bindVertexArray(0);
         useProgram(0);
         Glx.BindFramebuffer(Glx.Framebuffer, 0);
-        // Set up; filled once what lies under it is in the target.
         released.Wait();
         Glx.ClientWaitSync(prior, 0, ulong.MaxValue);
         streamDone = Glx.FenceSync(Glx.SyncGpuCommandsComplete, 0);
         Glx.Flush();
+    }
+
+    // A view's dots: every piece of corners into this turn's buffer, one after the other as the main
+    // thread's stream held them, then each draw as the main thread would have made it.
+    private void DrawQuads(QuadRuns runs)
+    {
+        var target = TargetFor(jobTarget);
+        if (target == 0)
+        {
+            failed = true;
+            return;
+        }
+        var t = quadTurn;
+        quadTurn = (t + 1) % Buffers;
+        Glx.BindFramebuffer(Glx.Framebuffer, target);
+        viewport(0, 0, jobWidth, jobHeight);
+        bindVertexArray(quadVao);
+        UploadQuads(t, runs);
+        bindBuffer(ElementArrayBuffer, jobQuadIndices);
+        useProgram(quadProgram.Id);
+        var white = Vector4.One;
+        Rlgl.SetUniform(quadAt.Tint, &white, (int)ShaderUniformDataType.Vec4, 1);
+        var unit = 0;
+        Rlgl.SetUniform(quadAt.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
+        activeTexture(TextureUnit0);
+        enableVertexAttribArray((uint)quadAt.Position);
+        enableVertexAttribArray((uint)quadAt.Uv);
+        enableVertexAttribArray((uint)quadAt.Colour);
+        var stride = sizeof(QuadVertex);
+        filling = false;
+        foreach (var draw in runs.Draws)
+        {
+            Apply(draw.State);
+            Rlgl.SetUniformMatrix(quadAt.Mvp, draw.Mvp);
+            bindTexture(Glx.Texture2D, draw.Texture);
+            // In parts, each filled while the next is set up once what lies under them is in the target (and
+            // within the quad indices' chunk).
+            for (var first = 0; first < draw.Quads; first += PartQuads)
+            {
+                var dots = Math.Min(PartQuads, draw.Quads - first);
+                var offset = (nint)(draw.FirstQuad + first) * 4 * stride;
+                vertexAttribPointer((uint)quadAt.Position, 3, Float, 0, stride, offset);
+                vertexAttribPointer((uint)quadAt.Uv, 2, Float, 0, stride, offset + 12);
+                vertexAttribPointer((uint)quadAt.Colour, 4, UnsignedByte, 1, stride, offset + 20);
+                drawElements(Triangles, dots * 6, UnsignedShort, 0);
+                FlushOnceReleased();
+            }
+        }
+        bindTexture(Glx.Texture2D, 0);
+        Finish();
+    }
+
+    private void UploadQuads(int t, QuadRuns runs)
+    {
+        var bytes = (nint)runs.Quads * 4 * sizeof(QuadVertex);
+        if (quadVbos[t] == 0)
+        {
+            fixed (uint* v = &quadVbos[t])
+                genBuffers(1, v);
+        }
+        bindBuffer(ArrayBuffer, quadVbos[t]);
+        if (bytes > quadVboBytes[t])
+        {
+            quadVboBytes[t] = Math.Max(bytes, quadVboBytes[t] * 2);
+            bufferData(ArrayBuffer, quadVboBytes[t], null, StreamDraw);
+        }
+        nint at = 0;
+        foreach (var (corners, firstQuad, quads) in runs.Pieces)
+        {
+            var size = (nint)quads * 4 * sizeof(QuadVertex);
+            fixed (QuadVertex* v = &corners[firstQuad * 4])
+                bufferSubData(ArrayBuffer, at, size, v);
+            at += size;
+        }
     }
 
     // The drawer's framebuffer over the main thread's pictures, made on first sight; 0 where it cannot be made.
@@ -578,7 +763,7 @@ internal sealed unsafe class StreamDrawer : IDisposable
         go.Set();
         thread.Join();
         Glx.glXDestroyContext(display, context);
-        Unload(programs);
+        Unload([.. programs, quadProgram]);
         go.Dispose();
         released.Dispose();
         done.Dispose();
