@@ -193,7 +193,7 @@ internal static unsafe class GlDirect
     [UnmanagedCallersOnly]
     private static void RedirectedBindFramebuffer(uint target, uint framebuffer)
     {
-        StreamDrawer.SettleActive();
+        StreamDrawer.SettleReleased();
         bindFramebuffer(target, framebuffer == 0 ? FrameTarget : framebuffer);
     }
 
@@ -209,7 +209,8 @@ internal static unsafe class GlDirect
     /// <summary>
     /// Puts a wait for the model stream thread (see <see cref="StreamDrawer.Settle"/>) in front of each of the window
     /// library's GL calls that make the software GL fill what it was sent so far, or read or change a picture:
-    /// the main thread's drawing must reach the rasteriser only after the stream's. The framebuffer binding has it
+    /// the main thread's drawing must reach the rasteriser only after the stream's, once it has passed the stream's
+    /// place in the frame (before that, all it drew lies under the stream). The framebuffer binding has it
     /// already (see <see cref="RedirectWindowFramebuffer"/>). False where one of them is not reachable.
     /// </summary>
     public static bool GuardFlushes()
@@ -251,56 +252,56 @@ internal static unsafe class GlDirect
     [UnmanagedCallersOnly]
     private static void GuardedFlush()
     {
-        StreamDrawer.SettleActive();
+        StreamDrawer.SettleReleased();
         flush();
     }
 
     [UnmanagedCallersOnly]
     private static void GuardedFinish()
     {
-        StreamDrawer.SettleActive();
+        StreamDrawer.SettleReleased();
         finish();
     }
 
     [UnmanagedCallersOnly]
     private static void GuardedReadPixels(int x, int y, int w, int h, uint format, uint type, void* pixels)
     {
-        StreamDrawer.SettleActive();
+        StreamDrawer.SettleReleased();
         readPixels(x, y, w, h, format, type, pixels);
     }
 
     [UnmanagedCallersOnly]
     private static void GuardedTexImage2D(uint target, int level, int internalFormat, int w, int h, int border, uint format, uint type, void* pixels)
     {
-        StreamDrawer.SettleActive();
+        StreamDrawer.SettleReleased();
         guardedTexImage2D(target, level, internalFormat, w, h, border, format, type, pixels);
     }
 
     [UnmanagedCallersOnly]
     private static void GuardedTexSubImage2D(uint target, int level, int x, int y, int w, int h, uint format, uint type, void* pixels)
     {
-        StreamDrawer.SettleActive();
+        StreamDrawer.SettleReleased();
         texSubImage2D(target, level, x, y, w, h, format, type, pixels);
     }
 
     [UnmanagedCallersOnly]
     private static void GuardedBlit(int x0, int y0, int x1, int y1, int u0, int v0, int u1, int v1, uint mask, uint filter)
     {
-        StreamDrawer.SettleActive();
+        StreamDrawer.SettleReleased();
         guardedBlit(x0, y0, x1, y1, u0, v0, u1, v1, mask, filter);
     }
 
     [UnmanagedCallersOnly]
     private static void GuardedGenerateMipmap(uint target)
     {
-        StreamDrawer.SettleActive();
+        StreamDrawer.SettleReleased();
         generateMipmap(target);
     }
 
     [UnmanagedCallersOnly]
     private static void GuardedDeleteTextures(int n, uint* names)
     {
-        StreamDrawer.SettleActive();
+        StreamDrawer.SettleReleased();
         deleteTextures(n, names);
     }
 

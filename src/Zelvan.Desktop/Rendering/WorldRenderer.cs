@@ -190,6 +190,8 @@ internal sealed class WorldRenderer : IDisposable
         if (!ReferenceEquals(camera, early))
             prepared.Prepare(camera, width, height);
         early = null;
+        // Dots handed over are set up on the drawer's thread while this one draws what lies under them.
+        var handed = HandDots(camera, view, width, height);
         if (batcher.Layer.Use != StillLayerUse.Restore)
             DrawBackdrop(camera, view, height);
 
@@ -197,56 +199,55 @@ internal sealed class WorldRenderer : IDisposable
         lit.Begin(position);
         batcher.DrawOpaque(prepared.Models);
         meshes.Draw(camera, prepared.MeshRenderers);
-        DrawQuads(camera, view);
+        DrawLines(view);
+        if (handed is not null)
+        {
+            // Everything under the dots is drawn: it goes to the rasteriser now, and the dots after it.
+            Rlgl.DrawRenderBatchActive();
+            handed.Release();
+        }
+        else
+        {
+            DrawDotsHere(camera, view);
+        }
         batcher.DrawSeeThrough(prepared.Models);
         DebugLineDrawer.Draw();
         Raylib.EndMode3D();
     }
 
-    // The view's ribbons, then its dots: here, or the dots recorded and handed to the stream drawer where a view of
-    // many (the solar system's belts) saves the main thread their set-up, and then drawn there while this thread
-    // goes on with the frame. The ribbons stay here: set up while the drawer sets up the dots, they are part of what
-    // lies under them.
-    private void DrawQuads(Camera camera, Camera3D view)
+    // A view of many dots (the solar system's belts) hands them to the stream drawer where that saves this thread
+    // their set-up: recorded through the view's matrices and the state they are drawn with, before anything of the
+    // view is drawn, so the drawer sets them up meanwhile. Not where a model stream is handed over (one job at a
+    // time), nor in the canvas check's second picture, which is this thread's own to compare the drawer's with.
+    private StreamDrawer? HandDots(Camera camera, Camera3D view, int width, int height)
     {
-        var drawer = HandQuads();
-        DrawLines(view);
-        if (drawer is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            quads.Record(handedQuads);
-        }
-        var timed = drawer is null && lastQuads >= StreamDrawer.WorthQuads && batcher.OffThread() is { Usable: true } && !InFull;
+        if (lastDots < StreamDrawer.WorthQuads || InFull || batcher.LargeStreamLately || batcher.OffThread() is not { Usable: true } drawer
+            || !(drawer.QuadChoice.HandOver() || drawer.Always) || !drawer.TakesQuads())
+            return null;
+        EnterView(camera, view, width, height);
+        Rlgl.DrawRenderBatchActive();
+        handedDots.Record(handedRuns);
+        lastDots = DrawParticles(camera, view, handedDots);
+        handedDots.Record(null);
+        Raylib.EndMode3D();
+        return drawer.BeginQuads(handedRuns, handedDots.IndexBuffer) ? drawer : null;
+    }
+
+    // The view's dots on this thread, timed where the drawer could have taken them, for its next choice.
+    private void DrawDotsHere(Camera camera, Camera3D view)
+    {
+        var timed = lastDots >= StreamDrawer.WorthQuads && !InFull && !batcher.LargeStreamLately && batcher.OffThread() is { Usable: true };
         var start = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
-        var sentBefore = quadsSent;
-        DrawParticles(camera, view);
-        lastQuads = quadsSent - sentBefore;
-        if (drawer is not null)
-        {
-            quads.Record(null);
-            if (drawer.BeginQuads(handedQuads, quads.IndexBuffer))
-                drawer.Release();
-        }
-        else if (timed)
-        {
+        lastDots = DrawParticles(camera, view, quads);
+        if (timed)
             batcher.OffThread()!.QuadChoice.Drawn(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
     }
 
-    // The dots the last view sent, and what is handed over of this one's.
-    private int lastQuads;
-    private readonly QuadRuns handedQuads = new();
-
-    // The stream drawer, where this view's dots are worth handing to it and it can take them.
-    private StreamDrawer? HandQuads()
-    {
-        // The canvas check's second picture is this thread's own, to compare the drawer's with.
-        if (lastQuads < StreamDrawer.WorthQuads || InFull || batcher.OffThread() is not { Usable: true } drawer)
-            return null;
-        if (!(drawer.QuadChoice.HandOver() || drawer.Always) || !drawer.TakesQuads())
-            return null;
-        return drawer;
-    }
+    // The dots the last view sent; the stream and record of those handed over, left as they are until the drawer
+    // is settled.
+    private int lastDots;
+    private readonly QuadStream handedDots = new();
+    private readonly QuadRuns handedRuns = new();
 
     private void DrawLines(Camera3D view)
     {
@@ -262,7 +263,7 @@ internal sealed class WorldRenderer : IDisposable
         Submit(plainLines, 0, plainLines.Count, Rlgl.GetTextureIdDefault());
         foreach (var (start, count, texture) in prepared.TexturedRanges)
             Submit(texturedLines, start, count, lineTextures.For(texture).Id);
-        CountQuads();
+        CountQuads(quads);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -275,15 +276,16 @@ internal sealed class WorldRenderer : IDisposable
         quads.Flush(texture);
     }
 
-    private void DrawParticles(Camera camera, Camera3D view)
+    // The view's dots through the stream given (drawn, or recorded); answers how many were sent.
+    private int DrawParticles(Camera camera, Camera3D view, QuadStream stream)
     {
         var emitters = DrawLists.Emitters;
         if (emitters.Count == 0)
-            return;
+            return 0;
         // Soft dots that never hide one another through the depth buffer.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        var dotView = BeginDots(view, camera, Raylib.GetScreenHeight());
+        var dotView = BeginDots(stream, view, camera, Raylib.GetScreenHeight());
         var pass = NextPass();
         // A run of emitters that repeat last frame's dots gets a draw of its own between the changing ones, in the
         // same order: its buffer is drawn again as it was instead of copied and sent with theirs.
@@ -296,36 +298,37 @@ internal sealed class WorldRenderer : IDisposable
             var repeats = dotSlot < dots.Count && dots[dotSlot].Repeats(emitter, dotView);
             if (repeating is { } r && r != repeats)
             {
-                quads.Flush(dot.Id, pass, pass.EndPass(dotSlot));
+                stream.Flush(dot.Id, pass, pass.EndPass(dotSlot));
                 pass = NextPass();
             }
             repeating = repeats;
-            WriteDots(pass, emitter, dotView);
+            WriteDots(stream, pass, emitter, dotView);
         }
-        quads.Flush(dot.Id, pass, pass.EndPass(dotSlot));
-        CountQuads();
+        stream.Flush(dot.Id, pass, pass.EndPass(dotSlot));
+        CountQuads(stream);
         Rlgl.EnableDepthMask();
+        return stream.Sent;
     }
 
     // Begins the stream for a pass of dots seen through the GL's current matrices.
-    private DotView BeginDots(Camera3D view, Camera camera, int screenHeight)
+    private static DotView BeginDots(QuadStream stream, Camera3D view, Camera camera, int screenHeight)
     {
         var modelview = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
         int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
-        quads.Begin(view, PixelGrid.OfView(modelview, projection, width, height));
+        stream.Begin(view, PixelGrid.OfView(modelview, projection, width, height));
         return DotView.Of(modelview, projection, width, height, camera.Transform.Position, WorldPerPixel(camera, screenHeight), screenHeight);
     }
 
     // Each emitter drawn in a frame takes the next slot, and each pass of dots the next buffers, so a scene that
     // draws the same emitters in the same order finds each one's dots where it kept them last frame, and a pass
     // whose dots all repeated draws the buffer it filled then.
-    private void WriteDots(QuadBuffers pass, ParticleEmitter emitter, in DotView view)
+    private void WriteDots(QuadStream stream, QuadBuffers pass, ParticleEmitter emitter, in DotView view)
     {
         if (dotSlot == dots.Count)
             dots.Add(new EmitterDots());
         var kept = dots[dotSlot++];
-        kept.Write(quads, emitter, view);
+        kept.Write(stream, emitter, view);
         pass.Note(kept.Repeated);
     }
 
@@ -347,10 +350,10 @@ internal sealed class WorldRenderer : IDisposable
     public (int Sent, int LeftOut) Quads => (quadsSent, quadsLeftOut);
     private int quadsSent, quadsLeftOut;
 
-    private void CountQuads()
+    private void CountQuads(QuadStream stream)
     {
-        quadsSent += quads.Sent;
-        quadsLeftOut += quads.Skipped;
+        quadsSent += stream.Sent;
+        quadsLeftOut += stream.Skipped;
     }
 
     // The pixels of the target being drawn as the GL's current matrices place them.
@@ -377,17 +380,17 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.DisableDepthMask();
         Rlgl.DisableDepthTest();
-        var dotView = BeginDots(view, camera, height);
+        var dotView = BeginDots(quads, view, camera, height);
         var pass = NextPass();
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
             if (!emitter.Backdrop || !camera.Draws(emitter))
                 continue;
-            WriteDots(pass, emitter, dotView);
+            WriteDots(quads, pass, emitter, dotView);
         }
         quads.Flush(dot.Id, pass, pass.EndPass(dotSlot));
-        CountQuads();
+        CountQuads(quads);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -403,6 +406,7 @@ internal sealed class WorldRenderer : IDisposable
         meshes.Dispose();
         batcher.Dispose();
         quads.Dispose();
+        handedDots.Dispose();
         foreach (var pass in passes)
             pass.Dispose();
         lit.Dispose();

@@ -231,8 +231,10 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         }
         // A second camera's models are merged into the streams the first one handed over: the drawer must be done
         // with them first.
-        offThread?.Settle();
+        offThread?.SettleStream();
         weighed = null;
+        largeLately = largeNow;
+        largeNow = false;
         if (!splitReady)
             Split(queue);
         splitReady = false;
@@ -269,6 +271,7 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     {
         if (weighed == p || !Eligible(p))
             return false;
+        largeNow = true;
         weighed = p;
         var merger = p.Merger;
         if (OffThread() is not { Usable: true } || !(offThread!.Choice.HandOver() || offThread.Always))
@@ -277,6 +280,10 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
         var program = Zelvan.Engine.Rendering.SceneLighting.FogEnabled ? 0 : 1;
         return offThread.Begin(merger, program, mvp, LightUniforms.FromScene(), Eye, StillLayer.RowsDown ? -1f : 1f);
     }
+
+    /// <summary>Whether the last view had an opaque stream large enough to hand over (its dots then stay here).</summary>
+    public bool LargeStreamLately => largeLately || largeNow;
+    private bool largeLately, largeNow;
 
     /// <summary>
     /// The stream drawer, started on the first call where frames are drawn off the window and models merged; null

@@ -285,8 +285,8 @@ internal sealed unsafe class StreamDrawer : IDisposable
     /// </summary>
     public bool Begin(ModelMerger merger, int program, Matrix4x4 mvp, in LightUniforms lights, Vector3 eye, float rowSign)
     {
-        Settle();
-        if (!Takes(out var target, out var w, out var h) || !ReadState(out var state))
+        // One job at a time: a view's dots handed over first keep the stream here.
+        if (outstanding || !Takes(out var target, out var w, out var h) || !ReadState(out var state))
             return false;
         var chunks = merger.Chunks;
         if (jobChunks.Length < chunks.Length)
@@ -303,9 +303,8 @@ internal sealed unsafe class StreamDrawer : IDisposable
     }
 
     /// <summary>
-    /// Main thread: whether a view's dots drawn from here on could be recorded and handed over
-    /// (<see cref="BeginQuads"/>): nothing else is on its way, and the bound target and state are ones the drawer
-    /// draws into as the main thread would.
+    /// Main thread: whether a view's dots could be recorded now and handed over (<see cref="BeginQuads"/>): nothing
+    /// else is on its way, and the bound target and state are ones the drawer draws into as the main thread would.
     /// </summary>
     public bool TakesQuads()
     {
@@ -322,7 +321,9 @@ internal sealed unsafe class StreamDrawer : IDisposable
     /// Main thread: hands over the dots recorded since <see cref="TakesQuads"/> answered true, each draw
     /// with the state, matrix and texture it was recorded with, over <paramref name="quadIndices"/> (the quad stream's
     /// index buffer). <paramref name="runs"/> and the corners it points to stay as they are until the drawer is
-    /// settled. Then <see cref="Release"/>, at once: everything under them is drawn. False where nothing was recorded.
+    /// settled. They are set up at once, and filled after the main thread's drawing up to <see cref="Release"/>,
+    /// called where they would have been drawn; no model stream is handed over meanwhile. False where nothing was
+    /// recorded.
     /// </summary>
     public bool BeginQuads(QuadRuns runs, uint quadIndices)
     {
@@ -404,8 +405,25 @@ internal sealed unsafe class StreamDrawer : IDisposable
         (quads ? QuadChoice : Choice).Waited(Stopwatch.GetElapsedTime(0, wait).TotalMilliseconds);
     }
 
-    /// <summary>Main thread: settles the stream on its way, if any (before a flush; see <see cref="Settle"/>).</summary>
+    /// <summary>Main thread: settles the stream on its way, if any (see <see cref="Settle"/>).</summary>
     public static void SettleActive() => active?.Settle();
+
+    /// <summary>
+    /// Main thread, before a flush or a picture read or changed: settles the job on its way once it is released.
+    /// Before that, everything the main thread drew lies under the job, which the drawer has not filled yet.
+    /// </summary>
+    public static void SettleReleased()
+    {
+        if (active is { } drawer && drawer.released.IsSet)
+            drawer.Settle();
+    }
+
+    /// <summary>Main thread: settles a model stream on its way (its merger is about to be filled again), not dots.</summary>
+    public void SettleStream()
+    {
+        if (outstanding && jobQuads is null)
+            Settle();
+    }
 
     /// <summary>What the main context's fixed stages do with the stream's fragments, read at the hand-over.</summary>
     internal record struct DrawState(bool DepthTest, uint DepthFunc, bool DepthWrite, bool Cull, uint CullMode, uint FrontFace,
