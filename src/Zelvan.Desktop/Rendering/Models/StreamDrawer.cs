@@ -560,16 +560,10 @@ internal sealed unsafe class StreamDrawer : IDisposable
 
     private void DrawStream()
     {
-        var target = TargetFor(jobTarget);
-        if (target == 0)
-        {
-            failed = true;
+        if (!EnterTarget())
             return;
-        }
         var t = turn;
         turn = (t + 1) % Buffers;
-        Glx.BindFramebuffer(Glx.Framebuffer, target);
-        viewport(0, 0, jobWidth, jobHeight);
         Apply(jobState);
         var program = programs[jobProgram];
         useProgram(program.Id);
@@ -627,16 +621,10 @@ internal sealed unsafe class StreamDrawer : IDisposable
     // thread's stream held them, then each draw as the main thread would have made it.
     private void DrawQuads(QuadRuns runs)
     {
-        var target = TargetFor(jobTarget);
-        if (target == 0)
-        {
-            failed = true;
+        if (!EnterTarget())
             return;
-        }
         var t = quadTurn;
         quadTurn = (t + 1) % Buffers;
-        Glx.BindFramebuffer(Glx.Framebuffer, target);
-        viewport(0, 0, jobWidth, jobHeight);
         bindVertexArray(quadVao);
         UploadQuads(t, runs);
         bindBuffer(ElementArrayBuffer, jobQuadIndices);
@@ -695,6 +683,20 @@ internal sealed unsafe class StreamDrawer : IDisposable
                 bufferSubData(ArrayBuffer, at, size, v);
             at += size;
         }
+    }
+
+    // Binds the drawer's framebuffer over the job's target, whole; false (and the drawer failed) where it cannot be made.
+    private bool EnterTarget()
+    {
+        var target = TargetFor(jobTarget);
+        if (target == 0)
+        {
+            failed = true;
+            return false;
+        }
+        Glx.BindFramebuffer(Glx.Framebuffer, target);
+        viewport(0, 0, jobWidth, jobHeight);
+        return true;
     }
 
     // The drawer's framebuffer over the main thread's pictures, made on first sight; 0 where it cannot be made.
