@@ -55,6 +55,7 @@ internal sealed class WorldRenderer : IDisposable
     /// </summary>
     public RColor? Prepare()
     {
+        batcher.Started?.Nudge();
         cameras.Clear();
         var all = DrawLists.Cameras;
         for (var i = 0; i < all.Count; i++)

@@ -285,6 +285,9 @@ internal sealed unsafe partial class ModelBatcher : IDisposable
     public bool LargeStreamLately => largeLately || largeNow;
     private bool largeLately, largeNow;
 
+    /// <summary>The stream drawer, if started (see <see cref="OffThread"/>).</summary>
+    public StreamDrawer? Started => offThread;
+
     /// <summary>
     /// The stream drawer, started on the first call where frames are drawn off the window and models merged; null
     /// where it cannot be had.

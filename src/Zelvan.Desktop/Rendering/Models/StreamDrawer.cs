@@ -112,7 +112,9 @@ internal sealed unsafe class StreamDrawer : IDisposable
 
     private readonly nint display, drawable, context;
     private readonly Thread thread;
-    private readonly ManualResetEventSlim go = new(), released = new(), done = new(), started = new();
+    private readonly ManualResetEventSlim go = new(), released = new(), done = new(), started = new(), nudge = new();
+    // A job handed over since the last nudge: the next frame likely hands one too.
+    private bool handedSinceNudge;
     private volatile bool stopping, ready, failed;
     // Main thread: a stream handed over whose pixels may not be in the target yet.
     private bool outstanding;
@@ -343,7 +345,41 @@ internal sealed unsafe class StreamDrawer : IDisposable
         done.Reset();
         outstanding = true;
         active = this;
+        handedSinceNudge = true;
         go.Set();
+        nudge.Set();
+    }
+
+    /// <summary>At most this long the drawer's thread, nudged, waits awake for its job.</summary>
+    public const double AwakeMs = 2.0;
+
+    /// <summary>
+    /// Main thread, as a frame's drawing begins: where the last frame handed a job over, the drawer's thread is woken
+    /// now and waits awake (for at most <see cref="AwakeMs"/>) for this frame's. A thread woken from its sleep only
+    /// when the job comes starts on it a good part of a millisecond late while the rasteriser's threads are busy.
+    /// </summary>
+    public void Nudge()
+    {
+        if (!handedSinceNudge)
+            return;
+        handedSinceNudge = false;
+        nudge.Set();
+    }
+
+    // The drawer's thread: until a job is handed over, sleeping between nudges (each handed job nudges too).
+    private void WaitForJob()
+    {
+        var awake = (long)(AwakeMs * Stopwatch.Frequency / 1000);
+        while (!go.IsSet)
+        {
+            nudge.Wait();
+            nudge.Reset();
+            var until = Stopwatch.GetTimestamp() + awake;
+            var spin = new SpinWait();
+            while (!go.IsSet && Stopwatch.GetTimestamp() < until)
+                spin.SpinOnce(-1);
+        }
+        go.Reset();
     }
 
     // Only into the frame's own target, whole: a picture drawn off it (a screen effect's, the still layer's) is read
@@ -513,8 +549,7 @@ internal sealed unsafe class StreamDrawer : IDisposable
         {
             while (true)
             {
-                go.Wait();
-                go.Reset();
+                WaitForJob();
                 if (stopping)
                     break;
                 try
@@ -781,6 +816,7 @@ internal sealed unsafe class StreamDrawer : IDisposable
         Settle();
         stopping = true;
         go.Set();
+        nudge.Set();
         thread.Join();
         Glx.glXDestroyContext(display, context);
         Unload([.. programs, quadProgram]);
@@ -788,5 +824,6 @@ internal sealed unsafe class StreamDrawer : IDisposable
         released.Dispose();
         done.Dispose();
         started.Dispose();
+        nudge.Dispose();
     }
 }
