@@ -222,8 +222,7 @@ internal sealed class WorldRenderer : IDisposable
     // time), nor in the canvas check's second picture, which is this thread's own to compare the drawer's with.
     private StreamDrawer? HandDots(Camera camera, Camera3D view, int width, int height)
     {
-        if (lastDots < StreamDrawer.WorthQuads || InFull || batcher.LargeStreamLately || batcher.OffThread() is not { Usable: true } drawer
-            || !(drawer.QuadChoice.HandOver() || drawer.Always) || !drawer.TakesQuads())
+        if (DotsDrawer() is not { } drawer || !(drawer.QuadChoice.HandOver() || drawer.Always) || !drawer.TakesQuads())
             return null;
         EnterView(camera, view, width, height);
         Rlgl.DrawRenderBatchActive();
@@ -237,12 +236,17 @@ internal sealed class WorldRenderer : IDisposable
     // The view's dots on this thread, timed where the drawer could have taken them, for its next choice.
     private void DrawDotsHere(Camera camera, Camera3D view)
     {
-        var timed = lastDots >= StreamDrawer.WorthQuads && !InFull && !batcher.LargeStreamLately && batcher.OffThread() is { Usable: true };
-        var start = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        var drawer = DotsDrawer();
+        var start = drawer is not null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         lastDots = DrawParticles(camera, view, quads);
-        if (timed)
-            batcher.OffThread()!.QuadChoice.Drawn(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        drawer?.QuadChoice.Drawn(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
+
+    // The stream drawer, where it could take this view's dots.
+    private StreamDrawer? DotsDrawer() =>
+        lastDots >= StreamDrawer.WorthQuads && !InFull && !batcher.LargeStreamLately && batcher.OffThread() is { Usable: true } drawer
+            ? drawer
+            : null;
 
     // The dots the last view sent; the stream and record of those handed over, left as they are until the drawer
     // is settled.
