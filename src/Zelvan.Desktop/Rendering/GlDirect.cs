@@ -207,7 +207,7 @@ internal static unsafe class GlDirect
     private static delegate* unmanaged<int, uint*, void> deleteTextures;
 
     /// <summary>
-    /// Puts a wait for the model stream thread (see <see cref="StreamDrawer.Settle"/>) in front of each of the window
+    /// Puts a wait for the stream thread (see <see cref="StreamDrawer.Settle"/>) in front of each of the window
     /// library's GL calls that make the software GL fill what it was sent so far, or read or change a picture:
     /// the main thread's drawing must reach the rasteriser only after the stream's, once it has passed the stream's
     /// place in the frame (before that, all it drew lies under the stream). The framebuffer binding has it

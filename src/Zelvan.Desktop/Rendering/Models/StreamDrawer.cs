@@ -281,8 +281,8 @@ internal sealed unsafe class StreamDrawer : IDisposable
 
     /// <summary>
     /// Main thread: hands over the merged stream, to be drawn into the bound target with the main thread's view,
-    /// light and state. Answers false (nothing handed) where the target's viewport, scissor or pictures are not
-    /// those the drawer can draw into as the main thread would. The main thread then draws what lies under the
+    /// light and state. Answers false (nothing handed) where a view's dots are still out, or the target's viewport,
+    /// scissor or pictures are not those the drawer can draw into as the main thread would. The main thread then draws what lies under the
     /// stream, if anything, and calls <see cref="Release"/>.
     /// </summary>
     public bool Begin(ModelMerger merger, int program, Matrix4x4 mvp, in LightUniforms lights, Vector3 eye, float rowSign)
