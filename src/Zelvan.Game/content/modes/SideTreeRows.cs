@@ -22,7 +22,8 @@ internal static class SideTreeRows
     public static ItemInfo Generator(string id, int slot, double price, double payout, double cycle, int sprite, Vector3 at, float sort,
         double owned, Req[] req, params MetaTag[] tags)
     {
-        var item = new ItemInfo(id, req, 0, Slot(slot, price), Slot(slot, payout), null, null, sprite, CategoryType.UPGRADE, null, null)
+        // An empty effect list, not none: a bar without one can never be driven by a manager card, so it never runs.
+        var item = new ItemInfo(id, req, 0, Slot(slot, price), Slot(slot, payout), null, null, sprite, CategoryType.UPGRADE, null, [])
         {
             nodeType = NodeType.PROGRESS_BAR,
             tags = new List<MetaTag>(tags),
