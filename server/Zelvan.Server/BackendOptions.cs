@@ -33,6 +33,9 @@ public sealed record BackendOptions
     /// <summary>How often the click total is written and sent to every player (real time).</summary>
     public TimeSpan LiveFlushInterval { get; init; } = TimeSpan.FromSeconds(1);
 
+    /// <summary>How long a send to one socket player may take before that player is dropped (one who stops reading).</summary>
+    public TimeSpan LiveSendTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Where the codes a player would get by e-mail go; the console by default.</summary>
     public Action<string> CodeSink { get; init; } = line => Console.WriteLine(line);
 

@@ -59,6 +59,8 @@ public sealed partial class BackendServer : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxSaveBytes + 1);
         _app = builder.Build();
         _app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
+        // The host waits for open requests before it stops; a live socket never ends by itself.
+        _app.Lifetime.ApplicationStopping.Register(_live.Abort);
         _app.Use(LogAndFault);
         MapRoutes();
     }
