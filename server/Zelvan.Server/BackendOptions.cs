@@ -42,10 +42,26 @@ public sealed record BackendOptions
     /// <summary>The wall clock (tests move it).</summary>
     public Func<DateTimeOffset> Clock { get; init; } = () => DateTimeOffset.UtcNow;
 
+    /// <summary>
+    /// Where the data lives without "--data": the user's data folder, as the game's (XDG data home on Linux),
+    /// under a name of its own, never the folder the server was started in.
+    /// </summary>
+    public static string DefaultDataDir()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Zelvan", "server");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", "Zelvan", "server");
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg)) xdg = Path.Combine(home, ".local", "share");
+        return Path.Combine(xdg, "zelvan-server");
+    }
+
     /// <summary>Parses "--data DIR", "--stage NAME" and "--url URL"; answers null and a message for anything else.</summary>
     public static BackendOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string dir = Path.Combine(Environment.CurrentDirectory, "server-data");
+        string dir = DefaultDataDir();
         string stage = "prod";
         string url = "http://127.0.0.1:5080";
         error = null;

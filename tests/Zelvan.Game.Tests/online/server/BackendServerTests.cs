@@ -116,6 +116,38 @@ public sealed class BackendServerTests : BackendTest
         Assert.DoesNotContain(ServerLog, l => l.Contains(token, StringComparison.Ordinal) || l.Contains("password one", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_start_clears_the_temp_files_a_killed_run_left_and_nothing_else()
+    {
+        StartServer();
+        string token = SignUpAndIn("kept@example.com");
+        Assert.Equal(HttpStatusCode.OK, Send(HttpMethod.Put, "", bytes: [1, 2, 3], url: Text(Send(HttpMethod.Get, "saves-url-upload", bearer: token).Text)).Status);
+        StopServer();
+        string saves = Path.Combine(ServerDir, "saves");
+        string save = Directory.GetFiles(saves).Single();
+        // What a kill mid-upload and mid-write leave, beside files that only look alike.
+        string[] stale = [save + ".AbCdEf_-1234.tmp", Path.Combine(ServerDir, "signing.key.zzzzzzzzzzzz.tmp")];
+        string[] others = [Path.Combine(saves, "notes.tmp"), Path.Combine(ServerDir, "mine.tmp")];
+        foreach (string f in stale.Concat(others)) File.WriteAllBytes(f, new byte[1000]);
+
+        StartServer();
+
+        Assert.Equal((false, false), (File.Exists(stale[0]), File.Exists(stale[1])));
+        Assert.All(others.Append(save), f => Assert.True(File.Exists(f), f));
+        Assert.Contains("[Server] removed 2 unfinished temp files an earlier run left", ServerLog);
+    }
+
+    [Fact]
+    public void Without_data_the_server_keeps_its_data_in_the_users_data_folder()
+    {
+        BackendOptions o = BackendOptions.Parse([], out _)!;
+
+        Assert.Equal(BackendOptions.DefaultDataDir(), o.DataDir);
+        Assert.False(o.DataDir.StartsWith(Environment.CurrentDirectory, StringComparison.Ordinal));
+        Assert.StartsWith(Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } x && Path.IsPathRooted(x)
+            ? x : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), o.DataDir);
+    }
+
     [Theory]
     [InlineData(new[] { "--data", "d", "--stage", "dev" }, "dev", null)]
     [InlineData(new[] { "--stage", "a/b" }, null, "--stage is one path segment")]
