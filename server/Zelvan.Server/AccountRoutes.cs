@@ -44,39 +44,34 @@ public sealed partial class BackendServer
 
     private static string AddressKey(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
-    /// <summary>A try under way, counted against its e-mail and its address until it succeeds.</summary>
-    private readonly record struct Attempt(string Account, Throttle.Ticket AccountTicket, string Address, Throttle.Ticket AddressTicket);
+    /// <summary>A try under way, counted against its e-mail until it succeeds.</summary>
+    private readonly record struct Attempt(string Account, string Address);
 
     /// <summary>
     /// Starts a throttled try, before any costly work: while the account or the address is locked, refuses with
-    /// 429 and the seconds to wait; otherwise the try is counted as failed until <see cref="Succeeded"/>.
+    /// 429 and the seconds to wait. The account's count takes the try at once, so a burst for one e-mail gets no
+    /// more checks than the limit. The address's counts a failure only once it failed: many players behind one
+    /// address sign in at once, and a count taken from each of them would lock them all out.
     /// </summary>
     private Task? BeginTry(HttpContext http, string email, out Attempt attempt)
     {
-        string account = AccountKey(email), address = AddressKey(http);
-        attempt = default;
-        TimeSpan wait = _accountTries.Begin(account, out Throttle.Ticket byAccount);
+        attempt = new Attempt(AccountKey(email), AddressKey(http));
+        TimeSpan wait = _addressTries.Wait(attempt.Address);
         if (wait <= TimeSpan.Zero)
         {
-            wait = _addressTries.Begin(address, out Throttle.Ticket byAddress);
-            if (wait <= TimeSpan.Zero)
-            {
-                attempt = new Attempt(account, byAccount, address, byAddress);
-                return null;
-            }
-            _accountTries.Undo(account, byAccount);
+            wait = _accountTries.Begin(attempt.Account);
+            if (wait <= TimeSpan.Zero) return null;
         }
         long seconds = (long)Math.Ceiling(wait.TotalSeconds);
         http.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
         return Fail(http, 429, string.Format(CultureInfo.InvariantCulture, TooManyTries, seconds));
     }
 
-    /// <summary>The account starts afresh; the address's count loses this try.</summary>
-    private void Succeeded(Attempt attempt)
-    {
-        _accountTries.Succeeded(attempt.Account);
-        _addressTries.Undo(attempt.Address, attempt.AddressTicket);
-    }
+    /// <summary>The try failed: the account holds it already; the address counts it now.</summary>
+    private void Failed(Attempt attempt) => _addressTries.Failed(attempt.Address);
+
+    /// <summary>The account starts afresh.</summary>
+    private void Succeeded(Attempt attempt) => _accountTries.Succeeded(attempt.Account);
 
     /// <summary>Answers first, then sends the code: the answer takes as long whether a mail goes out or not.</summary>
     private async Task AnswerThenMail(HttpContext http, Action? mail)
@@ -131,7 +126,10 @@ public sealed partial class BackendServer
         if (BeginTry(http, email, out Attempt attempt) is { } refused) return refused;
         Account? account = _store.FindAccount(email);
         if (take(account, Field(body, "confirmationCode").Trim()) != CodeCheck.Taken || account == null)
+        {
+            Failed(attempt);
             return Fail(http, 400, WrongCode);
+        }
         Succeeded(attempt);
         return null;
     }
@@ -156,7 +154,11 @@ public sealed partial class BackendServer
         // An unknown e-mail is hashed all the same, and never matches.
         bool right = VerifyPassword(password, account?.Salt ?? s_nobody.Salt, account?.Hash ?? s_nobody.Hash,
             account?.Iterations ?? Passwords.Iterations) && account != null;
-        if (!right) return Fail(http, 400, "Incorrect username or password.");
+        if (!right)
+        {
+            Failed(attempt);
+            return Fail(http, 400, "Incorrect username or password.");
+        }
         Succeeded(attempt);
         if (!account!.Confirmed) return Fail(http, 400, "User is not confirmed.");
         return Json(http, IssueTokens(account.Id, Passwords.NewSecret(), withRefresh: true));

@@ -99,6 +99,19 @@ public sealed class AccountSecurityTests : BackendTest
         Assert.Equal(5, Server.PasswordHashes - hashedBefore);
     }
 
+    [Fact]
+    public async Task Players_behind_one_address_signing_in_at_once_do_not_lock_it()
+    {
+        StartServer(o => o with { AddressFailureLimit = 2 });
+        string[] players = Enumerable.Range(0, 4).Select(i => "player" + i + "@example.com").ToArray();
+        foreach (string p in players) SignUpAndIn(p, Right);
+
+        HttpStatusCode[] answers = await Task.WhenAll(players.Select(p => Task.Run(() => SignIn(p, Right).Status)));
+
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a));
+        Assert.Equal(HttpStatusCode.BadRequest, Try("user-login", Known, right: false).Status);
+    }
+
     public static TheoryData<string, string> MailingRoutes => new()
     {
         { "user-forgot-password", "{\"username\":\"%E\"}" },
