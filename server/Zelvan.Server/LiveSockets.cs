@@ -87,8 +87,13 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
         /// <summary>Ends the connection at once: a pending send or receive fails rather than waits.</summary>
         public void Drop()
         {
-            try { Socket.Abort(); } catch (ObjectDisposedException) { }
-            http.Abort();
+            // The connection may have ended on its own a moment ago: then its context is gone and there is nothing to end.
+            try
+            {
+                Socket.Abort();
+                http.Abort();
+            }
+            catch (ObjectDisposedException) { }
         }
     }
 
