@@ -198,7 +198,7 @@ public class ExtinctionTests : EventTest
         Pointer.SetPointer(0, centre + new Vector2(3, 0), false);
         Frame();
         KillerRock rock = Assert.Single(planet.GetComponentsInChildren<KillerRock>());
-        Assert.NotEmpty(planet.Transform.Parent!.GetComponentsInChildren<ModelRenderer>().Where(r => r.GameObject.Name == "TreeTemplate" && r.GameObject.ActiveSelf && r.Transform.Parent == planet.Transform));
+        Assert.Contains(planet.Transform.Parent!.GetComponentsInChildren<ModelRenderer>(), r => r.GameObject.Name == "TreeTemplate" && r.GameObject.ActiveSelf && r.Transform.Parent == planet.Transform);
         Assert.True(Host.RunUntil(() => rock.IsDestroyed, 300));
         Assert.Contains(planet.Transform.Parent!.GetComponentsInChildren<Transform>(), t => t.GameObject.Name == "Splat");
         Assert.Contains(GameObject.FindObjectsOfType<ParticleEmitter>(), e => e.GameObject.Name == "RockHitParticle");

@@ -92,7 +92,13 @@ public sealed class AccountSecurityTests : BackendTest
         Send(HttpMethod.Post, "user-forgot-password", JsonBody(("username", Known)));
         long hashedBefore = Server!.PasswordHashes;
 
-        HttpStatusCode[] answers = await Task.WhenAll(Enumerable.Range(0, 100).Select(_ => Task.Run(() => Try(route, Known, right: false).Status)));
+        string body = route == "user-login" ? JsonBody(("email", Known), ("password", "wrong password"))
+            : JsonBody(("username", Known), ("newPassword", "password two"), ("confirmationCode", "000000"));
+        HttpStatusCode[] answers = await Task.WhenAll(Enumerable.Range(0, 100).Select(async _ =>
+        {
+            using HttpResponseMessage r = await Http.PostAsync(At(route), new StringContent(body, Encoding.UTF8, "application/json"));
+            return r.StatusCode;
+        }));
 
         Assert.Equal((5, 95), (answers.Count(s => s == HttpStatusCode.BadRequest), answers.Count(s => s == HttpStatusCode.TooManyRequests)));
         // The throttled ones were answered before any password was hashed.
@@ -106,7 +112,11 @@ public sealed class AccountSecurityTests : BackendTest
         string[] players = Enumerable.Range(0, 4).Select(i => "player" + i + "@example.com").ToArray();
         foreach (string p in players) SignUpAndIn(p, Right);
 
-        HttpStatusCode[] answers = await Task.WhenAll(players.Select(p => Task.Run(() => SignIn(p, Right).Status)));
+        HttpStatusCode[] answers = await Task.WhenAll(players.Select(async p =>
+        {
+            using HttpResponseMessage r = await Http.PostAsync(At("user-login"), new StringContent(JsonBody(("email", p), ("password", Right)), Encoding.UTF8, "application/json"));
+            return r.StatusCode;
+        }));
 
         Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a));
         Assert.Equal(HttpStatusCode.BadRequest, Try("user-login", Known, right: false).Status);

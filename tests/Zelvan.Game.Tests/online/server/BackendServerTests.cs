@@ -11,7 +11,7 @@ namespace Zelvan.Game.Tests.Online;
 public sealed class BackendServerTests : BackendTest
 {
     [Fact]
-    public void A_restart_loses_no_account_no_save_and_no_metadata()
+    public async Task A_restart_loses_no_account_no_save_and_no_metadata()
     {
         StartServer();
         string token = SignUpAndIn("keeper@example.com");
@@ -27,8 +27,8 @@ public sealed class BackendServerTests : BackendTest
         Assert.Equal(HttpStatusCode.OK, status);
         Assert.Equal(12.5, JsonDocument.Parse(meta).RootElement.GetProperty("playTime").GetDouble());
         string download = Text(Send(HttpMethod.Get, "saves-url-download", bearer: IdToken("keeper@example.com", "password one")).Text);
-        using HttpResponseMessage r = Http.GetAsync(download).GetAwaiter().GetResult();
-        Assert.Equal(save, r.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult());
+        using HttpResponseMessage r = await Http.GetAsync(download);
+        Assert.Equal(save, await r.Content.ReadAsByteArrayAsync());
         string db = File.ReadAllText(Path.Combine(ServerDir, BackendStore.FileName), Encoding.Latin1);
         Assert.DoesNotContain(token, db);
         Assert.DoesNotContain("password one", db);

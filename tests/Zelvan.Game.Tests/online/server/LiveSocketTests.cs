@@ -99,7 +99,7 @@ public sealed class LiveSocketTests : BackendTest
     }
 
     [Fact]
-    public void Clicks_are_written_and_sent_to_every_player_once_a_tick_and_survive_a_restart()
+    public async Task Clicks_are_written_and_sent_to_every_player_once_a_tick_and_survive_a_restart()
     {
         StartServer(o => o with { LiveFlushInterval = TimeSpan.FromHours(1) });
         using ClientWebSocket a = Connect(BackendServer.ClickSocketRoute), b = Connect(BackendServer.ClickSocketRoute);
@@ -109,7 +109,7 @@ public sealed class LiveSocketTests : BackendTest
         Send(b, "{\"action\":\"clicks\",\"clicks\":5}");
         Assert.Equal(12, ClickTotal(b));
 
-        Server!.FlushLiveAsync().GetAwaiter().GetResult();
+        await Server!.FlushLiveAsync();
 
         Assert.Equal(("_clicks12", "_clicks12"), (Receive(a, "_clicks"), Receive(b, "_clicks")));
         StopServer();
