@@ -21,6 +21,8 @@ public sealed partial class GamepadNavExperiment
     private readonly GameObject?[] cancelTracked = new GameObject?[1];
     private readonly List<GameView> validViews = new();
     private readonly List<GardenObject> gardenObjects = new();
+    private UIDecisionPanel? answered;
+    private DecisionDialogAnswer answer;
 
     public static bool CheckOKButtonUp() => GamepadNavUtil.GetJoystickButtonUp(Button_OK);
     public static bool CheckCancelButtonUp() => GamepadNavUtil.GetJoystickButtonUp(Button_Cancel);
@@ -77,7 +79,32 @@ public sealed partial class GamepadNavExperiment
                 if (ok) TryTriggerDialogButton(okButton);
                 else if (cancel) TryTriggerDialogButton(cancelButton);
             }
-            else Log.Error("#Buttons=" + n);
+            else
+            {
+                var a = AnswerOf(d);
+                if (a.HasOK)
+                {
+                    var okButton = d.buttons[a.okIndex];
+                    showOK = true;
+                    okObj = okButton.GameObject;
+                    if (ok) TryTriggerDialogButton(okButton);
+                }
+                if (a.HasCancel)
+                {
+                    showCancel = true;
+                    cancelObj = a.cancel switch
+                    {
+                        DialogCancelKind.Button => d.buttons[a.cancelIndex].GameObject,
+                        DialogCancelKind.CloseButton => d.closeButton,
+                        _ => d.GameObject,
+                    };
+                    if (!ok && cancel)
+                    {
+                        if (a.cancel == DialogCancelKind.Button) TryTriggerDialogButton(d.buttons[a.cancelIndex]);
+                        else d.ClosePanel();
+                    }
+                }
+            }
         }
         else if (panel is not null)
         {
@@ -138,6 +165,20 @@ public sealed partial class GamepadNavExperiment
             cancelTracked[0] = cancelObj;
             GamepadUIManager.UpdateWidgetTrackedGameObjects(GamepadWidgetId.WidgetDialogCancel, cancelTracked);
         }
+    }
+
+    /// <summary>
+    /// The pad's answer to a dialog of more than two buttons, worked out once per dialog; what cannot be answered is
+    /// logged then, not every frame.
+    /// </summary>
+    private DecisionDialogAnswer AnswerOf(UIDecisionPanel d)
+    {
+        if (ReferenceEquals(answered, d)) return answer;
+        answered = d;
+        answer = DecisionDialogAnswer.For(d);
+        if (answer.badOkIndex) Log.Error("Bad use ok index: " + d.GetOKButtonIndex() + ". forcing to 0.");
+        if (!answer.HasOK && !answer.HasCancel) Log.Error("#Buttons=" + d.buttons.Count);
+        return answer;
     }
 
     public void TryTriggerDialogButton(UIButtonBase? button)

@@ -165,6 +165,15 @@ public static class UITemplates
         close.GameObject.AddComponent<Button>();
         close.GameObject.AddComponent<UIEvoButton>().onButtonDown += dialog.ClosePanel;
         dialog.closeButton = close.GameObject;
+        // The pad's Cancel glyph, on the close button while Cancel closes the dialog through it.
+        var closeGlyph = Rect("Glyph", close, new Vector2(0f, 0.5f), new Vector2(-30f, 0f), new Vector2(44f, 44f));
+        var closeGlyphImage = AddImage(closeGlyph, Color.White, raycast: false);
+        closeGlyphImage.Enabled = false;
+        var closeWidget = closeGlyph.GameObject.AddComponent<GamepadImageWidget>();
+        closeWidget.widget = GamepadWidgetId.WidgetDialogCancel;
+        closeWidget.widgetRenderer = closeGlyphImage;
+        closeWidget.enableDefaultLayout = false;
+        closeWidget.showOnlyOn = close.GameObject;
 
         dialog.pushDownPrefab = Resources.LoadPrefab(PushDownButtonPath);
         dialog.pushInPrefab = Resources.LoadPrefab(PushInButtonPath);
@@ -203,6 +212,7 @@ public static class UITemplates
         var glyphWidget = glyph.GameObject.AddComponent<GamepadImageWidget>();
         glyphWidget.widgetRenderer = glyphImage;
         glyphWidget.enableDefaultLayout = false;
+        glyphWidget.showOnlyOn = go;
 
         if (pushIn)
         {
