@@ -11,6 +11,7 @@ using Zelvan.Game.Progression.Ranks.UI;
 using Zelvan.Game.Stores;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
+using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.Gamepad;
 
@@ -23,6 +24,10 @@ public sealed partial class GamepadNavExperiment
     private readonly List<GardenObject> gardenObjects = new();
     private UIDecisionPanel? answered;
     private DecisionDialogAnswer answer;
+    private UIBasePanel? openPanel;
+    private UIBasePanel? containerPanel;
+    private INavigableContainer? panelContainer;
+    private bool dialogShowsOK;
 
     public static bool CheckOKButtonUp() => GamepadNavUtil.GetJoystickButtonUp(Button_OK);
     public static bool CheckCancelButtonUp() => GamepadNavUtil.GetJoystickButtonUp(Button_Cancel);
@@ -32,6 +37,7 @@ public sealed partial class GamepadNavExperiment
     {
         bool ok = CheckOKButtonUp(), cancel = CheckCancelButtonUp();
         bool showOK = false, showCancel = false;
+        openPanel = null;
         GameObject? okObj = null, cancelObj = null;
         var panel = UIBasePanel.GetActiveBasePanel();
         if (panel is UIDecisionPanel d)
@@ -108,8 +114,11 @@ public sealed partial class GamepadNavExperiment
         }
         else if (panel is not null)
         {
+            // Any open panel is modal to the pad: what lies behind it takes nothing until it closes.
+            bModalDialog = true;
+            openPanel = panel;
             showCancel = true;
-            cancelObj = panel.GameObject;
+            cancelObj = GamepadPrefabs.CancelGlyphTarget(panel.GameObject) ?? panel.GameObject;
             if (cancel) panel.ClosePanel();
         }
 
@@ -153,6 +162,7 @@ public sealed partial class GamepadNavExperiment
             break;
         }
 
+        dialogShowsOK = showOK;
         GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WidgetDialogOK, showOK);
         GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WidgetDialogCancel, showCancel);
         if (showOK)
@@ -165,6 +175,25 @@ public sealed partial class GamepadNavExperiment
             cancelTracked[0] = cancelObj;
             GamepadUIManager.UpdateWidgetTrackedGameObjects(GamepadWidgetId.WidgetDialogCancel, cancelTracked);
         }
+    }
+
+    /// <summary>Shows the Cancel glyph on an object for this frame (the settings' title).</summary>
+    private void ShowCancelOn(GameObject target)
+    {
+        GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WidgetDialogCancel, true);
+        cancelTracked[0] = target;
+        GamepadUIManager.UpdateWidgetTrackedGameObjects(GamepadWidgetId.WidgetDialogCancel, cancelTracked);
+    }
+
+    /// <summary>The container an open panel walks with the pad (its own, or one inside it), looked up once per panel.</summary>
+    private INavigableContainer? PanelContainer(UIBasePanel panel)
+    {
+        if (!ReferenceEquals(containerPanel, panel))
+        {
+            containerPanel = panel;
+            panelContainer = panel as INavigableContainer ?? panel.GetComponentInChildren<INavigableContainer>();
+        }
+        return panelContainer is Component { IsActiveAndEnabled: true } ? panelContainer : null;
     }
 
     /// <summary>

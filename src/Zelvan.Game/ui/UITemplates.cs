@@ -165,15 +165,8 @@ public static class UITemplates
         close.GameObject.AddComponent<Button>();
         close.GameObject.AddComponent<UIEvoButton>().onButtonDown += dialog.ClosePanel;
         dialog.closeButton = close.GameObject;
-        // The pad's Cancel glyph, on the close button while Cancel closes the dialog through it.
-        var closeGlyph = Rect("Glyph", close, new Vector2(0f, 0.5f), new Vector2(-30f, 0f), new Vector2(44f, 44f));
-        var closeGlyphImage = AddImage(closeGlyph, Color.White, raycast: false);
-        closeGlyphImage.Enabled = false;
-        var closeWidget = closeGlyph.GameObject.AddComponent<GamepadImageWidget>();
-        closeWidget.widget = GamepadWidgetId.WidgetDialogCancel;
-        closeWidget.widgetRenderer = closeGlyphImage;
-        closeWidget.enableDefaultLayout = false;
-        closeWidget.showOnlyOn = close.GameObject;
+        // The pad's Cancel glyph, beside the close button while Cancel closes the dialog through it.
+        GamepadPrefabs.PanelGlyph(close, GamepadWidgetId.WidgetDialogCancel, new Vector2(0f, 0.5f), new Vector2(-30f, 0f));
 
         dialog.pushDownPrefab = Resources.LoadPrefab(PushDownButtonPath);
         dialog.pushInPrefab = Resources.LoadPrefab(PushInButtonPath);
