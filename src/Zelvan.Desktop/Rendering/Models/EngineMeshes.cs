@@ -30,8 +30,13 @@ internal sealed unsafe class EngineMeshes : IDisposable
     private bool materialLoaded;
     private readonly RuntimeTextureCache pictures = new();
     private readonly BlendedMeshes blended = new();
+    private readonly DissolvingModels dissolving;
 
-    public EngineMeshes(LitMeshShader lit) => this.lit = lit;
+    public EngineMeshes(LitMeshShader lit, DissolvingModels dissolving)
+    {
+        this.lit = lit;
+        this.dissolving = dissolving;
+    }
 
     /// <summary>
     /// How an engine mesh is shaded: a sky (a material with a sky tint or exposure) keeps its own colour, unfogged;
@@ -73,8 +78,8 @@ internal sealed unsafe class EngineMeshes : IDisposable
             var colour = r.Tint;
             if (r.Material is { } m)
                 colour = SkyLook.Apply(m, colour * m.Color);
-            colour = colour.WithAlpha(colour.A * DissolveFraction(r));
-            if (colour.A <= 0.002f)
+            var built = DissolveFraction(r);
+            if (colour.A <= 0.002f || built <= 0f)
                 continue;
             var shading = ShadingOf(r.Material);
             var wire = shading == MeshShading.Wire;
@@ -93,6 +98,14 @@ internal sealed unsafe class EngineMeshes : IDisposable
                 lit.SetUnlit(wire);
             // The engine is left-handed; the host mirrors x.
             var world = r.Transform.LocalToWorldMatrix * Matrix4x4.CreateScale(-1f, 1f, 1f);
+            if (built < 1f && shading == MeshShading.Lit)
+            {
+                dissolving.DrawMesh(gpu, world, new DissolvingLook
+                {
+                    Coming = Palette.FromGame(colour), Built = built, GoingFrom = 1f, Burn = DissolvingModels.ControllerBurn,
+                });
+                continue;
+            }
             if (wire)
                 Rlgl.EnableWireMode();
             Rlgl.DisableBackfaceCulling();
