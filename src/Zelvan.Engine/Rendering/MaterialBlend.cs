@@ -15,14 +15,6 @@ public static class MaterialBlend
     /// <summary>The burning rim's width, in noise, where a material does not set its own.</summary>
     public const float DefaultBurn = 0.1f;
 
-    /// <summary>How much of what the material draws is shown, 0..1 (1 without the dissolve keyword).</summary>
-    public static float Shown(Material m)
-    {
-        if (!m.IsKeywordEnabled(DissolveKeyword)) return 1f;
-        float f = Math.Clamp(m.GetFloat(DissolveFraction, 1f), 0f, 1f);
-        return m.GetFloat(DissolveInvert) > 0.5f ? 1f - f : f;
-    }
-
     /// <summary>
     /// What the renderer's materials come to: the colour built up where the noise lies below <c>Built</c>, and the
     /// colour left where it lies at or above <c>GoingFrom</c> (1: nothing left). A renderer without an assigned

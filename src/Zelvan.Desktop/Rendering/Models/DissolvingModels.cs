@@ -67,7 +67,7 @@ internal sealed unsafe class DissolvingModels : IDisposable
     public const float NoiseScale = 3.5f;
 
     /// <summary>The rim of a model built up by its controller, which names no width of its own.</summary>
-    public const float ControllerBurn = 0.06f;
+    public const float ControllerBurn = MaterialBlend.DefaultBurn;
 
     /// <summary>The burning rim's colour: the palette's amber.</summary>
     public static readonly Color BurnColour = Palette.Amber;

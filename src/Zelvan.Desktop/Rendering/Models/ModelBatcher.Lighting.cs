@@ -238,7 +238,8 @@ internal sealed unsafe partial class ModelBatcher
         #endif
         #ifdef DISSOLVE
         in vec3 localPosition;
-        // The share built up: a fragment shows where its noise lies below it, burning in a rim just under it.
+        // The share built up: a fragment shows where its noise lies below it, burning in a rim just under it (the
+        // burn fraction's share of the noise's crowded middle, where the threshold spends most of its way).
         uniform float dissolveBuilt;
         uniform float dissolveBurn;
         uniform vec4 dissolveBurnColour;
@@ -298,7 +299,7 @@ internal sealed unsafe partial class ModelBatcher
             else
             {
                 // Narrower near either end, so a model just started is more than its rim and one nearly whole settles.
-                burning = grain > dissolveBuilt - min(dissolveBurn, min(1.0 - dissolveBuilt, 0.6 * dissolveBuilt));
+                burning = grain > dissolveBuilt - min(dissolveBurn * 0.4, min(1.0 - dissolveBuilt, 0.6 * dissolveBuilt));
             }
             #endif
             vec3 lit = albedo.rgb;
