@@ -154,7 +154,18 @@ internal sealed class LitMeshShader : IDisposable
             dissolvingLocations = new LightLocations(Dissolving);
         else
             Zelvan.Engine.Log.Warn("[Desktop] The dissolve shader did not build; dissolving models show whole once half built.");
+        Painted = Raylib.LoadShaderFromMemory(VertexShader.Replace("#version 330\n", "#version 330\n#define TEXTURED\n"), ModelBatcher.PaintedFragmentShader);
+        PaintedValid = Raylib.IsShaderValid(Painted);
+        if (PaintedValid)
+            paintedLocations = new LightLocations(Painted);
+        else
+            Zelvan.Engine.Log.Warn("[Desktop] The paint shader did not build; painted splats are not shown.");
     }
+
+    /// <summary>The lit shader that lays a paint mask's splat colours over the tint at the mesh's uvs (see <see cref="PaintedMeshes"/>).</summary>
+    public Shader Painted { get; }
+    public bool PaintedValid { get; }
+    private readonly LightLocations paintedLocations;
 
     /// <summary>The lit shader that lets a model show only where its noise lies below its threshold (see <see cref="DissolvingModels"/>).</summary>
     public Shader Dissolving { get; }
@@ -189,6 +200,11 @@ internal sealed class LitMeshShader : IDisposable
             Rlgl.EnableShader(Dissolving.Id);
             dissolvingLocations.Set(eye);
         }
+        if (PaintedValid)
+        {
+            Rlgl.EnableShader(Painted.Id);
+            paintedLocations.Set(eye);
+        }
         Rlgl.DisableShader();
     }
 
@@ -209,6 +225,8 @@ internal sealed class LitMeshShader : IDisposable
             Raylib.UnloadShader(Textured);
         if (DissolvingValid)
             Raylib.UnloadShader(Dissolving);
+        if (PaintedValid)
+            Raylib.UnloadShader(Painted);
     }
 }
 
@@ -225,6 +243,9 @@ internal sealed unsafe partial class ModelBatcher
     /// <summary>The same light and fog over a model mid-dissolve (see <see cref="DissolvingModels"/>).</summary>
     internal const string DissolveFragmentShader = "#version 330\n#define DISSOLVE\n" + FragmentBody;
 
+    /// <summary>The same light and fog over a painted mesh: the mask's red and green channels lay its two splat colours over the tint.</summary>
+    internal const string PaintedFragmentShader = "#version 330\n#define PAINTED\n" + FragmentBody;
+
     // The merged models are always lit, and most views have no fog. The software GL works out both sides of a branch
     // on a uniform for every pixel, so a view without fog draws them with a program that has neither branch.
     private const string ClearModelFragmentShader = "#version 330\n#define ALWAYS_LIT\n#define NO_FOG\n" + FragmentBody;
@@ -235,6 +256,12 @@ internal sealed unsafe partial class ModelBatcher
         #ifdef TEXTURED
         in vec2 uv;
         uniform sampler2D texture0;
+        #endif
+        #ifdef PAINTED
+        in vec2 uv;
+        uniform sampler2D texture0;
+        uniform vec4 splatColour1;
+        uniform vec4 splatColour2;
         #endif
         #ifdef DISSOLVE
         in vec3 localPosition;
@@ -284,6 +311,11 @@ internal sealed unsafe partial class ModelBatcher
             vec4 albedo = tint;
             #ifdef TEXTURED
             albedo *= texture(texture0, uv);
+            #endif
+            #ifdef PAINTED
+            vec4 mask = texture(texture0, uv);
+            albedo.rgb = mix(albedo.rgb, splatColour1.rgb, mask.r);
+            albedo.rgb = mix(albedo.rgb, splatColour2.rgb, mask.g);
             #endif
             #ifdef DISSOLVE
             vec3 q = localPosition * dissolveScale;
