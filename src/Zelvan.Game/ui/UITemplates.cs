@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 
 namespace Zelvan.Game.UI;
 

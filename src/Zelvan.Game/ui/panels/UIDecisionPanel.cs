@@ -1,6 +1,6 @@
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Shop;
 
 namespace Zelvan.Game.UI;

@@ -5,7 +5,7 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.UI;
 using Zelvan.Game.UI.Navigation;
 
-namespace Zelvan.Game.Navigation;
+namespace Zelvan.Game.Gamepad;
 
 /// <summary>The three controller objects the platform guard makes, and the guard's own object for each scene.</summary>
 public static class GamepadPrefabs

@@ -6,7 +6,7 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.UI.Navigation;
 
-namespace Zelvan.Game.Navigation.Modules;
+namespace Zelvan.Game.Gamepad.Modules;
 
 /// <summary>
 /// The navigator's tree module: a graph of one node per item with the links the stick may follow, built by a

@@ -12,7 +12,7 @@ using Zelvan.Game.Stores;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 
-namespace Zelvan.Game.Navigation;
+namespace Zelvan.Game.Gamepad;
 
 /// <summary>The navigator's dialog answering, background taps and garden cycling, spinning and selection.</summary>
 public sealed partial class GamepadNavExperiment

@@ -3,7 +3,7 @@ using Zelvan.Engine;
 using Zelvan.Game.Stores;
 using Zelvan.Game.UI.Navigation;
 
-namespace Zelvan.Game.Navigation;
+namespace Zelvan.Game.Gamepad;
 
 /// <summary>The tile and panel actions of the controller.</summary>
 public static class GamepadActions

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Zelvan.Engine;
 
-namespace Zelvan.Game.Navigation;
+namespace Zelvan.Game.Gamepad;
 
 /// <summary>The kind of controller used last, as the framework asks it.</summary>
 public enum ControllerType { None, Keyboard, Mouse, Joystick, Custom }
@@ -13,10 +13,10 @@ public sealed record InputAction(int id, string name, int[] elements, bool chord
 public sealed class InputController
 {
     public bool enabled = true;
-    public bool IsConnected => Gamepad.IsConnected;
-    public string Name => Gamepad.Name;
+    public bool IsConnected => Engine.Gamepad.IsConnected;
+    public string Name => Engine.Gamepad.Name;
     public bool HasGamepadTemplate => true;
-    public double LastElementChangeTime => Gamepad.LastChangeTime;
+    public double LastElementChangeTime => Engine.Gamepad.LastChangeTime;
 }
 
 /// <summary>
@@ -39,7 +39,7 @@ public static class InputMapping
         public float GetAxis(string axis)
         {
             if (!loaded) Load();
-            return axesByName.TryGetValue(axis, out var e) && AxisOf(e) is { } ax ? Gamepad.GetAxis(ax) : 0f;
+            return axesByName.TryGetValue(axis, out var e) && AxisOf(e) is { } ax ? Engine.Gamepad.GetAxis(ax) : 0f;
         }
     }
 
@@ -119,10 +119,10 @@ public static class InputMapping
         return actionsByName.TryGetValue(name, out action!);
     }
 
-    private static bool HeldNow(InputAction a) => Combine(a, static b => Gamepad.GetButton(b));
+    private static bool HeldNow(InputAction a) => Combine(a, static b => Engine.Gamepad.GetButton(b));
 
     private static bool HeldBefore(InputAction a) =>
-        Combine(a, static b => (Gamepad.GetButton(b) && !Gamepad.GetButtonDown(b)) || Gamepad.GetButtonUp(b));
+        Combine(a, static b => (Engine.Gamepad.GetButton(b) && !Engine.Gamepad.GetButtonDown(b)) || Engine.Gamepad.GetButtonUp(b));
 
     private static bool Combine(InputAction a, Func<GamepadButton, bool> test)
     {
@@ -141,7 +141,7 @@ public static class InputMapping
         float t = a.chord ? float.MaxValue : 0f;
         foreach (var e in a.elements)
         {
-            float h = ButtonOf(e) is { } b ? Gamepad.HeldFor(b) : 0f;
+            float h = ButtonOf(e) is { } b ? Engine.Gamepad.HeldFor(b) : 0f;
             t = a.chord ? MathF.Min(t, h) : MathF.Max(t, h);
         }
         return t == float.MaxValue ? 0f : t;

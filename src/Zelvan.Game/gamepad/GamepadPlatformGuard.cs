@@ -1,6 +1,6 @@
 using Zelvan.Engine;
 
-namespace Zelvan.Game.Navigation;
+namespace Zelvan.Game.Gamepad;
 
 /// <summary>
 /// Decides whether the controller framework is made at all. The first guard of the run checks the platform and,

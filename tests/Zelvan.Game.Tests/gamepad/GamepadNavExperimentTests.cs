@@ -1,7 +1,7 @@
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Tests.Core;
 
-namespace Zelvan.Game.Tests.Navigation;
+namespace Zelvan.Game.Tests.Gamepad;
 
 [Collection("Statics")]
 public sealed class GamepadNavExperimentTests : CoreTest

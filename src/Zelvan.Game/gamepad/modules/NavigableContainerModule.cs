@@ -7,7 +7,7 @@ using Zelvan.Game.Stores;
 using Zelvan.Game.UI;
 using Zelvan.Game.UI.Navigation;
 
-namespace Zelvan.Game.Navigation.Modules;
+namespace Zelvan.Game.Gamepad.Modules;
 
 /// <summary>
 /// Drives panels made of navigable containers (the side panel's store tabs, the pause menu): the d-pad moves the

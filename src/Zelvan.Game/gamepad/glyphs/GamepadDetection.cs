@@ -1,6 +1,6 @@
 using Zelvan.Engine;
 
-namespace Zelvan.Game.Navigation;
+namespace Zelvan.Game.Gamepad;
 
 public struct ControllerCategoryResults
 {

@@ -6,7 +6,7 @@ using Zelvan.Game.Core.Items;
 using Zelvan.Game.Stores;
 using Zelvan.Game.Tree.Views;
 
-namespace Zelvan.Game.Navigation.Modules;
+namespace Zelvan.Game.Gamepad.Modules;
 
 /// <summary>The per-frame side of the tree module: the stick walks the graph, the view pans to each new selection.</summary>
 public sealed partial class TreeNavModule

@@ -1,6 +1,6 @@
 using Zelvan.Engine;
 
-namespace Zelvan.Game.Navigation;
+namespace Zelvan.Game.Gamepad;
 
 /// <summary>Which controller glyph slot a glyph shows.</summary>
 public enum GamepadWidgetId

@@ -1,9 +1,9 @@
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Tests.Core;
 
-namespace Zelvan.Game.Tests.Navigation;
+namespace Zelvan.Game.Tests.Gamepad;
 
 [Collection("Statics")]
 public sealed class GamepadGlyphTests : CoreTest

@@ -1,7 +1,7 @@
 using System.Text;
 using Zelvan.Engine;
 
-namespace Zelvan.Game.Navigation;
+namespace Zelvan.Game.Gamepad;
 
 /// <summary>One pad family's button art: sprite paths, which the desktop draws procedurally.</summary>
 public sealed class GamepadVariant
@@ -137,7 +137,7 @@ public sealed class GamepadPlatformInit : Component
     }
 
     /// <summary>The family of the pad in use; a change of pad changes it.</summary>
-    public string PickPlatform() => InputMapping.FamilyOf(Gamepad.IsConnected ? Gamepad.Name : "");
+    public string PickPlatform() => InputMapping.FamilyOf(Engine.Gamepad.IsConnected ? Engine.Gamepad.Name : "");
 
     public GamepadConfig? FindPlatform(string id)
     {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
 
-namespace Zelvan.Game.Navigation;
+namespace Zelvan.Game.Gamepad;
 
 /// <summary>A node whose selection forces the controller's background tap to a currency and scale.</summary>
 public sealed class TapNodeOverride

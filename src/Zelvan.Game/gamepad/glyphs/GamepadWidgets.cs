@@ -2,7 +2,7 @@ using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
 
-namespace Zelvan.Game.Navigation;
+namespace Zelvan.Game.Gamepad;
 
 /// <summary>
 /// One controller glyph: follows its slot (sprite, visibility, verb mask) and sits on the slot's tracked object.

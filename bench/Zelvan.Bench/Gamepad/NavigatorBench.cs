@@ -3,10 +3,10 @@ using BenchmarkDotNet.Attributes;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Items;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Tree.Build;
 
-namespace Zelvan.Bench.Navigation;
+namespace Zelvan.Bench.Gamepad;
 
 /// <summary>
 /// The controller's tree graph: its first indexing of the main tree (about 1,160 items, the late save's tree on
@@ -43,7 +43,7 @@ public class NavIndexBench
         var tree = _nav.treeNav;
         _worstMs = 0; // the figure printed is the last run's, after the warm-up runs
         tree.ResetGraph();
-        for (int i = 0; i <= Zelvan.Game.Navigation.Modules.TreeNavModule.LATE_COOLDOWN; i++) tree.LateAugmentGraph();
+        for (int i = 0; i <= Zelvan.Game.Gamepad.Modules.TreeNavModule.LATE_COOLDOWN; i++) tree.LateAugmentGraph();
         int frames = 0;
         while (!tree.bHadIndexCompletions)
         {

@@ -3,15 +3,15 @@ using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
-using Zelvan.Game.Navigation;
-using Zelvan.Game.Navigation.Modules;
+using Zelvan.Game.Gamepad;
+using Zelvan.Game.Gamepad.Modules;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Tests.UI;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 using Zelvan.Game.UI.Navigation;
 
-namespace Zelvan.Game.Tests.Navigation;
+namespace Zelvan.Game.Tests.Gamepad;
 
 /// <summary>The navigator's dialog answering, taps, garden cycling and panel scrolling over small fixtures.</summary>
 [Collection("Statics")]

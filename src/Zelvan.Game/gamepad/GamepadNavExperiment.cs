@@ -4,7 +4,7 @@ using Zelvan.Game.Achievements.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Modes;
-using Zelvan.Game.Navigation.Modules;
+using Zelvan.Game.Gamepad.Modules;
 using Zelvan.Game.Stores;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Tree.Nodes;
@@ -12,7 +12,7 @@ using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
 using Zelvan.Game.UI.Navigation;
 
-namespace Zelvan.Game.Navigation;
+namespace Zelvan.Game.Gamepad;
 
 /// <summary>
 /// The controller navigator: each frame it works out the scene and view, decides which controls are free, answers

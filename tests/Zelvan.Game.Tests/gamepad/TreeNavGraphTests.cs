@@ -1,14 +1,14 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Core.Items;
-using Zelvan.Game.Navigation;
-using Zelvan.Game.Navigation.Modules;
+using Zelvan.Game.Gamepad;
+using Zelvan.Game.Gamepad.Modules;
 using Zelvan.Game.Tests.Core;
 using Zelvan.Game.Tree.Nodes;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI.Navigation;
 
-namespace Zelvan.Game.Tests.Navigation;
+namespace Zelvan.Game.Tests.Gamepad;
 
 /// <summary>A tree node stand-in: an object at a position whose item it triggers.</summary>
 public sealed class FakeTile : Component, IUINode, ITogglableNode

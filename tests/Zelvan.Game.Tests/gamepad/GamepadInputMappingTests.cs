@@ -1,9 +1,9 @@
 using Zelvan.Engine;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Tests.Core;
 using Zelvan.Game.UI.Navigation;
 
-namespace Zelvan.Game.Tests.Navigation;
+namespace Zelvan.Game.Tests.Gamepad;
 
 /// <summary>The shipped mapping table over a scripted pad.</summary>
 [Collection("Statics")]
