@@ -88,6 +88,17 @@ public sealed class EventIncomeTests : EventSceneTest
         Assert.True(Calculator.instance.bank.a > left + 100, $"bank {Calculator.instance.bank.a} after leaving {left}");
     }
 
+    [Fact]
+    public void The_per_second_roll_keeps_the_sci_slot_of_the_tap_tally()
+    {
+        Enter("fungi1");
+        var taps = new Cry(1, 2, 3, 4, 5, 6);
+        Zelvan.Game.Core.Economy.GameController.clickValuePerSec = taps;
+        Host.Advance(1.1);
+        Assert.Equal(taps, Zelvan.Game.Core.Economy.GameController.curTapValuePerSec);
+        Assert.Equal(new Cry(0, 0, 0, 0, 5, 0), Zelvan.Game.Core.Economy.GameController.clickValuePerSec);
+    }
+
     private static UIBankView BankView() =>
         GameObject.FindObjectsOfType<BankGroupUI>().Select(g => g.evoUI).First(v => v != null && v.GameObject.ActiveInHierarchy)!;
 
