@@ -196,10 +196,10 @@ public sealed class SideModeContentTests : CoreTest
     }
 
     [Theory]
-    // tree, currency slot, the first generators in tree order that must have an upgrade
-    [InlineData(false, 5, new[] { "d_archosaur", "d_cynodont", "d_ornithischia", "d_saurischia", "d_eoraptor", "d_ichthyosaur" })]
-    [InlineData(true, 0, new[] { "s_sol", "s_mercury", "s_venus", "s_earth", "s_luna", "s_mars" })]
-    public void EveryGeneratorUpgradeTargetsAGeneratorOfItsOwnTreeAndIsPricedAfterIt(bool beyond, int slot, string[] upgraded)
+    // tree, currency slot
+    [InlineData(false, 5)]
+    [InlineData(true, 0)]
+    public void EveryGeneratorHasAnUpgradeOfItsOwnTreePricedAfterIt(bool beyond, int slot)
     {
         Dictionary<string, ItemInfo> t = Table(beyond ? BeyondTree.Rows : ValleyTree.Rows);
         var targets = new HashSet<string>();
@@ -218,7 +218,8 @@ public sealed class SideModeContentTests : CoreTest
             Assert.Empty(u.tags!);
             targets.Add(g.type);
         }
-        Assert.All(upgraded, id => Assert.Contains(id, targets));
+        // Every generator: a bar runs by itself only once an owned item names it through a standard effect.
+        Assert.All(t.Values.Where(r => r.nodeType == NodeType.PROGRESS_BAR), g => Assert.Contains(g.type, targets));
     }
 
     [Theory]

@@ -189,6 +189,18 @@ public static class BeyondTree
         Historic("beyond_dispatch_europa", "s_europa", 7, -4f);
         Historic("beyond_dispatch_titan", "s_titan", 8, -4f);
 
+        // Every other body's first upgrade, so each one can orbit by itself once the player buys it.
+        UpgradeEveryGenerator(t, Stardust, 3.5f,
+            ("s_jupiter", "s_jupiter_red_spot"), ("s_io", "s_io_volcanoes"), ("s_europa", "s_europa_ocean"),
+            ("s_ganymede", "s_ganymede_magnetosphere"), ("s_callisto", "s_callisto_craters"), ("s_shoemaker", "s_shoemaker_fragments"),
+            ("s_saturn", "s_saturn_rings"), ("s_titan", "s_titan_lakes"), ("s_enceladus", "s_enceladus_geysers"),
+            ("s_uranus", "s_uranus_tilt"), ("s_neptune", "s_neptune_winds"), ("s_triton", "s_triton_retrograde"),
+            ("s_kuiper_belt", "s_kuiper_belt_resonance"), ("s_pluto", "s_pluto_heart"), ("s_halley", "s_halley_tail"),
+            ("s_hale_bopp", "s_hale_bopp_jets"), ("s_haumea", "s_haumea_spin"), ("s_makemake", "s_makemake_frost"),
+            ("s_eris", "s_eris_dysnomia"), ("s_heliosphere", "s_heliosphere_shock"), ("s_sedna", "s_sedna_perihelion"),
+            ("s_planet_x", "s_planet_x_pull"), ("s_comet_field", "s_comet_field_reservoir"), ("s_oort_cloud", "s_oort_cloud_shell"),
+            ("s_alpha_centauri", "s_alpha_centauri_proxima"));
+
         float mcol = 0;
         void Mission(string id, int tab, double seconds, Cry rewards, Cry boxes, int sprite, string gate)
         {
