@@ -74,12 +74,12 @@ internal static class SideTreeRows
     }
 
     /// <summary>
-    /// Gives each named generator that has no upgrade yet its first one, at ten times its price: a bar runs by itself
+    /// Gives each named generator that has no upgrade yet its first one, at ten times its price in its own currency: a bar runs by itself
     /// only once an owned item names it through a standard effect, so a generator without one would pay only when
     /// tapped. Each sits on the first free spot beside its generator, above <paramref name="lastRow"/> (the cards'
     /// rows start below it), at least a row from every other node.
     /// </summary>
-    public static void UpgradeEveryGenerator(List<ItemInfo> t, int slot, float lastRow, params (string generator, string id)[] upgrades)
+    public static void UpgradeEveryGenerator(List<ItemInfo> t, float lastRow, params (string generator, string id)[] upgrades)
     {
         // Spots by distance from the generator, half a column or half a row apart, nearest first.
         var offsets = new List<(float col, float row)>();
@@ -117,6 +117,8 @@ internal static class SideTreeRows
             {
                 throw new InvalidOperationException("no free spot beside " + generator);
             }
+            int slot = 0;
+            while (slot < 5 && !(g.baseCost[slot] > 0)) slot++;
             t.Add(GeneratorUpgrade(g, id, slot, 10, spot, g.customSortOrder + 0.5f));
         }
     }

@@ -96,7 +96,7 @@ public static class ValleyTree
         Up("d_pterosaur", "d_pterosaur_wings", 10, 0, 6);
 
         // Every other dinosaur's first upgrade, so each one can be left to earn by itself once the player buys it.
-        UpgradeEveryGenerator(t, Fossil, 7f,
+        UpgradeEveryGenerator(t, 7f,
             ("d_pleisiosaur", "d_pleisiosaur_neck"), ("d_sauropoda", "d_sauropoda_tail"), ("d_theropoda", "d_theropoda_feet"),
             ("d_stegosaurus", "d_stegosaurus_plates"), ("d_compsognathus", "d_compsognathus_legs"), ("d_brachiosaur", "d_brachiosaur_nostrils"),
             ("d_archeopteryx", "d_archeopteryx_feathers"), ("d_ankylosaurus", "d_ankylosaurus_club"), ("d_iguanodon", "d_iguanodon_spike"),

@@ -262,6 +262,8 @@ public sealed class ResearchReqUI : UIButtonBase
             {
                 slider?.GameObject.SetActive(false);
                 completeIcon?.SetActive(true);
+                // The goal is met: not the count the row showed before its group completed.
+                RowTexts.Write(amt, req + "/" + req);
                 // Its own word: "Open" is the boxes' and cards' button, not a finished goal.
                 RowTexts.Write(nameLabel, Localization.Get("pb_goal_done"));
             }
@@ -273,7 +275,7 @@ public sealed class ResearchReqUI : UIButtonBase
                 slider.GameObject.SetActive(true);
                 float progress = m.GetProgress();
                 slider.SetValueWithoutNotify(progress);
-                if (progress >= 1f)
+                if (progress >= 1f || MissionReading.Complete(m))
                 {
                     RowTexts.Write(amt, req + "/" + req);
                     completeIcon?.SetActive(true);
