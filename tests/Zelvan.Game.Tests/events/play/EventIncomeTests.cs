@@ -89,6 +89,35 @@ public sealed class EventIncomeTests : EventSceneTest
     }
 
     [Fact]
+    public void The_money_events_chain_climbs_through_its_four_currencies_shown_in_the_grid()
+    {
+        Enter("money1");
+        BankGroupUI banks = GameObject.FindObjectsOfType<BankGroupUI>().Single();
+        Assert.NotNull(banks.grid);
+        Assert.True(banks.grid!.GameObject.ActiveInHierarchy);
+        Assert.Same(banks.grid.ideaUI, banks.ideaUI);
+        // Each generator is bought with what the one before it pays; the final item with the last currency.
+        int[] slots = [0, 1, 4, 5];
+        for (int n = 2; n <= EventTrees.GeneratorCount; n++)
+        {
+            ItemInfo before = ItemInfo.FindItem(EventTrees.GeneratorId("money", n - 1)), gen = ItemInfo.FindItem(EventTrees.GeneratorId("money", n));
+            int paid = Array.FindIndex(slots, s => before.baseIncomeRate[s] > 0), priced = Array.FindIndex(slots, s => gen.baseCost[s] > 0);
+            Assert.Equal(paid, priced);
+        }
+        Assert.True(ItemInfo.FindItem(EventTrees.Final("money")).baseCost.f > 0);
+        // The machine's taps fill the second currency, which the fourth and fifth generators cost.
+        Assert.True(ItemInfo.FindItem(EventTrees.GeneratorId("money", 4)).baseCost.b > 0);
+
+        ItemInfo third = ItemInfo.FindItem(EventTrees.GeneratorId("money", 3));
+        third.owned = 1;
+        Calculator.hasSystemChanged = true;
+        Host.Advance(7);
+        Assert.True(Calculator.instance.bank.b > 0);
+        Assert.True(banks.ideaUI!.GameObject.ActiveInHierarchy);
+        Assert.NotEqual("", banks.ideaUI.msgMoney);
+    }
+
+    [Fact]
     public void The_per_second_roll_keeps_the_sci_slot_of_the_tap_tally()
     {
         Enter("fungi1");
