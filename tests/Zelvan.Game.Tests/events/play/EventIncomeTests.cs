@@ -131,7 +131,7 @@ public sealed class EventIncomeTests : EventSceneTest
     private static UIBankView BankView() =>
         GameObject.FindObjectsOfType<BankGroupUI>().Select(g => g.evoUI).First(v => v != null && v.GameObject.ActiveInHierarchy)!;
 
-    /// <summary>Answers every open decision dialog as a player taking no offer would: "Collect" where it offers one, else its OK.</summary>
+    /// <summary>Answers every open dialog as a player taking no offer would: "Collect" where it offers one, else its OK.</summary>
     internal static bool CloseDialogs()
     {
         bool any = false;
@@ -143,6 +143,9 @@ public sealed class EventIncomeTests : EventSceneTest
             UIEvoButton? press = collect ?? (ok >= 0 && ok < panel.buttons.Count ? panel.buttons[ok] : null);
             if (press != null && press.TryPressButton()) any = true;
         }
+        // A new life's card and an extinction's count are confirmed once they take input.
+        foreach (UINewLifeController card in GameObject.FindObjectsOfType<UINewLifeController>()) any |= card.TryClickOK();
+        if (Zelvan.Game.Events.Minigames.Extinction.UiNewLifeController_Extinct.newLifeInstance is { } extinct) any |= extinct.TryClickOK();
         return any;
     }
 }
