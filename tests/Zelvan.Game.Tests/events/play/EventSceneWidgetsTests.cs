@@ -44,6 +44,23 @@ public sealed class EventSceneWidgetsTests : EventSceneTest
     }
 
     [Fact]
+    public void The_boost_bar_waits_for_the_event_and_wears_its_icon_beside_the_nano_boost_and_its_swarm()
+    {
+        Schedule();
+        Deliver("fungi1");
+        LoadEvent();
+        Zelvan.Game.Shop.Ads.UIWatchVideo watch = GameObject.FindObjectOfType<Zelvan.Game.Shop.Ads.UIWatchVideo>(includeInactive: true)!;
+        FinishStart();
+
+        Assert.Equal("sprites/events/fungi_icon", watch.icon!.Sprite);
+        Assert.NotNull(GameObject.FindObjectOfType<Zelvan.Game.Core.Economy.BoostTimerManager>(includeInactive: true));
+        Assert.NotNull(GameObject.FindObjectOfType<Zelvan.Game.Core.Economy.BoostTimer>(includeInactive: true));
+        Assert.NotNull(GameObject.FindObjectOfType<Zelvan.Game.Meta.Assistant.AssistantController>(includeInactive: true));
+        Assert.NotNull(GameObject.FindObjectOfType<Zelvan.Game.Meta.Assistant.UIBoostAssistantPanel>(includeInactive: true));
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
     public void The_doober_strips_close_mark_hides_it_from_over_the_offers()
     {
         Enter("fungi1");
