@@ -111,6 +111,8 @@ public sealed class NavigableContainerModule
         }
         // A panel whose items changed rebuilds its model before it is read or moved.
         if (container is CustomNavigableContainer { bDataChanged: true } stale) stale.SyncData();
+        // A panel just opened has chosen nothing yet: its first row is selected, so the cursor shows and South acts at once.
+        if (container is CustomNavigableContainer { Selection: null, Model: { } fresh }) fresh.TrySelectFirst();
         int mask = GamepadNavUtil.ReadTriggerMask();
         bool left = GamepadNavUtil.GetJoystickButtonDown(GamepadActions.Button_NavLeft);
         bool right = GamepadNavUtil.GetJoystickButtonDown(GamepadActions.Button_NavRight);
