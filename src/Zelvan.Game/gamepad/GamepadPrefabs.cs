@@ -14,6 +14,9 @@ public static class GamepadPrefabs
     public const string NavManagerPath = "gamepad/NavManager";
     public const string UIManagerPath = "gamepad/UIManager";
 
+    /// <summary>One interface glyph, the template the glyph tester copies.</summary>
+    public const string GlyphTemplatePath = "gamepad/GlyphTemplate";
+
     /// <summary>Above the HUD and dialogs, below the scene transition.</summary>
     public const int GlyphSortOrder = 900;
 
@@ -25,6 +28,7 @@ public static class GamepadPrefabs
         Resources.RegisterPrefab(InputMappingPath, BuildInputMapping);
         Resources.RegisterPrefab(NavManagerPath, BuildNavManager);
         Resources.RegisterPrefab(UIManagerPath, BuildUIManager);
+        Resources.RegisterPrefab(GlyphTemplatePath, BuildGlyphTemplate);
     }
 
     /// <summary>
@@ -133,6 +137,16 @@ public static class GamepadPrefabs
         foreach (var w in panel.GetComponentsInChildren<GamepadImageWidget>(includeInactive: true))
             if (w.widget == GamepadWidgetId.WidgetDialogCancel && w.showOnlyOn is { } on && on.ActiveInHierarchy) return on;
         return null;
+    }
+
+    private static GameObject BuildGlyphTemplate()
+    {
+        var rt = UITemplates.Rect("Glyph", null);
+        rt.SizeDelta = new Vector2(GlyphSide, GlyphSide);
+        var image = UITemplates.AddImage(rt, Color.White, raycast: false);
+        image.Enabled = false;
+        rt.GameObject.AddComponent<GamepadImageWidget>().widgetRenderer = image;
+        return rt.GameObject;
     }
 
     private static void HudGlyph(Transform parent, GamepadWidgetId slot, int index, Vector2 anchor, Vector2 position)
