@@ -79,4 +79,42 @@ public sealed class TreeOpeningTests : MainSceneTest
         Assert.True(dino.holder.ActiveInHierarchy);
         Assert.False(beyond.holder.ActiveInHierarchy);
     }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_selected_earth_rests_clear_of_the_hint_that_asks_to_tap_it_again(int width, int height)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        GameController gc = LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        gc.LoadView(GameViewID.EARTH, null);
+        Host.Advance(2.0);
+        // The entropy for the Earth, gathered as a new player does; the first achievement's card is answered.
+        for (int i = 0; i < 12; i++)
+        {
+            Click(EarthOnScreen() + new Vector2(0, 20));
+            Host.Advance(0.2);
+        }
+        Host.Advance(1.0);
+        Press(Zelvan.Engine.Key.Enter);
+        Host.Advance(1.0);
+        Assert.True(Calculator.instance.bank.a >= 8);
+        gc.LoadView(GameViewID.TREE, null);
+        Host.Advance(2.0);
+        BaseTile earth = GameObject.FindObjectsOfType<BaseTile>().Single(t => t.itemInfo?.type == "item_earth");
+        GameViewViviZevi.CurrentInfo = earth.itemInfo;
+        Host.Advance(5.0);
+
+        GameObject hint = Hud.GetComponentsInChildren<Zelvan.Game.Achievements.TutorialBuyItem>(true).Single().nextStep!;
+        Assert.True(hint.ActiveInHierarchy);
+        Vector3 p = Camera.Main!.WorldToScreenPoint(earth.Transform.Position);
+        var at = new Vector2(p.X, p.Y);
+        // The node's own half width: no part of it under the hint.
+        float room = TilePixels(earth) / 2f;
+        Rect r = ScreenRects.Drawn(hint.RectTransform!);
+        Assert.False(Zelvan.Game.Stores.UITooltipToggle.Covers(r, at, room), $"the hint {r} covers the Earth at {at}");
+        Assert.True(at.X > 0 && at.X < width && at.Y > 0 && at.Y < height, $"the Earth at {at} is off the screen");
+    }
 }
