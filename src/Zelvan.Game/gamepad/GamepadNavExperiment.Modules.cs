@@ -11,6 +11,7 @@ using Zelvan.Game.Progression.Ranks.UI;
 using Zelvan.Game.Stores;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
+using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.Gamepad;
 
@@ -21,6 +22,12 @@ public sealed partial class GamepadNavExperiment
     private readonly GameObject?[] cancelTracked = new GameObject?[1];
     private readonly List<GameView> validViews = new();
     private readonly List<GardenObject> gardenObjects = new();
+    private UIDecisionPanel? answered;
+    private DecisionDialogAnswer answer;
+    private UIBasePanel? openPanel;
+    private UIBasePanel? containerPanel;
+    private INavigableContainer? panelContainer;
+    private bool dialogShowsOK;
 
     public static bool CheckOKButtonUp() => GamepadNavUtil.GetJoystickButtonUp(Button_OK);
     public static bool CheckCancelButtonUp() => GamepadNavUtil.GetJoystickButtonUp(Button_Cancel);
@@ -30,6 +37,7 @@ public sealed partial class GamepadNavExperiment
     {
         bool ok = CheckOKButtonUp(), cancel = CheckCancelButtonUp();
         bool showOK = false, showCancel = false;
+        openPanel = null;
         GameObject? okObj = null, cancelObj = null;
         var panel = UIBasePanel.GetActiveBasePanel();
         if (panel is UIDecisionPanel d)
@@ -77,12 +85,40 @@ public sealed partial class GamepadNavExperiment
                 if (ok) TryTriggerDialogButton(okButton);
                 else if (cancel) TryTriggerDialogButton(cancelButton);
             }
-            else Log.Error("#Buttons=" + n);
+            else
+            {
+                var a = AnswerOf(d);
+                if (a.HasOK)
+                {
+                    var okButton = d.buttons[a.okIndex];
+                    showOK = true;
+                    okObj = okButton.GameObject;
+                    if (ok) TryTriggerDialogButton(okButton);
+                }
+                if (a.HasCancel)
+                {
+                    showCancel = true;
+                    cancelObj = a.cancel switch
+                    {
+                        DialogCancelKind.Button => d.buttons[a.cancelIndex].GameObject,
+                        DialogCancelKind.CloseButton => d.closeButton,
+                        _ => d.GameObject,
+                    };
+                    if (!ok && cancel)
+                    {
+                        if (a.cancel == DialogCancelKind.Button) TryTriggerDialogButton(d.buttons[a.cancelIndex]);
+                        else d.ClosePanel();
+                    }
+                }
+            }
         }
         else if (panel is not null)
         {
+            // Any open panel is modal to the pad: what lies behind it takes nothing until it closes.
+            bModalDialog = true;
+            openPanel = panel;
             showCancel = true;
-            cancelObj = panel.GameObject;
+            cancelObj = GamepadPrefabs.CancelGlyphTarget(panel.GameObject) ?? panel.GameObject;
             if (cancel) panel.ClosePanel();
         }
 
@@ -126,6 +162,7 @@ public sealed partial class GamepadNavExperiment
             break;
         }
 
+        dialogShowsOK = showOK;
         GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WidgetDialogOK, showOK);
         GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WidgetDialogCancel, showCancel);
         if (showOK)
@@ -138,6 +175,39 @@ public sealed partial class GamepadNavExperiment
             cancelTracked[0] = cancelObj;
             GamepadUIManager.UpdateWidgetTrackedGameObjects(GamepadWidgetId.WidgetDialogCancel, cancelTracked);
         }
+    }
+
+    /// <summary>Shows the Cancel glyph on an object for this frame (the settings' title).</summary>
+    private void ShowCancelOn(GameObject target)
+    {
+        GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WidgetDialogCancel, true);
+        cancelTracked[0] = target;
+        GamepadUIManager.UpdateWidgetTrackedGameObjects(GamepadWidgetId.WidgetDialogCancel, cancelTracked);
+    }
+
+    /// <summary>The container an open panel walks with the pad (its own, or one inside it), looked up once per panel.</summary>
+    private INavigableContainer? PanelContainer(UIBasePanel panel)
+    {
+        if (!ReferenceEquals(containerPanel, panel))
+        {
+            containerPanel = panel;
+            panelContainer = panel as INavigableContainer ?? panel.GetComponentInChildren<INavigableContainer>();
+        }
+        return panelContainer is Component { IsActiveAndEnabled: true } ? panelContainer : null;
+    }
+
+    /// <summary>
+    /// The pad's answer to a dialog of more than two buttons, worked out once per dialog; what cannot be answered is
+    /// logged then, not every frame.
+    /// </summary>
+    private DecisionDialogAnswer AnswerOf(UIDecisionPanel d)
+    {
+        if (ReferenceEquals(answered, d)) return answer;
+        answered = d;
+        answer = DecisionDialogAnswer.For(d);
+        if (answer.badOkIndex) Log.Error("Bad use ok index: " + d.GetOKButtonIndex() + ". forcing to 0.");
+        if (!answer.HasOK && !answer.HasCancel) Log.Error("#Buttons=" + d.buttons.Count);
+        return answer;
     }
 
     public void TryTriggerDialogButton(UIButtonBase? button)

@@ -335,7 +335,13 @@ public sealed partial class GamepadNavExperiment : Component
 
         bool cursorValid = false;
         bool pauseHandled = false;
-        if (pauseOpen || settingsVisible)
+        if (openPanel is { } open && PanelContainer(open) is { } panelNav)
+        {
+            // An open panel with a container of its own is walked like the pause menu; nothing behind it moves.
+            navContainerNav.NavigablePanelInteractionModule(panelNav, panelNav, psw, false, null, out cursorValid);
+            pauseHandled = true;
+        }
+        else if (!bModalDialog && (pauseOpen || settingsVisible))
         {
             if (GamepadNavUtil.GetJoystickButtonUp(Button_StartButton))
             {
@@ -344,28 +350,44 @@ public sealed partial class GamepadNavExperiment : Component
             }
             else if (pauseOpen)
             {
-                bModalDialog = true;
                 var pause = UIPauseMenu.GetPauseContainer();
-                navContainerNav.NavigablePanelInteractionModule(pause, pause, psw, hudControls, null, out cursorValid);
+                // Cancel leaves the settings as it leaves any open panel.
+                if (CheckCancelButtonUp()) UIPauseMenu.ClosePauseMenu();
+                else navContainerNav.NavigablePanelInteractionModule(pause, pause, psw, false, null, out cursorValid);
+                if (pause is Component menu) ShowCancelOn(GamepadPrefabs.CancelGlyphTarget(menu.GameObject) ?? menu.GameObject);
+            }
+            if (pauseOpen)
+            {
+                bModalDialog = true;
                 pauseHandled = true;
             }
         }
-        if (!pauseHandled)
+        // Nothing behind an open panel, dialog or the settings takes the pad.
+        if (bModalDialog)
         {
-            bool sideEdge = hudControls && !photoLoaded;
-            GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WidgetSidebarEdge, sideEdge);
-            if (sideEdge && GamepadNavUtil.GetJoystickButtonUp(Button_ToggleSidePanel)) navContainerNav.ToggleSidePanel();
-            if (!pauseOpen && IsSidePanelShowing(asc0) && hudControls)
-                navContainerNav.SidePanelInteractionModule(true, hudControls, out cursorValid, psw);
+            controlsFree = hudControls = gardenSpin = false;
         }
+
+        bool sideEdge = !pauseHandled && hudControls && !photoLoaded;
+        GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WidgetSidebarEdge, sideEdge);
+        if (sideEdge && GamepadNavUtil.GetJoystickButtonUp(Button_ToggleSidePanel)) navContainerNav.ToggleSidePanel();
+        if (!pauseHandled && !pauseOpen && IsSidePanelShowing(asc0) && hudControls)
+            navContainerNav.SidePanelInteractionModule(true, hudControls, out cursorValid, psw);
         if (!cursorValid) navContainerNav.HideCursor();
+        else if (!dialogShowsOK && navContainerNav.cursorHelper is { } cursor)
+        {
+            // The selected row is pressed with OK: its glyph rides on the cursor.
+            GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WidgetDialogOK, true);
+            okTracked[0] = cursor;
+            GamepadUIManager.UpdateWidgetTrackedGameObjects(GamepadWidgetId.WidgetDialogOK, okTracked);
+        }
         if (IsAscensionTree() != asc0)
         {
             if (verbose) Log.Error("bAscensionTree changed stopping further GNE processing this frame!");
             return;
         }
 
-        if (cameraAllowed && !pauseHandled) CameraButton(ok);
+        if (cameraAllowed && !pauseHandled && (!bModalDialog || photoLoaded)) CameraButton(ok);
         if (gardenSpin) GardenSpinModule(hudVisible, sidePanelShowing, false);
         if (customBGTaps.Count > 0)
             DispatchBackgroundTap(GamepadNavUtil.GetJoystickButtonDown(Button_ClickBackground), GamepadNavUtil.GetJoystickButtonDown(Button_OK));
@@ -384,7 +406,7 @@ public sealed partial class GamepadNavExperiment : Component
         }
         GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WigetTileActions, bShowTileActions);
 
-        if (GamepadNavUtil.GetJoystickButtonUp(Button_ToggleInfoPanel)) ToggleInfoDisplay();
+        if (!bModalDialog && GamepadNavUtil.GetJoystickButtonUp(Button_ToggleInfoPanel)) ToggleInfoDisplay();
 
         GamepadUIManager.UpdateWidgetVisibility(GamepadWidgetId.WidgetCycleGardens, hudControls);
         if (hudControls) CycleGardensModule(psw, inTreeView);

@@ -14,6 +14,9 @@ public static class GamepadPrefabs
     public const string NavManagerPath = "gamepad/NavManager";
     public const string UIManagerPath = "gamepad/UIManager";
 
+    /// <summary>One interface glyph, the template the glyph tester copies.</summary>
+    public const string GlyphTemplatePath = "gamepad/GlyphTemplate";
+
     /// <summary>Above the HUD and dialogs, below the scene transition.</summary>
     public const int GlyphSortOrder = 900;
 
@@ -25,6 +28,7 @@ public static class GamepadPrefabs
         Resources.RegisterPrefab(InputMappingPath, BuildInputMapping);
         Resources.RegisterPrefab(NavManagerPath, BuildNavManager);
         Resources.RegisterPrefab(UIManagerPath, BuildUIManager);
+        Resources.RegisterPrefab(GlyphTemplatePath, BuildGlyphTemplate);
     }
 
     /// <summary>
@@ -49,7 +53,13 @@ public static class GamepadPrefabs
         var go = new GameObject("GamepadNavManager");
         // The cursor is laid over rows of the side panel, so it is an interface object parented there when used.
         var cursor = UITemplates.Rect("GamepadCursor", go.Transform);
-        UITemplates.AddImage(cursor, UIPalette.Amber.WithAlpha(0.35f), raycast: false);
+        // A frame round the row, not a fill over it: the row's price and its "Unlock" stay as readable as ever.
+        CursorEdge(cursor, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -CursorEdgeWidth), Vector2.Zero);
+        CursorEdge(cursor, new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, CursorEdgeWidth));
+        CursorEdge(cursor, new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(CursorEdgeWidth, 0f));
+        CursorEdge(cursor, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-CursorEdgeWidth, 0f), Vector2.Zero);
+        // OK presses the row the cursor is on.
+        PanelGlyph(cursor, GamepadWidgetId.WidgetDialogOK, new Vector2(0f, 0.5f), Vector2.Zero, 24f);
         cursor.GameObject.AddComponent<HideIfGamepadUIDisabled>();
         cursor.GameObject.AddComponent<DeactivateIfKeyboardOrMouse>();
         cursor.GameObject.SetActive(false);
@@ -89,6 +99,54 @@ public static class GamepadPrefabs
             w.widgetRenderer = sprite;
         }
         return root;
+    }
+
+    /// <summary>Width of the cursor's frame in the cursor's own units (it is drawn scaled up).</summary>
+    public const float CursorEdgeWidth = 2f;
+
+    private static void CursorEdge(RectTransform cursor, Vector2 min, Vector2 max, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var edge = UITemplates.Rect("Edge", cursor);
+        edge.AnchorMin = min;
+        edge.AnchorMax = max;
+        edge.OffsetMin = offsetMin;
+        edge.OffsetMax = offsetMax;
+        UITemplates.AddImage(edge, UIPalette.Amber, raycast: false);
+    }
+
+    /// <summary>
+    /// A glyph of a dialog slot (OK or Cancel) on an interface object, shown only while the navigator's answer tracks
+    /// that object: the close button of a panel, the header of the settings.
+    /// </summary>
+    public static GamepadImageWidget PanelGlyph(RectTransform on, GamepadWidgetId slot, Vector2 anchor, Vector2 position, float side = 44f)
+    {
+        var rt = UITemplates.Rect("Glyph", on, anchor, position, new Vector2(side, side));
+        var image = UITemplates.AddImage(rt, Color.White, raycast: false);
+        image.Enabled = false;
+        var w = rt.GameObject.AddComponent<GamepadImageWidget>();
+        w.widget = slot;
+        w.widgetRenderer = image;
+        w.enableDefaultLayout = false;
+        w.showOnlyOn = on.GameObject;
+        return w;
+    }
+
+    /// <summary>The object a panel's Cancel glyph sits on (its close button), or none when it carries no such glyph.</summary>
+    public static GameObject? CancelGlyphTarget(GameObject panel)
+    {
+        foreach (var w in panel.GetComponentsInChildren<GamepadImageWidget>(includeInactive: true))
+            if (w.widget == GamepadWidgetId.WidgetDialogCancel && w.showOnlyOn is { } on && on.ActiveInHierarchy) return on;
+        return null;
+    }
+
+    private static GameObject BuildGlyphTemplate()
+    {
+        var rt = UITemplates.Rect("Glyph", null);
+        rt.SizeDelta = new Vector2(GlyphSide, GlyphSide);
+        var image = UITemplates.AddImage(rt, Color.White, raycast: false);
+        image.Enabled = false;
+        rt.GameObject.AddComponent<GamepadImageWidget>().widgetRenderer = image;
+        return rt.GameObject;
     }
 
     private static void HudGlyph(Transform parent, GamepadWidgetId slot, int index, Vector2 anchor, Vector2 position)

@@ -96,6 +96,111 @@ public sealed class NavigatorModuleTests : UiTest
         Assert.False(ok.shown || cancel.shown);
     }
 
+    // A button spec: its label (a premium price shows the premium icon), "ad" for an ad button, "close" for one
+    // without an action of its own.
+    private static UIDecisionPanelButtonParams Spec(string spec, List<string> heard)
+    {
+        string name = spec.Split(':')[0];
+        bool premium = spec.Contains(":premium"), ad = spec.Contains(":ad"), closes = spec.Contains(":close");
+        string label = premium ? name + "\n" + Calculator.vazareText + " x 2" : name;
+        var b = closes ? Btn(label, null) : Btn(label, () => heard.Add(name));
+        if (closes) b.onButtonDown = null;
+        if (ad) b.adType = Zelvan.Game.Shop.UIEvoAdButton.ADTYPE.REWARD;
+        return b;
+    }
+
+    public static TheoryData<string, int, bool, bool, string, string, string> ManyButtons => new()
+    {
+        // buttons, OK index, close button shown, dismissable, South does, East does, the glyphs (OK, Cancel)
+        // The welcome-back: its OK option costs premium, so OK takes Collect; there is nothing to cancel.
+        { "double:premium,free:ad,collect", 0, false, false, "collect", "", "collect|-" },
+        // The shooting star: Skip only closes, so it is OK and Cancel both.
+        { "boost:premium,free:ad,skip:close", 0, false, false, "skip", "skip", "skip|skip" },
+        // A plain OK option stays OK; Cancel goes to the shown close button.
+        { "a,b,c", 1, true, false, "b", "closed", "b|close" },
+        // No close button, but the dialog may be dismissed: Cancel closes it.
+        { "a,b,c", 2, false, true, "c", "closed", "c|panel" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ManyButtons))]
+    public void A_dialog_of_more_than_two_buttons_is_answered_like_one_of_two_and_OK_never_spends_premium(
+        string buttons, int okIndex, bool closeShown, bool dismissable, string south, string east, string glyphs)
+    {
+        Root();
+        // The dialog slots' art, as the platform set-up binds it.
+        GamepadUIManager.RebindActions(new Dictionary<string, string> { ["JoyOK"] = "Action Bottom Row 1", ["JoyCancel"] = "Action Bottom Row 2" });
+        GamepadUIManager.UpdateButtonTextures(new Dictionary<string, string?> { ["Action Bottom Row 1"] = "s", ["Action Bottom Row 2"] = "e" });
+        GamepadUIManager.UpdateWidgetActions(GamepadWidgetId.WidgetDialogOK, GamepadNavExperiment.ActionList_DialogOK);
+        GamepadUIManager.UpdateWidgetActions(GamepadWidgetId.WidgetDialogCancel, GamepadNavExperiment.ActionList_DialogCancel);
+        GamepadUIManager.SetGlobalVisible(true);
+        foreach (var (pressed, expected) in new[] { (GamepadButton.South, south), (GamepadButton.East, east) })
+        {
+            var heard = new List<string>();
+            var p = new UIDecisionPanelParams
+            {
+                OKOptionIndex = okIndex, showCloseButton = closeShown, dismissOnBackgroundTouch = dismissable,
+                buttonParams = buttons.Split(',').Select(b => Spec(b, heard)).ToList(),
+            };
+            var d = Show(p);
+            Settle();
+            nav.DialogHackery();
+            var ok = GamepadUIManager.GetWidget(GamepadWidgetId.WidgetDialogOK);
+            var cancel = GamepadUIManager.GetWidget(GamepadWidgetId.WidgetDialogCancel);
+            string Where(WidgetInfo w)
+            {
+                if (!w.shown) return "-";
+                var o = w.GetTrackedObject(0);
+                if (ReferenceEquals(o, d.closeButton)) return "close";
+                if (ReferenceEquals(o, d.GameObject)) return "panel";
+                int i = d.buttons.FindIndex(b => ReferenceEquals(b.GameObject, o));
+                return i >= 0 ? p.buttonParams[i].text!.Split('\n')[0] : "?";
+            }
+            Assert.Equal(glyphs, Where(ok) + "|" + Where(cancel));
+            // The glyph built into each button shows only on the button its slot tracks.
+            Frame();
+            var lit = d.buttons.Where(b => b.GetComponentInChildren<GamepadImageWidget>(includeInactive: true)!.widgetRenderer!.Enabled)
+                .Select(b => p.buttonParams[d.buttons.IndexOf(b)].text!.Split('\n')[0]);
+            Assert.Equal(glyphs.Split('|').Where(g => g is not ("-" or "close" or "panel")).Distinct(), lit);
+            var closeGlyph = d.closeButton!.GetComponentInChildren<GamepadImageWidget>(includeInactive: true)!;
+            Assert.Equal(glyphs.EndsWith("|close"), closeGlyph.IsEnabled);
+
+            Click(pressed);
+            nav.DialogHackery();
+            string what = heard.Count > 0 ? string.Join(",", heard) : d.IsClosing ? "closed" : "";
+            if (expected == "skip") Assert.True(d.IsClosing);
+            else Assert.Equal(expected, what);
+            Assert.False(Log.Contains("#Buttons=", LogLevel.Error));
+            d.HideAtOnce();
+            Frame();
+        }
+    }
+
+    [Fact]
+    public void A_dialog_the_pad_cannot_answer_is_logged_once_not_every_frame()
+    {
+        Root();
+        var heard = new List<string>();
+        var d = Show(new UIDecisionPanelParams
+        {
+            OKOptionIndex = 9,
+            buttonParams = new() { Spec("a:premium", heard), Spec("b:premium", heard), Spec("c:premium", heard) },
+        });
+        Settle();
+        for (int i = 0; i < 10; i++)
+        {
+            Frame();
+            nav.DialogHackery();
+        }
+        Click(GamepadButton.South);
+        nav.DialogHackery();
+        Assert.Empty(heard);
+        Assert.False(GamepadUIManager.GetWidget(GamepadWidgetId.WidgetDialogOK).shown);
+        Assert.Equal(1, Log.Captured.Count(l => l.Message == "#Buttons=3"));
+        Assert.Equal(1, Log.Captured.Count(l => l.Message.StartsWith("Bad use ok index: 9")));
+        Assert.True(nav.bModalDialog);
+    }
+
     public static TheoryData<float, bool, float> Delays => new()
     {
         // seconds since the press, pressed at all, delay

@@ -15,6 +15,12 @@ public abstract class AbstractGamepadWidget<T> : Component where T : Component
     public int whichIndex;
     public int requireMask;
     public bool enableDefaultLayout = true;
+
+    /// <summary>
+    /// When set, the glyph shows only while its slot tracks this object: a glyph built into a dialog button shows
+    /// on the button the pad's answer presses, not on every button of its slot (nor on a dialog under the top one).
+    /// </summary>
+    public GameObject? showOnlyOn;
     public T? widgetRenderer;
     public GamepadWidgetRef? widgetRef;
     public GameObject? trackObject;
@@ -80,7 +86,8 @@ public abstract class AbstractGamepadWidget<T> : Component where T : Component
                 sprite = info.GetSprite(whichIndex);
                 trackObject = info.GetTrackedObject(whichIndex);
                 Sprite = sprite;
-                enabled = info.Visible && (info.Mask & requireMask) == requireMask;
+                enabled = info.Visible && (info.Mask & requireMask) == requireMask
+                          && (showOnlyOn is null || ReferenceEquals(trackObject, showOnlyOn));
             }
             else
             {
