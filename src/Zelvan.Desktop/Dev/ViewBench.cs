@@ -8,11 +8,12 @@ using Zelvan.Game.UI;
 namespace Zelvan.Desktop.Dev;
 
 /// <summary>
-/// What the window benchmark shows: a view of "Main" (its name is the view's), or of a side mode's scene
-/// (<paramref name="Scene"/>), or the dashboard's list scrolling over the Earth. The solar view is shown whole, around
-/// the Sun, at the default distance of one of its zoom tiers (<paramref name="SolarTier"/>).
+/// What the window benchmark shows: a view of "Main" (its name is the view's), or of a side mode's or an event's
+/// scene (<paramref name="Scene"/>; an event's by its name, <paramref name="Event"/>), or the dashboard's list
+/// scrolling over the Earth. The solar view is shown whole, around the Sun, at the default distance of one of its
+/// zoom tiers (<paramref name="SolarTier"/>).
 /// </summary>
-internal sealed record BenchTarget(string Name, GameViewID View, string? Scene = null, bool ScrollDashboard = false, int? SolarTier = null)
+internal sealed record BenchTarget(string Name, GameViewID View, string? Scene = null, bool ScrollDashboard = false, int? SolarTier = null, string? Event = null)
 {
     /// <summary>The name <c>--view</c> takes for the dashboard's scrolling list.</summary>
     public const string DashboardName = "DASHBOARD";
@@ -29,12 +30,40 @@ internal sealed record BenchTarget(string Name, GameViewID View, string? Scene =
         new("CONSTELLATION", GameViewID.GARDEN_CONSTELLATION, SideModeScenes.BeyondName),
     ];
 
-    /// <summary>A view of "Main" by its id's name, the dashboard, or a side mode's view; null for anything else.</summary>
+    /// <summary>Each event's garden and tree ("FUNGI_GARDEN", "FUNGI_TREE", …), over that event's late save.</summary>
+    public static readonly IReadOnlyList<BenchTarget> Events =
+    [
+        .. Zelvan.Game.Content.Events.EventTrees.All.SelectMany(shape => new BenchTarget[]
+        {
+            new(shape.Name.ToUpperInvariant() + "_GARDEN", GameViewID.GARDEN_DINOS, Zelvan.Game.Events.EventScene.Name, Event: shape.Name),
+            new(shape.Name.ToUpperInvariant() + "_TREE", GameViewID.TREE, Zelvan.Game.Events.EventScene.Name, Event: shape.Name),
+        }),
+    ];
+
+    /// <summary>The run of an event the bench schedules: its late save is of this run, so opening it resets nothing.</summary>
+    public static string EventRun(string eventName) => eventName + "1";
+
+    /// <summary>
+    /// The global variables the backend would deliver with the event running (started a day ago, ending in thirty),
+    /// in the schedule's own form, so the game reads and loads it as it does any delivered schedule.
+    /// </summary>
+    public static Zelvan.Game.Online.Server.GlobalVars.Data EventSchedule(string eventName, DateTime nowUtc)
+    {
+        static string At(DateTime t) => t.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+        string entry = "name=" + EventRun(eventName) + "?promo=" + At(nowUtc.AddDays(-2)) + "?start=" + At(nowUtc.AddDays(-1))
+            + "?end=" + At(nowUtc.AddDays(30)) + "?req=1.0";
+        return new() { data = new Dictionary<string, string>(StringComparer.Ordinal) { [Zelvan.Game.Events.LteServer.PROD_LTE_EVENT_KEY] = entry } };
+    }
+
+    /// <summary>The data folder an event's late save goes in, under the late save's own folder.</summary>
+    public static string EventSaveDir(string lateSaveDir, string eventName) => Path.Combine(lateSaveDir, "events", eventName);
+
+    /// <summary>A view of "Main" by its id's name, the dashboard, or a side mode's or an event's view; null for anything else.</summary>
     public static BenchTarget? Parse(string text)
     {
         if (string.Equals(text, DashboardName, StringComparison.OrdinalIgnoreCase))
             return new(DashboardName, GameViewID.EARTH, ScrollDashboard: true);
-        foreach (var side in SideModes)
+        foreach (var side in SideModes.Concat(Events))
             if (string.Equals(text, side.Name, StringComparison.OrdinalIgnoreCase))
                 return side;
         return Enum.TryParse<GameViewID>(text, ignoreCase: true, out var id) && Enum.IsDefined(id) ? new(id.ToString(), id) : null;
@@ -48,7 +77,7 @@ internal sealed record BenchTarget(string Name, GameViewID View, string? Scene =
 /// longest frame while the game opened, the longest while the view arrived and the bytes allocated per measured frame. With
 /// the target's dashboard scrolling the dashboard opens full over the Earth on its Life list, which scrolls from end
 /// to end and back while it is measured, as a player flicking through the store. A side mode's view is asked of that
-/// mode once its scene has shown its first view.
+/// mode once its scene has shown its first view; an event's scene opens with that event scheduled.
 /// </summary>
 internal sealed class ViewBench(BenchTarget target)
 {
@@ -97,7 +126,7 @@ internal sealed class ViewBench(BenchTarget target)
     // Named once: the phase is asked for every measured frame, which must allocate nothing of the bench's own.
     private readonly string viewName = target.Name;
 
-    // "Main" is up, or the side mode has shown its first view.
+    // "Main" is up, or the side mode (an event too) has shown its first view.
     private bool Live => target.Scene is null ? GameController.IsLive : SideModeController.RunningModeView() is not null;
 
     /// <summary>Moves on after a frame that took <paramref name="ms"/>; answers true when the scene should load now.</summary>
@@ -110,6 +139,9 @@ internal sealed class ViewBench(BenchTarget target)
                     return false;
                 Now = Stage.Opening;
                 stageStart = double.NaN;
+                // As a delivery from the backend: the event's scene reads its schedule as it opens.
+                if (target.Event is { } eventName)
+                    Zelvan.Game.Online.Server.GlobalVars.OnGotGlobalVars(BenchTarget.EventSchedule(eventName, Zelvan.Engine.WallClock.UtcNow));
                 return true;
             case Stage.Opening:
                 LongestOpeningFrame = Math.Max(LongestOpeningFrame, ms);
