@@ -23,6 +23,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LineTextures lineTextures = new();
     private readonly LitMeshShader lit = new();
     private readonly EngineMeshes meshes;
+    private readonly DissolvingModels dissolving;
     private readonly Texture2D dot;
     private readonly QuadStream quads = new();
 
@@ -30,7 +31,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         this.dot = dot;
         batcher = new ModelBatcher(shapes, lit);
-        meshes = new EngineMeshes(lit);
+        dissolving = new DissolvingModels(lit);
+        meshes = new EngineMeshes(lit, dissolving);
     }
 
     /// <summary>The enabled cameras of the frame, in depth order (after <see cref="Prepare"/>).</summary>
@@ -200,6 +202,9 @@ internal sealed class WorldRenderer : IDisposable
         lit.Begin(position);
         batcher.DrawOpaque(prepared.Models);
         meshes.Draw(camera, prepared.MeshRenderers);
+        // Mid-dissolve models are opaque where they show: drawn on this thread after the opaque stream, whose
+        // hand-over orders them behind it (see StreamDrawer), and before anything see-through.
+        dissolving.Draw(prepared.Models);
         DrawLines(view);
         if (handed is not null)
         {
@@ -409,6 +414,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        dissolving.Dispose();
         batcher.Dispose();
         quads.Dispose();
         handedDots.Dispose();

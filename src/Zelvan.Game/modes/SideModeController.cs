@@ -289,6 +289,9 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
 
     // ---- each fixed step ----
 
+    /// <summary>The event scene's per-second roll keeps the SCI slot of the tap tally; the side modes clear all six.</summary>
+    protected virtual bool KeepsTapSci => false;
+
     /// <summary>The per-second tick (above 1 s, the remainder dropped) and the language check.</summary>
     protected void FixedTick()
     {
@@ -298,7 +301,7 @@ public abstract class SideModeController : GameControllerBase, ISideModeNodeList
             MainSceneServices.Achievements.Status();
             timeDelta = 0f;
             GameController.curTapValuePerSec = GameController.clickValuePerSec;
-            GameController.clickValuePerSec = Cry.zero;
+            GameController.clickValuePerSec = KeepsTapSci ? new Cry(0, 0, 0, 0, GameController.clickValuePerSec.e, 0) : Cry.zero;
         }
         string language = Localization.CurrentLanguage;
         if (!string.Equals(language, _language, StringComparison.Ordinal))

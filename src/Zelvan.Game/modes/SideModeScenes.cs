@@ -147,7 +147,7 @@ public static class SideModeScenes
 
         views = new GameObject("Views", r).Transform;
         new GameObject("EventSystem", r).AddComponent<StandaloneInputModuleV2>();
-        Navigation.GamepadPrefabs.PlaceGuard();
+        Gamepad.GamepadPrefabs.PlaceGuard();
         root.AddComponent<SaveSystem>();
         root.AddComponent<ConvertItemToScriptObject>();
         // The pulse clock of the glowing outlines.

@@ -685,14 +685,23 @@ public partial class SaveSystem : Component
     {
     }
 
+    // The reason last told for refusing a write: a scene torn down after a delete asks dozens of times in a row,
+    // and one line says it all until writing works again.
+    private static string? s_refusalTold;
+
     private static bool CheckWriteAllowed(string what)
     {
         if (CanWrite)
+        {
+            s_refusalTold = null;
             return true;
-        if (bSavingBlocked)
-            Log.Warn("[SaveSystem] Not writing " + what + ": saving is blocked since the start-up load failed");
-        else
-            Log.Warn("[SaveSystem] Not writing " + what + ": no save has been loaded yet");
+        }
+        string reason = bSavingBlocked ? "saving is blocked since the start-up load failed" : "no save has been loaded yet";
+        if (!ReferenceEquals(reason, s_refusalTold))
+        {
+            s_refusalTold = reason;
+            Log.Warn("[SaveSystem] Not writing " + what + ": " + reason);
+        }
         return false;
     }
 
@@ -743,6 +752,7 @@ public partial class SaveSystem : Component
         // Every save of the scene before is on disk before the slots are read again.
         WaitForWrites();
         s_writeAllowed = false;
+        s_refusalTold = null;
         s_saveAfterLoadFrame = -1;
         debugLoadGameProgress = 0;
         InstallSaveRequester();
@@ -766,6 +776,7 @@ public partial class SaveSystem : Component
             return;
         }
         s_writeAllowed = true;
+        s_refusalTold = null;
         if (SaveWriter.Background)
         {
             // Not in the frame that switches the scene on, which is long enough already. Until it is made the slot
@@ -1084,6 +1095,7 @@ public partial class SaveSystem : Component
         SaveWriter.Reset();
         ForgetBuilds();
         s_writeAllowed = false;
+        s_refusalTold = null;
         s_saveAfterLoadFrame = -1;
         s_slotPrefUnsaved = false;
         s_savesFailing = false;

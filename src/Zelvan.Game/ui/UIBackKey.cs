@@ -19,7 +19,7 @@ public enum BackKeyResult
 
 /// <summary>
 /// The back key's order, shared by the scene controllers: photo mode, the newest panel (closed only when it is
-/// dismissable), the pause menu, a Split or Maximized HUD, then the exit dialog. Each step but the panel belongs
+/// dismissable), a showing dialog that is not a panel, the pause menu, a Split or Maximized HUD, then the exit dialog. Each step but the panel belongs
 /// to its own subsystem and answers true when it acted.
 /// </summary>
 public static class UIBackKey
@@ -31,8 +31,16 @@ public static class UIBackKey
         if (closePhotoMode?.Invoke() == true) return BackKeyResult.PhotoMode;
         if (UIBasePanel.ActivePanel is { } panel)
         {
+            UIModalKeys.KeptKeys();
             if (!panel.dismissOnBackgroundTouch) return BackKeyResult.PanelKept;
             panel.ClosePanel();
+            return BackKeyResult.ClosedPanel;
+        }
+        // A dialog that is not a panel (the daily calendar) closes before anything behind it.
+        if (UIModalKeys.OpenDialog() is { } dialog)
+        {
+            UIModalKeys.KeptKeys();
+            dialog.Dismiss();
             return BackKeyResult.ClosedPanel;
         }
         if (closePauseMenu?.Invoke() == true) return BackKeyResult.PauseMenu;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Engine.UI;
+using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.UI;
 
@@ -27,7 +28,7 @@ public interface IButtonAnimation
 /// action can run a quarter second late, and the button can lock itself for a moment after a press. All of
 /// its timing is unscaled, so buttons work while the game is paused.
 /// </summary>
-public class UIButtonBase : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IEndDragHandler
+public class UIButtonBase : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IEndDragHandler, IUINode
 {
     public const float DelaySeconds = 0.25f;
 
@@ -116,6 +117,22 @@ public class UIButtonBase : Component, IPointerClickHandler, IPointerDownHandler
             catch (Exception ex) { Log.Exception(ex, $"[{GetType().Name}] action of '{Name}'"); }
         }
     }
+
+    /// <summary>
+    /// A pad presses the button as a click of the primary pointer would: down, up and click reach every handler on
+    /// its object, so a row whose action sits beside the button (a panel opener, a scene exit) acts too.
+    /// </summary>
+    public bool TryTriggerItem(int verb, bool bGamepadTriggered)
+    {
+        if (verb != TriggerUtil.TRIGGER_MODE_PRIMARY || !Interactable || !IsActiveAndEnabled) return false;
+        var e = new PointerEventData(0, RectTransform?.GetScreenRect().Center ?? Vector2.Zero);
+        EventSystem.Execute<IPointerDownHandler>(GameObject, e, static (h, d) => h.OnPointerDown(d));
+        EventSystem.Execute<IPointerUpHandler>(GameObject, e, static (h, d) => h.OnPointerUp(d));
+        EventSystem.Execute<IPointerClickHandler>(GameObject, e, static (h, d) => h.OnPointerClick(d));
+        return true;
+    }
+
+    public int GetTriggerMask() => TriggerUtil.BitTrigger1;
 
     /// <summary>The first text below the button (inactive ones included) gets the text and is shown.</summary>
     public void SetText(string text)

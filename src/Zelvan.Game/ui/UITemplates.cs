@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 
 namespace Zelvan.Game.UI;
 
@@ -165,6 +165,8 @@ public static class UITemplates
         close.GameObject.AddComponent<Button>();
         close.GameObject.AddComponent<UIEvoButton>().onButtonDown += dialog.ClosePanel;
         dialog.closeButton = close.GameObject;
+        // The pad's Cancel glyph, beside the close button while Cancel closes the dialog through it.
+        GamepadPrefabs.PanelGlyph(close, GamepadWidgetId.WidgetDialogCancel, new Vector2(0f, 0.5f), new Vector2(-30f, 0f));
 
         dialog.pushDownPrefab = Resources.LoadPrefab(PushDownButtonPath);
         dialog.pushInPrefab = Resources.LoadPrefab(PushInButtonPath);
@@ -203,6 +205,7 @@ public static class UITemplates
         var glyphWidget = glyph.GameObject.AddComponent<GamepadImageWidget>();
         glyphWidget.widgetRenderer = glyphImage;
         glyphWidget.enableDefaultLayout = false;
+        glyphWidget.showOnlyOn = go;
 
         if (pushIn)
         {

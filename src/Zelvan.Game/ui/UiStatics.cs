@@ -20,6 +20,7 @@ internal static class UiStatics
         UIManager.ResetStatics();
         UIBasePanel.ResetStatics();
         ZelvanModalDialogManager.Reset();
+        UIModalKeys.Reset();
         GamePause.Reset();
         AutoRotationMaintainer.ResetStatics();
         AndroidDetectAutoRotation.Reset();

@@ -373,16 +373,19 @@ public sealed class KeptModelTests : IDisposable
         return mesh;
     }
 
-    private static List<(int Mesh, int Pass, Matrix4x4 Transform, Raylib_cs.Color Colour)> Snapshot(WorldPreparer prepared)
+    // Pass 2 holds the models mid-dissolve, with how far each is built up.
+    private static List<(int Mesh, int Pass, Matrix4x4 Transform, Raylib_cs.Color Colour, float Built)> Snapshot(WorldPreparer prepared)
     {
-        var all = new List<(int, int, Matrix4x4, Raylib_cs.Color)>();
+        var all = new List<(int, int, Matrix4x4, Raylib_cs.Color, float)>();
         for (var mesh = 0; mesh < ModelQueue.Meshes; mesh++)
             for (var pass = 0; pass < 2; pass++)
                 for (var i = 0; i < prepared.Models.CountOf(mesh, pass); i++)
                 {
                     var m = prepared.Models.ListOf(mesh, pass)[i];
-                    all.Add((mesh, pass, m.Transform, m.Colour));
+                    all.Add((mesh, pass, m.Transform, m.Colour, 1f));
                 }
+        foreach (var d in prepared.Models.Dissolving)
+            all.Add((d.Mesh, 2, d.Transform, d.Look.Coming, d.Look.Built));
         return all;
     }
 }

@@ -73,37 +73,60 @@ public sealed class MaterialListTests : EngineTest
         Assert.NotEqual(before, r.MaterialsVersion);
     }
 
-    public static TheoryData<string, float, float> Mixes => new()
+    public static TheoryData<string, float, float> Splits => new()
     {
-        // A phase half dissolved in over the phase below, half dissolved out: an even mix, wholly shown.
-        { "half over half", 0.5f, 1f },
-        // The shown phase alone, a quarter built up.
-        { "alone", 0.25f, 0.25f },
+        // A phase half built up over the phase below, half eaten away: the same threshold parts the two.
+        { "half over half", 0.5f, 0.5f },
+        // The shown phase alone, a quarter built up: nothing stays under it.
+        { "alone", 0.25f, 1f },
+        // The phase below alone, going: it stays only above its threshold.
+        { "going", 0f, 0.5f },
         // An emptied list: nothing shows.
-        { "empty", 0f, 0f },
+        { "empty", 0f, 1f },
     };
 
     [Theory]
-    [MemberData(nameof(Mixes))]
-    public void A_list_shows_by_how_far_each_material_has_dissolved(string kind, float redShare, float shown)
+    [MemberData(nameof(Splits))]
+    public void A_list_parts_the_noise_between_the_materials_coming_and_going(string kind, float built, float goingFrom)
     {
         var r = Renderer();
         var red = Dissolving("in", new Color(1, 0, 0), kind == "alone" ? 0.25f : 0.5f, invert: false);
         var blue = Dissolving("out", new Color(0, 0, 1), 0.5f, invert: true);
-        r.SetSharedMaterials(kind switch { "half over half" => [red, blue], "alone" => [red], _ => [] });
-        var (colour, amount) = MaterialBlend.Combine(r);
-        Assert.Equal(shown, amount, 3);
-        if (kind == "half over half") Assert.Equal(redShare, colour.R, 3);
-        if (kind == "alone") Assert.Equal(1f, colour.R, 3);
+        red.SetFloat(MaterialBlend.DissolveBurnFraction, 0.2f);
+        r.SetSharedMaterials(kind switch { "half over half" => [red, blue], "alone" => [red], "going" => [blue], _ => [] });
+        var split = MaterialBlend.Split(r);
+        Assert.Equal(built, split.Built, 3);
+        Assert.Equal(goingFrom, split.GoingFrom, 3);
+        if (built > 0f)
+        {
+            Assert.Equal(new Color(1, 0, 0), split.Coming);
+            Assert.Equal(0.2f, split.Burn, 3);
+        }
+        if (goingFrom < 1f) Assert.Equal(new Color(0, 0, 1), split.Going);
+        Assert.Equal(kind == "empty", split.Gone);
+        Assert.False(split.Whole);
     }
 
     [Fact]
     public void A_renderer_without_a_list_shows_its_material_whole_even_with_none()
     {
         var r = Renderer();
-        Assert.Equal(1f, MaterialBlend.Combine(r).Shown);
+        Assert.True(MaterialBlend.Split(r).Whole);
         r.Material = new Material("plain") { Color = new Color(0, 1, 0) };
-        Assert.Equal((new Color(0, 1, 0), 1f), MaterialBlend.Combine(r));
+        var split = MaterialBlend.Split(r);
+        Assert.True(split.Whole);
+        Assert.Equal(new Color(0, 1, 0), split.Coming);
+    }
+
+    [Fact]
+    public void A_listed_material_without_the_keyword_is_whole_and_outweighs_one_barely_started()
+    {
+        var r = Renderer();
+        var plain = new Material("plain") { Color = new Color(0, 1, 0) };
+        r.SetSharedMaterials([plain, Dissolving("in", new Color(1, 0, 0), 0.01f, invert: false)]);
+        var split = MaterialBlend.Split(r);
+        Assert.True(split.Whole);
+        Assert.True(split.Coming.G > 0.95f, $"coming {split.Coming}");
     }
 
     [Fact]

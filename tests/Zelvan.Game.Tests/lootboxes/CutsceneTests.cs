@@ -5,7 +5,7 @@ using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Lootboxes.Cutscenes;
 using Zelvan.Game.Lootboxes.Widgets;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.UI;
 using Zelvan.Game.Progression.Ranks.SideModes;
 using BoxController = Zelvan.Game.Lootboxes.LootBoxController;

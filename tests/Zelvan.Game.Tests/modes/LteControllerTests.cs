@@ -168,8 +168,10 @@ public sealed class LteControllerTests : SideModeSceneTest
     [Fact]
     public void KeysTapFossilsAndTabCyclesTheHud()
     {
-        LoadValley();
+        // A second visit: the first one's greeting is a dialog, which keeps the keys while it is open.
+        Revisit(() => { });
         FinishStart();
+        Assert.Null(OpenDialog());
         double before = Bank.f;
         Press(Key.Q);
         Assert.True(Bank.f > before);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Engine.UI;
@@ -56,6 +57,29 @@ public sealed class AscensionScreenTests : MainSceneTest
         Host.Advance(1.0);
         Assert.Contains(Hud.GetComponentsInChildren<Zelvan.Game.Presentation.Photo.UIBtnPhotoShareOpen>(false),
             b => b.GetComponentsInChildren<Graphic>(true).All(g => g.Enabled));
+    }
+
+    [Theory]
+    [InlineData(GameViewID.ASCENSION, false, false)]
+    [InlineData(GameViewID.GARDEN_SIMULACRUM, false, true)]
+    [InlineData(GameViewID.GARDEN_SIMULACRUM, true, false)]
+    [InlineData(GameViewID.ASCENSION, true, false)]
+    public void The_credits_take_taps_in_the_chamber_only_and_never_during_a_reboot(GameViewID view, bool rebooting, bool live)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        GameController gc = LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        GameController.isAscending = rebooting;
+        gc.LoadView(view, null);
+        Host.Advance(1.5);
+        GameObject credits = Ascension.creditsBtn!;
+        Assert.Equal(live, credits.ActiveInHierarchy);
+        // Where it stands, a tap opens the credits only when the button is there.
+        Vector2 at = credits.RectTransform!.GetScreenRect().Center;
+        GameObject? hit = EventSystem.HitCanvas(at);
+        Assert.Equal(live, hit is not null && hit.Transform.IsChildOf(credits.Transform));
+        GameController.isAscending = false;
     }
 
     [Fact]

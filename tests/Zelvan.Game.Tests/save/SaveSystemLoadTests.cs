@@ -181,6 +181,9 @@ public sealed class SaveSystemLoadTests : SaveSystemTest
 
         Assert.Empty(Directory.GetFiles(Dir, "*.gd"));
         Assert.True(LogHas("no save has been loaded yet", LogLevel.Warn));
+        // A scene torn down after a delete asks dozens of times: the reason is told once, not once a caller.
+        for (int i = 0; i < 55; i++) SaveSystem.SaveGame();
+        Assert.Single(Log.Captured, e => e.Message.Contains("no save has been loaded yet"));
     }
 
     [Fact]

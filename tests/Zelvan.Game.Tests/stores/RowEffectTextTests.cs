@@ -17,7 +17,8 @@ public sealed class RowEffectTextTests : StoreTest
     // The generator's text as it was composed from strings before it was written from characters.
     private static string Composed(ItemInfo item)
     {
-        static string Readable(Cry c) => Calculator.MakeReadableCry(c, true, true, false, false);
+        // A rate of nothing reads 0.
+        static string Readable(Cry c) => Calculator.MakeReadableCry(c, true, true, false, false) is { Length: > 0 } r ? r : "0";
         string close = "</b></color>/" + ItemInfo.perSec;
         string boost = TextDef.getBoostStatus();
         string text = "<color=#fff1c4>" + Utility.CapitalizeFirstLetter(GameTerms.Term("produces")) + "</color><color=white><b>"

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Shop;
 using Zelvan.Game.UI;
 using Zelvan.Game.Tests.Core.Economy;

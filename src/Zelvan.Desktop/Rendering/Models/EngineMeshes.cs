@@ -15,7 +15,8 @@ internal enum MeshShading
 /// <summary>
 /// Draws renderers that carry an engine mesh (merged props, wireframes, paintable ground): each mesh is uploaded once
 /// and again when its version moves; the wire look draws the triangles' edges as lines. A material whose main texture
-/// names a downloaded picture shows it on a mesh with uvs.
+/// names a downloaded picture shows it on a mesh with uvs; a paint target's mesh shows its splat mask (see
+/// <see cref="PaintedMeshes"/>), and a mesh under a dissolve is eaten away (see <see cref="DissolvingModels"/>).
 /// </summary>
 internal sealed unsafe class EngineMeshes : IDisposable
 {
@@ -30,8 +31,15 @@ internal sealed unsafe class EngineMeshes : IDisposable
     private bool materialLoaded;
     private readonly RuntimeTextureCache pictures = new();
     private readonly BlendedMeshes blended = new();
+    private readonly DissolvingModels dissolving;
+    private readonly PaintedMeshes painted;
 
-    public EngineMeshes(LitMeshShader lit) => this.lit = lit;
+    public EngineMeshes(LitMeshShader lit, DissolvingModels dissolving)
+    {
+        this.lit = lit;
+        this.dissolving = dissolving;
+        painted = new PaintedMeshes(lit);
+    }
 
     /// <summary>
     /// How an engine mesh is shaded: a sky (a material with a sky tint or exposure) keeps its own colour, unfogged;
@@ -51,12 +59,14 @@ internal sealed unsafe class EngineMeshes : IDisposable
     /// <summary>Draws the renderers of a view that own a mesh (the preparer gathers those the camera draws).</summary>
     public void Draw(Camera camera, IReadOnlyList<ModelRenderer> owners)
     {
+        painted.Forget();
         for (var i = 0; i < owners.Count; i++)
         {
             var r = owners[i];
             if (r.MeshFilter?.SharedMesh is not { } mesh || mesh.VertexCount == 0 || blended.TryDraw(r))
                 continue;
-            var gpu = Upload(mesh);
+            var target = painted.TargetOf(r);
+            var gpu = Upload(mesh, target is not null);
             if (gpu.VaoId == 0)
                 continue;
             if (!materialLoaded)
@@ -73,8 +83,8 @@ internal sealed unsafe class EngineMeshes : IDisposable
             var colour = r.Tint;
             if (r.Material is { } m)
                 colour = SkyLook.Apply(m, colour * m.Color);
-            colour = colour.WithAlpha(colour.A * DissolveFraction(r));
-            if (colour.A <= 0.002f)
+            var built = DissolveFraction(r);
+            if (colour.A <= 0.002f || built <= 0f)
                 continue;
             var shading = ShadingOf(r.Material);
             var wire = shading == MeshShading.Wire;
@@ -93,6 +103,16 @@ internal sealed unsafe class EngineMeshes : IDisposable
                 lit.SetUnlit(wire);
             // The engine is left-handed; the host mirrors x.
             var world = r.Transform.LocalToWorldMatrix * Matrix4x4.CreateScale(-1f, 1f, 1f);
+            if (target is not null && shading == MeshShading.Lit && painted.TryDraw(r, target, gpu, colour, world))
+                continue;
+            if (built < 1f && shading == MeshShading.Lit)
+            {
+                dissolving.DrawMesh(gpu, world, new DissolvingLook
+                {
+                    Coming = Palette.FromGame(colour), Built = built, GoingFrom = 1f, Burn = DissolvingModels.ControllerBurn,
+                });
+                continue;
+            }
             if (wire)
                 Rlgl.EnableWireMode();
             Rlgl.DisableBackfaceCulling();
@@ -103,7 +123,8 @@ internal sealed unsafe class EngineMeshes : IDisposable
         }
     }
 
-    private Raylib_cs.Mesh Upload(EngineMesh mesh)
+    // A painted mesh goes up with its second uv set, where its paint mask lies.
+    private Raylib_cs.Mesh Upload(EngineMesh mesh, bool painted)
     {
         if (uploaded.TryGetValue(mesh, out var known) && known.Version == mesh.Version)
             return known.Gpu;
@@ -114,7 +135,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
         // Indices are 16-bit on the GPU: larger meshes go up unrolled, three corners per triangle.
         var indexed = v.Length <= ushort.MaxValue;
         var count = indexed ? v.Length : tris.Length;
-        var uv = mesh.Uv.Length == v.Length ? mesh.Uv : null;
+        var uv = painted && mesh.Uv2.Length == v.Length ? mesh.Uv2 : mesh.Uv.Length == v.Length ? mesh.Uv : null;
         var gpu = new Raylib_cs.Mesh
         {
             VertexCount = count,
@@ -162,6 +183,7 @@ internal sealed unsafe class EngineMeshes : IDisposable
     public void Dispose()
     {
         blended.Dispose();
+        painted.Dispose();
         foreach (var (_, gpu) in uploaded.Values)
             if (gpu.VaoId != 0)
                 Raylib.UnloadMesh(gpu);

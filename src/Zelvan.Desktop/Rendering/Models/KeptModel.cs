@@ -34,11 +34,19 @@ internal sealed class KeptModel
     public int LookIndex;
     public int Seed;
     public float Disabledness;
+    /// <summary>How far a dissolve controller has built the model up, 0..1 (1 without one).</summary>
     public float Dissolve;
+    /// <summary>How its materials part the dissolve's noise (whole for a single material).</summary>
+    public DissolveSplit Split;
     /// <summary>The colour before the point lights and the look.</summary>
     public EColor Unlit;
     /// <summary>The colour lit by the point lights, before the look.</summary>
     public EColor Lit;
+    /// <summary>The colour left of a look going out, before the point lights and the look, and lit.</summary>
+    public EColor GoingUnlit, GoingLit;
+    /// <summary>Mid-dissolve: drawn with <see cref="Look"/> rather than in the merged stream.</summary>
+    public bool Dissolving;
+    public DissolvingLook Look;
     public bool Animated;
     public bool Hidden;
     public RColor Colour;

@@ -113,9 +113,15 @@ internal sealed class LitMeshShader : IDisposable
         in vec2 vertexTexCoord;
         out vec2 uv;
         #endif
+        #ifdef DISSOLVE
+        out vec3 localPosition;
+        #endif
         void main()
         {
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            #ifdef DISSOLVE
+            localPosition = vertexPosition;
+            #endif
             // A mesh without colours reads white here.
             tint = colDiffuse * vertexColor;
             #ifdef TEXTURED
@@ -142,7 +148,29 @@ internal sealed class LitMeshShader : IDisposable
             texturedLocations = new LightLocations(Textured);
         else
             Zelvan.Engine.Log.Warn("[Desktop] The textured mesh shader did not build; pictures on meshes are not shown.");
+        Dissolving = Raylib.LoadShaderFromMemory(VertexShader.Replace("#version 330\n", "#version 330\n#define DISSOLVE\n"), ModelBatcher.DissolveFragmentShader);
+        DissolvingValid = Raylib.IsShaderValid(Dissolving);
+        if (DissolvingValid)
+            dissolvingLocations = new LightLocations(Dissolving);
+        else
+            Zelvan.Engine.Log.Warn("[Desktop] The dissolve shader did not build; dissolving models show whole once half built.");
+        Painted = Raylib.LoadShaderFromMemory(VertexShader.Replace("#version 330\n", "#version 330\n#define TEXTURED\n"), ModelBatcher.PaintedFragmentShader);
+        PaintedValid = Raylib.IsShaderValid(Painted);
+        if (PaintedValid)
+            paintedLocations = new LightLocations(Painted);
+        else
+            Zelvan.Engine.Log.Warn("[Desktop] The paint shader did not build; painted splats are not shown.");
     }
+
+    /// <summary>The lit shader that lays a paint mask's splat colours over the tint at the mesh's uvs (see <see cref="PaintedMeshes"/>).</summary>
+    public Shader Painted { get; }
+    public bool PaintedValid { get; }
+    private readonly LightLocations paintedLocations;
+
+    /// <summary>The lit shader that lets a model show only where its noise lies below its threshold (see <see cref="DissolvingModels"/>).</summary>
+    public Shader Dissolving { get; }
+    public bool DissolvingValid { get; }
+    private readonly LightLocations dissolvingLocations;
 
     public Shader Shader { get; }
     public bool Valid { get; }
@@ -167,6 +195,16 @@ internal sealed class LitMeshShader : IDisposable
             Rlgl.EnableShader(Textured.Id);
             texturedLocations.Set(eye);
         }
+        if (DissolvingValid)
+        {
+            Rlgl.EnableShader(Dissolving.Id);
+            dissolvingLocations.Set(eye);
+        }
+        if (PaintedValid)
+        {
+            Rlgl.EnableShader(Painted.Id);
+            paintedLocations.Set(eye);
+        }
         Rlgl.DisableShader();
     }
 
@@ -185,6 +223,10 @@ internal sealed class LitMeshShader : IDisposable
             Raylib.UnloadShader(Shader);
         if (TexturedValid)
             Raylib.UnloadShader(Textured);
+        if (DissolvingValid)
+            Raylib.UnloadShader(Dissolving);
+        if (PaintedValid)
+            Raylib.UnloadShader(Painted);
     }
 }
 
@@ -198,6 +240,12 @@ internal sealed unsafe partial class ModelBatcher
     /// <summary>The same light and fog over a picture: the tint multiplies the texture at the vertices' uvs.</summary>
     internal const string TexturedFragmentShader = "#version 330\n#define TEXTURED\n" + FragmentBody;
 
+    /// <summary>The same light and fog over a model mid-dissolve (see <see cref="DissolvingModels"/>).</summary>
+    internal const string DissolveFragmentShader = "#version 330\n#define DISSOLVE\n" + FragmentBody;
+
+    /// <summary>The same light and fog over a painted mesh: the mask's red and green channels lay its two splat colours over the tint.</summary>
+    internal const string PaintedFragmentShader = "#version 330\n#define PAINTED\n" + FragmentBody;
+
     // The merged models are always lit, and most views have no fog. The software GL works out both sides of a branch
     // on a uniform for every pixel, so a view without fog draws them with a program that has neither branch.
     private const string ClearModelFragmentShader = "#version 330\n#define ALWAYS_LIT\n#define NO_FOG\n" + FragmentBody;
@@ -208,6 +256,39 @@ internal sealed unsafe partial class ModelBatcher
         #ifdef TEXTURED
         in vec2 uv;
         uniform sampler2D texture0;
+        #endif
+        #ifdef PAINTED
+        in vec2 uv;
+        uniform sampler2D texture0;
+        uniform vec4 splatColour1;
+        uniform vec4 splatColour2;
+        #endif
+        #ifdef DISSOLVE
+        in vec3 localPosition;
+        // The share built up: a fragment shows where its noise lies below it, burning in a rim just under it (the
+        // burn fraction's share of the noise's crowded middle, where the threshold spends most of its way).
+        uniform float dissolveBuilt;
+        uniform float dissolveBurn;
+        uniform vec4 dissolveBurnColour;
+        // What is left of the look going out shows where the noise lies at or above its threshold (alpha 0: none).
+        uniform vec4 dissolveGoing;
+        uniform float dissolveGoingFrom;
+        uniform float dissolveScale;
+        float hash3(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+        // Value noise in the model's own space: the pattern rides with the model as it moves and turns.
+        float noise3(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(mix(hash3(i), hash3(i + vec3(1, 0, 0)), f.x), mix(hash3(i + vec3(0, 1, 0)), hash3(i + vec3(1, 1, 0)), f.x), f.y),
+                       mix(mix(hash3(i + vec3(0, 0, 1)), hash3(i + vec3(1, 0, 1)), f.x), mix(hash3(i + vec3(0, 1, 1)), hash3(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+        }
         #endif
         uniform vec3 ambientSky;
         uniform vec3 ambientEquator;
@@ -231,6 +312,28 @@ internal sealed unsafe partial class ModelBatcher
             #ifdef TEXTURED
             albedo *= texture(texture0, uv);
             #endif
+            #ifdef PAINTED
+            vec4 mask = texture(texture0, uv);
+            albedo.rgb = mix(albedo.rgb, splatColour1.rgb, mask.r);
+            albedo.rgb = mix(albedo.rgb, splatColour2.rgb, mask.g);
+            #endif
+            #ifdef DISSOLVE
+            vec3 q = localPosition * dissolveScale;
+            // Two octaves, stretched so the values spread over the whole range rather than crowd its middle.
+            float grain = clamp((0.65 * noise3(q) + 0.35 * noise3(q * 2.7 + 17.0) - 0.5) * 1.6 + 0.5, 0.001, 0.999);
+            bool burning = false;
+            if (grain >= dissolveBuilt)
+            {
+                if (dissolveGoing.a <= 0.0 || grain < dissolveGoingFrom)
+                    discard;
+                albedo = dissolveGoing;
+            }
+            else
+            {
+                // Narrower near either end, so a model just started is more than its rim and one nearly whole settles.
+                burning = grain > dissolveBuilt - min(dissolveBurn * 0.4, min(1.0 - dissolveBuilt, 0.6 * dissolveBuilt));
+            }
+            #endif
             vec3 lit = albedo.rgb;
             #ifndef ALWAYS_LIT
             if (unlit < 0.5)
@@ -243,6 +346,11 @@ internal sealed unsafe partial class ModelBatcher
                 float keyPart = 1.0 - shadowStrength * (1.0 - facing);
                 lit = albedo.rgb * (ambient + keyColour * keyPart);
             }
+            #ifdef DISSOLVE
+            // The rim glows in its own colour, unlit.
+            if (burning)
+                lit = dissolveBurnColour.rgb;
+            #endif
             #ifdef NO_FOG
             finalColor = vec4(lit, albedo.a);
             #else

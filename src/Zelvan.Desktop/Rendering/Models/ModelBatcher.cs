@@ -39,6 +39,7 @@ internal sealed class ModelQueue
     {
         Array.Clear(counts);
         Count = 0;
+        DissolvingCount = 0;
     }
 
     /// <param name="level">The mesh detail (see <see cref="LowPolyShapes.LevelFor"/>).</param>
@@ -65,6 +66,22 @@ internal sealed class ModelQueue
                 if (groups[g].Length < n)
                     Array.Resize(ref groups[g], Math.Max(n, groups[g].Length * 2));
         }
+    }
+
+    // Models caught mid-dissolve: few, each drawn on its own with its threshold (see DissolvingModels).
+    private DissolvingModel[] dissolving = new DissolvingModel[16];
+
+    /// <summary>Models part built up or part eaten away this frame.</summary>
+    public int DissolvingCount { get; private set; }
+    public ReadOnlySpan<DissolvingModel> Dissolving => dissolving.AsSpan(0, DissolvingCount);
+
+    /// <summary>Queues a model mid-dissolve: drawn after the opaque models, where its noise lets it show.</summary>
+    public void AddDissolving(PrimitiveShape shape, int level, in Matrix4x4 transform, in DissolvingLook look)
+    {
+        if (DissolvingCount == dissolving.Length)
+            Array.Resize(ref dissolving, dissolving.Length * 2);
+        dissolving[DissolvingCount++] = new DissolvingModel { Transform = transform, Look = look, Mesh = (int)shape * LowPolyShapes.Levels + level };
+        Count++;
     }
 
     public int CountOf(int mesh, int pass) => counts[mesh * 2 + pass];

@@ -66,6 +66,7 @@ internal sealed class WorldPreparer
         public PrimitiveShape Shape;
         public bool Animated;
         public bool Hidden;
+        public bool Dissolving;
     }
 
     private Placed[] placed = new Placed[256];
@@ -194,8 +195,14 @@ internal sealed class WorldPreparer
             {
                 var kept = keeps[i]!;
                 var c = Looks.Apply(kept.Lit, kept.LookIndex, kept.Disabledness, time, kept.Seed);
-                c = c.WithAlpha(c.A * kept.Dissolve);
-                if (c.A <= 0.002f)
+                if (kept.Dissolving)
+                {
+                    kept.Look = DissolvingLook.Of(kept.Dissolve, kept.Split, c,
+                        Looks.Apply(kept.GoingLit, kept.LookIndex, kept.Disabledness, time, kept.Seed)).GetValueOrDefault();
+                    if (kept.Look.Gone)
+                        continue;
+                }
+                else if (c.A <= 0.002f)
                     continue;
                 colour = Palette.FromGame(c);
                 var jitter = Looks.Jitter(kept.LookIndex, time, kept.Seed, radius);
@@ -214,7 +221,10 @@ internal sealed class WorldPreparer
                 colour = colours[i];
             }
             var level = LowPolyShapes.LevelFor(p.RoundRadius * pixelsPerUnit);
-            models.Add(p.Shape, level, matrix, colour);
+            if (p.Dissolving)
+                models.AddDissolving(p.Shape, level, matrix, keeps[i]!.Look);
+            else
+                models.Add(p.Shape, level, matrix, colour);
             ModelsDrawn++;
         }
         models.Reserve(modelsOfShape);
@@ -338,6 +348,7 @@ internal sealed class WorldPreparer
         p.Shape = kept.Shape;
         p.Animated = kept.Animated;
         p.Hidden = kept.Hidden;
+        p.Dissolving = kept.Dissolving;
         hosts[i] = kept.Host;
         colours[i] = kept.Colour;
         keeps[i] = kept;
@@ -368,15 +379,22 @@ internal sealed class WorldPreparer
         kept.Dissolve = EngineMeshes.DissolveFraction(renderer);
         kept.MaterialsVersion = renderer.MaterialsVersion;
         var colour = (ProceduralAssets.DrawsOwnColour(material?.Name) ? EColor.White : Colour(Palette.Accents[look.ColourIndex])) * renderer.Tint;
+        kept.GoingUnlit = colour;
         if (renderer.UsesMaterialList)
         {
-            // A list of dissolving materials: their colours mixed by how much of each shows.
-            var (mixed, shown) = MaterialBlend.Combine(renderer);
-            colour *= mixed;
-            kept.Dissolve *= shown;
+            // A list of dissolving materials: the look coming in over the noise below its threshold, the look
+            // going out over the noise above its own.
+            kept.Split = MaterialBlend.Split(renderer);
+            colour *= kept.Split.Coming;
+            kept.GoingUnlit *= kept.Split.Going;
         }
-        else if (material is not null)
-            colour = SkyLook.Apply(material, colour * material.Color);
+        else
+        {
+            kept.Split = MaterialBlend.Split(renderer);
+            if (material is not null)
+                colour = SkyLook.Apply(material, colour * material.Color);
+        }
+        kept.Dissolving = kept.Dissolve < 1f || !kept.Split.Whole;
         kept.Unlit = colour;
         // A hologram pulses and a glitch jumps: those looks follow the clock every frame.
         kept.Animated = Looks.FollowsTime(kept.LookIndex);
@@ -389,12 +407,22 @@ internal sealed class WorldPreparer
         kept.ShapedAt = kept.PlacedAt;
         kept.RoundRadius = LowPolyShapes.RoundRadius(kept.Shape, kept.Host);
         kept.Lit = PointLit(kept.Unlit, kept.Position);
+        if (kept.Dissolving)
+            kept.GoingLit = PointLit(kept.GoingUnlit, kept.Position);
         if (!kept.Animated)
         {
             var c = Looks.Apply(kept.Lit, kept.LookIndex, kept.Disabledness, 0f, kept.Seed);
-            c = c.WithAlpha(c.A * kept.Dissolve);
-            kept.Hidden = c.A <= 0.002f;
             kept.Colour = Palette.FromGame(c);
+            if (kept.Dissolving)
+            {
+                kept.Look = DissolvingLook.Of(kept.Dissolve, kept.Split, c,
+                    Looks.Apply(kept.GoingLit, kept.LookIndex, kept.Disabledness, 0f, kept.Seed)).GetValueOrDefault();
+                kept.Hidden = kept.Look.Gone;
+            }
+            else
+            {
+                kept.Hidden = c.A <= 0.002f;
+            }
         }
     }
 

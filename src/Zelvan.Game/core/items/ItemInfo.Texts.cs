@@ -148,7 +148,7 @@ public partial class ItemInfo
         sb.Append("<color=").Append(ColLabel).Append('>');
         AppendCapitalized(GameTerms.Term("produces"));
         sb.Append("</color><color=white><b>");
-        AppendReadable(item.incomeIncreaseFromPurchase(1));
+        AppendReadableOrZero(item.incomeIncreaseFromPurchase(1));
         AppendPerSecClose();
         sb.Append(TextDef.getBoostStatus());
         if (item.owned > 0)
@@ -158,7 +158,7 @@ public partial class ItemInfo
             AppendD(item.owned);
             sb.Append("</color></b> <color=").Append(ColLabel).Append('>').Append(GameTerms.Term("w_producing"))
                 .Append("</color><b></b><color=white><b>");
-            AppendReadable(item.readIncomeRate);
+            AppendReadableOrZero(item.readIncomeRate);
             AppendPerSecClose();
             sb.Append(TextDef.getBoostStatus());
         }
@@ -186,6 +186,14 @@ public partial class ItemInfo
             return;
         }
         sb.Append(char.ToUpper(s[0], CultureInfo.CurrentCulture)).Append(s, 1, s.Length - 1);
+    }
+
+    // A rate of nothing (a node whose last unit is bought) reads 0, not a bare "/sec"; every notation writes 0 so.
+    private static void AppendReadableOrZero(in Cry cry)
+    {
+        int before = sb.Length;
+        AppendReadable(cry);
+        if (sb.Length == before) sb.Append('0');
     }
 
     // Readable's text, appended.

@@ -4,7 +4,7 @@ using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Lootboxes.Cutscenes;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Presentation.Cinematics.Lighting;

@@ -102,7 +102,7 @@ public sealed class ContestStar : Component, IUINode, ITogglableNode, IPointerCl
         bb?.Init();
         navInfo = new ItemInfo(ItemDefs.CreateUniqueifiedId(NavBase), null) { triggerable_tree = this };
         navInfo.SetUseDisplayType(NavBase);
-        Navigation.GamepadNavExperiment.ForceLateIndexInfo(navInfo);
+        Gamepad.GamepadNavExperiment.ForceLateIndexInfo(navInfo);
     }
 
     public void OnPointerDown(PointerEventData e) => bb?.ButtonDown();

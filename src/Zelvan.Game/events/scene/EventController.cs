@@ -94,6 +94,8 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
 
     protected override ItemInfo[] SharedTables() => ItemDefs.GetMetaDefs();
 
+    protected override bool KeepsTapSci => true;
+
     public bool HasExplorationTab => GetComponentInChildren<ExplorationTabUI>(true) != null;
 
     public void UpdateExplorationRewards()

@@ -1,7 +1,7 @@
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Economy;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Presentation.Cinematics.Lighting;
 using Zelvan.Game.Progression.Ranks.Sequences;
 using Zelvan.Game.Progression.Ranks.SideModes;

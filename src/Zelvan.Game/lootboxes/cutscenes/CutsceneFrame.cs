@@ -2,7 +2,7 @@ using System.Collections;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Presentation.Cinematics.Lighting;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Tree.Views;

@@ -5,7 +5,7 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Lootboxes.Objects;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Presentation.Cinematics.Lighting;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;

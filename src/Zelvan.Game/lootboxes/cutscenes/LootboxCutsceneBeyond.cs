@@ -6,7 +6,7 @@ using Zelvan.Game.Beyond.Stars;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Lootboxes.Objects;
 using Zelvan.Game.Lootboxes.Widgets;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Presentation.Cinematics;
 using Zelvan.Game.Presentation.Cinematics.Lighting;
 using Zelvan.Game.Progression.Ranks.Sequences;

@@ -347,6 +347,9 @@ public sealed class DailyRewardsInterface : Component, IZelvanModalDialog, IUIRo
 
     public UIButtonBase? GetCancelButton() => buttonClose == null ? null : Resolve(buttonClose);
 
+    // The back key puts the calendar away, a waiting day included: it is still there to claim.
+    public void Dismiss() => Unload();
+
     private static UIButtonBase? Resolve(Button? button)
     {
         // A button the panel hides for now (Close while a reward waits) is simply not there to press.

@@ -158,6 +158,8 @@ public static class AscensionHudBuilder
         BtnShowCredits show = credits.GameObject.AddComponent<BtnShowCredits>();
         credits.GameObject.AddComponent<Button>().TargetGraphic = face;
         credits.GameObject.AddComponent<UIButtonBase>().onButtonDown += show.ShowCredits;
+        hud.creditsBtn = credits.GameObject;
+        credits.GameObject.SetActive(false);
     }
 
     private const float RunButtonHeight = 46f;

@@ -30,6 +30,8 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
     public GameObject? windowFrame;
     public CanvasGroup? bar;
     public GameObject? exitBtn;
+    /// <summary>The makers' names, in the chamber only: over the engine's nodes and during a reboot it would take their taps.</summary>
+    public GameObject? creditsBtn;
     public RectTransform? viewTabs;
 
     public RectTransform? HeaderCover => viewTabs;
@@ -85,7 +87,7 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
         if (!IsLoaded) GameController.cinema?.EnterZuvuvevizEffect();
         IsLoaded = true;
         GameObject.SetActive(true);
-        ShowUniverseButtons();
+        ShowUniverseButtons(GameController.currentViewID);
         if (GameController.isAscending)
         {
             if (!(ItemInfo.FindItemOrNull(AssendReset.RealityMachine) is { owned: > 0 })) GameController.UI?.hudCanvasGroup?.Hide();
@@ -104,12 +106,13 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
     }
 
     /// <summary>Start during a reboot, the reboot and the way out otherwise; the map room shares these buttons.</summary>
-    private void ShowUniverseButtons()
+    private void ShowUniverseButtons(GameViewID view)
     {
         bool ascending = GameController.isAscending;
         startUniverseButton?.GameObject.SetActive(ascending);
         endUniverseButton?.GameObject.SetActive(!ascending);
         exitBtn?.SetActive(!ascending);
+        creditsBtn?.SetActive(!ascending && view == GameViewID.GARDEN_SIMULACRUM);
     }
 
     public void Unload()
@@ -168,7 +171,7 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
             btnExperiment?.SetActiveMenuItem(true);
             if (txtTitle != null) txtTitle.Content = Localization.Get("w_term_chamber");
         }
-        ShowUniverseButtons();
+        ShowUniverseButtons(view);
         UpdateSubheader();
     }
 

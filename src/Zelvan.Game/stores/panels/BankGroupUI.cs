@@ -139,6 +139,8 @@ public sealed class BankGroupUI : Component
         }
     }
 
+    private const double BarSample = 15.0;
+
     private void RefreshEvent(Calculator calc, Cry bank)
     {
         if (calc.timeKillBank > 0)
@@ -156,7 +158,9 @@ public sealed class BankGroupUI : Component
             evoUI.GameObject.SetActive(true);
             return;
         }
-        Cry income = calc.IncomePerSecond();
+        // An event's generators are mostly progress bars, which earn by cycles and not per second: their estimate is
+        // added, or a bank that rises every cycle would read "0/s".
+        Cry income = calc.IncomePerSecond() + calc.CalculateAddedProgIncome(BarSample) / BarSample;
         if (evoUI != null)
         {
             if (evoUI.textBankAmount != null) evoUI.textBankAmount.Color = Color.White;

@@ -38,6 +38,7 @@ public sealed class UIBankView : Component
     private bool shownCompact;
     private double shownIncome = double.NaN;
     private string? shownSuffix;
+    private int shownMode = -1;
     private string? shownBoost;
 
     /// <summary>Up to this bank the exact amount shows, without rolling.</summary>
@@ -131,6 +132,12 @@ public sealed class UIBankView : Component
 
     private void Show(double value, double incomePerSec, bool compact, string suffix)
     {
+        // A newly chosen notation rewrites both texts, however still the numbers are.
+        if (Calculator.cachedisplayMode != shownMode)
+        {
+            Invalidate();
+            shownMode = Calculator.cachedisplayMode;
+        }
         if (!value.Equals(shownValue) || compact != shownCompact)
         {
             shownValue = value;

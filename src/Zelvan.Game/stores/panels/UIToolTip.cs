@@ -25,8 +25,14 @@ public class UIToolTip : Component
     public const int UndiscoveredSprite = 6205;
     public const int AnomalySprite = 4068;
 
-    /// <summary>The price line of an owned non-upgrade item.</summary>
-    public static readonly Color OwnedPriceColor = new(0.5f, 0.5f, 0.5f, 1f);
+    /// <summary>
+    /// The price line of an owned non-upgrade item, which says so: teal, apart from the grey and red of what
+    /// cannot be bought.
+    /// </summary>
+    public static readonly Color OwnedPriceColor = UIPalette.Teal;
+
+    /// <summary>What the price line of a bought research, ascension node, trophy or other one-off item reads.</summary>
+    public const string OwnedTerm = "w_purchased";
 
     public ItemInfo? currentInfo;
     public GameObject? expandedIcon, collapsedIcon;
@@ -252,7 +258,8 @@ public class UIToolTip : Component
             }
             return;
         }
-        SetText(textPrice, Price(item));
+        // A one-off item that is bought has no price left to pay: the card says it is owned.
+        SetText(textPrice, item.purchased ? T(OwnedTerm) : Price(item));
         SetText(textExplanation, Effect(item));
         if (textCategory == null)
         {

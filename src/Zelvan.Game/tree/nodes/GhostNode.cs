@@ -179,7 +179,7 @@ public sealed class GhostMammalNode : Component, IPointerClickHandler, IUINode, 
     public string itemID = "";
 
     /// <summary>The gamepad navigator's pan to the item; true when it took the selection over.</summary>
-    public static Func<ItemInfo, bool>? TrySelectPan = Navigation.GamepadNavExperiment.TrySelectPan;
+    public static Func<ItemInfo, bool>? TrySelectPan = Gamepad.GamepadNavExperiment.TrySelectPan;
 
     public override void Start()
     {

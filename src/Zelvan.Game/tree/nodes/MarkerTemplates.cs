@@ -285,7 +285,7 @@ internal static class MarkerStatics
 
     internal static void ResetAll()
     {
-        GhostMammalNode.TrySelectPan = Navigation.GamepadNavExperiment.TrySelectPan;
+        GhostMammalNode.TrySelectPan = Gamepad.GamepadNavExperiment.TrySelectPan;
         // The engine's reset cleared the registered templates.
         MarkerTemplates.Register();
     }

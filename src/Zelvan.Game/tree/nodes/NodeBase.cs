@@ -417,7 +417,7 @@ public static class TreeServices
     public static Func<float?>? SideModeRankLevel;
 
     /// <summary>The controller navigator's take-over of a selection (false while no navigator runs).</summary>
-    public static Func<ItemInfo?, bool>? TrySelectPan = Navigation.GamepadNavExperiment.TrySelectPan;
+    public static Func<ItemInfo?, bool>? TrySelectPan = Gamepad.GamepadNavExperiment.TrySelectPan;
 
     /// <summary>The cinema controller's short glitch effect.</summary>
     public static Action? MinorEffect;
@@ -455,7 +455,7 @@ public static class TreeServices
     public static void Reset()
     {
         SideModeRankLevel = null;
-        TrySelectPan = Navigation.GamepadNavExperiment.TrySelectPan;
+        TrySelectPan = Gamepad.GamepadNavExperiment.TrySelectPan;
         MinorEffect = null;
         ShowAscensionStats = null;
         RaiseEventUpdateConnections = null;

@@ -279,6 +279,12 @@ public interface IZelvanModalDialog
     bool IsSimpleDialog();
     UIButtonBase? GetOKButton();
     UIButtonBase? GetCancelButton();
+
+    /// <summary>The back key: presses the cancel button where there is one.</summary>
+    void Dismiss()
+    {
+        if (GetCancelButton() is { } cancel) UIModalKeys.Press(cancel);
+    }
 }
 
 /// <summary>The registry of such dialogs, in registration order.</summary>

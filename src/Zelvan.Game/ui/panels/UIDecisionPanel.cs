@@ -1,6 +1,6 @@
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Shop;
 
 namespace Zelvan.Game.UI;
@@ -94,9 +94,27 @@ public class UIDecisionPanel : UIBasePanel
         if (p.objParams is not null)
             foreach (var o in p.objParams) PlaceObject(o);
 
+        if (buttons.Count > 2) PlacePadGlyphs();
+
         HideIfEmpty(horizontalButtonContainer);
         HideIfEmpty(verticalButtonContainer);
         panel?.GetComponent<PanelLayoutFit>()?.Settle();
+    }
+
+    /// <summary>
+    /// A dialog of more than two buttons carries the pad's OK and Cancel glyphs on the buttons the pad's answer
+    /// presses; the others show none.
+    /// </summary>
+    private void PlacePadGlyphs()
+    {
+        var a = DecisionDialogAnswer.For(this);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].GetComponentInChildren<GamepadImageWidget>(includeInactive: true) is not { } glyph) continue;
+            if (i == a.okIndex) glyph.widget = GamepadWidgetId.WidgetDialogOK;
+            else if (a.cancel == DialogCancelKind.Button && i == a.cancelIndex) glyph.widget = GamepadWidgetId.WidgetDialogCancel;
+            else glyph.widget = GamepadWidgetId.WidgetNone;
+        }
     }
 
     private static void SetLabel(Text? label, string? text)

@@ -88,6 +88,8 @@ public static class PauseTemplates
 
         RectTransform title = UITemplates.Rect("Title", panel, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(PanelWidth - 40, 40), new Vector2(0.5f, 1));
         Localized(UITemplates.AddText(title, "", UIPalette.HeaderSize, UIPalette.Amber, bold: true), "w_settings");
+        // A pad's Cancel leaves the settings: its glyph at the title's right end.
+        Gamepad.GamepadPrefabs.PanelGlyph(title, Gamepad.GamepadWidgetId.WidgetDialogCancel, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), 36f);
 
         RectTransform content = List(panel, out _);
         BuildSettings(content);
@@ -275,6 +277,7 @@ public static class PauseTemplates
         rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
         UITemplates.AddImage(rt, UIPalette.PanelInner);
         dropdown = rt.GameObject.AddComponent<Dropdown>();
+        rt.GameObject.AddComponent<DropdownPadStep>().dropdown = dropdown;
         Text caption = UITemplates.AddText(UITemplates.Stretch("Caption", rt), "", UIPalette.FooterSize, UIPalette.Text);
         RectTransform arrow = UITemplates.Rect("Arrow", rt, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(20, 20), new Vector2(1, 0.5f));
         UITemplates.AddText(arrow, "v", UIPalette.FooterSize, UIPalette.TextDim, bold: true);
@@ -324,6 +327,7 @@ public static class PauseTemplates
         UITemplates.AddText(UITemplates.Stretch("X", close), "X", 22f, UIPalette.Text, bold: true);
         close.GameObject.AddComponent<Button>();
         close.GameObject.AddComponent<UIEvoButton>().onButtonDown += panel.ClosePanel;
+        Gamepad.GamepadPrefabs.PanelGlyph(close, Gamepad.GamepadWidgetId.WidgetDialogCancel, new Vector2(0f, 0.5f), new Vector2(-28f, 0f), 40f);
         return panel;
     }
 

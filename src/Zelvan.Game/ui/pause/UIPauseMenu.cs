@@ -97,12 +97,54 @@ public sealed class UIPauseMenu : CustomNavigableContainer, IPauseMenu
         if (rect.GetComponent<Graphic>() is { } g) g.FadeTo(alpha, BackdropFadeSeconds).SetEase(ease).SetUpdate(true);
     }
 
-    /// <summary>One vertical list of the menu's items, in child order.</summary>
+    private readonly List<IUINode> rowNodes = new();
+    private ScrollRect? list;
+    private int shownRows = -1;
+
+    /// <summary>
+    /// The menu's rows top to bottom for a pad: a row of one control is a step of the list, a row of several (the
+    /// number notation's three buttons) is walked sideways. The selection stays on its control across a rebuild.
+    /// </summary>
     public override void SyncData()
     {
+        IUINode? kept = model?.Selection;
         model = new CustomNavModel(false);
-        model.AddLinearGroup(false, GetComponentsInChildren<UIItem>());
         bDataChanged = false;
+        list ??= GetComponentInChildren<ScrollRect>(includeInactive: true);
+        if (list?.Content is not { } content) return;
+        shownRows = ShownRows(content);
+        var column = new List<IUINode>();
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var row = content.GetChild(i).GameObject;
+            if (!row.ActiveInHierarchy) continue;
+            rowNodes.Clear();
+            row.GetComponentsInChildren(rowNodes);
+            rowNodes.RemoveAll(static n => n is not Component { IsActiveAndEnabled: true });
+            if (rowNodes.Count == 1) column.Add(rowNodes[0]);
+            else if (rowNodes.Count > 1)
+            {
+                if (column.Count > 0) model.AddLinearGroup(false, column);
+                column = new List<IUINode>();
+                model.AddLinearGroup(true, new List<IUINode>(rowNodes));
+            }
+        }
+        if (column.Count > 0) model.AddLinearGroup(false, column);
+        if (kept is null || !model.TrySelect(kept)) model.TrySelectFirst();
+    }
+
+    private static int ShownRows(Transform content)
+    {
+        int n = 0;
+        for (int i = 0; i < content.ChildCount; i++)
+            if (content.GetChild(i).GameObject.ActiveSelf) n++;
+        return n;
+    }
+
+    // Rows come and go while the menu is open (the resolution row with full screen, the account's rows).
+    public override void Update()
+    {
+        if (!bDataChanged && list?.Content is { } content && ShownRows(content) != shownRows) RaiseDataDesyncFlag();
     }
 
     public static bool IsPauseMenuOpen() => lastInstance != null && Exists(lastInstance) && lastInstance.IsActiveAndEnabled;

@@ -16,11 +16,14 @@ public static class PopupTemplates
         Resources.RegisterPrefab(PopNote.Path, PopNote.Build);
     }
 
-    /// <summary>The popup layer, stretched over its parent; it takes no clicks.</summary>
+    /// <summary>The popup layer, stretched over its parent, with the floating texts' layer just under it; they take no clicks.</summary>
     public static UIPopupManager BuildLayer(Transform parent)
     {
+        RectTransform texts = UITemplates.Stretch("PopupTexts", parent);
         RectTransform rt = UITemplates.Stretch("Popups", parent);
-        return rt.GameObject.AddComponent<UIPopupManager>();
+        UIPopupManager manager = rt.GameObject.AddComponent<UIPopupManager>();
+        manager.textLayer = texts;
+        return manager;
     }
 
     /// <summary>A bold text over its own fade group; the text is drawn with its sprite tags.</summary>

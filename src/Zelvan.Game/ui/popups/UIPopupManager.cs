@@ -29,6 +29,12 @@ public sealed class UIPopupManager : Component, ICurrencyPopups
     /// <summary>The template of every popup; the shared one when empty.</summary>
     public Prefab? popupPrefab;
 
+    /// <summary>
+    /// Where floating texts rise, a layer just under this one: a dialog placed between the two (the daily calendar)
+    /// stands over the texts while flying icons still pass over it. This layer itself when there is none.
+    /// </summary>
+    public Transform? textLayer;
+
     /// <summary>A pooled popup standing exactly here counts as free.</summary>
     public Vector3 shadowRealm = new(-100000, -100000, -100000);
 
@@ -92,7 +98,7 @@ public sealed class UIPopupManager : Component, ICurrencyPopups
 
     public UIPopup ShowFloatingPopup(string msg, Vector2 screenStartPos, float duration, float vDist, Transform? parent = null)
     {
-        UIPopup popup = NewPopup(parent ?? Transform);
+        UIPopup popup = NewPopup(parent ?? (Exists(textLayer) ? textLayer! : Transform));
         Place(popup, screenStartPos);
         popup.ShowFloatingPopup(msg, duration, vDist);
         return popup;
@@ -264,8 +270,14 @@ public sealed class UIPopupManager : Component, ICurrencyPopups
     /// <summary>Pooled tap texts go inactive (free again); every other popup goes.</summary>
     public void ClearAllPopups()
     {
+        Clear(Transform);
+        if (Exists(textLayer)) Clear(textLayer!);
+    }
+
+    private void Clear(Transform layer)
+    {
         List<UIPopup>? pool = RunningPool;
-        foreach (Transform child in Transform.Children.ToArray())
+        foreach (Transform child in layer.Children.ToArray())
         {
             UIPopup? p = child.GameObject.GetComponent<UIPopup>();
             if (p != null && pool != null && pool.Contains(p))

@@ -53,3 +53,25 @@ public sealed class UIResolutions : Component
         Prefs.Save();
     }
 }
+
+/// <summary>A drop-down list as a pad steps it: the primary verb picks the next entry, the secondary the one before.</summary>
+public sealed class DropdownPadStep : Component, Navigation.IUINode
+{
+    public Dropdown? dropdown;
+
+    public bool TryTriggerItem(int verb, bool bGamepadTriggered)
+    {
+        if (dropdown is not { Interactable: true } d || d.Options.Count == 0) return false;
+        int step = verb switch
+        {
+            Navigation.TriggerUtil.TRIGGER_MODE_PRIMARY => 1,
+            Navigation.TriggerUtil.TRIGGER_MODE_SECONDARY => -1,
+            _ => 0,
+        };
+        if (step == 0) return false;
+        d.Value = (d.Value + step + d.Options.Count) % d.Options.Count;
+        return true;
+    }
+
+    public int GetTriggerMask() => Navigation.TriggerUtil.BitTrigger1 | Navigation.TriggerUtil.BitTrigger2;
+}

@@ -102,6 +102,15 @@ public sealed class EffectTextTests : TextTest
         Assert.EndsWith("</b></color>/秒 <sprite=6>", Text(gen));
     }
 
+    [Fact]
+    public void A_production_of_nothing_reads_zero_rather_than_a_bare_rate()
+    {
+        Constants.PRODUCTION_RATE = 1;
+        ItemInfo done = Item("item_done", income: 0);
+        done._readIncomeMultiplier = 1f;
+        Assert.Equal("<color=#fff1c4>Produces </color><color=white><b>0</b></color>/sec", Text(done));
+    }
+
     // ---- branch: progress-bar cycle ----
 
     private ItemInfo Bar(double cycle, double owned = 2, float speed = 0)

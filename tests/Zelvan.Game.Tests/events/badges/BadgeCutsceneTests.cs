@@ -3,7 +3,7 @@ using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Events;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Presentation.Cinematics.Lighting;
 using Zelvan.Game.Progression.Ranks.Sequences;
 using Zelvan.Game.Tests.Events.Scene;

@@ -22,7 +22,11 @@ public sealed class GardenSceneTests : EventSceneTest
     private static LteModelSubControllerIntegrationHackery Bridge(EventController ev) =>
         ev.gardenObject!.GetComponentInChildren<LteModelSubControllerIntegrationHackery>(includeInactive: true)!;
 
-    private static int Counted(string name) => EventGardenTemplates.LifeItems(name).Count + 2 * EventTrees.GeneratorCount;
+    // The model counts every upgrade-like item: the generators, their upgrades, studies and final item; in the
+    // extinction event its life groups (the extinctions are trophies).
+    private static int Counted(string name) => name == ExtinctTree.Name
+        ? ExtinctTree.Stages.Count(s => !ExtinctTree.IsExtinction(s.Id))
+        : EventGardenTemplates.LifeItems(name).Count + EventTrees.GeneratorCount;
 
     private static List<ItemInfo> CountedItems(EventController ev) =>
         ItemInfo.items.Values.Where(i => i.category is CategoryType.UPGRADE or CategoryType.RESEARCH && i.type is not ("a_nano" or "lte0_start")).ToList();
@@ -119,8 +123,9 @@ public sealed class GardenSceneTests : EventSceneTest
         Host.Advance(1.5);
         Assert.Equal(GameViewID.GARDEN_DINOS, ev.CurrentView!.viewID);
         Assert.Equal(1, backdrop.currentStage);
-        // Its children grow from flat to their own size.
+        // Its children grow from flat to their own size, once the voxel game's greeting is answered.
         Transform part = spawn.spawnObj.Transform.GetChild(0);
+        Play.EventIncomeTests.CloseDialogs();
         Host.Advance(20.0);
         Assert.NotEqual(0f, part.LocalScale.Y);
 
@@ -144,13 +149,13 @@ public sealed class GardenSceneTests : EventSceneTest
     }
 
     [Theory]
-    [InlineData(CategoryType.UPGRADE, true)] // the plain announcement gives input back after its 6 s
-    [InlineData(CategoryType.TROPHY, false)] // an extinction holds its announcement for 10 s
-    public void The_extinction_garden_announces_a_trophy_as_an_extinction(CategoryType category, bool inputBack)
+    [InlineData("lte_extinct_g_life", true)] // a life group: the plain announcement gives input back after its 6 s
+    [InlineData("lte_extinct_r_ordovician_extinction", false)] // an extinction holds its announcement for 10 s
+    public void The_extinction_garden_announces_a_trophy_as_an_extinction(string id, bool inputBack)
     {
         EventController ev = Enter("extinct1");
-        ItemInfo first = ItemInfo.FindItem(EventTrees.GeneratorId("extinct", 1));
-        first.category = category;
+        ItemInfo first = ItemInfo.FindItem(id);
+        first.required = [];
         Calculator.instance.bank = Calculator.instance.bank + new Cry(1e6, 0, 0, 0, 0, 0);
         Assert.True(Calculator.instance.BuyItem(first, 1));
         Host.Advance(8.5);

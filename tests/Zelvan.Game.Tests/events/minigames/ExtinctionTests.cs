@@ -200,7 +200,9 @@ public class ExtinctionTests : EventTest
         KillerRock rock = Assert.Single(planet.GetComponentsInChildren<KillerRock>());
         Assert.NotEmpty(planet.Transform.Parent!.GetComponentsInChildren<ModelRenderer>().Where(r => r.GameObject.Name == "TreeTemplate" && r.GameObject.ActiveSelf && r.Transform.Parent == planet.Transform));
         Assert.True(Host.RunUntil(() => rock.IsDestroyed, 300));
-        Assert.Contains(planet.Transform.Parent!.GetComponentsInChildren<Transform>(), t => t.GameObject.Name == "Splat");
+        // The stain is the mask's, in the paint controller's colour: no disc is laid over the planet.
+        Assert.DoesNotContain(planet.Transform.Parent!.GetComponentsInChildren<Transform>(), t => t.GameObject.Name == "Splat");
+        Assert.Equal(_planet.paint!.splatColor, target.paintRenderer!.Material!.GetColor(PaintTarget.SplatColor1Property));
         Assert.Contains(GameObject.FindObjectsOfType<ParticleEmitter>(), e => e.GameObject.Name == "RockHitParticle");
         Frame();
         bool painted = false;

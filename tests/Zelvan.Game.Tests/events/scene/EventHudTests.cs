@@ -40,11 +40,11 @@ public sealed class EventHudTests : EventSceneTest
             Assert.DoesNotContain(ItemInfo.ERROR_ID, rows);
             Assert.DoesNotContain(rows, id => ItemInfo.FindItem(id).category == CategoryType.STAT);
         }
-        string study = EventTrees.Id("fungi", "study_1"), upgrade = EventTrees.Id("fungi", "gen_1_up_1");
+        // Studies and the generators' upgrades are bought once: research rows; the generator store lists the generators.
+        string study = EventTrees.Id("fungi", "study_1"), upgrade = EventTrees.UpgradeId("fungi", 1);
         Assert.Contains(study, research);
-        Assert.DoesNotContain(study, upgrades);
-        Assert.Contains(upgrade, upgrades);
-        Assert.DoesNotContain(upgrade, research);
+        Assert.Contains(upgrade, research);
+        Assert.All(upgrades, id => Assert.Equal(NodeType.PROGRESS_BAR, ItemInfo.FindItem(id).nodeType));
         Assert.IsType<UIProgbarItem>(d.EventStore!.allItems[research.IndexOf(gen1)]);
 
         // An owned study stays listed but its row hides.
@@ -86,7 +86,7 @@ public sealed class EventHudTests : EventSceneTest
     [Fact]
     public void TheWorldsRowKeepsOnlyTheExitAndTheTilesDrawTheEventsIcons()
     {
-        Enter("extinct1");
+        Enter("fungi1");
         WorldSwitcherButton worlds = GameObject.FindObjectOfType<WorldSwitcherButton>(includeInactive: true)!;
         Assert.Null(worlds.WorldDinosaur);
         Assert.Null(worlds.WorldBeyond);

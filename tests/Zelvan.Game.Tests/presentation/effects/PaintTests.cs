@@ -140,4 +140,111 @@ public sealed class PaintTests : CoreTest
         Host.Frame();
         Assert.Equal((byte)255, t.MaskAt(128, 128).r);
     }
+
+    // ---- painting along rays and reading the paint back ----
+
+    private static readonly Color Scorch = new(0.45f, 0.12f, 0.1f), Ash = new(0.8f, 0.8f, 0.7f);
+
+    // A paintable ball of radius 5 at x, with both splat colours named.
+    private static PaintTarget Ball(float x, string material = "Paint/ball")
+    {
+        var go = new GameObject("ball");
+        go.Transform.Position = new Vector3(x, 0, 0);
+        go.Transform.LocalScale = new Vector3(10f);
+        go.AddComponent<MeshFilter>().SharedMesh = Mesh.Sphere(16, 24, "ball");
+        var m = new Material(material);
+        m.SetColor(PaintTarget.SplatColor1Property, Scorch);
+        m.SetColor(PaintTarget.SplatColor2Property, Ash);
+        go.AddComponent<ModelRenderer>().Material = m;
+        go.AddComponent<SphereCollider>();
+        PaintTarget t = go.AddComponent<PaintTarget>();
+        t.SetupOnStart = true;
+        return t;
+    }
+
+    private static Ray Towards(float x, float y) => new(new Vector3(x, y, -50), Vector3.UnitZ);
+
+    public static TheoryData<string, int> RayPaints => new()
+    {
+        { "ray", 0 }, { "line", 1 }, { "single", 1 }, { "cursor", 0 }, { "cursor", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RayPaints))]
+    public void Each_ray_member_paints_where_its_ray_meets_the_target_and_the_picks_read_it_back(string member, int channel)
+    {
+        Screen.SetSize(800, 600);
+        var cam = new GameObject("cam") { Tag = "MainCamera" };
+        cam.AddComponent<Zelvan.Engine.Rendering.Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -50);
+        var pointer = new ManualInputSource();
+        Input.Source = pointer;
+        pointer.SetPointer(0, new Vector2(400, 300), false);
+        PaintTarget t = Ball(0f);
+        Host.Frame();
+        Brush brush = Brush(channel: channel);
+        switch (member)
+        {
+            case "ray": PaintTarget.PaintRay(Towards(0, 0), brush); break;
+            case "line": PaintTarget.PaintLine(new Vector3(0, 0, -50), Vector3.Zero, brush); break;
+            case "single": PaintTarget.PaintRaycast(Towards(0, 0), brush, multi: false); break;
+            default: PaintTarget.PaintCursor(brush); break;
+        }
+        Host.Frame();
+        Assert.Equal(channel, PaintTarget.RayChannel(Towards(0.2f, 0.1f)));
+        Assert.Equal(channel, PaintTarget.CursorChannel());
+        Color expected = channel == 0 ? Scorch : channel == 1 ? Ash : Color.Black;
+        Assert.Equal(expected, PaintTarget.RayColor(Towards(0.2f, 0.1f)));
+        // Off the splat on the ball, off the ball, and the ball's far side: nothing painted there.
+        Assert.Equal(-1, PaintTarget.RayChannel(Towards(3.5f, 0f)));
+        Assert.Equal(-1, PaintTarget.RayChannel(Towards(8f, 0f)));
+        Assert.Equal(Color.Black, PaintTarget.RayColor(Towards(8f, 0f)));
+        Assert.Equal(-1, PaintTarget.RayChannel(new Ray(new Vector3(0, 0, 50), -Vector3.UnitZ)));
+    }
+
+    [Fact]
+    public void A_multi_cast_paints_every_target_within_the_brush_of_the_hit_and_a_single_one_only_the_hit()
+    {
+        PaintTarget near = Ball(0f), beside = Ball(10.5f), far = Ball(40f);
+        Host.Frame();
+        Brush brush = Brush();
+        brush.splatScale = 3f;
+        // Hits the first ball near its side that faces the second, within the brush's size of it.
+        Ray ray = Towards(4.6f, 0f);
+        PaintTarget.PaintRaycast(ray, brush, multi: false);
+        Assert.Single(near.m_Splats);
+        Assert.Empty(beside.m_Splats);
+        PaintTarget.PaintRay(ray, brush);
+        Assert.Equal(2, near.m_Splats.Count);
+        Assert.Single(beside.m_Splats);
+        Assert.Empty(far.m_Splats);
+        // Each target's splat stands on its own surface: the second ball's normal points back towards the first.
+        Vector3 normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, Invert(beside.m_Splats[0].paintMatrix)));
+        Assert.True(normal.X < -0.5f, $"normal {normal}");
+    }
+
+    private static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out Matrix4x4 i) ? i : Matrix4x4.Identity;
+
+    [Fact]
+    public void Without_a_main_camera_the_pointer_members_warn_and_answer_nothing()
+    {
+        PaintTarget t = Ball(0f);
+        Host.Frame();
+        PaintTarget.PaintCursor(Brush());
+        Assert.Empty(t.m_Splats);
+        Assert.Equal(-1, PaintTarget.CursorChannel());
+        Assert.Equal(Color.Black, PaintTarget.CursorColor());
+        Assert.Equal(3, Log.Captured.Count(l => l.Level == LogLevel.Info && l.Message == PaintTarget.NoMainCameraWarning));
+    }
+
+    [Fact]
+    public void A_target_that_cannot_be_read_answers_nothing_where_it_is_painted()
+    {
+        // Not a paint material: never valid, so never read.
+        PaintTarget plain = Ball(0f, "ball");
+        Host.Frame();
+        Assert.False(plain.validTarget);
+        Assert.Equal(-1, PaintTarget.RayChannel(Towards(0, 0)));
+        Assert.Equal(Color.Black, PaintTarget.RayColor(Towards(0, 0)));
+    }
 }

@@ -224,6 +224,9 @@ public sealed class TooltipTests : PanelTest
         UIToolTip tip = Show(item);
         Color expected = colour switch { "money" => Constants.COLOR_OF_MONEY, "red" => Constants.COLOR_RED, _ => UIToolTip.OwnedPriceColor };
         Assert.Equal(expected, tip.textPrice!.Color);
+        // A bought one-off says so, in a colour apart from the red of what cannot be bought; a generator keeps its price.
+        Assert.Equal(colour == "grey" ? T(UIToolTip.OwnedTerm) : Calculator.MakeReadableCry(item.cost, true, true, false, false), tip.textPrice.Content);
+        Assert.NotEqual(Constants.COLOR_RED, UIToolTip.OwnedPriceColor);
         Assert.Same(owned > 0 ? tip.matColor : tip.matBW, tip.icon!.Material);
     }
 

@@ -311,4 +311,25 @@ public sealed class BankCounterTests : UiTest
         Assert.True(group.evoUI.textBankAmount.GameObject.ActiveSelf);
         Assert.False(group.sciUI.textIncomePerSecond.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(UI_Num_Display.Science)]
+    [InlineData(UI_Num_Display.Custom)]
+    public void A_steady_bank_and_income_are_rewritten_in_a_newly_chosen_notation(int mode)
+    {
+        UIBankView view = Counter();
+        view.displayBank = 3e17;
+        Frame();
+        view.UpdateDisplay(3e17, 191.08e15, true);
+        string normal = view.msgPerSec;
+        Assert.Equal("191.08 Qa/s", normal);
+
+        Prefs.SetInt(Calculator.PrefKey_UIDisplay, mode);
+        Calculator.refreshCache();
+        Frame();
+        view.UpdateDisplay(3e17, 191.08e15, true);
+        Assert.Equal(Readable(3e17), view.msgMoney);
+        Assert.Equal(Readable(191.08e15) + "/s", view.msgPerSec);
+        Assert.NotEqual(normal, view.msgPerSec);
+    }
 }

@@ -52,7 +52,8 @@ public partial class TimeManager
 
         IClockEconomy economy = ClockServices.Economy;
         Cry earned = economy.CalculateAddedIncome(t, true);
-        if (ModeState.DinoRuns)
+        // An event's generators are progress bars too: without their estimate an hour away would pay nothing.
+        if (ModeState.DinoRuns || ModeState.EventRuns)
         {
             earned += economy.CalculateAddedProgIncome(t);
         }

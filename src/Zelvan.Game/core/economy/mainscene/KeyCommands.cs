@@ -41,8 +41,9 @@ public static partial class GameControllerUtil
     public static bool CheckAnyKeyboardButtonDownCustom<T>(CustomKeyFilterFunc<T> customFunc, T state)
     {
         keycodeValues_cached ??= Enum.GetValues<Key>();
-        // A focused text field takes the keys: typing a promo code or a name is no tap on the background.
-        if (!AnyKeyDown() || Zelvan.Engine.UI.InputField.AnyFocused)
+        // A focused text field takes the keys: typing a promo code or a name is no tap on the background; an open
+        // dialog keeps them too.
+        if (!AnyKeyDown() || Zelvan.Engine.UI.InputField.AnyFocused || UIModalKeys.KeepsKeys)
         {
             return false;
         }
@@ -99,6 +100,7 @@ public partial class GameController
         {
             BackKey(currentViewID);
         }
+        UIModalKeys.HandleReturn();
         if (Input.GetKeyDown(Key.Tab))
         {
             CycleHud();

@@ -43,7 +43,7 @@ public static class MainScene
         save.AddComponent<Core.Items.MakeSingleton>();
         new GameObject("TimerManager", r).AddComponent<TimerManager>();
         new GameObject("EventSystem", r).AddComponent<StandaloneInputModuleV2>();
-        Navigation.GamepadPrefabs.PlaceGuard();
+        Gamepad.GamepadPrefabs.PlaceGuard();
         // The static decoration could be merged into few meshes; our renderer batches by model already, so no bake at start.
         new GameObject("MeshBaker", r).AddComponent<Presentation.Effects.MeshBakerManager>().makeStatic = false;
         // A valley that reached the dinosaurs' story keeps the rock's story item.

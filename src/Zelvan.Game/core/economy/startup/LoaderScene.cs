@@ -11,7 +11,7 @@ namespace Zelvan.Game.Core.Economy;
 /// The privacy panel of the first launch. It records the player's consent ("kGDPR" = 1, saved at once) only
 /// when the player accepts, then closes; until then it stays over everything and nothing is recorded.
 /// </summary>
-public class PrivacyPolicyPanel : Component
+public class PrivacyPolicyPanel : Component, IZelvanModalDialog
 {
     public const string TermTitle = "w_privacy_title";
     public const string TermBody = "w_privacy_body";
@@ -26,6 +26,19 @@ public class PrivacyPolicyPanel : Component
     {
         acceptButton?.OnClick.AddListener(Accept);
     }
+
+    // A pad answers the panel as a dialog: OK accepts; there is nothing to cancel.
+    public override void OnEnable() => ZelvanModalDialogManager.RegisterDialog(this);
+
+    public override void OnDisable() => ZelvanModalDialogManager.UnregisterDialog(this);
+
+    public bool IsActiveAndModal() => IsActiveAndEnabled && !IsPendingDestroy;
+
+    public bool IsSimpleDialog() => true;
+
+    public UIButtonBase? GetOKButton() => acceptButton?.GetComponent<UIButtonBase>();
+
+    public UIButtonBase? GetCancelButton() => null;
 
     /// <summary>The player accepts: the consent is recorded and kept, and the panel closes.</summary>
     public void Accept()
@@ -64,6 +77,9 @@ public class PrivacyPolicyPanel : Component
         face.Color = UIPalette.Teal;
         Button b = button.AddComponent<Button>();
         b.TargetGraphic = face;
+        // What a pad presses; the click itself stays the engine button's.
+        button.AddComponent<UIButtonBase>();
+        Gamepad.GamepadPrefabs.PanelGlyph(button.RectTransform!, Gamepad.GamepadWidgetId.WidgetDialogOK, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 56f);
         LoaderScene.Label("Label", button.Transform, new Vector2(360, 90), Vector2.Zero, TermAccept, 38, bold: true, UIPalette.Text);
         panel.acceptButton = b;
         return root;

@@ -141,10 +141,15 @@ public static class EventGardenTemplates
         }
     }
 
-    /// <summary>The life items of an event in tree order: its generators, its studies and its final item.</summary>
+    /// <summary>The life items of an event in tree order: its generators, its studies and its final item (the extinction event: its seventeen stages).</summary>
     public static List<string> LifeItems(string name)
     {
         var ids = new List<string>();
+        if (name == ExtinctTree.Name)
+        {
+            foreach (ExtinctTree.Stage s in ExtinctTree.Stages) ids.Add(s.Id);
+            return ids;
+        }
         for (int i = 1; i <= EventTrees.GeneratorCount; i++) ids.Add(EventTrees.GeneratorId(name, i));
         for (int k = 1; k <= 3; k++) ids.Add(EventTrees.Id(name, "study_" + k));
         ids.Add(EventTrees.Final(name));

@@ -52,7 +52,7 @@ public static class ExtinctGardenTemplate
         planet.AddComponent<Rigidbody>().IsKinematic = true;
         PaintTarget target = planet.AddComponent<PaintTarget>();
         target.SetupOnStart = true;
-        target.paintTextureSize = target.renderTextureSize = 128;
+        target.paintTextureSize = target.renderTextureSize = 256;
 
         // The controller stands between the planet and the garden's camera, so a thrown rock starts in front of it.
         var thrower = new GameObject("Thrower", root.Transform);
@@ -60,7 +60,8 @@ public static class ExtinctGardenTemplate
         ExtinctionController controller = thrower.AddComponent<ExtinctionController>();
         controller.planet = planet;
         controller.paint = thrower.AddComponent<PaintExample>();
-        controller.paint.brush.splatScale = 1f;
+        // A crater's scorch, some ten mask texels across on the planet's surface.
+        controller.paint.brush.splatScale = 5f;
 
         var rock = new GameObject("RockTemplate", root.Transform);
         rock.SetActive(false);

@@ -8,27 +8,20 @@ using Color = Zelvan.Engine.Color;
 
 namespace Zelvan.Game.Events.Minigames.Extinction;
 
-/// <summary>The planet scene's paint controller: the brush every splat is stamped with, and the mark it leaves.</summary>
+/// <summary>The planet scene's paint controller: the brush every splat is stamped with, and the colour it leaves.</summary>
 public sealed class PaintExample : Component
 {
     public Brush brush = new();
-    /// <summary>The stain left on the surface where a splat lands, drawn as a flat disc.</summary>
+    /// <summary>The stain a splat leaves in the target's mask: its material's first splat colour.</summary>
     public Color splatColor = new(0.45f, 0.12f, 0.1f);
-    public float splatSize = 5f;
 
-    /// <summary>Stamps a splat of the brush onto the target (none: nothing) and leaves the stain there.</summary>
+    /// <summary>Stamps a splat of the brush onto the target (none: nothing), in the stain's colour.</summary>
     public void Paint(PaintTarget? target, Vector3 point, Vector3 direction)
     {
         if (target == null) return;
+        // Setting the colour it already holds is no change to the material.
+        target.paintRenderer?.Material?.SetColor(PaintTarget.SplatColor1Property, splatColor);
         PaintTarget.PaintObject(target, point, direction, brush);
-        Vector3 up = Vector3.Normalize(point - target.Transform.Position);
-        var stain = new GameObject("Splat", target.Transform.Parent);
-        stain.Transform.Position = point;
-        stain.Transform.Rotation = MathUtil.LookRotation(Vector3.Cross(up, MathF.Abs(up.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY), up);
-        stain.Transform.LocalScale = new Vector3(splatSize * brush.splatScale, 0.2f, splatSize * brush.splatScale);
-        ModelRenderer r = stain.AddComponent<ModelRenderer>();
-        r.ModelPath = "ground_cylinder";
-        r.Tint = splatColor;
     }
 }
 

@@ -11,10 +11,13 @@ public enum PaintDebug { none = 0, splatTex = 1, worldPosTex = 2, worldTangentTe
 /// once (again after it moves) into a grid of world positions; each pass tests every covered texel against up to
 /// ten splat boxes and writes the splat's channel into the other of two alternating masks.
 /// </summary>
-public sealed class PaintTarget : Component
+public sealed partial class PaintTarget : Component
 {
     public const string PaintShaderPrefix = "Paint/";
     public const string SplatTexProperty = "_SplatTex";
+    /// <summary>The colours a paintable material shows where the mask's red, and then its green, channel is set.</summary>
+    public const string SplatColor1Property = "_SplatColor1";
+    public const string SplatColor2Property = "_SplatColor2";
     public const int MaxSplatsPerPass = 10;
 
     public int paintTextureSize = 256;
@@ -24,6 +27,7 @@ public sealed class PaintTarget : Component
     public PaintDebug debugTexture = PaintDebug.none;
 
     public bool validTarget;
+    public bool bHasMeshCollider;
     public bool setupComplete;
     public bool evenFrame;
     public ModelRenderer? paintRenderer;
@@ -58,6 +62,8 @@ public sealed class PaintTarget : Component
     {
         paintRenderer = GetComponent<ModelRenderer>();
         validTarget = paintRenderer?.Material is { } m && m.Name.StartsWith(PaintShaderPrefix, StringComparison.Ordinal);
+        // The picks read the mask where a ray meets the mesh's own triangles: a collider to hit and a mesh to read.
+        bHasMeshCollider = validTarget && GetComponent<Collider>() is not null && SurfaceMesh is not null;
     }
 
     private Mesh? SurfaceMesh => GetComponent<MeshFilter>()?.SharedMesh;

@@ -6,7 +6,7 @@ using Zelvan.Engine.UI;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Presentation.Audio;
 using Zelvan.Game.Presentation.Cinematics.Lighting;
 using Zelvan.Game.Presentation.Effects;

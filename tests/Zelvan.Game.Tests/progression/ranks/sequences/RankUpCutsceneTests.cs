@@ -4,7 +4,7 @@ using Zelvan.Engine.Rendering;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
-using Zelvan.Game.Navigation;
+using Zelvan.Game.Gamepad;
 using Zelvan.Game.Presentation.Effects;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.Sequences;

@@ -1,0 +1,115 @@
+using Zelvan.Engine;
+using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Core.Items;
+using Zelvan.Game.Gamepad;
+using Zelvan.Game.Tree.Views;
+using Zelvan.Game.UI;
+using Zelvan.Game.UI.Navigation;
+
+namespace Zelvan.Game.Tests.Gamepad.Scenes;
+
+/// <summary>The settings and the panels of the real main scene with a pad alone.</summary>
+[Collection("Statics")]
+public sealed class PadPanelTests : PadSceneTest
+{
+    private void ReturningPlayer()
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        LoadMain();
+        Host.Advance(2);
+        Assert.Null(TopPanel);
+        WakePad();
+    }
+
+    private static INavigableContainer Menu => UIPauseMenu.GetPauseContainer() ?? throw new Xunit.Sdk.XunitException("the settings are not open");
+
+    private static GameObject? Cursor => Nav!.navContainerNav.cursorHelper;
+
+    [Fact]
+    public void Start_opens_the_settings_the_d_pad_walks_them_South_presses_a_switch_and_Cancel_leaves()
+    {
+        ReturningPlayer();
+        Tap(GamepadButton.Start);
+        Host.Advance(0.6);
+        Assert.True(UIPauseMenu.IsPauseMenuOpen());
+
+        // The first control is selected and framed, with OK's glyph on the frame and Cancel's on the title.
+        var first = Assert.IsAssignableFrom<Component>(Menu.Selection);
+        Assert.True(Cursor is { ActiveInHierarchy: true });
+        Assert.Same(first.GameObject, Cursor!.Transform.Parent!.GameObject);
+        Assert.Same(Cursor, GamepadUIManager.GetWidget(GamepadWidgetId.WidgetDialogOK).GetTrackedObject(0));
+        Assert.True(GamepadUIManager.GetWidget(GamepadWidgetId.WidgetDialogCancel).shown);
+
+        // Down to the quality switch, and South flips it.
+        for (int i = 0; i < 30 && (Menu.Selection as Component)?.GetComponent<UIQualitySettings>() is null; i++)
+            Tap(GamepadButton.DPadDown);
+        Assert.NotNull((Menu.Selection as Component)?.GetComponent<UIQualitySettings>());
+        bool quality = GameController.Quality;
+        Tap(GamepadButton.South);
+        Assert.NotEqual(quality, GameController.Quality);
+        Assert.True(UIPauseMenu.IsPauseMenuOpen());
+
+        Tap(GamepadButton.East);
+        Host.Advance(0.8);
+        Assert.False(UIPauseMenu.IsPauseMenuOpen());
+        Assert.False(Cursor is { ActiveInHierarchy: true });
+
+        // Start opens them again and Start closes them too.
+        Tap(GamepadButton.Start);
+        Host.Advance(0.6);
+        Assert.True(UIPauseMenu.IsPauseMenuOpen());
+        Tap(GamepadButton.Start);
+        Host.Advance(0.8);
+        Assert.False(UIPauseMenu.IsPauseMenuOpen());
+    }
+
+    public static TheoryData<string> Fronts => new() { "settings", "credits", "dialog" };
+
+    [Theory]
+    [MemberData(nameof(Fronts))]
+    public void No_pad_press_reaches_the_view_behind_an_open_panel(string front)
+    {
+        ReturningPlayer();
+        switch (front)
+        {
+            case "settings":
+                Tap(GamepadButton.Start);
+                break;
+            case "credits":
+                UIManager.ShowCredits();
+                break;
+            default:
+                UIManager.ShowDecisionPanel(new UIDecisionPanelParams { bodyText = "?", buttonParams = new() { new UIDecisionPanelButtonParams { text = "OK" } } });
+                break;
+        }
+        Host.Advance(0.6);
+        GameViewID view = GameController.currentViewID;
+        bool sidePanel = SlideDragHandleLandscape.IsSidePanelShowing(false);
+        ItemInfo? selected = GameViewViviZevi.CurrentInfo;
+        Cry bank = Calculator.instance.bank;
+        HudState hud = HudBase.Main!.State;
+
+        foreach (var b in new[]
+                 {
+                     GamepadButton.LeftShoulder, GamepadButton.RightShoulder, GamepadButton.Back, GamepadButton.North,
+                     GamepadButton.West, GamepadButton.RightTrigger, GamepadButton.LeftTrigger, GamepadButton.Guide,
+                     GamepadButton.LeftStick, GamepadButton.DPadLeft, GamepadButton.DPadRight,
+                 })
+        {
+            Tap(b);
+            Host.Advance(0.3);
+        }
+        Pad.SetStick(true, 0.9f, 0.9f);
+        Pad.SetStick(false, 0.9f, 0.9f);
+        Host.Advance(0.5);
+        Pad.Release();
+        Host.Frame();
+
+        Assert.Equal(view, GameController.currentViewID);
+        Assert.Equal(sidePanel, SlideDragHandleLandscape.IsSidePanelShowing(false));
+        Assert.Same(selected, GameViewViviZevi.CurrentInfo);
+        Assert.Equal(hud, HudBase.Main!.State);
+        Assert.Equal(bank.a, Calculator.instance.bank.a, 6);
+        Assert.NotNull(front == "settings" ? UIPauseMenu.GetPauseContainer() as object : TopPanel);
+    }
+}
