@@ -101,6 +101,14 @@ internal static class LateSave
             foreach (TransitionUIEventIntro story in GameObject.FindObjectsOfType<TransitionUIEventIntro>())
                 GameObject.Destroy(story.GameObject);
             int owned = FillSideMode();
+            // The studies and the generators' upgrades are bought once; the final one is left, whose purchase ends the run.
+            foreach (ItemInfo item in ItemDefs.defs ?? [])
+            {
+                if (item.IsSyntheticItem || item.nodeType != NodeType.BASE || item.category != CategoryType.RESEARCH || item.owned > 0) continue;
+                if (item.type == EventTrees.Final(eventName)) continue;
+                item.owned = 1;
+                owned++;
+            }
             // The garden follows what is owned, phase by phase, and keeps its shown phase in the save.
             host.RunFrames(600);
             if (!SaveSystem.SaveGameAndReport())

@@ -257,6 +257,14 @@ public sealed class DebugLayerTests : SideModeSceneTest
         Host.Advance(1.0);
         string clashes = Overlaps(menu);
         Assert.Equal(["DebugBar", "DebugReadouts", "Next rank"], LayerControls(menu).Select(c => c.Name).Order());
+
+        // With the panel open the controls stand clear of it, so none of its buttons is under them.
+        menu.btnShowHide.TryPressButton();
+        Host.Frame();
+        Assert.True(menu.view!.ActiveInHierarchy);
+        Rect panel = menu.view.RectTransform!.GetScreenRect();
+        foreach ((string name, Rect r) in LayerControls(menu))
+            Assert.False(r.Overlaps(panel), name + " " + r + " over the open panel " + panel);
         Assert.True(clashes.Length == 0, clashes);
     }
 }

@@ -93,8 +93,7 @@ public static class DebugLayer
         // The screenshot key, which acts only under the effects developer switch.
         rig?.cam?.GameObject.AddComponent<TakeScreenShot>();
         BuildView(root, menu, rig);
-        // Over the open panel, so the button that closes it stays in reach.
-        controls.SetAsLastSibling();
+        controls.GetComponent<DebugControlsPlacement>()!.panel = menu.view;
         // The main scene's calendar is the reward panel the menu opens.
         menu.rewardCanvas = ui.Transform.Find("DailyRewards")?.GameObject;
         root.GameObject.SetActive(true);
@@ -137,7 +136,8 @@ public static class DebugLayer
     {
         RectTransform view = UITemplates.Stretch("DebugView", root);
         view.OffsetMin = new Vector2(10f, 70f);
-        view.OffsetMax = new Vector2(-10f, -HudBuilder.TopBarHeight - 8f);
+        // Below the band the controls move to while the panel is open.
+        view.OffsetMax = new Vector2(-10f, DebugControlsPlacement.PanelAt.Y - DebugControlsPlacement.Size.Y - 8f);
         UITemplates.AddImage(view, UIPalette.Panel.WithAlpha(0.96f));
         menu.view = view.GameObject;
 
@@ -177,13 +177,21 @@ public static class DebugLayer
 /// <summary>
 /// Puts the debug layer's controls where the HUD has none, in Main and in the events, with the dashboard open or
 /// closed: in landscape right of the open dashboard's handle, under the photo button's row and left of the side
-/// modes' cards; in portrait under the top bar's store row, above the hints and left of the view buttons.
+/// modes' cards; in portrait under the top bar's store row, above the hints and left of the view buttons. While the
+/// panel is open (it covers the HUD) they stand in the band above it, clear of its buttons.
 /// </summary>
 public sealed class DebugControlsPlacement : Component
 {
     public const float Width = 140f, ButtonHeight = 28f;
     public static readonly Vector2 Size = new(Width, 80f);
     public static readonly Vector2 LandscapeAt = new(384f, -172f), PortraitAt = new(120f, -182f);
+    public static readonly Vector2 PanelAt = new(8f, -HudBuilder.TopBarHeight - 8f);
+
+    /// <summary>The menu's panel; its showing moves the controls.</summary>
+    public GameObject? panel;
+
+    private GameOrientation _orientation;
+    private bool _panelShown;
 
     public override void OnEnable()
     {
@@ -193,9 +201,23 @@ public sealed class DebugControlsPlacement : Component
 
     public override void OnDisable() => UIManager.OnOrientationChanged -= Apply;
 
+    public override void LateUpdate()
+    {
+        bool shown = panel != null && panel.ActiveSelf;
+        if (shown == _panelShown) return;
+        _panelShown = shown;
+        Place();
+    }
+
     public void Apply(GameOrientation orientation)
     {
-        bool portrait = orientation == GameOrientation.Portrait || orientation == GameOrientation.Unset && Screen.Height > Screen.Width;
-        if (RectTransform is { } rt) rt.AnchoredPosition = portrait ? PortraitAt : LandscapeAt;
+        _orientation = orientation;
+        Place();
+    }
+
+    private void Place()
+    {
+        bool portrait = _orientation == GameOrientation.Portrait || _orientation == GameOrientation.Unset && Screen.Height > Screen.Width;
+        if (RectTransform is { } rt) rt.AnchoredPosition = _panelShown ? PanelAt : portrait ? PortraitAt : LandscapeAt;
     }
 }
