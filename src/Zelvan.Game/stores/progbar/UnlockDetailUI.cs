@@ -278,7 +278,7 @@ public sealed class ResearchReqUI : UIButtonBase
                 slider?.GameObject.SetActive(false);
                 completeIcon?.SetActive(true);
                 // The goal is met: not the count the row showed before its group completed.
-                RowTexts.Write(amt, req + "/" + req);
+                RowTexts.WriteFraction(amt, m.reqAmount, m.reqAmount, "/");
                 // Its own word: "Open" is the boxes' and cards' button, not a finished goal.
                 RowTexts.Write(nameLabel, Localization.Get("pb_goal_done"));
                 _captionOf = null;
