@@ -36,7 +36,7 @@ public static class MainSceneCanvas
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 
-    private static void BoostWidget(Transform parent)
+    internal static void BoostWidget(Transform parent)
     {
         RectTransform box = UITemplates.Rect("NanoBoost", parent, new Vector2(1, 1), new Vector2(-12, -10), new Vector2(170, 52), new Vector2(1, 1));
         UITemplates.AddImage(box, UIPalette.Bar);
