@@ -29,9 +29,6 @@ public sealed class PlacementTests : IDisposable
         ["Point_Text_Updater"] = "limited-time events (a floating text whose creator comes with the event gardens' objects)",
         ["Extinction_Particle_Color"] = "limited-time events (the extinct run's extinction nodes: made by Trophy_Node once that tree loads)",
         ["UiNewLifeController_Extinct"] = "limited-time events (the extinct run's announcement: its template is registered with the extinct garden)",
-        ["EventCredits"] = "limited-time events (the event scene's credits)",
-        ["EventStatusCompleteBank"] = "limited-time events (the event scene's completion banner)",
-        ["HideEventStoreBtn"] = "limited-time events (the event dashboard's store button)",
         // nothing in the game: the shark arena is a developer scene
         ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
         ["StandInLootBoxController"] = "nothing in the game: the ranks demo's instant box stands in for the box controller",
