@@ -22,7 +22,7 @@ public static class EventScene
 
     public static void Register()
     {
-        SceneManager.Register(Name, Build);
+        SceneManager.Register(Name, Build, SideModeScenes.SwitchOn);
         Minigames.EventMinigames.Register();
     }
 
@@ -42,7 +42,6 @@ public static class EventScene
         // The tree's layout tool, for laying out an event's nodes in a developer build.
         if (EventDeveloper.Switch) new GameObject("TreeLayout", root.Transform).AddComponent<GameObjectTree>();
         root.GetComponent<Tree.Build.ConvertItemToScriptObject>()!.parent = controller.treeGameView.GameObject;
-        root.SetActive(true);
     }
 
     public static Lte_PrefabData Content(EventTrees.Shape shape) => new()

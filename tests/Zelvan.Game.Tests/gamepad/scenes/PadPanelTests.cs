@@ -112,4 +112,30 @@ public sealed class PadPanelTests : PadSceneTest
         Assert.Equal(bank.a, Calculator.instance.bank.a, 6);
         Assert.NotNull(front == "settings" ? UIPauseMenu.GetPauseContainer() as object : TopPanel);
     }
+
+    [Fact]
+    public void In_the_side_panel_the_d_pad_steps_to_the_tab_shown_beside_the_current_one()
+    {
+        Screen.SetSize(1280, 720);
+        ReturningPlayer();
+        Tap(GamepadButton.Back);
+        Host.Advance(0.6);
+        Assert.True(SlideDragHandleLandscape.IsSidePanelShowing(false));
+        var dash = GameObject.FindObjectOfType<DashboardUI>()!;
+        // The tabs as the player sees them, left to right, and the one shown now.
+        var shown = dash.GetStoreButtons().Where(b => b.IsActiveAndEnabled)
+            .OrderBy(b => b.RectTransform!.GetScreenRect().Center.X).Select(b => dash.GetStoreMap()[b]).ToList();
+        int Current() => shown.FindIndex(p => p.ActiveInHierarchy);
+        int start = Current();
+        Assert.True(start >= 0);
+
+        Tap(GamepadButton.DPadLeft);
+        Host.Advance(0.3);
+        Assert.Equal((start - 1 + shown.Count) % shown.Count, Current());
+        Tap(GamepadButton.DPadRight);
+        Host.Advance(0.3);
+        Tap(GamepadButton.DPadRight);
+        Host.Advance(0.3);
+        Assert.Equal((start + 1) % shown.Count, Current());
+    }
 }

@@ -63,8 +63,37 @@ public abstract class BeyondStoryScreen : Component, IPointerClickHandler
     {
     }
 
+    // A pad taps the screen as a finger does: the navigator hands this screen its tap and OK presses while it is up,
+    // and holds everything else off.
+    private Gamepad.GamepadNavExperiment.CustomBackgroundTap? padTaps;
+    private UI.Navigation.IPromise? padModal, padCamera;
+
+    private void HoldPad()
+    {
+        ReleasePad();
+        padTaps = Gamepad.GamepadNavExperiment.RegisterCustomBackgroundTap(OnPadTap, true);
+        padCamera = Gamepad.GamepadNavExperiment.AddCameraLock();
+        padModal = Gamepad.GamepadNavExperiment.CreateModalLock();
+    }
+
+    private void ReleasePad()
+    {
+        padModal = UI.Navigation.PromiseUtil.SafeCompletePromise(padModal);
+        padCamera = UI.Navigation.PromiseUtil.SafeCompletePromise(padCamera);
+        padTaps?.Cancel();
+        padTaps = null;
+    }
+
+    private void OnPadTap(Gamepad.GamepadNavExperiment.BackgroundTapEvent e)
+    {
+        if (!e.IsTapJustDown() && !e.IsOKJustDown()) return;
+        if (btnAccept is { ActiveInHierarchy: true }) AcceptBtnClicked();
+        else OnPointerClick(null!);
+    }
+
     protected Routine Open(bool keepAcrossScenes = true)
     {
+        HoldPad();
         if (keepAcrossScenes) SceneManager.DontDestroyOnLoad(GameObject);
         btnAccept?.SetActive(false);
         subtext?.SetActive(false);
@@ -175,11 +204,16 @@ public abstract class BeyondStoryScreen : Component, IPointerClickHandler
         cg?.FadeTo(0f, 0.8f).SetUpdate(true);
         yield return new WaitForSecondsRealtime(1f);
         sceneComplete = true;
+        ReleasePad();
         atEnd?.Invoke();
         Destroy(GameObject);
     }
 
-    public override void OnDestroy() => Tweens.Kill(this);
+    public override void OnDestroy()
+    {
+        ReleasePad();
+        Tweens.Kill(this);
+    }
 }
 
 /// <summary>

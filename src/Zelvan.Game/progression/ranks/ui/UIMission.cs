@@ -38,8 +38,7 @@ public sealed class UIMission : Component, IMissionRow
     public bool allowSfx;
     public double localEarned;
     public Vector3 strScl = Vector3.One;
-    public string? tempString;
-    public readonly ReadableFractionCache fractionCache = new(" / ");
+    private const string FractionSeparator = " / ";
 
     private Mission? _mission;
     // The mission the row showed last (kept while the controller clears and refills the rows).
@@ -57,7 +56,6 @@ public sealed class UIMission : Component, IMissionRow
             baseColor = barfill.Color;
             satColor = Constants.GetMoreIntenseColorOfThisColor(baseColor);
         }
-        tempString = null;
     }
 
     public void Init()
@@ -122,8 +120,8 @@ public sealed class UIMission : Component, IMissionRow
                 textObjective.Content = caption;
             }
         }
-        tempString = fractionCache.GetFractionString(m.earned, m.reqAmount);
-        if (textNumProgress != null && !ReferenceEquals(textNumProgress.Content, tempString)) textNumProgress.Content = tempString;
+        // Every fixed step while the mission's currency flows: written from characters, as the store rows are.
+        Stores.RowTexts.WriteFraction(textNumProgress, m.earned, m.reqAmount, FractionSeparator);
         float progress = (float)(m.reqAmount != 0 ? m.earned / m.reqAmount : 0);
         if (bar != null) bar.Value = progress;
 
@@ -168,7 +166,9 @@ public sealed class UIMission : Component, IMissionRow
     {
         if (icon == null) return;
         Transform t = icon.Transform;
-        t.KillTweens();
+        // While the currency flows the mission gains every fixed step: one bounce plays out before the next
+        // starts, rather than a new tween each step holding the icon at its largest.
+        if (Tweens.IsTweening(t)) return;
         t.LocalScale = strScl * BounceScale;
         t.ScaleTo(strScl, BounceSeconds);
     }
