@@ -40,6 +40,7 @@ public sealed class PlacementTests : IDisposable
         ["PlayerStats"] = "nothing in the game: the shark arena is a developer scene",
         ["SharkAnimation"] = "nothing in the game: the shark arena is a developer scene",
         ["SharkFollowCamera"] = "nothing in the game: the shark arena is a developer scene",
+        ["GamepadUITester"] = "nothing in the game: the controller glyph tester lays its glyphs out in the interface demo, a developer scene",
         // other platforms' builds
         ["HideOniOS"] = "the iPhone build (it hides its object there only)",
         ["ShowOnWeb"] = "the web build (its object shows in a browser only)",
