@@ -27,8 +27,6 @@ public sealed class PlacementTests : IDisposable
         // limited-time events
         ["GameObjectNode"] = "developer and debug tools (the event tree's layout tool, under --developer)",
         ["Point_Text_Updater"] = "limited-time events (a floating text whose creator comes with the event gardens' objects)",
-        ["Extinction_Particle_Color"] = "limited-time events (the extinct run's extinction nodes: made by Trophy_Node once that tree loads)",
-        ["UiNewLifeController_Extinct"] = "limited-time events (the extinct run's announcement: its template is registered with the extinct garden)",
         // nothing in the game: the shark arena is a developer scene
         ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
         ["StandInLootBoxController"] = "nothing in the game: the ranks demo's instant box stands in for the box controller",
@@ -101,8 +99,9 @@ public sealed class PlacementTests : IDisposable
         var scenes = SceneManager.RegisteredScenes.Where(s => !DeveloperScenes.Contains(s)).OrderBy(s => s, StringComparer.Ordinal)
             .Select(s => (s, running: (string?)null)).ToList();
         // The event scene again with an event running: only then does it build its tree and garden (two events'
-        // gardens carry mini-games).
-        foreach (string running in new[] { "webb1", "money1" }) scenes.Add((Zelvan.Game.Events.EventScene.Name, running));
+        // gardens carry mini-games; the extinction's tree is the one of life tiles, which draw their icons through
+        // the marble).
+        foreach (string running in new[] { "webb1", "money1", "extinct1" }) scenes.Add((Zelvan.Game.Events.EventScene.Name, running));
         foreach ((string scene, string? running) in scenes)
         {
             var host = new HeadlessHost();
