@@ -68,9 +68,13 @@ public abstract class BeyondStoryScreen : Component, IPointerClickHandler
     private Gamepad.GamepadNavExperiment.CustomBackgroundTap? padTaps;
     private UI.Navigation.IPromise? padModal, padCamera;
 
+    /// <summary>The Beyond's own screens take the pad; the event scene, which no pad plays, leaves it alone.</summary>
+    protected virtual bool TakesPad => false;
+
     private void HoldPad()
     {
         ReleasePad();
+        if (!TakesPad) return;
         padTaps = Gamepad.GamepadNavExperiment.RegisterCustomBackgroundTap(OnPadTap, true);
         padCamera = Gamepad.GamepadNavExperiment.AddCameraLock();
         padModal = Gamepad.GamepadNavExperiment.CreateModalLock();
@@ -226,6 +230,8 @@ public sealed class TransitionUIBeyond : BeyondStoryScreen
 
     /// <summary>Opens the screen; both arguments are ignored. Answers the opening routine.</summary>
     public Routine Load(string? sceneName, string? subtitle) => Open();
+
+    protected override bool TakesPad => true;
 
     protected override int StoryEntry() => story?.EntryFor(StoryRank.Level) ?? -1;
 

@@ -165,12 +165,24 @@ public sealed class UIMission : Component, IMissionRow
     private void Bounce()
     {
         if (icon == null) return;
-        Transform t = icon.Transform;
         // While the currency flows the mission gains every fixed step: one bounce plays out before the next
-        // starts, rather than a new tween each step holding the icon at its largest.
-        if (Tweens.IsTweening(t)) return;
-        t.LocalScale = strScl * BounceScale;
-        t.ScaleTo(strScl, BounceSeconds);
+        // starts (rather than each step holding the icon at its largest), eased here in place of a tween, which
+        // would be garbage at every bounce.
+        if (_bounceSeconds >= 0f) return;
+        _bounceSeconds = 0f;
+        icon.Transform.LocalScale = strScl * BounceScale;
+    }
+
+    // Seconds into the running bounce; below zero while none runs.
+    private float _bounceSeconds = -1f;
+
+    public override void Update()
+    {
+        if (_bounceSeconds < 0f || icon == null) return;
+        _bounceSeconds += Time.DeltaTime;
+        float t = Math.Min(1f, _bounceSeconds / BounceSeconds);
+        icon.Transform.LocalScale = Vector3.Lerp(strScl * BounceScale, strScl, Easing.Evaluate(Ease.OutQuad, t));
+        if (t >= 1f) _bounceSeconds = -1f;
     }
 }
 
