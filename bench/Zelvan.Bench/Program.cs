@@ -10,5 +10,6 @@ if (args.Length == 2 && args[0] == Zelvan.Bench.TemplateSaves.Flag)
 // --backend-load [SECONDS] measures the backend in this process on loopback (the click socket for SECONDS, 15 by default).
 if (args.Length >= 1 && args[0] == Zelvan.Bench.BackendLoad.Flag)
     return await Zelvan.Bench.BackendLoad.Run(TimeSpan.FromSeconds(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15));
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// Named by a type of its own: the window project's Program is visible here too.
+BenchmarkSwitcher.FromAssembly(typeof(Zelvan.Bench.BackendLoad).Assembly).Run(args);
 return 0;

@@ -33,16 +33,35 @@ public sealed record BackendOptions
     /// <summary>How often the click total is written and sent to every player (real time).</summary>
     public TimeSpan LiveFlushInterval { get; init; } = TimeSpan.FromSeconds(1);
 
+    /// <summary>How long a send to one socket player may take before that player is dropped (one who stops reading).</summary>
+    public TimeSpan LiveSendTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Where the codes a player would get by e-mail go; the console by default.</summary>
     public Action<string> CodeSink { get; init; } = line => Console.WriteLine(line);
 
     /// <summary>The wall clock (tests move it).</summary>
     public Func<DateTimeOffset> Clock { get; init; } = () => DateTimeOffset.UtcNow;
 
+    /// <summary>
+    /// Where the data lives without "--data": the user's data folder, as the game's (XDG data home on Linux),
+    /// under a name of its own, never the folder the server was started in.
+    /// </summary>
+    public static string DefaultDataDir()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Zelvan", "server");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", "Zelvan", "server");
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg)) xdg = Path.Combine(home, ".local", "share");
+        return Path.Combine(xdg, "zelvan-server");
+    }
+
     /// <summary>Parses "--data DIR", "--stage NAME" and "--url URL"; answers null and a message for anything else.</summary>
     public static BackendOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string dir = Path.Combine(Environment.CurrentDirectory, "server-data");
+        string dir = DefaultDataDir();
         string stage = "prod";
         string url = "http://127.0.0.1:5080";
         error = null;

@@ -30,6 +30,7 @@ public sealed partial class BackendServer : IAsyncDisposable
     private readonly byte[] _signingKey;
     private readonly LiveSockets _live;
     private readonly Throttle _accountTries, _addressTries;
+    private readonly int _staleTemps;
 
     public BackendOptions Options { get; }
 
@@ -45,6 +46,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         DataFolder.CreatePrivateDirectory(options.DataDir);
         DataFolder.CreatePrivateDirectory(SavesDir);
         DataFolder.TightenTree(options.DataDir);
+        _staleTemps = DataFolder.ClearStaleTemps(options.DataDir) + DataFolder.ClearStaleTemps(SavesDir);
         _signingKey = LoadOrCreateSigningKey(Path.Combine(options.DataDir, "signing.key"));
         _store = new BackendStore(options.DataDir, _signingKey);
         JsonFiles.WriteDefaults(options.DataDir, Now);
@@ -59,6 +61,8 @@ public sealed partial class BackendServer : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxSaveBytes + 1);
         _app = builder.Build();
         _app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
+        // The host waits for open requests before it stops; a live socket never ends by itself.
+        _app.Lifetime.ApplicationStopping.Register(_live.Abort);
         _app.Use(LogAndFault);
         MapRoutes();
     }
@@ -71,6 +75,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         _live.StartFlushing(Options.LiveFlushInterval);
         string first = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         Address = new Uri(first.EndsWith('/') ? first : first + "/");
+        if (_staleTemps > 0) Log("[Server] removed " + _staleTemps + " unfinished temp file" + (_staleTemps == 1 ? "" : "s") + " an earlier run left");
         Log("[Server] listening on " + StageAddress);
     }
 

@@ -89,6 +89,26 @@ internal static class DataFolder
         }
     }
 
+    // What CreateTemp names a file: the target's name, a dot, twelve URL-safe characters, ".tmp".
+    private static readonly System.Text.RegularExpressions.Regex s_temp = new(@"\.[A-Za-z0-9_-]{12}\.tmp$");
+
+    /// <summary>
+    /// Removes the temp files a killed server left in the folder (an upload cut off, a write never renamed); only
+    /// this server writes there, and nothing is mid-write before it starts. Answers how many went.
+    /// </summary>
+    public static int ClearStaleTemps(string dir)
+    {
+        int removed = 0;
+        if (!Directory.Exists(dir)) return 0;
+        foreach (string file in Directory.EnumerateFiles(dir, "*.tmp"))
+        {
+            if (!s_temp.IsMatch(Path.GetFileName(file))) continue;
+            TryDelete(file);
+            if (!File.Exists(file)) removed++;
+        }
+        return removed;
+    }
+
     public static void TryDelete(string path)
     {
         try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -32,10 +32,16 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
     private readonly SettingsFile<ClickRules> _clickFile = new(JsonFiles.ClickEvent, ClickRules.From);
     private readonly SettingsFile<VoteRules> _voteFile = new(JsonFiles.VoteMatch, VoteRules.From);
 
-    /// <summary>One connection; sends go out one at a time; its own click and vote budgets.</summary>
-    private sealed class Peer(WebSocket socket)
+    /// <summary>
+    /// One connection; sends go out one at a time, each within the send time-out or the connection is dropped, so
+    /// a player who stops reading holds up no one. The ticked total is posted, not awaited: while a send to this
+    /// peer is under way only the newest total waits, and the tick goes on to the next peer.
+    /// </summary>
+    private sealed class Peer(HttpContext http, WebSocket socket, TimeSpan sendTimeout, CancellationToken stop)
     {
         private readonly SemaphoreSlim _send = new(1, 1);
+        private byte[]? _posted;
+        private int _posting;
         public WebSocket Socket { get; } = socket;
         public readonly Budget Clicks = new(), Votes1 = new(), Votes2 = new();
 
@@ -46,11 +52,48 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
             await _send.WaitAsync();
             try
             {
-                if (Socket.State == WebSocketState.Open)
-                    await Socket.SendAsync(bytes, WebSocketMessageType.Text, true, CancellationToken.None);
+                if (Socket.State != WebSocketState.Open) return;
+                using var cancel = CancellationTokenSource.CreateLinkedTokenSource(stop);
+                cancel.CancelAfter(sendTimeout);
+                await Socket.SendAsync(bytes, WebSocketMessageType.Text, true, cancel.Token);
             }
-            catch (Exception e) when (e is WebSocketException or ObjectDisposedException or OperationCanceledException or IOException) { }
+            catch (OperationCanceledException)
+            {
+                // Too slow, or the server stops: the connection goes, and its receive loop ends with it.
+                Drop();
+            }
+            catch (Exception e) when (e is WebSocketException or ObjectDisposedException or IOException) { }
             finally { _send.Release(); }
+        }
+
+        /// <summary>Hands the message to this peer's own sending; a message posted earlier and not yet sent is replaced.</summary>
+        public void Post(byte[] message)
+        {
+            Volatile.Write(ref _posted, message);
+            if (Interlocked.Exchange(ref _posting, 1) == 0) _ = Posting();
+        }
+
+        private async Task Posting()
+        {
+            while (true)
+            {
+                if (Interlocked.Exchange(ref _posted, null) is { } message) await Send(message);
+                Volatile.Write(ref _posting, 0);
+                // A message posted after the last look and before the flag went down would wait for the next post.
+                if (Volatile.Read(ref _posted) == null || Interlocked.Exchange(ref _posting, 1) == 1) return;
+            }
+        }
+
+        /// <summary>Ends the connection at once: a pending send or receive fails rather than waits.</summary>
+        public void Drop()
+        {
+            // The connection may have ended on its own a moment ago: then its context is gone and there is nothing to end.
+            try
+            {
+                Socket.Abort();
+                http.Abort();
+            }
+            catch (ObjectDisposedException) { }
         }
     }
 
@@ -89,10 +132,12 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
             return;
         }
         using WebSocket socket = await http.WebSockets.AcceptWebSocketAsync();
-        var peer = new Peer(socket);
+        var peer = new Peer(http, socket, server.Options.LiveSendTimeout, _stop.Token);
         peers[peer] = 0;
         try
         {
+            // A connection that came in while the server stops is dropped like those before it.
+            if (_stop.IsCancellationRequested) peer.Drop();
             byte[] buffer = new byte[MaxMessageBytes];
             while (socket.State == WebSocketState.Open)
             {
@@ -242,7 +287,7 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
     }
 
     /// <summary>Writes the clicks counted since the last tick and, when the total moved, sends it to every player.</summary>
-    internal async Task FlushClicks()
+    internal Task FlushClicks()
     {
         double total;
         lock (_clickGate)
@@ -261,11 +306,12 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
                 }
             }
             total = _persistedClicks + _pendingClicks;
-            if (total == _lastSentClicks) return;
+            if (total == _lastSentClicks) return Task.CompletedTask;
             _lastSentClicks = total;
         }
         byte[] message = Encoding.UTF8.GetBytes("_clicks" + N(total));
-        await Task.WhenAll(_clickPeers.Keys.Select(p => p.Send(message)));
+        foreach (Peer p in _clickPeers.Keys) p.Post(message);
+        return Task.CompletedTask;
     }
 
     private JsonObject ClickSettings(ClickRules rules) => new()
@@ -333,15 +379,18 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
         }
     }
 
-    /// <summary>Stops the timer, writes what it still holds, and drops every connection.</summary>
-    public async Task StopAsync()
+    /// <summary>Drops every connection and stops the timer; called as the host begins to stop, so no socket holds it up.</summary>
+    public void Abort()
     {
         _stop.Cancel();
+        foreach (Peer p in _clickPeers.Keys.Concat(_votePeers.Keys)) p.Drop();
+    }
+
+    /// <summary>Drops every connection, stops the timer and writes what it still holds.</summary>
+    public async Task StopAsync()
+    {
+        Abort();
         await _flushing;
         await FlushClicks();
-        foreach (Peer p in _clickPeers.Keys.Concat(_votePeers.Keys))
-        {
-            try { p.Socket.Abort(); } catch (ObjectDisposedException) { }
-        }
     }
 }

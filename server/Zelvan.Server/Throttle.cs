@@ -30,25 +30,50 @@ internal sealed class Throttle(Func<DateTimeOffset> clock, int limit, TimeSpan f
         }
     }
 
-    public void Failed(string key)
+    /// <summary>
+    /// Starts a try: while the key is locked, how long it still is (nothing counted); otherwise zero, and the try
+    /// counts as a failure from now on until <see cref="Succeeded"/>, so a burst of tries at one instant meets the
+    /// limit as tries one after another would.
+    /// </summary>
+    public TimeSpan Begin(string key)
     {
         DateTimeOffset now = clock();
         lock (_entries)
         {
-            if (_entries.Count > PruneAbove) Prune(now);
-            if (!_entries.TryGetValue(key, out Entry? e) || Stale(e, now)) _entries[key] = e = new Entry();
-            e.Failures++;
-            e.Last = now;
-            if (e.Failures < limit) return;
-            double doublings = Math.Min(30, e.Failures - limit);
-            TimeSpan lockFor = TimeSpan.FromTicks((long)Math.Min(longestLock.Ticks, firstLock.Ticks * Math.Pow(2, doublings)));
-            e.LockedUntil = now + lockFor;
+            Entry e = EntryOf(key, now);
+            TimeSpan left = e.LockedUntil - now;
+            if (left > TimeSpan.Zero) return left;
+            Count(e, now);
+            return TimeSpan.Zero;
         }
+    }
+
+    public void Failed(string key)
+    {
+        DateTimeOffset now = clock();
+        lock (_entries) Count(EntryOf(key, now), now);
     }
 
     public void Succeeded(string key)
     {
         lock (_entries) _entries.Remove(key);
+    }
+
+    private Entry EntryOf(string key, DateTimeOffset now)
+    {
+        if (_entries.Count > PruneAbove) Prune(now);
+        if (!_entries.TryGetValue(key, out Entry? e) || Stale(e, now)) _entries[key] = e = new Entry();
+        return e;
+    }
+
+    private void Count(Entry e, DateTimeOffset now)
+    {
+        e.Failures++;
+        e.Last = now;
+        if (e.Failures < limit) return;
+        double doublings = Math.Min(30, e.Failures - limit);
+        TimeSpan lockFor = TimeSpan.FromTicks((long)Math.Min(longestLock.Ticks, firstLock.Ticks * Math.Pow(2, doublings)));
+        e.LockedUntil = now + lockFor;
     }
 
     private static bool Stale(Entry e, DateTimeOffset now) => e.LockedUntil <= now && now - e.Last >= Forget;

@@ -118,7 +118,7 @@ public class StartSceneTests
     [InlineData(null, "Main,Loader", "Loader", false)]
     [InlineData(null, "Loader", "Loader", false)]
     [InlineData(null, "Main", "Main", false)]
-    [InlineData(null, "", null, null)]
+    [InlineData(null, "", null, false)]
     [InlineData("lte_beyond", "Main,lte_beyond", "lte_beyond", false)]
     [InlineData("Nowhere", "Main", "Main", true)]
     [InlineData("Nowhere", "", null, true)]

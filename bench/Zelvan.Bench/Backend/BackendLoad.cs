@@ -47,7 +47,10 @@ public static class BackendLoad
             await Parallel.ForEachAsync(emails, async (email, _) =>
             {
                 await Post(http, stage, "user-register", "{\"email\":\"" + email + "\",\"password\":\"password one\"}");
-                await Post(http, stage, "user-confirm-code", "{\"username\":\"" + email + "\",\"confirmationCode\":\"" + codes[email] + "\"}");
+                // The code is sent just after the answer.
+                string? code;
+                while (!codes.TryGetValue(email, out code)) await Task.Delay(1);
+                await Post(http, stage, "user-confirm-code", "{\"username\":\"" + email + "\",\"confirmationCode\":\"" + code + "\"}");
             });
 
             var signIns = new ConcurrentBag<double>();

@@ -43,8 +43,8 @@ internal static class SaveRecordCheck
 
     /// <summary>
     /// What the main game's part of a record read from a file must also satisfy to be played: owned counts that are
-    /// never negative, levels and flags in range, states never negative, and numbers stored as text that read as
-    /// finite numbers. A record that does not is a damaged file, so the load falls back to the next slot rather than
+    /// never negative, levels and flags in range, states never negative, timers that start and run within what the
+    /// game can write, and numbers stored as text that read as finite numbers. A record that does not is a damaged file, so the load falls back to the next slot rather than
     /// play wrong values. The side modes' parts are mended instead (<see cref="MendSideModes"/>).
     /// </summary>
     /// <param name="liveOwned">
@@ -65,6 +65,8 @@ internal static class SaveRecordCheck
                     return where + FieldName(wrong.Field) + " is " + wrong.Was + ", out of range";
             }
         }
+        if (TimerOutOfRange(save.timers, Zelvan.Engine.WallClock.UtcNow) is { } timer)
+            return timer;
         if (save.stateVars != null)
         {
             foreach (var (key, value) in save.stateVars)
@@ -91,6 +93,33 @@ internal static class SaveRecordCheck
                 return "customVars[" + key + "] \"" + text + "\" is not a number";
             if (live is double now && d < 0 && d != now && builtOwned?.Invoke(key) != d)
                 return "customVars[" + key + "] owns " + text + ", below 0";
+        }
+        return null;
+    }
+
+    /// <summary>No timer the game starts is older than this: its start is the wall clock of the moment.</summary>
+    internal static readonly DateTime EarliestTimerStart = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>How far ahead of this device's clock a start may lie: a clock set back since, never centuries.</summary>
+    internal static readonly TimeSpan LatestTimerStartAhead = TimeSpan.FromDays(366);
+
+    /// <summary>
+    /// The longest timer the game can hold: its timers run hours or days, and a boost's adds four hours a time, so
+    /// ten years is out of reach of play; either sign (a window shorter than its cool-down starts below zero).
+    /// </summary>
+    internal static readonly TimeSpan LongestTimer = TimeSpan.FromDays(3653);
+
+    private static string? TimerOutOfRange(Dictionary<string, GameTimer>? timers, DateTime now)
+    {
+        if (timers == null)
+            return null;
+        foreach (var (key, timer) in timers)
+        {
+            string where = "timers[" + key + "]";
+            if (timer.startTime.Ticks < EarliestTimerStart.Ticks || timer.startTime.Ticks > now.Ticks + LatestTimerStartAhead.Ticks)
+                return where + ".startTime is " + timer.startTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture) + ", out of range";
+            if (timer.duration > LongestTimer || timer.duration < -LongestTimer)
+                return where + ".duration is " + timer.duration.ToString("c", System.Globalization.CultureInfo.InvariantCulture) + ", out of range";
         }
         return null;
     }

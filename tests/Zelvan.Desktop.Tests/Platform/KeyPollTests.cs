@@ -87,7 +87,7 @@ public class KeyPollTests
         keyboard.Pressed.Enqueue(KeyboardKey.KpMultiply);
         keyboard.Pressed.Enqueue(KeyboardKey.CapsLock);
         poll.Refresh();
-        Assert.Empty(Enum.GetValues<Key>().Where(poll.IsDown));
+        Assert.DoesNotContain(Enum.GetValues<Key>(), poll.IsDown);
     }
 
     // The old poll asked the library about every key, every frame.

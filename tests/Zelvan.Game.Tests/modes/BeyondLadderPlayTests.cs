@@ -32,6 +32,8 @@ public sealed class BeyondLadderPlayTests : SideModeSceneTest
 
     private static Calculator Calc => Calculator.instance;
 
+    private const double SettleFrame = 1.0 / 20;
+
     /// <summary>Runs frames, answering what the game asks meanwhile: a box's taps and skip, and its dialogs.</summary>
     private bool Settle(Func<bool> done, int frames = 3000)
     {
@@ -53,7 +55,9 @@ public sealed class BeyondLadderPlayTests : SideModeSceneTest
             }
             UIDecisionPanel? top = UIBasePanel.activeBaseBanels.OfType<UIDecisionPanel>().LastOrDefault(p => !p.IsClosing && !p.IsDestroyed);
             if (top != null && ObjectiveUI.activePanel != top) top.ClosePanel();
-            Host.Frame();
+            // The flights, boxes and resets between ranks are minutes of game time: frames of a slow machine get
+            // through them in a third of the frames, and the game must play at that rate too.
+            Host.Frame(SettleFrame);
         }
         return done();
     }

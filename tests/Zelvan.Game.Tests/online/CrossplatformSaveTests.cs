@@ -34,6 +34,8 @@ public sealed class CrossplatformSaveTests : SaveSystemTest
         Host.Frame();
         UserAccount.SignUp(Email, Password, Password, Ok, Fail);
         Wait();
+        // The code is sent just after the answer.
+        Assert.True(SpinWait.SpinUntil(() => _server.Mailing == 0, TimeSpan.FromSeconds(30)));
         UserAccount.ConfirmSignUp(Password, _codes.Last().Split(": ")[^1], Ok, Fail);
         Wait();
         Assert.True(UserAccount.status.signedIn || _failure == null, _failure);

@@ -88,8 +88,12 @@ public abstract class OnlineTest : CoreTest
     }
 
     /// <summary>The last code the server printed for an e-mail.</summary>
-    protected string CodeFor(string email) =>
-        Codes.Last(l => l.Contains(" " + email + ": ", StringComparison.Ordinal)).Split(": ")[^1];
+    protected string CodeFor(string email)
+    {
+        // Codes go out after the answer: wait for those of the requests answered so far.
+        Assert.True(SpinWait.SpinUntil(() => Server is not { Mailing: > 0 }, TimeSpan.FromSeconds(30)), "a code was never sent");
+        return Codes.Last(l => l.Contains(" " + email + ": ", StringComparison.Ordinal)).Split(": ")[^1];
+    }
 
     /// <summary>Every line either side logged.</summary>
     protected IEnumerable<string> AllLogLines() => Log.Captured.Select(e => e.Message).Concat(ServerLog).Concat(Codes.Where(_ => false));

@@ -145,7 +145,7 @@ public sealed class PromoCodeTests : OnlineTest
     }
 
     [Fact]
-    public void Concurrent_redemptions_take_exactly_the_uses_left()
+    public async Task Concurrent_redemptions_take_exactly_the_uses_left()
     {
         using var http = new HttpClient();
         Uri route = new(Server!.StageAddress, "promo-redeem");
@@ -154,8 +154,8 @@ public sealed class PromoCodeTests : OnlineTest
             using HttpResponseMessage r = await http.PostAsJsonAsync(route, new { code = "FIVE" });
             return await r.Content.ReadAsStringAsync();
         })).ToArray();
-        Task.WaitAll(calls);
-        Assert.Equal(5, calls.Count(c => c.Result.Contains("\"code\"")));
-        Assert.Equal(11, calls.Count(c => c.Result == "{}"));
+        string[] answers = await Task.WhenAll(calls);
+        Assert.Equal(5, answers.Count(a => a.Contains("\"code\"")));
+        Assert.Equal(11, answers.Count(a => a == "{}"));
     }
 }

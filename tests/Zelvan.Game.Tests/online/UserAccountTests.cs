@@ -142,6 +142,28 @@ public sealed class UserAccountTests : OnlineTest
         Assert.Equal(UserAccount.LoginFailedNoRecord, _failure);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_token_check_warns_of_a_missing_expiry_only_when_a_token_is_kept(bool signedIn, int warnings)
+    {
+        if (signedIn)
+        {
+            Register();
+            UserAccount.SignIn(Email, Password, Ok, Fail);
+            Wait();
+            Prefs.SetInt(UserAccount.USER_TOKEN_EXPIRES_PREF_KEY, 0);
+        }
+        int Warned() => Log.Captured.Count(e => e.Message == "tokenExpiresAt == 0");
+        int before = Warned();
+
+        // The checks of a start and of a return from a pause.
+        UserAccount.CheckTokenExpired();
+        Mono!.OnApplicationPause(false);
+
+        Assert.Equal(warnings * 2, Warned() - before);
+    }
+
     [Fact]
     public void The_resume_check_refreshes_within_60_s_the_refresher_only_within_10_s_and_the_refresh_token_is_kept()
     {

@@ -23,6 +23,9 @@ public sealed class SaveDamageTests : SaveSystemTest
         SaveFileFormat.WriteFile(path, r);
     }
 
+    /// <summary>A timer started so many days from now (negative: ago), as the game's own clock would have.</summary>
+    private static GameTimer Timer(double startDays, double seconds) => new(WallClock.UtcNow.AddDays(startDays), TimeSpan.FromSeconds(seconds));
+
     private static void FlipBitOfTheBank(string path)
     {
         byte[] bytes = File.ReadAllBytes(path);
@@ -57,6 +60,12 @@ public sealed class SaveDamageTests : SaveSystemTest
         { "a negative level on a meta item", p => Rewrite(p, r => r.metaVars![Meta1] = new ItemSaveData(1) { dVars = [0, 3, 1, -2] }), 4, true },
         { "a large award and set flags", p => Rewrite(p, r => r.eventItems!["item_e_gen"] = new ItemSaveData(1) { dVar1 = 1, dVars = [1e30], progress = 0.75 }), 5, false },
         { "a step number that is no number", p => Rewrite(p, r => r.customVars!["saveMigrateIndex"] = "2x"), 4, true },
+        // Timers as the game starts them load; a start or a length no play can reach is damage.
+        { "a running and a run-out timer", p => Rewrite(p, r => { r.timers!["FreeLootbox"] = Timer(-1, 4 * 3600); r.timers["CardStore"] = Timer(-400, 1800); }), 5, false },
+        { "a timer started in the year 3396", p => Rewrite(p, r => r.timers!["FreeLootbox"] = new GameTimer(new DateTime(3396, 5, 1, 0, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(4))), 4, true },
+        { "a timer started before any clock the game ran on", p => Rewrite(p, r => r.timers!["CardStore"] = new GameTimer(new DateTime(1601, 1, 1, 0, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(1))), 4, true },
+        { "a timer that runs 5.3 million days", p => Rewrite(p, r => r.timers!["DispatchBoost"] = new GameTimer(WallClock.UtcNow, TimeSpan.FromDays(5.3e6))), 4, true },
+        { "a timer that runs 5.3 million days below zero", p => Rewrite(p, r => r.timers!["ShopOffer"] = new GameTimer(WallClock.UtcNow, TimeSpan.FromDays(-5.3e6))), 4, true },
         // Without a checksum (an older save) the reader itself must refuse text that is not UTF-8.
         { "invalid UTF-8 in an item id", p => { InvalidUtf8InTheFirst(p, Main1); File.Delete(SaveSlotFile.SumPath(p)); }, 4, true },
         // An older save has no sidecar and loads as it always did; a damaged sidecar does not make a sound slot damaged.

@@ -157,7 +157,8 @@ public static partial class UserAccount
         int expires = Prefs.GetInt(USER_TOKEN_EXPIRES_PREF_KEY, 0);
         if (expires == 0)
         {
-            Log.Warn("tokenExpiresAt == 0");
+            // A game never signed in (or signed out) has no token to warn of; a kept token without its expiry does.
+            if (TokenFile.Current.RefreshToken.Length > 0) Log.Warn("tokenExpiresAt == 0");
             return;
         }
         if (Global.UnixNow > expires - 60) RefreshToken();

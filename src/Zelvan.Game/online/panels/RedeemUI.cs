@@ -39,7 +39,8 @@ public static class PromoSheet
     /// <summary>Every answer, raised on the main thread.</summary>
     public static event Action<SheetResponse>? OnResponse;
 
-    private sealed class FindReply { public List<JsonElement>? array; }
+    // Filled by the JSON reader.
+    private sealed class FindReply { public List<JsonElement>? array { get; init; } }
 
     public static void FindObjectsByField(string code) =>
         Endpoint.StartPostRequest<FindReply>(reply =>

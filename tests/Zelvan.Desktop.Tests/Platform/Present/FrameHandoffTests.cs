@@ -7,8 +7,11 @@ public sealed class FrameHandoffTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan Moment = TimeSpan.FromMilliseconds(150);
 
+    /// <summary>Whether the task ends within the time (it goes on either way).</summary>
+    private static async Task<bool> EndsWithin(Task task, TimeSpan time) => await Task.WhenAny(task, Task.Delay(time)) == task;
+
     [Fact]
-    public void Targets_are_used_in_turn_and_the_drawer_waits_only_when_both_are_in_flight()
+    public async Task Targets_are_used_in_turn_and_the_drawer_waits_only_when_both_are_in_flight()
     {
         var handoff = new FrameHandoff();
         Assert.Equal(0, handoff.Acquire());
@@ -19,21 +22,20 @@ public sealed class FrameHandoffTests
         Assert.Equal(2, handoff.InFlight);
 
         var third = Task.Run(handoff.Acquire);
-        Assert.False(third.Wait(Moment), "the drawer took a target while both were still in flight");
+        Assert.False(await EndsWithin(third, Moment), "the drawer took a target while both were still in flight");
 
         Assert.True(handoff.Next(out var first));
         Assert.Equal(0, first);
-        Assert.False(third.Wait(Moment), "a target was given back before its frame was shown");
+        Assert.False(await EndsWithin(third, Moment), "a target was given back before its frame was shown");
         handoff.Shown();
-        Assert.True(third.Wait(Patience));
-        Assert.Equal(0, third.Result);
+        Assert.Equal(0, await third.WaitAsync(Patience));
 
         Assert.True(handoff.Next(out var second));
         Assert.Equal(1, second);
     }
 
     [Fact]
-    public void The_presenter_shows_frames_in_the_order_handed_over_across_many_turns()
+    public async Task The_presenter_shows_frames_in_the_order_handed_over_across_many_turns()
     {
         var handoff = new FrameHandoff();
         const int frames = 500;
@@ -55,7 +57,7 @@ public sealed class FrameHandoffTests
             handoff.Hand();
         }
         handoff.Stop();
-        Assert.True(presenter.Wait(Patience), "the presenter did not leave after the drawer stopped");
+        Assert.True(await EndsWithin(presenter, Patience), "the presenter did not leave after the drawer stopped");
         Assert.Equal(drawn, shown);
         Assert.Equal(Enumerable.Range(0, frames).Select(i => i % FrameHandoff.Slots), drawn);
     }
@@ -85,22 +87,21 @@ public sealed class FrameHandoffTests
     }
 
     [Fact]
-    public void A_presenter_waiting_for_a_frame_leaves_when_stopped_and_drain_waits_for_the_last_frame()
+    public async Task A_presenter_waiting_for_a_frame_leaves_when_stopped_and_drain_waits_for_the_last_frame()
     {
         var handoff = new FrameHandoff();
         var waiting = Task.Run(() => handoff.Next(out _));
-        Assert.False(waiting.Wait(Moment), "the presenter went on without a frame");
+        Assert.False(await EndsWithin(waiting, Moment), "the presenter went on without a frame");
         handoff.Stop();
-        Assert.True(waiting.Wait(Patience));
-        Assert.False(waiting.Result);
+        Assert.False(await waiting.WaitAsync(Patience));
 
         var busy = new FrameHandoff();
         busy.Acquire();
         busy.Hand();
         var drain = Task.Run(busy.Drain);
-        Assert.False(drain.Wait(Moment), "draining returned with a frame still in flight");
+        Assert.False(await EndsWithin(drain, Moment), "draining returned with a frame still in flight");
         Assert.True(busy.Next(out _));
         busy.Shown();
-        Assert.True(drain.Wait(Patience));
+        await drain.WaitAsync(Patience);
     }
 }

@@ -90,7 +90,7 @@ public sealed class BackdropTests : UiTest
         _vis.UnlockTexture("first_item");
         Assert.Equal(1, _vis.currentStage);
         Assert.Equal("stage 1", _vis.CurrentStage.stageId);
-        Assert.Empty(Log.Captured.Where(l => l.Level == LogLevel.Error));
+        Assert.DoesNotContain(Log.Captured, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class GardenSceneTests : EventSceneTest
         Assert.Equal(1, restored.lastForcedPhase);
         Assert.Equal(1f, restored.lastU, 3);
         // The voxel game greets a new run with its own error line; nothing else may complain.
-        Assert.Empty(Errors().Where(e => e != "NEW SERVER EVENT"));
+        Assert.DoesNotContain(Errors(), e => e != "NEW SERVER EVENT");
     }
 
     [Fact]

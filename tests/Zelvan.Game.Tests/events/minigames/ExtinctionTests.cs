@@ -198,7 +198,7 @@ public class ExtinctionTests : EventTest
         Pointer.SetPointer(0, centre + new Vector2(3, 0), false);
         Frame();
         KillerRock rock = Assert.Single(planet.GetComponentsInChildren<KillerRock>());
-        Assert.NotEmpty(planet.Transform.Parent!.GetComponentsInChildren<ModelRenderer>().Where(r => r.GameObject.Name == "TreeTemplate" && r.GameObject.ActiveSelf && r.Transform.Parent == planet.Transform));
+        Assert.Contains(planet.Transform.Parent!.GetComponentsInChildren<ModelRenderer>(), r => r.GameObject.Name == "TreeTemplate" && r.GameObject.ActiveSelf && r.Transform.Parent == planet.Transform);
         Assert.True(Host.RunUntil(() => rock.IsDestroyed, 300));
         // The stain is the mask's, in the paint controller's colour: no disc is laid over the planet.
         Assert.DoesNotContain(planet.Transform.Parent!.GetComponentsInChildren<Transform>(), t => t.GameObject.Name == "Splat");

@@ -81,6 +81,78 @@ public sealed class AccountSecurityTests : BackendTest
         Assert.Equal(HttpStatusCode.TooManyRequests, Try("user-login", Known, right: true).Status);
     }
 
+    [Theory]
+    [InlineData("user-login")]
+    [InlineData("user-confirm-forgot-password")]
+    public async Task A_burst_of_wrong_tries_at_one_instant_is_checked_no_more_often_than_the_limit(string route)
+    {
+        // As from a hundred addresses: only the account's count stands in the way.
+        StartServer(o => o with { AddressFailureLimit = 1000 });
+        SignUpAndIn(Known, Right);
+        Send(HttpMethod.Post, "user-forgot-password", JsonBody(("username", Known)));
+        long hashedBefore = Server!.PasswordHashes;
+
+        string body = route == "user-login" ? JsonBody(("email", Known), ("password", "wrong password"))
+            : JsonBody(("username", Known), ("newPassword", "password two"), ("confirmationCode", "000000"));
+        HttpStatusCode[] answers = await Task.WhenAll(Enumerable.Range(0, 100).Select(async _ =>
+        {
+            using HttpResponseMessage r = await Http.PostAsync(At(route), new StringContent(body, Encoding.UTF8, "application/json"));
+            return r.StatusCode;
+        }));
+
+        Assert.Equal((5, 95), (answers.Count(s => s == HttpStatusCode.BadRequest), answers.Count(s => s == HttpStatusCode.TooManyRequests)));
+        // The throttled ones were answered before any password was hashed.
+        Assert.Equal(5, Server.PasswordHashes - hashedBefore);
+    }
+
+    [Fact]
+    public async Task Players_behind_one_address_signing_in_at_once_do_not_lock_it()
+    {
+        StartServer(o => o with { AddressFailureLimit = 2 });
+        string[] players = Enumerable.Range(0, 4).Select(i => "player" + i + "@example.com").ToArray();
+        foreach (string p in players) SignUpAndIn(p, Right);
+
+        HttpStatusCode[] answers = await Task.WhenAll(players.Select(async p =>
+        {
+            using HttpResponseMessage r = await Http.PostAsync(At("user-login"), new StringContent(JsonBody(("email", p), ("password", Right)), Encoding.UTF8, "application/json"));
+            return r.StatusCode;
+        }));
+
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a));
+        Assert.Equal(HttpStatusCode.BadRequest, Try("user-login", Known, right: false).Status);
+    }
+
+    public static TheoryData<string, string> MailingRoutes => new()
+    {
+        { "user-forgot-password", "{\"username\":\"%E\"}" },
+        { "user-resend-code", "{\"username\":\"%E\"}" },
+        { "user-register", "{\"email\":\"%E\",\"password\":\"some password\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MailingRoutes))]
+    public async Task A_code_is_written_and_sent_after_the_answer_so_its_time_tells_nothing(string route, string body)
+    {
+        var mailRoom = new ManualResetEventSlim(true);
+        StartServer(o => o with { CodeSink = line => { mailRoom.Wait(); Codes.Enqueue(line); } });
+        string email = route == "user-forgot-password" ? Known : "pending@example.com";
+        SignUpAndIn(Known, Right);
+        Send(HttpMethod.Post, "user-register", JsonBody(("email", "pending@example.com"), ("password", Right)));
+        CodeFor("pending@example.com");
+        int sent = Codes.Count(l => l.Contains(email, StringComparison.Ordinal));
+        mailRoom.Reset();
+        try
+        {
+            // The mail room is shut, and the answer comes all the same.
+            var answer = await Task.Run(() => Send(HttpMethod.Post, route, body.Replace("%E", email))).WaitAsync(TimeSpan.FromSeconds(5));
+            Assert.Equal(HttpStatusCode.OK, answer.Status);
+        }
+        finally { mailRoom.Set(); }
+
+        CodeFor(email);
+        Assert.Equal(sent + 1, Codes.Count(l => l.Contains(email, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_code_dies_after_five_wrong_tries_and_a_new_code_works()
     {

@@ -11,7 +11,7 @@ namespace Zelvan.Game.Tests.Online;
 public sealed class BackendServerTests : BackendTest
 {
     [Fact]
-    public void A_restart_loses_no_account_no_save_and_no_metadata()
+    public async Task A_restart_loses_no_account_no_save_and_no_metadata()
     {
         StartServer();
         string token = SignUpAndIn("keeper@example.com");
@@ -27,8 +27,8 @@ public sealed class BackendServerTests : BackendTest
         Assert.Equal(HttpStatusCode.OK, status);
         Assert.Equal(12.5, JsonDocument.Parse(meta).RootElement.GetProperty("playTime").GetDouble());
         string download = Text(Send(HttpMethod.Get, "saves-url-download", bearer: IdToken("keeper@example.com", "password one")).Text);
-        using HttpResponseMessage r = Http.GetAsync(download).GetAwaiter().GetResult();
-        Assert.Equal(save, r.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult());
+        using HttpResponseMessage r = await Http.GetAsync(download);
+        Assert.Equal(save, await r.Content.ReadAsByteArrayAsync());
         string db = File.ReadAllText(Path.Combine(ServerDir, BackendStore.FileName), Encoding.Latin1);
         Assert.DoesNotContain(token, db);
         Assert.DoesNotContain("password one", db);
@@ -114,6 +114,38 @@ public sealed class BackendServerTests : BackendTest
         Assert.Contains("[Server] POST /prod/user-login 200", ServerLog);
         Assert.All(ServerLog, l => Assert.DoesNotContain("?", l));
         Assert.DoesNotContain(ServerLog, l => l.Contains(token, StringComparison.Ordinal) || l.Contains("password one", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_start_clears_the_temp_files_a_killed_run_left_and_nothing_else()
+    {
+        StartServer();
+        string token = SignUpAndIn("kept@example.com");
+        Assert.Equal(HttpStatusCode.OK, Send(HttpMethod.Put, "", bytes: [1, 2, 3], url: Text(Send(HttpMethod.Get, "saves-url-upload", bearer: token).Text)).Status);
+        StopServer();
+        string saves = Path.Combine(ServerDir, "saves");
+        string save = Directory.GetFiles(saves).Single();
+        // What a kill mid-upload and mid-write leave, beside files that only look alike.
+        string[] stale = [save + ".AbCdEf_-1234.tmp", Path.Combine(ServerDir, "signing.key.zzzzzzzzzzzz.tmp")];
+        string[] others = [Path.Combine(saves, "notes.tmp"), Path.Combine(ServerDir, "mine.tmp")];
+        foreach (string f in stale.Concat(others)) File.WriteAllBytes(f, new byte[1000]);
+
+        StartServer();
+
+        Assert.Equal((false, false), (File.Exists(stale[0]), File.Exists(stale[1])));
+        Assert.All(others.Append(save), f => Assert.True(File.Exists(f), f));
+        Assert.Contains("[Server] removed 2 unfinished temp files an earlier run left", ServerLog);
+    }
+
+    [Fact]
+    public void Without_data_the_server_keeps_its_data_in_the_users_data_folder()
+    {
+        BackendOptions o = BackendOptions.Parse([], out _)!;
+
+        Assert.Equal(BackendOptions.DefaultDataDir(), o.DataDir);
+        Assert.False(o.DataDir.StartsWith(Environment.CurrentDirectory, StringComparison.Ordinal));
+        Assert.StartsWith(Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } x && Path.IsPathRooted(x)
+            ? x : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), o.DataDir);
     }
 
     [Theory]

@@ -124,11 +124,11 @@ public sealed class RequestTests : BackendTest
     [InlineData("%C2%85[Server] forged", "\\u0085")]
     [InlineData("%E2%80%A8[Server] forged", "\\u2028")]
     [InlineData("%7F", "\\u007F")]
-    public void A_path_cannot_forge_a_log_line_or_reach_the_terminal_raw(string tail, string escaped)
+    public async Task A_path_cannot_forge_a_log_line_or_reach_the_terminal_raw(string tail, string escaped)
     {
         StartServer();
 
-        using HttpResponseMessage r = Http.GetAsync(At("x" + tail)).GetAwaiter().GetResult();
+        using HttpResponseMessage r = await Http.GetAsync(At("x" + tail));
 
         string line = Assert.Single(ServerLog, l => l.StartsWith("[Server] GET /prod/x", StringComparison.Ordinal));
         Assert.Contains(escaped, line);
@@ -206,7 +206,7 @@ public sealed class RequestTests : BackendTest
     }
 
     [Fact]
-    public void Two_uploads_of_one_account_at_once_both_land_and_the_last_acknowledged_is_kept()
+    public async Task Two_uploads_of_one_account_at_once_both_land_and_the_last_acknowledged_is_kept()
     {
         StartServer();
         string token = SignUpAndIn("twice@example.com");
@@ -222,17 +222,18 @@ public sealed class RequestTests : BackendTest
             halfway.SetResult();
             await goOn.Task;
         })));
-        Assert.True(halfway.Task.Wait(TimeSpan.FromSeconds(30)));
+        await halfway.Task.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal(HttpStatusCode.OK, Put(second, new ByteArrayContent(new byte[] { 7, 7, 7 })).Item1);
         goOn.SetResult();
 
-        Assert.Equal(HttpStatusCode.OK, slow.GetAwaiter().GetResult().Item1);
+        Assert.Equal(HttpStatusCode.OK, (await slow).Item1);
         byte[] kept = File.ReadAllBytes(Assert.Single(SaveFiles()));
         Assert.Equal(size, kept.Length);
         Assert.All(kept, b => Assert.Equal((byte)(size % 251), b));
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_data_folder_and_its_files_are_the_owners_alone_even_when_an_older_server_left_them_open()
     {
         if (OperatingSystem.IsWindows()) return;

@@ -351,7 +351,7 @@ public sealed class MainScenePlacedWidgetTests : MainSceneTest
         Assert.NotNull(mirror.icon!.GetComponent<Zelvan.Game.Shop.Ads.RotationAxisBoost>());
         // Its bar and time keep inside the row the list gives it.
         Rect row = mirror.RectTransform!.GetScreenRect();
-        foreach (RectTransform part in new[] { mirror.progressBar.RectTransform!.Parent as RectTransform, mirror.txtTime.RectTransform })
+        foreach (RectTransform? part in new[] { mirror.progressBar.RectTransform!.Parent as RectTransform, mirror.txtTime.RectTransform })
         {
             Rect r = part!.GetScreenRect();
             Assert.True(r.X >= row.X && r.XMax <= row.XMax, $"{part.GameObject.Name} {r} outside the row {row}");
