@@ -196,10 +196,10 @@ public sealed class SideModeContentTests : CoreTest
     }
 
     [Theory]
-    // tree, currency slot, the first generators in tree order that must have an upgrade
-    [InlineData(false, 5, new[] { "d_archosaur", "d_cynodont", "d_ornithischia", "d_saurischia", "d_eoraptor", "d_ichthyosaur" })]
-    [InlineData(true, 0, new[] { "s_sol", "s_mercury", "s_venus", "s_earth", "s_luna", "s_mars" })]
-    public void EveryGeneratorUpgradeTargetsAGeneratorOfItsOwnTreeAndIsPricedAfterIt(bool beyond, int slot, string[] upgraded)
+    // tree, currency slot
+    [InlineData(false, 5)]
+    [InlineData(true, 0)]
+    public void EveryGeneratorHasAnUpgradeOfItsOwnTreePricedAfterIt(bool beyond, int slot)
     {
         Dictionary<string, ItemInfo> t = Table(beyond ? BeyondTree.Rows : ValleyTree.Rows);
         var targets = new HashSet<string>();
@@ -211,14 +211,17 @@ public sealed class SideModeContentTests : CoreTest
             Assert.True(fx.production > 0, u.type);
             Assert.Equal(NodeType.BASE, u.nodeType);
             Assert.Contains(u.required, q => q.id == g.type && q.need == 0);
-            // Paid in the mode's own currency alone, and dearer than the generator it improves.
-            Assert.True(u.baseCost[slot] > g.baseCost[slot], u.type);
-            Assert.Equal(u.baseCost[slot], u.baseCost.a + u.baseCost.b + u.baseCost.c + u.baseCost.d + u.baseCost.e + u.baseCost.f);
+            // Paid in the generator's own currency alone (the mode's, or the Beyond's sentience for a mind), and
+            // dearer than the generator it improves.
+            int own = g.tags!.Contains(MetaTag.BEYOND_SENTIENCE) ? 5 : slot;
+            Assert.True(u.baseCost[own] > g.baseCost[own], u.type);
+            Assert.Equal(u.baseCost[own], u.baseCost.a + u.baseCost.b + u.baseCost.c + u.baseCost.d + u.baseCost.e + u.baseCost.f);
             // No tags: the tag cards and the generator counts must not take it for a generator.
             Assert.Empty(u.tags!);
             targets.Add(g.type);
         }
-        Assert.All(upgraded, id => Assert.Contains(id, targets));
+        // Every generator: a bar runs by itself only once an owned item names it through a standard effect.
+        Assert.All(t.Values.Where(r => r.nodeType == NodeType.PROGRESS_BAR), g => Assert.Contains(g.type, targets));
     }
 
     [Theory]
@@ -271,7 +274,8 @@ public sealed class SideModeContentTests : CoreTest
             Assert.False(card.IsRareCardMetatype() || card.IsEpicCardMetatype() || card.IsPrestigeMetatype(), card.type);
             Assert.Equal(g.spriteIndex, card.spriteIndex);
             Assert.Empty(card.tags!);
-            double open = beyond ? opens[g.type] : g.required.FirstOrDefault(q => q.id == rankStat)?.need ?? 0;
+            // A generator the ladder does not unlock opens at its own rank gate.
+            double open = beyond && opens.TryGetValue(g.type, out double o) ? o : g.required.FirstOrDefault(q => q.id == rankStat)?.need ?? 0;
             Req gate = Assert.Single(card.required);
             Assert.Equal((rankStat, open, ConnectionType.NONE), (gate.id, gate.need, gate.type));
             Assert.NotEqual(card.type, Localization.Get(card.type));

@@ -287,6 +287,43 @@ public sealed class AssistantControlsTests : MainSceneTest
         Assert.True(Ui.GetComponentInChildren<UIBoostAssistantPanel>(includeInactive: true)!.GameObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// Past the Mars milestone the Earth stands aside for Mars: the robots of a bought nano-bot still ring the Earth
+    /// on the screen, clear of its disc, where the player looks.
+    /// </summary>
+    [Fact]
+    public void With_Mars_open_the_robots_ring_the_Earth_where_it_now_stands()
+    {
+        Screen.SetSize(1280, 720);
+        Prefs.UseDataFolder();
+        LoadMain();
+        Host.Frame();
+        ItemInfo.FindItem("gs_open_mars").owned = 1;
+        GameObject.FindObjectOfType<Zelvan.Game.Gardens.Earth.EarthController>(includeInactive: true)!.SetMap();
+        ItemInfo.FindItem("a_speed_1").owned = 1;
+        ItemInfo.FindItem("a_ascension").owned = 1;
+        Calculator.instance.SetBankDirect(new Cry(0, 0, 0, 1e9, 1e9, 1e9));
+        ItemInfo nano = ItemInfo.FindItem("a_nano");
+        for (int i = 0; i < 3; i++) Assert.True(Calculator.instance.BuyItem(nano, 1, true, false, false, false), "nano-bot " + i);
+        BoostTimerManager.Live!.Trigger();
+        Host.Advance(8);
+
+        Camera cam = Camera.Main!;
+        Transform planet = GameObject.FindObjectOfType<Zelvan.Game.Tree.Views.GameViewEarth>()!.planet!;
+        Vector3 earth = cam.WorldToScreenPoint(planet.Position);
+        float disc = Vector2.Distance(new Vector2(earth.X, earth.Y),
+            new Vector2(cam.WorldToScreenPoint(planet.Position + cam.Transform.Right * planet.LossyScale.X * 0.5f).X, earth.Y));
+        Assert.Equal(3, AssistantController.instance!.assistants.Count);
+        foreach (Assistant bot in AssistantController.instance.assistants)
+        {
+            Vector3 p = cam.WorldToScreenPoint(bot.bodyGo!.Transform.Position);
+            float off = Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(earth.X, earth.Y));
+            Assert.True(p.Z > 0 && p.X >= 0 && p.X <= Screen.Width && p.Y >= 0 && p.Y <= Screen.Height, "a robot is off the screen at " + p);
+            // The ring (radius 4, a little behind the Earth) lies just outside the disc, not around the Earth's old place.
+            Assert.True(off > disc && off < 2.5f * disc, "a robot " + off + " px from the Earth, whose disc is " + disc + " px");
+        }
+    }
+
     [Fact]
     public void The_label_the_hidden_panel_and_the_slot_count_follow_the_boost_and_the_nano_bots()
     {

@@ -85,7 +85,7 @@ public sealed class LteBeyondTests : SideModeSceneTest
         Assert.Equal("s_venus", GameViewViviZevi.CurrentInfo?.type);
         var node = (Component)ItemInfo.FindItem("s_venus").lifeTile!;
         Assert.Equal(node.Transform.Position.X, GameController.camHandler!.GetRootPosition().X, 2);
-        Assert.Equal(34, MainSceneServices.BeyondProgressBarItems!().Count);
+        Assert.Equal(Zelvan.Game.Content.Modes.BeyondTree.BodyCount + Zelvan.Game.Content.Modes.BeyondTree.MindCount, MainSceneServices.BeyondProgressBarItems!().Count);
         Assert.Same(beyond.CurrentView, ViewHooks.BeyondCurrentView!());
     }
 

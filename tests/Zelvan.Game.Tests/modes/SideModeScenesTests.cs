@@ -53,7 +53,7 @@ public sealed class SideModeScenesTests : SideModeSceneTest
         Assert.Same(beyond, Seam.LteBeyond.instance);
         Assert.True(ModeState.BeyondRuns);
         Assert.Equal(SimulationMode.Beyond, GameInfo.CURRENT_SIM);
-        Assert.Equal(34, beyond.beyondNodes.Count);
+        Assert.Equal(Zelvan.Game.Content.Modes.BeyondTree.BodyCount + Zelvan.Game.Content.Modes.BeyondTree.MindCount, beyond.beyondNodes.Count);
         Assert.NotEmpty(beyond.missionController!.rankRule);
         Assert.NotEmpty(beyond.lootBoxStarData!.starData);
         Assert.NotEmpty(beyond.lootBoxStarData2!.lootboxStarData);

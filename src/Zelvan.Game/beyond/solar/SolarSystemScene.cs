@@ -164,7 +164,8 @@ public static class SolarSystemScene
         {
             float d = UnitsManager.ConvertToWorldUnit(null, BaseUnit.Meters, "Gm", body.a);
             float dec = body.i * MathUtil.Deg2Rad, ra = body.node * MathUtil.Deg2Rad;
-            plane.Transform.LocalPosition = d * new Vector3(MathF.Cos(dec) * MathF.Cos(ra), MathF.Sin(dec), MathF.Cos(dec) * MathF.Sin(ra));
+            // On the holder: the bindings zero their own and their plane's transforms when they wake.
+            holder.Transform.LocalPosition = d * new Vector3(MathF.Cos(dec) * MathF.Cos(ra), MathF.Sin(dec), MathF.Cos(dec) * MathF.Sin(ra));
         }
         // Stars do not orbit: they hold their true place when the camera rig moves the world's origin.
         if (body.kind is BodyKind.Star or BodyKind.FarStar) plane.AddComponent<ApplyFloatingOrigin>();

@@ -15,7 +15,9 @@ public static class BeyondTree
 {
     public const string Path = "modes/beyond_tree";
     public const int BodyCount = 34;
-    public const int CommonCardCount = BodyCount;
+    public const int MindCount = 4;
+    public const int CommonCardCount = BodyCount + MindCount;
+    private const int Sentience = 5;
     private const int Stardust = 0;
     private const double Locked = -1;
     private const int MissionTabOther = 4;
@@ -144,6 +146,22 @@ public static class BeyondTree
         Up("s_ceres", "s_ceres_brine", 10, 5, 2.5f);
         Up("s_vesta", "s_vesta_rheasilvia", 10, 6, 2.5f);
 
+        // The minds: the Minds tab's generators, paying sentience (which each rank from the second tops up to the first
+        // mind's price), open from rank 2 in a row above the bodies.
+        double mindPrice = 3.74;
+        void Mind(string id, string? parent, float col, double cycle, int sprite)
+        {
+            var req = new List<Req> { Rank("stat_beyond_rank", 2) };
+            if (parent != null) req.Insert(0, R(parent));
+            t.Add(Generator(id, Sentience, mindPrice, mindPrice * 0.12, cycle, sprite, At(col, -6), sort++, 0, req.ToArray(), BEYOND_SENTIENCE));
+            commons.Add((id, 2, sprite));
+            mindPrice *= 11;
+        }
+        Mind("s_mind_spark", null, 0, 3, 5023);
+        Mind("s_mind_hive", "s_mind_spark", 1, 5, 5165);
+        Mind("s_mind_network", "s_mind_hive", 2, 8, 5181);
+        Mind("s_mind_cosmic", "s_mind_network", 3, 12, 5044);
+
         // Cards come from star boxes; the rank gate shows them in the store.
         Req[] shown = [R("stat_beyond_rank", 0, ConnectionType.NONE)];
         float row = 5;
@@ -188,6 +206,19 @@ public static class BeyondTree
         Historic("beyond_dispatch_deimos", "s_asteroid_belt", 5, -2.5f);
         Historic("beyond_dispatch_europa", "s_europa", 7, -4f);
         Historic("beyond_dispatch_titan", "s_titan", 8, -4f);
+
+        // Every other body's first upgrade, so each one can orbit by itself once the player buys it.
+        UpgradeEveryGenerator(t, 3.5f,
+            ("s_jupiter", "s_jupiter_red_spot"), ("s_io", "s_io_volcanoes"), ("s_europa", "s_europa_ocean"),
+            ("s_ganymede", "s_ganymede_magnetosphere"), ("s_callisto", "s_callisto_craters"), ("s_shoemaker", "s_shoemaker_fragments"),
+            ("s_saturn", "s_saturn_rings"), ("s_titan", "s_titan_lakes"), ("s_enceladus", "s_enceladus_geysers"),
+            ("s_uranus", "s_uranus_tilt"), ("s_neptune", "s_neptune_winds"), ("s_triton", "s_triton_retrograde"),
+            ("s_kuiper_belt", "s_kuiper_belt_resonance"), ("s_pluto", "s_pluto_heart"), ("s_halley", "s_halley_tail"),
+            ("s_hale_bopp", "s_hale_bopp_jets"), ("s_haumea", "s_haumea_spin"), ("s_makemake", "s_makemake_frost"),
+            ("s_eris", "s_eris_dysnomia"), ("s_heliosphere", "s_heliosphere_shock"), ("s_sedna", "s_sedna_perihelion"),
+            ("s_planet_x", "s_planet_x_pull"), ("s_comet_field", "s_comet_field_reservoir"), ("s_oort_cloud", "s_oort_cloud_shell"),
+            ("s_alpha_centauri", "s_alpha_centauri_proxima"), ("s_mind_spark", "s_mind_spark_focus"), ("s_mind_hive", "s_mind_hive_chorus"),
+            ("s_mind_network", "s_mind_network_synapses"), ("s_mind_cosmic", "s_mind_cosmic_awareness"));
 
         float mcol = 0;
         void Mission(string id, int tab, double seconds, Cry rewards, Cry boxes, int sprite, string gate)

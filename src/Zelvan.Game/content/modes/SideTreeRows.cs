@@ -73,6 +73,59 @@ internal static class SideTreeRows
         return item;
     }
 
+    /// <summary>
+    /// Gives each named generator that has no upgrade yet its first one, at ten times its price in its own currency: a bar runs by itself
+    /// only once an owned item names it through a standard effect, so a generator without one would pay only when
+    /// tapped. Each sits on the first free spot beside its generator, above <paramref name="lastRow"/> (the cards'
+    /// rows start below it), at least a row from every other node.
+    /// </summary>
+    public static void UpgradeEveryGenerator(List<ItemInfo> t, float lastRow, params (string generator, string id)[] upgrades)
+    {
+        // Spots by distance from the generator, half a column or half a row apart, nearest first.
+        var offsets = new List<(float col, float row)>();
+        for (float dc = -2; dc <= 2; dc += 0.5f)
+        {
+            for (float dr = -4; dr <= 4; dr += 0.5f)
+            {
+                if (dc != 0 || dr != 0)
+                {
+                    offsets.Add((dc, dr));
+                }
+            }
+        }
+        offsets.Sort((p, q) => (p.col * p.col * Column * Column + p.row * p.row * Row * Row)
+            .CompareTo(q.col * q.col * Column * Column + q.row * q.row * Row * Row));
+        foreach ((string generator, string id) in upgrades)
+        {
+            ItemInfo g = t.Find(r => r.type == generator) ?? throw new InvalidOperationException("no generator " + generator);
+            if (t.Any(r => r.effects?.Any(e => e.type == EffectMetaType.STANDARD && e.id == generator) == true))
+            {
+                continue;
+            }
+            float gCol = g.position.X / Column, gRow = -g.position.Y / Row;
+            Vector3? free = null;
+            foreach ((float dc, float dr) in offsets)
+            {
+                Vector3 at = At(gCol + dc, gRow + dr);
+                if (gRow + dr <= lastRow && t.All(r => !IsTreeNode(r) || Vector3.Distance(r.position, at) >= Row - 0.01f))
+                {
+                    free = at;
+                    break;
+                }
+            }
+            if (free is not { } spot)
+            {
+                throw new InvalidOperationException("no free spot beside " + generator);
+            }
+            int slot = 0;
+            while (slot < 5 && !(g.baseCost[slot] > 0)) slot++;
+            t.Add(GeneratorUpgrade(g, id, slot, 10, spot, g.customSortOrder + 0.5f));
+        }
+    }
+
+    private static bool IsTreeNode(ItemInfo r) =>
+        r.nodeType is NodeType.PROGRESS_BAR or NodeType.BASE or NodeType.MANAGER && r.tags?.Contains(MetaTag.BEYOND_CONSTELLATION) != true;
+
     /// <summary>The placeholder every mode's table registers first: unknown ids answer it.</summary>
     public static ItemInfo Placeholder() =>
         new(ItemInfo.ERROR_ID, [], -1, Cry.zero, Cry.zero, null, null, 0, CategoryType.NONE, null, null);

@@ -95,6 +95,15 @@ public static class ValleyTree
         Up("d_ichthyosaur", "d_ichthyosaur_eyes", 50, 1, -5);
         Up("d_pterosaur", "d_pterosaur_wings", 10, 0, 6);
 
+        // Every other dinosaur's first upgrade, so each one can be left to earn by itself once the player buys it.
+        UpgradeEveryGenerator(t, 7f,
+            ("d_pleisiosaur", "d_pleisiosaur_neck"), ("d_sauropoda", "d_sauropoda_tail"), ("d_theropoda", "d_theropoda_feet"),
+            ("d_stegosaurus", "d_stegosaurus_plates"), ("d_compsognathus", "d_compsognathus_legs"), ("d_brachiosaur", "d_brachiosaur_nostrils"),
+            ("d_archeopteryx", "d_archeopteryx_feathers"), ("d_ankylosaurus", "d_ankylosaurus_club"), ("d_iguanodon", "d_iguanodon_spike"),
+            ("d_velociraptor", "d_velociraptor_pack"), ("d_pachycephalosaurus", "d_pachycephalosaurus_dome"), ("d_gallimimus", "d_gallimimus_beak"),
+            ("d_mosasaurus", "d_mosasaurus_jaws"), ("d_triceratops", "d_triceratops_horns"), ("d_argentinosaurus", "d_argentinosaurus_bulk"),
+            ("d_spinosaurus", "d_spinosaurus_sail"), ("d_giganotosaurus", "d_giganotosaurus_bite"), ("d_trex", "d_trex_jaws"));
+
         // The bird-hipped line opens once the archosaur line is owned; at rank 1 the controller asks for more.
         t.Insert(t.FindIndex(r => r.type == "d_ornithischia") + 1, Upgrade("d_opisthopubic_pelvis", Fossil, 60, 3091, At(2, 0), 2.5f,
             [R("d_archosaur"), R(RankStat, 0, ConnectionType.NONE)], DINO_HERBIVORE));

@@ -39,9 +39,11 @@ public static class AssistantTemplates
         AssistantController controller = go.AddComponent<AssistantController>();
         if (earth != null)
         {
-            // On the Earth view (not the spinning planet), a little behind the Earth, so the whole ring shows around it.
-            var centre = new GameObject("NanoTapCentre", earth.Transform);
-            Vector3 planet = earth.planet?.Position ?? earth.Transform.Position;
+            // On the Earth's holder (not the spinning planet), a little behind the Earth, so the whole ring shows
+            // around it and goes along when Mars opens and the Earth moves aside.
+            Transform holder = earth.planets?.holderEarth?.Transform ?? earth.planet?.Parent ?? earth.Transform;
+            var centre = new GameObject("NanoTapCentre", holder);
+            Vector3 planet = earth.planet?.Position ?? holder.Position;
             centre.Transform.Position = planet + new Vector3(0f, 0f, 6f);
             controller.centerTapPoint = centre.Transform;
         }

@@ -297,8 +297,9 @@ public sealed class DispatchManager : Component
         {
             ItemInfo? item = ItemOf(nodes[n]);
             if (item == null || item.levels.Length == 0 || item.levels[0] < StateRunning) continue;
-            item.progress -= 1;
-            if (item.progress <= 0 || double.IsNaN(item.progress)) item.levels[0] = StateFinished;
+            // Time left never goes below 0: a finished mission shows, saves and reads back 0 s.
+            item.progress = double.IsNaN(item.progress) ? 0 : Math.Max(0, item.progress - 1);
+            if (item.progress <= 0) item.levels[0] = StateFinished;
         }
     }
 
@@ -358,7 +359,12 @@ public sealed class DispatchManager : Component
             ItemInfo? item = ItemOf(activeMissions[i]);
             if (item == null) continue;
             item.progress -= credit;
-            if (item.progress < 0) item.progress = 0;
+            if (!(item.progress > 0))
+            {
+                // Done while away: finished now, not one tick later at -1 s.
+                item.progress = 0;
+                if (item.levels.Length > 0 && item.levels[0] == StateRunning) item.levels[0] = StateFinished;
+            }
         }
     }
 

@@ -147,7 +147,7 @@ public sealed class Dispatch_Node : NodeBase, IPointerClickHandler, IPointerDown
         Calculator calc = Calculator.instance;
         if (starDustPrice.a > calc.bank.a) return;
         calc.bank = calc.bank - starDustPrice;
-        item.progress -= SpeedUpSeconds;
+        item.progress = Math.Max(0, item.progress - SpeedUpSeconds);
         if (GameController.UI?.Popups is UIPopupManager popups)
         {
             for (int i = 0; i < 3; i++) popups.ShowCurrencyIconReverse(CurrencyType.EVO, Transform.Position, 1f, 30f, false);

@@ -32,4 +32,19 @@ public sealed class SolarSceneTests : SideModeSceneTest
         Assert.True(Zelvan.Game.Presentation.Cameras.SolarCamera.FindOrbitBindings!(earth.GetComponentInChildren<Zelvan.Game.Presentation.Cameras.CameraHandlerTarget>()!));
         Assert.DoesNotContain(Errors(), m => m.Contains("Orbit") || m.Contains("Kepler") || m.Contains("Units"));
     }
+
+    /// <summary>The far star stands where its distance puts it (four light-years out), not on the Sun: it can be found and framed.</summary>
+    [Fact]
+    public void AlphaCentauriStandsAtItsDistanceFromTheSun()
+    {
+        var beyond = LoadBeyond();
+        FinishStart();
+        ItemInfo.FindItem("s_alpha_centauri").owned = 1;
+        beyond.LoadView(GameViewID.SOLAR, null);
+        Host.RunFrames(5);
+        Vector3 Model(string id) => GameObject.FindObjectsOfType<Zelvan.Game.Gardens.GardenObject>().Single(g => g.overrideItemID == id).Transform.Position;
+        SolarBody far = SolarBodies.All.Single(b => b.id == "s_alpha_centauri");
+        float expected = far.a * 1e9f / SolarSystemScene.MetresPerAu * SolarSystemScene.WorldUnitsPerAu;
+        Assert.InRange(Vector3.Distance(Model("s_alpha_centauri"), Model("s_sol")), expected * 0.99f, expected * 1.01f);
+    }
 }

@@ -170,11 +170,12 @@ public sealed class DispatchRulesTests : CoreTest
         Assert.Equal(credit * 3600, AbsenceCredit(away * 3600, exists, leftNow * 3600, sinceEnd * 3600), 3);
 
     [Theory]
-    // seconds away, expected progress of a slotted mission that had 3 h left; a mission without a slot keeps its time
-    [InlineData(3600.0, 7200.0)]
-    [InlineData(20000.0, 0.0)]
-    [InlineData(-600.0, 10800.0)]
-    public void ReturningCreditsTheSlottedMissionsOnTheClock(double away, double left)
+    // seconds away, expected progress of a slotted mission that had 3 h left, its state after; a mission without a slot keeps its time
+    [InlineData(3600.0, 7200.0, StateRunning)]
+    [InlineData(20000.0, 0.0, StateFinished)]
+    [InlineData(3.0 * 86400, 0.0, StateFinished)]
+    [InlineData(-600.0, 10800.0, StateRunning)]
+    public void ReturningCreditsTheSlottedMissionsOnTheClock(double away, double left, int state)
     {
         ItemInfo slotted = Mission("beyond_dispatch_a", 20000);
         ItemInfo waiting = Mission("beyond_dispatch_b", 20000);
@@ -189,7 +190,10 @@ public sealed class DispatchRulesTests : CoreTest
         _m.CalculateOfflineTime();
         Assert.InRange(slotted.progress, left - 1, left + 1);
         Assert.Equal(10800, waiting.progress);
-        Assert.Equal(StateRunning, slotted.levels[0]);
+        Assert.Equal(state, slotted.levels[0]);
+        // The next tick leaves a mission finished while away at 0 s, never below.
+        _m.UpdateDispatchNodes();
+        Assert.True(slotted.progress >= 0, "time left " + slotted.progress);
     }
 
     [Theory]
@@ -211,9 +215,9 @@ public sealed class DispatchRulesTests : CoreTest
     [Theory]
     // state, progress before, state after, progress after
     [InlineData(StateRunning, 1.0, StateFinished, 0.0)]
-    [InlineData(StateRunning, 0.5, StateFinished, -0.5)]
+    [InlineData(StateRunning, 0.5, StateFinished, 0.0)]
     [InlineData(StateRunning, 10.0, StateRunning, 9.0)]
-    [InlineData(StateRunning, double.NaN, StateFinished, double.NaN)]
+    [InlineData(StateRunning, double.NaN, StateFinished, 0.0)]
     [InlineData(StateIdle, 5.0, StateIdle, 5.0)]
     [InlineData(StateFinished, 0.0, StateFinished, 0.0)]
     public void ATickTakesASecondOffEveryRunningMission(int state, double before, int stateAfter, double after)

@@ -327,7 +327,7 @@ public sealed class DispatchSceneTests : SideModeSceneTest
         Assert.Equal(Dispatch_Node.StardustPrice(Find("s_mars").baseCost.a, 0), price);
         phobos.progress = 5;
         node.TryPurchaseNode();
-        Assert.Equal(-5, phobos.progress);
+        Assert.Equal(0, phobos.progress);
         Assert.Equal(1000 - price, Calculator.instance.bank.a);
         Assert.Equal(StateRunning, phobos.levels[0]);
         m.UpdateDispatchNodes();
@@ -350,7 +350,7 @@ public sealed class DispatchSceneTests : SideModeSceneTest
         ItemInfo again = Find("beyond_dispatch_dust_1");
         Assert.NotSame(dust, again);
         Assert.Equal(StateFinished, again.levels[0]);
-        Assert.Equal(-0.5, again.progress);
+        Assert.Equal(0, again.progress);
         Assert.Equal(2, DispatchManager.instance!.GetMissionIndex(again));
         // The main game reads the same file with the finished mission in it.
         LoadMain();

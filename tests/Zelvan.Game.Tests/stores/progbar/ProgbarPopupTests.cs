@@ -239,6 +239,20 @@ public sealed class ProgbarPopupTests : ProgbarTest
         Assert.Equal(Color.Black, hiddenRow.icon!.Color);
     }
 
+    [Fact]
+    public void A_row_whose_group_completes_reads_its_goal_met_not_the_last_count_it_showed()
+    {
+        Item("stat_a", 0, CategoryType.STAT);
+        var m = new FakeMission(MissionType.Collect, "stat_a", 12, 10);
+        var g = new FakeGroup(PrizeType.Unlock, "x", m);
+        ResearchReqUI row = ReqRow(m, g);
+        Assert.Equal("10/12", row.amt!.Content);
+        m.earned = 12;
+        row.Refresh();
+        Assert.Equal("Complete", row.nameLabel!.Content);
+        Assert.Equal("12/12", row.amt.Content);
+    }
+
     public static TheoryData<MissionType, string, bool, RequirementRoute> Routes => new()
     {
         { MissionType.Photo, "d_rex", false, RequirementRoute.PhotoMode },

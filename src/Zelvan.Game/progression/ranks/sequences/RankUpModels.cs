@@ -123,6 +123,9 @@ public static class RankUpModels
     /// dissolves), a thin ring and a small moon. A body of the solar view (<paramref name="bodyId"/>) takes its
     /// colour there, and a star is the sphere alone; any other colour is picked by the path.
     /// </summary>
+    /// <summary>The bodies of the solar view that wear a ring.</summary>
+    public static readonly HashSet<string> RingedBodies = new(StringComparer.Ordinal) { "s_saturn", "s_uranus" };
+
     public static GameObject BuildPlanet(string path, Transform? parent, string? bodyId = null)
     {
         var root = new GameObject(path[(path.LastIndexOf('/') + 1)..], parent);
@@ -141,15 +144,25 @@ public static class RankUpModels
             return root;
         }
 
-        var ring = Part(root.Transform, "Ring", Mesh.Sphere(4, 32), colour.WithAlpha(0.55f), Vector3.Zero, new Vector3(1.75f, 0.02f, 1.75f));
-        ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
-
-        var orbit = new GameObject("MoonOrbit", root.Transform);
-        var turn = orbit.AddComponent<RotationAxis>();
-        turn.speed = 60f;
-        Part(orbit.Transform, "Moon", Mesh.Sphere(8, 12), UIPalette.Text, new Vector3(1.35f, 0.35f, 0f), new Vector3(0.18f));
-        // A wire copy of the flat ring would read as noise over the planet's own wireframe.
-        root.AddComponent<RankUpObject>().nonWireframeMeshes.Add(ring.GetComponent<ModelRenderer>()!);
+        // A body of the solar view wears a ring only if it has one, and a moon only if moons of its own orbit it;
+        // a body of no known look gets both, so it reads as a planet.
+        bool ringed = known is null || RingedBodies.Contains(known.id);
+        bool mooned = known is null || known.kind == BodyKind.Planet && Array.Exists(SolarBodies.All, b => b.parent == known.id);
+        var marker = root.AddComponent<RankUpObject>();
+        if (ringed)
+        {
+            var ring = Part(root.Transform, "Ring", Mesh.Sphere(4, 32), colour.WithAlpha(0.55f), Vector3.Zero, new Vector3(1.75f, 0.02f, 1.75f));
+            ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
+            // A wire copy of the flat ring would read as noise over the planet's own wireframe.
+            marker.nonWireframeMeshes.Add(ring.GetComponent<ModelRenderer>()!);
+        }
+        if (mooned)
+        {
+            var orbit = new GameObject("MoonOrbit", root.Transform);
+            var turn = orbit.AddComponent<RotationAxis>();
+            turn.speed = 60f;
+            Part(orbit.Transform, "Moon", Mesh.Sphere(8, 12), UIPalette.Text, new Vector3(1.35f, 0.35f, 0f), new Vector3(0.18f));
+        }
         return root;
     }
 

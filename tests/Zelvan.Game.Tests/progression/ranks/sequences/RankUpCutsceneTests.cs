@@ -151,7 +151,15 @@ public sealed class RankUpCutsceneTests : RankUpTest
     [Theory]
     [InlineData("s_sol", 0xFFCC5Cu, 1)]
     [InlineData("s_alpha_centauri", 0xFFE6B0u, 1)]
-    [InlineData("s_mars", 0u, 3)]
+    [InlineData("s_mars", 0u, 1)]
+    [InlineData("s_earth", 0u, 2)]      // its moon
+    [InlineData("s_saturn", 0u, 3)]     // its ring and a moon
+    [InlineData("s_uranus", 0u, 2)]     // its ring
+    [InlineData("s_triton", 0u, 1)]     // a moon wears neither
+    [InlineData("s_titan", 0u, 1)]
+    [InlineData("s_ganymede", 0u, 1)]
+    [InlineData("s_halley", 0u, 1)]
+    [InlineData("unknown_body", 0u, 3)] // no known look: drawn as a planet
     public void A_body_without_a_model_is_drawn_in_its_solar_look(string id, uint rgb, int parts)
     {
         GameObject model = RankUpCutscene.LoadModel("model/" + id + "Tree", null, id)!;
