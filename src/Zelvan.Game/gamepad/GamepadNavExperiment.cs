@@ -573,9 +573,12 @@ public sealed partial class GamepadNavExperiment : Component
         return false;
     }
 
-    private static bool IsHudVisible()
+    private bool IsHudVisible()
     {
         var ui = GameController.UI;
+        // In the meta views the ascension HUD stands in the main HUD's place, which a reboot keeps hidden.
+        if (IsAscensionTree() && ui?.ascension is HudBase { IsActiveAndEnabled: true } meta)
+            return meta.GetComponent<Zelvan.Engine.UI.CanvasGroup>() is not { Interactable: false };
         if (ui?.hudCanvasGroup is not { } group || !group.CanInteract()) return false;
         return ui.hud is Hud { Garden: not null };
     }

@@ -321,26 +321,38 @@ public static class StoreTemplates
         foreach (var (name, term, icon, tool) in Tools)
         {
             RectTransform root = Rect("Tool" + name, content);
-            Action open = tool ?? root.GameObject.AddComponent<BtnViewSimulation>().ButtonPress;
-            root.SizeDelta = new Vector2(400f, 64f);
-            root.GameObject.AddComponent<LayoutElement>().PreferredHeight = 64f;
-            Image bg = AddImage(root, RowColour);
-            root.GameObject.AddComponent<Button>().TargetGraphic = bg;
-            root.GameObject.AddComponent<UIEvoButton>().onButtonDown += open;
-            root.GameObject.AddComponent<UIButtonBounce>();
-            Progbar.UIToolboxItem row = root.GameObject.AddComponent<Progbar.UIToolboxItem>();
-            row.m_Event = new UiEvent();
-            row.m_Event.AddListener(open);
-            RectTransform iconRt = Rect("Icon", root, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
-            Image img = AddImage(iconRt, UIPalette.Teal, raycast: false);
-            img.Sprite = icon;
-            img.PreserveAspect = true;
-            RectTransform label = Stretch("Title", root);
-            label.OffsetMin = new Vector2(64, 0);
-            Text t = AddText(label, Localization.Get(term), UIPalette.SubheaderSize, UIPalette.Text, bold: true, TextAlignment.Left);
-            t.RaycastTarget = false;
-            label.GameObject.AddComponent<LocalizedText>().Term = term;
+            AddToolRow(root, term, icon, tool ?? root.GameObject.AddComponent<BtnViewSimulation>().ButtonPress);
         }
+    }
+
+    /// <summary>A toolbox row in a toolbox's list: a tap and the controller's trigger both open the tool.</summary>
+    public static GameObject AddToolRow(RectTransform content, string name, string term, string icon, Action open)
+    {
+        RectTransform root = Rect("Tool" + name, content);
+        AddToolRow(root, term, icon, open);
+        return root.GameObject;
+    }
+
+    private static void AddToolRow(RectTransform root, string term, string icon, Action open)
+    {
+        root.SizeDelta = new Vector2(400f, 64f);
+        root.GameObject.AddComponent<LayoutElement>().PreferredHeight = 64f;
+        Image bg = AddImage(root, RowColour);
+        root.GameObject.AddComponent<Button>().TargetGraphic = bg;
+        root.GameObject.AddComponent<UIEvoButton>().onButtonDown += open;
+        root.GameObject.AddComponent<UIButtonBounce>();
+        Progbar.UIToolboxItem row = root.GameObject.AddComponent<Progbar.UIToolboxItem>();
+        row.m_Event = new UiEvent();
+        row.m_Event.AddListener(open);
+        RectTransform iconRt = Rect("Icon", root, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
+        Image img = AddImage(iconRt, UIPalette.Teal, raycast: false);
+        img.Sprite = icon;
+        img.PreserveAspect = true;
+        RectTransform label = Stretch("Title", root);
+        label.OffsetMin = new Vector2(64, 0);
+        Text t = AddText(label, Localization.Get(term), UIPalette.SubheaderSize, UIPalette.Text, bold: true, TextAlignment.Left);
+        t.RaycastTarget = false;
+        label.GameObject.AddComponent<LocalizedText>().Term = term;
     }
 
     // Arrows at the list's edges: the one at the foot shows while rows wait below the view.

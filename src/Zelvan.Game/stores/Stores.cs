@@ -1,6 +1,7 @@
 using Zelvan.Engine;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.UI.Navigation;
 
 namespace Zelvan.Game.Stores;
 
@@ -283,4 +284,21 @@ public class ToolboxStore : ItemStore
     protected override void Build() { }
 
     public override int GetCount() => 0;
+
+    private readonly List<UIItem> _tools = new();
+
+    /// <summary>A tool row was shown or hidden: the controller's list is made again.</summary>
+    public void ToolsChanged() => RaiseDataDesyncFlag();
+
+    /// <summary>The controller walks the panel's own tool rows, which the store does not list.</summary>
+    public override List<UIItem> GetNavFilteredItems()
+    {
+        _tools.Clear();
+        if (upgradeContainer is { } content)
+        {
+            foreach (Progbar.UIToolboxItem row in content.GetComponentsInChildren<Progbar.UIToolboxItem>(false))
+                if (row.IsActiveAndEnabled) _tools.Add(row);
+        }
+        return NavigationUtil.SortEntries(_tools, NavigationUtil.CalcSiblingIndexSortWeighter);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
+using Zelvan.Game.Stores;
 using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Progression.Prestige;
@@ -33,11 +34,14 @@ public static class AscensionHudBuilder
         hud.portrait = HudBuilder.BuildPortrait(root, dashboard);
         hud.landscape = HudBuilder.BuildLandscape(root);
         hud.landscape.GameObject.SetActive(false);
+        // The controller opens and closes this HUD's side panel by this mark.
+        foreach (SlideDragHandleLandscape handle in hud.landscape.GetComponentsInChildren<SlideDragHandleLandscape>(true)) handle.bAscension = true;
         dashboard.RectTransform!.SetParent(hud.portrait.dashboardContainer, false);
         main.SetParent(hud.portrait.viewportPanel, false);
 
         BuildHeader(main, hud);
         BuildRunButtons(main, hud);
+        BuildRunTools(dashboard, hud);
         hud.bar = BuildBank(ui.Transform, main);
 
         Stores.TooltipTemplates.BuildAscensionPair(main, HeaderHeight + ViewTabsHeight);
@@ -160,6 +164,17 @@ public static class AscensionHudBuilder
         credits.GameObject.AddComponent<UIButtonBase>().onButtonDown += show.ShowCredits;
         hud.creditsBtn = credits.GameObject;
         credits.GameObject.SetActive(false);
+    }
+
+    // A pad has no pointer for the run buttons: the toolbox lists them as rows it walks, each opening the same dialog.
+    private static void BuildRunTools(DashboardUIAscension dashboard, AscensionUI hud)
+    {
+        if (dashboard.GetComponentInChildren<ToolboxStore>(includeInactive: true)?.upgradeContainer is not { } content) return;
+        AssendReset end = hud.endUniverseButton!;
+        StartUniverse start = hud.startUniverseButton!;
+        hud.endUniverseTool = StoreTemplates.AddToolRow(content, "EndUniverse", "w_end_universe", "sprites/ui/tool_maproom", end.Open);
+        hud.startUniverseTool = StoreTemplates.AddToolRow(content, "StartUniverse", "w_start_universe", "sprites/ui/tool_maproom", start.Open);
+        hud.startUniverseTool.SetActive(false);
     }
 
     private const float RunButtonHeight = 46f;

@@ -33,6 +33,9 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
     /// <summary>The makers' names, in the chamber only: over the engine's nodes and during a reboot it would take their taps.</summary>
     public GameObject? creditsBtn;
     public RectTransform? viewTabs;
+    /// <summary>The dashboard's toolbox rows of the two universe buttons: the controller's way to them.</summary>
+    public GameObject? endUniverseTool;
+    public GameObject? startUniverseTool;
 
     public RectTransform? HeaderCover => viewTabs;
 
@@ -112,6 +115,9 @@ public sealed class AscensionUI : HudBase, IAscensionScreen, IAscensionViews
         startUniverseButton?.GameObject.SetActive(ascending);
         endUniverseButton?.GameObject.SetActive(!ascending);
         exitBtn?.SetActive(!ascending);
+        startUniverseTool?.SetActive(ascending);
+        endUniverseTool?.SetActive(!ascending);
+        (Dashboard as DashboardUIAscension)?.Toolbox?.ToolsChanged();
         creditsBtn?.SetActive(!ascending && view == GameViewID.GARDEN_SIMULACRUM);
     }
 

@@ -46,8 +46,10 @@ public sealed class AssendReset : Component, IPointerClickHandler
     public void OnPointerClick(PointerEventData e)
     {
         if (!UIToggleButton.IsPrimary(e.PointerId)) return;
-        view = UIManager.ShowDecisionPanel(BuildDialog(OnPressedYes));
+        Open();
     }
+
+    public void Open() => view = UIManager.ShowDecisionPanel(BuildDialog(OnPressedYes));
 
     /// <summary>The reboot dialog: what the player keeps and the bonus before and after.</summary>
     public static UIDecisionPanelParams BuildDialog(Action onYes)
