@@ -2,6 +2,9 @@ using Zelvan.Engine;
 using Zelvan.Game.Content;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Content.Events;
+using Zelvan.Game.Events;
+using Zelvan.Game.Online.Server;
 using Zelvan.Game.Modes;
 using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Save;
@@ -12,7 +15,8 @@ namespace Zelvan.Bench;
 /// Writes a late-game save into a data folder, for measuring the window on it: every garden's items owned past
 /// the garden's cap (so each garden is full), and the first main-table upgrades and research owned too, about
 /// <see cref="OwnedItems"/> items in all. The player is a returning one, so "Main" opens on the Earth. Then each
-/// side mode's scene opens over it headless and plays late too (<see cref="FillSideMode"/>), saved by the mode itself.
+/// side mode's scene opens over it headless and plays late too (<see cref="FillSideMode"/>), saved by the mode itself;
+/// and each event's, on a copy of that save of its own under "events/NAME" (one save holds one event's run).
 /// Run as: dotnet run -c Release --project bench/Zelvan.Bench -- --late-save DIR
 /// </summary>
 internal static class LateSave
@@ -53,7 +57,72 @@ internal static class LateSave
                 return 1;
             Console.WriteLine($"{scene}: {modeOwned} items owned");
         }
+        foreach (EventTrees.Shape shape in EventTrees.All)
+        {
+            string eventDir = Zelvan.Desktop.Dev.BenchTarget.EventSaveDir(dir, shape.Name);
+            if (WriteEvent(dir, eventDir, shape.Name) is not { } eventOwned)
+                return 1;
+            Console.WriteLine($"{EventScene.Name} ({shape.Name}): {eventOwned} items owned, in {Path.GetFullPath(eventDir)}");
+        }
         return 0;
+    }
+
+    /// <summary>
+    /// A copy of the late save in its own folder (one save holds one event's run), the event scheduled as the
+    /// backend would deliver it, its scene opened over the copy (a new run: the reset and its story), played late
+    /// and saved by the event itself; null when it could not.
+    /// </summary>
+    private static int? WriteEvent(string lateDir, string eventDir, string eventName)
+    {
+        Directory.CreateDirectory(eventDir);
+        foreach (string file in Directory.GetFiles(lateDir))
+            File.Copy(file, Path.Combine(eventDir, Path.GetFileName(file)), overwrite: true);
+        var host = new HeadlessHost();
+        Log.ToConsole = false;
+        DataPaths.Override(Path.GetFullPath(eventDir));
+        Prefs.UseDataFolder();
+        Audio.Backend = new SilentAudioBackend(recordLimit: 0);
+        Zelvan.Game.GameScenes.RegisterAll();
+        try
+        {
+            GlobalVars.OnGotGlobalVars(Zelvan.Desktop.Dev.BenchTarget.EventSchedule(eventName, WallClock.UtcNow));
+            if (!SceneManager.LoadScene(EventScene.Name))
+            {
+                Console.Error.WriteLine(EventScene.Name + " did not load");
+                return null;
+            }
+            host.RunFrames(120);
+            if (EventController.instance is not { bInitRan: true } ev || ev.loadedData?.LTE_Name != eventName)
+            {
+                Console.Error.WriteLine("the event " + eventName + " did not open from its schedule");
+                return null;
+            }
+            // The story's intro of the new run is read and closed, as a player would.
+            foreach (TransitionUIEventIntro story in GameObject.FindObjectsOfType<TransitionUIEventIntro>())
+                GameObject.Destroy(story.GameObject);
+            int owned = FillSideMode();
+            // The studies and the generators' upgrades are bought once; the final one is left, whose purchase ends the run.
+            foreach (ItemInfo item in ItemDefs.defs ?? [])
+            {
+                if (item.IsSyntheticItem || item.nodeType != NodeType.BASE || item.category != CategoryType.RESEARCH || item.owned > 0) continue;
+                if (item.type == EventTrees.Final(eventName)) continue;
+                item.owned = 1;
+                owned++;
+            }
+            // The garden follows what is owned, phase by phase, and keeps its shown phase in the save.
+            host.RunFrames(600);
+            if (!SaveSystem.SaveGameAndReport())
+            {
+                Console.Error.WriteLine("the late save of the event " + eventName + " was not written");
+                return null;
+            }
+            SaveSystem.WaitForWrites();
+            return owned;
+        }
+        finally
+        {
+            EngineStatics.ResetAll();
+        }
     }
 
     /// <summary>Opens the side mode's scene over the save, plays it late and lets the mode save; null when it could not.</summary>

@@ -79,7 +79,7 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
             {
                 if (Interlocked.Exchange(ref _posted, null) is { } message) await Send(message);
                 Volatile.Write(ref _posting, 0);
-                // A message posted after the last look and before the flag went down would wait for the next post.
+                // A message posted between the last look and the flag going down is sent now, not at the next post.
                 if (Volatile.Read(ref _posted) == null || Interlocked.Exchange(ref _posting, 1) == 1) return;
             }
         }
@@ -286,7 +286,10 @@ internal sealed class LiveSockets(BackendServer server, BackendStore store)
         });
     }
 
-    /// <summary>Writes the clicks counted since the last tick and, when the total moved, sends it to every player.</summary>
+    /// <summary>
+    /// Writes the clicks counted since the last tick and, when the total moved, posts it to every player: the tick
+    /// never waits for a send, so one player who stops reading holds up neither the write nor the others.
+    /// </summary>
     internal Task FlushClicks()
     {
         double total;

@@ -201,8 +201,8 @@ internal sealed class DesktopHost(HostOptions options)
             Zelvan.Game.DevScenes.Effects.EffectsDemoScene.Register();
         // One line per scene that comes up: the window checks read it.
         SceneManager.ActiveSceneChanged += static (_, now) => Log.Info($"[Desktop] Scene \"{now.Name}\" is up.");
-        // A side mode's view is benchmarked in its own scene.
-        var scene = StartScene.Choose(options.Scene ?? options.View?.Scene, SceneManager.IsRegistered, out var warning);
+        // A side mode's or an event's view is benchmarked in its scene, entered from "Main" as a player enters it.
+        var scene = StartScene.Choose(options.Scene, SceneManager.IsRegistered, out var warning);
         var frame = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         // The warm-up pauses while a scene after the first opens; the start scene is what it runs behind.
@@ -359,6 +359,8 @@ internal sealed class DesktopHost(HostOptions options)
             if (bench is not null)
             {
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Desktop] Longest frame while the game opened: {bench.LongestOpeningFrame:0.0} ms."));
+                if (bench.EntersMode)
+                    Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Desktop] Longest frame while the mode opened: {bench.LongestModeFrame:0.0} ms."));
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Desktop] Longest frame while the view arrived: {bench.LongestArrivalFrame:0.0} ms."));
             }
             if (allocated >= 0)

@@ -37,6 +37,7 @@ internal sealed class TextPainter(FontSet fonts) : IGlyphQuads
 
     public float Advance(int codepoint, float size, bool bold)
     {
+        codepoint = Spaced(codepoint);
         var font = Fonts.For(codepoint, bold, size);
         var a = font.Has(codepoint) ? font.Advance(codepoint, size) : font.Advance('?', size);
         return a + Spacing(font, size);
@@ -81,6 +82,7 @@ internal sealed class TextPainter(FontSet fonts) : IGlyphQuads
                 y += LineHeight(1f);
                 continue;
             }
+            cp = Spaced(cp);
             var font = Fonts.For(cp, bold, size);
             // A tab is a blank the width of a space, not a missing glyph.
             if (!font.Has(cp))
@@ -111,6 +113,7 @@ internal sealed class TextPainter(FontSet fonts) : IGlyphQuads
     /// <summary>Draws one codepoint and answers how far the pen moves.</summary>
     public float DrawGlyph(int codepoint, Vector2 position, float size, Color colour, bool bold)
     {
+        codepoint = Spaced(codepoint);
         var font = Fonts.For(codepoint, bold, size);
         var cp = font.Has(codepoint) ? codepoint : codepoint == '\t' ? ' ' : '?';
         if (cp != ' ')
@@ -132,6 +135,9 @@ internal sealed class TextPainter(FontSet fonts) : IGlyphQuads
 
     // Raylib's own bitmap font has no spacing built into its advances.
     private static float Spacing(DesktopFont font, float size) => font.IsDefault ? size / 10f : 0f;
+
+    // The atlas's no-break spaces have no advance: they are drawn, and measured, as the space they stand for.
+    private static int Spaced(int codepoint) => codepoint is '\u00A0' or '\u202F' ? ' ' : codepoint;
 
     /// <summary>The codepoint at <paramref name="i"/>, stepping over a surrogate pair.</summary>
     public static int Next(ReadOnlySpan<char> text, ref int i)

@@ -14,6 +14,9 @@ public static class GameScenes
         SceneManager.Register(DevScenes.SideTree.SideTreeDemoScene.Name, DevScenes.SideTree.SideTreeDemoScene.Build);
         SceneManager.Register(DevScenes.Shark.SharkArenaScene.Name, DevScenes.Shark.SharkArenaScene.Build);
         SceneManager.Register(DevScenes.Ranks.RanksDemoScene.Name, DevScenes.Ranks.RanksDemoScene.Build);
+        // A scene loaded behind the transition is switched on once the scene it replaced has written its saves: its
+        // load waits for them, and would otherwise wait inside the frame that switches it on.
+        SceneManager.ActivationReady = static () => Save.SaveWriter.PendingCount == 0;
         // Every scene change runs behind this overlay.
         Presentation.Cinematics.TransitionUI.RegisterTemplate();
         // The window starts in the loader, which loads "Main".

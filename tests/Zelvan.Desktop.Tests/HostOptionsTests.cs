@@ -44,17 +44,21 @@ public class HostOptionsTests
     }
 
     [Theory]
-    [InlineData("GARDEN_OCEAN", Zelvan.Game.Core.Items.GameViewID.GARDEN_OCEAN, false, null, null)]
-    [InlineData("tree", Zelvan.Game.Core.Items.GameViewID.TREE, false, null, null)]
-    [InlineData("Earth", Zelvan.Game.Core.Items.GameViewID.EARTH, false, null, null)]
-    [InlineData("dashboard", Zelvan.Game.Core.Items.GameViewID.EARTH, true, null, null)] // the list scrolls over the Earth
-    [InlineData("valley_tree", Zelvan.Game.Core.Items.GameViewID.TREE, false, "lte_template", null)]
-    [InlineData("VALLEY_GARDEN", Zelvan.Game.Core.Items.GameViewID.GARDEN_DINOS, false, "lte_template", null)]
-    [InlineData("BEYOND_TREE", Zelvan.Game.Core.Items.GameViewID.TREE, false, "lte_beyond", null)]
-    [InlineData("SOLAR", Zelvan.Game.Core.Items.GameViewID.SOLAR, false, "lte_beyond", 0)]
-    [InlineData("solar_out", Zelvan.Game.Core.Items.GameViewID.SOLAR, false, "lte_beyond", 2)]
-    [InlineData("CONSTELLATION", Zelvan.Game.Core.Items.GameViewID.GARDEN_CONSTELLATION, false, "lte_beyond", null)]
-    public void The_view_benchmark_names_a_view_and_runs_uncapped(string name, Zelvan.Game.Core.Items.GameViewID view, bool scrolls, string? scene, int? solarTier)
+    [InlineData("GARDEN_OCEAN", Zelvan.Game.Core.Items.GameViewID.GARDEN_OCEAN, false, null, null, null)]
+    [InlineData("tree", Zelvan.Game.Core.Items.GameViewID.TREE, false, null, null, null)]
+    [InlineData("Earth", Zelvan.Game.Core.Items.GameViewID.EARTH, false, null, null, null)]
+    [InlineData("dashboard", Zelvan.Game.Core.Items.GameViewID.EARTH, true, null, null, null)] // the list scrolls over the Earth
+    [InlineData("valley_tree", Zelvan.Game.Core.Items.GameViewID.TREE, false, "lte_template", null, null)]
+    [InlineData("VALLEY_GARDEN", Zelvan.Game.Core.Items.GameViewID.GARDEN_DINOS, false, "lte_template", null, null)]
+    [InlineData("BEYOND_TREE", Zelvan.Game.Core.Items.GameViewID.TREE, false, "lte_beyond", null, null)]
+    [InlineData("SOLAR", Zelvan.Game.Core.Items.GameViewID.SOLAR, false, "lte_beyond", 0, null)]
+    [InlineData("solar_out", Zelvan.Game.Core.Items.GameViewID.SOLAR, false, "lte_beyond", 2, null)]
+    [InlineData("CONSTELLATION", Zelvan.Game.Core.Items.GameViewID.GARDEN_CONSTELLATION, false, "lte_beyond", null, null)]
+    // Each event's garden and tree open in the event's scene, with that event scheduled.
+    [InlineData("fungi_garden", Zelvan.Game.Core.Items.GameViewID.GARDEN_DINOS, false, "EventGame", null, "fungi")]
+    [InlineData("EXTINCT_TREE", Zelvan.Game.Core.Items.GameViewID.TREE, false, "EventGame", null, "extinct")]
+    [InlineData("WEBB_GARDEN", Zelvan.Game.Core.Items.GameViewID.GARDEN_DINOS, false, "EventGame", null, "webb")]
+    public void The_view_benchmark_names_a_view_and_runs_uncapped(string name, Zelvan.Game.Core.Items.GameViewID view, bool scrolls, string? scene, int? solarTier, string? eventName)
     {
         var options = HostOptions.Parse(["--view", name, "--frames", "900"], out var error);
         Assert.Null(error);
@@ -62,8 +66,26 @@ public class HostOptionsTests
         Assert.Equal(scrolls, options.View.ScrollDashboard);
         Assert.Equal(scene, options.View.Scene);
         Assert.Equal(solarTier, options.View.SolarTier);
+        Assert.Equal(eventName, options.View.Event);
         Assert.True(options.FrameTimes);
         Assert.Null(HostOptions.Parse([], out _)!.View);
+    }
+
+    [Fact]
+    public void Every_events_garden_and_tree_is_a_view_and_its_schedule_reads_as_that_run_running_now()
+    {
+        var now = new DateTime(2027, 3, 4, 5, 6, 0, DateTimeKind.Utc);
+        foreach (var shape in Zelvan.Game.Content.Events.EventTrees.All)
+        {
+            Assert.Equal([Zelvan.Game.Core.Items.GameViewID.GARDEN_DINOS, Zelvan.Game.Core.Items.GameViewID.TREE],
+                Dev.BenchTarget.Events.Where(t => t.Event == shape.Name).Select(t => t.View));
+            var vars = Dev.BenchTarget.EventSchedule(shape.Name, now).data!;
+            var entry = Zelvan.Game.Events.LteServerData.ParamsToLteServerData(vars[Zelvan.Game.Events.LteServer.PROD_LTE_EVENT_KEY], out var error);
+            Assert.Null(error);
+            // The late save's run, so opening it over that save resets nothing; running, not only announced.
+            Assert.Equal((shape.Name + "1", shape.Name), (entry!.name, entry.id));
+            Assert.True(entry.startDateTime < now && now < entry.endDateTime, shape.Name);
+        }
     }
 
     [Fact]

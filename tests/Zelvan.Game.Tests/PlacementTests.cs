@@ -27,11 +27,6 @@ public sealed class PlacementTests : IDisposable
         // limited-time events
         ["GameObjectNode"] = "developer and debug tools (the event tree's layout tool, under --developer)",
         ["Point_Text_Updater"] = "limited-time events (a floating text whose creator comes with the event gardens' objects)",
-        ["Extinction_Particle_Color"] = "limited-time events (the extinct run's extinction nodes: made by Trophy_Node once that tree loads)",
-        ["UiNewLifeController_Extinct"] = "limited-time events (the extinct run's announcement: its template is registered with the extinct garden)",
-        ["EventCredits"] = "limited-time events (the event scene's credits)",
-        ["EventStatusCompleteBank"] = "limited-time events (the event scene's completion banner)",
-        ["HideEventStoreBtn"] = "limited-time events (the event dashboard's store button)",
         // nothing in the game: the shark arena is a developer scene
         ["StandInEventController"] = "nothing in the game: the ranks demo's stand-in event controller",
         ["StandInLootBoxController"] = "nothing in the game: the ranks demo's instant box stands in for the box controller",
@@ -43,6 +38,7 @@ public sealed class PlacementTests : IDisposable
         ["PlayerStats"] = "nothing in the game: the shark arena is a developer scene",
         ["SharkAnimation"] = "nothing in the game: the shark arena is a developer scene",
         ["SharkFollowCamera"] = "nothing in the game: the shark arena is a developer scene",
+        ["GamepadUITester"] = "nothing in the game: the controller glyph tester lays its glyphs out in the interface demo, a developer scene",
         // other platforms' builds
         ["HideOniOS"] = "the iPhone build (it hides its object there only)",
         ["ShowOnWeb"] = "the web build (its object shows in a browser only)",
@@ -103,8 +99,9 @@ public sealed class PlacementTests : IDisposable
         var scenes = SceneManager.RegisteredScenes.Where(s => !DeveloperScenes.Contains(s)).OrderBy(s => s, StringComparer.Ordinal)
             .Select(s => (s, running: (string?)null)).ToList();
         // The event scene again with an event running: only then does it build its tree and garden (two events'
-        // gardens carry mini-games).
-        foreach (string running in new[] { "webb1", "money1" }) scenes.Add((Zelvan.Game.Events.EventScene.Name, running));
+        // gardens carry mini-games; the extinction's tree is the one of life tiles, which draw their icons through
+        // the marble).
+        foreach (string running in new[] { "webb1", "money1", "extinct1" }) scenes.Add((Zelvan.Game.Events.EventScene.Name, running));
         foreach ((string scene, string? running) in scenes)
         {
             var host = new HeadlessHost();

@@ -45,6 +45,8 @@ public sealed class SceneLoadOperation : WaitInstruction
     // A scene registered in two parts, built and waiting for its switch-on in a later frame.
     internal Scene? Built;
     internal Scene? Replaced;
+    // When it was built, in unscaled seconds (its switch-on may wait for SceneManager.ActivationReady).
+    internal double BuiltAt;
 
     internal SceneLoadOperation(string sceneName, LoadSceneMode mode)
     {
@@ -84,6 +86,17 @@ public static class SceneManager
 
     /// <summary>Frames a step-wise load takes to reach 0.9.</summary>
     public static int AsyncLoadFrames { get; set; } = 3;
+
+    /// <summary>
+    /// Asked each frame before a step-wise load switches on a scene built in two parts: while it answers false the
+    /// switch-on waits and the frames go on, at most <see cref="ActivationWaitSeconds"/> of unscaled time. The game
+    /// waits so for the saves the scene it left still has to write, which the new scene's load would otherwise
+    /// wait for inside the one frame that switches it on.
+    /// </summary>
+    public static Func<bool>? ActivationReady { get; set; }
+
+    /// <summary>The longest a built scene's switch-on waits for <see cref="ActivationReady"/>.</summary>
+    public const double ActivationWaitSeconds = 5.0;
 
     /// <summary>A registered scene is about to be built (its name); the load is announced by the other events after.</summary>
     public static event Action<string>? SceneBuilding;
@@ -269,6 +282,17 @@ public static class SceneManager
         }
     }
 
+    private static bool IsActivationReady()
+    {
+        if (ActivationReady is not { } ready) return true;
+        try { return ready(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[SceneManager] activation check");
+            return true;
+        }
+    }
+
     /// <summary>Advances the first pending step-wise load; called once per frame by the loop.</summary>
     internal static void StepAsyncLoads()
     {
@@ -284,6 +308,7 @@ public static class SceneManager
         }
         if (op.Built is { } built)
         {
+            if (built.IsLoaded && !IsActivationReady() && Time.UnscaledTimeAsDouble - op.BuiltAt < ActivationWaitSeconds) return;
             AsyncOps.RemoveAt(0);
             // A load in between replaced the scene that waited: there is nothing left to switch on.
             if (built.IsLoaded && Activators.TryGetValue(op.SceneName, out var on)) Activate(built, op.Replaced, op.Mode, on);
@@ -294,6 +319,7 @@ public static class SceneManager
         if (Activators.ContainsKey(op.SceneName))
         {
             Build(op.SceneName, op.Mode, out op.Built, out op.Replaced);
+            op.BuiltAt = Time.UnscaledTimeAsDouble;
             if (op.Built is null)
             {
                 AsyncOps.RemoveAt(0);
@@ -317,6 +343,7 @@ public static class SceneManager
         _persistent = null;
         _building = null;
         SceneBuilding = null;
+        ActivationReady = null;
         SceneLoaded = null;
         SceneUnloaded = null;
         ActiveSceneChanged = null;

@@ -59,8 +59,8 @@ public static class MaterialBlend
 /// </summary>
 public readonly record struct DissolveSplit(Color Coming, float Built, Color Going, float GoingFrom, float Burn)
 {
-    /// <summary>Shown whole: nothing to dissolve.</summary>
-    public bool Whole => Built >= 1f && GoingFrom >= 1f;
+    /// <summary>Shown whole: nothing to dissolve (a hair short of the end counts, as a threshold met in floats).</summary>
+    public bool Whole => Built >= 0.999f && GoingFrom >= 0.999f;
 
     /// <summary>Nothing of it shows.</summary>
     public bool Gone => Built <= 0f && GoingFrom >= 1f;

@@ -59,6 +59,20 @@ public sealed class TutorialTap : Component
     }
 }
 
+/// <summary>An edge of the tap hint's glow: takes the pulsing colour of the edge the hint drives.</summary>
+public sealed class TutorialGlowEdge : Component
+{
+    public Image? source;
+    private Image? _own;
+
+    public override void LateUpdate()
+    {
+        _own ??= GetComponent<Image>();
+        if (source == null || _own == null) return;
+        if (_own.Color != source.Color) _own.Color = source.Color;
+    }
+}
+
 /// <summary>Leads a new player to select and buy the Earth; gone once it is bought or after the first reboot.</summary>
 public sealed class TutorialBuyItem : Component
 {

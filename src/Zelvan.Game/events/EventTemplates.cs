@@ -73,8 +73,33 @@ public static class EventTemplates
     private static GameObject BuildStory()
     {
         GameObject root = Presentation.Cinematics.Story.StoryTemplates.Root("LteTransitionEvent");
-        Presentation.Cinematics.Story.StoryTemplates.Fill(root.AddComponent<TransitionUIEventIntro>(), root.Transform, withObjective: true);
+        TransitionUIEventIntro story = root.AddComponent<TransitionUIEventIntro>();
+        Presentation.Cinematics.Story.StoryTemplates.Fill(story, root.Transform, withObjective: true);
+        story.credits = Credits(root.Transform);
         return root;
+    }
+
+    /// <summary>The event's credits at the foot of its story, shown under the outro only.</summary>
+    private static GameObject Credits(Transform parent)
+    {
+        RectTransform rt = UITemplates.Rect("EventCredits", parent, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(560, 120), new Vector2(0.5f, 0f));
+        UITemplates.Layout<VerticalLayoutGroup>(rt, 2, new Padding(4, 4, 4, 4), expandWidth: true);
+        EventCredits credits = rt.GameObject.AddComponent<EventCredits>();
+        Text Line(string name, float size, Color colour, bool bold = false)
+        {
+            RectTransform line = UITemplates.Rect(name, rt);
+            line.GameObject.AddComponent<LayoutElement>().PreferredHeight = size + 6;
+            Text t = UITemplates.AddText(line, "", size, colour, bold);
+            t.RaycastTarget = false;
+            return t;
+        }
+        credits.creditTitle = Line("CreditTitle", UIPalette.FooterSize, UIPalette.Amber, bold: true);
+        credits.game = Line("Game", UIPalette.FooterSize - 2, UIPalette.Text);
+        credits.title = Line("Title", UIPalette.FooterSize, UIPalette.Text, bold: true);
+        credits.topic = Line("Topic", UIPalette.FooterSize - 2, UIPalette.TextDim);
+        credits.logline = Line("Logline", UIPalette.FooterSize - 4, UIPalette.TextDim);
+        rt.GameObject.SetActive(false);
+        return rt.GameObject;
     }
 
     // ---- the events tab ----

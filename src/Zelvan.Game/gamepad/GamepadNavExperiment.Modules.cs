@@ -24,8 +24,8 @@ public sealed partial class GamepadNavExperiment
     private readonly List<GardenObject> gardenObjects = new();
     private UIDecisionPanel? answered;
     private DecisionDialogAnswer answer;
-    private UIBasePanel? openPanel;
-    private UIBasePanel? containerPanel;
+    private Component? openPanel;
+    private Component? containerPanel;
     private INavigableContainer? panelContainer;
     private bool dialogShowsOK;
 
@@ -137,11 +137,15 @@ public sealed partial class GamepadNavExperiment
             if (dialog is null || !dialog.IsActiveAndModal()) continue;
             if (verbose) Log.Info(Tag + "Note: found an active&modal dialog");
             bModalDialog = true;
+            // A dialog with a container of its own (the full-screen achievements) is walked like an open panel.
+            if (dialog is Component dc) openPanel = dc;
             if (dialog.IsSimpleDialog())
             {
                 var okB = dialog.GetOKButton();
                 var cancelB = dialog.GetCancelButton();
-                showOK = showCancel = true;
+                // A dialog without an OK button leaves OK's glyph to the cursor on its container.
+                showOK = okB is not null;
+                showCancel = true;
                 okObj = okB?.GameObject;
                 cancelObj = cancelB?.GameObject;
                 if (ok)
@@ -186,7 +190,7 @@ public sealed partial class GamepadNavExperiment
     }
 
     /// <summary>The container an open panel walks with the pad (its own, or one inside it), looked up once per panel.</summary>
-    private INavigableContainer? PanelContainer(UIBasePanel panel)
+    private INavigableContainer? PanelContainer(Component panel)
     {
         if (!ReferenceEquals(containerPanel, panel))
         {

@@ -75,9 +75,10 @@ public static class GamepadPrefabs
     {
         var root = GameObject.CreateUI("GamepadUIManager");
         root.AddComponent<Canvas>().SortOrder = GlyphSortOrder;
-        // The side panel's edge: beside its handle on the left; the background tap: bottom centre; the garden cycle: bottom left.
+        // The side panel's edge: beside its handle on the left; the background tap and the garden cycle: bottom left,
+        // clear of the hints the views show at the bottom middle and right.
         HudGlyph(root.Transform, GamepadWidgetId.WidgetSidebarEdge, 0, new Vector2(0f, 0.5f), new Vector2(30f, -80f));
-        HudGlyph(root.Transform, GamepadWidgetId.WidgetBackgroundTap, 0, new Vector2(0.5f, 0f), new Vector2(0f, 150f));
+        HudGlyph(root.Transform, GamepadWidgetId.WidgetBackgroundTap, 0, new Vector2(0f, 0f), new Vector2(250f, 150f));
         HudGlyph(root.Transform, GamepadWidgetId.WidgetCycleGardens, 0, new Vector2(0f, 0f), new Vector2(70f, 150f));
         HudGlyph(root.Transform, GamepadWidgetId.WidgetCycleGardens, 1, new Vector2(0f, 0f), new Vector2(150f, 150f));
 

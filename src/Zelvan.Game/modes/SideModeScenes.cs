@@ -18,7 +18,7 @@ namespace Zelvan.Game.Modes;
 /// The side modes' scenes: "lte_template" (the dinosaur valley), "lte_architects_lounge_vip" (the valley as the
 /// lounge) and "lte_beyond". Each is the mode's controller at the root with the camera rig, the cinema controller,
 /// the views, the save system, the tree builder, the mission controller and the UI root below it, built inactive
-/// and switched on at the end so the controller's creation finds every part in place.
+/// and switched on after (<see cref="SwitchOn"/>) so the controller's creation finds every part in place.
 /// </summary>
 public static class SideModeScenes
 {
@@ -34,9 +34,26 @@ public static class SideModeScenes
 
     public static void Register()
     {
-        SceneManager.Register(ValleyName, BuildValley);
-        SceneManager.Register(LoungeName, BuildLounge);
-        SceneManager.Register(BeyondName, BuildBeyond);
+        SceneManager.Register(ValleyName, BuildValley, SwitchOn);
+        SceneManager.Register(LoungeName, BuildLounge, SwitchOn);
+        SceneManager.Register(BeyondName, BuildBeyond, SwitchOn);
+    }
+
+    /// <summary>
+    /// Switches the built root on: the controller's creation and every part's wake run now. Loaded behind the
+    /// transition this runs a frame after the build, so neither half holds the cover's animation alone.
+    /// </summary>
+    public static void SwitchOn(Scene scene)
+    {
+        foreach (GameObject root in scene.RootObjects)
+        {
+            if (!root.ActiveSelf && root.GetComponent<SideModeController>() != null)
+            {
+                root.SetActive(true);
+                return;
+            }
+        }
+        Log.Error("[SideModeScenes] The scene \"" + scene.Name + "\" has no mode controller's root to switch on");
     }
 
     public static void BuildValley(Scene scene) => BuildValley(lounge: false);
@@ -69,7 +86,6 @@ public static class SideModeScenes
         };
         SideModeRanks.PlaceValley(root, ui, valley.treeGameView.Transform, lounge);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = valley.treeGameView.GameObject;
-        root.SetActive(true);
     }
 
     public static void BuildBeyond(Scene scene)
@@ -105,7 +121,6 @@ public static class SideModeScenes
         Entrances.EntranceTemplates.PlaceComingSoon(beyond.gardenGameView.Transform);
         SideModeRanks.PlaceBeyond(root, ui, beyond.treeGameView.Transform);
         root.GetComponent<ConvertItemToScriptObject>()!.parent = beyond.treeGameView.GameObject;
-        root.SetActive(true);
     }
 
     /// <summary>

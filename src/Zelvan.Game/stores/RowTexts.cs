@@ -127,6 +127,20 @@ internal static class RowTexts
         return Calculator.Append(after, buf, ref len) && Calculator.Append(after2, buf, ref len);
     }
 
+    /// <summary>
+    /// Shows "numerator separator denominator" of two compact readable numbers, written from characters: a goal's
+    /// progress changes every fixed step while its currency flows.
+    /// </summary>
+    public static void WriteFraction(Text? text, double num, double denom, string separator)
+    {
+        if (text == null) return;
+        Span<char> buf = stackalloc char[2 * Calculator.StackChars + 8];
+        if (Calculator.TryWriteReadableNumber(num, true, buf, out int a) && separator.AsSpan().TryCopyTo(buf[a..])
+            && Calculator.TryWriteReadableNumber(denom, true, buf[(a + separator.Length)..], out int b))
+            text.SetContent(buf[..(a + separator.Length + b)]);
+        else Write(text, Calculator.MakeReadableNumber(num, true) + separator + Calculator.MakeReadableNumber(denom, true));
+    }
+
     public static void Write(Text? text, string value)
     {
         // Compared as characters: reading Content of a text set from characters would make a string.

@@ -45,6 +45,14 @@ public static class UiDemoScene
         AddMenuButton(menu, "Two dialogs at once", controller.ShowStacked);
         AddMenuButton(menu, Localization.Get("tt_demo_newlife"), controller.ShowNewLife);
         AddMenuButton(menu, Localization.Get("w_back_to_main"), UIManager.ExitCurrentSceneAndLoadMain);
+
+        // Every controller glyph slot in a row along the bottom, for looking the pad's art over.
+        var glyphs = UITemplates.Rect("PadGlyphs", safe, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(680f, 64f), new Vector2(0.5f, 0f));
+        UITemplates.Layout<HorizontalLayoutGroup>(glyphs, 6f, new Padding(0, 0, 0, 0), expandWidth: false);
+        if (!Resources.HasPrefab(Gamepad.GamepadPrefabs.GlyphTemplatePath)) Gamepad.GamepadPrefabs.Register();
+        var tester = glyphs.GameObject.AddComponent<Gamepad.Test.GamepadUITester>();
+        tester.folder = glyphs.GameObject;
+        tester.template = Resources.LoadPrefab(Gamepad.GamepadPrefabs.GlyphTemplatePath);
     }
 
     private static void AddMenuButton(RectTransform menu, string label, Action action)

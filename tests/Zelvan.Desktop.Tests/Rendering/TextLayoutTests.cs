@@ -41,9 +41,22 @@ public class TextLayoutTests
     [InlineData("abcdefghij", 25f, new[] { "abcde", "fghij" })]         // a word wider than the line breaks between letters
     [InlineData("a\n\nb", 100f, new[] { "a", "b" })]                    // the empty middle line holds no item
     [InlineData("万亿兆京垓", 15f, new[] { "万亿兆", "京垓" })]             // Chinese breaks between characters
+    [InlineData("ab <color=red>cd</color>ef", 30f, new[] { "ab", "cdef" })]      // a word whose style changes inside it breaks as one
+    [InlineData("ab <b></b><color=red>cd</color>/s", 30f, new[] { "ab", "cd/s" })] // an empty run inside it changes nothing
+    [InlineData("ab cd<color=red>ef</color>", 30f, new[] { "ab", "cdef" })]
+    [InlineData("ab<color=red>cd</color>ef", 25f, new[] { "abcd", "ef" })]       // a styled word wider than the line still breaks in it
+    [InlineData("ab\u00A0cd ef", 30f, new[] { "ab\u00A0cd", "ef" })]            // a no-break space holds its words together
     public void Lines_break_at_spaces_and_fit_the_width(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Lines(Lay(text, Box(width))));
+    }
+
+    [Fact]
+    public void An_icon_goes_to_the_next_line_with_the_number_it_stands_before()
+    {
+        float icon = 10f * TextLayout.SpriteAdvanceFactor;
+        var layout = Lay("ab <sprite=1>cd", Box(15f + icon + 5f));
+        Assert.Equal(new[] { "ab", "[s]cd" }, Lines(layout));
     }
 
     [Fact]

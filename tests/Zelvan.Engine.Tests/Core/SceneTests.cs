@@ -157,6 +157,26 @@ public class SceneTests : EngineTest
     }
 
     [Theory]
+    [InlineData(3, 3)] // ready after three frames: switched on in the frame after
+    [InlineData(int.MaxValue, 300)] // never ready: switched on once the wait's limit (5 s of 60 frames a second) is reached
+    public void A_built_scene_waits_for_its_switch_on_until_the_activation_check_answers(int readyAfter, int waited)
+    {
+        SceneManager.LoadScene("A");
+        var events = RegisterTwoParts();
+        int asked = 0;
+        SceneManager.ActivationReady = () => ++asked > readyAfter;
+        var op = SceneManager.LoadSceneAsync("C");
+        Assert.True(Host.RunUntil(() => events.Count > 0, maxFrames: 20));
+        int built = Time.FrameCount;
+        Assert.True(Host.RunUntil(() => op.IsDone, maxFrames: 400));
+        Assert.Equal([$"built {built}", $"awake {built + waited + 1}", $"on {built + waited + 1}", $"loaded C {built + waited + 1}"], events);
+        // The frames went on meanwhile, and the check is not asked once the scene is on.
+        int askedWhenOn = asked;
+        Host.RunFrames(3);
+        Assert.Equal(askedWhenOn, asked);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_build_is_announced_before_it_runs_and_a_failing_listener_does_not_stop_it(bool stepWise)

@@ -176,4 +176,95 @@ public sealed class DebugLayerTests : SideModeSceneTest
         Assert.True(rig.Enabled);
         Assert.Equal(before, cam.LocalPosition);
     }
+
+    // The running schedule's event, opened from "Main" as its tab's Enter opens it, its intro closed.
+    private void EnterEvent()
+    {
+        GameScenes.RegisterAll();
+        string At(double hours) => Host.Clock.UtcNow.AddHours(hours).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        Zelvan.Game.Online.Server.GlobalVars.OnGotGlobalVars(new Zelvan.Game.Online.Server.GlobalVars.Data
+        {
+            data = new Dictionary<string, string> { ["lte_production"] = $"name=webb3?promo={At(-30)}?start={At(-20)}?end={At(40)}?req=1.0" },
+        });
+        Assert.True(SceneManager.LoadScene(LteServer.EventScene));
+        Host.Advance(2.0);
+        foreach (TransitionUIEventIntro story in GameObject.FindObjectsOfType<TransitionUIEventIntro>()) EngineObject.DestroyImmediate(story.GameObject);
+        UIBasePanel.CloseAllPanels();
+        Host.Advance(1.0);
+    }
+
+    // The layer's own controls on screen: the show/hide button, the readouts and the next-rank target.
+    private static List<(string Name, Rect Rect)> LayerControls(DebugController menu) =>
+        menu.GameObject.GetComponentsInChildren<RectTransform>()
+            .Where(rt => rt.GameObject.Name is "DebugBar" or "DebugReadouts" or "Next rank" && rt.GameObject.ActiveInHierarchy)
+            .Select(rt => (rt.GameObject.Name, rt.GetScreenRect())).ToList();
+
+    // Every pressable control of the scene's interface outside the layer, smaller than a quarter of the screen
+    // (the full-screen tap catchers behind the HUD are not controls one aims at).
+    private static List<(string Name, Rect Rect)> HudControls(DebugController menu)
+    {
+        var found = new List<(string, Rect)>();
+        foreach (Component c in GameObject.FindObjectsOfType<Component>())
+        {
+            if (c is not (Zelvan.Engine.UI.IPointerClickHandler or Zelvan.Engine.UI.IPointerDownHandler) || c.RectTransform is not { } rt || !c.GameObject.ActiveInHierarchy) continue;
+            if (c.Transform.IsChildOf(menu.Transform)) continue;
+            Rect r = rt.GetScreenRect();
+            if (r.Width <= 0 || r.Height <= 0 || r.Width * r.Height > Screen.Width * Screen.Height / 4f) continue;
+            found.Add((c.GameObject.Name, r));
+        }
+        return found;
+    }
+
+    private static string Overlaps(DebugController menu)
+    {
+        var clashes = new List<string>();
+        foreach ((string mine, Rect a) in LayerControls(menu))
+            foreach ((string theirs, Rect b) in HudControls(menu))
+                if (a.Overlaps(b)) clashes.Add(mine + " " + a + " over " + theirs + " " + b);
+        return string.Join("\n", clashes);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(720, 1280, false)]
+    [InlineData(720, 1280, true)]
+    public void TheLayersControlsKeepClearOfTheHudsInMain(int width, int height, bool dashboard) => KeepClear(width, height, dashboard, inEvent: false);
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(720, 1280, false)]
+    [InlineData(720, 1280, true)]
+    public void TheLayersControlsKeepClearOfTheHudsInAnEvent(int width, int height, bool dashboard) => KeepClear(width, height, dashboard, inEvent: true);
+
+    private void KeepClear(int width, int height, bool dashboard, bool inEvent)
+    {
+        // A returning player's HUD, the day's reward out of the way.
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        Reveal();
+        if (inEvent) EnterEvent();
+        DebugController menu = Menu();
+        // The first press opens the panel and shows the readouts and the next-rank target; the second closes it.
+        menu.btnShowHide!.TryPressButton();
+        Host.Frame();
+        menu.btnShowHide.TryPressButton();
+        if (dashboard) ((Zelvan.Game.UI.Hud)GameController.UI!.hud!).SetState(HudState.Split);
+        Host.Advance(1.0);
+        string clashes = Overlaps(menu);
+        Assert.Equal(["DebugBar", "DebugReadouts", "Next rank"], LayerControls(menu).Select(c => c.Name).Order());
+
+        // With the panel open the controls stand clear of it, so none of its buttons is under them.
+        menu.btnShowHide.TryPressButton();
+        Host.Frame();
+        Assert.True(menu.view!.ActiveInHierarchy);
+        Rect panel = menu.view.RectTransform!.GetScreenRect();
+        foreach ((string name, Rect r) in LayerControls(menu))
+            Assert.False(r.Overlaps(panel), name + " " + r + " over the open panel " + panel);
+        Assert.True(clashes.Length == 0, clashes);
+    }
 }

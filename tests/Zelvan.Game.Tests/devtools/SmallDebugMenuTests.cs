@@ -46,6 +46,12 @@ public sealed class SmallDebugMenuTests : CoreTest
         { true, "Infinity", 10, 10, "Amount: not an double: 'Infinity'" },
         { false, "-Infinity", 10, 10, "Amount: not an double: '-Infinity'" },
         { true, "1e400", 10, 10, "Amount: not an double: '1e400'" },
+        // Group separators are not read: "12,5" was taken for 125.
+        { true, "12,5", 10, 10, "Amount: not an double: '12,5'" },
+        { false, "1,000", 10, 10, "Amount: not an double: '1,000'" },
+        // A count below zero, set or reached by adding, is refused.
+        { true, "-1", 10, 10, "Amount: the count would be -1; it stays 10" },
+        { false, "-40", 10, 10, "Amount: the count would be -30; it stays 10" },
     };
 
     [Theory]
@@ -60,7 +66,7 @@ public sealed class SmallDebugMenuTests : CoreTest
         else gems.OnAddCurrency();
         Assert.Equal(new Cry(1, 2, premium, 4, 5, 6), Calculator.instance.bank);
         Assert.True(Logged(logged), logged);
-        bool changed = !logged.Contains("not an double", StringComparison.Ordinal);
+        bool changed = !logged.Contains("not an double", StringComparison.Ordinal) && !logged.Contains("would be", StringComparison.Ordinal);
         if (changed) Assert.Equal("Current Vazareium: " + Calculator.vazareText + premium.ToString(CultureInfo.InvariantCulture), gems.lblCurrentAmount.Content);
 
         ItemInfo logits = Item("stat_doober", 10, CategoryType.STAT);
@@ -68,6 +74,44 @@ public sealed class SmallDebugMenuTests : CoreTest
         doober.inputModifyLogitsAmount = Field(text);
         if (set) doober.OnSetLogits();
         else doober.OnAddLogits();
+        Assert.Equal(doobers, logits.owned);
+    }
+
+    [Fact]
+    public void AddingPastTheLargestNumberIsRefusedAndNothingIsSaved()
+    {
+        Calculator.instance.SetBankDirect(new Cry(1, 2, 10, 4, 5, 6));
+        var gems = new GameObject("gems").AddComponent<VazareiumDebugMenuController>();
+        gems.inputModifyAmount = Field("1e308");
+        gems.OnAddCurrency();
+        Assert.Equal(1e308, Calculator.instance.bank.c);
+        int before = Log.Captured.Count;
+        gems.OnAddCurrency();
+        Assert.Equal(1e308, Calculator.instance.bank.c);
+        Assert.DoesNotContain(Log.Captured.Skip(before), l => l.Message.Contains("FORCING SAVE", StringComparison.Ordinal) || l.Message.Contains("SETTING", StringComparison.Ordinal));
+        Assert.True(Logged("INVALID VazareiumAmount: the count would be Infinity; it stays 1E+308"));
+
+        ItemInfo logits = Item("stat_doober", 1e308, CategoryType.STAT);
+        var doober = new GameObject("doobers").AddComponent<DooberAndLogitsDebugMenuController>();
+        doober.inputModifyLogitsAmount = Field("1e308");
+        doober.OnAddLogits();
+        Assert.Equal(1e308, logits.owned);
+    }
+
+    // The player's culture decides the decimal separator; a group separator is never read.
+    [Theory]
+    [InlineData("de-DE", "12,5", 12.5)]
+    [InlineData("de-DE", "12.5", 10)]
+    [InlineData("en-US", "12.5", 12.5)]
+    [InlineData("en-US", "12,5", 10)]
+    [InlineData("fr-FR", "0,25", 0.25)]
+    public void AmountsAreReadAsThePlayersCultureWritesThem(string culture, string text, double doobers)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        ItemInfo logits = Item("stat_doober", 10, CategoryType.STAT);
+        var doober = new GameObject("doobers").AddComponent<DooberAndLogitsDebugMenuController>();
+        doober.inputModifyLogitsAmount = Field(text);
+        doober.OnSetLogits();
         Assert.Equal(doobers, logits.owned);
     }
 

@@ -50,7 +50,7 @@ public sealed class MainTreeSceneTests : MainSceneTest
         Screen.SetSize(width, height);
         GameController gc = LoadMain();
         var view = (GameViewViviZevi)gc.GetView(GameViewID.TREE)!;
-        Assert.Equal((20f, 80f), (view.minFov, view.maxFov));
+        Assert.Equal((5f, 80f), (view.minFov, view.maxFov));
         gc.LoadView(GameViewID.TREE, null);
         Host.RunFrames(5);
         CameraHandler rig = GameController.camHandler!;
@@ -69,12 +69,12 @@ public sealed class MainTreeSceneTests : MainSceneTest
 
         view.SetTargetZoom(-1f);
         Host.Advance(1.0);
-        Assert.Equal(20f, rig.Fov, 0.1f);
+        Assert.Equal(5f, rig.Fov, 0.1f);
         // A plain tile's icon still reads at the closest zoom.
         LifeTile tile = view.tree!.tiles.OfType<LifeTile>().First(t => t.holder!.ActiveInHierarchy && t.holder.Transform.LocalScale.X > 0.01f);
         Assert.True(WorldProjection.Project(cam, tile.Transform.Position, NodeTemplates.TileSize, out _, out float px));
         // A narrower window stands the camera farther off to hold the tree's width, so its tiles come out smaller.
-        Assert.True(px >= (width >= height * 1.7f ? 24f : 16f), $"tile {px} px");
+        Assert.True(px >= 48f, $"tile {px} px");
         // Its name and price too: the labels' least size is where they stop being drawn.
         foreach (WorldLabel label in new[] { tile.textTitle!, tile.textCost! })
         {

@@ -60,6 +60,7 @@ internal sealed partial class TextLayout
     private readonly List<TextRun> plainRuns = [];
     private readonly List<LayoutItem> line = [];
     private readonly List<LayoutItem> placed = [];
+    private readonly List<LayoutItem> carried = [];
     private readonly List<(int First, int Count, float Width, float Top, float Size)> lines = [];
 
     // A single plain line given as characters: its one run's text is this copy, not a string.
@@ -282,7 +283,27 @@ internal sealed partial class TextLayout
                 }
                 else if (x > 0 && x + w > wrapWidth)
                 {
-                    EndLine();
+                    // A word that goes on from the run before (its style changes inside it, or an icon stands
+                    // before it) takes its first part to the next line with it.
+                    var glued = start == 0 ? GluedTail() : 0;
+                    if (glued > 0 && glued < line.Count)
+                    {
+                        carried.Clear();
+                        for (var c = line.Count - glued; c < line.Count; c++)
+                            carried.Add(line[c]);
+                        line.RemoveRange(line.Count - glued, glued);
+                        var from = carried[0].X;
+                        var end = x;
+                        EndLine();
+                        foreach (var piece in carried)
+                        {
+                            line.Add(piece with { X = piece.X - from });
+                            lineSize = MathF.Max(lineSize, piece.Size);
+                        }
+                        x = end - from;
+                    }
+                    else
+                        EndLine();
                     wrapped = true;
                 }
 
@@ -355,6 +376,20 @@ internal sealed partial class TextLayout
         }
         Width = widest;
         Height = totalHeight;
+    }
+
+    /// <summary>How many pieces at the end of the line are one word with what follows them: no blank between.</summary>
+    private int GluedTail()
+    {
+        var n = 0;
+        for (var k = line.Count - 1; k >= 0; k--)
+        {
+            var item = line[k];
+            if (!item.IsSprite && IsBlank(item))
+                break;
+            n++;
+        }
+        return n;
     }
 
     private float Measure(in LayoutItem item, IGlyphMetrics metrics)

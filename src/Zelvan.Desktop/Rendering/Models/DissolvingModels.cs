@@ -30,7 +30,7 @@ internal struct DissolvingLook
         var built = Math.Clamp(controllerBuilt * split.Built, 0f, 1f);
         var burn = split.Whole ? DissolvingModels.ControllerBurn : split.Burn;
         var from = split.GoingFrom;
-        if (built >= 1f && from >= 1f)
+        if (built >= 0.999f && from >= 0.999f)
             return null;
         return new DissolvingLook
         {

@@ -50,11 +50,17 @@ internal sealed unsafe class EngineMeshes : IDisposable
         : m?.Look == WireLook ? MeshShading.Wire
         : MeshShading.Lit;
 
-    /// <summary>How far a dissolve has built the model up, 0..1 (1 without a dissolve).</summary>
-    public static float DissolveFraction(ModelRenderer r) =>
-        r.PropertyBlock is { } b && b.HasFloat(DissolveProperty)
-            ? Math.Clamp((b.GetFloat(DissolveProperty) + 0.2f) / 0.85f, 0f, 1f)
-            : 1f;
+    /// <summary>
+    /// How far a dissolve has built the model up, 0..1 (1 without a dissolve). The ends are snapped: a controller
+    /// resting at its shown end comes to a hair under 1 in floats, and would keep the model out of the merged stream.
+    /// </summary>
+    public static float DissolveFraction(ModelRenderer r)
+    {
+        if (r.PropertyBlock is not { } b || !b.HasFloat(DissolveProperty))
+            return 1f;
+        var f = (b.GetFloat(DissolveProperty) + 0.2f) / 0.85f;
+        return f >= 0.999f ? 1f : f <= 0.001f ? 0f : f;
+    }
 
     /// <summary>Draws the renderers of a view that own a mesh (the preparer gathers those the camera draws).</summary>
     public void Draw(Camera camera, IReadOnlyList<ModelRenderer> owners)

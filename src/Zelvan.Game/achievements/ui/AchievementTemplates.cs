@@ -243,13 +243,17 @@ public static class AchievementTemplates
         Image x = AddImage(close, UIPalette.PanelEdge);
         close.GameObject.AddComponent<Button>().TargetGraphic = x;
         AddText(Stretch("X", close), "\u00d7", UIPalette.SubheaderSize, UIPalette.Text, bold: true);
-        close.GameObject.AddComponent<UIButtonBase>().onButtonDown += () => EngineObject.Destroy(go);
+        UIButtonBase closeButton = close.GameObject.AddComponent<UIButtonBase>();
+        closeButton.onButtonDown += () => EngineObject.Destroy(go);
+        Gamepad.GamepadPrefabs.PanelGlyph(close, Gamepad.GamepadWidgetId.WidgetDialogCancel, new Vector2(0f, 0.5f), new Vector2(-30f, 0f), 40f);
         // The claimed count over the list, read from the dashboard's grid.
         RectTransform count = Rect("Claimed", root, new Vector2(0, 1), new Vector2(20, -12), new Vector2(220, 44), new Vector2(0, 1));
         Text countText = AddText(count, "", UIPalette.SubheaderSize, UIPalette.Text, bold: true, alignment: TextAlignment.Left);
         countText.WordWrap = false;
         count.GameObject.AddComponent<Zelvan.Game.Achievements.UIAchievementsComplete>();
-        go.AddComponent<FullScreenAchievements>().panel = panel;
+        FullScreenAchievements full = go.AddComponent<FullScreenAchievements>();
+        full.panel = panel;
+        full.closeButton = closeButton;
         go.SetActive(true);
         return go;
     }
@@ -270,10 +274,26 @@ public sealed class SectionFollowsGrid : Component
     }
 }
 
-/// <summary>The full-screen list: sets its panel up when it opens and cleans up when it goes.</summary>
-public sealed class FullScreenAchievements : Component
+/// <summary>
+/// The full-screen list: sets its panel up when it opens and cleans up when it goes. A pad answers it as a dialog:
+/// Cancel closes it, and its grid is walked while it is up.
+/// </summary>
+public sealed class FullScreenAchievements : Component, IZelvanModalDialog
 {
     public GridToolTip? panel;
+    public UIButtonBase? closeButton;
+
+    public override void OnEnable() => ZelvanModalDialogManager.RegisterDialog(this);
+
+    public override void OnDisable() => ZelvanModalDialogManager.UnregisterDialog(this);
+
+    public bool IsActiveAndModal() => IsActiveAndEnabled && !IsPendingDestroy;
+
+    public bool IsSimpleDialog() => true;
+
+    public UIButtonBase? GetOKButton() => null;
+
+    public UIButtonBase? GetCancelButton() => closeButton;
 
     public override void Start()
     {

@@ -10,12 +10,17 @@ using Zelvan.Game.UI;
 
 namespace Zelvan.Game.Devtools.Menus;
 
-/// <summary>What the amount editors read from their field.</summary>
+/// <summary>What the amount editors read from their field, and what they let a count become.</summary>
 internal static class AmountText
 {
+    // The decimal point and an exponent as the player's culture writes them, but no group separators: with them
+    // an English reading took "12,5" for 125.
+    private const NumberStyles Styles = NumberStyles.Float;
+
     /// <summary>
-    /// The field's amount in the current culture. Empty text is zero when setting; text that does not read as a
-    /// finite number (NaN and the infinities included) is refused and logged, and then nothing changes.
+    /// The field's amount as the player's culture writes it (its decimal separator, no thousands separators). Empty
+    /// text is zero when setting; text that does not read as a finite number (NaN and the infinities included) is
+    /// refused and logged, and then nothing changes.
     /// </summary>
     public static bool TryRead(string text, bool bSet, string emptyMessage, string invalidPrefix, out double amount)
     {
@@ -25,11 +30,28 @@ internal static class AmountText
             amount = 0;
             return true;
         }
-        if (double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out amount) && double.IsFinite(amount))
+        if (double.TryParse(text, Styles, CultureInfo.CurrentCulture, out amount) && double.IsFinite(amount))
             return true;
         Log.Error(invalidPrefix + "not an double: '" + text + "'");
         return false;
     }
+
+    /// <summary>
+    /// The count after setting or adding: refused and logged when it is not finite (1e308 added twice) or below
+    /// zero, since a count of either kind is saved and breaks every display that reads it.
+    /// </summary>
+    public static bool TryApply(double current, double amount, bool bSet, string invalidPrefix, out double result)
+    {
+        result = bSet ? amount : current + amount;
+        if (double.IsFinite(result) && result >= 0)
+            return true;
+        Log.Error(invalidPrefix + "the count would be " + Shortest(result) + "; it stays " + Shortest(current));
+        return false;
+    }
+
+    /// <summary>A field's number as the amount editors read it: the player's culture, finite and not below zero.</summary>
+    public static bool TryReadPlain(string text, out float value) =>
+        float.TryParse(text, Styles, CultureInfo.CurrentCulture, out value) && float.IsFinite(value) && value >= 0;
 
     public static string Shortest(double value) => value.ToString("R", CultureInfo.InvariantCulture);
 }
@@ -81,9 +103,11 @@ public sealed class VazareiumDebugMenuController : Component
 
     private void ModifyVazareiumHelper(bool bSet)
     {
-        if (!AmountText.TryRead(inputModifyAmount?.text ?? "", bSet, "No vazareium amount specified, using zero.", "INVALID VazareiumAmount: ", out double amount))
+        const string invalid = "INVALID VazareiumAmount: ";
+        if (!AmountText.TryRead(inputModifyAmount?.text ?? "", bSet, "No vazareium amount specified, using zero.", invalid, out double amount)
+            || !AmountText.TryApply(GetVazareiumCount(), amount, bSet, invalid, out double count))
             return;
-        ModifyVazareiumAmount(amount, bSet);
+        SetVazareiumCount(count);
         RequestSave();
         SyncLogitsLabel();
     }
@@ -165,9 +189,11 @@ public sealed class DooberAndLogitsDebugMenuController : Component
 
     private void ModifyLogitsHelper(bool bSet)
     {
-        if (!AmountText.TryRead(inputModifyLogitsAmount?.text ?? "", bSet, "No logits amount specified, using zero.", "INVALID LogitsAmount: ", out double amount))
+        const string invalid = "INVALID LogitsAmount: ";
+        if (!AmountText.TryRead(inputModifyLogitsAmount?.text ?? "", bSet, "No logits amount specified, using zero.", invalid, out double amount)
+            || !AmountText.TryApply(GetLogitsCount(), amount, bSet, invalid, out double count))
             return;
-        ModifyLogits(amount, bSet);
+        SetLogitsCount(count);
         RequestSave();
         SyncLogitsLabel();
     }

@@ -48,43 +48,52 @@ public static class DebugLayer
         // Built inactive, so the menu attaches its actions once every button is in place.
         root.GameObject.SetActive(false);
         DebugController menu = root.GameObject.AddComponent<DebugController>();
-        float top = -HudBuilder.TopBarHeight - 8f;
+        // The show/hide button, the readouts and the next-rank target together, where the HUD has no control.
+        RectTransform controls = UITemplates.Rect("DebugControls", root, new Vector2(0f, 1f), DebugControlsPlacement.LandscapeAt,
+            DebugControlsPlacement.Size, new Vector2(0f, 1f));
+        controls.GameObject.AddComponent<DebugControlsPlacement>();
+        const float half = (DebugControlsPlacement.Width - 4f) / 2f;
 
         // Hidden until the override is set, then shown in every scene; registered too, so the reveal that sets
         // the override shows it in the scene where it happens.
-        RectTransform bar = UITemplates.Rect("DebugBar", root, new Vector2(0f, 1f), new Vector2(8f, top),
-            new Vector2(84f, DebugKit.ButtonHeight), new Vector2(0f, 1f));
+        RectTransform bar = UITemplates.Rect("DebugBar", controls, new Vector2(0f, 1f), Vector2.Zero,
+            new Vector2(half, DebugControlsPlacement.ButtonHeight), new Vector2(0f, 1f));
         bar.GameObject.AddComponent<DebugHIdeGameObject>();
         menu.btnShowHide = DebugKit.Button(bar, "DEBUG");
         menu.btnShowHide.RectTransform!.SetStretch();
         DebugController.Register(bar.GameObject);
 
-        // The readouts beside it, shown by a reveal.
-        RectTransform strip = UITemplates.Rect("DebugReadouts", root, new Vector2(0f, 1f), new Vector2(100f, top),
-            new Vector2(210f, 58f), new Vector2(0f, 1f));
+        // The readouts under it, shown by a reveal.
+        float stripHeight = DebugControlsPlacement.Size.Y - DebugControlsPlacement.ButtonHeight - 4f;
+        RectTransform strip = UITemplates.Rect("DebugReadouts", controls, new Vector2(0f, 1f), new Vector2(0f, -DebugControlsPlacement.ButtonHeight - 4f),
+            new Vector2(DebugControlsPlacement.Width, stripHeight), new Vector2(0f, 1f));
         UITemplates.AddImage(strip, UIPalette.Bar, raycast: false);
         strip.GameObject.AddComponent<DebugGameObject>();
         strip.GameObject.AddComponent<CustomEvents>();
-        RectTransform fps = UITemplates.Rect("FPS", strip, new Vector2(0f, 1f), new Vector2(6f, -2f), new Vector2(110f, 54f), new Vector2(0f, 1f));
+        RectTransform fps = UITemplates.Rect("FPS", strip, new Vector2(0f, 1f), new Vector2(4f, -2f), new Vector2(half - 4f, stripHeight - 4f), new Vector2(0f, 1f));
         FPSCounter counter = fps.GameObject.AddComponent<FPSCounter>();
-        counter.FPSCounterText = UITemplates.AddText(fps, "", 12f, UIPalette.Text, alignment: TextAlignment.TopLeft);
-        RectTransform version = UITemplates.Rect("Version", strip, new Vector2(1f, 1f), new Vector2(-6f, -4f), new Vector2(96f, 50f), new Vector2(1f, 1f));
-        UITemplates.AddText(version, "", 11f, UIPalette.TextDim, alignment: TextAlignment.TopRight).WordWrap = true;
+        counter.FPSCounterText = UITemplates.AddText(fps, "", 10f, UIPalette.Text, alignment: TextAlignment.TopLeft);
+        counter.FPSCounterText.RaycastTarget = false;
+        RectTransform version = UITemplates.Rect("Version", strip, new Vector2(1f, 1f), new Vector2(-4f, -2f), new Vector2(half - 4f, stripHeight - 4f), new Vector2(1f, 1f));
+        Text versionText = UITemplates.AddText(version, "", 9f, UIPalette.TextDim, alignment: TextAlignment.TopRight);
+        versionText.WordWrap = true;
+        versionText.RaycastTarget = false;
         version.GameObject.AddComponent<SetVersionNumber>();
 
         // The next-rank target hides itself when it first starts, which is at the reveal: the next reveal (the
         // menu's show/hide button) shows it. Its marker comes first so it registers before the target hides.
         // The button only lends its look: the tap is the target's, on the same object.
-        RectTransform rank = DebugKit.Button(root, "Next rank").RectTransform!;
+        RectTransform rank = DebugKit.Button(controls, "Next rank").RectTransform!;
         rank.AnchorMin = rank.AnchorMax = rank.Pivot = new Vector2(0f, 1f);
-        rank.SizeDelta = new Vector2(96f, DebugKit.ButtonHeight);
-        rank.AnchoredPosition = new Vector2(318f, top);
+        rank.SizeDelta = new Vector2(half, DebugControlsPlacement.ButtonHeight);
+        rank.AnchoredPosition = new Vector2(half + 4f, 0f);
         rank.GameObject.AddComponent<DebugGameObject>();
         rank.GameObject.AddComponent<GiveMeNextRank>();
 
         // The screenshot key, which acts only under the effects developer switch.
         rig?.cam?.GameObject.AddComponent<TakeScreenShot>();
         BuildView(root, menu, rig);
+        controls.GetComponent<DebugControlsPlacement>()!.panel = menu.view;
         // The main scene's calendar is the reward panel the menu opens.
         menu.rewardCanvas = ui.Transform.Find("DailyRewards")?.GameObject;
         root.GameObject.SetActive(true);
@@ -127,7 +136,8 @@ public static class DebugLayer
     {
         RectTransform view = UITemplates.Stretch("DebugView", root);
         view.OffsetMin = new Vector2(10f, 70f);
-        view.OffsetMax = new Vector2(-10f, -HudBuilder.TopBarHeight - DebugKit.ButtonHeight - 16f);
+        // Below the band the controls move to while the panel is open.
+        view.OffsetMax = new Vector2(-10f, DebugControlsPlacement.PanelAt.Y - DebugControlsPlacement.Size.Y - 8f);
         UITemplates.AddImage(view, UIPalette.Panel.WithAlpha(0.96f));
         menu.view = view.GameObject;
 
@@ -161,5 +171,53 @@ public static class DebugLayer
                 Log.Exception(e, "[DebugLayer] section '" + title + "'");
             }
         }
+    }
+}
+
+/// <summary>
+/// Puts the debug layer's controls where the HUD has none, in Main and in the events, with the dashboard open or
+/// closed: in landscape right of the open dashboard's handle, under the photo button's row and left of the side
+/// modes' cards; in portrait under the top bar's store row, above the hints and left of the view buttons. While the
+/// panel is open (it covers the HUD) they stand in the band above it, clear of its buttons.
+/// </summary>
+public sealed class DebugControlsPlacement : Component
+{
+    public const float Width = 140f, ButtonHeight = 28f;
+    public static readonly Vector2 Size = new(Width, 80f);
+    public static readonly Vector2 LandscapeAt = new(384f, -172f), PortraitAt = new(120f, -182f);
+    public static readonly Vector2 PanelAt = new(8f, -HudBuilder.TopBarHeight - 8f);
+
+    /// <summary>The menu's panel; its showing moves the controls.</summary>
+    public GameObject? panel;
+
+    private GameOrientation _orientation;
+    private bool _panelShown;
+
+    public override void OnEnable()
+    {
+        UIManager.OnOrientationChanged += Apply;
+        Apply(UIManager.Orientation);
+    }
+
+    public override void OnDisable() => UIManager.OnOrientationChanged -= Apply;
+
+    public override void LateUpdate()
+    {
+        bool shown = panel != null && panel.ActiveSelf;
+        if (shown == _panelShown) return;
+        _panelShown = shown;
+        Place();
+    }
+
+    public void Apply(GameOrientation orientation)
+    {
+        _orientation = orientation;
+        Place();
+    }
+
+    private void Place()
+    {
+        bool portrait = _orientation == GameOrientation.Portrait || _orientation == GameOrientation.Unset && Screen.Height > Screen.Width;
+        if (RectTransform is { } rt) rt.AnchoredPosition = _panelShown ? PanelAt : portrait ? PortraitAt : LandscapeAt;
     }
 }

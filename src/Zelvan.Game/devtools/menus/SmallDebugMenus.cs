@@ -63,7 +63,7 @@ public sealed class PinchSensitivityDebug : Component
     public void OnValueChange(string text)
     {
         if (LteBeyond.instance?.gardenGameView is not { } garden) return;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out float v) && float.IsFinite(v)) garden.ZoomSpeedPinch = v;
+        if (AmountText.TryReadPlain(text, out float v)) garden.ZoomSpeedPinch = v;
     }
 }
 

@@ -25,20 +25,23 @@ public static class ContestLinks
         if (!IsAllowed(address, ServiceAddresses.Current.ContestHosts))
         {
             Log.Warn("[Contest] the contest address " + Log.Outside(address) + " is not an https page on an allowed host; not opened");
-            ErrorPopUp("");
+            // The player is online: the page itself is refused, so the dialog says that, not to check the connection.
+            ErrorPopUp(Localization.Get(RefusedBodyTerm), Localization.Get(RefusedHeaderTerm));
             return false;
         }
         if (LinkOpener.OpenFromServer(address)) return true;
-        ErrorPopUp("");
+        ErrorPopUp(Localization.Get(FailedBodyTerm));
         return false;
     }
 
-    public static void ErrorPopUp(string message)
+    public const string RefusedHeaderTerm = "contest_link_refused_title", RefusedBodyTerm = "contest_link_refused", FailedBodyTerm = "contest_link_failed";
+
+    public static void ErrorPopUp(string message, string? header = null)
     {
         if (!EngineObject.Exists(GameController.UI)) return;
         UIManager.ShowDecisionPanel(new UIDecisionPanelParams
         {
-            headerText = ErrorHeader,
+            headerText = header ?? ErrorHeader,
             bodyText = message,
             dismissOnBackgroundTouch = true,
             buttonParams =

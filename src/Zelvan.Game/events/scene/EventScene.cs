@@ -22,12 +22,14 @@ public static class EventScene
 
     public static void Register()
     {
-        SceneManager.Register(Name, Build);
+        SceneManager.Register(Name, Build, SideModeScenes.SwitchOn);
         Minigames.EventMinigames.Register();
     }
 
     public static void Build(Scene scene)
     {
+        // The income boost's bar and button on the HUD (they wait for the event to be ready).
+        Shop.Ads.AdBoostWidgets.Register();
         GameObject root = SideModeScenes.Common("EventController", UIPalette.Background, Presentation.Cameras.TapEmptySpace.ClickerType.Evolution,
             EventHudTemplates.Dashboard, out Transform views, out UIManagerLte ui, eventScene: true);
         EventController controller = root.AddComponent<EventController>();
@@ -36,10 +38,10 @@ public static class EventScene
         controller.gardenGameView = Garden(views, SideModeScenes.GardenOrigin);
         PlaceHud((Hud)ui.hud!);
         EventScenePlacement.Place(controller, ui);
+        PlaceAssistant(root.Transform, ui);
         // The tree's layout tool, for laying out an event's nodes in a developer build.
         if (EventDeveloper.Switch) new GameObject("TreeLayout", root.Transform).AddComponent<GameObjectTree>();
         root.GetComponent<Tree.Build.ConvertItemToScriptObject>()!.parent = controller.treeGameView.GameObject;
-        root.SetActive(true);
     }
 
     public static Lte_PrefabData Content(EventTrees.Shape shape) => new()
@@ -73,6 +75,21 @@ public static class EventScene
         if (bar.btnGarden?.GetComponentInChildren<LocalizedText>(includeInactive: true) is { } label) label.Term = GardenTerm;
         EngineObject.DestroyImmediate(valley);
         if (bar.rect != null) BadgeTemplates.PlaceRank(bar.rect);
+    }
+
+    /// <summary>
+    /// The nano-bot boost, its swarm, the swarm's skin and its panel in the boost tab: the event plays with them as the
+    /// main game does, each set up once the event is ready.
+    /// </summary>
+    private static void PlaceAssistant(Transform root, UIManagerLte ui)
+    {
+        Core.Economy.BoostTimerManager boost = new GameObject("BoostTimerManager", root).AddComponent<Core.Economy.BoostTimerManager>();
+        boost.boostTime = 60f;
+        boost.coolDownTime = 300f;
+        Meta.Assistant.AssistantTemplates.Build(root, null);
+        new GameObject("NanobotSkin", root).AddComponent<Gardens.Cosmetics.CosmeticNanobot>();
+        if (ui.hud is Hud hud && hud.GetComponentInChildren<TopBarUI>(includeInactive: true) is { } bar) Core.Economy.MainSceneCanvas.BoostWidget(bar.Transform);
+        Meta.Assistant.AssistantPanelTemplates.PlaceInBoostTab(ui);
     }
 
     /// <summary>The garden view; the event's own garden is made under it when the event's data loads.</summary>

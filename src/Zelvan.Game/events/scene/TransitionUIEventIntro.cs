@@ -24,6 +24,8 @@ public sealed class TransitionUIEventIntro : BeyondStoryScreen, IEventStoryOverl
     public bool skipDontDestroyOnLoad;
     public string? sceneName;
     public EventStoryChapter _chapter;
+    /// <summary>The event's credits (an <see cref="EventCredits"/>), shown under the outro only.</summary>
+    public GameObject? credits;
     public bool textHasStarted;
 
     public TransitionUIEventIntro() => textDelay = 0.01f;
@@ -39,6 +41,7 @@ public sealed class TransitionUIEventIntro : BeyondStoryScreen, IEventStoryOverl
     public Routine Load(EventStoryChapter chapter, string? sceneName = null, string? subTextStr = null)
     {
         _chapter = chapter;
+        credits?.SetActive(chapter == EventStoryChapter.OUTRO);
         Lte_PrefabData? data = EventController.instance?.eventPrefabData;
         string path = (chapter == EventStoryChapter.INTRO ? data?.startScene : data?.endScene) ?? "";
         if (path.Length == 0) Log.Error("[TransitionUIEventIntro] the event has no " + chapter + " story");

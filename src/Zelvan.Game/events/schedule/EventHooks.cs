@@ -19,6 +19,7 @@ public static class EventHooks
         ClockServices.EventSubjectKey = static () => Loaded?.subjectTxt;
         AudioController.LoadedEventBgm = static () => Loaded is { bgm.Length: > 0 } d ? d.bgm : null;
         ADBoostButton.EventSpriteURL = static () => Loaded is { spriteURL.Length: > 0 } d ? d.spriteURL : null;
+        UIWatchVideo.EventButtonIcon = static () => Loaded is { buttonIcon.Length: > 0 } d ? d.buttonIcon : null;
         RewardModes.LoadedEvent = Record;
     }
 

@@ -14,6 +14,9 @@ public interface IEventBackdrop
 
     /// <summary>The stage the backdrop shows now.</summary>
     ExtinctionStage CurrentStage { get; }
+
+    /// <summary>Shows a stage at once, without its animation (a stage chosen from what the player has seen).</summary>
+    void SetTexture(int stageNum);
 }
 
 /// <summary>

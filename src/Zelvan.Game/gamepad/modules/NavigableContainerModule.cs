@@ -111,6 +111,8 @@ public sealed class NavigableContainerModule
         }
         // A panel whose items changed rebuilds its model before it is read or moved.
         if (container is CustomNavigableContainer { bDataChanged: true } stale) stale.SyncData();
+        // A panel just opened has chosen nothing yet: its first row is selected, so the cursor shows and South acts at once.
+        if (container is CustomNavigableContainer { Selection: null, Model: { } fresh }) fresh.TrySelectFirst();
         int mask = GamepadNavUtil.ReadTriggerMask();
         bool left = GamepadNavUtil.GetJoystickButtonDown(GamepadActions.Button_NavLeft);
         bool right = GamepadNavUtil.GetJoystickButtonDown(GamepadActions.Button_NavRight);
@@ -188,7 +190,9 @@ public sealed class NavigableContainerModule
         }
         else
         {
-            var srex = mono.GetComponent<ScrollRectEx>() ?? mono.GetComponentInChildren<ScrollRectEx>(includeInactive: true);
+            // The stores scroll in their own scroll view; the settings in a plain one.
+            ScrollRect? srex = mono.GetComponent<ScrollRectEx>() ?? mono.GetComponentInChildren<ScrollRectEx>(includeInactive: true)
+                ?? mono.GetComponentInChildren<ScrollRect>(includeInactive: true);
             if (srex is null) Log.Error("missing SREX!");
             else ScrollItemToVisibleYAxis(srex, focusRect);
         }
@@ -260,6 +264,8 @@ public sealed class NavigableContainerModule
         if (y is { } ny) content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, ny);
     }
 
+    private static float ScreenX(UIToggleButton b) => b.RectTransform?.GetScreenRect().Center.X ?? 0f;
+
     public void SidePanel_HandleNavLeftRightTabChanges(object tab, int dir)
     {
         var dash = GetDashboard();
@@ -286,6 +292,8 @@ public sealed class NavigableContainerModule
             }
             else Log.Error("missing store for button: " + b);
         }
+        // Left and right go to the tab shown there: the dashboards list their tabs in an order of their own.
+        stores = stores.OrderBy(s => ScreenX(buttonOf[s])).ToList();
         int current = tab is GameObject go ? Math.Max(0, stores.IndexOf(go)) : 0;
         if (gne.verbose) Log.Info("currentTabIndex=" + current);
         if (stores.Count == 0)

@@ -8,6 +8,7 @@ using Zelvan.Game.Gardens.Landscape;
 using Zelvan.Game.Gardens.Movers;
 using Zelvan.Game.Gardens.Rewards;
 using Zelvan.Game.Presentation.Cameras;
+using Zelvan.Game.Presentation.Effects;
 using Zelvan.Game.Tree.Views;
 
 namespace Zelvan.Game.Gardens.Spawning;
@@ -205,6 +206,8 @@ public static class GardenContents
             creature.Transform.LocalScale = new Vector3(0.25f);
             if (creature.GetComponent<Wander>() is { } wander) wander.flat = true;
             GardenModels.Create(ItemDefs.GetModelURL(itemId), creature.Transform).Transform.LocalScale = new Vector3(4f);
+            // Revealed, it dissolves in.
+            DissolveController.AddToRenderers(creature);
             creature.SetActive(false);
 
             GameStateManager reveal = holder.AddComponent<GameStateManager>();

@@ -7,6 +7,7 @@ using Zelvan.Game.Gardens.Landscape;
 using Zelvan.Game.Gardens.Spawning;
 using Zelvan.Game.Presentation.Cameras;
 using Zelvan.Game.Presentation.Cinematics.Lighting;
+using Zelvan.Game.Presentation.Effects;
 using Zelvan.Game.Tree.Build;
 using Zelvan.Game.Tree.Views;
 using Zelvan.Game.UI;
@@ -96,6 +97,8 @@ public static class ValleyGarden
             GameObject figure = DinosaurFigure.Build(holder.Transform, dino, i, dinos.Count);
             // The holder's scale is the figure's roam: its start is given in the garden's units.
             figure.Transform.LocalPosition = Spot(dino, i, dinos.Count) / holder.Transform.LocalScale.X;
+            // Revealed, it dissolves in.
+            DissolveController.AddToRenderers(figure);
             figure.SetActive(false);
             GameStateManager reveal = holder.AddComponent<GameStateManager>();
             reveal.itemID = dino.type;

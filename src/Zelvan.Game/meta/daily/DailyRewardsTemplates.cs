@@ -93,11 +93,19 @@ public static class DailyRewardsTemplates
         panel.buttonClaim = DialogButton(buttons, "Claim", "w_claim", Core.Economy.Constants.COLOR_BTN_GOOD);
         panel.buttonDouble = DialogButton(buttons, "ClaimDouble", "w_claim_double", Core.Economy.Constants.COLOR_BTN_AD);
         panel.buttonClose = DialogButton(buttons, "Close", "w_close", Core.Economy.Constants.COLOR_BTN_DISMISS);
+        // A pad's OK claims and its Cancel closes: their glyphs on those buttons.
+        PadGlyph(panel.buttonClaim, Gamepad.GamepadWidgetId.WidgetDialogOK);
+        PadGlyph(panel.buttonClose, Gamepad.GamepadWidgetId.WidgetDialogCancel);
 
         container.GameObject.SetActive(false);
         ui.dailyRewards = panel;
         go.SetActive(true);
         return panel;
+    }
+
+    private static void PadGlyph(Button b, Gamepad.GamepadWidgetId slot)
+    {
+        if (b.GetComponentInChildren<Gamepad.GamepadImageWidget>(includeInactive: true) is { } glyph) glyph.widget = slot;
     }
 
     private static Button DialogButton(Transform parent, string name, string term, Color colour)

@@ -101,6 +101,9 @@ public abstract class RockBase : Component, IUINode, ITogglableNode
     protected abstract string CounterId { get; }
     protected abstract bool ModeUnlocked { get; }
 
+    /// <summary>The story item the rock stands beside: while it is locked its node is hidden, and the rock with it.</summary>
+    protected abstract string StoryItemId { get; }
+
     public override void Start()
     {
         Publish();
@@ -126,7 +129,9 @@ public abstract class RockBase : Component, IUINode, ITogglableNode
             GameObject.SetActive(false);
             return;
         }
-        holder?.SetActive(true);
+        bool reachable = ItemInfo.FindItemOrNull(StoryItemId) is not { locked: true };
+        if (holder != null && holder.ActiveSelf != reachable) holder.SetActive(reachable);
+        if (!reachable) return;
         if (!portalUnlocked && holder != null && holder.ActiveInHierarchy) UpdateRockView();
     }
 
@@ -238,6 +243,7 @@ public sealed class DinoRock : RockBase
     public GameObject? baseGo;
 
     protected override string CounterId => "gs_rock_click";
+    protected override string StoryItemId => "item_the_rock";
     protected override bool ModeUnlocked => WorldSwitcherButton.IsDinoUnlocked();
 
     protected override void Publish() => instance ??= this;
@@ -279,6 +285,7 @@ public sealed class BeyondRock : RockBase
     public static BeyondRock? Instance => instance;
 
     protected override string CounterId => "gs_beyond_click";
+    protected override string StoryItemId => "item_the_blackhole";
     protected override bool ModeUnlocked => ItemInfo.FindItem("achievement_beyond").purchased;
 
     protected override void Publish() => instance ??= this;

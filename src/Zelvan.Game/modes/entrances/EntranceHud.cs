@@ -101,6 +101,9 @@ public static class EntranceHud
         TopBarPlacement.Add(holder.GameObject, (new Vector2(60f, RowBottom), new Vector2(60f, RowBottom + HudBuilder.GripHeight)));
         // Where the view is too short for the detail card and the row (a tall window with the dashboard open), the row gives way.
         holder.GameObject.AddComponent<Stores.FadeUnderDetailCard>();
+        // Beside an open panel the row gives up its margin, then narrows, to stay left of the view bar.
+        FitLeftOfViewBar fit = holder.GameObject.AddComponent<FitLeftOfViewBar>();
+        (fit.left, fit.tileWidth, fit.gap) = (60f, TileWidth, Gap);
         WorldSwitcherButton sw = holder.GameObject.AddComponent<WorldSwitcherButton>();
         sw.holder = holder.GameObject;
         row = holder;

@@ -55,6 +55,8 @@ public partial class MissionController
             if (m.active && !m.complete && ItemInfo.FindItem(m.reqItemId).owned >= m.reqAmount)
             {
                 m.complete = true;
+                // A complete collect is measured no more: its row would keep the count it had ("0/5" with a tick).
+                m.earned = Math.Max(m.earned, m.reqAmount);
             }
         }
         UpdateMission();

@@ -52,15 +52,34 @@ public sealed class ADBoostButton : UIButtonBase
         onButtonDown += OnAdBoostButtonPressed;
     }
 
-    public override void Start() => Setup();
+    // In an event scene the button is set up once the event is ready.
+    public override void Start()
+    {
+        if (!ModeState.EventNotLoaded)
+        {
+            Setup();
+            return;
+        }
+        _waitingForEvent = true;
+        Progression.Ranks.SideModes.EventController.OnReady += Setup;
+    }
+
+    private bool _waitingForEvent;
 
     public override void OnDestroy()
     {
+        if (_waitingForEvent) Progression.Ranks.SideModes.EventController.OnReady -= Setup;
+        _waitingForEvent = false;
         if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
     public void Setup()
     {
+        if (_waitingForEvent)
+        {
+            Progression.Ranks.SideModes.EventController.OnReady -= Setup;
+            _waitingForEvent = false;
+        }
         viewEventQueued = false;
         boostHoursStr = 4;
         SetCorrectBoostBarSize();

@@ -81,10 +81,29 @@ public sealed class UIWatchVideo : Component
         MigrateOldKeys();
         if (Progression.Ranks.MissionController.hideNotifications) UI.HudBase.Main?.Notifications?.GameObject.SetActive(false);
         UpdateStatus();
+        // In an event the bar wears the event's own button icon, known once the event's scene is ready.
+        if (ModeState.EventNotLoaded)
+        {
+            _eventReady ??= TakeEventIcon;
+            Progression.Ranks.SideModes.EventController.OnReady += _eventReady;
+        }
+        else if (ModeState.EventRuns) TakeEventIcon();
+    }
+
+    /// <summary>The running event's button icon (a sprite path); answered by the events once they exist.</summary>
+    public static Func<string?>? EventButtonIcon;
+
+    private Action? _eventReady;
+
+    private void TakeEventIcon()
+    {
+        if (_eventReady != null) Progression.Ranks.SideModes.EventController.OnReady -= _eventReady;
+        if (icon != null && EventButtonIcon?.Invoke() is { Length: > 0 } path) icon.Sprite = ADBoostButton.SafeSprite(path, icon.Sprite ?? "");
     }
 
     public override void OnDestroy()
     {
+        if (_eventReady != null) Progression.Ranks.SideModes.EventController.OnReady -= _eventReady;
         if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
@@ -372,6 +391,7 @@ public sealed class UIWatchVideo : Component
         eggdate = eggdatedino = eggdateBeyond = eggdateEvent = NO_VALUE;
         minBoost = minBoostDino = minBoostBeyond = minBoostEvent = 0;
         MaxMinutes = BaseMaxMinutes;
+        EventButtonIcon = null;
         s_instance = null;
         s_migratedKeys.Clear();
     }

@@ -222,6 +222,8 @@ public class UINewLifeController : Component, INewLifeAnnouncement
         look.button = b;
         look.face = bg;
         c.btnConfirm = b;
+        // A pad's OK confirms: the navigator tracks the announcement itself, the glyph sits on its button.
+        Gamepad.GamepadPrefabs.PanelGlyph(btn, Gamepad.GamepadWidgetId.WidgetDialogOK, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 40f).showOnlyOn = go;
         go.SetActive(true);
         return c;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
+using Zelvan.Engine.UI;
 using Zelvan.Game.Core.Economy;
 using Zelvan.Game.Core.Items;
 using Zelvan.Game.Presentation.Audio;
@@ -204,13 +205,13 @@ public class UITooltipToggle : Component, IHudTooltips
         aside = 0f;
         Rect view = free.GetScreenRect();
         // Few widgets stand along the bottom: the ones taken are found again each pass rather than sorted.
-        for (int pass = 0; pass < free.ChildCount; pass++)
+        List<RectTransform> along = AlongBottom(free);
+        for (int pass = 0; pass < along.Count; pass++)
         {
             float next = float.NegativeInfinity;
             Rect nextRect = default;
-            for (int i = 0; i < free.ChildCount; i++)
+            foreach (RectTransform w in along)
             {
-                if (free.GetChild(i) is not RectTransform w || !w.GameObject.ActiveSelf || w.AnchorMax.Y > 0.001f) continue;
                 Rect r = ScreenRects.Drawn(w);
                 if (r.Width <= 0f || r.Height <= 0f || r.XMax < centreX - clearance || r.X > centreX + clearance) continue;
                 float top = screenHeight - r.YMax;
@@ -239,14 +240,41 @@ public class UITooltipToggle : Component, IHudTooltips
     /// <summary>A widget shown along the free area's bottom (the worlds row, a hint), grown by the clearance, holds the point.</summary>
     public static bool AlongBottomCovers(RectTransform free, Vector2 point, float clearance)
     {
-        for (int i = 0; i < free.ChildCount; i++)
+        foreach (RectTransform w in AlongBottom(free))
         {
-            if (free.GetChild(i) is not RectTransform w || !w.GameObject.ActiveSelf || w.AnchorMax.Y > 0.001f) continue;
             Rect r = ScreenRects.Drawn(w);
             if (r.Width > 0f && r.Height > 0f && Covers(r, point, clearance)) return true;
         }
         return false;
     }
+
+    private static readonly List<RectTransform> s_alongBottom = new();
+
+    /// <summary>
+    /// The shown widgets anchored to the free area's bottom: its own children, and those of the layers stretched
+    /// over it that group them (the first steps' hints stand in such layers). One list, filled anew each call.
+    /// </summary>
+    public static List<RectTransform> AlongBottom(RectTransform free)
+    {
+        s_alongBottom.Clear();
+        Collect(free, s_alongBottom);
+        return s_alongBottom;
+    }
+
+    private static void Collect(Transform layer, List<RectTransform> into)
+    {
+        for (int i = 0; i < layer.ChildCount; i++)
+        {
+            if (layer.GetChild(i) is not RectTransform w || !w.GameObject.ActiveSelf) continue;
+            if (w.AnchorMax.Y <= 0.001f) into.Add(w);
+            else if (IsStretchedLayer(w)) Collect(w, into);
+        }
+    }
+
+    // A full-stretch rectangle with nothing of its own to draw only groups what lies in it.
+    private static bool IsStretchedLayer(RectTransform w) =>
+        w.AnchorMin == Vector2.Zero && w.AnchorMax == Vector2.One && w.OffsetMin == Vector2.Zero && w.OffsetMax == Vector2.Zero
+        && w.GameObject.GetComponent<Graphic>() is null;
 
     /// <summary>Pixels kept between a node's room and a widget it steps round.</summary>
     public const float StepAside = 4f;

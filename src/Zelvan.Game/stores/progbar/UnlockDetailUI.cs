@@ -169,6 +169,21 @@ public sealed class ResearchReqUI : UIButtonBase
     private Action? _onPressed;
     private bool _subscribed;
 
+    // What the name label was last written from: the group refreshes its rows whenever a mission's count moves,
+    // and a caption built anew each time would be garbage every fixed step while the currency flows.
+    private IMission? _captionOf;
+    private bool _captionNewline;
+    private string? _captionLanguage;
+
+    private void WriteCaption(IMission m, bool newline)
+    {
+        if (nameLabel == null) return;
+        string language = Localization.CurrentLanguage;
+        if (ReferenceEquals(m, _captionOf) && newline == _captionNewline && language == _captionLanguage) return;
+        (_captionOf, _captionNewline, _captionLanguage) = (m, newline, language);
+        nameLabel.Content = MissionReading.Caption(m, newline);
+    }
+
     public void Init()
     {
         if (bg != null) startBGColor = bg.Color;
@@ -184,7 +199,7 @@ public sealed class ResearchReqUI : UIButtonBase
             if (autoSizeLabel)
             {
                 int count = group.missions.Count;
-                nameLabel.Content = MissionReading.Caption(setMission, count > 1);
+                WriteCaption(setMission, count > 1);
                 Vector2? size = count switch
                 {
                     3 => new Vector2(-40, -4),
@@ -197,7 +212,7 @@ public sealed class ResearchReqUI : UIButtonBase
             }
             else
             {
-                nameLabel.Content = MissionReading.Caption(setMission, false);
+                WriteCaption(setMission, false);
             }
         }
         if (icon != null)
@@ -249,13 +264,13 @@ public sealed class ResearchReqUI : UIButtonBase
         IMission? m = mission;
         IMissionGroup? group = mg;
         if (m == null || group == null) return;
-        string req = Calculator.MakeReadableNumber(m.reqAmount, true, true);
         bool hidden = MissionReading.Hidden(m);
         if (group.IsComplete())
         {
             slider?.SetValueWithoutNotify(1f);
             if (showDetailWhenReady)
             {
+                string req = Calculator.MakeReadableNumber(m.reqAmount, true, true);
                 RowTexts.Write(amt, req + "/" + req + " - " + Localization.Get("w_ready"));
             }
             else
@@ -263,9 +278,10 @@ public sealed class ResearchReqUI : UIButtonBase
                 slider?.GameObject.SetActive(false);
                 completeIcon?.SetActive(true);
                 // The goal is met: not the count the row showed before its group completed.
-                RowTexts.Write(amt, req + "/" + req);
+                RowTexts.WriteFraction(amt, m.reqAmount, m.reqAmount, "/");
                 // Its own word: "Open" is the boxes' and cards' button, not a finished goal.
                 RowTexts.Write(nameLabel, Localization.Get("pb_goal_done"));
+                _captionOf = null;
             }
         }
         else
@@ -277,20 +293,21 @@ public sealed class ResearchReqUI : UIButtonBase
                 slider.SetValueWithoutNotify(progress);
                 if (progress >= 1f || MissionReading.Complete(m))
                 {
-                    RowTexts.Write(amt, req + "/" + req);
+                    RowTexts.WriteFraction(amt, m.reqAmount, m.reqAmount, "/");
                     completeIcon?.SetActive(true);
                     if (icon != null) icon.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
                 }
                 else
                 {
-                    RowTexts.Write(amt, Calculator.MakeReadableNumber(MissionReading.Earned(m), true, true) + "/" + req);
+                    // Every fixed step while the goal's currency flows: written from characters.
+                    RowTexts.WriteFraction(amt, MissionReading.Earned(m), m.reqAmount, "/");
                     completeIcon?.SetActive(false);
                     if (icon != null) icon.Color = hidden ? Color.Black : Color.White;
                 }
             }
             else
             {
-                RowTexts.Write(amt, "x" + req);
+                RowTexts.Write(amt, "x" + Calculator.MakeReadableNumber(m.reqAmount, true, true));
             }
             hiddenIcon?.SetActive(hidden);
         }

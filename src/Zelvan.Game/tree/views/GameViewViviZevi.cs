@@ -121,6 +121,24 @@ public class GameViewViviZevi : GameView
     /// </summary>
     public float frameMinDistance;
 
+    /// <summary>
+    /// How many pixels a tile spans when the view first opens (0 opens at <see cref="GameView.fov"/>): the distance holds
+    /// the whole tree at the widest zoom, so the opening zoom is chosen for the window, where a node and its name read.
+    /// </summary>
+    public float openingTilePixels;
+
+    /// <summary>A tile's side in world units, for <see cref="openingTilePixels"/>.</summary>
+    public float tileWorldSize = 5f;
+
+    private bool _opened;
+
+    /// <summary>The field of view at which a tile of this size spans this many pixels of a window this high, seen from this far.</summary>
+    public static float FovForTile(float tile, float pixels, float screenHeight, float distance)
+    {
+        if (pixels <= 0f || screenHeight <= 0f || distance <= 0f) return float.NaN;
+        return 2f * MathF.Atan(tile * screenHeight / (2f * distance * pixels)) * 180f / MathF.PI;
+    }
+
     // The laid-out nodes' extent, half a tile and a little more round it.
     private Vector2 _extent;
     private float _framedAspect;
@@ -183,6 +201,12 @@ public class GameViewViviZevi : GameView
         // The tree is held in the height the notice leaves, which scales its extent up by the covered share.
         Vector2 extent = new(_extent.X, _extent.Y * Screen.Height / (Screen.Height - inset));
         camDistance = DistanceToHold(extent, maxFov, aspect, frameMinDistance);
+        if (!_opened && openingTilePixels > 0f)
+        {
+            _opened = true;
+            float open = FovForTile(tileWorldSize, openingTilePixels, Screen.Height, camDistance);
+            if (!float.IsNaN(open)) fov = Math.Clamp(open, minFov, maxFov);
+        }
         if (Rig is not { } rig) return;
         if (first) rig.SetCamDistance(camDistance);
         else rig.MoveCamDistance(camDistance, CoverSmoothTime);

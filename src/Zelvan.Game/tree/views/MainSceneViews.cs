@@ -25,6 +25,9 @@ public static class MainSceneViews
     /// <summary>The tree view's camera distance.</summary>
     public const float TreeCamDistance = 400f;
 
+    /// <summary>What a tile of the tree spans when the view first opens, in pixels.</summary>
+    public const float OpeningTilePixels = 48f;
+
     /// <summary>The ascension view's least camera distance.</summary>
     public const float AscensionCamDistance = 30f;
 
@@ -63,12 +66,15 @@ public static class MainSceneViews
         GameViewViviZevi tree = View<GameViewViviZevi>(views, "Tree", GameViewID.TREE);
         tree.camMovement = GameView.CamMovement.Pan;
         // At least this far, and farther in a narrower window, so the widest zoom holds the whole laid-out tree
-        // (about 1000 x 620 units); it opens at the closest zoom, where the tiles' texts read.
+        // (about 1000 x 620 units); from there a narrow zoom brings a tile close enough that its name reads, and the
+        // view first opens where a tile spans about 48 pixels of the window.
         tree.camDistance = TreeCamDistance;
         tree.frameMinDistance = TreeCamDistance;
         tree.fov = 20f;
-        tree.minFov = 20f;
+        tree.minFov = 5f;
         tree.maxFov = 80f;
+        tree.openingTilePixels = OpeningTilePixels;
+        tree.tileWorldSize = Tree.Nodes.NodeTemplates.TileSize;
         tree.BoundsX = (float[])TreeBoundsX.Clone();
         tree.BoundsZ = (float[])TreeBoundsY.Clone();
         tree.slowdownSpeed = 4f;

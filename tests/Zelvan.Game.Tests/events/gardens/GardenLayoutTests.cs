@@ -88,6 +88,7 @@ public sealed class GardenLayoutTests : EventSceneTest
         Transform garden = OpenGarden(entry, width, height);
         CameraHandler rig = GameController.camHandler!;
         float start = rig.RotationY;
+        Rect first = default;
         // A new life turns the camera to its own side of the ring and the camera stays there.
         foreach (float turn in new[] { 0f, 90f, 180f, 250f })
         {
@@ -99,6 +100,11 @@ public sealed class GardenLayoutTests : EventSceneTest
             Inside(centre, $"turned {turn}, the centrepiece", width, height);
             Inside(game, $"turned {turn}, the mini-game", width, height);
             Apart(centre, $"turned {turn}, the centrepiece", game, "the mini-game");
+            // The globe keeps its place above them, where the start heading shows it, however the camera turned.
+            Rect globe = OnScreen(garden.Find("Backdrop")!);
+            if (turn == 0f) first = globe;
+            Assert.True(Math.Abs(globe.Center.X - first.Center.X) < width * 0.02f && Math.Abs(globe.Center.Y - first.Center.Y) < height * 0.02f,
+                $"turned {turn}, the globe {globe} moved from {first}");
         }
     }
 

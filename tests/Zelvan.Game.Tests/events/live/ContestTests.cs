@@ -170,7 +170,10 @@ public sealed class ContestTests : EventTest
         Zelvan.Game.Shop.Rewards.LinkOpener.Current = new Opener(opened);
         Assert.False(ContestLinks.Open("https://evil.example/"));
         Assert.Empty(opened);
-        Assert.Single(UIDialogs());
+        UIDecisionPanel refused = Assert.Single(UIDialogs());
+        // Said as it is: the page is refused, the connection is fine.
+        Assert.Equal("Contest page unavailable", refused.usingParams!.headerText);
+        Assert.Equal("This contest page cannot be opened from the game.", refused.usingParams.bodyText);
         Assert.Contains(LogLines(LogLevel.Warn), l => l.Contains("not an https page on an allowed host"));
         Assert.True(ContestLinks.Open("https://zelvan.example/c"));
         Assert.Equal([new Uri("https://zelvan.example/c")], opened);

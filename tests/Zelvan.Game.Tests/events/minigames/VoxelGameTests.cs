@@ -324,6 +324,17 @@ public class VoxelGameTests : EventTest
     }
 
     [Theory]
+    [InlineData(12, 30.0, "12/30")]
+    // Past a low resolution's target the count stops at it.
+    [InlineData(300, 30.0, "30/30")]
+    [InlineData(1234, 3000.0, "1,234/3,000")]
+    public void The_target_line_never_reads_past_its_target(int earned, double target, string text)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Assert.Equal(text, VertexGameController.TargetText(earned, target));
+    }
+
+    [Theory]
     [InlineData(3, 12, "Possible Voxels 3 \nSEARCHING(012)............")]
     [InlineData(0, 0, "Possible Voxels 0 \nSEARCHING(000)")]
     public void The_search_line_counts_its_dots(int ready, int searching, string text) =>

@@ -89,6 +89,35 @@ public sealed class EventIncomeTests : EventSceneTest
     }
 
     [Fact]
+    public void The_money_events_chain_climbs_through_its_four_currencies_shown_in_the_grid()
+    {
+        Enter("money1");
+        BankGroupUI banks = GameObject.FindObjectsOfType<BankGroupUI>().Single();
+        Assert.NotNull(banks.grid);
+        Assert.True(banks.grid!.GameObject.ActiveInHierarchy);
+        Assert.Same(banks.grid.ideaUI, banks.ideaUI);
+        // Each generator is bought with what the one before it pays; the final item with the last currency.
+        int[] slots = [0, 1, 4, 5];
+        for (int n = 2; n <= EventTrees.GeneratorCount; n++)
+        {
+            ItemInfo before = ItemInfo.FindItem(EventTrees.GeneratorId("money", n - 1)), gen = ItemInfo.FindItem(EventTrees.GeneratorId("money", n));
+            int paid = Array.FindIndex(slots, s => before.baseIncomeRate[s] > 0), priced = Array.FindIndex(slots, s => gen.baseCost[s] > 0);
+            Assert.Equal(paid, priced);
+        }
+        Assert.True(ItemInfo.FindItem(EventTrees.Final("money")).baseCost.f > 0);
+        // The machine's taps fill the second currency, which the fourth and fifth generators cost.
+        Assert.True(ItemInfo.FindItem(EventTrees.GeneratorId("money", 4)).baseCost.b > 0);
+
+        ItemInfo third = ItemInfo.FindItem(EventTrees.GeneratorId("money", 3));
+        third.owned = 1;
+        Calculator.hasSystemChanged = true;
+        Host.Advance(7);
+        Assert.True(Calculator.instance.bank.b > 0);
+        Assert.True(banks.ideaUI!.GameObject.ActiveInHierarchy);
+        Assert.NotEqual("", banks.ideaUI.msgMoney);
+    }
+
+    [Fact]
     public void The_per_second_roll_keeps_the_sci_slot_of_the_tap_tally()
     {
         Enter("fungi1");
@@ -102,7 +131,7 @@ public sealed class EventIncomeTests : EventSceneTest
     private static UIBankView BankView() =>
         GameObject.FindObjectsOfType<BankGroupUI>().Select(g => g.evoUI).First(v => v != null && v.GameObject.ActiveInHierarchy)!;
 
-    /// <summary>Answers every open decision dialog as a player taking no offer would: "Collect" where it offers one, else its OK.</summary>
+    /// <summary>Answers every open dialog as a player taking no offer would: "Collect" where it offers one, else its OK.</summary>
     internal static bool CloseDialogs()
     {
         bool any = false;
@@ -114,6 +143,9 @@ public sealed class EventIncomeTests : EventSceneTest
             UIEvoButton? press = collect ?? (ok >= 0 && ok < panel.buttons.Count ? panel.buttons[ok] : null);
             if (press != null && press.TryPressButton()) any = true;
         }
+        // A new life's card and an extinction's count are confirmed once they take input.
+        foreach (UINewLifeController card in GameObject.FindObjectsOfType<UINewLifeController>()) any |= card.TryClickOK();
+        if (Zelvan.Game.Events.Minigames.Extinction.UiNewLifeController_Extinct.newLifeInstance is { } extinct) any |= extinct.TryClickOK();
         return any;
     }
 }

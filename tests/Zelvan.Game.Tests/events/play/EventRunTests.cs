@@ -13,37 +13,6 @@ namespace Zelvan.Game.Tests.Events.Play;
 [Collection("Statics")]
 public sealed class EventRunTests : EventSceneTest
 {
-    /// <summary>Buys, dearest kind first, whatever the bank affords; else lets a second pass. Answers the game seconds spent.</summary>
-    private double PlayUntil(string name, Func<bool> done, double limit)
-    {
-        List<ItemInfo> items = ItemInfo.items.Values
-            .Where(i => i.type.StartsWith("lte_" + name + "_", StringComparison.Ordinal) && i.nodeType != NodeType.NONE && i.category != CategoryType.STAT)
-            .ToList();
-        double t = 0;
-        while (!done() && t < limit)
-        {
-            ItemInfo? best = null;
-            double bestScore = double.MaxValue;
-            foreach (ItemInfo i in items)
-            {
-                if (i.locked || (!i.PriceGrowsWithOwned && i.owned >= 1) || !Calculator.instance.CanPlayerAffordItem(i)) continue;
-                Cry c = i.cost;
-                // One-off items (upgrades, studies, extinctions) before another unit of a generator.
-                double score = (c.a + c.b + c.e + c.f) * (i.PriceGrowsWithOwned ? 1.5 : 0.5);
-                if (score < bestScore)
-                {
-                    bestScore = score;
-                    best = i;
-                }
-            }
-            if (best != null && Calculator.instance.BuyItem(best)) continue;
-            EventIncomeTests.CloseDialogs();
-            Host.Advance(1, 0.1);
-            t += 1;
-        }
-        return t;
-    }
-
     private static MissionController Missions() => EventController.instance!.missionController!;
 
     public static TheoryData<string> Entries => new() { "webb1", "fungi1", "philo1", "money1", "extinct1" };
@@ -56,7 +25,7 @@ public sealed class EventRunTests : EventSceneTest
         string name = ev.eventPrefabData!.lteName;
         ItemInfo final = ItemInfo.FindItem(EventTrees.Final(name));
 
-        double spent = PlayUntil(name, () => final.owned >= 1, 2 * 3600);
+        double spent = EventPlayer.PlayUntil(Host, name, () => final.owned >= 1, 2 * 3600);
 
         Assert.True(final.owned >= 1, $"{entry} not finished after {spent} s");
         Host.Advance(1);
@@ -69,7 +38,7 @@ public sealed class EventRunTests : EventSceneTest
     {
         EventController ev = Enter("fungi3");
         ItemInfo study2 = ItemInfo.FindItem(EventTrees.Id("fungi", "study_2"));
-        PlayUntil("fungi", () => study2.owned >= 1, 2 * 3600);
+        EventPlayer.PlayUntil(Host, "fungi", () => study2.owned >= 1, 2 * 3600);
         Host.Advance(1);
         // The player claims what the run earned: the first groups and the bronze badge.
         List<MissionGroup> groups = Missions().missionGroups!;

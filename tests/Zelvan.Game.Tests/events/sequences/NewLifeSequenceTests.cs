@@ -18,6 +18,7 @@ public sealed class NewLifeSequenceTests : EventSceneTest
         public readonly List<string> unlocked = new();
         public ExtinctionStage CurrentStage => new("Permian", 300, 252);
         public void UnlockTexture(string itemId) => unlocked.Add(itemId);
+        public void SetTexture(int stageNum) { }
     }
 
     /// <summary>An extinction panel that is confirmed by the test.</summary>

@@ -63,7 +63,7 @@ public sealed class PadPanelTests : PadSceneTest
         Assert.False(UIPauseMenu.IsPauseMenuOpen());
     }
 
-    public static TheoryData<string> Fronts => new() { "settings", "credits", "dialog" };
+    public static TheoryData<string> Fronts => new() { "settings", "credits", "dialog", "achievements" };
 
     [Theory]
     [MemberData(nameof(Fronts))]
@@ -77,6 +77,9 @@ public sealed class PadPanelTests : PadSceneTest
                 break;
             case "credits":
                 UIManager.ShowCredits();
+                break;
+            case "achievements":
+                UIManager.ShowAchievements();
                 break;
             default:
                 UIManager.ShowDecisionPanel(new UIDecisionPanelParams { bodyText = "?", buttonParams = new() { new UIDecisionPanelButtonParams { text = "OK" } } });
@@ -110,6 +113,80 @@ public sealed class PadPanelTests : PadSceneTest
         Assert.Same(selected, GameViewViviZevi.CurrentInfo);
         Assert.Equal(hud, HudBase.Main!.State);
         Assert.Equal(bank.a, Calculator.instance.bank.a, 6);
-        Assert.NotNull(front == "settings" ? UIPauseMenu.GetPauseContainer() as object : TopPanel);
+        Assert.NotNull(front switch
+        {
+            "settings" => UIPauseMenu.GetPauseContainer(),
+            "achievements" => GameObject.FindObjectOfType<Zelvan.Game.Achievements.UI.FullScreenAchievements>(),
+            _ => TopPanel,
+        });
+    }
+
+    [Fact]
+    public void In_the_side_panel_the_d_pad_steps_to_the_tab_shown_beside_the_current_one()
+    {
+        Screen.SetSize(1280, 720);
+        ReturningPlayer();
+        Tap(GamepadButton.Back);
+        Host.Advance(0.6);
+        Assert.True(SlideDragHandleLandscape.IsSidePanelShowing(false));
+        var dash = GameObject.FindObjectOfType<DashboardUI>()!;
+        // The tabs as the player sees them, left to right, and the one shown now.
+        var shown = dash.GetStoreButtons().Where(b => b.IsActiveAndEnabled)
+            .OrderBy(b => b.RectTransform!.GetScreenRect().Center.X).Select(b => dash.GetStoreMap()[b]).ToList();
+        int Current() => shown.FindIndex(p => p.ActiveInHierarchy);
+        int start = Current();
+        Assert.True(start >= 0);
+
+        Tap(GamepadButton.DPadLeft);
+        Host.Advance(0.3);
+        Assert.Equal((start - 1 + shown.Count) % shown.Count, Current());
+        Tap(GamepadButton.DPadRight);
+        Host.Advance(0.3);
+        Tap(GamepadButton.DPadRight);
+        Host.Advance(0.3);
+        Assert.Equal((start + 1) % shown.Count, Current());
+    }
+
+    [Fact]
+    public void The_achievements_opened_from_the_settings_are_walked_with_the_d_pad_and_left_with_Cancel()
+    {
+        ReturningPlayer();
+        UIManager.ShowAchievements();
+        Host.Advance(1);
+        var full = GameObject.FindObjectOfType<Zelvan.Game.Achievements.UI.FullScreenAchievements>()!;
+        var grid = (INavigableContainer)full.panel!;
+        Host.Frame();
+        var first = grid.Selection;
+        Assert.NotNull(first);
+        Assert.True(Cursor is { ActiveInHierarchy: true });
+        Tap(GamepadButton.DPadDown);
+        Assert.NotSame(first, grid.Selection);
+
+        Tap(GamepadButton.East);
+        Host.Advance(0.3);
+        Assert.Null(GameObject.FindObjectOfType<Zelvan.Game.Achievements.UI.FullScreenAchievements>());
+        Assert.False(Cursor is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void Walking_the_settings_down_scrolls_the_selected_row_into_the_list_s_view()
+    {
+        Screen.SetSize(1280, 720);
+        ReturningPlayer();
+        Tap(GamepadButton.Start);
+        Host.Advance(0.6);
+        var list = ((Component)Menu).GetComponentInChildren<Zelvan.Engine.UI.ScrollRect>()!;
+        var view = list.RectTransform!.GetScreenRect();
+        bool scrolled = false;
+        for (int i = 0; i < 25; i++)
+        {
+            Tap(GamepadButton.DPadDown);
+            Host.Frame();
+            var row = ((Component)Menu.Selection!).RectTransform!.GetScreenRect();
+            Assert.True(row.Y >= view.Y - 1 && row.Y + row.Height <= view.Y + view.Height + 1,
+                "row " + i + " at " + row + " outside the list's view " + view);
+            scrolled |= list.Content!.AnchoredPosition.Y > 0;
+        }
+        Assert.True(scrolled);
     }
 }

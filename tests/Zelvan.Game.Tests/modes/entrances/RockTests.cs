@@ -59,9 +59,17 @@ public sealed class RockTests : MainSceneTest
     [InlineData(0.995f, 5)]
     public void TheBlackHolesStagesChangeAtTheirEdges(float p, int stage) => Assert.Equal(stage, MassClickObject.Stage(p));
 
+    /// <summary>A game far enough on that both rocks' story items have opened: before that the rocks hide with their nodes.</summary>
+    internal static void OpenStoryItems()
+    {
+        foreach (string id in new[] { "achievement_tut_saves", "achievement_earth", "achievement_singularity" })
+            ItemInfo.FindItem(id).owned = 1;
+    }
+
     private (DinoRock Rock, BeyondRock Beyond) Rocks()
     {
         GameController gc = LoadMain();
+        OpenStoryItems();
         gc.LoadView(GameViewID.TREE, null);
         Host.Frame();
         return (DinoRock.instance!, BeyondRock.instance!);
@@ -192,6 +200,7 @@ public sealed class FinalBlowTests : MainSceneTest
     public void FromNinetyPercentTheSeamBreaksTheValleyRockAtOnce()
     {
         GameController gc = LoadMain();
+        RockTests.OpenStoryItems();
         gc.LoadView(GameViewID.TREE, null);
         Host.Frame();
         DinoRock rock = DinoRock.instance!;

@@ -109,6 +109,32 @@ public sealed class DissolveTests : CoreTest
     }
 
     [Fact]
+    public void A_reveal_object_gets_a_controller_per_renderer_shown_whole_and_all_its_parts_dissolve_in_together()
+    {
+        var creature = new GameObject("creature");
+        var body = creature.AddComponent<ModelRenderer>();
+        var limb = new GameObject("limb", creature.Transform);
+        var limbLook = limb.AddComponent<ModelRenderer>();
+        limb.SetActive(false);
+        DissolveController.AddToRenderers(creature);
+        DissolveController.AddToRenderers(creature);
+        Assert.Single(creature.GetComponents<DissolveController>());
+        Assert.Same(limbLook, Assert.Single(limb.GetComponents<DissolveController>()).targetRenderer);
+        // Shown whole until revealed: the reveal's immediate display finds them so.
+        Assert.Equal(0.65f, Power(body));
+        Assert.Equal(0.65f, Power(limbLook));
+
+        limb.SetActive(true);
+        creature.SetActive(false);
+        new GameObject("gsm").AddComponent<GameStateManager>().SpawnLife(new Instructions { gameObject = creature });
+        Assert.Equal(0f, Power(body));
+        Assert.Equal(0f, Power(limbLook));
+        Host.Advance(2.0);
+        Assert.Equal(0.65f, Power(body));
+        Assert.Equal(0.65f, Power(limbLook));
+    }
+
+    [Fact]
     public void A_dissolving_model_allocates_nothing_per_frame()
     {
         var (d, _) = Model();

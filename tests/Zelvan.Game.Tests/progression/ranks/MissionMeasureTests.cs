@@ -36,6 +36,19 @@ public sealed class MissionMeasureTests : RankTest
     }
 
     [Fact]
+    public void A_mission_already_met_at_set_up_reads_its_full_amount_not_the_count_it_had()
+    {
+        Item("m_raptor", 30);
+        MissionController c = Valley(Ladder(R(M(MissionType.Collect, "m_raptor", 25))));
+        Mission m = c.missions[0];
+        m.earned = 10;
+        c.CheckMissionProgress();
+        Step();
+        Assert.True(m.complete);
+        Assert.Equal(25, m.earned);
+    }
+
+    [Fact]
     public void A_collect_on_a_progress_bar_or_the_currency_never_reads_below_the_count()
     {
         ItemInfo bar = Bar("m_bar", 6, 2);

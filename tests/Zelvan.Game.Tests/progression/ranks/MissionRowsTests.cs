@@ -83,6 +83,25 @@ public sealed class MissionRowsTests : RankUiTest
     }
 
     [Fact]
+    public void Gaining_every_step_plays_each_bounce_out_instead_of_holding_the_icon_at_its_largest()
+    {
+        ItemInfo item = Item("rd_a", 0);
+        Build(beyond: false, Ladder(R(M(MissionType.Collect, "rd_a", 1e6))));
+        Vector3 rest = Rows[0].strScl;
+        var scales = new List<float>();
+        for (int i = 1; i <= 40; i++)
+        {
+            item.owned = i;
+            Step();
+            scales.Add(Rows[0].icon!.Transform.LocalScale.X);
+        }
+        // Largest at each bounce's start, back at rest by its end, then the next gain starts another.
+        Assert.True(scales.Any(x => x > rest.X * 1.2f), string.Join(" ", scales));
+        Assert.True(scales.Any(x => x < rest.X * 1.02f), string.Join(" ", scales));
+        Assert.True(scales.Count(x => x > rest.X * 1.2f) >= 2, string.Join(" ", scales));
+    }
+
+    [Fact]
     public void Collecting_a_complete_row_opens_its_box_and_a_second_collect_waits_for_it()
     {
         ItemInfo a = Item("rd_a", 0), b = Item("rd_b", 0);

@@ -252,39 +252,3 @@ public sealed class ReadableCryCache
     /// <summary>True when nothing is cached yet or the amount differs from the cached one.</summary>
     public bool DidChange(Cry check) => lastReadable == null || check != lastCry;
 }
-
-/// <summary>"numerator separator denominator" of two compact readable numbers, rebuilt only when a part changed.</summary>
-public sealed class ReadableFractionCache
-{
-    public double lastNum;
-    public double lastDenom;
-    public string? strLastNum;
-    public string? strLastDenom;
-    public string? cached;
-    public readonly string separator;
-
-    public ReadableFractionCache(string sep) => separator = sep ?? "";
-
-    public string GetFractionString(double num, double denom)
-    {
-        bool numChanged = TryCachedReadable(num, ref lastNum, ref strLastNum);
-        bool denomChanged = TryCachedReadable(denom, ref lastDenom, ref strLastDenom);
-        if (!numChanged && !denomChanged && cached != null)
-        {
-            return cached;
-        }
-        cached = strLastNum + separator + strLastDenom;
-        return cached;
-    }
-
-    private static bool TryCachedReadable(double input, ref double lastValue, ref string? cachedResult)
-    {
-        if (cachedResult != null && input == lastValue)
-        {
-            return false;
-        }
-        lastValue = input;
-        cachedResult = Calculator.MakeReadableNumber(input, true);
-        return true;
-    }
-}

@@ -152,7 +152,7 @@ public partial class Calculator
 
     private const double ScientificFrom = 1e101;
     private const double ChineseScientificFrom = 1e104;
-    private const int StackChars = 96;
+    internal const int StackChars = 96;
 
     /// <summary>
     /// The readable form of one number in the display mode last copied from "UI_Display".

@@ -36,7 +36,7 @@ public static class MainSceneCanvas
         ui.Popups = PopupTemplates.BuildLayer(ui.Transform);
     }
 
-    private static void BoostWidget(Transform parent)
+    internal static void BoostWidget(Transform parent)
     {
         RectTransform box = UITemplates.Rect("NanoBoost", parent, new Vector2(1, 1), new Vector2(-12, -10), new Vector2(170, 52), new Vector2(1, 1));
         UITemplates.AddImage(box, UIPalette.Bar);
@@ -179,7 +179,8 @@ public static class MainSceneCanvas
         tapRoot.GameObject.AddComponent<Progression.Prestige.HIdeAfterBuyEarthWorking>();
         // A pulsing rim around the hint.
         RectTransform glow = UITemplates.Rect("Glow", tapRoot, new Vector2(0.5f, 0), new Vector2(0, HintLow - 6), new Vector2(372, 60), new Vector2(0.5f, 0));
-        Image rim = UITemplates.AddImage(glow, Achievements.TutorialTap.GlowColor.WithAlpha(0f), raycast: false);
+        // Four edges, not a filled block: the glow also pulses while the hint itself is away, and then rings nothing.
+        Image rim = GlowEdges(glow);
         // It rings the hint, which rises over the worlds row when that shows.
         RestAbove ring = glow.GameObject.AddComponent<RestAbove>();
         ring.belowName = Modes.Entrances.EntranceHud.SwitcherName;
@@ -235,6 +236,34 @@ public static class MainSceneCanvas
         hint.SetActive(false);
         layer.GameObject.AddComponent<ActiveInHierarchyManager>().instructions.Add(
             new ActiveInHierarchyManager.Instructions(hint, [new Req("item_earth", 1, ConnectionType.NONE)], ActiveInHierarchyManager.Instructions.Intent.SET_ACTIVE));
+    }
+
+    private const float GlowEdge = 4f;
+
+    // The top edge carries the pulsing colour; the others follow it.
+    private static Image GlowEdges(RectTransform glow)
+    {
+        Image? first = null;
+        foreach ((string name, Vector2 min, Vector2 max, Vector2 size) in new[]
+                 {
+                     ("Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, GlowEdge)),
+                     ("Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, GlowEdge)),
+                     ("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(GlowEdge, 0)),
+                     ("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(GlowEdge, 0)),
+                 })
+        {
+            RectTransform edge = UITemplates.Rect(name, glow);
+            edge.AnchorMin = min;
+            edge.AnchorMax = max;
+            // Each edge lies inside the glow's rectangle, along its side.
+            edge.Pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
+            edge.SizeDelta = size;
+            edge.AnchoredPosition = Vector2.Zero;
+            Image img = UITemplates.AddImage(edge, Achievements.TutorialTap.GlowColor.WithAlpha(0f), raycast: false);
+            if (first == null) first = img;
+            else edge.GameObject.AddComponent<Achievements.TutorialGlowEdge>().source = first;
+        }
+        return first!;
     }
 
     // A hint hears taps without taking them: its face is no target.

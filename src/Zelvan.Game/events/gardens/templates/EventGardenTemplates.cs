@@ -254,6 +254,12 @@ public static class EventGardenTemplates
     {
         var go = new GameObject("Backdrop", parent);
         go.Transform.LocalPosition = GlobeAt;
+        // The globe turns with the camera as the centrepiece does: every new life turns the camera to its own side,
+        // and a globe left where the start heading showed it ends up under the HUD's boxes. Its place in the view's
+        // frame is the one that puts it at GlobeAt from the start heading.
+        Vector3 start = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(theme.StartRotation));
+        Quaternion startTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(start.X, start.Z));
+        Anchor(go, theme, Vector3.Transform(GlobeAt, Quaternion.Inverse(startTurn)), 1f, 1f);
         var globe = new GameObject("Globe", go.Transform);
         globe.Transform.LocalScale = new Vector3(GlobeRadius);
         globe.AddComponent<MeshFilter>().SharedMesh = Mesh.Sphere(16, 24, "event_globe");

@@ -104,6 +104,28 @@ public static class ExtinctGardenTemplate
         return look;
     }
 
+    /// <summary>
+    /// The marker an extinct group's store row shows in place of its buy button: the group's picture (the row's
+    /// extinction-icon component answers it) and the word for extinct, on the extinction red.
+    /// </summary>
+    public static void RowMarker(Stores.UIEvolutionItem row)
+    {
+        if (row.RectTransform is not { } rowRect || row.extinctButton != null) return;
+        float width = Stores.StoreTemplates.BuyWidth;
+        RectTransform rt = UI.UITemplates.Rect("ExtinctMarker", rowRect, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(width, 58), new Vector2(1, 1));
+        UI.UITemplates.AddImage(rt, new Color(0.62f, 0.2f, 0.18f, 1f));
+        Image icon = UI.UITemplates.AddImage(UI.UITemplates.Rect("Icon", rt, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(40, 40), new Vector2(0, 0.5f)), Color.White, raycast: false);
+        Text word = UI.UITemplates.AddText(UI.UITemplates.Rect("Text", rt, new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(width - 54, 40), new Vector2(1, 0.5f)),
+            "", UIPalette.FooterSize - 2, Color.White, bold: true);
+        word.WordWrap = false;
+        Get_Extinction_Icon icons = rt.GameObject.AddComponent<Get_Extinction_Icon>();
+        for (int i = 0; i < ExtinctionTable.LifeGroupIcons.Length; i++) icons.extinctionSprites.Add(new IconSprite(IconSheet, i));
+        rt.GameObject.SetActive(false);
+        row.extinctButton = rt.GameObject;
+        row.extinctIcon = icon;
+        row.extinctionText = word;
+    }
+
     // ---- the announcement ----
 
     public static GameObject BuildPanel()

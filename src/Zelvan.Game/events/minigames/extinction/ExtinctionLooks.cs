@@ -1,6 +1,7 @@
 using Zelvan.Engine;
 using Zelvan.Engine.Rendering;
 using Zelvan.Game.Core.Items;
+using Zelvan.Game.Events.EventGardens;
 using Zelvan.Game.Stores;
 using Color = Zelvan.Engine.Color;
 
@@ -20,10 +21,34 @@ public sealed class Extinction_Animation_Helper : Component
     /// <summary>The backdrop's stage this helper chose, -1 before its first choice.</summary>
     public int chosenStage = -1;
 
+    private Action? _ready;
+
     public override void Awake() => instance = this;
+
+    // The scene has no animation event to ask for the stage: it is chosen once the event's tree view has opened,
+    // when the items' shown flags are loaded, and handed to the garden's backdrop.
+    public override void Start()
+    {
+        if (EventController.instance != null && EventController.state == Progression.Ranks.SideModes.EventState.NOT_LOADED)
+        {
+            _ready = OnReady;
+            EventController.OnReady += _ready;
+        }
+        else OnReady();
+    }
+
+    private void OnReady()
+    {
+        if (_ready != null) EventController.OnReady -= _ready;
+        _ready = null;
+        controller ??= LteVisualController.instance;
+        DetermineCurrentState(false);
+    }
 
     public override void OnDestroy()
     {
+        if (_ready != null) EventController.OnReady -= _ready;
+        _ready = null;
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
@@ -40,6 +65,8 @@ public sealed class Extinction_Animation_Helper : Component
         init = true;
         chosenStage = StageOf(delayed, id => ItemInfo.FindItemOrNull(id)?.didShowCutscene == true);
         Log.Error("[Extinction_Animation_Helper] stage " + chosenStage);
+        // Stage n of the table is the backdrop's stage n: its stage 0 is the world before the first item.
+        controller?.SetTexture(chosenStage);
     }
 
     public static int StageOf(bool delayed, Func<string, bool> shown)

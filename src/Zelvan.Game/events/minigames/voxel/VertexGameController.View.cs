@@ -43,7 +43,7 @@ public sealed partial class VertexGameController
         if (txtDebugVertCount != null && _shownDebug != (Earned, target))
         {
             _shownDebug = (Earned, target);
-            txtDebugVertCount.Content = Earned.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString("N0", CultureInfo.CurrentCulture);
+            txtDebugVertCount.Content = TargetText(Earned, target);
         }
         double bank = bankB?.owned ?? 0;
         if (txtBank != null && !SameCents(bank, _shownBank))
@@ -71,6 +71,13 @@ public sealed partial class VertexGameController
             txtRezDesc.Content = SearchText(_text, ReadyVoxelSlots.Count, howlongsearching);
         }
     }
+
+    /// <summary>
+    /// The model's cubes against its target at this resolution. Cubes keep arriving until the walk has covered the
+    /// model, past a low resolution's target: the count stops at the target rather than reading "300/30".
+    /// </summary>
+    public static string TargetText(int earned, double target) =>
+        Math.Min(earned, Math.Max(0, Math.Floor(target))).ToString("N0", CultureInfo.CurrentCulture) + "/" + target.ToString("N0", CultureInfo.CurrentCulture);
 
     private static bool SameCents(double a, double b) => Math.Round(a, 2) == Math.Round(b, 2);
 

@@ -112,6 +112,13 @@ public static class VoxelGameTemplate
         UITemplates.AddImage(box, UIPalette.Bar, raycast: false);
 
         gc.txtPrecent = Line(box, "Model", 0, 17f, UIPalette.Text, bold: true);
+        // One line beside the forward ratio: "RESEARCH COMPLETE" shrinks to it rather than wrapping over the bank's line.
+        gc.txtPrecent.RectTransform!.SizeDelta = new Vector2(158 - 64, 20);
+        gc.txtPrecent.RectTransform.AnchoredPosition += new Vector2(-32, 0);
+        gc.txtPrecent.WordWrap = false;
+        gc.txtPrecent.AutoSize = true;
+        gc.txtPrecent.FontSizeMin = 8f;
+        gc.txtPrecent.FontSizeMax = 17f;
         gc.txtBank = Line(box, "Bank", 1, 12f, VertexGameController.BankColor);
         gc.txtBlocks = Line(box, "Blocks", 2, 15f, UIPalette.Amber, bold: true);
         gc.txtRezCount = Line(box, "Resolution", 3, 12f, UIPalette.TextDim);
@@ -126,6 +133,8 @@ public static class VoxelGameTemplate
         // A long search writes hundreds of dots: they end at the panel's foot.
         desc.GameObject.AddComponent<RectMask>();
         gc.txtRezDesc = UITemplates.AddText(UITemplates.Stretch("Line", desc), "", 10f, UIPalette.TextDim, alignment: TextAlignment.TopLeft);
+        // The trail of dots runs off the search line's end under the mask, never onto a line of its own.
+        gc.txtRezDesc.WordWrap = false;
         Scanner(box);
 
         RectTransform ratio = UITemplates.Rect("Forward", box, new Vector2(1f, 1f), new Vector2(-8, -6), new Vector2(60, 18), new Vector2(1f, 1f));

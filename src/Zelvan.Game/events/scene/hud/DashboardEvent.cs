@@ -147,6 +147,8 @@ public abstract class EventItemStore : ItemStore
         UIEvolutionItem? row = CreateRow<UIEvolutionItem>(prefab);
         if (row == null) return false;
         row.scroll = scroll;
+        // In the extinction event a group that no longer earns shows the extinct marker in its row.
+        if (LteServer.Live?.loadedData?.LTE_Name == Content.Events.ExtinctTree.Name) Minigames.Extinction.ExtinctGardenTemplate.RowMarker(row);
         row.Init(item.type);
         if (hideIfOwned)
         {

@@ -74,6 +74,12 @@ public static class EventHudTemplates
         title.GameObject.AddComponent<LocalizedText>().Term = "w_logit_store";
         Text counter = AddText(Rect("Count", open, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(90, 30), new Vector2(1, 0.5f)), "",
             UIPalette.BodySize - 4, DooberTemplates.Violet, bold: true, TextAlignment.Right);
+        // Its own small close mark hides the strip, so the offer row it covers can be read.
+        RectTransform hide = Rect("Hide", rt, new Vector2(1, 1), new Vector2(6, 6), new Vector2(24, 24), new Vector2(1, 1));
+        AddImage(hide, UIPalette.PanelEdge);
+        Text mark = AddText(Stretch("Mark", hide), "\u00D7", 18f, UIPalette.Text, bold: true);
+        mark.RaycastTarget = false;
+        hide.GameObject.AddComponent<HideEventStoreBtn>().go = rt.GameObject;
         DooberStoreBtn button = open.GameObject.AddComponent<DooberStoreBtn>();
         button.counter = counter;
         open.GameObject.AddComponent<Button>().TargetGraphic = face;

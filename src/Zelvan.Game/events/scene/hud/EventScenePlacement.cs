@@ -34,6 +34,7 @@ public static class EventScenePlacement
         Transform free = HudBuilder.UnderTopBar(hud);
         if (hud.GetComponentInChildren<BankGroupUI>(includeInactive: true) is { } banks) banks.grid = BankGrid(banks);
         EventTemplates.BuildRerunButton(free);
+        CompleteBanner(free);
         ObjectiveRow(free);
         if (controller.gardenGameView != null) TapHint(controller.gardenGameView.Transform);
         if (controller.treeGameView != null) controller.treeGameView.GameObject.AddComponent<CurrencyChange>();
@@ -81,6 +82,19 @@ public static class EventScenePlacement
         free.Find("CameraButton") is RectTransform b
             ? (b.AnchoredPosition, b.SizeDelta)
             : (new Vector2(12, -Presentation.Photo.PhotoModeBuilder.CameraButtonTop), new Vector2(96, Presentation.Photo.PhotoModeBuilder.CameraButtonHeight));
+
+    /// <summary>The "exploration complete" banner under the bank, shown once every goal of the rank is claimed.</summary>
+    private static void CompleteBanner(Transform free)
+    {
+        RectTransform rt = Rect("EventStatusComplete", free, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(300, 40), new Vector2(0.5f, 1));
+        EventStatusCompleteBank banner = rt.GameObject.AddComponent<EventStatusCompleteBank>();
+        RectTransform holder = Stretch("Holder", rt);
+        AddImage(holder, UIPalette.Teal.WithAlpha(0.85f), raycast: false);
+        Text msg = AddText(Stretch("Msg", holder), "", UIPalette.BodySize - 4, UIPalette.Shadow, bold: true);
+        msg.RaycastTarget = false;
+        banner.holder = holder.GameObject;
+        banner.msg = msg;
+    }
 
     private static void TapHint(Transform garden)
     {

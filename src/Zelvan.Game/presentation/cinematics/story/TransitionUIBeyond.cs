@@ -63,8 +63,41 @@ public abstract class BeyondStoryScreen : Component, IPointerClickHandler
     {
     }
 
+    // A pad taps the screen as a finger does: the navigator hands this screen its tap and OK presses while it is up,
+    // and holds everything else off.
+    private Gamepad.GamepadNavExperiment.CustomBackgroundTap? padTaps;
+    private UI.Navigation.IPromise? padModal, padCamera;
+
+    /// <summary>The Beyond's own screens take the pad; the event scene, which no pad plays, leaves it alone.</summary>
+    protected virtual bool TakesPad => false;
+
+    private void HoldPad()
+    {
+        ReleasePad();
+        if (!TakesPad) return;
+        padTaps = Gamepad.GamepadNavExperiment.RegisterCustomBackgroundTap(OnPadTap, true);
+        padCamera = Gamepad.GamepadNavExperiment.AddCameraLock();
+        padModal = Gamepad.GamepadNavExperiment.CreateModalLock();
+    }
+
+    private void ReleasePad()
+    {
+        padModal = UI.Navigation.PromiseUtil.SafeCompletePromise(padModal);
+        padCamera = UI.Navigation.PromiseUtil.SafeCompletePromise(padCamera);
+        padTaps?.Cancel();
+        padTaps = null;
+    }
+
+    private void OnPadTap(Gamepad.GamepadNavExperiment.BackgroundTapEvent e)
+    {
+        if (!e.IsTapJustDown() && !e.IsOKJustDown()) return;
+        if (btnAccept is { ActiveInHierarchy: true }) AcceptBtnClicked();
+        else OnPointerClick(null!);
+    }
+
     protected Routine Open(bool keepAcrossScenes = true)
     {
+        HoldPad();
         if (keepAcrossScenes) SceneManager.DontDestroyOnLoad(GameObject);
         btnAccept?.SetActive(false);
         subtext?.SetActive(false);
@@ -175,11 +208,16 @@ public abstract class BeyondStoryScreen : Component, IPointerClickHandler
         cg?.FadeTo(0f, 0.8f).SetUpdate(true);
         yield return new WaitForSecondsRealtime(1f);
         sceneComplete = true;
+        ReleasePad();
         atEnd?.Invoke();
         Destroy(GameObject);
     }
 
-    public override void OnDestroy() => Tweens.Kill(this);
+    public override void OnDestroy()
+    {
+        ReleasePad();
+        Tweens.Kill(this);
+    }
 }
 
 /// <summary>
@@ -192,6 +230,8 @@ public sealed class TransitionUIBeyond : BeyondStoryScreen
 
     /// <summary>Opens the screen; both arguments are ignored. Answers the opening routine.</summary>
     public Routine Load(string? sceneName, string? subtitle) => Open();
+
+    protected override bool TakesPad => true;
 
     protected override int StoryEntry() => story?.EntryFor(StoryRank.Level) ?? -1;
 

@@ -25,6 +25,8 @@ public sealed class TransitionUIBeyondCheckPoint : BeyondStoryScreen
         return Open();
     }
 
+    protected override bool TakesPad => true;
+
     protected override void OnOpening()
     {
         AutoRotationMaintainer.LockOrientation();

@@ -23,6 +23,23 @@ public sealed class DissolveController : Component, IDissolveController
 
     public float Value { get; private set; }
 
+    /// <summary>
+    /// Gives every renderer under the object (inactive ones included) a controller of its own, shown whole, so the
+    /// object dissolves in as one when a reveal sets its controllers to 0. A renderer that has one keeps it.
+    /// </summary>
+    public static void AddToRenderers(GameObject go)
+    {
+        foreach (ModelRenderer r in go.GetComponentsInChildren<ModelRenderer>(includeInactive: true))
+        {
+            bool has = false;
+            foreach (DissolveController c in r.GameObject.GetComponents<DissolveController>()) has |= c.targetRenderer == r;
+            if (has) continue;
+            DissolveController d = r.GameObject.AddComponent<DissolveController>();
+            d.targetRenderer = r;
+            d.SetValue(MaxVal);
+        }
+    }
+
     public void Init()
     {
         propBlock = new MaterialPropertyBlock();

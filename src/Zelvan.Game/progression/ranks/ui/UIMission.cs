@@ -38,8 +38,7 @@ public sealed class UIMission : Component, IMissionRow
     public bool allowSfx;
     public double localEarned;
     public Vector3 strScl = Vector3.One;
-    public string? tempString;
-    public readonly ReadableFractionCache fractionCache = new(" / ");
+    private const string FractionSeparator = " / ";
 
     private Mission? _mission;
     // The mission the row showed last (kept while the controller clears and refills the rows).
@@ -57,7 +56,6 @@ public sealed class UIMission : Component, IMissionRow
             baseColor = barfill.Color;
             satColor = Constants.GetMoreIntenseColorOfThisColor(baseColor);
         }
-        tempString = null;
     }
 
     public void Init()
@@ -122,8 +120,8 @@ public sealed class UIMission : Component, IMissionRow
                 textObjective.Content = caption;
             }
         }
-        tempString = fractionCache.GetFractionString(m.earned, m.reqAmount);
-        if (textNumProgress != null && !ReferenceEquals(textNumProgress.Content, tempString)) textNumProgress.Content = tempString;
+        // Every fixed step while the mission's currency flows: written from characters, as the store rows are.
+        Stores.RowTexts.WriteFraction(textNumProgress, m.earned, m.reqAmount, FractionSeparator);
         float progress = (float)(m.reqAmount != 0 ? m.earned / m.reqAmount : 0);
         if (bar != null) bar.Value = progress;
 
@@ -167,10 +165,24 @@ public sealed class UIMission : Component, IMissionRow
     private void Bounce()
     {
         if (icon == null) return;
-        Transform t = icon.Transform;
-        t.KillTweens();
-        t.LocalScale = strScl * BounceScale;
-        t.ScaleTo(strScl, BounceSeconds);
+        // While the currency flows the mission gains every fixed step: one bounce plays out before the next
+        // starts (rather than each step holding the icon at its largest), eased here in place of a tween, which
+        // would be garbage at every bounce.
+        if (_bounceSeconds >= 0f) return;
+        _bounceSeconds = 0f;
+        icon.Transform.LocalScale = strScl * BounceScale;
+    }
+
+    // Seconds into the running bounce; below zero while none runs.
+    private float _bounceSeconds = -1f;
+
+    public override void Update()
+    {
+        if (_bounceSeconds < 0f || icon == null) return;
+        _bounceSeconds += Time.DeltaTime;
+        float t = Math.Min(1f, _bounceSeconds / BounceSeconds);
+        icon.Transform.LocalScale = Vector3.Lerp(strScl * BounceScale, strScl, Easing.Evaluate(Ease.OutQuad, t));
+        if (t >= 1f) _bounceSeconds = -1f;
     }
 }
 

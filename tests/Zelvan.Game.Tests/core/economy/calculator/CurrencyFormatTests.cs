@@ -148,14 +148,21 @@ public sealed class CurrencyFormatTests : TextTest
         Assert.Equal("<sprite=32>10", cache.GetReadable(new Cry(10, 0, 0, 0, 0, 0)));
     }
 
-    [Fact]
-    public void FractionCacheRebuildsOnlyWhenAPartChanges()
+    // A goal's progress, written from characters into its text: as the strings the formatter makes, and nothing
+    // allocated once the text's buffer has grown.
+    [Theory]
+    [InlineData(5, 10, " / ", "5 / 10")]
+    [InlineData(6, 2e6, " / ", "6 / 2.00 M")]
+    [InlineData(1234567, 2e6, "/", "1.23 M/2.00 M")]
+    public void AFractionIsWrittenAsTheFormatterReadsItWithoutAllocating(double num, double denom, string separator, string shown)
     {
-        var cache = new ReadableFractionCache(" / ");
-        Assert.Equal("5 / 10", cache.GetFractionString(5, 10));
-        string same = cache.GetFractionString(5, 10);
-        Assert.Same(same, cache.GetFractionString(5, 10));
-        Assert.Equal("6 / 12", cache.GetFractionString(6, 12));
-        Assert.Equal("6 / 2.00 M", cache.GetFractionString(6, 2e6));
+        var text = new Zelvan.Engine.GameObject("amount").AddComponent<Zelvan.Engine.UI.Text>();
+        Zelvan.Game.Stores.RowTexts.WriteFraction(text, num, denom, separator);
+        Assert.Equal(shown, text.Content);
+        Assert.Equal(Calculator.MakeReadableNumber(num, true) + separator + Calculator.MakeReadableNumber(denom, true), text.Content);
+        Zelvan.Game.Stores.RowTexts.WriteFraction(text, 1, 1, separator);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Zelvan.Game.Stores.RowTexts.WriteFraction(text, num + 1, denom, separator);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
