@@ -210,6 +210,8 @@ public sealed partial class EventController : SideModeController, Seam.IEventCon
         LoadRankRule = loadedData.rankData;
         InitData();
         EventCurrencyTable.Apply(loadedData.LTE_Name);
+        if ((GetComponentInChildren<Stores.BankGroupUI>(includeInactive: true) ?? GameController.UI?.GetComponentInChildren<Stores.BankGroupUI>(includeInactive: true)) is { } banks)
+            EventCurrencyTable.WriteBankIcons(banks, loadedData.LTE_Name);
         return true;
     }
 

@@ -21,6 +21,29 @@ public static class EventCurrencyTable
     public static string[] For(string? eventId) =>
         Rows.TryGetValue(string.IsNullOrEmpty(eventId) ? "webb" : eventId, out string[]? row) ? row : Other;
 
+    /// <summary>
+    /// The event's icons written into the HUD's bank counters, so the bank wears the icon its prices and taps do:
+    /// the first and second counters, and the money event's grid of four.
+    /// </summary>
+    public static void WriteBankIcons(Stores.BankGroupUI banks, string? eventId)
+    {
+        string[] row = For(eventId);
+        Write(banks.evoUI, row[0]);
+        Write(banks.ideaUI, row[1]);
+        if (banks.grid is { } grid)
+        {
+            Write(grid.evoUI, row[0]);
+            Write(grid.ideaUI, row[1]);
+            Write(grid.dinoUI, row[2]);
+            Write(grid.sciUI, row[3]);
+        }
+    }
+
+    private static void Write(Stores.UIBankView? view, string icon)
+    {
+        if (view?.targetPoint?.GetComponent<Zelvan.Engine.UI.Text>() is { } text) text.Content = icon;
+    }
+
     /// <summary>The event's icons into the formatter's one icon map.</summary>
     public static void Apply(string? eventId)
     {

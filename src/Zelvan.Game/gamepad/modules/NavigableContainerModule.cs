@@ -190,7 +190,9 @@ public sealed class NavigableContainerModule
         }
         else
         {
-            var srex = mono.GetComponent<ScrollRectEx>() ?? mono.GetComponentInChildren<ScrollRectEx>(includeInactive: true);
+            // The stores scroll in their own scroll view; the settings in a plain one.
+            ScrollRect? srex = mono.GetComponent<ScrollRectEx>() ?? mono.GetComponentInChildren<ScrollRectEx>(includeInactive: true)
+                ?? mono.GetComponentInChildren<ScrollRect>(includeInactive: true);
             if (srex is null) Log.Error("missing SREX!");
             else ScrollItemToVisibleYAxis(srex, focusRect);
         }

@@ -231,7 +231,8 @@ public class UIToolTip : Component
             if (ModeState.BeyondRuns && textExplanation != null) textExplanation.Color = Color.White;
             SetText(textExplanation, Effect(item));
             if (ModeState.BeyondRuns) SetText(textCategory, HasTag(item, MetaTag.BEYOND_CELESTIAL) ? T("stype_celestial_body") : T("tt_sentience"));
-            else SetText(textCategory, T("d_dino"));
+            // An event's progress bars are its generators, not dinosaurs: the event's word, as its other generators get.
+            else SetText(textCategory, T(eventRuns ? "lte_generator" : "d_dino"));
             return;
         }
         if (item.category == CategoryType.ACHIEVEMENT)

@@ -26,6 +26,14 @@ public sealed class BadgeCutsceneTests : EventSceneTest
 
     private int _completed;
 
+    // A new run opens on its intro, which holds the pad's locks while it is up: the player reads it first.
+    private new EventController Enter(string name = "webb1")
+    {
+        EventController ev = base.Enter(name);
+        AcceptIntro();
+        return ev;
+    }
+
     private BadgeCutscene Win(string id = Badge)
     {
         BadgeCutscene.OnCutsceneCompleted += () => _completed++;

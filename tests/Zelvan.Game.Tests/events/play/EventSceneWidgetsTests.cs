@@ -60,6 +60,17 @@ public sealed class EventSceneWidgetsTests : EventSceneTest
         Assert.Empty(Errors());
     }
 
+    [Theory]
+    [InlineData("extinct1", "<sprite name=EmojiTwo_7>")]
+    [InlineData("fungi1", "<sprite name=EmojiTwo_1>")]
+    public void The_bank_wears_the_icon_of_the_events_prices(string entry, string icon)
+    {
+        Enter(entry);
+        Zelvan.Game.Stores.BankGroupUI banks = GameObject.FindObjectOfType<Zelvan.Game.Stores.BankGroupUI>(includeInactive: true)!;
+        Assert.Equal(icon, banks.evoUI!.targetPoint!.GetComponent<Text>()!.Content);
+        Assert.Equal(icon, Zelvan.Game.Core.Economy.EventCurrencyIcons.currencyIcon);
+    }
+
     [Fact]
     public void The_doober_strips_close_mark_hides_it_from_over_the_offers()
     {

@@ -41,6 +41,20 @@ public abstract class EventSceneTest : SideModeSceneTest
         return EventController.instance!;
     }
 
+    /// <summary>Reads a new run's intro to its end and accepts it, as a player does; nothing when none is up.</summary>
+    protected void AcceptIntro()
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            TransitionUIEventIntro? intro = GameObject.FindObjectOfType<TransitionUIEventIntro>();
+            if (intro == null) return;
+            if (intro.btnAccept is { ActiveInHierarchy: true }) intro.AcceptBtnClicked();
+            else intro.OnPointerClick(null!);
+            Host.Advance(0.5);
+        }
+        Assert.Fail("the intro never ended");
+    }
+
     /// <summary>Schedule, delivery of the entry, the scene and its delayed start.</summary>
     protected EventController Enter(string name = "webb1")
     {

@@ -167,4 +167,26 @@ public sealed class PadPanelTests : PadSceneTest
         Assert.Null(GameObject.FindObjectOfType<Zelvan.Game.Achievements.UI.FullScreenAchievements>());
         Assert.False(Cursor is { ActiveInHierarchy: true });
     }
+
+    [Fact]
+    public void Walking_the_settings_down_scrolls_the_selected_row_into_the_list_s_view()
+    {
+        Screen.SetSize(1280, 720);
+        ReturningPlayer();
+        Tap(GamepadButton.Start);
+        Host.Advance(0.6);
+        var list = ((Component)Menu).GetComponentInChildren<Zelvan.Engine.UI.ScrollRect>()!;
+        var view = list.RectTransform!.GetScreenRect();
+        bool scrolled = false;
+        for (int i = 0; i < 25; i++)
+        {
+            Tap(GamepadButton.DPadDown);
+            Host.Frame();
+            var row = ((Component)Menu.Selection!).RectTransform!.GetScreenRect();
+            Assert.True(row.Y >= view.Y - 1 && row.Y + row.Height <= view.Y + view.Height + 1,
+                "row " + i + " at " + row + " outside the list's view " + view);
+            scrolled |= list.Content!.AnchoredPosition.Y > 0;
+        }
+        Assert.True(scrolled);
+    }
 }

@@ -39,6 +39,8 @@ public sealed class TooltipTests : PanelTest
         { "valley", "d_trophy", CategoryType.TROPHY, NodeType.NONE, [], 0, "lte_trophy", false },
         { "main", "stat_thing", CategoryType.STAT, NodeType.NONE, [], 0, "w_tech", false },
         { "valley", "d_raptor", CategoryType.UPGRADE, NodeType.PROGRESS_BAR, [], 0, "d_dino", false },
+        // An event's progress bars are its generators.
+        { "event", "lte_fungi_gen_1", CategoryType.UPGRADE, NodeType.PROGRESS_BAR, [], 0, "lte_generator", false },
         { "beyond", "s_mind", CategoryType.UPGRADE, NodeType.PROGRESS_BAR, [], 0, "tt_sentience", false },
         { "beyond", "s_moon", CategoryType.UPGRADE, NodeType.PROGRESS_BAR, [MetaTag.BEYOND_CELESTIAL], 0, "stype_celestial_body", false },
         { "main", "achievement_x", CategoryType.ACHIEVEMENT, NodeType.NONE, [], 0, "w_achievement", true },
