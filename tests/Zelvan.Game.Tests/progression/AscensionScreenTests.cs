@@ -82,6 +82,40 @@ public sealed class AscensionScreenTests : MainSceneTest
         GameController.isAscending = false;
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void Dragging_the_engine_closes_the_card_it_would_cover_the_nodes_with(int width, int height)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Screen.SetSize(width, height);
+        GameController gc = LoadMain();
+        Host.Advance(1.0);
+        UIBasePanel.CloseAllPanels();
+        gc.LoadView(GameViewID.ASCENSION, null);
+        Host.Advance(1.5);
+        var view = (Zelvan.Game.Tree.Views.GameViewAscension)gc.GetView(GameViewID.ASCENSION)!;
+        var tile = ((Zelvan.Game.Tree.Build.ItemTree)view.tree!).tiles.OfType<Zelvan.Game.Tree.Nodes.LifeTile>().First();
+        Zelvan.Game.Tree.Views.GameViewAscension.CurrentInfo = tile.itemInfo;
+        Host.Advance(0.5);
+        var pair = GameObject.FindObjectsOfType<Zelvan.Game.Stores.UITooltipToggle>(includeInactive: true).First(t => t.ascensionTooltip);
+        Assert.NotNull(pair.ShownCard);
+
+        // A drag from the space left of the middle, across the view.
+        var at = new Vector2(width * 0.3f, height * 0.5f);
+        Devices.SetPointer(0, at, true);
+        Host.Frame();
+        for (int i = 1; i <= 6; i++)
+        {
+            Devices.SetPointer(0, at + new Vector2(i * 30f, -i * 10f), true);
+            Host.Frame();
+        }
+        Assert.Null(pair.ShownCard);
+        Devices.SetPointer(0, at + new Vector2(180f, -60f), false);
+        Host.Frame();
+        Assert.Null(pair.ShownCard);
+    }
+
     [Fact]
     public void Every_node_of_the_ascension_tree_shows_its_icon()
     {

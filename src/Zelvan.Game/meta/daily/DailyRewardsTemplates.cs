@@ -185,6 +185,9 @@ public static class DailyRewardsTemplates
         open.currentColor = ring.Color;
         button.OnClick.AddListener(open.OnPressed);
         TopBarPlacement.Add(go, HudSlot, wideCorner: new Vector2(1f, 1f), tallCorner: new Vector2(0f, 1f));
+        // Beside a 4:3 window's open panel only the ring stays, clear of the panel's corner and its last tab.
+        NarrowBesidePanel narrow = go.AddComponent<NarrowBesidePanel>();
+        (narrow.fullWidth, narrow.narrowWidth, narrow.hide) = (116f, 46f, [textRt.GameObject]);
         go.SetActive(true);
         return go;
     }

@@ -41,11 +41,16 @@ public partial class GameView
     private void OnWorldDrag(Vector2 delta)
     {
         Rig?.DoDragStart();
+        OnDragged();
         HandleDrag(delta);
     }
 
+    /// <summary>The player moves the view by hand (a drag or a pinch).</summary>
+    protected virtual void OnDragged() { }
+
     private void OnWorldPinchDrag(float distanceDelta, Vector3 averageDelta)
     {
+        OnDragged();
         SetTargetZoom(-ZoomSpeedPinch * distanceDelta);
         HandleDrag(new Vector2(averageDelta.X, averageDelta.Y));
     }

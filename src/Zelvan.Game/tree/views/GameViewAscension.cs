@@ -45,6 +45,12 @@ public class GameViewAscension : GameViewViviZevi
 
     public GameViewAscension() => ascensionTree = true;
 
+    // The engine's card stands over the middle of the view: a player dragging is after the nodes under it.
+    protected override void OnDragged()
+    {
+        if (CurrentInfo != null) CurrentInfo = null;
+    }
+
     // The ascension HUD's header and tabs stand whenever this view shows.
     protected override bool CoverShown => topCover != null;
 
