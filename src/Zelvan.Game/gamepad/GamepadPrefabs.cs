@@ -48,11 +48,11 @@ public static class GamepadPrefabs
         return go;
     }
 
-    private static GameObject BuildNavManager()
+    /// <summary>The selection cursor, hidden until a row is selected.</summary>
+    internal static GameObject BuildCursor(Transform parent)
     {
-        var go = new GameObject("GamepadNavManager");
         // The cursor is laid over rows of the side panel, so it is an interface object parented there when used.
-        var cursor = UITemplates.Rect("GamepadCursor", go.Transform);
+        var cursor = UITemplates.Rect("GamepadCursor", parent);
         // A frame round the row, not a fill over it: the row's price and its "Unlock" stay as readable as ever.
         CursorEdge(cursor, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -CursorEdgeWidth), Vector2.Zero);
         CursorEdge(cursor, new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, CursorEdgeWidth));
@@ -63,8 +63,15 @@ public static class GamepadPrefabs
         cursor.GameObject.AddComponent<HideIfGamepadUIDisabled>();
         cursor.GameObject.AddComponent<DeactivateIfKeyboardOrMouse>();
         cursor.GameObject.SetActive(false);
+        return cursor.GameObject;
+    }
+
+    private static GameObject BuildNavManager()
+    {
+        var go = new GameObject("GamepadNavManager");
+        var cursor = BuildCursor(go.Transform);
         var nav = go.AddComponent<GamepadNavExperiment>();
-        nav.cursorPrefab = cursor.GameObject;
+        nav.cursorPrefab = cursor;
         // The per-frame notes (no store config, not a controller scene) stay out of the log in play.
         nav.moreQuiet = true;
         nav.sceneWorkarounds = PerSceneWorkarounds.Load();

@@ -154,7 +154,7 @@ public sealed class NavigableContainerModule
             cursorValid = false;
             return;
         }
-        if (cursorHelper is null)
+        if (cursorHelper is null || !EngineObject.Exists(cursorHelper))
         {
             if (gne.cursorPrefab is null)
             {
@@ -162,6 +162,8 @@ public sealed class NavigableContainerModule
                 cursorValid = false;
                 return;
             }
+            // The cursor rides on a row, so the scene that held the row took it along: a new one stays with the navigator.
+            if (!EngineObject.Exists(gne.cursorPrefab)) gne.cursorPrefab = GamepadPrefabs.BuildCursor(gne.Transform);
             cursorHelper = gne.cursorPrefab;
         }
         if (focus.RectTransform is not { } focusRect)

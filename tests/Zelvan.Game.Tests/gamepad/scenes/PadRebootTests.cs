@@ -42,6 +42,7 @@ public sealed class PadRebootTests : PadSceneTest
         }
         Assert.Equal(row, (toolbox.Selection as Component)?.GameObject.Name);
         Assert.Same(((Component)toolbox.Selection!).GameObject, Nav!.navContainerNav.cursorHelper?.Transform.Parent?.GameObject);
+        Assert.True(Nav.navContainerNav.cursorHelper!.ActiveInHierarchy, "the cursor frames the row");
     }
 
     private GameController LateRun(bool ascending)
@@ -108,5 +109,20 @@ public sealed class PadRebootTests : PadSceneTest
         Host.Advance(1.5);
         Assert.True(Ascension.endUniverseTool!.ActiveSelf);
         Assert.False(Ascension.startUniverseTool!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_cursor_comes_back_after_the_reboot_reloads_the_scene_that_held_it()
+    {
+        var gc = LateRun(ascending: false);
+        WalkToRunRow("ToolEndUniverse");
+        // A reboot ends in a fresh "Main": the row under the cursor goes with the old one.
+        gc = LoadMain();
+        Host.Advance(2);
+        UIBasePanel.CloseAllPanels();
+        GameController.isAscending = true;
+        gc.LoadView(GameViewID.ASCENSION, null);
+        Host.Advance(1.5);
+        WalkToRunRow("ToolStartUniverse");
     }
 }
