@@ -14,6 +14,7 @@ using Zelvan.Game.Progression.Ranks;
 using Zelvan.Game.Progression.Ranks.Sequences;
 using Zelvan.Game.Progression.Ranks.UI;
 using Zelvan.Game.Stores;
+using Zelvan.Game.Stores.Progbar;
 using Zelvan.Game.Tests.Progression.Ranks.Sequences;
 using Zelvan.Game.UI;
 using BoxController = Zelvan.Game.Lootboxes.LootBoxController;
@@ -84,21 +85,23 @@ public sealed class BeyondLadderPlayTests : SideModeSceneTest
                     Host.Frame();
                 }
                 break;
-            case MissionType.Collect when m.earned < m.reqAmount:
+            case MissionType.Collect:
                 ItemInfo body = ItemInfo.FindItem(m.reqItemId);
-                int n = (int)Math.Ceiling(m.reqAmount - m.earned);
-                // What the bodies would have earned meanwhile.
-                Calc.GivePayment(new Cry(body.baseCost.a * Math.Pow(1.2, body.owned + n) * n, 0, 0, 0, 0, 0));
-                Assert.True(Calc.BuyItem(body, n), "rank " + Rank + " " + m.reqItemId + " owned " + body.owned + " locked " + body.locked + " bank " + Calc.bank.a + " n " + n);
+                while (m.earned < m.reqAmount)
+                {
+                    // Bought one at a time with what the bodies earned.
+                    EarnUntil(() => Calc.CanPlayerAffordItem(body), "rank " + Rank + " " + m.reqItemId + " owned " + body.owned + " locked " + body.locked);
+                    Assert.True(Calc.BuyItem(body, 1), "rank " + Rank + " " + m.reqItemId + " owned " + body.owned + " bank " + Calc.bank.a);
+                    Host.Frame();
+                }
                 break;
             case MissionType.Cost:
-                if (Calc.bank.a < m.reqAmount) Calc.GivePayment(new Cry(m.reqAmount - Calc.bank.a, 0, 0, 0, 0, 0));
+                EarnUntil(() => Calc.bank.a >= m.reqAmount, "rank " + Rank + " stardust " + Calc.bank.a + " of " + m.reqAmount);
                 break;
             case MissionType.Photo:
                 beyond.LoadView(GameViewID.SOLAR, null);
                 Host.Advance(0.5);
-                GardenObject subject = GameObject.FindObjectsOfType<GardenObject>().Single(g => g.overrideItemID == m.reqItemId);
-                subject.Select();
+                FindInTheSky(m.reqItemId);
                 PhotoManager photos = PhotoManager.Current!;
                 photos.Load();
                 Host.Advance(0.5);
@@ -112,6 +115,122 @@ public sealed class BeyondLadderPlayTests : SideModeSceneTest
         // A collected amount is noticed at the next fixed step.
         Host.Advance(0.1);
         Assert.True(m.complete, "rank " + Rank + ": " + m.type + " " + m.reqItemId + " " + m.earned + "/" + m.reqAmount);
+    }
+
+    /// <summary>
+    /// Finds a body in the solar view as a player does: its row in the bodies' tabs is tapped (a waiting rank-up
+    /// first takes its taps), the view turns to it, and it is selected on the screen.
+    /// </summary>
+    private void FindInTheSky(string id)
+    {
+        var dash = GameObject.FindObjectOfType<DashboardLTEBeyond>(true)!;
+        UIProgbarItem? Find() => GameObject.FindObjectsOfType<UIProgbarItem>().FirstOrDefault(r => r.itemInfo?.type == id && r.btnCenterMap != null);
+        // The bodies' tab, else the far bodies' one.
+        UIProgbarItem? Row()
+        {
+            if (Find() is { } row) return row;
+            dash.OnDinosPressedDown();
+            dash.OnDinosPressedUp();
+            Host.Advance(0.5);
+            if (Find() is { } near) return near;
+            dash.OnKuiperPressedDown();
+            dash.OnKuiperPressedUp();
+            Host.Advance(0.5);
+            return Find();
+        }
+        for (int tap = 0; tap < 30 && GardenObject.selected?.overrideItemID != id; tap++)
+        {
+            UIProgbarItem? row = Row();
+            Assert.True(row != null, "no row of " + id + " in the bodies' tabs");
+            row!.btnCenterMap!.onButtonDown!();
+            // A waiting rank-up plays its cutscene first, tapped through as a player taps it.
+            for (int k = 0; k < 600 && GameObject.FindObjectOfType<Zelvan.Game.Progression.Ranks.Sequences.RankUpCutscene>() != null; k++)
+            {
+                Click(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+                Host.Advance(0.1);
+            }
+            Assert.True(Settle(Quiet), "a tap on the row of " + id + " did not settle: " + State());
+            Host.Advance(1);
+        }
+        ItemInfo it = ItemInfo.FindItem(id);
+        var view = LteBeyond.instance!.CurrentView;
+        var gsm = view?.spawnerDict.GetValueOrDefault(id);
+        Assert.True(GardenObject.selected?.overrideItemID == id, "selected " + GardenObject.selected?.overrideItemID + "; " + id + " running " + it.running + " owned " + it.owned
+            + " pending " + it.dVar4 + " view " + view?.viewID + " spawner " + (gsm != null) + " active " + (gsm?.instructions.Length > 0 ? gsm.instructions[0].gameObject?.ActiveSelf : null)
+            + " super " + (it.lifeTile as Zelvan.Game.Tree.Nodes.NodeProgressBar)?.superCharged);
+        // The view flies to it (far out, for a few seconds).
+        Vector3 p = default;
+        bool OnScreen()
+        {
+            p = Zelvan.Engine.Rendering.Camera.Main!.WorldToScreenPoint(GardenObject.selected!.Transform.Position);
+            return p.Z > 0 && p.X >= 0 && p.X <= Screen.Width && p.Y >= 0 && p.Y <= Screen.Height;
+        }
+        // Selected by its rank-up's end, the view stays where it was: the player taps the row once more to go there.
+        for (int tap = 0; tap < 3 && !Host.RunUntil(OnScreen, 300); tap++) Row()!.btnCenterMap!.onButtonDown!();
+        Assert.True(Host.RunUntil(OnScreen, 300), id + " is off the screen at " + p);
+    }
+
+    /// <summary>Seconds of play the whole ladder took, taps and waits together.</summary>
+    private double played;
+
+    /// <summary>
+    /// Lets the bodies earn, as a player who waits does: nothing is granted. The player buys what is cheap (the
+    /// cheapest body while none orbits by itself, then any body for a twentieth of the stardust held) and the upgrades
+    /// that set an owned body orbiting by itself as they become affordable; while no body orbits by itself they tap.
+    /// </summary>
+    private void EarnUntil(Func<bool> done, string what)
+    {
+        for (int i = 0; i < 200000 && !done(); i++)
+        {
+            bool running = ItemInfo.items.Values.Any(b => b.nodeType == NodeType.PROGRESS_BAR && b.purchased && b.readIncomeMultiplier > 0);
+            foreach (ItemInfo body in ItemInfo.items.Values.Where(b => b.nodeType == NodeType.PROGRESS_BAR && b.owned >= 0 && !b.locked
+                && b.tags?.Contains(MetaTag.BEYOND_CELESTIAL) == true).OrderBy(b => b.costOrder(1).a))
+            {
+                if (!Calc.CanPlayerAffordItem(body) || running && body.costOrder(1).a > Calc.bank.a / 20) break;
+                Calc.BuyItem(body, 1);
+                if (!running) break;
+            }
+            bool automatic = false;
+            foreach (ItemInfo bar in ItemInfo.items.Values.Where(b => b.nodeType == NodeType.PROGRESS_BAR && b.purchased))
+            {
+                foreach (ItemInfo up in ItemInfo.items.Values.Where(u => !u.purchased && u.effects?.Any(e => e.type == EffectMetaType.STANDARD && e.id == bar.type) == true))
+                {
+                    if (!up.locked && Calc.CanPlayerAffordItem(up)) Calc.BuyItem(up, 1);
+                }
+                automatic |= bar.readIncomeMultiplier > 0;
+            }
+            if (automatic)
+            {
+                // Half a minute a frame, as the engine allows for once (with two fixed steps, not the fifteen hundred
+                // it owes): a cycle finishing inside the frame is paid with it, only the remainder of the last is lost.
+                float cap = Time.MaximumDeltaTime;
+                int steps = Time.MaxFixedStepsPerFrame;
+                Time.MaximumDeltaTime = 30f;
+                Time.MaxFixedStepsPerFrame = 2;
+                try
+                {
+                    Host.Frame(30);
+                }
+                finally
+                {
+                    Time.MaximumDeltaTime = cap;
+                    Time.MaxFixedStepsPerFrame = steps;
+                }
+                played += 30;
+            }
+            else
+            {
+                // The bodies' nodes start their orbits, then the sky is tapped.
+                foreach (ItemInfo bar in ItemInfo.items.Values.Where(b => b.nodeType == NodeType.PROGRESS_BAR && b.purchased && !b.running))
+                {
+                    if (bar.lifeTile is Zelvan.Game.Tree.Nodes.NodeProgressBar node) node.OnGenerateButtonPressed();
+                }
+                GameObject.FindObjectOfType<TapEmptySpace>()!.TriggerBackgroundTap(Vector2.Zero);
+                Host.Frame(0.25);
+                played += 0.25;
+            }
+        }
+        Assert.True(done(), what + " after " + (played / 3600).ToString("0.0") + " h of play");
     }
 
     private void PlayRank(LteBeyond beyond, MissionController mc)

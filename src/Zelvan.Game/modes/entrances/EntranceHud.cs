@@ -28,7 +28,7 @@ public static class EntranceHud
     public static WorldSwitcherButton PlaceMain(Hud hud)
     {
         EntranceTemplates.Register();
-        WorldSwitcherButton sw = Switcher(Free(hud), out Transform row);
+        WorldSwitcherButton sw = Switcher(Free(hud), out Transform row, fitBesidePanel: true);
         // It goes with the main HUD, so it does not show over the ascension screens.
         sw.holder!.AddComponent<HudUnloader>();
         GameObject dino = Tile(row, 0, "w_world_dino", UIPalette.Teal);
@@ -67,7 +67,7 @@ public static class EntranceHud
         // The main game's view bar, registered once the main scene has run, is not this mode's.
         foreach (Tree.Views.ViewportNavUI main in hud.GetComponentsInChildren<Tree.Views.ViewportNavUI>(includeInactive: true))
             EngineObject.DestroyImmediate(main.GameObject);
-        WorldSwitcherButton sw = Switcher(free, out Transform row);
+        WorldSwitcherButton sw = Switcher(free, out Transform row, fitBesidePanel: false);
         GameObject exit = Tile(row, 0, "w_primary_sim", UIPalette.Teal);
         exit.AddComponent<UIExitLteButton>().bShowPopup = true;
         sw.minSimText = Badge(exit.Transform);
@@ -92,7 +92,7 @@ public static class EntranceHud
         return sw;
     }
 
-    private static WorldSwitcherButton Switcher(Transform parent, out Transform row)
+    private static WorldSwitcherButton Switcher(Transform parent, out Transform row, bool fitBesidePanel)
     {
         // The bottom-left corner of the view, clear of the notes column and the view bar.
         RectTransform holder = UITemplates.Rect(SwitcherName, parent, new Vector2(0f, 0f), new Vector2(60f, RowBottom),
@@ -101,9 +101,13 @@ public static class EntranceHud
         TopBarPlacement.Add(holder.GameObject, (new Vector2(60f, RowBottom), new Vector2(60f, RowBottom + HudBuilder.GripHeight)));
         // Where the view is too short for the detail card and the row (a tall window with the dashboard open), the row gives way.
         holder.GameObject.AddComponent<Stores.FadeUnderDetailCard>();
-        // Beside an open panel the row gives up its margin, then narrows, to stay left of the view bar.
-        FitLeftOfViewBar fit = holder.GameObject.AddComponent<FitLeftOfViewBar>();
-        (fit.left, fit.tileWidth, fit.gap) = (60f, TileWidth, Gap);
+        // Beside an open panel the main game's row gives up its margin, then narrows, to stay left of the view bar.
+        // A side mode's row keeps its place: its tree rests the chosen node clear of the HUD as laid out.
+        if (fitBesidePanel)
+        {
+            FitLeftOfViewBar fit = holder.GameObject.AddComponent<FitLeftOfViewBar>();
+            (fit.left, fit.tileWidth, fit.gap) = (60f, TileWidth, Gap);
+        }
         WorldSwitcherButton sw = holder.GameObject.AddComponent<WorldSwitcherButton>();
         sw.holder = holder.GameObject;
         row = holder;
