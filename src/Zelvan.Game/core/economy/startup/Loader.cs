@@ -121,6 +121,10 @@ public class Preloader : Component
             Transform? parent = mainCanvas != null ? mainCanvas.Transform : Transform;
             GameObject panel = Resources.Instantiate(PrivacyPanelPath, parent);
             privacyPanel = panel.GetComponent<PrivacyPolicyPanel>();
+            // The logo and the spinner stand clear of the boot text, above and below the panel: beside the
+            // panel they read as stray tiles, so the boot goes on without them.
+            icon?.GameObject.SetActive(false);
+            spinner?.GameObject.SetActive(false);
         }
         LoadGame();
     }

@@ -83,6 +83,21 @@ public sealed class LoaderTests : CoreTest
         return Time.UnscaledTimeAsDouble - start;
     }
 
+    // The logo and the spinner stand above and below the privacy panel: while it waits they would be stray tiles.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheLogoAndSpinnerShowOnlyWhenNoPrivacyPanelWaits(int consent, bool shown)
+    {
+        Prefs.SetInt(Preloader.PrefKeyGDPR, consent);
+        Preloader loader = StartLoader();
+        Host.Advance(1.5);
+
+        Assert.Equal(consent == 0, loader.privacyPanel != null);
+        Assert.Equal(shown, loader.icon!.Transform.LocalScale.X > 0.01f && loader.icon.GameObject.ActiveInHierarchy);
+        Assert.Equal(shown, loader.spinner!.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void BootLinesComeOnTimeNewestFirstAndStopAtTen()
     {
