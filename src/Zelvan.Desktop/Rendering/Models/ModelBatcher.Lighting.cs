@@ -136,30 +136,24 @@ internal sealed class LitMeshShader : IDisposable
 
     public LitMeshShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexShader, ModelBatcher.FragmentShader);
-        Valid = Raylib.IsShaderValid(Shader);
-        if (Valid)
-            locations = new LightLocations(Shader);
-        else
-            Zelvan.Engine.Log.Warn("[Desktop] The lit mesh shader did not build; meshes are fogged by their centre only.");
-        Textured = Raylib.LoadShaderFromMemory(VertexShader.Replace("#version 330\n", "#version 330\n#define TEXTURED\n"), ModelBatcher.TexturedFragmentShader);
-        TexturedValid = Raylib.IsShaderValid(Textured);
-        if (TexturedValid)
-            texturedLocations = new LightLocations(Textured);
-        else
-            Zelvan.Engine.Log.Warn("[Desktop] The textured mesh shader did not build; pictures on meshes are not shown.");
-        Dissolving = Raylib.LoadShaderFromMemory(VertexShader.Replace("#version 330\n", "#version 330\n#define DISSOLVE\n"), ModelBatcher.DissolveFragmentShader);
-        DissolvingValid = Raylib.IsShaderValid(Dissolving);
-        if (DissolvingValid)
-            dissolvingLocations = new LightLocations(Dissolving);
-        else
-            Zelvan.Engine.Log.Warn("[Desktop] The dissolve shader did not build; dissolving models show whole once half built.");
-        Painted = Raylib.LoadShaderFromMemory(VertexShader.Replace("#version 330\n", "#version 330\n#define TEXTURED\n"), ModelBatcher.PaintedFragmentShader);
-        PaintedValid = Raylib.IsShaderValid(Painted);
-        if (PaintedValid)
-            paintedLocations = new LightLocations(Painted);
-        else
-            Zelvan.Engine.Log.Warn("[Desktop] The paint shader did not build; painted splats are not shown.");
+        (Shader, Valid, locations) = Load("", ModelBatcher.FragmentShader,
+            "The lit mesh shader did not build; meshes are fogged by their centre only.");
+        (Textured, TexturedValid, texturedLocations) = Load("TEXTURED", ModelBatcher.TexturedFragmentShader,
+            "The textured mesh shader did not build; pictures on meshes are not shown.");
+        (Dissolving, DissolvingValid, dissolvingLocations) = Load("DISSOLVE", ModelBatcher.DissolveFragmentShader,
+            "The dissolve shader did not build; dissolving models show whole once half built.");
+        (Painted, PaintedValid, paintedLocations) = Load("TEXTURED", ModelBatcher.PaintedFragmentShader,
+            "The paint shader did not build; painted splats are not shown.");
+    }
+
+    /// <summary>One variant of the lit program: the vertex stage with a define (or none) and its fragment stage.</summary>
+    private static (Shader Shader, bool Valid, LightLocations Locations) Load(string define, string fragment, string failed)
+    {
+        string vertex = define.Length == 0 ? VertexShader : VertexShader.Replace("#version 330\n", "#version 330\n#define " + define + "\n");
+        Shader shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        bool valid = Raylib.IsShaderValid(shader);
+        if (!valid) Zelvan.Engine.Log.Warn("[Desktop] " + failed);
+        return (shader, valid, valid ? new LightLocations(shader) : default);
     }
 
     /// <summary>The lit shader that lays a paint mask's splat colours over the tint at the mesh's uvs (see <see cref="PaintedMeshes"/>).</summary>
