@@ -13,12 +13,7 @@ public sealed class PadBeyondTests : PadSceneTest
     [Fact]
     public void The_Beyond_s_first_story_screen_is_read_and_accepted_with_the_pad_and_then_the_trigger_taps()
     {
-        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
-        SideModeScenes.Register();
-        Assert.True(SceneManager.LoadScene(SideModeScenes.BeyondName));
-        Host.Frame();
-        Host.Advance(2);
-        WakePad();
+        EnterSideModeWithPad(SideModeScenes.BeyondName, 2);
         Assert.NotNull(GameObject.FindObjectOfType<BeyondStoryScreen>());
         // While it is up, the pad's taps are its own.
         Assert.Single(GamepadNavExperiment.CustomBackgroundTaps);

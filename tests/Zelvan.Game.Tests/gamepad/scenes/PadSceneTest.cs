@@ -49,5 +49,16 @@ public abstract class PadSceneTest : MainSceneTest
         Input.GamepadSource = Pad;
     }
 
+    /// <summary>A side mode entered by a player past the first launch, left to open for a while, then the pad woken.</summary>
+    protected void EnterSideModeWithPad(string scene, double opening)
+    {
+        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
+        Zelvan.Game.Modes.SideModeScenes.Register();
+        Assert.True(SceneManager.LoadScene(scene));
+        Host.Frame();
+        Host.Advance(opening);
+        WakePad();
+    }
+
     protected static UIBasePanel? TopPanel => UIBasePanel.GetActiveBasePanel();
 }

@@ -16,12 +16,7 @@ public sealed class PadValleyTests : PadSceneTest
     [Fact]
     public void A_held_trigger_earns_a_mission_and_its_release_collects_it_and_the_box_is_opened_with_the_pad()
     {
-        Prefs.SetInt(GameController.PrefKey_FirstRun, 1);
-        SideModeScenes.Register();
-        Assert.True(SceneManager.LoadScene(SideModeScenes.ValleyName));
-        Host.Frame();
-        Host.Advance(3);
-        WakePad();
+        EnterSideModeWithPad(SideModeScenes.ValleyName, 3);
         // The valley's first messages.
         for (int i = 0; i < 6 && TopPanel is not null; i++)
         {
